@@ -23,10 +23,11 @@ public abstract class Controller
     };
 
     private readonly List<Type> m_managedInterfaces = new(s_baseInterfaces);
-    private readonly Dictionary<Type, List<IControllable>> m_byInterface = new();
+    // Sized for the base interfaces and one of the controller's own: filled once, never grown.
+    private readonly Dictionary<Type, List<IControllable>> m_byInterface = new(s_baseInterfaces.Length + 1);
 
     // The per-interface lists of past lives, emptied: a pooled controller is initialized again for every projectile.
-    private readonly Dictionary<Type, List<IControllable>> m_spareLists = new();
+    private readonly Dictionary<Type, List<IControllable>> m_spareLists = new(s_baseInterfaces.Length + 1);
     private readonly HashSet<IControllable> m_linked = new(ReferenceEqualityComparer.Instance);
 
     // Link order, so walks over every controllable are in the order they were linked.
@@ -175,9 +176,10 @@ public abstract class Controller
             m_unlinking = outer;
         }
 
-        foreach (List<IControllable> list in m_byInterface.Values)
+        // Walked as pairs: the table's value collection would be one more object per controller.
+        foreach (KeyValuePair<Type, List<IControllable>> entry in m_byInterface)
         {
-            list.Remove(controllable);
+            entry.Value.Remove(controllable);
         }
 
         if (controllable is IControllerLinkEventReceiver receiver)

@@ -28,6 +28,10 @@ public class Cameraman : PoolElement
     private Curve m_defaultAnimationCurve = new();
     private float m_commandTimeBuffer;
 
+    // Set once the list of applied effects was handed out: its reader may keep the effects it found, so none is
+    // reused for a later fade from then on.
+    private bool m_effectsHandedOut;
+
     public Camera? Camera { get; private set; }
 
     /// <summary>The blend curve of transitions without their own; an empty curve evaluates to 0.</summary>
@@ -58,7 +62,17 @@ public class Cameraman : PoolElement
     public int CommandCount => m_commands.Count;
 
     /// <summary>The effects applied now, with their strengths.</summary>
-    public IReadOnlyList<TemporaryCameraEffect> CurrentEffects => m_currentEffects;
+    /// <summary>The applied effect at <paramref name="index"/>, without handing the list out (tests only).</summary>
+    internal TemporaryCameraEffect AppliedEffectAt(int index) => m_currentEffects[index];
+
+    public IReadOnlyList<TemporaryCameraEffect> CurrentEffects
+    {
+        get
+        {
+            m_effectsHandedOut = true;
+            return m_currentEffects;
+        }
+    }
 
     private CTransform Pose => m_cTransform ??= new CTransform(this);
 
@@ -282,7 +296,7 @@ public class Cameraman : PoolElement
             }
             else if (anim.AnimationTime >= transition.Delay)
             {
-                anim.GeneratedEffect = new TemporaryCameraEffect(anim.Effect, 1f);
+                anim.GeneratedEffect = GenerateEffect(anim);
                 m_currentEffects.Add(anim.GeneratedEffect);
             }
 
@@ -411,8 +425,27 @@ public class Cameraman : PoolElement
         m_freeCommands.Push(command);
     }
 
+    // A kept fade takes back the applied effect of its last use: a shake per hit would make one otherwise.
+    private TemporaryCameraEffect GenerateEffect(EffectAnimation anim)
+    {
+        if (m_effectsHandedOut || anim.KeptEffect is not { } kept)
+        {
+            return anim.KeptEffect = new TemporaryCameraEffect(anim.Effect, 1f);
+        }
+
+        kept.Effect = anim.Effect;
+        kept.PowerFactor = 1f;
+        return kept;
+    }
+
     private void ReturnAnimation(EffectAnimation anim)
     {
+        if (!m_effectsHandedOut && anim.KeptEffect is { } kept)
+        {
+            kept.Effect = null!;
+            kept.PowerFactor = 1f;
+        }
+
         anim.Effect = null!;
         anim.Transition = null!;
         anim.GeneratedEffect = null;
@@ -504,6 +537,9 @@ public class Cameraman : PoolElement
         public float AnimationTime;
 
         public TemporaryCameraEffect? GeneratedEffect;
+
+        // The effect this fade generated last; out of the applied list once the fade is returned.
+        internal TemporaryCameraEffect? KeptEffect;
 
         public bool Started => GeneratedEffect is not null;
 

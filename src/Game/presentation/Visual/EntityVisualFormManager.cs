@@ -48,6 +48,11 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
 
     private readonly Dictionary<VisualFormData.FormShape, Material> m_materialByShape = new();
     private readonly List<VisualFormAnimation> m_animations = new();
+
+    // Ended forms nobody outside was handed, for the next ones: every hit plays a floor form.
+    private readonly Stack<VisualFormAnimation> m_spareForms = new();
+    private const int c_maxSpareForms = 64;
+    private FormList? m_formList;
     private readonly Queue<int> m_sortIndexes = new();
     private Pool<MeshRenderer>? m_decalPool;
 
@@ -56,8 +61,11 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
 
     public int Count => m_animations.Count;
 
-    /// <summary>The forms playing, in start order.</summary>
-    public IReadOnlyList<VisualFormAnimation> Animations => m_animations;
+    /// <summary>
+    /// The forms playing, in start order. A form read through it is never reused for another, so whoever keeps it
+    /// goes on reading the form it was.
+    /// </summary>
+    public IReadOnlyList<VisualFormAnimation> Animations => m_formList ??= new FormList(m_animations);
 
     /// <summary>Whether a playing form of the entity uses that form data.</summary>
     public bool IsPlaying(string entityId, VisualFormData data)
@@ -102,7 +110,8 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
             m_sortIndexes.Enqueue(m_animations.Count);
         }
 
-        var form = new VisualFormAnimation(id ?? string.Empty, data, context, renderer, duration, autoDispose, m_sortIndexes.Dequeue());
+        VisualFormAnimation form = m_spareForms.Count > 0 ? m_spareForms.Pop() : new VisualFormAnimation();
+        form.Start(id ?? string.Empty, data, context, renderer, duration, autoDispose, m_sortIndexes.Dequeue());
         UpdateTransform(form);
         UpdateDisplay(form);
         m_animations.Add(form);
@@ -278,7 +287,18 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         }
 
         m_animations.RemoveAt(index);
+        if (!form.HandedOut && m_spareForms.Count < c_maxSpareForms)
+        {
+            form.Clear();
+            m_spareForms.Push(form);
+        }
     }
+
+    /// <summary>The playing form at <paramref name="index"/>, without handing it out (tests only).</summary>
+    internal VisualFormAnimation PlayingAt(int index) => m_animations[index];
+
+    /// <summary>How many ended forms wait to be reused (tests only).</summary>
+    internal int SpareFormCount => m_spareForms.Count;
 
     private void UpdateTransform(VisualFormAnimation form)
     {
@@ -386,37 +406,42 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         private Vector2 m_initialDirection;
 
         public VisualFormAnimation(string entityId, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
+            : this() =>
+            Start(entityId, data, context, renderer, duration, autoDispose, index);
+
+        // A spare, set by Start before anyone reads it.
+        internal VisualFormAnimation()
         {
-            EntityId = entityId;
-            Data = data;
-            Context = context;
-            Renderer = renderer;
-            Transform = renderer.Transform;
-            Duration = duration;
-            AutoDispose = autoDispose;
-            Index = index;
+            EntityId = string.Empty;
+            Data = null!;
+            Context = null!;
+            Renderer = null!;
+            Transform = null!;
         }
 
-        public string EntityId { get; }
+        public string EntityId { get; private set; }
 
-        public VisualFormData Data { get; }
+        public VisualFormData Data { get; private set; }
 
-        public VisualContext Context { get; }
+        public VisualContext Context { get; private set; }
 
-        public Transform Transform { get; }
+        public Transform Transform { get; private set; }
 
-        public MeshRenderer Renderer { get; }
+        public MeshRenderer Renderer { get; private set; }
 
-        public float Duration { get; }
+        public float Duration { get; private set; }
 
-        public bool AutoDispose { get; }
+        public bool AutoDispose { get; private set; }
+
+        /// <summary>Read through the manager's list by someone who may keep it: never reused.</summary>
+        internal bool HandedOut { get; set; }
 
         public float Time { get; set; }
 
         public bool WasFading { get; set; }
 
         /// <summary>Sort index: the decal's height step and its render queue above 3000.</summary>
-        public int Index { get; }
+        public int Index { get; private set; }
 
         public Vector3 InitialPosition
         {
@@ -489,6 +514,38 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         public float FadeNormalizedTime =>
             IsFadeIn ? Time / Data.FadeIn.Duration : IsFadeOut ? 1f - ((Duration - Time) / Data.FadeOut.Duration) : 0f;
 
+        internal void Start(string entityId, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
+        {
+            EntityId = entityId;
+            Data = data;
+            Context = context;
+            Renderer = renderer;
+            Transform = renderer.Transform;
+            Duration = duration;
+            AutoDispose = autoDispose;
+            Index = index;
+        }
+
+        // An ended spare lets go of what its last play held, so a waiting form keeps no context or decal alive.
+        internal void Clear()
+        {
+            EntityId = string.Empty;
+            Data = null!;
+            Context = null!;
+            Renderer = null!;
+            Transform = null!;
+            Duration = 0f;
+            AutoDispose = false;
+            Index = 0;
+            Time = 0f;
+            WasFading = false;
+            ContextEnded = false;
+            m_contextCache = null;
+            m_initialRead = false;
+            m_initialPosition = default;
+            m_initialDirection = default;
+        }
+
         private void ReadInitial()
         {
             if (m_initialRead || PhysicContext is not { } physic)
@@ -500,5 +557,32 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
             m_initialPosition = physic.Position;
             m_initialDirection = physic.Direction;
         }
+    }
+
+    // The playing forms as outsiders see them: each form read out is marked, so it is never reused under its reader.
+    private sealed class FormList(List<VisualFormAnimation> forms) : IReadOnlyList<VisualFormAnimation>
+    {
+        public int Count => forms.Count;
+
+        public VisualFormAnimation this[int index]
+        {
+            get
+            {
+                VisualFormAnimation form = forms[index];
+                form.HandedOut = true;
+                return form;
+            }
+        }
+
+        public IEnumerator<VisualFormAnimation> GetEnumerator()
+        {
+            foreach (VisualFormAnimation form in forms)
+            {
+                form.HandedOut = true;
+                yield return form;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -110,9 +110,18 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
             m_updating = false;
         }
 
-        m_updateableElements.UnionWith(m_updateableElementsToAdd);
+        // Walked as sets, not through UnionWith and ExceptWith: those box the enumerator every frame.
+        foreach (IUpdateableStatElement element in m_updateableElementsToAdd)
+        {
+            m_updateableElements.Add(element);
+        }
+
         m_updateableElementsToAdd.Clear();
-        m_updateableElements.ExceptWith(m_updateableElementsToRemove);
+        foreach (IUpdateableStatElement element in m_updateableElementsToRemove)
+        {
+            m_updateableElements.Remove(element);
+        }
+
         m_updateableElementsToRemove.Clear();
     }
 

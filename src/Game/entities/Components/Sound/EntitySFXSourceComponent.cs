@@ -41,10 +41,19 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
         {
             foreach (SoundInstancesDictionary instances in playing.Values)
             {
-                foreach (SoundInstanceId instance in instances.GetAllInstances())
+                foreach (List<SoundInstanceId> list in instances.InstanceLists)
                 {
-                    CoreStopCound(instance, false);
+                    foreach (SoundInstanceId instance in list)
+                    {
+                        CoreStopCound(instance, false);
+                    }
                 }
+            }
+
+            // The emptied tables serve later lives of any source; this one's next life starts with none.
+            foreach (SoundInstancesDictionary instances in playing.Values)
+            {
+                instances.Release();
             }
 
             playing.Clear();
@@ -83,7 +92,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
         m_soundInstanceIdsPerSoundDataId ??= new Dictionary<SoundDataId, SoundInstancesDictionary>();
         if (!m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
         {
-            instances = new SoundInstancesDictionary();
+            instances = SoundInstancesDictionary.Rent();
             m_soundInstanceIdsPerSoundDataId[soundDataId] = instances;
         }
 
@@ -108,10 +117,13 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
         bool stopped = false;
         if (soundDataId is not null && m_soundInstanceIdsPerSoundDataId is not null && m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
         {
-            foreach (SoundInstanceId instance in instances.GetInstances(parameters.ReferenceId))
+            if (instances.InstancesOf(parameters.ReferenceId) is { } list)
             {
-                CoreStopCound(instance, forced);
-                stopped = true;
+                foreach (SoundInstanceId instance in list)
+                {
+                    CoreStopCound(instance, forced);
+                    stopped = true;
+                }
             }
 
             instances.ClearInstances(parameters.ReferenceId);
@@ -127,6 +139,20 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
 
     private static bool HasAttach(IEnumerable<VisualEventEffectSFX.ISFXParameter> sfxParameters)
     {
+        // Effects hold their parameters in a list: walked as one, its enumerator is not boxed.
+        if (sfxParameters is List<VisualEventEffectSFX.ISFXParameter> list)
+        {
+            foreach (VisualEventEffectSFX.ISFXParameter parameter in list)
+            {
+                if (parameter is VisualEventEffectSFX.AttachParameter)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         foreach (VisualEventEffectSFX.ISFXParameter parameter in sfxParameters)
         {
             if (parameter is VisualEventEffectSFX.AttachParameter)

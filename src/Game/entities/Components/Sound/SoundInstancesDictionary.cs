@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.Sound;
 
 namespace Delve.EntitySystem.Components.Sound;
@@ -9,6 +10,17 @@ public class SoundInstancesDictionary
 
     private readonly Dictionary<string, List<SoundInstanceId>> m_instancesPerReferenceId = new(StringComparer.Ordinal);
 
+    // Emptied tables of ended lives, shared by every sound source: a life plays its sounds into one of them instead
+    // of building its own. A table whose list was handed out is never kept, so no late reader sees another life.
+    private static readonly List<SoundInstancesDictionary> s_spares = new();
+    private const int c_maxSpares = 256;
+
+    // The emptied lists of the table's last life, for its next reference ids.
+    private readonly Stack<List<SoundInstanceId>> m_spareLists = new();
+    private bool m_handedOut;
+
+    static SoundInstancesDictionary() => ProcessState.Register(static () => s_spares.Clear());
+
     public static string FixReferenceId(string? referenceId) => referenceId ?? c_nullReferenceId;
 
     public void AddInstance(string? referenceId, SoundInstanceId soundInstanceId)
@@ -16,15 +28,67 @@ public class SoundInstancesDictionary
         string key = FixReferenceId(referenceId);
         if (!m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list))
         {
-            list = new List<SoundInstanceId>();
+            list = m_spareLists.Count > 0 ? m_spareLists.Pop() : new List<SoundInstanceId>();
             m_instancesPerReferenceId[key] = list;
         }
 
         list.Add(soundInstanceId);
     }
 
-    public IReadOnlyList<SoundInstanceId> GetInstances(string? referenceId) =>
-        m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list) ? list : Array.Empty<SoundInstanceId>();
+    public IReadOnlyList<SoundInstanceId> GetInstances(string? referenceId)
+    {
+        if (!m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list))
+        {
+            return Array.Empty<SoundInstanceId>();
+        }
+
+        m_handedOut = true;
+        return list;
+    }
+
+    /// <summary>The instances under the reference id, or none; the list stays the table's own.</summary>
+    internal List<SoundInstanceId>? InstancesOf(string? referenceId) =>
+        m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list) ? list : null;
+
+    /// <summary>Every list of instances, by reference id; a walk of them makes no iterator.</summary>
+    internal Dictionary<string, List<SoundInstanceId>>.ValueCollection InstanceLists => m_instancesPerReferenceId.Values;
+
+    /// <summary>An empty table, a spare one when there is one.</summary>
+    internal static SoundInstancesDictionary Rent()
+    {
+        if (s_spares.Count == 0)
+        {
+            return new SoundInstancesDictionary();
+        }
+
+        SoundInstancesDictionary spare = s_spares[^1];
+        s_spares.RemoveAt(s_spares.Count - 1);
+        return spare;
+    }
+
+    /// <summary>Empties the table, once its life is over, and keeps it for another unless one of its lists was handed out.</summary>
+    internal void Release()
+    {
+        if (m_handedOut)
+        {
+            return;
+        }
+
+        foreach (List<SoundInstanceId> list in m_instancesPerReferenceId.Values)
+        {
+            list.Clear();
+            m_spareLists.Push(list);
+        }
+
+        m_instancesPerReferenceId.Clear();
+        if (s_spares.Count < c_maxSpares)
+        {
+            s_spares.Add(this);
+        }
+    }
+
+    /// <summary>Whether the table waits among the spares (tests only).</summary>
+    internal static bool IsSpare(SoundInstancesDictionary table) => s_spares.Contains(table);
 
     public void ClearInstances(string? referenceId)
     {
