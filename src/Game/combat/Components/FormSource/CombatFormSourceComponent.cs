@@ -299,13 +299,17 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         float formTime = FormTime;
         bool aura = IsAura;
         HittingForms.Clear();
-        for (int i = 0; i < RuntimeForms.Count; i++)
-        {
-            RuntimeCombatForm runtime = RuntimeForms[i];
 
-            // A registered aura target stays inside even while it cannot be hit.
+        // Nothing the walk calls raises an event, so the life and its lists stay those of this call.
+        List<RuntimeCombatForm> forms = RuntimeForms;
+        CombatTargetRegistry shared = SharedRegistry;
+        for (int i = 0; i < forms.Count; i++)
+        {
+            RuntimeCombatForm runtime = forms[i];
+
+            // A registered aura target stays inside even while it cannot be hit (an empty registry holds nobody).
             bool presence = (aura || runtime.IsLocalAura)
-                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : SharedRegistry.HasTargetRegistered(target));
+                && (runtime.HasLocalRegister ? Holds(runtime.TargetRegistry!, target) : Holds(shared, target));
             if (!runtime.Form.CheckValidTarget(target, presence))
             {
                 continue;
@@ -376,7 +380,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        if (SharedRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
+        // An empty registry has no record to let go: it is not asked.
+        if (SharedRegistry is { Count: > 0 } registry && registry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
         {
             Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
         }
@@ -384,7 +389,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         for (int i = 0; i < RuntimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = RuntimeForms[i];
-            if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura
+            if (runtime.HasLocalRegister && runtime.TargetRegistry!.Count > 0 && runtime.TargetRegistry.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura
                 && Heard(EntityEventHooks.OnSubFormExit))
             {
                 hitContext ??= HitContext(target);
@@ -394,6 +399,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         return false;
     }
+
+    private static bool Holds(CombatTargetRegistry registry, ICombatEntity target) => registry.Count > 0 && registry.HasTargetRegistered(target);
 
     public bool MayCheckSide(string? side)
     {
