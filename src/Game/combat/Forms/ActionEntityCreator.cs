@@ -40,9 +40,11 @@ public static class ActionEntityCreator
     [ThreadStatic]
     private static Stack<List<ComponentParameters?>>? s_componentLists;
 
-    private static readonly ConditionalWeakTable<CombatEffectDefinition, SharedEffectEntries> s_effectEntries = new();
+    // The last few entries made from one effect definition; an entry once handed out is never written again.
+    private static readonly ConditionalWeakTable<CombatEffectDefinition, RecentlyMade<CombatEffectSourceParameter>> s_effectEntries = new();
 
-    private static readonly ConditionalWeakTable<CombatFormDefinition, SharedFormEntries> s_formEntries = new();
+    // The last few entries made from one form definition and handed out to be read only.
+    private static readonly ConditionalWeakTable<CombatFormDefinition, RecentlyMade<CombatFormSourceParameter>> s_formEntries = new();
 
     private static readonly ConditionalWeakTable<ActionData, SharedLists> s_lists = new();
 
@@ -540,21 +542,11 @@ public static class ActionEntityCreator
             return MakeFormEntry(definition, index, repeatIndex, formId, values);
         }
 
-        SharedFormEntries shared = s_formEntries.GetValue(definition, static _ => new SharedFormEntries());
-        CombatFormSourceParameter?[] entries = shared.Entries;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            CombatFormSourceParameter? entry = Volatile.Read(ref entries[i]);
-            if (entry is not null && IsFormEntryOf(entry, definition, index, repeatIndex, formId, values))
-            {
-                return entry;
-            }
-        }
-
-        CombatFormSourceParameter made = MakeFormEntry(definition, index, repeatIndex, formId, values);
-        int slot = (int)((uint)Interlocked.Increment(ref shared.Next) % (uint)entries.Length);
-        Volatile.Write(ref entries[slot], made);
-        return made;
+        RecentlyMade<CombatFormSourceParameter> shared = s_formEntries.GetValue(definition, static _ => new RecentlyMade<CombatFormSourceParameter>(8));
+        return shared.Find(
+                (definition, index, repeatIndex, formId, values),
+                static (entry, key) => IsFormEntryOf(entry, key.definition, key.index, key.repeatIndex, key.formId, key.values))
+            ?? shared.Keep(MakeFormEntry(definition, index, repeatIndex, formId, values));
     }
 
     /// <summary>A copy of <paramref name="entry"/> for one caller to write (its visual list and target stay shared, as in the original).</summary>
@@ -745,21 +737,11 @@ public static class ActionEntityCreator
     // An entry made again and again for the same action, form, definition and power: the effects only read it.
     private static CombatEffectSourceParameter SharedEffectEntry(ActionData data, CombatEffectDefinition definition, string? formId, float power, List<string> tags)
     {
-        SharedEffectEntries shared = s_effectEntries.GetValue(definition, static _ => new SharedEffectEntries());
-        CombatEffectSourceParameter?[] entries = shared.Entries;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            CombatEffectSourceParameter? entry = Volatile.Read(ref entries[i]);
-            if (entry is not null && IsEntryOf(entry, data, definition, formId, power, tags))
-            {
-                return entry;
-            }
-        }
-
-        CombatEffectSourceParameter made = GenerateEffectEntry(data, definition, formId, power, tags);
-        int slot = (int)((uint)Interlocked.Increment(ref shared.Next) % (uint)entries.Length);
-        Volatile.Write(ref entries[slot], made);
-        return made;
+        RecentlyMade<CombatEffectSourceParameter> shared = s_effectEntries.GetValue(definition, static _ => new RecentlyMade<CombatEffectSourceParameter>(8));
+        return shared.Find(
+                (data, definition, formId, power, tags),
+                static (entry, key) => IsEntryOf(entry, key.data, key.definition, key.formId, key.power, key.tags))
+            ?? shared.Keep(GenerateEffectEntry(data, definition, formId, power, tags));
     }
 
     // Whether GenerateEffectEntry would make an entry reading as this one now.
@@ -938,7 +920,7 @@ public static class ActionEntityCreator
     };
 
     // A copy of the list; with kept copies, one holding the same entries in the same order, else a new one kept.
-    private static List<T> CopyOf<T>(KeptCopies<T>? kept, List<T>? list)
+    private static List<T> CopyOf<T>(RecentlyMade<List<T>>? kept, List<T>? list)
         where T : class
     {
         list ??= new List<T>();
@@ -947,38 +929,15 @@ public static class ActionEntityCreator
             return new List<T>(list);
         }
 
-        List<T>?[] copies = kept.Copies;
-        for (int i = 0; i < copies.Length; i++)
-        {
-            if (Volatile.Read(ref copies[i]) is { } copy && SameEntries(copy, list))
-            {
-                return copy;
-            }
-        }
-
-        var made = new List<T>(list);
-        int slot = (int)((uint)Interlocked.Increment(ref kept.Next) % (uint)copies.Length);
-        Volatile.Write(ref copies[slot], made);
-        return made;
+        return kept.Find(list, static (copy, wanted) => SameEntries(copy, wanted)) ?? kept.Keep(new List<T>(list));
     }
 
     // A record of a list holding the same entries in the same order, kept with the action's copies.
-    private static CombatEffectSourceComponentParameters EffectRecordOf(KeptEffectRecords kept, List<CombatEffectSourceParameter>? list)
+    private static CombatEffectSourceComponentParameters EffectRecordOf(RecentlyMade<CombatEffectSourceComponentParameters> kept, List<CombatEffectSourceParameter>? list)
     {
         list ??= new List<CombatEffectSourceParameter>();
-        CombatEffectSourceComponentParameters?[] records = kept.Records;
-        for (int i = 0; i < records.Length; i++)
-        {
-            if (Volatile.Read(ref records[i]) is { Effects: { } effects } record && SameEntries(effects, list))
-            {
-                return record;
-            }
-        }
-
-        var made = new CombatEffectSourceComponentParameters { Effects = new List<CombatEffectSourceParameter>(list) };
-        int slot = (int)((uint)Interlocked.Increment(ref kept.Next) % (uint)records.Length);
-        Volatile.Write(ref records[slot], made);
-        return made;
+        return kept.Find(list, static (record, wanted) => record.Effects is { } effects && SameEntries(effects, wanted))
+            ?? kept.Keep(new CombatEffectSourceComponentParameters { Effects = new List<CombatEffectSourceParameter>(list) });
     }
 
     private static bool SameEntries<T>(List<T> a, List<T> b)
@@ -1058,40 +1017,39 @@ public static class ActionEntityCreator
     // The last few list copies handed to the entities of one action; nothing writes them once handed out.
     private sealed class SharedLists
     {
-        public readonly KeptCopies<CombatFormSourceParameter> Detection = new();
-        public readonly KeptCopies<CombatFormSourceParameter> Forms = new();
-        public readonly KeptEffectRecords Effects = new();
+        public readonly RecentlyMade<List<CombatFormSourceParameter>> Detection = new(4);
+        public readonly RecentlyMade<List<CombatFormSourceParameter>> Forms = new(4);
+        public readonly RecentlyMade<CombatEffectSourceComponentParameters> Effects = new(4);
     }
 
-    private sealed class KeptEffectRecords
-    {
-        public readonly CombatEffectSourceComponentParameters?[] Records = new CombatEffectSourceComponentParameters?[4];
-
-        public int Next = -1;
-    }
-
-    private sealed class KeptCopies<T>
+    // The last few objects made for one owner, found again by what they read; the oldest gives way to a new one.
+    // Threads may share an owner: a slot is read and written whole.
+    private sealed class RecentlyMade<T>(int size)
         where T : class
     {
-        public readonly List<T>?[] Copies = new List<T>?[4];
+        private readonly T?[] m_kept = new T?[size];
+        private int m_next = -1;
 
-        public int Next = -1;
-    }
+        public T? Find<TKey>(TKey key, Func<T, TKey, bool> matches)
+        {
+            T?[] kept = m_kept;
+            for (int i = 0; i < kept.Length; i++)
+            {
+                if (Volatile.Read(ref kept[i]) is { } held && matches(held, key))
+                {
+                    return held;
+                }
+            }
 
-    // The last few entries made from one form definition and handed out to be read only.
-    private sealed class SharedFormEntries
-    {
-        public readonly CombatFormSourceParameter?[] Entries = new CombatFormSourceParameter?[8];
+            return null;
+        }
 
-        public int Next = -1;
-    }
-
-    // The last few entries made from one effect definition; an entry once handed out is never written again.
-    private sealed class SharedEffectEntries
-    {
-        public readonly CombatEffectSourceParameter?[] Entries = new CombatEffectSourceParameter?[8];
-
-        public int Next = -1;
+        public T Keep(T made)
+        {
+            int slot = (int)((uint)Interlocked.Increment(ref m_next) % (uint)m_kept.Length);
+            Volatile.Write(ref m_kept[slot], made);
+            return made;
+        }
     }
 
     // The placement and area records lent to one call and given back at its end; calls nest, so each has its own.
