@@ -113,6 +113,16 @@ public class CombatContext : IInterpreterData
     /// <summary>An empty context with a new tracker key.</summary>
     public CombatContext() => TrackerIsInitial = true;
 
+    /// <summary>An empty context with room for <paramref name="room"/> slots before the slots grow.</summary>
+    internal CombatContext(int room)
+        : this()
+    {
+        if (room > 0)
+        {
+            m_slots = new Slot[room];
+        }
+    }
+
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
         : this(context, newTracker, 1)
@@ -176,15 +186,24 @@ public class CombatContext : IInterpreterData
 
     /// <summary>A context whose "Source" is <paramref name="entity"/>, with its last attack report and current target, if any.</summary>
     public CombatContext(ICombatEntity entity)
+        : this(entity, 2)
+    {
+    }
+
+    /// <summary>
+    /// As the context from <paramref name="entity"/> above, with room for <paramref name="room"/> more slots than it
+    /// names before the slots grow.
+    /// </summary>
+    internal CombatContext(ICombatEntity entity, int room)
         : this()
     {
         ArgumentNullException.ThrowIfNull(entity);
         AttackReport? report = entity.GetLastAttackReport();
         ICombatEntity? target = entity.CurrentTarget;
 
-        // Sized for what it names and the two slots an action started from it adds (its source and the action),
-        // so that no grow follows.
-        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + 2];
+        // By default sized for what it names and the two slots an action started from it adds (its source and the
+        // action), so that no grow follows.
+        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + Math.Max(room, 0)];
         NameSource(entity, report, target);
     }
 
