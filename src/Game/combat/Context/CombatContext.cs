@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
+using Delve.EntitySystem.Runtime;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -417,7 +418,8 @@ public class CombatContext : IInterpreterData
         }
     }
 
-    private static string NewKey() => Guid.NewGuid().ToString();
+    // The same random "D" texts as new Guids give, from a buffered generator: a key is made on most hits.
+    private static string NewKey() => LifeIds.NewText();
 
     private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {
