@@ -324,7 +324,21 @@ public class CombatContext : IInterpreterData
     /// </summary>
     public void Refill(ICombatEntity? entity)
     {
-        Changed();
+        AttackReport? report = entity?.GetLastAttackReport();
+        ICombatEntity? target = entity?.CurrentTarget;
+
+        // Refilled with the slots it names already (the same participants event after event), the context's visual
+        // slots stay as they were: its naming them again must not forget them.
+        bool keepVisual = ReferenceEquals(LastVisual.t_of, this) && WalksAs(entity, report, target);
+        if (keepVisual)
+        {
+            LastVisual.t_of = null;
+        }
+        else
+        {
+            Changed();
+        }
+
         if (Frozen)
         {
             // The slots are shared with copies: the refilled context takes new ones.
@@ -341,9 +355,36 @@ public class CombatContext : IInterpreterData
         Layers &= c_trackerIsInitial;
         if (entity is not null)
         {
-            NameSource(entity, entity.GetLastAttackReport(), entity.CurrentTarget);
+            NameSource(entity, report, target);
+        }
+
+        if (keepVisual)
+        {
+            LastVisual.t_of = this;
         }
     }
+
+    // Whether the walk is exactly what naming the source would give: its source, report and target, in that order.
+    private bool WalksAs(ICombatEntity? entity, AttackReport? report, ICombatEntity? target)
+    {
+        int cursor = 0;
+        if (entity is not null)
+        {
+            if (!NextIs(ref cursor, Source, entity)
+                || (report is not null && !NextIs(ref cursor, LastAttackReport, report))
+                || (target is not null && !NextIs(ref cursor, Target, target)))
+            {
+                return false;
+            }
+        }
+
+        return !Next(ref cursor, out _, out _);
+    }
+
+    private bool NextIs(ref int cursor, string name, ICombatContext value) =>
+        Next(ref cursor, out string held, out ICombatContext? heldValue)
+        && ReferenceEquals(heldValue, value)
+        && string.Equals(held, name, StringComparison.Ordinal);
 
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
