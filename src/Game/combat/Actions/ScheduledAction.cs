@@ -1,5 +1,6 @@
 using Delve.Combat.Definitions;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Runtime;
 using Delve.VisualEvents;
 using Engine.Curves;
 
@@ -31,7 +32,7 @@ public class ScheduledAction
         {
             if (m_scheduleIdPending)
             {
-                m_scheduleId = Guid.NewGuid().ToString();
+                m_scheduleId = LifeIds.NewText();
                 m_scheduleIdPending = false;
             }
 

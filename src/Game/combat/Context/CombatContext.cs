@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
+using Delve.EntitySystem.Runtime;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -113,6 +114,16 @@ public class CombatContext : IInterpreterData
     /// <summary>An empty context with a new tracker key.</summary>
     public CombatContext() => TrackerIsInitial = true;
 
+    /// <summary>An empty context with room for <paramref name="room"/> slots before the slots grow.</summary>
+    internal CombatContext(int room)
+        : this()
+    {
+        if (room > 0)
+        {
+            m_slots = new Slot[room];
+        }
+    }
+
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
         : this(context, newTracker, 1)
@@ -176,15 +187,24 @@ public class CombatContext : IInterpreterData
 
     /// <summary>A context whose "Source" is <paramref name="entity"/>, with its last attack report and current target, if any.</summary>
     public CombatContext(ICombatEntity entity)
+        : this(entity, 2)
+    {
+    }
+
+    /// <summary>
+    /// As the context from <paramref name="entity"/> above, with room for <paramref name="room"/> more slots than it
+    /// names before the slots grow.
+    /// </summary>
+    internal CombatContext(ICombatEntity entity, int room)
         : this()
     {
         ArgumentNullException.ThrowIfNull(entity);
         AttackReport? report = entity.GetLastAttackReport();
         ICombatEntity? target = entity.CurrentTarget;
 
-        // Sized for what it names and the two slots an action started from it adds (its source and the action),
-        // so that no grow follows.
-        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + 2];
+        // By default sized for what it names and the two slots an action started from it adds (its source and the
+        // action), so that no grow follows.
+        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + Math.Max(room, 0)];
         NameSource(entity, report, target);
     }
 
@@ -304,7 +324,21 @@ public class CombatContext : IInterpreterData
     /// </summary>
     public void Refill(ICombatEntity? entity)
     {
-        Changed();
+        AttackReport? report = entity?.GetLastAttackReport();
+        ICombatEntity? target = entity?.CurrentTarget;
+
+        // Refilled with the slots it names already (the same participants event after event), the context's visual
+        // slots stay as they were: its naming them again must not forget them.
+        bool keepVisual = ReferenceEquals(LastVisual.t_of, this) && WalksAs(entity, report, target);
+        if (keepVisual)
+        {
+            LastVisual.t_of = null;
+        }
+        else
+        {
+            Changed();
+        }
+
         if (Frozen)
         {
             // The slots are shared with copies: the refilled context takes new ones.
@@ -321,9 +355,36 @@ public class CombatContext : IInterpreterData
         Layers &= c_trackerIsInitial;
         if (entity is not null)
         {
-            NameSource(entity, entity.GetLastAttackReport(), entity.CurrentTarget);
+            NameSource(entity, report, target);
+        }
+
+        if (keepVisual)
+        {
+            LastVisual.t_of = this;
         }
     }
+
+    // Whether the walk is exactly what naming the source would give: its source, report and target, in that order.
+    private bool WalksAs(ICombatEntity? entity, AttackReport? report, ICombatEntity? target)
+    {
+        int cursor = 0;
+        if (entity is not null)
+        {
+            if (!NextIs(ref cursor, Source, entity)
+                || (report is not null && !NextIs(ref cursor, LastAttackReport, report))
+                || (target is not null && !NextIs(ref cursor, Target, target)))
+            {
+                return false;
+            }
+        }
+
+        return !Next(ref cursor, out _, out _);
+    }
+
+    private bool NextIs(ref int cursor, string name, ICombatContext value) =>
+        Next(ref cursor, out string held, out ICombatContext? heldValue)
+        && ReferenceEquals(heldValue, value)
+        && string.Equals(held, name, StringComparison.Ordinal);
 
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
@@ -398,7 +459,8 @@ public class CombatContext : IInterpreterData
         }
     }
 
-    private static string NewKey() => Guid.NewGuid().ToString();
+    // The same random "D" texts as new Guids give, from a buffered generator: a key is made on most hits.
+    private static string NewKey() => LifeIds.NewText();
 
     private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {

@@ -84,7 +84,7 @@ public abstract class EntitySpawnerTask : DelveAIAction
     public override void OnStart()
     {
         ICombatEntity? own = m_entity?.Combat;
-        var context = new CombatContext();
+        var context = new CombatContext(own is null ? 0 : 1);
         if (!context.HasContext(CombatContext.Source) && own is not null)
         {
             context.SetContext(CombatContext.Source, own);

@@ -122,8 +122,9 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         }
 
         // A context made here is the run's alone unless it waits in the buffer or sub-actions start from it.
+        // Sized once for the slots the start names: its source, the action and, when detected, the closest target.
         bool madeHere = context is null;
-        context ??= Combat is { } combat ? new CombatContext(combat) : new CombatContext();
+        context ??= Combat is { } combat ? new CombatContext(combat, action.DetectClosestTarget ? 3 : 2) : new CombatContext(2);
         AllowStartAction(context, action, slot, speed, power, !record, out bool canStartNow, out bool denied);
         if (canStartNow)
         {

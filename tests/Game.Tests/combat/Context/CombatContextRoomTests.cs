@@ -1,0 +1,107 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
+
+namespace Game.Tests.Combat.Context;
+
+/// <summary>Contexts made with room for their slots answer as the ones made without it, through any later work.</summary>
+public sealed class CombatContextRoomTests
+{
+    private static readonly string[] s_names =
+    [
+        CombatContext.Source, CombatContext.Target, CombatContext.ClosestTarget, CombatContext.LastAction,
+        CombatContext.LastActionSource, CombatContext.LastAttackReport, CombatContext.Form, "Custom",
+    ];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Sized_contexts_and_their_copies_walk_as_unsized_ones(int seed)
+    {
+        var random = new Random(seed);
+        ICombatContext?[] values = [new FakeCombatant(), new FakeCombatant(), new ActionContextReference(new ActionData()), null];
+        var walkedSized = new List<KeyValuePair<string, ICombatContext?>>();
+        var walkedPlain = new List<KeyValuePair<string, ICombatContext?>>();
+        for (int round = 0; round < 200; round++)
+        {
+            int room = random.Next(-1, 5);
+            (CombatContext Sized, CombatContext Plain) start;
+            if (random.Next(3) == 0)
+            {
+                start = (new CombatContext(room), new CombatContext());
+            }
+            else
+            {
+                var entity = new FakeCombatant { CurrentTarget = random.Next(2) == 0 ? new FakeCombatant() : null };
+                if (random.Next(2) == 0)
+                {
+                    entity.SetLastAttackReport(NewReport());
+                }
+
+                start = (new CombatContext(entity, room), new CombatContext(entity));
+            }
+
+            var pairs = new List<(CombatContext Sized, CombatContext Plain)> { start };
+            for (int step = 0; step < 30; step++)
+            {
+                (CombatContext sized, CombatContext plain) = pairs[random.Next(pairs.Count)];
+                string name = s_names[random.Next(s_names.Length)];
+                switch (random.Next(6))
+                {
+                    case 0:
+                    case 1:
+                    case 2:
+                        ICombatContext? value = values[random.Next(values.Length)];
+                        sized.SetContext(name, value);
+                        plain.SetContext(name, value);
+                        break;
+                    case 3:
+                        sized.ClearContext(name);
+                        plain.ClearContext(name);
+                        break;
+                    case 4:
+                        int copyRoom = random.Next(0, 4);
+                        bool tracker = random.Next(2) == 0;
+                        pairs.Add((new CombatContext(sized, tracker, copyRoom), new CombatContext(plain, tracker, copyRoom)));
+                        break;
+                    default:
+                        if (random.Next(4) == 0)
+                        {
+                            sized.Refill(null);
+                            plain.Refill(null);
+                        }
+
+                        break;
+                }
+
+                foreach ((CombatContext heldSized, CombatContext heldPlain) in pairs)
+                {
+                    walkedSized.Clear();
+                    walkedPlain.Clear();
+                    heldSized.CopySlotsTo(walkedSized);
+                    heldPlain.CopySlotsTo(walkedPlain);
+                    Assert.Equal(walkedPlain, walkedSized);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_context_from_an_entity_with_room_names_what_the_plain_one_names()
+    {
+        var target = new FakeCombatant();
+        var report = NewReport();
+        var entity = new FakeCombatant { CurrentTarget = target };
+        entity.SetLastAttackReport(report);
+
+        var sized = new CombatContext(entity, 3);
+
+        Assert.Same(entity, sized.GetContext<ICombatEntity>(CombatContext.Source));
+        Assert.Same(target, sized.GetContext<ICombatEntity>(CombatContext.Target));
+        Assert.Same(report, sized.GetContext<AttackReport>(CombatContext.LastAttackReport));
+        Assert.False(new CombatContext(1).HasContext(CombatContext.Source));
+    }
+
+    private static AttackReport NewReport() => new(new CombatContext(), new HashSet<string>(StringComparer.Ordinal), false);
+}
