@@ -1,9 +1,11 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
+using Game.Tests.Combat;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Progression.Stats;
@@ -104,6 +106,30 @@ public sealed class ScalableFloatLentInputsTests
         Assert.Equal(new IInterpreterInput?[] { null }, formula.Arrays[1]);
     }
 
+    [Fact]
+    public void Scaled_reads_and_scaled_statistic_limits_allocate_nothing_once_warm()
+    {
+        var stats = new FakeCombatant();
+        stats.SetStat("Armor", 30f);
+        var context = new CombatContext();
+        context.SetContext("Source", stats);
+        var scaled = new ScalableFloat(2f) { IsScalable = true, Scale = new ArmorTenth() };
+        var whole = new ContextScalableFloat(2f) { ContextMode = 1, IsScalable = true, Scale = new ArmorTenthOfSource() };
+        var test = new CombatStatsCondition { Comparer = VkMaths.Comparaison.LessOrEqual, Limit = scaled };
+        float sum = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            sum += scaled.GetScaledValue(stats) + whole.GetScaledValue(context) + (test.IsValid(context, 5f) ? 1f : 0f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sum += scaled.GetScaledValue(stats) + whole.GetScaledValue(context) + (test.IsValid(context, 5f) ? 1f : 0f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4f * 13f, sum);
+    }
+
     // The read as it was: the formula got a new one-input array.
     private static float OldScaledValue(ScalableFloat value, IStatsContext? stats) => value.BaseValue * OldScale(value, stats);
 
@@ -124,6 +150,15 @@ public sealed class ScalableFloatLentInputsTests
     {
         protected override float GetInterpretedValue(params IInterpreterInput[] inputs) =>
             ((IStatsContext)inputs[0]).GetStatModifiedValue(Armor) / 10f;
+
+        protected override float GetInterpretedValue(IInterpreterSystem? system, IInterpreterData? data) => throw new NotSupportedException();
+    }
+
+    // A tenth of the armor of the statistics in the "Source" slot of the context the formula was handed.
+    private sealed class ArmorTenthOfSource : Interpreter
+    {
+        protected override float GetInterpretedValue(params IInterpreterInput[] inputs) =>
+            ((CombatContext)inputs[0]).TryGetContext("Source", out ICombatStatsContext? stats) ? stats!.GetStatModifiedValue(Armor) / 10f : 0f;
 
         protected override float GetInterpretedValue(IInterpreterSystem? system, IInterpreterData? data) => throw new NotSupportedException();
     }
