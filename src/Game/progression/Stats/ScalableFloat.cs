@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -8,6 +9,12 @@ namespace Delve.Stats.Core;
 /// <summary>A number of the combat data that a statistic-based formula may scale.</summary>
 public class ScalableFloat
 {
+    static ScalableFloat() => ProcessState.Register(static () =>
+    {
+        t_inputs = null;
+        t_inputsLent = false;
+    });
+
     public float BaseValue;
 
     [JsonOptionalAttribute]
@@ -39,6 +46,35 @@ public class ScalableFloat
 
     // An unscaled number answers before the formula's input array is made: combat reads these every frame.
     public float GetScale(IStatsContext? context) => context is null || !IsScalable ? 1f : GetInternalScale(context);
+
+    /// <summary>As the list form with <paramref name="input"/> alone, without making the list.</summary>
+    // Formula nodes keep nothing of their inputs array, so one per thread is lent for the read; a formula that reads
+    // another scaled value while it runs finds it lent and that read makes its own.
+    public float GetInternalScale(IInterpreterInput input)
+    {
+        if (!IsScalable)
+        {
+            return 1f;
+        }
+
+        if (t_inputsLent)
+        {
+            return GetInternalScale([input]);
+        }
+
+        IInterpreterInput[] lent = t_inputs ??= new IInterpreterInput[1];
+        t_inputsLent = true;
+        lent[0] = input;
+        try
+        {
+            return GetInternalScale(lent);
+        }
+        finally
+        {
+            lent[0] = null!;
+            t_inputsLent = false;
+        }
+    }
 
     public float GetInternalScale(params IInterpreterInput[] inputs)
     {
@@ -79,6 +115,12 @@ public class ScalableFloat
         string result = text + (InverseScale ? " / " : " * ");
         return Scale is null ? result : result + "(" + Scale + ")";
     }
+
+    [ThreadStatic]
+    private static IInterpreterInput[]? t_inputs;
+
+    [ThreadStatic]
+    private static bool t_inputsLent;
 }
 
 /// <summary>On a statistic field: its picker offers no statistic computed by a formula. Authoring only.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Delve.Framework.Utils;
-using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
 
@@ -9,12 +8,6 @@ namespace Delve.Combat.Definitions;
 /// <summary>Compares a statistic of an entity (or a report) with a limit.</summary>
 public class CombatStatsCondition : CombatConditionElement
 {
-    static CombatStatsCondition() => ProcessState.Register(static () =>
-    {
-        t_inputs = null;
-        t_inputsLent = false;
-    });
-
     public StatisticId StatId = CombatSystemReferences.DefaultConfiguration.HealthStat;
 
     public VkMaths.Comparaison Comparer = VkMaths.Comparaison.LessOrEqual;
@@ -38,7 +31,7 @@ public class CombatStatsCondition : CombatConditionElement
         }
         else if (context.TryGetContext(ContextType, out ICombatStatsContext? stats))
         {
-            limit = Limit is null ? 0f : Scaled(Limit, stats!);
+            limit = Limit is null ? 0f : Limit.GetScaledValue(stats);
         }
         else
         {
@@ -70,7 +63,7 @@ public class CombatStatsCondition : CombatConditionElement
             value = MathF.Floor(value);
         }
 
-        float limit = Limit is ContextScalableFloat contextual ? contextual.GetScaledValue(m_context) : Limit is null ? 0f : Scaled(Limit, stats);
+        float limit = Limit is ContextScalableFloat contextual ? contextual.GetScaledValue(m_context) : Limit is null ? 0f : Limit.GetScaledValue(stats);
         return Outcome(VkMaths.Compare(Comparer, value, limit));
     }
 
@@ -78,34 +71,4 @@ public class CombatStatsCondition : CombatConditionElement
         CultureInfo.InvariantCulture, "({0}{1}#{2} {3} {4})", FloorMark, ContextType, StatId, VkMaths.ComparisonToString(Comparer), Limit);
 
     private string FloorMark => FloorStat ? "[fl]" : string.Empty;
-
-    // As limit.GetScaledValue(stats), with the formula's one-input array lent: formula nodes keep nothing of their
-    // inputs, and statistic triggers test these on every hit. A formula that tests another such limit while it
-    // runs gets an array of its own.
-    private static float Scaled(ScalableFloat limit, ICombatStatsContext stats)
-    {
-        if (!limit.IsScalable || t_inputsLent)
-        {
-            return limit.GetScaledValue(stats);
-        }
-
-        IInterpreterInput[] lent = t_inputs ??= new IInterpreterInput[1];
-        t_inputsLent = true;
-        lent[0] = stats;
-        try
-        {
-            return limit.BaseValue * limit.GetInternalScale(lent);
-        }
-        finally
-        {
-            lent[0] = null!;
-            t_inputsLent = false;
-        }
-    }
-
-    [ThreadStatic]
-    private static IInterpreterInput[]? t_inputs;
-
-    [ThreadStatic]
-    private static bool t_inputsLent;
 }
