@@ -28,7 +28,9 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     [NonSerialized]
     private readonly TextLayout m_layout = new();
     [NonSerialized]
-    private readonly List<string> m_pieceTexts = new();
+    private List<string> m_pieceTexts = new();
+    [NonSerialized]
+    private List<string> m_lastPieceTexts = new();
     private string m_text = string.Empty;
     private float m_fontSize = 36f;
     [NonSerialized]
@@ -164,19 +166,58 @@ public abstract class TextGraphic : Graphic, ILayoutElement
 
         Parse(m_text, size, m_display, m_runs);
         m_layout.Layout(m_display, m_runs, size, Measurer, rect.width, rect.height, WordWrap, LineSpacing, Overflow);
+        // The last layout's strings are kept aside: a piece whose characters did not change keeps its string.
+        (m_lastPieceTexts, m_pieceTexts) = (m_pieceTexts, m_lastPieceTexts);
         m_pieceTexts.Clear();
         List<TextPiece> pieces = m_layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {
             TextPiece piece = pieces[i];
-            m_pieceTexts.Add(piece.IsEllipsis ? TextLayout.Ellipsis : piece.IsSprite ? string.Empty : m_display.ToString(piece.Start, piece.Length));
+            m_pieceTexts.Add(piece.IsEllipsis ? TextLayout.Ellipsis : piece.IsSprite ? string.Empty : PieceText(piece.Start, piece.Length, i));
         }
+
+        m_lastPieceTexts.Clear();
 
         m_key = key with { DrawnSize = size };
         m_valid = true;
     }
 
     public override void SetAllDirty() => m_valid = false;
+
+    // The piece's characters as a string: the last layout's string at the same place, or the text itself, when the
+    // characters are the same; a new string otherwise.
+    private string PieceText(int start, int length, int index)
+    {
+        if (index < m_lastPieceTexts.Count && SameChars(m_lastPieceTexts[index], start, length))
+        {
+            return m_lastPieceTexts[index];
+        }
+
+        if (SameChars(m_text, start, length))
+        {
+            return m_text;
+        }
+
+        return m_display.ToString(start, length);
+    }
+
+    private bool SameChars(string candidate, int start, int length)
+    {
+        if (candidate.Length != length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < length; i++)
+        {
+            if (m_display[start + i] != candidate[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     internal override void AddTo(UiDrawList list, Rect screenRect, float pixelScale, Color color)
     {

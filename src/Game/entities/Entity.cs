@@ -58,7 +58,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public bool IsActive => Id is not null;
 
     /// <summary>The tag set, created empty on first access.</summary>
-    public HashSet<string> Tags => m_tags ??= new HashSet<string>(StringComparer.Ordinal);
+    public HashSet<string> Tags => m_tags ??= new HashSet<string>(s_tagRoom, StringComparer.Ordinal);
 
     /// <summary>The number of tags; reading it does not create the set.</summary>
     public int TagsCount => m_tags?.Count ?? 0;
@@ -74,7 +74,26 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public IEntityGeneratorService? EntityGeneratorService => EntityFactory.Instance.EntityGeneratorService;
 
-    public void AddTag(string tag) => Tags.Add(tag);
+    // The most tags an entity has held (capped): every set gets that room, so a pooled entity's set is sized
+    // once instead of growing again in a later life that takes more tags than its earlier ones.
+    private const int c_maxTagRoom = 32;
+    private static int s_tagRoom;
+
+    static Entity() => Delve.Framework.Utils.ProcessState.Register(static () => s_tagRoom = 0);
+
+    public void AddTag(string tag)
+    {
+        HashSet<string> tags = Tags;
+        if (tags.Count < s_tagRoom)
+        {
+            tags.EnsureCapacity(s_tagRoom);
+        }
+
+        if (tags.Add(tag) && tags.Count > s_tagRoom && s_tagRoom < c_maxTagRoom)
+        {
+            s_tagRoom = Math.Min(c_maxTagRoom, tags.Count);
+        }
+    }
 
     public void AddTags(IEnumerable<string> tags)
     {

@@ -28,6 +28,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
 
     private Entity? m_entity;
     private readonly ScenePhysicsSystem m_scenePhysicSystem = new();
+    private readonly ColliderType.Parameters m_shape = new();
     private EntityPhysicsLinker? m_physicsLinker;
     private EntityPhysicsLinker? m_detectorLinker;
     private float m_previousSpeed = -1f;
@@ -112,14 +113,13 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         {
             m_syncFromPhysics ??= SyncFromPhysics;
             m_scenePhysicSystem.Initialize(entity.Id!, Height, m_syncFromPhysics, record.SnapToGroundSurface);
-            var shape = new ColliderType.Parameters
-            {
-                Height = Height,
-                Radius = Radius,
-                Size = record.PhysicalColliderSize,
-                Offset = record.PhysicalColliderOffset,
-                IsTrigger = record.IsTrigger,
-            };
+            // Every field is written: only this component's own body keeps the record, and only for this life.
+            ColliderType.Parameters shape = m_shape;
+            shape.Height = Height;
+            shape.Radius = Radius;
+            shape.Size = record.PhysicalColliderSize;
+            shape.Offset = record.PhysicalColliderOffset;
+            shape.IsTrigger = record.IsTrigger;
             SetPhysicShape(record.ColliderType!, shape, record.CanMoveFast);
         }
 

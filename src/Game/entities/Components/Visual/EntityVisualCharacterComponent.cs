@@ -61,8 +61,10 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
     public override void SetVisible(bool visible)
     {
         base.SetVisible(visible);
-        foreach (Renderer? renderer in m_renderers.Values)
+        // Walks the pairs: asking for .Values would make a collection object for each component.
+        foreach (KeyValuePair<GearSlot, Renderer?> pair in m_renderers)
         {
+            Renderer? renderer = pair.Value;
             if (renderer.IsAlive())
             {
                 renderer.Enabled = visible;

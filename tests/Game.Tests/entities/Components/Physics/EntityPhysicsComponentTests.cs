@@ -558,4 +558,43 @@ public sealed class EntityPhysicsComponentTests : IDisposable
         Assert.Equal(collider is not null, m_context.Manager.GetPhysicTransform(again.Id!) is not null);
         Assert.Null(m_context.Manager.GetPhysicTransform(firstLife));
     }
+
+    // The shape record is the component's own and rewritten each life: a trigger ball of one life must not shape the next.
+    [Fact]
+    public void A_reused_physics_component_takes_its_next_life_s_shape_not_its_last()
+    {
+        PhysicsComponentParameters Ball()
+        {
+            PhysicsComponentParameters record = Flat("Projectile_Sphere");
+            record.IsTrigger = true;
+            record.Radius = 1.5f;
+            return record;
+        }
+
+        PhysicsComponentParameters Solid()
+        {
+            PhysicsComponentParameters record = Flat("Projectile_Sphere");
+            record.Radius = 0.25f;
+            return record;
+        }
+
+        (Entity first, EntityPhysicsComponent used, _, _) = Spawn(Ball());
+        (Entity fresh, EntityPhysicsComponent made, _, _) = Spawn(Solid());
+        EntityFactory.Instance.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = m_context.Spawn(Solid());
+            if (ReferenceEquals(EntityPhysicsTestContext.PhysicsOf(next), used))
+            {
+                again = next;
+            }
+        }
+
+        Assert.NotNull(again);
+        ReusedStateAssert.SameAsFresh(made, fresh, used, again!);
+        SphereCollider ball = m_context.Manager.GetPhysicTransform(again!.Id!)!.SceneObject.GetComponentInChildren<SphereCollider>(true)!;
+        Assert.False(ball.IsTrigger);
+        Assert.Equal(0.25f, ball.Radius);
+    }
 }
