@@ -1,4 +1,3 @@
-using System.Globalization;
 using Delve.Combat;
 
 namespace Game.Tests.Combat.Context;
@@ -13,83 +12,31 @@ public sealed class CombatContextKeyTests
     [InlineData(4)]
     public void Contexts_copied_read_and_given_keys_in_any_order_share_the_keys_that_eager_keys_would_share(int seed)
     {
-        // The model: each key is a cell; a new context's two keys are one cell, a copy takes its original's initial
-        // cell and its tracker cell unless it asks for a new one, and a key given through its setter is a cell of
-        // that text. Contexts sharing a cell read one text; different cells read different texts.
         var random = new Random(seed);
-        var contexts = new List<CombatContext>();
-        var cells = new List<(int Initial, int Tracker)>();
-        var givenTexts = new Dictionary<int, string>();
-        var readTexts = new Dictionary<int, string>();
-        int nextCell = 0;
+        var keys = new TrackerKeyCells();
         for (int step = 0; step < 500; step++)
         {
-            int at = contexts.Count == 0 ? 0 : random.Next(contexts.Count);
-            switch (contexts.Count == 0 ? 0 : random.Next(6))
+            int at = keys.Contexts.Count == 0 ? 0 : random.Next(keys.Contexts.Count);
+            switch (keys.Contexts.Count == 0 ? 0 : random.Next(6))
             {
                 case 0:
-                    contexts.Add(random.Next(2) == 0 ? new CombatContext() : new CombatContext(null, random.Next(2) == 0));
-                    cells.Add((nextCell, nextCell));
-                    nextCell++;
+                    keys.AddNew(random.Next(2) == 0 ? new CombatContext() : new CombatContext(null, random.Next(2) == 0));
                     break;
                 case 1:
                 case 2:
                     bool newTracker = random.Next(2) == 0;
-                    contexts.Add(new CombatContext(contexts[at], newTracker));
-                    cells.Add((cells[at].Initial, newTracker ? nextCell++ : cells[at].Tracker));
+                    keys.AddCopy(at, new CombatContext(keys.Contexts[at], newTracker), newTracker);
                     break;
                 case 3:
-                    string given = "given-" + step.ToString(CultureInfo.InvariantCulture);
-                    givenTexts[nextCell] = given;
-                    if (random.Next(2) == 0)
-                    {
-                        contexts[at].InitialTrackerKey = given;
-                        cells[at] = (nextCell, cells[at].Tracker);
-                    }
-                    else
-                    {
-                        contexts[at].TrackerKey = given;
-                        cells[at] = (cells[at].Initial, nextCell);
-                    }
-
-                    nextCell++;
+                    keys.Give(at, step, random.Next(2) == 0);
                     break;
                 default:
-                    Read(at, random.Next(2) == 0);
+                    keys.Read(at, random.Next(2) == 0);
                     break;
             }
         }
 
-        for (int i = 0; i < contexts.Count; i++)
-        {
-            Read(i, true);
-            Read(i, false);
-        }
-
-        Assert.Equal(readTexts.Count, new HashSet<string>(readTexts.Values, StringComparer.Ordinal).Count);
-
-        void Read(int index, bool initial)
-        {
-            string text = initial ? contexts[index].InitialTrackerKey : contexts[index].TrackerKey;
-            int cell = initial ? cells[index].Initial : cells[index].Tracker;
-            if (givenTexts.TryGetValue(cell, out string? given))
-            {
-                Assert.Equal(given, text);
-            }
-            else
-            {
-                Assert.Equal(36, text.Length);
-            }
-
-            if (readTexts.TryGetValue(cell, out string? before))
-            {
-                Assert.Equal(before, text);
-            }
-            else
-            {
-                readTexts[cell] = text;
-            }
-        }
+        keys.ReadAllAndAssertDistinct();
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
@@ -16,32 +15,24 @@ public sealed class CombatContextKeysAcrossSlotWorkTests
     [InlineData(4)]
     public void Keys_read_between_random_slot_work_stay_the_keys_of_their_cells(int seed)
     {
-        // Each key is a cell: a new context's two keys are one cell until either is given or the initial one is
-        // replaced; a copy takes its original's initial cell, and its tracker cell unless it asks for a new one.
+        // A copy takes its original's initial cell, and its tracker cell unless it asks for a new one.
         var random = new Random(seed);
-        var contexts = new List<CombatContext>();
-        var cells = new List<(int Initial, int Tracker)>();
-        var givenTexts = new Dictionary<int, string>();
-        var readTexts = new Dictionary<int, string>();
+        var keys = new TrackerKeyCells();
         ICombatContext?[] values = [new FakeCombatant(), new ActionContextReference(new ActionData()), null];
-        int nextCell = 0;
         for (int step = 0; step < 1500; step++)
         {
-            int at = contexts.Count == 0 ? 0 : random.Next(contexts.Count);
-            CombatContext? context = contexts.Count == 0 ? null : contexts[at];
+            int at = keys.Contexts.Count == 0 ? 0 : random.Next(keys.Contexts.Count);
+            CombatContext? context = keys.Contexts.Count == 0 ? null : keys.Contexts[at];
             string name = s_names[random.Next(s_names.Length)];
             switch (context is null ? 0 : random.Next(10))
             {
                 case 0:
-                    contexts.Add(new CombatContext());
-                    cells.Add((nextCell, nextCell));
-                    nextCell++;
+                    keys.AddNew(new CombatContext());
                     break;
                 case 1:
                 case 2:
                     bool newTracker = random.Next(2) == 0;
-                    contexts.Add(new CombatContext(context, newTracker, random.Next(0, 4)));
-                    cells.Add((cells[at].Initial, newTracker ? nextCell++ : cells[at].Tracker));
+                    keys.AddCopy(at, new CombatContext(context, newTracker, random.Next(0, 4)), newTracker);
                     break;
                 case 3:
                     context!.SetContext(name, values[random.Next(values.Length)]);
@@ -53,58 +44,16 @@ public sealed class CombatContextKeysAcrossSlotWorkTests
                     context!.Refill(null);
                     break;
                 case 6:
-                    string given = "given-" + step.ToString(CultureInfo.InvariantCulture);
-                    givenTexts[nextCell] = given;
-                    if (random.Next(2) == 0)
-                    {
-                        // The tracker keeps the cell it had.
-                        context!.InitialTrackerKey = given;
-                        cells[at] = (nextCell, cells[at].Tracker);
-                    }
-                    else
-                    {
-                        context!.TrackerKey = given;
-                        cells[at] = (cells[at].Initial, nextCell);
-                    }
-
-                    nextCell++;
+                    // The other key keeps the cell it had.
+                    keys.Give(at, step, random.Next(2) == 0);
                     break;
                 default:
-                    Read(at, random.Next(2) == 0);
+                    keys.Read(at, random.Next(2) == 0);
                     break;
             }
         }
 
-        for (int i = 0; i < contexts.Count; i++)
-        {
-            Read(i, true);
-            Read(i, false);
-        }
-
-        Assert.Equal(readTexts.Count, new HashSet<string>(readTexts.Values, StringComparer.Ordinal).Count);
-
-        void Read(int index, bool initial)
-        {
-            string text = initial ? contexts[index].InitialTrackerKey : contexts[index].TrackerKey;
-            int cell = initial ? cells[index].Initial : cells[index].Tracker;
-            if (givenTexts.TryGetValue(cell, out string? given))
-            {
-                Assert.Equal(given, text);
-            }
-            else
-            {
-                Assert.Equal(36, text.Length);
-            }
-
-            if (readTexts.TryGetValue(cell, out string? before))
-            {
-                Assert.Equal(before, text);
-            }
-            else
-            {
-                readTexts[cell] = text;
-            }
-        }
+        keys.ReadAllAndAssertDistinct();
     }
 }
 

@@ -5,7 +5,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
-using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Game.Tests.Entities;
@@ -18,18 +17,9 @@ public sealed class LentPlacementsTests : IDisposable
 {
     private readonly ControlTestContext m_context = new();
 
-    public LentPlacementsTests() => EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
-    {
-        (EntityComponentTypes.Physics, Row<IPhysicsComponent, PhysicsComponentParameters, FakePhysics, FakePhysics>()),
-        (EntityComponentTypes.Control, Row<IControlComponent, ControlComponentParameters, EntityControlComponent, EntityControlComponentDefault>()),
-        (EntityComponentTypes.CombatFormSource, Row<ICombatFormSourceComponent, CombatFormSourceComponentParameters, CombatFormSourceComponent, CombatFormSourceComponentDefault>()),
-        (EntityComponentTypes.CombatEffectSource, Row<ICombatEffectSourceComponent, CombatEffectSourceComponentParameters, CombatEffectSourceComponent, CombatEffectSourceComponentDefault>()),
-    });
+    public LentPlacementsTests() => EntityComponentBinder.Bindings = FormEntityBindings.Make();
 
     public void Dispose() => m_context.Dispose();
-
-    private static EntityBinding.ComponentBinding Row<TPublic, TParameters, TComponent, TDefault>() =>
-        new(typeof(TPublic), typeof(TParameters), typeof(TComponent), typeof(TDefault));
 
     private static ActionData Slash() => new() { Name = "Slash", ActionDuration = 1f, Forms = { new CombatFormDefinition() } };
 

@@ -4,7 +4,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
-using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Game.Tests.Entities.Components.Control;
@@ -16,18 +15,9 @@ public sealed class SharedActionListsTests : IDisposable
 {
     private readonly ControlTestContext m_context = new();
 
-    public SharedActionListsTests() => EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
-    {
-        (EntityComponentTypes.Physics, Row<IPhysicsComponent, PhysicsComponentParameters, FakePhysics, FakePhysics>()),
-        (EntityComponentTypes.Control, Row<IControlComponent, ControlComponentParameters, EntityControlComponent, EntityControlComponentDefault>()),
-        (EntityComponentTypes.CombatFormSource, Row<ICombatFormSourceComponent, CombatFormSourceComponentParameters, CombatFormSourceComponent, CombatFormSourceComponentDefault>()),
-        (EntityComponentTypes.CombatEffectSource, Row<ICombatEffectSourceComponent, CombatEffectSourceComponentParameters, CombatEffectSourceComponent, CombatEffectSourceComponentDefault>()),
-    });
+    public SharedActionListsTests() => EntityComponentBinder.Bindings = FormEntityBindings.Make();
 
     public void Dispose() => m_context.Dispose();
-
-    private static EntityBinding.ComponentBinding Row<TPublic, TParameters, TComponent, TDefault>() =>
-        new(typeof(TPublic), typeof(TParameters), typeof(TComponent), typeof(TDefault));
 
     private sealed class Spawner : IEntitySpawner
     {
