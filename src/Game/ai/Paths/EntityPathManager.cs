@@ -205,9 +205,27 @@ public class EntityPathManager : Singleton<EntityPathManager>
         m_deprecatedKeys.Clear();
     }
 
+    // The two path systems of the game are sealed: their followers are driven through a struct that calls them
+    // directly, any other follower through its interface. Each takes the same steps in the same order.
     private void ProcessPathCommand(Follower entry)
     {
-        IPathableEntity agent = entry.Agent;
+        switch (entry.Kind)
+        {
+            case AgentKind.Navigation:
+                ProcessPathCommand(entry, new NavigationAgent((NavAgentPathSystem)entry.Agent));
+                break;
+            case AgentKind.Simple:
+                ProcessPathCommand(entry, new SimpleAgent((SimplePathSystem)entry.Agent));
+                break;
+            default:
+                ProcessPathCommand(entry, new AnyAgent(entry.Agent));
+                break;
+        }
+    }
+
+    private void ProcessPathCommand<TAgent>(Follower entry, TAgent agent)
+        where TAgent : struct, IPathableEntity
+    {
         if (entry.Command is not { } command || entry.Ended)
         {
             agent.OnPathSync();
@@ -216,7 +234,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
         // Only the refresh of a chase turns the stopping-distance check on, so only a chase needs where it starts.
         Vector3 start = command.Follow ? agent.GetAgentPosition() : default;
-        if (!RefreshAgentPath(entry, command, start))
+        if (!RefreshAgentPath(entry, agent, command, start))
         {
             return;
         }
@@ -224,7 +242,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
         agent.OnMoveOnPath(command.CurrentDirection, command.CurrentSpeedFactor);
         if (command.CheckStoppingDistance && command.StoppingDistance <= Vector3.Distance(start, agent.GetAgentPosition()))
         {
-            SetTargetReached(entry, command);
+            SetTargetReached(entry, agent, command);
         }
     }
 
@@ -232,9 +250,9 @@ public class EntityPathManager : Singleton<EntityPathManager>
     /// Fills the command's direction and speed of this frame; false when the command ended. <paramref name="position"/>
     /// is where the agent stands, read for a command that follows.
     /// </summary>
-    private bool RefreshAgentPath(Follower entry, PathCommand command, Vector3 position)
+    private bool RefreshAgentPath<TAgent>(Follower entry, TAgent agent, PathCommand command, Vector3 position)
+        where TAgent : struct, IPathableEntity
     {
-        IPathableEntity agent = entry.Agent;
         command.Clear();
         if (command.Follow)
         {
@@ -334,9 +352,9 @@ public class EntityPathManager : Singleton<EntityPathManager>
         return true;
     }
 
-    private void SetTargetReached(Follower entry, PathCommand command)
+    private void SetTargetReached<TAgent>(Follower entry, TAgent agent, PathCommand command)
+        where TAgent : struct, IPathableEntity
     {
-        IPathableEntity agent = entry.Agent;
         command.CheckStoppingDistance = false;
         agent.NotifyTargetReached();
         agent.NotifyStop(true);
@@ -403,6 +421,12 @@ public class EntityPathManager : Singleton<EntityPathManager>
     {
         public readonly string Id = id;
         public readonly IPathableEntity Agent = agent;
+        public readonly AgentKind Kind = agent switch
+        {
+            NavAgentPathSystem => AgentKind.Navigation,
+            SimplePathSystem => AgentKind.Simple,
+            _ => AgentKind.Other,
+        };
         public PathCommand? Command;
 
         // Its id is among the commands that ended this frame: they are dropped at the frame's end.
@@ -410,6 +434,76 @@ public class EntityPathManager : Singleton<EntityPathManager>
         public string? FollowedId;
         public Follower? Followed;
         public int FollowedVersion = -1;
+    }
+
+    private enum AgentKind : byte
+    {
+        Other,
+        Navigation,
+        Simple,
+    }
+
+    private readonly struct NavigationAgent(NavAgentPathSystem agent) : IPathableEntity
+    {
+        public Vector3 GetAgentPosition() => agent.GetAgentPosition();
+
+        public float GetAgentRadius(bool physic) => agent.GetAgentRadius(physic);
+
+        public void OnMoveOnPath(Vector2 direction, float speedFactor) => agent.OnMoveOnPath(direction, speedFactor);
+
+        public void OnPathSync() => agent.OnPathSync();
+
+        public void NotifyTargetReached() => agent.NotifyTargetReached();
+
+        public void NotifyStop(bool stop) => agent.NotifyStop(stop);
+
+        public bool TryGetPositionOffset(Vector3 agentPosition, out Vector3 offset) => agent.TryGetPositionOffset(agentPosition, out offset);
+
+        public void SetPathTargetPosition(Vector3 targetPosition) => agent.SetPathTargetPosition(targetPosition);
+
+        public bool TryRecalculateDirection(out Vector2 direction) => agent.TryRecalculateDirection(out direction);
+    }
+
+    private readonly struct SimpleAgent(SimplePathSystem agent) : IPathableEntity
+    {
+        public Vector3 GetAgentPosition() => agent.GetAgentPosition();
+
+        public float GetAgentRadius(bool physic) => agent.GetAgentRadius(physic);
+
+        public void OnMoveOnPath(Vector2 direction, float speedFactor) => agent.OnMoveOnPath(direction, speedFactor);
+
+        public void OnPathSync() => agent.OnPathSync();
+
+        public void NotifyTargetReached() => agent.NotifyTargetReached();
+
+        public void NotifyStop(bool stop) => agent.NotifyStop(stop);
+
+        public bool TryGetPositionOffset(Vector3 agentPosition, out Vector3 offset) => agent.TryGetPositionOffset(agentPosition, out offset);
+
+        public void SetPathTargetPosition(Vector3 targetPosition) => agent.SetPathTargetPosition(targetPosition);
+
+        public bool TryRecalculateDirection(out Vector2 direction) => agent.TryRecalculateDirection(out direction);
+    }
+
+    private readonly struct AnyAgent(IPathableEntity agent) : IPathableEntity
+    {
+        public Vector3 GetAgentPosition() => agent.GetAgentPosition();
+
+        public float GetAgentRadius(bool physic) => agent.GetAgentRadius(physic);
+
+        public void OnMoveOnPath(Vector2 direction, float speedFactor) => agent.OnMoveOnPath(direction, speedFactor);
+
+        public void OnPathSync() => agent.OnPathSync();
+
+        public void NotifyTargetReached() => agent.NotifyTargetReached();
+
+        public void NotifyStop(bool stop) => agent.NotifyStop(stop);
+
+        public bool TryGetPositionOffset(Vector3 agentPosition, out Vector3 offset) => agent.TryGetPositionOffset(agentPosition, out offset);
+
+        public void SetPathTargetPosition(Vector3 targetPosition) => agent.SetPathTargetPosition(targetPosition);
+
+        public bool TryRecalculateDirection(out Vector2 direction) => agent.TryRecalculateDirection(out direction);
     }
 
     /// <summary>What one follower is asked to do, and what it produced this frame.</summary>

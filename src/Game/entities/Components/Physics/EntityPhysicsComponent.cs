@@ -201,7 +201,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         }
 
         m_transformChangedHeld = false;
-        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
+        m_entity?.EventChannel.Trigger(EntityEventHooks.OnTransformChanged);
     }
 
     public void Move(Vector2 direction, float speedFactor, bool force) => Move(VkMaths.To3D(direction), speedFactor, force);
@@ -518,7 +518,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         }
 
         Place(immediate);
-        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
+        m_entity?.EventChannel.Trigger(EntityEventHooks.OnTransformChanged);
     }
 
     private void Place(bool immediate)
@@ -574,5 +574,5 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     }
 
     private void RaiseMovementChanged(Vector2 direction, float oldSpeed, float newSpeed) =>
-        m_entity?.Event.Trigger(EntityEventHooks.OnMovementChanged, direction, oldSpeed, newSpeed);
+        m_entity?.EventChannel.Trigger(EntityEventHooks.OnMovementChanged, direction, oldSpeed, newSpeed);
 }
