@@ -11,6 +11,7 @@ namespace Game.Tests.AI.Paths;
 /// and one behind a forwarding follower, given the same orders; their moves, teleports and arrivals must match
 /// bit for bit.
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public sealed class PathManagerDispatchTests : PathTestRig
 {
     private const int c_pairs = 6;
