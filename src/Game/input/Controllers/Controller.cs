@@ -41,6 +41,11 @@ public abstract class Controller
     private Type? m_lastType;
     private List<IControllable>? m_lastList;
 
+    // The movable of a controller whose one linked controllable is its one movable, as every projectile's is; null
+    // otherwise. Derived from the links after each change, so the per-frame move reaches it without the lists.
+    private IMoveControllable? m_soleMovable;
+    private List<IControllable>? m_soleList;
+
     /// <summary>The pool of the manager that handed this controller out; none for one made directly.</summary>
     internal ControllerPool? Pool { get; set; }
 
@@ -76,6 +81,7 @@ public abstract class Controller
         }
 
         ForgetLastList();
+        RefreshSoleMovable();
 
         IsActive = true;
     }
@@ -98,6 +104,7 @@ public abstract class Controller
         m_linked.Clear();
         m_order.Clear();
         KeepLists();
+        RefreshSoleMovable();
         DisposeControls();
         IsActive = false;
         Pool?.Return(this);
@@ -134,6 +141,8 @@ public abstract class Controller
             }
         }
 
+        RefreshSoleMovable();
+
         if (controllable is IControllerLinkEventReceiver receiver)
         {
             receiver.OnControllerLinked(this);
@@ -165,6 +174,8 @@ public abstract class Controller
         }
 
         m_order.Remove(controllable);
+        m_soleMovable = null;
+        m_soleList = null;
         IControllable? outer = m_unlinking;
         m_unlinking = controllable;
         try
@@ -181,6 +192,8 @@ public abstract class Controller
         {
             entry.Value.Remove(controllable);
         }
+
+        RefreshSoleMovable();
 
         if (controllable is IControllerLinkEventReceiver receiver)
         {
@@ -228,6 +241,8 @@ public abstract class Controller
 
         m_byInterface.Clear();
         ForgetLastList();
+        m_soleMovable = null;
+        m_soleList = null;
     }
 
     /// <summary>Adds an interface commands go through, for controllers with their own kind of controllable.</summary>
@@ -244,6 +259,7 @@ public abstract class Controller
         m_managedInterfaces.Remove(type);
         m_byInterface.Remove(type);
         ForgetLastList();
+        RefreshSoleMovable();
     }
 
     protected void UpdatePosition(Vector2 direction, float speedFactor, bool force) =>
@@ -268,6 +284,26 @@ public abstract class Controller
     /// </summary>
     protected void UpdatePositionAndDirection(Vector2 direction, float speedFactor, bool force)
     {
+        if (m_soleMovable is { } sole)
+        {
+            // Linked alone, so reached: the lists need not be read unless the move changes the links.
+            List<IControllable> movables = m_soleList!;
+            sole.OnMove(direction, speedFactor, force);
+            if (ReferenceEquals(m_soleMovable, sole))
+            {
+                sole.OnLook(direction, speedFactor, force);
+                if (HaveRawDirection && (ReferenceEquals(m_soleMovable, sole) || IsReached(sole)))
+                {
+                    sole.UpdateRawDirection(direction);
+                }
+
+                return;
+            }
+
+            LookAfterMove(movables, sole, direction, speedFactor, force);
+            return;
+        }
+
         if (!TryGetList(typeof(IMoveControllable), out List<IControllable>? list) || list.Count != 1)
         {
             UpdatePosition(direction, speedFactor, force);
@@ -282,6 +318,12 @@ public abstract class Controller
             movable.OnMove(direction, speedFactor, force);
         }
 
+        LookAfterMove(list, only, direction, speedFactor, force);
+    }
+
+    // The look of UpdatePositionAndDirection once the move to the one movable of the list is sent.
+    private void LookAfterMove(List<IControllable> list, IControllable only, Vector2 direction, float speedFactor, bool force)
+    {
         // The move may have linked, unlinked or disposed: then the look walks whatever is linked now.
         if (!TryGetList(typeof(IMoveControllable), out List<IControllable>? after) || !ReferenceEquals(after, list)
             || list.Count != 1 || !ReferenceEquals(list[0], only))
@@ -292,6 +334,7 @@ public abstract class Controller
 
         if (IsReached(only))
         {
+            var movable = (IMoveControllable)only;
             movable.OnLook(direction, speedFactor, force);
             if (HaveRawDirection && IsReached(only))
             {
@@ -425,6 +468,19 @@ public abstract class Controller
         m_lastType = type;
         m_lastList = list;
         return true;
+    }
+
+    // Finds the sole movable again from the links as they are now.
+    private void RefreshSoleMovable()
+    {
+        m_soleMovable = null;
+        m_soleList = null;
+        if (m_order.Count == 1 && m_byInterface.TryGetValue(typeof(IMoveControllable), out List<IControllable>? list)
+            && list.Count == 1 && ReferenceEquals(list[0], m_order[0]))
+        {
+            m_soleMovable = (IMoveControllable)list[0];
+            m_soleList = list;
+        }
     }
 
     private void ForgetLastList()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Engine.Diagnostics;
@@ -192,6 +193,9 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         }
     }
 
+    // Kept out of the controller walk: inlined there with the physics step it reaches, the walk ran the compiler out
+    // of room and the step's vector operators became calls. Compiled on its own, the step keeps them inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public virtual void OnMove(Vector2 direction, float speedFactor, bool force)
     {
         if (force || !IsMovementLocked)
@@ -200,6 +204,7 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public virtual void OnLook(Vector2 direction, float speedFactor, bool force)
     {
         m_lastLookDirection = direction;
