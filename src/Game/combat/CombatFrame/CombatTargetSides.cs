@@ -16,7 +16,8 @@ internal sealed class CombatTargetSides
     private const int c_noSide = -1;
 
     private readonly List<string?> m_sides = new();
-    private readonly List<bool> m_checked = new();
+    // Whether the source asked last may check each side: grown with the sides, never shrunk.
+    private bool[] m_checked = [];
     private readonly List<string> m_named = new();
 
     // The targets of each side, in registry order.
@@ -28,6 +29,9 @@ internal sealed class CombatTargetSides
     // generated ids are) mostly differ there, so a key that differs settles the comparison.
     private ulong[] m_keyOf = [];
     private bool[] m_isNamed = [];
+
+    // The targets marked named by the last ask: only those are unmarked at the next.
+    private readonly List<int> m_marked = new();
     private int m_count;
     private int m_sortedAt;
     private int m_askedAt;
@@ -57,14 +61,18 @@ internal sealed class CombatTargetSides
             Sort(targets);
         }
 
-        m_checked.Clear();
+        if (m_checked.Length < m_sides.Count)
+        {
+            m_checked = new bool[Math.Max(m_sides.Count, m_checked.Length * 2)];
+        }
+
         bool any = m_anyUnsided;
         int only = -1;
         int sidesChecked = 0;
         for (int i = 0; i < m_sides.Count; i++)
         {
             bool may = source.MayCheckSide(m_sides[i]);
-            m_checked.Add(may);
+            m_checked[i] = may;
             if (may)
             {
                 any = true;
@@ -75,7 +83,12 @@ internal sealed class CombatTargetSides
 
         bool anyNamed = false;
 
-        Array.Clear(m_isNamed, 0, m_count);
+        for (int m = 0; m < m_marked.Count; m++)
+        {
+            m_isNamed[m_marked[m]] = false;
+        }
+
+        m_marked.Clear();
         m_named.Clear();
         source.AddNamedTargets(m_named);
         for (int n = 0; n < m_named.Count; n++)
@@ -86,7 +99,12 @@ internal sealed class CombatTargetSides
             {
                 if (m_keyOf[t] == key && string.Equals(m_idOf[t], id, StringComparison.Ordinal))
                 {
-                    m_isNamed[t] = true;
+                    if (!m_isNamed[t])
+                    {
+                        m_isNamed[t] = true;
+                        m_marked.Add(t);
+                    }
+
                     any = true;
                     anyNamed = true;
                 }

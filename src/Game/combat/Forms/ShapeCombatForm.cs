@@ -87,10 +87,10 @@ public abstract class ShapeCombatForm : CombatForm
             return;
         }
 
-        Vector2 offset = parameters.PositionOffset?.GetValue(normTime, GetRandomSeed(LocalPositionSeed)) ?? Vector2.Zero;
+        Vector2 offset = ValueAt(parameters.PositionOffset, normTime, LocalPositionSeed, Vector2.Zero);
         m_localPositionOffset = new Vector3(offset.X, 0f, offset.Y);
-        m_positionalAngleOffset = (parameters.PositionalAngleOffset?.GetValue(normTime, GetRandomSeed(LocalAngleSeed)) ?? 0f) / 180f;
-        m_rotationOffset = (parameters.RotationOffset?.GetValue(normTime, GetRandomSeed(LocalRotationSeed)) ?? 0f) / 180f;
+        m_positionalAngleOffset = ValueAt(parameters.PositionalAngleOffset, normTime, LocalAngleSeed, 0f) / 180f;
+        m_rotationOffset = ValueAt(parameters.RotationOffset, normTime, LocalRotationSeed, 0f) / 180f;
     }
 
     /// <summary>
@@ -239,6 +239,13 @@ public abstract class ShapeCombatForm : CombatForm
     }
 
     public RandomSeed? GetRandomSeed(string name) => m_seeds.TryGetValue(name, out RandomSeed? seed) ? seed : null;
+
+    /// <summary>
+    /// <paramref name="value"/> at <paramref name="normTime"/> drawn from the seed kept under <paramref name="seedName"/>,
+    /// or <paramref name="none"/> without a value. Only a random value reads its seed: the others skip the lookup.
+    /// </summary>
+    protected T ValueAt<T>(AnimatedVariable<T>? value, float normTime, string seedName, T none) =>
+        value is null ? none : value.GetValue(normTime, value.Random ? GetRandomSeed(seedName) : null);
 
     /// <summary>
     /// Whether the target's circle reaches into the cone of half-angle <paramref name="curAngle"/>: its points nearest

@@ -27,12 +27,26 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     /// Whether a notice of <paramref name="entity"/> in range of form <paramref name="formId"/>, whose source
     /// <paramref name="context"/> names, would keep its context: the first one of a watched entity in someone else's form.
     /// </summary>
-    public bool KeepsContext(ICombatEntity entity, string formId, CombatContext context) =>
-        WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms) && !forms.ContainsKey(formId);
+    public bool KeepsContext(ICombatEntity entity, string formId, CombatContext context) => KeepsContext(WatchedForms(entity, context), formId);
 
-    public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit)
+    public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit) =>
+        NotifyInRange(entity, WatchedForms(entity, context), formId, context, beforeCheckTime, hit);
+
+    /// <summary>
+    /// The records of <paramref name="entity"/> when it is watched and <paramref name="context"/> names someone else as
+    /// the source, or none: the answer both <see cref="KeepsContext(ICombatEntity, string, CombatContext)"/> and
+    /// <see cref="NotifyInRange(ICombatEntity, string, CombatContext, float, bool)"/> start from, for any context naming
+    /// the same source. A form's check reads it once for both.
+    /// </summary>
+    internal Dictionary<string, RangeInfo>? WatchedForms(ICombatEntity entity, CombatContext context) =>
+        WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms) ? forms : null;
+
+    internal static bool KeepsContext(Dictionary<string, RangeInfo>? watched, string formId) => watched is not null && !watched.ContainsKey(formId);
+
+    /// <summary>As <see cref="NotifyInRange(ICombatEntity, string, CombatContext, float, bool)"/>, from the records <see cref="WatchedForms"/> answered.</summary>
+    internal void NotifyInRange(ICombatEntity entity, Dictionary<string, RangeInfo>? watched, string formId, CombatContext context, float beforeCheckTime, bool hit)
     {
-        if (!WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms))
+        if (watched is not { } forms)
         {
             return;
         }
@@ -73,7 +87,8 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     {
         foreach (Dictionary<string, RangeInfo> forms in TargetInForms.Values)
         {
-            if (forms.Remove(formId, out RangeInfo? info))
+            // Most targets stand in no form: an empty table is not asked (its hash of the id would be wasted).
+            if (forms.Count > 0 && forms.Remove(formId, out RangeInfo? info))
             {
                 Recycle(info);
             }

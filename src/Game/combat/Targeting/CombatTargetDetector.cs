@@ -33,10 +33,12 @@ public class CombatTargetDetector
         ICombatEntity origin = m_origin ?? throw new InvalidOperationException("The detector has no origin.");
         Parameters p = m_currentParameters;
 
-        // Cheap tests first, then angle and distance, then tags and the world queries.
-        if ((p.AliveTargets && !target.IsAlive())
-            || AlignmentOf(p.SourceSide, target.Side) != p.TargetAlignment
-            || (!p.AllowDestructibles && string.Equals(target.Side, c_destructibleSide, StringComparison.Ordinal))
+        // Cheap tests first (the sides, which turn away most of a crowd, before the life, which reads components),
+        // then angle and distance, then tags and the world queries. The tests only read, so their order is free.
+        string? side = target.Side;
+        if (AlignmentOf(p.SourceSide, side) != p.TargetAlignment
+            || (!p.AllowDestructibles && string.Equals(side, c_destructibleSide, StringComparison.Ordinal))
+            || (p.AliveTargets && !target.IsAlive())
             || (p.OnlyTargettables && (!target.Hittable || target.OnlyTargettableBySelf))
             || string.Equals(target.Id, origin.Id, StringComparison.Ordinal))
         {

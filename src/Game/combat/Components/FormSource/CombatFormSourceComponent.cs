@@ -344,13 +344,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             // The detector keeps a context only from a watched target's first frame in range of someone else's form;
             // otherwise it reads the source alone, which the form's own context names as the hit context would.
+            // The hit context names the same source as the form's own: the target's records are looked up once.
             CombatDodgeDetectorSystem detector = CombatDodgeDetectorSystem.Instance;
-            if (hitContext is null && detector.KeepsContext(target, formId, Context))
+            Dictionary<string, CombatDodgeDetectorSystem.RangeInfo>? watched = detector.WatchedForms(target, Context);
+            if (hitContext is null && CombatDodgeDetectorSystem.KeepsContext(watched, formId))
             {
                 hitContext = HitContext(target);
             }
 
-            detector.NotifyInRange(target, formId, hitContext ?? Context, bestTime, hit);
+            detector.NotifyInRange(target, watched, formId, hitContext ?? Context, bestTime, hit);
         }
 
         if (hit)

@@ -106,7 +106,7 @@ public class PhysicCombatForm : ShapeCombatForm, IEventReceiver
         }
 
         base.FormDataUpdate(normTime);
-        m_rotation3DOffset = (Physic?.YRotationOffset?.GetValue(normTime, GetRandomSeed(RotationPhysicsSeed)) ?? 0f) / 180f;
+        m_rotation3DOffset = ValueAt(Physic?.YRotationOffset, normTime, RotationPhysicsSeed, 0f) / 180f;
     }
 
     public override void FormDataPhysicUpdate()

@@ -43,10 +43,10 @@ public class RadialCombatForm : ShapeCombatForm
             return;
         }
 
-        m_currentAngle = parameters.Angle?.GetValue(normTime, GetRandomSeed(RadialAngleSeed)) ?? 0f;
-        m_currentMinRadius = parameters.MinRadius?.GetValue(normTime, GetRandomSeed(MinRadiusSeed)) ?? 0f;
-        m_currentMaxRadius = parameters.MaxRadius?.GetValue(normTime, GetRandomSeed(MaxRadiusSeed)) ?? 0f;
-        m_currentMaxAngleForRadiusCalc = parameters.MaxAngleForRadiusCalculation?.GetValue(normTime, GetRandomSeed(MaxAngleForRadiusCalcSeed)) ?? 0f;
+        m_currentAngle = ValueAt(parameters.Angle, normTime, RadialAngleSeed, 0f);
+        m_currentMinRadius = ValueAt(parameters.MinRadius, normTime, MinRadiusSeed, 0f);
+        m_currentMaxRadius = ValueAt(parameters.MaxRadius, normTime, MaxRadiusSeed, 0f);
+        m_currentMaxAngleForRadiusCalc = ValueAt(parameters.MaxAngleForRadiusCalculation, normTime, MaxAngleForRadiusCalcSeed, 0f);
     }
 
     public override bool InternalCheckTarget(ICombatEntity target)

@@ -89,14 +89,14 @@ public class RectCombatForm : ShapeCombatForm
             return;
         }
 
-        m_currentAngle = parameters.Angle?.GetValue(normTime, GetRandomSeed(RectAngleSeed)) ?? 0f;
-        m_currentMinWidth = parameters.MinWidth?.GetValue(normTime, GetRandomSeed(MinWidthSeed)) ?? 0f;
-        m_currentMaxWidth = parameters.MaxWidth?.GetValue(normTime, GetRandomSeed(MaxWidthSeed)) ?? 0f;
-        m_authoredMinLength = parameters.MinLenght?.GetValue(normTime, GetRandomSeed(MinLengthSeed)) ?? 0f;
-        m_authoredMaxLength = parameters.MaxLength?.GetValue(normTime, GetRandomSeed(MaxLengthSeed)) ?? 0f;
+        m_currentAngle = ValueAt(parameters.Angle, normTime, RectAngleSeed, 0f);
+        m_currentMinWidth = ValueAt(parameters.MinWidth, normTime, MinWidthSeed, 0f);
+        m_currentMaxWidth = ValueAt(parameters.MaxWidth, normTime, MaxWidthSeed, 0f);
+        m_authoredMinLength = ValueAt(parameters.MinLenght, normTime, MinLengthSeed, 0f);
+        m_authoredMaxLength = ValueAt(parameters.MaxLength, normTime, MaxLengthSeed, 0f);
         m_currentMinLength = m_authoredMinLength;
         m_currentMaxLength = m_authoredMaxLength;
-        m_currentMaxAngleForRadiusCalc = parameters.MaxAngleForRadiusCalculation?.GetValue(normTime, GetRandomSeed(MaxAngleForRadiusCalcSeed)) ?? 0f;
+        m_currentMaxAngleForRadiusCalc = ValueAt(parameters.MaxAngleForRadiusCalculation, normTime, MaxAngleForRadiusCalcSeed, 0f);
     }
 
     /// <summary>A beam sits midway between its ends, faces the linked one, and its lengths are fractions of the gap.</summary>
