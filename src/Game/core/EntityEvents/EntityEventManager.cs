@@ -571,23 +571,20 @@ public class EntityEventManager : IEventSender
                 }
 
                 // Read before the first runs: a rebuild during the walk writes these fields over.
+                EntityEventHandler first = route.First!;
                 int firstAt = route.FirstAt;
                 EntityEventHandler? second = route.Second;
                 int secondAt = route.SecondAt;
-                route.First!.Invoke(ref param);
-                if (m_version != version)
+                EntityEventHandler.DirectCall secondDirect = route.SecondDirect;
+                if (!Call(first, route.FirstDirect, ref param, version))
                 {
                     WalkRest(name, ref param, receivers, firstAt);
                     return;
                 }
 
-                if (count == 2)
+                if (count == 2 && !Call(second!, secondDirect, ref param, version))
                 {
-                    second!.Invoke(ref param);
-                    if (m_version != version)
-                    {
-                        WalkRest(name, ref param, receivers, secondAt);
-                    }
+                    WalkRest(name, ref param, receivers, secondAt);
                 }
 
                 return;
@@ -610,6 +607,27 @@ public class EntityEventManager : IEventSender
         {
             m_dispatching--;
         }
+    }
+
+    // Calls a handler of a short route; false when something changed meanwhile. A direct call is the handler's
+    // one callback: a change it made to that handler's others is seen as the handler would see it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Call(EntityEventHandler handler, EntityEventHandler.DirectCall direct, ref RaiseArgument param, int version)
+    {
+        if (direct.Kind == EntityEventHandler.DirectKind.None)
+        {
+            handler.Invoke(ref param);
+            return m_version == version;
+        }
+
+        direct.Invoke(ref param);
+        if (m_version == version)
+        {
+            return true;
+        }
+
+        handler.InvokeAfterDedicated(ref param);
+        return false;
     }
 
     // The rest of a walk after a change: the receivers older than the one at <paramref name="from"/>, each looked up as reached.
@@ -711,8 +729,10 @@ public class EntityEventManager : IEventSender
         Array.Clear(route.Handlers, found, route.Handlers.Length - found);
         route.First = found > 0 ? route.Handlers[0] : null;
         route.FirstAt = found > 0 ? route.At[0] : 0;
+        route.FirstDirect = found > 0 ? route.First!.DirectFor(this) : default;
         route.Second = found > 1 ? route.Handlers[1] : null;
         route.SecondAt = found > 1 ? route.At[1] : 0;
+        route.SecondDirect = found > 1 ? route.Second!.DirectFor(this) : default;
         route.Count = found;
         route.Version = m_version;
         return route;
@@ -808,8 +828,12 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers[hook] = handler;
+        handler.StoredOn(this);
         m_version++;
     }
+
+    /// <summary>A handler registered here changed its callbacks: routes that call them directly are found again.</summary>
+    internal void HandlerChanged() => m_version++;
 
     private void RemoveEntry(EventReceiver entry)
     {
@@ -875,6 +899,11 @@ public class EntityEventManager : IEventSender
         public EntityEventHandler? Second;
         public int SecondAt;
 
+        // Their one callback when they let the route call it directly (see EntityEventHandler.DirectFor): their
+        // changes move the channel's version, so these hold while the route's version is the channel's.
+        public EntityEventHandler.DirectCall FirstDirect;
+        public EntityEventHandler.DirectCall SecondDirect;
+
         public EventReceiver[] Receivers = [];
         public EntityEventHandler[] Handlers = [];
 
@@ -892,6 +921,8 @@ public class EntityEventManager : IEventSender
             FirstAt = 0;
             Second = null;
             SecondAt = 0;
+            FirstDirect = default;
+            SecondDirect = default;
             Count = 0;
             Version = -1;
         }
