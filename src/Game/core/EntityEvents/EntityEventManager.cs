@@ -653,7 +653,18 @@ public class EntityEventManager : IEventSender
         route = m_lastRoute;
         if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
         {
-            route = m_receiverCount > 0 ? GetRoute(name) : null;
+            // Raises of two hooks often take turns: the route raised before the last one is tried next.
+            Route? other = route?.Other;
+            if (other is not null && ReferenceEquals(other.Name, name) && other.Version == m_version)
+            {
+                other.Other = route;
+                m_lastRoute = other;
+                route = other;
+            }
+            else
+            {
+                route = m_receiverCount > 0 ? GetRoute(name) : null;
+            }
         }
 
         return route is not null && route.Count > 0;
@@ -693,6 +704,11 @@ public class EntityEventManager : IEventSender
         if (!ReferenceEquals(route.Name, name))
         {
             route.Name = name;
+        }
+
+        if (m_lastRoute is { } last && !ReferenceEquals(last, route))
+        {
+            route.Other = last;
         }
 
         m_lastRoute = route;
@@ -891,6 +907,9 @@ public class EntityEventManager : IEventSender
     {
         // The hook's name as last looked up in the storage's table.
         public string? Name;
+
+        // The route raised before this one became the channel's last (of the same storage).
+        public Route? Other;
         public int Version = -1;
 
         // The first two handlers and their receivers' indexes, as in the arrays.
@@ -917,6 +936,7 @@ public class EntityEventManager : IEventSender
             Array.Clear(Receivers);
             Array.Clear(Handlers);
             Name = null;
+            Other = null;
             First = null;
             FirstAt = 0;
             Second = null;
