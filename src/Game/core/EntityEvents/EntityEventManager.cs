@@ -176,9 +176,12 @@ public class EntityEventManager : IEventSender
         return kept;
     }
 
-    private static IEventsService Events =>
-        EventsServiceSingleton.Instance
-        ?? throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
+    // Read twice a raise: the throw stays out of line so that the read is inlined.
+    private static IEventsService Events => EventsServiceSingleton.Instance ?? NoEvents();
+
+    [DoesNotReturn]
+    private static IEventsService NoEvents() =>
+        throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
 
     public EntityEventHandler NewHook(string name, Action genericCallback)
     {
