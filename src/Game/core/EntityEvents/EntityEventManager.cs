@@ -537,13 +537,13 @@ public class EntityEventManager : IEventSender
     {
         ArgumentNullException.ThrowIfNull(param);
         FormatArgs(param);
-        if (m_receiverCount == 0)
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
 
         var given = new RaiseArgument(param);
-        Walk(name, ref given, GetRoute(name));
+        Walk(name, ref given, route);
     }
 
     private void Dispatch(string name, DelveEntityEventArg param, Route route)
