@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Delve.Events.Definitions;
 using Quill.ValdorFactory;
 
@@ -13,9 +14,16 @@ public class EntityEventHandler : IFactoryElement
 
     private EventDelegate? m_dedicated;
 
-    public EventTriggerDelegate? TriggerCallback;
+    private EventTriggerDelegate? m_trigger;
 
-    public EventGlobalDelegate? GeneralCallback;
+    private EventGlobalDelegate? m_general;
+
+    // The one channel this handler is registered on, told of every change to its callbacks: its routes may then
+    // call them without reading the handler. None once it is registered on two (then read each call).
+    private object? m_owner;
+
+    // The owner of a handler registered on two channels or more.
+    private static readonly object s_shared = new();
 
     // A hook's typed callback and the shared caller that hands it the argument's values (none: a callback
     // without values). Every entity life hooks its components again: the wrapper that would make the callback a
@@ -54,6 +62,27 @@ public class EntityEventHandler : IFactoryElement
         {
             m_dedicated = value;
             ForgetTyped();
+            Changed();
+        }
+    }
+
+    public EventTriggerDelegate? TriggerCallback
+    {
+        get => m_trigger;
+        set
+        {
+            m_trigger = value;
+            Changed();
+        }
+    }
+
+    public EventGlobalDelegate? GeneralCallback
+    {
+        get => m_general;
+        set
+        {
+            m_general = value;
+            Changed();
         }
     }
 
@@ -140,6 +169,52 @@ public class EntityEventHandler : IFactoryElement
         m_typed = callback;
         m_typedCall = call;
         m_typedWrap = wrap;
+        Changed();
+    }
+
+    /// <summary>Registered on <paramref name="channel"/>: the first channel becomes the owner; a second one ends owning.</summary>
+    internal void StoredOn(EntityEventManager channel)
+    {
+        if (m_owner is null)
+        {
+            m_owner = channel;
+        }
+        else if (m_owner is EntityEventManager last && !ReferenceEquals(last, channel))
+        {
+            // The last owner's routes may hold this handler's callbacks: they are found again, without them.
+            last.HandlerChanged();
+            m_owner = s_shared;
+        }
+    }
+
+    /// <summary>
+    /// The callback a route of <paramref name="channel"/> may call in place of <see cref="Invoke(ref RaiseArgument)"/>:
+    /// set only for a handler owned by that channel whose one callback is its dedicated or typed one.
+    /// </summary>
+    internal DirectCall DirectFor(EntityEventManager channel)
+    {
+        if (!ReferenceEquals(m_owner, channel) || m_trigger is not null || m_general is not null)
+        {
+            return default;
+        }
+
+        if (m_typed is { } typed)
+        {
+            return m_typedCall is { } call ? new DirectCall(typed, call, DirectKind.Typed) : new DirectCall(typed, null, DirectKind.Plain);
+        }
+
+        return m_dedicated is { } dedicated ? new DirectCall(dedicated, null, DirectKind.Dedicated) : default;
+    }
+
+    /// <summary>The callbacks after the dedicated one, for a handler whose dedicated one was called directly.</summary>
+    internal void InvokeAfterDedicated(ref RaiseArgument arg)
+    {
+        m_trigger?.Invoke(Hook!);
+        EventGlobalDelegate? general = m_general;
+        if (general is not null)
+        {
+            general(Hook!, arg.Get()!);
+        }
     }
 
     /// <summary>Calls the callbacks that are set, each read when reached: a callback that unlistens this handler clears the ones after it.</summary>
@@ -169,12 +244,7 @@ public class EntityEventHandler : IFactoryElement
             dedicated(arg.Get()!);
         }
 
-        TriggerCallback?.Invoke(Hook!);
-        EventGlobalDelegate? general = GeneralCallback;
-        if (general is not null)
-        {
-            general(Hook!, arg.Get()!);
-        }
+        InvokeAfterDedicated(ref arg);
     }
 
     public virtual void OnElementPicked()
@@ -187,13 +257,50 @@ public class EntityEventHandler : IFactoryElement
         DedicatedCallback = null;
         TriggerCallback = null;
         GeneralCallback = null;
+        m_owner = null;
     }
+
+    private void Changed() => (m_owner as EntityEventManager)?.HandlerChanged();
 
     private void ForgetTyped()
     {
         m_typed = null;
         m_typedCall = null;
         m_typedWrap = null;
+    }
+
+    internal enum DirectKind : byte
+    {
+        None,
+        Plain,
+        Typed,
+        Dedicated,
+    }
+
+    /// <summary>A handler's one callback, as a route keeps it to call without reading the handler.</summary>
+    internal readonly struct DirectCall(Delegate callback, Action<Delegate, DelveEntityEventArg>? values, DirectKind kind)
+    {
+        public readonly Delegate? Callback = callback;
+        public readonly Action<Delegate, DelveEntityEventArg>? Values = values;
+        public readonly DirectKind Kind = kind;
+
+        /// <summary>Calls it as the handler would: the argument is asked for only by a callback that reads it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Invoke(ref RaiseArgument arg)
+        {
+            if (Kind == DirectKind.Typed)
+            {
+                Values!(Callback!, arg.Get()!);
+            }
+            else if (Kind == DirectKind.Plain)
+            {
+                Unsafe.As<Action>(Callback!)();
+            }
+            else
+            {
+                Unsafe.As<EventDelegate>(Callback!)(arg.Get()!);
+            }
+        }
     }
 
     /// <summary>The shared callers and wrappers of typed hooks, one per form of values.</summary>

@@ -176,9 +176,12 @@ public class EntityEventManager : IEventSender
         return kept;
     }
 
-    private static IEventsService Events =>
-        EventsServiceSingleton.Instance
-        ?? throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
+    // Read twice a raise: the throw stays out of line so that the read is inlined.
+    private static IEventsService Events => EventsServiceSingleton.Instance ?? NoEvents();
+
+    [DoesNotReturn]
+    private static IEventsService NoEvents() =>
+        throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
 
     public EntityEventHandler NewHook(string name, Action genericCallback)
     {
@@ -534,13 +537,13 @@ public class EntityEventManager : IEventSender
     {
         ArgumentNullException.ThrowIfNull(param);
         FormatArgs(param);
-        if (m_receiverCount == 0)
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
 
         var given = new RaiseArgument(param);
-        Walk(name, ref given, GetRoute(name));
+        Walk(name, ref given, route);
     }
 
     private void Dispatch(string name, DelveEntityEventArg param, Route route)
@@ -571,23 +574,20 @@ public class EntityEventManager : IEventSender
                 }
 
                 // Read before the first runs: a rebuild during the walk writes these fields over.
+                EntityEventHandler first = route.First!;
                 int firstAt = route.FirstAt;
                 EntityEventHandler? second = route.Second;
                 int secondAt = route.SecondAt;
-                route.First!.Invoke(ref param);
-                if (m_version != version)
+                EntityEventHandler.DirectCall secondDirect = route.SecondDirect;
+                if (!Call(first, route.FirstDirect, ref param, version))
                 {
                     WalkRest(name, ref param, receivers, firstAt);
                     return;
                 }
 
-                if (count == 2)
+                if (count == 2 && !Call(second!, secondDirect, ref param, version))
                 {
-                    second!.Invoke(ref param);
-                    if (m_version != version)
-                    {
-                        WalkRest(name, ref param, receivers, secondAt);
-                    }
+                    WalkRest(name, ref param, receivers, secondAt);
                 }
 
                 return;
@@ -610,6 +610,27 @@ public class EntityEventManager : IEventSender
         {
             m_dispatching--;
         }
+    }
+
+    // Calls a handler of a short route; false when something changed meanwhile. A direct call is the handler's
+    // one callback: a change it made to that handler's others is seen as the handler would see it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Call(EntityEventHandler handler, EntityEventHandler.DirectCall direct, ref RaiseArgument param, int version)
+    {
+        if (direct.Kind == EntityEventHandler.DirectKind.None)
+        {
+            handler.Invoke(ref param);
+            return m_version == version;
+        }
+
+        direct.Invoke(ref param);
+        if (m_version == version)
+        {
+            return true;
+        }
+
+        handler.InvokeAfterDedicated(ref param);
+        return false;
     }
 
     // The rest of a walk after a change: the receivers older than the one at <paramref name="from"/>, each looked up as reached.
@@ -635,7 +656,18 @@ public class EntityEventManager : IEventSender
         route = m_lastRoute;
         if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
         {
-            route = m_receiverCount > 0 ? GetRoute(name) : null;
+            // Raises of two hooks often take turns: the route raised before the last one is tried next.
+            Route? other = route?.Other;
+            if (other is not null && ReferenceEquals(other.Name, name) && other.Version == m_version)
+            {
+                other.Other = route;
+                m_lastRoute = other;
+                route = other;
+            }
+            else
+            {
+                route = m_receiverCount > 0 ? GetRoute(name) : null;
+            }
         }
 
         return route is not null && route.Count > 0;
@@ -677,6 +709,11 @@ public class EntityEventManager : IEventSender
             route.Name = name;
         }
 
+        if (m_lastRoute is { } last && !ReferenceEquals(last, route))
+        {
+            route.Other = last;
+        }
+
         m_lastRoute = route;
         if (route.Version == m_version)
         {
@@ -711,8 +748,10 @@ public class EntityEventManager : IEventSender
         Array.Clear(route.Handlers, found, route.Handlers.Length - found);
         route.First = found > 0 ? route.Handlers[0] : null;
         route.FirstAt = found > 0 ? route.At[0] : 0;
+        route.FirstDirect = found > 0 ? route.First!.DirectFor(this) : default;
         route.Second = found > 1 ? route.Handlers[1] : null;
         route.SecondAt = found > 1 ? route.At[1] : 0;
+        route.SecondDirect = found > 1 ? route.Second!.DirectFor(this) : default;
         route.Count = found;
         route.Version = m_version;
         return route;
@@ -808,8 +847,12 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers[hook] = handler;
+        handler.StoredOn(this);
         m_version++;
     }
+
+    /// <summary>A handler registered here changed its callbacks: routes that call them directly are found again.</summary>
+    internal void HandlerChanged() => m_version++;
 
     private void RemoveEntry(EventReceiver entry)
     {
@@ -867,6 +910,9 @@ public class EntityEventManager : IEventSender
     {
         // The hook's name as last looked up in the storage's table.
         public string? Name;
+
+        // The route raised before this one became the channel's last (of the same storage).
+        public Route? Other;
         public int Version = -1;
 
         // The first two handlers and their receivers' indexes, as in the arrays.
@@ -874,6 +920,11 @@ public class EntityEventManager : IEventSender
         public int FirstAt;
         public EntityEventHandler? Second;
         public int SecondAt;
+
+        // Their one callback when they let the route call it directly (see EntityEventHandler.DirectFor): their
+        // changes move the channel's version, so these hold while the route's version is the channel's.
+        public EntityEventHandler.DirectCall FirstDirect;
+        public EntityEventHandler.DirectCall SecondDirect;
 
         public EventReceiver[] Receivers = [];
         public EntityEventHandler[] Handlers = [];
@@ -888,10 +939,13 @@ public class EntityEventManager : IEventSender
             Array.Clear(Receivers);
             Array.Clear(Handlers);
             Name = null;
+            Other = null;
             First = null;
             FirstAt = 0;
             Second = null;
             SecondAt = 0;
+            FirstDirect = default;
+            SecondDirect = default;
             Count = 0;
             Version = -1;
         }
