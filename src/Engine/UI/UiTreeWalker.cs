@@ -56,6 +56,12 @@ internal readonly struct UiGraphicState
 internal abstract class UiTreeWalker
 {
     private readonly List<Canvas> m_roots = new();
+
+    // Whether each of m_roots was a root canvas when sorted, and the stamps it was found under: a root stays one
+    // until a canvas is made or a parent changes, so the walk need not climb its ancestors again.
+    private readonly List<bool> m_rootCanvas = new();
+    private long m_canvasesMade;
+    private long m_parentChanges;
     private readonly Vector3[] m_corners = new Vector3[4];
     private Camera? m_camera;
     private bool m_projected;
@@ -69,19 +75,19 @@ internal abstract class UiTreeWalker
         {
             for (int i = 0; i < m_roots.Count; i++)
             {
-                WalkRoot(m_roots[i]);
+                WalkRoot(m_roots[i], m_rootCanvas[i]);
             }
         }
         finally
         {
             m_roots.Clear();
+            m_rootCanvas.Clear();
         }
     }
 
     /// <summary>Called for every enabled graphic, in drawing order.</summary>
     protected abstract void OnGraphic(Graphic graphic, in UiGraphicState state);
 
-    private static bool IsDrawRoot(Canvas canvas) => canvas.IsRootCanvas || canvas.OverrideSorting;
 
     private static bool HiddenAbove(Transform transform)
     {
@@ -98,10 +104,19 @@ internal abstract class UiTreeWalker
 
     private void SortRoots(List<Canvas> canvases)
     {
+        m_canvasesMade = Canvas.Made;
+        m_parentChanges = Transform.ParentChanges;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !IsDrawRoot(canvas))
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Drawn among the roots: a root canvas, or a nested one that overrides the sorting.
+            bool rootCanvas = canvas.IsRootCanvas;
+            if (!rootCanvas && !canvas.OverrideSorting)
             {
                 continue;
             }
@@ -114,18 +129,28 @@ internal abstract class UiTreeWalker
             }
 
             m_roots.Insert(at, canvas);
+            m_rootCanvas.Insert(at, rootCanvas);
         }
     }
 
-    private void WalkRoot(Canvas canvas)
+    /// <summary>
+    /// <see cref="Canvas.IsRootCanvas"/> now, given what it was at the sort: a root stays one while no canvas was made
+    /// and no parent changed since (the roots walked before may draw graphics that change the tree).
+    /// </summary>
+    private bool IsRootCanvasNow(Canvas canvas, bool wasRoot) =>
+        (wasRoot && Canvas.Made == m_canvasesMade && Transform.ParentChanges == m_parentChanges) || canvas.IsRootCanvas;
+
+    private void WalkRoot(Canvas canvas, bool wasRoot)
     {
         Transform transform = canvas.Transform;
-        if (!canvas.IsRootCanvas && HiddenAbove(transform))
+        bool isRoot = IsRootCanvasNow(canvas, wasRoot);
+        if (!isRoot && HiddenAbove(transform))
         {
             return;
         }
 
-        Canvas root = canvas.RootCanvas;
+        // A root canvas is its own root: no canvas above it to climb to.
+        Canvas root = isRoot ? canvas : canvas.RootCanvas;
         m_projected = root.RenderMode == CanvasRenderMode.World;
         m_camera = root.RenderMode == CanvasRenderMode.ScreenOverlay ? null : root.WorldCamera ?? Camera.Main;
         if (m_projected && m_camera is null)
@@ -144,7 +169,7 @@ internal abstract class UiTreeWalker
         bool hasClip = false;
         Rect clip = default;
         Rect parentRect = Rect.Zero;
-        if (!canvas.IsRootCanvas)
+        if (!isRoot)
         {
             bool ignoreGroups = false;
             for (Transform? t = transform.Parent; t is not null; t = t.Parent)
