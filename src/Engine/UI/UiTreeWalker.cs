@@ -62,6 +62,11 @@ internal abstract class UiTreeWalker
     private readonly List<bool> m_rootCanvas = new();
     private long m_canvasesMade;
     private long m_parentChanges;
+
+    // Whether the root being walked is a root canvas, and the stamps it was found under.
+    private bool m_walkingRootCanvas;
+    private long m_walkCanvasesMade;
+    private long m_walkParentChanges;
     private readonly Vector3[] m_corners = new Vector3[4];
     private Camera? m_camera;
     private bool m_projected;
@@ -144,6 +149,9 @@ internal abstract class UiTreeWalker
     {
         Transform transform = canvas.Transform;
         bool isRoot = IsRootCanvasNow(canvas, wasRoot);
+        m_walkingRootCanvas = isRoot;
+        m_walkCanvasesMade = Canvas.Made;
+        m_walkParentChanges = Transform.ParentChanges;
         if (!isRoot && HiddenAbove(transform))
         {
             return;
@@ -273,8 +281,12 @@ internal abstract class UiTreeWalker
             node = UiNode.Of(owner);
         }
 
-        // Children of an object without a rectangle are placed against a point, as UiRect does.
-        Rect own = rect?.ApplyWithin(parentRect, node.FirstCanvas) ?? Rect.Zero;
+        // Children of an object without a rectangle are placed against a point, as UiRect does. The root's object holds
+        // the root's canvas, so its canvases are root canvases exactly when the root is one, while the tree stands.
+        Rect own = rect is null ? Rect.Zero
+            : isRoot && Canvas.Made == m_walkCanvasesMade && Transform.ParentChanges == m_walkParentChanges
+                ? rect.ApplyWithin(parentRect, node.FirstCanvas, m_walkingRootCanvas)
+                : rect.ApplyWithin(parentRect, node.FirstCanvas);
         if (mask is not null)
         {
             Rect maskRect = ScreenBounds(rect!, own);
