@@ -63,7 +63,8 @@ internal abstract class UiTreeWalker
     private long m_canvasesMade;
     private long m_parentChanges;
 
-    // Whether the root being walked is a root canvas, and the stamps it was found under.
+    // The root being walked, whether it is a root canvas, and the stamps that answer was found under.
+    private Canvas? m_walkRoot;
     private bool m_walkingRootCanvas;
     private long m_walkCanvasesMade;
     private long m_walkParentChanges;
@@ -87,12 +88,12 @@ internal abstract class UiTreeWalker
         {
             m_roots.Clear();
             m_rootCanvas.Clear();
+            m_walkRoot = null;
         }
     }
 
     /// <summary>Called for every enabled graphic, in drawing order.</summary>
     protected abstract void OnGraphic(Graphic graphic, in UiGraphicState state);
-
 
     private static bool HiddenAbove(Transform transform)
     {
@@ -149,6 +150,7 @@ internal abstract class UiTreeWalker
     {
         Transform transform = canvas.Transform;
         bool isRoot = IsRootCanvasNow(canvas, wasRoot);
+        m_walkRoot = canvas;
         m_walkingRootCanvas = isRoot;
         m_walkCanvasesMade = Canvas.Made;
         m_walkParentChanges = Transform.ParentChanges;
@@ -281,11 +283,10 @@ internal abstract class UiTreeWalker
             node = UiNode.Of(owner);
         }
 
-        // Children of an object without a rectangle are placed against a point, as UiRect does. The root's object holds
-        // the root's canvas, so its canvases are root canvases exactly when the root is one, while the tree stands.
+        // Children of an object without a rectangle are placed against a point, as UiRect does.
         Rect own = rect is null ? Rect.Zero
-            : isRoot && Canvas.Made == m_walkCanvasesMade && Transform.ParentChanges == m_walkParentChanges
-                ? rect.ApplyWithin(parentRect, node.FirstCanvas, m_walkingRootCanvas)
+            : KnownOnRootCanvas(isRoot, node.FirstCanvas) is bool onRoot
+                ? rect.ApplyWithin(parentRect, node.FirstCanvas, onRoot)
                 : rect.ApplyWithin(parentRect, node.FirstCanvas);
         if (mask is not null)
         {
@@ -331,6 +332,27 @@ internal abstract class UiTreeWalker
         {
             Visit(transform.GetChild(i), own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
         }
+    }
+
+    /// <summary>
+    /// Whether the canvases of the object visited are root canvases, when the walk knows without climbing its
+    /// ancestors; null when it does not. The root's object holds the root's canvas, so its canvases are roots exactly
+    /// when the root is one, while no canvas was made and no parent changed; an object below it has that canvas above
+    /// it, so none of its canvases is a root, while no parent changed and the root's canvas is not gone.
+    /// </summary>
+    private bool? KnownOnRootCanvas(bool isRoot, Canvas? canvasOnObject)
+    {
+        if (canvasOnObject is null || Transform.ParentChanges != m_walkParentChanges)
+        {
+            return null;
+        }
+
+        if (isRoot)
+        {
+            return Canvas.Made == m_walkCanvasesMade ? m_walkingRootCanvas : null;
+        }
+
+        return m_walkRoot is { IsDestroyed: false } ? false : null;
     }
 
     private static T? FirstEnabled<T>(T[] behaviours)

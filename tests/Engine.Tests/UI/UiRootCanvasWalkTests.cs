@@ -91,6 +91,33 @@ public sealed class UiRootCanvasWalkTests : UiTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_nested_screen_canvas_is_placed_in_its_parent_until_the_canvas_above_it_goes(bool rootGoesMidWalk)
+    {
+        Canvas root = AddCanvas("Root");
+        Changer changer = AddGraphic<Changer>("changer", root);
+        UiRect holder = AddRect("Holder", root);
+        holder.AnchorMin = new Vector2(0.25f, 0.25f);
+        holder.AnchorMax = new Vector2(0.5f, 0.5f);
+        holder.SizeDelta = Vector2.Zero;
+        holder.SceneObject.AddComponent<Canvas>();
+        Image shown = AddImage("shown", holder);
+        Host.Step();
+        Rect inParent = QuadOf(shown).Rect;
+        AssertClose(new Vector2(200f, 150f), inParent.Size);
+
+        // The changer draws ahead of the holder: with the root's canvas gone, the nested one is a root canvas at once
+        // and covers the screen, as it does when walked as a root the next time.
+        changer.OnDraw = rootGoesMidWalk ? () => World.DestroyImmediate(root) : null;
+        UiRenderer.Build();
+        Rect now = QuadOf(shown).Rect;
+        UiRenderer.Build();
+        Assert.Equal(rootGoesMidWalk ? QuadOf(shown).Rect : inParent, now);
+        Assert.Equal(rootGoesMidWalk, now != inParent);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
