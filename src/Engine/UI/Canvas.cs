@@ -15,7 +15,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private static long s_made;
+
     private float m_scaleFactor = 1f;
+
+    public Canvas() => s_made++;
+
+    /// <summary>Counts the canvases ever made: while it and <see cref="Transform.ParentChanges"/> stay, no root canvas got one above it.</summary>
+    internal static long Made => s_made;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
 

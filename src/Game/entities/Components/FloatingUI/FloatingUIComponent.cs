@@ -169,8 +169,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
         VisualCharacter? sheet = GetCharacterSheet();
         float offset = sheet?.FloatingUIDialogBubbleOffset ?? 0f;
-        bubble.OnSyncronizePosition += (element, position, height, rotation) =>
-            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
+        bubble.PlaceAbove(offset);
         bubble.Transform.LocalScale = Vector3.One;
         bubble.Display(data.Text, OnElementEnded, data.Duration);
         AddElement(bubble);
@@ -191,8 +190,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
         VisualCharacter? sheet = GetCharacterSheet();
         float offset = sheet?.FloatingUIVerticalOffset ?? 0f;
-        bar.OnSyncronizePosition += (element, position, height, rotation) =>
-            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
+        bar.PlaceAbove(offset);
         IStatisticsComponent stats = m_entity!.Stats;
         bar.QuickFill(stats.MaxHealth > 0f ? stats.CurrentHealth / stats.MaxHealth : 0f);
         bar.InstantDisplay(false);
@@ -210,11 +208,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
         VisualCharacter? sheet = GetCharacterSheet();
         float offset = sheet?.FloatingUIVerticalOffset ?? 0f;
-        popingText.OnSyncronizePosition += (element, position, height, rotation) =>
-        {
-            Vector3 toCamera = Vector3.Transform(new Vector3(0f, 0f, -((height / 2f) + offset)), rotation);
-            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + (height / 2f), position.Z) + toCamera, rotation);
-        };
+        popingText.PlacePopping(offset);
 
         if (m_damageColorOverride.TryGetValue(color, out Color overridden))
         {
