@@ -17,7 +17,7 @@ public class EntityFactory : Singleton<EntityFactory>
     private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
 
     // The default component and slot of each row of the table read last, in table order.
-    private DefaultRows? m_defaultRows;
+    private DefaultSlotRows? m_defaultRows;
 
     // Pooled entities that hold an idle reusable component of a type, oldest first: a life whose own object has none
     // takes one of theirs rather than making a new one. An entry whose holder used its spare meanwhile is skipped.
@@ -45,16 +45,10 @@ public class EntityFactory : Singleton<EntityFactory>
         Factory<Entity> pool = GetOrCreatePool(typeof(T));
         Entity entity = pool.GetElement() ?? throw new InvalidOperationException("The pool of " + typeof(T).FullName + " gave no entity.");
         string id = entity.Id!;
-        bool announce;
-        if (m_instanciedEntities.ContainsKey(id))
+        bool announce = m_instanciedEntities.TryAdd(id, entity);
+        if (!announce)
         {
             Log.Warning("[Entity] Entity '" + id + "' has already been registered.");
-            announce = false;
-        }
-        else
-        {
-            m_instanciedEntities.Add(id, entity);
-            announce = true;
         }
 
         try
@@ -66,13 +60,7 @@ public class EntityFactory : Singleton<EntityFactory>
                 // creation is garbage, and two lookups a row per creation are work done again and again.
                 if (m_defaultRows is { } rows && ReferenceEquals(rows.Table, table))
                 {
-                    IEntityComponent[] defaults = rows.Defaults;
-                    Type[] slots = rows.Slots;
-                    entity.ReserveSlots(defaults.Length);
-                    for (int i = 0; i < defaults.Length; i++)
-                    {
-                        entity.SetComponentObject(defaults[i], slots[i], null);
-                    }
+                    entity.InstallDefaults(rows);
                 }
                 else
                 {
@@ -366,7 +354,8 @@ public class EntityFactory : Singleton<EntityFactory>
             entity.SetComponentObject(defaults[i], slots[i], null);
         }
 
-        m_defaultRows = new DefaultRows(table, defaults, slots);
+        m_defaultRows = new DefaultSlotRows(table, defaults, slots);
+        entity.AdoptLayout(m_defaultRows);
     }
 
     private Factory<Entity> GetOrCreatePool(Type type)
@@ -379,6 +368,4 @@ public class EntityFactory : Singleton<EntityFactory>
 
         return pool;
     }
-
-    private sealed record DefaultRows(EntityBinding Table, IEntityComponent[] Defaults, Type[] Slots);
 }
