@@ -541,7 +541,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             try
             {
                 component.OnDestroy();
-                if (component is IReusableEntityComponent reusable && IndexOfCreated(component) >= 0)
+                // Made this life first: the interface test is the dearer one, and most slots hold shared defaults.
+                if (IndexOfCreated(component) >= 0 && component is IReusableEntityComponent reusable)
                 {
                     reusable.ResetForNextLife();
                     m_spares.Add(reusable);

@@ -87,6 +87,28 @@ public sealed class SlotRefillTests
         Assert.Empty(components);
     }
 
+    [Fact]
+    public void A_record_of_a_key_the_table_lacks_fails_with_the_table_message_and_the_entity_goes_back()
+    {
+        using var context = new EntityTestContext();
+        Entity first = context.Factory.CreateEntity(new ComponentParameters[] { new LastParameters() });
+        first.Dispose();
+
+        var error = Assert.Throws<KeyNotFoundException>(() => context.Factory.CreateEntity(new ComponentParameters[] { new FirstParameters(), new UnboundParameters() }));
+
+        Assert.Equal("No binding for the component type " + EntityComponentTypes.Gear, error.Message);
+        Assert.False(first.IsActive);
+        Assert.Equal(0, context.Factory.GetEntityCount());
+        Entity next = context.Factory.CreateEntity(new ComponentParameters[] { new FirstParameters() });
+        Assert.Same(first, next);
+        Assert.IsType<FirstComponent>(next.GetComponent<IFirstSlot>());
+    }
+
+    private sealed class UnboundParameters : ComponentParameters
+    {
+        public override EntityComponentType EntityComponentType => EntityComponentTypes.Gear;
+    }
+
     private sealed class ExtraComponent : IExtraSlot
     {
         public void OnCreate(ComponentParameters parameters, Entity entity) => Recorder.Record(this, "OnCreate");

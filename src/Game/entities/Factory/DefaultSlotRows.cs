@@ -31,7 +31,15 @@ internal sealed class DefaultSlotRows
         }
 
         Layout = layout.ToArray();
+        m_rows = new Dictionary<EntityComponentType, (Type Component, Type Public)>(ReferenceEqualityComparer.Instance);
+        foreach (EntityComponentType key in table.Keys)
+        {
+            m_rows.Add(key, (table.GetComponentType(key), table.GetPublicType(key)));
+        }
     }
+
+    // The component and public type of each key of the table: one search per record instead of one per question.
+    private readonly Dictionary<EntityComponentType, (Type Component, Type Public)> m_rows;
 
     public EntityBinding Table { get; }
 
@@ -47,4 +55,19 @@ internal sealed class DefaultSlotRows
 
     /// <summary>Per row, whether an earlier row named its slot.</summary>
     public bool[] Replaces { get; }
+
+    /// <summary>The component and public type of <paramref name="key"/>'s row; false for a key the table does not hold.</summary>
+    public bool TryGetTypes(EntityComponentType key, out Type component, out Type publicType)
+    {
+        if (m_rows.TryGetValue(key, out (Type Component, Type Public) row))
+        {
+            component = row.Component;
+            publicType = row.Public;
+            return true;
+        }
+
+        component = null!;
+        publicType = null!;
+        return false;
+    }
 }

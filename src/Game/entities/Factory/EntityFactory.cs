@@ -13,6 +13,9 @@ public class EntityFactory : Singleton<EntityFactory>
 {
     private readonly Dictionary<Type, Factory<Entity>> m_entityFactory = new();
 
+    // The pool of plain entities, the one nearly every life is made from, found without a search once it exists.
+    private Factory<Entity>? m_plainPool;
+
     // Ordered: tag lookups and clearing follow creation order.
     private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
 
@@ -142,11 +145,17 @@ public class EntityFactory : Singleton<EntityFactory>
 
         IEntityBindings bindings = EntityComponentBinder.Bindings;
         EntityComponentType key = parameters.GetEntityComponentType();
-        Type type = bindings.GetComponentType(key);
+        if (m_defaultRows is not { } rows || !ReferenceEquals(rows.Table, bindings) || !rows.TryGetTypes(key, out Type type, out Type publicType))
+        {
+            // Asked of the table itself, so a key it lacks fails as it always did.
+            type = bindings.GetComponentType(key);
+            publicType = bindings.GetPublicType(key);
+        }
+
         IEntityComponent component = entity.TakeSpareComponent(type)
             ?? TakeOfferedSpare(entity, type)
             ?? (IEntityComponent)Activator.CreateInstance(type)!;
-        entity.SetComponentObject(component, bindings.GetPublicType(key), parameters);
+        entity.SetComponentObject(component, publicType, parameters);
     }
 
     /// <summary>Puts the shared default component of <paramref name="key"/> in its slot.</summary>
@@ -181,7 +190,8 @@ public class EntityFactory : Singleton<EntityFactory>
     {
         ArgumentNullException.ThrowIfNull(entity);
         Type type = entity.GetType();
-        if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
+        Factory<Entity>? pool = type == typeof(Entity) ? m_plainPool : null;
+        if (pool is null && !m_entityFactory.TryGetValue(type, out pool))
         {
             throw new InvalidOperationException(
                 "Trying to return an entity " + type.FullName + " but the factory of this entity doesn't exist");
@@ -360,10 +370,20 @@ public class EntityFactory : Singleton<EntityFactory>
 
     private Factory<Entity> GetOrCreatePool(Type type)
     {
+        if (type == typeof(Entity) && m_plainPool is { } plain)
+        {
+            return plain;
+        }
+
         if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
         {
             pool = new Factory<Entity>(new FactoryData<Entity> { Name = type.Name, Subclass = type });
             m_entityFactory.Add(type, pool);
+        }
+
+        if (type == typeof(Entity))
+        {
+            m_plainPool = pool;
         }
 
         return pool;
