@@ -39,6 +39,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // Reusable components of past lives, made as new, waiting for a record of their type.
     private readonly List<IReusableEntityComponent> m_spares = new();
 
+    // Each spare's class, beside it: every record of a life searches the spares by class.
+    private readonly List<Type> m_spareTypes = new();
+
     // The types of spares this object has offered to other entities' lives: one waiting offer each at most.
     private readonly List<Type> m_offeredSpares = new();
 
@@ -488,18 +491,20 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         m_components.EnsureCapacity(slots);
         m_created.EnsureCapacity(slots);
         m_spares.EnsureCapacity(slots);
+        m_spareTypes.EnsureCapacity(slots);
         m_offeredSpares.EnsureCapacity(slots);
     }
 
     /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>
     internal IEntityComponent? TakeSpareComponent(Type type)
     {
-        for (int i = m_spares.Count - 1; i >= 0; i--)
+        for (int i = m_spareTypes.Count - 1; i >= 0; i--)
         {
-            IReusableEntityComponent spare = m_spares[i];
-            if (spare.GetType() == type)
+            if (m_spareTypes[i] == type)
             {
+                IReusableEntityComponent spare = m_spares[i];
                 m_spares.RemoveAt(i);
+                m_spareTypes.RemoveAt(i);
                 return spare;
             }
         }
@@ -509,7 +514,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     internal int SparesCount => m_spares.Count;
 
-    internal Type SpareTypeAt(int index) => m_spares[index].GetType();
+    internal Type SpareTypeAt(int index) => m_spareTypes[index];
 
     /// <summary>Records an offer of this object's spare of <paramref name="type"/>; false when one is already waiting.</summary>
     internal bool MarkSpareOffered(Type type)
@@ -546,6 +551,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
                 {
                     reusable.ResetForNextLife();
                     m_spares.Add(reusable);
+                    m_spareTypes.Add(reusable.GetType());
                 }
             }
             catch (Exception ex)
