@@ -12,14 +12,14 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 namespace Delve.Benchmarks;
 
 /// <summary>
-/// Whole entity lives in the full room, made and returned at once without a frame between: an enemy from its
-/// generator sheet, and a shooter's bolt as its spawner makes it (the bolt's forms and their sub-form entities
-/// included). The frame probe cannot tell a creation cut of a few per cent of a frame from the machine's noise.
+/// Whole entity lives in the full room, made and returned at once without a frame between: a shooter's bolt as its
+/// spawner makes it, the bolt's forms and their sub-form entities included. The frame probe cannot tell a creation
+/// cut of a few per cent of a frame from the machine's noise. (An enemy's life is left out: made and returned with no
+/// frame between, it leaves effect removals and started effects for frames to clear, so its cost grows run by run.)
 /// </summary>
 [MemoryDiagnoser]
 public class EntityLifeBenchmarks
 {
-    private const string GruntSheet = "datasheets://Default/EntityGenerator/Grunt.json";
     private const string ShooterSheet = "datasheets://Default/EntityGenerator/Shooter.json";
     private const string BoltSheet = "datasheets://Default/EntityGenerator/BoltProjectile.json";
     private const string BoltAction = "ShooterBolt";
@@ -53,7 +53,6 @@ public class EntityLifeBenchmarks
         int before = EntityFactory.Instance.GetEntityCount();
         for (int i = 0; i < 64; i++)
         {
-            GruntLife();
             BoltLife();
         }
 
@@ -66,14 +65,6 @@ public class EntityLifeBenchmarks
     {
         m_shooter.Dispose();
         m_room.Cleanup();
-    }
-
-    [Benchmark]
-    public void GruntLife()
-    {
-        Entity grunt = EntityFactory.Instance.EntityGeneratorService!.Generate(GruntSheet, null)
-            ?? throw new InvalidOperationException("The sheet " + GruntSheet + " made no entity.");
-        grunt.Dispose();
     }
 
     [Benchmark]
