@@ -52,6 +52,28 @@ public sealed class SlotRefillTests
     }
 
     [Fact]
+    public void A_refilled_entity_holds_what_a_new_one_made_from_the_same_records_holds()
+    {
+        static ComponentParameters[] Records() => new ComponentParameters[] { new LastParameters(), new AIControlParameters() };
+        Entity fresh;
+        using (var context = new EntityTestContext())
+        {
+            fresh = context.Factory.CreateEntity<Entity>(Records(), new[] { "Enemy" });
+        }
+
+        using (var context = new EntityTestContext())
+        {
+            Entity past = context.Factory.CreateEntity<Entity>(new ComponentParameters[] { new FirstParameters(), new ControlParameters() }, new[] { "Hero", "Player" });
+            past.Dispose();
+            Entity reused = context.Factory.CreateEntity<Entity>(Records(), new[] { "Enemy" });
+
+            Assert.Same(past, reused);
+            // The channel's storage and the version count are a past life's by design.
+            ReusedStateAssert.SameAsFresh(fresh, fresh, reused, reused, "m_lastEventManager", "m_eventManager", "<ComponentsVersion>k__BackingField");
+        }
+    }
+
+    [Fact]
     public void A_pooled_entity_reads_as_empty_and_a_direct_install_starts_from_an_empty_table()
     {
         using var context = new EntityTestContext();
