@@ -39,8 +39,19 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // Reusable components of past lives, made as new, waiting for a record of their type.
     private readonly List<IReusableEntityComponent> m_spares = new();
 
+    // Each spare's class, beside it: every record of a life searches the spares by class.
+    private readonly List<Type> m_spareTypes = new();
+
     // The types of spares this object has offered to other entities' lives: one waiting offer each at most.
     private readonly List<Type> m_offeredSpares = new();
+
+    // Between lives the slot table keeps its keys with no values, so that the next life of the same default rows
+    // refills the slots by place instead of hashing every slot's type again. While stale the table reads as empty;
+    // anything but that refill first empties it for real.
+    private bool m_slotsStale;
+
+    // The default rows whose install laid out the keys (nothing else was added since), if any.
+    private DefaultSlotRows? m_slotsLayout;
 
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
@@ -131,7 +142,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             return (T)(object)m_physics;
         }
 
-        if (!m_components.TryGetValue(typeof(T), out IEntityComponent? component))
+        if (m_slotsStale || !m_components.TryGetValue(typeof(T), out IEntityComponent? component))
         {
             throw new NotImplementedException(
                 "[Entity " + this + "] The component " + typeof(T).FullName
@@ -158,7 +169,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             return true;
         }
 
-        if (m_components.TryGetValue(typeof(T), out IEntityComponent? found))
+        if (!m_slotsStale && m_components.TryGetValue(typeof(T), out IEntityComponent? found))
         {
             component = (T)found;
             return true;
@@ -169,7 +180,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     }
 
     /// <summary>The components in slot order.</summary>
-    public IEnumerable<IEntityComponent> Components => m_components.Values;
+    public IEnumerable<IEntityComponent> Components => LiveComponents();
 
     /// <summary>Changes whenever a slot gets another component: a sibling found before stands while it stays.</summary>
     public int ComponentsVersion { get; private set; }
@@ -181,14 +192,28 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public void SetComponentObject(IEntityComponent component, Type publicType, ComponentParameters? parameters)
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (m_components.TryGetValue(publicType, out IEntityComponent? previous))
+        DropStaleSlots();
+        int at = m_components.IndexOf(publicType);
+        if (at >= 0)
         {
+            IEntityComponent previous = m_components.GetAt(at).Value;
             UnregisterEvents(previous);
-            m_created.Remove(previous);
+            RemoveCreated(previous);
             previous.OnDestroy();
         }
 
-        m_components[publicType] = component;
+        // The replaced one's destruction may have changed the table: the slot is then looked up again.
+        if (at >= 0 && !m_slotsStale && at < m_components.Count && ReferenceEquals(m_components.GetAt(at).Key, publicType))
+        {
+            m_components.SetAt(at, component);
+        }
+        else
+        {
+            DropStaleSlots();
+            m_components[publicType] = component;
+            m_slotsLayout = null;
+        }
+
         ComponentsVersion++;
         if (publicType == typeof(IPhysicsComponent))
         {
@@ -211,6 +236,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>Lets every component, in slot order, link to its final siblings.</summary>
     public void OnEntityChanged()
     {
+        if (m_slotsStale)
+        {
+            return;
+        }
+
         for (int i = 0; i < m_components.Count; i++)
         {
             m_components.GetAt(i).Value.OnComponentRefreshed();
@@ -325,10 +355,130 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             Id = null;
             ParentId = null;
             m_created.Clear();
-            m_components.Clear();
+            ClearSlotsForNextLife();
             ComponentsVersion++;
             m_physics = null;
         }
+    }
+
+    /// <summary>
+    /// Fills every slot with the rows' defaults, row by row as <see cref="SetComponentObject"/> would: a later row of
+    /// a slot replaces (and destroys) the earlier row's default. A table laid out by these rows in a past life is
+    /// refilled by place.
+    /// </summary>
+    internal void InstallDefaults(DefaultSlotRows rows)
+    {
+        IEntityComponent[] defaults = rows.Defaults;
+        Type[] slots = rows.Slots;
+        if (!m_slotsStale || !ReferenceEquals(m_slotsLayout, rows) || m_components.Count != rows.Layout.Length)
+        {
+            DropStaleSlots();
+            bool fresh = m_components.Count == 0;
+            ReserveSlots(defaults.Length);
+            for (int i = 0; i < defaults.Length; i++)
+            {
+                SetComponentObject(defaults[i], slots[i], null);
+            }
+
+            m_slotsLayout = fresh && m_components.Count == rows.Layout.Length ? rows : null;
+            return;
+        }
+
+        m_slotsStale = false;
+        int[] places = rows.Places;
+        for (int i = 0; i < defaults.Length; i++)
+        {
+            int at = places[i];
+            if (rows.Replaces[i])
+            {
+                IEntityComponent previous = m_components.GetAt(at).Value;
+                UnregisterEvents(previous);
+                RemoveCreated(previous);
+                previous.OnDestroy();
+            }
+
+            m_components.SetAt(at, defaults[i]);
+            ComponentsVersion++;
+            if (ReferenceEquals(slots[i], typeof(IPhysicsComponent)))
+            {
+                m_physics = defaults[i] as IPhysicsComponent;
+            }
+        }
+    }
+
+    /// <summary>Records that the slots, installed row by row into an empty table, are laid out by <paramref name="rows"/>.</summary>
+    internal void AdoptLayout(DefaultSlotRows rows)
+    {
+        if (m_components.Count == rows.Layout.Length)
+        {
+            m_slotsLayout = rows;
+        }
+    }
+
+    // The components in slot order, none while the slots are stale (checked as the walk begins).
+    private IEnumerable<IEntityComponent> LiveComponents()
+    {
+        if (m_slotsStale)
+        {
+            yield break;
+        }
+
+        foreach (IEntityComponent component in m_components.Values)
+        {
+            yield return component;
+        }
+    }
+
+    // Keeps the keys of a table laid out by default rows, holding nothing; any other table is emptied.
+    private void ClearSlotsForNextLife()
+    {
+        if (m_slotsLayout is null || m_components.Count != m_slotsLayout.Layout.Length)
+        {
+            m_components.Clear();
+            m_slotsLayout = null;
+            m_slotsStale = false;
+            return;
+        }
+
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            m_components.SetAt(i, null!);
+        }
+
+        m_slotsStale = true;
+    }
+
+    private void DropStaleSlots()
+    {
+        if (m_slotsStale)
+        {
+            m_components.Clear();
+            m_slotsStale = false;
+            m_slotsLayout = null;
+        }
+    }
+
+    // By identity: a component counts as made this life when it is the very object made.
+    private void RemoveCreated(IEntityComponent component)
+    {
+        int at = IndexOfCreated(component);
+        if (at >= 0)
+        {
+            m_created.RemoveAt(at);
+        }
+    }
+
+    private int IndexOfCreated(IEntityComponent component)
+    {
+        for (int i = 0; i < m_created.Count; i++)
+        {
+            if (ReferenceEquals(m_created[i], component))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>
@@ -341,18 +491,20 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         m_components.EnsureCapacity(slots);
         m_created.EnsureCapacity(slots);
         m_spares.EnsureCapacity(slots);
+        m_spareTypes.EnsureCapacity(slots);
         m_offeredSpares.EnsureCapacity(slots);
     }
 
     /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>
     internal IEntityComponent? TakeSpareComponent(Type type)
     {
-        for (int i = m_spares.Count - 1; i >= 0; i--)
+        for (int i = m_spareTypes.Count - 1; i >= 0; i--)
         {
-            IReusableEntityComponent spare = m_spares[i];
-            if (spare.GetType() == type)
+            if (m_spareTypes[i] == type)
             {
+                IReusableEntityComponent spare = m_spares[i];
                 m_spares.RemoveAt(i);
+                m_spareTypes.RemoveAt(i);
                 return spare;
             }
         }
@@ -362,7 +514,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     internal int SparesCount => m_spares.Count;
 
-    internal Type SpareTypeAt(int index) => m_spares[index].GetType();
+    internal Type SpareTypeAt(int index) => m_spareTypes[index];
 
     /// <summary>Records an offer of this object's spare of <paramref name="type"/>; false when one is already waiting.</summary>
     internal bool MarkSpareOffered(Type type)
@@ -383,16 +535,23 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // life made, destroyed and reset without a fault, is kept for the next life: a shared default never is.
     private void DestroyComponents(string? id)
     {
+        if (m_slotsStale)
+        {
+            return;
+        }
+
         for (int i = 0; i < m_components.Count; i++)
         {
             IEntityComponent component = m_components.GetAt(i).Value;
             try
             {
                 component.OnDestroy();
-                if (component is IReusableEntityComponent reusable && m_created.Contains(component))
+                // Made this life first: the interface test is the dearer one, and most slots hold shared defaults.
+                if (IndexOfCreated(component) >= 0 && component is IReusableEntityComponent reusable)
                 {
                     reusable.ResetForNextLife();
                     m_spares.Add(reusable);
+                    m_spareTypes.Add(reusable.GetType());
                 }
             }
             catch (Exception ex)

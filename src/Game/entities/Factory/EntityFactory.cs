@@ -13,11 +13,14 @@ public class EntityFactory : Singleton<EntityFactory>
 {
     private readonly Dictionary<Type, Factory<Entity>> m_entityFactory = new();
 
+    // The pool of plain entities, the one nearly every life is made from, found without a search once it exists.
+    private Factory<Entity>? m_plainPool;
+
     // Ordered: tag lookups and clearing follow creation order.
     private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
 
     // The default component and slot of each row of the table read last, in table order.
-    private DefaultRows? m_defaultRows;
+    private DefaultSlotRows? m_defaultRows;
 
     // Pooled entities that hold an idle reusable component of a type, oldest first: a life whose own object has none
     // takes one of theirs rather than making a new one. An entry whose holder used its spare meanwhile is skipped.
@@ -45,16 +48,10 @@ public class EntityFactory : Singleton<EntityFactory>
         Factory<Entity> pool = GetOrCreatePool(typeof(T));
         Entity entity = pool.GetElement() ?? throw new InvalidOperationException("The pool of " + typeof(T).FullName + " gave no entity.");
         string id = entity.Id!;
-        bool announce;
-        if (m_instanciedEntities.ContainsKey(id))
+        bool announce = m_instanciedEntities.TryAdd(id, entity);
+        if (!announce)
         {
             Log.Warning("[Entity] Entity '" + id + "' has already been registered.");
-            announce = false;
-        }
-        else
-        {
-            m_instanciedEntities.Add(id, entity);
-            announce = true;
         }
 
         try
@@ -66,13 +63,7 @@ public class EntityFactory : Singleton<EntityFactory>
                 // creation is garbage, and two lookups a row per creation are work done again and again.
                 if (m_defaultRows is { } rows && ReferenceEquals(rows.Table, table))
                 {
-                    IEntityComponent[] defaults = rows.Defaults;
-                    Type[] slots = rows.Slots;
-                    entity.ReserveSlots(defaults.Length);
-                    for (int i = 0; i < defaults.Length; i++)
-                    {
-                        entity.SetComponentObject(defaults[i], slots[i], null);
-                    }
+                    entity.InstallDefaults(rows);
                 }
                 else
                 {
@@ -154,11 +145,17 @@ public class EntityFactory : Singleton<EntityFactory>
 
         IEntityBindings bindings = EntityComponentBinder.Bindings;
         EntityComponentType key = parameters.GetEntityComponentType();
-        Type type = bindings.GetComponentType(key);
+        if (m_defaultRows is not { } rows || !ReferenceEquals(rows.Table, bindings) || !rows.TryGetTypes(key, out Type type, out Type publicType))
+        {
+            // Asked of the table itself, so a key it lacks fails as it always did.
+            type = bindings.GetComponentType(key);
+            publicType = bindings.GetPublicType(key);
+        }
+
         IEntityComponent component = entity.TakeSpareComponent(type)
             ?? TakeOfferedSpare(entity, type)
             ?? (IEntityComponent)Activator.CreateInstance(type)!;
-        entity.SetComponentObject(component, bindings.GetPublicType(key), parameters);
+        entity.SetComponentObject(component, publicType, parameters);
     }
 
     /// <summary>Puts the shared default component of <paramref name="key"/> in its slot.</summary>
@@ -193,7 +190,8 @@ public class EntityFactory : Singleton<EntityFactory>
     {
         ArgumentNullException.ThrowIfNull(entity);
         Type type = entity.GetType();
-        if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
+        Factory<Entity>? pool = type == typeof(Entity) ? m_plainPool : null;
+        if (pool is null && !m_entityFactory.TryGetValue(type, out pool))
         {
             throw new InvalidOperationException(
                 "Trying to return an entity " + type.FullName + " but the factory of this entity doesn't exist");
@@ -366,19 +364,28 @@ public class EntityFactory : Singleton<EntityFactory>
             entity.SetComponentObject(defaults[i], slots[i], null);
         }
 
-        m_defaultRows = new DefaultRows(table, defaults, slots);
+        m_defaultRows = new DefaultSlotRows(table, defaults, slots);
+        entity.AdoptLayout(m_defaultRows);
     }
 
     private Factory<Entity> GetOrCreatePool(Type type)
     {
+        if (type == typeof(Entity) && m_plainPool is { } plain)
+        {
+            return plain;
+        }
+
         if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
         {
             pool = new Factory<Entity>(new FactoryData<Entity> { Name = type.Name, Subclass = type });
             m_entityFactory.Add(type, pool);
         }
 
+        if (type == typeof(Entity))
+        {
+            m_plainPool = pool;
+        }
+
         return pool;
     }
-
-    private sealed record DefaultRows(EntityBinding Table, IEntityComponent[] Defaults, Type[] Slots);
 }
