@@ -679,12 +679,11 @@ public sealed class Transform : Component
         }
         else
         {
-            var local = new Matrix4x4(0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, row.X, row.Y, row.Z, 1f);
-            Matrix4x4 moved = local * parent.m_localToWorld;
-            m_localToWorld.M41 = moved.M41;
-            m_localToWorld.M42 = moved.M42;
-            m_localToWorld.M43 = moved.M43;
-            m_localToWorld.M44 = moved.M44;
+            Vector4 moved = MovedRow(row, parent.m_localToWorld);
+            m_localToWorld.M41 = moved.X;
+            m_localToWorld.M42 = moved.Y;
+            m_localToWorld.M43 = moved.Z;
+            m_localToWorld.M44 = moved.W;
         }
 
         m_position = m_localToWorld.Translation;
@@ -692,6 +691,13 @@ public sealed class Transform : Component
         m_inverseDirty = true;
         m_worldVersion++;
     }
+
+    /// <summary>
+    /// The translation row of a local matrix whose other rows are zero, times <paramref name="parent"/>: a product's row
+    /// is its left row transformed by the right matrix, so the one row is transformed alone, to the product's bits.
+    /// </summary>
+    internal static Vector4 MovedRow(Vector4 translation, in Matrix4x4 parent) =>
+        Vector4.Transform(new Vector4(translation.X, translation.Y, translation.Z, 1f), parent);
 
     /// <summary>
     /// Scale × rotation × translation, bit for bit, without the two matrix products: with finite values each entry of
