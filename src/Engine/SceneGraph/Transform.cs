@@ -17,18 +17,21 @@ public sealed class Transform : Component
 
     private readonly List<Transform> m_children = new();
     private Transform? m_parent;
+
+    // Declared in the order a world computation reads and writes them (struct fields are laid out as declared), so a
+    // move alone, the common case, touches few cache lines; the inverse, read far less often, comes last.
     private Vector3 m_localPosition;
+    private Matrix4x4 m_localToWorld;
+    private Vector3 m_position;
+    private Quaternion m_rotation;
+    private Vector3 m_lossyScale;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
+    private Matrix4x4 m_worldToLocal;
 
     // Invariant: a dirty transform has only dirty descendants, so invalidation can stop early.
     private bool m_worldDirty = true;
     private bool m_inverseDirty = true;
-    private Matrix4x4 m_localToWorld;
-    private Matrix4x4 m_worldToLocal;
-    private Vector3 m_position;
-    private Quaternion m_rotation;
-    private Vector3 m_lossyScale;
 
     // Counts this transform's world computations; a child keeps the count of its parent's that it last built on, so it
     // knows whether the parent's world is still the one it used.
@@ -797,9 +800,11 @@ public sealed class Transform : Component
         MarkChanged();
     }
 
-    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another. Inlined: every placement asks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
