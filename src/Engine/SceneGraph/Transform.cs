@@ -588,6 +588,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Brings the cached world values up to date; the <c>World*</c> fields read right after need no check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void EnsureWorld()
     {
         // The clean case stays small enough to inline into every getter.
