@@ -683,11 +683,7 @@ public sealed class Transform : Component
         }
         else
         {
-            Vector4 moved = MovedRow(row, parent.m_localToWorld);
-            m_localToWorld.M41 = moved.X;
-            m_localToWorld.M42 = moved.Y;
-            m_localToWorld.M43 = moved.Z;
-            m_localToWorld.M44 = moved.W;
+            m_localToWorld.W = MovedRow(row, parent.m_localToWorld);
         }
 
         m_position = m_localToWorld.Translation;
@@ -710,10 +706,11 @@ public sealed class Transform : Component
     /// </summary>
     internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
     {
+        // Rows are read and written whole: entry by entry the matrix goes through memory a float at a time.
         Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
-        Vector4 row0 = (new Vector4(r.M11, r.M12, r.M13, r.M14) * scale.X) + Vector4.Zero;
-        Vector4 row1 = (new Vector4(r.M21, r.M22, r.M23, r.M24) * scale.Y) + Vector4.Zero;
-        Vector4 row2 = (new Vector4(r.M31, r.M32, r.M33, r.M34) * scale.Z) + Vector4.Zero;
+        Vector4 row0 = (r.X * scale.X) + Vector4.Zero;
+        Vector4 row1 = (r.Y * scale.Y) + Vector4.Zero;
+        Vector4 row2 = (r.Z * scale.Z) + Vector4.Zero;
         Vector4 row3 = new Vector4(position, 0f) + Vector4.Zero;
 
         // An overflow of the check just takes the products.
@@ -722,17 +719,12 @@ public sealed class Transform : Component
             return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
         }
 
-        return new Matrix4x4(
-            row0.X, row0.Y, row0.Z, row0.W,
-            row1.X, row1.Y, row1.Z, row1.W,
-            row2.X, row2.Y, row2.Z, row2.W,
-            row3.X, row3.Y, row3.Z, 1f);
+        return Matrix4x4.Create(row0, row1, row2, new Vector4(row3.X, row3.Y, row3.Z, 1f));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static bool IsFinite(in Matrix4x4 m) =>
-        AllFinite(new Vector4(m.M11, m.M12, m.M13, m.M14), new Vector4(m.M21, m.M22, m.M23, m.M24), new Vector4(m.M31, m.M32, m.M33, m.M34), new Vector4(m.M41, m.M42, m.M43, m.M44));
+    private static bool IsFinite(in Matrix4x4 m) => AllFinite(m.X, m.Y, m.Z, m.W);
 
     // A sum times zero is all zeros only when every entry is finite; an overflow of the sum says no as well.
     private static bool AllFinite(Vector4 a, Vector4 b, Vector4 c, Vector4 d) => (a + b + c + d) * 0f == Vector4.Zero;
