@@ -22,6 +22,7 @@ internal static class NavAgentSimulation
     // Both padded by a vector's lanes past the agents: the sweep reads whole vectors.
     private static float[] s_sweepKeys = new float[16 + Lanes];
     private static float[] s_sweepDepths = new float[16 + Lanes];
+    private static float[] s_sweepRadii = new float[16 + Lanes];
     private static int[] s_sweepOrder = new int[16];
     private static long[] s_pairs = new long[64];
     private static int s_sweepCount;
@@ -40,6 +41,13 @@ internal static class NavAgentSimulation
 
     // How far apart, relatively, two squared lengths must be for the overlap test to trust them over the rounded root.
     private const double SquareMargin = 1e-5;
+
+    // The same in floats, wide enough that a pair the float squares tell apart (or overlapping) is told so by the double
+    // squares too (each float step rounds by under a part in ten million), within a range where they neither overflow
+    // nor lose their precision to underflow.
+    private const float FloatSquareMargin = 1e-4f;
+    private const float FloatSquareLow = 1e-29f;
+    private const float FloatSquareHigh = 1e29f;
 
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
@@ -201,6 +209,7 @@ internal static class NavAgentSimulation
             s_separation = new SeparationEntry[size];
             s_sweepKeys = new float[size + Lanes];
             s_sweepDepths = new float[size + Lanes];
+            s_sweepRadii = new float[size + Lanes];
             s_sweepOrder = new int[size];
             s_sweepCount = 0;
         }
@@ -297,16 +306,21 @@ internal static class NavAgentSimulation
             order[at + 1] = item;
         }
 
-        // The z of each agent in the sweep's order, so the band along x is narrowed without a look at the entries.
+        // The z and radius of each agent in the sweep's order, so the band along x is narrowed and most pairs in it are
+        // told apart or overlapping without a look at the entries.
         float[] depths = s_sweepDepths;
+        float[] radii = s_sweepRadii;
         for (int k = 0; k < count; k++)
         {
-            depths[k] = entries[order[k]].Flat.Y;
+            ref readonly SeparationEntry entry = ref entries[order[k]];
+            depths[k] = entry.Flat.Y;
+            radii[k] = entry.Radius;
         }
 
         // Past the last agent the band along x has ended.
         keys.AsSpan(count, Lanes).Fill(float.PositiveInfinity);
         depths.AsSpan(count, Lanes).Clear();
+        radii.AsSpan(count, Lanes).Clear();
 
         int pairs = 0;
         long[] found = s_pairs;
@@ -325,16 +339,39 @@ internal static class NavAgentSimulation
             float reach = entries[i].Radius + widest;
             Vector128<float> x = Vector128.Create(keys[k]);
             Vector128<float> z = Vector128.Create(depths[k]);
+            Vector128<float> radius = Vector128.Create(radii[k]);
             Vector128<float> within = Vector128.Create(reach);
             uint depthMask = reach >= MinDepthReach ? 0u : uint.MaxValue;
             for (int m = k + 1; ; m += Lanes)
             {
-                uint inBand = Vector128.LessThan(Vector128.Create(keys.AsSpan(m, Lanes)) - x, within).ExtractMostSignificantBits();
-                uint near = Vector128.LessThan(Vector128.Abs(Vector128.Create(depths.AsSpan(m, Lanes)) - z), within).ExtractMostSignificantBits();
-                for (uint hits = inBand & (near | depthMask); hits != 0; hits &= hits - 1)
+                Vector128<float> dx = Vector128.Create(keys.AsSpan(m, Lanes)) - x;
+                Vector128<float> dz = Vector128.Create(depths.AsSpan(m, Lanes)) - z;
+                uint inBand = Vector128.LessThan(dx, within).ExtractMostSignificantBits();
+                uint near = Vector128.LessThan(Vector128.Abs(dz), within).ExtractMostSignificantBits();
+                uint hits = inBand & (near | depthMask);
+                uint sure = 0;
+                if (hits != 0)
                 {
-                    int j = order[m + BitOperations.TrailingZeroCount(hits)];
-                    if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                    // The squared distances against the squared reaches of the pairs, in floats: where they stand clearly
+                    // apart the double test of Within would give the same answer, so apart pairs are dropped here and
+                    // clearly overlapping ones skip it.
+                    Vector128<float> pairReach = radius + Vector128.Create(radii.AsSpan(m, Lanes));
+                    Vector128<float> reachSquare = pairReach * pairReach;
+                    Vector128<float> square = (dx * dx) + (dz * dz);
+                    Vector128<float> inRange = Vector128.GreaterThanOrEqual(square, Vector128.Create(FloatSquareLow))
+                        & Vector128.LessThanOrEqual(square, Vector128.Create(FloatSquareHigh));
+                    uint apart = (inRange & Vector128.GreaterThan(square, reachSquare * (1f + FloatSquareMargin))).ExtractMostSignificantBits();
+                    sure = (inRange & Vector128.LessThan(square, reachSquare * (1f - FloatSquareMargin))).ExtractMostSignificantBits();
+                    hits &= ~apart;
+                }
+
+                for (; hits != 0; hits &= hits - 1)
+                {
+                    int lane = BitOperations.TrailingZeroCount(hits);
+                    int j = order[m + lane];
+                    ref readonly SeparationEntry a = ref entries[Math.Min(i, j)];
+                    ref readonly SeparationEntry b = ref entries[Math.Max(i, j)];
+                    if (!Pushes(a, b) || (((sure >> lane) & 1u) == 0u && !Within(a.Flat - b.Flat, a.Radius + b.Radius)))
                     {
                         continue;
                     }
@@ -432,11 +469,10 @@ internal static class NavAgentSimulation
         }
     }
 
-    /// <summary>Whether agents <paramref name="a"/> and <paramref name="b"/>, a before b, push each other; the same tests as <see cref="PushApart"/>.</summary>
-    private static bool Overlap(in SeparationEntry a, in SeparationEntry b) =>
+    /// <summary>Whether agents <paramref name="a"/> and <paramref name="b"/>, a before b, may push each other; the tests of <see cref="PushApart"/> before their distance.</summary>
+    private static bool Pushes(in SeparationEntry a, in SeparationEntry b) =>
         a.OnMesh && b.OnMesh && (a.Moves || b.Moves)
-        && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
-        && Within(a.Flat - b.Flat, a.Radius + b.Radius);
+        && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height));
 
     /// <summary>
     /// <c>!(reach - offset.Length() &lt;= 0f)</c>, told from the squares without the root while they are well apart: the
@@ -479,7 +515,7 @@ internal static class NavAgentSimulation
         PushOverlapping(ref a, ref b);
     }
 
-    /// <summary>The push of <see cref="PushApart"/> once its tests of which agents push have passed, as for the pairs <see cref="Overlap"/> found.</summary>
+    /// <summary>The push of <see cref="PushApart"/> once its tests of which agents push have passed, as for the pairs the sweep found.</summary>
     private static void PushOverlapping(ref SeparationEntry a, ref SeparationEntry b)
     {
         Vector2 offset = a.Flat - b.Flat;

@@ -17,18 +17,21 @@ public sealed class Transform : Component
 
     private readonly List<Transform> m_children = new();
     private Transform? m_parent;
+
+    // Declared in the order a world computation reads and writes them (struct fields are laid out as declared), so a
+    // move alone, the common case, touches few cache lines; the inverse, read far less often, comes last.
     private Vector3 m_localPosition;
+    private Matrix4x4 m_localToWorld;
+    private Vector3 m_position;
+    private Quaternion m_rotation;
+    private Vector3 m_lossyScale;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
+    private Matrix4x4 m_worldToLocal;
 
     // Invariant: a dirty transform has only dirty descendants, so invalidation can stop early.
     private bool m_worldDirty = true;
     private bool m_inverseDirty = true;
-    private Matrix4x4 m_localToWorld;
-    private Matrix4x4 m_worldToLocal;
-    private Vector3 m_position;
-    private Quaternion m_rotation;
-    private Vector3 m_lossyScale;
 
     // Counts this transform's world computations; a child keeps the count of its parent's that it last built on, so it
     // knows whether the parent's world is still the one it used.
@@ -585,6 +588,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Brings the cached world values up to date; the <c>World*</c> fields read right after need no check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void EnsureWorld()
     {
         // The clean case stays small enough to inline into every getter.
@@ -679,12 +683,7 @@ public sealed class Transform : Component
         }
         else
         {
-            var local = new Matrix4x4(0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, row.X, row.Y, row.Z, 1f);
-            Matrix4x4 moved = local * parent.m_localToWorld;
-            m_localToWorld.M41 = moved.M41;
-            m_localToWorld.M42 = moved.M42;
-            m_localToWorld.M43 = moved.M43;
-            m_localToWorld.M44 = moved.M44;
+            m_localToWorld.W = MovedRow(row, parent.m_localToWorld);
         }
 
         m_position = m_localToWorld.Translation;
@@ -694,16 +693,24 @@ public sealed class Transform : Component
     }
 
     /// <summary>
+    /// The translation row of a local matrix whose other rows are zero, times <paramref name="parent"/>: a product's row
+    /// is its left row transformed by the right matrix, so the one row is transformed alone, to the product's bits.
+    /// </summary>
+    internal static Vector4 MovedRow(Vector4 translation, in Matrix4x4 parent) =>
+        Vector4.Transform(new Vector4(translation.X, translation.Y, translation.Z, 1f), parent);
+
+    /// <summary>
     /// Scale × rotation × translation, bit for bit, without the two matrix products: with finite values each entry of
     /// those products has at most one term that is not a zero, and adding +0 to it makes the -0s into +0 as the zero
     /// terms do. Anything not finite takes the products, which spread NaNs their own way.
     /// </summary>
     internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
     {
+        // Rows are read and written whole: entry by entry the matrix goes through memory a float at a time.
         Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
-        Vector4 row0 = (new Vector4(r.M11, r.M12, r.M13, r.M14) * scale.X) + Vector4.Zero;
-        Vector4 row1 = (new Vector4(r.M21, r.M22, r.M23, r.M24) * scale.Y) + Vector4.Zero;
-        Vector4 row2 = (new Vector4(r.M31, r.M32, r.M33, r.M34) * scale.Z) + Vector4.Zero;
+        Vector4 row0 = (r.X * scale.X) + Vector4.Zero;
+        Vector4 row1 = (r.Y * scale.Y) + Vector4.Zero;
+        Vector4 row2 = (r.Z * scale.Z) + Vector4.Zero;
         Vector4 row3 = new Vector4(position, 0f) + Vector4.Zero;
 
         // An overflow of the check just takes the products.
@@ -712,17 +719,12 @@ public sealed class Transform : Component
             return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
         }
 
-        return new Matrix4x4(
-            row0.X, row0.Y, row0.Z, row0.W,
-            row1.X, row1.Y, row1.Z, row1.W,
-            row2.X, row2.Y, row2.Z, row2.W,
-            row3.X, row3.Y, row3.Z, 1f);
+        return Matrix4x4.Create(row0, row1, row2, new Vector4(row3.X, row3.Y, row3.Z, 1f));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static bool IsFinite(in Matrix4x4 m) =>
-        AllFinite(new Vector4(m.M11, m.M12, m.M13, m.M14), new Vector4(m.M21, m.M22, m.M23, m.M24), new Vector4(m.M31, m.M32, m.M33, m.M34), new Vector4(m.M41, m.M42, m.M43, m.M44));
+    private static bool IsFinite(in Matrix4x4 m) => AllFinite(m.X, m.Y, m.Z, m.W);
 
     // A sum times zero is all zeros only when every entry is finite; an overflow of the sum says no as well.
     private static bool AllFinite(Vector4 a, Vector4 b, Vector4 c, Vector4 d) => (a + b + c + d) * 0f == Vector4.Zero;
@@ -791,9 +793,11 @@ public sealed class Transform : Component
         MarkChanged();
     }
 
-    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another. Inlined: every placement asks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
