@@ -23,7 +23,7 @@ public sealed class SpatialHash<T>
     public const int AllTags = -1;
 
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
-    private const int CoordinateLimit = 1 << 29;
+    internal const int CoordinateLimit = 1 << 29;
 
     // How far a ray walk widens the ray, relative to the largest grid coordinate involved: some thirty float ulps,
     // well above the few that the box test and the cell coordinates may round by.
@@ -946,14 +946,28 @@ public sealed class SpatialHash<T>
         return area > MaxCellsPerItem || area * ((long)range.MaxZ - range.MinZ + 1) > MaxCellsPerItem;
     }
 
-    private CellRange RangeOf(in Aabb bounds) => new(
-        Coordinate(bounds.Min.X), Coordinate(bounds.Min.Y), Coordinate(bounds.Min.Z),
-        Coordinate(bounds.Max.X), Coordinate(bounds.Max.Y), Coordinate(bounds.Max.Z));
+    private CellRange RangeOf(in Aabb bounds) => CellsOf(bounds, _inverseCellSize);
 
-    private int Coordinate(float value)
+    /// <summary>
+    /// The cells a box touches: each of its six values times the inverse cell size, floored, held within the
+    /// coordinate limit, as ints. The six go as lanes of one vector (read a float at a time, since a box is mostly
+    /// read right after it was written): the same product, floor, comparisons and conversion in each lane.
+    /// </summary>
+    internal static CellRange CellsOf(in Aabb bounds, float inverseCellSize)
     {
-        float cell = MathF.Floor(value * _inverseCellSize);
-        return cell < -CoordinateLimit ? -CoordinateLimit : cell > CoordinateLimit ? CoordinateLimit : (int)cell;
+        var values = Vector256.Create(bounds.Min.X, bounds.Min.Y, bounds.Min.Z, bounds.Max.X, bounds.Max.Y, bounds.Max.Z, 0f, 0f);
+        Vector256<float> cells = Vector256.Floor(values * Vector256.Create(inverseCellSize));
+        Vector256<float> limit = Vector256.Create((float)CoordinateLimit);
+
+        // As the scalar rule: below the limit's negative, the negative; above the limit, the limit; else the
+        // conversion (which turns a NaN into 0).
+        Vector256<int> clamped = Vector256.ConditionalSelect(
+            Vector256.LessThan(cells, -limit).AsInt32(),
+            Vector256.Create(-CoordinateLimit),
+            Vector256.ConditionalSelect(Vector256.GreaterThan(cells, limit).AsInt32(), Vector256.Create(CoordinateLimit), Vector256.ConvertToInt32(cells)));
+        return new CellRange(
+            clamped.GetElement(0), clamped.GetElement(1), clamped.GetElement(2),
+            clamped.GetElement(3), clamped.GetElement(4), clamped.GetElement(5));
     }
 
     // The checks inline; the throws stay out of line, so callers carry no message building in their code and frames.
@@ -1304,7 +1318,7 @@ public sealed class SpatialHash<T>
         public readonly int Z = z;
     }
 
-    private readonly struct CellRange(int minX, int minY, int minZ, int maxX, int maxY, int maxZ) : IEquatable<CellRange>
+    internal readonly struct CellRange(int minX, int minY, int minZ, int maxX, int maxY, int maxZ) : IEquatable<CellRange>
     {
         public readonly int MinX = minX;
         public readonly int MinY = minY;

@@ -347,7 +347,7 @@ public sealed class CharacterCollider : Collider
         blockers.Clear();
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
-        world.QuerySolids(gatherer.Area, Layers.GetCollisionMask(SceneObject.Layer), ref gatherer);
+        world.QuerySolids(gatherer.Area, Layers.GetCollisionMask(m_layer), ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)
