@@ -134,8 +134,16 @@ public sealed class SpatialHash<T>
         ThrowIfInvalid(bounds);
         ref Proxy p = ref _proxies[handle];
         CellRange range = RangeOf(bounds);
+
+        // The same cells as before: a proxy's flag is always its range's, so it stays as it is.
+        if (range == p.Range)
+        {
+            _bounds[handle] = new StoredBox(bounds);
+            return;
+        }
+
         bool oversized = IsOversized(range);
-        if (oversized == p.Oversized && (oversized || range == p.Range))
+        if (oversized && p.Oversized)
         {
             _bounds[handle] = new StoredBox(bounds);
             p.Range = range;
