@@ -640,13 +640,20 @@ public sealed class SpatialHash<T>
         }
         else
         {
-            // The table is read once: visitors never change this hash, so it is not grown meanwhile.
+            // The table is read once: visitors never change this hash, so it is not grown meanwhile. Cells outside
+            // the box of those occupied since the grid was last empty hold nothing: the walk keeps to it, passing
+            // the lookups of the others by (a query box often reaches below the floor or past the walls).
             Cell[] table = _table;
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            int minX = Math.Max(range.MinX, _boundsMin.X);
+            int minY = Math.Max(range.MinY, _boundsMin.Y);
+            int maxX = Math.Min(range.MaxX, _boundsMax.X);
+            int maxY = Math.Min(range.MaxY, _boundsMax.Y);
+            int maxZ = Math.Min(range.MaxZ, _boundsMax.Z);
+            for (int z = Math.Max(range.MinZ, _boundsMin.Z); z <= maxZ; z++)
             {
-                for (int y = range.MinY; y <= range.MaxY; y++)
+                for (int y = minY; y <= maxY; y++)
                 {
-                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    for (int x = minX; x <= maxX; x++)
                     {
                         int entry = FindCell(x, y, z);
                         if (entry < 0)
