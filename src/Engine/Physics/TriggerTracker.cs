@@ -29,12 +29,9 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    // The ended pairs of the last step whose slots wait for its events to be told: they keep their sides and ids
-    // (read by the delivery, so it copies no references) while marked free, and go back to the free stack after.
-    private int m_pendingFree;
-
-    // Counts the steps begun: a step that a callback ran would have ended the delivery of the one around it.
-    private int m_stepsBegun;
+    // This step's ended and begun pairs, in the order their events go out: each side hears it, the trigger side first.
+    private PairEvent[] m_events = new PairEvent[16];
+    private int m_eventCount;
     private readonly List<int> m_triangles = new();
 
     // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
@@ -137,8 +134,6 @@ internal sealed class TriggerTracker
             m_gridStale = true;
         }
 
-        FreePending();
-        int step = ++m_stepsBegun;
         m_inStep = true;
         m_current = colliders;
         m_beganCount = 0;
@@ -155,49 +150,25 @@ internal sealed class TriggerTracker
         m_inStep = false;
         try
         {
-            // Every exit before any enter, each side told in turn, the trigger side first.
-            int exits = m_endedCount;
-            int events = exits + m_beganCount;
-            for (int i = 0; i < events && step == m_stepsBegun; i++)
+            for (int i = 0; i < m_eventCount; i++)
             {
-                ref Pair pair = ref m_pairs[i < exits ? m_ended[i] : m_began[i - exits]];
-                Collider a = pair.A;
-                Collider b = pair.B;
-                int idB = pair.IdB;
-                bool enter = i >= exits;
-                Tell(world, a, pair.IdA, b, enter);
+                PairEvent e = m_events[i];
+                Tell(world, e.A, e.IdA, e.B, e.Enter);
 
                 // A step run by a callback delivered its own events and ended this one's.
-                if (step != m_stepsBegun)
+                if (i >= m_eventCount)
                 {
                     break;
                 }
 
-                Tell(world, b, idB, a, enter);
+                Tell(world, e.B, e.IdB, e.A, e.Enter);
             }
         }
         finally
         {
-            if (step == m_stepsBegun)
-            {
-                FreePending();
-                m_beganCount = 0;
-                m_endedCount = 0;
-            }
+            Array.Clear(m_events, 0, m_eventCount);
+            m_eventCount = 0;
         }
-    }
-
-    /// <summary>The slots of the last step's ended pairs, once their events are told, go back on the free stack.</summary>
-    private void FreePending()
-    {
-        for (int i = 0; i < m_pendingFree; i++)
-        {
-            int slot = m_ended[i];
-            m_pairs[slot] = default;
-            Push(ref m_free, ref m_freeCount, slot);
-        }
-
-        m_pendingFree = 0;
     }
 
     /// <summary>One side's event; a collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.</summary>
@@ -242,7 +213,7 @@ internal sealed class TriggerTracker
         var open = new List<(long Begin, Collider A, Collider B)>();
         for (int i = 0; i < m_slotCount; i++)
         {
-            if (m_slotBit[i] != FreeSlot)
+            if (m_pairs[i].A is not null)
             {
                 open.Add((m_pairs[i].Begin, m_pairs[i].A, m_pairs[i].B));
             }
@@ -267,10 +238,8 @@ internal sealed class TriggerTracker
         m_orderStale = true;
         m_gridStale = true;
         m_inStep = false;
-        m_pendingFree = 0;
-        m_beganCount = 0;
-        m_endedCount = 0;
-        m_stepsBegun++;
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
     }
 
     /// <summary>
@@ -971,6 +940,9 @@ internal sealed class TriggerTracker
 
     private void CollectEvents()
     {
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
+
         // Pairs of this step's grid that the last step's did not hold begin; those of the last step's that this step did
         // not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
@@ -1022,16 +994,36 @@ internal sealed class TriggerTracker
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
         SortByBegin(m_ended, m_endedCount);
-
-        // Ended pairs are no longer open; their slots are freed once the events are told.
-        for (int i = 0; i < m_endedCount; i++)
+        if (m_events.Length < m_endedCount + m_beganCount)
         {
-            m_slotBit[m_ended[i]] = FreeSlot;
+            m_events = new PairEvent[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
         }
 
-        m_count -= m_endedCount;
-        m_pendingFree = m_endedCount;
+        for (int i = 0; i < m_endedCount; i++)
+        {
+            ref Pair pair = ref m_pairs[m_ended[i]];
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, false);
+        }
+
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            ref Pair pair = ref m_pairs[m_began[i]];
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, true);
+        }
+
+        for (int i = 0; i < m_endedCount; i++)
+        {
+            int slot = m_ended[i];
+            m_pairs[slot] = default;
+            m_slotBit[slot] = FreeSlot;
+            Push(ref m_free, ref m_freeCount, slot);
+            m_count--;
+        }
+
         (m_seenNow, m_seenBefore) = (m_seenBefore, m_seenNow);
+
+        m_beganCount = 0;
+        m_endedCount = 0;
     }
 
     private void SortByBegin(int[] slots, int count)
@@ -1233,4 +1225,5 @@ internal sealed class TriggerTracker
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
     private readonly record struct Block(int K, int M, uint Lanes);
 
+    private readonly record struct PairEvent(Collider A, Collider B, int IdA, int IdB, bool Enter);
 }
