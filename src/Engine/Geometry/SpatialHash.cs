@@ -23,7 +23,7 @@ public sealed class SpatialHash<T>
     public const int AllTags = -1;
 
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
-    private const int CoordinateLimit = 1 << 29;
+    internal const int CoordinateLimit = 1 << 29;
 
     // How far a ray walk widens the ray, relative to the largest grid coordinate involved: some thirty float ulps,
     // well above the few that the box test and the cell coordinates may round by.
@@ -134,8 +134,16 @@ public sealed class SpatialHash<T>
         ThrowIfInvalid(bounds);
         ref Proxy p = ref _proxies[handle];
         CellRange range = RangeOf(bounds);
+
+        // The same cells as before: a proxy's flag is always its range's, so it stays as it is.
+        if (range == p.Range)
+        {
+            _bounds[handle] = new StoredBox(bounds);
+            return;
+        }
+
         bool oversized = IsOversized(range);
-        if (oversized == p.Oversized && (oversized || range == p.Range))
+        if (oversized && p.Oversized)
         {
             _bounds[handle] = new StoredBox(bounds);
             p.Range = range;
@@ -632,13 +640,20 @@ public sealed class SpatialHash<T>
         }
         else
         {
-            // The table is read once: visitors never change this hash, so it is not grown meanwhile.
+            // The table is read once: visitors never change this hash, so it is not grown meanwhile. Cells outside
+            // the box of those occupied since the grid was last empty hold nothing: the walk keeps to it, passing
+            // the lookups of the others by (a query box often reaches below the floor or past the walls).
             Cell[] table = _table;
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            int minX = Math.Max(range.MinX, _boundsMin.X);
+            int minY = Math.Max(range.MinY, _boundsMin.Y);
+            int maxX = Math.Min(range.MaxX, _boundsMax.X);
+            int maxY = Math.Min(range.MaxY, _boundsMax.Y);
+            int maxZ = Math.Min(range.MaxZ, _boundsMax.Z);
+            for (int z = Math.Max(range.MinZ, _boundsMin.Z); z <= maxZ; z++)
             {
-                for (int y = range.MinY; y <= range.MaxY; y++)
+                for (int y = minY; y <= maxY; y++)
                 {
-                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    for (int x = minX; x <= maxX; x++)
                     {
                         int entry = FindCell(x, y, z);
                         if (entry < 0)
@@ -946,14 +961,28 @@ public sealed class SpatialHash<T>
         return area > MaxCellsPerItem || area * ((long)range.MaxZ - range.MinZ + 1) > MaxCellsPerItem;
     }
 
-    private CellRange RangeOf(in Aabb bounds) => new(
-        Coordinate(bounds.Min.X), Coordinate(bounds.Min.Y), Coordinate(bounds.Min.Z),
-        Coordinate(bounds.Max.X), Coordinate(bounds.Max.Y), Coordinate(bounds.Max.Z));
+    private CellRange RangeOf(in Aabb bounds) => CellsOf(bounds, _inverseCellSize);
 
-    private int Coordinate(float value)
+    /// <summary>
+    /// The cells a box touches: each of its six values times the inverse cell size, floored, held within the
+    /// coordinate limit, as ints. The six go as lanes of one vector (read a float at a time, since a box is mostly
+    /// read right after it was written): the same product, floor, comparisons and conversion in each lane.
+    /// </summary>
+    internal static CellRange CellsOf(in Aabb bounds, float inverseCellSize)
     {
-        float cell = MathF.Floor(value * _inverseCellSize);
-        return cell < -CoordinateLimit ? -CoordinateLimit : cell > CoordinateLimit ? CoordinateLimit : (int)cell;
+        var values = Vector256.Create(bounds.Min.X, bounds.Min.Y, bounds.Min.Z, bounds.Max.X, bounds.Max.Y, bounds.Max.Z, 0f, 0f);
+        Vector256<float> cells = Vector256.Floor(values * Vector256.Create(inverseCellSize));
+        Vector256<float> limit = Vector256.Create((float)CoordinateLimit);
+
+        // As the scalar rule: below the limit's negative, the negative; above the limit, the limit; else the
+        // conversion (which turns a NaN into 0).
+        Vector256<int> clamped = Vector256.ConditionalSelect(
+            Vector256.LessThan(cells, -limit).AsInt32(),
+            Vector256.Create(-CoordinateLimit),
+            Vector256.ConditionalSelect(Vector256.GreaterThan(cells, limit).AsInt32(), Vector256.Create(CoordinateLimit), Vector256.ConvertToInt32(cells)));
+        return new CellRange(
+            clamped.GetElement(0), clamped.GetElement(1), clamped.GetElement(2),
+            clamped.GetElement(3), clamped.GetElement(4), clamped.GetElement(5));
     }
 
     // The checks inline; the throws stay out of line, so callers carry no message building in their code and frames.
@@ -1304,7 +1333,7 @@ public sealed class SpatialHash<T>
         public readonly int Z = z;
     }
 
-    private readonly struct CellRange(int minX, int minY, int minZ, int maxX, int maxY, int maxZ) : IEquatable<CellRange>
+    internal readonly struct CellRange(int minX, int minY, int minZ, int maxX, int maxY, int maxZ) : IEquatable<CellRange>
     {
         public readonly int MinX = minX;
         public readonly int MinY = minY;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -167,7 +168,9 @@ public sealed class CharacterCollider : Collider
 
         Vector3 remaining = motion;
         float travelled = 0f;
-        Span<Vector3> planes = stackalloc Vector3[MaxSlides];
+        // A buffer of the struct's own (not stackalloc), so that the method tiers up with the rest.
+        var planeBuffer = default(Planes);
+        Span<Vector3> planes = planeBuffer;
         int planeCount = 0;
         for (int slide = 0; slide < MaxSlides; slide++)
         {
@@ -347,7 +350,7 @@ public sealed class CharacterCollider : Collider
         blockers.Clear();
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
-        world.QuerySolids(gatherer.Area, Layers.GetCollisionMask(SceneObject.Layer), ref gatherer);
+        world.QuerySolids(gatherer.Area, Layers.GetCollisionMask(m_layer), ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)
@@ -380,6 +383,13 @@ public sealed class CharacterCollider : Collider
     }
 
     internal readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
+
+    /// <summary>The contact planes of one move's slides.</summary>
+    [InlineArray(MaxSlides)]
+    private struct Planes
+    {
+        private Vector3 m_first;
+    }
 
     /// <summary>Turns the broad phase's neighbours on colliding layers into blockers as they come: the solid ones, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)

@@ -60,6 +60,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal bool m_queued;
 
+    /// <summary>The object's layer while in a world (it tells its colliders when it changes), read without the object.</summary>
+    [NonSerialized]
+    internal int m_layer;
+
     /// <summary>A trigger reports overlaps to the trigger callbacks and blocks nothing.</summary>
     public bool IsTrigger
     {

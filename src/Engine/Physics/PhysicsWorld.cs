@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Geometry;
 using Engine.Mathematics;
@@ -304,8 +303,9 @@ public sealed class PhysicsWorld
         collider.m_syncedMatrix = transform.LocalToWorld;
         collider.m_shapeDirty = false;
         collider.m_queued = false;
+        collider.m_layer = collider.SceneObject.Layer;
         BuildShape(collider, transform);
-        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
+        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds, 1 << collider.m_layer);
         collider.m_solidProxy = -1;
         if (!collider.IsTrigger)
         {
@@ -363,7 +363,8 @@ public sealed class PhysicsWorld
     /// <summary>A collider of this world moved to another layer.</summary>
     internal void LayerChanged(Collider collider)
     {
-        int bit = 1 << collider.SceneObject.Layer;
+        collider.m_layer = collider.SceneObject.Layer;
+        int bit = 1 << collider.m_layer;
         m_broadPhase.SetTags(collider.m_proxy, bit);
         if (collider.m_solidProxy >= 0)
         {
@@ -402,7 +403,7 @@ public sealed class PhysicsWorld
 
     private void AddSolid(Collider collider)
     {
-        int handle = m_solids.Insert(0, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
+        int handle = m_solids.Insert(0, collider.m_shape.Bounds, 1 << collider.m_layer);
         if (handle >= m_solidColliders.Length)
         {
             Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
@@ -441,8 +442,15 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool SameBits(in Aabb a, in Aabb b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Aabb>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Aabb>(in b)));
+    /// <summary>
+    /// Whether the boxes hold the same bits. Read a float at a time: the box was just written that way, and a wider
+    /// read of it would wait for those stores to reach the cache instead of taking them as they go.
+    /// </summary>
+    internal static bool SameBits(in Aabb a, in Aabb b) =>
+        SameBits(a.Min.X, b.Min.X) & SameBits(a.Min.Y, b.Min.Y) & SameBits(a.Min.Z, b.Min.Z)
+        & SameBits(a.Max.X, b.Max.X) & SameBits(a.Max.Y, b.Max.Y) & SameBits(a.Max.Z, b.Max.Z);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void UpdateProxies(Collider collider)
     {
@@ -525,7 +533,7 @@ public sealed class PhysicsWorld
     }
 
     private static bool Accepts(Collider collider, int layerMask, bool hitTriggers) =>
-        (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
+        (layerMask & (1 << collider.m_layer)) != 0 && (hitTriggers || !collider.IsTrigger);
 
     private static void BuildShape(Collider collider, Transform transform)
     {

@@ -346,7 +346,7 @@ internal sealed class TriggerTracker
         {
             Collider collider = colliders[i];
             SceneObject owner = collider.SceneObject;
-            int layer = owner.Layer;
+            int layer = collider.m_layer;
             ref WorldShape shape = ref collider.m_shape;
             bool isTrigger = collider.IsTrigger;
             if (isTrigger != m_entries[i].IsTrigger)

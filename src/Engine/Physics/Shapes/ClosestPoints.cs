@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics.Shapes;
 
@@ -175,7 +176,9 @@ internal static class ClosestPoints
         Vector3 d = box.ToLocal(q) - a;
         Vector3 e = box.HalfExtents;
 
-        Span<float> breaks = stackalloc float[8];
+        // A buffer of the struct's own (not stackalloc), so that the method tiers up with the rest.
+        var breakBuffer = default(Breaks);
+        Span<float> breaks = breakBuffer;
         int count = 0;
         breaks[count++] = 0f;
         AddBreaks(a.X, d.X, e.X, breaks, ref count);
@@ -282,4 +285,11 @@ internal static class ClosestPoints
     }
 
     private static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
+
+    /// <summary>A segment's parameters where it crosses a box's slabs, with both ends.</summary>
+    [InlineArray(8)]
+    private struct Breaks
+    {
+        private float m_first;
+    }
 }
