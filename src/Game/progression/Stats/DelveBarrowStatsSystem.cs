@@ -18,6 +18,9 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
 
     private bool m_updating;
 
+    // How many elements of the set are of a type the walk calls: with none, the frame does not walk the set.
+    private int m_calledElements;
+
     private DelveBarrowStatsSystem()
     {
     }
@@ -62,7 +65,7 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         }
         else
         {
-            m_updateableElements.Add(element);
+            Join(element);
         }
     }
 
@@ -80,28 +83,31 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         m_updating = true;
         try
         {
-            foreach (IUpdateableStatElement element in m_updateableElements)
+            // Nothing called: the set is not walked.
+            if (m_calledElements > 0)
             {
-                // An entity's statistics have nothing to update: no call for each of them.
-                if (element.GetType() == typeof(EntityStatisticsComponent))
+                foreach (IUpdateableStatElement element in m_updateableElements)
                 {
-                    continue;
-                }
+                    if (!IsCalled(element))
+                    {
+                        continue;
+                    }
 
-                // Mostly nothing is leaving: no hashing of every element for an empty set.
-                if (m_updateableElementsToRemove.Count > 0 && m_updateableElementsToRemove.Contains(element))
-                {
-                    continue;
-                }
+                    // Mostly nothing is leaving: no hashing of every element for an empty set.
+                    if (m_updateableElementsToRemove.Count > 0 && m_updateableElementsToRemove.Contains(element))
+                    {
+                        continue;
+                    }
 
-                try
-                {
-                    element.Update(deltaTime);
-                }
-                catch (Exception ex)
-                {
-                    // One failing element must not stop the others.
-                    ex.LogWithContext(("element", element.ID));
+                    try
+                    {
+                        element.Update(deltaTime);
+                    }
+                    catch (Exception ex)
+                    {
+                        // One failing element must not stop the others.
+                        ex.LogWithContext(("element", element.ID));
+                    }
                 }
             }
         }
@@ -113,16 +119,30 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         // Walked as sets, not through UnionWith and ExceptWith: those box the enumerator every frame.
         foreach (IUpdateableStatElement element in m_updateableElementsToAdd)
         {
-            m_updateableElements.Add(element);
+            Join(element);
         }
 
         m_updateableElementsToAdd.Clear();
         foreach (IUpdateableStatElement element in m_updateableElementsToRemove)
         {
-            m_updateableElements.Remove(element);
+            if (m_updateableElements.Remove(element) && IsCalled(element))
+            {
+                m_calledElements--;
+            }
         }
 
         m_updateableElementsToRemove.Clear();
+    }
+
+    // An entity's statistics have nothing to update: the walk passes over them without a call.
+    private static bool IsCalled(IUpdateableStatElement element) => element.GetType() != typeof(EntityStatisticsComponent);
+
+    private void Join(IUpdateableStatElement element)
+    {
+        if (m_updateableElements.Add(element) && IsCalled(element))
+        {
+            m_calledElements++;
+        }
     }
 
     /// <summary>Drops the system of the process (tests only).</summary>

@@ -6,7 +6,7 @@ namespace Delve.Stats.Core;
 /// Where one statistic name was last found, kept by a caller that reads the same name over and over (an entity's
 /// move speed, every frame) so the next read hashes no text. One lookup per name and owner. Each part stands only
 /// while what it was found in stays: the same id text object, the same definition index, the same statistics with
-/// no base value written since; otherwise the read looks the name up again. Like the maps themselves, it relies on
+/// no base value written and no layer changed since; otherwise the read looks the name up again. Like the maps themselves, it relies on
 /// no key being renamed while it is in a map.
 /// </summary>
 public struct StatisticLookup
@@ -22,8 +22,7 @@ public struct StatisticLookup
     internal float Base;
     internal StatisticModifierLayers? Layers;
 
-    // Base with Layers applied, standing while the layers' version stays and the part above stands.
+    // Base with Layers applied, standing while the part above stands (found again, it is dropped).
     internal StatisticModifierLayers? AppliedLayers;
-    internal int AppliedVersion;
     internal float Applied;
 }

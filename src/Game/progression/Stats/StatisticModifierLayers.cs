@@ -14,9 +14,10 @@ public sealed class StatisticModifierLayers
     private ModifiersLayer?[]? m_layers;
     private int m_count;
 
-    // Moved by every change to what Apply reads (the layers, their modifiers): a value applied and kept by a
-    // reader stands while it stays.
-    private int m_version;
+    // The statistics whose map holds these layers, told of every change to what Apply reads (the layers, their
+    // modifiers): a value applied and kept by a reader stands while the statistics' version stays. None for
+    // layers on their own.
+    internal Statistics? OwnerStatistics;
 
     public StatisticModifierLayers()
     {
@@ -25,9 +26,6 @@ public sealed class StatisticModifierLayers
     public StatisticModifierLayers(int layersCount) => InitializeModifierLayers(layersCount);
 
     public int Count => m_count;
-
-    /// <summary>Moves whenever <see cref="Apply"/> could answer otherwise than before.</summary>
-    internal int Version => m_version;
 
     /// <summary>Appends <paramref name="count"/> empty layers; layers are made once and never re-made.</summary>
     public void InitializeModifierLayers(int count)
@@ -39,7 +37,7 @@ public sealed class StatisticModifierLayers
 
         m_count = Math.Max(count, 0);
         m_layers = null;
-        m_version++;
+        Changed();
     }
 
     public ModifiersLayer GetLayer(int layer)
@@ -70,7 +68,7 @@ public sealed class StatisticModifierLayers
     {
         m_count = 0;
         m_layers = null;
-        m_version++;
+        Changed();
     }
 
     /// <summary>(modifier, layer index): layer 0's modifiers in order, then layer 1's, and so on.</summary>
@@ -147,7 +145,7 @@ public sealed class StatisticModifierLayers
     internal void RefillFrom(StatisticModifierLayers source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        m_version++;
+        Changed();
         ModifiersLayer?[]? kept = m_layers;
         int count = source.m_count;
         m_count = count;
@@ -185,6 +183,8 @@ public sealed class StatisticModifierLayers
 
         m_layers = table;
     }
+
+    private void Changed() => OwnerStatistics?.OnLayersChanged();
 
     /// <summary>One layer: its modifiers in order (duplicates allowed) and their sums.</summary>
     public sealed class ModifiersLayer
@@ -284,10 +284,7 @@ public sealed class StatisticModifierLayers
 
             AdditiveSum = additive;
             MultiplicativeSum = multiplicative;
-            if (Owner is { } owner)
-            {
-                owner.m_version++;
-            }
+            Owner?.Changed();
         }
     }
 }

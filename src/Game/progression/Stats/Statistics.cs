@@ -19,8 +19,8 @@ public class Statistics : IInterpreterData, IInterpreterInput
     // The last values' layers while a copy refills them; empty between copies.
     private List<StatisticModifierLayers>? m_spareLayers;
 
-    // Moved by every write of a base value: a value kept in a lookup stands only while it stays. The layers map is
-    // never written after construction.
+    // Moved by every write of a base value and every change of the layers in the map (they tell it): a value or
+    // an applied value kept in a lookup stands only while it stays. The layers map is written only by a copy.
     private int m_baseValuesVersion;
 
     /// <summary>Empty: no value and no layer; only for records filled later.</summary>
@@ -49,7 +49,7 @@ public class Statistics : IInterpreterData, IInterpreterInput
             if (layersCount > 0)
             {
                 m_modifiersPerStat ??= new Dictionary<StatisticId, StatisticModifierLayers>(definitions.Count, StatisticIdComparer.Instance);
-                m_modifiersPerStat[id] = new StatisticModifierLayers(layersCount);
+                m_modifiersPerStat[id] = new StatisticModifierLayers(layersCount) { OwnerStatistics = this };
             }
         }
     }
@@ -78,7 +78,9 @@ public class Statistics : IInterpreterData, IInterpreterInput
             var layers = new Dictionary<StatisticId, StatisticModifierLayers>(StatisticIdComparer.Instance);
             foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in modifiersPerStat)
             {
-                layers[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
+                StatisticModifierLayers copy = StatisticModifierLayers.Copy(pair.Value, true)!;
+                copy.OwnerStatistics = this;
+                layers[pair.Key] = copy;
             }
 
             m_modifiersPerStat = layers.Count > 0 ? layers : null;
@@ -239,6 +241,7 @@ public class Statistics : IInterpreterData, IInterpreterInput
             else
             {
                 copy = StatisticModifierLayers.Copy(pair.Value, true)!;
+                copy.OwnerStatistics = this;
             }
 
             m_modifiersPerStat[pair.Key] = copy;
@@ -246,6 +249,9 @@ public class Statistics : IInterpreterData, IInterpreterInput
 
         spares?.Clear();
     }
+
+    /// <summary>Told by the layers of the map at each change of what they apply.</summary>
+    internal void OnLayersChanged() => m_baseValuesVersion++;
 
     public bool HasBaseStat(StatisticId stat) => m_baseValuePerStat is not null && m_baseValuePerStat.ContainsKey(stat);
 
@@ -289,12 +295,12 @@ public class Statistics : IInterpreterData, IInterpreterInput
             return lookup.Base;
         }
 
-        // The layers seldom change between reads: applied once per change of them.
-        if (!ReferenceEquals(lookup.AppliedLayers, layers) || lookup.AppliedVersion != layers.Version)
+        // Applied once after the lookup was found: the version, which stood above, moves with any change of the
+        // layers, and finding the lookup again drops the applied value. The layers themselves are not read.
+        if (!ReferenceEquals(lookup.AppliedLayers, layers))
         {
             lookup.Applied = layers.Apply(lookup.Base);
             lookup.AppliedLayers = layers;
-            lookup.AppliedVersion = layers.Version;
         }
 
         return lookup.Applied;

@@ -29,6 +29,10 @@ public abstract class EntityVisualComponent : IVisualComponent
 
     // The facing of the last placement, kept while the entity does not turn.
     private VkMaths.YawTurn m_turn;
+
+    // The visual's transform, kept here: the placement each move reaches it without going through the visual's
+    // scene object, and its address is known as soon as this component is.
+    private Transform? m_placed;
     protected bool m_animateOnlyRoot;
     protected Entity? m_entity;
 
@@ -66,6 +70,7 @@ public abstract class EntityVisualComponent : IVisualComponent
         m_animationLockTime = float.MinValue;
         VisualID = InitializeVisual(param);
         m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, m_onModelInstancied ??= OnModelInstancied);
+        m_placed = m_visual?.Transform;
         if (m_visual is null)
         {
             return;
@@ -123,6 +128,7 @@ public abstract class EntityVisualComponent : IVisualComponent
         }
 
         m_visual = null;
+        m_placed = null;
         m_entity = null;
         m_listened?.Clear();
     }
@@ -264,10 +270,21 @@ public abstract class EntityVisualComponent : IVisualComponent
             return;
         }
 
+        Transform placed = m_placed!;
         IPhysicsComponent body = m_entity.Transform;
         Quaternion rotation = m_followRotation ? m_turn.Of(body.Rotation) : m_visual.CurrentRotation;
-        m_visual.SetTransform(body.Position, rotation, m_baseLocalScale);
-        m_visual.Sync();
+        Vector3 position = body.Position;
+        m_visual.SetTransform(position, rotation, m_baseLocalScale);
+
+        // The visual's Sync, on the transform kept here: the running offsets over what was just set.
+        Vector3 offset = m_visual.RotationOffset;
+        if (offset.LengthSquared() >= 1e-10f)
+        {
+            rotation *= QuaternionX.Euler(offset);
+        }
+
+        placed.PlaceIfMoved(position + m_visual.PositionOffset, rotation);
+        placed.ScaleIfChanged(m_baseLocalScale + m_visual.ScaleOffset);
     }
 
     /// <summary>Whether a clip can be asked of the animator: it needs one, and a clip id.</summary>
