@@ -119,18 +119,24 @@ public class DelveVisual : PoolElement
     }
 
     /// <summary>Applies the transform last set, plus the running offsets, to the scene object.</summary>
-    public void Sync()
+    public void Sync() => Place(Transform, m_position, m_rotation, m_scale);
+
+    /// <summary>
+    /// Places this visual's transform, handed in by a caller that keeps it at hand, at the given placement with the
+    /// running offsets over it.
+    /// </summary>
+    public void Place(Transform placed, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Quaternion rotation = m_rotation;
-        if (RotationOffset.LengthSquared() >= 1e-10f)
+        Vector3 offset = RotationOffset;
+        if (offset.LengthSquared() >= 1e-10f)
         {
-            rotation *= QuaternionX.Euler(RotationOffset);
+            rotation *= QuaternionX.Euler(offset);
         }
 
         // Placed again on every change of the entity's transform: a visual that stayed put keeps its model's
         // world placements.
-        Transform.PlaceIfMoved(m_position + PositionOffset, rotation);
-        Transform.ScaleIfChanged(m_scale + ScaleOffset);
+        placed.PlaceIfMoved(position + PositionOffset, rotation);
+        placed.ScaleIfChanged(scale + ScaleOffset);
     }
 
     /// <summary>Starts a transform offset animation over the entity's transform; runs its first frame at once.</summary>

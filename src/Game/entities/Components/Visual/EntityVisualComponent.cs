@@ -276,15 +276,8 @@ public abstract class EntityVisualComponent : IVisualComponent
         Vector3 position = body.Position;
         m_visual.SetTransform(position, rotation, m_baseLocalScale);
 
-        // The visual's Sync, on the transform kept here: the running offsets over what was just set.
-        Vector3 offset = m_visual.RotationOffset;
-        if (offset.LengthSquared() >= 1e-10f)
-        {
-            rotation *= QuaternionX.Euler(offset);
-        }
-
-        placed.PlaceIfMoved(position + m_visual.PositionOffset, rotation);
-        placed.ScaleIfChanged(m_baseLocalScale + m_visual.ScaleOffset);
+        // The visual's own sync, on the transform kept here.
+        m_visual.Place(placed, position, rotation, m_baseLocalScale);
     }
 
     /// <summary>Whether a clip can be asked of the animator: it needs one, and a clip id.</summary>
