@@ -205,8 +205,8 @@ public class EntityPathManager : Singleton<EntityPathManager>
         m_deprecatedKeys.Clear();
     }
 
-    // The two path systems of the game are sealed: their followers are driven through a struct that calls them
-    // directly, any other follower through its interface. Each takes the same steps in the same order.
+    // The two path systems of the game are sealed: their followers are driven through a struct of their own, for
+    // which the step is compiled apart with direct calls; any other follower through its interface. Each takes the same steps in the same order.
     private void ProcessPathCommand(Follower entry)
     {
         switch (entry.Kind)
@@ -218,13 +218,13 @@ public class EntityPathManager : Singleton<EntityPathManager>
                 ProcessPathCommand(entry, new SimpleAgent((SimplePathSystem)entry.Agent));
                 break;
             default:
-                ProcessPathCommand(entry, new AnyAgent(entry.Agent));
+                ProcessPathCommand(entry, entry.Agent);
                 break;
         }
     }
 
     private void ProcessPathCommand<TAgent>(Follower entry, TAgent agent)
-        where TAgent : struct, IPathableEntity
+        where TAgent : IPathableEntity
     {
         if (entry.Command is not { } command || entry.Ended)
         {
@@ -251,7 +251,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
     /// is where the agent stands, read for a command that follows.
     /// </summary>
     private bool RefreshAgentPath<TAgent>(Follower entry, TAgent agent, PathCommand command, Vector3 position)
-        where TAgent : struct, IPathableEntity
+        where TAgent : IPathableEntity
     {
         command.Clear();
         if (command.Follow)
@@ -353,7 +353,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
     }
 
     private void SetTargetReached<TAgent>(Follower entry, TAgent agent, PathCommand command)
-        where TAgent : struct, IPathableEntity
+        where TAgent : IPathableEntity
     {
         command.CheckStoppingDistance = false;
         agent.NotifyTargetReached();
@@ -465,27 +465,6 @@ public class EntityPathManager : Singleton<EntityPathManager>
     }
 
     private readonly struct SimpleAgent(SimplePathSystem agent) : IPathableEntity
-    {
-        public Vector3 GetAgentPosition() => agent.GetAgentPosition();
-
-        public float GetAgentRadius(bool physic) => agent.GetAgentRadius(physic);
-
-        public void OnMoveOnPath(Vector2 direction, float speedFactor) => agent.OnMoveOnPath(direction, speedFactor);
-
-        public void OnPathSync() => agent.OnPathSync();
-
-        public void NotifyTargetReached() => agent.NotifyTargetReached();
-
-        public void NotifyStop(bool stop) => agent.NotifyStop(stop);
-
-        public bool TryGetPositionOffset(Vector3 agentPosition, out Vector3 offset) => agent.TryGetPositionOffset(agentPosition, out offset);
-
-        public void SetPathTargetPosition(Vector3 targetPosition) => agent.SetPathTargetPosition(targetPosition);
-
-        public bool TryRecalculateDirection(out Vector2 direction) => agent.TryRecalculateDirection(out direction);
-    }
-
-    private readonly struct AnyAgent(IPathableEntity agent) : IPathableEntity
     {
         public Vector3 GetAgentPosition() => agent.GetAgentPosition();
 
