@@ -2,7 +2,12 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.Components.VisualEvents;
+using Delve.Inputs;
+using Delve.Visual;
 using Delve.Physics;
 using Game.Tests.Entities.Components.Control;
 using Game.Tests.Entities.Physics;
@@ -29,6 +34,25 @@ public sealed class CombatComponentSiblingsTests : IDisposable
         public override bool IsAlive() => m_status.IsAliveStatus;
     }
 
+    private sealed class RecordingVisuals : EntityVisualEventSourceComponentDefault
+    {
+        public List<string?> Played { get; } = new();
+
+        public override void OnVisualEvent(string? eventId, float speed, VisualContext? context) => Played.Add(eventId);
+    }
+
+    private static object? ReadSlot(Func<object> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (NotImplementedException)
+        {
+            return null;
+        }
+    }
+
     [Fact]
     public void Replaced_slots_are_answered_by_their_new_components()
     {
@@ -41,12 +65,26 @@ public sealed class CombatComponentSiblingsTests : IDisposable
         ICombatStatus before = combat.GetCombatStatus();
         bool aliveBefore = combat.IsAlive();
         Assert.Same(before, combat.GetCombatStatus());
+        object? actionBefore = ReadSlot(() => combat.Action);
+        object? controlBefore = ReadSlot(() => combat.Control);
+        // A slot the entity was built without fails at each read, as the slot lookup does.
+        Assert.Throws<NotImplementedException>(() => combat.Equipment);
+        Assert.Throws<NotImplementedException>(() => combat.Equipment);
+        Assert.Throws<NotImplementedException>(() => ((CombatComponent)combat).OnVisualEvent("Hit", 1f, (CombatContext?)null));
 
         entity.SetComponentObject(new FixedStatus("Stunned", !aliveBefore), typeof(ICombatStatusComponent), null);
         var physics = new FakePhysics { Position = new Vector3(5f, 0f, 6f) };
         entity.SetComponentObject(physics, typeof(IPhysicsComponent), null);
         var statistics = new FakeStatistics { Movable = false };
         entity.SetComponentObject(statistics, typeof(IStatisticsComponent), new StatisticsComponentParameters());
+        var action = new FakeActionSource();
+        entity.SetComponentObject(action, typeof(ICombatActionSourceComponent), null);
+        var control = new EntityControlComponentDefault();
+        entity.SetComponentObject(control, typeof(IControlComponent), null);
+        var gear = new EntityGearComponentDefault();
+        entity.SetComponentObject(gear, typeof(IGearComponent), null);
+        var visuals = new RecordingVisuals();
+        entity.SetComponentObject(visuals, typeof(IVisualEventSourceComponent), null);
 
         Assert.Equal(!aliveBefore, combat.IsAlive());
         ICombatStatus after = combat.GetCombatStatus();
@@ -55,6 +93,13 @@ public sealed class CombatComponentSiblingsTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 6f), combat.Position);
         Assert.True(combat.Hittable);
         Assert.False(((CombatComponent)combat).Movable);
+        Assert.Same(action, combat.Action);
+        Assert.Same(control, combat.Control);
+        Assert.Same(gear, combat.Equipment);
+        Assert.NotSame(actionBefore, combat.Action);
+        Assert.NotSame(controlBefore, combat.Control);
+        ((CombatComponent)combat).OnVisualEvent("Hit", 1f, (CombatContext?)null);
+        Assert.Equal(new string?[] { "Hit" }, visuals.Played);
     }
 
     [Fact]

@@ -112,11 +112,11 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public bool OnlyTargettableBySelf => m_parameters?.OnlyTargettableBySelf ?? false;
 
-    public IActionSource Action => IsActive ? m_entity!.GetComponent<ICombatActionSourceComponent>() : s_noActionSource;
+    public IActionSource Action => IsActive ? Required(ref m_actionSource, c_actionSourceFound) : s_noActionSource;
 
-    public IControlTarget Control => IsActive ? m_entity!.GetComponent<IControlComponent>() : s_noControl;
+    public IControlTarget Control => IsActive ? Required(ref m_control, c_controlFound) : s_noControl;
 
-    public IEquipmentData Equipment => IsActive ? m_entity!.GetComponent<IGearComponent>() : s_noGear;
+    public IEquipmentData Equipment => IsActive ? Required(ref m_gear, c_gearFound) : s_noGear;
 
     // Looked up softly: the snapshot taken at destruction reads them on entities built without every slot.
     private IStatisticsComponent? Statistics => IsActive ? Sibling(ref m_statistics, c_statisticsFound) : null;
@@ -130,11 +130,19 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     private IPhysicsComponent? m_physics;
     private ICombatEffectTargetComponent? m_effectTarget;
     private ICombatStatusComponent? m_status;
+    private ICombatActionSourceComponent? m_actionSource;
+    private IControlComponent? m_control;
+    private IGearComponent? m_gear;
+    private IVisualEventSourceComponent? m_visualSource;
 
     private const int c_statisticsFound = 1;
     private const int c_physicsFound = 2;
     private const int c_effectTargetFound = 4;
     private const int c_statusFound = 8;
+    private const int c_actionSourceFound = 16;
+    private const int c_controlFound = 32;
+    private const int c_gearFound = 64;
+    private const int c_visualSourceFound = 128;
 
     /// <summary>The sibling in the slot of <typeparamref name="T"/>, or none; the entity is live.</summary>
     private T? Sibling<T>(ref T? kept, int found)
@@ -156,9 +164,13 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         return kept;
     }
 
-    /// <summary>The status component, which every fighter has: a missing one fails as the slot lookup does.</summary>
-    private ICombatStatusComponent StatusComponent =>
-        Sibling(ref m_status, c_statusFound) ?? m_entity!.GetComponent<ICombatStatusComponent>();
+    /// <summary>A sibling every fighter has: a missing one fails as the slot lookup does, at each read.</summary>
+    private T Required<T>(ref T? kept, int found)
+        where T : class => Sibling(ref kept, found) ?? m_entity!.GetComponent<T>();
+
+    private ICombatStatusComponent StatusComponent => Required(ref m_status, c_statusFound);
+
+    private IVisualEventSourceComponent VisualSource => Required(ref m_visualSource, c_visualSourceFound);
 
     private void ForgetSiblings()
     {
@@ -168,6 +180,10 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_physics = null;
         m_effectTarget = null;
         m_status = null;
+        m_actionSource = null;
+        m_control = null;
+        m_gear = null;
+        m_visualSource = null;
     }
 
     public void OnCreate(ComponentParameters parameters, Entity entity)
@@ -530,7 +546,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         if (IsActive)
         {
-            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context);
+            VisualSource.OnVisualEvent(visualEvent, speed, context);
         }
     }
 
@@ -538,7 +554,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         if (IsActive)
         {
-            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(eventName, speed, context?.ToVisualContext());
+            VisualSource.OnVisualEvent(eventName, speed, context?.ToVisualContext());
         }
     }
 
