@@ -112,19 +112,79 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public bool OnlyTargettableBySelf => m_parameters?.OnlyTargettableBySelf ?? false;
 
-    public IActionSource Action => IsActive ? m_entity!.GetComponent<ICombatActionSourceComponent>() : s_noActionSource;
+    public IActionSource Action => IsActive ? Required(ref m_actionSource, c_actionSourceFound) : s_noActionSource;
 
-    public IControlTarget Control => IsActive ? m_entity!.GetComponent<IControlComponent>() : s_noControl;
+    public IControlTarget Control => IsActive ? Required(ref m_control, c_controlFound) : s_noControl;
 
-    public IEquipmentData Equipment => IsActive ? m_entity!.GetComponent<IGearComponent>() : s_noGear;
+    public IEquipmentData Equipment => IsActive ? Required(ref m_gear, c_gearFound) : s_noGear;
 
     // Looked up softly: the snapshot taken at destruction reads them on entities built without every slot.
-    private IStatisticsComponent? Statistics => Sibling<IStatisticsComponent>();
+    private IStatisticsComponent? Statistics => IsActive ? Sibling(ref m_statistics, c_statisticsFound) : null;
 
-    private IPhysicsComponent? Physics => Sibling<IPhysicsComponent>();
+    private IPhysicsComponent? Physics => IsActive ? Sibling(ref m_physics, c_physicsFound) : null;
 
-    private T? Sibling<T>()
-        where T : class => IsActive && m_entity!.TryGetComponent(out T? component) ? component : null;
+    // The siblings the combat pass reads many times a frame, found again once the entity's components change.
+    private EntityComponentsStamp m_siblings;
+    private int m_siblingsFound;
+    private IStatisticsComponent? m_statistics;
+    private IPhysicsComponent? m_physics;
+    private ICombatEffectTargetComponent? m_effectTarget;
+    private ICombatStatusComponent? m_status;
+    private ICombatActionSourceComponent? m_actionSource;
+    private IControlComponent? m_control;
+    private IGearComponent? m_gear;
+    private IVisualEventSourceComponent? m_visualSource;
+
+    private const int c_statisticsFound = 1;
+    private const int c_physicsFound = 2;
+    private const int c_effectTargetFound = 4;
+    private const int c_statusFound = 8;
+    private const int c_actionSourceFound = 16;
+    private const int c_controlFound = 32;
+    private const int c_gearFound = 64;
+    private const int c_visualSourceFound = 128;
+
+    /// <summary>The sibling in the slot of <typeparamref name="T"/>, or none; the entity is live.</summary>
+    private T? Sibling<T>(ref T? kept, int found)
+        where T : class
+    {
+        Entity entity = m_entity!;
+        if (!m_siblings.Holds(entity))
+        {
+            ForgetSiblings();
+            m_siblings.Take(entity);
+        }
+
+        if ((m_siblingsFound & found) == 0)
+        {
+            kept = entity.TryGetComponent(out T? component) ? component : null;
+            m_siblingsFound |= found;
+        }
+
+        return kept;
+    }
+
+    /// <summary>A sibling every fighter has: a missing one fails as the slot lookup does, at each read.</summary>
+    private T Required<T>(ref T? kept, int found)
+        where T : class => Sibling(ref kept, found) ?? m_entity!.GetComponent<T>();
+
+    private ICombatStatusComponent StatusComponent => Required(ref m_status, c_statusFound);
+
+    private IVisualEventSourceComponent VisualSource => Required(ref m_visualSource, c_visualSourceFound);
+
+    private void ForgetSiblings()
+    {
+        m_siblings.Clear();
+        m_siblingsFound = 0;
+        m_statistics = null;
+        m_physics = null;
+        m_effectTarget = null;
+        m_status = null;
+        m_actionSource = null;
+        m_control = null;
+        m_gear = null;
+        m_visualSource = null;
+    }
 
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -132,6 +192,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        ForgetSiblings();
         CombatSide.NoteChange();
         m_ghost = default;
         m_emptyGhost = null;
@@ -218,6 +279,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_autoTargetter = null;
         m_entity = null;
         m_entityId = null;
+        ForgetSiblings();
         m_target = null;
         m_targetId = null;
         m_temporarySide = null;
@@ -228,7 +290,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_summonedCount = null;
     }
 
-    public bool IsAlive() => IsActive && m_entity!.GetComponent<ICombatStatusComponent>().IsAlive();
+    public bool IsAlive() => IsActive && StatusComponent.IsAlive();
 
     /// <summary>Targets the registered combat target of that id (none clears it), then raises "OnTargetSet" with it.</summary>
     public void SetTarget(string? entityId)
@@ -257,7 +319,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
         // Forms ask this of every target each frame: the last answer is handed again while it still holds (a
         // new one when it changes, so an answer kept by a caller never changes under it).
-        ICombatStatusComponent status = m_entity!.GetComponent<ICombatStatusComponent>();
+        ICombatStatusComponent status = StatusComponent;
         string? name = status.StatusName;
         bool alive = status.IsAlive();
         if (m_statusAnswer is null || m_statusAnswer.IsAliveStatus != alive || !string.Equals(m_statusAnswer.StatusName, name, StringComparison.Ordinal))
@@ -360,7 +422,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public AttackReport? GetLastAttackReport() => m_lastAttackReport;
 
-    private ICombatEffectTargetComponent? EffectTarget => Sibling<ICombatEffectTargetComponent>();
+    private ICombatEffectTargetComponent? EffectTarget => IsActive ? Sibling(ref m_effectTarget, c_effectTargetFound) : null;
 
     public List<string> GetCurrentEffects() => EffectTarget?.GetCurrentEffects() ?? new List<string>();
 
@@ -484,7 +546,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         if (IsActive)
         {
-            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context);
+            VisualSource.OnVisualEvent(visualEvent, speed, context);
         }
     }
 
@@ -492,7 +554,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         if (IsActive)
         {
-            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(eventName, speed, context?.ToVisualContext());
+            VisualSource.OnVisualEvent(eventName, speed, context?.ToVisualContext());
         }
     }
 
