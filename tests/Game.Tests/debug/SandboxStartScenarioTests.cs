@@ -161,6 +161,22 @@ public sealed class SandboxStartScenarioTests : IDisposable
         Assert.Empty(Problems());
     }
 
+    [Fact]
+    public void A_click_on_the_huds_pause_button_opens_the_pause_menu()
+    {
+        BootIntoSandbox();
+        for (int i = 0; i < 600 && HUDManager.Instance.State != HUDManager.HUDState.FullShown; i++)
+        {
+            Step(1);
+        }
+
+        Assert.NotEqual(MenuState.Open, MenuManager.Instance.GetMenu<MenuPause>()!.State);
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, HUDManager.Instance.m_pauseButton!.SceneObject, 40);
+        Assert.Equal(MenuState.Open, MenuManager.Instance.GetMenu<MenuPause>()!.State);
+        Assert.Equal(0f, Engine.Timing.FrameClock.TimeScale);
+        Assert.Empty(Problems());
+    }
+
     /// <summary>The hero's sword cuts each one down in turn, each brought to its last point of health and set before the blade (a slash may take others standing by).</summary>
     private void CutDown(DefaultGameLogicScript driver, List<Entity> enemies)
     {
