@@ -176,7 +176,6 @@ public static class EncountersContent
                     Height = height,
                     HaveCombatRadius = true,
                     CombatRadius = radius,
-                    HaveLifeBar = false,
                     CombatControlComponentParameters = new CombatBehaviourComponentParameters { InitialMainAction = [attack] },
                 },
             ],
@@ -185,12 +184,14 @@ public static class EncountersContent
 
     public const float DarkHeroHealth = 150f;
 
-    /// <summary>The dark hero: the hero's look and body, the brute's tree and blow, tagged as a boss.</summary>
+    /// <summary>The dark hero: the hero's look and body, the brute's tree and blow, tagged as a boss (its bar is the HUD's).</summary>
     public static GeneratorSheet DarkHero()
     {
         GeneratorSheet sheet = Enemy(EntitiesContent.HeroVisualId, "BruteAI", BruteAttack, EntitiesContent.HeroRadius, 1.8f, DarkHeroHealth, 3f);
         sheet.Parameters = [new TagsParameter { Tags = ["Enemy", "DarkHero", "Boss"] }];
-        ((EnemyComponentParametersGenerator)sheet.Generators![0]).VisualID = EntitiesContent.HeroVisualId;
+        var enemy = (EnemyComponentParametersGenerator)sheet.Generators![0];
+        enemy.VisualID = EntitiesContent.HeroVisualId;
+        enemy.HaveLifeBar = false;
         return sheet;
     }
 

@@ -7,8 +7,11 @@ using Delve.DebugTools;
 using Delve.EntitySystem;
 using Delve.PlayerProfile.Definitions;
 using Delve.UI.Definitions;
+using Delve.EntitySystem.Components.FloatingUI;
+using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
+using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
 using Delve.GameLogics.NodeScripts;
@@ -125,6 +128,55 @@ public sealed class SandboxStartScenarioTests : IDisposable
         return (NodeDrivers.Current(), sandbox);
     }
 
+    [Fact]
+    public void Every_enemy_of_the_first_wave_shows_its_health_bar_over_it_once_the_sword_hits_it()
+    {
+        (DefaultGameLogicScript driver, SandboxGameLogic _) = BootIntoSandbox();
+        Entity hero = driver.Heros[0];
+        ICombatBehaviourComponent sword = hero.GetComponent<ICombatBehaviourComponent>();
+        Assert.NotEmpty(driver.Enemies);
+        foreach (Entity enemy in new List<Entity>(driver.Enemies))
+        {
+            var lifeBar = (FUIHealthBar?)((FloatingUIComponent)enemy.GetComponent<IFloatingUIComponent>()).Elements.GetFirst(FUIElementType.HealthBar);
+            Assert.NotNull(lifeBar);
+            Assert.False(lifeBar!.IsDisplayed);
+
+            float full = enemy.Stats.MaxHealth;
+            hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
+            Vector3 at = hero.Transform.Position;
+            hero.Transform.Teleport(at, Vector2.UnitY);
+            enemy.Transform.Teleport(at + new Vector3(0f, 0f, 1f), -Vector2.UnitY);
+            sword.OnActionEvent("mainAction", true);
+            sword.OnActionEvent("mainAction", false);
+            Step(20);
+
+            Assert.InRange(enemy.Stats.CurrentHealth, float.Epsilon, full - 1f);
+            Assert.True(lifeBar.IsDisplayed);
+            Assert.Equal(enemy.Stats.CurrentHealth / full, lifeBar.Ratio, 3);
+
+            // The bar's front is drawn on screen (the hero's own bar in the HUD is of another red).
+            Assert.Contains(UiRenderer.DrawList.Quads.ToArray(), static q => q.Color == BarFront);
+        }
+
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_click_on_the_huds_pause_button_opens_the_pause_menu()
+    {
+        BootIntoSandbox();
+        for (int i = 0; i < 600 && HUDManager.Instance.State != HUDManager.HUDState.FullShown; i++)
+        {
+            Step(1);
+        }
+
+        Assert.NotEqual(MenuState.Open, MenuManager.Instance.GetMenu<MenuPause>()!.State);
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, HUDManager.Instance.m_pauseButton!.SceneObject, 40);
+        Assert.Equal(MenuState.Open, MenuManager.Instance.GetMenu<MenuPause>()!.State);
+        Assert.Equal(0f, Engine.Timing.FrameClock.TimeScale);
+        Assert.Empty(Problems());
+    }
+
     /// <summary>The hero's sword cuts each one down in turn, each brought to its last point of health and set before the blade (a slash may take others standing by).</summary>
     private void CutDown(DefaultGameLogicScript driver, List<Entity> enemies)
     {
@@ -153,6 +205,8 @@ public sealed class SandboxStartScenarioTests : IDisposable
             Assert.Equal(0f, enemy.Stats.CurrentHealth);
         }
     }
+
+    private static readonly Engine.Mathematics.Color BarFront = new(0.85f, 0.15f, 0.15f, 1f);
 
     private static List<Entity> Standing(DefaultGameLogicScript driver) => driver.Enemies.FindAll(static e => e.IsActive && e.Stats.CurrentHealth > 0f);
 

@@ -201,7 +201,12 @@ public static class HudRecipe
         back.RaycastTarget = true;
         UiParts.Place(back.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(56f, 56f));
         UiParts.AddPlaceholderIcon(back.SceneObject, "II", 0.6f);
-        return back.SceneObject.AddComponent<UIButton>();
+
+        // Pressed, it holds the pause input down as the escape key does.
+        UIButton button = back.SceneObject.AddComponent<UIButton>();
+        button.ControlPath = "<VirtualUI>/PauseButton";
+        button.OnScreenControlMode = true;
+        return button;
     }
 
     private static HUDNotification Banner(SceneObject parent)

@@ -25,6 +25,9 @@ internal static class StartScreenOverlayRecipe
     {
         var root = new SceneObject(nameof(StartScreenOverlay));
         UiParts.AddCanvas(root, CanvasOrder);
+
+        // The mouse reaches the buttons and the popup only through a raycaster on the canvas.
+        root.AddComponent<UiRaycaster>();
         root.AddComponent<CanvasGroup>();
         UiRecipes.TrackRecipe intro = UiRecipes.Track(root, StartScreenOverlay.StartAnimationTrack).Alpha(0f, 1f, 0.5f);
 

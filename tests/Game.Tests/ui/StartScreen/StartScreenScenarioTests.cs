@@ -82,4 +82,19 @@ public sealed class StartScreenScenarioTests : IDisposable
         Assert.Equal(before + 1, again.Log.Messages().Count(static l => l.StartsWith("Create a new profile", StringComparison.Ordinal)));
         Assert.True(PlayerProfileService.Instance.HasPlayerProfileLoaded());
     }
+
+    [Fact]
+    public void The_mouse_clicks_play_and_the_hub_starts()
+    {
+        using var boot = new BootContext(m_folder);
+        boot.PressesPlay = false;
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        Assert.True(player.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
+        player.Step(2);
+
+        Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Menu.PlayButton!.SceneObject);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 }, 1200), "a node plays after the click");
+        Assert.False(StartScreenOverlay.Instance.IsActive);
+    }
 }
