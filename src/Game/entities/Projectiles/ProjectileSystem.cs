@@ -58,7 +58,8 @@ public class ProjectileSystem : IProjectileSystem
         {
             foreach (IProjectile element in m_updateableElements)
             {
-                if (m_updateableElementsToRemove.Contains(element))
+                // Mostly nothing is withdrawn: an empty set needs no hash look-up per projectile.
+                if (m_updateableElementsToRemove.Count != 0 && m_updateableElementsToRemove.Contains(element))
                 {
                     continue;
                 }

@@ -32,6 +32,28 @@ public sealed class ProjectileSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_projectile_withdrawn_by_another_earlier_in_the_pass_misses_its_turn()
+    {
+        // The pass starts with nothing withdrawn: the first update's withdrawal must still be seen.
+        var first = new FakeProjectile();
+        var second = new FakeProjectile();
+        var third = new FakeProjectile();
+        first.OnUpdate = _ => m_system.RemoveProjectile(second);
+        m_system.AddProjectile(first);
+        m_system.AddProjectile(second);
+        m_system.AddProjectile(third);
+
+        m_system.Update(0.1f);
+        m_system.Update(0.1f);
+
+        Assert.Equal(2, first.Updates);
+        Assert.Equal(0, second.Updates);
+        Assert.Equal(2, third.Updates);
+        Assert.False(m_system.Contains(second));
+        Assert.Equal(2, m_system.Count);
+    }
+
+    [Fact]
     public void A_projectile_withdrawn_between_passes_is_skipped_then_dropped()
     {
         var withdrawn = new FakeProjectile();
