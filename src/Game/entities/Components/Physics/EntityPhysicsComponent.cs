@@ -82,6 +82,9 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
 
     public float Rotation { get; private set; }
 
+    /// <summary>The turn of <see cref="Rotation"/>; the body's placement worked it out already when it turned.</summary>
+    public Quaternion Turn => m_turn.Of(Rotation);
+
     public float Height { get; private set; }
 
     public float Radius { get; private set; }
@@ -529,7 +532,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         }
         else
         {
-            m_scenePhysicSystem.Sync(Position, m_turn.Of(Rotation), immediate);
+            m_scenePhysicSystem.Sync(Position, Turn, immediate);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Framework.Utils;
 using Delve.Physics;
 
 namespace Delve.EntitySystem.Definitions;
@@ -25,6 +26,9 @@ public interface IPhysicsComponent : IEntityComponent
 
     /// <summary>Facing in signed half-turns, 0 facing +z and 0.5 facing +x.</summary>
     float Rotation { get; }
+
+    /// <summary>The turn about the vertical that <see cref="Rotation"/> stands for.</summary>
+    Quaternion Turn => VkMaths.FromNormalizedRotationToQuaternion(Rotation);
 
     float Height { get; }
 

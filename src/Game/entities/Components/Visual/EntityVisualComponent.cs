@@ -27,9 +27,6 @@ public abstract class EntityVisualComponent : IVisualComponent
     protected string m_identifier = EntityVisualManager.DEFAULT_IDENTIFIER;
     protected bool m_followRotation;
 
-    // The facing of the last placement, kept while the entity does not turn.
-    private VkMaths.YawTurn m_turn;
-
     // The visual's transform, kept here: the placement each move reaches it without going through the visual's
     // scene object, and its address is known as soon as this component is.
     private Transform? m_placed;
@@ -141,7 +138,6 @@ public abstract class EntityVisualComponent : IVisualComponent
         m_animationLockTime = float.MinValue;
         m_identifier = EntityVisualManager.DEFAULT_IDENTIFIER;
         m_followRotation = false;
-        m_turn = default;
         m_animateOnlyRoot = false;
         m_moveSpeedMultipliers?.Clear();
         m_moveSpeedMultipliersCount?.Clear();
@@ -272,7 +268,8 @@ public abstract class EntityVisualComponent : IVisualComponent
 
         Transform placed = m_placed!;
         IPhysicsComponent body = m_entity.Transform;
-        Quaternion rotation = m_followRotation ? m_turn.Of(body.Rotation) : m_visual.CurrentRotation;
+        // The body's own turn: its placement worked it out when the entity turned.
+        Quaternion rotation = m_followRotation ? body.Turn : m_visual.CurrentRotation;
         Vector3 position = body.Position;
         m_visual.SetTransform(position, rotation, m_baseLocalScale);
 
