@@ -28,6 +28,9 @@ internal sealed class UiNode
     /// <summary>The last raycaster: the walks pass down whether it is enabled.</summary>
     public UiRaycaster? LastCaster { get; private set; }
 
+    /// <summary>The first raycaster, the one <see cref="SceneObject.GetComponent{T}"/> finds.</summary>
+    public UiRaycaster? FirstCaster { get; private set; }
+
     public RectMask[] Masks { get; private set; } = [];
 
     /// <summary>The first drop shadow, drawn under every graphic of the object.</summary>
@@ -61,6 +64,7 @@ internal sealed class UiNode
         List<Component> components = owner.Components;
         UiRect? rect = null;
         UiRaycaster? caster = null;
+        UiRaycaster? firstCaster = null;
         Shadow? shadow = null;
         int canvases = 0;
         int groups = 0;
@@ -80,6 +84,7 @@ internal sealed class UiNode
                     groups++;
                     break;
                 case UiRaycaster c:
+                    firstCaster ??= c;
                     caster = c;
                     break;
                 case RectMask:
@@ -96,6 +101,7 @@ internal sealed class UiNode
 
         Rect = rect;
         LastCaster = caster;
+        FirstCaster = firstCaster;
         Shadow = shadow;
         Canvases = Collect<Canvas>(components, canvases);
         Groups = Collect<CanvasGroup>(components, groups);

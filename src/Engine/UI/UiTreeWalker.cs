@@ -182,23 +182,24 @@ internal abstract class UiTreeWalker
         if (!isRoot)
         {
             bool ignoreGroups = false;
+            // Each ancestor's first group, raycaster and mask, as its node lists them in component order.
             for (Transform? t = transform.Parent; t is not null; t = t.Parent)
             {
-                SceneObject above = t.SceneObject;
-                if (!ignoreGroups && above.GetComponent<CanvasGroup>() is { Enabled: true } group)
+                UiNode above = UiNode.Of(t.SceneObject);
+                if (!ignoreGroups && above.Groups is [{ Enabled: true } group, ..])
                 {
                     alpha *= group.Alpha;
                     blocks &= group.BlocksRaycasts;
                     ignoreGroups = group.IgnoreParentGroups;
                 }
 
-                if (!raycasterFound && above.GetComponent<UiRaycaster>() is UiRaycaster found)
+                if (!raycasterFound && above.FirstCaster is UiRaycaster found)
                 {
                     raycasterFound = true;
                     raycaster = found.IsActiveAndEnabled;
                 }
 
-                if (above.GetComponent<RectMask>() is { IsActiveAndEnabled: true } mask)
+                if (above.Masks is [{ IsActiveAndEnabled: true } mask, ..])
                 {
                     Rect maskRect = ScreenBounds(mask.UiRect, mask.UiRect.Rect);
                     clip = hasClip ? Intersect(clip, maskRect) : maskRect;
@@ -206,7 +207,7 @@ internal abstract class UiTreeWalker
                 }
             }
 
-            parentRect = transform.Parent?.SceneObject.GetComponent<UiRect>()?.Place() ?? Rect.Zero;
+            parentRect = transform.Parent is { } parent && UiNode.Of(parent.SceneObject).Rect is { } parentUiRect ? parentUiRect.Place() : Rect.Zero;
         }
 
         Visit(transform, parentRect, alpha, blocks, raycaster, hasClip, clip, isRoot: true);

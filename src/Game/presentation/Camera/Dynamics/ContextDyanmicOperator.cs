@@ -9,8 +9,8 @@ namespace Delve.CameraSystem.Dynamics;
 /// <summary>Pulls the framing towards accepted actors near the followed one and zooms by their weights and spread.</summary>
 public class ContextDyanmicOperator : DynamicOperator
 {
-    private readonly Dictionary<ICameraActor, WeightedTarget> m_currentTargets = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ICameraActor, WeightedTarget> m_exitTargets = new(ReferenceEqualityComparer.Instance);
+    // Every tracked target's record, entering or leaving: whether it is inside is the record's own IsValid.
+    private readonly Dictionary<ICameraActor, WeightedTarget> m_targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<WeightedTarget> m_validTargets = new();
     private readonly List<WeightedTarget> m_removedTargets = new();
 
@@ -53,31 +53,17 @@ public class ContextDyanmicOperator : DynamicOperator
                 inside = MathF.Abs(p.X - centre.X) <= data.HorizontalSize && MathF.Abs(p.Z - centre.Z) <= data.VerticalSize;
             }
 
-            WeightedTarget? record;
-            if (inside)
+            // One look-up a target: a tracked one goes on, entering or leaving; an untracked one starts only inside.
+            if (!m_targets.TryGetValue(target, out WeightedTarget? record))
             {
-                // A target is in one table at most: one still inside, as most are, costs a single look-up.
-                if (!m_currentTargets.TryGetValue(target, out record))
+                if (!inside)
                 {
-                    if (m_exitTargets.Remove(target, out record))
-                    {
-                        m_currentTargets[target] = record;
-                    }
-                    else
-                    {
-                        record = new WeightedTarget { Target = target, TemporalPosition = raw };
-                        m_currentTargets[target] = record;
-                        m_validTargets.Add(record);
-                    }
+                    continue;
                 }
-            }
-            else if (m_currentTargets.Remove(target, out record))
-            {
-                m_exitTargets[target] = record;
-            }
-            else if (!m_exitTargets.TryGetValue(target, out record))
-            {
-                continue;
+
+                record = new WeightedTarget { Target = target, TemporalPosition = raw };
+                m_targets.Add(target, record);
+                m_validTargets.Add(record);
             }
 
             record.IsValid = inside;
@@ -98,8 +84,7 @@ public class ContextDyanmicOperator : DynamicOperator
         for (int i = 0; i < m_removedTargets.Count; i++)
         {
             WeightedTarget record = m_removedTargets[i];
-            m_currentTargets.Remove(record.Target);
-            m_exitTargets.Remove(record.Target);
+            m_targets.Remove(record.Target);
             m_validTargets.Remove(record);
         }
 
