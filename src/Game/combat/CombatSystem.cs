@@ -125,7 +125,7 @@ public partial class CombatSystem : Singleton<CombatSystem>
             CombatTargetManager.GetObjects(m_runtimeTargets);
         }
 
-        m_targetSides.Forget();
+        m_targetSides.NewPass(CombatTargetManager.Version);
         for (int i = 0; i < m_sources.Count; i++)
         {
             ICombatSource source = m_sources[i];

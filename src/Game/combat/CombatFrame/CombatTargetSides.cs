@@ -34,6 +34,11 @@ internal sealed class CombatTargetSides
     private readonly List<int> m_marked = new();
     private int m_count;
     private int m_sortedAt;
+
+    // The registry version of the targets sorted last, and whether each of them moves the change version whenever
+    // its side or id could read otherwise (a combat component does): such a sort holds over the next passes.
+    private int m_sortedRegistry;
+    private bool m_sortTracked;
     private int m_askedAt;
     private int m_askedForms;
     private bool m_sorted;
@@ -52,6 +57,20 @@ internal sealed class CombatTargetSides
 
     /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
     public void Forget() => m_sorted = false;
+
+    /// <summary>
+    /// A new pass over the targets of a registry at <paramref name="registryVersion"/>: the last sort stands if it was
+    /// of that registry at that version and of targets that tell the change version of every change of side or id.
+    /// </summary>
+    public void NewPass(int registryVersion)
+    {
+        if (!m_sortTracked || m_sortedRegistry != registryVersion)
+        {
+            m_sorted = false;
+        }
+
+        m_sortedRegistry = registryVersion;
+    }
 
     /// <summary>Asks <paramref name="source"/> about each side and for the targets it names, sorting the targets again first if a side or an id may have changed.</summary>
     public void Ask(ICombatSource source, List<ICombatEntity> targets)
@@ -139,6 +158,7 @@ internal sealed class CombatTargetSides
     {
         m_sides.Clear();
         m_anyUnsided = false;
+        m_sortTracked = true;
         m_count = targets.Count;
         if (m_sideOf.Length < m_count)
         {
@@ -160,6 +180,7 @@ internal sealed class CombatTargetSides
                 continue;
             }
 
+            m_sortTracked &= target.GetType() == typeof(CombatComponent);
             string? side = target.Side;
             int at = IndexOf(side);
             if (at < 0)

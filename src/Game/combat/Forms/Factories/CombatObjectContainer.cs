@@ -10,6 +10,9 @@ public class CombatObjectContainer<T>
 
     private bool m_snapshotValid;
 
+    /// <summary>Moves whenever an object is registered or unregistered: an unchanged version lists the same objects in the same order.</summary>
+    public int Version { get; private set; }
+
     public void Register(T obj)
     {
         if (m_objects.Add(obj))
@@ -56,5 +59,6 @@ public class CombatObjectContainer<T>
         // Dropped at once so a removed object is not kept alive by the copy.
         m_snapshot.Clear();
         m_snapshotValid = false;
+        Version++;
     }
 }
