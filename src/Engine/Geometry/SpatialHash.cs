@@ -814,14 +814,13 @@ public sealed class SpatialHash<T>
         ref Cell cell = ref _table[entry];
         int[] items = cell.Items!;
         int last = cell.Count - 1;
-        for (int i = 0; i <= last; i++)
+
+        // A handle is listed once per cell; a crowded cell holds dozens, so the search goes a vector at a time.
+        int at = items.AsSpan(0, cell.Count).IndexOf(handle);
+        if (at >= 0)
         {
-            if (items[i] == handle)
-            {
-                items[i] = items[last];
-                cell.Count = last;
-                break;
-            }
+            items[at] = items[last];
+            cell.Count = last;
         }
 
         if (cell.Count == 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -130,6 +131,9 @@ public sealed class CharacterCollider : Collider
         List<Blocker> blockers = world.BlockerScratch;
         GatherBlockers(world, motion, blockers);
 
+        // Read in place: a blocker is a large struct, and nothing adds to the list until the hits go out.
+        ReadOnlySpan<Blocker> near = CollectionsMarshal.AsSpan(blockers);
+
         Vector3 p0 = m_shape.P0;
         Vector3 p1 = m_shape.P1;
         float radius = m_shape.Radius;
@@ -142,9 +146,9 @@ public sealed class CharacterCollider : Collider
         for (int pass = 0; pass < MaxPushOutPasses; pass++)
         {
             bool pushed = false;
-            for (int i = 0; i < blockers.Count; i++)
+            for (int i = 0; i < near.Length; i++)
             {
-                Blocker blocker = blockers[i];
+                ref readonly Blocker blocker = ref near[i];
                 if (blocker.Piece.Penetration(p0 + offset, p1 + offset, radius, out Vector3 normal, out float depth, out Vector3 point)
                     && depth > ConvexPiece.ContactTolerance)
                 {
@@ -184,9 +188,9 @@ public sealed class CharacterCollider : Collider
             float bestT = 1f;
             Vector3 bestPoint = default;
             Vector3 bestNormal = default;
-            for (int i = 0; i < blockers.Count; i++)
+            for (int i = 0; i < near.Length; i++)
             {
-                if (blockers[i].Piece.Sweep(p0 + offset, p1 + offset, reach, remaining, bestT, out float t, out Vector3 point, out Vector3 normal)
+                if (near[i].Piece.Sweep(p0 + offset, p1 + offset, reach, remaining, bestT, out float t, out Vector3 point, out Vector3 normal)
                     && (best < 0 || t < bestT))
                 {
                     best = i;
@@ -206,7 +210,7 @@ public sealed class CharacterCollider : Collider
             offset += remaining * bestT;
             travelled += segment * bestT;
             flags |= Classify(bestNormal, bestPoint, p0 + offset, p1 + offset);
-            AddHit(hits, blockers[best].Collider, bestPoint, bestNormal, remaining / segment, travelled);
+            AddHit(hits, near[best].Collider, bestPoint, bestNormal, remaining / segment, travelled);
             remaining = Slide(remaining * (1f - bestT), BlockingNormal(bestNormal, remaining), planes, ref planeCount);
         }
 
@@ -382,7 +386,12 @@ public sealed class CharacterCollider : Collider
         }
     }
 
-    internal readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
+    /// <summary>A piece in the way and its collider; fields, so that a piece is used where it lies rather than copied out.</summary>
+    internal readonly struct Blocker(ConvexPiece piece, Collider collider)
+    {
+        public readonly ConvexPiece Piece = piece;
+        public readonly Collider Collider = collider;
+    }
 
     /// <summary>The contact planes of one move's slides.</summary>
     [InlineArray(MaxSlides)]

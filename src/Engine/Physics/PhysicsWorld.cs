@@ -603,6 +603,10 @@ public sealed class PhysicsWorld
         bool markedOnly = changedBefore && bodiesSeen >= 0 && MarkLoggedChains();
         long bodiesMarked = Body.Changes;
         long parentsMarked = Transform.ParentChanges;
+
+        // The walk syncs every queued collider, so the queue is emptied first: one that a warning's listener moves after
+        // the walk passed it stays queued for the next sync.
+        ClearQueue();
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
@@ -651,8 +655,6 @@ public sealed class PhysicsWorld
                 Log.Warning("A dynamic body is not simulated: it moves only with its transform, like a kinematic body.", body);
             }
         }
-
-        ClearQueue();
     }
 
     /// <summary>
