@@ -96,14 +96,22 @@ internal static class NavAgentSimulation
             Describe(agent, ref entries[i], ref widest, ref finite);
         }
 
-        PushApartAll(agents, entries, count, widest, finite, SweepFrom);
+        PushApartAll(entries, count, widest, finite, SweepFrom);
 
-        for (int i = 0; i < agents.Count; i++)
+        // Only agents that move are pushed (the others keep the zero push they started the step with), so each push is
+        // taken over here, on the one pass that looks at the agents again. Nothing in the pass changes the agents.
+        for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
             if (!agent.UpdatePosition || mesh is null)
             {
                 continue;
+            }
+
+            ref readonly SeparationEntry entry = ref entries[i];
+            if (entry.Pushed)
+            {
+                agent.Push = entry.Push;
             }
 
             Vector3 position = agent.NextPosition;
@@ -204,7 +212,14 @@ internal static class NavAgentSimulation
             Describe(agents[i], ref entries[i], ref widest, ref finite);
         }
 
-        PushApartAll(agents, entries, count, widest, finite, sweepFrom);
+        PushApartAll(entries, count, widest, finite, sweepFrom);
+        for (int i = 0; i < count; i++)
+        {
+            if (entries[i].Pushed)
+            {
+                agents[i].Push = entries[i].Push;
+            }
+        }
     }
 
     /// <summary>The separation's copy of the agents, room for <paramref name="count"/> of them.</summary>
@@ -247,10 +262,10 @@ internal static class NavAgentSimulation
     }
 
     /// <summary>
-    /// The pushes of the described agents. The pair walk reads the dense copy, so pairs apart cost no look at the
-    /// agents; the pushes add up in the same order as a walk over the agents themselves would.
+    /// The pushes of the described agents, added up in their entries. The pair walk reads the dense copy, so pairs apart
+    /// cost no look at the agents; the pushes add up in the same order as a walk over the agents themselves would.
     /// </summary>
-    private static void PushApartAll(List<NavAgent> agents, SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
+    private static void PushApartAll(SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
     {
         if (finite && count >= sweepFrom)
         {
@@ -264,14 +279,6 @@ internal static class NavAgentSimulation
                 {
                     PushApart(ref entries[i], ref entries[j]);
                 }
-            }
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            if (entries[i].Pushed)
-            {
-                agents[i].Push = entries[i].Push;
             }
         }
     }
