@@ -19,7 +19,8 @@ public sealed class Transform : Component
     private Transform? m_parent;
 
     // Declared in the order a world computation reads and writes them (struct fields are laid out as declared), so a
-    // move alone, the common case, touches few cache lines; the inverse, read far less often, comes last.
+    // move alone, the common case, touches few cache lines; then the last placement PlaceIfMoved kept (see below), read
+    // beside the local rotation it is compared with; the inverse, read far less often, comes last.
     private Vector3 m_localPosition;
     private Matrix4x4 m_localToWorld;
     private Vector3 m_position;
@@ -27,6 +28,10 @@ public sealed class Transform : Component
     private Vector3 m_lossyScale;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
+    private Vector3 m_placedPosition;
+    private Quaternion m_placedRotation;
+    private Vector3 m_placedLocalPosition;
+    private Quaternion m_placedLocalRotation;
     private Matrix4x4 m_worldToLocal;
 
     // Invariant: a dirty transform has only dirty descendants, so invalidation can stop early.
@@ -47,14 +52,11 @@ public sealed class Transform : Component
     private long m_changeStamp = ++s_changeCounter;
     private long m_resetStamp;
 
-    // The last world placement PlaceIfMoved turned into local values, and the parent world it used (the parent and its
-    // count of world computations): asked the same again over the same parent world, the answer is the same.
+    // The last world placement PlaceIfMoved turned into local values (m_placed* above), and the parent world it used
+    // (the parent and its count of world computations): asked the same again over the same parent world, the answer is
+    // the same.
     private Transform? m_placedParent;
     private long m_placedParentVersion;
-    private Vector3 m_placedPosition;
-    private Quaternion m_placedRotation;
-    private Vector3 m_placedLocalPosition;
-    private Quaternion m_placedLocalRotation;
 
     // The transform last placed together with this one (see PlaceIfMoved with a sibling). When its world is current
     // and was built from the same local values over the same parent world as this one's would be, it is this one's
