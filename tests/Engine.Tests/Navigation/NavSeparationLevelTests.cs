@@ -18,6 +18,7 @@ public sealed class NavSeparationLevelTests : HeadlessTest
     [InlineData(0)] // levels a height apart, a hair less or more, and zero heights
     [InlineData(1)] // a few levels or heights not finite among ordinary ones
     [InlineData(2)] // stacked agents on many levels, all still, some still ones among moving ones
+    [InlineData(3)] // heights that are no number on two levels further apart than any height: such pairs still push
     public void CrowdsOnLevelsArePushedBySweepExactlyAsByTheWalk(int kind)
     {
         uint seed = 9001u + (uint)kind;
@@ -44,7 +45,17 @@ public sealed class NavSeparationLevelTests : HeadlessTest
             {
                 NavAgent agent = agents[i];
                 float height = Next() < 0.2f ? 0f : 2f;
-                float level = kind == 2 ? (int)(Next() * 4f) * 1.5f : Next() < 0.5f ? 0f : height * (Next() < 0.3f ? 1f : Next() < 0.5f ? 0.9999999f : 1.0000001f);
+                float level = kind switch
+                {
+                    2 => (int)(Next() * 4f) * 1.5f,
+                    3 => Next() < 0.5f ? 0f : 2.5f,
+                    _ => Next() < 0.5f ? 0f : height * (Next() < 0.3f ? 1f : Next() < 0.5f ? 0.9999999f : 1.0000001f),
+                };
+                if (kind == 3 && Next() < 0.3f)
+                {
+                    height = float.NaN;
+                }
+
                 if (kind == 1 && Next() < 0.04f)
                 {
                     if (Next() < 0.5f)
