@@ -752,8 +752,11 @@ public sealed class Transform : Component
             return;
         }
 
-        parent.EnsureWorld();
-        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion;
+        // While this world is current, so is the parent's (a dirty transform has only dirty descendants), and it is the
+        // one this world was built on: the parent's count of world computations is the one kept here, and a placement
+        // where it already is need not look at the parent at all.
+        long parentVersion = m_worldDirty ? EnsuredWorldVersion(parent) : m_parentVersionSeen;
+        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parentVersion == m_placedParentVersion;
         if (sameParentWorld && SameBits(rotation, m_placedRotation))
         {
             if (SameBits(position, m_placedPosition))
@@ -772,13 +775,19 @@ public sealed class Transform : Component
             ToLocal(position, rotation, out localPosition, out localRotation);
         }
 
-        // Read after ToLocal, which brought the parent's world up to date (it was already).
+        // The parent's world was up to date already: ToLocal computed none.
         m_placedParent = parent;
-        m_placedParentVersion = parent.m_worldVersion;
+        m_placedParentVersion = parentVersion;
         m_placedPosition = position;
         m_placedRotation = rotation;
         m_placedLocalPosition = localPosition;
         m_placedLocalRotation = localRotation;
+    }
+
+    private static long EnsuredWorldVersion(Transform transform)
+    {
+        transform.EnsureWorld();
+        return transform.m_worldVersion;
     }
 
     private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
