@@ -23,7 +23,10 @@ internal static class NavAgentSimulation
     private static float[] s_sweepKeys = new float[16 + Lanes];
     private static float[] s_sweepDepths = new float[16 + Lanes];
     private static float[] s_sweepRadii = new float[16 + Lanes];
-    private static int[] s_sweepOrder = new int[16];
+    private static float[] s_sweepLevels = new float[16 + Lanes];
+    private static float[] s_sweepHeights = new float[16 + Lanes];
+    private static int[] s_sweepKinds = new int[16 + Lanes];
+    private static int[] s_sweepOrder = new int[16 + Lanes];
     private static long[] s_pairs = new long[64];
     private static int s_sweepCount;
 
@@ -38,6 +41,10 @@ internal static class NavAgentSimulation
     private const float MinDepthReach = 1e-18f;
 
     private const int Lanes = 4;
+
+    // An agent's kind in the sweep: on the mesh this step, and moved by its agent.
+    private const int OnMeshKind = 1;
+    private const int MovesKind = 2;
 
     // How far apart, relatively, two squared lengths must be for the overlap test to trust them over the rounded root.
     private const double SquareMargin = 1e-5;
@@ -89,14 +96,22 @@ internal static class NavAgentSimulation
             Describe(agent, ref entries[i], ref widest, ref finite);
         }
 
-        PushApartAll(agents, entries, count, widest, finite, SweepFrom);
+        PushApartAll(entries, count, widest, finite, SweepFrom);
 
-        for (int i = 0; i < agents.Count; i++)
+        // Only agents that move are pushed (the others keep the zero push they started the step with), so each push is
+        // taken over here, on the one pass that looks at the agents again. Nothing in the pass changes the agents.
+        for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
             if (!agent.UpdatePosition || mesh is null)
             {
                 continue;
+            }
+
+            ref readonly SeparationEntry entry = ref entries[i];
+            if (entry.Pushed)
+            {
+                agent.Push = entry.Push;
             }
 
             Vector3 position = agent.NextPosition;
@@ -197,7 +212,14 @@ internal static class NavAgentSimulation
             Describe(agents[i], ref entries[i], ref widest, ref finite);
         }
 
-        PushApartAll(agents, entries, count, widest, finite, sweepFrom);
+        PushApartAll(entries, count, widest, finite, sweepFrom);
+        for (int i = 0; i < count; i++)
+        {
+            if (entries[i].Pushed)
+            {
+                agents[i].Push = entries[i].Push;
+            }
+        }
     }
 
     /// <summary>The separation's copy of the agents, room for <paramref name="count"/> of them.</summary>
@@ -210,7 +232,10 @@ internal static class NavAgentSimulation
             s_sweepKeys = new float[size + Lanes];
             s_sweepDepths = new float[size + Lanes];
             s_sweepRadii = new float[size + Lanes];
-            s_sweepOrder = new int[size];
+            s_sweepLevels = new float[size + Lanes];
+            s_sweepHeights = new float[size + Lanes];
+            s_sweepKinds = new int[size + Lanes];
+            s_sweepOrder = new int[size + Lanes];
             s_sweepCount = 0;
         }
 
@@ -237,10 +262,10 @@ internal static class NavAgentSimulation
     }
 
     /// <summary>
-    /// The pushes of the described agents. The pair walk reads the dense copy, so pairs apart cost no look at the
-    /// agents; the pushes add up in the same order as a walk over the agents themselves would.
+    /// The pushes of the described agents, added up in their entries. The pair walk reads the dense copy, so pairs apart
+    /// cost no look at the agents; the pushes add up in the same order as a walk over the agents themselves would.
     /// </summary>
-    private static void PushApartAll(List<NavAgent> agents, SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
+    private static void PushApartAll(SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
     {
         if (finite && count >= sweepFrom)
         {
@@ -254,14 +279,6 @@ internal static class NavAgentSimulation
                 {
                     PushApart(ref entries[i], ref entries[j]);
                 }
-            }
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            if (entries[i].Pushed)
-            {
-                agents[i].Push = entries[i].Push;
             }
         }
     }
@@ -307,20 +324,31 @@ internal static class NavAgentSimulation
         }
 
         // The z and radius of each agent in the sweep's order, so the band along x is narrowed and most pairs in it are
-        // told apart or overlapping without a look at the entries.
+        // told apart or overlapping without a look at the entries; and its level, height and kind, so whether two push
+        // is told a vector at a time as well.
         float[] depths = s_sweepDepths;
         float[] radii = s_sweepRadii;
+        float[] levels = s_sweepLevels;
+        float[] heights = s_sweepHeights;
+        int[] kinds = s_sweepKinds;
         for (int k = 0; k < count; k++)
         {
             ref readonly SeparationEntry entry = ref entries[order[k]];
             depths[k] = entry.Flat.Y;
             radii[k] = entry.Radius;
+            levels[k] = entry.Y;
+            heights[k] = entry.Height;
+            kinds[k] = (entry.OnMesh ? OnMeshKind : 0) | (entry.Moves ? MovesKind : 0);
         }
 
         // Past the last agent the band along x has ended.
         keys.AsSpan(count, Lanes).Fill(float.PositiveInfinity);
         depths.AsSpan(count, Lanes).Clear();
         radii.AsSpan(count, Lanes).Clear();
+        levels.AsSpan(count, Lanes).Clear();
+        heights.AsSpan(count, Lanes).Clear();
+        kinds.AsSpan(count, Lanes).Clear();
+        order.AsSpan(count, Lanes).Clear();
 
         int pairs = 0;
         long[] found = s_pairs;
@@ -341,6 +369,10 @@ internal static class NavAgentSimulation
             Vector128<float> z = Vector128.Create(depths[k]);
             Vector128<float> radius = Vector128.Create(radii[k]);
             Vector128<float> within = Vector128.Create(reach);
+            Vector128<float> level = Vector128.Create(levels[k]);
+            Vector128<float> height = Vector128.Create(heights[k]);
+            Vector128<int> kind = Vector128.Create(kinds[k]);
+            Vector128<long> lower = Vector128.Create((long)i);
             uint depthMask = reach >= MinDepthReach ? 0u : uint.MaxValue;
             for (int m = k + 1; ; m += Lanes)
             {
@@ -348,41 +380,62 @@ internal static class NavAgentSimulation
                 Vector128<float> dz = Vector128.Create(depths.AsSpan(m, Lanes)) - z;
                 uint inBand = Vector128.LessThan(dx, within).ExtractMostSignificantBits();
                 uint near = Vector128.LessThan(Vector128.Abs(dz), within).ExtractMostSignificantBits();
-                uint hits = inBand & (near | depthMask);
-                uint sure = 0;
-                if (hits != 0)
-                {
-                    // The squared distances against the squared reaches of the pairs, in floats: where they stand clearly
-                    // apart the double test of Within would give the same answer, so apart pairs are dropped here and
-                    // clearly overlapping ones skip it.
-                    Vector128<float> pairReach = radius + Vector128.Create(radii.AsSpan(m, Lanes));
-                    Vector128<float> reachSquare = pairReach * pairReach;
-                    Vector128<float> square = (dx * dx) + (dz * dz);
-                    Vector128<float> inRange = Vector128.GreaterThanOrEqual(square, Vector128.Create(FloatSquareLow))
-                        & Vector128.LessThanOrEqual(square, Vector128.Create(FloatSquareHigh));
-                    uint apart = (inRange & Vector128.GreaterThan(square, reachSquare * (1f + FloatSquareMargin))).ExtractMostSignificantBits();
-                    sure = (inRange & Vector128.LessThan(square, reachSquare * (1f - FloatSquareMargin))).ExtractMostSignificantBits();
-                    hits &= ~apart;
-                }
 
-                for (; hits != 0; hits &= hits - 1)
+                // The squared distances against the squared reaches of the pairs, in floats: where they stand clearly
+                // apart the double test of Within would give the same answer, so apart pairs are dropped here and
+                // clearly overlapping ones skip it.
+                Vector128<float> pairReach = radius + Vector128.Create(radii.AsSpan(m, Lanes));
+                Vector128<float> reachSquare = pairReach * pairReach;
+                Vector128<float> square = (dx * dx) + (dz * dz);
+                Vector128<float> inRange = Vector128.GreaterThanOrEqual(square, Vector128.Create(FloatSquareLow))
+                    & Vector128.LessThanOrEqual(square, Vector128.Create(FloatSquareHigh));
+                uint apart = (inRange & Vector128.GreaterThan(square, reachSquare * (1f + FloatSquareMargin))).ExtractMostSignificantBits();
+                uint sure = (inRange & Vector128.LessThan(square, reachSquare * (1f - FloatSquareMargin))).ExtractMostSignificantBits();
+                uint hits = inBand & (near | depthMask) & ~apart;
+
+                // Pushes, a vector at a time: the other on the mesh, either moving, and not a level apart (this agent is
+                // on the mesh). The vector's maximum is MathF.Max's, a NaN included; the sign of a zero it may differ
+                // in, no comparison tells.
+                Vector128<int> other = Vector128.Create(kinds.AsSpan(m, Lanes));
+                Vector128<float> rise = Vector128.Abs(Vector128.Create(levels.AsSpan(m, Lanes)) - level);
+                Vector128<float> taller = Vector128.Max(Vector128.Create(heights.AsSpan(m, Lanes)), height);
+                Vector128<int> pushes = ~Vector128.Equals(other & Vector128.Create(OnMeshKind), Vector128<int>.Zero)
+                    & ~Vector128.Equals((other | kind) & Vector128.Create(MovesKind), Vector128<int>.Zero)
+                    & ~Vector128.GreaterThanOrEqual(rise, taller).AsInt32();
+                hits &= pushes.ExtractMostSignificantBits();
+
+                // The close calls take the exact test one by one.
+                for (uint check = hits & ~sure; check != 0; check &= check - 1)
                 {
-                    int lane = BitOperations.TrailingZeroCount(hits);
+                    int lane = BitOperations.TrailingZeroCount(check);
                     int j = order[m + lane];
                     ref readonly SeparationEntry a = ref entries[Math.Min(i, j)];
                     ref readonly SeparationEntry b = ref entries[Math.Max(i, j)];
-                    if (!Pushes(a, b) || (((sure >> lane) & 1u) == 0u && !Within(a.Flat - b.Flat, a.Radius + b.Radius)))
+                    if (!Within(a.Flat - b.Flat, a.Radius + b.Radius))
                     {
-                        continue;
+                        hits &= ~(1u << lane);
                     }
-
-                    if (pairs == found.Length)
-                    {
-                        found = GrowPairs();
-                    }
-
-                    found[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
                 }
+
+                // Every lane's pair is written and only the hits are counted: no branch on which lanes hit.
+                if (pairs > found.Length - Lanes)
+                {
+                    found = GrowPairs();
+                }
+
+                Vector128<int> higher = Vector128.Create(order.AsSpan(m, Lanes));
+                Vector128<long> low = Vector128.WidenLower(higher);
+                Vector128<long> high = Vector128.WidenUpper(higher);
+                Vector128<long> pair0 = (Vector128.Min(lower, low) << 32) | Vector128.Max(lower, low);
+                Vector128<long> pair1 = (Vector128.Min(lower, high) << 32) | Vector128.Max(lower, high);
+                pair0.StoreUnsafe(ref found[pairs]);
+                pairs += (int)(hits & 1u);
+                found[pairs] = pair0.GetElement(1);
+                pairs += (int)((hits >> 1) & 1u);
+                found[pairs] = pair1.GetElement(0);
+                pairs += (int)((hits >> 2) & 1u);
+                found[pairs] = pair1.GetElement(1);
+                pairs += (int)((hits >> 3) & 1u);
 
                 // The keys rise along the order, so the band is a run: once an agent is past it, so are the rest.
                 if (inBand != (1u << Lanes) - 1)
@@ -468,11 +521,6 @@ internal static class NavAgentSimulation
             }
         }
     }
-
-    /// <summary>Whether agents <paramref name="a"/> and <paramref name="b"/>, a before b, may push each other; the tests of <see cref="PushApart"/> before their distance.</summary>
-    private static bool Pushes(in SeparationEntry a, in SeparationEntry b) =>
-        a.OnMesh && b.OnMesh && (a.Moves || b.Moves)
-        && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height));
 
     /// <summary>
     /// <c>!(reach - offset.Length() &lt;= 0f)</c>, told from the squares without the root while they are well apart: the

@@ -19,7 +19,8 @@ public sealed class Transform : Component
     private Transform? m_parent;
 
     // Declared in the order a world computation reads and writes them (struct fields are laid out as declared), so a
-    // move alone, the common case, touches few cache lines; the inverse, read far less often, comes last.
+    // move alone, the common case, touches few cache lines; then the last placement PlaceIfMoved kept (see below), read
+    // beside the local rotation it is compared with; the inverse, read far less often, comes last.
     private Vector3 m_localPosition;
     private Matrix4x4 m_localToWorld;
     private Vector3 m_position;
@@ -27,6 +28,10 @@ public sealed class Transform : Component
     private Vector3 m_lossyScale;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
+    private Vector3 m_placedPosition;
+    private Quaternion m_placedRotation;
+    private Vector3 m_placedLocalPosition;
+    private Quaternion m_placedLocalRotation;
     private Matrix4x4 m_worldToLocal;
 
     // Invariant: a dirty transform has only dirty descendants, so invalidation can stop early.
@@ -47,14 +52,11 @@ public sealed class Transform : Component
     private long m_changeStamp = ++s_changeCounter;
     private long m_resetStamp;
 
-    // The last world placement PlaceIfMoved turned into local values, and the parent world it used (the parent and its
-    // count of world computations): asked the same again over the same parent world, the answer is the same.
+    // The last world placement PlaceIfMoved turned into local values (m_placed* above), and the parent world it used
+    // (the parent and its count of world computations): asked the same again over the same parent world, the answer is
+    // the same.
     private Transform? m_placedParent;
     private long m_placedParentVersion;
-    private Vector3 m_placedPosition;
-    private Quaternion m_placedRotation;
-    private Vector3 m_placedLocalPosition;
-    private Quaternion m_placedLocalRotation;
 
     // The transform last placed together with this one (see PlaceIfMoved with a sibling). When its world is current
     // and was built from the same local values over the same parent world as this one's would be, it is this one's
@@ -750,8 +752,11 @@ public sealed class Transform : Component
             return;
         }
 
-        parent.EnsureWorld();
-        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion;
+        // While this world is current, so is the parent's (a dirty transform has only dirty descendants), and it is the
+        // one this world was built on: the parent's count of world computations is the one kept here, and a placement
+        // where it already is need not look at the parent at all.
+        long parentVersion = m_worldDirty ? EnsuredWorldVersion(parent) : m_parentVersionSeen;
+        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parentVersion == m_placedParentVersion;
         if (sameParentWorld && SameBits(rotation, m_placedRotation))
         {
             if (SameBits(position, m_placedPosition))
@@ -770,13 +775,19 @@ public sealed class Transform : Component
             ToLocal(position, rotation, out localPosition, out localRotation);
         }
 
-        // Read after ToLocal, which brought the parent's world up to date (it was already).
+        // The parent's world was up to date already: ToLocal computed none.
         m_placedParent = parent;
-        m_placedParentVersion = parent.m_worldVersion;
+        m_placedParentVersion = parentVersion;
         m_placedPosition = position;
         m_placedRotation = rotation;
         m_placedLocalPosition = localPosition;
         m_placedLocalRotation = localRotation;
+    }
+
+    private static long EnsuredWorldVersion(Transform transform)
+    {
+        transform.EnsureWorld();
+        return transform.m_worldVersion;
     }
 
     private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
