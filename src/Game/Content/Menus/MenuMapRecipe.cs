@@ -88,6 +88,10 @@ internal static class MenuMapRecipe
         panels.RunScreen = RunScreen(obj);
         panels.SpawnScreen = SpawnScreen(obj, templates);
 
+        // Go confirms as the accept key does: the map alone knows the chosen node.
+        panels.RunScreen.GoButton!.OnClick += menu.OnExitMap;
+        panels.SpawnScreen.GoButton!.OnClick += menu.OnExitMap;
+
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
         UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
