@@ -4,7 +4,6 @@ using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
-using Engine.Input;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menu;
@@ -67,7 +66,7 @@ public sealed class MouseCampaignScenarioTests
         player.EnterTheRun();
         Assert.True(player.WaitFor(() => HUDManager.Instance.State == HUDManager.HUDState.FullShown, 600), "the HUD");
 
-        // Paused by its button, the statistics open in the popup and its cross closes them.
+        // Paused by its button, the statistics open in the popup and its cross closes them; the settings' back returns.
         var pause = MenuManager.Instance.GetMenu<MenuPause>()!;
         MenuInput.Click(boot.Host, HUDManager.Instance.m_pauseButton!.SceneObject, 40);
         Assert.Equal(MenuState.Open, pause.State);
@@ -75,12 +74,17 @@ public sealed class MouseCampaignScenarioTests
         Assert.True(pause.m_popupAnimator!.SceneObject.ActiveSelf, "the statistics popup");
         MenuInput.Click(boot.Host, pause.m_closePopupButton!.SceneObject, 40);
         Assert.False(pause.m_popupAnimator.SceneObject.ActiveSelf, "the popup closed");
+        Assert.Equal(MenuState.Open, pause.State);
         MenuInput.Click(boot.Host, pause.m_goToSettingsButton!.SceneObject, 40);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Settings), 60), "the settings");
         MenuInput.Click(boot.Host, MenuManager.Instance.GetMenu<Delve.UI.Menu.Settings.MenuSettings>()!.CancelButton!, 40);
         Assert.True(player.WaitFor(() => pause.State == MenuState.Open && !ScriptedPlayer.MenuShown(MenuId.Settings), 60), "back to the pause menu");
-        MenuInput.Press(boot.Host, Key.Escape, 40);
+        player.Step(60);
+
+        // The cross where the pause button stood takes the player back to the game, as the back key does.
+        MenuInput.Click(boot.Host, pause.m_resumeButton!.SceneObject, 40);
         Assert.NotEqual(MenuState.Open, pause.State);
+        Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
 
         // The hero falls; the game over's statistics open and close, and continue goes home.
         Assert.True(player.StandUntilFallen(7200), "the hero falls");
