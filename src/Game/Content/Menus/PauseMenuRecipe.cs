@@ -201,7 +201,14 @@ internal static class PauseMenuRecipe
         SceneObject quests = UiParts.Child(secondary, "Quests");
         UiParts.Fill(quests.AddComponent<UiRect>());
         menu.m_questsPage = quests.AddComponent<UIQuestPage>();
-        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Layout;
+        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+        for (int i = 0; i < 3; i++)
+        {
+            Delve.UI.Components.UIQuestCard card = MenuMapRecipe.QuestCard(quests, i);
+            UiRecipes.Element(card.SceneObject, new Vector2(480f, 76f));
+            menu.m_questsPage.QuestCards.Add(card);
+        }
+
         menu.m_panelObjs.Add(quests);
 
         SceneObject statDetails = UiParts.Child(layer, "StatDetails");

@@ -75,6 +75,14 @@ public sealed class MouseCampaignScenarioTests
         MenuInput.Click(boot.Host, pause.m_closePopupButton!.SceneObject, 40);
         Assert.False(pause.m_popupAnimator.SceneObject.ActiveSelf, "the popup closed");
         Assert.Equal(MenuState.Open, pause.State);
+
+        // The quests popup lists the hero's quests, each on its card.
+        MenuInput.Click(boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
+        Assert.True(pause.m_questsPage!.SceneObject.ActiveInHierarchy, "the quests popup");
+        Assert.Contains(pause.m_questsPage.QuestCards, static c => c.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(c.Title?.Text));
+        MenuInput.Click(boot.Host, pause.m_closePopupButton.SceneObject, 40);
+        Assert.False(pause.m_popupAnimator.SceneObject.ActiveSelf, "the quests closed");
+
         MenuInput.Click(boot.Host, pause.m_goToSettingsButton!.SceneObject, 40);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Settings), 60), "the settings");
         MenuInput.Click(boot.Host, MenuManager.Instance.GetMenu<Delve.UI.Menu.Settings.MenuSettings>()!.CancelButton!, 40);
@@ -86,7 +94,7 @@ public sealed class MouseCampaignScenarioTests
         Assert.NotEqual(MenuState.Open, pause.State);
         Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
 
-        // The hero falls; the game over's statistics open and close, and continue goes home.
+        // The hero falls; the game over's statistics open and close, a gear card opens and closes, and continue goes home.
         Assert.True(player.StandUntilFallen(7200), "the hero falls");
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the game over");
         player.Step(120);
@@ -95,6 +103,14 @@ public sealed class MouseCampaignScenarioTests
         Assert.True(over.m_statsPanel.ActiveInHierarchy, "the statistics");
         MenuInput.Click(boot.Host, over.m_closeStatsButton!.SceneObject, 30);
         Assert.False(over.m_statsPanel.ActiveInHierarchy, "the statistics closed");
+
+        // The main weapon's picture opens its gear card in place of the statistics; the card's cross closes it.
+        MenuInput.Click(boot.Host, over.m_mainWeapon!.SceneObject, 30);
+        Assert.True(over.m_gearCard!.SceneObject.ActiveInHierarchy, "the weapon's card");
+        Assert.False(over.IsStatPanelOpen);
+        MenuInput.Click(boot.Host, over.m_closeDetailsButton!.SceneObject, 30);
+        Assert.False(over.m_detailsPanel!.ActiveInHierarchy, "the card closed");
+        Assert.True(over.IsStatPanelOpen);
         MenuInput.Click(boot.Host, over.m_continueButton!.SceneObject, 30);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
     }
