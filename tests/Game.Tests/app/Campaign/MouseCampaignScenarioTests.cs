@@ -79,7 +79,10 @@ public sealed class MouseCampaignScenarioTests
         // The quests popup lists the hero's quests, each on its card.
         MenuInput.Click(boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
         Assert.True(pause.m_questsPage!.SceneObject.ActiveInHierarchy, "the quests popup");
-        Assert.Contains(pause.m_questsPage.QuestCards, static c => c.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(c.Title?.Text));
+        List<SceneObject> cards = pause.m_questsPage.QuestCards.Where(static c => c.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(c.Title?.Text)).Select(static c => c.SceneObject).ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.True(Inside(c, pause.m_secondaryInfoPanel!), c.Name + " inside the popup"));
+        Assert.Equal(cards.Count, cards.Select(static c => MenuInput.CentreOf(c).Y).Distinct().Count());
         MenuInput.Click(boot.Host, pause.m_closePopupButton.SceneObject, 40);
         Assert.False(pause.m_popupAnimator.SceneObject.ActiveSelf, "the quests closed");
 
@@ -113,6 +116,16 @@ public sealed class MouseCampaignScenarioTests
         Assert.True(over.IsStatPanelOpen);
         MenuInput.Click(boot.Host, over.m_continueButton!.SceneObject, 30);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
+    }
+
+    /// <summary>Whether <paramref name="inner"/>'s rectangle lies within <paramref name="outer"/>'s on screen.</summary>
+    private static bool Inside(SceneObject inner, SceneObject outer)
+    {
+        Span<System.Numerics.Vector3> a = stackalloc System.Numerics.Vector3[4];
+        Span<System.Numerics.Vector3> b = stackalloc System.Numerics.Vector3[4];
+        inner.GetComponent<Engine.UI.UiRect>()!.GetWorldCorners(a);
+        outer.GetComponent<Engine.UI.UiRect>()!.GetWorldCorners(b);
+        return a[0].X >= b[0].X - 0.5f && a[0].Y >= b[0].Y - 0.5f && a[2].X <= b[2].X + 0.5f && a[2].Y <= b[2].Y + 0.5f;
     }
 
     private static SceneObject? FirstActiveChild(SceneObject parent)
