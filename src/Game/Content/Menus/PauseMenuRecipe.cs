@@ -90,9 +90,8 @@ internal static class PauseMenuRecipe
         menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
         menu.m_petButton = Button(gears, "Pet", "Pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
-        // The mouse's way back to the game, where the HUD's pause button stood; the popups draw over it.
-        menu.m_resumeButton = Button(obj, "Resume", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
-        menu.m_resumeButton.OnClick += menu.OnResumePressed;
+        // The popups draw over the menu's cross, their own in its place.
+        CloseButton(obj, menu);
 
         Tabs(obj, menu);
         Popups(obj, menu);

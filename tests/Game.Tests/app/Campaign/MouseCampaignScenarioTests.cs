@@ -93,7 +93,7 @@ public sealed class MouseCampaignScenarioTests
         player.Step(60);
 
         // The cross where the pause button stood takes the player back to the game, as the back key does.
-        MenuInput.Click(boot.Host, pause.m_resumeButton!.SceneObject, 40);
+        MenuInput.Click(boot.Host, pause.CloseButton!.SceneObject, 40);
         Assert.NotEqual(MenuState.Open, pause.State);
         Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
 

@@ -83,9 +83,6 @@ public class MenuPause : Menu, IMenuPause
     /// <summary>Closes the popup layer; back presses it while the layer shows.</summary>
     public UIButton? m_closePopupButton;
 
-    /// <summary>Leaves the menu for the game, as the back key does: the mouse's way out.</summary>
-    public UIButton? m_resumeButton;
-
     public override SceneObject? CancelButton => m_popupAnimator is { } layer && layer.SceneObject.ActiveInHierarchy ? m_closePopupButton?.SceneObject : null;
     public GUIAnimation? m_gearDetails;
     public UIGearCardFull? m_uiGearCardFull;
@@ -502,9 +499,6 @@ public class MenuPause : Menu, IMenuPause
         m_popupAnimator.PlayAnimation(c_showAnimation, null, 1f, SequenceWrap.Once, null, true);
         popup?.SetActive(true);
     }
-
-    /// <summary>Does what the back key does here: closes the popup while one shows, else the menu.</summary>
-    public void OnResumePressed() => Manager?.OnUIButtonEvent(Delve.Inputs.UIInputEvents.QUIT);
 
     public void OnClosePopup()
     {
