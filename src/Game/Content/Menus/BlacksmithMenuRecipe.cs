@@ -76,6 +76,7 @@ internal static class BlacksmithMenuRecipe
         UiParts.Place(upgrade.m_currencyIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(32f, 32f));
         menu.m_upgradeButton = upgrade;
 
+        CloseButton(obj, menu);
         menu.m_upgradeAnimation = UpgradeAnimation(obj, menu);
         return menu;
     }

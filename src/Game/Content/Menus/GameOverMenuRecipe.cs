@@ -148,6 +148,8 @@ internal static class GameOverMenuRecipe
         menu.m_detailsPanelBackground.SetActive(false);
         menu.m_detailsPanel = UiParts.Child(obj, "Details");
         UiParts.Place(menu.m_detailsPanel.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 440f));
+        menu.m_gearCard = GearCardRecipe.Full(menu.m_detailsPanel, "GearCard");
+        menu.m_gearCard.SceneObject.SetActive(false);
         menu.m_trophyCard = Card<UIBossTrophyCard>(menu.m_detailsPanel, "TrophyCard");
         menu.m_trophyCard.m_icon = UiParts.AddImage(menu.m_trophyCard.SceneObject, "Icon", Color.White);
         menu.m_trophyCard.m_title = Label(menu.m_trophyCard.SceneObject, "Title", new Vector2(0f, 120f), new Vector2(320f, 40f), 24f);
@@ -273,6 +275,9 @@ internal static class GameOverMenuRecipe
     private static UIGearPictoSelectable GearPicture(SceneObject parent, string name, string? slotGuid)
     {
         Image face = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
+
+        // A click or the keys choose the picture, which opens its gear card.
+        face.RaycastTarget = true;
         UiRecipes.Element(face.SceneObject, s_iconSize);
         UIGearPictoSelectable selectable = face.SceneObject.AddComponent<UIGearPictoSelectable>();
         selectable.m_picto = face.SceneObject.AddComponent<UIGearPicto>();

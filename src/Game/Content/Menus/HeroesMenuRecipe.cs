@@ -102,6 +102,7 @@ internal static class HeroesMenuRecipe
         menu.m_detailsPanelCanvasGroup = card.AddComponent<CanvasGroup>();
         menu.m_closeDetailsButton = Button(card, "Close", "X", new Vector2(160f, 220f), new Vector2(40f, 40f));
         menu.m_closeDetailsButton.OnClick += menu.OnGearDetailsPanelClicked;
+        CloseButton(obj, menu);
         return menu;
     }
 

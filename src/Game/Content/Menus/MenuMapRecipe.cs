@@ -88,6 +88,10 @@ internal static class MenuMapRecipe
         panels.RunScreen = RunScreen(obj);
         panels.SpawnScreen = SpawnScreen(obj, templates);
 
+        // Go confirms as the accept key does: the map alone knows the chosen node.
+        panels.RunScreen.GoButton!.OnClick += menu.OnExitMap;
+        panels.SpawnScreen.GoButton!.OnClick += menu.OnExitMap;
+
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
         UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
@@ -391,20 +395,27 @@ internal static class MenuMapRecipe
         for (int i = 0; i < 3; i++)
         {
             // Each card keeps its own row: three fit, so no layout moves them.
-            SceneObject card = UiParts.AddImage(obj, "Quest" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack).SceneObject;
-            UiParts.Place(card.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 82f), new Vector2(320f, 76f));
-            var quest = card.AddComponent<Delve.UI.Components.UIQuestCard>();
-            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.TopLeft);
-            UiParts.Place(quest.Title.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-16f, 20f));
-            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.TopLeft);
-            UiParts.Place(quest.Description.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-16f, 32f));
-            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.BottomRight);
-            UiParts.Place(quest.Reward.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-16f, 16f));
-            card.SetActive(false);
+            Delve.UI.Components.UIQuestCard quest = QuestCard(obj, i);
+            UiParts.Place(quest.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 82f), new Vector2(320f, 76f));
             page.QuestCards.Add(quest);
         }
 
         return page;
+    }
+
+    /// <summary>A hidden quest card, 76 units high: its title and description from the top, its reward in the lower corner.</summary>
+    internal static Delve.UI.Components.UIQuestCard QuestCard(SceneObject parent, int index)
+    {
+        SceneObject card = UiParts.AddImage(parent, "Quest" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack).SceneObject;
+        var quest = card.AddComponent<Delve.UI.Components.UIQuestCard>();
+        quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.TopLeft);
+        UiParts.Place(quest.Title.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-16f, 20f));
+        quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.TopLeft);
+        UiParts.Place(quest.Description.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-16f, 32f));
+        quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.BottomRight);
+        UiParts.Place(quest.Reward.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-16f, 16f));
+        card.SetActive(false);
+        return quest;
     }
 
     /// <summary>A hero's details from the top down: name, pet, description, worn gear, pet button, where to find him.</summary>

@@ -90,6 +90,9 @@ internal static class PauseMenuRecipe
         menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
         menu.m_petButton = Button(gears, "Pet", "Pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
+        // The popups draw over the menu's cross, their own in its place.
+        CloseButton(obj, menu);
+
         Tabs(obj, menu);
         Popups(obj, menu);
         return menu;
@@ -197,7 +200,14 @@ internal static class PauseMenuRecipe
         SceneObject quests = UiParts.Child(secondary, "Quests");
         UiParts.Fill(quests.AddComponent<UiRect>());
         menu.m_questsPage = quests.AddComponent<UIQuestPage>();
-        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Layout;
+        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+        for (int i = 0; i < 3; i++)
+        {
+            Delve.UI.Components.UIQuestCard card = MenuMapRecipe.QuestCard(quests, i);
+            UiRecipes.Element(card.SceneObject, new Vector2(480f, 76f));
+            menu.m_questsPage.QuestCards.Add(card);
+        }
+
         menu.m_panelObjs.Add(quests);
 
         SceneObject statDetails = UiParts.Child(layer, "StatDetails");

@@ -37,6 +37,18 @@ internal static class RunMenusParts
         return menu;
     }
 
+    /// <summary>The menu's cross in the top right corner, where the HUD's pause button stands: the mouse's way back.</summary>
+    public static UIButton CloseButton(SceneObject obj, Delve.UI.Menu.Menu menu)
+    {
+        UIButton button = Button(obj, "CloseMenu", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
+
+        // The back keys already do this: their selection keeps to the menu's own widgets.
+        button.PointerOnly = true;
+        button.OnClick += menu.OnCrossPressed;
+        menu.CloseButton = button;
+        return button;
+    }
+
     public static UIButton Button(SceneObject parent, string name, string label, Vector2 position, Vector2 size) =>
         Button<UIButton>(parent, name, label, position, size);
 

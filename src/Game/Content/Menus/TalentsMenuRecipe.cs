@@ -90,6 +90,7 @@ internal static class TalentsMenuRecipe
 
         menu.m_leftPanButton = Button(obj, "PanLeft", "<", new Vector2(-590f, -20f), new Vector2(50f, 120f));
         menu.m_rightPanButton = Button(obj, "PanRight", ">", new Vector2(590f, -20f), new Vector2(50f, 120f));
+        CloseButton(obj, menu);
         menu.m_popup = Popup(obj);
         return menu;
     }

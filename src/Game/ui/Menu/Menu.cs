@@ -95,6 +95,12 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>The back or close button "CANCEL" presses, when the menu shows one.</summary>
     public virtual Engine.SceneGraph.SceneObject? CancelButton => null;
 
+    /// <summary>The cross a mouse player leaves the menu by, when it has one; see <see cref="OnCrossPressed"/>.</summary>
+    public Delve.UI.Components.UIButton? CloseButton { get; set; }
+
+    /// <summary>Does what the back key does on the top menu: closes what it has open first, else the menu.</summary>
+    public void OnCrossPressed() => Manager?.OnUIButtonEvent(Delve.Inputs.UIInputEvents.QUIT);
+
     public MenuManager? Manager { get; private set; }
 
     /// <summary>The pause tokens held now, in the order they were taken.</summary>

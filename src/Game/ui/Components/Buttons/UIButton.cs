@@ -24,6 +24,9 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
     public TriggerMode m_triggerMode;
     public bool OnScreenControlMode;
 
+    /// <summary>Only the pointer reaches it: the keys' and pad's selection passes it by (they have their own key for it).</summary>
+    public bool PointerOnly { get; set; }
+
     public event Action<ButtonVisualState>? DisplayUpdateRequired;
 
     public event Action? OnClickScreenControlMode;
@@ -46,7 +49,7 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
     /// <summary>The keys' and pad's selection is on it.</summary>
     public bool HasFocus { get; private set; }
 
-    bool INavigable.IsNavigable => m_isEnable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+    bool INavigable.IsNavigable => !PointerOnly && m_isEnable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsTriggerRequested => m_triggerRequested;
 

@@ -447,6 +447,9 @@ public class MenuPause : Menu, IMenuPause
         m_questNotif?.SetActive(false, true);
         HUDManagerAccess()?.DisableQuestUpdate();
         m_questsPage?.Setup(data);
+
+        // The cards just shown take their rows now, not at the next layout pass.
+        m_questsPage?.Refresh();
         foreach (SceneObject header in m_questHeaderItems)
         {
             header.SetActive(true);
