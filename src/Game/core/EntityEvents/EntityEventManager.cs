@@ -233,6 +233,14 @@ public class EntityEventManager : IEventSender
             return;
         }
 
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            // Short routes take the argument only for a callback that reads it; its pool is there as if taken.
+            service.EnsurePool<DelveGenericEventArg<T1>>();
+            WalkValues(name, route, new RaiseValues<T1>(service, Id, Tags, param1));
+            return;
+        }
+
         DelveGenericEventArg<T1> args = GetEventArg<DelveGenericEventArg<T1>>();
         args.Arg1 = param1;
         _Trigger(name, args, route);
@@ -242,6 +250,13 @@ public class EntityEventManager : IEventSender
     {
         if (!TryGetHeardRoute(name, out Route? route))
         {
+            return;
+        }
+
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2>>();
+            WalkValues(name, route, new RaiseValues<T1, T2>(service, Id, Tags, param1, param2));
             return;
         }
 
@@ -258,6 +273,13 @@ public class EntityEventManager : IEventSender
             return;
         }
 
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2, T3>>();
+            WalkValues(name, route, new RaiseValues<T1, T2, T3>(service, Id, Tags, param1, param2, param3));
+            return;
+        }
+
         DelveGenericEventArg<T1, T2, T3> args = GetEventArg<DelveGenericEventArg<T1, T2, T3>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
@@ -269,6 +291,13 @@ public class EntityEventManager : IEventSender
     {
         if (!TryGetHeardRoute(name, out Route? route))
         {
+            return;
+        }
+
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2, T3, T4>>();
+            WalkValues(name, route, new RaiseValues<T1, T2, T3, T4>(service, Id, Tags, param1, param2, param3, param4));
             return;
         }
 
@@ -609,6 +638,75 @@ public class EntityEventManager : IEventSender
         finally
         {
             m_dispatching--;
+        }
+    }
+
+    // A short route of a typed raise, walked as Walk walks it: a callback that reads the values alone is given them,
+    // and the argument is made of them only when a callback first needs it (most raises need none).
+    private void WalkValues<TValues>(string name, Route route, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        EventReceiver[] receivers = route.Receivers;
+        int version = m_version;
+        RaiseArgument param = default;
+        m_dispatching++;
+        try
+        {
+            int count = route.Count;
+            EntityEventHandler first = route.First!;
+            int firstAt = route.FirstAt;
+            EntityEventHandler? second = route.Second;
+            int secondAt = route.SecondAt;
+            EntityEventHandler.DirectCall secondDirect = route.SecondDirect;
+            if (!CallWithValues(first, route.FirstDirect, in values, ref param, version))
+            {
+                WalkRest(name, ref param, receivers, firstAt);
+                return;
+            }
+
+            if (count == 2 && !CallWithValues(second!, secondDirect, in values, ref param, version))
+            {
+                WalkRest(name, ref param, receivers, secondAt);
+            }
+        }
+        finally
+        {
+            m_dispatching--;
+            if (param.Value is not null)
+            {
+                Release(param.Value);
+            }
+        }
+    }
+
+    // As Call, with the values first; false when something changed meanwhile, the argument then made.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool CallWithValues<TValues>(
+        EntityEventHandler handler, in EntityEventHandler.DirectCall direct, in TValues values, ref RaiseArgument param, int version)
+        where TValues : struct, IRaiseValues
+    {
+        if (values.TryCall(in direct))
+        {
+            if (m_version == version)
+            {
+                return true;
+            }
+
+            TakeArgument(ref param, in values);
+            handler.InvokeAfterDedicated(ref param);
+            return false;
+        }
+
+        TakeArgument(ref param, in values);
+        return Call(handler, direct, ref param, version);
+    }
+
+    private static void TakeArgument<TValues>(ref RaiseArgument param, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        if (param.Value is null)
+        {
+            param = new RaiseArgument(values.Take());
         }
     }
 
