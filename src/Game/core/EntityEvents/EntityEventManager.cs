@@ -26,14 +26,13 @@ public class EntityEventManager : IEventSender
     private const int c_routeStartSize = 8;
 
     // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
-    // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
-    // new life's channel makes is this small object alone.
+    // a channel whose storage went on has none (null) until it is used again. It is one object apart, so that what
+    // a new life's channel makes is this small object alone.
     private ChannelStorage m_storage;
 
-    // The receivers' count, kept beside the storage: a raise asks it first, and the list is another object to fetch.
-    private int m_receiverCount;
-
-    private bool m_storageGone;
+    // The bits of the hook names a handler was stored under since the receivers were last cleared (see HookBit):
+    // a raise of a name whose bit is clear reaches no handler, and is answered without reaching a route.
+    private uint m_heardBits;
 
     // The route raised last, on the channel itself: most raises repeat the hook of the one before, and are then
     // found without reaching the storage. Valid while its version is the channel's and it names the hook.
@@ -59,7 +58,7 @@ public class EntityEventManager : IEventSender
     /// </summary>
     internal EntityEventManager(EntityEventManager? last)
     {
-        if (last is null || last.m_storageGone || last.m_dispatching > 0)
+        if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
             CreateStorage();
             return;
@@ -71,7 +70,6 @@ public class EntityEventManager : IEventSender
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
         last.m_storage = null!;
-        last.m_storageGone = true;
     }
 
     internal AbstractFactory<EntityEventHandler> HandlerFactory => Storage().m_storage.HandlerPool;
@@ -79,19 +77,18 @@ public class EntityEventManager : IEventSender
     /// <summary>The life of this channel is over: the handlers its pool never handed out serve the next lives' pools.</summary>
     internal void ReleaseUnusedHandlers() => Storage().m_storage.HandlerPool.ReleaseNeverPicked();
 
-    internal int ReceiverCount => m_receiverCount;
+    internal int ReceiverCount => m_storage is null ? 0 : m_storage.Receivers.Count;
 
     [MemberNotNull(nameof(m_storage))]
     private void CreateStorage()
     {
         m_storage = new ChannelStorage();
-        m_storageGone = false;
     }
 
     // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
     private EntityEventManager Storage()
     {
-        if (m_storageGone)
+        if (m_storage is null)
         {
             m_version++;
             CreateStorage();
@@ -126,7 +123,7 @@ public class EntityEventManager : IEventSender
         removed.Clear();
         GiveRoutes();
         m_storage.Receivers.Clear();
-        m_receiverCount = 0;
+        m_heardBits = 0;
         m_storage.ReceiverReference.Clear();
         m_storage.HandlerPool.ForgetUsed();
         m_version++;
@@ -138,7 +135,7 @@ public class EntityEventManager : IEventSender
     /// </summary>
     internal void ReleaseRoutes()
     {
-        if (!m_storageGone && m_dispatching == 0)
+        if (m_storage is not null && m_dispatching == 0)
         {
             GiveRoutes();
         }
@@ -751,6 +748,13 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
+        // Many raises reach no handler (contacts, transforms of entities nobody places): most are told so here.
+        if (!MayHear(name))
+        {
+            route = null;
+            return false;
+        }
+
         route = m_lastRoute;
         if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
         {
@@ -764,11 +768,24 @@ public class EntityEventManager : IEventSender
             }
             else
             {
-                route = m_receiverCount > 0 ? GetRoute(name) : null;
+                route = ReceiverCount > 0 ? GetRoute(name) : null;
             }
         }
 
         return route is not null && route.Count > 0;
+    }
+
+    // False only when no handler is stored under the name. A null name takes the long way, failing there as it did.
+    private bool MayHear(string name) => name is null || (m_heardBits & HookBit(name)) != 0;
+
+    // A hook name's bit among 32, from its length and two of its letters: names of the same text share it, and
+    // the names an entity hooks mostly fall apart from those raised on it unheard.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint HookBit(string name)
+    {
+        int length = name.Length;
+        int mixed = length < 3 ? length : length + (3 * name[2]) + name[length - 2];
+        return 1u << (mixed & 31);
     }
 
     private Route GetRoute(string name)
@@ -923,7 +940,6 @@ public class EntityEventManager : IEventSender
 
             m_version++;
             m_storage.Receivers.Add(entry);
-            m_receiverCount = m_storage.Receivers.Count;
             m_storage.ReceiverReference.Add(receiver, entry);
         }
 
@@ -945,6 +961,7 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers[hook] = handler;
+        m_heardBits |= HookBit(hook);
         handler.StoredOn(this);
         m_version++;
     }
@@ -956,7 +973,6 @@ public class EntityEventManager : IEventSender
     {
         m_version++;
         m_storage.Receivers.Remove(entry);
-        m_receiverCount = m_storage.Receivers.Count;
         m_storage.ReceiverReference.Remove(entry.Receiver);
 
         // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.
