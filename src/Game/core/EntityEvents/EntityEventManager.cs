@@ -669,11 +669,26 @@ public class EntityEventManager : IEventSender
         finally
         {
             m_dispatching--;
-            if (param.Value is not null)
-            {
-                Release(param.Value);
-            }
+            Release(ref param, in values);
         }
+    }
+
+    // As for a raise without values: an argument no callback saw is made and given back only when the event service
+    // changed during the walk, where giving it back shows.
+    private static void Release<TValues>(ref RaiseArgument param, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        if (param.Value is null)
+        {
+            if (ReferenceEquals(Events, values.Service))
+            {
+                return;
+            }
+
+            param = new RaiseArgument(values.Take());
+        }
+
+        Release(param.Value);
     }
 
     // As Call, with the values first; false when something changed meanwhile, the argument then made.
@@ -768,7 +783,7 @@ public class EntityEventManager : IEventSender
             }
             else
             {
-                route = ReceiverCount > 0 ? GetRoute(name) : null;
+                route = HasRoutes(name) ? GetRoute(name) : null;
             }
         }
 
@@ -777,6 +792,9 @@ public class EntityEventManager : IEventSender
 
     // False only when no handler is stored under the name. A null name takes the long way, failing there as it did.
     private bool MayHear(string name) => name is null || (m_heardBits & HookBit(name)) != 0;
+
+    // A name past MayHear had a handler stored under it this life, so there is a storage to look in.
+    private bool HasRoutes(string name) => name is not null || ReceiverCount > 0;
 
     // A hook name's bit among 32, from its length and two of its letters: names of the same text share it, and
     // the names an entity hooks mostly fall apart from those raised on it unheard.

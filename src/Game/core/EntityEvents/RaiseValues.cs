@@ -11,6 +11,9 @@ namespace Delve.Events.Entity;
 /// </summary>
 internal interface IRaiseValues
 {
+    /// <summary>The event service whose pool the argument comes from.</summary>
+    EventsService Service { get; }
+
     /// <summary>Calls <paramref name="direct"/> with the values, as its typed caller would with the argument; false when it needs the argument.</summary>
     bool TryCall(in EntityEventHandler.DirectCall direct);
 
@@ -19,6 +22,8 @@ internal interface IRaiseValues
 
 internal readonly struct RaiseValues<T1>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1) : IRaiseValues
 {
+    public EventsService Service => service;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
@@ -49,6 +54,8 @@ internal readonly struct RaiseValues<T1>(EventsService service, string? callerId
 
 internal readonly struct RaiseValues<T1, T2>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2) : IRaiseValues
 {
+    public EventsService Service => service;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
@@ -93,6 +100,8 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, string? call
 internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3)
     : IRaiseValues
 {
+    public EventsService Service => service;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
@@ -144,6 +153,8 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? 
 internal readonly struct RaiseValues<T1, T2, T3, T4>(
     EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3, T4 arg4) : IRaiseValues
 {
+    public EventsService Service => service;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
