@@ -763,16 +763,17 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
-        // Many raises reach no handler (contacts, transforms of entities nobody places): most are told so here.
-        if (!MayHear(name))
-        {
-            route = null;
-            return false;
-        }
-
         route = m_lastRoute;
         if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
         {
+            // Many raises reach no handler (contacts, transforms of entities nobody places): most are told so
+            // here, without reaching another route or the storage.
+            if (!MayHear(name))
+            {
+                route = null;
+                return false;
+            }
+
             // Raises of two hooks often take turns: the route raised before the last one is tried next.
             Route? other = route?.Other;
             if (other is not null && ReferenceEquals(other.Name, name) && other.Version == m_version)
