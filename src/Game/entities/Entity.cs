@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
@@ -77,9 +78,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>The event channel of the current life.</summary>
     public IEventSender Event => EventChannel;
 
-    // The channel as its class: its generic raises are then plain calls, not generic interface dispatch.
-    internal EntityEventManager EventChannel =>
-        m_eventManager ?? throw new InvalidOperationException("Entity " + this + " is pooled: it has no event channel.");
+    // The channel as its class: its generic raises are then plain calls, not generic interface dispatch. Read
+    // on every move: the throw stays out of line so that the read is inlined.
+    internal EntityEventManager EventChannel => m_eventManager ?? NoEventChannel();
 
     public ISingletonRegistery SingletonRegistery => EntityFactory.Instance.SingletonRegistery;
 
@@ -560,6 +561,10 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             }
         }
     }
+
+    [DoesNotReturn]
+    private EntityEventManager NoEventChannel() =>
+        throw new InvalidOperationException("Entity " + this + " is pooled: it has no event channel.");
 
     public override string ToString()
     {

@@ -26,14 +26,13 @@ public class EntityEventManager : IEventSender
     private const int c_routeStartSize = 8;
 
     // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
-    // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
-    // new life's channel makes is this small object alone.
+    // a channel whose storage went on has none (null) until it is used again. It is one object apart, so that what
+    // a new life's channel makes is this small object alone.
     private ChannelStorage m_storage;
 
-    // The receivers' count, kept beside the storage: a raise asks it first, and the list is another object to fetch.
-    private int m_receiverCount;
-
-    private bool m_storageGone;
+    // The bits of the hook names a handler was stored under since the receivers were last cleared (see HookBit):
+    // a raise of a name whose bit is clear reaches no handler, and is answered without reaching a route.
+    private uint m_heardBits;
 
     // The route raised last, on the channel itself: most raises repeat the hook of the one before, and are then
     // found without reaching the storage. Valid while its version is the channel's and it names the hook.
@@ -59,7 +58,7 @@ public class EntityEventManager : IEventSender
     /// </summary>
     internal EntityEventManager(EntityEventManager? last)
     {
-        if (last is null || last.m_storageGone || last.m_dispatching > 0)
+        if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
             CreateStorage();
             return;
@@ -71,7 +70,6 @@ public class EntityEventManager : IEventSender
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
         last.m_storage = null!;
-        last.m_storageGone = true;
     }
 
     internal AbstractFactory<EntityEventHandler> HandlerFactory => Storage().m_storage.HandlerPool;
@@ -79,19 +77,18 @@ public class EntityEventManager : IEventSender
     /// <summary>The life of this channel is over: the handlers its pool never handed out serve the next lives' pools.</summary>
     internal void ReleaseUnusedHandlers() => Storage().m_storage.HandlerPool.ReleaseNeverPicked();
 
-    internal int ReceiverCount => m_receiverCount;
+    internal int ReceiverCount => m_storage is null ? 0 : m_storage.Receivers.Count;
 
     [MemberNotNull(nameof(m_storage))]
     private void CreateStorage()
     {
         m_storage = new ChannelStorage();
-        m_storageGone = false;
     }
 
     // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
     private EntityEventManager Storage()
     {
-        if (m_storageGone)
+        if (m_storage is null)
         {
             m_version++;
             CreateStorage();
@@ -126,7 +123,7 @@ public class EntityEventManager : IEventSender
         removed.Clear();
         GiveRoutes();
         m_storage.Receivers.Clear();
-        m_receiverCount = 0;
+        m_heardBits = 0;
         m_storage.ReceiverReference.Clear();
         m_storage.HandlerPool.ForgetUsed();
         m_version++;
@@ -138,7 +135,7 @@ public class EntityEventManager : IEventSender
     /// </summary>
     internal void ReleaseRoutes()
     {
-        if (!m_storageGone && m_dispatching == 0)
+        if (m_storage is not null && m_dispatching == 0)
         {
             GiveRoutes();
         }
@@ -233,6 +230,14 @@ public class EntityEventManager : IEventSender
             return;
         }
 
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            // Short routes take the argument only for a callback that reads it; its pool is there as if taken.
+            service.EnsurePool<DelveGenericEventArg<T1>>();
+            WalkValues(name, route, new RaiseValues<T1>(service, Id, Tags, param1));
+            return;
+        }
+
         DelveGenericEventArg<T1> args = GetEventArg<DelveGenericEventArg<T1>>();
         args.Arg1 = param1;
         _Trigger(name, args, route);
@@ -242,6 +247,13 @@ public class EntityEventManager : IEventSender
     {
         if (!TryGetHeardRoute(name, out Route? route))
         {
+            return;
+        }
+
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2>>();
+            WalkValues(name, route, new RaiseValues<T1, T2>(service, Id, Tags, param1, param2));
             return;
         }
 
@@ -258,6 +270,13 @@ public class EntityEventManager : IEventSender
             return;
         }
 
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2, T3>>();
+            WalkValues(name, route, new RaiseValues<T1, T2, T3>(service, Id, Tags, param1, param2, param3));
+            return;
+        }
+
         DelveGenericEventArg<T1, T2, T3> args = GetEventArg<DelveGenericEventArg<T1, T2, T3>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
@@ -269,6 +288,13 @@ public class EntityEventManager : IEventSender
     {
         if (!TryGetHeardRoute(name, out Route? route))
         {
+            return;
+        }
+
+        if (route.Count <= 2 && Events is EventsService service)
+        {
+            service.EnsurePool<DelveGenericEventArg<T1, T2, T3, T4>>();
+            WalkValues(name, route, new RaiseValues<T1, T2, T3, T4>(service, Id, Tags, param1, param2, param3, param4));
             return;
         }
 
@@ -612,6 +638,90 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    // A short route of a typed raise, walked as Walk walks it: a callback that reads the values alone is given them,
+    // and the argument is made of them only when a callback first needs it (most raises need none).
+    private void WalkValues<TValues>(string name, Route route, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        EventReceiver[] receivers = route.Receivers;
+        int version = m_version;
+        RaiseArgument param = default;
+        m_dispatching++;
+        try
+        {
+            int count = route.Count;
+            EntityEventHandler first = route.First!;
+            int firstAt = route.FirstAt;
+            EntityEventHandler? second = route.Second;
+            int secondAt = route.SecondAt;
+            EntityEventHandler.DirectCall secondDirect = route.SecondDirect;
+            if (!CallWithValues(first, route.FirstDirect, in values, ref param, version))
+            {
+                WalkRest(name, ref param, receivers, firstAt);
+                return;
+            }
+
+            if (count == 2 && !CallWithValues(second!, secondDirect, in values, ref param, version))
+            {
+                WalkRest(name, ref param, receivers, secondAt);
+            }
+        }
+        finally
+        {
+            m_dispatching--;
+            Release(ref param, in values);
+        }
+    }
+
+    // As for a raise without values: an argument no callback saw is made and given back only when the event service
+    // changed during the walk, where giving it back shows.
+    private static void Release<TValues>(ref RaiseArgument param, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        if (param.Value is null)
+        {
+            if (ReferenceEquals(Events, values.Service))
+            {
+                return;
+            }
+
+            param = new RaiseArgument(values.Take());
+        }
+
+        Release(param.Value);
+    }
+
+    // As Call, with the values first; false when something changed meanwhile, the argument then made.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool CallWithValues<TValues>(
+        EntityEventHandler handler, in EntityEventHandler.DirectCall direct, in TValues values, ref RaiseArgument param, int version)
+        where TValues : struct, IRaiseValues
+    {
+        if (values.TryCall(in direct))
+        {
+            if (m_version == version)
+            {
+                return true;
+            }
+
+            TakeArgument(ref param, in values);
+            handler.InvokeAfterDedicated(ref param);
+            return false;
+        }
+
+        TakeArgument(ref param, in values);
+        return Call(handler, direct, ref param, version);
+    }
+
+    private static void TakeArgument<TValues>(ref RaiseArgument param, in TValues values)
+        where TValues : struct, IRaiseValues
+    {
+        if (param.Value is null)
+        {
+            param = new RaiseArgument(values.Take());
+        }
+    }
+
     // Calls a handler of a short route; false when something changed meanwhile. A direct call is the handler's
     // one callback: a change it made to that handler's others is seen as the handler would see it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -656,6 +766,14 @@ public class EntityEventManager : IEventSender
         route = m_lastRoute;
         if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
         {
+            // Many raises reach no handler (contacts, transforms of entities nobody places): most are told so
+            // here, without reaching another route or the storage.
+            if (!MayHear(name))
+            {
+                route = null;
+                return false;
+            }
+
             // Raises of two hooks often take turns: the route raised before the last one is tried next.
             Route? other = route?.Other;
             if (other is not null && ReferenceEquals(other.Name, name) && other.Version == m_version)
@@ -666,11 +784,27 @@ public class EntityEventManager : IEventSender
             }
             else
             {
-                route = m_receiverCount > 0 ? GetRoute(name) : null;
+                route = HasRoutes(name) ? GetRoute(name) : null;
             }
         }
 
         return route is not null && route.Count > 0;
+    }
+
+    // False only when no handler is stored under the name. A null name takes the long way, failing there as it did.
+    private bool MayHear(string name) => name is null || (m_heardBits & HookBit(name)) != 0;
+
+    // A name past MayHear had a handler stored under it this life, so there is a storage to look in.
+    private bool HasRoutes(string name) => name is not null || ReceiverCount > 0;
+
+    // A hook name's bit among 32, from its length and two of its letters: names of the same text share it, and
+    // the names an entity hooks mostly fall apart from those raised on it unheard.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint HookBit(string name)
+    {
+        int length = name.Length;
+        int mixed = length < 3 ? length : length + (3 * name[2]) + name[length - 2];
+        return 1u << (mixed & 31);
     }
 
     private Route GetRoute(string name)
@@ -825,7 +959,6 @@ public class EntityEventManager : IEventSender
 
             m_version++;
             m_storage.Receivers.Add(entry);
-            m_receiverCount = m_storage.Receivers.Count;
             m_storage.ReceiverReference.Add(receiver, entry);
         }
 
@@ -847,6 +980,7 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers[hook] = handler;
+        m_heardBits |= HookBit(hook);
         handler.StoredOn(this);
         m_version++;
     }
@@ -858,7 +992,6 @@ public class EntityEventManager : IEventSender
     {
         m_version++;
         m_storage.Receivers.Remove(entry);
-        m_receiverCount = m_storage.Receivers.Count;
         m_storage.ReceiverReference.Remove(entry.Receiver);
 
         // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.

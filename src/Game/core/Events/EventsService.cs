@@ -48,6 +48,17 @@ public class EventsService : SingletonSceneActorServiceWithLogger<EventsService>
         return args;
     }
 
+    /// <summary>Makes the pool of <typeparamref name="T"/> if there is none, as <see cref="CreateEvent{T}"/> would, without taking an argument.</summary>
+    internal void EnsurePool<T>()
+        where T : PooledEventArgs, new()
+    {
+        ArgumentPool? pool = ArgumentPoolOf<T>.Last;
+        if (pool is null || !ReferenceEquals(pool.Owner, this))
+        {
+            ArgumentPoolOf<T>.Last = PoolOf(typeof(T));
+        }
+    }
+
     public void ReleaseEvent<T>(T args)
     {
         if (args is PooledEventArgs pooled)
