@@ -59,31 +59,14 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, string? call
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
-        if (direct.Kind == EntityEventHandler.DirectKind.Plain)
-        {
-            Unsafe.As<Action>(direct.Callback!)();
-            return true;
-        }
-
-        if (direct.Kind != EntityEventHandler.DirectKind.Typed)
-        {
-            return false;
-        }
-
-        Action<Delegate, DelveEntityEventArg>? values = direct.Values;
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2>.Call))
+        if (direct.Kind == EntityEventHandler.DirectKind.Typed && ReferenceEquals(direct.Values, EntityEventHandler.Typed<T1, T2>.Call))
         {
             Unsafe.As<Action<T1, T2>>(direct.Callback!)(arg1, arg2);
             return true;
         }
 
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1>.Call))
-        {
-            Unsafe.As<Action<T1>>(direct.Callback!)(arg1);
-            return true;
-        }
-
-        return false;
+        // A callback of the first values, or of none, is the shorter raise's.
+        return new RaiseValues<T1>(service, callerId, callerTags, arg1).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
@@ -105,37 +88,14 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
-        if (direct.Kind == EntityEventHandler.DirectKind.Plain)
-        {
-            Unsafe.As<Action>(direct.Callback!)();
-            return true;
-        }
-
-        if (direct.Kind != EntityEventHandler.DirectKind.Typed)
-        {
-            return false;
-        }
-
-        Action<Delegate, DelveEntityEventArg>? values = direct.Values;
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2, T3>.Call))
+        if (direct.Kind == EntityEventHandler.DirectKind.Typed && ReferenceEquals(direct.Values, EntityEventHandler.Typed<T1, T2, T3>.Call))
         {
             Unsafe.As<Action<T1, T2, T3>>(direct.Callback!)(arg1, arg2, arg3);
             return true;
         }
 
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2>.Call))
-        {
-            Unsafe.As<Action<T1, T2>>(direct.Callback!)(arg1, arg2);
-            return true;
-        }
-
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1>.Call))
-        {
-            Unsafe.As<Action<T1>>(direct.Callback!)(arg1);
-            return true;
-        }
-
-        return false;
+        // A callback of the first values, or of none, is the shorter raise's.
+        return new RaiseValues<T1, T2>(service, callerId, callerTags, arg1, arg2).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
@@ -158,43 +118,14 @@ internal readonly struct RaiseValues<T1, T2, T3, T4>(
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryCall(in EntityEventHandler.DirectCall direct)
     {
-        if (direct.Kind == EntityEventHandler.DirectKind.Plain)
-        {
-            Unsafe.As<Action>(direct.Callback!)();
-            return true;
-        }
-
-        if (direct.Kind != EntityEventHandler.DirectKind.Typed)
-        {
-            return false;
-        }
-
-        Action<Delegate, DelveEntityEventArg>? values = direct.Values;
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2, T3, T4>.Call))
+        if (direct.Kind == EntityEventHandler.DirectKind.Typed && ReferenceEquals(direct.Values, EntityEventHandler.Typed<T1, T2, T3, T4>.Call))
         {
             Unsafe.As<Action<T1, T2, T3, T4>>(direct.Callback!)(arg1, arg2, arg3, arg4);
             return true;
         }
 
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2, T3>.Call))
-        {
-            Unsafe.As<Action<T1, T2, T3>>(direct.Callback!)(arg1, arg2, arg3);
-            return true;
-        }
-
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1, T2>.Call))
-        {
-            Unsafe.As<Action<T1, T2>>(direct.Callback!)(arg1, arg2);
-            return true;
-        }
-
-        if (ReferenceEquals(values, EntityEventHandler.Typed<T1>.Call))
-        {
-            Unsafe.As<Action<T1>>(direct.Callback!)(arg1);
-            return true;
-        }
-
-        return false;
+        // A callback of the first values, or of none, is the shorter raise's.
+        return new RaiseValues<T1, T2, T3>(service, callerId, callerTags, arg1, arg2, arg3).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
