@@ -48,7 +48,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
         var random = new Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
-        var receivers = Enumerable.Range(0, receiverCount).Select(_ => new Receiver()).ToArray();
+        var receivers = Enumerable.Range(0, receiverCount).Select(_ => new ModelReceiver()).ToArray();
         var real = new ChannelSide(channel, receivers);
         var model = new ModelSide(receivers);
         int raised = 0;
@@ -173,7 +173,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
         }
     }
 
-    private sealed class ChannelSide(EntityEventManager channel, Receiver[] receivers) : ISide
+    private sealed class ChannelSide(EntityEventManager channel, ModelReceiver[] receivers) : ISide
     {
         public List<string> Calls { get; } = new();
 
@@ -196,118 +196,27 @@ public sealed class EntityEventChannelModelTests : IDisposable
         }
     }
 
-    // The rules: receivers in registration order, walked from the newest; from the first change during a walk on,
-    // the receivers of the walk's start older than the one just called are each looked up as they are reached.
-    private sealed class ModelSide(Receiver[] receivers) : ISide
+    // The rules are the handler table model's.
+    private sealed class ModelSide(ModelReceiver[] receivers) : ISide
     {
-        private readonly List<Entry> m_entries = new();
-        private int m_version;
+        private readonly HandlerTableModel<Behaviour> m_table = new(receivers);
 
         public List<string> Calls { get; } = new();
 
-        public bool Hears(string hook) => m_entries.Exists(e => e.Handlers.ContainsKey(hook));
+        public bool Hears(string hook) => m_table.Hears(hook);
 
-        public void Listen(int receiver, string hook, Behaviour behaviour)
-        {
-            Entry(receiver).Handlers[hook] = behaviour;
-            m_version++;
-        }
+        public void Listen(int receiver, string hook, Behaviour behaviour) => m_table.Listen(receiver, hook, behaviour);
 
-        public void Register(int receiver, string[] hooks, Behaviour[] behaviours)
-        {
-            Entry entry = Entry(receiver);
-            for (int i = 0; i < hooks.Length; i++)
-            {
-                entry.Handlers[hooks[i]] = behaviours[i];
-                m_version++;
-            }
-        }
+        public void Register(int receiver, string[] hooks, Behaviour[] behaviours) => m_table.Register(receiver, hooks, behaviours);
 
-        public void Unlisten(int receiver, string hook)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is null || !entry.Handlers.Remove(hook))
-            {
-                return;
-            }
+        public void Unlisten(int receiver, string hook) => m_table.Unlisten(receiver, hook);
 
-            m_version++;
-            if (entry.Handlers.Count == 0)
-            {
-                m_entries.Remove(entry);
-            }
-        }
+        public void Unregister(int receiver) => m_table.Unregister(receiver);
 
-        public void Unregister(int receiver)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is not null)
-            {
-                entry.Handlers.Clear();
-                m_entries.Remove(entry);
-                m_version++;
-            }
-        }
-
-        public void Raise(string hook)
-        {
-            Entry[] start = m_entries.ToArray();
-            var heard = new List<(int At, Behaviour Behaviour)>();
-            for (int i = start.Length - 1; i >= 0; i--)
-            {
-                if (start[i].Handlers.TryGetValue(hook, out Behaviour? behaviour))
-                {
-                    heard.Add((i, behaviour));
-                }
-            }
-
-            int version = m_version;
-            foreach ((int at, Behaviour behaviour) in heard)
-            {
-                behaviour.Run(this);
-                if (m_version != version)
-                {
-                    for (int i = at - 1; i >= 0; i--)
-                    {
-                        if (start[i].Handlers.TryGetValue(hook, out Behaviour? later))
-                        {
-                            later.Run(this);
-                        }
-                    }
-
-                    return;
-                }
-            }
-        }
+        public void Raise(string hook) => m_table.Raise(hook, behaviour => behaviour.Run(this));
 
         public void EndRegistration()
         {
         }
-
-        private Entry? Find(int receiver) => m_entries.Find(e => e.Receiver == receivers[receiver]);
-
-        private Entry Entry(int receiver)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is null)
-            {
-                entry = new Entry(receivers[receiver]);
-                m_entries.Add(entry);
-                m_version++;
-            }
-
-            return entry;
-        }
-    }
-
-    private sealed class Entry(Receiver receiver)
-    {
-        public readonly Receiver Receiver = receiver;
-        public readonly Dictionary<string, Behaviour> Handlers = new(StringComparer.Ordinal);
-    }
-
-    private sealed class Receiver : IEventReceiver
-    {
-        public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
     }
 }

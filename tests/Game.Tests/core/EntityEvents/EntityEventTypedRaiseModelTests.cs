@@ -30,7 +30,7 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
         var random = new Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
-        var receivers = Enumerable.Range(0, receiverCount).Select(_ => new Receiver()).ToArray();
+        var receivers = Enumerable.Range(0, receiverCount).Select(_ => new ModelReceiver()).ToArray();
         var real = new ChannelSide(channel, receivers);
         var model = new ModelSide(receivers, "self");
         int raised = 0;
@@ -85,10 +85,10 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
         var seen = new List<string>();
-        var older = new Receiver();
+        var older = new ModelReceiver();
         channel.Listen(older, channel.NewHook<int, bool>("HookA", (a, b) => seen.Add("typed " + a + b)));
         channel.Trigger("HookA", 1, true);
-        channel.Listen(new Receiver(), channel.NewHook("HookA", (EntityEventHandler.EventDelegate)(arg =>
+        channel.Listen(new ModelReceiver(), channel.NewHook("HookA", (EntityEventHandler.EventDelegate)(arg =>
             seen.Add("arg " + ((DelveGenericEventArg<int, bool>)arg).Arg1 + arg.CallerId))));
         channel.Trigger("HookA", 2, false);
         channel.Listen(older, channel.NewHook<int, bool>("HookA", (_, _) => throw new InvalidOperationException()));
@@ -191,7 +191,7 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
         }
     }
 
-    private sealed class ChannelSide(EntityEventManager channel, Receiver[] receivers) : ISide
+    private sealed class ChannelSide(EntityEventManager channel, ModelReceiver[] receivers) : ISide
     {
         public List<string> Calls { get; } = new();
 
@@ -256,78 +256,25 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
     // the receivers of the walk's start older than the one just called are each looked up as they are reached. A
     // typed callback hears a raise of its form or one with more values, given its first values; the argument names
     // the caller as the raise began.
-    private sealed class ModelSide(Receiver[] receivers, string id) : ISide
+    private sealed class ModelSide(ModelReceiver[] receivers, string id) : ISide
     {
-        private readonly List<Entry> m_entries = new();
-        private int m_version;
+        private readonly HandlerTableModel<Behaviour> m_table = new(receivers);
         private string m_id = id;
 
         public List<string> Calls { get; } = new();
 
-        public void Listen(int receiver, string hook, Behaviour behaviour)
-        {
-            Entry(receiver).Handlers[hook] = behaviour;
-            m_version++;
-        }
+        public void Listen(int receiver, string hook, Behaviour behaviour) => m_table.Listen(receiver, hook, behaviour);
 
-        public void Unlisten(int receiver, string hook)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is null || !entry.Handlers.Remove(hook))
-            {
-                return;
-            }
+        public void Unlisten(int receiver, string hook) => m_table.Unlisten(receiver, hook);
 
-            m_version++;
-            if (entry.Handlers.Count == 0)
-            {
-                m_entries.Remove(entry);
-            }
-        }
-
-        public void Unregister(int receiver)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is not null)
-            {
-                entry.Handlers.Clear();
-                m_entries.Remove(entry);
-                m_version++;
-            }
-        }
+        public void Unregister(int receiver) => m_table.Unregister(receiver);
 
         public void Rename(string id) => m_id = id;
 
         public void Raise(Raise raise)
         {
             string caller = m_id;
-            Entry[] start = m_entries.ToArray();
-            var heard = new List<(int At, Behaviour Behaviour)>();
-            for (int i = start.Length - 1; i >= 0; i--)
-            {
-                if (start[i].Handlers.TryGetValue(raise.Hook, out Behaviour? behaviour))
-                {
-                    heard.Add((i, behaviour));
-                }
-            }
-
-            int version = m_version;
-            foreach ((int at, Behaviour behaviour) in heard)
-            {
-                Call(behaviour, raise, caller);
-                if (m_version != version)
-                {
-                    for (int i = at - 1; i >= 0; i--)
-                    {
-                        if (start[i].Handlers.TryGetValue(raise.Hook, out Behaviour? later))
-                        {
-                            Call(later, raise, caller);
-                        }
-                    }
-
-                    return;
-                }
-            }
+            m_table.Raise(raise.Hook, behaviour => Call(behaviour, raise, caller));
         }
 
         private void Call(Behaviour b, Raise raise, string caller)
@@ -359,31 +306,5 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
                     break;
             }
         }
-
-        private Entry? Find(int receiver) => m_entries.Find(e => e.Receiver == receivers[receiver]);
-
-        private Entry Entry(int receiver)
-        {
-            Entry? entry = Find(receiver);
-            if (entry is null)
-            {
-                entry = new Entry(receivers[receiver]);
-                m_entries.Add(entry);
-                m_version++;
-            }
-
-            return entry;
-        }
-    }
-
-    private sealed class Entry(Receiver receiver)
-    {
-        public readonly Receiver Receiver = receiver;
-        public readonly Dictionary<string, Behaviour> Handlers = new(StringComparer.Ordinal);
-    }
-
-    private sealed class Receiver : IEventReceiver
-    {
-        public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
     }
 }
