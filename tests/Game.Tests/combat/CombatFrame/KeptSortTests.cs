@@ -51,7 +51,7 @@ public sealed class KeptSortTests
 
                 for (int ask = 0; ask < 3; ask++)
                 {
-                    var source = new NamingSource(random, targets);
+                    NamingSource source = Naming(random, targets);
                     var fresh = new CombatTargetSides();
                     kept.Ask(source, targets);
                     fresh.Ask(source, targets);
@@ -115,58 +115,11 @@ public sealed class KeptSortTests
     private static int[]? Only(CombatTargetSides sides) => sides.OnlySide >= 0 ? sides.Members(sides.OnlySide).ToArray() : null;
 
     // Checks a random choice of sides and names a few ids: of the targets, of none, or the stand-in's.
-    private sealed class NamingSource : ICombatSource
-    {
-        private readonly HashSet<string?> m_sides = new();
-
-        public NamingSource(Random random, List<ICombatEntity> targets)
+    private static NamingSource Naming(Random random, List<ICombatEntity> targets) =>
+        new(random, s_sides, 3, r => r.Next(4) switch
         {
-            foreach (string? side in s_sides)
-            {
-                if (random.Next(3) == 0)
-                {
-                    m_sides.Add(side);
-                }
-            }
-
-            int names = random.Next(0, 3);
-            for (int i = 0; i < names; i++)
-            {
-                Names.Add(random.Next(4) switch
-                {
-                    0 => "nobody",
-                    1 => "stand-in-" + random.Next(3),
-                    _ => targets.Count > 0 ? targets[random.Next(targets.Count)]?.Id ?? "nobody" : "nobody",
-                });
-            }
-        }
-
-        public List<string> Names { get; } = new();
-
-        public bool MayCheckSide(string? side) => m_sides.Contains(side);
-
-        public void AddNamedTargets(List<string> ids) => ids.AddRange(Names);
-
-        public bool Check(ICombatEntity target) => false;
-
-        public void StatusUpdate()
-        {
-        }
-
-        public void FormUpdate()
-        {
-        }
-
-        public void UnlockHold()
-        {
-        }
-
-        public void Break()
-        {
-        }
-
-        public void Stop()
-        {
-        }
-    }
+            0 => "nobody",
+            1 => "stand-in-" + r.Next(3),
+            _ => targets.Count > 0 ? targets[r.Next(targets.Count)]?.Id ?? "nobody" : "nobody",
+        });
 }

@@ -36,7 +36,7 @@ public sealed class NamedTargetTests : IDisposable
             // A few sources per sort: the index made for the first serves the others.
             for (int ask = 0; ask < 4; ask++)
             {
-                var source = new NamingSource(random);
+                NamingSource source = Naming(random);
                 sides.Ask(source, targets);
                 Expected expected = Scan(source, targets);
 
@@ -120,58 +120,11 @@ public sealed class NamedTargetTests : IDisposable
     }
 
     // Checks a random choice of sides and names a few ids: of its targets, of none, or the null name.
-    private sealed class NamingSource : ICombatSource
-    {
-        private readonly HashSet<string?> m_sides = new();
-
-        public NamingSource(Random random)
+    private static NamingSource Naming(Random random) =>
+        new(random, s_sides, 4, r => r.Next(6) switch
         {
-            foreach (string? side in s_sides)
-            {
-                if (random.Next(3) == 0)
-                {
-                    m_sides.Add(side);
-                }
-            }
-
-            int names = random.Next(0, 4);
-            for (int i = 0; i < names; i++)
-            {
-                Names.Add(random.Next(6) switch
-                {
-                    0 => null!,
-                    1 => "nobody",
-                    _ => Id(random),
-                });
-            }
-        }
-
-        public List<string> Names { get; } = new();
-
-        public bool MayCheckSide(string? side) => m_sides.Contains(side);
-
-        public void AddNamedTargets(List<string> ids) => ids.AddRange(Names);
-
-        public bool Check(ICombatEntity target) => false;
-
-        public void StatusUpdate()
-        {
-        }
-
-        public void FormUpdate()
-        {
-        }
-
-        public void UnlockHold()
-        {
-        }
-
-        public void Break()
-        {
-        }
-
-        public void Stop()
-        {
-        }
-    }
+            0 => null!,
+            1 => "nobody",
+            _ => Id(r),
+        });
 }
