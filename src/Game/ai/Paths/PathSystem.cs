@@ -260,17 +260,21 @@ public abstract class PathSystem : IPathSystem, IPathableEntity
         direction = VkMaths.To2D(m_corners[m_cornerIndex] - position);
         float distance = direction.Length();
         bool lastCorner = m_cornerBackward ? m_cornerIndex == 0 : m_cornerIndex == m_cornerNb - 1;
+        float length = distance;
         if (distance < c_cornerSlowLimit
             && (m_repeatMode == PathRepeatMode.Loop || m_repeatMode == PathRepeatMode.PingPong || !lastCorner))
         {
             // Passing a corner: keep the heading rather than slow down or jitter on it.
             direction = m_lastDirection.LengthSquared() < 1e-10f ? direction * 100f : m_lastDirection;
+            length = direction.Length();
         }
 
         m_distanceToTheNextCorner = distance;
         m_lastDirection = direction;
         m_lastAgentPosition = position;
-        direction = Normalized(direction);
+
+        // Normalized, with the length already at hand.
+        direction = length > 1e-5f ? direction / length : Vector2.Zero;
         return true;
     }
 
@@ -301,12 +305,6 @@ public abstract class PathSystem : IPathSystem, IPathableEntity
     }
 
     public abstract void SetPathTargetPosition(Vector3 targetPosition);
-
-    internal static Vector2 Normalized(Vector2 v)
-    {
-        float length = v.Length();
-        return length > 1e-5f ? v / length : Vector2.Zero;
-    }
 
     protected virtual void InternalSetup()
     {

@@ -20,8 +20,21 @@ public static partial class VkMaths
     private static readonly Vector2 s_right = new(1f, 0f);
 
     /// <summary>The rotation of Euler angles (0, rotation × 180, 0) degrees.</summary>
-    public static Quaternion FromNormalizedRotationToQuaternion(float rotation) =>
-        Euler(0f, rotation * 180f, 0f);
+    public static Quaternion FromNormalizedRotationToQuaternion(float rotation)
+    {
+        // A turn about y alone: the turns about x and z are the identity, and every product with them is exact, so the
+        // rotation is the y turn itself. A zero or non-finite half angle takes the whole product, whose zeros and NaNs
+        // come out otherwise.
+        float yaw = rotation * 180f;
+        float half = yaw * DegToRad * 0.5f;
+        if (half == 0f || !float.IsFinite(half))
+        {
+            return Euler(0f, yaw, 0f);
+        }
+
+        (float sin, float cos) = MathF.SinCos(half);
+        return new Quaternion(0f, sin, 0f, cos);
+    }
 
     /// <summary>The rotation of Euler angles <paramref name="baseRotation"/> (degrees) + (0, rotation × 180, 0).</summary>
     public static Quaternion FromNormalizedRotationToQuaternion(Vector3 baseRotation, float rotation) =>
