@@ -319,11 +319,15 @@ public sealed class BehaviourTreeRunner : Behaviour
 
             task.m_active = true;
             task.Status = BtStatus.Running;
-            task.BeginRun();
+            if (task.m_isParent)
+            {
+                task.BeginRun();
+            }
+
             task.OnStart();
         }
 
-        BtStatus status = task.Tick();
+        BtStatus status = task.m_isParent ? task.Tick() : task.OnUpdate();
         if (status == BtStatus.Inactive)
         {
             status = BtStatus.Failure;
