@@ -319,15 +319,11 @@ public sealed class BehaviourTreeRunner : Behaviour
 
             task.m_active = true;
             task.Status = BtStatus.Running;
-            if (task.m_isParent)
-            {
-                task.BeginRun();
-            }
-
+            task.BeginRun();
             task.OnStart();
         }
 
-        BtStatus status = task.m_isParent ? task.Tick() : task.OnUpdate();
+        BtStatus status = task.Tick();
         if (status == BtStatus.Inactive)
         {
             status = BtStatus.Failure;

@@ -5,11 +5,6 @@ public abstract class BtParentTask : BtTask
 {
     private readonly List<BtTask> m_children = new();
 
-    protected BtParentTask()
-        : base(isParent: true)
-    {
-    }
-
     /// <summary>The children in asset order.</summary>
     public IReadOnlyList<BtTask> Children => m_children;
 

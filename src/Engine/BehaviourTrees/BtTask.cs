@@ -13,15 +13,6 @@ public abstract class BtTask
     internal bool m_awoken;
     internal bool m_active;
 
-    // Set by parents: only they run code of their own when they begin and tick, so a leaf is ticked by its update alone.
-    internal readonly bool m_isParent;
-
-    protected BtTask()
-    {
-    }
-
-    private protected BtTask(bool isParent) => m_isParent = isParent;
-
     /// <summary>The node's name in the asset, or its type name.</summary>
     public string Name { get; set; } = string.Empty;
 

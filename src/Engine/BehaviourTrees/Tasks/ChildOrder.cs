@@ -28,20 +28,4 @@ internal static class ChildOrder
 
         return order;
     }
-
-    /// <summary>The children in <paramref name="order"/>, reusing <paramref name="run"/>.</summary>
-    public static BtTask[] Arrange(BtTask[] run, List<BtTask> children, int[] order)
-    {
-        if (run.Length != order.Length)
-        {
-            run = new BtTask[order.Length];
-        }
-
-        for (int i = 0; i < order.Length; i++)
-        {
-            run[i] = children[order[i]];
-        }
-
-        return run;
-    }
 }

@@ -6,9 +6,6 @@ public class Selector : BtComposite
     private int m_index;
     private int[] m_order = [];
 
-    // The children in the order they run this time, laid out at the start so a tick indexes one array.
-    private BtTask[] m_run = [];
-
     /// <summary>Whether each run starts from a new random order.</summary>
     private protected virtual bool Shuffle => false;
 
@@ -16,15 +13,13 @@ public class Selector : BtComposite
     {
         m_index = 0;
         m_order = ChildOrder.Prepare(m_order, ChildList.Count, Shuffle);
-        m_run = ChildOrder.Arrange(m_run, ChildList, m_order);
     }
 
     protected override BtStatus OnTick()
     {
-        BtTask[] run = m_run;
-        while (m_index < run.Length)
+        while (m_index < ChildList.Count)
         {
-            BtStatus status = RunChild(run[m_index]);
+            BtStatus status = RunChild(ChildList[m_order[m_index]]);
             if (status == BtStatus.Running)
             {
                 return BtStatus.Running;

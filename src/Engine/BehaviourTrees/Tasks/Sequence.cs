@@ -5,9 +5,6 @@ public class Sequence : BtComposite
 {
     private int m_index;
 
-    // The children in the order they run this time, laid out at the start so a tick indexes one array.
-    private BtTask[] m_run = [];
-
     /// <summary>The order the children run in this time; the identity unless a subclass shuffles it.</summary>
     private protected int[] Order { get; private set; } = [];
 
@@ -15,7 +12,6 @@ public class Sequence : BtComposite
     {
         m_index = 0;
         Order = ChildOrder.Prepare(Order, ChildList.Count, Shuffle);
-        m_run = ChildOrder.Arrange(m_run, ChildList, Order);
     }
 
     /// <summary>Whether each run starts from a new random order.</summary>
@@ -23,10 +19,9 @@ public class Sequence : BtComposite
 
     protected override BtStatus OnTick()
     {
-        BtTask[] run = m_run;
-        while (m_index < run.Length)
+        while (m_index < ChildList.Count)
         {
-            BtStatus status = RunChild(run[m_index]);
+            BtStatus status = RunChild(ChildList[Order[m_index]]);
             if (status == BtStatus.Running)
             {
                 return BtStatus.Running;
