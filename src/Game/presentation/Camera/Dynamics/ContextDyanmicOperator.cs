@@ -14,15 +14,6 @@ public class ContextDyanmicOperator : DynamicOperator
     private readonly List<WeightedTarget> m_validTargets = new();
     private readonly List<WeightedTarget> m_removedTargets = new();
 
-    // The table's answer for each slot of the last list walked, and the table's version when it was read: the list
-    // barely changes between frames, so a slot still holding the same actor while the table is unchanged needs no
-    // look-up (a null answer stands for an untracked actor).
-    private ICameraActor?[] m_slotActors = [];
-    private WeightedTarget?[] m_slotRecords = [];
-    private int[] m_slotVersions = [];
-    private int m_slotCount;
-    private int m_tableVersion;
-
     public override string Type => CameraContextDynamicOffsetSettings.TYPE;
 
     /// <summary>Every tracked target, entering or leaving, in order of first detection.</summary>
@@ -46,7 +37,6 @@ public class ContextDyanmicOperator : DynamicOperator
         Vector3 origin = actor.GetRawActorPosition();
         m_removedTargets.Clear();
         float sum = 0f;
-        EnsureSlots(targets.Count);
 
         for (int i = 0; i < targets.Count; i++)
         {
@@ -63,9 +53,8 @@ public class ContextDyanmicOperator : DynamicOperator
                 inside = MathF.Abs(p.X - centre.X) <= data.HorizontalSize && MathF.Abs(p.Z - centre.Z) <= data.VerticalSize;
             }
 
-            // A tracked target goes on, entering or leaving; an untracked one starts only inside.
-            WeightedTarget? record = Lookup(i, target);
-            if (record is null)
+            // One look-up a target: a tracked one goes on, entering or leaving; an untracked one starts only inside.
+            if (!m_targets.TryGetValue(target, out WeightedTarget? record))
             {
                 if (!inside)
                 {
@@ -74,7 +63,6 @@ public class ContextDyanmicOperator : DynamicOperator
 
                 record = new WeightedTarget { Target = target, TemporalPosition = raw };
                 m_targets.Add(target, record);
-                m_tableVersion++;
                 m_validTargets.Add(record);
             }
 
@@ -97,7 +85,6 @@ public class ContextDyanmicOperator : DynamicOperator
         {
             WeightedTarget record = m_removedTargets[i];
             m_targets.Remove(record.Target);
-            m_tableVersion++;
             m_validTargets.Remove(record);
         }
 
@@ -150,42 +137,6 @@ public class ContextDyanmicOperator : DynamicOperator
         }
 
         return (spread - range.Min) / (range.Max - range.Min) * data.MaxAdditionalOffsetZoom;
-    }
-
-    // The table's record of the target at slot i of the list, or null when it is not tracked.
-    private WeightedTarget? Lookup(int slot, ICameraActor target)
-    {
-        if (ReferenceEquals(m_slotActors[slot], target) && m_slotVersions[slot] == m_tableVersion)
-        {
-            return m_slotRecords[slot];
-        }
-
-        m_targets.TryGetValue(target, out WeightedTarget? record);
-        m_slotActors[slot] = target;
-        m_slotRecords[slot] = record;
-        m_slotVersions[slot] = m_tableVersion;
-        return record;
-    }
-
-    private void EnsureSlots(int count)
-    {
-        // Slots past a shorter list let go of their actors.
-        if (count < m_slotCount)
-        {
-            Array.Clear(m_slotActors, count, m_slotCount - count);
-            Array.Clear(m_slotRecords, count, m_slotCount - count);
-        }
-
-        m_slotCount = count;
-        if (m_slotActors.Length >= count)
-        {
-            return;
-        }
-
-        int size = Math.Max(count, m_slotActors.Length * 2);
-        Array.Resize(ref m_slotActors, size);
-        Array.Resize(ref m_slotRecords, size);
-        Array.Resize(ref m_slotVersions, size);
     }
 
     // The target's position is read once by the caller: reading it is a component look-up per target.
