@@ -22,6 +22,10 @@ public class AIController : Controller
     public static readonly string[] ActionDelayNames = { "attackDelay", "skillDelay", "basicDelay", "dashDelay" };
 
     private readonly List<SharedVar<float>> m_actionDelays = new();
+
+    // The same delays as the list, counted up every frame from one array the controller holds.
+    private readonly SharedVar<float>[] m_delays = new SharedVar<float>[ActionDelayNames.Length];
+    private int m_delayCount;
     private IAIControllable? m_controllable;
     private BehaviourTreeRunner? m_tree;
     private AIControllerHolder? m_holder;
@@ -112,9 +116,10 @@ public class AIController : Controller
     /// <summary>Counts every action delay up by <paramref name="deltaTime"/>, to at most <see cref="MAX_ACTION_DELAY"/>.</summary>
     public void UpdateDelays(float deltaTime)
     {
-        for (int i = 0; i < m_actionDelays.Count; i++)
+        SharedVar<float>[] delays = m_delays;
+        for (int i = 0; i < m_delayCount; i++)
         {
-            SharedVar<float> delay = m_actionDelays[i];
+            SharedVar<float> delay = delays[i];
             delay.Value = MathF.Min(delay.Value + deltaTime, MAX_ACTION_DELAY);
         }
     }
@@ -173,7 +178,7 @@ public class AIController : Controller
 
     private void FindDelays(BehaviourTreeRunner tree)
     {
-        m_actionDelays.Clear();
+        ClearDelays();
         for (int i = 0; i < ActionDelayNames.Length; i++)
         {
             string name = ActionDelayNames[i];
@@ -193,7 +198,15 @@ public class AIController : Controller
 
             delay.Value = MAX_ACTION_DELAY;
             m_actionDelays.Add(delay);
+            m_delays[m_delayCount++] = delay;
         }
+    }
+
+    private void ClearDelays()
+    {
+        m_actionDelays.Clear();
+        Array.Clear(m_delays);
+        m_delayCount = 0;
     }
 
     private void StartAI()
@@ -239,7 +252,7 @@ public class AIController : Controller
             }
         }
 
-        m_actionDelays.Clear();
+        ClearDelays();
         m_holder = null;
         m_tree = null;
         m_data = null;

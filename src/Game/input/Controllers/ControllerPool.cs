@@ -8,6 +8,11 @@ internal sealed class ControllerPool
     private readonly List<Controller> m_updateBuffer = new();
     private readonly List<Controller> m_returnBuffer = new();
 
+    // The update walks the live list in place; m_walkNext is the index of the next controller it visits, -1 when no
+    // walk reads the list. A change to the list during the walk first copies the part not yet visited, and the walk
+    // goes on over that copy: it updates exactly those handed out when it began, without a copy each frame.
+    private int m_walkNext = -1;
+
     public int LiveCount => m_live.Count;
 
     public int FreeCount
@@ -31,6 +36,7 @@ internal sealed class ControllerPool
             ? (T)stack.Pop()
             : new T();
         controller.Pool = this;
+        KeepWalk();
         m_live.Add(controller);
         controller.Initialize();
         return controller;
@@ -38,10 +44,14 @@ internal sealed class ControllerPool
 
     public void Return(Controller controller)
     {
-        if (!m_live.Remove(controller))
+        int index = m_live.IndexOf(controller);
+        if (index < 0)
         {
             return;
         }
+
+        KeepWalk();
+        m_live.RemoveAt(index);
 
         Type type = controller.GetType();
         if (!m_free.TryGetValue(type, out Stack<Controller>? stack))
@@ -79,12 +89,27 @@ internal sealed class ControllerPool
     }
 
     /// <summary>Updates the live controllers; one disposed by an earlier one's update this frame is skipped.</summary>
+    /// <remarks>
+    /// An update called from a controller's own update takes the walk over from the current list, and the outer walk
+    /// ends with it, as when both shared one copy of the list.
+    /// </remarks>
     public void Update()
     {
         m_updateBuffer.Clear();
-        m_updateBuffer.AddRange(m_live);
         try
         {
+            m_walkNext = 0;
+            while (m_walkNext >= 0 && m_walkNext < m_live.Count)
+            {
+                Controller controller = m_live[m_walkNext];
+                m_walkNext++;
+                if (controller.IsActive)
+                {
+                    controller.Update();
+                }
+            }
+
+            // Left at -1 when the list changed: the rest of the walk is in the copy.
             for (int i = 0; i < m_updateBuffer.Count; i++)
             {
                 Controller controller = m_updateBuffer[i];
@@ -96,7 +121,24 @@ internal sealed class ControllerPool
         }
         finally
         {
+            m_walkNext = -1;
             m_updateBuffer.Clear();
         }
+    }
+
+    // Before the live list changes under a walk reading it, the walk's remaining part is copied for it.
+    private void KeepWalk()
+    {
+        if (m_walkNext < 0)
+        {
+            return;
+        }
+
+        for (int i = m_walkNext; i < m_live.Count; i++)
+        {
+            m_updateBuffer.Add(m_live[i]);
+        }
+
+        m_walkNext = -1;
     }
 }

@@ -97,6 +97,28 @@ public sealed class AIControllerTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_delays_of_the_tree_set_up_now_count_up_once_an_earlier_tree_is_released()
+    {
+        BehaviourTreeRunner first = Runner();
+        m_controller.SetupAI(first, new AIControllerHolder(), Data(), null);
+        first.TryGetVariable("attackDelay", out SharedVar<float>? old);
+        BehaviourTreeRunner second = Runner();
+        m_controller.SetupAI(second, new AIControllerHolder(), Data(), null);
+        second.TryGetVariable("attackDelay", out SharedVar<float>? current);
+        old!.Value = 0f;
+        current!.Value = 0f;
+
+        m_controller.UpdateDelays(1f);
+        Assert.Equal(0f, old.Value);
+        Assert.Equal(1f, current.Value);
+
+        m_controller.ReleaseAI(second);
+        m_controller.UpdateDelays(1f);
+        Assert.Empty(m_controller.ActionDelays);
+        Assert.Equal(1f, current.Value);
+    }
+
+    [Fact]
     public void A_delay_that_is_not_a_float_is_logged_and_skipped_and_the_rest_of_the_setup_goes_on()
     {
         using var log = new LogCapture();

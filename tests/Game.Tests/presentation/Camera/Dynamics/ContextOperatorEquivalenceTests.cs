@@ -22,12 +22,16 @@ public sealed class ContextOperatorEquivalenceTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Theory]
-    [InlineData(1, CameraContextDynamicOffsetSettings.DetectionMode.Circle)]
-    [InlineData(2, CameraContextDynamicOffsetSettings.DetectionMode.Circle)]
-    [InlineData(3, CameraContextDynamicOffsetSettings.DetectionMode.Rect)]
-    [InlineData(4, CameraContextDynamicOffsetSettings.DetectionMode.Rect)]
-    [InlineData(5, CameraContextDynamicOffsetSettings.DetectionMode.Circle)]
-    public void Targets_entering_leaving_and_dropped_give_the_same_dynamics_as_two_tables(int seed, CameraContextDynamicOffsetSettings.DetectionMode mode)
+    [InlineData(1, CameraContextDynamicOffsetSettings.DetectionMode.Circle, false)]
+    [InlineData(2, CameraContextDynamicOffsetSettings.DetectionMode.Circle, false)]
+    [InlineData(3, CameraContextDynamicOffsetSettings.DetectionMode.Rect, false)]
+    [InlineData(4, CameraContextDynamicOffsetSettings.DetectionMode.Rect, false)]
+    [InlineData(5, CameraContextDynamicOffsetSettings.DetectionMode.Circle, false)]
+    [InlineData(6, CameraContextDynamicOffsetSettings.DetectionMode.Circle, true)]
+    [InlineData(7, CameraContextDynamicOffsetSettings.DetectionMode.Rect, true)]
+    [InlineData(8, CameraContextDynamicOffsetSettings.DetectionMode.Circle, true)]
+    public void Targets_entering_leaving_and_dropped_give_the_same_dynamics_as_two_tables(
+        int seed, CameraContextDynamicOffsetSettings.DetectionMode mode, bool churn)
     {
         var random = new Random(seed);
         var data = new CameraContextDynamicOffsetSettings
@@ -88,8 +92,21 @@ public sealed class ContextOperatorEquivalenceTests : IDisposable
                 targets.Add(pool[random.Next(pool.Count)]);
             }
 
+            if (churn)
+            {
+                Churn(random, targets, pool);
+            }
+
             CameraDynamics a = live.GetDynamics(hero, targets, param);
             CameraDynamics b = copy.GetDynamics(hero, targets, param);
+            if (churn && random.Next(6) == 0)
+            {
+                // A second look in the same frame, at a list changed in between.
+                Churn(random, targets, pool);
+                a = live.GetDynamics(hero, targets, param);
+                b = copy.GetDynamics(hero, targets, param);
+            }
+
             Assert.Equal(Bits(b.PositionOffset), Bits(a.PositionOffset));
             Assert.Equal(BitConverter.SingleToInt32Bits(b.DistanceOffset), BitConverter.SingleToInt32Bits(a.DistanceOffset));
             Assert.Equal(copy.ValidTargets.Count, live.ValidTargets.Count);
@@ -104,6 +121,28 @@ public sealed class ContextOperatorEquivalenceTests : IDisposable
                 Assert.Equal(BitConverter.SingleToInt32Bits(y.FinalOffsetWeight), BitConverter.SingleToInt32Bits(x.FinalOffsetWeight));
                 Assert.Equal(BitConverter.SingleToInt32Bits(y.FinalZoomWeight), BitConverter.SingleToInt32Bits(x.FinalZoomWeight));
             }
+        }
+    }
+
+    // The list as the cluster may change it between two looks: reordered, shrunk, a slot given another actor.
+    private static void Churn(Random random, List<ICameraActor> targets, List<TestActor> pool)
+    {
+        switch (random.Next(8))
+        {
+            case 0 when targets.Count > 1:
+                int i = random.Next(targets.Count);
+                int j = random.Next(targets.Count);
+                (targets[i], targets[j]) = (targets[j], targets[i]);
+                break;
+            case 1 when targets.Count > 0:
+                targets[random.Next(targets.Count)] = pool[random.Next(pool.Count)];
+                break;
+            case 2 when targets.Count > 2:
+                targets.RemoveRange(0, random.Next(1, targets.Count));
+                break;
+            case 3:
+                targets.Insert(random.Next(targets.Count + 1), pool[random.Next(pool.Count)]);
+                break;
         }
     }
 
