@@ -472,7 +472,14 @@ internal sealed class TriggerTracker
         boxes.EndAt(count);
         if (Vector256.IsHardwareAccelerated && Avx2.IsSupported)
         {
-            SweepWide(boxes, count);
+            if (lanesAhead)
+            {
+                SweepJudged(boxes, count);
+            }
+            else
+            {
+                SweepWide(boxes, count);
+            }
         }
         else
         {
@@ -620,6 +627,138 @@ internal sealed class TriggerTracker
             JudgeRun(boxes, k, blocks, b, end);
             b = end;
         }
+    }
+
+    /// <summary>
+    /// The wide sweep and the lanes' judgement in one pass, for a step whose boxes' copy took what the lanes read: each
+    /// run of eight is judged as soon as its boxes are found to overlap, with no list of runs between. The runs it counts
+    /// tell whether the next step judges in lanes too.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SweepJudged(SweepBoxes boxes, int count)
+    {
+        if (m_unsure.Length < (count / SweepLanes) + 1)
+        {
+            m_unsure = new Block[(count / SweepLanes) + 1];
+            m_foundBits = new int[m_unsure.Length * SweepLanes];
+        }
+
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
+        ref float minZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
+        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
+        ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        ref int id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
+        ref int index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
+        ref int rowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
+        ref int owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
+        ref int body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(boxes.LayerBit);
+        ref int movingLayerBits = ref MemoryMarshal.GetArrayDataReference(boxes.MovingLayerBit);
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
+        ref int foundBits = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
+        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
+        Block[] unsure = m_unsure;
+        var m = new CapsuleRefs(boxes);
+        int runs = 0;
+        int lanesFound = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (Unsafe.Add(ref shape, k) == 0)
+            {
+                continue;
+            }
+
+            Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
+            Vector256<float> aMinY = Vector256.Create(boxes.MinY[k]);
+            Vector256<float> aMaxY = Vector256.Create(boxes.MaxY[k]);
+            Vector256<float> aMinZ = Vector256.Create(boxes.MinZ[k]);
+            Vector256<float> aMaxZ = Vector256.Create(boxes.MaxZ[k]);
+            Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
+
+            // As in the judgement of runs: k's mask against the other's layer, only boxes that move for one that does not.
+            ref int layer = ref boxes.Moves[k] != 0 ? ref layerBits : ref movingLayerBits;
+            Vector256<int> kId = Vector256.Create(boxes.Id[k]);
+            Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
+            Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
+            Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
+            Vector256<int> kOwner = Vector256.Create(boxes.OwnerKey[k]);
+            Vector256<int> kBody = Vector256.Create(boxes.BodyKey[k]);
+            var kCapsule = new CapsuleLanes(boxes, k);
+            int foundCount = 0;
+            int unsureCount = 0;
+            for (int at = k + 1; ; at += SweepLanes)
+            {
+                nuint from = (nuint)at;
+                Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, from), aMaxX);
+                uint reached = inX.ExtractMostSignificantBits();
+                if (reached == 0)
+                {
+                    break;
+                }
+
+                Vector256<float> inYZ = Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, from))
+                    & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, from))
+                    & Vector256.LessThanOrEqual(aMinZ, Vector256.LoadUnsafe(ref maxZ, from))
+                    & Vector256.GreaterThanOrEqual(aMaxZ, Vector256.LoadUnsafe(ref minZ, from));
+                Vector256<int> mTrigger = Vector256.LoadUnsafe(ref trigger, from);
+                Vector256<int> pass = (inX & inYZ).AsInt32() & (kTrigger | mTrigger) & Vector256.LoadUnsafe(ref shape, from);
+                uint lanes = pass.AsSingle().ExtractMostSignificantBits();
+                if (lanes != 0)
+                {
+                    runs++;
+                    lanesFound += BitOperations.PopCount(lanes);
+                    lanes &= ~Vector256.Equals(kCollides & Vector256.LoadUnsafe(ref layer, from), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
+                }
+
+                if (lanes != 0)
+                {
+                    Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Vector256.LoadUnsafe(ref id, from)));
+                    UprightCapsules(kCapsule, m, from, kFirst, out uint far, out uint touch);
+                    Vector256<int> shared = Vector256.Equals(kOwner, Vector256.LoadUnsafe(ref owner, from)) | Vector256.Equals(kBody, Vector256.LoadUnsafe(ref body, from));
+                    lanes &= ~far;
+                    uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
+                    if (lanes != sure)
+                    {
+                        unsure[unsureCount++] = new Block(k, at, lanes & ~sure);
+                    }
+
+                    if (sure != 0)
+                    {
+                        Vector256<int> mIndex = Vector256.LoadUnsafe(ref index, from);
+                        Vector256<int> kRow = kTrigger & (~mTrigger | Vector256.LessThan(kIndex, mIndex));
+                        Vector256<int> bit = Vector256.ConditionalSelect(kRow, kBase + mIndex, Vector256.LoadUnsafe(ref rowBase, from) + kIndex);
+                        Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
+                        Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref foundBits, (nuint)foundCount);
+                        foundCount += BitOperations.PopCount(sure);
+                    }
+                }
+
+                if (reached != AllLanes)
+                {
+                    break;
+                }
+            }
+
+            for (int f = 0; f < foundCount; f++)
+            {
+                int bit = Unsafe.Add(ref foundBits, f);
+                Unsafe.Add(ref seen, bit >> 6) |= 1UL << bit;
+            }
+
+            for (int u = 0; u < unsureCount; u++)
+            {
+                int at = unsure[u].M;
+                for (uint each = unsure[u].Lanes; each != 0; each &= each - 1)
+                {
+                    Overlapping(boxes, k, at + BitOperations.TrailingZeroCount(each));
+                }
+            }
+        }
+
+        m_lanesAhead = lanesFound >= runs * DenseLanes;
     }
 
     /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
