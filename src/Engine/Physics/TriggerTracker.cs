@@ -29,9 +29,15 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    // This step's ended and begun pairs, in the order their events go out: each side hears it, the trigger side first.
-    private PairEvent[] m_events = new PairEvent[16];
+    // This step's ended and begun pairs as slots, in the order their events go out (the exits first): each side hears
+    // it, the trigger side first. An ended pair's slot is free but keeps the pair until its events are out.
+    private int[] m_events = new int[16];
     private int m_eventCount;
+    private int m_exitCount;
+
+    // Free slots that still hold the pairs that ended last: emptied once their events are out, or at the next step.
+    private int[] m_stale = new int[16];
+    private int m_staleCount;
     private readonly List<int> m_triangles = new();
 
     // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
@@ -51,6 +57,8 @@ internal sealed class TriggerTracker
     private int[] m_began = new int[16];
     private long[] m_beganKeys = new long[16];
     private int m_beganCount;
+    private bool m_beganInOrder;
+    private long m_lastBeganKey;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
     private int m_endedCount;
@@ -152,8 +160,10 @@ internal sealed class TriggerTracker
         {
             for (int i = 0; i < m_eventCount; i++)
             {
-                PairEvent e = m_events[i];
-                Tell(world, e.A, e.IdA, e.B, e.Enter);
+                // A copy: a step run by a callback may take the slot again.
+                Pair e = m_pairs[m_events[i]];
+                bool enter = i >= m_exitCount;
+                Tell(world, e.A, e.IdA, e.B, enter);
 
                 // A step run by a callback delivered its own events and ended this one's.
                 if (i >= m_eventCount)
@@ -161,14 +171,30 @@ internal sealed class TriggerTracker
                     break;
                 }
 
-                Tell(world, e.B, e.IdB, e.A, e.Enter);
+                Tell(world, e.B, e.IdB, e.A, enter);
             }
         }
         finally
         {
-            Array.Clear(m_events, 0, m_eventCount);
             m_eventCount = 0;
+            m_exitCount = 0;
+            EmptyStale();
         }
+    }
+
+    /// <summary>Lets go of the pairs that ended, in the slots no step has taken again since.</summary>
+    private void EmptyStale()
+    {
+        for (int i = 0; i < m_staleCount; i++)
+        {
+            int slot = m_stale[i];
+            if (m_slotBit[slot] == FreeSlot)
+            {
+                m_pairs[slot] = default;
+            }
+        }
+
+        m_staleCount = 0;
     }
 
     /// <summary>One side's event; a collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.</summary>
@@ -213,7 +239,7 @@ internal sealed class TriggerTracker
         var open = new List<(long Begin, Collider A, Collider B)>();
         for (int i = 0; i < m_slotCount; i++)
         {
-            if (m_pairs[i].A is not null)
+            if (m_slotBit[i] != FreeSlot)
             {
                 open.Add((m_pairs[i].Begin, m_pairs[i].A, m_pairs[i].B));
             }
@@ -238,8 +264,9 @@ internal sealed class TriggerTracker
         m_orderStale = true;
         m_gridStale = true;
         m_inStep = false;
-        Array.Clear(m_events, 0, m_eventCount);
         m_eventCount = 0;
+        m_exitCount = 0;
+        m_staleCount = 0;
     }
 
     /// <summary>
@@ -981,11 +1008,9 @@ internal sealed class TriggerTracker
     /// The pair of a bit this step's grid holds and the last step's does not: its row's trigger and its column's
     /// collider, the trigger side first (of two triggers, the older one).
     /// </summary>
-    private void BeginAt(int bit)
+    private void BeginAt(int bit, int row, int column)
     {
-        int row = bit / m_columns;
         int trigger = m_triggerOfRow[row];
-        int column = bit - (row * m_columns);
         int triggerId = m_entries[trigger].Id;
         int columnId = m_entries[column].Id;
         if (m_entries[column].IsTrigger && columnId < triggerId)
@@ -1010,7 +1035,18 @@ internal sealed class TriggerTracker
         m_slotBit[slot] = bit;
         m_slotOfBit[bit] = slot;
         m_count++;
-        Push(ref m_began, ref m_beganCount, slot);
+        if (m_beganCount == m_began.Length)
+        {
+            Array.Resize(ref m_began, m_beganCount * 2);
+            Array.Resize(ref m_beganKeys, m_beganCount * 2);
+        }
+
+        // The key they begin by when they begin together, and whether the step's keys come in rising order so far.
+        long key = ((long)idA << 32) | (uint)idB;
+        m_beganInOrder &= key > m_lastBeganKey;
+        m_lastBeganKey = key;
+        m_beganKeys[m_beganCount] = key;
+        m_began[m_beganCount++] = slot;
     }
 
     /// <summary>
@@ -1079,13 +1115,21 @@ internal sealed class TriggerTracker
 
     private void CollectEvents()
     {
-        Array.Clear(m_events, 0, m_eventCount);
+        // A step run by a callback: the outer step's events are over, its ended pairs need not be kept.
+        EmptyStale();
         m_eventCount = 0;
 
         // Pairs of this step's grid that the last step's did not hold begin; those of the last step's that this step did
         // not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
+
+        // The bits come in rising order: the row of the last one and where it starts follow them.
+        int columns = m_columns;
+        int row = 0;
+        int rowStart = 0;
+        m_beganInOrder = true;
+        m_lastBeganKey = long.MinValue;
         for (int w = 0; w < m_words; w++)
         {
             // Emptied as it is read, the last step's grid is ready to be the next step's.
@@ -1094,7 +1138,14 @@ internal sealed class TriggerTracker
             before[w] = 0;
             for (ulong begun = seen & ~held; begun != 0; begun &= begun - 1)
             {
-                BeginAt((w << 6) + BitOperations.TrailingZeroCount(begun));
+                int bit = (w << 6) + BitOperations.TrailingZeroCount(begun);
+                while (bit - rowStart >= columns)
+                {
+                    row++;
+                    rowStart += columns;
+                }
+
+                BeginAt(bit, row, bit - rowStart);
             }
 
             for (ulong gone = held & ~seen; gone != 0; gone &= gone - 1)
@@ -1104,24 +1155,8 @@ internal sealed class TriggerTracker
         }
 
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
-        if (m_beganKeys.Length < m_beganCount)
-        {
-            m_beganKeys = new long[m_began.Length];
-        }
-
         // Found in grid order, they mostly come in that order already (rows and columns follow the colliders' indices).
-        bool ordered = true;
-        long last = long.MinValue;
-        for (int i = 0; i < m_beganCount; i++)
-        {
-            ref Pair pair = ref m_pairs[m_began[i]];
-            long key = ((long)pair.IdA << 32) | (uint)pair.IdB;
-            ordered &= key > last;
-            last = key;
-            m_beganKeys[i] = key;
-        }
-
-        if (!ordered)
+        if (!m_beganInOrder)
         {
             Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
         }
@@ -1135,25 +1170,25 @@ internal sealed class TriggerTracker
         SortByBegin(m_ended, m_endedCount);
         if (m_events.Length < m_endedCount + m_beganCount)
         {
-            m_events = new PairEvent[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
+            m_events = new int[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
         }
 
-        for (int i = 0; i < m_endedCount; i++)
+        if (m_stale.Length < m_endedCount)
         {
-            ref Pair pair = ref m_pairs[m_ended[i]];
-            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, false);
+            m_stale = new int[Math.Max(m_endedCount, m_stale.Length * 2)];
         }
 
-        for (int i = 0; i < m_beganCount; i++)
-        {
-            ref Pair pair = ref m_pairs[m_began[i]];
-            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, true);
-        }
+        Array.Copy(m_ended, m_events, m_endedCount);
+        Array.Copy(m_began, 0, m_events, m_endedCount, m_beganCount);
+        Array.Copy(m_ended, m_stale, m_endedCount);
+        m_eventCount = m_endedCount + m_beganCount;
+        m_exitCount = m_endedCount;
+        m_staleCount = m_endedCount;
 
+        // Ended pairs stay in their slots until their events are out; their slots are free for the next step's pairs.
         for (int i = 0; i < m_endedCount; i++)
         {
             int slot = m_ended[i];
-            m_pairs[slot] = default;
             m_slotBit[slot] = FreeSlot;
             Push(ref m_free, ref m_freeCount, slot);
             m_count--;
@@ -1364,5 +1399,4 @@ internal sealed class TriggerTracker
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
     private readonly record struct Block(int K, int M, uint Lanes);
 
-    private readonly record struct PairEvent(Collider A, Collider B, int IdA, int IdB, bool Enter);
 }
