@@ -29,9 +29,15 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    // This step's ended and begun pairs, in the order their events go out: each side hears it, the trigger side first.
-    private PairEvent[] m_events = new PairEvent[16];
+    // This step's ended and begun pairs as slots, in the order their events go out (the exits first): each side hears
+    // it, the trigger side first. An ended pair's slot is free but keeps the pair until its events are out.
+    private int[] m_events = new int[16];
     private int m_eventCount;
+    private int m_exitCount;
+
+    // Free slots that still hold the pairs that ended last: emptied once their events are out, or at the next step.
+    private int[] m_stale = new int[16];
+    private int m_staleCount;
     private readonly List<int> m_triangles = new();
 
     // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
@@ -51,6 +57,8 @@ internal sealed class TriggerTracker
     private int[] m_began = new int[16];
     private long[] m_beganKeys = new long[16];
     private int m_beganCount;
+    private bool m_beganInOrder;
+    private long m_lastBeganKey;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
     private int m_endedCount;
@@ -152,8 +160,10 @@ internal sealed class TriggerTracker
         {
             for (int i = 0; i < m_eventCount; i++)
             {
-                PairEvent e = m_events[i];
-                Tell(world, e.A, e.IdA, e.B, e.Enter);
+                // A copy: a step run by a callback may take the slot again.
+                Pair e = m_pairs[m_events[i]];
+                bool enter = i >= m_exitCount;
+                Tell(world, e.A, e.IdA, e.B, enter);
 
                 // A step run by a callback delivered its own events and ended this one's.
                 if (i >= m_eventCount)
@@ -161,14 +171,30 @@ internal sealed class TriggerTracker
                     break;
                 }
 
-                Tell(world, e.B, e.IdB, e.A, e.Enter);
+                Tell(world, e.B, e.IdB, e.A, enter);
             }
         }
         finally
         {
-            Array.Clear(m_events, 0, m_eventCount);
             m_eventCount = 0;
+            m_exitCount = 0;
+            EmptyStale();
         }
+    }
+
+    /// <summary>Lets go of the pairs that ended, in the slots no step has taken again since.</summary>
+    private void EmptyStale()
+    {
+        for (int i = 0; i < m_staleCount; i++)
+        {
+            int slot = m_stale[i];
+            if (m_slotBit[slot] == FreeSlot)
+            {
+                m_pairs[slot] = default;
+            }
+        }
+
+        m_staleCount = 0;
     }
 
     /// <summary>One side's event; a collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.</summary>
@@ -213,7 +239,7 @@ internal sealed class TriggerTracker
         var open = new List<(long Begin, Collider A, Collider B)>();
         for (int i = 0; i < m_slotCount; i++)
         {
-            if (m_pairs[i].A is not null)
+            if (m_slotBit[i] != FreeSlot)
             {
                 open.Add((m_pairs[i].Begin, m_pairs[i].A, m_pairs[i].B));
             }
@@ -238,8 +264,9 @@ internal sealed class TriggerTracker
         m_orderStale = true;
         m_gridStale = true;
         m_inStep = false;
-        Array.Clear(m_events, 0, m_eventCount);
         m_eventCount = 0;
+        m_exitCount = 0;
+        m_staleCount = 0;
     }
 
     /// <summary>
@@ -472,7 +499,14 @@ internal sealed class TriggerTracker
         boxes.EndAt(count);
         if (Vector256.IsHardwareAccelerated && Avx2.IsSupported)
         {
-            SweepWide(boxes, count);
+            if (lanesAhead)
+            {
+                SweepJudged(boxes, count);
+            }
+            else
+            {
+                SweepWide(boxes, count);
+            }
         }
         else
         {
@@ -620,6 +654,138 @@ internal sealed class TriggerTracker
             JudgeRun(boxes, k, blocks, b, end);
             b = end;
         }
+    }
+
+    /// <summary>
+    /// The wide sweep and the lanes' judgement in one pass, for a step whose boxes' copy took what the lanes read: each
+    /// run of eight is judged as soon as its boxes are found to overlap, with no list of runs between. The runs it counts
+    /// tell whether the next step judges in lanes too.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SweepJudged(SweepBoxes boxes, int count)
+    {
+        if (m_unsure.Length < (count / SweepLanes) + 1)
+        {
+            m_unsure = new Block[(count / SweepLanes) + 1];
+            m_foundBits = new int[m_unsure.Length * SweepLanes];
+        }
+
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
+        ref float minZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
+        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
+        ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        ref int id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
+        ref int index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
+        ref int rowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
+        ref int owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
+        ref int body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(boxes.LayerBit);
+        ref int movingLayerBits = ref MemoryMarshal.GetArrayDataReference(boxes.MovingLayerBit);
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
+        ref int foundBits = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
+        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
+        Block[] unsure = m_unsure;
+        var m = new CapsuleRefs(boxes);
+        int runs = 0;
+        int lanesFound = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (Unsafe.Add(ref shape, k) == 0)
+            {
+                continue;
+            }
+
+            Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
+            Vector256<float> aMinY = Vector256.Create(boxes.MinY[k]);
+            Vector256<float> aMaxY = Vector256.Create(boxes.MaxY[k]);
+            Vector256<float> aMinZ = Vector256.Create(boxes.MinZ[k]);
+            Vector256<float> aMaxZ = Vector256.Create(boxes.MaxZ[k]);
+            Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
+
+            // As in the judgement of runs: k's mask against the other's layer, only boxes that move for one that does not.
+            ref int layer = ref boxes.Moves[k] != 0 ? ref layerBits : ref movingLayerBits;
+            Vector256<int> kId = Vector256.Create(boxes.Id[k]);
+            Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
+            Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
+            Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
+            Vector256<int> kOwner = Vector256.Create(boxes.OwnerKey[k]);
+            Vector256<int> kBody = Vector256.Create(boxes.BodyKey[k]);
+            var kCapsule = new CapsuleLanes(boxes, k);
+            int foundCount = 0;
+            int unsureCount = 0;
+            for (int at = k + 1; ; at += SweepLanes)
+            {
+                nuint from = (nuint)at;
+                Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, from), aMaxX);
+                uint reached = inX.ExtractMostSignificantBits();
+                if (reached == 0)
+                {
+                    break;
+                }
+
+                Vector256<float> inYZ = Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, from))
+                    & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, from))
+                    & Vector256.LessThanOrEqual(aMinZ, Vector256.LoadUnsafe(ref maxZ, from))
+                    & Vector256.GreaterThanOrEqual(aMaxZ, Vector256.LoadUnsafe(ref minZ, from));
+                Vector256<int> mTrigger = Vector256.LoadUnsafe(ref trigger, from);
+                Vector256<int> pass = (inX & inYZ).AsInt32() & (kTrigger | mTrigger) & Vector256.LoadUnsafe(ref shape, from);
+                uint lanes = pass.AsSingle().ExtractMostSignificantBits();
+                if (lanes != 0)
+                {
+                    runs++;
+                    lanesFound += BitOperations.PopCount(lanes);
+                    lanes &= ~Vector256.Equals(kCollides & Vector256.LoadUnsafe(ref layer, from), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
+                }
+
+                if (lanes != 0)
+                {
+                    Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Vector256.LoadUnsafe(ref id, from)));
+                    UprightCapsules(kCapsule, m, from, kFirst, out uint far, out uint touch);
+                    Vector256<int> shared = Vector256.Equals(kOwner, Vector256.LoadUnsafe(ref owner, from)) | Vector256.Equals(kBody, Vector256.LoadUnsafe(ref body, from));
+                    lanes &= ~far;
+                    uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
+                    if (lanes != sure)
+                    {
+                        unsure[unsureCount++] = new Block(k, at, lanes & ~sure);
+                    }
+
+                    if (sure != 0)
+                    {
+                        Vector256<int> mIndex = Vector256.LoadUnsafe(ref index, from);
+                        Vector256<int> kRow = kTrigger & (~mTrigger | Vector256.LessThan(kIndex, mIndex));
+                        Vector256<int> bit = Vector256.ConditionalSelect(kRow, kBase + mIndex, Vector256.LoadUnsafe(ref rowBase, from) + kIndex);
+                        Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
+                        Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref foundBits, (nuint)foundCount);
+                        foundCount += BitOperations.PopCount(sure);
+                    }
+                }
+
+                if (reached != AllLanes)
+                {
+                    break;
+                }
+            }
+
+            for (int f = 0; f < foundCount; f++)
+            {
+                int bit = Unsafe.Add(ref foundBits, f);
+                Unsafe.Add(ref seen, bit >> 6) |= 1UL << bit;
+            }
+
+            for (int u = 0; u < unsureCount; u++)
+            {
+                int at = unsure[u].M;
+                for (uint each = unsure[u].Lanes; each != 0; each &= each - 1)
+                {
+                    Overlapping(boxes, k, at + BitOperations.TrailingZeroCount(each));
+                }
+            }
+        }
+
+        m_lanesAhead = lanesFound >= runs * DenseLanes;
     }
 
     /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
@@ -842,11 +1008,9 @@ internal sealed class TriggerTracker
     /// The pair of a bit this step's grid holds and the last step's does not: its row's trigger and its column's
     /// collider, the trigger side first (of two triggers, the older one).
     /// </summary>
-    private void BeginAt(int bit)
+    private void BeginAt(int bit, int row, int column)
     {
-        int row = bit / m_columns;
         int trigger = m_triggerOfRow[row];
-        int column = bit - (row * m_columns);
         int triggerId = m_entries[trigger].Id;
         int columnId = m_entries[column].Id;
         if (m_entries[column].IsTrigger && columnId < triggerId)
@@ -871,7 +1035,18 @@ internal sealed class TriggerTracker
         m_slotBit[slot] = bit;
         m_slotOfBit[bit] = slot;
         m_count++;
-        Push(ref m_began, ref m_beganCount, slot);
+        if (m_beganCount == m_began.Length)
+        {
+            Array.Resize(ref m_began, m_beganCount * 2);
+            Array.Resize(ref m_beganKeys, m_beganCount * 2);
+        }
+
+        // The key they begin by when they begin together, and whether the step's keys come in rising order so far.
+        long key = ((long)idA << 32) | (uint)idB;
+        m_beganInOrder &= key > m_lastBeganKey;
+        m_lastBeganKey = key;
+        m_beganKeys[m_beganCount] = key;
+        m_began[m_beganCount++] = slot;
     }
 
     /// <summary>
@@ -940,13 +1115,21 @@ internal sealed class TriggerTracker
 
     private void CollectEvents()
     {
-        Array.Clear(m_events, 0, m_eventCount);
+        // A step run by a callback: the outer step's events are over, its ended pairs need not be kept.
+        EmptyStale();
         m_eventCount = 0;
 
         // Pairs of this step's grid that the last step's did not hold begin; those of the last step's that this step did
         // not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
+
+        // The bits come in rising order: the row of the last one and where it starts follow them.
+        int columns = m_columns;
+        int row = 0;
+        int rowStart = 0;
+        m_beganInOrder = true;
+        m_lastBeganKey = long.MinValue;
         for (int w = 0; w < m_words; w++)
         {
             // Emptied as it is read, the last step's grid is ready to be the next step's.
@@ -955,7 +1138,14 @@ internal sealed class TriggerTracker
             before[w] = 0;
             for (ulong begun = seen & ~held; begun != 0; begun &= begun - 1)
             {
-                BeginAt((w << 6) + BitOperations.TrailingZeroCount(begun));
+                int bit = (w << 6) + BitOperations.TrailingZeroCount(begun);
+                while (bit - rowStart >= columns)
+                {
+                    row++;
+                    rowStart += columns;
+                }
+
+                BeginAt(bit, row, bit - rowStart);
             }
 
             for (ulong gone = held & ~seen; gone != 0; gone &= gone - 1)
@@ -965,24 +1155,8 @@ internal sealed class TriggerTracker
         }
 
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
-        if (m_beganKeys.Length < m_beganCount)
-        {
-            m_beganKeys = new long[m_began.Length];
-        }
-
         // Found in grid order, they mostly come in that order already (rows and columns follow the colliders' indices).
-        bool ordered = true;
-        long last = long.MinValue;
-        for (int i = 0; i < m_beganCount; i++)
-        {
-            ref Pair pair = ref m_pairs[m_began[i]];
-            long key = ((long)pair.IdA << 32) | (uint)pair.IdB;
-            ordered &= key > last;
-            last = key;
-            m_beganKeys[i] = key;
-        }
-
-        if (!ordered)
+        if (!m_beganInOrder)
         {
             Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
         }
@@ -996,25 +1170,25 @@ internal sealed class TriggerTracker
         SortByBegin(m_ended, m_endedCount);
         if (m_events.Length < m_endedCount + m_beganCount)
         {
-            m_events = new PairEvent[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
+            m_events = new int[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
         }
 
-        for (int i = 0; i < m_endedCount; i++)
+        if (m_stale.Length < m_endedCount)
         {
-            ref Pair pair = ref m_pairs[m_ended[i]];
-            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, false);
+            m_stale = new int[Math.Max(m_endedCount, m_stale.Length * 2)];
         }
 
-        for (int i = 0; i < m_beganCount; i++)
-        {
-            ref Pair pair = ref m_pairs[m_began[i]];
-            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, true);
-        }
+        Array.Copy(m_ended, m_events, m_endedCount);
+        Array.Copy(m_began, 0, m_events, m_endedCount, m_beganCount);
+        Array.Copy(m_ended, m_stale, m_endedCount);
+        m_eventCount = m_endedCount + m_beganCount;
+        m_exitCount = m_endedCount;
+        m_staleCount = m_endedCount;
 
+        // Ended pairs stay in their slots until their events are out; their slots are free for the next step's pairs.
         for (int i = 0; i < m_endedCount; i++)
         {
             int slot = m_ended[i];
-            m_pairs[slot] = default;
             m_slotBit[slot] = FreeSlot;
             Push(ref m_free, ref m_freeCount, slot);
             m_count--;
@@ -1225,5 +1399,4 @@ internal sealed class TriggerTracker
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
     private readonly record struct Block(int K, int M, uint Lanes);
 
-    private readonly record struct PairEvent(Collider A, Collider B, int IdA, int IdB, bool Enter);
 }

@@ -45,6 +45,16 @@ public sealed class TriggerPairTests : PhysicsTest
     public void ManyPairsEndingInOneStepExitInTheOrderTheyBegan(int seed, int count, float half) =>
         MatchReferences(seed, count, half, Jump, keepsSides: false);
 
+    /// <summary>
+    /// The crowd gathers into a tight knot and spreads over the floor again, a few steps at a time: the sweep judges some
+    /// steps' boxes eight at a time and others pair by pair, and goes from one way to the other as the crowd changes.
+    /// </summary>
+    [Theory]
+    [InlineData(61, 120, 8f)]
+    [InlineData(62, 200, 12f)]
+    public void PairsAndEventsMatchTheReferencesAsTheCrowdGathersAndSpreads(int seed, int count, float half) =>
+        MatchReferences(seed, count, half, GatherOrSpread, keepsSides: false);
+
     /// <param name="keepsSides">Triggers flip: a pair open since before keeps the sides it began with, so the open pairs are compared without their order.</param>
     private void MatchReferences(int seed, int count, float half, Action<Random, List<Collider>, float> change, bool keepsSides)
     {
@@ -332,6 +342,23 @@ public sealed class TriggerPairTests : PhysicsTest
             {
                 collider.SceneObject.SetActive(!collider.SceneObject.ActiveSelf);
             }
+        }
+    }
+
+    /// <summary>Now and then every collider goes into a knot a tenth as wide as the floor, or back over it; the other steps, the changes of <see cref="Change"/>.</summary>
+    private static void GatherOrSpread(Random random, List<Collider> colliders, float half)
+    {
+        int roll = random.Next(5);
+        if (roll > 1)
+        {
+            Change(random, colliders, half);
+            return;
+        }
+
+        float spread = roll == 0 ? half * 0.1f : half;
+        foreach (Collider collider in colliders)
+        {
+            collider.Transform.Position = new Vector3(Range(random, -spread, spread), Range(random, -1f, 1f), Range(random, -spread, spread));
         }
     }
 
