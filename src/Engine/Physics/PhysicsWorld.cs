@@ -708,7 +708,8 @@ public sealed class PhysicsWorld
 
     private void ClearQueue()
     {
-        Array.Clear(m_queue, 0, m_queueCount);
+        // A span clears in line; the array overload checks its arguments' types first, once per sync.
+        m_queue.AsSpan(0, m_queueCount).Clear();
         m_queueCount = 0;
     }
 
