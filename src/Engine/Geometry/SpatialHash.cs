@@ -132,6 +132,17 @@ public sealed class SpatialHash<T>
     {
         ThrowIfUnknown(handle);
         ThrowIfInvalid(bounds);
+        UpdateKnown(handle, bounds);
+    }
+
+    /// <summary>
+    /// <see cref="Update"/> without its checks, for a caller that keeps its own handles and has just made sure of the
+    /// box (the physics world, which syncs every moved collider): the same box tested again for each grid adds up.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void UpdateKnown(int handle, in Aabb bounds)
+    {
+        Debug.Assert(Contains(handle) && bounds.IsValid, "UpdateKnown is for a live handle and a valid box.");
         ref Proxy p = ref _proxies[handle];
         CellRange range = RangeOf(bounds);
 
