@@ -694,10 +694,12 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IVisitor
     {
         int added = 0;
-        int[] items = cell.Items!;
+
+        // Visitors never change this hash, so the count holds for the walk: as a span, the items are read unchecked.
+        ReadOnlySpan<int> items = cell.Items.AsSpan(0, cell.Count);
         if (!visitor.Tagged)
         {
-            for (int i = 0; i < cell.Count; i++)
+            for (int i = 0; i < items.Length; i++)
             {
                 added += VisitProxy(items[i], stamp, ref visitor);
             }
@@ -707,7 +709,7 @@ public sealed class SpatialHash<T>
 
         int[] tags = _tags;
         int union = 0;
-        for (int i = 0; i < cell.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             int handle = items[i];
             union |= tags[handle];
