@@ -132,6 +132,17 @@ public sealed class SpatialHash<T>
     {
         ThrowIfUnknown(handle);
         ThrowIfInvalid(bounds);
+        UpdateKnown(handle, bounds);
+    }
+
+    /// <summary>
+    /// <see cref="Update"/> without its checks, for a caller that keeps its own handles and has just made sure of the
+    /// box (the physics world, which syncs every moved collider): the same box tested again for each grid adds up.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void UpdateKnown(int handle, in Aabb bounds)
+    {
+        Debug.Assert(Contains(handle) && bounds.IsValid, "UpdateKnown is for a live handle and a valid box.");
         ref Proxy p = ref _proxies[handle];
         CellRange range = RangeOf(bounds);
 
@@ -683,10 +694,12 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IVisitor
     {
         int added = 0;
-        int[] items = cell.Items!;
+
+        // Visitors never change this hash, so the count holds for the walk: as a span, the items are read unchecked.
+        ReadOnlySpan<int> items = cell.Items.AsSpan(0, cell.Count);
         if (!visitor.Tagged)
         {
-            for (int i = 0; i < cell.Count; i++)
+            for (int i = 0; i < items.Length; i++)
             {
                 added += VisitProxy(items[i], stamp, ref visitor);
             }
@@ -696,7 +709,7 @@ public sealed class SpatialHash<T>
 
         int[] tags = _tags;
         int union = 0;
-        for (int i = 0; i < cell.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             int handle = items[i];
             union |= tags[handle];

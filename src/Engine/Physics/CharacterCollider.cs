@@ -159,7 +159,7 @@ public sealed class CharacterCollider : Collider
 
                     offset += normal * (depth + (reach - radius));
                     flags |= Classify(normal, point, p0 + offset, p1 + offset);
-                    AddHit(hits, blocker.Collider, point, normal, direction, 0f);
+                    AddHit(hits, world.SolidAt(blocker.Solid), point, normal, direction, 0f);
                     pushed = true;
                 }
             }
@@ -210,7 +210,7 @@ public sealed class CharacterCollider : Collider
             offset += remaining * bestT;
             travelled += segment * bestT;
             flags |= Classify(bestNormal, bestPoint, p0 + offset, p1 + offset);
-            AddHit(hits, near[best].Collider, bestPoint, bestNormal, remaining / segment, travelled);
+            AddHit(hits, world.SolidAt(near[best].Solid), bestPoint, bestNormal, remaining / segment, travelled);
             remaining = Slide(remaining * (1f - bestT), BlockingNormal(bestNormal, remaining), planes, ref planeCount);
         }
 
@@ -386,11 +386,14 @@ public sealed class CharacterCollider : Collider
         }
     }
 
-    /// <summary>A piece in the way and its collider; fields, so that a piece is used where it lies rather than copied out.</summary>
-    internal readonly struct Blocker(ConvexPiece piece, Collider collider)
+    /// <summary>
+    /// A piece in the way and its collider's handle in the world's solid grid; fields, so that a piece is used where it
+    /// lies rather than copied out. Holding no reference, the list of them empties without wiping its entries.
+    /// </summary>
+    internal readonly struct Blocker(ConvexPiece piece, int solid)
     {
         public readonly ConvexPiece Piece = piece;
-        public readonly Collider Collider = collider;
+        public readonly int Solid = solid;
     }
 
     /// <summary>The contact planes of one move's slides.</summary>
@@ -425,7 +428,7 @@ public sealed class CharacterCollider : Collider
             ShapeQueries.CollectPieces(other.m_shape, area, pieces, world.TriangleScratch);
             for (int p = 0; p < pieces.Count; p++)
             {
-                blockers.Add(new Blocker(pieces[p], other));
+                blockers.Add(new Blocker(pieces[p], handle));
             }
         }
     }

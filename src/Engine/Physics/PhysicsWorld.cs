@@ -452,12 +452,13 @@ public sealed class PhysicsWorld
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
+    // The handles are the collider's own while it is in this world, and BuildShape leaves no invalid box.
     private void UpdateProxies(Collider collider)
     {
-        m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+        m_broadPhase.UpdateKnown(collider.m_proxy, collider.m_shape.Bounds);
         if (collider.m_solidProxy >= 0)
         {
-            m_solids.Update(collider.m_solidProxy, collider.m_shape.Bounds);
+            m_solids.UpdateKnown(collider.m_solidProxy, collider.m_shape.Bounds);
         }
     }
 
@@ -708,7 +709,8 @@ public sealed class PhysicsWorld
 
     private void ClearQueue()
     {
-        Array.Clear(m_queue, 0, m_queueCount);
+        // A span clears in line; the array overload checks its arguments' types first, once per sync.
+        m_queue.AsSpan(0, m_queueCount).Clear();
         m_queueCount = 0;
     }
 

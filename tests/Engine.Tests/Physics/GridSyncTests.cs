@@ -111,6 +111,51 @@ public sealed class GridSyncTests : PhysicsTest
         Assert.True(controllers[0].Transform.Position.Z < 3f);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    public void PlacementsPastTheNumbersLeaveTheGridsSoundAndComeBack(float far)
+    {
+        var colliders = new List<Collider>
+        {
+            Controller("Walker", new Vector3(1f, 0f, 1f)),
+            Controller("Other", new Vector3(4f, 0f, 1f)),
+            Box("Crate", new Vector3(2f, 1f, 4f), new Vector3(1f, 2f, 1f)),
+            TriggerSphere("Detector", new Vector3(1f, 1f, 2f), 1f),
+        };
+
+        PhysicsWorld world = PhysicsApi.World;
+        var area = new Aabb(new Vector3(-50f), new Vector3(50f));
+        var found = new List<Collider>();
+        foreach (Collider collider in colliders)
+        {
+            Vector3 home = collider.Transform.Position;
+            collider.Transform.Position = new Vector3(far, home.Y, far);
+
+            // The others still move, step and answer around it.
+            var mover = (CharacterCollider)colliders[collider == colliders[1] ? 0 : 1];
+            mover.Move(new Vector3(0.3f, 0f, 0.2f));
+            PhysicsApi.Simulate();
+            world.SyncTransforms();
+            world.QueryArea(area, found);
+
+            // A shape the numbers cannot hold is none, kept at the origin: the grid's callers pass it over.
+            found.RemoveAll(c => c.m_shape.Kind == ShapeKind.None);
+            Assert.Equal(Expected(colliders, area, solidsOnly: false), Sorted(found));
+            Assert.DoesNotContain(collider.SceneObject.Name, Sorted(found));
+
+            collider.Transform.Position = home;
+            world.SyncTransforms();
+            world.QueryArea(area, found);
+            Assert.Equal(Expected(colliders, area, solidsOnly: false), Sorted(found));
+            var solids = new SolidList(world, new List<Collider>());
+            world.QuerySolids(area, -1, ref solids);
+            Assert.Equal(Expected(colliders, area, solidsOnly: true), Sorted(solids.Found));
+        }
+    }
+
     private static Vector3 RandomPoint(Random random) => new((float)random.NextDouble() * 12f, 0f, (float)random.NextDouble() * 12f);
 
     // Up to 1.5 either way: often across a 2 m or 4 m cell's edge.
