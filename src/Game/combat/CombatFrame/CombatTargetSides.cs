@@ -34,7 +34,7 @@ internal sealed class CombatTargetSides
     private int m_firstWithoutId;
     private bool m_idsIndexed;
 
-    // The targets marked named by the last ask: only those are unmarked at the next.
+    // The targets marked named by the last ask, in registry order: only those are unmarked at the next.
     private readonly List<int> m_marked = new();
     private int m_count;
     private int m_sortedAt;
@@ -49,12 +49,26 @@ internal sealed class CombatTargetSides
     private bool m_anyUnsided;
     private bool m_anyToCheck;
     private int m_onlySide;
+    private bool m_fewToCheck;
+    private int m_checkedSide;
 
     /// <summary>The one side the source asked last may check, when it checks no other target: or -1.</summary>
     public int OnlySide => m_onlySide;
 
     /// <summary>The targets of side <paramref name="side"/>, in registry order.</summary>
     public List<int> Members(int side) => m_members[side];
+
+    /// <summary>
+    /// Whether the targets the source asked last may check are those of <see cref="CheckedSide"/> and the
+    /// <see cref="NamedInOrder"/> ones alone: every target has a side, and the source checks one side at most.
+    /// </summary>
+    public bool FewToCheck => m_fewToCheck;
+
+    /// <summary>With <see cref="FewToCheck"/>, the one side the source may check, or -1 for none.</summary>
+    public int CheckedSide => m_checkedSide;
+
+    /// <summary>The targets the source asked last names, each once, in registry order.</summary>
+    public List<int> NamedInOrder => m_marked;
 
     /// <summary>Whether the source asked last may check any target at all: with none, its walk would check nothing.</summary>
     public bool AnyToCheck => m_anyToCheck;
@@ -136,8 +150,24 @@ internal sealed class CombatTargetSides
             }
         }
 
+        // Few names: an insertion sort.
+        for (int i = 1; i < m_marked.Count; i++)
+        {
+            int t = m_marked[i];
+            int j = i - 1;
+            while (j >= 0 && m_marked[j] > t)
+            {
+                m_marked[j + 1] = m_marked[j];
+                j--;
+            }
+
+            m_marked[j + 1] = t;
+        }
+
         m_anyToCheck = any;
         m_onlySide = sidesChecked == 1 && !anyNamed && !m_anyUnsided ? only : -1;
+        m_fewToCheck = sidesChecked <= 1 && !m_anyUnsided;
+        m_checkedSide = sidesChecked == 1 ? only : -1;
         m_askedAt = CombatSide.ChangeVersion;
         m_askedForms = CombatSide.FormVersion;
     }
