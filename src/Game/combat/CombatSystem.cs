@@ -53,6 +53,10 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     private readonly List<ICombatSource> m_sources = new();
     private readonly List<ICombatEntity> m_runtimeTargets = new();
+
+    // The target registry's version the hit pass's targets were listed at; none while they are not listed.
+    private const long c_noneListed = long.MinValue;
+    private long m_listedTargets = c_noneListed;
     private readonly CombatTargetSides m_targetSides = new();
 
     /// <summary>Every entity that can be hit.</summary>
@@ -117,12 +121,18 @@ public partial class CombatSystem : Singleton<CombatSystem>
     {
         m_sources.Clear();
         CombatSourceManager.GetObjects(m_sources);
-        m_runtimeTargets.Clear();
 
-        // Targets are listed only for sources to test.
-        if (m_sources.Count > 0)
+        // Targets are listed only for sources to test; a registry at the version listed last lists the same.
+        if (m_sources.Count == 0)
         {
+            m_runtimeTargets.Clear();
+            m_listedTargets = c_noneListed;
+        }
+        else if (m_listedTargets != CombatTargetManager.Version)
+        {
+            m_runtimeTargets.Clear();
             CombatTargetManager.GetObjects(m_runtimeTargets);
+            m_listedTargets = CombatTargetManager.Version;
         }
 
         m_targetSides.NewPass(CombatTargetManager.Version);
