@@ -53,6 +53,10 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     private readonly List<ICombatSource> m_sources = new();
     private readonly List<ICombatEntity> m_runtimeTargets = new();
+
+    // The target registry's version the hit pass's targets were listed at; none while they are not listed.
+    private const long c_noneListed = long.MinValue;
+    private long m_listedTargets = c_noneListed;
     private readonly CombatTargetSides m_targetSides = new();
 
     /// <summary>Every entity that can be hit.</summary>
@@ -117,12 +121,18 @@ public partial class CombatSystem : Singleton<CombatSystem>
     {
         m_sources.Clear();
         CombatSourceManager.GetObjects(m_sources);
-        m_runtimeTargets.Clear();
 
-        // Targets are listed only for sources to test.
-        if (m_sources.Count > 0)
+        // Targets are listed only for sources to test; a registry at the version listed last lists the same.
+        if (m_sources.Count == 0)
         {
+            m_runtimeTargets.Clear();
+            m_listedTargets = c_noneListed;
+        }
+        else if (m_listedTargets != CombatTargetManager.Version)
+        {
+            m_runtimeTargets.Clear();
             CombatTargetManager.GetObjects(m_runtimeTargets);
+            m_listedTargets = CombatTargetManager.Version;
         }
 
         m_targetSides.NewPass(CombatTargetManager.Version);
@@ -159,15 +169,36 @@ public partial class CombatSystem : Singleton<CombatSystem>
         int t = 0;
         while (t < m_runtimeTargets.Count)
         {
-            // A source that checks one side only walks that side's targets, in the same order.
-            if (m_targetSides.OnlySide is var only and >= 0)
+            // A source that checks one side at most, and the targets it names, walks those targets alone, merged
+            // in registry order.
+            if (m_targetSides.FewToCheck)
             {
-                List<int> members = m_targetSides.Members(only);
-                int k = FirstAtOrAfter(members, t);
+                int side = m_targetSides.CheckedSide;
+                List<int>? members = side >= 0 ? m_targetSides.Members(side) : null;
+                List<int> named = m_targetSides.NamedInOrder;
+                int m = members is null ? 0 : FirstAtOrAfter(members, t);
+                int n = FirstAtOrAfter(named, t);
                 t = m_runtimeTargets.Count;
-                for (; k < members.Count; k++)
+                while (true)
                 {
-                    int at = members[k];
+                    int member = members is not null && m < members.Count ? members[m] : int.MaxValue;
+                    int name = n < named.Count ? named[n] : int.MaxValue;
+                    int at = Math.Min(member, name);
+                    if (at == int.MaxValue)
+                    {
+                        break;
+                    }
+
+                    if (member == at)
+                    {
+                        m++;
+                    }
+
+                    if (name == at)
+                    {
+                        n++;
+                    }
+
                     source.Check(m_runtimeTargets[at]);
                     if (m_targetSides.AskAgainIfChanged(source, m_runtimeTargets))
                     {

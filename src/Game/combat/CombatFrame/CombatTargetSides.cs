@@ -25,12 +25,16 @@ internal sealed class CombatTargetSides
     private int[] m_sideOf = [];
     private string?[] m_idOf = [];
 
-    // The first characters of each id: equal ids have equal keys, and the ids of a crowd (of one length, as
-    // generated ids are) mostly differ there, so a key that differs settles the comparison.
-    private ulong[] m_keyOf = [];
     private bool[] m_isNamed = [];
 
-    // The targets marked named by the last ask: only those are unmarked at the next.
+    // The targets of each id, as chains in registry order: a name finds its targets without a walk over all of
+    // them. Made at the first name after a sort; targets without an id (or missing) answer the null name.
+    private readonly Dictionary<string, int> m_firstWithId = new(StringComparer.Ordinal);
+    private int[] m_nextWithId = [];
+    private int m_firstWithoutId;
+    private bool m_idsIndexed;
+
+    // The targets marked named by the last ask, in registry order: only those are unmarked at the next.
     private readonly List<int> m_marked = new();
     private int m_count;
     private int m_sortedAt;
@@ -45,12 +49,26 @@ internal sealed class CombatTargetSides
     private bool m_anyUnsided;
     private bool m_anyToCheck;
     private int m_onlySide;
+    private bool m_fewToCheck;
+    private int m_checkedSide;
 
     /// <summary>The one side the source asked last may check, when it checks no other target: or -1.</summary>
     public int OnlySide => m_onlySide;
 
     /// <summary>The targets of side <paramref name="side"/>, in registry order.</summary>
     public List<int> Members(int side) => m_members[side];
+
+    /// <summary>
+    /// Whether the targets the source asked last may check are those of <see cref="CheckedSide"/> and the
+    /// <see cref="NamedInOrder"/> ones alone: every target has a side, and the source checks one side at most.
+    /// </summary>
+    public bool FewToCheck => m_fewToCheck;
+
+    /// <summary>With <see cref="FewToCheck"/>, the one side the source may check, or -1 for none.</summary>
+    public int CheckedSide => m_checkedSide;
+
+    /// <summary>The targets the source asked last names, each once, in registry order.</summary>
+    public List<int> NamedInOrder => m_marked;
 
     /// <summary>Whether the source asked last may check any target at all: with none, its walk would check nothing.</summary>
     public bool AnyToCheck => m_anyToCheck;
@@ -110,28 +128,46 @@ internal sealed class CombatTargetSides
         m_marked.Clear();
         m_named.Clear();
         source.AddNamedTargets(m_named);
+        if (m_named.Count > 0 && !m_idsIndexed)
+        {
+            IndexIds();
+        }
+
         for (int n = 0; n < m_named.Count; n++)
         {
-            string id = m_named[n];
-            ulong key = KeyOf(id);
-            for (int t = 0; t < m_count; t++)
+            string? id = m_named[n];
+            int t = id is null ? m_firstWithoutId : m_firstWithId.TryGetValue(id, out int first) ? first : -1;
+            for (; t >= 0; t = m_nextWithId[t])
             {
-                if (m_keyOf[t] == key && string.Equals(m_idOf[t], id, StringComparison.Ordinal))
+                if (!m_isNamed[t])
                 {
-                    if (!m_isNamed[t])
-                    {
-                        m_isNamed[t] = true;
-                        m_marked.Add(t);
-                    }
-
-                    any = true;
-                    anyNamed = true;
+                    m_isNamed[t] = true;
+                    m_marked.Add(t);
                 }
+
+                any = true;
+                anyNamed = true;
             }
+        }
+
+        // Few names: an insertion sort.
+        for (int i = 1; i < m_marked.Count; i++)
+        {
+            int t = m_marked[i];
+            int j = i - 1;
+            while (j >= 0 && m_marked[j] > t)
+            {
+                m_marked[j + 1] = m_marked[j];
+                j--;
+            }
+
+            m_marked[j + 1] = t;
         }
 
         m_anyToCheck = any;
         m_onlySide = sidesChecked == 1 && !anyNamed && !m_anyUnsided ? only : -1;
+        m_fewToCheck = sidesChecked <= 1 && !m_anyUnsided;
+        m_checkedSide = sidesChecked == 1 ? only : -1;
         m_askedAt = CombatSide.ChangeVersion;
         m_askedForms = CombatSide.FormVersion;
     }
@@ -165,8 +201,8 @@ internal sealed class CombatTargetSides
             int size = Math.Max(m_count, m_sideOf.Length * 2);
             m_sideOf = new int[size];
             m_idOf = new string?[size];
-            m_keyOf = new ulong[size];
             m_isNamed = new bool[size];
+            m_nextWithId = new int[size];
         }
 
         for (int t = 0; t < m_count; t++)
@@ -175,7 +211,6 @@ internal sealed class CombatTargetSides
             {
                 m_sideOf[t] = c_noSide;
                 m_idOf[t] = null;
-                m_keyOf[t] = KeyOf(null);
                 m_anyUnsided = true;
                 continue;
             }
@@ -198,33 +233,34 @@ internal sealed class CombatTargetSides
             m_members[at].Add(t);
             m_sideOf[t] = at;
             m_idOf[t] = target.Id;
-            m_keyOf[t] = KeyOf(m_idOf[t]);
         }
 
+        m_idsIndexed = false;
         m_sortedAt = CombatSide.ChangeVersion;
         m_sorted = true;
     }
 
-    private static ulong KeyOf(string? id)
+    // Chains built from the last target back, so each runs in registry order.
+    private void IndexIds()
     {
-        if (id is null)
+        m_firstWithId.Clear();
+        m_firstWithoutId = -1;
+        for (int t = m_count - 1; t >= 0; t--)
         {
-            return 0;
+            if (m_idOf[t] is not { } id)
+            {
+                m_nextWithId[t] = m_firstWithoutId;
+                m_firstWithoutId = t;
+            }
+            else
+            {
+                ref int first = ref CollectionsMarshal.GetValueRefOrAddDefault(m_firstWithId, id, out bool exists);
+                m_nextWithId[t] = exists ? first : -1;
+                first = t;
+            }
         }
 
-        ReadOnlySpan<char> chars = id;
-        if (chars.Length >= 4)
-        {
-            return MemoryMarshal.Read<ulong>(MemoryMarshal.AsBytes(chars));
-        }
-
-        ulong key = 0;
-        for (int i = 0; i < chars.Length; i++)
-        {
-            key = (key << 16) | chars[i];
-        }
-
-        return key;
+        m_idsIndexed = true;
     }
 
     private int IndexOf(string? side)

@@ -46,6 +46,10 @@ public abstract class CombatForm : IFactoryElement, IForm
     private string? m_sideFrom;
     private string? m_sideTo;
     private CombatAlignment m_sideAlignment;
+    private object? m_olderRelation;
+    private string? m_olderFrom;
+    private string? m_olderTo;
+    private CombatAlignment m_olderAlignment;
 
     protected IPhysicContext? m_form;
 
@@ -567,19 +571,22 @@ public abstract class CombatForm : IFactoryElement, IForm
         }
     }
 
-    // Targets come side after side: the last two sides' answer is kept while they are the same strings.
+    // Targets come side after side, and the hit pass asks a form about each side in turn: the answers for the last
+    // two pairs of sides are kept while they are the same strings under the same relation.
     private CombatAlignment Alignment(string? sourceSide, string? targetSide)
     {
         object relation = CombatSide.Relation;
-        if (!ReferenceEquals(relation, m_sideRelation) || !ReferenceEquals(sourceSide, m_sideFrom) || !ReferenceEquals(targetSide, m_sideTo))
+        if (ReferenceEquals(relation, m_sideRelation) && ReferenceEquals(sourceSide, m_sideFrom) && ReferenceEquals(targetSide, m_sideTo))
         {
-            m_sideAlignment = CombatSide.GetAlignement(sourceSide, targetSide);
-            m_sideRelation = relation;
-            m_sideFrom = sourceSide;
-            m_sideTo = targetSide;
+            return m_sideAlignment;
         }
 
-        return m_sideAlignment;
+        CombatAlignment alignment = ReferenceEquals(relation, m_olderRelation) && ReferenceEquals(sourceSide, m_olderFrom) && ReferenceEquals(targetSide, m_olderTo)
+            ? m_olderAlignment
+            : CombatSide.GetAlignement(sourceSide, targetSide);
+        (m_olderRelation, m_olderFrom, m_olderTo, m_olderAlignment) = (m_sideRelation, m_sideFrom, m_sideTo, m_sideAlignment);
+        (m_sideRelation, m_sideFrom, m_sideTo, m_sideAlignment) = (relation, sourceSide, targetSide, alignment);
+        return alignment;
     }
 
     private static bool SameEntity(ICombatEntity target, ICombatEntity? other) =>

@@ -79,6 +79,63 @@ public sealed class CombatSystemFrameTests : IDisposable
     }
 
     [Fact]
+    public void Each_pass_tests_the_targets_registered_at_its_start()
+    {
+        CombatSystem system = CombatSystem.Instance;
+        CombatTargetManager registry = system.CombatTargetManager;
+        var x = new FakeCombatant { Id = "x" };
+        var y = new FakeCombatant { Id = "y" };
+        var z = new FakeCombatant { Id = "z" };
+        bool registerDuringPass = false;
+        var source = new StepSource("a", m_calls)
+        {
+            OnCheck = () =>
+            {
+                if (registerDuringPass)
+                {
+                    registerDuringPass = false;
+                    registry.Register(y);
+                }
+            },
+        };
+        system.CombatSourceManager.Register(source);
+        registry.Register(x);
+        registry.Register(y);
+
+        AssertPassChecksRegistered();
+        AssertPassChecksRegistered();
+        registry.Unregister(x);
+        AssertPassChecksRegistered();
+        registry.Register(z);
+        registry.Register(x);
+        AssertPassChecksRegistered();
+
+        // A pass with no source lists nobody; the targets change meanwhile.
+        system.CombatSourceManager.Unregister(source);
+        m_calls.Clear();
+        system.Process();
+        Assert.Empty(m_calls);
+        registry.Unregister(y);
+        system.CombatSourceManager.Register(source);
+        AssertPassChecksRegistered();
+
+        // A target registered by a check waits for the next pass.
+        registerDuringPass = true;
+        AssertPassChecksRegistered();
+        AssertPassChecksRegistered();
+        Assert.Contains("a Check y", m_calls);
+    }
+
+    private void AssertPassChecksRegistered()
+    {
+        var registered = new List<ICombatEntity>();
+        CombatSystem.Instance.CombatTargetManager.GetObjects(registered);
+        m_calls.Clear();
+        CombatSystem.Instance.Process();
+        Assert.Equal(registered.Select(t => "a Check " + t.Id), m_calls.Where(c => c.StartsWith("a Check ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_failing_source_is_logged_and_stopped_while_the_others_go_on_detecting()
     {
         CombatSystem system = CombatSystem.Instance;

@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 namespace Game.Tests.Combat.CombatFrame;
 
 /// <summary>
-/// The hit pass finds the targets a source names by a key of each id first: over random crowds (shared ids,
+/// The hit pass finds the targets a source names through an index of the ids: over random crowds (shared ids,
 /// targets without an id or a side, names of no target and the null name) it marks what a scan of every target's id
 /// marks, also when a source is asked again without a new sort and after the ids change.
 /// </summary>

@@ -228,6 +228,65 @@ public sealed class CombatFormTests : IDisposable
         Assert.False(onLast.CheckValidTarget(lastSource, false));
     }
 
+    [Theory]
+    [InlineData(41)]
+    [InlineData(42)]
+    [InlineData(43)]
+    public void A_form_takes_each_side_as_the_relation_of_the_moment_aligns_it(int seed)
+    {
+        var random = new Random(seed);
+        string?[] sides = ["Player", "Monster", "Wild", null, "", new string("Player".AsSpan()), new string("Monster".AsSpan())];
+        var source = new FakeCombatant { Side = "Player" };
+
+        // One form per alignment: together their answers name the alignment each read.
+        CombatAlignment[] alignments = Enum.GetValues<CombatAlignment>();
+        var forms = new List<EmptyCombatForm>();
+        foreach (CombatAlignment alignment in alignments)
+        {
+            var data = new CombatFormData { AlignmentSide = new List<CombatAlignment> { alignment } };
+            EmptyCombatForm form = Start<EmptyCombatForm>(data, new CombatFormParameter { FormDuration = 1000f }, ContextOf(source));
+            Frame(form, 0.125f);
+            forms.Add(form);
+        }
+
+        for (int step = 0; step < 3000; step++)
+        {
+            switch (random.Next(40))
+            {
+                case 0:
+                    CombatSide.SetSettings(RandomRelation(random));
+                    break;
+                case 1:
+                    source.Side = sides[random.Next(sides.Length)];
+                    break;
+            }
+
+            string? side = sides[random.Next(sides.Length)];
+            CombatAlignment expected = CombatSide.GetAlignement(source.Side, side);
+            for (int i = 0; i < forms.Count; i++)
+            {
+                Assert.Equal(alignments[i] == expected, forms[i].MayHitSide(side));
+            }
+        }
+    }
+
+    private static CombatSideSettings RandomRelation(Random random)
+    {
+        var settings = new CombatSideSettings();
+        foreach (string side in new[] { "Player", "Monster", "Wild" })
+        {
+            var entry = new CombatSideSettings.CombatSideEntry { SideName = side, Alignments = new Dictionary<string, CombatAlignment>(StringComparer.Ordinal) };
+            foreach (string other in new[] { "Player", "Monster", "Wild" })
+            {
+                entry.Alignments[other] = (CombatAlignment)random.Next(4);
+            }
+
+            settings.Sides.Add(entry);
+        }
+
+        return settings;
+    }
+
     [Fact]
     public void A_self_targetable_only_entity_is_hit_by_its_own_forms()
     {
