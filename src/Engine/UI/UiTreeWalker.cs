@@ -329,9 +329,14 @@ internal abstract class UiTreeWalker
             }
         }
 
+        // An inactive child is passed over here: the visit would only find that out.
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Visit(transform.GetChild(i), own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
+            Transform child = transform.GetChild(i);
+            if (child.SceneObject.ActiveInHierarchy)
+            {
+                Visit(child, own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
+            }
         }
     }
 
