@@ -75,8 +75,8 @@ internal abstract class UiTreeWalker
     private int m_depth;
 
     // The state of the graphics of the object visited, and where they are placed until the first of them that needs it
-    // places them; kept here and filled in place: built afresh on the stack they were cleared and copied at every
-    // visit and at every graphic. An object's graphics are done before its children are visited.
+    // places them. Kept here and filled in place: built on the stack, they were cleared and copied at every visit and
+    // every graphic. An object's graphics are done before its children are visited, so one set serves the whole walk.
     private UiGraphicState m_state;
     private UiRect? m_placeRect;
     private Rect m_placeOwn;
