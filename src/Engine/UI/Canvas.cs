@@ -19,6 +19,13 @@ public sealed class Canvas : Behaviour
 
     private float m_scaleFactor = 1f;
 
+    // What the last look for a canvas above found, and the stamps it was found under (see IsRootCanvas): the
+    // object holding the nearest canvas above and its components' version, or none for a root.
+    private long m_rootSeenParents = -1;
+    private long m_rootSeenMade;
+    private SceneObject? m_canvasAbove;
+    private int m_canvasAboveVersion;
+
     public Canvas() => s_made++;
 
     /// <summary>Counts the canvases ever made: while it and <see cref="Transform.ParentChanges"/> stay, no root canvas got one above it.</summary>
@@ -110,16 +117,38 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+            Transform transform = Transform;
+            if (Transform.ParentChanges == m_rootSeenParents)
             {
-                if (UiNode.Of(t.SceneObject).FirstCanvas is not null)
+                // A root stays one until a canvas is made or a parent changes; a canvas under another stays under it
+                // until a parent changes or that one's object changes its components.
+                if (m_canvasAbove is null ? Made == m_rootSeenMade : m_canvasAbove.ComponentsVersion == m_canvasAboveVersion)
                 {
-                    return false;
+                    return m_canvasAbove is null;
                 }
             }
 
-            return true;
+            return FindRoot(transform);
         }
+    }
+
+    private bool FindRoot(Transform transform)
+    {
+        m_rootSeenParents = Transform.ParentChanges;
+        m_rootSeenMade = Made;
+        for (Transform? t = transform.Parent; t is not null; t = t.Parent)
+        {
+            SceneObject above = t.SceneObject;
+            if (UiNode.Of(above).FirstCanvas is not null)
+            {
+                m_canvasAbove = above;
+                m_canvasAboveVersion = above.ComponentsVersion;
+                return false;
+            }
+        }
+
+        m_canvasAbove = null;
+        return true;
     }
 
     /// <summary>The topmost canvas at or above this one (this one when it is a root).</summary>

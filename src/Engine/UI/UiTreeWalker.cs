@@ -5,46 +5,46 @@ using Engine.SceneGraph;
 
 namespace Engine.UI;
 
-/// <summary>What the walk knows about one graphic when it reaches it.</summary>
-internal readonly struct UiGraphicState
+/// <summary>What the walk knows about one graphic when it reaches it; the walk fills one in place for each object.</summary>
+internal struct UiGraphicState
 {
     /// <summary>The graphic's bounds in screen pixels.</summary>
-    public Rect ScreenRect { get; init; }
+    public Rect ScreenRect { get; set; }
 
     /// <summary>Screen pixels per canvas unit at the graphic.</summary>
-    public float PixelScale { get; init; }
+    public float PixelScale { get; set; }
 
     /// <summary>The product of the canvas-group alphas above and at the graphic.</summary>
-    public float GroupAlpha { get; init; }
+    public float GroupAlpha { get; set; }
 
     /// <summary>
     /// The turn of a graphic on a flat canvas, in radians counter-clockwise: its drawing is <see cref="UnturnedRect"/>
     /// turned about its centre. Zero for an upright one or one seen through a camera.
     /// </summary>
-    public float Rotation { get; init; }
+    public float Rotation { get; set; }
 
     /// <summary>The rectangle before the turn, centred on <see cref="ScreenRect"/>'s centre.</summary>
-    public Rect UnturnedRect { get; init; }
+    public Rect UnturnedRect { get; set; }
 
-    public bool HasClip { get; init; }
+    public bool HasClip { get; set; }
 
     /// <summary>The intersection of the rect masks above, in screen pixels, when <see cref="HasClip"/>.</summary>
-    public Rect Clip { get; init; }
+    public Rect Clip { get; set; }
 
     /// <summary>An enabled raycaster decides for it and no canvas group above stops raycasts.</summary>
-    public bool Raycastable { get; init; }
+    public bool Raycastable { get; set; }
 
     /// <summary>No canvas group above stops raycasts (whether or not a raycaster decides for it).</summary>
-    public bool GroupsLetRaycasts { get; init; }
+    public bool GroupsLetRaycasts { get; set; }
 
     /// <summary>The sorting order it draws by.</summary>
-    public int SortingOrder { get; init; }
+    public int SortingOrder { get; set; }
 
     /// <summary>The place in its sorting canvas's order.</summary>
-    public int Depth { get; init; }
+    public int Depth { get; set; }
 
     /// <summary>The camera its canvas is seen through, null for an overlay.</summary>
-    public Camera? Camera { get; init; }
+    public Camera? Camera { get; set; }
 }
 
 /// <summary>
@@ -74,6 +74,14 @@ internal abstract class UiTreeWalker
     private int m_sortingOrder;
     private int m_depth;
 
+    // The state of the graphics of the object visited, and where they are placed until the first of them that needs it
+    // places them. Kept here and filled in place: built on the stack, they were cleared and copied at every visit and
+    // every graphic. An object's graphics are done before its children are visited, so one set serves the whole walk.
+    private UiGraphicState m_state;
+    private UiRect? m_placeRect;
+    private Rect m_placeOwn;
+    private bool m_placed;
+
     protected void Walk(List<Canvas> canvases)
     {
         SortRoots(canvases);
@@ -89,6 +97,8 @@ internal abstract class UiTreeWalker
             m_roots.Clear();
             m_rootCanvas.Clear();
             m_walkRoot = null;
+            m_placeRect = null;
+            m_state.Camera = null;
         }
     }
 
@@ -300,17 +310,22 @@ internal abstract class UiTreeWalker
         {
             // The rectangles, scale and turn are found at the first graphic the walk has a use for: only a graphic's
             // drawing changes anything they read, and every graphic before that one was only counted.
-            var state = new UiGraphicState
-            {
-                GroupAlpha = alpha,
-                HasClip = hasClip,
-                Clip = clip,
-                Raycastable = raycaster && blocks,
-                GroupsLetRaycasts = blocks,
-                SortingOrder = m_sortingOrder,
-                Camera = m_camera,
-            };
-            var place = new Placement(rect!, own);
+            ref UiGraphicState state = ref m_state;
+            state.ScreenRect = default;
+            state.PixelScale = 0f;
+            state.GroupAlpha = alpha;
+            state.Rotation = 0f;
+            state.UnturnedRect = default;
+            state.HasClip = hasClip;
+            state.Clip = clip;
+            state.Raycastable = raycaster && blocks;
+            state.GroupsLetRaycasts = blocks;
+            state.SortingOrder = m_sortingOrder;
+            state.Depth = 0;
+            state.Camera = m_camera;
+            m_placeRect = rect;
+            m_placeOwn = own;
+            m_placed = false;
             Graphic[] graphics = node.Graphics;
             int version = owner.ComponentsVersion;
             for (int g = 0; g < graphics.Length; g++)
@@ -318,20 +333,25 @@ internal abstract class UiTreeWalker
                 if (owner.ComponentsVersion != version)
                 {
                     // A graphic's drawing changed the object's components: the rest go by the list as it is now.
-                    VisitGraphics(owner.Components, node.GraphicAt[g - 1] + 1, ref state, ref place);
+                    VisitGraphics(owner.Components, node.GraphicAt[g - 1] + 1);
                     break;
                 }
 
                 if (graphics[g].IsActiveAndEnabled)
                 {
-                    VisitGraphic(graphics[g], ref state, ref place);
+                    VisitGraphic(graphics[g]);
                 }
             }
         }
 
+        // An inactive child is passed over here: the visit would only find that out.
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Visit(transform.GetChild(i), own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
+            Transform child = transform.GetChild(i);
+            if (child.SceneObject.ActiveInHierarchy)
+            {
+                Visit(child, own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
+            }
         }
     }
 
@@ -370,29 +390,32 @@ internal abstract class UiTreeWalker
         return null;
     }
 
-    private void VisitGraphics(List<Component> components, int from, ref UiGraphicState state, ref Placement place)
+    private void VisitGraphics(List<Component> components, int from)
     {
         for (int i = from; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                VisitGraphic(graphic, ref state, ref place);
+                VisitGraphic(graphic);
             }
         }
     }
 
-    private void VisitGraphic(Graphic graphic, ref UiGraphicState state, ref Placement place)
+    private void VisitGraphic(Graphic graphic)
     {
         graphic.Depth = m_depth;
-        if (place.Done || Uses(graphic, state))
+        if (m_placed || Uses(graphic, m_state))
         {
-            if (!place.Done)
+            if (!m_placed)
             {
-                state = Place(state, place.Rect, place.Own);
-                place.Done = true;
+                Place(ref m_state, m_placeRect!, m_placeOwn);
+                m_placed = true;
             }
 
-            OnGraphic(graphic, state with { Depth = m_depth });
+            // The graphic is told its own depth; the object's state keeps none, as the test of use saw it.
+            m_state.Depth = m_depth;
+            OnGraphic(graphic, m_state);
+            m_state.Depth = 0;
         }
 
         m_depth++;
@@ -407,32 +430,23 @@ internal abstract class UiTreeWalker
     /// <summary>Whether <see cref="OnGraphic"/> reads <see cref="UiGraphicState.PixelScale"/>, <see cref="UiGraphicState.Rotation"/> or <see cref="UiGraphicState.UnturnedRect"/>.</summary>
     protected virtual bool ReadsShape => true;
 
-    private UiGraphicState Place(in UiGraphicState state, UiRect rect, Rect own)
+    private void Place(ref UiGraphicState state, UiRect rect, Rect own)
     {
         Rect screenRect = ScreenBounds(rect, own);
         if (!ReadsShape)
         {
-            return state with { ScreenRect = screenRect, UnturnedRect = screenRect };
+            state.ScreenRect = screenRect;
+            state.UnturnedRect = screenRect;
+            return;
         }
 
         float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect.Transform.LossyScale.Y;
         Rect unturned = screenRect;
         float rotation = m_projected ? 0f : Turn(rect, own, screenRect, out unturned);
-        return state with
-        {
-            ScreenRect = screenRect,
-            PixelScale = pixelScale,
-            Rotation = rotation,
-            UnturnedRect = rotation != 0f ? unturned : screenRect,
-        };
-    }
-
-    /// <summary>Where an object's graphics are placed, until the first of them that needs it places them.</summary>
-    private struct Placement(UiRect rect, Rect own)
-    {
-        public readonly UiRect Rect = rect;
-        public readonly Rect Own = own;
-        public bool Done;
+        state.ScreenRect = screenRect;
+        state.PixelScale = pixelScale;
+        state.Rotation = rotation;
+        state.UnturnedRect = rotation != 0f ? unturned : screenRect;
     }
 
     private Rect ScreenBounds(UiRect rect, Rect local)
