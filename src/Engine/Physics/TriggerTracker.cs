@@ -547,15 +547,8 @@ internal sealed class TriggerTracker
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SweepWide(SweepBoxes boxes, int count)
     {
-        ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
-        ref float minY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
-        ref float maxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
-        ref float minZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
-        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
-        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
-        ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
-
         // First every run of lanes whose boxes overlap, then their pairs: a loop without calls keeps its vectors in registers.
+        var others = new BoxRefs(boxes);
         Block[] blocks = m_blocks;
         int found = 0;
         int lanesFound = 0;
@@ -572,32 +565,17 @@ internal sealed class TriggerTracker
                 blocks = GrowBlocks(found + (count / SweepLanes) + 1);
             }
 
-            Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
-            Vector256<float> aMinY = Vector256.Create(boxes.MinY[k]);
-            Vector256<float> aMaxY = Vector256.Create(boxes.MaxY[k]);
-            Vector256<float> aMinZ = Vector256.Create(boxes.MinZ[k]);
-            Vector256<float> aMaxZ = Vector256.Create(boxes.MaxZ[k]);
-            Vector256<int> aTrigger = Vector256.Create(boxes.Trigger[k]);
+            var box = new BoxLanes(boxes, k);
 
             // The tail's boxes start past every box, so each run of lanes ends where the narrow sweep breaks.
             for (int m = k + 1; ; m += SweepLanes)
             {
-                nuint at = (nuint)m;
-                Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, at), aMaxX);
-                uint reached = inX.ExtractMostSignificantBits();
+                uint lanes = Overlaps(box, others, (nuint)m, out uint reached);
                 if (reached == 0)
                 {
                     break;
                 }
 
-                Vector256<float> inYZ = Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, at))
-                    & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, at))
-                    & Vector256.LessThanOrEqual(aMinZ, Vector256.LoadUnsafe(ref maxZ, at))
-                    & Vector256.GreaterThanOrEqual(aMaxZ, Vector256.LoadUnsafe(ref minZ, at));
-                Vector256<int> pass = (inX & inYZ).AsInt32()
-                    & (aTrigger | Vector256.LoadUnsafe(ref trigger, at))
-                    & Vector256.LoadUnsafe(ref shape, at);
-                uint lanes = pass.AsSingle().ExtractMostSignificantBits();
                 if (lanes != 0)
                 {
                     blocks[found++] = new Block(k, m, lanes);
@@ -630,12 +608,7 @@ internal sealed class TriggerTracker
             return;
         }
 
-        if (m_unsure.Length < (count / SweepLanes) + 1)
-        {
-            m_unsure = new Block[(count / SweepLanes) + 1];
-            m_foundBits = new int[m_unsure.Length * SweepLanes];
-        }
-
+        EnsureJudgeRoom(count);
         if (!lanesTaken)
         {
             TakeLanes(boxes, count);
@@ -664,103 +637,36 @@ internal sealed class TriggerTracker
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SweepJudged(SweepBoxes boxes, int count)
     {
-        if (m_unsure.Length < (count / SweepLanes) + 1)
-        {
-            m_unsure = new Block[(count / SweepLanes) + 1];
-            m_foundBits = new int[m_unsure.Length * SweepLanes];
-        }
-
-        ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
-        ref float minY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
-        ref float maxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
-        ref float minZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
-        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
-        ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
-        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
-        ref int id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
-        ref int index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
-        ref int rowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
-        ref int owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
-        ref int body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
-        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(boxes.LayerBit);
-        ref int movingLayerBits = ref MemoryMarshal.GetArrayDataReference(boxes.MovingLayerBit);
-        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
-        ref int foundBits = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
-        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
-        Block[] unsure = m_unsure;
-        var m = new CapsuleRefs(boxes);
+        EnsureJudgeRoom(count);
+        var others = new BoxRefs(boxes);
+        var judged = new JudgeRefs(boxes, m_foundBits, m_laneOrders, m_unsure);
         int runs = 0;
         int lanesFound = 0;
         for (int k = 0; k < count; k++)
         {
-            if (Unsafe.Add(ref shape, k) == 0)
+            if (boxes.Shape[k] == 0)
             {
                 continue;
             }
 
-            Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
-            Vector256<float> aMinY = Vector256.Create(boxes.MinY[k]);
-            Vector256<float> aMaxY = Vector256.Create(boxes.MaxY[k]);
-            Vector256<float> aMinZ = Vector256.Create(boxes.MinZ[k]);
-            Vector256<float> aMaxZ = Vector256.Create(boxes.MaxZ[k]);
-            Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
-
-            // As in the judgement of runs: k's mask against the other's layer, only boxes that move for one that does not.
-            ref int layer = ref boxes.Moves[k] != 0 ? ref layerBits : ref movingLayerBits;
-            Vector256<int> kId = Vector256.Create(boxes.Id[k]);
-            Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
-            Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
-            Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
-            Vector256<int> kOwner = Vector256.Create(boxes.OwnerKey[k]);
-            Vector256<int> kBody = Vector256.Create(boxes.BodyKey[k]);
-            var kCapsule = new CapsuleLanes(boxes, k);
+            var box = new BoxLanes(boxes, k);
+            var lanesOfK = new JudgedLanes(boxes, k);
+            ref int layer = ref LayerFor(boxes, k);
             int foundCount = 0;
             int unsureCount = 0;
             for (int at = k + 1; ; at += SweepLanes)
             {
-                nuint from = (nuint)at;
-                Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, from), aMaxX);
-                uint reached = inX.ExtractMostSignificantBits();
+                uint lanes = Overlaps(box, others, (nuint)at, out uint reached);
                 if (reached == 0)
                 {
                     break;
                 }
 
-                Vector256<float> inYZ = Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, from))
-                    & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, from))
-                    & Vector256.LessThanOrEqual(aMinZ, Vector256.LoadUnsafe(ref maxZ, from))
-                    & Vector256.GreaterThanOrEqual(aMaxZ, Vector256.LoadUnsafe(ref minZ, from));
-                Vector256<int> mTrigger = Vector256.LoadUnsafe(ref trigger, from);
-                Vector256<int> pass = (inX & inYZ).AsInt32() & (kTrigger | mTrigger) & Vector256.LoadUnsafe(ref shape, from);
-                uint lanes = pass.AsSingle().ExtractMostSignificantBits();
                 if (lanes != 0)
                 {
                     runs++;
                     lanesFound += BitOperations.PopCount(lanes);
-                    lanes &= ~Vector256.Equals(kCollides & Vector256.LoadUnsafe(ref layer, from), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
-                }
-
-                if (lanes != 0)
-                {
-                    Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Vector256.LoadUnsafe(ref id, from)));
-                    UprightCapsules(kCapsule, m, from, kFirst, out uint far, out uint touch);
-                    Vector256<int> shared = Vector256.Equals(kOwner, Vector256.LoadUnsafe(ref owner, from)) | Vector256.Equals(kBody, Vector256.LoadUnsafe(ref body, from));
-                    lanes &= ~far;
-                    uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
-                    if (lanes != sure)
-                    {
-                        unsure[unsureCount++] = new Block(k, at, lanes & ~sure);
-                    }
-
-                    if (sure != 0)
-                    {
-                        Vector256<int> mIndex = Vector256.LoadUnsafe(ref index, from);
-                        Vector256<int> kRow = kTrigger & (~mTrigger | Vector256.LessThan(kIndex, mIndex));
-                        Vector256<int> bit = Vector256.ConditionalSelect(kRow, kBase + mIndex, Vector256.LoadUnsafe(ref rowBase, from) + kIndex);
-                        Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
-                        Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref foundBits, (nuint)foundCount);
-                        foundCount += BitOperations.PopCount(sure);
-                    }
+                    Judge(lanesOfK, judged, ref layer, k, (nuint)at, lanes, ref foundCount, ref unsureCount);
                 }
 
                 if (reached != AllLanes)
@@ -769,23 +675,39 @@ internal sealed class TriggerTracker
                 }
             }
 
-            for (int f = 0; f < foundCount; f++)
-            {
-                int bit = Unsafe.Add(ref foundBits, f);
-                Unsafe.Add(ref seen, bit >> 6) |= 1UL << bit;
-            }
-
-            for (int u = 0; u < unsureCount; u++)
-            {
-                int at = unsure[u].M;
-                for (uint each = unsure[u].Lanes; each != 0; each &= each - 1)
-                {
-                    Overlapping(boxes, k, at + BitOperations.TrailingZeroCount(each));
-                }
-            }
+            Settle(boxes, k, foundCount, unsureCount);
         }
 
         m_lanesAhead = lanesFound >= runs * DenseLanes;
+    }
+
+    private void EnsureJudgeRoom(int count)
+    {
+        if (m_unsure.Length < (count / SweepLanes) + 1)
+        {
+            m_unsure = new Block[(count / SweepLanes) + 1];
+            m_foundBits = new int[m_unsure.Length * SweepLanes];
+        }
+    }
+
+    /// <summary>
+    /// The lanes of the eight boxes from <paramref name="at"/> whose boxes overlap box k's (touching counts, as in the
+    /// boxes' own test) and that may pair with it (a trigger on one side, a shape on both); <paramref name="reached"/>
+    /// marks the lanes still within its reach along x.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Overlaps(in BoxLanes k, in BoxRefs m, nuint at, out uint reached)
+    {
+        Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref m.MinX, at), k.MaxX);
+        reached = inX.ExtractMostSignificantBits();
+        Vector256<float> inYZ = Vector256.LessThanOrEqual(k.MinY, Vector256.LoadUnsafe(ref m.MaxY, at))
+            & Vector256.GreaterThanOrEqual(k.MaxY, Vector256.LoadUnsafe(ref m.MinY, at))
+            & Vector256.LessThanOrEqual(k.MinZ, Vector256.LoadUnsafe(ref m.MaxZ, at))
+            & Vector256.GreaterThanOrEqual(k.MaxZ, Vector256.LoadUnsafe(ref m.MinZ, at));
+        Vector256<int> pass = (inX & inYZ).AsInt32()
+            & (k.Trigger | Vector256.LoadUnsafe(ref m.Trigger, at))
+            & Vector256.LoadUnsafe(ref m.Shape, at);
+        return pass.AsSingle().ExtractMostSignificantBits();
     }
 
     /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
@@ -822,85 +744,88 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Box <paramref name="k"/> against its runs of lanes <paramref name="from"/> to <paramref name="to"/>, each of eight
-    /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
-    /// steps in lanes. The pairs the lanes settle only mark their bits; what they cannot tell (a near tie, another shape,
-    /// a box that may share the object or the body) goes to <see cref="Candidate"/> once the run is judged, so that the
-    /// loop over the lanes calls nothing.
+    /// boxes of which the set bits overlap it.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
-        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
-        ref int found = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
-        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
+        var judged = new JudgeRefs(boxes, m_foundBits, m_laneOrders, m_unsure);
+        var lanesOfK = new JudgedLanes(boxes, k);
+        ref int layer = ref LayerFor(boxes, k);
         int foundCount = 0;
-        Block[] unsure = m_unsure;
         int unsureCount = 0;
-
-        // The arrays' starts, taken once: the loop's stores would have each field read again at every run.
-        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
-        ref int id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
-        ref int index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
-        ref int rowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
-        ref int owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
-        ref int body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
-
-        // The layers collide both ways or neither, so k's mask against the other's layer tells for either side; a box
-        // that does not move pairs only with one that does.
-        ref int layer = ref MemoryMarshal.GetArrayDataReference(boxes.Moves[k] != 0 ? boxes.LayerBit : boxes.MovingLayerBit);
-        var m = new CapsuleRefs(boxes);
-        Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
-        Vector256<int> kId = Vector256.Create(boxes.Id[k]);
-        Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
-        Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
-        Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
-        Vector256<int> kOwner = Vector256.Create(boxes.OwnerKey[k]);
-        Vector256<int> kBody = Vector256.Create(boxes.BodyKey[k]);
-        var kCapsule = new CapsuleLanes(boxes, k);
         for (int b = from; b < to; b++)
         {
-            nuint at = (nuint)blocks[b].M;
-            uint lanes = blocks[b].Lanes & ~Vector256.Equals(kCollides & Vector256.LoadUnsafe(ref layer, at), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
-            if (lanes == 0)
-            {
-                continue;
-            }
-
-            // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
-            Vector256<int> mTrigger = Vector256.LoadUnsafe(ref trigger, at);
-            Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Vector256.LoadUnsafe(ref id, at)));
-            UprightCapsules(kCapsule, m, at, kFirst, out uint far, out uint touch);
-            Vector256<int> shared = Vector256.Equals(kOwner, Vector256.LoadUnsafe(ref owner, at)) | Vector256.Equals(kBody, Vector256.LoadUnsafe(ref body, at));
-            lanes &= ~far;
-            uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
-            if (lanes != sure)
-            {
-                unsure[unsureCount++] = new Block(k, (int)at, lanes & ~sure);
-            }
-
-            if (sure == 0)
-            {
-                continue;
-            }
-
-            // Each pair's grid bit, as Candidate finds it: the row of its trigger, or of the one at the lower index when both are.
-            Vector256<int> mIndex = Vector256.LoadUnsafe(ref index, at);
-            Vector256<int> kRow = kTrigger & (~mTrigger | Vector256.LessThan(kIndex, mIndex));
-            Vector256<int> bit = Vector256.ConditionalSelect(kRow, kBase + mIndex, Vector256.LoadUnsafe(ref rowBase, at) + kIndex);
-
-            // The pairs' bits go to a list without a branch per lane (the set lanes moved to the front in one shuffle, their
-            // order looked up by the lanes' bits), and are marked once the run is judged.
-            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
-            Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref found, (nuint)foundCount);
-            foundCount += BitOperations.PopCount(sure);
+            Judge(lanesOfK, judged, ref layer, k, (nuint)blocks[b].M, blocks[b].Lanes, ref foundCount, ref unsureCount);
         }
 
+        Settle(boxes, k, foundCount, unsureCount);
+    }
+
+    /// <summary>
+    /// The layers collide both ways or neither, so k's mask against the other's layer tells for either side; a box that
+    /// does not move pairs only with one that does.
+    /// </summary>
+    private static ref int LayerFor(SweepBoxes boxes, int k) =>
+        ref MemoryMarshal.GetArrayDataReference(boxes.Moves[k] != 0 ? boxes.LayerBit : boxes.MovingLayerBit);
+
+    /// <summary>
+    /// Box <paramref name="k"/> against one run of eight boxes from <paramref name="at"/> whose set <paramref name="lanes"/>
+    /// overlap it: the pair rules and, for two upright capsules, the capsule test's own float steps in lanes. The pairs
+    /// the lanes settle only list their grid bits; what they cannot tell (a near tie, another shape, a box that may share
+    /// the object or the body) is listed as unsure, for <see cref="Settle"/> once the box is judged, so that the loop over
+    /// the lanes calls nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Judge(in JudgedLanes kLanes, in JudgeRefs m, ref int layer, int k, nuint at, uint lanes, ref int foundCount, ref int unsureCount)
+    {
+        lanes &= ~Vector256.Equals(kLanes.Collides & Vector256.LoadUnsafe(ref layer, at), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
+        if (lanes == 0)
+        {
+            return;
+        }
+
+        // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
+        Vector256<int> mTrigger = Vector256.LoadUnsafe(ref m.Trigger, at);
+        Vector256<int> kFirst = kLanes.Trigger & (~mTrigger | Vector256.LessThan(kLanes.Id, Vector256.LoadUnsafe(ref m.Id, at)));
+        UprightCapsules(kLanes.Capsule, m.Capsules, at, kFirst, out uint far, out uint touch);
+        Vector256<int> shared = Vector256.Equals(kLanes.Owner, Vector256.LoadUnsafe(ref m.Owner, at)) | Vector256.Equals(kLanes.Body, Vector256.LoadUnsafe(ref m.Body, at));
+        lanes &= ~far;
+        uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
+        if (lanes != sure)
+        {
+            m.Unsure[unsureCount++] = new Block(k, (int)at, lanes & ~sure);
+        }
+
+        if (sure == 0)
+        {
+            return;
+        }
+
+        // Each pair's grid bit, as Candidate finds it: the row of its trigger, or of the one at the lower index when both are.
+        Vector256<int> mIndex = Vector256.LoadUnsafe(ref m.Index, at);
+        Vector256<int> kRow = kLanes.Trigger & (~mTrigger | Vector256.LessThan(kLanes.Index, mIndex));
+        Vector256<int> bit = Vector256.ConditionalSelect(kRow, kLanes.RowBase + mIndex, Vector256.LoadUnsafe(ref m.RowBase, at) + kLanes.Index);
+
+        // The pairs' bits go to a list without a branch per lane (the set lanes moved to the front in one shuffle, their
+        // order looked up by the lanes' bits), and are marked once the box is judged.
+        Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref m.LaneOrders, sure)).AsByte());
+        Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref m.FoundBits, (nuint)foundCount);
+        foundCount += BitOperations.PopCount(sure);
+    }
+
+    /// <summary>Marks the pairs the lanes settled for box <paramref name="k"/> and tests its unsure lanes pair by pair.</summary>
+    private void Settle(SweepBoxes boxes, int k, int foundCount, int unsureCount)
+    {
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
         for (int f = 0; f < foundCount; f++)
         {
             int bit = Unsafe.Add(ref found, f);
             Unsafe.Add(ref seen, bit >> 6) |= 1UL << bit;
         }
 
+        Block[] unsure = m_unsure;
         for (int u = 0; u < unsureCount; u++)
         {
             int at = unsure[u].M;
@@ -1381,6 +1306,60 @@ internal sealed class TriggerTracker
         public readonly Vector256<float> AbsY0 = Vector256.Create(boxes.AbsY0[k]);
         public readonly Vector256<float> AbsY1 = Vector256.Create(boxes.AbsY1[k]);
         public readonly Vector256<float> AbsSum = Vector256.Create(boxes.AbsSum[k]);
+    }
+
+    /// <summary>A box's bounds along x's far end, y and z and its trigger flag, in every lane.</summary>
+    private readonly struct BoxLanes(SweepBoxes boxes, int k)
+    {
+        public readonly Vector256<float> MaxX = Vector256.Create(boxes.MaxX[k]);
+        public readonly Vector256<float> MinY = Vector256.Create(boxes.MinY[k]);
+        public readonly Vector256<float> MaxY = Vector256.Create(boxes.MaxY[k]);
+        public readonly Vector256<float> MinZ = Vector256.Create(boxes.MinZ[k]);
+        public readonly Vector256<float> MaxZ = Vector256.Create(boxes.MaxZ[k]);
+        public readonly Vector256<int> Trigger = Vector256.Create(boxes.Trigger[k]);
+    }
+
+    /// <summary>The starts of the arrays the overlap of boxes is read from.</summary>
+    private readonly ref struct BoxRefs(SweepBoxes boxes)
+    {
+        public readonly ref float MinX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
+        public readonly ref float MinY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
+        public readonly ref float MaxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
+        public readonly ref float MinZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
+        public readonly ref float MaxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
+        public readonly ref int Trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        public readonly ref int Shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+    }
+
+    /// <summary>What the pair rules and the upright capsules' test read of the box being judged, in every lane.</summary>
+    private readonly struct JudgedLanes(SweepBoxes boxes, int k)
+    {
+        public readonly Vector256<int> Trigger = Vector256.Create(boxes.Trigger[k]);
+        public readonly Vector256<int> Id = Vector256.Create(boxes.Id[k]);
+        public readonly Vector256<int> Collides = Vector256.Create(boxes.CollidesWith[k]);
+        public readonly Vector256<int> Index = Vector256.Create(boxes.Index[k]);
+        public readonly Vector256<int> RowBase = Vector256.Create(boxes.RowBase[k]);
+        public readonly Vector256<int> Owner = Vector256.Create(boxes.OwnerKey[k]);
+        public readonly Vector256<int> Body = Vector256.Create(boxes.BodyKey[k]);
+        public readonly CapsuleLanes Capsule = new(boxes, k);
+    }
+
+    /// <summary>
+    /// The starts of the arrays the lanes' judgement reads of the other boxes and writes its pairs to, taken once: the
+    /// loop's stores would have each field read again at every run.
+    /// </summary>
+    private readonly ref struct JudgeRefs(SweepBoxes boxes, int[] foundBits, ulong[] laneOrders, Block[] unsure)
+    {
+        public readonly ref int Trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        public readonly ref int Id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
+        public readonly ref int Index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
+        public readonly ref int RowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
+        public readonly ref int Owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
+        public readonly ref int Body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
+        public readonly ref int FoundBits = ref MemoryMarshal.GetArrayDataReference(foundBits);
+        public readonly ref ulong LaneOrders = ref MemoryMarshal.GetArrayDataReference(laneOrders);
+        public readonly Block[] Unsure = unsure;
+        public readonly CapsuleRefs Capsules = new(boxes);
     }
 
     /// <summary>The starts of the arrays the upright capsules' test reads of the other boxes.</summary>
