@@ -117,7 +117,6 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            Transform transform = Transform;
             if (Transform.ParentChanges == m_rootSeenParents)
             {
                 // A root stays one until a canvas is made or a parent changes; a canvas under another stays under it
@@ -128,15 +127,15 @@ public sealed class Canvas : Behaviour
                 }
             }
 
-            return FindRoot(transform);
+            return FindRoot();
         }
     }
 
-    private bool FindRoot(Transform transform)
+    private bool FindRoot()
     {
         m_rootSeenParents = Transform.ParentChanges;
         m_rootSeenMade = Made;
-        for (Transform? t = transform.Parent; t is not null; t = t.Parent)
+        for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
         {
             SceneObject above = t.SceneObject;
             if (UiNode.Of(above).FirstCanvas is not null)

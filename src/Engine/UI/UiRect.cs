@@ -204,13 +204,6 @@ public sealed class UiRect : Component
     /// <summary>As <see cref="ApplyWithin(Rect)"/>, given the object's first canvas (none when it has none).</summary>
     internal Rect ApplyWithin(Rect parentRect, Canvas? canvasOnObject) => ApplyDriven(parentRect, Driving(canvasOnObject));
 
-    /// <summary>
-    /// As <see cref="ApplyWithin(Rect, Canvas?)"/>, told whether the object's canvases are root canvases, as a walk
-    /// that found it out already knows: nothing is climbed for it.
-    /// </summary>
-    internal Rect ApplyWithin(Rect parentRect, Canvas? canvasOnObject, bool onRootCanvas) =>
-        ApplyDriven(parentRect, canvasOnObject is { RenderMode: not CanvasRenderMode.World } && onRootCanvas ? canvasOnObject : null);
-
     // Placed by the screen canvas that drives it, or within its parent's rectangle when none does.
     private Rect ApplyDriven(Rect parentRect, Canvas? canvas)
     {

@@ -57,17 +57,6 @@ internal abstract class UiTreeWalker
 {
     private readonly List<Canvas> m_roots = new();
 
-    // Whether each of m_roots was a root canvas when sorted, and the stamps it was found under: a root stays one
-    // until a canvas is made or a parent changes, so the walk need not climb its ancestors again.
-    private readonly List<bool> m_rootCanvas = new();
-    private long m_canvasesMade;
-    private long m_parentChanges;
-
-    // The root being walked, whether it is a root canvas, and the stamps that answer was found under.
-    private Canvas? m_walkRoot;
-    private bool m_walkingRootCanvas;
-    private long m_walkCanvasesMade;
-    private long m_walkParentChanges;
     private readonly Vector3[] m_corners = new Vector3[4];
     private Camera? m_camera;
     private bool m_projected;
@@ -89,14 +78,12 @@ internal abstract class UiTreeWalker
         {
             for (int i = 0; i < m_roots.Count; i++)
             {
-                WalkRoot(m_roots[i], m_rootCanvas[i]);
+                WalkRoot(m_roots[i]);
             }
         }
         finally
         {
             m_roots.Clear();
-            m_rootCanvas.Clear();
-            m_walkRoot = null;
             m_placeRect = null;
             m_state.Camera = null;
         }
@@ -120,8 +107,6 @@ internal abstract class UiTreeWalker
 
     private void SortRoots(List<Canvas> canvases)
     {
-        m_canvasesMade = Canvas.Made;
-        m_parentChanges = Transform.ParentChanges;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -131,8 +116,7 @@ internal abstract class UiTreeWalker
             }
 
             // Drawn among the roots: a root canvas, or a nested one that overrides the sorting.
-            bool rootCanvas = canvas.IsRootCanvas;
-            if (!rootCanvas && !canvas.OverrideSorting)
+            if (!canvas.IsRootCanvas && !canvas.OverrideSorting)
             {
                 continue;
             }
@@ -145,25 +129,14 @@ internal abstract class UiTreeWalker
             }
 
             m_roots.Insert(at, canvas);
-            m_rootCanvas.Insert(at, rootCanvas);
         }
     }
 
-    /// <summary>
-    /// <see cref="Canvas.IsRootCanvas"/> now, given what it was at the sort: a root stays one while no canvas was made
-    /// and no parent changed since (the roots walked before may draw graphics that change the tree).
-    /// </summary>
-    private bool IsRootCanvasNow(Canvas canvas, bool wasRoot) =>
-        (wasRoot && Canvas.Made == m_canvasesMade && Transform.ParentChanges == m_parentChanges) || canvas.IsRootCanvas;
-
-    private void WalkRoot(Canvas canvas, bool wasRoot)
+    private void WalkRoot(Canvas canvas)
     {
+        // Asked again at the walk: the roots walked before may draw graphics that change the tree.
         Transform transform = canvas.Transform;
-        bool isRoot = IsRootCanvasNow(canvas, wasRoot);
-        m_walkRoot = canvas;
-        m_walkingRootCanvas = isRoot;
-        m_walkCanvasesMade = Canvas.Made;
-        m_walkParentChanges = Transform.ParentChanges;
+        bool isRoot = canvas.IsRootCanvas;
         if (!isRoot && HiddenAbove(transform))
         {
             return;
@@ -295,10 +268,7 @@ internal abstract class UiTreeWalker
         }
 
         // Children of an object without a rectangle are placed against a point, as UiRect does.
-        Rect own = rect is null ? Rect.Zero
-            : KnownOnRootCanvas(isRoot, node.FirstCanvas) is bool onRoot
-                ? rect.ApplyWithin(parentRect, node.FirstCanvas, onRoot)
-                : rect.ApplyWithin(parentRect, node.FirstCanvas);
+        Rect own = rect is null ? Rect.Zero : rect.ApplyWithin(parentRect, node.FirstCanvas);
         if (mask is not null)
         {
             Rect maskRect = ScreenBounds(rect!, own);
@@ -353,27 +323,6 @@ internal abstract class UiTreeWalker
                 Visit(child, own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
             }
         }
-    }
-
-    /// <summary>
-    /// Whether the canvases of the object visited are root canvases, when the walk knows without climbing its
-    /// ancestors; null when it does not. The root's object holds the root's canvas, so its canvases are roots exactly
-    /// when the root is one, while no canvas was made and no parent changed; an object below it has that canvas above
-    /// it, so none of its canvases is a root, while no parent changed and the root's canvas is not gone.
-    /// </summary>
-    private bool? KnownOnRootCanvas(bool isRoot, Canvas? canvasOnObject)
-    {
-        if (canvasOnObject is null || Transform.ParentChanges != m_walkParentChanges)
-        {
-            return null;
-        }
-
-        if (isRoot)
-        {
-            return Canvas.Made == m_walkCanvasesMade ? m_walkingRootCanvas : null;
-        }
-
-        return m_walkRoot is { IsDestroyed: false } ? false : null;
     }
 
     private static T? FirstEnabled<T>(T[] behaviours)

@@ -69,13 +69,7 @@ public sealed class GridSyncTests : PhysicsTest
             }
 
             var area = Aabb.FromCenterExtents(RandomPoint(random), new Vector3(1f + (3f * (float)random.NextDouble())));
-            world.SyncTransforms();
-            world.QueryArea(area, found);
-            Assert.Equal(Expected(colliders, area, solidsOnly: false), Sorted(found));
-
-            var solids = new SolidList(world, new List<Collider>());
-            world.QuerySolids(area, -1, ref solids);
-            Assert.Equal(Expected(colliders, area, solidsOnly: true), Sorted(solids.Found));
+            AssertGridsAnswer(world, colliders, area, found);
         }
     }
 
@@ -147,13 +141,20 @@ public sealed class GridSyncTests : PhysicsTest
             Assert.DoesNotContain(collider.SceneObject.Name, Sorted(found));
 
             collider.Transform.Position = home;
-            world.SyncTransforms();
-            world.QueryArea(area, found);
-            Assert.Equal(Expected(colliders, area, solidsOnly: false), Sorted(found));
-            var solids = new SolidList(world, new List<Collider>());
-            world.QuerySolids(area, -1, ref solids);
-            Assert.Equal(Expected(colliders, area, solidsOnly: true), Sorted(solids.Found));
+            AssertGridsAnswer(world, colliders, area, found);
         }
+    }
+
+    // Both grids, synced, answer the area with exactly the colliders whose boxes meet it.
+    private static void AssertGridsAnswer(PhysicsWorld world, List<Collider> colliders, Aabb area, List<Collider> found)
+    {
+        world.SyncTransforms();
+        world.QueryArea(area, found);
+        Assert.Equal(Expected(colliders, area, solidsOnly: false), Sorted(found));
+
+        var solids = new SolidList(world, new List<Collider>());
+        world.QuerySolids(area, -1, ref solids);
+        Assert.Equal(Expected(colliders, area, solidsOnly: true), Sorted(solids.Found));
     }
 
     private static Vector3 RandomPoint(Random random) => new((float)random.NextDouble() * 12f, 0f, (float)random.NextDouble() * 12f);

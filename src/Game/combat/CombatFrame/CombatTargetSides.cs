@@ -48,12 +48,11 @@ internal sealed class CombatTargetSides
     private bool m_sorted;
     private bool m_anyUnsided;
     private bool m_anyToCheck;
-    private int m_onlySide;
     private bool m_fewToCheck;
     private int m_checkedSide;
 
     /// <summary>The one side the source asked last may check, when it checks no other target: or -1.</summary>
-    public int OnlySide => m_onlySide;
+    public int OnlySide => m_fewToCheck && m_marked.Count == 0 ? m_checkedSide : -1;
 
     /// <summary>The targets of side <paramref name="side"/>, in registry order.</summary>
     public List<int> Members(int side) => m_members[side];
@@ -118,8 +117,6 @@ internal sealed class CombatTargetSides
             }
         }
 
-        bool anyNamed = false;
-
         for (int m = 0; m < m_marked.Count; m++)
         {
             m_isNamed[m_marked[m]] = false;
@@ -146,7 +143,6 @@ internal sealed class CombatTargetSides
                 }
 
                 any = true;
-                anyNamed = true;
             }
         }
 
@@ -165,7 +161,6 @@ internal sealed class CombatTargetSides
         }
 
         m_anyToCheck = any;
-        m_onlySide = sidesChecked == 1 && !anyNamed && !m_anyUnsided ? only : -1;
         m_fewToCheck = sidesChecked <= 1 && !m_anyUnsided;
         m_checkedSide = sidesChecked == 1 ? only : -1;
         m_askedAt = CombatSide.ChangeVersion;

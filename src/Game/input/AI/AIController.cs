@@ -22,10 +22,6 @@ public class AIController : Controller
     public static readonly string[] ActionDelayNames = { "attackDelay", "skillDelay", "basicDelay", "dashDelay" };
 
     private readonly List<SharedVar<float>> m_actionDelays = new();
-
-    // The same delays as the list, counted up every frame from one array the controller holds.
-    private readonly SharedVar<float>[] m_delays = new SharedVar<float>[ActionDelayNames.Length];
-    private int m_delayCount;
     private IAIControllable? m_controllable;
     private BehaviourTreeRunner? m_tree;
     private AIControllerHolder? m_holder;
@@ -116,10 +112,9 @@ public class AIController : Controller
     /// <summary>Counts every action delay up by <paramref name="deltaTime"/>, to at most <see cref="MAX_ACTION_DELAY"/>.</summary>
     public void UpdateDelays(float deltaTime)
     {
-        SharedVar<float>[] delays = m_delays;
-        for (int i = 0; i < m_delayCount; i++)
+        for (int i = 0; i < m_actionDelays.Count; i++)
         {
-            SharedVar<float> delay = delays[i];
+            SharedVar<float> delay = m_actionDelays[i];
             delay.Value = MathF.Min(delay.Value + deltaTime, MAX_ACTION_DELAY);
         }
     }
@@ -178,7 +173,7 @@ public class AIController : Controller
 
     private void FindDelays(BehaviourTreeRunner tree)
     {
-        ClearDelays();
+        m_actionDelays.Clear();
         for (int i = 0; i < ActionDelayNames.Length; i++)
         {
             string name = ActionDelayNames[i];
@@ -198,15 +193,7 @@ public class AIController : Controller
 
             delay.Value = MAX_ACTION_DELAY;
             m_actionDelays.Add(delay);
-            m_delays[m_delayCount++] = delay;
         }
-    }
-
-    private void ClearDelays()
-    {
-        m_actionDelays.Clear();
-        Array.Clear(m_delays);
-        m_delayCount = 0;
     }
 
     private void StartAI()
@@ -252,7 +239,7 @@ public class AIController : Controller
             }
         }
 
-        ClearDelays();
+        m_actionDelays.Clear();
         m_holder = null;
         m_tree = null;
         m_data = null;
