@@ -61,7 +61,8 @@ internal static class PauseMenuRecipe
     public static MenuPause Build(SceneObject root)
     {
         Register();
-        SceneObject obj = MenuObject(root, MenuId.Pause);
+        // Nearly opaque: the menu's own level and bars stand where the HUD's do, and must not read over them.
+        SceneObject obj = MenuObject(root, MenuId.Pause, 0.92f);
         MenuPause menu = WithTracks(obj.AddComponent<MenuPause>());
         menu.PauseGameOnOpen = true;
         menu.CanBeCancelledManually = true;

@@ -13,13 +13,13 @@ namespace Delve.Content.Menus;
 /// <summary>The pieces the run and hub menu recipes share: the menu object with its tracks, buttons and labels.</summary>
 internal static class RunMenusParts
 {
-    public static SceneObject MenuObject(SceneObject root, string id)
+    public static SceneObject MenuObject(SceneObject root, string id, float backdropAlpha = 0.7f)
     {
         SceneObject obj = UiParts.Child(root, id);
         UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
         obj.AddComponent<Canvas>();
         obj.AddComponent<CanvasGroup>();
-        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.7f));
+        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, backdropAlpha));
         UiParts.Fill(backdrop.UiRect);
 
         // The menu covers the screen: a pointer stops on it rather than reach a menu or the HUD below.
