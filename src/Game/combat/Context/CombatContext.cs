@@ -38,7 +38,8 @@ public class CombatContext : IInterpreterData
     // (Contexts are made on every hit, so a context is no bigger than its fields need. A frozen context removes
     // no slot in place and only a frozen one holds own entries: one side part holds the own entries while frozen
     // and the removed slots' indices otherwise. One word holds the flags (the low four bits), the room a copy
-    // expects to fill (the next four: it only sizes the own entries) and the side part's count (the rest).)
+    // expects to fill (the next four: it only sizes the own entries), whether that room was counted exactly (the
+    // next bit) and the side part's count (the rest).)
     private object? m_side;
     private int m_packed;
 
@@ -49,7 +50,8 @@ public class CombatContext : IInterpreterData
     private const int c_layerBits = 0xF;
     private const int c_roomShift = 4;
     private const int c_maxRoom = 0xF;
-    private const int c_countShift = 8;
+    private const int c_exactRoom = 0x100;
+    private const int c_countShift = 9;
     private const int c_maxSideCount = int.MaxValue >> c_countShift;
 
     private static readonly Slot[] s_noSlots = [];
@@ -92,6 +94,9 @@ public class CombatContext : IInterpreterData
         set => m_packed = (m_packed & ~(c_maxRoom << c_roomShift)) | ((value & c_maxRoom) << c_roomShift);
     }
 
+    // The room is the count of own entries the copy will add: its own entries are sized for no more.
+    private bool ExactRoom => (m_packed & c_exactRoom) != 0;
+
     private int SideCount
     {
         get => m_packed >> c_countShift;
@@ -132,6 +137,15 @@ public class CombatContext : IInterpreterData
 
     /// <summary>As the copy above, with room for <paramref name="room"/> more slots before the slots grow.</summary>
     internal CombatContext(CombatContext? context, bool newTracker, int room)
+        : this(context, newTracker, room, false)
+    {
+    }
+
+    /// <summary>
+    /// As the copy above; when <paramref name="exactRoom"/>, <paramref name="room"/> is exactly the count of slots
+    /// the copy will write that are new to it (<see cref="SlotsNewToCopy"/> counts them), and it keeps no room more.
+    /// </summary>
+    internal CombatContext(CombatContext? context, bool newTracker, int room, bool exactRoom)
     {
         if (context is null)
         {
@@ -141,7 +155,16 @@ public class CombatContext : IInterpreterData
 
         // The slots a copy is expected to name: it writes its own entries only, sized for them.
         // A copy with its own tracker opens its own attack report, which names three slots more when consumed.
-        Room = Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, c_maxRoom);
+        if (exactRoom)
+        {
+            Room = Math.Clamp(room, 0, c_maxRoom);
+            m_packed |= c_exactRoom;
+        }
+        else
+        {
+            Room = Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, c_maxRoom);
+        }
+
         if (context.Frozen)
         {
             m_slots = context.m_slots;
@@ -176,6 +199,11 @@ public class CombatContext : IInterpreterData
                     m_slots[m_used++] = new Slot(from[i].Name, from[i].Value);
                 }
             }
+        }
+        else if (exactRoom && room > 0)
+        {
+            // A copy of an empty context writes its slots in place: counted, they are made at once.
+            m_slots = new Slot[room];
         }
 
         m_initialKey = context.InitialTrackerKey;
@@ -297,6 +325,27 @@ public class CombatContext : IInterpreterData
 
     public bool HasContext(string name) => Find(name, out _);
 
+    /// <summary>
+    /// How many of <paramref name="names"/> (each named once) a copy of this context made now would hold as new
+    /// slots when it first writes them: the room to give that copy so that its writes never grow its slots.
+    /// </summary>
+    internal int SlotsNewToCopy(params ReadOnlySpan<string> names)
+    {
+        // A copy of a frozen context writes over the own entries it shares and adds the rest; a copy of a context
+        // holding no removed slot freezes it and adds all it writes; any other copy takes the slots it reads.
+        bool addsAll = !Frozen && m_used > 0 && SideCount == 0;
+        int count = 0;
+        foreach (string name in names)
+        {
+            if (addsAll || (Frozen ? OwnIndexOf(name) < 0 : IndexOf(name) < 0))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     public void ClearContext(string name)
     {
         Changed();
@@ -353,6 +402,7 @@ public class CombatContext : IInterpreterData
         m_used = 0;
         SideCount = 0;
         Layers &= c_trackerIsInitial;
+        m_packed &= ~c_exactRoom;
         if (entity is not null)
         {
             NameSource(entity, report, target);
@@ -563,7 +613,7 @@ public class CombatContext : IInterpreterData
 
     private void CopyOwn(int more)
     {
-        int size = OwnSlots is not null && !OwnInherited && SideCount == OwnSlots.Length ? OwnSlots.Length * 2 : SideCount + (Room == 0 ? 2 : Room);
+        int size = OwnSlots is not null && !OwnInherited && SideCount == OwnSlots.Length ? OwnSlots.Length * 2 : SideCount + (Room == 0 && !ExactRoom ? 2 : Room);
         var next = new Slot[Math.Max(size, SideCount + more)];
         if (SideCount > 0)
         {

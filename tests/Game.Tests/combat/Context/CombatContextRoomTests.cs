@@ -87,6 +87,109 @@ public sealed class CombatContextRoomTests
         }
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Exactly_sized_copies_walk_as_unsized_ones_and_their_counted_writes_never_grow(int seed)
+    {
+        var random = new Random(seed);
+        ICombatContext?[] values = [new FakeCombatant(), new FakeCombatant(), new ActionContextReference(new ActionData()), null];
+        var walkedExact = new List<KeyValuePair<string, ICombatContext?>>();
+        var walkedPlain = new List<KeyValuePair<string, ICombatContext?>>();
+        var names = new List<string>();
+        for (int round = 0; round < 3000; round++)
+        {
+            // Any history: a new context, a copy of a copy, removed slots, written copies (frozen or not).
+            var original = new CombatContext();
+            var held = new List<CombatContext> { original };
+            for (int step = random.Next(8); step > 0; step--)
+            {
+                CombatContext at = held[random.Next(held.Count)];
+                string name = s_names[random.Next(s_names.Length)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        held.Add(new CombatContext(at, random.Next(2) == 0));
+                        break;
+                    case 1:
+                        at.ClearContext(name);
+                        break;
+                    default:
+                        at.SetContext(name, values[random.Next(values.Length)]);
+                        break;
+                }
+            }
+
+            CombatContext from = held[random.Next(held.Count)];
+            names.Clear();
+            foreach (string name in s_names)
+            {
+                if (random.Next(2) == 0)
+                {
+                    names.Add(name);
+                }
+            }
+
+            int room = from.SlotsNewToCopy(names.ToArray());
+            bool tracker = random.Next(2) == 0;
+            var plain = new CombatContext(from, tracker);
+            var exact = new CombatContext(from, tracker, room, true);
+            var written = new ICombatContext?[names.Count];
+            for (int i = 0; i < names.Count; i++)
+            {
+                written[i] = values[random.Next(values.Length)];
+                plain.SetContext(names[i], written[i]);
+            }
+
+            long bytes = 0;
+            for (int i = 0; i < names.Count; i++)
+            {
+                exact.SetContext(names[i], written[i]);
+                if (i == 0)
+                {
+                    bytes = GC.GetAllocatedBytesForCurrentThread();
+                }
+            }
+
+            // The first write may take the copy's own slots; the counted ones after it fit in them.
+            Assert.Equal(bytes, names.Count == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread());
+
+            // Past the counted writes, the exact copy goes on answering as the plain one.
+            var pairs = new List<(CombatContext Exact, CombatContext Plain)> { (exact, plain) };
+            for (int step = 0; step < 6; step++)
+            {
+                (CombatContext e, CombatContext p) = pairs[random.Next(pairs.Count)];
+                string name = s_names[random.Next(s_names.Length)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        bool copyTracker = random.Next(2) == 0;
+                        pairs.Add((new CombatContext(e, copyTracker), new CombatContext(p, copyTracker)));
+                        break;
+                    case 1:
+                        e.ClearContext(name);
+                        p.ClearContext(name);
+                        break;
+                    default:
+                        ICombatContext? value = values[random.Next(values.Length)];
+                        e.SetContext(name, value);
+                        p.SetContext(name, value);
+                        break;
+                }
+            }
+
+            foreach ((CombatContext e, CombatContext p) in pairs)
+            {
+                walkedExact.Clear();
+                walkedPlain.Clear();
+                e.CopySlotsTo(walkedExact);
+                p.CopySlotsTo(walkedPlain);
+                Assert.Equal(walkedPlain, walkedExact);
+            }
+        }
+    }
+
     [Fact]
     public void A_context_from_an_entity_with_room_names_what_the_plain_one_names()
     {

@@ -145,7 +145,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_life ??= LifeStorage.Take();
         m_context = Parameters.Context is not { } given
             ? new CombatContext()
-            : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
+            : new CombatContext(given, false, OwnSlotsToCome(given), true);
         Context.SetContext(CombatContext.RootForm, this);
         Context.SetContext(CombatContext.Form, this);
         m_life.Forms.Clear();
@@ -771,21 +771,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        // Room for the target and the three slots its attack report names when consumed, those not named yet.
+        // Room for the target and the three slots its attack report names when consumed, those new to the copy.
         CombatContext own = Context;
-        var context = new CombatContext(own, true, MissingSlots(own, CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity));
+        int room = own.SlotsNewToCopy(CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
+        var context = new CombatContext(own, true, room, true);
         context.SetContext(CombatContext.Target, target);
         return context;
     }
 
-    // The slots a copy of the context may yet name, so the copy is made big enough at once.
-    private static int MissingSlots(CombatContext context, string a, string b, string c, string d) =>
-        (context.HasContext(a) ? 0 : 1) + (context.HasContext(b) ? 0 : 1) + (context.HasContext(c) ? 0 : 1) + (context.HasContext(d) ? 0 : 1);
+    // The slots a life's context writes: the two forms here, the combat form and, when the given context names no
+    // source entity, the source, once the forms are built.
+    private static int OwnSlotsToCome(CombatContext given) =>
+        given.SlotsNewToCopy(CombatContext.RootForm, CombatContext.Form, CombatContext.CombatForm)
+        + (given.TryGetContext(CombatContext.Source, out ICombatEntity? _) ? 0 : 1);
 
     private static CombatContext SubFormContext(CombatContext context, RuntimeCombatForm runtime)
     {
-        // The copy names the form already (the source's own context does from its start): no room to add.
-        var sub = new CombatContext(context, false, context.HasContext(CombatContext.Form) ? 0 : 1);
+        // The copy mostly holds the form among the entries it shares (the source's own context does from its
+        // start): it writes over it, with no room to add.
+        var sub = new CombatContext(context, false, context.SlotsNewToCopy(CombatContext.Form), true);
         sub.SetContext(CombatContext.Form, runtime.SubForm);
         return sub;
     }
