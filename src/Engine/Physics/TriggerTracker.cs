@@ -1377,5 +1377,4 @@ internal sealed class TriggerTracker
 
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
     private readonly record struct Block(int K, int M, uint Lanes);
-
 }

@@ -21,8 +21,6 @@ public sealed class CombatContextRoomTests
     {
         var random = new Random(seed);
         ICombatContext?[] values = [new FakeCombatant(), new FakeCombatant(), new ActionContextReference(new ActionData()), null];
-        var walkedSized = new List<KeyValuePair<string, ICombatContext?>>();
-        var walkedPlain = new List<KeyValuePair<string, ICombatContext?>>();
         for (int round = 0; round < 200; round++)
         {
             int room = random.Next(-1, 5);
@@ -77,11 +75,7 @@ public sealed class CombatContextRoomTests
 
                 foreach ((CombatContext heldSized, CombatContext heldPlain) in pairs)
                 {
-                    walkedSized.Clear();
-                    walkedPlain.Clear();
-                    heldSized.CopySlotsTo(walkedSized);
-                    heldPlain.CopySlotsTo(walkedPlain);
-                    Assert.Equal(walkedPlain, walkedSized);
+                    AssertWalksAlike(heldPlain, heldSized);
                 }
             }
         }
@@ -95,8 +89,6 @@ public sealed class CombatContextRoomTests
     {
         var random = new Random(seed);
         ICombatContext?[] values = [new FakeCombatant(), new FakeCombatant(), new ActionContextReference(new ActionData()), null];
-        var walkedExact = new List<KeyValuePair<string, ICombatContext?>>();
-        var walkedPlain = new List<KeyValuePair<string, ICombatContext?>>();
         var names = new List<string>();
         for (int round = 0; round < 3000; round++)
         {
@@ -181,11 +173,7 @@ public sealed class CombatContextRoomTests
 
             foreach ((CombatContext e, CombatContext p) in pairs)
             {
-                walkedExact.Clear();
-                walkedPlain.Clear();
-                e.CopySlotsTo(walkedExact);
-                p.CopySlotsTo(walkedPlain);
-                Assert.Equal(walkedPlain, walkedExact);
+                AssertWalksAlike(p, e);
             }
         }
     }
@@ -207,4 +195,13 @@ public sealed class CombatContextRoomTests
     }
 
     private static AttackReport NewReport() => new(new CombatContext(), new HashSet<string>(StringComparer.Ordinal), false);
+
+    private static void AssertWalksAlike(CombatContext expected, CombatContext actual)
+    {
+        var walkedExpected = new List<KeyValuePair<string, ICombatContext?>>();
+        var walkedActual = new List<KeyValuePair<string, ICombatContext?>>();
+        expected.CopySlotsTo(walkedExpected);
+        actual.CopySlotsTo(walkedActual);
+        Assert.Equal(walkedExpected, walkedActual);
+    }
 }
