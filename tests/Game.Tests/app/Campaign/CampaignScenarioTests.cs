@@ -266,10 +266,11 @@ public sealed class CampaignScenarioTests
         Assert.DoesNotContain("IMMUNE", shown);
         Assert.Contains(shown, static t => float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v > 0f);
 
-        // The run is won: the victory menu, then the hub.
+        // The run is won: the victory menu, which counts every room of the path as cleared, then the hub.
         Assert.True(ScriptedPlayer.MenuShown(MenuId.GameOver), "the victory: " + journal);
         Assert.Equal(1, Profile().GameProgression.GetValue(DefaultGameLogicScript.RunTable, "RunSuccess", DefaultGameLogicScript.DefaultName));
         player.Step(120);
+        Assert.Single(ScreenView.Find("Nodes cleared: " + story.Count));
         player.Press(Key.Enter);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub after the win");
         player.Step(240);
