@@ -87,8 +87,8 @@ public static class Program
         {
             if (e.ExceptionObject is Exception exception)
             {
-                Log.Exception(exception);
                 fileLog?.WriteCrash(exception);
+                Log.Exception(exception);
             }
 
             Environment.Exit(1);
@@ -151,8 +151,9 @@ public static class Program
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
+            // The file first: it is the one record that outlives a terminal gone with the console.
             crashLog?.WriteCrash(exception);
+            Log.Exception(exception);
             return 1;
         }
     }
@@ -230,6 +231,9 @@ public static class Program
         Action<PosixSignalContext> onSignal = context =>
         {
             context.Cancel = true;
+            Log.Info(context.Signal == PosixSignal.SIGHUP
+                ? "Hang-up signal (the terminal closed or the session ended): the run ends through the quit save."
+                : "Termination signal: the run ends through the quit save.");
             loop.RequestStop();
         };
         using PosixSignalRegistration onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);

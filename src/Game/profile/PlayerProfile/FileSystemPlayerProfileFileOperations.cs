@@ -160,7 +160,7 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
 
         try
         {
-            record = ProfileDocuments.Decode<T>(FileStore.ReadAllText(path));
+            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
