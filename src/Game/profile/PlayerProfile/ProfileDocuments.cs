@@ -53,7 +53,8 @@ public static class ProfileDocuments
             }
 
             // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
-            record = JsonSerializer.FromJsonNode(root, typeof(T), JsonSerializer.ErrorType.Throw) as T;
+            // A value that cannot be read is warned and keeps its default; only the document's structure fails it.
+            record = JsonSerializer.FromDocumentNode(root, typeof(T)) as T;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
