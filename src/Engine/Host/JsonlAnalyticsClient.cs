@@ -122,7 +122,15 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
         }
         catch (IOException)
         {
-            stream.SetLength(end);
+            try
+            {
+                stream.SetLength(end);
+            }
+            catch (IOException)
+            {
+                // What stays is cut before the next line.
+            }
+
             throw;
         }
     }
