@@ -117,7 +117,14 @@ public static class FileStore
         string tempPath = fullPath + ".tmp";
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A stale temporary goes first, and the new one must be new: a pipe left there would hold the write
+            // up, and a link would carry it to another file.
+            if (new FileInfo(tempPath) is { Exists: true } or { LinkTarget: not null })
+            {
+                File.Delete(tempPath);
+            }
+
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
 

@@ -103,6 +103,26 @@ public sealed class FileStoreTests : IDisposable
         Assert.False(FileStore.Exists(path));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    public void WriteAllTextAtomic_OverAStaleTemporaryPipeOrLink_NeitherWaitsNorWritesThroughIt(string stale)
+    {
+        string path = m_dir.File("prefs.json");
+        string other = m_dir.Write("other.txt", "untouched");
+        string? fifo = stale == "pipe" ? m_dir.Fifo("prefs.json.tmp") : null;
+        if (stale == "link")
+        {
+            m_dir.Link("prefs.json.tmp", other);
+        }
+
+        TempDirectory.EndsWithoutWaiting(() => FileStore.WriteAllTextAtomic(path, "new"), fifo);
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("untouched", File.ReadAllText(other));
+        Assert.False(File.Exists(m_dir.File("prefs.json.tmp")));
+    }
+
     public enum Entry
     {
         Pipe,

@@ -54,14 +54,14 @@ public sealed class TempDirectory : IDisposable
 
     /// <summary>
     /// Runs <paramref name="action"/> on another thread, failing when it has not ended within a minute (a read that
-    /// opened a pipe would wait for ever); a writer opened on <paramref name="fifo"/> then lets it go.
+    /// opened a pipe would wait for ever); opening <paramref name="fifo"/> both ways then lets it go.
     /// </summary>
     public static void EndsWithoutWaiting(Action action, string? fifo = null)
     {
         Task run = Task.Run(action);
         if (!run.Wait(TimeSpan.FromMinutes(1)) && fifo is not null)
         {
-            using var writer = new FileStream(fifo, FileMode.Open, FileAccess.Write);
+            using var both = new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite);
         }
 
         Assert.True(run.IsCompleted, "the call waited on what it opened");
