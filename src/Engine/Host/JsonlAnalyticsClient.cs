@@ -15,7 +15,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
     public const string FileName = "analytics.jsonl";
 
     private int m_sessions;
-    private bool m_writeFailing;
+    private readonly FailureSpell m_writeFailure = new();
 
     public JsonlAnalyticsClient(string filePath)
     {
@@ -81,18 +81,16 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk fails every event alike: said once, and again only after an event that was written.
-            if (!m_writeFailing)
+            if (m_writeFailure.Begins())
             {
                 Log.Warning($"Analytics file '{FilePath}' cannot be written ({e.Message}); events are dropped until it can.");
             }
 
-            m_writeFailing = true;
             return;
         }
 
-        if (m_writeFailing)
+        if (m_writeFailure.Ends())
         {
-            m_writeFailing = false;
             Log.Info($"Analytics file '{FilePath}' is written again.");
         }
     }

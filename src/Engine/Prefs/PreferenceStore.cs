@@ -23,7 +23,7 @@ public sealed class PreferenceStore
     // The file existed and could not be read: saving would replace settings never seen.
     private bool m_unreadFile;
 
-    private bool m_writeFailing;
+    private readonly FailureSpell m_writeFailure = new();
 
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged file (not JSON,
@@ -107,18 +107,16 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk fails every save alike: said once, and again only after a save that worked.
-            if (!m_writeFailing)
+            if (m_writeFailure.Begins())
             {
                 Log.Warning($"Preferences file '{FilePath}' cannot be written ({e.Message}); the settings are kept for this run only.");
             }
 
-            m_writeFailing = true;
             return;
         }
 
-        if (m_writeFailing)
+        if (m_writeFailure.Ends())
         {
-            m_writeFailing = false;
             Log.Info($"Preferences file '{FilePath}' is written again.");
         }
     }

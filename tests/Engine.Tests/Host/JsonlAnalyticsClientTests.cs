@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Host;
+using Engine.Tests.Diagnostics;
 using Engine.Tests.IO;
 
 namespace Engine.Tests.Host;
@@ -10,19 +11,11 @@ namespace Engine.Tests.Host;
 public sealed class JsonlAnalyticsClientTests : IDisposable
 {
     private readonly TempDirectory m_dir = new();
-    private readonly MemoryLogSink m_log = new();
-    private readonly LogLevel m_level = Log.FilterLevel;
-
-    public JsonlAnalyticsClientTests()
-    {
-        Log.FilterLevel = LogLevel.Debug;
-        Log.AddSink(m_log);
-    }
+    private readonly LogCapture m_log = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
-        Log.FilterLevel = m_level;
+        m_log.Dispose();
         m_dir.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Prefs;
+using Engine.Tests.Diagnostics;
 using Engine.Tests.IO;
 
 namespace Engine.Tests.Prefs;
@@ -8,19 +9,11 @@ namespace Engine.Tests.Prefs;
 public sealed class DamagedPreferencesTests : IDisposable
 {
     private readonly TempDirectory m_dir = new();
-    private readonly MemoryLogSink m_log = new();
-    private readonly LogLevel m_level = Log.FilterLevel;
-
-    public DamagedPreferencesTests()
-    {
-        Log.FilterLevel = LogLevel.Debug;
-        Log.AddSink(m_log);
-    }
+    private readonly LogCapture m_log = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
-        Log.FilterLevel = m_level;
+        m_log.Dispose();
         m_dir.Dispose();
     }
 
