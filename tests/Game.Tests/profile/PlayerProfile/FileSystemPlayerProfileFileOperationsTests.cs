@@ -147,6 +147,22 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_past_the_size_cap_is_not_written_and_the_file_written_last_still_loads()
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("6");
+        m_files.SaveProfile(6, new PlayerProfileData { SaveId = "small" }, null);
+        string written = File.ReadAllText(path);
+        var statuses = new List<string>();
+
+        m_files.SaveProfile(6, new PlayerProfileData { SaveId = new string('s', (int)ProfileDocuments.MaxDocumentBytes) }, statuses.Add);
+
+        Assert.Equal(["ErrorSizeLimitExceeded"], statuses);
+        Assert.Equal(written, File.ReadAllText(path));
+        Assert.Equal("small", Load(6).Profile!.SaveId);
+        Assert.EndsWith("more than the 16 MB a save may hold; the file written last is kept.", Assert.Single(m_context.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_profile_written_and_read_back_writes_the_same_document_with_the_document_keys()
     {
         PlayerProfileData profile = SampleProfile();
