@@ -38,20 +38,19 @@ public static class Program
     {
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
         {
-            Console.Error.WriteLine($"Desktop: {error}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Say(Console.Error, $"Desktop: {error}\n{DesktopOptions.Usage}");
             return UsageExitCode;
         }
 
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(DesktopOptions.Usage);
+            Say(Console.Out, DesktopOptions.Usage);
             return 0;
         }
 
         if (options.ScreenshotPath is not null && !ScreenshotTarget.Check(options.ScreenshotPath, out string reason))
         {
-            Console.Error.WriteLine($"Desktop: {reason}");
+            Say(Console.Error, $"Desktop: {reason}");
             return UsageExitCode;
         }
 
@@ -107,6 +106,18 @@ public static class Program
             }
 
             folderLock?.Dispose();
+        }
+    }
+
+    // Before the log exists: a closed terminal or a full disk must not turn the exit code into a crash.
+    private static void Say(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+        }
+        catch (IOException)
+        {
         }
     }
 

@@ -74,6 +74,14 @@ public sealed partial class LostConsoleTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_command_line_with_standard_error_on_a_full_disk_still_exits_with_the_usage_code()
+    {
+        using Process game = Start("sh", ["-c", "exec \"$@\" 2>/dev/full", "sh", DesktopProcess.DotnetHost, DesktopProcess.DesktopDll, "--windowed"]);
+
+        Assert.Equal(Program.UsageExitCode, WaitForExit(game));
+    }
+
+    [Fact]
     public void Preferences_and_a_cloud_slot_linked_to_pipes_do_not_hold_up_the_start()
     {
         Directory.CreateDirectory(Path.Combine(m_data, "cloud"));
