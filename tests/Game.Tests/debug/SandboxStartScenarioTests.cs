@@ -132,16 +132,16 @@ public sealed class SandboxStartScenarioTests : IDisposable
     {
         (DefaultGameLogicScript driver, SandboxGameLogic _) = BootIntoSandbox();
         CutDown(driver, new List<Entity>(driver.Enemies));
-        string counted = KillQuestText()!.Split('/')[0];
-        Assert.NotEqual("0", counted);
+        Assert.NotEqual("0", KillQuestText()!.Split('/')[0]);
 
-        // The hero walks among the next wave and lets it strike until he falls.
+        // The hero walks among the next wave and lets it strike until he falls; his companion may still take one.
         var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
         Assert.True(player.StandUntilFallen(3600), "the hero falls");
+        string counted = KillQuestText()!.Split('/')[0];
         Assert.True(player.WaitFor(static () => MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver), 1800), "the defeat");
         Step(120);
         Engine.Text.TextBlock kills = MenuManager.Instance.GetMenu<Delve.UI.Menu.GameOver.MenuGameOver>()!.m_killsCountRecord!.m_value!;
-        Assert.Contains(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => ReferenceEquals(l.Source, kills) && l.Text == counted);
+        Assert.True(Game.Tests.ui.Scenarios.ScreenView.Labels().Exists(l => ReferenceEquals(l.Source, kills) && l.Text == counted), "kills shown " + kills.Text + ", counted " + counted);
     }
 
     [Fact]

@@ -253,9 +253,8 @@ public partial class DefaultGameLogicScript
     /// </summary>
     public static int NodesCleared(int depth, bool isVictory) => Math.Max(0, depth - 1 - (isVictory ? 0 : 1));
 
-    /// <summary>One enemy down, into the run's kill counter that the game-over screen reads.</summary>
-    public static void CountKill() =>
-        Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance?.GetCurrentPlayerProfile().GameProgression.IncValue("KillCount", DefaultName, 1);
+    /// <summary>One enemy down, into the kill counter of the profile the game-over screen reads.</summary>
+    public void CountKill() => Player?.GameProgression.IncValue("KillCount", DefaultName, 1);
 
     /// <summary>The run's value against the best one; new when the best row last changed in this run.</summary>
     private static UIGameOverData.Record<T> Record<T>(GameProgression counters, string current, string best, string name, Func<int, T> convert)

@@ -175,7 +175,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         }
 
         m_enemyEncounterSystem?.OnEnemyKilled(entityId);
-        DefaultGameLogicScript.CountKill();
+        Node.CountKill();
         UpdateQuest();
     }
 
