@@ -151,12 +151,7 @@ public sealed class CampaignScenarioTests
         // The first run: the hero walks in among the first room's enemies and lets them strike until he falls.
         player.EnterTheRun();
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the first fight");
-        Assert.True(player.StandUntilFallen(3600), "the hero falls");
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
-        player.Step(120);
-        player.Press(Key.Enter);
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
-        player.Step(240);
+        player.FallAndGoBackToTheHub();
 
         // The second run: fought room by room to the Warden's hall, and won there.
         player.EnterTheRun();

@@ -3,9 +3,7 @@ using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
-using Delve.UI.Definitions;
 using Delve.UI.HUD;
-using Engine.Input;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Scenarios;
@@ -73,16 +71,8 @@ public sealed class NewRunScenarioTests : IDisposable
         Assert.True(worst <= 2, "the HUD showed another level than the hero's for " + worst + " frames");
 
         // The next room is where the run ends.
-        Assert.True(m_player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit");
-        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 1200), "the map");
-        m_player.Step(60);
-        Assert.True(m_player.ChooseOnMap(room, 6), "the next room");
-        Assert.True(m_player.StandUntilFallen(3600), "the hero falls");
-        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
-        m_player.Step(120);
-        m_player.Press(Key.Enter);
-        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
-        m_player.Step(240);
+        m_player.LeaveForTheNextRoom(room);
+        m_player.FallAndGoBackToTheHub();
 
         // The second run's hero is the first run's at its start, and the HUD says so.
         m_player.EnterTheRun();
