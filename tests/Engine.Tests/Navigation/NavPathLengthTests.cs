@@ -25,15 +25,7 @@ public sealed class NavPathLengthTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(22)]
-    [InlineData(53)]
-    [InlineData(54)]
-    [InlineData(68)]
+    [MemberData(nameof(Seeds))]
     public void CompletePathsOverRandomBoxesAreAtMostAQuarterLongerThanTheShortestWalk(int seed)
     {
         var random = new Random(seed);
@@ -83,6 +75,17 @@ public sealed class NavPathLengthTests
         Assert.True(compared > 40, $"only {compared} paths compared");
     }
 
+    public static TheoryData<int> Seeds()
+    {
+        var seeds = new TheoryData<int>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            seeds.Add(seed);
+        }
+
+        return seeds;
+    }
+
     private static float Length(NavPath path)
     {
         Vector3[] corners = path.Corners;
@@ -97,7 +100,10 @@ public sealed class NavPathLengthTests
 
     private static float Range(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
 
-    /// <summary>Cell centres on the mesh, joined to their eight neighbours (diagonals only past two walkable sides).</summary>
+    /// <summary>
+    /// Points on the mesh, joined to their eight neighbours (diagonals only past two walkable sides). They sit off the
+    /// raster's lines, so polygons touching only at a corner, which the mesh does not join, are not joined here either.
+    /// </summary>
     private sealed class WalkGrid
     {
         private readonly NavMesh m_mesh;
@@ -110,7 +116,7 @@ public sealed class NavPathLengthTests
         public WalkGrid(NavMesh mesh)
         {
             m_mesh = mesh;
-            m_origin = new Vector2(mesh.Bounds.Min.X, mesh.Bounds.Min.Z);
+            m_origin = new Vector2(mesh.Bounds.Min.X, mesh.Bounds.Min.Z) + new Vector2(GridStep * 0.3f);
             m_columns = (int)MathF.Ceiling((mesh.Bounds.Max.X - m_origin.X) / GridStep) + 1;
             m_rows = (int)MathF.Ceiling((mesh.Bounds.Max.Z - m_origin.Y) / GridStep) + 1;
             m_walkable = new bool[m_columns * m_rows];
