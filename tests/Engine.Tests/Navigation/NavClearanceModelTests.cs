@@ -41,15 +41,16 @@ public sealed class NavClearanceModelTests
 
             AssertMeshClear(mesh, model, room.Input.AgentRadius, where);
 
-            var grid = new MeshWalk(mesh);
+            var grid = new MeshWalk(mesh, Step);
             var path = new NavPath();
             for (int trial = 0; trial < 6; trial++)
             {
-                if (!grid.TryPick(random, out int from))
+                if (!grid.Any)
                 {
                     break;
                 }
 
+                int from = grid.Pick(random);
                 float[] walk = grid.Distances(from);
                 for (int target = 0; target < 6; target++)
                 {
@@ -319,115 +320,5 @@ public sealed class NavClearanceModelTests
 
             return best;
         }
-    }
-
-    /// <summary>
-    /// Points on a fine grid that the mesh covers, joined to their eight neighbours: the shortest walk over the mesh. The
-    /// grid sits off the raster's lines, so polygons that touch only at a corner, which the mesh does not join, do not join
-    /// here either.
-    /// </summary>
-    private sealed class MeshWalk
-    {
-        private readonly Vector2 m_origin;
-        private readonly int m_columns;
-        private readonly int m_rows;
-        private readonly bool[] m_walkable;
-        private readonly List<int> m_cells = new();
-
-        public MeshWalk(NavMesh mesh)
-        {
-            m_origin = new Vector2(mesh.Bounds.Min.X, mesh.Bounds.Min.Z) + new Vector2(Step * 0.5f);
-            m_columns = (int)MathF.Ceiling((mesh.Bounds.Max.X - m_origin.X) / Step) + 1;
-            m_rows = (int)MathF.Ceiling((mesh.Bounds.Max.Z - m_origin.Y) / Step) + 1;
-            m_walkable = new bool[m_columns * m_rows];
-            for (int cell = 0; cell < m_walkable.Length; cell++)
-            {
-                m_walkable[cell] = Covered(mesh, Point(cell));
-                if (m_walkable[cell])
-                {
-                    m_cells.Add(cell);
-                }
-            }
-        }
-
-        public Vector3 Point(int cell) => new(m_origin.X + (cell % m_columns * Step), 0f, m_origin.Y + (cell / m_columns * Step));
-
-        public bool TryPick(Random random, out int cell)
-        {
-            cell = m_cells.Count > 0 ? Pick(random) : -1;
-            return cell >= 0;
-        }
-
-        public int Pick(Random random) => m_cells[random.Next(m_cells.Count)];
-
-        /// <summary>A point of the mesh past <paramref name="x"/>, or any point when there is none.</summary>
-        public int PickBeyond(Random random, float x)
-        {
-            List<int> beyond = m_cells.FindAll(cell => Point(cell).X > x);
-            return beyond.Count > 0 ? beyond[random.Next(beyond.Count)] : Pick(random);
-        }
-
-        /// <summary>The distance from <paramref name="goal"/> to the nearest point that a walk of <paramref name="distances"/> reached.</summary>
-        public float NearestReached(float[] distances, Vector3 goal)
-        {
-            float nearest = float.PositiveInfinity;
-            for (int cell = 0; cell < distances.Length; cell++)
-            {
-                if (!float.IsPositiveInfinity(distances[cell]))
-                {
-                    nearest = MathF.Min(nearest, Vector2.Distance(Flat(Point(cell)), Flat(goal)));
-                }
-            }
-
-            return nearest;
-        }
-
-        public int CellOf(Vector3 p)
-        {
-            int x = (int)MathF.Round((p.X - m_origin.X) / Step), z = (int)MathF.Round((p.Z - m_origin.Y) / Step);
-            return Walkable(x, z) ? (z * m_columns) + x : -1;
-        }
-
-        public float[] Distances(int from)
-        {
-            var distances = new float[m_walkable.Length];
-            Array.Fill(distances, float.PositiveInfinity);
-            var queue = new PriorityQueue<int, float>();
-            distances[from] = 0f;
-            queue.Enqueue(from, 0f);
-            float diagonal = Step * MathF.Sqrt(2f);
-            while (queue.TryDequeue(out int cell, out float distance))
-            {
-                if (distance > distances[cell])
-                {
-                    continue;
-                }
-
-                int x = cell % m_columns, z = cell / m_columns;
-                for (int dz = -1; dz <= 1; dz++)
-                {
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if ((dx == 0 && dz == 0) || !Walkable(x + dx, z + dz)
-                            || (dx != 0 && dz != 0 && (!Walkable(x + dx, z) || !Walkable(x, z + dz))))
-                        {
-                            continue;
-                        }
-
-                        int next = ((z + dz) * m_columns) + x + dx;
-                        float reached = distance + (dx != 0 && dz != 0 ? diagonal : Step);
-                        if (reached < distances[next])
-                        {
-                            distances[next] = reached;
-                            queue.Enqueue(next, reached);
-                        }
-                    }
-                }
-            }
-
-            return distances;
-        }
-
-        private bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < m_columns && z < m_rows && m_walkable[(z * m_columns) + x];
     }
 }
