@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Graphics.Runtime;
 using Delve.Physics;
 using Engine.Content;
 using Engine.Mathematics;
@@ -213,6 +214,14 @@ public static class RoomPlaceholders
             case "ReflectionProbe":
                 root.AddComponent<ReflectionProbe>();
                 break;
+        }
+
+        // What the hero's see-through marker tests its view against: a building's pieces hide him when he walks behind it.
+        if (piece.Kind is "Roof" or "Wall" or "WallDeep" or "Pillar" or "PillarDeep")
+        {
+            var occluder = new SceneObject("Occluder") { Layer = LayerMask.NameToLayer(GraphicsBillboardSeeThrough.OccludersLayer) };
+            occluder.Transform.SetParent(shape.Transform, worldPositionStays: false);
+            occluder.AddComponent<BoxCollider>().Size = Vector3.One;
         }
 
         return root;

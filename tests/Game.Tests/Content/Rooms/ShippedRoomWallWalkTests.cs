@@ -82,6 +82,38 @@ public sealed class ShippedRoomWallWalkTests : IDisposable
         Assert.True(walked >= 8, $"{room}: only {walked} walks");
     }
 
+    [Theory]
+    [InlineData("Dream Deal", "4b1d0000-0000-4000-8000-000000000031")]
+    [InlineData("Ossuary", "4b1d0000-0000-4000-8000-000000000012")]
+    public void Behind_the_building_the_hero_s_marker_shows_him_and_in_the_open_it_goes(string room, string node)
+    {
+        NodeDrivers.BootToHub(m_boot);
+        DefaultGameLogicScript driver = NodeDrivers.EnterFromHub(m_boot, new Guid(node));
+        for (int i = 0; i < 600 && driver.TrackingSilentStateChanges; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        WinTheFight(driver);
+        Entity hero = Assert.Single(driver.Heros);
+        Delve.Graphics.Runtime.GraphicsSeeThroughManager manager = Delve.Graphics.Runtime.GraphicsSeeThroughManager.FindInstance()!;
+        SceneObject marker = Assert.Single(manager.Instances!, m => m.Transform.Parent == Delve.Physics.EntityPhysicsManager.Instance.GetPhysicTransform(hero.Id!));
+        Footprint building = Assert.Single(Roofs().GroupBy(static r => 0).Select(static g => new Footprint("building", new Vector2(g.Min(r => r.Min.X), g.Min(r => r.Min.Y)), new Vector2(g.Max(r => r.Max.X), g.Max(r => r.Max.Y)))));
+
+        // North of it, pressed against its side by the keys: the building stands between him and the camera.
+        hero.Transform.Teleport(new Vector3((building.Min.X + building.Max.X) * 0.5f, 0f, building.Max.Y + 1.5f), -Vector2.UnitY);
+        m_boot.Host.Input.SetKey(Key.S, true);
+        m_boot.Host.RunFrames(40);
+        m_boot.Host.Input.SetKey(Key.S, false);
+        Assert.True(hero.Transform.Position.Z < building.Max.Y + 1f, $"{room}: the hero stopped at {hero.Transform.Position}");
+        Assert.True(manager.IsRevealed(marker), $"{room}: hidden behind the building at {hero.Transform.Position}, the hero's marker does not show");
+
+        // South of it, in the open: gone a second later.
+        hero.Transform.Teleport(new Vector3((building.Min.X + building.Max.X) * 0.5f, 0f, building.Min.Y - 2f), Vector2.UnitY);
+        m_boot.Host.RunFrames(90);
+        Assert.False(manager.IsRevealed(marker), $"{room}: in the open at {hero.Transform.Position}, the hero's marker still shows");
+    }
+
     /// <summary>Teleports the hero in front of a side, presses him against it, then holds the keys along it as well.</summary>
     private void Walk(string room, Entity hero, List<Footprint> solids, List<Footprint> roofs, Vector2 start, Vector2 normal, Vector2 direction)
     {
