@@ -752,6 +752,18 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         m_releasePending = false;
 
+        // The reports a life's context names (its source's last one, when the life began) name the forms that made
+        // them, whose contexts name older reports: an ended form lets go of its own, or every form its source ever
+        // made stays reachable from the source's last report.
+        // The parameters hold the context the life was given, which names the same report.
+        Parameters = null;
+        if (m_context is { } context)
+        {
+            context.ClearContext(CombatContext.LastAttackReport);
+            context.ClearContext(CombatContext.LastAttackReceivedReport);
+            context.ClearContext(CombatContext.LastAttackEntity);
+        }
+
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
         if (m_life is { } life)
         {
