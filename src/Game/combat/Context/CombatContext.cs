@@ -352,24 +352,39 @@ public class CombatContext : IInterpreterData
     /// </summary>
     internal void StopSharing(params ReadOnlySpan<string> names)
     {
-        if (!Frozen)
+        if (!Frozen || !SharesAny(names))
         {
             return;
         }
 
-        bool shadows = false;
         int missing = 0;
         foreach (string name in names)
         {
-            shadows |= IndexOf(name) >= 0;
             missing += Find(name, out _) ? 0 : 1;
         }
 
-        if (shadows)
+        Changed();
+        Thaw(missing);
+    }
+
+    /// <summary>Whether a copy made now would share, with this context, a slot that holds one of <paramref name="names"/>.</summary>
+    internal bool SharesAny(params ReadOnlySpan<string> names)
+    {
+        // A copy of a context holding no removed slot freezes it; any other unfrozen context's copy takes its own.
+        if (!Frozen && (m_used == 0 || SideCount > 0))
         {
-            Changed();
-            Thaw(missing);
+            return false;
         }
+
+        foreach (string name in names)
+        {
+            if (IndexOf(name) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void ClearContext(string name)

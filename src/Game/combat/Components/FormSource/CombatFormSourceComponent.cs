@@ -783,9 +783,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        // Room for the target and the three slots its attack report names when consumed, those new to the copy.
+        // Room for the target and the three slots its attack report names when consumed, those new to the copy; when
+        // the copy shares one of the report's slots, the report takes its slots apart and the copy needs no room for them.
         CombatContext own = Context;
-        int room = own.SlotsNewToCopy(CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
+        int room = own.SharesAny(CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity)
+            ? own.SlotsNewToCopy(CombatContext.Target)
+            : own.SlotsNewToCopy(CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
         var context = new CombatContext(own, true, room, true);
         context.SetContext(CombatContext.Target, target);
         return context;
