@@ -1,15 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Delve.Combat;
-using Delve.Content.StandIns;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
-using Delve.EntitySystem.Components.Control;
-using Delve.EntitySystem.Definitions;
-using Engine.SceneGraph;
+using Game.Tests.Content.Rooms;
 using Game.Tests.Core.Startup;
-using Quill.DataSheets.Definitions;
-using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Combat.Reports;
 
@@ -35,13 +29,7 @@ public sealed class AttackReportChainTests : IDisposable
     public AttackReportChainTests()
     {
         m_boot.BootIntoRoom();
-        m_hero = World.FindObjectOfType<RoomStandIn>()!.Hero!;
-        if (m_hero.GetComponent<ICombatEffectTargetComponent>() is not CombatEffectTargetComponent)
-        {
-            m_hero.SetComponents([new CombatEffectTargetComponentParameters()]);
-        }
-
-        m_hero.GetComponent<IPathComponent>().CancelTarget();
+        m_hero = RoomFight.ReadyHero();
     }
 
     public void Dispose() => m_boot.Dispose();
@@ -53,7 +41,7 @@ public sealed class AttackReportChainTests : IDisposable
         for (int i = 0; i < Attackers; i++)
         {
             float angle = i * MathF.Tau / Attackers;
-            attackers.Add(Spawn(EncountersContent.GruntUrl, new Vector3(1.5f * MathF.Cos(angle), 0f, 1.5f * MathF.Sin(angle))));
+            attackers.Add(RoomFight.Spawn(m_hero, EncountersContent.GruntUrl, new Vector3(1.5f * MathF.Cos(angle), 0f, 1.5f * MathF.Sin(angle))));
         }
 
         var old = new List<WeakReference>();
@@ -107,16 +95,5 @@ public sealed class AttackReportChainTests : IDisposable
         }
 
         return held;
-    }
-
-    private Entity Spawn(string url, Vector3 offset)
-    {
-        Vector3 heroAt = m_hero.Transform.Position;
-        Entity enemy = new DataSheetReference<EntityGeneratorSheet>(url).Payload!.Generate(null);
-        Vector3 place = Delve.AI.NavPathUtils.GetClosestPositionOnPath(heroAt + offset);
-        Vector3 toHero = heroAt - place;
-        enemy.Transform.Teleport(place, Vector2.Normalize(new Vector2(toHero.X, toHero.Z)));
-        enemy.GetComponent<IControlComponent>().EnableControls();
-        return enemy;
     }
 }
