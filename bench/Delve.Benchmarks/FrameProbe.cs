@@ -13,10 +13,12 @@ internal static class FrameProbe
 {
     private const int Block = 500;
 
-    // Warm-up ends at the first block that compiles next to nothing and takes within this share of the block before.
-    private const double SettledJitMillis = 1.0;
-    private const double SettledShare = 0.05;
-    private const int MaxWarmUpBlocks = 40;
+    // Warm-up ends once the last few blocks compile next to nothing and are, together, no longer faster than the
+    // few before them: tier-up can go on slowly for thousands of frames, each block a little faster.
+    private const int SettleWindow = 4;
+    private const double SettledJitMillis = 4.0;
+    private const double SettledGain = 0.05;
+    private const int MaxWarmUpBlocks = 60;
 
     private const int SoakReport = 5000;
 
@@ -75,20 +77,33 @@ internal static class FrameProbe
         return (frame, cleanup);
     }
 
-    // Tiering-up goes on for thousands of frames after the room's own warm-up: blocks run until one compiles next to
-    // nothing and takes about the time of the block before, and the block where that happened is printed.
+    // Tiering-up goes on for thousands of frames after the room's own warm-up: blocks run until the frames have
+    // settled, and the frame where that happened is printed.
     private static void WarmUp(string room, Action frame)
     {
-        double previous = double.NaN;
-        for (int block = 1; block <= MaxWarmUpBlocks; block++)
+        var micros = new double[MaxWarmUpBlocks];
+        var jit = new double[MaxWarmUpBlocks];
+        for (int block = 0; block < MaxWarmUpBlocks; block++)
         {
             BlockFigures figures = MeasureBlock(frame, null);
-            bool settled = figures.JitMillis < SettledJitMillis && Math.Abs(figures.Micros - previous) <= previous * SettledShare;
-            previous = figures.Micros;
-            if (settled)
+            micros[block] = figures.Micros;
+            jit[block] = figures.JitMillis;
+            if (block + 1 >= 2 * SettleWindow)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room}: settled after {block * Block} warm-up frames ({figures.Micros:F1} us/frame)"));
-                return;
+                double recent = 0, before = 0, compiling = 0;
+                for (int i = 0; i < SettleWindow; i++)
+                {
+                    recent += micros[block - i];
+                    compiling += jit[block - i];
+                    before += micros[block - SettleWindow - i];
+                }
+
+                if (compiling < SettledJitMillis && recent >= before * (1 - SettledGain))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"// {room}: settled after {(block + 1) * Block} warm-up frames ({recent / SettleWindow:F1} us/frame over the last {SettleWindow * Block})"));
+                    return;
+                }
             }
         }
 
