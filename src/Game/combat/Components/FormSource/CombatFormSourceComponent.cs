@@ -752,10 +752,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         m_releasePending = false;
 
-        // The reports a life's context names (its source's last one, when the life began) name the forms that made
-        // them, whose contexts name older reports: an ended form lets go of its own, or every form its source ever
-        // made stays reachable from the source's last report.
-        // The parameters hold the context the life was given, which names the same report.
+        // The report a life's context (and the given one its parameters hold) names, its source's last when the life
+        // began, names the form that made it, whose contexts name an older one: an ended form lets go of its own, or
+        // every form its source ever made stays reachable from the source's last report.
         Parameters = null;
         if (m_context is { } context)
         {
