@@ -22,6 +22,9 @@ internal static class MenuMapRecipe
     public const int GoLineId = 7186;
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
 
+    /// <summary>The run screen's buttons stand in this width along the right edge.</summary>
+    public const float ButtonColumnWidth = 160f;
+
     public static MenuMap Build(SceneObject root)
     {
         SceneObject obj = UiParts.Child(root, "Map");
@@ -40,13 +43,18 @@ internal static class MenuMapRecipe
         menu.CanBeCancelledManually = true;
         menu.GlobalQuitBehaviour = false;
 
-        SceneObject area = UiParts.Child(obj, "MapArea");
-        UiParts.Fill(area.AddComponent<UiRect>());
-        Image backdrop = UiParts.AddImage(area, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));
+        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));
         UiParts.Fill(backdrop.UiRect);
         backdrop.RaycastTarget = true;
         menu.Graphics.Add(backdrop.SceneObject);
 
+        // The map stops short of the button column and is clipped there, so no node is drawn or clicked under a button.
+        SceneObject area = UiParts.Child(obj, "MapArea");
+        UiParts.Place(area.AddComponent<UiRect>(), Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-ButtonColumnWidth / 2f, 0f), new Vector2(-ButtonColumnWidth, 0f));
+        area.AddComponent<RectMask>();
+
+        // The gesture layer lies under the map's views: a press on a node reaches the node, one beside it the map.
+        SceneObject pointers = UiParts.Child(area, "Pointers");
         SceneObject scaler = UiParts.Child(area, "Scaler");
         scaler.AddComponent<UiRect>();
         SceneObject bounds = UiParts.Child(scaler, "Bounds");
@@ -66,8 +74,7 @@ internal static class MenuMapRecipe
         MenuMapControls controls = area.AddComponent<MenuMapControls>();
         controls.Scaler = scaler;
         controls.Bounds = bounds.GetComponent<UiRect>();
-        controls.ScreenSizeOverride = UiParts.ReferenceResolution;
-        SceneObject pointers = UiParts.Child(area, "Pointers");
+        controls.ScreenSizeOverride = UiParts.ReferenceResolution - new Vector2(ButtonColumnWidth, 0f);
         UiParts.Fill(pointers.AddComponent<UiRect>());
         Image hitArea = pointers.AddComponent<Image>();
         hitArea.Color = new Color(0f, 0f, 0f, 0f);
