@@ -162,7 +162,7 @@ public sealed class MenuMapScenarioTests : IDisposable
         NodeMapNodeView crypt = Assert.Single(Map.SelectableNodes);
         Assert.Equal(NodeMapNodeView.NodeState.Selected, crypt.VisualState);
 
-        ClickAt(CornerOf(Map.Controls!.SceneObject) + new Vector2(40f, 40f));
+        MenuInput.ClickAt(m_boot.Host, CornerOf(Map.Controls!.SceneObject) + new Vector2(40f, 40f), 5);
         Assert.Equal(NodeMapNodeView.NodeState.Available, crypt.VisualState);
 
         // Nothing is shown chosen, so a confirm shows the choice again and stays.
@@ -280,16 +280,6 @@ public sealed class MenuMapScenarioTests : IDisposable
         float x = MathF.Max(a.x, b.x);
         float y = MathF.Max(a.y, b.y);
         return new Engine.Mathematics.Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
-    }
-
-    private void ClickAt(Vector2 point)
-    {
-        m_boot.Host.Input.SetMousePosition(point);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, true);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, false);
-        m_boot.Host.RunFrames(5);
     }
 
     private void Click(NodeMapNodeView view)
