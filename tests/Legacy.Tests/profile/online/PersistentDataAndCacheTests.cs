@@ -153,7 +153,8 @@ public sealed class PersistentDataAndCacheTests : IDisposable
     public void AWriteFailureIsLoggedWithPathAndSize()
     {
         PersistentDatasManager manager = NewManager();
-        string path = Path.Combine(m_folder, "no-such-folder", "file");
+        File.WriteAllText(Path.Combine(m_folder, "a-file"), "x");
+        string path = Path.Combine(m_folder, "a-file", "file");
 
         manager.Write(path, "type", "abc");
 
