@@ -64,7 +64,7 @@ public partial class ValdorGear
     {
         foreach (System.Reflection.FieldInfo field in s_wholeNumberFields)
         {
-            if (!document.TryGetValue(field.Name, out JSONNode? node) || node is not JSONData)
+            if (!document.TryGetValue(JsonSerializer.ToPythonNamingConvention(field.Name), out JSONNode? node) || node is not JSONData)
             {
                 continue;
             }
@@ -78,7 +78,7 @@ public partial class ValdorGear
                     CultureInfo.InvariantCulture,
                     "The gear of url \"{0}\" has {1} \"{2}\", which is no {3}; it was read as {4}",
                     encodedUrl,
-                    field.Name,
+                    JsonSerializer.ToPythonNamingConvention(field.Name),
                     value,
                     field.FieldType.Name,
                     read));
