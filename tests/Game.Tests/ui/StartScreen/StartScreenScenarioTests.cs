@@ -84,6 +84,44 @@ public sealed class StartScreenScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_delete_confirmed_with_the_enter_key_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
+    {
+        using (var first = new BootContext(m_folder))
+        {
+            first.PressesPlay = false;
+            first.Boot(1);
+            var player = new ScriptedPlayer(first.Host);
+            player.PlayFromStartScreen();
+            player.EnterTheRun();
+            Engine.IO.AppHost.Quit();
+            player.Step(30);
+        }
+
+        using var again = new BootContext(m_folder);
+        again.PressesPlay = false;
+        again.Boot(1);
+        var returning = new ScriptedPlayer(again.Host);
+        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
+        returning.Step(2);
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Menu.SettingsButton!.SceneObject);
+        Assert.True(returning.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
+        Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
+
+        // The popup's first button, Delete, has the highlight: Enter confirms, and the same press must not reach play.
+        returning.Press(Key.Enter);
+        Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
+        returning.Step(120);
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.True(StartScreenOverlay.Instance.IsActive);
+        Assert.False(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+
+        returning.PlayFromStartScreen();
+        Assert.Contains(again.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+        Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true }, 900), "the new profile starts in the hub");
+    }
+
+    [Fact]
     public void The_mouse_clicks_play_and_the_hub_starts()
     {
         using var boot = new BootContext(m_folder);
