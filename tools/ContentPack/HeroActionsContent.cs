@@ -120,12 +120,29 @@ public static class HeroActionsContent
         return skill;
     }
 
+    /// <summary>
+    /// A blow turns the hero to his automatic target while it winds up, and closes a short gap to it as it lands.
+    /// </summary>
+    public static ActionBehaviourSnap Aim() => new()
+    {
+        TriggerStatus = ActionStatus.Launched,
+        LookTargetBeforeTrigger = true,
+        Data = new DataSheetOptionalReference<SnapData>(new SnapData
+        {
+            MinSnapTriggerDistance = 0.4f,
+            MaxSnapTriggerDistance = 2f,
+            SnapDuration = 0.08f,
+            MaxSnapDistance = 1f,
+        }),
+    };
+
     private static ActionData Blow(string name, List<string> tags, float prepare, float duration, float angle, float radius, float damage) => new()
     {
         Tags = tags,
         PrepareDuration = prepare,
         ActionDuration = duration,
         Visuals = FeedbackContent.Swing(name),
+        Behaviours = [Aim()],
         Forms =
         [
             new CombatFormDefinition
