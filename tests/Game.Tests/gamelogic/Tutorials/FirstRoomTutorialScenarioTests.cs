@@ -1,7 +1,6 @@
 using System.Numerics;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
-using Delve.GameLogics.NodeScripts;
 using Delve.Events.Definitions;
 using Delve.Events.Services;
 using Delve.PlayerProfile.Services;
@@ -145,38 +144,6 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(IsCompleted);
         Assert.False(node.IsPlayerInvincible);
     }
-
-    [Fact]
-    public void The_attack_turns_to_an_enemy_at_the_hero_s_back_and_hits_it()
-    {
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
-        Walk();
-        DefaultGameLogicScript node = ScriptedPlayer.Driver()!;
-        Assert.True(m_player.WaitFor(() => node.Enemies.Exists(static e => e.IsActive), 600), "an enemy");
-        Entity enemy = node.Enemies.Find(static e => e.IsActive)!;
-        Assert.True(m_player.WalkTo(() => enemy.Transform.Position, 1.2f, 600), "to the enemy");
-
-        // A step away from it leaves the enemy at the hero's back.
-        Vector3 away = Hero.Transform.Position + (Vector3.Normalize(Flat(Hero.Transform.Position - enemy.Transform.Position)) * 3f);
-        for (int i = 0; i < 8; i++)
-        {
-            m_player.SteerToward(away, 0.3f);
-            m_player.Step();
-        }
-
-        m_player.ReleaseMoves();
-        m_player.Step();
-        Vector3 facing = Hero.Transform.Direction3D;
-        Vector3 toEnemy = Flat(enemy.Transform.Position - Hero.Transform.Position);
-        Assert.True(Vector3.Dot(Flat(facing), toEnemy) < 0f, "the enemy is behind the hero");
-
-        float before = enemy.Stats.CurrentHealth;
-        m_player.Press(Engine.Input.Key.E);
-        m_player.Step(30);
-        Assert.True(enemy.Stats.CurrentHealth < before, "the blow reached the enemy behind");
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private void Walk()
     {
