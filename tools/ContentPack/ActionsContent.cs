@@ -320,7 +320,7 @@ public static class ActionsContent
         Tags = { "MainAction" },
         PrepareDuration = prepare,
         ActionDuration = duration,
-        Visuals = FeedbackContent.Swing(sound),
+        Visuals = HeroActionsContent.Swing(sound, SlashAngle, SlashRadius),
         Behaviours = { HeroActionsContent.Aim() },
         Forms = { new CombatFormDefinition { Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)) } },
         Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) } },

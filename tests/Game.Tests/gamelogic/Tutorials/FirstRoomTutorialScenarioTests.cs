@@ -145,6 +145,54 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.False(node.IsPlayerInvincible);
     }
 
+    [Fact]
+    public void The_attack_turns_to_an_enemy_out_of_reach_at_the_hero_s_back_and_hits_it()
+    {
+        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        Walk();
+        Delve.GameLogics.NodeScripts.DefaultGameLogicScript node = ScriptedPlayer.Driver()!;
+        Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 900), "to an enemy");
+        Entity enemy = node.Enemies.Find(static e => e.IsActive)!;
+
+        // Walked away from it until it stands behind, out of the slash's reach from where the hero faces.
+        for (int i = 0; i < 120 && (i < 12 || Flat(enemy.Transform.Position - Hero.Transform.Position).Length() < 2.2f); i++)
+        {
+            m_player.SteerToward(Hero.Transform.Position + Flat(Hero.Transform.Position - enemy.Transform.Position), 0.3f);
+            m_player.Step();
+        }
+
+        m_player.ReleaseMoves();
+        m_player.Step();
+        Vector3 toEnemy = Flat(enemy.Transform.Position - Hero.Transform.Position);
+        Assert.True(Vector3.Dot(Vector3.Normalize(Flat(Hero.Transform.Direction3D)), Vector3.Normalize(toEnemy)) < -0.5f, "the enemy is behind the hero");
+        Assert.InRange(toEnemy.Length(), 2f, 3f);
+
+        float before = enemy.Stats.CurrentHealth;
+        m_player.Press(Engine.Input.Key.E);
+
+        // The swing shows: its arc is drawn on the floor at the hero's feet while it lands.
+        Assert.True(m_player.WaitFor(SwingShown, 20), "the swing's arc on the floor");
+        m_player.Step(30);
+        Assert.True(enemy.Stats.CurrentHealth < before, "the blow reached the enemy behind");
+        Assert.False(SwingShown(), "the arc goes once the blow is over");
+    }
+
+    private static bool SwingShown()
+    {
+        foreach (Delve.Visual.EntityVisualFormManager.VisualFormAnimation form in Delve.Visual.EntityVisualFormManager.Instance.Animations)
+        {
+            if (form.EntityId == Hero.Id && form.Renderer.Enabled && form.Renderer.SceneObject.ActiveInHierarchy
+                && Flat(form.Transform.Position - Hero.Transform.Position).Length() < 0.5f && form.Transform.LocalScale.X > 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private void Walk()
     {
         Vector3 from = Hero.Transform.Position;
