@@ -78,7 +78,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.Equal(HUDManager.HUDState.Hidden, Hud.State);
 
         // The hint holds for real seconds: frozen game time does not stop it.
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        PassFrozenHint();
         Assert.Equal(TutorialsContent.FirstWalkTimeScale, FrameClock.TimeScale, 4);
         Assert.True(router.Enabled);
         Assert.Equal(HUDManager.HUDState.FullShown, Hud.State);
@@ -104,7 +104,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     [Fact]
     public void After_the_walk_the_tutorial_teaches_attack_dash_and_skill_each_by_its_key_and_the_hero_is_unhurt_meanwhile()
     {
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        PassFrozenHint();
         Walk();
         Entity hero = Hero;
         var node = ScriptedPlayer.Driver()!;
@@ -134,7 +134,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     [Fact]
     public void A_lesson_the_player_never_answers_gives_up_so_the_tutorial_still_ends_and_the_hero_can_be_hurt_again()
     {
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        PassFrozenHint();
         Walk();
         var node = ScriptedPlayer.Driver()!;
         Assert.True(node.IsPlayerInvincible);
@@ -148,7 +148,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     [Fact]
     public void The_attack_turns_to_an_enemy_out_of_reach_at_the_hero_s_back_and_hits_it()
     {
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        PassFrozenHint();
         Walk();
         Delve.GameLogics.NodeScripts.DefaultGameLogicScript node = ScriptedPlayer.Driver()!;
         Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 900), "to an enemy");
@@ -192,6 +192,8 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private void PassFrozenHint() => m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
 
     private void Walk()
     {

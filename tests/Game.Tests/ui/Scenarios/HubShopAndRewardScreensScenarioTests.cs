@@ -33,11 +33,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void In_the_hub_the_use_prompt_names_its_key_and_the_chamberlains_heroes_menu_reads_clearly()
     {
-        m_boot.Boot(1);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        m_player.Step(200);
-        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
-        m_player.Step(10);
+        WalkToTheChamberlain();
 
         ScreenView.AssertReadable("use prompt");
         Assert.Single(ScreenView.Find("F"));
@@ -53,11 +49,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void A_gear_slot_the_next_hero_wears_nothing_in_is_drawn_empty_after_a_hero_who_wears_something_there()
     {
-        m_boot.Boot(1);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        m_player.Step(200);
-        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
-        m_player.Step(10);
+        WalkToTheChamberlain();
         m_player.Press(Key.F);
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
         m_player.Step(60);
@@ -81,6 +73,15 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, slots[slot].SceneObject);
         m_player.Step(10);
         Assert.False(menu.IsDetailDisplayed);
+    }
+
+    private void WalkToTheChamberlain()
+    {
+        m_boot.Boot(1);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        m_player.Step(200);
+        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
+        m_player.Step(10);
     }
 
     // The letters and level a gear slot draws, as one string ("" for an empty slot).
