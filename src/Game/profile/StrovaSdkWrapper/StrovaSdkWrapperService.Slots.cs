@@ -455,13 +455,23 @@ public partial class StrovaSdkWrapperService
 
         ScheduleOnMainThread(() =>
         {
-            if (m_profileOperations is not { } operations || m_playerProfileService is not { } profiles)
+            if (m_profileOperations is not { } operations)
             {
                 HidePopup();
                 return;
             }
 
-            operations.SetAsideSaveProfile(slot, _ => profiles.RefreshSaveList((_, _, _) => HidePopup()));
+            operations.SetAsideSaveProfile(slot, _ =>
+            {
+                if (m_playerProfileService is { } profiles)
+                {
+                    profiles.RefreshSaveList((_, _, _) => HidePopup());
+                }
+                else
+                {
+                    HidePopup();
+                }
+            });
         });
     }
 
