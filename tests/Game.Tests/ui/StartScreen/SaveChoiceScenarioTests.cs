@@ -41,11 +41,7 @@ public sealed class SaveChoiceScenarioTests : IDisposable
     {
         string ownSaveId = MakeTwoSaves();
         using var boot = new BootContext(m_folder);
-        boot.PressesPlay = false;
-        boot.Boot(1);
-        var player = new ScriptedPlayer(boot.Host);
-        Assert.True(player.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
-        player.Step(2);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
         PressPlay(boot, player, byMouse);
         Assert.True(player.WaitFor(static () => StartScreenOverlay.Instance.CurrentPopup is not null, 600), "the save choice shows");
 
@@ -108,16 +104,7 @@ public sealed class SaveChoiceScenarioTests : IDisposable
     // A first start plays and saves; a copy of that save, further on, lands beside it as slot 5. Returns the first's id.
     private string MakeTwoSaves()
     {
-        using (var first = new BootContext(m_folder))
-        {
-            first.PressesPlay = false;
-            first.Boot(1);
-            var player = new ScriptedPlayer(first.Host);
-            player.PlayFromStartScreen();
-            Engine.IO.AppHost.Quit();
-            player.Step(30);
-        }
-
+        ScriptedPlayer.FirstStartSaves(m_folder);
         string own = Assert.Single(Directory.GetFiles(Path.Combine(m_folder, "cloud"), "save_*.json"), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
         JsonNode save = JsonNode.Parse(File.ReadAllText(own))!;
         string ownId = save["save_id"]!.GetValue<string>();
