@@ -36,16 +36,16 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     /// <summary>
     /// A first start on <paramref name="folder"/> that plays from the start screen into the hub and quits, so the
-    /// folder holds a save; <paramref name="inHub"/> looks at the game before it quits.
+    /// folder holds a save; <paramref name="inHub"/> looks at (or plays on from) the game before it quits.
     /// </summary>
-    public static void FirstStartSaves(string folder, Action<Game.Tests.Core.Startup.BootContext>? inHub = null)
+    public static void FirstStartSaves(string folder, Action<Game.Tests.Core.Startup.BootContext, ScriptedPlayer>? inHub = null)
     {
         using var first = new Game.Tests.Core.Startup.BootContext(folder);
         first.PressesPlay = false;
         first.Boot(1);
         var player = new ScriptedPlayer(first.Host);
         player.PlayFromStartScreen();
-        inHub?.Invoke(first);
+        inHub?.Invoke(first, player);
         Engine.IO.AppHost.Quit();
         player.Step(30);
     }
