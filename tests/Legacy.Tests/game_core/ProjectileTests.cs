@@ -108,6 +108,36 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void AnAttackProjectileThatStrikesAWallShowsTheSceneryHitWhereItStruckAndEnds()
+    {
+        new SceneObject("Main").AddComponent<MainProcess>();
+        var spark = new SceneObject("Spark");
+        spark.AddComponent<PoolElement>();
+        spark.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        spark.SetActive(false);
+        var wound = new SceneObject("Wound");
+        wound.AddComponent<PoolElement>();
+        wound.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        wound.SetActive(false);
+        var attack = new AttackEffect { m_hitVFX = wound, m_environmentHitVFX = spark };
+        RecordingCharacter archer = m_rig.Character("Archer", ValdorTargetableSide.Human, Vector3.Zero);
+        var logic = (AttackEffectLogic)attack.CreateActionEffectLogic(null);
+        logic.Initialize(archer);
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.SetEffect(logic, new AttackContext { SourceInfo = archer.CharacterInfo }, null);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 10f, 0f, false, null, 0.1f, 1, 0f);
+        projectile.StepFlight(0.1f);
+        BoxCollider wall = new SceneObject("Wall").AddComponent<BoxCollider>();
+
+        projectile.OnContact(wall);
+
+        ValdorGame.Vfx.ComposedVfx shown = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ValdorGame.Vfx.ComposedVfx>(), v => v.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Spark", shown.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(new Vector3(0f, 0f, 1f), shown.Transform.Position);
+        Assert.Equal(0, m_pool.UsedElementsCount);
+    }
+
+    [Fact]
     public void AtTheEndOfItsLifeAProjectileWithADisappearanceEffectLeavesItWhereItEndsAndGoesBackAtOnce()
     {
         new SceneObject("Main").AddComponent<MainProcess>();
