@@ -151,6 +151,17 @@ public sealed class LevelDescriptionDataTests : IDisposable
     }
 
     [Fact]
+    public void APlayerDataRefreshTakesTheCurrentPresetsGearsAndPet()
+    {
+        var level = new LevelDescriptionData();
+
+        level.RefreshPlayerData(m_world.Profile);
+
+        Assert.Same(m_world.Profile.GetCurrentPreset().GetEquipedPet(), level.Pet);
+        Assert.Equal(6, level.PlayerGears!.Count(g => g is not null));
+    }
+
+    [Fact]
     public void TheCurrentPresetsSkillsFillTheDescriptionsByPositionWithTheirLevels()
     {
         RuneWorld.Records(("castle-1", Castle(1)));

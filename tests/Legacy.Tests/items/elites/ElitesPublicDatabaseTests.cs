@@ -91,6 +91,19 @@ public sealed class ElitesPublicDatabaseTests : IDisposable
         Assert.Contains(ElitesPublicDatabase.c_logContext, error.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALootWhoseIdReadsAsNothingGivesTheDefaultGearOnlyWhenAskedFor(bool returnDefault)
+    {
+        var loot = new ElitesPublicDatabase.Loot { DropID = "no-such-drop" };
+
+        Drop? drop = loot.GetDrop(returnDefault);
+
+        Assert.Equal(returnDefault, drop is GearDrop);
+        Assert.Null(loot.Drop);
+    }
+
     [Fact]
     public void OptionalDataIsFoundByKeyOnly()
     {
