@@ -60,6 +60,28 @@ public sealed class SpawnerRulesTests : IDisposable
         Assert.Equal(before - 2, m_world.Game.GetEnemiesMax());
     }
 
+    // Bit n of the filter stands for story difficulty n: Hard and Nightmare (10) run on 1 and 3 only.
+    [Theory]
+    [InlineData(StoryDifficulty.NORMAL, false)]
+    [InlineData(StoryDifficulty.HARD, true)]
+    [InlineData(StoryDifficulty.VERYHARD, false)]
+    [InlineData(StoryDifficulty.NIGHTMARE, true)]
+    public void TheDifficultyFilterLetsTheSpawnerRunOnTheDifficultiesItHolds(StoryDifficulty difficulty, bool runs)
+    {
+        m_world.Game.m_currentLevel = new EmptyValdorLevel { m_castlDifficulty = difficulty };
+        var info = new SpawnerInfo
+        {
+            StartCondition = SpawnerStartCondition.DifficultyFilter,
+            DifficultyFilter = SpawnerDifficultyFilter.Hard | SpawnerDifficultyFilter.Nightmare,
+        };
+        info.AddWave(RecorderTemplate(), 1);
+
+        ValdorSpawner spawner = Spawner(info, superDrop: false);
+        spawner.StartSpawner();
+
+        Assert.Equal((runs, !runs), (spawner.m_isStarted, spawner.GaveUp));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
