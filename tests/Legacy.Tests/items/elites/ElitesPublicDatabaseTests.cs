@@ -94,9 +94,11 @@ public sealed class ElitesPublicDatabaseTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALootWhoseIdReadsAsNothingGivesTheDefaultGearOnlyWhenAskedFor(bool returnDefault)
+    public void ALootWhoseGearIdIsDamagedGivesTheDefaultGearOnlyWhenAskedFor(bool returnDefault)
     {
-        var loot = new ElitesPublicDatabase.Loot { DropID = "no-such-drop" };
+        // A gear identity string whose document was cut short.
+        string damaged = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"visual_guid\": \"cut"));
+        var loot = new ElitesPublicDatabase.Loot { DropID = damaged };
 
         Drop? drop = loot.GetDrop(returnDefault);
 
