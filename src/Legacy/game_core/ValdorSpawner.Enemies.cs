@@ -7,61 +7,31 @@ public partial class ValdorSpawner
     public float PowerLevel
     {
         get => m_spawnerInfo?.m_powerLevel ?? 0f;
-        set
-        {
-            if (m_spawnerInfo is not null)
-            {
-                m_spawnerInfo.m_powerLevel = value;
-            }
-        }
+        set => m_spawnerInfo?.m_powerLevel = value;
     }
 
     public SpawnerStartCondition StartCondition
     {
         get => m_spawnerInfo?.m_startCondition ?? 0;
-        set
-        {
-            if (m_spawnerInfo is not null)
-            {
-                m_spawnerInfo.m_startCondition = value;
-            }
-        }
+        set => m_spawnerInfo?.m_startCondition = value;
     }
 
     public ValdorTargetableSide Side
     {
         get => m_spawnerInfo?.m_side ?? ValdorTargetableSide.None;
-        set
-        {
-            if (m_spawnerInfo is not null)
-            {
-                m_spawnerInfo.m_side = value;
-            }
-        }
+        set => m_spawnerInfo?.m_side = value;
     }
 
     public SpawnerDifficultyFilter DifficultyFilter
     {
         get => m_spawnerInfo?.m_difficultyFilter ?? 0;
-        set
-        {
-            if (m_spawnerInfo is not null)
-            {
-                m_spawnerInfo.m_difficultyFilter = value;
-            }
-        }
+        set => m_spawnerInfo?.m_difficultyFilter = value;
     }
 
     public float RandomChance
     {
         get => m_spawnerInfo?.m_randomChanceConditionValue ?? 0f;
-        set
-        {
-            if (m_spawnerInfo is not null)
-            {
-                m_spawnerInfo.m_randomChanceConditionValue = value;
-            }
-        }
+        set => m_spawnerInfo?.m_randomChanceConditionValue = value;
     }
 
     public SpawnerInfo? SpawnerInfo => m_spawnerInfo;

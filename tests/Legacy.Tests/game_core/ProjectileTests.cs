@@ -111,14 +111,8 @@ public sealed class ProjectileTests : IDisposable
     public void AnAttackProjectileThatStrikesAWallShowsTheSceneryHitWhereItStruckAndEnds()
     {
         new SceneObject("Main").AddComponent<MainProcess>();
-        var spark = new SceneObject("Spark");
-        spark.AddComponent<PoolElement>();
-        spark.AddComponent<ValdorGame.Vfx.ComposedVfx>();
-        spark.SetActive(false);
-        var wound = new SceneObject("Wound");
-        wound.AddComponent<PoolElement>();
-        wound.AddComponent<ValdorGame.Vfx.ComposedVfx>();
-        wound.SetActive(false);
+        SceneObject spark = EffectTemplate("Spark");
+        SceneObject wound = EffectTemplate("Wound");
         var attack = new AttackEffect { m_hitVFX = wound, m_environmentHitVFX = spark };
         RecordingCharacter archer = m_rig.Character("Archer", ValdorTargetableSide.Human, Vector3.Zero);
         var logic = (AttackEffectLogic)attack.CreateActionEffectLogic(null);
@@ -141,10 +135,7 @@ public sealed class ProjectileTests : IDisposable
     public void AtTheEndOfItsLifeAProjectileWithADisappearanceEffectLeavesItWhereItEndsAndGoesBackAtOnce()
     {
         new SceneObject("Main").AddComponent<MainProcess>();
-        var burst = new SceneObject("Puff");
-        burst.AddComponent<PoolElement>();
-        burst.AddComponent<ValdorGame.Vfx.ComposedVfx>();
-        burst.SetActive(false);
+        SceneObject burst = EffectTemplate("Puff");
         Pool puffs = ValdorGamePoolManager._CreatePoolIfNeeded(burst, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
         var template = new SceneObject("Dart");
         template.SetActive(false);
@@ -228,5 +219,15 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(projectile.BaseAction.ActionStarted);
         Assert.True(projectile.GetComponent<Collider>()!.Enabled);
         Assert.True(projectile.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    /// <summary>An inactive pooled effect template, as authored effects are.</summary>
+    private static SceneObject EffectTemplate(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        template.SetActive(false);
+        return template;
     }
 }
