@@ -82,6 +82,7 @@ public static class NarrationMenusRecipe
         UiParts.Place(track.UiRect, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(0f, 16f));
         menu.m_gauge = UiParts.AddImage(track.SceneObject, "Gauge", PlaceholderColors.BarFill);
         menu.m_gauge.Type = ImageType.Filled;
+        menu.m_gauge.FillMethod = FillMethod.Horizontal;
         UiParts.Fill(menu.m_gauge.UiRect);
         menu.m_progressValue = UiParts.AddText(obj, "Percentage", 22f, TextAlignment.Center);
         UiParts.Place(menu.m_progressValue.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(120f, 30f));

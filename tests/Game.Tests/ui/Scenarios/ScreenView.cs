@@ -282,6 +282,59 @@ internal static class ScreenView
         Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 
+    /// <summary>
+    /// The bounds of what the quads of the object at the end of <paramref name="path"/> paint: a linear fill's
+    /// part, a radial fill's fan, or the whole quad; null when it draws nothing this frame.
+    /// </summary>
+    public static Rect? Painted(string path)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        Span<System.Numerics.Vector2> fan = stackalloc System.Numerics.Vector2[FillGeometry.MaxRadialFanPoints];
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (!PathOf(quad.Source).EndsWith(path, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (quad.Fill is not UiFill fill)
+            {
+                return quad.Rect;
+            }
+
+            if (fill.Method != FillMethod.Radial360)
+            {
+                return FillGeometry.ClipLinear(quad.Rect, fill);
+            }
+
+            int count = FillGeometry.BuildRadialFan(quad.Rect, fill, fan);
+            if (count == 0)
+            {
+                return null;
+            }
+
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (System.Numerics.Vector2 point in fan[..count])
+            {
+                xMin = MathF.Min(xMin, point.X);
+                yMin = MathF.Min(yMin, point.Y);
+                xMax = MathF.Max(xMax, point.X);
+                yMax = MathF.Max(yMax, point.Y);
+            }
+
+            return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+        }
+
+        return null;
+    }
+
     /// <summary>Every command of the list, one a line, for a failure message.</summary>
     public static string Dump()
     {
