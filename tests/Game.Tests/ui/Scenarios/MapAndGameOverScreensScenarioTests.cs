@@ -3,7 +3,15 @@ using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.PlayerProfile.Definitions;
+using Delve.Visual;
 using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+using Quill.Registery.Services;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 using Delve.GameLogics.NodeScripts;
@@ -78,10 +86,34 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         string[] enemies = [.. EncountersContent.Lines.Select(static l => l.English), .. RosterContent.Lines.Select(static l => l.English)];
         Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
         Assert.Empty(ScreenView.Find("Visual"));
+        ExpectThePortraitOfTheKiller();
         foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
         {
             Assert.Single(ScreenView.Find(caption));
         }
+    }
+
+    // The portrait wears the killer's body colour and the letter of its kind, not of its shown name ("The ...").
+    private static void ExpectThePortraitOfTheKiller()
+    {
+        string killerId = RegisteryMainInstance<IPlayerProfileService>.Instance!.GetCurrentPlayerProfile().RunProgression!.KillerEntityId!;
+        Assert.True(EntityFactory.Instance.TryGetEntity(killerId, out Entity? killer));
+        IVisualComponent visual = killer!.GetComponent<IVisualComponent>();
+        Color body = visual.GetTransform(null, false)!.SceneObject.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!.Color;
+        string kind = EntityVisualManager.GetVisualCharacter(visual.VisualID)!.Mesh!;
+
+        UiDrawList list = UiRenderer.DrawList;
+        UiQuad portrait = default;
+        foreach (UiDrawCommand command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Quad && list.Quads[command.Index].Source?.SceneObject.Name == "Portrait")
+            {
+                portrait = list.Quads[command.Index];
+            }
+        }
+
+        Assert.Equal(body, portrait.Color);
+        Assert.Contains(ScreenView.Labels(), label => label.Text == kind[..1] && ScreenView.Inside(label.Rect, portrait.Rect));
     }
 
     /// <summary>Every gear slot's "Lvl" line stands inside the slot's frame.</summary>
