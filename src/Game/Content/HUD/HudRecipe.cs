@@ -221,7 +221,9 @@ public static class HudRecipe
     private static UINotification QuestBadge(SceneObject parent)
     {
         Image badge = UiParts.AddImage(parent, "QuestBadge", PlaceholderColors.BarFill);
-        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(20f, 20f));
+        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(24f, 24f));
+        // News waits in the pause menu's quests: the mark says so, not a bare square.
+        badge.Placeholder = PlaceholderLooks.Of("!", PlaceholderColors.BarFill);
         UINotification notification = badge.SceneObject.AddComponent<UINotification>();
         notification.m_animation = Tracks(badge.SceneObject, "Appear", "loop");
         badge.SceneObject.SetActive(false);

@@ -92,6 +92,18 @@ public sealed class HudRoomScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_quest_news_mark_beside_the_pause_button_says_what_it_is()
+    {
+        Hud.SetState(State.FullShown, true);
+        Hud.NotifyQuestUpdate();
+        m_boot.Host.RunFrames(60);
+
+        Assert.NotNull(ScreenView.Painted("QuestBadge"));
+        Assert.Empty(ScreenView.Unlabelled("QuestBadge"));
+        Assert.Contains(ScreenView.Find("!"), label => ScreenView.Inside(label.Rect, ScreenView.Painted("QuestBadge")!.Value));
+    }
+
+    [Fact]
     public void The_HUD_hears_the_heros_interaction_zones_wallet_and_experience()
     {
         Entity hero = Room().Hero!;
