@@ -74,6 +74,10 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
 
         // The defeat screen: its figures stand one under the other, inside the screen.
         m_player.Step(120);
+        // In the run the wallet's gold stays in sight, its figure beside its picture.
+        UiQuad gold = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Picto");
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, gold.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "0" && label.Source?.SceneObject.Name == "Amount" && MathF.Abs(label.Rect.Center.Y - gold.Rect.Center.Y) < 10f);
         // One hit left: the room's enemies deal the last one, and the defeat screen names the one that did.
         ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
         Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
@@ -102,16 +106,7 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Color body = visual.GetTransform(null, false)!.SceneObject.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!.Color;
         string kind = EntityVisualManager.GetVisualCharacter(visual.VisualID)!.Mesh!;
 
-        UiDrawList list = UiRenderer.DrawList;
-        UiQuad portrait = default;
-        foreach (UiDrawCommand command in list.Commands)
-        {
-            if (command.Kind == UiDrawKind.Quad && list.Quads[command.Index].Source?.SceneObject.Name == "Portrait")
-            {
-                portrait = list.Quads[command.Index];
-            }
-        }
-
+        UiQuad portrait = ScreenView.QuadAt("/Portrait");
         Assert.Equal(body, portrait.Color);
         Assert.Contains(ScreenView.Labels(), label => label.Text == kind[..1] && ScreenView.Inside(label.Rect, portrait.Rect));
     }

@@ -282,6 +282,21 @@ internal static class ScreenView
         Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 
+    /// <summary>The first quad drawn by the object whose path ends with <paramref name="path"/>; fails when none is drawn.</summary>
+    public static UiQuad QuadAt(string path)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        foreach (UiDrawCommand command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Quad && PathOf(list.Quads[command.Index].Source).EndsWith(path, StringComparison.Ordinal))
+            {
+                return list.Quads[command.Index];
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException(path + " draws nothing\n" + Dump());
+    }
+
     /// <summary>
     /// The bounds of what the quads of the object at the end of <paramref name="path"/> paint: a linear fill's
     /// part, a radial fill's fan, or the whole quad; null when it draws nothing this frame.
