@@ -70,9 +70,11 @@ public static class TradeContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId(TradeIds[4]),
+                // Priced in gold like every shelf, and dearer than the potion's half heal.
                 ItemToBuy = new HealActionReward { PercentageOfHealth = 100f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 5 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 20 },
                 Description = Text(7403),
+                ValueLocalizedTextFormat = RewardsContent.HealValueFormat,
             },
         ];
     }

@@ -1,3 +1,9 @@
+using Quill.DataSheets.Definitions;
+using Quill.Registery.Services;
+using Quill.DataSheets.Services;
+using Delve.WorldMap.DataSheets;
+using Delve.Tables.Definitions;
+using Delve.Shop.DataSheets;
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
@@ -69,6 +75,39 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
             Assert.Matches("^[0-9]+$", price.m_currencyText!.Text);
             Assert.Contains(ScreenView.Find(price.m_currencyText.Text), label => ReferenceEquals(label.Source, price.m_currencyText));
         }
+    }
+
+    [Fact]
+    public void The_two_heals_read_as_health_and_the_full_one_costs_more_under_the_same_gold_picture()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!.GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
+        ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
+        stall.TradesPool = new WeightedTable<ShopTradeId>();
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[0]);
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[4]);
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[2]);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        m_player.Step(300);
+        Entity hero = Assert.Single(node.Heros);
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        shop.ShowShop();
+        m_player.Step(120);
+
+        ScreenView.AssertReadable("shop with both heals");
+        float max = hero.Stats.MaxHealth;
+        ScreenView.Label full = Assert.Single(ScreenView.Find("+" + max.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " health"));
+        ScreenView.Label half = Assert.Single(ScreenView.Find("+" + (max / 2f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " health"));
+
+        static int PriceOf(ScreenView.Label value) =>
+            int.Parse(value.Source!.SceneObject.GetComponentInParent<UIShopItemTrade>()!.m_currencyButton!.m_currencyText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(PriceOf(full) > PriceOf(half), ScreenView.Dump());
+
+        // One currency, one picture: every price icon is drawn alike.
+        var prices = new List<UICurrencyButton>();
+        MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject.GetComponentsInChildren(false, prices);
+        List<Engine.Mathematics.Color> icons = prices.ConvertAll(static p => ScreenView.QuadOf(p.m_currencyIcon!).Color);
+        Assert.All(icons, colour => Assert.Equal(icons[0], colour));
     }
 
     [Fact]
