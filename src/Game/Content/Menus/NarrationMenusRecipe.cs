@@ -189,6 +189,8 @@ public static class NarrationMenusRecipe
             UiRect rect = back.UiRect;
             rect.SizeDelta = new Vector2(320f, 56f);
             obj.AddComponent<PoolElement>();
+            // A member of the answers' layout, which stacks them; without it they all stood in one place.
+            obj.AddComponent<Quill.UI.Layout.Core.QuillLayoutElement>();
             obj.AddComponent<UIButton>().m_triggerMode = TriggerMode.OnRelease;
             UIButtonStackable stackable = obj.AddComponent<UIButtonStackable>();
             stackable.m_mainContainer = rect;

@@ -328,9 +328,14 @@ public sealed class MenuBackScenarioTests : IDisposable
         purse.AddCurrency(soft, -purse.GetCurrencyAmount(soft));
 
         NodeDrivers.Interact(node, hero, TradeFlow.StallVariant);
-        Frames(10);
+        Frames(300);
 
+        // The offer says so and its Trade answer takes no press.
         Assert.Contains("You can't afford this", ScreenTexts());
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.False(Assert.Single(narration.ChoiceButtons, static b => b.GetComponentInChildren<Engine.Text.TextBlock>(true)?.Text == "Trade").IsEnable);
+        MenuManager.Instance.OnUIButtonEvent("ACCEPT");
+        Frames(10);
         Assert.Equal(0, purse.GetCurrencyAmount(soft));
         Assert.False(node.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
         Assert.Empty(m_boot.Log.Messages(LogLevel.Error));
