@@ -204,6 +204,8 @@ public sealed class MenuBackScenarioTests : IDisposable
         Frames();
         MenuSettings settings = Menus.GetMenu<MenuSettings>()!;
         Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
+        Frames(30);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the settings over the pause menu");
 
         // The pause menu's buttons lie under the settings page: a pointer there reaches the settings, not them.
         Dropdown quality = settings.SettingsControls.OfType<UISettingsControlDropDown>().First().m_dropDown!;
