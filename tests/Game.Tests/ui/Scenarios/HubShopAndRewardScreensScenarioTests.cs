@@ -123,6 +123,14 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         ScreenView.AssertReadable("reward panel");
         Assert.Single(ScreenView.Find("Break this weapon?"));
 
+        // Each statistic of the cards is named beside its figure, not marked with a bare "?".
+        var statLines = new List<Delve.UI.Components.Stats.UIStatCompact>();
+        MenuManager.Instance.FindMenu(MenuId.Reward)!.SceneObject.GetComponentsInChildren(false, statLines);
+        List<Delve.UI.Components.Stats.UIStatCompact> shownStats = statLines.FindAll(static l => l.IsSetup && l.m_value!.SceneObject.ActiveInHierarchy);
+        Assert.NotEmpty(shownStats);
+        Assert.Empty(ScreenView.Labels().FindAll(static l => l.Text == "?" || l.Text.StartsWith("? ", StringComparison.Ordinal)));
+        Assert.All(shownStats, static l => Assert.Matches(@"^\p{L}.* [+-]?[0-9]", l.m_value!.Text));
+
         // Both cards show their piece, with its level; the compensation's figure stands beside its currency.
         Assert.Single(ScreenView.Find(hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear.LocalizedName!.GetMessage()!));
         Assert.Contains(ScreenView.Find("Lvl"), level => level.ToString().Contains("MainWeapon/Card/Identity", StringComparison.Ordinal));
