@@ -75,6 +75,8 @@ public static class NarrationMenusRecipe
         SceneObject obj = MenuObject(root, Delve.UI.Definitions.MenuId.Transition);
         MenuTransition menu = obj.AddComponent<MenuTransition>();
         Tracks(menu);
+        // The loading screen hides what it replaces (a closing defeat screen, a room being torn down) until its picture comes.
+        UiParts.Fill(UiParts.AddImage(obj, "Backdrop", PlaceholderColors.Backdrop).UiRect);
         menu.m_transitionBackground = UiParts.Child(obj, "Background").AddComponent<RawImage>();
         menu.m_transitionBackground.Texture = new Texture2D("TransitionBackground", 16, 9);
         menu.m_transitionBackgroundAspectRatioFitter = menu.m_transitionBackground.SceneObject.AddComponent<AspectRatioFitter>();

@@ -95,6 +95,14 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         {
             Assert.Single(ScreenView.Find(caption));
         }
+
+        // Continue: the loading screen's words stand alone, not over the defeat screen's.
+        m_player.Press(Key.Enter);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Transition), 600), "the loading screen");
+        m_player.Step(20);
+        ScreenView.AssertReadable("loading screen");
+        Assert.Empty(ScreenView.Find("Defeat"));
+        Assert.Empty(ScreenView.Find("Slain by"));
     }
 
     // The portrait wears the killer's body colour and the letter of its kind, not of its shown name ("The ...").

@@ -404,7 +404,8 @@ internal static class ScreenView
             }
 
             UiQuad quad = list.Quads[commands[i].Index];
-            if (quad.Color.a >= 0.99f && Overlap(quad.Rect, s_screen) >= Area(s_screen) && (quad.Clip is not { } c || Overlap(c, s_screen) >= Area(s_screen)))
+            // A texture none of whose pixels was written draws as clear glass in the window: it hides nothing.
+            if (quad.Color.a >= 0.99f && quad.Texture is not Texture2D { HasPixels: false } && Overlap(quad.Rect, s_screen) >= Area(s_screen) && (quad.Clip is not { } c || Overlap(c, s_screen) >= Area(s_screen)))
             {
                 return i + 1;
             }
