@@ -81,12 +81,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     public void The_two_heals_read_as_health_and_the_full_one_costs_more_under_the_same_gold_picture()
     {
         NodeDrivers.BootToHub(m_boot);
-        NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!.GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
-        ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
-        stall.TradesPool = new WeightedTable<ShopTradeId>();
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[0]);
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[4]);
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[2]);
+        NodeDrivers.StockShop(0, 4, 2);
         DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
         m_player.Step(300);
         Entity hero = Assert.Single(node.Heros);
