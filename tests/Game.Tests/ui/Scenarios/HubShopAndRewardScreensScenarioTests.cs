@@ -101,7 +101,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         // One currency, one picture: every price icon is drawn alike.
         var prices = new List<UICurrencyButton>();
         MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject.GetComponentsInChildren(false, prices);
-        List<Engine.Mathematics.Color> icons = prices.ConvertAll(static p => ScreenView.QuadOf(p.m_currencyIcon!).Color);
+        List<Engine.Mathematics.Color> icons = prices.ConvertAll(static p => ScreenView.QuadOf(p.m_currencyIcon!)!.Value.Color);
         Assert.All(icons, colour => Assert.Equal(icons[0], colour));
     }
 

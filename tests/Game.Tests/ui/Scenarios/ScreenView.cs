@@ -314,21 +314,6 @@ internal static class ScreenView
         throw new Xunit.Sdk.XunitException(path + " draws nothing\n" + Dump());
     }
 
-    /// <summary>The first quad <paramref name="graphic"/> draws; fails when it draws none.</summary>
-    public static UiQuad QuadOf(Graphic graphic)
-    {
-        UiDrawList list = UiRenderer.DrawList;
-        foreach (UiDrawCommand command in list.Commands)
-        {
-            if (command.Kind == UiDrawKind.Quad && ReferenceEquals(list.Quads[command.Index].Source, graphic))
-            {
-                return list.Quads[command.Index];
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException(PathOf(graphic) + " draws nothing\n" + Dump());
-    }
-
     /// <summary>
     /// The bounds of what the quads of the object at the end of <paramref name="path"/> paint: a linear fill's
     /// part, a radial fill's fan, or the whole quad; null when it draws nothing this frame.
