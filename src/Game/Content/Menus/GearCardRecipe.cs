@@ -25,21 +25,7 @@ internal static class GearCardRecipe
         UiParts.Fill(back.UiRect);
         UIGearCardFull card = back.SceneObject.AddComponent<UIGearCardFull>();
         SceneObject obj = back.SceneObject;
-        UIGearIdentity identity = UiParts.Child(obj, "Identity").AddComponent<UIGearIdentity>();
-        Band(identity.SceneObject.AddComponent<UiRect>(), 0.04f, 0.8f, 0.96f, 0.98f);
-        identity.m_inclinationBackground = UiParts.AddImage(identity.SceneObject, "InclinationBack", Color.White);
-        Band(identity.m_inclinationBackground.UiRect, 0f, 0f, 0.6f, 0.45f);
-        identity.m_name = UiParts.AddText(identity.SceneObject, "Name", 22f, TextAlignment.Center);
-        Band(identity.m_name.UiRect, 0f, 0.5f, 1f, 1f);
-        identity.m_inclination = UiParts.AddText(identity.SceneObject, "Inclination", 16f, TextAlignment.Center);
-        Band(identity.m_inclination.UiRect, 0f, 0f, 0.6f, 0.45f);
-        identity.m_level = UiParts.Child(identity.SceneObject, "Level").AddComponent<UILevel>();
-        Band(identity.m_level.SceneObject.AddComponent<UiRect>(), 0.62f, 0f, 1f, 0.45f);
-        identity.m_level.m_text = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Right);
-        UiParts.Fill(identity.m_level.m_text.UiRect);
-        Readable(identity.m_level);
-        identity.m_newMarker = UiParts.Child(identity.SceneObject, "New");
-        identity.m_upgradedMarker = UiParts.Child(identity.SceneObject, "Upgraded");
+        UIGearIdentity identity = Identity(obj, 0.8f);
         card.m_uiGearIdentity = identity;
         card.m_uiGearPicto = Picto(obj, "Picture");
         Band(card.m_uiGearPicto.SceneObject.AddComponent<UiRect>(), 0.3f, 0.56f, 0.7f, 0.79f);
@@ -86,6 +72,62 @@ internal static class GearCardRecipe
         UiParts.Fill(card.m_skillLevel.m_text.UiRect);
         Readable(card.m_skillLevel);
         return card;
+    }
+
+    /// <summary>A weapon's card: identity on top, its picture on a toggle, its skill beside it; a note where no weapon is held.</summary>
+    public static UIGearCardMedium Medium(SceneObject parent, string name, int emptyLineId, string emptyKey)
+    {
+        Image back = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
+        UIGearCardMedium card = back.SceneObject.AddComponent<UIGearCardMedium>();
+        SceneObject gear = UiParts.Child(back.SceneObject, "Gear");
+        UiParts.Fill(gear.AddComponent<UiRect>());
+        card.m_gearCanvasGroup = gear.AddComponent<CanvasGroup>();
+        card.m_uiGearIdentity = Identity(gear, 0.7f);
+        card.m_uiGearPicto = Selectable(gear, "Picture", new Vector2(-160f, -70f));
+
+        SceneObject skill = UiParts.Child(gear, "Skill");
+        Band(skill.AddComponent<UiRect>(), 0.22f, 0.05f, 0.96f, 0.66f);
+        card.m_skillCanvasGroup = skill.AddComponent<CanvasGroup>();
+        card.m_skillIcon = UiParts.Child(skill, "Icon").AddComponent<UISkillIcon>();
+        Band(card.m_skillIcon.SceneObject.AddComponent<UiRect>(), 0f, 0.45f, 0.16f, 1f);
+        card.m_skillIcon.m_skillImage = UiParts.AddImage(card.m_skillIcon.SceneObject, "Image", Color.White);
+        UiParts.Fill(card.m_skillIcon.m_skillImage.UiRect);
+        PlaceholderLooks.Show(card.m_skillIcon.m_skillImage, "Skill");
+        card.m_skillLevel = UiParts.Child(skill, "Level").AddComponent<UILevel>();
+        Band(card.m_skillLevel.SceneObject.AddComponent<UiRect>(), 0f, 0.15f, 0.16f, 0.43f);
+        card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Center);
+        UiParts.Fill(card.m_skillLevel.m_text.UiRect);
+        Readable(card.m_skillLevel);
+        card.m_skillName = UiParts.AddText(skill, "Name", 18f, TextAlignment.Left);
+        Band(card.m_skillName.UiRect, 0.2f, 0.7f, 1f, 1f);
+        card.m_skillDescription = UiParts.AddText(skill, "Description", 14f, TextAlignment.TopLeft);
+        Band(card.m_skillDescription.UiRect, 0.2f, 0f, 1f, 0.68f);
+
+        TextBlock none = RunMenusParts.Localized(RunMenusParts.Text(back.SceneObject, "NoGear", string.Empty, 20f), emptyLineId, emptyKey);
+        card.m_noGearCanvasGroup = none.SceneObject.AddComponent<CanvasGroup>();
+        GearCardParts.Display(card.m_gearCanvasGroup, false);
+        return card;
+    }
+
+    // Name on the band's upper half; inclination and level under it.
+    private static UIGearIdentity Identity(SceneObject obj, float bottom)
+    {
+        UIGearIdentity identity = UiParts.Child(obj, "Identity").AddComponent<UIGearIdentity>();
+        Band(identity.SceneObject.AddComponent<UiRect>(), 0.04f, bottom, 0.96f, 0.98f);
+        identity.m_inclinationBackground = UiParts.AddImage(identity.SceneObject, "InclinationBack", Color.White);
+        Band(identity.m_inclinationBackground.UiRect, 0f, 0f, 0.6f, 0.45f);
+        identity.m_name = UiParts.AddText(identity.SceneObject, "Name", 22f, TextAlignment.Center);
+        Band(identity.m_name.UiRect, 0f, 0.5f, 1f, 1f);
+        identity.m_inclination = UiParts.AddText(identity.SceneObject, "Inclination", 16f, TextAlignment.Center);
+        Band(identity.m_inclination.UiRect, 0f, 0f, 0.6f, 0.45f);
+        identity.m_level = UiParts.Child(identity.SceneObject, "Level").AddComponent<UILevel>();
+        Band(identity.m_level.SceneObject.AddComponent<UiRect>(), 0.62f, 0f, 1f, 0.45f);
+        identity.m_level.m_text = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Right);
+        UiParts.Fill(identity.m_level.m_text.UiRect);
+        Readable(identity.m_level);
+        identity.m_newMarker = UiParts.Child(identity.SceneObject, "New");
+        identity.m_upgradedMarker = UiParts.Child(identity.SceneObject, "Upgraded");
+        return identity;
     }
 
     // "Lvl" before the figure, in the card's light writing: the widget's default dark one is lost on the card.

@@ -152,7 +152,11 @@ internal static class PauseMenuRecipe
             UiParts.Fill(panel.AddComponent<UiRect>());
             menu.m_tabObjs.Add(panel);
             tabs.m_tabs[i] = new UITabs.UITab { Button = button, Content = panel.GetComponent<UiRect>(), VerticalScroll = i > 0 };
-            if (i == 1)
+            if (i == 0)
+            {
+                Weapons(menu, panel);
+            }
+            else if (i == 1)
             {
                 menu.m_trinketsLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
                 EmptyNote(obj, panel, content);
@@ -163,6 +167,21 @@ internal static class PauseMenuRecipe
                 EmptyNote(obj, panel, content);
             }
         }
+    }
+
+    // Main weapon above the secondary one; an empty hand says so on its own card.
+    private static void Weapons(MenuPause menu, SceneObject panel)
+    {
+        menu.m_mainWeaponCard = WeaponCard(panel, "Main", 0f);
+        menu.m_secondaryWeaponCard = WeaponCard(panel, "Secondary", -220f);
+        menu.m_weapons = [menu.m_mainWeaponCard, menu.m_secondaryWeaponCard];
+    }
+
+    private static UIGearCardMedium WeaponCard(SceneObject panel, string name, float top)
+    {
+        UIGearCardMedium card = GearCardRecipe.Medium(panel, name + "Weapon", EmptyLineId, "menu.pause.empty");
+        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(420f, 200f));
+        return card;
     }
 
     // Beside the list rather than in it, so its layout does not count the note as an entry; shown with the list's tab.
@@ -194,7 +213,11 @@ internal static class PauseMenuRecipe
         menu.m_gearDetails = details.AddComponent<GUIAnimation>();
         UiRecipes.Track(details, MenuPause.c_showAnimation).Scale(0.9f, 1f, PopupSeconds);
         UiRecipes.Track(details, MenuPause.c_hideAnimation).Scale(1f, 0.9f, PopupSeconds);
+        menu.m_uiGearCardFull = GearCardRecipe.Full(details, "Card");
         menu.m_popups.Add(details);
+
+        // Off until a gear or the pet is chosen: the statistics and quests share the layer and must not show a blank card.
+        details.SetActive(false);
 
         SceneObject secondary = UiParts.Child(layer, "SecondaryInfo");
         UiParts.Place(secondary.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 560f));

@@ -35,7 +35,8 @@ public sealed class PauseTabsScenarioTests : IDisposable
             Assert.Empty(ScreenView.Overlaps(ScreenView.Labels().FindAll(static l => l.ToString().Contains("MenuManager/Pause", StringComparison.Ordinal))));
         }
 
+        // Back on the weapons: only the empty hand's own card says it.
         MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[0].Button!.SceneObject, 20);
-        Assert.Empty(ScreenView.Find(Empty));
+        Assert.All(ScreenView.Find(Empty), static l => Assert.Contains("/Weapons/", l.ToString(), StringComparison.Ordinal));
     }
 }

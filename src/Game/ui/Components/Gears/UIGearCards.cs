@@ -376,12 +376,18 @@ public class UIGearCardMedium : ManualSceneActor, IGearCard
             if (first is not null)
             {
                 m_skillIcon?.Setup(first.Texture, gearData.InclinationColor);
+                // A skill without a written name or description leaves no blank line on the card.
                 if (m_skillName is not null)
                 {
                     m_skillName.Text = first.Name ?? string.Empty;
+                    m_skillName.SceneObject.SetActive(!string.IsNullOrEmpty(first.Name));
                 }
 
-                m_skillDescription?.SetTextAutoRTL(first.Description);
+                if (m_skillDescription is not null)
+                {
+                    m_skillDescription.SetTextAutoRTL(first.Description);
+                    m_skillDescription.SceneObject.SetActive(!string.IsNullOrEmpty(first.Description));
+                }
                 m_skillLevel?.SetLevel(first.Level ?? string.Empty);
             }
 
