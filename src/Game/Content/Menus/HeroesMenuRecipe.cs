@@ -26,6 +26,8 @@ internal static class HeroesMenuRecipe
     public const int SortByNameLineId = 7153;
     public const int DetailsTabLineId = 7154;
     public const int QuestsTabLineId = 7155;
+    public const int NoQuestsLineId = 7156;
+    public const int WhereToFindLineId = 7157;
 
     public static void Register()
     {
@@ -88,8 +90,7 @@ internal static class HeroesMenuRecipe
         menu.m_heroDetailsContent = MenuMapRecipe.HeroContent(details);
         SceneObject quests = UiParts.Child(tabContent, "Quests");
         UiParts.Fill(quests.AddComponent<UiRect>());
-        menu.m_questsPage = quests.AddComponent<UIQuestPage>();
-        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Layout;
+        menu.m_questsPage = QuestsPage(quests);
         tabs.m_tabs =
         [
             Tab(obj, "DetailsTab", new Vector2(40f, 300f), DetailsTabLineId, "menu.heroes.details", details),
@@ -104,6 +105,25 @@ internal static class HeroesMenuRecipe
         menu.m_closeDetailsButton.OnClick += menu.OnGearDetailsPanelClicked;
         CloseButton(obj, menu);
         return menu;
+    }
+
+    // A card per quest, one under the other; a note instead while the hero has none to show (a locked one shows none).
+    private static UIQuestPage QuestsPage(SceneObject quests)
+    {
+        UIQuestPage page = quests.AddComponent<UIQuestPage>();
+        page.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+        for (int i = 0; i < 3; i++)
+        {
+            UIQuestCard card = MenuMapRecipe.QuestCard(quests, i);
+            UiRecipes.Element(card.SceneObject, new Vector2(680f, 76f));
+            page.QuestCards.Add(card);
+        }
+
+        // No layout element: the layout leaves the note where it stands.
+        SceneObject note = Localized(Label(quests, "NoQuests", new Vector2(0f, 200f), new Vector2(680f, 30f), 20f), NoQuestsLineId, "menu.heroes.no_quests").SceneObject;
+        note.SetActive(false);
+        page.NoQuestsMessage = note;
+        return page;
     }
 
     private static UITabs.UITab Tab(SceneObject menu, string name, Vector2 position, int lineId, string key, SceneObject content)

@@ -454,7 +454,7 @@ internal static class MenuMapRecipe
         UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();
         content.PetButton = pet.SceneObject.AddComponent<Toggle>();
-        content.WhereToFindTitle = TopText(obj, "WhereToFind", 18f, TextAlignment.TopLeft, -290f, 24f).SceneObject;
+        content.WhereToFindTitle = RunMenusParts.Localized(TopText(obj, "WhereToFind", 18f, TextAlignment.TopLeft, -290f, 24f), HeroesMenuRecipe.WhereToFindLineId, "menu.heroes.where_to_find").SceneObject;
         SceneObject line = UiParts.Child(obj, "RegionLine");
         UiParts.Place(line.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(-20f, 22f));
         UiParts.Fill(UiParts.AddText(line, "Text", 16f, TextAlignment.Left).UiRect);

@@ -1,0 +1,70 @@
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Menu.Heroes;
+using Engine.Input;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+using Game.Tests.ui.Menu;
+
+namespace Game.Tests.ui.Scenarios;
+
+/// <summary>The heroes menu over the hub at 1280 × 720: a locked hero's page and the quests tab, clicked as a player would.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HeroesPagesScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public void Dispose() => m_boot.Dispose();
+
+    private MenuHeroes Open()
+    {
+        m_boot.Boot(400);
+        var drivers = new List<DefaultGameLogicScript>();
+        SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!.GetComponentsInChildren(true, drivers);
+        drivers.Find(static d => !d.IsReleased)!.GetComponent<HubScript>()!.ShowHeroesMenu();
+        m_boot.Host.RunFrames(40);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Heroes));
+        return MenuManager.Instance.GetMenu<MenuHeroes>()!;
+    }
+
+    private void Click(SceneObject target) => MenuInput.Click(m_boot.Host, target, 20);
+
+    private static SceneObject QuestsTab(MenuHeroes heroes) => heroes.SceneObject.Transform.Find("QuestsTab")!.SceneObject;
+
+    private static void AssertMenuReadable() =>
+        Assert.Empty(ScreenView.Overlaps(ScreenView.Labels().FindAll(static l => l.ToString().Contains("MenuManager/Heroes", StringComparison.Ordinal))));
+
+    [Fact]
+    public void The_locked_berserkers_page_tells_how_to_win_him_and_his_quests_tab_says_it_has_none()
+    {
+        MenuHeroes heroes = Open();
+        Click(heroes.Rows.First(static r => r.Name == "Berserker").SceneObject);
+
+        Assert.Single(ScreenView.Find("Drop all the gear above, then beat this dark hero in:"));
+        Assert.Single(ScreenView.Find("- The Barrow"));
+        AssertMenuReadable();
+
+        Click(QuestsTab(heroes));
+        Assert.Single(ScreenView.Find("No quests yet"));
+        Assert.Empty(ScreenView.Find("Coin collector"));
+    }
+
+    [Fact]
+    public void The_knights_quests_tab_lists_his_quests_and_only_while_it_shows()
+    {
+        MenuHeroes heroes = Open();
+        Click(heroes.Rows.First(static r => r.Name == "Knight").SceneObject);
+        Assert.Empty(ScreenView.Find("Drop all the gear above"));
+
+        Click(QuestsTab(heroes));
+        Assert.Single(ScreenView.Find("Coin collector"));
+        Assert.Single(ScreenView.Find("Enter a fight room and the boss room."));
+        Assert.Empty(ScreenView.Find("No quests yet"));
+        AssertMenuReadable();
+
+        Click(heroes.SceneObject.Transform.Find("DetailsTab")!.SceneObject);
+        Assert.Empty(ScreenView.Find("Coin collector"));
+        Assert.Single(ScreenView.Find("A sturdy fighter who keeps close."));
+    }
+}
