@@ -216,6 +216,7 @@ public static class ContentPack
 
         yield return (DevicesParametersImporter.FileName, "[\n" + string.Join(",\n", table) + "\n]\n");
         yield return (AssetCatalog.FileName, RoomsContent.AssetCatalogText());
+        yield return (Delve.Content.Menus.SettingsMenuRecipe.CreditsTextPath, MenuContent.CreditsText);
     }
 
     /// <summary>Near targets are re-planned often, far ones rarely.</summary>

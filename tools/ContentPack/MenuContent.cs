@@ -6,6 +6,10 @@ namespace Delve.ContentAuthoring;
 /// <summary>The menus' shared settings.</summary>
 internal static class MenuContent
 {
+    /// <summary>The credits page's text: role, a tab, then the names; a line without a tab is a studio line.</summary>
+    public const string CreditsText =
+        "Delve\n\nGame design\tThe Delve team\nProgramming\tThe Delve team\nArt and sound\tThe Delve team\n\tand every play tester\n\nThank you for playing\n";
+
     public static UIMenuSettings Settings() => new()
     {
         DisplayWeaponOnPlayerModel = true,

@@ -21,11 +21,8 @@ namespace Delve.Content.Menus;
 /// <summary>The settings menu: one control per shown preference, the buttons, the credits page and its three line styles.</summary>
 internal static class SettingsMenuRecipe
 {
-    public const string CreditsTextPath = "UI/Settings/Credits";
-
-    /// <summary>Role, a tab, then the names; a line without a tab is a studio line.</summary>
-    public const string CreditsText =
-        "Delve\n\nGame design\tThe Delve team\nProgramming\tThe Delve team\nArt and sound\tThe Delve team\n\tand every play tester\n\nThank you for playing\n";
+    /// <summary>The credits text of the content folder: role, a tab, then the names; a line without a tab is a studio line.</summary>
+    public const string CreditsTextPath = "Credits.txt";
 
     private static readonly Vector2 s_controlSize = new(560f, 40f);
 
@@ -45,17 +42,8 @@ internal static class SettingsMenuRecipe
         _ => throw new ArgumentOutOfRangeException(nameof(preference), preference, "No settings row shows this preference."),
     };
 
-    public static void Register()
-    {
-        if (!ContentCatalog.IsRegistered(CreditsTextPath))
-        {
-            ContentCatalog.Register(CreditsTextPath, static () => new TextAsset("Credits", CreditsText));
-        }
-    }
-
     public static MenuSettings Build(SceneObject root)
     {
-        Register();
         // Opaque: opened over the pause menu, whose buttons and bars stand where its own do.
         SceneObject obj = MenuObject(root, MenuId.Settings, 1f);
         MenuSettings menu = WithTracks(obj.AddComponent<MenuSettings>());
@@ -123,6 +111,9 @@ internal static class SettingsMenuRecipe
         SceneObject lines = UiParts.Child(page, "Lines");
         UiParts.Place(lines.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800f, 0f));
         credits.m_layout = UiRecipes.Layout(lines, LayoutMode.Vertical).Spacing(0f, 8f).Layout;
+
+        // As tall as its lines: the page scrolls the whole list by before it starts again.
+        credits.m_layout.AdaptLayoutToContent(true, 1);
         credits.m_mainStudio = LineTemplate(page, "MainStudio", 40f);
         credits.m_mainTitle = LineTemplate(page, "MainTitle", 30f);
         credits.m_title = LineTemplate(page, "Title", 24f);

@@ -179,13 +179,24 @@ public class MenuCredits : ManualSceneActor
         copy.GetComponentInChildren<TextBlock>(true)?.SetTextAutoRTL(text);
     }
 
-    private Vector3 LayoutPosition() => m_layout?.Transform.LocalPosition ?? Vector3.Zero;
+    // Through its rectangle: the UI places a rectangle's transform from its anchored position on each pass, so a
+    // move of the transform alone is undone before it is drawn.
+    private Vector3 LayoutPosition()
+    {
+        if (m_layout is null)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector2 anchored = m_layout.RectTransform.AnchoredPosition;
+        return new Vector3(anchored.X, anchored.Y, m_layout.Transform.LocalPosition.Z);
+    }
 
     private void SetLayoutPosition(Vector3 position)
     {
         if (m_layout is not null)
         {
-            m_layout.Transform.LocalPosition = position;
+            m_layout.RectTransform.AnchoredPosition = new Vector2(position.X, position.Y);
         }
     }
 }
