@@ -16,6 +16,7 @@ using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -255,6 +256,12 @@ internal static class GameOverMenuRecipe
         record.m_value = value;
         record.m_newRecordIcon = UiParts.AddImage(record.SceneObject, "NewRecord", PlaceholderColors.BarFill);
         UiParts.Place(record.m_newRecordIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+
+        // Right to left the caption stands on the right (its setter aligns it), so the figure and its mark go left.
+        RtlLayoutMirror mirror = row.AddComponent<RtlLayoutMirror>();
+        mirror.Add(value.UiRect);
+        mirror.Add(value);
+        mirror.Add(record.m_newRecordIcon.UiRect);
         return record;
     }
 

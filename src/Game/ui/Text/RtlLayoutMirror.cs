@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.SceneGraph;
+using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
@@ -7,12 +8,14 @@ using Quill.Localization.Definition;
 namespace Quill.UI.Text;
 
 /// <summary>
-/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset) while the current
-/// language is written right to left, and puts them back for a left-to-right one.
+/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset), and swaps left and
+/// right alignment of the texts it is given, while the current language is written right to left; puts them back
+/// for a left-to-right one. Texts shown through the automatic right-to-left setter align themselves: leave them out.
 /// </summary>
 public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 {
     private readonly List<UiRect> m_rects = new();
+    private readonly List<TextBlock> m_texts = new();
     private bool m_mirrored;
     private bool m_registered;
 
@@ -27,6 +30,17 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         if (m_mirrored)
         {
             Mirror(rect);
+        }
+    }
+
+    /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
+    public void Add(TextBlock text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        m_texts.Add(text);
+        if (m_mirrored)
+        {
+            Mirror(text);
         }
     }
 
@@ -45,6 +59,11 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         foreach (UiRect rect in m_rects)
         {
             Mirror(rect);
+        }
+
+        foreach (TextBlock text in m_texts)
+        {
+            Mirror(text);
         }
     }
 
@@ -72,6 +91,16 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         rect.AnchorMax = new Vector2(1f - min.X, max.Y);
         rect.Pivot = new Vector2(1f - rect.Pivot.X, rect.Pivot.Y);
         rect.AnchoredPosition = new Vector2(-rect.AnchoredPosition.X, rect.AnchoredPosition.Y);
+    }
+
+    private static void Mirror(TextBlock text)
+    {
+        text.HorizontalAlignment = text.HorizontalAlignment switch
+        {
+            HorizontalAlignment.Left => HorizontalAlignment.Right,
+            HorizontalAlignment.Right => HorizontalAlignment.Left,
+            HorizontalAlignment other => other,
+        };
     }
 
     private void Unregister()

@@ -34,7 +34,7 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         m_boot.Host.RunFrames(60);
         string english = ScreenView.Words();
         Assert.All(s_englishButtons, label => Assert.Contains(label, english, StringComparison.Ordinal));
-        List<ScreenView.Label> before = ScreenView.Labels();
+        List<string> before = ScreenView.Placements();
         (Rect name, Rect widget) = LanguageRow();
         Assert.True(name.x < widget.x, "left to right, a row's name stands left of its control");
 
@@ -48,7 +48,7 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         Pick("English");
 
         List<ScreenView.Label> after = ScreenView.Labels();
-        Assert.Equal(Described(before), Described(after));
+        Assert.Equal(before, ScreenView.Placements());
         Assert.All(after, label => Assert.False(label.Source is TextBlock { IsRightToLeft: true }, label.ToString()));
         Assert.Empty(m_boot.Problems);
     }
@@ -93,8 +93,4 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         System.Numerics.Vector2 centre = MenuInput.CentreOf(target);
         return new Rect(centre.X, centre.Y, 0f, 0f);
     }
-
-    // The run's rectangle is its element's: the alignment says where in it the words stand.
-    private static List<string> Described(List<ScreenView.Label> labels) =>
-        labels.ConvertAll(label => label + " " + (label.Source as TextBlock)?.HorizontalAlignment);
 }
