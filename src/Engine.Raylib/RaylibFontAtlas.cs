@@ -102,6 +102,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         var glyphs = new List<RL.GlyphInfo>(missing.Length);
         var sources = new List<string>(files.Count);
         var covered = new HashSet<int>();
+        FontMetrics? primary = null;
         foreach (string file in files)
         {
             if (missing.Length == 0)
@@ -114,7 +115,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
                 continue;
             }
 
-            RL.GlyphInfo* loaded = LoadGlyphs(file, baseSize, missing);
+            RL.GlyphInfo* loaded = LoadGlyphs(file, baseSize, missing, ref primary, out int shiftY);
             if (loaded == null)
             {
                 continue;
@@ -127,6 +128,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
                 RL.GlyphInfo glyph = loaded[i];
                 if (glyph.Image.Data != null && covered.Add(glyph.Value))
                 {
+                    glyph.OffsetY += shiftY;
                     glyphs.Add(glyph);
                 }
                 else
@@ -191,8 +193,15 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         return extension.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || extension.Equals(".otf", StringComparison.OrdinalIgnoreCase);
     }
 
-    private static RL.GlyphInfo* LoadGlyphs(string path, int baseSize, int[] codepoints)
+    /// <summary>
+    /// Rasterizes <paramref name="codepoints"/> from <paramref name="path"/>. raylib fits a font's ascent-to-descent
+    /// height to the pixel size, and script fonts with room for stacked marks (Thai) are taller there: a file after
+    /// the first that gave glyphs is rasterized at the size that gives it the same em, and <paramref name="shiftY"/>
+    /// moves its glyphs onto the first file's baseline.
+    /// </summary>
+    private static RL.GlyphInfo* LoadGlyphs(string path, int baseSize, int[] codepoints, ref FontMetrics? primary, out int shiftY)
     {
+        shiftY = 0;
         int dataSize = 0;
         byte* data = RL.Raylib.LoadFileData(path, ref dataSize);
         if (data == null)
@@ -202,10 +211,26 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
         try
         {
+            FontMetrics? metrics = FontMetrics.Read(new ReadOnlySpan<byte>(data, dataSize));
+            int size = baseSize;
+            if (primary is { } first && metrics is { } own)
+            {
+                size = Math.Max(1, (int)MathF.Round(baseSize * own.HeightInEms / first.HeightInEms));
+                shiftY = (int)MathF.Round(first.AscentPixels(baseSize) - own.AscentPixels(size));
+            }
+
+            RL.GlyphInfo* glyphs;
             fixed (int* points = codepoints)
             {
-                return RL.Raylib.LoadFontData(data, dataSize, baseSize, points, codepoints.Length, RL.FontType.Default);
+                glyphs = RL.Raylib.LoadFontData(data, dataSize, size, points, codepoints.Length, RL.FontType.Default);
             }
+
+            if (glyphs != null)
+            {
+                primary ??= metrics;
+            }
+
+            return glyphs;
         }
         finally
         {

@@ -49,6 +49,32 @@ public sealed class UiFontCoverageTests
         Assert.True(missing.Count == 0, $"no glyph in {string.Join(", ", atlas.Sources)} for " + string.Join("; ", missing.Distinct().Take(40)));
     }
 
+    [Fact]
+    public void Thai_letters_stand_on_the_latin_baseline_and_as_tall_as_latin_ones()
+    {
+        using RaylibFontAtlas atlas = RaylibFont.Rasterize();
+        Assert.True(atlas.Sources.Count > 1, "the Thai letters come from a font of their own");
+
+        // 'o' and 'ko kai' are both round letters of x-height sitting on the baseline.
+        Raylib_cs.GlyphInfo latin = Glyph(atlas, 'o');
+        Raylib_cs.GlyphInfo thai = Glyph(atlas, '\u0E01');
+        Assert.InRange(thai.Image.Height / (float)latin.Image.Height, 0.85f, 1.25f);
+        Assert.InRange((thai.OffsetY + thai.Image.Height) - (latin.OffsetY + latin.Image.Height), -2, 2);
+    }
+
+    private static Raylib_cs.GlyphInfo Glyph(RaylibFontAtlas atlas, int codepoint)
+    {
+        foreach (Raylib_cs.GlyphInfo glyph in atlas.Glyphs)
+        {
+            if (glyph.Value == codepoint)
+            {
+                return glyph;
+            }
+        }
+
+        throw new InvalidOperationException($"No glyph for U+{codepoint:X4}.");
+    }
+
     private static IEnumerable<(string Key, string Line)> Lines(string language)
     {
         string path = Path.Combine(s_content, "Resources", "LocalizedLinesContainerObject", "Loca_" + language + ".json");
