@@ -128,6 +128,11 @@ internal static class GameOverMenuRecipe
         menu.m_trophiesLayout = Strip(right, "Trophies");
         menu.m_trinketsLayout = Strip(right, "Trinkets");
 
+        // Right to left, the run's summary reads first, on the right, and the hero's gear goes left.
+        RtlLayoutMirror columns = obj.AddComponent<RtlLayoutMirror>();
+        columns.Add(left.GetComponent<UiRect>()!);
+        columns.Add(right.GetComponent<UiRect>()!);
+
         SceneObject stats = UiParts.Child(obj, "Statistics");
         UiParts.Place(stats.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 520f));
         menu.m_statsCanvasGroup = stats.AddComponent<CanvasGroup>();

@@ -9,6 +9,7 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Engine.UI;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
 using Game.Tests.Core.Startup;
@@ -104,6 +105,7 @@ public sealed class GameOverMenuTests : IDisposable
         Rect figure = Drawn(Menu.m_killsCountRecord.m_value!.SceneObject);
         Assert.True(figure.XMax <= caption.x, $"right to left, the figure {figure} stands left of its caption {caption}");
         Assert.True(Menu.m_killsCountRecord.m_newRecordIcon!.UiRect.AnchorMin.X == 0f, "the new-record mark goes to the left end");
+        Assert.True(caption.x > Screen.Width * 0.5f, $"right to left, the summary stands on the right half: {caption}");
 
         MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
         m_boot.Host.RunFrames(30);
