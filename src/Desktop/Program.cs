@@ -38,20 +38,19 @@ public static class Program
     {
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
         {
-            Console.Error.WriteLine($"Desktop: {error}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Say(Console.Error, $"Desktop: {error}\n{DesktopOptions.Usage}");
             return UsageExitCode;
         }
 
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(DesktopOptions.Usage);
+            Say(Console.Out, DesktopOptions.Usage);
             return 0;
         }
 
         if (options.ScreenshotPath is not null && !ScreenshotTarget.Check(options.ScreenshotPath, out string reason))
         {
-            Console.Error.WriteLine($"Desktop: {reason}");
+            Say(Console.Error, $"Desktop: {reason}");
             return UsageExitCode;
         }
 
@@ -87,8 +86,8 @@ public static class Program
         {
             if (e.ExceptionObject is Exception exception)
             {
-                Log.Exception(exception);
                 fileLog?.WriteCrash(exception);
+                Log.Exception(exception);
             }
 
             Environment.Exit(1);
@@ -107,6 +106,18 @@ public static class Program
             }
 
             folderLock?.Dispose();
+        }
+    }
+
+    // Before the log exists: a closed terminal or a full disk must not turn the exit code into a crash.
+    private static void Say(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+        }
+        catch (IOException)
+        {
         }
     }
 
@@ -151,8 +162,9 @@ public static class Program
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
+            // The file first: it is the one record that outlives a terminal gone with the console.
             crashLog?.WriteCrash(exception);
+            Log.Exception(exception);
             return 1;
         }
     }
@@ -230,6 +242,9 @@ public static class Program
         Action<PosixSignalContext> onSignal = context =>
         {
             context.Cancel = true;
+            Log.Info(context.Signal == PosixSignal.SIGHUP
+                ? "Hang-up signal (the terminal closed or the session ended): the run ends through the quit save."
+                : "Termination signal: the run ends through the quit save.");
             loop.RequestStop();
         };
         using PosixSignalRegistration onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);

@@ -47,6 +47,30 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_with_the_console_gone_is_in_the_log_file_first_and_still_exits_with_1()
+    {
+        using var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1)) { AutoFlush = true };
+        var console = new ConsoleLogSink(full);
+        var file = new MemoryStream();
+        using var crashLog = new FileLogSink(file, "Player.log", TextWriter.Null);
+        Log.AddSink(console);
+        Log.AddSink(crashLog);
+        try
+        {
+            Assert.Equal(1, Program.RunGuarded(() => throw new InvalidOperationException("the floor fell through"), crashLog));
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(crashLog);
+        }
+
+        string[] lines = System.Text.Encoding.UTF8.GetString(file.ToArray()).Split('\n');
+        Assert.Contains(" CRASH System.InvalidOperationException: the floor fell through", lines[0], StringComparison.Ordinal);
+        Assert.Contains(lines, line => line.Contains("[warning] The log console cannot be written (IOException: No space left on device", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_normal_run_returns_its_own_code()
     {
         Assert.Equal(0, Program.RunGuarded(() => 0));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.IO;
 
 namespace Engine.Host;
@@ -14,6 +15,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
     public const string FileName = "analytics.jsonl";
 
     private int m_sessions;
+    private readonly FailureSpell m_writeFailure = new();
 
     public JsonlAnalyticsClient(string filePath)
     {
@@ -53,7 +55,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
-        var buffer = new MemoryStream();
+        using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
@@ -71,13 +73,96 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             writer.WriteEndObject();
         }
 
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            AppendLine(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk fails every event alike: said once, and again only after an event that was written.
+            if (m_writeFailure.Begins())
+            {
+                Log.Warning($"Analytics file '{FilePath}' cannot be written ({e.Message}); events are dropped until it can.");
+            }
+
+            return;
+        }
+
+        if (m_writeFailure.Ends())
+        {
+            Log.Info($"Analytics file '{FilePath}' is written again.");
+        }
+    }
+
+    // Whole lines or none: a line the disk could not take is cut off again, and a torn line left by a crash is cut
+    // before the next one, so no line is ever glued to a fragment.
+    private void AppendLine(ReadOnlySpan<byte> line)
+    {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
         if (!string.IsNullOrEmpty(folder))
         {
             FileStore.CreateDirectory(folder);
         }
 
-        File.AppendAllText(FilePath, Encoding.UTF8.GetString(buffer.ToArray()) + "\n", new UTF8Encoding(false));
+        using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
+        if (!stream.CanSeek)
+        {
+            throw new IOException("it is not a regular file");
+        }
+
+        long end = WholeLinesEnd(stream);
+        stream.Position = end;
+        try
+        {
+            stream.Write(line);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            try
+            {
+                stream.SetLength(end);
+            }
+            catch (IOException)
+            {
+                // What stays is cut before the next line.
+            }
+
+            throw;
+        }
+    }
+
+    private static long WholeLinesEnd(FileStream stream)
+    {
+        long length = stream.Length;
+        if (length == 0)
+        {
+            return 0;
+        }
+
+        stream.Position = length - 1;
+        if (stream.ReadByte() == '\n')
+        {
+            return length;
+        }
+
+        Span<byte> window = stackalloc byte[4096];
+        long start = length;
+        while (start > 0)
+        {
+            int size = (int)Math.Min(window.Length, start);
+            start -= size;
+            stream.Position = start;
+            stream.ReadExactly(window[..size]);
+            int newline = window[..size].LastIndexOf((byte)'\n');
+            if (newline >= 0)
+            {
+                return start + newline + 1;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The events of a file written by this client: (name, ordered parameters as text).</summary>
@@ -89,7 +174,11 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             return events;
         }
 
-        foreach (string line in File.ReadAllLines(filePath, Encoding.UTF8))
+        string text = File.ReadAllText(filePath, Encoding.UTF8);
+
+        // Every line written ends with its newline: text after the last one is a line the writer was cut short in.
+        string[] lines = text[..(text.LastIndexOf('\n') + 1)].Split('\n');
+        foreach (string line in lines)
         {
             if (line.Length == 0)
             {

@@ -12,7 +12,7 @@ public sealed class OfflineGamesService : IGamesService
 {
     public const string LocalPlayerId = "local-player";
 
-    /// <summary>The largest slot file that is read; a bigger one is answered as too large and left unread.</summary>
+    /// <summary>The largest slot file that is read or written; a bigger one is answered as too large and left as it is.</summary>
     public const long MaxSlotBytes = 16L * 1024 * 1024;
 
     private readonly object m_lock = new();
@@ -130,6 +130,13 @@ public sealed class OfflineGamesService : IGamesService
     {
         if (!TakeSlotRequest(slotId, callback, out string path))
         {
+            return;
+        }
+
+        if (data.LongLength > MaxSlotBytes)
+        {
+            // A slot it could not read back would be a lost save: the one stored stays.
+            callback(new CloudSlotAnswer(GamesServiceStatus.ErrorSizeLimitExceeded, "the slot '" + slotId + "' takes at most " + FileTooLargeException.Describe(MaxSlotBytes) + ", not " + data.LongLength.ToString(CultureInfo.InvariantCulture) + " bytes; the stored one is kept", null, null, null));
             return;
         }
 
@@ -289,25 +296,18 @@ public sealed class OfflineGamesService : IGamesService
         return path.Length > 0;
     }
 
-    // Only a regular file's bytes are read, and no more than the cap. A pipe, device or socket reports no size, so it
-    // is answered as empty without being opened (opening a pipe waits for a writer that never comes).
+    // Only a regular file's bytes are read, and no more than the cap, wherever a link leads; a pipe or device reads
+    // as empty without being opened (see FileStore.ReadCapped).
     private static CloudSlotData? Stored(string path)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return null;
-            }
-
-            if (info.Length > MaxSlotBytes)
-            {
-                throw new SlotUnreadableException(GamesServiceStatus.ErrorSizeLimitExceeded, "the slot file '" + path + "' is larger than " + (MaxSlotBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB; it is left as it is");
-            }
-
-            long stamp = info.LastWriteTimeUtc.Ticks;
-            return new CloudSlotData(info.Length == 0 ? Array.Empty<byte>() : FileStore.ReadAllBytes(path), stamp);
+            byte[]? bytes = FileStore.ReadCapped(path, MaxSlotBytes);
+            return bytes is null ? null : new CloudSlotData(bytes, File.GetLastWriteTimeUtc(path).Ticks);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new SlotUnreadableException(GamesServiceStatus.ErrorSizeLimitExceeded, "the slot file '" + path + "' is larger than " + FileTooLargeException.Describe(MaxSlotBytes) + "; it is left as it is");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

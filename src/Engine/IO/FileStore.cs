@@ -23,6 +23,77 @@ public static class FileStore
 
     public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    /// <summary>As <see cref="ReadCapped"/>, decoded as UTF-8 with a leading byte-order mark dropped.</summary>
+    public static string? ReadCappedText(string path, long maxBytes) => ReadCapped(path, maxBytes) is { } bytes ? Utf8Text.Decode(bytes) : null;
+
+    /// <summary>
+    /// The bytes of the file at <paramref name="path"/>, or of the file a link there ends at, when it holds no more
+    /// than <paramref name="maxBytes"/>; null when nothing is there. Only a file that reports a size is opened: pipes,
+    /// devices and sockets report none and read as empty, since opening a pipe waits for a writer that may never
+    /// come and a device may never end. A larger file throws <see cref="FileTooLargeException"/>, having read at
+    /// most <paramref name="maxBytes"/> + 1 bytes, however it grows meanwhile.
+    /// </summary>
+    public static byte[]? ReadCapped(string path, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
+        var entry = new FileInfo(path);
+        if (!entry.Exists)
+        {
+            return null;
+        }
+
+        // The link's own size says nothing of what it names.
+        FileSystemInfo target = entry.LinkTarget is null ? entry : File.ResolveLinkTarget(path, returnFinalTarget: true) ?? entry;
+        if (target is not FileInfo file || !file.Exists)
+        {
+            return null;
+        }
+
+        if (file.Length == 0)
+        {
+            return [];
+        }
+
+        if (file.Length > maxBytes)
+        {
+            throw new FileTooLargeException(path, maxBytes);
+        }
+
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[file.Length];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > maxBytes)
+                {
+                    throw new FileTooLargeException(path, maxBytes);
+                }
+
+                int next = stream.ReadByte();
+                if (next < 0)
+                {
+                    return buffer;
+                }
+
+                // It grew since its size was taken: read on, no further than one byte past the cap.
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, Math.Max(buffer.Length * 2L, 4096)));
+                buffer[total++] = (byte)next;
+                continue;
+            }
+
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
+            {
+                return buffer[..total];
+            }
+
+            total += read;
+        }
+    }
+
     /// <summary>Writes UTF-8 text, creating the parent folders and replacing any existing content.</summary>
     public static void WriteAllText(string path, string text)
     {
@@ -46,7 +117,14 @@ public static class FileStore
         string tempPath = fullPath + ".tmp";
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A stale temporary goes first, and the new one must be new: a pipe left there would hold the write
+            // up, and a link would carry it to another file.
+            if (new FileInfo(tempPath) is { Exists: true } or { LinkTarget: not null })
+            {
+                File.Delete(tempPath);
+            }
+
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
 

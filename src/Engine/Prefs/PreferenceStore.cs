@@ -23,6 +23,8 @@ public sealed class PreferenceStore
     // The file existed and could not be read: saving would replace settings never seen.
     private bool m_unreadFile;
 
+    private readonly FailureSpell m_writeFailure = new();
+
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged file (not JSON,
     /// not an object, above <see cref="MaxFileBytes"/>) is moved aside with a warning and the store starts empty;
@@ -79,7 +81,8 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes every value to <see cref="FilePath"/> atomically (a temporary file, then a rename), unless the file
     /// was there but could not be read: its content is unknown, and writing over it would lose the player's
-    /// settings, so that store never saves. A write that fails is a warning; the settings stay for this run.
+    /// settings, so that store never saves. Settings beyond <see cref="MaxFileBytes"/> are not written, keeping the file
+    /// as it was. A write that fails is a warning; the settings stay for this run.
     /// </summary>
     public void Save()
     {
@@ -89,13 +92,32 @@ public sealed class PreferenceStore
             return;
         }
 
+        byte[] bytes = Encoding.UTF8.GetBytes(ToJson());
+        if (bytes.Length > MaxFileBytes)
+        {
+            // The next start would move such a file aside with every setting in it: the one written last stays.
+            Log.Warning($"Preferences file '{FilePath}' is not written: the settings take {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {FileTooLargeException.Describe(MaxFileBytes)} it may hold; the file written last is kept.");
+            return;
+        }
+
         try
         {
-            FileStore.WriteAllTextAtomic(FilePath, ToJson());
+            FileStore.WriteAllBytesAtomic(FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file '{FilePath}' cannot be written ({e.Message}); the settings are kept for this run only.");
+            // A full disk fails every save alike: said once, and again only after a save that worked.
+            if (m_writeFailure.Begins())
+            {
+                Log.Warning($"Preferences file '{FilePath}' cannot be written ({e.Message}); the settings are kept for this run only.");
+            }
+
+            return;
+        }
+
+        if (m_writeFailure.Ends())
+        {
+            Log.Info($"Preferences file '{FilePath}' is written again.");
         }
     }
 
@@ -165,7 +187,12 @@ public sealed class PreferenceStore
         byte[]? bytes;
         try
         {
-            bytes = ReadCapped(FilePath);
+            // A pipe or device in its place (or at the end of a link) reads as empty rather than hold up the start.
+            bytes = FileStore.ReadCapped(FilePath, MaxFileBytes) ?? [];
+        }
+        catch (FileTooLargeException)
+        {
+            bytes = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -176,7 +203,7 @@ public sealed class PreferenceStore
         }
 
         string? problem = bytes is null
-            ? "is larger than " + (MaxFileBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB"
+            ? "is larger than " + FileTooLargeException.Describe(MaxFileBytes)
             : Parse(bytes);
         if (problem is null)
         {
@@ -196,32 +223,6 @@ public sealed class PreferenceStore
         }
 
         Log.Warning(message);
-    }
-
-    /// <summary>The file's bytes, or null, having read no more than <see cref="MaxFileBytes"/> + 1, when it is larger.</summary>
-    private static byte[]? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
-        {
-            return null;
-        }
-
-        // The length can change under us: read to the end, stopping one byte past the cap.
-        var buffer = new byte[(int)stream.Length];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int read = stream.Read(buffer, total, buffer.Length - total);
-            if (read == 0)
-            {
-                return buffer[..total];
-            }
-
-            total += read;
-        }
-
-        return stream.ReadByte() < 0 ? buffer : null;
     }
 
     /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>

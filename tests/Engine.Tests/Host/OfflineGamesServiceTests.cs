@@ -179,4 +179,59 @@ public sealed class OfflineGamesServiceTests : IDisposable
         Assert.Equal([new("b", "text"), new("a", "3"), new("c", "1.5"), new("d", "true")], events[0].Parameters);
         Assert.NotEqual(string.Empty, client.SessionId);
     }
+
+    [Theory]
+    [InlineData("pipe", GamesServiceStatus.Ok)]
+    [InlineData("/dev/zero", GamesServiceStatus.Ok)]
+    [InlineData("sparse", GamesServiceStatus.ErrorSizeLimitExceeded)]
+    public void A_slot_linked_to_a_pipe_a_device_or_a_huge_file_answers_at_once_and_the_link_stays(string target, GamesServiceStatus expected)
+    {
+        string? fifo = target == "pipe" ? m_dir.Fifo("pipe") : null;
+        string linked = fifo ?? (target == "sparse" ? m_dir.Sparse("huge", 1L << 30) : target);
+        string slot = m_dir.Link("cloud/save_1.json", linked);
+
+        CloudSlotAnswer? answer = null;
+        TempDirectory.EndsWithoutWaiting(() => m_games.ReadSlot("save_1", a => answer = a), fifo);
+
+        Assert.Equal(expected, answer!.Status);
+        byte[]? data = expected == GamesServiceStatus.Ok ? [] : null;
+        Assert.Equal(data, answer.Slot?.Data);
+        Assert.Equal(linked, new FileInfo(slot).LinkTarget);
+    }
+
+    [Fact]
+    public void A_slot_is_written_up_to_the_cap_that_reads_it_and_a_larger_one_is_refused_keeping_the_stored_one()
+    {
+        byte[] atCap = new byte[OfflineGamesService.MaxSlotBytes];
+        atCap.AsSpan().Fill((byte)'a');
+        CloudSlotAnswer? written = null;
+        m_games.WriteSlot("save_1", atCap, a => written = a);
+        Assert.Equal(GamesServiceStatus.Ok, written!.Status);
+
+        CloudSlotAnswer? refused = null;
+        m_games.WriteSlot("save_1", new byte[OfflineGamesService.MaxSlotBytes + 1], a => refused = a);
+        CloudSlotAnswer? read = null;
+        m_games.ReadSlot("save_1", a => read = a);
+
+        Assert.Equal(GamesServiceStatus.ErrorSizeLimitExceeded, refused!.Status);
+        Assert.Equal("the slot 'save_1' takes at most 16 MB, not 16777217 bytes; the stored one is kept", refused.ErrorDescription);
+        Assert.Equal(GamesServiceStatus.Ok, read!.Status);
+        Assert.Equal(atCap, read.Slot!.Data);
+        Assert.Empty(Directory.GetFiles(m_games.Folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_torn_last_line_of_the_analytics_file_is_skipped_by_its_reader_and_cut_before_the_next_event()
+    {
+        var client = new JsonlAnalyticsClient(Path.Combine(m_dir.Path, "analytics.jsonl"));
+        client.LogEvent("first", [new("a", 1)]);
+        File.AppendAllText(client.FilePath, "{\"event\":\"torn\",\"par");
+
+        Assert.Equal(["first"], JsonlAnalyticsClient.ReadEvents(client.FilePath).ConvertAll(e => e.Name));
+
+        client.LogEvent("second", [new("b", 2)]);
+
+        Assert.Equal(["first", "second"], JsonlAnalyticsClient.ReadEvents(client.FilePath).ConvertAll(e => e.Name));
+        Assert.DoesNotContain("torn", File.ReadAllText(client.FilePath), StringComparison.Ordinal);
+    }
 }

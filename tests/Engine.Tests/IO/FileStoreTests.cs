@@ -102,4 +102,111 @@ public sealed class FileStoreTests : IDisposable
 
         Assert.False(FileStore.Exists(path));
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    public void WriteAllTextAtomic_OverAStaleTemporaryPipeOrLink_NeitherWaitsNorWritesThroughIt(string stale)
+    {
+        string path = m_dir.File("prefs.json");
+        string other = m_dir.Write("other.txt", "untouched");
+        string? fifo = stale == "pipe" ? m_dir.Fifo("prefs.json.tmp") : null;
+        if (stale == "link")
+        {
+            m_dir.Link("prefs.json.tmp", other);
+        }
+
+        TempDirectory.EndsWithoutWaiting(() => FileStore.WriteAllTextAtomic(path, "new"), fifo);
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("untouched", File.ReadAllText(other));
+        Assert.False(File.Exists(m_dir.File("prefs.json.tmp")));
+    }
+
+    public enum Entry
+    {
+        Pipe,
+        LinkToPipe,
+        LinkToDevZero,
+        LinkToHugeSparseFile,
+        DanglingLink,
+        LinkToFile,
+        FileAtTheCap,
+        FileOneByteOverTheCap,
+    }
+
+    private const int Cap = 4096;
+
+    [Theory]
+    [InlineData(Entry.Pipe, "")]
+    [InlineData(Entry.LinkToPipe, "")]
+    [InlineData(Entry.LinkToDevZero, "")]
+    [InlineData(Entry.LinkToHugeSparseFile, "too large")]
+    [InlineData(Entry.DanglingLink, null)]
+    [InlineData(Entry.LinkToFile, "kept")]
+    [InlineData(Entry.FileAtTheCap, "full")]
+    [InlineData(Entry.FileOneByteOverTheCap, "too large")]
+    public void ReadCapped_ReadsOnlyWhatALinkLeadsTo_NeverOpensAPipeOrDevice_AndRefusesPastTheCap(Entry entry, string? expected)
+    {
+        string path = m_dir.File("slot.json");
+        string? fifo = null;
+        switch (entry)
+        {
+            case Entry.Pipe:
+                fifo = m_dir.Fifo("slot.json");
+                break;
+            case Entry.LinkToPipe:
+                fifo = m_dir.Fifo("pipe");
+                m_dir.Link("slot.json", fifo);
+                break;
+            case Entry.LinkToDevZero:
+                m_dir.Link("slot.json", "/dev/zero");
+                break;
+            case Entry.LinkToHugeSparseFile:
+                m_dir.Link("slot.json", m_dir.Sparse("huge", 1L << 30));
+                break;
+            case Entry.DanglingLink:
+                m_dir.Link("slot.json", m_dir.File("gone"));
+                break;
+            case Entry.LinkToFile:
+                m_dir.Link("slot.json", m_dir.Write("real", "kept"));
+                break;
+            case Entry.FileAtTheCap:
+                File.WriteAllBytes(path, Enumerable.Repeat((byte)'x', Cap).ToArray());
+                break;
+            case Entry.FileOneByteOverTheCap:
+                File.WriteAllBytes(path, Enumerable.Repeat((byte)'x', Cap + 1).ToArray());
+                break;
+        }
+
+        string? read = null;
+        Exception? error = null;
+        TempDirectory.EndsWithoutWaiting(
+            () =>
+            {
+                try
+                {
+                    read = FileStore.ReadCapped(path, Cap) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+                }
+                catch (FileTooLargeException e)
+                {
+                    error = e;
+                }
+            },
+            fifo);
+
+        switch (expected)
+        {
+            case "too large":
+                Assert.Equal($"'{path}' is larger than 4 KB", error?.Message);
+                break;
+            case "full":
+                Assert.Equal(Cap, read?.Length);
+                break;
+            default:
+                Assert.Null(error);
+                Assert.Equal(expected, read);
+                break;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Prefs;
+using Engine.Tests.Diagnostics;
 using Engine.Tests.IO;
 
 namespace Engine.Tests.Prefs;
@@ -8,19 +9,11 @@ namespace Engine.Tests.Prefs;
 public sealed class DamagedPreferencesTests : IDisposable
 {
     private readonly TempDirectory m_dir = new();
-    private readonly MemoryLogSink m_log = new();
-    private readonly LogLevel m_level = Log.FilterLevel;
-
-    public DamagedPreferencesTests()
-    {
-        Log.FilterLevel = LogLevel.Debug;
-        Log.AddSink(m_log);
-    }
+    private readonly LogCapture m_log = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(m_log);
-        Log.FilterLevel = m_level;
+        m_log.Dispose();
         m_dir.Dispose();
     }
 
@@ -171,6 +164,84 @@ public sealed class DamagedPreferencesTests : IDisposable
 
         Assert.Equal(7, new PreferenceStore(path).GetInt("quality"));
         Assert.Empty(m_log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("pipe", "is not valid JSON (line 1)")]
+    [InlineData("link to a pipe", "is not valid JSON (line 1)")]
+    [InlineData("link to /dev/zero", "is not valid JSON (line 1)")]
+    [InlineData("link to a huge file", "is larger than 1 MB")]
+    public void APipeADeviceOrAHugeFile_InPlaceOfTheFileOrAtTheEndOfALink_IsNeverReadAndIsKeptAside(string entry, string problem)
+    {
+        string path = m_dir.File("prefs.json");
+        string? fifo = entry switch
+        {
+            "pipe" => m_dir.Fifo("prefs.json"),
+            "link to a pipe" => m_dir.Fifo("pipe"),
+            _ => null,
+        };
+        string? target = entry switch
+        {
+            "link to a pipe" => fifo,
+            "link to /dev/zero" => "/dev/zero",
+            "link to a huge file" => m_dir.Sparse("huge", 1L << 30),
+            _ => null,
+        };
+        if (target is not null)
+        {
+            m_dir.Link("prefs.json", target);
+        }
+
+        PreferenceStore? store = null;
+        TempDirectory.EndsWithoutWaiting(() => store = new PreferenceStore(path), fifo);
+
+        Assert.Equal(0, store!.Count);
+        string aside = Assert.Single(Directory.GetFiles(m_dir.Path, "prefs.json.damaged-*"));
+        Assert.Equal(target, new FileInfo(aside).LinkTarget);
+        Assert.Equal(new[] { $"Preferences file '{path}' {problem}; kept as '{aside}', starting from defaults." }, m_log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void SettingsThatWouldPassTheCap_AreNotWritten_AndTheFileWrittenLastStays()
+    {
+        string path = m_dir.File("prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("quality", 2);
+        store.Save();
+        byte[] written = File.ReadAllBytes(path);
+
+        store.SetString("notes", new string('n', PreferenceStore.MaxFileBytes));
+        store.Save();
+
+        Assert.Equal(written, File.ReadAllBytes(path));
+        string warning = Assert.Single(m_log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"Preferences file '{path}' is not written: the settings take ", warning, StringComparison.Ordinal);
+        Assert.EndsWith(" bytes, more than the 1 MB it may hold; the file written last is kept.", warning, StringComparison.Ordinal);
+        Assert.Equal(2, new PreferenceStore(path).GetInt("quality"));
+        Assert.Single(m_log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFailingWrite_IsSaidOnce_AndAgainOnlyAfterAWriteThatWorked()
+    {
+        string path = m_dir.File("prefs.json");
+        string temporary = m_dir.File("prefs.json.tmp");
+        var store = new PreferenceStore(path);
+        store.SetInt("quality", 1);
+
+        Directory.CreateDirectory(temporary);
+        store.Save();
+        store.Save();
+        Directory.Delete(temporary);
+        store.Save();
+        Directory.CreateDirectory(temporary);
+        store.Save();
+
+        List<string> said = m_log.Messages(LogLevel.Info);
+        Assert.Equal(3, said.Count);
+        Assert.StartsWith($"Preferences file '{path}' cannot be written (", said[0], StringComparison.Ordinal);
+        Assert.Equal($"Preferences file '{path}' is written again.", said[1]);
+        Assert.Equal(said[0], said[2]);
     }
 
     private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Prefs", name));

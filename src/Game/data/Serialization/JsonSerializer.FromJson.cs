@@ -41,7 +41,11 @@ public static partial class JsonSerializer
         // Other roots get a detached empty mapping: a keyed read on an array would append to it.
         JSONClass mapping = node is JSONClass root ? root[TypeNameMappingKey].AsObject ?? new JSONClass() : new JSONClass();
         var context = new FromJsonNodeContext(errorType, path, mapping, filePath);
-        object? value = FromJsonNodeRec(node, type, context, ignoreIndependance, fieldCustomAttributes);
+        return FinishRead(FromJsonNodeRec(node, type, context, ignoreIndependance, fieldCustomAttributes), type, context);
+    }
+
+    private static object? FinishRead(object? value, Type type, FromJsonNodeContext context)
+    {
         foreach (IWithLoadingCallBack record in context.WithLoadingCallBacks)
         {
             record.OnReady();
@@ -53,6 +57,18 @@ public static partial class JsonSerializer
         }
 
         return value;
+    }
+
+    /// <summary>
+    /// Reads a saved document as <see cref="ErrorType.Throw"/> does, except that a scalar that cannot be read is warned
+    /// with its path and its member keeps its default: one bad value costs that value, not the player's document.
+    /// </summary>
+    public static object? FromDocumentNode(JSONNode? node, Type type, string filePath = DefaultFilePath)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        JSONClass mapping = node is JSONClass root ? root[TypeNameMappingKey].AsObject ?? new JSONClass() : new JSONClass();
+        var context = new FromJsonNodeContext(ErrorType.Throw, new List<string>(), mapping, filePath) { ValuesOnlyWarn = true };
+        return FinishRead(FromJsonNodeRec(node, type, context, false, null), type, context);
     }
 
     /// <summary>Reads a <typeparamref name="T"/>; on failure logs the path, the type and the node, then lets the failure go on.</summary>
@@ -438,7 +454,7 @@ public static partial class JsonSerializer
 
                 object? value = FromJsonNodeRec(pair[1], valueType, context, false, null);
                 context.PopPath();
-                AddEntry(dictionary, info, key, DefaultIfNull(value, valueType));
+                AddEntry(dictionary, info, key, DefaultIfNull(value, valueType), context);
             }
 
             return dictionary;
@@ -471,7 +487,7 @@ public static partial class JsonSerializer
 
             object? value = FromJsonNodeRec(member.Value, valueType, context, false, null);
             context.PopPath();
-            AddEntry(dictionary, info, member.Key, DefaultIfNull(value, valueType));
+            AddEntry(dictionary, info, member.Key, DefaultIfNull(value, valueType), context);
         }
 
         return dictionary;
@@ -498,16 +514,36 @@ public static partial class JsonSerializer
         return true;
     }
 
-    private static void AddEntry(object dictionary, IntrospectionCache info, object? key, object? value)
+    // A key given twice fails the read as the dictionary's add does, except in a saved document: there a hand edit or a
+    // merge must not cost the whole profile, so the later value is kept with a warning.
+    private static void AddEntry(object dictionary, IntrospectionCache info, object? key, object? value, FromJsonNodeContext context)
     {
         if (dictionary is IDictionary plain)
         {
+            if (context.ValuesOnlyWarn && key is not null && plain.Contains(key))
+            {
+                WarnDuplicateKey(key, context);
+                plain[key] = value;
+                return;
+            }
+
             plain.Add(key!, value);
             return;
         }
 
-        info.DictionaryInterface!.GetMethod("Add")!.Invoke(dictionary, BindingFlags.DoNotWrapExceptions, null, new[] { key, value }, CultureInfo.InvariantCulture);
+        Type contract = info.DictionaryInterface!;
+        if (context.ValuesOnlyWarn && (bool)contract.GetMethod("ContainsKey")!.Invoke(dictionary, BindingFlags.DoNotWrapExceptions, null, new[] { key }, CultureInfo.InvariantCulture)!)
+        {
+            WarnDuplicateKey(key, context);
+            contract.GetProperty("Item")!.SetValue(dictionary, value, BindingFlags.DoNotWrapExceptions, null, new[] { key }, CultureInfo.InvariantCulture);
+            return;
+        }
+
+        contract.GetMethod("Add")!.Invoke(dictionary, BindingFlags.DoNotWrapExceptions, null, new[] { key, value }, CultureInfo.InvariantCulture);
     }
+
+    private static void WarnDuplicateKey(object? key, FromJsonNodeContext context) =>
+        Log.Warning("[at " + context.DebugUrl + "]: the key '" + Shorten(Convert.ToString(key, CultureInfo.InvariantCulture) ?? "null") + "' is given twice; the later value is kept");
 
     private static object ReadList(JSONNode node, IntrospectionCache info, FromJsonNodeContext context)
     {
@@ -575,6 +611,12 @@ public static partial class JsonSerializer
                     continue;
                 }
 
+                if (DropsNonFiniteInteger(child, field.ReadType, field.Key, context))
+                {
+                    context.PopPath();
+                    continue;
+                }
+
                 object? value = null;
                 try
                 {
@@ -623,6 +665,12 @@ public static partial class JsonSerializer
                 continue;
             }
 
+            if (DropsNonFiniteInteger(member, property.ReadType, property.Key, context))
+            {
+                context.PopPath();
+                continue;
+            }
+
             object? value = FromJsonNodeRec(member, property.ReadType, context, false, property.Attributes);
             ReportUnresolvedAsset(property, member, value, context);
             if (!IsInRange(property, value, context))
@@ -667,7 +715,7 @@ public static partial class JsonSerializer
         string message = "[at " + context.DebugUrl + "]: '" + member.Key + "' is " + Convert.ToString(value, CultureInfo.InvariantCulture)
             + ", outside its range " + range.Minimum.ToString(CultureInfo.InvariantCulture) + " to " + range.Maximum.ToString(CultureInfo.InvariantCulture)
             + "; the default is kept";
-        if (context.ErrorType == ErrorType.Throw)
+        if (context.ErrorType == ErrorType.Throw && !context.ValuesOnlyWarn)
         {
             throw new JsonSerializationException(message);
         }

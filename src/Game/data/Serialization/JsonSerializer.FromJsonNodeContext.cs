@@ -23,6 +23,13 @@ public static partial class JsonSerializer
 
         public ErrorType ErrorType { get; }
 
+        /// <summary>
+        /// A scalar that cannot be read (wrong kind, out of its member's range) is a warning whatever <see cref="ErrorType"/>
+        /// says, and its member keeps its default; a dictionary key given twice keeps its later value. For saved documents,
+        /// where one bad value must not cost the rest.
+        /// </summary>
+        public bool ValuesOnlyWarn { get; init; }
+
         /// <summary>The member path of the value being read; only kept when the caller gave a list.</summary>
         public List<string>? Path { get; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -87,7 +88,7 @@ public static partial class JsonSerializer
     // Reports a value of the wrong kind: a warning (the caller keeps the default), or the failure in Throw mode.
     private static void ReportWrongKind(string expected, string member, JSONNode node, Type type, FromJsonNodeContext context) =>
         ReportError(
-            context.ErrorType,
+            context.ValuesOnlyWarn ? ErrorType.Log : context.ErrorType,
             "'" + member + "' expects " + expected + " (" + type.Name + ") but holds " + KindName(node) + "; the default is kept",
             context);
 
@@ -102,7 +103,10 @@ public static partial class JsonSerializer
 
     private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
 
-    /// <summary>What a number node should be to fit an integer or single type ("a number from A to B"), or null when it fits.</summary>
+    /// <summary>
+    /// What a number node should be to fit an integer or single type ("a number from A to B"), or null when it fits.
+    /// "NaN" and the infinities fit no integer: read as one they would silently become 0.
+    /// </summary>
     internal static string? OutOfRange(JSONNode node, Type type)
     {
         if (!node.TryGetSpan(out ReadOnlySpan<char> text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
@@ -110,19 +114,42 @@ public static partial class JsonSerializer
             return null;
         }
 
-        (double min, double max) = Type.GetTypeCode(System.Nullable.GetUnderlyingType(type) ?? type) switch
+        (double min, double max, bool integer) = Type.GetTypeCode(System.Nullable.GetUnderlyingType(type) ?? type) switch
         {
-            TypeCode.Byte => (byte.MinValue, byte.MaxValue),
-            TypeCode.Int16 => (short.MinValue, short.MaxValue),
-            TypeCode.UInt16 => (ushort.MinValue, ushort.MaxValue),
-            TypeCode.Int32 => (int.MinValue, int.MaxValue),
-            TypeCode.UInt32 => (uint.MinValue, uint.MaxValue),
-            TypeCode.Single => (float.MinValue, float.MaxValue),
-            _ => (double.NegativeInfinity, double.PositiveInfinity),
+            TypeCode.Byte => (byte.MinValue, byte.MaxValue, true),
+            TypeCode.Int16 => (short.MinValue, short.MaxValue, true),
+            TypeCode.UInt16 => (ushort.MinValue, ushort.MaxValue, true),
+            TypeCode.Int32 => (int.MinValue, int.MaxValue, true),
+            TypeCode.UInt32 => (uint.MinValue, uint.MaxValue, true),
+            TypeCode.Int64 => (long.MinValue, long.MaxValue, true),
+            TypeCode.UInt64 => (ulong.MinValue, ulong.MaxValue, true),
+            TypeCode.Single => (float.MinValue, float.MaxValue, false),
+            _ => (double.NegativeInfinity, double.PositiveInfinity, false),
         };
-        return value < min || value > max
+        return value < min || value > max || (integer && !double.IsFinite(value))
             ? "a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
             : null;
+    }
+
+    // "NaN" or an infinity would read as an integer 0 and be saved back so: it is warned with its path, whatever the
+    // error mode, and the member keeps its default. (A finite number is truncated to the width, as it always was.)
+    private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context)
+    {
+        if (!IsEnumOrPrimitive(type) || !node.TryGetSpan(out ReadOnlySpan<char> text)
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || double.IsFinite(value)
+            || OutOfRange(node, type) is not { } expected)
+        {
+            return false;
+        }
+
+        Log.Warning("[at " + context.DebugUrl + "]: '" + member + "' expects " + expected + " (" + type.Name + ") but holds " + Shorten(node.Value ?? string.Empty) + "; the default is kept");
+        return true;
+    }
+
+    private static bool IsEnumOrPrimitive(Type type)
+    {
+        type = System.Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum;
     }
 
     private static bool IsNumberNode(JSONNode node) =>

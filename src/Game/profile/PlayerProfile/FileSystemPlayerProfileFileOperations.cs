@@ -133,9 +133,18 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
     private static void Write(string id, object record, Action<string>? callback)
     {
         string path = PathOf(id);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(ProfileDocuments.Encode(record));
+        if (bytes.LongLength > ProfileDocuments.MaxDocumentBytes)
+        {
+            // A file it would refuse to read back is a lost save: the one written last stays.
+            Log.Error("Could not write '" + path + "': the document takes " + bytes.LongLength.ToString(CultureInfo.InvariantCulture) + " bytes, more than the " + FileTooLargeException.Describe(ProfileDocuments.MaxDocumentBytes) + " a save may hold; the file written last is kept.");
+            callback?.Invoke("ErrorSizeLimitExceeded");
+            return;
+        }
+
         try
         {
-            FileStore.WriteAllTextAtomic(path, ProfileDocuments.Encode(record));
+            FileStore.WriteAllBytesAtomic(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,7 +169,7 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
 
         try
         {
-            record = ProfileDocuments.Decode<T>(FileStore.ReadAllText(path));
+            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Delve.PlayerProfile.DataSheets;
+using Engine.Host;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
@@ -18,7 +20,19 @@ public static class ProfileDocuments
     private const string VersionPrefix = "dev_";
     private const string TypeNameKey = "_typename";
 
-    public static string Encode(object record) => JsonSerializer.ToJson(record, JsonSerializer.ErrorType.Throw, true);
+    /// <summary>The largest document read or written: the host's slot cap, which the local files keep too.</summary>
+    public const long MaxDocumentBytes = OfflineGamesService.MaxSlotBytes;
+
+    /// <summary>
+    /// The record's document, indented. Indenting more than doubles a large profile, so one whose indented text
+    /// would pass <see cref="MaxDocumentBytes"/> is written compact: the game never writes a save it refuses to read.
+    /// </summary>
+    public static string Encode(object record)
+    {
+        JSONNode tree = JsonSerializer.ToJsonNode(record, null, JsonSerializer.ErrorType.Throw);
+        string text = tree.ToJSON(0, true);
+        return Encoding.UTF8.GetByteCount(text) <= MaxDocumentBytes ? text : tree.ToJSON(0, false);
+    }
 
     /// <summary>None for absent text, "null" or ""; the record otherwise; <see cref="InvalidDataException"/> when unreadable.</summary>
     public static T? Decode<T>(string? text)
@@ -39,7 +53,8 @@ public static class ProfileDocuments
             }
 
             // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
-            record = JsonSerializer.FromJsonNode(root, typeof(T), JsonSerializer.ErrorType.Throw) as T;
+            // A value that cannot be read is warned and keeps its default; only the document's structure fails it.
+            record = JsonSerializer.FromDocumentNode(root, typeof(T)) as T;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

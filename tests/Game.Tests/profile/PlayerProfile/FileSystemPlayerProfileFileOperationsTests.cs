@@ -32,6 +32,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     [InlineData("\"lots\"", "a number (Int32) but holds the text \"lots\"")]
     [InlineData("1e30", "a number from -2147483648 to 2147483647 (Int32) but holds the number 1e30")]
     [InlineData("true", "a number (Int32) but holds a flag")]
+    [InlineData("\"NaN\"", "a number from -2147483648 to 2147483647 (Int32) but holds the number NaN")]
     public void A_dictionary_value_of_the_wrong_kind_is_warned_and_left_out_and_the_rest_of_the_save_reads(string gold, string expected)
     {
         var profile = new PlayerProfileData { SaveId = "abc" };
@@ -47,6 +48,41 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.False(read.MetaProgression.Currencies.ContainsKey("Gold"));
         string warning = Assert.Single(m_context.Log.Messages(LogLevel.Warning), line => line.Contains("'[Gold]'", StringComparison.Ordinal));
         Assert.Contains("'[Gold]' expects " + expected + "; the entry is left out", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds NaN; the default is kept")]
+    [InlineData("NaN", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds NaN; the default is kept")]
+    [InlineData("\"Infinity\"", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds Infinity; the default is kept")]
+    [InlineData("\"long\"", "'game_time' expects a number (Int32) but holds the text \"long\"; the default is kept")]
+    [InlineData("[75]", "'game_time' expects a number (Int32) but holds an array; the default is kept")]
+    public void A_field_value_that_cannot_be_read_is_warned_with_its_path_and_the_rest_of_the_save_reads(string gameTime, string expected)
+    {
+        var profile = new PlayerProfileData { SaveId = "abc" };
+        profile.GameProgression.GameTime = 75;
+        profile.MetaProgression.AddCurrency("Silver", 5);
+        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"game_time\":\\s*75", "\"game_time\": " + gameTime);
+        Assert.Contains("\"game_time\": " + gameTime, text, StringComparison.Ordinal);
+
+        PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
+
+        Assert.Equal(("abc", 5, 0), (read.SaveId, read.MetaProgression.GetCurrency("Silver"), read.GameProgression.GameTime));
+        Assert.Equal(["[at <data>:game_progression.game_time]: " + expected], m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_key_given_twice_keeps_its_later_value_with_a_warning_and_the_rest_of_the_save_reads()
+    {
+        var profile = new PlayerProfileData { SaveId = "abc" };
+        profile.MetaProgression.AddCurrency("Gold", 40);
+        profile.MetaProgression.AddCurrency("Silver", 5);
+        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Silver\",\\s*5", "\"Gold\", 7");
+
+        PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
+
+        Assert.Equal("abc", read.SaveId);
+        Assert.Equal([new KeyValuePair<string, int>("Gold", 7)], read.MetaProgression.Currencies);
+        Assert.Equal(["[at <data>:meta_progression.currencies]: the key 'Gold' is given twice; the later value is kept"], m_context.Log.Messages(LogLevel.Warning));
     }
 
     [Theory]
@@ -108,6 +144,22 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.Equal(["ErrorIO"], statuses);
         Assert.StartsWith("Could not write '" + FileSystemPlayerProfileFileOperations.PathOf("5") + "': ", Assert.Single(m_context.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(m_context.SavesFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_profile_past_the_size_cap_is_not_written_and_the_file_written_last_still_loads()
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("6");
+        m_files.SaveProfile(6, new PlayerProfileData { SaveId = "small" }, null);
+        string written = File.ReadAllText(path);
+        var statuses = new List<string>();
+
+        m_files.SaveProfile(6, new PlayerProfileData { SaveId = new string('s', (int)ProfileDocuments.MaxDocumentBytes) }, statuses.Add);
+
+        Assert.Equal(["ErrorSizeLimitExceeded"], statuses);
+        Assert.Equal(written, File.ReadAllText(path));
+        Assert.Equal("small", Load(6).Profile!.SaveId);
+        Assert.EndsWith("more than the 16 MB a save may hold; the file written last is kept.", Assert.Single(m_context.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
     [Fact]

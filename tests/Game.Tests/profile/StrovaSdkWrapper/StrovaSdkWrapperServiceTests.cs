@@ -262,6 +262,63 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_whose_indented_text_passes_the_slot_cap_is_saved_compact_and_loads_again_and_one_past_it_is_refused_keeping_the_slot()
+    {
+        m_context.SignIn();
+        new MenuManagerHost();
+        StrovaSdkProfileOperations operations = Wrapper.ProfileOperations!;
+        PlayerProfileData nearCap = AtTheCap();
+        var statuses = new List<string>();
+
+        Save(operations, nearCap, statuses);
+        (string Status, PlayerProfileData? Profile) loaded = Load(operations);
+
+        Assert.Equal(["Ok"], statuses);
+        Assert.True(new FileInfo(Path.Combine(m_context.CloudFolder, "save_0.json")).Length <= OfflineGamesService.MaxSlotBytes);
+        Assert.Equal("Ok", loaded.Status);
+        Assert.Equal(nearCap.SaveId, loaded.Profile!.SaveId);
+        Assert.Equal(nearCap.MetaProgression.DiscoveredGears, loaded.Profile.MetaProgression.DiscoveredGears);
+
+        Save(operations, new PlayerProfileData { SaveId = new string('s', (int)OfflineGamesService.MaxSlotBytes) }, statuses);
+
+        Assert.Equal(["Ok", "ErrorSizeLimitExceeded"], statuses);
+        Assert.Equal(nearCap.SaveId, Load(operations).Profile!.SaveId);
+    }
+
+    // Whitespace grows with the number of values, not with their length: many short gear ids and one long save id
+    // put the compact text under the cap and the indented one over it.
+    private static PlayerProfileData AtTheCap()
+    {
+        var profile = new PlayerProfileData { SaveId = string.Empty };
+        for (int i = 0; i < 50_000; i++)
+        {
+            profile.MetaProgression.DiscoveredGears.Add("g" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        long compact = Encoding.UTF8.GetByteCount(Quill.DataSheets.JsonSerializer.ToJson(profile, Quill.DataSheets.JsonSerializer.ErrorType.Throw, false));
+        long indented = Encoding.UTF8.GetByteCount(Quill.DataSheets.JsonSerializer.ToJson(profile, Quill.DataSheets.JsonSerializer.ErrorType.Throw, true));
+        long whitespace = indented - compact;
+        profile.SaveId = new string('s', (int)(OfflineGamesService.MaxSlotBytes - compact - (whitespace / 2)));
+        return profile;
+    }
+
+    private void Save(StrovaSdkProfileOperations operations, PlayerProfileData profile, List<string> statuses)
+    {
+        int before = statuses.Count;
+        m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
+        operations.SaveProfile(0, profile, statuses.Add);
+        m_context.StepUntil(() => statuses.Count > before);
+    }
+
+    private (string Status, PlayerProfileData? Profile) Load(StrovaSdkProfileOperations operations)
+    {
+        (string, PlayerProfileData?)? loaded = null;
+        operations.LoadProfile(0, (status, profile) => loaded = (status, profile));
+        m_context.StepUntil(() => loaded is not null);
+        return loaded!.Value;
+    }
+
+    [Fact]
     public void Preference_writes_have_no_cool_down_and_one_that_conflicts_every_time_gives_up_after_six_conflicts()
     {
         m_context.SignIn();
