@@ -6,14 +6,56 @@ namespace Delve.Benchmarks;
 
 /// <summary>
 /// A room benchmark's frame run outside the benchmark runner, long enough for a sampling profiler to attach
-/// (`probe full|crowded|spread [frames] [count]`): prints the time, the bytes and the trigger pairs of each block of frames.
+/// (`probe full|crowded|spread [frames] [count]`): prints the time, the bytes and the trigger pairs of each block of frames
+/// once the frames have settled; `probe soak [frames] [room] [count]` prints the live heap and the collections instead.
 /// </summary>
 internal static class FrameProbe
 {
+    private const int Block = 500;
+
+    // Warm-up ends once the last few blocks compile next to nothing and are, together, no longer faster than the
+    // few before them: tier-up can go on slowly for thousands of frames, each block a little faster.
+    private const int SettleWindow = 4;
+    private const double SettledJitMillis = 4.0;
+    private const double SettledGain = 0.05;
+    private const int MaxWarmUpBlocks = 60;
+
+    private const int SoakReport = 5000;
+
     public static void Run(string[] args)
     {
+        if (args.Length > 1 && args[1] == "soak")
+        {
+            int soakFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000;
+            string soakRoom = args.Length > 3 ? args[3] : "full";
+            Soak(soakRoom, soakFrames, args.Length > 4 ? args[4] : null);
+            return;
+        }
+
         string room = args.Length > 1 ? args[1] : "full";
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
+        (Action frame, Action cleanup) = Boot(room, args.Length > 3 ? args[3] : null);
+        WarmUp(room, frame);
+
+        // The boot's garbage and the room it built are collected before measuring: the first collection of the
+        // measured frames would otherwise promote all of it, and the collections printed are the frames' own.
+        LiveHeapMegabytes();
+
+        using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
+        var collections = new CollectionWatch();
+        collections.Restart();
+        for (int done = 0; done < frames; done += Block)
+        {
+            Console.WriteLine(MeasureBlock(frame, collections).Line(room));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room}: {collections.Line()} in the measured frames"));
+        allocations?.Print();
+        cleanup();
+    }
+
+    private static (Action Frame, Action Cleanup) Boot(string room, string? countText)
+    {
         Action frame;
         Action cleanup;
         if (room == "full")
@@ -25,42 +67,209 @@ internal static class FrameProbe
         }
         else
         {
-            int count = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 120;
+            int count = countText is null ? 120 : int.Parse(countText, CultureInfo.InvariantCulture);
             var bench = new CrowdedRoomBenchmarks { Count = count, Crowded = room == "crowded" };
             bench.Setup();
             frame = bench.Frame;
             cleanup = bench.Cleanup;
         }
 
-        using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
-        const int block = 500;
-        for (int done = 0; done < frames; done += block)
+        return (frame, cleanup);
+    }
+
+    // Tiering-up goes on for thousands of frames after the room's own warm-up: blocks run until the frames have
+    // settled, and the frame where that happened is printed.
+    private static void WarmUp(string room, Action frame)
+    {
+        var micros = new double[MaxWarmUpBlocks];
+        var jit = new double[MaxWarmUpBlocks];
+        for (int block = 0; block < MaxWarmUpBlocks; block++)
         {
-            // The processor time is read outside the byte count: reading it allocates a process object.
-            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-            TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            int quiet = 0;
-            for (int i = 0; i < block; i++)
+            BlockFigures figures = MeasureBlock(frame, null);
+            micros[block] = figures.Micros;
+            jit[block] = figures.JitMillis;
+            if (block + 1 >= 2 * SettleWindow)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                frame();
-                quiet += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
+                double recent = 0, before = 0, compiling = 0;
+                for (int i = 0; i < SettleWindow; i++)
+                {
+                    recent += micros[block - i];
+                    compiling += jit[block - i];
+                    before += micros[block - SettleWindow - i];
+                }
+
+                if (compiling < SettledJitMillis && recent >= before * (1 - SettledGain))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"// {room}: settled after {(block + 1) * Block} warm-up frames ({recent / SettleWindow:F1} us/frame over the last {SettleWindow * Block})"));
+                    return;
+                }
             }
-
-            double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
-            double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
-
-            // Compiling (tier-up of hot methods goes on well past the warm-up) runs beside the frames and slows them:
-            // a block with compile time in it is not yet steady.
-            double jitMillis = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor, {jitMillis:F1} ms compiling), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs"));
         }
 
-        allocations?.Print();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room}: not settled after {MaxWarmUpBlocks * Block} warm-up frames; the blocks below may still compile"));
+    }
+
+    private static BlockFigures MeasureBlock(Action frame, CollectionWatch? collections)
+    {
+        // The processor time is read outside the byte count: reading it allocates a process object.
+        TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        int quiet = 0;
+        for (int i = 0; i < Block; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            quiet += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
+            collections?.AfterFrame();
+        }
+
+        double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Block;
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Block;
+        double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / Block;
+
+        // Compiling (tier-up of hot methods goes on well past the warm-up) runs beside the frames and slows them:
+        // a block with compile time in it is not yet steady.
+        double jitMillis = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
+        return new BlockFigures(micros, cpuMicros, jitMillis, perFrame, quiet);
+    }
+
+    // The live heap after forced collections every few thousand frames, with the collections the frames caused by
+    // generation and their longest pause: a heap that keeps growing, or a gen1/gen2 collection, shows here.
+    private static void Soak(string room, int frames, string? countText)
+    {
+        (Action frame, Action cleanup) = Boot(room, countText);
+        var collections = new CollectionWatch();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak: {LiveHeapMegabytes():F2} MB live at frame 0"));
+        collections.Restart();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int done = 1; done <= frames; done++)
+        {
+            frame();
+            collections.AfterFrame();
+            if (done % SoakReport == 0 || done == frames)
+            {
+                int span = done % SoakReport == 0 ? SoakReport : done % SoakReport;
+                double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / span;
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)span;
+                string figures = collections.Line();
+
+                // The forced collections are not the frames': the watch starts again after them.
+                double live = LiveHeapMegabytes();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{room} soak {done}: {live:F2} MB live, {micros:F1} us/frame, {perFrame:F1} B/frame, {figures}"));
+                collections.Restart();
+                bytes = GC.GetAllocatedBytesForCurrentThread();
+                start = Stopwatch.GetTimestamp();
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak over {frames} frames: {collections.TotalLine()}"));
         cleanup();
+    }
+
+    private static double LiveHeapMegabytes()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0);
+    }
+
+    private readonly record struct BlockFigures(double Micros, double CpuMicros, double JitMillis, double BytesPerFrame, int Quiet)
+    {
+        public string Line(string room) => string.Create(CultureInfo.InvariantCulture,
+            $"{room}: {Micros:F1} us/frame ({CpuMicros:F1} us of processor, {JitMillis:F1} ms compiling), {BytesPerFrame:F1} B/frame, {Quiet} of {Block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs");
+    }
+
+    /// <summary>The collections since the last restart by generation, and the longest pause among them.</summary>
+    private sealed class CollectionWatch
+    {
+        private readonly int[] m_startCounts = new int[3];
+        private readonly int[] m_totals = new int[3];
+        private int m_lastCount;
+        private long m_lastIndex;
+        private TimeSpan m_longest;
+        private TimeSpan m_longestEver;
+        private int m_longestGeneration = -1;
+
+        public void Restart()
+        {
+            for (int g = 0; g < 3; g++)
+            {
+                m_startCounts[g] = GC.CollectionCount(g);
+            }
+
+            m_lastCount = GC.CollectionCount(0);
+            m_lastIndex = GC.GetGCMemoryInfo(GCKind.Any).Index;
+            m_longest = TimeSpan.Zero;
+            m_longestGeneration = -1;
+        }
+
+        // Every collection counts in gen0's count; the pauses are read only when one happened (reading them allocates).
+        public void AfterFrame()
+        {
+            int count = GC.CollectionCount(0);
+            if (count == m_lastCount)
+            {
+                return;
+            }
+
+            m_lastCount = count;
+            long newest = m_lastIndex;
+            Note(GC.GetGCMemoryInfo(GCKind.Ephemeral), ref newest);
+            Note(GC.GetGCMemoryInfo(GCKind.FullBlocking), ref newest);
+            Note(GC.GetGCMemoryInfo(GCKind.Background), ref newest);
+            m_lastIndex = newest;
+        }
+
+        public string Line()
+        {
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"collections gen0 {Count(0)}, gen1 {Count(1)}, gen2 {Count(2)}, longest pause {m_longest.TotalMilliseconds:F2} ms{(m_longestGeneration >= 0 ? " (gen" + m_longestGeneration.ToString(CultureInfo.InvariantCulture) + ")" : string.Empty)}");
+            for (int g = 0; g < 3; g++)
+            {
+                m_totals[g] += Count(g);
+            }
+
+            return line;
+        }
+
+        public string TotalLine() => string.Create(CultureInfo.InvariantCulture,
+            $"collections gen0 {m_totals[0]}, gen1 {m_totals[1]}, gen2 {m_totals[2]}, longest pause {m_longestEver.TotalMilliseconds:F2} ms");
+
+        // A higher generation's collection also counts in the lower ones: each is told by its own generation.
+        private int Count(int generation) =>
+            (GC.CollectionCount(generation) - m_startCounts[generation]) - (generation < 2 ? GC.CollectionCount(generation + 1) - m_startCounts[generation + 1] : 0);
+
+        private void Note(GCMemoryInfo info, ref long newest)
+        {
+            if (info.Index <= m_lastIndex)
+            {
+                return;
+            }
+
+            newest = Math.Max(newest, info.Index);
+            TimeSpan pause = TimeSpan.Zero;
+            foreach (TimeSpan part in info.PauseDurations)
+            {
+                pause += part;
+            }
+
+            if (pause > m_longest)
+            {
+                m_longest = pause;
+                m_longestGeneration = info.Generation;
+            }
+
+            if (pause > m_longestEver)
+            {
+                m_longestEver = pause;
+            }
+        }
     }
 
     /// <summary>The runtime's sampled allocation ticks (one each ~100 KB) counted by type: where the bytes go.</summary>

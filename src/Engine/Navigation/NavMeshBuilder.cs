@@ -5,11 +5,10 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Builds a <see cref="NavMesh"/> at run time. Each floor level (walkable boxes whose tops are at one
-/// height) is rasterised into square cells: a cell is floor when its centre lies on a walkable box and
-/// free when no blocker reaching into the agent's height touches it. A free cell stays when an agent at its
-/// centre clears the blockers and the floor's borders by its radius; cells that only touch at a corner are
-/// joined through one beside them when the agent clears that corner, and a lone cell poking into the corner of
-/// an eroded block is left out. The cells left are merged greedily into
+/// height) is rasterised into square cells. A cell stays when the whole of it clears by the agent's radius both the
+/// blockers reaching into the agent's height and the floor's borders, each measured as it is rather than as the
+/// cells it touches, so no point of the mesh comes nearer than the radius to either; a lone cell poking into the
+/// corner of an eroded block is left out. The cells left are merged greedily into
 /// rectangles (convex polygons), and rectangles that share an edge become neighbours. Levels at different
 /// heights are not connected.
 /// </summary>
@@ -101,7 +100,7 @@ public static class NavMeshBuilder
             }
         }
 
-        int[] areas = Erode(grid, blockers, originX, originZ, cell, input.AgentRadius);
+        int[] areas = Erode(grid, boxes, blockers, originX, originZ, cell, input.AgentRadius);
         var rects = new List<Rect>();
         int[] owner = MergeRectangles(areas, nx, nz, rects);
 
@@ -158,108 +157,95 @@ public static class NavMeshBuilder
     }
 
     /// <summary>
-    /// Keeps the floor cells where an agent standing at the centre clears every blocker and every cell that is not
-    /// floor (or lies outside the grid) by <paramref name="radius"/>; a cell a blocker overlaps goes in any case.
-    /// Blockers are measured as they are, not as the cells they touch, so the mesh edge lies within half a
-    /// cell of the radius, not a whole cell past it.
+    /// Keeps the floor cells whose whole square clears every blocker and every part of the plane the level's floor boxes
+    /// leave uncovered by <paramref name="radius"/>; with no radius, the cells a blocker or the uncovered plane overlaps go.
     /// </summary>
-    private static int[] Erode(Grid grid, List<Aabb> blockers, double originX, double originZ, double cell, float radius)
+    private static int[] Erode(Grid grid, List<NavWalkableBox> floors, List<Aabb> blockers, double originX, double originZ, double cell, float radius)
     {
-        int nx = grid.Nx, nz = grid.Nz;
-        int[] source = grid.Areas;
-        int[] result = (int[])source.Clone();
-        bool[] overlapped = new bool[result.Length];
+        int[] result = (int[])grid.Areas.Clone();
 
         // A little slack so that a clearance of exactly the radius keeps the cell.
         double r = Math.Max(0.0, radius - 1e-3);
-        double rc = r / cell;
-        if (rc > 0.0)
+        var stamp = new Stamp(result, grid.Nx, grid.Nz, originX, originZ, cell, r);
+        foreach ((double x0, double z0, double x1, double z1) in Uncovered(floors, grid, originX, originZ, cell, r))
         {
-            // The outside of the grid is no floor: a cell goes when its centre is nearer than the radius to a side.
-            for (int j = 0; j < nz; j++)
-            {
-                double edgeZ = Math.Min(j, nz - 1 - j) + 0.5;
-                for (int i = 0; i < nx; i++)
-                {
-                    if (Math.Min(edgeZ, Math.Min(i, nx - 1 - i) + 0.5) < rc)
-                    {
-                        result[j * nx + i] = NoCell;
-                    }
-                }
-            }
-
-            // Each cell that is no floor takes every cell whose centre is nearer than the radius to its square.
-            int reach = (int)Math.Ceiling(rc + 0.5);
-            double limitSq = rc * rc;
-            for (int j = 0; j < nz; j++)
-            {
-                for (int i = 0; i < nx; i++)
-                {
-                    if (source[j * nx + i] != NoCell)
-                    {
-                        continue;
-                    }
-
-                    for (int dj = Math.Max(-reach, -j); dj <= Math.Min(reach, nz - 1 - j); dj++)
-                    {
-                        double gapZ = Math.Max(0.0, Math.Abs(dj) - 0.5);
-                        for (int di = Math.Max(-reach, -i); di <= Math.Min(reach, nx - 1 - i); di++)
-                        {
-                            double gapX = Math.Max(0.0, Math.Abs(di) - 0.5);
-                            if ((gapX * gapX) + (gapZ * gapZ) < limitSq)
-                            {
-                                result[((j + dj) * nx) + i + di] = NoCell;
-                            }
-                        }
-                    }
-                }
-            }
+            stamp.Remove(x0, z0, x1, z1);
         }
 
         for (int b = 0; b < blockers.Count; b++)
         {
             Aabb box = blockers[b];
-
-            // Every cell the blocker overlaps with some area goes, not only those under its centre.
-            int i0 = Math.Max(0, (int)Math.Floor((box.Min.X - originX) / cell + 1e-6));
-            int i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X - originX) / cell - 1e-6) - 1);
-            int j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - originZ) / cell + 1e-6));
-            int j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z - originZ) / cell - 1e-6) - 1);
-            Fill(result, overlapped, nx, i0, i1, j0, j1);
-            if (r <= 0.0)
-            {
-                continue;
-            }
-
-            // Then every cell whose centre is nearer than the radius.
-            i0 = Math.Max(0, (int)Math.Floor((box.Min.X - r - originX) / cell - 0.5));
-            i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X + r - originX) / cell - 0.5));
-            j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - r - originZ) / cell - 0.5));
-            j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z + r - originZ) / cell - 0.5));
-            double rSq = r * r;
-            for (int j = j0; j <= j1; j++)
-            {
-                double cz = originZ + ((j + 0.5) * cell);
-                double dz = Math.Max(0.0, Math.Max(box.Min.Z - cz, cz - box.Max.Z));
-                for (int i = i0; i <= i1; i++)
-                {
-                    double cx = originX + ((i + 0.5) * cell);
-                    double dx = Math.Max(0.0, Math.Max(box.Min.X - cx, cx - box.Max.X));
-                    if ((dx * dx) + (dz * dz) < rSq)
-                    {
-                        result[j * nx + i] = NoCell;
-                    }
-                }
-            }
+            stamp.Remove(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
         }
 
         if (r > 0.0)
         {
-            Bridge(grid, result, overlapped, blockers, originX, originZ, cell, r);
-            DropCornerNotches(result, nx, nz);
+            DropCornerNotches(result, grid.Nx, grid.Nz);
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The parts of the grid's plane, and a band round it, that no floor box of the level covers, as rectangles: the plane
+    /// is cut at every side of every box, and a piece is covered when its middle lies on a box. Sides nearer than a
+    /// millimetre are one cut, so boxes laid edge to edge with rounding between them leave no sliver.
+    /// </summary>
+    private static List<(double X0, double Z0, double X1, double Z1)> Uncovered(List<NavWalkableBox> floors, Grid grid, double originX, double originZ, double cell, double r)
+    {
+        double margin = r + cell;
+        double minX = originX - margin, minZ = originZ - margin;
+        double maxX = originX + (grid.Nx * cell) + margin, maxZ = originZ + (grid.Nz * cell) + margin;
+        var xs = new List<double> { minX, maxX };
+        var zs = new List<double> { minZ, maxZ };
+        for (int f = 0; f < floors.Count; f++)
+        {
+            Aabb box = floors[f].Box;
+            xs.Add(box.Min.X);
+            xs.Add(box.Max.X);
+            zs.Add(box.Min.Z);
+            zs.Add(box.Max.Z);
+        }
+
+        Merge(xs);
+        Merge(zs);
+        var pieces = new List<(double, double, double, double)>();
+        for (int j = 0; j + 1 < zs.Count; j++)
+        {
+            double cz = (zs[j] + zs[j + 1]) * 0.5;
+            for (int i = 0; i + 1 < xs.Count; i++)
+            {
+                double cx = (xs[i] + xs[i + 1]) * 0.5;
+                bool covered = false;
+                for (int f = 0; f < floors.Count && !covered; f++)
+                {
+                    Aabb box = floors[f].Box;
+                    covered = cx > box.Min.X && cx < box.Max.X && cz > box.Min.Z && cz < box.Max.Z;
+                }
+
+                if (!covered)
+                {
+                    pieces.Add((xs[i], zs[j], xs[i + 1], zs[j + 1]));
+                }
+            }
+        }
+
+        return pieces;
+
+        static void Merge(List<double> cuts)
+        {
+            cuts.Sort();
+            int kept = 0;
+            for (int i = 0; i < cuts.Count; i++)
+            {
+                if (kept == 0 || cuts[i] - cuts[kept - 1] > 1e-3)
+                {
+                    cuts[kept++] = cuts[i];
+                }
+            }
+
+            cuts.RemoveRange(kept, cuts.Count - kept);
+        }
     }
 
     /// <summary>
@@ -299,90 +285,34 @@ public static class NavMeshBuilder
         bool Any(int x, int z) => x >= 0 && z >= 0 && x < nx && z < nz && areas[z * nx + x] != NoCell;
     }
 
-    /// <summary>
-    /// Two kept cells that touch only at a corner share no edge, so a passage running on the diagonal would be cut
-    /// there: when the agent clears that corner too, the better cleared of the two cells beside it joins them.
-    /// </summary>
-    private static void Bridge(Grid grid, int[] result, bool[] overlapped, List<Aabb> blockers, double originX, double originZ, double cell, double r)
+    /// <summary>Removes from the grid every cell whose square lies nearer than the radius to a rectangle, or overlaps it without one.</summary>
+    private readonly struct Stamp(int[] areas, int nx, int nz, double originX, double originZ, double cell, double r)
     {
-        int nx = grid.Nx, nz = grid.Nz;
-        for (int j = 0; j + 1 < nz; j++)
+        public void Remove(double x0, double z0, double x1, double z1)
         {
-            for (int i = 0; i + 1 < nx; i++)
+            // Touching is no overlap: a floor cell beside a blocker's face stays for an agent of no size.
+            const double Touch = 1e-6;
+            int i0 = Math.Max(0, (int)Math.Floor((x0 - r - originX) / cell) - 1);
+            int i1 = Math.Min(nx - 1, (int)Math.Ceiling((x1 + r - originX) / cell));
+            int j0 = Math.Max(0, (int)Math.Floor((z0 - r - originZ) / cell) - 1);
+            int j1 = Math.Min(nz - 1, (int)Math.Ceiling((z1 + r - originZ) / cell));
+            double rSq = r * r;
+            for (int j = j0; j <= j1; j++)
             {
-                int a = j * nx + i, b = a + 1, c = a + nx, d = c + 1;
-                bool rising = result[a] != NoCell && result[a] == result[d] && result[b] == NoCell && result[c] == NoCell;
-                bool falling = result[b] != NoCell && result[b] == result[c] && result[a] == NoCell && result[d] == NoCell;
-                if (!rising && !falling)
+                double cz0 = originZ + (j * cell), cz1 = cz0 + cell;
+                double dz = Math.Max(z0 - cz1, cz0 - z1);
+                for (int i = i0; i <= i1; i++)
                 {
-                    continue;
+                    double cx0 = originX + (i * cell), cx1 = cx0 + cell;
+                    double dx = Math.Max(x0 - cx1, cx0 - x1);
+                    bool near = r > 0.0
+                        ? (Math.Max(0.0, dx) * Math.Max(0.0, dx)) + (Math.Max(0.0, dz) * Math.Max(0.0, dz)) < rSq
+                        : dx < -Touch && dz < -Touch;
+                    if (near)
+                    {
+                        areas[j * nx + i] = NoCell;
+                    }
                 }
-
-                double cornerX = originX + ((i + 1) * cell), cornerZ = originZ + ((j + 1) * cell);
-                if (Clearance(grid, blockers, originX, originZ, cell, r, cornerX, cornerZ) < r)
-                {
-                    continue;
-                }
-
-                (int first, int second) = rising ? (b, c) : (a, d);
-                double firstClearance = Candidate(first), secondClearance = Candidate(second);
-                int chosen = firstClearance >= secondClearance ? first : second;
-                if (Math.Max(firstClearance, secondClearance) >= 0.0)
-                {
-                    result[chosen] = result[rising ? a : b];
-                }
-
-                // The clearance at a candidate's centre; -1 for a cell that cannot join (no floor, or under a blocker).
-                double Candidate(int index) =>
-                    grid.Areas[index] == NoCell || overlapped[index]
-                        ? -1.0
-                        : Clearance(grid, blockers, originX, originZ, cell, r, originX + ((index % nx) + 0.5) * cell, originZ + ((index / nx) + 0.5) * cell);
-            }
-        }
-    }
-
-    /// <summary>The distance from a point to the nearest blocker or cell that is not floor, looked for up to <paramref name="reach"/> away.</summary>
-    private static double Clearance(Grid grid, List<Aabb> blockers, double originX, double originZ, double cell, double reach, double px, double pz)
-    {
-        double best = reach;
-        for (int b = 0; b < blockers.Count; b++)
-        {
-            Aabb box = blockers[b];
-            double dx = Math.Max(0.0, Math.Max(box.Min.X - px, px - box.Max.X));
-            double dz = Math.Max(0.0, Math.Max(box.Min.Z - pz, pz - box.Max.Z));
-            best = Math.Min(best, Math.Sqrt((dx * dx) + (dz * dz)));
-        }
-
-        int nx = grid.Nx, nz = grid.Nz;
-        int i0 = (int)Math.Floor((px - reach - originX) / cell), i1 = (int)Math.Floor((px + reach - originX) / cell);
-        int j0 = (int)Math.Floor((pz - reach - originZ) / cell), j1 = (int)Math.Floor((pz + reach - originZ) / cell);
-        for (int j = j0; j <= j1; j++)
-        {
-            for (int i = i0; i <= i1; i++)
-            {
-                if (i >= 0 && j >= 0 && i < nx && j < nz && grid.Areas[j * nx + i] != NoCell)
-                {
-                    continue;
-                }
-
-                double x0 = originX + (i * cell), z0 = originZ + (j * cell);
-                double dx = Math.Max(0.0, Math.Max(x0 - px, px - (x0 + cell)));
-                double dz = Math.Max(0.0, Math.Max(z0 - pz, pz - (z0 + cell)));
-                best = Math.Min(best, Math.Sqrt((dx * dx) + (dz * dz)));
-            }
-        }
-
-        return best;
-    }
-
-    private static void Fill(int[] areas, bool[] overlapped, int nx, int i0, int i1, int j0, int j1)
-    {
-        for (int j = j0; j <= j1; j++)
-        {
-            for (int i = i0; i <= i1; i++)
-            {
-                areas[j * nx + i] = NoCell;
-                overlapped[j * nx + i] = true;
             }
         }
     }

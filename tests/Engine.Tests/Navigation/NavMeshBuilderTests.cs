@@ -22,7 +22,7 @@ public sealed class NavMeshBuilderTests
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.25f, 0.25f)]
-    [InlineData(0.3f, 0.25f)]
+    [InlineData(0.3f, 0.5f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
     public void ErosionKeepsTheAgentRadiusFromWallsToTheNearestCell(float radius, float expectedGap)
@@ -42,12 +42,15 @@ public sealed class NavMeshBuilderTests
 
     [Theory]
     [InlineData(1.1f, false)]
-    [InlineData(1.3f, true)]
-    [InlineData(1.5f, true)]
+    [InlineData(1.3f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(1.7f, true)]
     [InlineData(2f, true)]
     public void AnAgentPassesBetweenAFloorCornerAndALowBlockerWhenItsWidthFits(float gap, bool passes)
     {
         // An L of floor, its inner corner at (5, 5); a crate 0.5 m high beyond it on the diagonal, gap metres from it.
+        // No corner of a cell may come nearer than the radius, so across the raster's diagonal a passage takes about half
+        // a metre more than the agent's width.
         var input = new NavBuildInput { AgentRadius = 0.6f, CellSize = 0.2f }
             .AddWalkable(Floor(5f, 0f, 10f, 10f))
             .AddWalkable(Floor(0f, 5f, 5f, 10f))

@@ -25,15 +25,7 @@ public sealed class NavPathLengthTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(22)]
-    [InlineData(53)]
-    [InlineData(54)]
-    [InlineData(68)]
+    [MemberData(nameof(Seeds))]
     public void CompletePathsOverRandomBoxesAreAtMostAQuarterLongerThanTheShortestWalk(int seed)
     {
         var random = new Random(seed);
@@ -50,14 +42,14 @@ public sealed class NavPathLengthTests
             }
 
             NavMesh mesh = NavMeshBuilder.Build(input);
-            var grid = new WalkGrid(mesh);
+            var grid = new MeshWalk(mesh, GridStep);
             for (int trial = 0; trial < 4; trial++)
             {
-                int from = grid.RandomWalkable(random);
+                int from = grid.Pick(random);
                 float[] distances = grid.Distances(from);
                 for (int target = 0; target < 8; target++)
                 {
-                    int to = grid.RandomWalkable(random);
+                    int to = grid.Pick(random);
                     if (float.IsPositiveInfinity(distances[to]) || distances[to] < 1f)
                     {
                         continue;
@@ -83,6 +75,17 @@ public sealed class NavPathLengthTests
         Assert.True(compared > 40, $"only {compared} paths compared");
     }
 
+    public static TheoryData<int> Seeds()
+    {
+        var seeds = new TheoryData<int>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            seeds.Add(seed);
+        }
+
+        return seeds;
+    }
+
     private static float Length(NavPath path)
     {
         Vector3[] corners = path.Corners;
@@ -96,80 +99,4 @@ public sealed class NavPathLengthTests
     }
 
     private static float Range(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
-
-    /// <summary>Cell centres on the mesh, joined to their eight neighbours (diagonals only past two walkable sides).</summary>
-    private sealed class WalkGrid
-    {
-        private readonly NavMesh m_mesh;
-        private readonly Vector2 m_origin;
-        private readonly int m_columns;
-        private readonly int m_rows;
-        private readonly bool[] m_walkable;
-        private readonly List<int> m_cells = new();
-
-        public WalkGrid(NavMesh mesh)
-        {
-            m_mesh = mesh;
-            m_origin = new Vector2(mesh.Bounds.Min.X, mesh.Bounds.Min.Z);
-            m_columns = (int)MathF.Ceiling((mesh.Bounds.Max.X - m_origin.X) / GridStep) + 1;
-            m_rows = (int)MathF.Ceiling((mesh.Bounds.Max.Z - m_origin.Y) / GridStep) + 1;
-            m_walkable = new bool[m_columns * m_rows];
-            for (int cell = 0; cell < m_walkable.Length; cell++)
-            {
-                Vector3 p = Point(cell);
-                m_walkable[cell] = mesh.FindContaining(new Vector2(p.X, p.Z), 0f, All, -1) >= 0;
-                if (m_walkable[cell])
-                {
-                    m_cells.Add(cell);
-                }
-            }
-        }
-
-        public Vector3 Point(int cell) =>
-            new(m_origin.X + (cell % m_columns * GridStep), 0f, m_origin.Y + (cell / m_columns * GridStep));
-
-        public int RandomWalkable(Random random) => m_cells[random.Next(m_cells.Count)];
-
-        public float[] Distances(int from)
-        {
-            var distances = new float[m_walkable.Length];
-            Array.Fill(distances, float.PositiveInfinity);
-            var queue = new PriorityQueue<int, float>();
-            distances[from] = 0f;
-            queue.Enqueue(from, 0f);
-            float diagonal = GridStep * MathF.Sqrt(2f);
-            while (queue.TryDequeue(out int cell, out float distance))
-            {
-                if (distance > distances[cell])
-                {
-                    continue;
-                }
-
-                int x = cell % m_columns, z = cell / m_columns;
-                for (int dz = -1; dz <= 1; dz++)
-                {
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if ((dx == 0 && dz == 0) || !Walkable(x + dx, z + dz)
-                            || (dx != 0 && dz != 0 && (!Walkable(x + dx, z) || !Walkable(x, z + dz))))
-                        {
-                            continue;
-                        }
-
-                        int next = ((z + dz) * m_columns) + x + dx;
-                        float reached = distance + (dx != 0 && dz != 0 ? diagonal : GridStep);
-                        if (reached < distances[next])
-                        {
-                            distances[next] = reached;
-                            queue.Enqueue(next, reached);
-                        }
-                    }
-                }
-            }
-
-            return distances;
-        }
-
-        private bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < m_columns && z < m_rows && m_walkable[(z * m_columns) + x];
-    }
 }

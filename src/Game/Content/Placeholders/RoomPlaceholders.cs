@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Graphics.Runtime;
 using Delve.Physics;
 using Engine.Content;
 using Engine.Mathematics;
@@ -25,6 +26,9 @@ public static class RoomPlaceholders
 
     private const float Cell = 3f;
 
+    // A pillar stands on each corner of a roof cell and reaches this far past the walls either side of it.
+    private const float PillarHalf = 0.4f;
+
     private static readonly Piece[] s_pieces =
     [
         new("Floor", new Color(0.58f, 0.60f, 0.52f, 1f), Shape.Cube, new Vector3(Cell, 0.2f, Cell), new Vector3(0f, -0.1f, 0f)),
@@ -33,8 +37,8 @@ public static class RoomPlaceholders
         new("WallDeep", new Color(0.55f, 0.45f, 0.38f, 1f), Shape.Cube, new Vector3(Cell, 6f, 0.4f), new Vector3(0f, 0f, -1.3f)),
         new("Cliff", new Color(0.42f, 0.38f, 0.33f, 1f), Shape.Cube, new Vector3(Cell, 3f, 0.3f), new Vector3(0f, -1.6f, -1.35f)),
         new("BridgeCliff", new Color(0.50f, 0.36f, 0.22f, 1f), Shape.Cube, new Vector3(Cell, 1f, 0.3f), new Vector3(0f, -0.6f, -1.35f)),
-        new("Pillar", new Color(0.80f, 0.72f, 0.58f, 1f), Shape.Cube, new Vector3(0.8f, 3.2f, 0.8f), new Vector3(0f, 1.6f, 0f)),
-        new("PillarDeep", new Color(0.62f, 0.55f, 0.44f, 1f), Shape.Cube, new Vector3(0.8f, 6.2f, 0.8f), new Vector3(0f, 0.1f, 0f)),
+        new("Pillar", new Color(0.80f, 0.72f, 0.58f, 1f), Shape.Cube, new Vector3(2f * PillarHalf, 3.2f, 2f * PillarHalf), new Vector3(0f, 1.6f, 0f)),
+        new("PillarDeep", new Color(0.62f, 0.55f, 0.44f, 1f), Shape.Cube, new Vector3(2f * PillarHalf, 6.2f, 2f * PillarHalf), new Vector3(0f, 0.1f, 0f)),
         new("Hole", new Color(0.05f, 0.05f, 0.07f, 1f), Shape.Cube, new Vector3(Cell, 0.05f, Cell), new Vector3(0f, 0.03f, 0f)),
         new("Cover", new Color(0.45f, 0.50f, 0.60f, 1f), Shape.Cube, new Vector3(2f, 1.2f, 2f), new Vector3(0f, 0.6f, 0f)),
         new("Prop", new Color(0.85f, 0.65f, 0.30f, 1f), Shape.Cube, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f)),
@@ -195,13 +199,29 @@ public static class RoomPlaceholders
                 shape.Layer = LayerMask.NameToLayer(ColliderType.LAYER_WORLD_WALKABLE);
                 shape.AddComponent<BoxCollider>().Size = Vector3.One;
                 break;
-            case "Blocking" or "Wall" or "WallDeep" or "Pillar" or "PillarDeep" or "Cover" or "Prop" or "Landmark":
+            case "Wall" or "WallDeep":
+                // Solid out to the pillars' faces: a body sliding along the building meets one flat side, not a notch
+                // between each pair of pillars that it would stick in.
+                shape.Layer = LayerMask.NameToLayer(ColliderType.LAYER_WORLD);
+                BoxCollider wall = shape.AddComponent<BoxCollider>();
+                wall.Size = new Vector3(1f, 1f, (piece.Size.Z + PillarHalf) / piece.Size.Z);
+                wall.Center = new Vector3(0f, 0f, -0.5f * PillarHalf / piece.Size.Z);
+                break;
+            case "Blocking" or "Pillar" or "PillarDeep" or "Cover" or "Prop" or "Landmark":
                 shape.Layer = LayerMask.NameToLayer(ColliderType.LAYER_WORLD);
                 shape.AddComponent<BoxCollider>().Size = Vector3.One;
                 break;
             case "ReflectionProbe":
                 root.AddComponent<ReflectionProbe>();
                 break;
+        }
+
+        // What the hero's see-through marker tests its view against: a building's pieces hide him when he walks behind it.
+        if (piece.Kind is "Roof" or "Wall" or "WallDeep" or "Pillar" or "PillarDeep")
+        {
+            var occluder = new SceneObject("Occluder") { Layer = LayerMask.NameToLayer(GraphicsBillboardSeeThrough.OccludersLayer) };
+            occluder.Transform.SetParent(shape.Transform, worldPositionStays: false);
+            occluder.AddComponent<BoxCollider>().Size = Vector3.One;
         }
 
         return root;

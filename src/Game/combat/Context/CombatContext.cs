@@ -346,6 +346,47 @@ public class CombatContext : IInterpreterData
         return count;
     }
 
+    /// <summary>
+    /// Takes every slot apart before <paramref name="names"/> are written when the slots shared with its original
+    /// hold one of them: written over as own entries, the shared value would stay held by this context unseen.
+    /// </summary>
+    internal void StopSharing(params ReadOnlySpan<string> names)
+    {
+        if (!Frozen || !SharesAny(names))
+        {
+            return;
+        }
+
+        int missing = 0;
+        foreach (string name in names)
+        {
+            missing += Find(name, out _) ? 0 : 1;
+        }
+
+        Changed();
+        Thaw(missing);
+    }
+
+    /// <summary>Whether a copy made now would share, with this context, a slot that holds one of <paramref name="names"/>.</summary>
+    internal bool SharesAny(params ReadOnlySpan<string> names)
+    {
+        // A copy of a context holding no removed slot freezes it; any other unfrozen context's copy takes its own.
+        if (!Frozen && (m_used == 0 || SideCount > 0))
+        {
+            return false;
+        }
+
+        foreach (string name in names)
+        {
+            if (IndexOf(name) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void ClearContext(string name)
     {
         Changed();
@@ -356,7 +397,7 @@ public class CombatContext : IInterpreterData
                 return;
             }
 
-            Thaw();
+            Thaw(-1);
         }
 
         int at = IndexOf(name);
@@ -624,8 +665,9 @@ public class CombatContext : IInterpreterData
         Layers &= c_frozen | c_trackerIsInitial;
     }
 
-    // Every slot apart, in walk order: the context then writes and removes slots in place.
-    private void Thaw()
+    // Every slot apart, in walk order: the context then writes and removes slots in place. Sized for
+    // room slots more; a negative room sizes it for a removal (at least four, one spare).
+    private void Thaw(int room)
     {
         int count = 0;
         int cursor = 0;
@@ -634,7 +676,7 @@ public class CombatContext : IInterpreterData
             count++;
         }
 
-        var slots = new Slot[Math.Max(4, count + 1)];
+        var slots = new Slot[room < 0 ? Math.Max(4, count + 1) : count + room];
         int at = 0;
         cursor = 0;
         while (Next(ref cursor, out string name, out ICombatContext? value))

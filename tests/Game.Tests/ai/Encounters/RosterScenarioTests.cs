@@ -1,6 +1,5 @@
 using System.Numerics;
 using Delve.Combat;
-using Delve.Content.StandIns;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
@@ -11,10 +10,10 @@ using Delve.VisualEvents;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Game.Tests.Content.Rooms;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
-using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.AI.Encounters;
 
@@ -32,15 +31,7 @@ public sealed class RosterScenarioTests : IDisposable
     public RosterScenarioTests()
     {
         m_boot.BootIntoRoom();
-        m_hero = World.FindObjectOfType<RoomStandIn>()!.Hero!;
-
-        // Until the room's hero takes effects of its own, give it an effect target so that hits land.
-        if (m_hero.GetComponent<ICombatEffectTargetComponent>() is not CombatEffectTargetComponent)
-        {
-            m_hero.SetComponents([new CombatEffectTargetComponentParameters()]);
-        }
-
-        m_hero.GetComponent<IPathComponent>().CancelTarget();
+        m_hero = RoomFight.ReadyHero();
     }
 
     public void Dispose() => m_boot.Dispose();
@@ -51,15 +42,7 @@ public sealed class RosterScenarioTests : IDisposable
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>Generates the enemy <paramref name="offset"/> from the hero on the mesh, facing it, with its controls on.</summary>
-    private Entity Spawn(string url, Vector3 offset)
-    {
-        Entity enemy = new DataSheetReference<EntityGeneratorSheet>(url).Payload!.Generate(null);
-        Vector3 place = Delve.AI.NavPathUtils.GetClosestPositionOnPath(HeroAt + offset);
-        enemy.Transform.Teleport(place, Vector2.Normalize(Flat(HeroAt - place)));
-        enemy.GetComponent<IControlComponent>().EnableControls();
-        return enemy;
-    }
+    private Entity Spawn(string url, Vector3 offset) => RoomFight.Spawn(m_hero, url, offset);
 
     private static string? CurrentAction(Entity enemy) => ((EntityAIControlComponent)enemy.GetComponent<IControlComponent>()).GetCurrentActionName();
 

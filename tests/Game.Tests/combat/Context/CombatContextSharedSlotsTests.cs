@@ -79,6 +79,8 @@ public sealed class CombatContextSharedSlotsTests
 
                     break;
                 default:
+                    // Taking the shared slots apart before a write changes nothing a reader sees.
+                    context.StopSharing(name, s_names[random.Next(s_names.Length)]);
                     break;
             }
 

@@ -752,6 +752,17 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         m_releasePending = false;
 
+        // The report a life's context (and the given one its parameters hold) names, its source's last when the life
+        // began, names the form that made it, whose contexts name an older one: an ended form lets go of its own, or
+        // every form its source ever made stays reachable from the source's last report.
+        Parameters = null;
+        if (m_context is { } context)
+        {
+            context.ClearContext(CombatContext.LastAttackReport);
+            context.ClearContext(CombatContext.LastAttackReceivedReport);
+            context.ClearContext(CombatContext.LastAttackEntity);
+        }
+
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
         if (m_life is { } life)
         {
@@ -771,9 +782,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        // Room for the target and the three slots its attack report names when consumed, those new to the copy.
+        // Room for the target and the three slots its attack report names when consumed, those new to the copy; when
+        // the copy shares one of the report's slots, the report takes its slots apart and the copy needs no room for them.
         CombatContext own = Context;
-        int room = own.SlotsNewToCopy(CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
+        int room = own.SharesAny(CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity)
+            ? own.SlotsNewToCopy(CombatContext.Target)
+            : own.SlotsNewToCopy(CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
         var context = new CombatContext(own, true, room, true);
         context.SetContext(CombatContext.Target, target);
         return context;
