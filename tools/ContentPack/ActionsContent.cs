@@ -85,23 +85,40 @@ public static class ActionsContent
     /// The status is Dead at once; the body stops acting, cannot be hit, blocks nobody (a fallen enemy must not wall
     /// the hero in) and announces its death.
     /// </summary>
-    public static CombatStatusResolver Death(bool player = false) => new()
+    /// <summary>
+    /// How long a fallen enemy takes to leave: its death event sinks the body from 0.2 s for 1 s, and a sink's
+    /// offset lapses at its end, so the body is hidden just before it would stand again.
+    /// </summary>
+    public const float EnemyDeathSeconds = 1.15f;
+
+    public static CombatStatusResolver Death(bool player = false)
     {
-        Duration = 0.6f,
-        SwitchStatusNormTime = 0f,
-        Behaviours =
+        var resolver = new CombatStatusResolver
         {
-            new StatusResolverPhysicsBehaviour { PhysicMode = PhysicContactMode.NoPhysic },
-            new StatusResolverCancelActionBehaviour(),
-            new StatusResolverCancelEffectBehaviour(),
-            new StatusResolverCancelFloorDecal(),
-            new StatusResolverPerkBehaviour { EnablePerks = false },
-            new StatusResolverHittableBehaviour { Hittable = false },
-            new StatusResolverDeathEventBehaviour { IsPlayer = player },
-            new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Death },
-            new StatusResolverControllerBehaviour { EnableControls = false },
-        },
-    };
+            Duration = player ? 0.6f : EnemyDeathSeconds,
+            SwitchStatusNormTime = 0f,
+            Behaviours =
+            {
+                new StatusResolverPhysicsBehaviour { PhysicMode = PhysicContactMode.NoPhysic },
+                new StatusResolverCancelActionBehaviour(),
+                new StatusResolverCancelEffectBehaviour(),
+                new StatusResolverCancelFloorDecal(),
+                new StatusResolverPerkBehaviour { EnablePerks = false },
+                new StatusResolverHittableBehaviour { Hittable = false },
+                new StatusResolverDeathEventBehaviour { IsPlayer = player },
+                new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Death },
+                new StatusResolverControllerBehaviour { EnableControls = false },
+            },
+        };
+
+        // The hero's body stays for the death camera and the defeat screen.
+        if (!player)
+        {
+            resolver.Behaviours.Add(new StatusResolverVisualVisibilityBehaviour { Visible = false, NormTime = 1f });
+        }
+
+        return resolver;
+    }
 
     /// <summary>A 120° arc in front of the attacker.</summary>
     public static CombatFormData SlashArc() => new()

@@ -173,11 +173,11 @@ public static class GearContent
                     Generator = new InterpretedStatisticBuffGenerator
                     {
                         Statistic = new StatisticId(StatsContent.AttackSpeed),
-                        ModifierType = InterpretedStatisticBuffGenerator.ModifierTypeEnum.Multiplicative,
+                        ModifierType = InterpretedStatisticBuffGenerator.ModifierTypeEnum.Additive,
                         Value = new StandardGearGenerationDataInterpreter
                         {
                             Key = StandardGearGenerationParameters.Key.Level,
-                            Scaler = new ScaledInterpreter.Lerp { P1 = new(0f, 1f), P2 = new(10f, 1.2f) },
+                            Scaler = new ScaledInterpreter.Lerp { P1 = new(0f, 0f), P2 = new(10f, 0.2f) },
                         },
                         LayerId = new StatisticBuffLayerId("Equipment"),
                     },

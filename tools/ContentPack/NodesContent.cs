@@ -51,12 +51,14 @@ public static class NodesContent
 
     /// <summary>
     /// The driver's section of the features configuration: the end-of-room chest, and the statistics the hub puts
-    /// back when a run ends, those a death or the victory pose leave unhittable and immune.
+    /// back to their defaults when a run ends: those a death or the victory pose leave unhittable and immune, and the run's own.
     /// </summary>
     public static DefaultGameLogicFeaturesConfiguration DriverFeatures() => new()
     {
         EndDungeonChestParam = new EndDungeonChestParameters { ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl) },
-        StatToReset = [StatsContent.Presence, StatsContent.Immunity],
+        // A run's levels, experience and the base values its talents and purchases raise end with it: kept, the
+        // next run would start at the last one's level, and each run's talents would pile onto the last ones'.
+        StatToReset = [StatsContent.Presence, StatsContent.Immunity, StatsContent.Level, StatsContent.Xp, StatsContent.HpMax, StatsContent.MovementSpeed, StatsContent.AttackSpeed],
     };
 
     /// <summary>No extra generation parameters for spawned enemies and destructibles.</summary>

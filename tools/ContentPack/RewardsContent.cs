@@ -157,7 +157,7 @@ public static class RewardsContent
         [
             TrinketEntry(StatTrinket, HealthBuff(10f)),
             TrinketEntry(SwiftTrinket, Buff(StatsContent.MovementSpeed, new StatisticModifier(0.5f, 1f))),
-            TrinketEntry(FuryTrinket, Buff(StatsContent.AttackSpeed, new StatisticModifier(0f, 1.1f))),
+            TrinketEntry(FuryTrinket, Buff(StatsContent.AttackSpeed, new StatisticModifier(0.1f, 1f))),
         ],
     };
 

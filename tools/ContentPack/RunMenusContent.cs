@@ -49,5 +49,7 @@ public static class RunMenusContent
         (7184, "menu.game_over.strongest_hit", "Strongest hit", "أقوى ضربة", "การโจมตีที่แรงที่สุด"),
         (7185, "menu.game_over.damage_taken", "Damage taken", "الضرر المُتلقّى", "ความเสียหายที่ได้รับ"),
         (7186, "menu.map.go", "Go", "انطلق", "ไป"),
+        (7187, "menu.map.skip", "Skip", "تخطٍّ", "ข้าม"),
+        (7188, "menu.map.spawn_title", "Choose a hero", "اختر بطلًا", "เลือกฮีโร่"),
     ];
 }

@@ -70,10 +70,13 @@ public static class StatsContent
                 StatDisplay = new StatDisplayRaw(),
             }),
             Named(new DelveBarrowStatDefinition(HpMax, 100f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
-            Named(new DelveBarrowStatDefinition(MovementSpeed, 5f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 } }),
+            // The hero's own speed: the hub puts a run's speed back to this default.
+            Named(new DelveBarrowStatDefinition(MovementSpeed, EntitiesContent.HeroSpeed, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 } }),
             // Degrees a second, not a multiplier: shown as the number itself.
             Named(new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(MovementSpeed), StatDisplay = new StatDisplayRaw() }),
-            Named(new DelveBarrowStatDefinition(AttackSpeed, 1f, AtLeast(0f))),
+            // Every bonus adds a share of the base speed, shown in percent, so the bonuses a player reads add up
+            // to the speed shown: a share multiplied into another would compound past their sum.
+            Named(new DelveBarrowStatDefinition(AttackSpeed, 1f, AtLeast(0f)) { AdditiveBuffDisplay = new StatDisplayAdditionalPercent { MaxDecimalCount = 1 } }),
             Named(new DelveBarrowStatDefinition(Presence, 1f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(Hp), StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(Xp, 0f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),

@@ -67,6 +67,13 @@ public class EngineHost : IDisposable
 
         Loop.RunFrame();
         FramesRun++;
+
+        // Without a device backend a script sets the input between frames: the frame just run has seen this
+        // frame's presses, so the next compares against them and a press held on counts once.
+        if (m_input is null)
+        {
+            Input.BeginFrame();
+        }
     }
 
     /// <summary>Runs frames until the window asks to close, <see cref="Quit"/> is called, or <paramref name="maxFrames"/> ran.</summary>

@@ -239,6 +239,9 @@ public sealed class SandboxGameLogic : Behaviour
         if (Driver.Enemies.Exists(e => string.Equals(e.Id, entityId, StringComparison.Ordinal)))
         {
             m_enemiesKilledCount++;
+
+            // The defeat screen reads the kills from the run's counter, as after any room.
+            Driver.CountKill();
             UpdateQuest();
         }
     }

@@ -31,6 +31,27 @@ public sealed class EngineHostTests
     }
 
     [Fact]
+    public void WithoutADeviceBackendAKeyHeldOverSeveralFramesIsPressedInTheFirstAndReleasedOnceLetGo()
+    {
+        using var host = new HeadlessHost();
+        var pressed = new List<bool>();
+        var released = new List<bool>();
+        host.Loop.Register(LoopPhase.Update, () =>
+        {
+            pressed.Add(host.Input.WasPressed(Key.Enter));
+            released.Add(host.Input.WasReleased(Key.Enter));
+        });
+
+        host.Input.SetKey(Key.Enter, true);
+        host.RunFrames(3);
+        host.Input.SetKey(Key.Enter, false);
+        host.RunFrames(2);
+
+        Assert.Equal([true, false, false, false, false], pressed);
+        Assert.Equal([false, false, false, true, false], released);
+    }
+
+    [Fact]
     public void AScreenshotIsTakenOnlyInTheFrameAfterTheRequest()
     {
         var calls = new List<string>();

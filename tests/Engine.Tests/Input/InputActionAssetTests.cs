@@ -13,8 +13,8 @@ public sealed class InputActionAssetTests : InputTest
 
         Assert.Equal("InputController", asset.Name);
         Assert.Equal(["UI", "Battle", "DefaultMenu", "MapMenu"], asset.Maps.Select(map => map.Name));
-        Assert.Equal([10, 10, 6, 6], asset.Maps.Select(map => map.Actions.Count));
-        Assert.Equal([38, 40, 27, 35], asset.Maps.Select(map => map.Bindings.Count));
+        Assert.Equal([10, 10, 6, 8], asset.Maps.Select(map => map.Actions.Count));
+        Assert.Equal([38, 40, 27, 38], asset.Maps.Select(map => map.Bindings.Count));
         Assert.Equal(
             ["Move", "Swipe", "DirectionalDash", "Action", "Dash", "Skill1", "Skill2", "SwitchWeapon", "Pause", "Interact"],
             asset.FindActionMap("Battle", throwIfMissing: true)!.Actions.Select(action => action.Name));
@@ -44,19 +44,20 @@ public sealed class InputActionAssetTests : InputTest
     }
 
     [Fact]
-    public void Holding_w_on_the_map_screen_pans_down()
+    public void Holding_w_and_d_on_the_map_screen_leans_the_choice_up_and_right()
     {
         using InputActionAsset asset = Shipped();
         asset.FindActionMap("MapMenu")!.Enable();
-        InputAction pan = asset.FindAction("MapMenu/Pan")!;
+        InputAction navigate = asset.FindAction("MapMenu/Navigate")!;
 
         Press(Keyboard, "w");
-        Assert.Equal(new Vector2(0f, -1f), pan.ReadValue<Vector2>());
+        Assert.Equal(new Vector2(0f, 1f), navigate.ReadValue<Vector2>());
+        Assert.Equal(Vector2.Zero, asset.FindAction("MapMenu/Pan")!.ReadValue<Vector2>());
 
         Press(Keyboard, "d");
-        Vector2 diagonal = pan.ReadValue<Vector2>();
-        Assert.Equal(-MathF.Sqrt(0.5f), diagonal.X, 5);
-        Assert.Equal(-MathF.Sqrt(0.5f), diagonal.Y, 5);
+        Vector2 diagonal = navigate.ReadValue<Vector2>();
+        Assert.Equal(MathF.Sqrt(0.5f), diagonal.X, 5);
+        Assert.Equal(MathF.Sqrt(0.5f), diagonal.Y, 5);
     }
 
     [Theory]

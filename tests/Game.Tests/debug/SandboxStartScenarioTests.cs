@@ -127,6 +127,22 @@ public sealed class SandboxStartScenarioTests : IDisposable
         Assert.Equal(0, sandbox.m_waves.Index);
         return (NodeDrivers.Current(), sandbox);
     }
+    [Fact]
+    public void A_death_after_a_wave_cut_down_shows_on_the_defeat_screen_the_kills_the_hud_counted()
+    {
+        (DefaultGameLogicScript driver, SandboxGameLogic _) = BootIntoSandbox();
+        CutDown(driver, new List<Entity>(driver.Enemies));
+        Assert.NotEqual("0", KillQuestText()!.Split('/')[0]);
+
+        // The hero walks among the next wave and lets it strike until he falls; his companion may still take one.
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        Assert.True(player.StandUntilFallen(3600), "the hero falls");
+        string counted = KillQuestText()!.Split('/')[0];
+        Assert.True(player.WaitFor(static () => MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver), 1800), "the defeat");
+        Step(120);
+        Engine.Text.TextBlock kills = MenuManager.Instance.GetMenu<Delve.UI.Menu.GameOver.MenuGameOver>()!.m_killsCountRecord!.m_value!;
+        Assert.True(Game.Tests.ui.Scenarios.ScreenView.Labels().Exists(l => ReferenceEquals(l.Source, kills) && l.Text == counted), "kills shown " + kills.Text + ", counted " + counted);
+    }
 
     [Fact]
     public void Every_enemy_of_the_first_wave_shows_its_health_bar_over_it_once_the_sword_hits_it()

@@ -291,8 +291,13 @@ public static class HudRecipe
         UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 48f));
         HUDBossHealthBar boss = obj.AddComponent<HUDBossHealthBar>();
         boss.m_animation = BossBarTracks(obj);
+        // The empty part of the bar stays dark, so what the boss has lost reads against what he keeps.
+        Image back = UiParts.AddImage(obj, "Back", new Color(0.12f, 0.04f, 0.04f, 0.85f));
+        UiParts.Place(back.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 20f));
         Image gauge = UiParts.AddImage(obj, "Gauge", new Color(0.7f, 0.1f, 0.1f, 1f));
         UiParts.Place(gauge.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 20f));
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
         boss.m_healthBar = gauge.SceneObject.AddComponent<ShaderedProgressBar>();
         boss.m_healthBar.Image = gauge;
         boss.m_healthBar.FrontBarMaterialProperty = "_Front";

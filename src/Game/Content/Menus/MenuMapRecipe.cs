@@ -20,7 +20,14 @@ internal static class MenuMapRecipe
 {
     public const float TrackSeconds = 0.25f;
     public const int GoLineId = 7186;
+    public const int SkipLineId = 7187;
+    public const int SpawnTitleLineId = 7188;
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
+
+    /// <summary>The run screen's buttons stand in this width along the right edge.</summary>
+    public const float ButtonColumnWidth = 160f;
+
+    public const float DisabledButtonAlpha = 0.3f;
 
     public static MenuMap Build(SceneObject root)
     {
@@ -40,13 +47,18 @@ internal static class MenuMapRecipe
         menu.CanBeCancelledManually = true;
         menu.GlobalQuitBehaviour = false;
 
-        SceneObject area = UiParts.Child(obj, "MapArea");
-        UiParts.Fill(area.AddComponent<UiRect>());
-        Image backdrop = UiParts.AddImage(area, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));
+        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));
         UiParts.Fill(backdrop.UiRect);
         backdrop.RaycastTarget = true;
         menu.Graphics.Add(backdrop.SceneObject);
 
+        // The map stops short of the button column and is clipped there, so no node is drawn or clicked under a button.
+        SceneObject area = UiParts.Child(obj, "MapArea");
+        UiParts.Place(area.AddComponent<UiRect>(), Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-ButtonColumnWidth / 2f, 0f), new Vector2(-ButtonColumnWidth, 0f));
+        area.AddComponent<RectMask>();
+
+        // The gesture layer lies under the map's views: a press on a node reaches the node, one beside it the map.
+        SceneObject pointers = UiParts.Child(area, "Pointers");
         SceneObject scaler = UiParts.Child(area, "Scaler");
         scaler.AddComponent<UiRect>();
         SceneObject bounds = UiParts.Child(scaler, "Bounds");
@@ -66,8 +78,7 @@ internal static class MenuMapRecipe
         MenuMapControls controls = area.AddComponent<MenuMapControls>();
         controls.Scaler = scaler;
         controls.Bounds = bounds.GetComponent<UiRect>();
-        controls.ScreenSizeOverride = UiParts.ReferenceResolution;
-        SceneObject pointers = UiParts.Child(area, "Pointers");
+        controls.ScreenSizeOverride = UiParts.ReferenceResolution - new Vector2(ButtonColumnWidth, 0f);
         UiParts.Fill(pointers.AddComponent<UiRect>());
         Image hitArea = pointers.AddComponent<Image>();
         hitArea.Color = new Color(0f, 0f, 0f, 0f);
@@ -96,6 +107,7 @@ internal static class MenuMapRecipe
         UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
         pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
+        RunMenusParts.Localized(RunMenusParts.Text(pass, "Label", string.Empty, 24f), SkipLineId, "menu.map.skip");
         pass.SetActive(false);
         menu.PassButton = pass;
 
@@ -333,6 +345,8 @@ internal static class MenuMapRecipe
         SceneObject obj = UiParts.Child(menu, "SpawnScreen");
         UiParts.Fill(obj.AddComponent<UiRect>());
         UIMenuMapSpawnScreen screen = obj.AddComponent<UIMenuMapSpawnScreen>();
+        TextBlock title = RunMenusParts.Localized(UiParts.AddText(obj, "Title", 32f, TextAlignment.Center), SpawnTitleLineId, "menu.map.spawn_title");
+        UiParts.Place(title.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(540f, 50f));
         SceneObject list = UiParts.AddImage(obj, "HeroList", PlaceholderColors.Backdrop).SceneObject;
         UiParts.Place(list.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 90f));
         screen.HeroListCanvasGroup = list.AddComponent<CanvasGroup>();
@@ -471,6 +485,9 @@ internal static class MenuMapRecipe
         label.Icon.Placeholder = PlaceholderLooks.Of("?", "hero");
         label.DotImage = UiParts.AddImage(scaler, "Dot", new Color(0.95f, 0.8f, 0.35f, 1f));
         UiParts.Place(label.DotImage.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(12f, 12f));
+        // Beside the portrait, not under it: two starts stand close one above the other.
+        label.NameLabel = UiParts.AddText(scaler, "Name", 16f, TextAlignment.Left);
+        UiParts.Place(label.NameLabel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(160f, 24f));
         label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
         label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
         SceneObject locked = UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center).SceneObject;
@@ -506,6 +523,11 @@ internal static class MenuMapRecipe
         Image face = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
         face.RaycastTarget = true;
         UiParts.Place(face.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(140f, 50f));
+
+        // A button that cannot act now (zoom at its limit, go before the map is ready) shows faded.
+        Delve.UI.Components.UIButtonDisplayAlpha faded = face.SceneObject.AddComponent<Delve.UI.Components.UIButtonDisplayAlpha>();
+        faded.m_canvasGroup = face.SceneObject.AddComponent<CanvasGroup>();
+        faded.m_disableAlpha = DisabledButtonAlpha;
         return face.SceneObject.AddComponent<Delve.UI.Components.UIButton>();
     }
 

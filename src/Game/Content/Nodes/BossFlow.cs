@@ -20,19 +20,29 @@ public class BossFlow : KillAllFlow
     {
         TrackBoss();
         base.Update();
-        if (!IsFighting || Boss is not { } logic || !Entity.TryGetFirstEntityByTag(BossGameLogic.BossTag, out Entity? boss) || boss is null)
+        if (Boss is not { } logic)
         {
             return;
         }
 
-        logic.ImmuneBossWhenGruntsAlive();
-        if (!logic.IsBossStatusHealthBarShowed())
+        if (IsFighting && !m_bossDown && Entity.TryGetFirstEntityByTag(BossGameLogic.BossTag, out Entity? boss) && boss is not null)
         {
-            logic.ShowBossHealthBar();
+            logic.ImmuneBossWhenGruntsAlive();
+            if (!logic.IsBossStatusHealthBarShowed())
+            {
+                logic.ShowBossHealthBar();
+            }
+            else if (logic.BossCurrentHealth != boss.Stats.CurrentHealth)
+            {
+                logic.RefreshBossHealthBar(boss.Stats.CurrentHealth);
+            }
         }
-        else if (logic.BossCurrentHealth != boss.Stats.CurrentHealth)
+
+        // The bar empties on the killing blow, then leaves with the fallen boss.
+        if (m_bossDown && logic.IsBossStatusHealthBarShowed())
         {
-            logic.RefreshBossHealthBar(boss.Stats.CurrentHealth);
+            logic.RefreshBossHealthBar(0f);
+            logic.HideBossHealthBar();
         }
     }
 

@@ -214,6 +214,7 @@ public partial class DefaultGameLogicScript
         {
             GameProgression counters = profile.GameProgression;
             data.NodesCleared = Record(counters, "NodeDepth", "NodeDepth", DefaultName, static v => v);
+            data.NodesCleared.CurrentValue = NodesCleared(data.NodesCleared.CurrentValue, isVictory);
             data.VoidEssenceEarned = Record(counters, "CurrencyGained", "BestCurrencyGained", "VoidEssence", static v => v);
             data.DamagesDealt = Record(counters, "DamageDealt", "BestDamageDealt", DefaultName, static v => (float)v);
             data.KillsCount = Record(counters, "KillCount", "BestKillCount", DefaultName, static v => v);
@@ -245,6 +246,15 @@ public partial class DefaultGameLogicScript
         menu.RegisterOnStatRequested(m_onStatRequested);
         MenuManager.RegisterCallback(MenuId.GameOver, Delve.UI.Menu.Menu.MenuCloseEnd, m_onCloseGameOverMenu);
     }
+
+    /// <summary>
+    /// The nodes won out of the run's depth: the depth counts the spawn, where nothing is fought, and on a defeat the
+    /// node the hero fell in.
+    /// </summary>
+    public static int NodesCleared(int depth, bool isVictory) => Math.Max(0, depth - 1 - (isVictory ? 0 : 1));
+
+    /// <summary>One enemy down, into the kill counter of the profile the game-over screen reads.</summary>
+    public void CountKill() => Player?.GameProgression.IncValue("KillCount", DefaultName, 1);
 
     /// <summary>The run's value against the best one; new when the best row last changed in this run.</summary>
     private static UIGameOverData.Record<T> Record<T>(GameProgression counters, string current, string best, string name, Func<int, T> convert)

@@ -13,6 +13,7 @@ public partial class DefaultGameLogicScript
     private readonly List<Action> m_pendingMenus = new();
     private bool m_pendingMenusDirty;
     private float m_lastTimerCheck;
+    private bool m_runTimerStarted;
     private Action? m_checkForMenu;
 
     /// <summary>Emits a narration event with a stream of its own (run, node and event), so its choices replay; the dialogs it started.</summary>
@@ -173,7 +174,11 @@ public partial class DefaultGameLogicScript
 
     public float ElapseTime => FrameClock.Time - m_lastTimerCheck;
 
-    public void StartRunTimer() => m_lastTimerCheck = FrameClock.Time;
+    public void StartRunTimer()
+    {
+        m_lastTimerCheck = FrameClock.Time;
+        m_runTimerStarted = true;
+    }
 
     public void RecordRunTimer()
     {

@@ -140,6 +140,12 @@ public partial class DefaultGameLogicScript
                 }
             }
         }
+
+        // A run starts at full health: health a talent adds to the maximum is health to spend, not a gap to heal.
+        if (receiver is not null && receiver.Stats.CurrentHealth < receiver.Stats.MaxHealth)
+        {
+            receiver.Stats.CurrentHealth = receiver.Stats.MaxHealth;
+        }
     }
 
     /// <summary>The hero's generation parameters, made one by one each time they are walked.</summary>

@@ -188,6 +188,13 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
 
     protected override void OnEnable()
     {
+        // The run's clock counts from the node's start, even where no loading screen starts it at the load's end:
+        // counted from the clock's zero, each node would add the whole session again.
+        if (!m_runTimerStarted)
+        {
+            StartRunTimer();
+        }
+
         NarrationServiceInstance = MainNarrationServiceSingleton.Instance;
         TrackingService = MainTrackingServiceSingleton.Instance;
         RegisterTrackingHooks(true);

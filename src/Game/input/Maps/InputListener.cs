@@ -101,6 +101,10 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
         void OnCancel(ActionContext context);
 
         void OnPause(ActionContext context);
+
+        void OnNavigate(ActionContext context);
+
+        void OnNext(ActionContext context);
     }
 
     public InputActionAsset Asset { get; }
@@ -373,6 +377,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             Accept = Find("Accept");
             Cancel = Find("Cancel");
             Pause = Find("Pause");
+            Navigate = Find("Navigate");
+            Next = Find("Next");
         }
 
         public InputAction Zoom { get; }
@@ -387,6 +393,10 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
 
         public InputAction Pause { get; }
 
+        public InputAction Navigate { get; }
+
+        public InputAction Next { get; }
+
         protected override Action<ActionContext> Callback(IMapMenuActions receiver, string action) => action switch
         {
             "Zoom" => receiver.OnZoom,
@@ -395,6 +405,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             "Accept" => receiver.OnAccept,
             "Cancel" => receiver.OnCancel,
             "Pause" => receiver.OnPause,
+            "Navigate" => receiver.OnNavigate,
+            "Next" => receiver.OnNext,
             _ => throw Unknown(action),
         };
     }

@@ -125,6 +125,11 @@ public class UserController : Controller
 
     public void NotifyStickMoved(Vector2 direction)
     {
+        if (!IsActive)
+        {
+            return;
+        }
+
         bool wasActive = m_stickActive;
         m_currentDirection = direction;
         m_stickActive = direction.LengthSquared() >= c_zeroSquared;
@@ -138,12 +143,30 @@ public class UserController : Controller
         }
     }
 
-    public void NotifySwipeMoved(Vector2 swipe) => UpdateSwipe(ComputeDirection(swipe));
+    public void NotifySwipeMoved(Vector2 swipe)
+    {
+        if (IsActive)
+        {
+            UpdateSwipe(ComputeDirection(swipe));
+        }
+    }
 
-    public void NotifyDash(Vector2 direction) => TriggerDash(ComputeDirection(direction));
+    public void NotifyDash(Vector2 direction)
+    {
+        if (IsActive)
+        {
+            TriggerDash(ComputeDirection(direction));
+        }
+    }
 
+    // A controller back in its pool takes no input: a held flag kept there would reach the next taker's hero.
     public void NotifyEventInput(string action, bool pressed)
     {
+        if (!IsActive)
+        {
+            return;
+        }
+
         TriggerEvent(action, pressed);
         if (pressed)
         {
@@ -155,8 +178,13 @@ public class UserController : Controller
         }
     }
 
-    public void NotifyUIButtonEventInput(string eventId) =>
-        Send<IUIControllable, string>(eventId, static (ui, id) => ui.OnUIButtonEvent(id));
+    public void NotifyUIButtonEventInput(string eventId)
+    {
+        if (IsActive)
+        {
+            Send<IUIControllable, string>(eventId, static (ui, id) => ui.OnUIButtonEvent(id));
+        }
+    }
 
     public void NotifyUIAxisEventInput(string eventId, float value) => Deliver(m_axisHandler, eventId, value);
 
@@ -164,6 +192,11 @@ public class UserController : Controller
 
     public void NotifyPointerInput(int id, Vector2 position, bool pressed)
     {
+        if (!IsActive)
+        {
+            return;
+        }
+
         bool was = m_pointers.GetValueOrDefault(id);
         List<IControllable> walk = WalkAll();
         try

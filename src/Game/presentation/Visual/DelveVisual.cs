@@ -278,6 +278,16 @@ public class DelveVisual : PoolElement
         PositionOffset = Vector3.Zero;
         RotationOffset = Vector3.Zero;
         ScaleOffset = Vector3.Zero;
+
+        // A body hidden at the end of its last life shows again in the next.
+        foreach (Renderer renderer in Renderers)
+        {
+            if (renderer.IsAlive())
+            {
+                renderer.Enabled = true;
+            }
+        }
+
         base.OnElementPicked();
     }
 

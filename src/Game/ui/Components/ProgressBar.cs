@@ -213,5 +213,13 @@ public class ShaderedProgressBar : ProgressBar
         }
     }
 
-    protected override void RefreshMainGaugeDisplay(ProgressionData data) => m_material?.SetFloat(FrontBarMaterialProperty, data.Progress);
+    // No UI shader reads the material: a filled image draws the front gauge by its own fill.
+    protected override void RefreshMainGaugeDisplay(ProgressionData data)
+    {
+        m_material?.SetFloat(FrontBarMaterialProperty, data.Progress);
+        if (Image is not null)
+        {
+            Image.FillAmount = data.Progress;
+        }
+    }
 }

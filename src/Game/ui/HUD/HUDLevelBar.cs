@@ -53,7 +53,7 @@ public class HUDLevelBar : ManualSceneActor
             m_isReachingNextLevel = false;
             m_gaugeGlowAnimator?.PlayAnimation(m_gaugeGlowAnimation);
             m_currentLevel++;
-            SetLevelNumber(m_currentLevel);
+            SetLevelNumber(Math.Max(m_currentLevel, m_levelTarget));
             m_gauge.ProgressLatest = 0f;
             m_gauge.FrontBar?.QuickFill(0f);
             m_gauge.RearBar?.QuickFill(0f);
@@ -75,6 +75,14 @@ public class HUDLevelBar : ManualSceneActor
         m_xpTarget = xpTarget;
         m_xpToLevelUp = xpToLevelUp;
         m_levelTarget = levelTarget;
+
+        // The number is the hero's level from the moment he reaches it; only the gauge fills once per level gained,
+        // which a menu over the HUD holds still.
+        if (levelTarget > m_currentLevel)
+        {
+            SetLevelNumber(levelTarget);
+        }
+
         ProcessNextProgress(m_currentLevel, levelTarget, xpTarget, xpToLevelUp);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Delve.DataSheets.Accessors;
+using Delve.DataSheets.Utils;
 using Delve.Events.Definitions;
 using Delve.Inputs.Maps;
 using Delve.Inputs;
@@ -32,15 +33,15 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     private bool m_refreshMapObjects;
     private bool m_awaitingDarkHeroSkip;
 
-    // Whether the pan input was pushed at its last change: a focus step takes a fresh push.
-    private bool m_panHeld;
+    // Whether the choice's lean was pushed at its last change: a step takes a fresh push.
+    private bool m_navigateHeld;
     private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
 
     public override string Id => MenuId.Map;
 
     public override string? ActionMap => ActionMapId.MapMenu;
 
-    // The map answers its keys itself: accept leaves it, the stick pans.
+    // The map answers its keys itself: the lean and Tab move the choice, accept leaves, the right stick pans.
     public override Engine.SceneGraph.SceneObject? NavigationRoot => null;
 
     public string OpenEndAnimationName { get; set; } = "OpenEnd";
@@ -103,7 +104,9 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         Controls?.ManualAwake();
         Nodes?.ManualAwake();
         Panels?.ManualAwake(this);
-        AddHandler<Vector2>(UIInputEvents.PAN, OnPan, null);
+        AddHandler<Vector2>(UIInputEvents.PAN, value => Controls?.OnControllerMapDrag(value), null);
+        AddHandler<Vector2>(UIInputEvents.NAVIGATE, OnNavigate, OnNavigateStop);
+        AddHandler(UIInputEvents.NEXT, FocusNext);
         AddHandler<float>(UIInputEvents.ZOOM, value => Controls?.OnControllerMapZoom(value), null);
         AddHandler(UIInputEvents.ACCEPT, OnExitMap);
         AddHandler(UIInputEvents.CANCEL, () => Panels?.HideNodeInfoPanel());
@@ -148,6 +151,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void OnOpenEnd(string? trackName)
     {
+        m_navigateHeld = false;
         // The last exit's veil is not part of this showing.
         MapPlacement.SetAll(VoidedCloseParts, false);
         MapPlacement.SetAll(Graphics, true);
@@ -234,27 +238,30 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     }
 
     /// <summary>
-    /// Pans the map; a fresh push of the stick or the keys also moves the focus to the next choice that way (a hero's
-    /// start on the spawn map, a reachable node on the run map), as a pointer's click on it would.
+    /// A fresh lean of the keys, the d-pad or the left stick moves the choice to the next one that way (a hero's start on
+    /// the spawn map, a reachable node on the run map), as a pointer's click on it would.
     /// </summary>
-    public void OnPan(Vector2 value)
+    public void OnNavigate(Vector2 value)
     {
-        Controls?.OnControllerMapDrag(value);
         bool pushed = value.LengthSquared() > 0.25f;
-        if (pushed && !m_panHeld && !m_isBusy)
+        if (pushed && !m_navigateHeld && !m_isBusy)
         {
             FocusToward(value);
         }
 
-        m_panHeld = pushed;
+        m_navigateHeld = pushed;
     }
+
+    /// <summary>The lean's return to rest comes as a stop, not as a zero: without it the next lean would not count as fresh.</summary>
+    public void OnNavigateStop() => m_navigateHeld = false;
 
     /// <summary>Focuses the choice nearest in <paramref name="direction"/> from the focused one; the first choice when none is focused.</summary>
     public void FocusToward(Vector2 direction)
     {
-        // The current node is shown focused on the run map, but it is no choice: the first push or confirm leaves it.
-        NodeMapNodeView? focused = FocusedNode is { } current && Nodes?.GetNode(current.Guid) is { } slot && IsChoice(slot) ? current : null;
-        Vector2 from = focused?.Data?.Position ?? Vector2.Zero;
+        // The current node is shown focused on the run map, but it is no choice: the first lean starts from it.
+        NodeMapNodeView? focused = FocusedChoice();
+        Vector2 from = focused?.Data?.Position ?? CurrentNode?.Data?.Position ?? Vector2.Zero;
+        bool directed = direction.LengthSquared() > 1e-6f;
         MenuMapNode? best = null;
         MenuMapNode? first = null;
         float bestDistance = float.MaxValue;
@@ -268,7 +275,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
             first ??= node;
             Vector2 offset = data.Position - from;
             float distance = offset.Length();
-            if (focused is null || data.Guid == focused.Guid || distance < 1e-3f
+            if (!directed || data.Guid == focused?.Guid || distance < 1e-3f
                 || Vector2.Dot(offset / distance, Vector2.Normalize(direction)) < 0.3f)
             {
                 continue;
@@ -281,7 +288,46 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
             }
         }
 
-        MenuMapNode? chosen = focused is null ? first : best;
+        // Nothing that way keeps the choice; with none yet, the first is taken.
+        Choose(best ?? (focused is null ? first : null));
+    }
+
+    /// <summary>Tab: the next choice in the map's order, round to the first; the first when none is focused.</summary>
+    public void FocusNext()
+    {
+        if (m_isBusy)
+        {
+            return;
+        }
+
+        NodeMapNodeView? focused = FocusedChoice();
+        MenuMapNode? first = null;
+        bool passed = false;
+        foreach (MenuMapNode node in Nodes?.GetNodes() ?? [])
+        {
+            if (!IsChoice(node) || node.Data is not { } data)
+            {
+                continue;
+            }
+
+            if (passed)
+            {
+                Choose(node);
+                return;
+            }
+
+            first ??= node;
+            passed = focused is not null && data.Guid == focused.Guid;
+        }
+
+        Choose(first);
+    }
+
+    private NodeMapNodeView? FocusedChoice() =>
+        FocusedNode is { } current && Nodes?.GetNode(current.Guid) is { } slot && IsChoice(slot) ? current : null;
+
+    private void Choose(MenuMapNode? chosen)
+    {
         if (chosen?.Data is not { } choice)
         {
             return;
@@ -290,10 +336,20 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         if (Mode == MapMode.Spawn)
         {
             Panels?.SpawnScreen?.ClickOnHeroIcon(choice.Guid);
+            return;
         }
-        else if (chosen.GetView<NodeMapNodeView>(true) is { } view)
+
+        if (chosen.GetView<NodeMapNodeView>(true) is not { } view)
         {
-            Nodes?.OnNodeClicked(view);
+            return;
+        }
+
+        Nodes?.OnNodeClicked(view);
+
+        // A choice made without the pointer may lie off screen: the map glides to it.
+        if (Controls is { } controls && !MenuMapControls.IsInView(chosen, controls.GetVisionRect(), true, 0f))
+        {
+            controls.Focus(choice.Position, controls.Scale, AnimationCurveDatabase.IN, 0.35f);
         }
     }
 
@@ -314,14 +370,26 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
             return;
         }
 
-        // Without a pointer the first confirm picks the first choice; the next one goes.
-        if (!m_isBusy && Mode is MapMode.Spawn or MapMode.Run && (FocusedNode is null || Nodes?.GetNode(FocusedNode.Guid) is not { } slot || !IsChoice(slot)))
+        if (m_isBusy)
+        {
+            return;
+        }
+
+        // A confirm goes only where the map shows the choice: without one it picks the first, and a choice the map
+        // no longer shows (a click beside the nodes took its highlight) is shown again first.
+        if (Mode is MapMode.Spawn or MapMode.Run && FocusedChoice() is null)
         {
             FocusToward(Vector2.Zero);
             return;
         }
 
-        if (m_isBusy || FocusedNode is null)
+        if (Mode == MapMode.Run && FocusedNode is { VisualState: not NodeMapNodeView.NodeState.Selected } unshown)
+        {
+            Nodes?.OnNodeClicked(unshown);
+            return;
+        }
+
+        if (FocusedNode is null)
         {
             return;
         }
@@ -352,7 +420,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     public void MapOpenAnimationEnd()
     {
         // The run map shows a choice highlighted from the start, so the first confirm takes it.
-        if (Mode == MapMode.Run && (FocusedNode is null || Nodes?.GetNode(FocusedNode.Guid) is not { } slot || !IsChoice(slot)))
+        if (Mode == MapMode.Run && FocusedChoice() is null)
         {
             FocusToward(Vector2.Zero);
         }

@@ -31,6 +31,10 @@ public class UIMenuMapRunScreen : ManualSceneActor
     private Action? m_zoomOut;
     private Action? m_focus;
     private Action? m_onHeroesMenuEndClose;
+    private bool m_interfaceEnabled;
+    private float m_scale;
+    private float m_minScale;
+    private float m_maxScale;
 
     public TextBlock? RegionName { get; set; }
 
@@ -317,14 +321,23 @@ public class UIMenuMapRunScreen : ManualSceneActor
 
     public void OnScaleChanged(float scale, float min, float max)
     {
+        m_scale = scale;
+        m_minScale = min;
+        m_maxScale = max;
+        RefreshZoomButtons();
+    }
+
+    // The map takes no zoom while the interface is locked (its opening, its exit), so the buttons say so.
+    private void RefreshZoomButtons()
+    {
         if (ZoomOutButton is not null)
         {
-            ZoomOutButton.IsEnable = scale > min;
+            ZoomOutButton.IsEnable = m_interfaceEnabled && m_scale > m_minScale;
         }
 
         if (ZoomInButton is not null)
         {
-            ZoomInButton.IsEnable = scale < max;
+            ZoomInButton.IsEnable = m_interfaceEnabled && m_scale < m_maxScale;
         }
     }
 
@@ -345,6 +358,9 @@ public class UIMenuMapRunScreen : ManualSceneActor
                 button.IsEnable = enable;
             }
         }
+
+        m_interfaceEnabled = enable;
+        RefreshZoomButtons();
     }
 
     public void EnableFocus(bool enable)

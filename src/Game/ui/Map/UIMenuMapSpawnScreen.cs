@@ -8,6 +8,7 @@ using Engine.Curves;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Engine.Text;
 using Engine.UI;
 using Quill.LoggerServices.Services;
 using Quill.ValdorFactory;
@@ -328,7 +329,13 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         SceneObject obj = label.SceneObject;
         label.ManualAwake();
         label.Setup(PortraitOf(heroId), nodeId);
-        PlaceholderLooks.Show(label.Icon, PlaceholderLooks.Initial(HeroNameOf(heroId)), heroId);
+        string name = HeroNameOf(heroId);
+        PlaceholderLooks.Show(label.Icon, PlaceholderLooks.Initial(name), heroId);
+        if (label.NameLabel is not null)
+        {
+            label.NameLabel.Text = name;
+        }
+
         obj.Name = heroId;
         label.Clicked += m_onLabelClicked;
         m_heroesLabels.TryAdd(nodeId, label);
@@ -627,6 +634,9 @@ public class UIHeroSpawnLabel : PoolElement
 
     public RawImage? Icon { get; set; }
 
+    /// <summary>The hero's name under the label.</summary>
+    public TextBlock? NameLabel { get; set; }
+
     public SceneObject? SelectableLabel { get; set; }
 
     public SceneObject? SelectedLabel { get; set; }
@@ -793,6 +803,11 @@ public class UIHeroSpawnLabel : PoolElement
         if (Icon is not null)
         {
             Icon.Texture = null;
+        }
+
+        if (NameLabel is not null)
+        {
+            NameLabel.Text = string.Empty;
         }
 
         m_state = State.None;

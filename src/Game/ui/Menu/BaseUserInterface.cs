@@ -72,6 +72,16 @@ public abstract class BaseUserInterface : ManualSceneActor
         }
     }
 
+    /// <summary>Lets the pointer through while the interface still draws (its fade out): it takes no more input.</summary>
+    protected void LetPointerThrough()
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = false;
+            m_canvasGroup.Interactable = false;
+        }
+    }
+
     public virtual void OnEnabled()
     {
     }

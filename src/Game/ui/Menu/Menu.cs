@@ -326,6 +326,9 @@ public abstract class Menu : BaseUserInterface, IMenu
         // A close that starts while the open still runs ends the open without its end steps.
         StopOpening();
         State = MenuState.Closing;
+
+        // The close track only fades the menu out: what lies under it takes the pointer from now on.
+        LetPointerThrough();
         TriggerPerform(MenuCloseBegin);
         if (DisableMainCameraOnOpen && m_hasDisabledMainCam)
         {

@@ -687,7 +687,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
     public void OnUIStickEvent(string eventId, Vector2 value)
     {
-        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal))
+        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal) && !MovesItsOwnChoice())
         {
             Navigate(value);
             return;
@@ -698,7 +698,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
     public void OnUIStickEventStop(string eventId)
     {
-        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal))
+        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal) && !MovesItsOwnChoice())
         {
             m_navigateHeld = false;
             return;
@@ -706,6 +706,9 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
         GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
     }
+
+    // A menu without selectables (the node map) moves its own choice with the lean.
+    private bool MovesItsOwnChoice() => GetCurrentMenu() is { } menu && NavigationRootOf(menu) is null;
 
     public void OnControllerReset()
     {

@@ -5,6 +5,7 @@ using Delve.Shop.DataSheets;
 using Delve.UI.Definitions;
 using Engine.Input;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
@@ -150,12 +151,7 @@ public sealed class CampaignScenarioTests
         // The first run: the hero walks in among the first room's enemies and lets them strike until he falls.
         player.EnterTheRun();
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the first fight");
-        Assert.True(player.StandUntilFallen(3600), "the hero falls");
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
-        player.Step(120);
-        player.Press(Key.Enter);
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
-        player.Step(240);
+        player.FallAndGoBackToTheHub();
 
         // The second run: fought room by room to the Warden's hall, and won there.
         player.EnterTheRun();
@@ -166,6 +162,13 @@ public sealed class CampaignScenarioTests
         bool wardenHurt = false;
         bool heroHitInHall = false;
         float wardenHealthAtWin = -1f;
+
+        // The boss bar as drawn against the Warden's health: the worst gap (to this frame's health or the last
+        // one's, as the HUD may draw before the hit lands), the frames it showed, and the least it showed.
+        float barGap = 0f;
+        int barFrames = 0;
+        float barLeast = 1f;
+        float wardenBefore = 1f;
         for (int room = 0; room < MaxRooms && !ScriptedPlayer.MenuShown(MenuId.GameOver); room++)
         {
             DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
@@ -210,6 +213,19 @@ public sealed class CampaignScenarioTests
                     {
                         wardenHealthAtWin = boss!.Stats.CurrentHealth;
                     }
+
+                    if (hall && fight.IsFighting && Entity.TryGetFirstEntityByTag(BossGameLogic.BossTag, out Entity? lord) && lord is { Stats.MaxHealth: > 0f })
+                    {
+                        float share = MathF.Max(0f, lord.Stats.CurrentHealth) / lord.Stats.MaxHealth;
+                        if (ScreenView.QuadOf(BossGauge()) is { Fill: { } fill })
+                        {
+                            barFrames++;
+                            barGap = MathF.Max(barGap, MathF.Min(MathF.Abs(fill.Amount - share), MathF.Abs(fill.Amount - wardenBefore)));
+                            barLeast = MathF.Min(barLeast, fill.Amount);
+                        }
+
+                        wardenBefore = share;
+                    }
                 }
 
                 Assert.True(player.FightUntilClear(7200, Watch), "the fight won in " + string.Join(" > ", story) + ", hero at " + ScriptedPlayer.Hero()?.Stats.CurrentHealth);
@@ -236,25 +252,35 @@ public sealed class CampaignScenarioTests
         Assert.True(heroHitInHall, "the Warden's hall strikes the hero: " + journal);
         Assert.True(wardenHealthAtWin is >= 0f and <= 0f, "the hall is won with the Warden at " + wardenHealthAtWin + ": " + journal);
 
+        // The bar drawn over the hall follows the Warden's health down to his last hits.
+        Assert.True(barFrames > 60, "the boss bar drawn as a gauge in " + barFrames + " frames: " + journal);
+        Assert.True(barGap < 0.02f, "the boss bar strays " + barGap + " from the Warden's health: " + journal);
+        Assert.True(barLeast < 0.25f, "the boss bar never went below " + barLeast + ": " + journal);
+
         // What floats over the ordinary enemies is the damage dealt, never the immune word.
         Assert.DoesNotContain("IMMUNE", shown);
         Assert.Contains(shown, static t => float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v > 0f);
 
-        // The run is won: the victory menu, then the hub.
+        // The run is won: the victory menu, which counts every room of the path as cleared, then the hub.
         Assert.True(ScriptedPlayer.MenuShown(MenuId.GameOver), "the victory: " + journal);
         Assert.Equal(1, Profile().GameProgression.GetValue(DefaultGameLogicScript.RunTable, "RunSuccess", DefaultGameLogicScript.DefaultName));
         player.Step(120);
+        Assert.Single(ScreenView.Find("Nodes cleared: " + story.Count));
         player.Press(Key.Enter);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub after the win");
         player.Step(240);
+        Assert.Null(ScreenView.QuadOf(BossGauge()));
 
-        // After the victory pose the next run's hero is hittable and takes damage again.
+        // After the victory pose the next run's hero is hittable and takes damage again; no boss bar is left over it.
         player.EnterTheRun();
         DefaultGameLogicScript next = ScriptedPlayer.Driver()!;
         Assert.True(player.WaitFor(() => next.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the third run's fight");
+        Assert.Null(ScreenView.QuadOf(BossGauge()));
         float start = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
         Assert.True(player.StandUntilFallen(3600), "the hero is struck down in the run after the win, from " + start);
     }
+
+    private static Engine.UI.Image BossGauge() => Delve.UI.HUD.HUDManager.Instance.m_bossHealthBar!.m_healthBar!.Image!;
 
     private static Delve.PlayerProfile.DataSheets.PlayerProfileData Profile() =>
         Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();

@@ -318,6 +318,26 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         Assert.True(WaitFor(() => Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
     }
 
+    /// <summary>Through the room's portal to the run map, and on to the node it highlights.</summary>
+    public void LeaveForTheNextRoom(DefaultGameLogicScript from)
+    {
+        Assert.True(InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit");
+        Assert.True(WaitFor(static () => MenuShown(MenuId.Map), 1200), "the map");
+        Step(60);
+        Assert.True(ChooseOnMap(from, 6), "the next room");
+    }
+
+    /// <summary>Stands among the enemies until the hero falls, then closes the defeat screen and waits in the hub.</summary>
+    public void FallAndGoBackToTheHub()
+    {
+        Assert.True(StandUntilFallen(3600), "the hero falls");
+        Assert.True(WaitFor(static () => MenuShown(MenuId.GameOver), 1800), "the defeat");
+        Step(120);
+        Press(Key.Enter);
+        Assert.True(WaitFor(static () => Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
+        Step(240);
+    }
+
     /// <summary>Confirms on the node map until another node than <paramref name="from"/> plays with its hero.</summary>
     public bool ChooseOnMap(DefaultGameLogicScript from, int presses)
     {

@@ -79,7 +79,7 @@ public sealed class TalentTreesScenarioTests : IDisposable
         MenuManager.Instance.HideMenuIfCurrent(MenuId.Talents);
         m_boot.Host.RunFrames(30);
 
-        // The next run's hero starts with the level's health.
+        // The next run's hero starts with the level's health, full, and the HUD reads it so.
         DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
         KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
         for (int i = 0; i < 600 && !flow.IsFighting; i++)
@@ -89,6 +89,10 @@ public sealed class TalentTreesScenarioTests : IDisposable
 
         Entity hero = Assert.Single(room.Heros);
         Assert.Equal(health + (2f * RewardsContent.BrawnHealthPerLevel), hero.Stats.MaxHealth, 0.01f);
+        Assert.Equal(hero.Stats.MaxHealth, hero.Stats.CurrentHealth, 0.01f);
+        m_boot.Host.RunFrames(30);
+        string full = hero.Stats.MaxHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Game.Tests.ui.Scenarios.ScreenView.Words().Contains(" " + full + " " + full + " ", StringComparison.Ordinal), Game.Tests.ui.Scenarios.ScreenView.Words());
         Assert.Empty(m_boot.Problems);
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Tests.Input.Controllers;
 
 /// <summary>A controllable of every kind a controller talks to, writing each command it gets into a journal.</summary>
 internal sealed class CommandJournal : IMoveControllable, ISwipeControllable, IDashControllable, IActionControllable, IPathControllable,
-    UserController.IUIControllable, IControllerLinkEventReceiver
+    UserController.IUIControllable, IPointerControllable, IControllerLinkEventReceiver
 {
     private readonly string m_name;
 
@@ -28,6 +28,10 @@ internal sealed class CommandJournal : IMoveControllable, ISwipeControllable, ID
     public void UpdateRawDirection(Vector2 direction) => Add("raw " + Fmt.V(direction));
 
     public void OnStop() => Add("stop");
+
+    public void OnPointerPressed(int ID, Vector2 position, bool pressed) => Add("pointer " + ID + (pressed ? " down" : " up"));
+
+    public void OnPointerMoved(int ID, Vector2 position) => Add("pointer " + ID + " moved");
 
     public void OnSwipe(Vector2 swipe) => Add("swipe " + Fmt.V(swipe));
 

@@ -16,8 +16,8 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal("InputController", asset.Name);
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
-        Assert.Equal(new[] { 10, 10, 6, 6 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 40, 27, 35 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 10, 10, 6, 8 }, asset.Maps.Select(m => m.Actions.Count));
+        Assert.Equal(new[] { 38, 40, 27, 38 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -110,18 +110,32 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal(new[] { "event " + eventId + " on", "event " + eventId + " off" }, Lines);
     }
 
-    [Fact]
-    public void On_the_map_screen_w_pans_down_and_the_zoom_keys_drive_the_zoom_axis()
+    [Theory]
+    [InlineData("Keyboard", "w", "stick NAVIGATE (0,1)", "stick stop NAVIGATE")]
+    [InlineData("Keyboard", "leftArrow", "stick NAVIGATE (-1,0)", "stick stop NAVIGATE")]
+    [InlineData("Gamepad", "dpad/down", "stick NAVIGATE (0,-1)", "stick stop NAVIGATE")]
+    [InlineData("Keyboard", "tab", "button NEXT", null)]
+    [InlineData("Gamepad", "leftStick", "stick NAVIGATE (1,0)", "stick stop NAVIGATE")]
+    [InlineData("Gamepad", "rightStick", "stick PAN (1,0)", "stick stop PAN")]
+    [InlineData("Keyboard", "pageUp", "axis ZOOM 1", "axis stop ZOOM")]
+    public void On_the_map_screen_the_keys_and_the_d_pad_move_the_choice_tab_steps_it_the_right_stick_pans_and_the_zoom_keys_zoom(string device, string control, string press, string? release)
     {
         Manager.ChangeActionMap(ActionMapId.MapMenu);
         Lines.Clear();
 
-        Set(Keyboard, "w", 1f);
-        Set(Keyboard, "w", 0f);
-        Set(Keyboard, "pageUp", 1f);
-        Set(Keyboard, "pageUp", 0f);
+        InputDevice target = device == "Keyboard" ? Keyboard : Gamepad;
+        if (control.EndsWith("Stick", StringComparison.Ordinal))
+        {
+            Set(target, control, Vector2.UnitX);
+            Set(target, control, Vector2.Zero);
+        }
+        else
+        {
+            Set(target, control, 1f);
+            Set(target, control, 0f);
+        }
 
-        Assert.Equal(new[] { "stick PAN (0,-1)", "stick stop PAN", "axis ZOOM 1", "axis stop ZOOM" }, Lines);
+        Assert.Equal(release is null ? [press] : new[] { press, release }, Lines);
     }
 
     [Theory]

@@ -173,4 +173,27 @@ public sealed class UserControllerTests : IDisposable
         Assert.Contains(typeof(UserController.IUIControllable), again.ManagedInterfaces);
         Assert.Equal(2, UserControllerManager.Instance.LiveControllerCount);
     }
+
+    [Fact]
+    public void A_controller_back_in_its_pool_takes_no_input_so_its_next_taker_starts_with_nothing_held()
+    {
+        UserController controller = UserControllerManager.Instance.GetNewController();
+        controller.Dispose();
+
+        // What still reaches it there (a reference kept past its return) is dropped.
+        controller.NotifyEventInput("mainAction", true);
+        controller.NotifyStickMoved(Vector2.UnitY);
+        controller.NotifyPointerInput(0, Vector2.Zero, true);
+        Assert.Empty(controller.PressedCommands);
+        Assert.False(controller.IsStickActive);
+
+        UserController again = UserControllerManager.Instance.GetNewController();
+        Assert.Same(controller, again);
+        var hero = new CommandJournal("hero", m_journal);
+        again.Link(hero);
+        again.NotifyPointerInput(0, Vector2.One, true);
+
+        // No phantom attack on linking, and the first touch is a press, not a move of a pointer held before.
+        Assert.Equal(new[] { "hero linked", "hero reset", "hero pointer 0 down" }, m_journal);
+    }
 }

@@ -103,6 +103,25 @@ public sealed class DelveVisualTests : IDisposable
     }
 
     [Fact]
+    public void A_body_hidden_in_one_life_shows_again_when_its_visual_is_taken_from_the_pool()
+    {
+        DelveVisual visual = EntityVisualManager.Instance.GetNewSceneObject("a", "Test", null, static v =>
+        {
+            var model = new SceneObject("Model");
+            model.Transform.SetParent(v.Transform, worldPositionStays: false);
+            new SceneObject("Body").AddComponent<Engine.Rendering.MeshRenderer>().Transform.SetParent(model.Transform, worldPositionStays: false);
+            v.InitializeModel(false);
+        })!;
+        Engine.Rendering.Renderer body = Assert.Single(visual.Renderers);
+        body.Enabled = false;
+        visual.ReturnToPool();
+
+        DelveVisual again = NewVisual("b", 0);
+        Assert.Same(visual, again);
+        Assert.True(body.Enabled);
+    }
+
+    [Fact]
     public void A_missing_renderer_logs_and_gives_every_layer()
     {
         DelveVisual visual = NewVisual("a", 0);

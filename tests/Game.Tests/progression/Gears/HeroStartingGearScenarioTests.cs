@@ -39,8 +39,8 @@ public sealed class HeroStartingGearScenarioTests : IDisposable
         Assert.Equal((GearContent.Common, "Might"), (sword.Rank!.Id, sword.Inclination!.Id));
 
         // The weapon entry of the buff configuration reads the drawn level (2.5, before the item's rounding);
-        // the mail gets the default buff.
-        StatisticBuffAssert(Assert.Single(sword.Buffs!), StatsContent.AttackSpeed, 0f, 1.05f);
+        // the mail gets the default buff. The weapon adds its share of the base attack speed.
+        StatisticBuffAssert(Assert.Single(sword.Buffs!), StatsContent.AttackSpeed, 0.05f, 1f);
         StatisticBuffAssert(Assert.Single(mail.Buffs!), StatsContent.HpMax, GearContent.DefaultHpMaxBuff, 1f);
 
         List<ActionRawData> attacks = worn[0].GetActions(ActionType.Attack).ToList();

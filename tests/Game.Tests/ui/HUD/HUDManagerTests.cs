@@ -88,7 +88,7 @@ public sealed class HUDManagerTests : HudRig
     }
 
     [Fact]
-    public void Experience_over_two_levels_prints_each_level_and_shows_the_marker()
+    public void Experience_over_two_levels_shows_the_level_reached_at_once_fills_the_gauge_once_per_level_and_shows_the_marker()
     {
         HUDLevelBar bar = Hud.m_levelBar!;
         Hud.SetState(State.FullShown, true);
@@ -97,6 +97,7 @@ public sealed class HUDManagerTests : HudRig
 
         bar.OnPlayerXpChanged(40f, 30f, 120f, 6);
         var printed = new List<string> { bar.m_levelNumber.Text };
+        var filled = new List<int> { bar.CurrentLevel };
         for (int i = 0; i < 600 && (bar.CurrentLevel < 6 || bar.Gauge!.IsUpdating); i++)
         {
             Step();
@@ -104,9 +105,15 @@ public sealed class HUDManagerTests : HudRig
             {
                 printed.Add(bar.m_levelNumber.Text);
             }
+
+            if (filled[^1] != bar.CurrentLevel)
+            {
+                filled.Add(bar.CurrentLevel);
+            }
         }
 
-        Assert.Equal(["04", "05", "06"], printed);
+        Assert.Equal(["06"], printed);
+        Assert.Equal([4, 5, 6], filled);
         Assert.Equal(0.25f, bar.Gauge!.ProgressLatest, 3);
         Assert.True(bar.m_levelUpAnimator!.IsAnimationPlaying(bar.m_showLevelUpAnimation) || bar.m_levelUpCanvasGroup!.Alpha > 0.99f);
 

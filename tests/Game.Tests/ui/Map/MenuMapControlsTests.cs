@@ -155,12 +155,14 @@ public sealed class MenuMapControlsTests : UiTestBase
     {
         m_controls.Teleport(new Vector2(100f, 0f), 1f, true);
         Engine.Mathematics.Rect vision = m_controls.GetVisionRect();
-        Assert.Equal(100f - 640f, vision.XMin, 3);
-        Assert.Equal(100f + 640f, vision.XMax, 3);
-        Assert.Equal(-360f, vision.YMin, 3);
+        Vector2 half = m_controls.ScreenSize / 2f;
+        Assert.Equal(100f - half.X, vision.XMin, 3);
+        Assert.Equal(100f + half.X, vision.XMax, 3);
+        Assert.Equal(-half.Y, vision.YMin, 3);
 
+        // A link across the right edge touches the view but does not lie wholly in it.
         var inside = new MenuMapConnection(null, null, null);
-        inside.SetupData(MapFixture.Node(1, 720f, 0f), MapFixture.Node(2, 760f, 0f), new Delve.WorldMap.DataSheets.NodeMapProgressionConnectionData());
+        inside.SetupData(MapFixture.Node(1, vision.XMax - 20f, 0f), MapFixture.Node(2, vision.XMax + 20f, 0f), new Delve.WorldMap.DataSheets.NodeMapProgressionConnectionData());
         Assert.True(MenuMapControls.IsInView(inside, vision, false, 0f));
         Assert.False(MenuMapControls.IsInView(inside, vision, true, 0f));
     }

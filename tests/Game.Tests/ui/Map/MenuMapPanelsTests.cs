@@ -78,10 +78,15 @@ public sealed class MenuMapPanelsTests : UiTestBase
     }
 
     [Fact]
-    public void The_zoom_buttons_follow_the_zoom_limits()
+    public void The_zoom_buttons_follow_the_zoom_limits_once_the_interface_is_unlocked()
     {
         Open([MapFixture.Controller(MapFixture.Node(1, 0f, 0f, current: true)), MapMode.Run, new UIMenuMapRunData()]);
         UIMenuMapRunScreen screen = m_map.Panels!.RunScreen!;
+
+        // While the interface is locked (the map still opening) neither zooms.
+        Assert.False(screen.ZoomInButton!.IsEnable);
+        Assert.False(screen.ZoomOutButton!.IsEnable);
+        m_map.Panels.Lock(false);
 
         m_map.Controls!.Scale = m_map.Controls.GetMinScale();
         m_map.Controls.Scale = m_map.Controls.GetMaxScale();

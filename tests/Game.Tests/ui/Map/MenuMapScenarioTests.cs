@@ -6,6 +6,9 @@ using Delve.WorldMap.Definitions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Input;
+using Engine.SceneGraph;
+using Engine.UI;
+using Game.Tests.ui.Menu;
 using Game.Tests.Core.Startup;
 using Quill.Localization.Definition;
 
@@ -55,12 +58,14 @@ public sealed class MenuMapScenarioTests : IDisposable
         Assert.Equal(NodeMapNodeView.NodeState.Current, Map.CurrentNode!.VisualState);
         Assert.Equal(0, MenuMapLoader.PendingCount);
 
+        // The right stick pans; the keys move the choice instead.
         Vector2 before = Map.Controls!.Position;
-        m_boot.Host.Input.SetKey(Key.W, true);
+        m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, 1f);
         m_boot.Host.RunFrames(20);
-        m_boot.Host.Input.SetKey(Key.W, false);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, 0f);
         m_boot.Host.RunFrames(2);
-        Assert.NotEqual(before, Map.Controls.Position);
+        Assert.True(Map.Controls.Position.X > before.X + 1f, "the map pans under the right stick");
 
         float scale = Map.Controls.Scale;
         m_boot.Host.Input.SetKey(Key.PageUp, true);
@@ -147,6 +152,134 @@ public sealed class MenuMapScenarioTests : IDisposable
         Map.HidePanels();
         Assert.False(screen.IsNodePanelVisible);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_click_beside_the_nodes_takes_the_highlight_and_the_next_confirm_shows_it_again_before_one_goes()
+    {
+        FakeProgressionController controller = Open();
+        RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
+        NodeMapNodeView crypt = Assert.Single(Map.SelectableNodes);
+        Assert.Equal(NodeMapNodeView.NodeState.Selected, crypt.VisualState);
+
+        MenuInput.ClickAt(m_boot.Host, CornerOf(Map.Controls!.SceneObject) + new Vector2(40f, 40f), 5);
+        Assert.Equal(NodeMapNodeView.NodeState.Available, crypt.VisualState);
+
+        // Nothing is shown chosen, so a confirm shows the choice again and stays.
+        MenuInput.Press(m_boot.Host, Key.Enter, 10);
+        Assert.Equal(NodeMapNodeView.NodeState.Selected, crypt.VisualState);
+        Assert.False(Map.IsBusy);
+        Assert.Empty(controller.Confirmed);
+
+        MenuInput.Press(m_boot.Host, Key.Enter);
+        RunUntil(() => controller.Confirmed.Count > 0);
+        Assert.Equal([crypt.Guid], controller.Confirmed);
+    }
+
+    [Fact]
+    public void The_zoom_buttons_fade_while_the_map_opens_grow_the_map_when_clicked_and_fade_at_their_limit()
+    {
+        Open();
+        RunUntil(() => Map.IsBusy && Map.PassButton!.ActiveSelf);
+        UIMenuMapRunScreen screen = Map.Panels!.RunScreen!;
+        Assert.True(Faded(screen.ZoomInButton!) && Faded(screen.ZoomOutButton!), "the zoom buttons during the opening");
+
+        // The skip button says what it does.
+        Assert.Empty(Game.Tests.ui.Scenarios.ScreenView.Unlabelled("PassButton"));
+
+        RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled && !Map.Controls.IsAnimating());
+        Assert.False(Faded(screen.ZoomInButton!));
+        SceneObject node = Map.CurrentNode!.NodeBackground!.SceneObject;
+        float width = WidthOf(node);
+        MenuInput.Click(m_boot.Host, screen.ZoomInButton!.SceneObject, 30);
+        Assert.True(WidthOf(node) > width * 1.1f, "the map grows under +");
+
+        for (int i = 0; i < 10 && screen.ZoomInButton.IsEnable; i++)
+        {
+            MenuInput.Click(m_boot.Host, screen.ZoomInButton.SceneObject, 30);
+        }
+
+        Assert.Equal(Map.Controls!.GetMaxScale(), Map.Controls.Scale, 3);
+        Assert.True(Faded(screen.ZoomInButton), "+ at the largest zoom");
+        Assert.False(Faded(screen.ZoomOutButton!));
+        width = WidthOf(node);
+        MenuInput.Click(m_boot.Host, screen.ZoomOutButton!.SceneObject, 30);
+        Assert.True(WidthOf(node) < width / 1.1f, "the map shrinks under -");
+    }
+
+    [Fact]
+    public void Nothing_of_the_map_is_drawn_under_the_run_screen_s_buttons_wherever_it_is_panned()
+    {
+        Open();
+        RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
+        UIMenuMapRunScreen screen = Map.Panels!.RunScreen!;
+        Engine.Mathematics.Rect[] buttons = [.. new[] { screen.ZoomInButton!, screen.ZoomOutButton!, screen.FocusButton!, screen.GoButton!, screen.ChamberlinButton! }.Select(static b => ScreenRect(b.SceneObject))];
+
+        // The boss lies to the right of the start: the map is panned to bring it to the buttons' side.
+        m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, -1f);
+        m_boot.Host.RunFrames(40);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, 0f);
+        m_boot.Host.RunFrames(30);
+        Assert.Contains(Game.Tests.ui.Scenarios.ScreenView.Labels(), static l => l.Text.Contains("king", StringComparison.Ordinal));
+
+        var under = new List<string>();
+        Engine.UI.UiDrawList list = Engine.UI.UiRenderer.DrawList;
+        ReadOnlySpan<Engine.UI.UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            (Engine.Mathematics.Rect rect, Engine.Mathematics.Rect? clip, Engine.UI.Graphic? source) = commands[i].Kind == Engine.UI.UiDrawKind.Quad
+                ? (list.Quads[commands[i].Index].Rect, list.Quads[commands[i].Index].Clip, list.Quads[commands[i].Index].Source)
+                : (list.TextRuns[commands[i].Index].Rect, list.TextRuns[commands[i].Index].Clip, list.TextRuns[commands[i].Index].Source);
+            if (source is null || !Under(source.Transform, Map.Controls!.Transform))
+            {
+                continue;
+            }
+
+            Engine.Mathematics.Rect shown = clip is { } c ? Intersection(rect, c) : rect;
+            if (Array.Exists(buttons, b => Intersection(b, shown) is { width: > 1f, height: > 1f }))
+            {
+                under.Add(source.SceneObject!.Name + " " + shown);
+            }
+        }
+
+        Assert.Empty(under);
+    }
+
+    private static bool Faded(Delve.UI.Components.UIButton button) =>
+        button.SceneObject.GetComponent<CanvasGroup>()!.Alpha <= Delve.Content.Menus.MenuMapRecipe.DisabledButtonAlpha + 1e-3f;
+
+    private static Engine.Mathematics.Rect ScreenRect(SceneObject target)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetComponent<UiRect>()!.GetWorldCorners(corners);
+        Vector2 a = RectUtility.WorldToScreenPoint(null, corners[0]);
+        Vector2 b = RectUtility.WorldToScreenPoint(null, corners[2]);
+        return new Engine.Mathematics.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    private static bool Under(Transform? child, Transform parent)
+    {
+        for (; child is not null; child = child.Parent)
+        {
+            if (ReferenceEquals(child, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float WidthOf(SceneObject target) => ScreenRect(target).width;
+
+    private static Vector2 CornerOf(SceneObject target) => new(ScreenRect(target).x, ScreenRect(target).y);
+
+    private static Engine.Mathematics.Rect Intersection(Engine.Mathematics.Rect a, Engine.Mathematics.Rect b)
+    {
+        float x = MathF.Max(a.x, b.x);
+        float y = MathF.Max(a.y, b.y);
+        return new Engine.Mathematics.Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private void Click(NodeMapNodeView view)

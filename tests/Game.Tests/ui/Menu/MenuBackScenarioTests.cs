@@ -195,6 +195,23 @@ public sealed class MenuBackScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Settings_that_close_let_the_pointer_through_to_the_pause_menu_while_they_fade()
+    {
+        EnterFight();
+        OpenPause();
+        MenuPause pause = Menus.GetMenu<MenuPause>()!;
+        SceneObject button = pause.m_goToSettingsButton!.SceneObject;
+        Click(button);
+        Frames();
+        Assert.NotSame(button, TopmostAt(button));
+
+        Menus.HideCurrentMenu();
+        m_boot.Host.RunFrames(2);
+        Assert.Equal(MenuState.Closing, Menus.GetMenu<MenuSettings>()!.State);
+        Assert.Same(button, TopmostAt(button));
+    }
+
+    [Fact]
     public void The_settings_draw_over_the_pause_menu_and_an_open_drop_down_closes_before_them()
     {
         EnterFight();

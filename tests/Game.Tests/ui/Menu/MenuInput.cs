@@ -27,9 +27,12 @@ internal static class MenuInput
     }
 
     /// <summary>Moves the mouse onto <paramref name="target"/>, presses and lets go of its left button, then lets <paramref name="after"/> frames run.</summary>
-    public static void Click(HeadlessHost host, SceneObject target, int after = 2)
+    public static void Click(HeadlessHost host, SceneObject target, int after = 2) => ClickAt(host, CentreOf(target), after);
+
+    /// <summary>Moves the mouse to <paramref name="point"/>, presses and lets go of its left button, then lets <paramref name="after"/> frames run.</summary>
+    public static void ClickAt(HeadlessHost host, Vector2 point, int after = 2)
     {
-        host.Input.SetMousePosition(CentreOf(target));
+        host.Input.SetMousePosition(point);
         host.RunFrames(2);
         host.Input.SetMouseButton(MouseButton.Left, true);
         host.RunFrames(2);

@@ -36,14 +36,21 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
         m_player.Step(120);
 
-        // The spawn map: each hero's start and his icon in the row show his initial; Enter picks the first and his
-        // details read clearly.
-        Assert.Equal(2, ScreenView.Find("K").Count);
-        Assert.Equal(2, ScreenView.Find("B").Count);
+        // The spawn map: its title says what to do; each hero's start and his icon in the row show his initial, and
+        // his name stands beside his start. Enter picks the first and his details read clearly.
+        Assert.Single(ScreenView.Find("Choose a hero"));
+        foreach ((string initial, string name) in new[] { ("K", "Knight"), ("B", "Berserker") })
+        {
+            Assert.Equal(2, ScreenView.Labels().Count(l => l.Text == initial));
+            ScreenView.Label start = ScreenView.Labels().Find(l => l.Text == initial && l.Source?.Transform.Parent?.Parent?.Parent?.Name == "HeroLabels")!;
+            ScreenView.Label beside = Assert.Single(ScreenView.Find(name));
+            Assert.True(beside.Rect.XMin > start.Rect.Center.X && MathF.Abs(beside.Rect.Center.Y - start.Rect.Center.Y) < 2f, name + " " + beside.Rect + " is not beside his start " + start.Rect);
+        }
+
         m_player.Press(Key.Enter);
         m_player.Step(90);
         ScreenView.AssertReadable("spawn map");
-        Assert.Single(ScreenView.Find("Knight"));
+        Assert.Equal(2, ScreenView.Find("Knight").Count);
         Assert.Single(ScreenView.Find("Coin collector"));
         Assert.Single(ScreenView.Find("Enter a fight room and the boss room."));
         Assert.Contains(ScreenView.Labels(), label => label.Text == "Go");

@@ -86,6 +86,23 @@ internal static class ScreenView
         return null;
     }
 
+    /// <summary>The quad <paramref name="graphic"/> drew in the last frame, when it drew one that can be seen.</summary>
+    public static UiQuad? QuadOf(Graphic graphic)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Quad && ReferenceEquals(list.Quads[commands[i].Index].Source, graphic))
+            {
+                UiQuad quad = list.Quads[commands[i].Index];
+                return quad.Color.a > 0.05f && Visible(quad.Rect, quad.Clip) ? quad : null;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, give or take a pixel.</summary>
     public static bool Inside(Rect inner, Rect outer) =>
         inner.x >= outer.x - 1f && inner.y >= outer.y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;

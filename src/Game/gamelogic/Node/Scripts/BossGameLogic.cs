@@ -113,14 +113,17 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
     public override IEnumerator AdditionnalOnExitDoorCoroutine()
     {
         UnregisterLoot();
+        HideBossHealthBar();
         yield break;
     }
 
+    // The HUD outlives the room: a bar left shown would stand over the hub and the next run.
     protected override void Destroy()
     {
         try
         {
             UnregisterLoot();
+            HideBossHealthBar();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

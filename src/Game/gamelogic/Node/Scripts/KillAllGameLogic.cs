@@ -175,7 +175,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         }
 
         m_enemyEncounterSystem?.OnEnemyKilled(entityId);
-        PlayerProfileServiceSingleton.Instance?.GetCurrentPlayerProfile().GameProgression.IncValue("KillCount", DefaultGameLogicScript.DefaultName, 1);
+        Node.CountKill();
         UpdateQuest();
     }
 

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Delve.Content.Nodes;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Menu.GameOver;
+using Engine.Timing;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
+
+namespace Game.Tests.Nodes;
+
+/// <summary>
+/// A first run lost in its first room, played from the hub by keys: the defeat screen's figures are those of the run
+/// the player just played.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RunRecordsScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+    private readonly ScriptedPlayer m_player;
+
+    public RunRecordsScenarioTests()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        m_player = new ScriptedPlayer(m_boot.Host) { StepsOutOfWindups = true };
+    }
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void A_death_in_the_first_room_shows_the_time_played_the_kills_made_and_no_node_cleared()
+    {
+        m_boot.Boot(1);
+
+        // Time passes in the hub before the run: none of it is the run's.
+        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true }, 900), "the hub");
+        m_player.Step(600);
+        float left = FrameClock.Time;
+        m_player.EnterTheRun();
+        DefaultGameLogicScript room = ScriptedPlayer.Driver()!;
+        Assert.True(m_player.WaitFor(() => room.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight");
+        float fought = FrameClock.Time;
+
+        // Two enemies cut down, then the hero stands among the rest until he falls.
+        for (int i = 0; i < 40 && Fallen(room) < 2; i++)
+        {
+            m_player.FightUntilClear(30);
+        }
+
+        int kills = Fallen(room);
+        Assert.True(kills >= 2, "two kills before the death, got " + kills);
+        Assert.True(m_player.StandUntilFallen(3600), "the hero falls");
+        float fell = FrameClock.Time;
+        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
+        float shown = FrameClock.Time;
+        m_player.Step(120);
+
+        // The run's time lies between the fight's length and the time since the hub was left, whole seconds dropped.
+        MenuGameOver menu = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        string time = menu.m_runTime!.Text;
+        Assert.Single(ScreenView.Find(time));
+        int seconds = (int)TimeSpan.ParseExact(time, @"hh\:mm\:ss", CultureInfo.InvariantCulture).TotalSeconds;
+        Assert.InRange(seconds, (int)(fell - fought) - 1, (int)(shown - left) + 1);
+
+        Assert.Single(ScreenView.Find("Nodes cleared: 0"));
+        Engine.Text.TextBlock killsShown = menu.m_killsCountRecord!.m_value!;
+        Assert.Contains(ScreenView.Labels(), l => ReferenceEquals(l.Source, killsShown) && l.Text == kills.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static int Fallen(DefaultGameLogicScript room) => room.Enemies.Count(static e => e.Stats.CurrentHealth <= 0f);
+}

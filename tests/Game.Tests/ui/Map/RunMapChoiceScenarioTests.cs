@@ -1,0 +1,155 @@
+using Delve.Content.Nodes;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Input;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+using Game.Tests.ui.Menu;
+using Game.Tests.ui.Scenarios;
+using NodeState = Delve.UI.Menu.NodeMapNodeView.NodeState;
+
+namespace Game.Tests.ui.Map;
+
+/// <summary>
+/// The run map met after the first fight, where the region's two ways part: played from the hub as a player does, the
+/// choice is made by the mouse, the keys, Tab, the pad's stick or its d-pad, the map shows it, and the confirm of that
+/// same device takes the hero there.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RunMapChoiceScenarioTests
+{
+    public enum Way
+    {
+        Click,
+        Keys,
+        Tab,
+        Stick,
+        Dpad,
+    }
+
+    private static MenuMap Map => MenuManager.Instance.GetMenu<MenuMap>()!;
+
+    [Theory]
+    [InlineData(Way.Click, "Campfire")]
+    [InlineData(Way.Click, "Ossuary")]
+    [InlineData(Way.Keys, "Campfire")]
+    [InlineData(Way.Keys, "Ossuary")]
+    [InlineData(Way.Tab, "Campfire")]
+    [InlineData(Way.Stick, "Campfire")]
+    [InlineData(Way.Dpad, "Ossuary")]
+    public void After_the_crypt_either_way_is_chosen_shown_and_taken(Way way, string target)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-branch-" + Guid.NewGuid().ToString("N")));
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        DefaultGameLogicScript crypt = ClearTheCrypt(player);
+        if (way is Way.Stick or Way.Dpad)
+        {
+            boot.Host.Input.GetGamepad(0).SetConnected(true);
+        }
+
+        // Both ways are drawn with their names, and one of them is highlighted from the start.
+        Assert.Equal(["Campfire", "Ossuary"], Map.SelectableNodes.Select(static n => n.Data!.Description).Order());
+        Assert.All(Map.SelectableNodes, n => Assert.Single(ScreenView.Find(n.Data!.Description!)));
+        Assert.Single(Map.SelectableNodes, static n => n.VisualState == NodeState.Selected);
+
+        NodeMapNodeView chosen = Map.SelectableNodes.Find(n => n.Data!.Description == target)!;
+        NodeMapNodeView other = Map.SelectableNodes.Find(n => !ReferenceEquals(n, chosen))!;
+        if (way == Way.Click)
+        {
+            MenuInput.Click(boot.Host, chosen.SceneObject, 10);
+        }
+        else if (way == Way.Tab)
+        {
+            for (int i = 0; i < 3 && !ReferenceEquals(Map.FocusedNode, chosen); i++)
+            {
+                MenuInput.Press(boot.Host, Key.Tab, 10);
+            }
+        }
+        else
+        {
+            // A lean away from the target first, when the highlight starts on it, so each lean is seen to move it.
+            if (ReferenceEquals(Map.FocusedNode, chosen))
+            {
+                Lean(boot, way, other, chosen);
+                Assert.Same(other, Map.FocusedNode);
+            }
+
+            Lean(boot, way, chosen, other);
+        }
+
+        Assert.Same(chosen, Map.FocusedNode);
+        Assert.Equal(NodeState.Selected, chosen.VisualState);
+        Assert.Equal(NodeState.Available, other.VisualState);
+
+        Confirm(boot, way);
+        Assert.True(
+            player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, crypt) && d.Heros.Count > 0, 900),
+            "a node after the crypt");
+        Assert.Equal(target, ScriptedPlayer.Driver()!.CurrentMapContext?.Node?.Description);
+    }
+
+    /// <summary>From the hub into the first room, its fight won, its chest opened and its portal taken: the run map, ready.</summary>
+    private static DefaultGameLogicScript ClearTheCrypt(ScriptedPlayer player)
+    {
+        player.EnterTheRun();
+        DefaultGameLogicScript crypt = ScriptedPlayer.Driver()!;
+        KillAllFlow fight = crypt.GetComponent<KillAllFlow>()!;
+        Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the crypt's fight");
+        Assert.True(player.FightUntilClear(7200), "the crypt won");
+        var menus = new List<string>();
+        player.AnswerMenus(300, menus);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");
+        player.AnswerMenus(600, menus);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the portal");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map) && Map.Mode == MapMode.Run && !Map.IsBusy && Map.Controls!.IsInputEnabled, 1200), "the run map");
+        player.Step(10);
+        return crypt;
+    }
+
+    /// <summary>Leans the keys, the stick or the d-pad from <paramref name="from"/> toward <paramref name="to"/>, then lets go.</summary>
+    private static void Lean(BootContext boot, Way way, NodeMapNodeView to, NodeMapNodeView from)
+    {
+        bool up = to.Data!.Position.Y > from.Data!.Position.Y;
+        GamepadState pad = boot.Host.Input.GetGamepad(0);
+        foreach (bool held in new[] { true, false })
+        {
+            switch (way)
+            {
+                case Way.Keys:
+                    boot.Host.Input.SetKey(up ? Key.Up : Key.S, held);
+                    break;
+                case Way.Stick:
+                    pad.SetAxis(GamepadAxis.LeftY, held ? (up ? 1f : -1f) : 0f);
+                    break;
+                default:
+                    pad.SetButton(up ? GamepadButton.DpadUp : GamepadButton.DpadDown, held);
+                    break;
+            }
+
+            boot.Host.RunFrames(held ? 2 : 10);
+        }
+    }
+
+    private static void Confirm(BootContext boot, Way way)
+    {
+        if (way == Way.Click)
+        {
+            MenuInput.Click(boot.Host, Map.Panels!.RunScreen!.GoButton!.SceneObject);
+        }
+        else if (way is Way.Stick or Way.Dpad)
+        {
+            GamepadState pad = boot.Host.Input.GetGamepad(0);
+            pad.SetButton(GamepadButton.South, true);
+            boot.Host.RunFrames(2);
+            pad.SetButton(GamepadButton.South, false);
+            boot.Host.RunFrames(2);
+        }
+        else
+        {
+            MenuInput.Press(boot.Host, Key.Enter);
+        }
+    }
+}
