@@ -39,10 +39,13 @@ public static class AppPaths
         set => s_persistentData = Normalise(value);
     }
 
-    /// <summary>Scratch space that may be wiped between runs: Delve under the system temp folder.</summary>
+    /// <summary>
+    /// Scratch space that may be wiped between runs: $XDG_CACHE_HOME/Delve, else ~/.cache/Delve. Per user, since
+    /// what is read back from it must not be something another local user planted, as in a shared temp folder.
+    /// </summary>
     public static string TemporaryCache
     {
-        get => s_temporaryCache ??= Path.Combine(Path.GetTempPath(), ProductFolder);
+        get => s_temporaryCache ??= DefaultTemporaryCache();
         set => s_temporaryCache = Normalise(value);
     }
 
@@ -65,6 +68,18 @@ public static class AppPaths
 
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", ProductFolder);
+    }
+
+    private static string DefaultTemporaryCache()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, ProductFolder);
+        }
+
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", ProductFolder);
     }
 
     private static string? FromVariable(string name)

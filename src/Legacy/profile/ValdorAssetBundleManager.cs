@@ -20,6 +20,7 @@ public class ValdorAssetBundleManager : Behaviour
     private readonly Dictionary<string, IAssetBundle> m_sharedAssetBundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RoutineHandle> m_loadingRoutines = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_remainingSharedBundles = new(StringComparer.Ordinal);
+    private bool m_sharedBundleFailed;
     public DefaultStuffVisuals? defaultVisuals;
 
     public enum LogState
@@ -218,12 +219,21 @@ public class ValdorAssetBundleManager : Behaviour
             LogAssetBundleStep(500, LogState.FATAL, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, name, "Built-in asset bundle have failed to load. The game has to close.");
         }
 
+        else
+        {
+            LogAssetBundleStep(200, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, name, "no info");
+        }
+
+        m_sharedBundleFailed |= !success;
         m_remainingSharedBundles.Remove(name);
-        LogAssetBundleStep(200, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, name, "no info");
         if (m_remainingSharedBundles.Count == 0)
         {
+            // Waiters still go on once every bundle was tried; only a full set is reported as loaded.
             BuiltInAssetBundlesLoaded = true;
-            LogAssetBundleStep(201, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, "(no path)", "All built-in bundle as been loaded.");
+            if (!m_sharedBundleFailed)
+            {
+                LogAssetBundleStep(201, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, "(no path)", "All built-in bundle as been loaded.");
+            }
         }
     }
 

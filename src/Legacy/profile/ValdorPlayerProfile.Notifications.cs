@@ -34,8 +34,8 @@ public partial class ValdorPlayerProfile
     }
 
     /// <summary>
-    /// Compares the new set with the last one message by message and acts on each; the new set is kept only once
-    /// every message went through, so a failing one leaves the previous set for the next delivery.
+    /// Compares the new set with the last one message by message and acts on each, then keeps the new set. A message
+    /// missing a parameter or holding a bad number is logged and skipped; the messages after it are still read.
     /// </summary>
     public void OnOnlineNotificationUpdated(OnlineNotifications notifications)
     {
@@ -43,7 +43,14 @@ public partial class ValdorPlayerProfile
         OnlineNotifications? previous = OnlineNotifications;
         foreach (OnlineNotificationMessage message in notifications.Messages)
         {
-            ProcessNotification(message, IsNewNotification(previous, message));
+            try
+            {
+                ProcessNotification(message, IsNewNotification(previous, message));
+            }
+            catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Online notification \"{0}\" ({1}) skipped: {2}", message.Type, message.Id, e.Message));
+            }
         }
 
         OnlineNotifications = notifications;
@@ -176,8 +183,10 @@ public partial class ValdorPlayerProfile
 
     private void ScheduleReload(JsonDictionary<string, string> parameters)
     {
+        // Read before the flag is set: a logout that cannot schedule its reload must not block the later ones.
+        string reasonText = parameters["reason"];
         OnlineDirtyFlag |= OnlineDirtyFlag.Reboot;
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Restart the client because of an online notification. reason: {0}", parameters["reason"]));
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Restart the client because of an online notification. reason: {0}", reasonText));
         bool forcedExplicitLogin = parameters.TryGetValue("force_explicit_login", out string? forced) && bool.TryParse(forced, out bool parsed) && parsed;
         string? reason = parameters.TryGetValue("localized_reason", out string? key) ? LocalizationManager.GetText(key) : null;
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "A game reload as been scheduleed {0}", reason));

@@ -156,7 +156,7 @@ public partial class WebTextureManager : Behaviour
     public static string GetMD5Hash(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
 
     public static string EncodeURLToCacheFilePath(string url, string qualitySuffix) =>
-        GetCacheFileDirectory() + "/" + GetMD5Hash(url) + qualitySuffix + Extension(url);
+        Skarn.LocalFiles.InFolder(GetCacheFileDirectory(), GetMD5Hash(url) + qualitySuffix, Extension(url));
 
     public static bool IsURL(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -287,7 +287,8 @@ public partial class WebTextureManager : Behaviour
                 Directory.CreateDirectory(directory);
             }
 
-            File.WriteAllBytes(localFilePath, request.Data);
+            // Beside the file and swapped in: a write cut short never leaves a torn picture for the next load.
+            FileStore.WriteAllBytesAtomic(localFilePath, request.Data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -522,7 +523,18 @@ public partial class WebTextureManager : Behaviour
         try
         {
             string path = Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) ? uri.AbsolutePath : url;
-            return Path.GetExtension(path);
+            string extension = Path.GetExtension(path);
+
+            // It becomes part of a file name: anything but a plain extension is left off.
+            for (int i = 1; i < extension.Length; i++)
+            {
+                if (!char.IsAsciiLetterOrDigit(extension[i]))
+                {
+                    return string.Empty;
+                }
+            }
+
+            return extension;
         }
         catch (ArgumentException)
         {

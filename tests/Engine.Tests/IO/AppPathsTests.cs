@@ -5,7 +5,7 @@ namespace Engine.Tests.IO;
 [Collection(EngineStateCollection.Name)]
 public sealed class AppPathsTests : IDisposable
 {
-    private static readonly string[] s_variables = { "DELVE_STREAMING_DATA", "DELVE_DATA_DIR", "XDG_DATA_HOME" };
+    private static readonly string[] s_variables = { "DELVE_STREAMING_DATA", "DELVE_DATA_DIR", "XDG_DATA_HOME", "XDG_CACHE_HOME" };
     private readonly Dictionary<string, string?> m_saved = new();
 
     public AppPathsTests()
@@ -66,6 +66,17 @@ public sealed class AppPathsTests : IDisposable
         Assert.Equal("/tmp/cache", AppPaths.TemporaryCache);
 
         AppPaths.Reset();
-        Assert.Equal(Path.Combine(Path.GetTempPath(), "Delve"), AppPaths.TemporaryCache);
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "Delve"), AppPaths.TemporaryCache);
+    }
+
+    [Theory]
+    [InlineData("/home/p/.xdg-cache", "/home/p/.xdg-cache/Delve")]
+    [InlineData("relative/cache", "~/.cache/Delve")]
+    public void TheCacheIsTheUsersOwnAndNeverTheSharedTempFolder(string xdgCacheHome, string expected)
+    {
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdgCacheHome);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), AppPaths.TemporaryCache);
     }
 }

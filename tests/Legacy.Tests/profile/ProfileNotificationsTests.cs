@@ -99,7 +99,7 @@ public sealed class ProfileNotificationsTests : IDisposable
     }
 
     [Fact]
-    public void KingdomMessagesAreReadOnlyWhenNewAndAMissingCountFailsKeepingTheLastSet()
+    public void KingdomMessagesAreReadOnlyWhenNewAndOneMissingItsCountIsSkippedWithoutLosingTheRestOfTheSet()
     {
         OnlineNotifications first = Set(Message("kingdom", "k", 1, ("kingdom_pastille_count", "3")));
         m_profile.OnOnlineNotificationUpdated(first);
@@ -108,12 +108,32 @@ public sealed class ProfileNotificationsTests : IDisposable
         m_profile.OnOnlineNotificationUpdated(Set(Message("kingdom", "k", 1)));
         Assert.Equal(OnlineDirtyFlag.None, m_profile.OnlineDirtyFlag); // an old message is not read at all
 
-        OnlineNotifications broken = Set(Message("kingdom", "k2", 1, ("need_refresh", "true")));
-        Assert.Throws<KeyNotFoundException>(() => m_profile.OnOnlineNotificationUpdated(broken));
-        Assert.NotSame(broken, m_profile.OnlineNotifications);
+        OnlineNotifications broken = Set(
+            Message("kingdom", "k2", 1, ("need_refresh", "true")),
+            Message("logout", "l", 1, ("reason", "update")));
+        m_profile.OnOnlineNotificationUpdated(broken);
 
+        Assert.Same(broken, m_profile.OnlineNotifications);
+        Assert.Equal(OnlineDirtyFlag.Reboot, m_profile.OnlineDirtyFlag);
+        Assert.Equal([new ReloadScheduledAction(false, null)], m_profile.WaitingAction);
+        Assert.Contains(m_log.Messages(LogLevel.Warning), m => m.StartsWith("Online notification \"kingdom\" (k2) skipped:", StringComparison.Ordinal));
+
+        m_profile.Reload();
         m_profile.OnOnlineNotificationUpdated(Set(Message("kingdom", "k3", 1, ("kingdom_pastille_count", "1"), ("need_refresh", "true"))));
         Assert.Equal(OnlineDirtyFlag.KingdomRefresh, m_profile.OnlineDirtyFlag);
+    }
+
+    [Theory]
+    [InlineData("promotable_gear_changed", "gear_count", "many")]
+    [InlineData("runeless_gear_changed", "slot_count", "99999999999")]
+    [InlineData("logout", "force_explicit_login", "true")]
+    public void AMessageWithABadOrMissingParameterIsSkippedAndTheMessagesAfterItAreRead(string type, string key, string value)
+    {
+        m_profile.OnOnlineNotificationUpdated(Set(Message(type, "bad", 1, (key, value)), Message("skills", "s")));
+
+        Assert.Equal(OnlineDirtyFlag.Skills, m_profile.OnlineDirtyFlag);
+        Assert.Empty(m_profile.WaitingAction);
+        Assert.Single(m_log.Messages(LogLevel.Warning), m => m.StartsWith("Online notification \"" + type + "\" (bad) skipped:", StringComparison.Ordinal));
     }
 
     [Fact]

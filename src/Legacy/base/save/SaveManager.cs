@@ -51,6 +51,9 @@ public class SaveManager : ValdorSingletonComponent<SaveManager>
 
     public static int SaveVersion => (int)SaveVersionIndex.Count;
 
+    /// <summary>The largest record read back; a player's records are kilobytes.</summary>
+    public const long MaxSaveBytes = 16 * 1024 * 1024;
+
     protected override void Awake()
     {
         base.Awake();
@@ -152,7 +155,9 @@ public class SaveManager : ValdorSingletonComponent<SaveManager>
             int storedVersion = 0;
             try
             {
-                using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+                // Read whole and capped: a pipe planted at the path reads as empty instead of waiting for a writer.
+                byte[]? bytes = FileStore.ReadCapped(path, MaxSaveBytes);
+                using (var stream = new MemoryStream(bytes ?? [], writable: false))
                 {
                     if (stream.Length == 0)
                     {
@@ -252,7 +257,9 @@ public class SaveManager : ValdorSingletonComponent<SaveManager>
         try
         {
             Directory.CreateDirectory(folderPath);
-            File.WriteAllBytes(filePath, data);
+
+            // Beside the file and swapped in, so a failed write leaves the previous copy whole.
+            FileStore.WriteAllBytesAtomic(filePath, data);
         }
         catch (IOException e)
         {

@@ -102,6 +102,9 @@ public partial class WebTextureManager
     /// <summary>One pending picture load, keyed by its URL; later requests of the URL add listeners to it.</summary>
     public sealed class WebTexture
     {
+        /// <summary>The largest cache file read back: far above any picture a card or banner shows.</summary>
+        public const long MaxCacheFileBytes = 32 * 1024 * 1024;
+
         public enum LoadOptions
         {
             Request = 0,
@@ -253,7 +256,8 @@ public partial class WebTextureManager
                 byte[] bytes;
                 try
                 {
-                    bytes = File.ReadAllBytes(path);
+                    // The cache is a folder others may write to: only a regular file is opened, and only up to the cap.
+                    bytes = Engine.IO.FileStore.ReadCapped(path, MaxCacheFileBytes) ?? Array.Empty<byte>();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -105,7 +105,8 @@ public abstract class Drop : IComparable<Drop>
 
     /// <summary>
     /// The drop a drop id stands for: gear, material, rune, perk booster, pet or known currency; an id none of those
-    /// take is tried as a gear identity string. A reader that fails on a malformed id fails the whole read.
+    /// take is tried as a gear identity string when it is one, else it gives none with a warning. A reader that fails
+    /// on a malformed id fails the whole read.
     /// </summary>
     public static Drop? GetDrop(string? id, uint quantity, bool returnDefaultItemOnError)
     {
@@ -119,7 +120,19 @@ public abstract class Drop : IComparable<Drop>
             throw new FormatException("Error while parsing drop id \"" + id + "\": " + e, e);
         }
 
-        return drop ?? GetGearDropFromGearUrl(id, returnDefaultItemOnError);
+        if (drop is not null)
+        {
+            return drop;
+        }
+
+        // An unknown currency ("Gems") is no damaged gear: it must not turn into the default gear.
+        if (!string.IsNullOrEmpty(id) && !ItemUrlText.IsEncodedObject(id))
+        {
+            Engine.Diagnostics.Log.Warning("Drop id \"" + id + "\" names no known currency, item or gear; nothing is dropped");
+            return null;
+        }
+
+        return GetGearDropFromGearUrl(id, returnDefaultItemOnError);
     }
 
     /// <summary>As <see cref="GetDrop(string?, uint, bool)"/> without the default gear; false when nothing reads the id.</summary>

@@ -38,13 +38,21 @@ public abstract class DropManager
         {
             foreach (ServerGeneratedSerializedDrop entry in dropsGuaranteed)
             {
-                m_guaranteedDrops.Add(entry.CreateDrop());
+                if (entry.TryCreateDrop(out Drop? guaranteed))
+                {
+                    m_guaranteedDrops.Add(guaranteed);
+                }
             }
         }
 
+        // An entry naming nothing that drops (logged) is left out; the run keeps the others.
         foreach (ServerGeneratedSerializedDrop entry in dropsPotential)
         {
-            Drop drop = entry.CreateDrop();
+            if (!entry.TryCreateDrop(out Drop? drop))
+            {
+                continue;
+            }
+
             string type = drop.GetDropType();
             if (!m_undistributedDrops.TryGetValue(type, out List<Drop>? list))
             {
@@ -59,7 +67,10 @@ public abstract class DropManager
         {
             foreach (ServerGeneratedSerializedDrop entry in extraDrops)
             {
-                ExtraDrops.Add(entry.CreateDrop());
+                if (entry.TryCreateDrop(out Drop? extra))
+                {
+                    ExtraDrops.Add(extra);
+                }
             }
         }
     }

@@ -20,9 +20,13 @@ public class SerializedDrop
 [Serializable]
 public class ServerGeneratedSerializedDrop : SerializedDrop
 {
-    public Drop CreateDrop()
+    public Drop CreateDrop() => TryCreateDrop(out Drop? drop)
+        ? drop
+        : throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>As <see cref="CreateDrop"/>; false, with the id logged, when it names nothing that drops.</summary>
+    public bool TryCreateDrop([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Drop? drop)
     {
-        Drop? drop;
         try
         {
             drop = Drop.GetDrop(ID, Amount, true);
@@ -35,11 +39,11 @@ public class ServerGeneratedSerializedDrop : SerializedDrop
 
         if (drop is null)
         {
-            throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
+            return false;
         }
 
         drop.DropRarity = GetRarity();
         drop.IsAdditionalDrop = false;
-        return drop;
+        return true;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Quill.DataSheets;
+using Quill.SimpleJsonNoGarbage;
 
 namespace ValdorGame;
 
@@ -35,7 +36,18 @@ public partial class ValdorGear
         ValdorGear? gear;
         try
         {
-            gear = JsonSerializer.FromJson<ValdorGear>(text, fromJsonError);
+            // The lenient reader would keep whatever a cut document held before the cut and drop the rest unsaid.
+            if (JSONNoGarbage.ParseDocument(text) is not JSONClass document)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "The gear document of url \"{0}\" is cut or is no object: {1}", encodedUrl, text));
+                return DefaultOrNull(encodedUrl, returnDefaultItemOnError);
+            }
+
+            gear = JsonSerializer.FromJsonNode<ValdorGear>(document, fromJsonError);
+            if (gear is not null)
+            {
+                ReportLostNumbers(document, gear, encodedUrl);
+            }
         }
         catch (Exception e)
         {
@@ -45,6 +57,40 @@ public partial class ValdorGear
 
         return gear ?? DefaultOrNull(encodedUrl, returnDefaultItemOnError);
     }
+
+    // A whole-number field given a text that is no whole number of its range ("NaN", -2147483648 for a byte) reads
+    // as whatever the conversion made of it: say so, with the value the gear got.
+    private static void ReportLostNumbers(JSONClass document, ValdorGear gear, string encodedUrl)
+    {
+        foreach (System.Reflection.FieldInfo field in s_wholeNumberFields)
+        {
+            if (!document.TryGetValue(JsonSerializer.ToPythonNamingConvention(field.Name), out JSONNode? node) || node is not JSONData)
+            {
+                continue;
+            }
+
+            string value = node.Value ?? string.Empty;
+            object? read = field.GetValue(gear);
+            if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long whole)
+                || !string.Equals(whole.ToString(CultureInfo.InvariantCulture), Convert.ToString(read, CultureInfo.InvariantCulture), StringComparison.Ordinal))
+            {
+                Log.Warning(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "The gear of url \"{0}\" has {1} \"{2}\", which is no {3}; it was read as {4}",
+                    encodedUrl,
+                    JsonSerializer.ToPythonNamingConvention(field.Name),
+                    value,
+                    field.FieldType.Name,
+                    read));
+            }
+        }
+    }
+
+    private static System.Reflection.FieldInfo[] WholeNumberFields() =>
+        Array.FindAll(
+            typeof(ValdorGear).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public),
+            static field => Type.GetTypeCode(field.FieldType) is TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16
+                or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 && !field.FieldType.IsEnum);
 
     private static ValdorGear? DefaultOrNull(string encodedUrl, bool returnDefaultItemOnError)
     {

@@ -18,8 +18,11 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
     public static readonly Comparison<ValdorGear> CompareDescendingOrder_CurrentPreset = CompareCurrentPreset;
     public static readonly Comparison<ValdorGear> CompareDescendingOrder_EquippedLast = CompareEquippedLast;
     public static readonly Comparison<ValdorGear> CompareDescendingOrder = CompareCommon;
+    // Drop ids come from servers and tables; the backtracking engine takes seconds on a long id that never matches.
     private static readonly System.Text.RegularExpressions.Regex s_dropIdPattern =
-        new(@"Gear_(\S+)_SR_(\d+)_QU_(\d+)_(\S+)_PU_(\d+)_(\d+)", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        new(@"Gear_(\S+)_SR_(\d+)_QU_(\d+)_(\S+)_PU_(\d+)_(\d+)", System.Text.RegularExpressions.RegexOptions.CultureInvariant | System.Text.RegularExpressions.RegexOptions.NonBacktracking);
+
+    private static readonly System.Reflection.FieldInfo[] s_wholeNumberFields = WholeNumberFields();
     private static readonly Dictionary<string, float> s_pvpAttackBonusPerPerk = new(StringComparer.Ordinal);
 
     /// <summary>The identity string of a new gear showing the default helmet visual; the fallback of unreadable strings.</summary>

@@ -12,7 +12,7 @@ public class StuffSetBonuses
     [NonSerialized]
     private Dictionary<string, List<SetBonus>> m_setBonusListPerSet = new(StringComparer.Ordinal);
 
-    /// <summary>Indexes the sets by name in list order; a repeated name stops the indexing there.</summary>
+    /// <summary>Indexes the sets by name in list order; a repeated name is logged and its later entries are left out.</summary>
     public void OnConfigurationLoaded()
     {
         m_setBonusListPerSet ??= new Dictionary<string, List<SetBonus>>(StringComparer.Ordinal);
@@ -20,12 +20,11 @@ public class StuffSetBonuses
         foreach (SerializedSet set in m_sets)
         {
             string name = set.SetName ?? string.Empty;
-            if (m_setBonusListPerSet.ContainsKey(name))
+            // The table comes from the server: one bad row must not leave every later set without its bonuses.
+            if (!m_setBonusListPerSet.TryAdd(name, set.SetBonuses))
             {
-                throw new InvalidOperationException("doublon on set \"" + name + "\"");
+                Engine.Diagnostics.Log.Error("doublon on set \"" + name + "\"");
             }
-
-            m_setBonusListPerSet.Add(name, set.SetBonuses);
         }
     }
 

@@ -108,10 +108,11 @@ public class GearThumbnailGenerator : Behaviour
 
     public static string GetThumbnailCacheFolder() => AppPaths.TemporaryCache + "/thumbnail_cache";
 
+    /// <summary>The cache file of a request; a GUID or variation that would name a file elsewhere is refused.</summary>
     public static string GetThumbnailCacheFilePath(TextureRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return GetThumbnailCacheFolder() + "/" + request.GUID + "_" + request.variation + "_" + c_version + ".png";
+        return LocalFiles.InFolder(GetThumbnailCacheFolder(), request.GUID + "_" + request.variation + "_" + c_version, ".png");
     }
 
     /// <summary>The request of that visual and variation; <paramref name="onLoaded"/> gets the picture, at once when it is there.</summary>
@@ -127,8 +128,7 @@ public class GearThumbnailGenerator : Behaviour
 
             request = new TextureRequest { GUID = stuffVisualGUID, variation = variationName };
             m_requests[key] = request;
-            string path = GetThumbnailCacheFilePath(request);
-            if (File.Exists(path))
+            if (TryGetCachePath(request, out string path) && File.Exists(path))
             {
                 request.fromCache = true;
                 StartRoutine(LoadFromCache(request, path));
@@ -452,7 +452,10 @@ public class GearThumbnailGenerator : Behaviour
             Action<Texture2D?>? callbacks = request.onLoaded;
             request.onLoaded = null;
             callbacks?.Invoke(request.texture);
-            SaveManager.TrySaveCache(GetThumbnailCacheFolder(), GetThumbnailCacheFilePath(request), PngEncoder.Encode(request.texture), null, null, null);
+            if (TryGetCachePath(request, out string cachePath))
+            {
+                SaveManager.TrySaveCache(GetThumbnailCacheFolder(), cachePath, PngEncoder.Encode(request.texture), null, null, null);
+            }
 
             // Later asks load the cache file.
             m_requests.Remove(request.Key);
@@ -559,6 +562,41 @@ public class GearThumbnailGenerator : Behaviour
             Action<Texture2D?>? callbacks = request.onLoaded;
             request.onLoaded = null;
             callbacks?.Invoke(request.texture);
+            yield break;
+        }
+
+        // A file that holds no picture would fail every later ask too: it goes, and the picture is rendered anew.
+        Log.Warning("[Gear Thumbnail Generator] The cache file \"" + path + "\" holds no picture; it is deleted and the thumbnail rendered again");
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(e.Message);
+        }
+
+        request.fromCache = false;
+        if (m_requests.TryGetValue(request.Key, out TextureRequest? current) && ReferenceEquals(current, request) && !m_pendingRequests.Contains(request.Key))
+        {
+            m_pendingRequests.Add(request.Key);
+            Enabled = true;
+        }
+    }
+
+    private static bool TryGetCachePath(TextureRequest request, out string path)
+    {
+        try
+        {
+            path = GetThumbnailCacheFilePath(request);
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            // Such a GUID still renders; its picture only stays out of the cache.
+            Log.Error("[Gear Thumbnail Generator] " + e.Message);
+            path = string.Empty;
+            return false;
         }
     }
 }

@@ -28,7 +28,7 @@ public class Currencies
     /// <summary>No currency is redirected: the type comes back unchanged.</summary>
     public static string? GetRedirectedCurrencyType(string? currencyType) => currencyType;
 
-    /// <summary>Builds both tables; a repeated id throws, and the entries before it stay.</summary>
+    /// <summary>Builds both tables; an entry without id or reward type, or with a repeated id, is logged and left out.</summary>
     public void Initialize()
     {
         if (currencies is null)
@@ -38,9 +38,15 @@ public class Currencies
 
         m_currencyPerId.Clear();
         m_currencyPerType.Clear();
-        foreach (Currency currency in currencies)
+        foreach (Currency? currency in currencies)
         {
-            // Configurations come from outside: a repeated id keeps the first entry and the rest still loads.
+            // Configurations come from outside: a bad entry is skipped and the rest still loads.
+            if (currency?.id is null || currency.rewardType is null)
+            {
+                Engine.Diagnostics.Log.Warning("Configuration \"currencies\": an entry without " + (currency?.id is null ? "id" : "reward type \"" + currency.id + "\"") + " ignored");
+                continue;
+            }
+
             if (!m_currencyPerId.TryAdd(currency.id, currency))
             {
                 Engine.Diagnostics.Log.Error("Configuration \"currencies\": repeated currency id \"" + currency.id + "\" ignored");

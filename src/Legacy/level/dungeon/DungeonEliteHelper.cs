@@ -324,7 +324,10 @@ public class DungeonEliteHelper
         var pack = new DropsPack();
         foreach (ServerGeneratedSerializedDrop drop in drops)
         {
-            pack.AddDrop(drop.CreateDrop());
+            if (drop.TryCreateDrop(out Drop? made))
+            {
+                pack.AddDrop(made);
+            }
         }
 
         if (ValdorGameSystem.IsCreated())

@@ -16,6 +16,7 @@ public class Async : IDisposable, ILogger
     private bool m_suicide;
     private bool m_then;
     private bool m_thenCalled;
+    private bool m_exceptDue;
     private int m_tick;
     private bool m_cancelDestruction;
     private bool m_disposed;
@@ -156,6 +157,9 @@ public class Async : IDisposable, ILogger
                 if (!m_cancelDestruction)
                 {
                     UnregisterTrigger(false, true, false);
+
+                    // Failure callbacks attached from now on are called at the next frame update, as late success ones are.
+                    m_exceptDue = true;
                 }
             }
         }
@@ -203,6 +207,7 @@ public class Async : IDisposable, ILogger
         IsFailed = false;
         m_then = false;
         m_thenCalled = false;
+        m_exceptDue = false;
         m_suicide = false;
         m_cancelDestruction = true;
     }
@@ -216,6 +221,7 @@ public class Async : IDisposable, ILogger
         IsFailed = false;
         m_then = false;
         m_thenCalled = false;
+        m_exceptDue = false;
         m_suicide = false;
         m_tick = 0;
     }
@@ -244,6 +250,20 @@ public class Async : IDisposable, ILogger
                     {
                         m_thenCalled = true;
                         DoThen();
+                    }
+
+                    if (m_exceptDue)
+                    {
+                        m_exceptDue = false;
+                        try
+                        {
+                            DoExcept();
+                        }
+                        catch (Exception)
+                        {
+                            m_suicide = true;
+                            throw;
+                        }
                     }
 
                     DoFinally();

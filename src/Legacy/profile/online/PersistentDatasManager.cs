@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
 using Engine.IO;
 
 namespace Skarn;
@@ -11,6 +12,12 @@ namespace Skarn;
 /// </summary>
 public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasManager>
 {
+    /// <summary>The largest file read back; the biggest configuration the server sends is a small fraction of it.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The largest text a file may expand to once uncompressed.</summary>
+    public const int MaxTextBytes = 64 * 1024 * 1024;
+
     private readonly string m_basePath;
     private readonly Encrypter m_encrypter = new(Encrypter.Algorithm.RC2);
     private readonly Compresser m_compresser = new();
@@ -47,7 +54,8 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
                 data = m_encrypter.Encrypt(data, m_key);
             }
 
-            File.WriteAllBytes(path, data);
+            // A write cut short (full disk, crash) must leave the previous copy whole, not a torn one that reads as nothing.
+            FileStore.WriteAllBytesAtomic(path, data);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -55,17 +63,27 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
         }
     }
 
-    /// <summary>The text of the file; none when it is missing or cannot be read back.</summary>
+    /// <summary>
+    /// The text of the file; none when it is missing or cannot be read back. Only a regular file is opened, and one
+    /// larger than <see cref="MaxFileBytes"/>, or expanding past <see cref="MaxTextBytes"/>, is deleted as a damaged entry.
+    /// </summary>
     public string? Read(string path)
     {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
-            byte[] data = File.ReadAllBytes(path);
+            byte[]? data = FileStore.ReadCapped(path, MaxFileBytes);
+            if (data is null)
+            {
+                return null;
+            }
+
+            if (data.Length == 0)
+            {
+                // A pipe or a device reads as empty unopened; either way nothing was stored there.
+                Log.Warning("PersistentDatasManager.Read: \"" + path + "\" is empty or not a regular file");
+                return null;
+            }
+
             if (OnlineConfiguration.CryptLocalConfiguration)
             {
                 data = m_encrypter.Decrypt(data, m_key);
@@ -73,10 +91,16 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
 
             if (OnlineConfiguration.CompressLocalConfiguration)
             {
-                data = m_compresser.Uncompress(data);
+                data = m_compresser.Uncompress(data, MaxTextBytes);
             }
 
             return Encoding.UTF8.GetString(data);
+        }
+        catch (Exception e) when (e is FileTooLargeException or OutputTooLargeException)
+        {
+            Log.Warning("PersistentDatasManager.Read: \"" + path + "\" was dropped as a damaged entry: " + e.Message);
+            TryRemove(path);
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -86,6 +110,18 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
     }
 
     public void Remove(string path) => File.Delete(path);
+
+    private static void TryRemove(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("PersistentDatasManager: \"" + path + "\" could not be deleted: " + e.Message);
+        }
+    }
 
     private static string Extension => (OnlineConfiguration.CompressLocalConfiguration, OnlineConfiguration.CryptLocalConfiguration) switch
     {

@@ -105,9 +105,10 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
         return index is null ? string.Empty : Member(index, "cas")?.Value ?? string.Empty;
     }
 
+    /// <summary>The file of an instance; a name that is not one file name (names come from the server) is refused.</summary>
     public string GetInstancePathOnDisk(string key)
     {
-        string path = Disk.BuildPath(DirectoriesChain + "/" + key, true);
+        string path = Disk.BuildPath(LocalFiles.InFolder(DirectoriesChain, key), true);
         if (!Initialized)
         {
             Init(ValdorOnlineJsonConfiguration.JsonPackageName, null, null, string.Empty, true, false);
@@ -116,11 +117,23 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
         return path;
     }
 
-    public string? ReadConfigurationFromDisk(string name) => Disk.Read(GetInstancePathOnDisk(name));
+    public string? ReadConfigurationFromDisk(string name) => IsStorableName(name) ? Disk.Read(GetInstancePathOnDisk(name)) : null;
 
-    public void WriteConfigurationToDisk(string name, string type, string value) => Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
+    public void WriteConfigurationToDisk(string name, string type, string value)
+    {
+        if (IsStorableName(name))
+        {
+            Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
+        }
+    }
 
-    public void RemoveConfigurationFromDisk(string name) => Disk.Remove(GetInstancePathOnDisk(name));
+    public void RemoveConfigurationFromDisk(string name)
+    {
+        if (IsStorableName(name))
+        {
+            Disk.Remove(GetInstancePathOnDisk(name));
+        }
+    }
 
     public void ReadAndApplyConfigurations(string packageName, List<NameAndType> successResult, Action<List<NameAndType>>? onSuccess, Action<Exception>? onError)
     {
@@ -244,7 +257,7 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
 
         foreach (string name in previousVersions.Keys)
         {
-            if (kept.Contains(name))
+            if (kept.Contains(name) || !IsStorableName(name))
             {
                 continue;
             }
@@ -275,6 +288,12 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
             if (instanceIndexCas is not null && instanceIndexCas.TryGetValue(name, out string? expected) && !string.Equals(expected, cas, StringComparison.Ordinal))
             {
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "Deschronization between index cas and file case{0} {1} {2}", name, cas, DescribeTable(instanceIndexCas)));
+                allWritten = false;
+                continue;
+            }
+
+            if (!IsStorableName(name))
+            {
                 allWritten = false;
                 continue;
             }
@@ -317,6 +336,18 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
         {
             File.Delete(file);
         }
+    }
+
+    // Instance names come from the server and from the index on disk: each must stay one file of the version folder.
+    private static bool IsStorableName(string name)
+    {
+        if (LocalFiles.IsFileName(name))
+        {
+            return true;
+        }
+
+        Log.Error("[SCM] The configuration name \"" + name + "\" does not name a file in \"" + DirectoriesChain + "\"; it is refused");
+        return false;
     }
 
     private static JSONNode? Member(JSONNode? node, string key) =>

@@ -34,24 +34,14 @@ public sealed class StartScreenScenarioTests : IDisposable
     [Fact]
     public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
     {
-        using (var first = new BootContext(m_folder))
+        FirstStart(static (first, player) =>
         {
-            first.PressesPlay = false;
-            first.Boot(1);
-            var player = new ScriptedPlayer(first.Host);
             player.PlayFromStartScreen();
             Assert.Contains(first.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
             Assert.False(StartScreenOverlay.Instance.IsActive);
-            Engine.IO.AppHost.Quit();
-            player.Step(30);
-        }
+        });
 
-        using var again = new BootContext(m_folder);
-        again.PressesPlay = false;
-        again.Boot(1);
-        var returning = new ScriptedPlayer(again.Host);
-        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
-        returning.Step(2);
+        using BootContext again = NextStart(out ScriptedPlayer returning);
 
         // Down to the settings, which open over the screen with a delete button, since a save exists.
         returning.Press(Key.Down);
@@ -81,6 +71,58 @@ public sealed class StartScreenScenarioTests : IDisposable
         returning.PlayFromStartScreen();
         Assert.Equal(before + 1, again.Log.Messages().Count(static l => l.StartsWith("Create a new profile", StringComparison.Ordinal)));
         Assert.True(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+    }
+
+    [Fact]
+    public void A_delete_confirmed_with_the_enter_key_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
+    {
+        FirstStart(static (_, player) =>
+        {
+            player.PlayFromStartScreen();
+            player.EnterTheRun();
+        });
+
+        using BootContext again = NextStart(out ScriptedPlayer returning);
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Menu.SettingsButton!.SceneObject);
+        Assert.True(returning.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
+        Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
+
+        // The popup's first button, Delete, has the highlight: Enter confirms, and the same press must not reach play.
+        returning.Press(Key.Enter);
+        Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
+        returning.Step(120);
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.True(StartScreenOverlay.Instance.IsActive);
+        Assert.False(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+
+        returning.PlayFromStartScreen();
+        Assert.Contains(again.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+        Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true }, 900), "the new profile starts in the hub");
+    }
+
+    // A first start played as given, then quit: its save stays in the folder for the next.
+    private void FirstStart(Action<BootContext, ScriptedPlayer> play)
+    {
+        using var first = new BootContext(m_folder);
+        first.PressesPlay = false;
+        first.Boot(1);
+        var player = new ScriptedPlayer(first.Host);
+        play(first, player);
+        Engine.IO.AppHost.Quit();
+        player.Step(30);
+    }
+
+    // The next start on the same folder, once its start screen offers play.
+    private BootContext NextStart(out ScriptedPlayer returning)
+    {
+        var again = new BootContext(m_folder);
+        again.PressesPlay = false;
+        again.Boot(1);
+        returning = new ScriptedPlayer(again.Host);
+        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
+        returning.Step(2);
+        return again;
     }
 
     [Fact]

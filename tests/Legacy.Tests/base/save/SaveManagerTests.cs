@@ -156,6 +156,23 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal([8], empty.Record.ShowcasedQuest);
     }
 
+    [Fact]
+    public void ASavePastTheCapIsRefusedUnreadAndKeptAside()
+    {
+        using (var stream = File.Create(SavePath("StoryLocalData.sav")))
+        {
+            stream.SetLength(SaveManager.MaxSaveBytes + 1);
+        }
+
+        var savable = new StorySavable();
+
+        Assert.False(m_manager.loadSavable(savable, clearInCaseOfError: true));
+
+        Assert.Equal(1, savable.FirstTimeSetups);
+        Assert.Single(Directory.GetFiles(m_folder, "StoryLocalData.sav.damaged-*"));
+        Assert.Contains(Messages(LogLevel.Warning), m => m.StartsWith("Error while loading the save", StringComparison.Ordinal) && m.Contains("larger than 16 MB", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("StoryLocalData-other-class.sav", false)]
     [InlineData("StoryLocalData-other-class.sav", true)]

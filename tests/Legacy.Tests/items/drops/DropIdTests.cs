@@ -34,10 +34,12 @@ public sealed class DropIdTests
 
     [Theory]
     [InlineData("Mystery", false, false)]
-    [InlineData("Mystery", true, true)]
+    [InlineData("Mystery", true, false)]
     [InlineData("", true, false)]
     [InlineData("false", true, false)]
-    public void AnIdNoReaderTakesIsTriedAsAGearString(string id, bool returnDefault, bool defaultGear)
+    [InlineData("eyAiVmlzdWFsR1VJRCI6IA==", true, true)]
+    [InlineData("eyAiVmlzdWFsR1VJRCI6IA==", false, false)]
+    public void AnIdNoReaderTakesIsTriedAsAGearStringOnlyWhenItEncodesAnObject(string id, bool returnDefault, bool defaultGear)
     {
         Drop? drop = Drop.GetDrop(id, 2, returnDefault);
 

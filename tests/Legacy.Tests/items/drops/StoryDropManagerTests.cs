@@ -39,6 +39,29 @@ public sealed class StoryDropManagerTests : IDisposable
     }
 
     [Fact]
+    public void AServerDropOfAnUnknownCurrencyIsLoggedAndLeftOutWhileTheOthersStay()
+    {
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            StoryDropManager manager = Manager(false);
+
+            manager.GenerateDrops([Entry("Gems", 5)], [Entry("SoftCurrency", 100), Entry("Gems", 5)], [Entry("Gems", 5)]);
+
+            Assert.Equal(["SoftCurrency"], manager.UndistributedDrops.Keys);
+            Assert.Empty(manager.ExtraDrops);
+            Assert.Empty(manager.GuaranteedDrops);
+            Assert.Equal(100u, manager.GetSoftCurrencyDropAmount());
+            Assert.Equal(3, log.Messages(Engine.Diagnostics.LogLevel.Warning).Count(m => m == "Drop id \"Gems\" names no known currency, item or gear; nothing is dropped"));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
     public void AMimicNeedsMoreCoinsThanItsPiles()
     {
         Assert.Throws<OverflowException>(() => Manager(true).GenerateDrops(null, new[] { Entry("SoftCurrency", 8) }, null));

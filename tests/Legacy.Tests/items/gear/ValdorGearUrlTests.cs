@@ -176,4 +176,89 @@ public sealed class ValdorGearUrlTests : IDisposable
         Assert.Equal((GearType.Pants, GearElement.Nature, (ushort)0, (ushort)1), (type, element, quality, max));
         Assert.Contains(Messages(LogLevel.Error), m => m.StartsWith("Wrong format for id Gear_Pants_SR_1_QU_70000_Nature_PU_0_1: couldn't parse quality value. ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ADocumentCutAnywhereBeforeItsEndGivesNoGearAndSaysSo()
+    {
+        string document = System.Text.Encoding.ASCII.GetString(Convert.FromBase64String(ValdorGear.GearToUrl(new ValdorGear { VisualGUID = "axe", RankLevel = 3, Quality = 9, RuneSlots = [new RuneSlot { ShapeGUID = "square" }] })));
+        int end = document.LastIndexOf('}');
+
+        for (int cut = 1; cut <= end; cut++)
+        {
+            m_log.Clear();
+            string url = Convert.ToBase64String(System.Text.Encoding.ASCII.GetBytes(document[..cut]));
+
+            Assert.Null(ValdorGear.UrlToGear(url, false));
+            Assert.NotEmpty(Messages(LogLevel.Error));
+        }
+
+        Assert.Equal("axe", ValdorGear.UrlToGear(Convert.ToBase64String(System.Text.Encoding.ASCII.GetBytes(document[..(end + 1)])), false)!.VisualGUID);
+    }
+
+    [Theory]
+    [InlineData("NaN", "0")]
+    [InlineData("-2147483648", "0")]
+    [InlineData("300", "44")]
+    [InlineData("2.5", "2")]
+    public void ARankThatIsNoByteIsReadAsTheConversionMakesItAndTheLossIsLogged(string stored, string read)
+    {
+        string document = System.Text.Encoding.ASCII.GetString(Convert.FromBase64String(ValdorGear.GearToUrl(new ValdorGear { VisualGUID = "axe", RankLevel = 3 })));
+        string planted = System.Text.RegularExpressions.Regex.Replace(document, "\"rank_level\": 3", "\"rank_level\": " + stored);
+        Assert.NotEqual(document, planted);
+
+        ValdorGear gear = ValdorGear.UrlToGear(Convert.ToBase64String(System.Text.Encoding.ASCII.GetBytes(planted)), false)!;
+
+        Assert.Equal(read, gear.RankLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Single(Messages(LogLevel.Warning), m => m.Contains("has rank_level \"" + stored + "\", which is no Byte; it was read as " + read, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DropIdsReadTheSameAsWithTheBacktrackingEngine()
+    {
+        var backtracking = new System.Text.RegularExpressions.Regex(@"Gear_(\S+)_SR_(\d+)_QU_(\d+)_(\S+)_PU_(\d+)_(\d+)", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        string[] parts = ["Gear_", "Helmet", "Chest", "_SR_", "_QU_", "_PU_", "1", "23", "_", "Fire", "Ice", "x", " "];
+        var random = new Random(104);
+        var ids = new List<string> { "Gear_Helmet_SR_2_QU_7_Ice_PU_1_3", "drop:Gear_Chest_SR_3_QU_120_Fire_PU_0_4", "Gear_Chest_SR_1_QU_2_Fire_PU_3_4_SR_5_QU_6_Ice_PU_7_8" };
+        for (int i = 0; i < 3000; i++)
+        {
+            ids.Add(string.Concat(Enumerable.Range(0, random.Next(4, 24)).Select(_ => parts[random.Next(parts.Length)])));
+        }
+
+        foreach (string id in ids)
+        {
+            System.Text.RegularExpressions.Match expected = backtracking.Match(id);
+            bool parsed;
+            GearType type = default;
+            int rank = 0;
+            GearElement element = default;
+            ushort quality = 0, min = 0, max = 0;
+            try
+            {
+                parsed = ValdorGear.GetGearDataFromID(id, out type, out rank, out element, out quality, out min, out max);
+            }
+            catch (ArgumentException)
+            {
+                // An unknown type or element name: the pattern matched.
+                parsed = true;
+            }
+
+            Assert.True(expected.Success == parsed, id);
+            if (expected.Success && Enum.TryParse(expected.Groups[1].Value, out GearType expectedType) && Enum.IsDefined(expectedType)
+                && Enum.TryParse(expected.Groups[4].Value, out GearElement expectedElement) && Enum.IsDefined(expectedElement))
+            {
+                Assert.Equal((expectedType, expectedElement, expected.Groups[2].Value, expected.Groups[3].Value), (type, element, rank.ToString(System.Globalization.CultureInfo.InvariantCulture), quality.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task ALongDropIdThatNeverMatchesIsRefusedWithoutHangingTheCaller()
+    {
+        string id = string.Concat(Enumerable.Repeat("Gear_a_SR_1_QU_1_", 20_000 / 17));
+
+        // The backtracking engine took seconds at 4,000 characters and minutes here.
+        Task<bool> parse = Task.Run(() => ValdorGear.GetGearDataFromID(id, out _, out _, out _, out _, out _, out _));
+        Assert.Same(parse, await Task.WhenAny(parse, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.False(await parse);
+    }
 }

@@ -1,7 +1,9 @@
+using Engine.Diagnostics;
 using ValdorGame;
 
 namespace Legacy.Tests.Items.Sets;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class StuffSetBonusesTests
 {
     [Fact]
@@ -34,16 +36,28 @@ public sealed class StuffSetBonusesTests
     }
 
     [Fact]
-    public void ARepeatedSetNameStopsTheIndexingThere()
+    public void ARepeatedSetNameIsLoggedKeepsItsFirstEntryAndTheLaterSetsStillIndex()
     {
-        var holder = new StuffSetBonusesOnlineConfiguration();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var holder = new StuffSetBonusesOnlineConfiguration();
 
-        var error = Assert.Throws<InvalidOperationException>(() => holder.LoadConfiguration("stuff_set_bonuses", string.Empty, """
-            { "payload": { "sets": [ { "set_name": "Wolf" }, { "set_name": "Dragon" }, { "set_name": "Dragon" }, { "set_name": "Bear" } ] } }
-            """));
+            holder.LoadConfiguration("stuff_set_bonuses", string.Empty, """
+                { "payload": { "sets": [ { "set_name": "Wolf" },
+                    { "set_name": "Dragon", "set_bonuses": [ { "perk_guid": "first" } ] },
+                    { "set_name": "Dragon", "set_bonuses": [ { "perk_guid": "second" } ] },
+                    { "set_name": "Bear" } ] } }
+                """);
 
-        Assert.Equal("doublon on set \"Dragon\"", error.Message);
-        Assert.NotNull(holder.GetSetBonusList("Dragon"));
-        Assert.Null(holder.GetSetBonusList("Bear"));
+            Assert.Equal("first", Assert.Single(holder.GetSetBonusList("Dragon")!).PerkGUID);
+            Assert.NotNull(holder.GetSetBonusList("Bear"));
+            Assert.Contains("doublon on set \"Dragon\"", log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 }

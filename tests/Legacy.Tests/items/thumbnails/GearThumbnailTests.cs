@@ -197,6 +197,70 @@ public sealed class GearThumbnailTests : IDisposable
         return look;
     }
 
+    public static TheoryData<string> UnreadableCacheFiles => new() { "garbage", "empty", "pipe" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableCacheFiles))]
+    public async Task ACacheFileThatHoldsNoPictureIsDeletedAndThePictureRenderedAgain(string kind)
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(Look("glove", GearType.Gauntlets));
+        GearThumbnailGenerator generator = RenderingGenerator();
+        string path = m_cache + "/thumbnail_cache/glove_Fire_0.png";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, [1, 2, 3, 4]);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            default:
+                SpecialFiles.Fifo(path);
+                break;
+        }
+
+        Texture2D? received = null;
+        TextureRequest request = generator.AskForThumbnail("glove", "Fire", t => received = t);
+        Assert.True(request.IsFromCache);
+        await SpecialFiles.ReadWithoutWaiting(path, () =>
+        {
+            m_host.RunFrames(4);
+            return true;
+        });
+
+        Assert.True(request.done);
+        Assert.Equal((256, 256), (received!.Width, received.Height));
+        Assert.True(Framework.UI.Web.WebImageDecoder.TryDecode(File.ReadAllBytes(path), out int width, out _));
+        Assert.Equal(256, width);
+    }
+
+    [Fact]
+    public void AGuidThatWouldLeaveTheCacheFolderIsNeitherServedFromThereNorCachedThere()
+    {
+        string guid = "../../escaped-" + Guid.NewGuid().ToString("N");
+        string outside = Path.GetFullPath(m_cache + "/thumbnail_cache/" + guid + "_Fire_0.png");
+        byte[] planted = Png(256, 256);
+        File.WriteAllBytes(outside, planted);
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            TextureRequest request = m_generator.AskForThumbnail(guid, "Fire", null);
+            m_host.RunFrames(3);
+
+            Assert.False(request.IsFromCache);
+            Assert.Null(request.texture);
+            Assert.Equal(planted, File.ReadAllBytes(outside));
+            Assert.Contains(log.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains(guid, StringComparison.Ordinal) && m.Contains("does not name a file", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+            File.Delete(outside);
+        }
+    }
+
     [Fact]
     public void AnUncachedLookIsRenderedOnceServedToItsAskersAndCachedAsAPng()
     {

@@ -90,6 +90,22 @@ public sealed class CurrenciesTests : IDisposable
     }
 
     [Fact]
+    public void AnUpdateWithAnEntryWithoutIdSkipsThatEntryWithAWarningAndAppliesTheRest()
+    {
+        var configuration = new CurrenciesOnlineConfiguration();
+        SynchronizedConfigurationManager.Register(configuration);
+
+        SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, """
+            { "name": "currencies", "payload": { "currencies": [
+                { "id": "Gold", "reward_type": "Coins" }, { "id": null, "reward_type": "Coins" }, { "id": "Gem", "reward_type": "Premium" } ] } }
+            """);
+
+        Assert.Same(configuration.Data, Currencies.Instance);
+        Assert.Equal(("Gold", "Gem"), (Currencies.Instance!.GetCurrencyById("Gold")!.id, Currencies.Instance.GetCurrencyByRewardType("Premium")!.id));
+        Assert.Contains(m_scope.LogLines.Entries(), e => e.Level == LogLevel.Warning && e.Message == "Configuration \"currencies\": an entry without id ignored");
+    }
+
+    [Fact]
     public void ABrokenOnlineCatalogueIsReportedAndTheOneInUseStays()
     {
         var configuration = new CurrenciesOnlineConfiguration();

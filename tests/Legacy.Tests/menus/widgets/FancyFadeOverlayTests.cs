@@ -63,6 +63,23 @@ public sealed class FancyFadeOverlayTests : MenuTestBase
     }
 
     [Fact]
+    public void An_unknown_decal_key_with_an_asset_database_loaded_is_logged_and_the_overlay_still_starts()
+    {
+        using var database = new Legacy.Tests.Loading.AssetDatabaseFixture();
+        var overlay = new SceneObject("Fade with database").AddComponent<ValdorFancyFadeOverlay>();
+        overlay.m_circle = new SceneObject("Circle");
+        overlay.m_decal = new SceneObject("Decal");
+        overlay.m_decalBackground = new SceneObject("DecalBackground");
+        overlay.colorDatas = [new FadeColorData { m_decalDataGuid = "NotInTheDatabase" }];
+
+        overlay.Initialize();
+
+        Assert.Contains(Logs.Messages(LogLevel.Error), line => line.Contains("Fade overlay: no decal for key \"NotInTheDatabase\"", StringComparison.Ordinal));
+        Assert.Null(overlay.CurrentDecal);
+        Assert.Equal(FadeState.Stopped, overlay.CurrentState);
+    }
+
+    [Fact]
     public void A_skip_asked_before_the_end_game_hold_still_ends_it()
     {
         m_overlay.RequestEndGameFadeIn(Data(0.2f, 0.2f, 0.2f));

@@ -76,6 +76,26 @@ public sealed class AsyncTests : IDisposable
     }
 
     [Fact]
+    public void AFailureCallbackAttachedAfterTheFailureRunsOnceAtTheNextUpdateBeforeFinally()
+    {
+        var task = new Async();
+        var calls = new List<string>();
+        task.Except += () => calls.Add("early");
+        task.FailedValue = "down";
+        task.Except += () => calls.Add("late");
+        task.Then += () => calls.Add("then");
+        task.Finally += () => calls.Add("finally");
+
+        Frame();
+        Assert.Equal(["early"], calls);
+
+        Frame();
+        Frame();
+        Assert.Equal(["early", "late", "finally"], calls);
+        Assert.False(AsyncManager.Instance.IsRegistered(task));
+    }
+
+    [Fact]
     public void SuicideRetiresWithoutAnyCallback()
     {
         var task = new Async();

@@ -153,7 +153,8 @@ public sealed class PersistentDataAndCacheTests : IDisposable
     public void AWriteFailureIsLoggedWithPathAndSize()
     {
         PersistentDatasManager manager = NewManager();
-        string path = Path.Combine(m_folder, "no-such-folder", "file");
+        File.WriteAllText(Path.Combine(m_folder, "a-file"), "x");
+        string path = Path.Combine(m_folder, "a-file", "file");
 
         manager.Write(path, "type", "abc");
 
@@ -185,6 +186,49 @@ public sealed class PersistentDataAndCacheTests : IDisposable
     {
         manager.Write(path, "type", "hello");
         return File.ReadAllBytes(path);
+    }
+
+    [Fact]
+    public void ACompressedBombIsRefusedAndDroppedAsADamagedEntry()
+    {
+        string path = Path.Combine(m_folder, "bomb.jcz");
+        File.WriteAllBytes(path, Bomb(1024));
+        string? read = "not read";
+
+        Exception? thrown = Record.Exception(() => read = NewManager().Read(path));
+
+        Assert.Null(thrown);
+        Assert.Null(read);
+        Assert.False(File.Exists(path));
+        Assert.Contains(m_log.Messages(LogLevel.Warning), m => m.StartsWith("PersistentDatasManager.Read: \"" + path + "\" was dropped as a damaged entry: The data inflates past 64 MB", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnEntryJustUnderTheCapStillReads()
+    {
+        string path = Path.Combine(m_folder, "large.jcz");
+        File.WriteAllBytes(path, Bomb(PersistentDatasManager.MaxTextBytes / (1024 * 1024)));
+
+        Assert.Equal(PersistentDatasManager.MaxTextBytes, NewManager().Read(path)!.Length);
+    }
+
+    // Megabytes of NUL characters, gzipped and enciphered as the cache stores them: a few kilobytes per 1 MB.
+    private static byte[] Bomb(int megabytes)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            byte[] zeros = new byte[1024 * 1024];
+            for (int i = 0; i < megabytes; i++)
+            {
+                gzip.Write(zeros);
+            }
+        }
+
+#pragma warning disable CA5351 // The cache's own key derivation, to make a file it reads.
+        byte[] key = System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(OnlineConfiguration.ApplicationPackageIdentifier));
+#pragma warning restore CA5351
+        return new Encrypter(Encrypter.Algorithm.RC2).Encrypt(packed.ToArray(), key);
     }
 
     private static PersistentDatasManager NewManager() => new Engine.SceneGraph.SceneObject("persistent").AddComponent<PersistentDatasManager>();

@@ -175,4 +175,58 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
 
         Assert.Equal((4, 8), (bytes[0], bytes[1]));
     }
+
+    [Theory]
+    [InlineData("../../../{0}/escaped")]
+    [InlineData("../{0}")]
+    [InlineData("deeper/{0}")]
+    public void AServerNameThatWouldLeaveTheFolderIsRefusedWithAnErrorAndNothingIsWrittenForIt(string pattern)
+    {
+        string name = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, "scm-" + Guid.NewGuid().ToString("N"));
+        string outside = Path.GetFullPath(AppPaths.PersistentData + "/synchronized_conf/v2/" + name + ".jcz");
+        JSONNode response = JSONNoGarbage.Parse("""{ "instances": [ { "name": "", "typename": "t", "content": "{}" }, { "name": "kept", "typename": "t", "content": "{}" } ] }""")!;
+        response["instances"][0]["name"] = name;
+        var changed = new List<NameAndType>();
+
+        try
+        {
+            bool complete = m_manager.ProcessConfigurationResponse(response, changed, null);
+
+            Assert.False(complete);
+            Assert.False(File.Exists(outside));
+            Assert.Equal([new NameAndType("kept", "t")], changed);
+            Assert.Contains("[SCM] The configuration name \"" + name + "\" does not name a file in \"synchronized_conf/v2\"; it is refused", m_log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            if (File.Exists(outside))
+            {
+                File.Delete(outside);
+            }
+        }
+    }
+
+    [Fact]
+    public void ANameOutsideTheFolderInTheIndexOrThePreviousVersionsIsNeitherReadNorDeleted()
+    {
+        string victim = Path.Combine(Path.GetDirectoryName(AppPaths.PersistentData)!, "scm-victim-" + Guid.NewGuid().ToString("N"));
+        string name = "../../../" + Path.GetFileName(victim);
+        m_manager.WriteConfigurationToDisk("quest_1", string.Empty, """{ "typename": "quest_data", "payload": {} }""");
+        File.Copy(m_manager.GetInstancePathOnDisk("quest_1"), victim + ".jcz");
+        try
+        {
+            m_manager.WriteConfigurationToDisk(GetIndexName("planted"), string.Empty, "{ \"cas\": \"p\", \"payload\": { \"instances\": [ { \"name\": \"" + name + "\", \"type\": \"quest_data\" } ] } }");
+            m_manager.ReadAllConfigurations("planted");
+            List<NameAndType> removed = m_manager.HandleRemovalOfConfigurations(new Dictionary<string, string> { [name] = "1", ["quest_1"] = "1" }, new JSONArray());
+
+            Assert.DoesNotContain(m_events, e => e.StartsWith(name, StringComparison.Ordinal));
+            Assert.Equal([new NameAndType("quest_1", "quest_data")], removed);
+            Assert.True(File.Exists(victim + ".jcz"));
+            Assert.Null(m_manager.ReadConfigurationFromDisk(name));
+        }
+        finally
+        {
+            File.Delete(victim + ".jcz");
+        }
+    }
 }

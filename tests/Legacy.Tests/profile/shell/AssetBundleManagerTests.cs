@@ -43,6 +43,19 @@ public sealed class AssetBundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ABuiltInBundleThatNeverOpensIsNotLoggedAsLoadedNorIsTheSetAsComplete()
+    {
+        var ui = new NamedBundle("shared/ui");
+        ValdorAssetBundleManager.SharedBundleFileLoader = path => path.EndsWith("shared/ui", StringComparison.Ordinal) ? ui : null;
+
+        ValdorAssetBundleManager manager = Create(["shared/broken", "shared/ui"], AssetBundleLoaderTests.EveryStepButFatal());
+
+        Assert.True(manager.BuiltInAssetBundlesLoaded);
+        List<string> steps = m_log.Messages(LogLevel.Info).Where(m => m.StartsWith("[Assetbundle Log 20", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[Assetbundle Log 200][SUCCESS] Load SharedBundle from build at shared/ui (no info)"], steps);
+    }
+
+    [Fact]
     public void OnlyTheEnabledStatesAreLoggedAndAFailedBundleStillCountsAsHandled()
     {
         var onlyErrors = new ValdorAssetBundleLogger.LogConfiguration { Target = ValdorAssetBundleLogger.LogTarget.RELEASE };

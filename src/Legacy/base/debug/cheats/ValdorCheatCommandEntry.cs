@@ -48,8 +48,7 @@ public static class ValdorCheatCommandEntry
 
     private static string RunCheat(string argument)
     {
-        // Only names and numbers of the enumeration are accepted.
-        if (!Enum.TryParse(argument, true, out ValdorCheatCode code) || !Enum.IsDefined(code))
+        if (!TryParseCheatCode(argument, out ValdorCheatCode code))
         {
             return UnknownCheat + argument;
         }
@@ -64,6 +63,28 @@ public static class ValdorCheatCommandEntry
         return bundle.CheatBehaviorType == ValdorCheatCodeBehaviorType.Toggle
             ? code + (bundle.IsActive() ? ": on" : ": off")
             : code + ": done";
+    }
+
+    // One name (any case) or one number of the enumeration: Enum.TryParse would also take "A,B" and run A | B.
+    private static bool TryParseCheatCode(string argument, out ValdorCheatCode code)
+    {
+        if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+        {
+            code = (ValdorCheatCode)number;
+            return Enum.IsDefined(code);
+        }
+
+        foreach (string name in Enum.GetNames<ValdorCheatCode>())
+        {
+            if (string.Equals(name, argument, StringComparison.OrdinalIgnoreCase))
+            {
+                code = Enum.Parse<ValdorCheatCode>(name);
+                return true;
+            }
+        }
+
+        code = default;
+        return false;
     }
 
     private static string SpawnEnemy(object[] parameters)

@@ -156,7 +156,7 @@ public partial class ValdorFancyFadeOverlay : Behaviour
         {
             m_currentLoadingDecalData = m_currentColorData.LoadDecalData();
         }
-        catch (Exception e) when (e is ArgumentNullException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentNullException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Error($"Fade overlay: no decal for key \"{m_currentColorData.m_decalDataGuid}\": {e.Message}", this);
         }

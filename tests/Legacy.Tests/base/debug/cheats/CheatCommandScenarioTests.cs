@@ -146,6 +146,9 @@ public sealed class CheatCommandScenarioTests : IDisposable
     [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
     [InlineData("cheat 76", "Unknown cheat code: 76")]
     [InlineData("cheat System.IO.File", "Unknown cheat code: System.IO.File")]
+    [InlineData("cheat KillPlayer,ShowDPS", "Unknown cheat code: KillPlayer,ShowDPS")]
+    [InlineData("cheat 15,21", "Unknown cheat code: 15,21")]
+    [InlineData("cheat +15", "Unknown cheat code: +15")]
     [InlineData("teleport home", "Unknown command: teleport home")]
     [InlineData("spawn enemy", "spawn enemy needs a template")]
     public void UnknownCommandsAndCodesAreAnsweredAndRunNothing(string command, string expected)
