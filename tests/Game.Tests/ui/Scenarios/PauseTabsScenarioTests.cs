@@ -6,7 +6,7 @@ using Game.Tests.ui.Menu;
 
 namespace Game.Tests.ui.Scenarios;
 
-/// <summary>The pause menu's tabs over the test room at 1280 × 720, clicked as a player would.</summary>
+/// <summary>The pause menu's tabs, weapon cards and gear detail card over the test room at 1280 × 720, clicked as a player would.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class PauseTabsScenarioTests : IDisposable
 {
@@ -21,9 +21,7 @@ public sealed class PauseTabsScenarioTests : IDisposable
     [Fact]
     public void A_tab_whose_list_is_empty_says_so_and_only_while_it_shows()
     {
-        MenuInput.Press(m_boot.Host, Key.Escape, 40);
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause));
-        MenuPause pause = MenuManager.Instance.GetMenu<MenuPause>()!;
+        MenuPause pause = Open();
 
         // A first room has won no trinket and no trophy yet.
         foreach (int tab in new[] { 1, 2 })
@@ -38,5 +36,42 @@ public sealed class PauseTabsScenarioTests : IDisposable
         // Back on the weapons: only the empty hand's own card says it.
         MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[0].Button!.SceneObject, 20);
         Assert.All(ScreenView.Find(Empty), static l => Assert.Contains("/Weapons/", l.ToString(), StringComparison.Ordinal));
+    }
+
+    private MenuPause Open()
+    {
+        MenuInput.Press(m_boot.Host, Key.Escape, 40);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause));
+        return MenuManager.Instance.GetMenu<MenuPause>()!;
+    }
+
+    private static void AssertShownIn(string text, string card)
+    {
+        ScreenView.Label label = Assert.Single(ScreenView.Find(text));
+        Assert.True(ScreenView.Inside(label.Rect, ScreenView.Painted(card) ?? default), label.ToString());
+    }
+
+    [Fact]
+    public void The_weapons_tab_shows_the_held_sword_and_says_the_empty_hand_holds_nothing()
+    {
+        MenuPause pause = Open();
+
+        // The test hero holds a sword and no second weapon.
+        AssertShownIn("Knight's sword", pause.m_mainWeaponCard!.SceneObject.Name);
+        AssertShownIn(Empty, pause.m_secondaryWeaponCard!.SceneObject.Name);
+        Assert.Empty(ScreenView.Overlaps(ScreenView.Labels().FindAll(static l => l.ToString().Contains("Weapons/", StringComparison.Ordinal))));
+    }
+
+    [Fact]
+    public void The_pet_button_opens_the_pets_card_and_a_second_press_closes_it()
+    {
+        MenuPause pause = Open();
+
+        MenuInput.Click(m_boot.Host, pause.m_petButton!.SceneObject, 30);
+        AssertShownIn("Wisp", pause.m_uiGearCardFull!.SceneObject.Name);
+        Assert.Single(ScreenView.Find("Arcane"));
+
+        MenuInput.Click(m_boot.Host, pause.m_petButton.SceneObject, 30);
+        Assert.Empty(ScreenView.Find("Wisp"));
     }
 }
