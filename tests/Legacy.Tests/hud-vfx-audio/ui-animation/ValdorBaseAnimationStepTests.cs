@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Framework.UI.Animation;
-using static Framework.UI.Animation.ValdorGUITween;
+using static Delve.Framework.GUIAnimation.GUITween;
 using NumberFormat = Framework.UI.Animation.NumberFormat;
 
 namespace Legacy.Tests.UIAnimation;
