@@ -58,8 +58,8 @@ public sealed class ValdorBaseAnimationStep : AnimationStepCore
     }
 
     /// <summary>Turns a track time into a state and, where the step runs, applies its eased value.</summary>
-    public ValdorGUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) =>
-        (ValdorGUIAnimationState)Evaluate(time, playForward, previousTime);
+    public GUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) =>
+        Evaluate(time, playForward, previousTime);
 
     // A custom step without a curve would have nothing to read: it moves linearly instead.
     protected override float Ease(float u) => m_tween == GUITween.TweenfType.Custom && m_curve is not null

@@ -70,7 +70,7 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
 
         AnimationTracks.ResetFirstSteps(
             track.m_animationStepList,
-            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, ValdorGUIAnimationState.Init));
+            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, GUIAnimationState.Init));
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, ValdorOnGUIAnimationEvent? onAnimationEvent)

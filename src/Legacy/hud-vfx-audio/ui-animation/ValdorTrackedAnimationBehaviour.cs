@@ -1,5 +1,4 @@
 using Delve.Framework.GUIAnimation;
-using LiveWrap = Delve.Framework.GUIAnimation.SequenceWrap;
 
 namespace Framework.UI.Animation;
 
@@ -91,7 +90,7 @@ public abstract class ValdorTrackedAnimationBehaviour<TTrack> : ValdorBaseAnimat
         OnPlayStarting(trackName, onAnimationEvent);
         m_playingEndCallback = onAnimationEnd;
         m_playingEventCallback = onAnimationEvent;
-        m_clock.Start(trackName, GetDuration(trackName) / timeScale, timeScale, (LiveWrap)wrap, useUnscaledTime, GetTimestamp(useUnscaledTime));
+        m_clock.Start(trackName, GetDuration(trackName) / timeScale, timeScale, wrap, useUnscaledTime, GetTimestamp(useUnscaledTime));
         OnClockStarted(trackName);
         m_isPlaying = true;
         return true;
