@@ -18,8 +18,6 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
         public List<ValdorBaseAnimationStep?> m_animationStepList = new();
     }
 
-    public string PlayingTrackName => PlayingTrack;
-
     /// <summary>The last step of the track whose kind name is <paramref name="stepTypeStr"/>.</summary>
     public ValdorBaseAnimationStep? GetStepAnimation(string trackName, string stepTypeStr)
     {
@@ -119,9 +117,6 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
             tracks.Add(trackCopy);
         }
     }
-
-    // A step player does not reset when it plays: callers that need the start state reset first.
-    private protected override void OnClockStarted(string trackName) => UpdateAllExtraTime(trackName, 0f);
 
     private void InitializeStep(ValdorBaseAnimationStep step)
     {
