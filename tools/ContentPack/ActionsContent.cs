@@ -40,6 +40,8 @@ public static class ActionsContent
     public const float PetPerkSpark = 2f;
     public const string HitDealtEvent = EntityEventHooks.OnAnyHit;
     public const float SlashDamage = 12f;
+    public const float SlashAngle = 120f;
+    public const float SlashRadius = 1.6f;
     public const float PerkHeal = 3f;
 
     // Zones that are not projectiles name no projectile generator.
@@ -123,7 +125,7 @@ public static class ActionsContent
     /// <summary>A 120° arc in front of the attacker.</summary>
     public static CombatFormData SlashArc() => new()
     {
-        Parameters = new RadialCombatFormParameters { Angle = new AnimatedFloat(120f), MaxRadius = new AnimatedFloat(1.6f) },
+        Parameters = new RadialCombatFormParameters { Angle = new AnimatedFloat(SlashAngle), MaxRadius = new AnimatedFloat(SlashRadius) },
     };
 
     public static CombatEffectData SlashDamageEffect() => new()
@@ -335,7 +337,8 @@ public static class ActionsContent
         Tags = { "MainAction" },
         PrepareDuration = prepare,
         ActionDuration = duration,
-        Visuals = FeedbackContent.Swing(sound),
+        Visuals = HeroActionsContent.Swing(sound, SlashAngle, SlashRadius),
+        Behaviours = { HeroActionsContent.Aim() },
         Forms = { new CombatFormDefinition { Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)) } },
         Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) } },
     };

@@ -65,7 +65,8 @@ public static class EntitiesContent
             // The hero's gear comes with the call: a HeroGearParams names the hero.
             new GearComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
-            Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
+            // Aims by itself: its attacks turn to the enemy this picks (range and cone from the weapon's playstyle).
+            Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius, AutoTargetRange = GearContent.DetectionRange }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new CombatActionSourceComponentParameters()),
             Copy(new CombatBehaviourComponentParameters { DashAction = HeroActionsContent.DashName }),

@@ -91,18 +91,23 @@ public static class GearContent
 
     public static GearRarityDatabase Rarities() => new([.. RarityIds.Select(static id => new GearRarity(new RarityId(id), CharacterPlaceholders.RarityTexture(id)))]);
 
-    public static GearPlaystyleData Playstyle() => Playstyle(SwordCombo, 6f, 120f, 0.8f);
+    /// <summary>How far the hero looks for an enemy to turn his blows to.</summary>
+    public const float DetectionRange = 6f;
 
-    /// <summary>The axe aims wider and waits longer between its blows before the combo falls back to the first.</summary>
-    public static GearPlaystyleData AxeStyle() => Playstyle(HeroActionsContent.AxeCombo, 6f, 180f, 1.1f);
+    public static GearPlaystyleData Playstyle() => Playstyle(SwordCombo, DetectionRange, 0.8f);
 
-    private static GearPlaystyleData Playstyle(string[] combo, float detectionRange, float detectionAngle, float comboTime)
+    /// <summary>The axe waits longer between its blows before the combo falls back to the first.</summary>
+    public static GearPlaystyleData AxeStyle() => Playstyle(HeroActionsContent.AxeCombo, DetectionRange, 1.1f);
+
+    // An enemy all round is found (one at the hero's back too), but one ahead counts as twice as near as one behind.
+    private static GearPlaystyleData Playstyle(string[] combo, float detectionRange, float comboTime)
     {
         var gameplay = new GearPlaystyleGameplayData
         {
             AnimationSetId = "Sword",
             EnemyDetectionRange = detectionRange,
-            EnemyDetectionMaxAngle = detectionAngle,
+            EnemyDetectionMaxAngle = 360f,
+            EnemyPriorityAngleVariation = Engine.Curves.Curve.Linear(0f, 1f, 1f, 0.5f),
         };
         foreach (string action in combo)
         {

@@ -2,6 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.Stats.Core;
+using Delve.VisualEvents;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.ContentAuthoring;
@@ -120,12 +121,50 @@ public static class HeroActionsContent
         return skill;
     }
 
+    /// <summary>
+    /// A blow turns the hero to his automatic target while it winds up, and closes a short gap to it as it lands.
+    /// </summary>
+    public static ActionBehaviourSnap Aim() => new()
+    {
+        TriggerStatus = ActionStatus.Launched,
+        LookTargetBeforeTrigger = true,
+        Data = new DataSheetOptionalReference<SnapData>(new SnapData
+        {
+            MinSnapTriggerDistance = 0.4f,
+            MaxSnapTriggerDistance = 2f,
+            SnapDuration = 0.08f,
+            MaxSnapDistance = 1f,
+        }),
+    };
+
+    /// <summary>How long a blow's arc stays on the floor once it lands.</summary>
+    public const float SwingMarkDuration = 0.3f;
+
+    /// <summary>A blow's sound and, as it lands, its arc drawn pale on the floor before the hero: the swing the player sees.</summary>
+    public static List<ActionStatusVisual> Swing(string sound, float angle, float radius)
+    {
+        List<ActionStatusVisual> visuals = FeedbackContent.Swing(sound);
+        visuals[0].VisualEvents.Add(new VisualEvent(new VisualEventEffectFloor
+        {
+            UseBuiltInEffect = true,
+            Shape = Delve.Visual.VisualFormData.FormShape.Radial,
+            Angle = angle,
+            Max = radius,
+            OverrideColor = true,
+            Color = new Engine.Mathematics.Color(1f, 0.95f, 0.75f, 0.7f),
+            Context = "Source",
+            Duration = SwingMarkDuration,
+        }));
+        return visuals;
+    }
+
     private static ActionData Blow(string name, List<string> tags, float prepare, float duration, float angle, float radius, float damage) => new()
     {
         Tags = tags,
         PrepareDuration = prepare,
         ActionDuration = duration,
-        Visuals = FeedbackContent.Swing(name),
+        Visuals = Swing(name, angle, radius),
+        Behaviours = [Aim()],
         Forms =
         [
             new CombatFormDefinition

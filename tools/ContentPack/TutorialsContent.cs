@@ -11,7 +11,8 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The tutorial catalogue: a sample tutorial started at profile load, a disabled one, and the first-room tutorial,
-/// which freezes time for a hint, slows it down while the player takes a first walk, then restores it.
+/// which freezes time for a hint, slows it down while the player takes a first walk, restores it, then teaches the
+/// attack, the dash and the skill, each waited for, with the hero unhurt until the last is done.
 /// </summary>
 public static class TutorialsContent
 {
@@ -33,7 +34,14 @@ public static class TutorialsContent
         (4451, "tutorial.first_room.freeze", "Time stands still while you get your bearings.", "يتوقف الزمن ريثما تتعرّف على المكان.", "เวลาหยุดนิ่งระหว่างที่คุณสำรวจรอบตัว"),
         (4452, "tutorial.first_room.move", "Walk with WASD or the stick.", "امشِ بمفاتيح WASD أو بعصا التحكم.", "เดินด้วยปุ่ม WASD หรือจอยสติ๊ก"),
         (4453, "tutorial.first_room.done", "Well done! Time flows again.", "أحسنت! عاد الزمن يجري.", "เยี่ยมมาก! เวลาเดินต่อแล้ว"),
+        (4454, "tutorial.first_room.attack", "Attack with E or the west button: your blow turns to the nearest enemy.", "اهجم بالمفتاح E أو بالزر الغربي: تتجه ضربتك إلى أقرب عدو.", "โจมตีด้วยปุ่ม E หรือปุ่มตะวันตก: การโจมตีจะหันไปหาศัตรูที่ใกล้ที่สุด"),
+        (4455, "tutorial.first_room.dash", "Dash with Space or the right shoulder: it slips through enemies.", "اندفع بمفتاح المسافة أو بالزر الأيمن العلوي: تمرّ عبر الأعداء.", "พุ่งตัวด้วยปุ่ม Space หรือปุ่มไหล่ขวา: ทะลุผ่านศัตรูได้"),
+        (4456, "tutorial.first_room.skill", "Use your skill with 1 or the south button.", "استخدم مهارتك بالمفتاح 1 أو بالزر الجنوبي.", "ใช้ทักษะของคุณด้วยปุ่ม 1 หรือปุ่มใต้"),
+        (4457, "tutorial.first_room.fight", "You are ready: clear the room!", "أنت مستعد: طهّر الغرفة!", "คุณพร้อมแล้ว: กวาดล้างห้องนี้!"),
     ];
+
+    /// <summary>The tags of the hero's actions that the fighting lessons wait for, in the order they are taught.</summary>
+    public static readonly (int LineId, string Tag)[] Lessons = [(4454, "MainAction"), (4455, "Dash"), (4456, "Skill")];
 
     public static string SampleFlowUrl => FlowUrl(SampleFlowName);
 
@@ -64,8 +72,29 @@ public static class TutorialsContent
             new WaitForPlayerToMove { MinDistance = 1f },
             new ResetTimeControlStep(),
             new DisplayNarrationNotification { Text = Text(4453), WaitUntilNotificationHidden = false },
+
+            // Then the fight, one action at a time; the room's enemies cannot kill the hero while he learns.
+            new SetPlayerInvincibleState { Invincible = true },
+            .. Lessons.SelectMany(static lesson => new TutorialStep[]
+            {
+                new DisplayNarrationNotification { Text = Text(lesson.LineId), WaitUntilNotificationHidden = false },
+                Lesson(lesson.Tag),
+            }),
+            new SetPlayerInvincibleState { Invincible = false },
+            new DisplayNarrationNotification { Text = Text(4457), WaitUntilNotificationHidden = false },
         ],
     };
+
+    /// <summary>Real seconds a lesson waits for its action before the next one starts anyway.</summary>
+    public const float LessonPatience = 20f;
+
+    // A player who never dashes still gets through: the lesson gives up, so the hero does not stay unhurt all room.
+    private static WaitForTriggerStep Lesson(string tag)
+    {
+        var wait = new WaitForTriggerStep { Trigger = new OnPlayerStartedAction { Tags = [tag] } };
+        wait.SetTimeout(LessonPatience, ConditionalWaitStep.TimeoutBehaviour.SetStepCompleted_Silent);
+        return wait;
+    }
 
     public static TutorialsConfiguration Catalogue()
     {

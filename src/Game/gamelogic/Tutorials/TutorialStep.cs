@@ -154,6 +154,14 @@ public abstract class ConditionalWaitStep : TutorialStep
 
     public float RemainingTimeBeforeFallback { get; private set; }
 
+    /// <summary>Gives up the wait after <paramref name="seconds"/> of tutorial time, as <paramref name="behaviour"/> says.</summary>
+    public void SetTimeout(float seconds, TimeoutBehaviour behaviour)
+    {
+        m_useMaximumWaitDuration = true;
+        m_maximumWaitDuration = seconds;
+        m_timeoutBehaviour = behaviour;
+    }
+
     public bool HasMaximumWaitTime => m_useMaximumWaitDuration && m_maximumWaitDuration > float.Epsilon;
 
     public bool MaximumTimeReached => HasMaximumWaitTime && RemainingTimeBeforeFallback <= 0f;

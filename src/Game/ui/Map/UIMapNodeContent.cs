@@ -100,10 +100,10 @@ public class UIMapNodeContent : ManualSceneActor
                 continue;
             }
 
-            // A slot the hero wears nothing in shows no level.
+            // A slot this hero wears nothing in is emptied: it still held the last hero's gear.
             if (i >= gears.Length || gears[i] is null)
             {
-                picto.ShowLevel(false);
+                picto.Clear();
                 continue;
             }
 

@@ -22,6 +22,8 @@ public class StartScreenMenu : Behaviour
     private Action? m_onSettings;
     private Action? m_onDeleteSave;
     private bool m_loading;
+    private bool m_deleting;
+    private bool m_keysWereElsewhere;
 
     /// <summary>The object holding the buttons and the load-save script; shown from the main-menu flow's start on.</summary>
     public SceneObject? Buttons { get; set; }
@@ -40,8 +42,11 @@ public class StartScreenMenu : Behaviour
     /// <summary>Whether the player chose to play and the game is loading.</summary>
     public bool IsLoading => m_loading;
 
-    /// <summary>Whether the play button is offered now.</summary>
-    public bool CanPlay => !m_loading && Buttons is { ActiveInHierarchy: true } && PlayButton is { SceneObject.ActiveInHierarchy: true };
+    /// <summary>Whether the saved game is being deleted.</summary>
+    public bool IsDeleting => m_deleting;
+
+    /// <summary>Whether the play button is offered now; not while a delete runs, which would load the save it deletes.</summary>
+    public bool CanPlay => !m_loading && !m_deleting && Buttons is { ActiveInHierarchy: true } && PlayButton is { SceneObject.ActiveInHierarchy: true };
 
     protected override void Awake()
     {
@@ -61,6 +66,7 @@ public class StartScreenMenu : Behaviour
     {
         // Shown again after a return to the main menu: the last choice is over.
         m_loading = false;
+        m_deleting = false;
         m_onPlay ??= Play;
         m_onSettings ??= OpenSettings;
         m_onDeleteSave ??= DeleteSave;
@@ -93,7 +99,15 @@ public class StartScreenMenu : Behaviour
 
         m_loading = true;
         LoadSave?.OnPlay();
-        StartRoutine(Slot.LoadGameAsync());
+        StartRoutine(LoadThenOfferPlay(Slot));
+    }
+
+    // A load that ends on the start screen (the choice between two saves, a save that could not be opened) leaves
+    // play to be pressed again; a load that starts the game hides the screen with its buttons.
+    private System.Collections.IEnumerator LoadThenOfferPlay(PlaceholderSlotScript slot)
+    {
+        yield return slot.LoadGameAsync();
+        m_loading = false;
     }
 
     public void OpenSettings()
@@ -112,9 +126,22 @@ public class StartScreenMenu : Behaviour
 
     private void DeleteSave()
     {
-        if (Slot is not null)
+        if (Slot is not null && !m_deleting)
         {
-            StartRoutine(Slot.DeleteProfileAsync());
+            m_deleting = true;
+            StartRoutine(Delete(Slot));
+        }
+    }
+
+    private System.Collections.IEnumerator Delete(PlaceholderSlotScript slot)
+    {
+        try
+        {
+            yield return slot.DeleteProfileAsync();
+        }
+        finally
+        {
+            m_deleting = false;
         }
     }
 
@@ -133,7 +160,13 @@ public class StartScreenMenu : Behaviour
 
         // The settings menu or the quit question has the keys while it shows.
         bool popupShown = StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.CurrentPopup is not null;
-        if (popupShown || (MenuManager.IsCreated() && MenuManager.Instance.AnyMenuOpen()) || UiEventRouter.Current is not { } router
+        bool keysElsewhere = popupShown || (MenuManager.IsCreated() && MenuManager.Instance.AnyMenuOpen());
+        bool keysWereElsewhere = m_keysWereElsewhere;
+        m_keysWereElsewhere = keysElsewhere;
+
+        // The frame the popup or menu lets go of the keys, the press that closed it (the delete's confirm) is still
+        // down: taken here, it would press play.
+        if (keysElsewhere || keysWereElsewhere || m_deleting || UiEventRouter.Current is not { } router
             || InputSystem.State is not { } input)
         {
             return;
@@ -158,11 +191,14 @@ public class StartScreenMenu : Behaviour
         }
     }
 
-    private bool IsOurs(SceneObject? selected)
+    private bool IsOurs(SceneObject? selected) => Buttons is not null && IsUnder(selected, Buttons);
+
+    /// <summary>Whether <paramref name="selected"/> is shown and lies under <paramref name="root"/>.</summary>
+    internal static bool IsUnder(SceneObject? selected, SceneObject root)
     {
         for (Transform? t = selected?.Transform; t is not null; t = t.Parent)
         {
-            if (ReferenceEquals(t, Buttons?.Transform))
+            if (ReferenceEquals(t, root.Transform))
             {
                 return selected!.ActiveInHierarchy;
             }

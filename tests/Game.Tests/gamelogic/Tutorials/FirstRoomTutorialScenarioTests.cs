@@ -78,7 +78,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.Equal(HUDManager.HUDState.Hidden, Hud.State);
 
         // The hint holds for real seconds: frozen game time does not stop it.
-        m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+        PassFrozenHint();
         Assert.Equal(TutorialsContent.FirstWalkTimeScale, FrameClock.TimeScale, 4);
         Assert.True(router.Enabled);
         Assert.Equal(HUDManager.HUDState.FullShown, Hud.State);
@@ -92,16 +92,115 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.Contains("WASD", hint, StringComparison.Ordinal);
         Assert.Contains("stick", hint, StringComparison.Ordinal);
 
-        // The player walks: the tutorial ends once the hero has gone a metre.
-        Vector3 from = Hero.Transform.Position;
-        Assert.True(m_player.WalkTo(() => from + new Vector3(0f, 0f, 3f), 0.5f, 900) || !IsRunning, "the first walk");
-        m_boot.Host.RunFrames(2);
-
+        // The player walks: once the hero has gone a metre, time flows again and the fight is taught.
+        Walk();
         Assert.Equal(1f, FrameClock.TimeScale);
         Assert.False(TimeControlManager.Instance.IsLocked);
-        Assert.False(IsRunning);
-        Assert.True(IsCompleted);
+        Assert.True(IsRunning);
+        Assert.Contains("Attack with E", ScreenView.Words(), StringComparison.Ordinal);
         Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void After_the_walk_the_tutorial_teaches_attack_dash_and_skill_each_by_its_key_and_the_hero_is_unhurt_meanwhile()
+    {
+        PassFrozenHint();
+        Walk();
+        Entity hero = Hero;
+        var node = ScriptedPlayer.Driver()!;
+
+        // The next hint waits for this one's key; the room's enemies fight on meanwhile.
+        (string Hint, Engine.Input.Key Key)[] lessons = [("Attack with E", Engine.Input.Key.E), ("Dash with Space", Engine.Input.Key.Space), ("Use your skill with 1", Engine.Input.Key.Digit1)];
+        for (int i = 0; i < lessons.Length; i++)
+        {
+            (string hint, Engine.Input.Key key) = lessons[i];
+            string next = i + 1 < lessons.Length ? lessons[i + 1].Hint : "clear the room";
+            Assert.True(m_player.WaitFor(() => ScreenView.Words().Contains(hint, StringComparison.Ordinal), 120), hint);
+            m_player.Step(240);
+            Assert.True(IsRunning);
+            Assert.DoesNotContain(next, ScreenView.Words(), StringComparison.Ordinal);
+            Assert.True(hero.Stats.CurrentHealth >= hero.Stats.MaxHealth, hint + ": the hero is hurt while he learns");
+
+            // The skill may still be cooling down from a blow before: pressed until it goes.
+            Assert.True(m_player.WaitFor(() => { m_player.Press(key); m_player.Step(20); return ScreenView.Words().Contains(next, StringComparison.Ordinal); }, 30), hint + " answered");
+        }
+
+        Assert.True(m_player.WaitFor(static () => !IsRunning, 60), "the tutorial ends");
+        Assert.True(IsCompleted);
+        Assert.False(node.IsPlayerInvincible);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_lesson_the_player_never_answers_gives_up_so_the_tutorial_still_ends_and_the_hero_can_be_hurt_again()
+    {
+        PassFrozenHint();
+        Walk();
+        var node = ScriptedPlayer.Driver()!;
+        Assert.True(node.IsPlayerInvincible);
+
+        // Three lessons, each waited for at most its patience, in real seconds.
+        Assert.True(m_player.WaitFor(static () => !IsRunning, (int)(3 * TutorialsContent.LessonPatience * 60f) + 120), "the lessons give up");
+        Assert.True(IsCompleted);
+        Assert.False(node.IsPlayerInvincible);
+    }
+
+    [Fact]
+    public void The_attack_turns_to_an_enemy_out_of_reach_at_the_hero_s_back_and_hits_it()
+    {
+        PassFrozenHint();
+        Walk();
+        Delve.GameLogics.NodeScripts.DefaultGameLogicScript node = ScriptedPlayer.Driver()!;
+        Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 900), "to an enemy");
+        Entity enemy = node.Enemies.Find(static e => e.IsActive)!;
+
+        // Walked away from it until it stands behind, out of the slash's reach from where the hero faces.
+        for (int i = 0; i < 120 && (i < 12 || Flat(enemy.Transform.Position - Hero.Transform.Position).Length() < 2.2f); i++)
+        {
+            m_player.SteerToward(Hero.Transform.Position + Flat(Hero.Transform.Position - enemy.Transform.Position), 0.3f);
+            m_player.Step();
+        }
+
+        m_player.ReleaseMoves();
+        m_player.Step();
+        Vector3 toEnemy = Flat(enemy.Transform.Position - Hero.Transform.Position);
+        Assert.True(Vector3.Dot(Vector3.Normalize(Flat(Hero.Transform.Direction3D)), Vector3.Normalize(toEnemy)) < -0.5f, "the enemy is behind the hero");
+        Assert.InRange(toEnemy.Length(), 2f, 3f);
+
+        float before = enemy.Stats.CurrentHealth;
+        m_player.Press(Engine.Input.Key.E);
+
+        // The swing shows: its arc is drawn on the floor at the hero's feet while it lands.
+        Assert.True(m_player.WaitFor(SwingShown, 20), "the swing's arc on the floor");
+        m_player.Step(30);
+        Assert.True(enemy.Stats.CurrentHealth < before, "the blow reached the enemy behind");
+        Assert.False(SwingShown(), "the arc goes once the blow is over");
+    }
+
+    private static bool SwingShown()
+    {
+        foreach (Delve.Visual.EntityVisualFormManager.VisualFormAnimation form in Delve.Visual.EntityVisualFormManager.Instance.Animations)
+        {
+            if (form.EntityId == Hero.Id && form.Renderer.Enabled && form.Renderer.SceneObject.ActiveInHierarchy
+                && Flat(form.Transform.Position - Hero.Transform.Position).Length() < 0.5f && form.Transform.LocalScale.X > 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private void PassFrozenHint() => m_boot.Host.RunFrames((int)(TutorialsContent.FrozenHintDuration * 60f) + 5);
+
+    private void Walk()
+    {
+        Vector3 from = Hero.Transform.Position;
+        Assert.True(m_player.WalkTo(() => from + new Vector3(0f, 0f, 3f), 0.5f, 900) || FrameClock.TimeScale == 1f, "the first walk");
+        m_player.ReleaseMoves();
+        m_boot.Host.RunFrames(2);
     }
 
     [Fact]

@@ -33,11 +33,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void In_the_hub_the_use_prompt_names_its_key_and_the_chamberlains_heroes_menu_reads_clearly()
     {
-        m_boot.Boot(1);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        m_player.Step(200);
-        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
-        m_player.Step(10);
+        WalkToTheChamberlain();
 
         ScreenView.AssertReadable("use prompt");
         Assert.Single(ScreenView.Find("F"));
@@ -48,6 +44,61 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         ScreenView.AssertReadable("heroes menu");
         Assert.NotEmpty(ScreenView.Find("Knight"));
         MapAndGameOverScreensScenarioTests.ExpectLevelsInsideTheirFrames();
+    }
+
+    [Fact]
+    public void A_gear_slot_the_next_hero_wears_nothing_in_is_drawn_empty_after_a_hero_who_wears_something_there()
+    {
+        WalkToTheChamberlain();
+        m_player.Press(Key.F);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
+        m_player.Step(60);
+
+        Delve.UI.Menu.Heroes.MenuHeroes menu = MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
+        UIGearPictoSelectable[] slots = menu.m_heroDetailsContent!.Gears;
+        string[] knight = slots.Select(DrawnOn).ToArray();
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, menu.Rows.Single(row => row.Name == "Berserker").SceneObject);
+        m_player.Step(30);
+        string[] berserker = slots.Select(DrawnOn).ToArray();
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, menu.Rows.Single(row => row.Name == "Knight").SceneObject);
+        m_player.Step(30);
+
+        // The berserker wears something where the knight wears nothing: back on the knight, that slot is as it was.
+        int slot = Array.FindIndex(knight, static drawn => drawn.Length == 0);
+        Assert.True(slot >= 0 && berserker[slot].Length > 0, $"knight [{string.Join(", ", knight)}], berserker [{string.Join(", ", berserker)}]");
+        Assert.Equal(knight, slots.Select(DrawnOn).ToArray());
+        Assert.Null(slots[slot].m_picto!.Data);
+
+        // Clicking the empty slot opens no gear card.
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, slots[slot].SceneObject);
+        m_player.Step(10);
+        Assert.False(menu.IsDetailDisplayed);
+    }
+
+    private void WalkToTheChamberlain()
+    {
+        m_boot.Boot(1);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        m_player.Step(200);
+        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
+        m_player.Step(10);
+    }
+
+    // The letters and level a gear slot draws, as one string ("" for an empty slot).
+    private static string DrawnOn(UIGearPictoSelectable slot) =>
+        string.Concat(ScreenView.Labels().Where(l => l.Source is { } source && IsUnder(source.Transform, slot.Transform)).Select(l => l.Text));
+
+    private static bool IsUnder(Engine.SceneGraph.Transform? t, Engine.SceneGraph.Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Fact]

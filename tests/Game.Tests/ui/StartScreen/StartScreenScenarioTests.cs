@@ -34,24 +34,14 @@ public sealed class StartScreenScenarioTests : IDisposable
     [Fact]
     public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
     {
-        using (var first = new BootContext(m_folder))
+        ScriptedPlayer.FirstStartSaves(m_folder, static (first, _) =>
         {
-            first.PressesPlay = false;
-            first.Boot(1);
-            var player = new ScriptedPlayer(first.Host);
-            player.PlayFromStartScreen();
             Assert.Contains(first.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
             Assert.False(StartScreenOverlay.Instance.IsActive);
-            Engine.IO.AppHost.Quit();
-            player.Step(30);
-        }
+        });
 
         using var again = new BootContext(m_folder);
-        again.PressesPlay = false;
-        again.Boot(1);
-        var returning = new ScriptedPlayer(again.Host);
-        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
-        returning.Step(2);
+        ScriptedPlayer returning = ScriptedPlayer.AtStartScreen(again);
 
         // Down to the settings, which open over the screen with a delete button, since a save exists.
         returning.Press(Key.Down);
@@ -84,14 +74,35 @@ public sealed class StartScreenScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_delete_confirmed_with_the_enter_key_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
+    {
+        ScriptedPlayer.FirstStartSaves(m_folder, static (_, player) => player.EnterTheRun());
+
+        using var again = new BootContext(m_folder);
+        ScriptedPlayer returning = ScriptedPlayer.AtStartScreen(again);
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Menu.SettingsButton!.SceneObject);
+        Assert.True(returning.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
+        Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
+
+        // The popup's first button, Delete, has the highlight: Enter confirms, and the same press must not reach play.
+        returning.Press(Key.Enter);
+        Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
+        returning.Step(120);
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.True(StartScreenOverlay.Instance.IsActive);
+        Assert.False(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+
+        returning.PlayFromStartScreen();
+        Assert.Contains(again.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+        Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true }, 900), "the new profile starts in the hub");
+    }
+
+    [Fact]
     public void The_mouse_clicks_play_and_the_hub_starts()
     {
         using var boot = new BootContext(m_folder);
-        boot.PressesPlay = false;
-        boot.Boot(1);
-        var player = new ScriptedPlayer(boot.Host);
-        Assert.True(player.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
-        player.Step(2);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
 
         Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Menu.PlayButton!.SceneObject);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 }, 1200), "a node plays after the click");

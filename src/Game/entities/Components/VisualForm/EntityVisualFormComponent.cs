@@ -17,6 +17,7 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
     private VisualFormData? m_defaultForm;
     private float m_defaultDuration;
     private bool m_defaultAutoDispose;
+    private VisualContext? m_selfContext;
 
     public Vector3 Position => m_entity?.Transform.Position ?? Vector3.Zero;
 
@@ -25,6 +26,13 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
     public float Height => m_entity?.Transform.Height ?? 0f;
 
     public bool IsActive => m_entity?.IsActive ?? false;
+
+    private VisualContext SelfContext()
+    {
+        var context = new VisualContext();
+        context.SetContext(EntityVisualFormManager.c_sourceContext, this);
+        return context;
+    }
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -49,10 +57,18 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
 
     public override void PlayVisualForm(VisualFormData data, VisualContext? context, float duration, bool autoDispose)
     {
+        ArgumentNullException.ThrowIfNull(data);
         if (context is null)
         {
             context = new VisualContext();
             context.SetContext(EntityVisualFormManager.c_formContext, this);
+            m_heldByForms |= m_entity is not null;
+        }
+        else if (data.Transform.Context == EntityVisualFormManager.c_sourceContext && !context.TryGetContext(EntityVisualFormManager.c_sourceContext, out IVisualEntityContext? _))
+        {
+            // An action's context names its source as a combat entity, which no form can follow: the form is laid
+            // against this entity, the one that plays it (a blow's arc at the hero's feet, turning with him).
+            context = m_selfContext ??= SelfContext();
             m_heldByForms |= m_entity is not null;
         }
 

@@ -40,7 +40,50 @@ public class UIGearPicto : ManualSceneActor
 
     public bool IsUpgraded { get; private set; }
 
-    public override void ManualAwake() => m_initialized = true;
+    private PlaceholderArt? m_emptyGearLook;
+    private PlaceholderArt? m_emptyRarityLook;
+    private Sprite? m_emptyGearSprite;
+    private Sprite? m_emptyRaritySprite;
+
+    public override void ManualAwake()
+    {
+        if (!m_initialized)
+        {
+            // The looks the slot was made with are its empty looks: a gear set up later overwrites them.
+            m_emptyGearLook = m_gearImage?.Placeholder;
+            m_emptyRarityLook = m_rarityImage?.Placeholder;
+            m_emptyGearSprite = m_gearImage?.Sprite;
+            m_emptyRaritySprite = m_rarityImage?.Sprite;
+        }
+
+        m_initialized = true;
+    }
+
+    /// <summary>Forgets the gear shown and goes back to the empty slot's looks.</summary>
+    public void Clear()
+    {
+        Data = null;
+        Gear = null;
+        if (m_gearImage is not null)
+        {
+            m_gearImage.Placeholder = m_emptyGearLook;
+            m_gearImage.Sprite = m_emptyGearSprite;
+        }
+
+        if (m_rarityImage is not null)
+        {
+            m_rarityImage.Placeholder = m_emptyRarityLook;
+            m_rarityImage.Sprite = m_emptyRaritySprite;
+        }
+
+        if (m_rarityGlowImage is not null)
+        {
+            m_rarityGlowImage.Sprite = null;
+        }
+
+        SetUpgraded(false);
+        SetUnknown(false);
+    }
 
     public void Setup(UIGearExtendedData data)
     {
@@ -207,6 +250,16 @@ public class UIGearPictoSelectable : ManualSceneActor, ISelectable
         m_picto?.Setup(gear);
         SetGodRay(false);
         SetLevel(gear.Level);
+    }
+
+    /// <summary>An empty slot: no gear, no level, nothing to select.</summary>
+    public void Clear()
+    {
+        m_picto?.Clear();
+        SetGodRay(false);
+        SetSelected(false, true);
+        ShowLevel(false);
+        SetSelectable(false);
     }
 
     /// <summary>Label and level; the number comes first in a right-to-left language.</summary>
