@@ -90,6 +90,8 @@ internal static class SettingsMenuRecipe
         SceneObject buttons = UiParts.Child(page, "Buttons");
         UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 120f));
         UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f).Align(Alignment.Middle, Alignment.Middle);
+        // Keys coming down from the list start the row at its first button, as it reads.
+        buttons.AddComponent<NavigationGroup>();
         Vector2 size = new(150f, 50f);
         menu.m_saveButton = Button(buttons, "Save", "Save", Vector2.Zero, size);
         menu.m_cancelButton = Button(buttons, "Revert", "Revert", Vector2.Zero, size);
