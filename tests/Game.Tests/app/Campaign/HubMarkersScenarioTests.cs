@@ -143,6 +143,29 @@ public sealed class HubMarkersScenarioTests
         Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
     }
 
+    [Fact]
+    public void The_keepers_names_hide_under_the_heroes_menu_and_come_back_when_it_closes()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+        Assert.NotEmpty(ScreenView.Find("The Chamberlain"));
+
+        Assert.True(player.InteractWith(HubScript.Chamberlain, 900), "to the Chamberlain");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Heroes), 300), "the heroes menu");
+        player.Step(60);
+        Assert.Empty(ScreenView.Find("The Chamberlain"));
+        Assert.Empty(ScreenView.Find("The Oracle"));
+
+        player.Press(Key.Escape);
+        Assert.True(player.WaitFor(() => !ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Heroes), 300), "the menu closes");
+        player.Step(60);
+        Assert.NotEmpty(ScreenView.Find("The Chamberlain"));
+    }
+
     private static string? NameOver(Entity entity) =>
         Plate(entity)?.SceneObject.GetComponentInChildren<Engine.Text.TextBlock>()?.Text;
 
