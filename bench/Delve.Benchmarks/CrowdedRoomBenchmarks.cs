@@ -225,7 +225,8 @@ public class FullRoomBenchmarks
             return;
         }
 
-        var context = new CombatContext();
+        // Sized for its one slot, as the spawner task's own context is.
+        var context = new CombatContext(1);
         context.SetContext(CombatContext.Source, shooter.Combat);
         object placements = ActionEntityCreator.GetActionFormParametersLent(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
         try

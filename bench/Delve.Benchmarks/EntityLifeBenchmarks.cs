@@ -70,7 +70,8 @@ public class EntityLifeBenchmarks
     [Benchmark]
     public void BoltLife()
     {
-        var context = new CombatContext();
+        // Sized for its one slot, as the spawner task's own context is.
+        var context = new CombatContext(1);
         context.SetContext(CombatContext.Source, m_shooter.Combat);
         object placements = ActionEntityCreator.GetActionFormParametersLent(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
         Entity? bolt;

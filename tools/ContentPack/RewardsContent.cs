@@ -242,7 +242,7 @@ public static class RewardsContent
                 ItemToBuy = new HealActionReward { PercentageOfHealth = 50f },
                 PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 12 },
                 Description = Text(5521),
-                ValueLocalizedTextFormat = Text(5522),
+                ValueLocalizedTextFormat = HealValueFormat,
             },
             new ShopTrade
             {
@@ -394,6 +394,9 @@ public static class RewardsContent
 
         return table;
     }
+
+    /// <summary>"+{0} health": how a heal's figure reads on a shop's shelf.</summary>
+    public static LocalizedText HealValueFormat => Text(5522);
 
     private static LocalizedText Text(int lineId) => new(lineId, Array.Find(Lines, line => line.Id == lineId).Key);
 

@@ -24,6 +24,7 @@ public static class RunMenusContent
         (7134, "menu.pause.statistics", "Statistics", "الإحصائيات", "สถิติ"),
         (7135, "menu.pause.quests", "Quests", "المهام", "เควสต์"),
         (7136, "menu.pause.settings", "Settings", "الإعدادات", "ตั้งค่า"),
+        (7137, "menu.pause.empty", "Nothing here yet", "لا شيء هنا بعد", "ยังไม่มีอะไรที่นี่"),
         (7141, "menu.loot.equip", "Equip", "تجهيز", "สวมใส่"),
         (7142, "menu.loot.break", "Break", "تحطيم", "ทำลาย"),
         (7143, "menu.loot.main_hand", "Main hand", "اليد الرئيسية", "มือหลัก"),

@@ -37,6 +37,10 @@ public static class TradeContent
         (7411, "node.blacksmith.name", "The forge", "الحدادة", "โรงตีเหล็ก"),
         (7412, "node.shop.name", "Dream Deal", "صفقة الأحلام", "ข้อเสนอในฝัน"),
         (7413, "node.mystery_trade.name", "The stranger's fire", "نار الغريب", "กองไฟของคนแปลกหน้า"),
+        (7414, "trade.mystery.offer", "The stranger offers {0} for {1}.", "يعرض الغريب {0} مقابل {1}.", "คนแปลกหน้าเสนอ {0} แลกกับ {1}"),
+        (7415, "trade.mystery.accept", "Trade", "قايِض", "แลกเปลี่ยน"),
+        (7416, "trade.mystery.refuse", "Leave", "انصرف", "ปฏิเสธ"),
+        (7417, "trade.mystery.speaker", "The stranger", "الغريب", "คนแปลกหน้า"),
     ];
 
     public static IEnumerable<IDataSheet> Sheets()
@@ -70,9 +74,11 @@ public static class TradeContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId(TradeIds[4]),
+                // Priced in gold like every shelf, and dearer than the potion's half heal.
                 ItemToBuy = new HealActionReward { PercentageOfHealth = 100f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 5 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 20 },
                 Description = Text(7403),
+                ValueLocalizedTextFormat = RewardsContent.HealValueFormat,
             },
         ];
     }

@@ -202,6 +202,9 @@ public static class WorldMapContent
                         ],
                     },
                 },
+
+                // Gold is won and spent all along a run (shops, heals, trades): its counter stays on the HUD.
+                new HUDPermanentCurrencyParameter { PermanentCurrencyToDisplay = [new CurrencyId(CurrencyId.Soft)] },
             ],
         };
     }

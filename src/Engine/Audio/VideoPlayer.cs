@@ -12,10 +12,18 @@ public enum VideoAudioOutputMode
     Direct = 2,
 }
 
+/// <summary>Where a video player takes its video from.</summary>
+public enum VideoSource
+{
+    VideoClip = 0,
+    Url = 1,
+}
+
 /// <summary>
 /// A timed stand-in for a video player: prepares its clip (raising <see cref="Prepared"/>, or
 /// <see cref="ErrorReceived"/> without a playable clip), plays on real time, and raises
-/// <see cref="LoopPointReached"/> at the clip's end. It draws nothing of its own.
+/// <see cref="LoopPointReached"/> at the clip's end. It draws nothing of its own, and has no decoder for videos
+/// from an address: preparing one reports an error, as a platform without that decoder would.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -25,12 +33,21 @@ public sealed class VideoPlayer : Behaviour
     private readonly List<AudioVoice?> m_targetSources = new();
     private float m_prepareLeft = -1f;
     private VideoClip? m_clip;
+    private bool m_startRaised;
 
     public event Action<VideoPlayer>? Prepared;
 
     public event Action<VideoPlayer, string>? ErrorReceived;
 
     public event Action<VideoPlayer>? LoopPointReached;
+
+    /// <summary>Raised when a prepared video starts playing.</summary>
+    public event Action<VideoPlayer>? Started;
+
+    public VideoSource Source { get; set; }
+
+    /// <summary>The address played when <see cref="Source"/> is <see cref="VideoSource.Url"/>.</summary>
+    public string Url { get; set; } = string.Empty;
 
     public VideoClip? Clip
     {
@@ -40,6 +57,7 @@ public sealed class VideoPlayer : Behaviour
             m_clip = value;
             IsPrepared = false;
             IsPlaying = false;
+            m_startRaised = false;
             Time = 0f;
         }
     }
@@ -70,6 +88,12 @@ public sealed class VideoPlayer : Behaviour
             return;
         }
 
+        if (Source == VideoSource.Url)
+        {
+            ErrorReceived?.Invoke(this, "No video decoder for '" + Url + "'.");
+            return;
+        }
+
         if (m_clip is null || !(m_clip.Length > 0f))
         {
             ErrorReceived?.Invoke(this, m_clip is null ? "No clip to prepare." : "The clip '" + m_clip.Name + "' has no length.");
@@ -87,14 +111,20 @@ public sealed class VideoPlayer : Behaviour
             Prepare();
         }
 
-        IsPlaying = m_clip is not null;
+        IsPlaying = m_clip is not null && Source == VideoSource.VideoClip;
+        RaiseStarted();
     }
 
-    public void Pause() => IsPlaying = false;
+    public void Pause()
+    {
+        IsPlaying = false;
+        m_startRaised = false;
+    }
 
     public void Stop()
     {
         IsPlaying = false;
+        m_startRaised = false;
         Time = 0f;
     }
 
@@ -125,6 +155,7 @@ public sealed class VideoPlayer : Behaviour
                 m_prepareLeft = -1f;
                 IsPrepared = true;
                 Prepared?.Invoke(this);
+                RaiseStarted();
             }
 
             return;
@@ -149,6 +180,16 @@ public sealed class VideoPlayer : Behaviour
             }
 
             LoopPointReached?.Invoke(this);
+        }
+    }
+
+    // Once per start of play, whether play was asked before or after the preparation ended.
+    private void RaiseStarted()
+    {
+        if (IsPlaying && IsPrepared && !m_startRaised)
+        {
+            m_startRaised = true;
+            Started?.Invoke(this);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Text;
 /// <summary>
 /// Splits rich text into styled runs and the text they show. Tags: &lt;b&gt;, &lt;i&gt;,
 /// &lt;color=…&gt; (#RGB, #RRGGBB, #RRGGBBAA or red, green, blue, yellow, white, black, orange,
-/// purple), &lt;size=…&gt; (canvas units, N% or Nem), &lt;voffset=…&gt; (em or canvas units) and
+/// purple, grey or gray), &lt;size=…&gt; (canvas units, N% or Nem), &lt;voffset=…&gt; (em or canvas units) and
 /// their closing tags, and &lt;sprite="atlas" index=N&gt; / &lt;sprite name="…"&gt; for an inline
 /// sprite. Quotes and spaces around values are tolerated, names are case-insensitive. A tag it does
 /// not know, or cannot read, is shown as written; a closing tag with nothing open is dropped.
@@ -57,6 +57,7 @@ public static class RichTextParser
             _ when value.Equals("black", StringComparison.OrdinalIgnoreCase) => Color.Black,
             _ when value.Equals("orange", StringComparison.OrdinalIgnoreCase) => new Color(1f, 0.5f, 0f, 1f),
             _ when value.Equals("purple", StringComparison.OrdinalIgnoreCase) => new Color(0.63f, 0.13f, 0.94f, 1f),
+            _ when value.Equals("grey", StringComparison.OrdinalIgnoreCase) || value.Equals("gray", StringComparison.OrdinalIgnoreCase) => new Color(0.5f, 0.5f, 0.5f, 1f),
             _ => null,
         };
         if (named is Color c)

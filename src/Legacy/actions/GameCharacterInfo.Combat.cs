@@ -6,9 +6,18 @@ namespace ValdorGame;
 public partial class GameCharacterInfo
 {
     /// <summary>The pooled copy of the record of the hit that killed the character, and its local-result index.</summary>
-    public AttackInfo? DeadlyHitInfo { get; private set; }
+    public AttackInfo? DeadlyAttackInfo { get; private set; }
 
-    public int DeadlyHitIndex { get; private set; } = -1;
+    public int DeadlyLocalResultIndex { get; private set; } = -1;
+
+    /// <summary>The afflictions the character had when the deadly hit landed; kept after the character lets them go.</summary>
+    public AfflictionTypeMask AfflictedByOnDeath { get; private set; }
+
+    /// <summary>This character's result in the deadly hit; an empty result without one.</summary>
+    public CombatSolver.LocalResult DeadlyLocalResult =>
+        DeadlyAttackInfo?.LocalResults is { } results && DeadlyLocalResultIndex >= 0 && DeadlyLocalResultIndex < results.Count
+            ? results[DeadlyLocalResultIndex]
+            : default;
 
     /// <summary>
     /// The statistics for one hit: the character's alteration-adjusted ones when the credited attacker and the target
@@ -33,9 +42,10 @@ public partial class GameCharacterInfo
             return;
         }
 
-        AttackInfoManager.Instance.ReturnAttackInfo(DeadlyHitInfo);
-        DeadlyHitInfo = AttackInfoManager.Instance.GetNewAttackInfo();
-        DeadlyHitInfo.Copy(attackInfo);
-        DeadlyHitIndex = localResultIndex;
+        AttackInfoManager.Instance.ReturnAttackInfo(DeadlyAttackInfo);
+        DeadlyAttackInfo = AttackInfoManager.Instance.GetNewAttackInfo();
+        DeadlyAttackInfo.Copy(attackInfo);
+        DeadlyLocalResultIndex = localResultIndex;
+        AfflictedByOnDeath = Character?.AfflictionComponent?.AfflictedBy ?? 0;
     }
 }

@@ -79,10 +79,10 @@ public class InvocationInfo
         AttackInfoManager attackInfos = AttackInfoManager.Instance;
         AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
         int resultIndex = 0;
-        if (summoned.SourceInfo?.DeadlyHitInfo is { AttackContext: not null } deadly)
+        if (summoned.SourceInfo?.DeadlyAttackInfo is { AttackContext: not null } deadly)
         {
             attackInfo.Copy(deadly);
-            resultIndex = summoned.SourceInfo.DeadlyHitIndex;
+            resultIndex = summoned.SourceInfo.DeadlyLocalResultIndex;
         }
 
         attackInfo.AttackContext!.SourceInfo = SourceInfo;

@@ -1,16 +1,45 @@
 namespace ValdorGame;
 
-/// <summary>The affix events the combat rules and the character's life raise on characters; the numbers up to 33 not named are unused.</summary>
+/// <summary>
+/// The affix events the combat rules and the character's life raise on characters. Authored data stores the numbers;
+/// the reserved slots are named so that logs and the integrity check print every stored number by name.
+/// </summary>
 public enum AffixActivationEvent
 {
+    Undefined = 0,
     OnLoad = 1,
     OnNewInvocation = 2,
     OnInvocationDeath = 3,
+    __UnusedEvent_03 = 4,
+    __UnusedEvent_04 = 5,
+    __UnusedEvent_05 = 6,
+    __UnusedEvent_06 = 7,
     OnSourceRevived = 8,
     OnCollectedDrop = 9,
+    __UnusedEvent_07 = 10,
+    __UnusedEvent_08 = 11,
+    __UnusedEvent_09 = 12,
+    __UnusedEvent_10 = 13,
+    __UnusedEvent_11 = 14,
+    __UnusedEvent_12 = 15,
+    __UnusedEvent_13 = 16,
+    __UnusedEvent_14 = 17,
     OnPlayerSkillLoad = 18,
     OnEffectiveCollectible = 19,
+    __UnusedEvent_15 = 20,
+    __UnusedEvent_16 = 21,
+    __UnusedEvent_17 = 22,
+    __UnusedEvent_18 = 23,
+    __UnusedEvent_19 = 24,
     OnSourceRollEnd = 25,
+    __UnusedEvent_20 = 26,
+    __UnusedEvent_21 = 27,
+    __UnusedEvent_22 = 28,
+    __UnusedEvent_23 = 29,
+    __UnusedEvent_24 = 30,
+    __UnusedEvent_25 = 31,
+    __UnusedEvent_26 = 32,
+    __UnusedEvent_27 = 33,
     OnManualTick = 34,
     OnApplyLocalResultSelfDamage = 35,
     OnActivateEffect = 36,

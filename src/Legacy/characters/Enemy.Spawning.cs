@@ -260,7 +260,7 @@ public partial class Enemy
             return;
         }
 
-        ValdorTargetableSide killerSide = info.DeadlyHitInfo?.AttackContext?.SourceInfo?.SourceProxyInfo?.Side ?? ValdorTargetableSide.None;
+        ValdorTargetableSide killerSide = info.DeadlyAttackInfo?.AttackContext?.SourceInfo?.SourceProxyInfo?.Side ?? ValdorTargetableSide.None;
         if (!selfDeath && ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.GameMode == GameModes.Arena && (killerSide & ValdorTargetableSide.Human) == 0)
         {
             return;

@@ -202,7 +202,16 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
         TryKillingProjectile();
     }
 
-    public virtual void ImpactEnvironment(Vector3 contactPoint) => TryKillingProjectile();
+    /// <summary>Scenery takes no damage but shows the attack's hit where the projectile struck.</summary>
+    public virtual void ImpactEnvironment(Vector3 contactPoint)
+    {
+        if (m_ActionEffect is AttackEffectLogic attack)
+        {
+            attack.StartHitVfx(contactPoint, ValdorTargetableSide.None, 0f, 1f, false, false);
+        }
+
+        TryKillingProjectile();
+    }
 
     public virtual void TryKillingProjectile()
     {

@@ -35,7 +35,7 @@ public sealed class EnemyKillContext
 
     /// <summary>The kill as the enemy's record kept it: its deadly hit, both sides' afflictions and the enemy's tags.</summary>
     public EnemyKillContext(GameCharacterInfo enemyInfo)
-        : this(enemyInfo, DeadlyHit(enemyInfo), KillerAfflictions(enemyInfo), enemyInfo?.PersistantRefCharacter?.AfflictionComponent?.AfflictedBy ?? 0, (enemyInfo?.PersistantRefCharacter as Enemy)?.m_enemyData?.Tags, EliteTrackingTag())
+        : this(enemyInfo, DeadlyHit(enemyInfo), KillerAfflictions(enemyInfo), enemyInfo?.AfflictedByOnDeath ?? 0, (enemyInfo?.PersistantRefCharacter as Enemy)?.m_enemyData?.Tags, EliteTrackingTag())
     {
     }
 
@@ -90,18 +90,17 @@ public sealed class EnemyKillContext
     /// <summary>The hit the enemy's record kept when it died; none for a death without a recorded hit.</summary>
     public static KillingHit? DeadlyHit(GameCharacterInfo? enemyInfo)
     {
-        if (enemyInfo?.DeadlyHitInfo is not { } info)
+        if (enemyInfo?.DeadlyAttackInfo is not { } info)
         {
             return null;
         }
 
-        int index = enemyInfo.DeadlyHitIndex;
-        CombatSolver.LocalResult local = info.LocalResults is { } results && index >= 0 && index < results.Count ? results[index] : default;
+        CombatSolver.LocalResult local = enemyInfo.DeadlyLocalResult;
         return new KillingHit(info.AttackContext, info.GlobalContext.ActionName, info.GlobalResult?.Timestamp ?? 0f, local.m_damageReceived, local.m_isCritical, local.m_isProjectile);
     }
 
     private static AfflictionTypeMask KillerAfflictions(GameCharacterInfo? enemyInfo) =>
-        Killer(enemyInfo?.DeadlyHitInfo?.AttackContext)?.Character?.AfflictionComponent?.AfflictedBy ?? 0;
+        Killer(enemyInfo?.DeadlyAttackInfo?.AttackContext)?.Character?.AfflictionComponent?.AfflictedBy ?? 0;
 
     private static string? EliteTrackingTag() => FeaturesConfiguration.OnlineData?.EliteConf?.CurrentConfig?.EliteTagForTracking;
 

@@ -123,7 +123,7 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
             return;
         }
 
-        if (!CheckStartConditions())
+        if (!IsSuperDropDrawn && !CheckStartConditions())
         {
             GiveUp();
             return;
@@ -146,7 +146,7 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
             BuildWaves();
         }
 
-        if (!CheckStartConditions())
+        if (!IsSuperDropDrawn && !CheckStartConditions())
         {
             GiveUp();
             return;
@@ -190,6 +190,7 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         m_wavesBuilt = true;
     }
 
+    /// <summary>The enemies it would have spawned will not come, so the floor stops waiting for them.</summary>
     private void GiveUp()
     {
         GaveUp = true;
@@ -197,6 +198,12 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         m_state = SpawnerFSMStates.Free;
         m_currentWaveIndex = m_spawnerWaves.Length;
         m_roomRef?.RemoveSpawner(this);
+        if (m_spawnerInfo is not null && ValdorBaseGame.IsCreated())
+        {
+            uint[] counts = new uint[(int)GameplayElementType.Count];
+            m_spawnerInfo.ComputeGameElementCount(counts);
+            ValdorBaseGame.Instance.OnEnemyUnavailable(counts[(int)GameplayElementType.Enemy]);
+        }
     }
 
     /// <summary>Waves first, then the sequencing; a finished spawner leaves its room.</summary>
@@ -325,6 +332,7 @@ public partial class ValdorSpawnerWave : ITrackedObject
     public ValdorSpawnerWave(SpawnerWaveInfo record, ValdorSpawner spawner, PresetInfo preset, HashSet<GameplayElementType>? block)
         : this(spawner, Definitions(record, spawner, preset, block), record.SpawnRate, record.CompleteCondition == SpawnerWaveCompleteCondition.None)
     {
+        ExtraStats = record.ExtraStats;
     }
 
     public WaveFSMStates State => m_state;
@@ -436,7 +444,17 @@ public partial class ValdorSpawnerWave : ITrackedObject
             return true;
         }
 
-        if (m_objectToSpawns[m_currentDefinitionIndex].Spawn(m_beforeBackFromPoolDelegate) is { } spawned)
+        ObjectToSpawn current = m_objectToSpawns[m_currentDefinitionIndex];
+        if (ValdorDungeonManager.IsCreated() && current.Remaining > 0
+            && ValdorDungeonManager.Instance.RoomHelper.OverrideSpawnByWave(current.m_gameplayElementType, current.Position, current.Rotation, out ITrackedObject? supplied, out _)
+            && supplied is not null)
+        {
+            // The room service's object is ready as it is: it takes the next place and is not told about the wave.
+            current.TakeOne();
+            m_currentSpawnPositionId++;
+            m_trackedObjects.Add(supplied);
+        }
+        else if (current.Spawn(m_beforeBackFromPoolDelegate) is { } spawned)
         {
             m_spawnerRef.m_spawnedObjects.Add(spawned);
             if (FindTracked(spawned) is { } tracked)
@@ -532,6 +550,21 @@ public partial class ValdorSpawnerWave : ITrackedObject
             element.Transform.SetPositionAndRotation(place.Position, place.Rotation);
             m_currentSpawnPositionId++;
         }
+
+        if (m_spawnerRef.IsSuperDropDrawn && element.SceneObject.GetComponent<EnemyPoolElement>() is { } superDrop)
+        {
+            superDrop.SetAsSuperDropEnemy();
+        }
+
+        ValdorTargetableSide side = m_spawnerRef.Side;
+        if (side != ValdorTargetableSide.None && element.SceneObject.GetComponent<Enemy>() is { } enemy)
+        {
+            enemy.SetTargetSides(side, false);
+            if (enemy is DarkHumanPlayer darkPlayer && ValdorBaseGame.IsCreated())
+            {
+                ValdorBaseGame.Instance.DarkPlayerManager.OnPooledDarkPlayer(darkPlayer);
+            }
+        }
     }
 
     /// <summary>One definition of a wave: a template, its place and how many to spawn.</summary>
@@ -567,6 +600,8 @@ public partial class ValdorSpawnerWave : ITrackedObject
         public uint Remaining => m_remaining;
 
         public void Reset() => m_remaining = m_count;
+
+        internal void TakeOne() => m_remaining--;
 
         /// <summary>One instance from its pool (the named one for a dark player).</summary>
         public SceneObject? Spawn(BeforeBackFromPoolDelegate beforeBackFromPool)

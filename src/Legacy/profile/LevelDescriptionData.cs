@@ -382,8 +382,12 @@ public partial class LevelDescriptionData : IQuestDataCollection
         {
             RefreshPlayerSkillSet(profile);
             PlayerGears = GetGears(profile);
+            Pet = GetPet(profile);
         }
     }
+
+    /// <summary>The current preset's equipped pet.</summary>
+    public static Pet GetPet(ValdorPlayerProfile profile) => profile.GetCurrentPreset().GetEquipedPet();
 
     /// <summary>Copies the current preset's spell and talent ids onto the descriptions, with their progression levels.</summary>
     public void RefreshPlayerSkillSet(ValdorPlayerProfile profile)

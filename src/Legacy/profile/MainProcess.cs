@@ -260,6 +260,9 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
         base.Awake();
         LoadingTimesReporter.Instance.StartReport();
         CheckBuildConditions(ValdorCheats.CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
+
+        // Before any scene loads: the trees, controllers and configuration texts it brings name these.
+        ValdorRuntimeRegistrations.Register();
     }
 
     /// <summary>Whether this program was compiled as a debug build.</summary>

@@ -169,8 +169,12 @@ public partial class ValdorDataManager : ValdorSingletonComponent<ValdorDataMana
 
     public List<Material?>? GetAllDestructibleMaterials() => m_destructibleMaterials;
 
-    public DamageTypeDisplayData GetDamageTypeDisplayData(PopingTextManager.DamageType type, bool humanSideSource) =>
-        (humanSideSource ? m_playerDisplayData : m_monsterDisplayData)[(int)type];
+    /// <summary>How a side's damage of that type shows; none when the authored table has no entry for it, so the hit shows no text.</summary>
+    public DamageTypeDisplayData? GetDamageTypeDisplayData(PopingTextManager.DamageType type, bool humanSideSource)
+    {
+        DamageTypeDisplayData[] table = humanSideSource ? m_playerDisplayData : m_monsterDisplayData;
+        return (uint)type < (uint)table.Length ? table[(int)type] : null;
+    }
 
     public Color GetColorFloattingText(PopingTextManager.DamageType type, bool humanSideSource) =>
         (humanSideSource ? m_playerSideColors : m_monsterSideColors)[(int)type];

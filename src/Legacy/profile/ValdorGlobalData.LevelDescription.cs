@@ -31,4 +31,22 @@ public partial class ValdorGlobalData
 
         return step;
     }
+
+    /// <summary>
+    /// The step of a quest at a difficulty: the player's metascore adjusted by the quest's element against the
+    /// quest's metascore and gap at that difficulty.
+    /// </summary>
+    public static DifficultyStepData ComputeDungeonMetascoreDifficulty(QuestData quest, float elementalBonusFactor, StoryDifficulty difficulty,
+        out uint requiredMetascore, out uint adjustedPlayerMetascore)
+    {
+        ArgumentNullException.ThrowIfNull(quest);
+        adjustedPlayerMetascore = GetPlayerMetascoreAdjustedByElement(quest.Element, elementalBonusFactor);
+        int index = (int)difficulty;
+        uint gap = index >= 0 && index < quest.MetascoreGaps.Length ? quest.MetascoreGaps[index] : 0u;
+
+        // A quest authored without this difficulty reads as metascore 0 rather than failing the level's start.
+        QuestDifficultyData?[] datas = quest.GetDifficultiesDatas();
+        uint dungeon = index >= 0 && index < datas.Length ? datas[index]?.Metascore ?? 0u : 0u;
+        return ComputeDungeonMetascoreDifficulty(dungeon, adjustedPlayerMetascore, gap, out requiredMetascore, difficulty);
+    }
 }

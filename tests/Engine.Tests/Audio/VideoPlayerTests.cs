@@ -44,6 +44,43 @@ public sealed class VideoPlayerTests : AudioTest
         Assert.Equal(1f, player.Time);
     }
 
+    [Fact]
+    public void Started_is_raised_once_per_start_whether_play_came_before_or_after_the_preparation()
+    {
+        VideoPlayer player = NewPlayer(new VideoClip("Intro", 5f, prepareSeconds: 0.25f));
+        int starts = 0;
+        player.Started += _ => starts++;
+
+        player.Play();
+        Host.RunFrames(1, Step);
+        Assert.Equal(0, starts);
+        Host.RunFrames(3, Step);
+        Assert.Equal(1, starts);
+        player.Play();
+        Assert.Equal(1, starts);
+        player.Pause();
+        player.Play();
+
+        Assert.Equal(2, starts);
+    }
+
+    [Fact]
+    public void A_video_from_an_address_has_no_decoder_and_reports_it_naming_the_address()
+    {
+        VideoPlayer player = NewPlayer(null);
+        player.Source = VideoSource.Url;
+        player.Url = "https://cdn.example/a.mp4";
+        var errors = new List<string>();
+        player.ErrorReceived += (_, message) => errors.Add(message);
+
+        player.Prepare();
+        player.Play();
+
+        Assert.Equal(["No video decoder for 'https://cdn.example/a.mp4'."], errors[..1]);
+        Assert.False(player.IsPlaying);
+        Assert.False(player.IsPrepared);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -32,6 +32,8 @@ public sealed class RichTextParserTests
     [InlineData("<color=\"Yellow\">x", 1f, 1f, 0f, 1f)]
     [InlineData("<color=#FF000080>x", 1f, 0f, 0f, 0.5019608f)]
     [InlineData("<color=#00F>x", 0f, 0f, 1f, 1f)]
+    [InlineData("<color=\"grey\">x</color>", 0.5f, 0.5f, 0.5f, 1f)]
+    [InlineData("<color=gray>x", 0.5f, 0.5f, 0.5f, 1f)]
     public void Colour_values_tolerate_quotes_spaces_and_short_forms(string markup, float r, float g, float b, float a)
     {
         RichTextParser.Parse(markup, 20f, m_display, m_runs);

@@ -63,7 +63,7 @@ public sealed class GameCharacterHitTests : IDisposable
         Assert.Equal(LifeState.PreDying, m_goblin.CurrentLifeState);
         Assert.False(m_goblin.IsAlive());
         Assert.Equal([(m_goblin.CharacterInfo!, ValdorTargetableSide.Human)], kills);
-        Assert.Equal(0, m_goblin.CharacterInfo!.DeadlyHitIndex);
+        Assert.Equal(0, m_goblin.CharacterInfo!.DeadlyLocalResultIndex);
         Assert.Equal(["damage 0", "heal 0"], m_told); // the heal is still heard, but heals nothing
         Assert.False(m_goblin.HasHpLeft());
     }

@@ -108,13 +108,34 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void AnAttackProjectileThatStrikesAWallShowsTheSceneryHitWhereItStruckAndEnds()
+    {
+        new SceneObject("Main").AddComponent<MainProcess>();
+        SceneObject spark = EffectTemplate("Spark");
+        SceneObject wound = EffectTemplate("Wound");
+        var attack = new AttackEffect { m_hitVFX = wound, m_environmentHitVFX = spark };
+        RecordingCharacter archer = m_rig.Character("Archer", ValdorTargetableSide.Human, Vector3.Zero);
+        var logic = (AttackEffectLogic)attack.CreateActionEffectLogic(null);
+        logic.Initialize(archer);
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.SetEffect(logic, new AttackContext { SourceInfo = archer.CharacterInfo }, null);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 10f, 0f, false, null, 0.1f, 1, 0f);
+        projectile.StepFlight(0.1f);
+        BoxCollider wall = new SceneObject("Wall").AddComponent<BoxCollider>();
+
+        projectile.OnContact(wall);
+
+        ValdorGame.Vfx.ComposedVfx shown = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ValdorGame.Vfx.ComposedVfx>(), v => v.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Spark", shown.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(new Vector3(0f, 0f, 1f), shown.Transform.Position);
+        Assert.Equal(0, m_pool.UsedElementsCount);
+    }
+
+    [Fact]
     public void AtTheEndOfItsLifeAProjectileWithADisappearanceEffectLeavesItWhereItEndsAndGoesBackAtOnce()
     {
         new SceneObject("Main").AddComponent<MainProcess>();
-        var burst = new SceneObject("Puff");
-        burst.AddComponent<PoolElement>();
-        burst.AddComponent<ValdorGame.Vfx.ComposedVfx>();
-        burst.SetActive(false);
+        SceneObject burst = EffectTemplate("Puff");
         Pool puffs = ValdorGamePoolManager._CreatePoolIfNeeded(burst, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
         var template = new SceneObject("Dart");
         template.SetActive(false);
@@ -198,5 +219,15 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(projectile.BaseAction.ActionStarted);
         Assert.True(projectile.GetComponent<Collider>()!.Enabled);
         Assert.True(projectile.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    /// <summary>An inactive pooled effect template, as authored effects are.</summary>
+    private static SceneObject EffectTemplate(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        template.SetActive(false);
+        return template;
     }
 }

@@ -151,6 +151,17 @@ public sealed class LevelDescriptionDataTests : IDisposable
     }
 
     [Fact]
+    public void APlayerDataRefreshTakesTheCurrentPresetsGearsAndPet()
+    {
+        var level = new LevelDescriptionData();
+
+        level.RefreshPlayerData(m_world.Profile);
+
+        Assert.Same(m_world.Profile.GetCurrentPreset().GetEquipedPet(), level.Pet);
+        Assert.Equal(6, level.PlayerGears!.Count(g => g is not null));
+    }
+
+    [Fact]
     public void TheCurrentPresetsSkillsFillTheDescriptionsByPositionWithTheirLevels()
     {
         RuneWorld.Records(("castle-1", Castle(1)));
@@ -165,6 +176,26 @@ public sealed class LevelDescriptionDataTests : IDisposable
         Assert.True(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 1));
         Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 2));
         Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 3));
+    }
+
+    [Theory]
+    [InlineData(StoryDifficulty.HARD, GameModes.Story, "chest")]
+    [InlineData(StoryDifficulty.NORMAL, GameModes.Tutorial, null)]
+    public void AQuestsLevelDescriptionCarriesItsCastleModeDifficultyPotionsAndElementAndNoDrops(StoryDifficulty difficulty, GameModes mode, string? source)
+    {
+        QuestDataCollection castle = Castle(2);
+        QuestData quest = castle.QuestList![1];
+        quest.Element = GearElement.Fire;
+        quest.DifficultiesData[(int)difficulty] = new QuestDifficultyData { Metascore = 40 };
+        RuneWorld.Records(("castle-1", castle));
+
+        LevelDescriptionData level = castle.GetLevelDescriptionData(1, 0.25f, difficulty, mode, source);
+
+        Assert.Equal(("castle-1", (byte)1, mode, difficulty, source), (level.QuestCollectionId, level.QuestIndex, level.GameMode, level.Difficulty, level.LootSource));
+        Assert.Equal(HealPotionData.GetPotionData(mode, difficulty), level.HealPotionData);
+        Assert.Equal((GearElement.Fire, 0.25f), (level.ElementalBonus.m_element, level.ElementalBonus.m_bonus));
+        Assert.Equal((0, 0), (level.DropsGuaranteed?.Length ?? 0, level.DropsPotential?.Length ?? 0));
+        Assert.Equal((0f, 0f), (level.MOB_TTK_STR, level.MOB_TTK_HP));
     }
 
     [Theory]

@@ -61,20 +61,9 @@ public static class FloatingUIRecipes
         T bar = obj.AddComponent<T>();
         bar.m_root = root;
         bar.m_displayDuration = HealthBarDisplayDuration;
-        bar.m_rearBar = Gauge(root, "Rear", s_rear, new ProgressBar.ProgressionData(0.6f, 0.6f));
-        bar.m_frontBar = Gauge(root, "Front", s_front, new ProgressBar.ProgressionData(0.05f, 0.05f));
+        bar.m_rearBar = UiParts.AddGauge(root, "Rear", s_rear, new ProgressBar.ProgressionData(0.6f, 0.6f));
+        bar.m_frontBar = UiParts.AddGauge(root, "Front", s_front, new ProgressBar.ProgressionData(0.05f, 0.05f));
         return obj;
-    }
-
-    private static FilledProgressBar Gauge(SceneObject parent, string name, Color color, ProgressBar.ProgressionData data)
-    {
-        Image image = UiParts.AddImage(parent, name, color);
-        UiParts.Fill(image.UiRect);
-        image.Type = ImageType.Filled;
-        FilledProgressBar bar = image.SceneObject.AddComponent<FilledProgressBar>();
-        bar.Image = image;
-        bar.Data = data;
-        return bar;
     }
 
     private static SceneObject PopingText()

@@ -129,8 +129,8 @@ public static class HudRecipe
         Image back = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
         UiParts.Place(back.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), position, size);
         UICombinedProgressBar bar = back.SceneObject.AddComponent<UICombinedProgressBar>();
-        bar.RearBar = Fill(back.SceneObject, "Rear", new Color(1f, 0.85f, 0.6f, 1f), new ProgressBar.ProgressionData(0.5f, 0.5f));
-        bar.FrontBar = Fill(back.SceneObject, "Front", fill, new ProgressBar.ProgressionData(0.05f, 0.05f));
+        bar.RearBar = UiParts.AddGauge(back.SceneObject, "Rear", new Color(1f, 0.85f, 0.6f, 1f), new ProgressBar.ProgressionData(0.5f, 0.5f));
+        bar.FrontBar = UiParts.AddGauge(back.SceneObject, "Front", fill, new ProgressBar.ProgressionData(0.05f, 0.05f));
         SceneObject numbers = UiParts.Child(back.SceneObject, "Numbers");
         UiParts.Fill(numbers.AddComponent<UiRect>());
         bar.CurrentNumberDisplayMode = NumberDisplayMode.CurrentOnMax;
@@ -139,17 +139,6 @@ public static class HudRecipe
         UiParts.Fill(bar.CurrentValueText.UiRect);
         bar.MaxValueText = UiParts.AddText(numbers, "Max", 18f, TextAlignment.Right);
         UiParts.Fill(bar.MaxValueText.UiRect);
-        return bar;
-    }
-
-    private static FilledProgressBar Fill(SceneObject parent, string name, Color color, ProgressBar.ProgressionData data)
-    {
-        Image image = UiParts.AddImage(parent, name, color);
-        UiParts.Fill(image.UiRect);
-        image.Type = ImageType.Filled;
-        FilledProgressBar bar = image.SceneObject.AddComponent<FilledProgressBar>();
-        bar.Image = image;
-        bar.Data = data;
         return bar;
     }
 
@@ -232,7 +221,9 @@ public static class HudRecipe
     private static UINotification QuestBadge(SceneObject parent)
     {
         Image badge = UiParts.AddImage(parent, "QuestBadge", PlaceholderColors.BarFill);
-        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(20f, 20f));
+        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(24f, 24f));
+        // News waits in the pause menu's quests: the mark says so, not a bare square.
+        badge.Placeholder = PlaceholderLooks.Of("!", PlaceholderColors.BarFill);
         UINotification notification = badge.SceneObject.AddComponent<UINotification>();
         notification.m_animation = Tracks(badge.SceneObject, "Appear", "loop");
         badge.SceneObject.SetActive(false);

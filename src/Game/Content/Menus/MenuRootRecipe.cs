@@ -74,25 +74,47 @@ internal static class MenuRootRecipe
         return handler;
     }
 
-    public static Popup AddPopup(SceneObject root, string id, int buttonCount)
+    /// <summary>
+    /// A popup of <paramref name="buttonCount"/> buttons. A popup with a <paramref name="panelSize"/> is laid out for a long
+    /// text over a backdrop that hides the screen beneath: its description fills the panel above wider buttons.
+    /// </summary>
+    public static Popup AddPopup(SceneObject root, string id, int buttonCount, Vector2? panelSize = null)
     {
         SceneObject obj = UiParts.Child(root, id);
         UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
         obj.AddComponent<Canvas>();
         obj.AddComponent<CanvasGroup>();
-        Image panel = UiParts.AddImage(obj, "Panel", PlaceholderColors.Backdrop);
-        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 220f));
+        if (panelSize is not null)
+        {
+            // Nothing beneath shows through the text or takes a click while the popup asks.
+            Image shade = UiParts.AddImage(obj, "Backdrop", PlaceholderColors.Backdrop);
+            UiParts.Fill(shade.UiRect);
+            shade.RaycastTarget = true;
+        }
+
+        Image panel = UiParts.AddImage(obj, "Panel", panelSize is null ? PlaceholderColors.Backdrop : PlaceholderColors.Panel);
+        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, panelSize ?? new Vector2(520f, 220f));
         Popup popup = obj.AddComponent<Popup>();
         popup.PopupIdentifier = id;
         TextBlock description = UiParts.AddText(panel.SceneObject, "Description", 22f, TextAlignment.Center);
-        UiParts.Place(description.UiRect, new Vector2(0f, 0.45f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-40f, -20f));
+        if (panelSize is null)
+        {
+            UiParts.Place(description.UiRect, new Vector2(0f, 0.45f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-40f, -20f));
+        }
+        else
+        {
+            // From 90 units above the panel's bottom, where the buttons end, to 20 below its top.
+            UiParts.Place(description.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 35f), new Vector2(-40f, -110f));
+        }
+
         popup.Description = description;
+        float buttonWidth = panelSize is null ? 150f : 220f;
         for (int i = 0; i < buttonCount; i++)
         {
             Image face = UiParts.AddImage(panel.SceneObject, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
             face.RaycastTarget = true;
-            float x = (i - ((buttonCount - 1) * 0.5f)) * 160f;
-            UiParts.Place(face.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 20f), new Vector2(150f, 50f));
+            float x = (i - ((buttonCount - 1) * 0.5f)) * (buttonWidth + 10f);
+            UiParts.Place(face.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 20f), new Vector2(buttonWidth, 50f));
             TextBlock label = UiParts.AddText(face.SceneObject, "Label", 20f, TextAlignment.Center);
             UiParts.Fill(label.UiRect);
             popup.Buttons.Add(face.SceneObject.AddComponent<Button>());

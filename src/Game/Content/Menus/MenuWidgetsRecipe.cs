@@ -54,8 +54,8 @@ internal static class MenuWidgetsRecipe
         UiParts.Place(counter.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 48f));
         UICurrencyAmount amount = counter.AddComponent<UICurrencyAmount>();
         amount.m_canvasGroup = counter.AddComponent<CanvasGroup>();
-        // Gold until the currency's own picture replaces the tint's subject.
-        amount.m_picto = UiParts.AddImage(counter, "Picto", PlaceholderColors.BarFill);
+        // Untinted: the currency's picture, or its placeholder, looks the same here as beside every price.
+        amount.m_picto = UiParts.AddImage(counter, "Picto", Color.White);
         UiParts.Place(amount.m_picto.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
         amount.m_amount = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
         UiParts.Place(amount.m_amount.UiRect, new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-44f, 0f));

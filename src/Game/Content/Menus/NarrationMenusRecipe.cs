@@ -75,6 +75,8 @@ public static class NarrationMenusRecipe
         SceneObject obj = MenuObject(root, Delve.UI.Definitions.MenuId.Transition);
         MenuTransition menu = obj.AddComponent<MenuTransition>();
         Tracks(menu);
+        // The loading screen hides what it replaces (a closing defeat screen, a room being torn down) until its picture comes.
+        UiParts.Fill(UiParts.AddImage(obj, "Backdrop", PlaceholderColors.Backdrop).UiRect);
         menu.m_transitionBackground = UiParts.Child(obj, "Background").AddComponent<RawImage>();
         menu.m_transitionBackground.Texture = new Texture2D("TransitionBackground", 16, 9);
         menu.m_transitionBackgroundAspectRatioFitter = menu.m_transitionBackground.SceneObject.AddComponent<AspectRatioFitter>();
@@ -82,6 +84,7 @@ public static class NarrationMenusRecipe
         UiParts.Place(track.UiRect, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(0f, 16f));
         menu.m_gauge = UiParts.AddImage(track.SceneObject, "Gauge", PlaceholderColors.BarFill);
         menu.m_gauge.Type = ImageType.Filled;
+        menu.m_gauge.FillMethod = FillMethod.Horizontal;
         UiParts.Fill(menu.m_gauge.UiRect);
         menu.m_progressValue = UiParts.AddText(obj, "Percentage", 22f, TextAlignment.Center);
         UiParts.Place(menu.m_progressValue.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(120f, 30f));
@@ -188,6 +191,8 @@ public static class NarrationMenusRecipe
             UiRect rect = back.UiRect;
             rect.SizeDelta = new Vector2(320f, 56f);
             obj.AddComponent<PoolElement>();
+            // A member of the answers' layout, which stacks them; without it they all stood in one place.
+            obj.AddComponent<Quill.UI.Layout.Core.QuillLayoutElement>();
             obj.AddComponent<UIButton>().m_triggerMode = TriggerMode.OnRelease;
             UIButtonStackable stackable = obj.AddComponent<UIButtonStackable>();
             stackable.m_mainContainer = rect;

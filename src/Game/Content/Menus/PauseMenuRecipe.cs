@@ -32,6 +32,7 @@ internal static class PauseMenuRecipe
     public const int StatisticsLineId = 7134;
     public const int QuestsLineId = 7135;
     public const int SettingsLineId = 7136;
+    public const int EmptyLineId = 7137;
 
     public static void Register()
     {
@@ -154,12 +155,23 @@ internal static class PauseMenuRecipe
             if (i == 1)
             {
                 menu.m_trinketsLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+                EmptyNote(obj, panel, content);
             }
             else if (i == 2)
             {
                 menu.m_trophiesLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+                EmptyNote(obj, panel, content);
             }
         }
+    }
+
+    // Beside the list rather than in it, so its layout does not count the note as an entry; shown with the list's tab.
+    private static void EmptyNote(SceneObject menu, SceneObject list, SceneObject content)
+    {
+        TextBlock note = Localized(Label(content, list.Name + "Empty", new Vector2(0f, 200f), new Vector2(400f, 30f), 20f), EmptyLineId, "menu.pause.empty");
+        EmptyListNote watch = menu.AddComponent<EmptyListNote>();
+        watch.List = list.Transform;
+        watch.Note = note.SceneObject;
     }
 
     private static void Popups(SceneObject obj, MenuPause menu)

@@ -56,7 +56,8 @@ internal static class SettingsMenuRecipe
     public static MenuSettings Build(SceneObject root)
     {
         Register();
-        SceneObject obj = MenuObject(root, MenuId.Settings);
+        // Opaque: opened over the pause menu, whose buttons and bars stand where its own do.
+        SceneObject obj = MenuObject(root, MenuId.Settings, 1f);
         MenuSettings menu = WithTracks(obj.AddComponent<MenuSettings>());
         menu.CanBeCancelledManually = true;
         menu.GlobalQuitBehaviour = false;

@@ -46,7 +46,8 @@ internal static class StartScreenOverlayRecipe
 
         StartScreenOverlay overlay = root.AddComponent<StartScreenOverlay>();
         overlay.Animation = intro.Player;
-        overlay.Popup = MenuRootRecipe.AddPopup(root, PopupId.TwoOptions, 2);
+        // The conflict choice describes two saves: a tall panel over a backdrop that hides the title and the buttons.
+        overlay.Popup = MenuRootRecipe.AddPopup(root, PopupId.TwoOptions, 2, new Vector2(760f, 520f));
         overlay.Popup.SceneObject.SetActive(false);
         overlay.QuitApplicationContent = new LocalizedText(4051, "start.quit.content");
         overlay.QuitApplicationOk = new LocalizedText(4052, "start.quit.ok");

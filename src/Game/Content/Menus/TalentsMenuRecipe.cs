@@ -58,6 +58,8 @@ internal static class TalentsMenuRecipe
         menu.m_treeTemplatePath = TreePath;
         menu.m_nodeTemplatePath = NodePath;
         menu.m_connectionTemplatePath = LinkPath;
+        // Talents are bought with the gold a run brings home.
+        menu.m_currency = Quill.DataSheets.Definitions.CurrencyId.Soft;
 
         Image background = UiParts.AddImage(obj, "Background", Color.Clear);
         UiParts.Fill(background.UiRect);
@@ -256,9 +258,12 @@ internal static class TalentsMenuRecipe
         node.m_fillingItem = [UiParts.AddImage(obj, "Filling", new Color(1f, 1f, 1f, 0.3f)).SceneObject];
         node.m_filledItem = [UiParts.AddImage(obj, "Filled", new Color(1f, 0.85f, 0.3f, 0.3f)).SceneObject];
         node.m_completeItem = [UiParts.AddImage(obj, "CompleteFlash", new Color(1f, 1f, 1f, 0.6f)).SceneObject];
+        // The flash shows only while the completing animation plays.
+        node.m_completeItem[0].SetActive(false);
 
         node.m_counter = UiParts.Child(obj, "Counter");
-        UiParts.Place(node.m_counter.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(80f, 26f));
+        // Inside the node, under its name: below it the link from the tree's root runs.
+        UiParts.Place(node.m_counter.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 24f));
         node.m_counterText = Text(node.m_counter, "Text", string.Empty, 18f);
         node.m_counterChangeAnimation = UiRecipes.Track(node.m_counter, UITalentNode.FillEndTrack).Scale(1f, 1.3f, 0.1f).Scale(1.3f, 1f, 0.1f, delay: 0.1f).Player;
 

@@ -1,9 +1,15 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.GameLogics.NodeScripts;
+using Delve.Rewards.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Delve.Content.Nodes;
 
@@ -14,10 +20,19 @@ namespace Delve.Content.Nodes;
 /// </summary>
 public class TradeFlow : PassageFlow
 {
+    public const int OfferLineId = 7414;
+    public const int AcceptLineId = 7415;
+    public const int RefuseLineId = 7416;
+    public const int StrangerLineId = 7417;
+    private const string AcceptChoice = "Trade";
+    private const string RefuseChoice = "Leave";
+
     /// <summary>The stall's variant: what the hero uses to trade.</summary>
     public const string StallVariant = "TradeStall";
 
     private Action<DelveGenericEventArg<int, string, bool>>? m_onTradeRequest;
+    private Action<DelveNarrationDialogChoiceEventArg>? m_onOfferAnswered;
+    private string? m_askingHero;
 
     protected override void OnGraphEnable()
     {
@@ -29,6 +44,7 @@ public class TradeFlow : PassageFlow
     protected override void OnGraphDisable()
     {
         base.OnGraphDisable();
+        StopAsking();
         if (m_onTradeRequest is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(EntityEventHooks.OnShopTradeRequest, m_onTradeRequest);
@@ -61,9 +77,104 @@ public class TradeFlow : PassageFlow
         }
         else if (GetComponent<MysteryTradeScript>() is { } mystery)
         {
-            mystery.ApplyTrade(heroId);
+            OfferTrade(mystery, heroId);
         }
     }
+
+    // The stranger says what he gives and what he asks, and waits for an answer, before anything changes hands.
+    private void OfferTrade(MysteryTradeScript mystery, string heroId)
+    {
+        if (!MenuManager.IsCreated() || MenuManager.Instance.GetMenu<MenuNarration>() is not { } narration)
+        {
+            mystery.ApplyTrade(heroId);
+            return;
+        }
+
+        if (m_askingHero is not null)
+        {
+            return;
+        }
+
+        m_askingHero = heroId;
+        EventsServiceSingleton.Instance?.RegisterOnDialogChoiceDone(m_onOfferAnswered ??= OnOfferAnswered);
+        string offer = string.Format(
+            CultureInfo.InvariantCulture,
+            Line(OfferLineId, "trade.mystery.offer", "{0} / {1}"),
+            Describe(mystery.RewardsToGet),
+            Describe(mystery.RewardsToGive));
+        bool canPay = CanPay(mystery, heroId);
+        if (!canPay)
+        {
+            offer += "\n" + Line(MysteryTradeScript.CannotAffordLineId, MysteryTradeScript.CannotAffordKey, string.Empty);
+        }
+
+        MenuManager.Instance.ShowMenu(MenuId.Narration, []);
+        narration.SetDialog(
+            Line(StrangerLineId, "trade.mystery.speaker", string.Empty),
+            null,
+            0f,
+            0f,
+            offer,
+            false,
+            [
+                new IMenuNarration.Choice { Id = AcceptChoice, Text = Line(AcceptLineId, "trade.mystery.accept", AcceptChoice), Highlight = true, Available = canPay },
+                new IMenuNarration.Choice { Id = RefuseChoice, Text = Line(RefuseLineId, "trade.mystery.refuse", RefuseChoice) },
+            ],
+            [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.VoidEssence)]);
+    }
+
+    private void OnOfferAnswered(DelveNarrationDialogChoiceEventArg answer)
+    {
+        string? hero = m_askingHero;
+        StopAsking();
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.Narration);
+        if (hero is not null && string.Equals(answer?.ChoiceId, AcceptChoice, StringComparison.Ordinal) && GetComponent<MysteryTradeScript>() is { } mystery)
+        {
+            mystery.ApplyTrade(hero);
+        }
+    }
+
+    private void StopAsking()
+    {
+        m_askingHero = null;
+        if (m_onOfferAnswered is not null)
+        {
+            EventsServiceSingleton.Instance?.UnregisterOnDialogChoiceDone(m_onOfferAnswered);
+        }
+    }
+
+    private static bool CanPay(MysteryTradeScript mystery, string heroId)
+    {
+        if (!Delve.EntitySystem.EntityFactory.Instance.TryGetEntity(heroId, out Delve.EntitySystem.Entity? hero) || hero is null)
+        {
+            return false;
+        }
+
+        foreach (IRewardType reward in mystery.RewardsToGive)
+        {
+            if (!reward.CanBeRemovedFromEntity(hero, RewardsOperations.NoInputs))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string Describe(IReadOnlyList<IRewardType> rewards)
+    {
+        var parts = new List<string>(rewards.Count);
+        foreach (IRewardType reward in rewards)
+        {
+            parts.Add(reward is IBuyableReward buyable
+                ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", buyable.BuyableValue, buyable.BuyableName)
+                : reward.ToString() ?? string.Empty);
+        }
+
+        return string.Join(", ", parts);
+    }
+
+    private static string Line(int id, string key, string fallback) => new LocalizedText(id, key).GetMessage() is { Length: > 0 } line ? line : fallback;
 
     private void OnShopTradeRequest(DelveGenericEventArg<int, string, bool> request)
     {

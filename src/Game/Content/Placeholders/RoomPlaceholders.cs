@@ -29,6 +29,7 @@ public static class RoomPlaceholders
     // A pillar stands on each corner of a roof cell and reaches this far past the walls either side of it.
     private const float PillarHalf = 0.4f;
 
+    // Props and crates are cubes the size of a grunt: they keep to dull colours so the grunts' orange marks only them.
     private static readonly Piece[] s_pieces =
     [
         new("Floor", new Color(0.58f, 0.60f, 0.52f, 1f), Shape.Cube, new Vector3(Cell, 0.2f, Cell), new Vector3(0f, -0.1f, 0f)),
@@ -36,14 +37,14 @@ public static class RoomPlaceholders
         new("Wall", new Color(0.70f, 0.60f, 0.50f, 1f), Shape.Cube, new Vector3(Cell, 3f, 0.4f), new Vector3(0f, 1.5f, -1.3f)),
         new("WallDeep", new Color(0.55f, 0.45f, 0.38f, 1f), Shape.Cube, new Vector3(Cell, 6f, 0.4f), new Vector3(0f, 0f, -1.3f)),
         new("Cliff", new Color(0.42f, 0.38f, 0.33f, 1f), Shape.Cube, new Vector3(Cell, 3f, 0.3f), new Vector3(0f, -1.6f, -1.35f)),
-        new("BridgeCliff", new Color(0.50f, 0.36f, 0.22f, 1f), Shape.Cube, new Vector3(Cell, 1f, 0.3f), new Vector3(0f, -0.6f, -1.35f)),
+        new("BridgeCliff", new Color(0.48f, 0.38f, 0.28f, 1f), Shape.Cube, new Vector3(Cell, 1f, 0.3f), new Vector3(0f, -0.6f, -1.35f)),
         new("Pillar", new Color(0.80f, 0.72f, 0.58f, 1f), Shape.Cube, new Vector3(2f * PillarHalf, 3.2f, 2f * PillarHalf), new Vector3(0f, 1.6f, 0f)),
         new("PillarDeep", new Color(0.62f, 0.55f, 0.44f, 1f), Shape.Cube, new Vector3(2f * PillarHalf, 6.2f, 2f * PillarHalf), new Vector3(0f, 0.1f, 0f)),
         new("Hole", new Color(0.05f, 0.05f, 0.07f, 1f), Shape.Cube, new Vector3(Cell, 0.05f, Cell), new Vector3(0f, 0.03f, 0f)),
         new("Cover", new Color(0.45f, 0.50f, 0.60f, 1f), Shape.Cube, new Vector3(2f, 1.2f, 2f), new Vector3(0f, 0.6f, 0f)),
-        new("Prop", new Color(0.85f, 0.65f, 0.30f, 1f), Shape.Cube, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f)),
+        new("Prop", new Color(0.62f, 0.58f, 0.50f, 1f), Shape.Cube, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 0.4f, 0f)),
         new("Landmark", new Color(0.70f, 0.75f, 0.85f, 1f), Shape.Cylinder, new Vector3(1f, 2.5f, 1f), new Vector3(0f, 1.25f, 0f)),
-        new("Destructible", new Color(0.60f, 0.40f, 0.20f, 1f), Shape.Cube, new Vector3(1f, 1f, 1f), new Vector3(0f, 0.5f, 0f)),
+        new("Destructible", new Color(0.50f, 0.43f, 0.36f, 1f), Shape.Cube, new Vector3(1f, 1f, 1f), new Vector3(0f, 0.5f, 0f)),
         new("TeleportExit", new Color(0.30f, 0.85f, 0.45f, 1f), Shape.Cylinder, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 0.05f, 0f)),
         new("TeleportEntry", new Color(0.85f, 0.35f, 0.35f, 1f), Shape.Cylinder, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 0.05f, 0f)),
         new("VoidMesh", new Color(0.10f, 0.05f, 0.20f, 1f), Shape.Cube, new Vector3(Cell, 0.1f, 1f), new Vector3(0f, -0.5f, -2f)),

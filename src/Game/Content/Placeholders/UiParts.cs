@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.UI.Components;
 using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -59,6 +60,22 @@ internal static class UiParts
         text.Color = PlaceholderColors.Text;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>
+    /// A gauge over the whole of <paramref name="parent"/> that fills from its left edge. A filled image's own default
+    /// is a sweep round its centre, which on a long bar reads as a half bar with a slanted wedge.
+    /// </summary>
+    public static FilledProgressBar AddGauge(SceneObject parent, string name, Color color, ProgressBar.ProgressionData data)
+    {
+        Image image = AddImage(parent, name, color);
+        Fill(image.UiRect);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        FilledProgressBar bar = image.SceneObject.AddComponent<FilledProgressBar>();
+        bar.Image = image;
+        bar.Data = data;
+        return bar;
     }
 
     /// <summary>Stretches the rectangle over its parent.</summary>

@@ -9,6 +9,7 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Framework.Utils;
 using Delve.Inputs;
 using Engine.Diagnostics;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
 
@@ -794,7 +795,7 @@ public static class ActionEntityCreator
         };
         if (forms is { Count: > 0 })
         {
-            record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms, RegisterBehaviour = data.DetectorRegisterBehaviour };
+            record.CombatFormSource = FormSourceRecord(copy, forms, data.DetectorRegisterBehaviour, placements);
         }
 
         return record;
@@ -817,7 +818,7 @@ public static class ActionEntityCreator
         ActionAoEFormGeneratorParameters record = data.HaveActionSources
             ? new ActionLinkedAoEFormGeneratorParameters { ControlComponent = new ControlComponentParameters { AllowDispose = true, EnableAtStart = true } }
             : placements?.LendArea() ?? new ActionAoEFormGeneratorParameters();
-        record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms ?? new(), RegisterBehaviour = data.RegisterBehaviour };
+        record.CombatFormSource = FormSourceRecord(copy, forms ?? new(), data.RegisterBehaviour, placements);
         record.PhysicsComponent = AnchorPhysics(copy, placements);
         record.CombatEffectSource = effectRecord ?? new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
         return record;
@@ -866,6 +867,17 @@ public static class ActionEntityCreator
         }
 
         return count + Random.Next(0, definition.MaxCount - definition.Count + 1);
+    }
+
+    // A lent call's entity is made at once from the record, and its form source gives the record back when it ends.
+    private static CombatFormSourceComponentParameters FormSourceRecord(
+        CombatContext context, List<CombatFormSourceParameter> forms, DataSheetOptionalReference<TargetRegisterData>? register, Placements? placements)
+    {
+        CombatFormSourceComponentParameters record = placements is null ? new CombatFormSourceComponentParameters() : CombatFormSourceComponentParameters.Lend();
+        record.Context = context;
+        record.Forms = forms;
+        record.RegisterBehaviour = register;
+        return record;
     }
 
     private static PhysicsComponentParameters AnchorPhysics(CombatContext context, Placements? placements)

@@ -223,9 +223,10 @@ public partial class DefaultGameLogicScript
             data.RunTime = Record(counters, "RunTime", "BestRunTime", DefaultName, static v => (long)v);
         }
 
-        LastOpponent(settings, player, isVictory, profile?.RunProgression, out string name, out Texture? icon);
+        LastOpponent(settings, player, isVictory, profile?.RunProgression, out string name, out Texture? icon, out Engine.UI.PlaceholderArt? look);
         data.LastOpponentName = name;
         data.LastOpponentIcon = icon;
+        data.LastOpponentLook = look;
 
         menu.SetupGameStatistics(data);
         UIPlayerStuffDataHelper.GetPlayerWeaponsData(player, out UIGearExtendedData? main, out UIGearExtendedData? secondary);
@@ -275,10 +276,11 @@ public partial class DefaultGameLogicScript
     }
 
     /// <summary>Who ended the run, by the first rule that applies; the self-kill look when nothing names anyone.</summary>
-    private static void LastOpponent(UIMenuGameOverSettings? settings, Entity player, bool isVictory, RunProgression? run, out string name, out Texture? icon)
+    private static void LastOpponent(UIMenuGameOverSettings? settings, Entity player, bool isVictory, RunProgression? run, out string name, out Texture? icon, out Engine.UI.PlaceholderArt? look)
     {
         name = string.Empty;
         icon = null;
+        look = null;
         string? killer = run?.KillerEntityId;
         if (isVictory)
         {
@@ -297,6 +299,7 @@ public partial class DefaultGameLogicScript
             name = visual!.GetLocalizedName();
             string path = visual.GetUITexturePath();
             icon = string.IsNullOrEmpty(path) ? null : DelveAssetDatabase.LoadObject<Texture>(path);
+            look = LookOf(visual);
         }
         else if (settings?.KillerActions.Find(a => string.Equals(a.ActionName, run!.KillerActionId, StringComparison.Ordinal)) is { } action)
         {
@@ -319,6 +322,22 @@ public partial class DefaultGameLogicScript
         {
             name = UnknownOpponentName;
         }
+    }
+
+    // Without art the portrait is the opponent's model told in brief: its body's colour and the letter of its kind (a
+    // name's first letter is often an article's, "The ...").
+    private static Engine.UI.PlaceholderArt? LookOf(IVisualComponent visual)
+    {
+        if (visual.GetTransform(null, false) is not { } root)
+        {
+            return null;
+        }
+
+        MeshRenderer? body = root.SceneObject.GetComponentInChildren<MeshRenderer>(true);
+        string kind = root.SceneObject.Name;
+        int cut = kind.IndexOf('(', StringComparison.Ordinal);
+        kind = cut > 0 ? kind[..cut] : kind;
+        return body?.SharedMaterial is { } material ? PlaceholderLooks.Of(PlaceholderLooks.Initial(kind), material.Color) : null;
     }
 
     // A visual id is no name to show a player: without the character or its name, the opponent is unknown.

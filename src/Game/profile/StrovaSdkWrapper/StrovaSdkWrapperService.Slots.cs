@@ -19,6 +19,7 @@ public partial class StrovaSdkWrapperService
     private const string SlotDescriptionFormat = "<size=20>{0}</size>\r\n\r\n<size=20><color=\"green\">{1}</color></size>\r\n{2}\r\n\r\n<size=20><color=\"orange\">{3}</color></size>\r\n{4}";
 
     private Action? m_hidePopup;
+    private bool m_popupAnswered;
     private bool m_toldSaveFailed;
     private PopupRequest? m_noticeRequest;
     private double m_noticeEndsAt;
@@ -336,6 +337,11 @@ public partial class StrovaSdkWrapperService
 
     private void PopupResolve(string? saveId, bool keepLocal, CloudSlotData? kept, Action<string, string?>? action)
     {
+        if (!TakeAnswer())
+        {
+            return;
+        }
+
         if (saveId is null || action is null)
         {
             HidePopup();
@@ -378,6 +384,7 @@ public partial class StrovaSdkWrapperService
             "<color=\"orange\">" + Message(texts?.KeepLocalLocalizedText) + "</color>",
         };
         Action[] callbacks = { keepRemote, keepLocal };
+        m_popupAnswered = false;
         if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.IsActive)
         {
             StartScreenOverlay.Instance.ShowPopup(labels, description, callbacks);
@@ -438,16 +445,46 @@ public partial class StrovaSdkWrapperService
         side is null ? Message(Texts()?.CorruptedLocalizedText) : GetProfileDescription(side);
 
     // The slot not chosen is kept beside the slots as a backup, not deleted: the choice can be undone by hand.
+    // The popup stays until the list no longer holds the slot set aside: a play pressed sooner would ask again.
     private void SetAsideOneOfTwo(int slot)
     {
+        if (!TakeAnswer())
+        {
+            return;
+        }
+
         ScheduleOnMainThread(() =>
         {
-            if (m_profileOperations is { } operations)
+            if (m_profileOperations is not { } operations)
             {
-                operations.SetAsideSaveProfile(slot, _ => m_playerProfileService?.RefreshSaveList(null));
+                HidePopup();
+                return;
             }
+
+            operations.SetAsideSaveProfile(slot, _ =>
+            {
+                if (m_playerProfileService is { } profiles)
+                {
+                    profiles.RefreshSaveList((_, _, _) => HidePopup());
+                }
+                else
+                {
+                    HidePopup();
+                }
+            });
         });
-        HidePopup();
+    }
+
+    // The first click on the popup answers it; more before it hides would answer again.
+    private bool TakeAnswer()
+    {
+        if (m_popupAnswered)
+        {
+            return false;
+        }
+
+        m_popupAnswered = true;
+        return true;
     }
 
     private string GetProfileDescription(PlayerProfileData? profile)

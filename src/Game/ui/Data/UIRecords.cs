@@ -37,6 +37,9 @@ namespace Delve.UI.Data.GameOver
         public string? LastOpponentName;
         public Texture? LastOpponentIcon;
 
+        /// <summary>Stands in for <see cref="LastOpponentIcon"/> when there is none: the opponent's own colour and letter.</summary>
+        public Engine.UI.PlaceholderArt? LastOpponentLook;
+
         public override string ToString()
         {
             var text = new StringBuilder();

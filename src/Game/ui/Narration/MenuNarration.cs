@@ -119,6 +119,8 @@ public class MenuNarration : Menu, IMenuNarration
         if (m_picto is not null)
         {
             m_picto.Color = Engine.Mathematics.Color.White;
+            // Until a line brings a speaker's picture there is none: a speaker without one shows no blank card.
+            m_picto.SceneObject.SetActive(false);
         }
 
         m_settings ??= DelveAssetDatabase.IsCreated() ? DelveAssetDatabase.Get<MenuNarrationSettings>(c_settingsName, false) : null;
@@ -367,7 +369,7 @@ public class MenuNarration : Menu, IMenuNarration
             m_picto.Texture = texture;
             m_picto.UiRect.SizeDelta = new Vector2(width < 1f ? texture.Width : width, height < 1f ? texture.Height : height);
         }
-        else if (texture is null)
+        else if (texture is null && !string.IsNullOrEmpty(textureURL))
         {
             Log.Warning("[" + nameof(MenuNarration) + "] Loading texture failed: '" + textureURL + "' during dialog " + name + "]'" + m_currentDialog + "'");
         }
@@ -442,6 +444,8 @@ public class MenuNarration : Menu, IMenuNarration
             }
 
             m_choiceButtonsLayout?.SceneObject.SetActive(true);
+            // A layout that was hidden laid nothing out: the answers are placed now they show.
+            m_choiceButtonsLayout?.Refresh();
             if (m_choiceButtons.Count > 0)
             {
                 m_currencyAnimation?.PlayAnimation(ShowTrack);

@@ -99,7 +99,15 @@ public class StartScreenMenu : Behaviour
 
         m_loading = true;
         LoadSave?.OnPlay();
-        StartRoutine(Slot.LoadGameAsync());
+        StartRoutine(LoadThenOfferPlay(Slot));
+    }
+
+    // A load that ends on the start screen (the choice between two saves, a save that could not be opened) leaves
+    // play to be pressed again; a load that starts the game hides the screen with its buttons.
+    private System.Collections.IEnumerator LoadThenOfferPlay(PlaceholderSlotScript slot)
+    {
+        yield return slot.LoadGameAsync();
+        m_loading = false;
     }
 
     public void OpenSettings()
@@ -183,11 +191,14 @@ public class StartScreenMenu : Behaviour
         }
     }
 
-    private bool IsOurs(SceneObject? selected)
+    private bool IsOurs(SceneObject? selected) => Buttons is not null && IsUnder(selected, Buttons);
+
+    /// <summary>Whether <paramref name="selected"/> is shown and lies under <paramref name="root"/>.</summary>
+    internal static bool IsUnder(SceneObject? selected, SceneObject root)
     {
         for (Transform? t = selected?.Transform; t is not null; t = t.Parent)
         {
-            if (ReferenceEquals(t, Buttons?.Transform))
+            if (ReferenceEquals(t, root.Transform))
             {
                 return selected!.ActiveInHierarchy;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.Events.Definitions;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.Definitions;
@@ -5,7 +6,9 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Engine.IO;
 using Engine.Rendering;
+using Engine.SceneGraph;
 using Engine.Timing;
+using Engine.UI;
 using Quill.Localization.Definition;
 using Quill.LoggerServices.Services;
 
@@ -66,6 +69,7 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
         if (Popup is not null && Popup.SceneObject.ActiveSelf)
         {
             Popup.ManualUpdate();
+            ChooseByKeys(Popup.SceneObject);
             return;
         }
 
@@ -99,6 +103,8 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
     public void HidePopup()
     {
         CurrentPopup = null;
+        // The answered popup's callbacks go with it: the next popup's buttons would run them too.
+        Popup?.SetHidden();
         Popup?.SceneObject.SetActive(false);
     }
 
@@ -148,6 +154,33 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
         }
 
         base.OnDisable();
+    }
+
+    // Left and right move between the popup's buttons, Enter or Space presses the one chosen.
+    private static void ChooseByKeys(SceneObject popup)
+    {
+        if (UiEventRouter.Current is not { } router || InputSystem.State is not { } input)
+        {
+            return;
+        }
+
+        if (!StartScreenMenu.IsUnder(router.SelectedObject, popup))
+        {
+            router.SelectFirst(popup);
+        }
+
+        if (input.WasPressed(Key.Left) || input.WasPressed(Key.A))
+        {
+            router.MoveSelection(-Vector2.UnitX, popup);
+        }
+        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.D))
+        {
+            router.MoveSelection(Vector2.UnitX, popup);
+        }
+        else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.NumpadEnter) || input.WasPressed(Key.Space))
+        {
+            router.Submit();
+        }
     }
 
     private void InitializePopup()

@@ -173,7 +173,11 @@ public class AttackEffectLogic : ActionEffectLogic
         return target.Position + Vector3.UnitY;
     }
 
-    private void StartHitVfx(GameCharacterInfo target, ValdorTargetableSide side, float damage, bool isCritical, bool isDeadly)
+    private void StartHitVfx(GameCharacterInfo target, ValdorTargetableSide side, float damage, bool isCritical, bool isDeadly) =>
+        StartHitVfx(GetHitVfxPosition(target), side, damage, target.HitVFXScale, isCritical, isDeadly);
+
+    /// <summary>Shows the hit's effect at a point; scenery is hit on side <see cref="ValdorTargetableSide.None"/>.</summary>
+    public void StartHitVfx(Vector3 position, ValdorTargetableSide side, float damage, float scale, bool isCritical, bool isDeadly)
     {
         SceneObject? template = GetHitVfxTemplate(side, damage, isCritical, isDeadly);
         if (template is null || !MainProcess.IsCreated())
@@ -193,11 +197,11 @@ public class AttackEffectLogic : ActionEffectLogic
             null,
             default,
             VfxParamAttach.TypePosition.GlobalPosition,
-            GetHitVfxPosition(target),
+            position,
             VfxParamAttach.TypeRotation.NoRotationSet,
             Quaternion.Identity,
             true,
-            target.HitVFXScale);
+            scale);
         MainProcess.Instance.VfxManager.ActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
     }
 

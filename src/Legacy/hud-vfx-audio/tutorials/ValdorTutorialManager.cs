@@ -522,9 +522,7 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
         }
 
         QuestData quest = collection.GetQuest(block.QuestIndex);
-        var description = new LevelDescriptionData(collection.Guid, block.QuestIndex, GameModes.Tutorial, default,
-            StoryDifficulty.NORMAL, Array.Empty<ServerGeneratedSerializedDrop>(), Array.Empty<ServerGeneratedSerializedDrop>(),
-            null, 0, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f), 0f, 0f);
+        LevelDescriptionData description = collection.GetLevelDescriptionData(block.QuestIndex, 0f, StoryDifficulty.NORMAL, GameModes.Tutorial, null);
 
         // Level descriptions find quests through the asset database, which does not hold the tutorial's quest.
         description.m_cachedQuestData = quest;

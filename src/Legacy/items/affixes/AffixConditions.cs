@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Timing;
 using Skarn;
+using ValdorGame.GameplayCondition;
 
 namespace ValdorGame;
 
@@ -72,6 +73,27 @@ public abstract class BaseAffixCondition : AffixCondition
     }
 
     protected static string Format(float value) => ValdorNumberFormatter.FormatNumberMaxTwoDigits(value);
+}
+
+/// <summary>
+/// A condition on the attack record, about its source side or, with <see cref="AttackInfoCondition.m_characterIsTarget"/>,
+/// its target side: the side decides under which key the affix is filed, so the test itself is the record's alone.
+/// </summary>
+public class AffixCondition_Advanced : BaseAffixCondition
+{
+    public AttackInfoCondition m_advancedCondition = new(false);
+
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) =>
+        m_advancedCondition.Evaluate(attackInfo, targetInfo, indexLocalResult);
+
+    public override bool FeedbackIsAvailable() => true;
+
+    // Its test has no parameter a dungeon modifier could rewrite.
+    public override bool SetParameters(string firstParam, string secondParam) => false;
+
+    public override string GetParameterValue(int level) => "NO_PARAM";
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => 1f;
 }
 
 /// <summary>Always holds.</summary>

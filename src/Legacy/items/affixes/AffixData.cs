@@ -267,15 +267,6 @@ public abstract class AffixCondition
     public virtual AffixCondition Copy() => (AffixCondition)MemberwiseClone();
 }
 
-/// <summary>A condition on the attack record, about its source side or, with <see cref="AttackInfoCondition.m_characterIsTarget"/>, its target side.</summary>
-public class AffixCondition_Advanced : AffixCondition
-{
-    public AttackInfoCondition m_advancedCondition = new(false);
-
-    public override bool Evaluate(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource) =>
-        m_advancedCondition.IsValidTarget(characterIsSource) && m_advancedCondition.Evaluate(attackInfo, targetInfo, indexLocalResult);
-}
-
 /// <summary>One effect of an affix, readied with the affix's id, level and linked skill.</summary>
 public abstract class AffixEffect
 {

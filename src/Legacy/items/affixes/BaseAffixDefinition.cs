@@ -163,8 +163,7 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         AffixActivationEvent[] events = ActivationEvents ?? [];
         for (int i = 0; i < events.Length; i++)
         {
-            // 0 is the undefined event: authored data left unset.
-            if ((int)events[i] == 0)
+            if (events[i] == AffixActivationEvent.Undefined)
             {
                 errorList.Add("ActivationEvent is AffixActivationEvent.Undefined in " + Name);
                 ok = false;

@@ -92,6 +92,6 @@ public class ElitesPublicDatabase
             }
         }
 
-        public Drop? GetDrop(bool returnDefaultItemOnError) => ValdorGame.Drop.GetDrop(DropID, 1, out Drop? drop) ? drop : null;
+        public Drop? GetDrop(bool returnDefaultItemOnError) => ValdorGame.Drop.GetDrop(DropID, 1, returnDefaultItemOnError);
     }
 }

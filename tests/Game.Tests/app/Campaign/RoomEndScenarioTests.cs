@@ -48,6 +48,9 @@ public sealed class RoomEndScenarioTests
         // The chest's experience brings a level: its card comes in this room, and the exit waits for the choice.
         Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.LevelUp), 600), "the level-up card after the chest");
         Assert.Null(ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant));
+        // Its charms read clearly, each picture marked with what it stands for.
+        player.Step(90);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("level-up card");
         var menus = new List<string>();
         player.AnswerMenus(300, menus);
         Assert.Contains(MenuId.LevelUp, menus);

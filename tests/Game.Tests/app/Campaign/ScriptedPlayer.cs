@@ -23,6 +23,33 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public HeadlessHost Host { get; } = host;
 
+    /// <summary>Boots <paramref name="boot"/> without pressing play and waits until its start screen offers play.</summary>
+    public static ScriptedPlayer AtStartScreen(Game.Tests.Core.Startup.BootContext boot)
+    {
+        boot.PressesPlay = false;
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        Assert.True(player.WaitFor(static () => Game.Tests.Core.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
+        player.Step(2);
+        return player;
+    }
+
+    /// <summary>
+    /// A first start on <paramref name="folder"/> that plays from the start screen into the hub and quits, so the
+    /// folder holds a save; <paramref name="inHub"/> looks at (or plays on from) the game before it quits.
+    /// </summary>
+    public static void FirstStartSaves(string folder, Action<Game.Tests.Core.Startup.BootContext, ScriptedPlayer>? inHub = null)
+    {
+        using var first = new Game.Tests.Core.Startup.BootContext(folder);
+        first.PressesPlay = false;
+        first.Boot(1);
+        var player = new ScriptedPlayer(first.Host);
+        player.PlayFromStartScreen();
+        inHub?.Invoke(first, player);
+        Engine.IO.AppHost.Quit();
+        player.Step(30);
+    }
+
     /// <summary>The node being played (the one driver not released).</summary>
     public static DefaultGameLogicScript? Driver() => Game.Tests.Nodes.NodeDrivers.All().Find(static d => !d.IsReleased);
 

@@ -107,4 +107,41 @@ public sealed class SharedActionListsTests : IDisposable
         Assert.NotSame(first.CombatEffectSource, second.CombatEffectSource);
         Assert.NotSame(first.CombatEffectSource!.Effects, second.CombatEffectSource!.Effects);
     }
+
+    [Fact]
+    public void A_form_record_serves_the_next_entity_only_once_its_form_has_ended_and_a_callers_record_stays_its_own()
+    {
+        var data = new ActionData { Name = "Cleave", ActionDuration = 1f, Forms = { new CombatFormDefinition() } };
+        var spawner = new Spawner();
+        static CombatFormSourceComponent FormSource(Entity entity) => (CombatFormSourceComponent)entity.GetComponent<ICombatFormSourceComponent>();
+        Entity Make(string form) => ActionEntityCreator.CreateActionForm(spawner, At(Vector3.Zero), data, new List<CombatFormSourceParameter>(), [Entry(form)], [], 1f)!;
+
+        Entity first = Make("Cleave_0_0");
+        CombatFormSourceComponent firstSource = FormSource(first);
+        CombatFormSourceComponentParameters firstRecord = firstSource.Parameters!;
+        Entity second = Make("Cleave_0_1");
+        CombatFormSourceComponentParameters secondRecord = FormSource(second).Parameters!;
+
+        // Both live: each holds its own record, as it was made.
+        Assert.NotSame(firstRecord, secondRecord);
+        Assert.Equal("Cleave_0_0", Assert.Single(firstRecord.Forms!).FormID);
+        Assert.NotNull(firstRecord.Context);
+
+        EntityFactory.Instance.DestroyEntity(first);
+        Assert.Null(firstSource.Parameters);
+        Entity third = Make("Cleave_0_2");
+        Assert.Same(firstRecord, FormSource(third).Parameters);
+        Assert.Equal("Cleave_0_2", Assert.Single(firstRecord.Forms!).FormID);
+        Assert.Equal(CombatFormSourceComponentParameters.FormEndingMode.Destroy, firstRecord.FormEnding);
+        Assert.Equal("Cleave_0_1", Assert.Single(secondRecord.Forms!).FormID);
+
+        // A record the caller made and handed over is never emptied nor lent on.
+        ActionEntityCreator.GetActionFormParameters(At(Vector3.Zero), data, [], [Entry("Cleave_0_3")], [], out _, out ActionAoEFormGeneratorParameters? own);
+        CombatFormSourceComponentParameters ownRecord = own!.CombatFormSource!;
+        Entity fourth = ActionEntityCreator.CreateActionForm(spawner, data, null, own, 1f)!;
+        EntityFactory.Instance.DestroyEntity(fourth);
+        Assert.Equal("Cleave_0_3", Assert.Single(ownRecord.Forms!).FormID);
+        Assert.NotNull(ownRecord.Context);
+        Assert.NotSame(ownRecord, FormSource(Make("Cleave_0_4")).Parameters);
+    }
 }

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Delve.Shop.DataSheets;
+using Delve.Tables.Definitions;
+using Delve.WorldMap.DataSheets;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
+using Quill.Registery.Services;
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
@@ -37,6 +43,19 @@ internal static class NodeDrivers
     }
 
     /// <summary>From the hub through the spawn map and the hero spawn node to <paramref name="node"/>, chosen on the run map.</summary>
+    /// <summary>Fills this visit's shop stall with the shipped trades of <paramref name="tradeIndices"/> (into <see cref="TradeContent.TradeIds"/>).</summary>
+    public static void StockShop(params int[] tradeIndices)
+    {
+        NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!
+            .GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
+        ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
+        stall.TradesPool = new WeightedTable<ShopTradeId>();
+        foreach (int index in tradeIndices)
+        {
+            stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[index]);
+        }
+    }
+
     public static DefaultGameLogicScript EnterFromHub(BootContext boot, Guid node)
     {
         DefaultGameLogicScript hub = Current();

@@ -50,12 +50,7 @@ public sealed class HealRewardScenarioTests : IDisposable
         NodeDrivers.BootToHub(m_boot);
 
         // This visit's stall holds the two heals the shop can draw (the half potion, the full restoration) and scrap.
-        NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!.GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
-        ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
-        stall.TradesPool = new WeightedTable<ShopTradeId>();
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[0]);
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[4]);
-        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[2]);
+        NodeDrivers.StockShop(0, 4, 2);
         DefaultGameLogicScript shopNode = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
         m_boot.Host.RunFrames(120);
         ShopScript shop = shopNode.GetComponent<ShopScript>()!;

@@ -221,6 +221,8 @@ public sealed class MenuBackScenarioTests : IDisposable
         Frames();
         MenuSettings settings = Menus.GetMenu<MenuSettings>()!;
         Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
+        Frames(30);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the settings over the pause menu");
 
         // The pause menu's buttons lie under the settings page: a pointer there reaches the settings, not them.
         Dropdown quality = settings.SettingsControls.OfType<UISettingsControlDropDown>().First().m_dropDown!;
@@ -345,9 +347,14 @@ public sealed class MenuBackScenarioTests : IDisposable
         purse.AddCurrency(soft, -purse.GetCurrencyAmount(soft));
 
         NodeDrivers.Interact(node, hero, TradeFlow.StallVariant);
-        Frames(10);
+        Frames(300);
 
+        // The offer says so and its Trade answer takes no press.
         Assert.Contains("You can't afford this", ScreenTexts());
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.False(Assert.Single(narration.ChoiceButtons, static b => b.GetComponentInChildren<Engine.Text.TextBlock>(true)?.Text == "Trade").IsEnable);
+        MenuManager.Instance.OnUIButtonEvent("ACCEPT");
+        Frames(10);
         Assert.Equal(0, purse.GetCurrencyAmount(soft));
         Assert.False(node.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
         Assert.Empty(m_boot.Log.Messages(LogLevel.Error));

@@ -1,3 +1,9 @@
+using Quill.DataSheets.Definitions;
+using Quill.Registery.Services;
+using Quill.DataSheets.Services;
+using Delve.WorldMap.DataSheets;
+using Delve.Tables.Definitions;
+using Delve.Shop.DataSheets;
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
@@ -160,6 +166,34 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_two_heals_read_as_health_and_the_full_one_costs_more_under_the_same_gold_picture()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.StockShop(0, 4, 2);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        m_player.Step(300);
+        Entity hero = Assert.Single(node.Heros);
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        shop.ShowShop();
+        m_player.Step(120);
+
+        ScreenView.AssertReadable("shop with both heals");
+        float max = hero.Stats.MaxHealth;
+        ScreenView.Label full = Assert.Single(ScreenView.Find("+" + max.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " health"));
+        ScreenView.Label half = Assert.Single(ScreenView.Find("+" + (max / 2f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " health"));
+
+        static int PriceOf(ScreenView.Label value) =>
+            int.Parse(value.Source!.SceneObject.GetComponentInParent<UIShopItemTrade>()!.m_currencyButton!.m_currencyText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(PriceOf(full) > PriceOf(half), ScreenView.Dump());
+
+        // One currency, one picture: every price icon is drawn alike.
+        var prices = new List<UICurrencyButton>();
+        MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject.GetComponentsInChildren(false, prices);
+        List<Engine.Mathematics.Color> icons = prices.ConvertAll(static p => ScreenView.QuadOf(p.m_currencyIcon!)!.Value.Color);
+        Assert.All(icons, colour => Assert.Equal(icons[0], colour));
+    }
+
+    [Fact]
     public void A_weapon_offered_as_a_reward_reads_clearly_down_to_the_break_question()
     {
         m_boot.BootIntoRoom();
@@ -171,6 +205,14 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
 
         ScreenView.AssertReadable("reward panel");
         Assert.Single(ScreenView.Find("Break this weapon?"));
+
+        // Each statistic of the cards is named beside its figure, not marked with a bare "?".
+        var statLines = new List<Delve.UI.Components.Stats.UIStatCompact>();
+        MenuManager.Instance.FindMenu(MenuId.Reward)!.SceneObject.GetComponentsInChildren(false, statLines);
+        List<Delve.UI.Components.Stats.UIStatCompact> shownStats = statLines.FindAll(static l => l.IsSetup && l.m_value!.SceneObject.ActiveInHierarchy);
+        Assert.NotEmpty(shownStats);
+        Assert.Empty(ScreenView.Labels().FindAll(static l => l.Text == "?" || l.Text.StartsWith("? ", StringComparison.Ordinal)));
+        Assert.All(shownStats, static l => Assert.Matches(@"^\p{L}.* [+-]?[0-9]", l.m_value!.Text));
 
         // Both cards show their piece, with its level; the compensation's figure stands beside its currency.
         Assert.Single(ScreenView.Find(hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear.LocalizedName!.GetMessage()!));

@@ -6,6 +6,7 @@ using Delve.UI.Definitions;
 using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Game.Tests.Core.Startup;
@@ -59,6 +60,47 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Equal(0.5f, Hud.m_healthBar!.ProgressLatest, 3);
         Assert.Equal(0.5f, Hud.m_healthBar.FrontBar!.Data.Progress, 2);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(0.3f)]
+    [InlineData(0.95f)]
+    public void The_health_and_experience_bars_paint_their_share_from_the_left_edge_as_one_block(float share)
+    {
+        Entity hero = Room().Hero!;
+        Hud.SetState(State.FullShown, true);
+        hero.Stats.CurrentHealth = hero.Stats.MaxHealth * share;
+        hero.Stats.CurrentXP = hero.Stats.GetStatModifiedValue(HUDManager.Settings.XpToNextLevelStatisticId!) * share;
+        // Long enough for the trailing rear gauges to settle as well.
+        m_boot.Host.RunFrames(300);
+
+        foreach (string bar in new[] { "HealthBar", "Gauge" })
+        {
+            Rect track = ScreenView.Painted(bar)!.Value;
+            foreach (string gauge in new[] { "/Front", "/Rear" })
+            {
+                Rect painted = ScreenView.Painted(bar + gauge)!.Value;
+                Assert.Equal(track.x, painted.x, 0.5f);
+                Assert.Equal(track.y, painted.y, 0.5f);
+                Assert.Equal(track.height, painted.height, 0.5f);
+                Assert.Equal(track.width * share, painted.width, 1.5f);
+            }
+        }
+
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_quest_news_mark_beside_the_pause_button_says_what_it_is()
+    {
+        Hud.SetState(State.FullShown, true);
+        Hud.NotifyQuestUpdate();
+        m_boot.Host.RunFrames(60);
+
+        Assert.NotNull(ScreenView.Painted("QuestBadge"));
+        Assert.Empty(ScreenView.Unlabelled("QuestBadge"));
+        Assert.Contains(ScreenView.Find("!"), label => ScreenView.Inside(label.Rect, ScreenView.Painted("QuestBadge")!.Value));
     }
 
     [Fact]

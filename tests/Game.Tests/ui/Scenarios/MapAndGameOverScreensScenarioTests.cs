@@ -3,7 +3,15 @@ using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.PlayerProfile.Definitions;
+using Delve.Visual;
 using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+using Quill.Registery.Services;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 using Delve.GameLogics.NodeScripts;
@@ -73,6 +81,10 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
 
         // The defeat screen: its figures stand one under the other, inside the screen.
         m_player.Step(120);
+        // In the run the wallet's gold stays in sight, its figure beside its picture.
+        UiQuad gold = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Picto");
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, gold.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "0" && label.Source?.SceneObject.Name == "Amount" && MathF.Abs(label.Rect.Center.Y - gold.Rect.Center.Y) < 10f);
         // One hit left: the room's enemies deal the last one, and the defeat screen names the one that did.
         ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
         Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
@@ -85,10 +97,33 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         string[] enemies = [.. EncountersContent.Lines.Select(static l => l.English), .. RosterContent.Lines.Select(static l => l.English)];
         Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
         Assert.Empty(ScreenView.Find("Visual"));
+        ExpectThePortraitOfTheKiller();
         foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
         {
             Assert.Single(ScreenView.Find(caption));
         }
+
+        // Continue: the loading screen's words stand alone, not over the defeat screen's.
+        m_player.Press(Key.Enter);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Transition), 600), "the loading screen");
+        m_player.Step(20);
+        ScreenView.AssertReadable("loading screen");
+        Assert.Empty(ScreenView.Find("Defeat"));
+        Assert.Empty(ScreenView.Find("Slain by"));
+    }
+
+    // The portrait wears the killer's body colour and the letter of its kind, not of its shown name ("The ...").
+    private static void ExpectThePortraitOfTheKiller()
+    {
+        string killerId = RegisteryMainInstance<IPlayerProfileService>.Instance!.GetCurrentPlayerProfile().RunProgression!.KillerEntityId!;
+        Assert.True(EntityFactory.Instance.TryGetEntity(killerId, out Entity? killer));
+        IVisualComponent visual = killer!.GetComponent<IVisualComponent>();
+        Color body = visual.GetTransform(null, false)!.SceneObject.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!.Color;
+        string kind = EntityVisualManager.GetVisualCharacter(visual.VisualID)!.Mesh!;
+
+        UiQuad portrait = ScreenView.QuadAt("/Portrait");
+        Assert.Equal(body, portrait.Color);
+        Assert.Contains(ScreenView.Labels(), label => label.Text == kind[..1] && ScreenView.Inside(label.Rect, portrait.Rect));
     }
 
     /// <summary>Every gear slot's "Lvl" line stands inside the slot's frame.</summary>

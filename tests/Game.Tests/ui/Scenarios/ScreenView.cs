@@ -299,6 +299,74 @@ internal static class ScreenView
         Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 
+    /// <summary>The first quad drawn by the object whose path ends with <paramref name="path"/>; fails when none is drawn.</summary>
+    public static UiQuad QuadAt(string path)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        foreach (UiDrawCommand command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Quad && PathOf(list.Quads[command.Index].Source).EndsWith(path, StringComparison.Ordinal))
+            {
+                return list.Quads[command.Index];
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException(path + " draws nothing\n" + Dump());
+    }
+
+    /// <summary>
+    /// The bounds of what the quads of the object at the end of <paramref name="path"/> paint: a linear fill's
+    /// part, a radial fill's fan, or the whole quad; null when it draws nothing this frame.
+    /// </summary>
+    public static Rect? Painted(string path)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        Span<System.Numerics.Vector2> fan = stackalloc System.Numerics.Vector2[FillGeometry.MaxRadialFanPoints];
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (!PathOf(quad.Source).EndsWith(path, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (quad.Fill is not UiFill fill)
+            {
+                return quad.Rect;
+            }
+
+            if (fill.Method != FillMethod.Radial360)
+            {
+                return FillGeometry.ClipLinear(quad.Rect, fill);
+            }
+
+            int count = FillGeometry.BuildRadialFan(quad.Rect, fill, fan);
+            if (count == 0)
+            {
+                return null;
+            }
+
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (System.Numerics.Vector2 point in fan[..count])
+            {
+                xMin = MathF.Min(xMin, point.X);
+                yMin = MathF.Min(yMin, point.Y);
+                xMax = MathF.Max(xMax, point.X);
+                yMax = MathF.Max(yMax, point.Y);
+            }
+
+            return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+        }
+
+        return null;
+    }
+
     /// <summary>Every command of the list, one a line, for a failure message.</summary>
     public static string Dump()
     {
@@ -338,7 +406,8 @@ internal static class ScreenView
             }
 
             UiQuad quad = list.Quads[commands[i].Index];
-            if (quad.Color.a >= 0.99f && Overlap(quad.Rect, s_screen) >= Area(s_screen) && (quad.Clip is not { } c || Overlap(c, s_screen) >= Area(s_screen)))
+            // A texture none of whose pixels was written draws as clear glass in the window: it hides nothing.
+            if (quad.Color.a >= 0.99f && quad.Texture is not Texture2D { HasPixels: false } && Overlap(quad.Rect, s_screen) >= Area(s_screen) && (quad.Clip is not { } c || Overlap(c, s_screen) >= Area(s_screen)))
             {
                 return i + 1;
             }

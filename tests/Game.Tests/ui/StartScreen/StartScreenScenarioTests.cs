@@ -34,14 +34,14 @@ public sealed class StartScreenScenarioTests : IDisposable
     [Fact]
     public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
     {
-        FirstStart(static (first, player) =>
+        ScriptedPlayer.FirstStartSaves(m_folder, static (first, _) =>
         {
-            player.PlayFromStartScreen();
             Assert.Contains(first.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
             Assert.False(StartScreenOverlay.Instance.IsActive);
         });
 
-        using BootContext again = NextStart(out ScriptedPlayer returning);
+        using var again = new BootContext(m_folder);
+        ScriptedPlayer returning = ScriptedPlayer.AtStartScreen(again);
 
         // Down to the settings, which open over the screen with a delete button, since a save exists.
         returning.Press(Key.Down);
@@ -76,13 +76,10 @@ public sealed class StartScreenScenarioTests : IDisposable
     [Fact]
     public void A_delete_confirmed_with_the_enter_key_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
     {
-        FirstStart(static (_, player) =>
-        {
-            player.PlayFromStartScreen();
-            player.EnterTheRun();
-        });
+        ScriptedPlayer.FirstStartSaves(m_folder, static (_, player) => player.EnterTheRun());
 
-        using BootContext again = NextStart(out ScriptedPlayer returning);
+        using var again = new BootContext(m_folder);
+        ScriptedPlayer returning = ScriptedPlayer.AtStartScreen(again);
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, Menu.SettingsButton!.SceneObject);
         Assert.True(returning.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
@@ -101,39 +98,11 @@ public sealed class StartScreenScenarioTests : IDisposable
         Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true }, 900), "the new profile starts in the hub");
     }
 
-    // A first start played as given, then quit: its save stays in the folder for the next.
-    private void FirstStart(Action<BootContext, ScriptedPlayer> play)
-    {
-        using var first = new BootContext(m_folder);
-        first.PressesPlay = false;
-        first.Boot(1);
-        var player = new ScriptedPlayer(first.Host);
-        play(first, player);
-        Engine.IO.AppHost.Quit();
-        player.Step(30);
-    }
-
-    // The next start on the same folder, once its start screen offers play.
-    private BootContext NextStart(out ScriptedPlayer returning)
-    {
-        var again = new BootContext(m_folder);
-        again.PressesPlay = false;
-        again.Boot(1);
-        returning = new ScriptedPlayer(again.Host);
-        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
-        returning.Step(2);
-        return again;
-    }
-
     [Fact]
     public void The_mouse_clicks_play_and_the_hub_starts()
     {
         using var boot = new BootContext(m_folder);
-        boot.PressesPlay = false;
-        boot.Boot(1);
-        var player = new ScriptedPlayer(boot.Host);
-        Assert.True(player.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
-        player.Step(2);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
 
         Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Menu.PlayButton!.SceneObject);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 }, 1200), "a node plays after the click");

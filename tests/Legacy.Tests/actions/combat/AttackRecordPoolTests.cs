@@ -189,9 +189,9 @@ public sealed class AttackRecordPoolTests : IDisposable
         CombatSolver.SolveAttack(record, [victim.CharacterInfo!]);
         AttackInfoManager.Instance.ReturnAttackInfo(record);
 
-        AttackInfo kept = victim.CharacterInfo!.DeadlyHitInfo!;
+        AttackInfo kept = victim.CharacterInfo!.DeadlyAttackInfo!;
         Assert.NotSame(record, kept);
-        Assert.Equal(0, victim.CharacterInfo.DeadlyHitIndex);
+        Assert.Equal(0, victim.CharacterInfo.DeadlyLocalResultIndex);
         Assert.True(Assert.Single(kept.LocalResults).m_isDeadly);
         Assert.Same(attacker.CharacterInfo, kept.AttackContext!.SourceInfo);
     }

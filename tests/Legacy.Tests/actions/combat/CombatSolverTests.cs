@@ -649,7 +649,7 @@ public sealed class CombatSolverTests : IDisposable
         Assert.Equal((0f, 1f), (victim.Hp, survivor.Hp));
         // Only the victim's own kept copy of the killing record comes from the pool.
         Assert.Equal(usedRecords + 1, m_rig.Entities.AttackInfoManagerInstance.m_attackInfoFactory.UsedElementsCount);
-        Assert.Same(cheater.CharacterInfo, victim.CharacterInfo!.DeadlyHitInfo!.AttackContext!.SourceInfo);
+        Assert.Same(cheater.CharacterInfo, victim.CharacterInfo!.DeadlyAttackInfo!.AttackContext!.SourceInfo);
     }
 
     [Fact]

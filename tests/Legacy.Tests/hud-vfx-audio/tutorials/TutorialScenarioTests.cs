@@ -115,6 +115,7 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.Equal(TutorialWorld.CollectionGuid, description!.QuestCollectionId);
         Assert.Equal(0, description.QuestIndex);
         Assert.Equal(GameModes.Tutorial, description.GameMode);
+        Assert.Equal(HealPotionData.GetPotionData(GameModes.Tutorial, StoryDifficulty.NORMAL), description.HealPotionData);
         Assert.Equal("quest-0", description.GetQuestData()?.Guid);
         Assert.Equal(("Tuto_Desc", "Tuto_Name"), (descriptionId, nameId));
         Assert.Same(description.GetQuestData(), m_world.Manager.GetQuestData(TutorialWorld.CollectionGuid, 0));

@@ -142,6 +142,18 @@ public sealed class AffixConditionTests : IDisposable
     }
 
     [Fact]
+    public void AnAdvancedConditionKeepsItsAffixsFeedbackAvailableAndHasNoParameterToRewrite()
+    {
+        var advanced = new AffixCondition_Advanced();
+        AffixData data = Affix(new StubEffect(), new AffixCondition_Cooldown { Duration = new(4f) }, advanced);
+
+        Assert.True(data.FeedbackIsAvailable());
+        Assert.False(advanced.SetParameters("2", "3"));
+        Assert.Equal(("NO_PARAM", 1f, 0u), (advanced.GetParameterValue(0), advanced.GetParameterValue(0, null), advanced.GetParameterMaximumLevel(null)));
+        Assert.Equal((byte)0, advanced.CurrentLevel);
+    }
+
+    [Fact]
     public void PluggedCopiesKeepTheirOwnParametersAndState()
     {
         var template = new AffixData();

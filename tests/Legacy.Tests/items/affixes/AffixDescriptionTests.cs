@@ -100,4 +100,23 @@ public sealed class AffixDescriptionTests
         Assert.Equal((byte)10, perk.MaxUpgradeLevel);
         Assert.Equal((byte)4, new RuneAffixDefinition().MaxUpgradeLevel);
     }
+
+    // Stored data holds the numbers; a reserved slot prints by its name, not as a bare number.
+    [Theory]
+    [InlineData(4, "__UnusedEvent_03")]
+    [InlineData(17, "__UnusedEvent_14")]
+    [InlineData(20, "__UnusedEvent_15")]
+    [InlineData(26, "__UnusedEvent_20")]
+    [InlineData(33, "__UnusedEvent_27")]
+    [InlineData(25, "OnSourceRollEnd")]
+    public void ARepeatedStoredEventIsReportedByItsName(int stored, string name)
+    {
+        PerkAffixDefinition perk = Perk("perk-g", 1f);
+        perk.ActivationEvents = [(AffixActivationEvent)stored, (AffixActivationEvent)stored];
+        var errors = new List<string>();
+
+        perk.CheckIntegrity(errors);
+
+        Assert.Contains("ActivationEvent " + name + " is registered several times! in perk-g", errors);
+    }
 }

@@ -91,6 +91,21 @@ public sealed class ElitesPublicDatabaseTests : IDisposable
         Assert.Contains(ElitesPublicDatabase.c_logContext, error.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALootWhoseGearIdIsDamagedGivesTheDefaultGearOnlyWhenAskedFor(bool returnDefault)
+    {
+        // A gear identity string whose document was cut short.
+        string damaged = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"visual_guid\": \"cut"));
+        var loot = new ElitesPublicDatabase.Loot { DropID = damaged };
+
+        Drop? drop = loot.GetDrop(returnDefault);
+
+        Assert.Equal(returnDefault, drop is GearDrop);
+        Assert.Null(loot.Drop);
+    }
+
     [Fact]
     public void OptionalDataIsFoundByKeyOnly()
     {

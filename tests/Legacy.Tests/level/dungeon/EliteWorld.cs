@@ -149,7 +149,8 @@ internal sealed class EliteWorld : IDisposable
         ProcessState.Reset();
     }
 
-    private static GameCanvas Canvas()
+    /// <summary>An in-game canvas whose counters and labels share one list.</summary>
+    internal static GameCanvas Canvas()
     {
         SceneObject root = Element("Canvas");
         SceneObject list = Element("List");

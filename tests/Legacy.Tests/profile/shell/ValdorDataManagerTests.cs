@@ -66,6 +66,10 @@ public sealed class ValdorDataManagerTests : IDisposable
         Assert.Same(monster[2], data.GetDamageTypeDisplayData(PopingTextManager.DamageType.CriticalHit, false));
         Assert.Equal(new Color(1f, 1f, 1f, 1f), data.GetColorFloattingText(PopingTextManager.DamageType.NormalHit, true));
         Assert.Equal(new Color(1f, 0f, 0f, 1f), data.GetColorFloattingText(PopingTextManager.DamageType.NormalHit, false));
+
+        // A table authored short shows nothing for the missing types rather than failing the hit.
+        data.m_monsterDisplayData = [];
+        Assert.Null(data.GetDamageTypeDisplayData(PopingTextManager.DamageType.CriticalHit, false));
     }
 
     [Fact]

@@ -70,6 +70,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private CombatContext? m_context;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
+
+    // A record lent by the action entity creator goes back when the life ends, by the one form source that took it.
+    private bool m_parametersClaimed;
     private bool m_started;
     private float m_timeStart;
     private bool m_checkForFirstFormDestruction;
@@ -135,6 +138,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         Parameters = parameters as CombatFormSourceComponentParameters
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
+        m_parametersClaimed = Parameters.Claim();
         Entity = entity;
         m_entityId = entity.Id;
         m_departedTaken = false;
@@ -755,6 +759,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         // The report a life's context (and the given one its parameters hold) names, its source's last when the life
         // began, names the form that made it, whose contexts name an older one: an ended form lets go of its own, or
         // every form its source ever made stays reachable from the source's last report.
+        if (m_parametersClaimed)
+        {
+            m_parametersClaimed = false;
+            Parameters?.GiveBack();
+        }
+
         Parameters = null;
         if (m_context is { } context)
         {

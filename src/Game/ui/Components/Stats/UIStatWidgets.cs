@@ -266,9 +266,11 @@ public class UIStatCompact : ManualSceneActor, ITipable
         ArgumentNullException.ThrowIfNull(data);
         m_statisticId = data.Id;
         m_textValue = data.FormattedValue ?? string.Empty;
-        SetValueText(m_textValue, upgraded ? m_valueUpgradeColor : m_valueDefaultColor);
-        m_upgradedPicto?.SetActive(upgraded);
         bool hasPicto = data.Picto is not null;
+        // Without its picture a statistic is named in words: a bare "?" beside the figure says nothing.
+        bool named = !hasPicto && !string.IsNullOrEmpty(data.Name);
+        SetValueText(named ? data.Name + " " + m_textValue : m_textValue, upgraded ? m_valueUpgradeColor : m_valueDefaultColor);
+        m_upgradedPicto?.SetActive(upgraded);
         if (m_picto is not null)
         {
             m_picto.Color = upgraded ? m_iconUpgradeColor : m_iconDefaultColor;
@@ -276,8 +278,8 @@ public class UIStatCompact : ManualSceneActor, ITipable
             m_picto.Enabled = hasPicto;
         }
 
-        SetEnabled(m_unkownPicto, !hasPicto && !upgraded);
-        SetEnabled(m_unkownUpgradePicto, !hasPicto && upgraded);
+        SetEnabled(m_unkownPicto, !hasPicto && !named && !upgraded);
+        SetEnabled(m_unkownUpgradePicto, !hasPicto && !named && upgraded);
         if (m_statAnimation is not null)
         {
             if (m_statAnimation.IsPlaying)

@@ -65,6 +65,8 @@ public class UIMinorTrinketCard : ManualSceneActor
         if (m_buffImage is not null)
         {
             m_buffImage.Sprite = buffTexture ?? m_buffDefaultSprite;
+            // Without art the picture carries the statistic's letter, in a colour of its own.
+            Delve.UI.Utils.PlaceholderLooks.Show(m_buffImage, Delve.UI.Utils.PlaceholderLooks.Initial(title), title);
         }
 
         TrinketTexts.SetInclination(m_inclination, inclination);

@@ -258,7 +258,8 @@ public class MenuGameOver : Menu, IMenuGameOver
             m_opponentIcon.Texture = data.LastOpponentIcon;
             // Without a portrait the opponent's placeholder stands in; with no opponent at all, nothing does.
             m_opponentIcon.Enabled = data.LastOpponentIcon is not null || !string.IsNullOrEmpty(data.LastOpponentName);
-            Delve.UI.Utils.PlaceholderLooks.Show(m_opponentIcon, Delve.UI.Utils.PlaceholderLooks.Initial(data.LastOpponentName), data.LastOpponentName);
+            m_opponentIcon.Placeholder = data.LastOpponentLook
+                ?? Delve.UI.Utils.PlaceholderLooks.Of(Delve.UI.Utils.PlaceholderLooks.Initial(data.LastOpponentName), data.LastOpponentName);
         }
 
         m_opponentName?.SetTextAutoRTL(data.LastOpponentName);

@@ -203,6 +203,8 @@ public class UITalentsTree : ManualSceneActor
                 if (icon is not null)
                 {
                     icon.Texture = data.InclinationIcon;
+                    // Without art the corners show the inclination's letter in its colour.
+                    icon.Placeholder = Delve.UI.Utils.PlaceholderLooks.Of(Delve.UI.Utils.PlaceholderLooks.Initial(data.InclinationName?.GetMessage()), data.InclinationColor);
                 }
             }
 

@@ -176,6 +176,50 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void At_the_strangers_fire_F_shows_the_offer_and_only_its_acceptance_makes_the_trade()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
+        int price = ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount;
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        Drain(wallet);
+        var soft = new CurrencyId(CurrencyId.Soft);
+        wallet.AddCurrency(soft, price);
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+
+        Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "to the stall");
+        // The wrapped lines of the offer, joined as the player reads them, once the stranger has spoken.
+        string offer = "The stranger offers 5 Void essence for " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Gold.";
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
+        player.Step(30);
+        Assert.Contains(offer, Game.Tests.ui.Scenarios.ScreenView.Words(), StringComparison.Ordinal);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the stranger's offer");
+        Assert.Equal(price, wallet.GetCurrencyAmount(soft));
+
+        // Leave, the second answer: nothing changes hands; F again and Trade, the first: the exchange is made.
+        player.Press(Engine.Input.Key.Down);
+        player.Press(Engine.Input.Key.Enter);
+        Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer left");
+        Assert.Equal(price, wallet.GetCurrencyAmount(soft));
+        player.Step(10);
+        m_boot.Host.Input.SetKey(Engine.Input.Key.S, true);
+        player.Step(40);
+        m_boot.Host.Input.SetKey(Engine.Input.Key.S, false);
+        Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "back to the stall");
+        Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer again");
+        player.Step(30);
+        player.Press(Engine.Input.Key.Enter);
+        Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer taken");
+        player.Step(30);
+        Assert.Equal(0, wallet.GetCurrencyAmount(soft));
+        Assert.Equal(5, wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.VoidEssence)));
+        Assert.True(trade.SaveData!.TradeDone);
+    }
+
+    [Fact]
     public void Talking_to_the_blacksmith_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_the_interaction()
     {
         m_boot.Boot(FramesToGame);

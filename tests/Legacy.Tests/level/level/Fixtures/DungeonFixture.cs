@@ -175,7 +175,7 @@ public sealed class DungeonFixture
     {
         var template = new SceneObject(EnemyName);
         template.SetActive(false);
-        template.AddComponent<PoolElement>();
+        template.AddComponent<EnemyPoolElement>();
         template.AddComponent<GameplayElement>().ElementType = GameplayElementType.Enemy;
         template.AddComponent<FixtureEnemy>().m_enemyData = new EnemyData { Name = "GhoulData" };
         return template;
