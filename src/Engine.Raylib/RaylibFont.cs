@@ -6,15 +6,28 @@ using RL = Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The UI's font: a TrueType file rasterized once for the scripts the game shows (Latin, Cyrillic,
-/// Hebrew, Arabic with its presentation forms, Thai), or raylib's built-in font when the file is
-/// missing or does not load. Characters the font lacks are drawn as '?'. Glyphs are looked up in a
-/// table of our own, since raylib searches its glyphs one by one.
+/// The UI's font: TrueType files rasterized once for the scripts the game shows (Latin, Cyrillic,
+/// Hebrew, Arabic with its presentation forms, Thai with its placed marks), each character from the
+/// first file that has it, or raylib's built-in font when none loads. Characters no file has are drawn
+/// as '?'. Glyphs are looked up in a table of our own, since raylib searches its glyphs one by one.
 /// </summary>
 internal sealed unsafe class RaylibFont : IDisposable
 {
     /// <summary>Debian's fonts-dejavu-core; it covers Latin, Cyrillic, Hebrew and Arabic, not Thai.</summary>
     public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    /// <summary>
+    /// Per script, what fontconfig is asked for and the Debian files to try when it has nothing better
+    /// (fontconfig names some font for any script, even one without its letters).
+    /// </summary>
+    private static readonly (string Pattern, string[] Known)[] s_scripts =
+    [
+        ("sans-serif:lang=en", []),
+        ("sans-serif:lang=ru", []),
+        ("sans-serif:lang=he", []),
+        ("sans-serif:lang=ar", []),
+        ("sans-serif:lang=th", ["/usr/share/fonts/truetype/tlwg/Loma.ttf", "/usr/share/fonts/truetype/tlwg/Waree.ttf", "/usr/share/fonts/truetype/arundina/ArundinaSans.ttf"]),
+    ];
 
     /// <summary>Rasterized size in pixels; text is scaled from it.</summary>
     private const int BaseSize = 48;
@@ -31,12 +44,14 @@ internal sealed unsafe class RaylibFont : IDisposable
         (0x2030, 0x203A), // per mille, guillemets
         (0x20AC, 0x20AC), // euro
         (0x2212, 0x2212), // minus
+        (0xF700, 0xF71A), // Thai marks placed for fonts without shaping tables
         (0xFB50, 0xFDFF), // Arabic presentation forms A (Persian letters)
         (0xFE70, 0xFEFF), // Arabic presentation forms B (shaped letters, lam-alef)
     ];
 
     private readonly Dictionary<int, int> m_glyphs = new();
     private readonly int m_fallback;
+    private readonly int m_space;
     private readonly bool m_ownsFont;
     private RL.Font m_font;
     private bool m_disposed;
@@ -57,6 +72,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         }
 
         m_fallback = m_glyphs.TryGetValue('?', out int question) ? question : 0;
+        m_space = m_glyphs.TryGetValue(' ', out int space) ? space : -1;
     }
 
     /// <summary>False when drawing with raylib's built-in font.</summary>
@@ -65,11 +81,38 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>Line advance in pixels for text of <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => 1.2f * size;
 
-    /// <summary>Loads <paramref name="path"/>, falling back to raylib's built-in font with a warning.</summary>
-    public static RaylibFont Load(string path = DefaultPath)
+    /// <summary>Loads the system's fonts (<see cref="DefaultPaths"/>), falling back to raylib's built-in font with a warning.</summary>
+    public static RaylibFont Load()
     {
-        using RaylibFontAtlas atlas = RaylibFontAtlas.Rasterize(path, BaseSize, Codepoints());
+        using RaylibFontAtlas atlas = Rasterize();
         return Load(atlas);
+    }
+
+    /// <summary>
+    /// The UI font's files in the order characters are looked up: DejaVu Sans, then for each script the file
+    /// fontconfig picks, then the script's known Debian files.
+    /// </summary>
+    public static IReadOnlyList<string> DefaultPaths()
+    {
+        var paths = new List<string> { DefaultPath };
+        foreach ((string pattern, string[] known) in s_scripts)
+        {
+            string? found = FontConfig.Match(pattern);
+            if (found is not null && !paths.Contains(found))
+            {
+                paths.Add(found);
+            }
+
+            foreach (string file in known)
+            {
+                if (!paths.Contains(file))
+                {
+                    paths.Add(file);
+                }
+            }
+        }
+
+        return paths;
     }
 
     /// <summary>
@@ -82,7 +125,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         string path = atlas.Path;
         if (atlas.Outcome == RaylibFontAtlas.Result.Missing)
         {
-            Log.Warning($"UI font {path} not found (install fonts-dejavu-core); using raylib's built-in font.");
+            Log.Warning($"UI font {path} not found (install fonts-dejavu-core and fonts-tlwg-loma-ttf); using raylib's built-in font.");
             return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
         }
 
@@ -98,7 +141,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         if (RL.Raylib.IsFontValid(font) && font.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id)
         {
             RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
-            Log.Info($"UI font {System.IO.Path.GetFileName(path)}: {font.GlyphCount} glyphs.");
+            Log.Info($"UI font {FileNames(atlas.Sources, path)}: {font.GlyphCount} glyphs.");
             return new RaylibFont(font, ownsFont: true);
         }
 
@@ -106,8 +149,11 @@ internal sealed unsafe class RaylibFont : IDisposable
         return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
     }
 
-    /// <summary>Rasterizes the UI font's glyphs for <see cref="Load(RaylibFontAtlas)"/>; safe on any thread.</summary>
-    internal static RaylibFontAtlas Rasterize(string path = DefaultPath) => RaylibFontAtlas.Rasterize(path, BaseSize, Codepoints());
+    /// <summary>Rasterizes the UI font's glyphs from the system's fonts for <see cref="Load(RaylibFontAtlas)"/>; safe on any thread.</summary>
+    internal static RaylibFontAtlas Rasterize() => Rasterize(DefaultPaths());
+
+    /// <summary>Rasterizes the UI font's glyphs, each from the first of <paramref name="paths"/> that has it; safe on any thread.</summary>
+    internal static RaylibFontAtlas Rasterize(IReadOnlyList<string> paths) => RaylibFontAtlas.Rasterize(paths, BaseSize, Codepoints());
 
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one base pixel for the built-in one.</summary>
     public float Spacing(float size) => m_ownsFont ? 0f : size / m_font.BaseSize;
@@ -117,7 +163,9 @@ internal sealed unsafe class RaylibFont : IDisposable
     {
         int index = GlyphIndex(codepoint);
         float advance = m_font.Glyphs[index].AdvanceX;
-        if (advance == 0f)
+
+        // raylib's built-in font leaves every advance at zero; in a TrueType font zero is a mark's, drawn over its letter.
+        if (advance == 0f && !m_ownsFont)
         {
             advance = m_font.Recs[index].Width;
         }
@@ -177,7 +225,32 @@ internal sealed unsafe class RaylibFont : IDisposable
         m_font = default;
     }
 
-    private int GlyphIndex(int codepoint) => m_glyphs.TryGetValue(codepoint, out int index) ? index : m_fallback;
+    private int GlyphIndex(int codepoint)
+    {
+        if (m_glyphs.TryGetValue(codepoint, out int index))
+        {
+            return index;
+        }
+
+        // A blank glyph has no image, so it never reaches the table: it is drawn as a space rather than a '?'.
+        return m_space >= 0 && codepoint < 0x10000 && char.IsWhiteSpace((char)codepoint) ? m_space : m_fallback;
+    }
+
+    private static string FileNames(IReadOnlyList<string> paths, string path)
+    {
+        if (paths.Count == 0)
+        {
+            return System.IO.Path.GetFileName(path);
+        }
+
+        var names = new StringBuilder();
+        foreach (string file in paths)
+        {
+            names.Append(names.Length == 0 ? string.Empty : " + ").Append(System.IO.Path.GetFileName(file));
+        }
+
+        return names.ToString();
+    }
 
     private static RL.Font LoadWithRaylib(string path)
     {

@@ -13,14 +13,12 @@ public sealed class RaylibFontPreload : IDisposable
 
     private RaylibFontPreload(BackgroundLoad<RaylibFontAtlas> load) => m_load = load;
 
-    /// <summary>Starts rasterizing <paramref name="path"/>.</summary>
-    public static RaylibFontPreload Start(string path = RaylibFont.DefaultPath)
+    /// <summary>Starts rasterizing the system's fonts.</summary>
+    public static RaylibFontPreload Start()
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-
         // raylib's messages from the rasterizer go to the engine log, not to raylib's own printf.
         RaylibLog.Install();
-        return new RaylibFontPreload(BackgroundLoad<RaylibFontAtlas>.Start(() => RaylibFont.Rasterize(path), "UI font rasterizer", static atlas => atlas.Dispose()));
+        return new RaylibFontPreload(BackgroundLoad<RaylibFontAtlas>.Start(static () => RaylibFont.Rasterize(), "UI font rasterizer", static atlas => atlas.Dispose()));
     }
 
     /// <summary>Waits for the glyphs and makes the font; needs the GL context. Once only.</summary>

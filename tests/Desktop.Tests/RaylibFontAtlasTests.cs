@@ -72,7 +72,7 @@ public sealed unsafe class RaylibFontAtlasTests : IDisposable
             File.WriteAllText(path, contents);
         }
 
-        using RaylibFontAtlas atlas = RaylibFont.Rasterize(path);
+        using RaylibFontAtlas atlas = RaylibFont.Rasterize([path]);
 
         Assert.Equal(expected, atlas.Outcome.ToString());
         Assert.Equal(0, atlas.GlyphCount);

@@ -16,6 +16,7 @@ using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -126,6 +127,11 @@ internal static class GameOverMenuRecipe
         GearPicture(menu.m_gearsLayout.SceneObject, "Armour", Delve.Content.HUD.HudRecipe.ArmorSlotGuid);
         menu.m_trophiesLayout = Strip(right, "Trophies");
         menu.m_trinketsLayout = Strip(right, "Trinkets");
+
+        // Right to left, the run's summary reads first, on the right, and the hero's gear goes left.
+        RtlLayoutMirror columns = obj.AddComponent<RtlLayoutMirror>();
+        columns.Add(left.GetComponent<UiRect>()!);
+        columns.Add(right.GetComponent<UiRect>()!);
 
         SceneObject stats = UiParts.Child(obj, "Statistics");
         UiParts.Place(stats.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 520f));
@@ -255,6 +261,12 @@ internal static class GameOverMenuRecipe
         record.m_value = value;
         record.m_newRecordIcon = UiParts.AddImage(record.SceneObject, "NewRecord", PlaceholderColors.BarFill);
         UiParts.Place(record.m_newRecordIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+
+        // Right to left the caption stands on the right (its setter aligns it), so the figure and its mark go left.
+        RtlLayoutMirror mirror = row.AddComponent<RtlLayoutMirror>();
+        mirror.Add(value.UiRect);
+        mirror.Add(value);
+        mirror.Add(record.m_newRecordIcon.UiRect);
         return record;
     }
 

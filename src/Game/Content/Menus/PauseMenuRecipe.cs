@@ -33,6 +33,7 @@ internal static class PauseMenuRecipe
     public const int QuestsLineId = 7135;
     public const int SettingsLineId = 7136;
     public const int EmptyLineId = 7137;
+    public const int PetLineId = 7138;
 
     public static void Register()
     {
@@ -90,7 +91,7 @@ internal static class PauseMenuRecipe
         SceneObject gearsLayout = UiParts.Child(gears, "Layout");
         UiParts.Fill(gearsLayout.AddComponent<UiRect>());
         menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
-        menu.m_petButton = Button(gears, "Pet", "Pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
+        menu.m_petButton = RunMenusParts.LocalizedButton(gears, "Pet", PetLineId, "menu.pause.pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
         // The popups draw over the menu's cross, their own in its place.
         CloseButton(obj, menu);
@@ -119,12 +120,8 @@ internal static class PauseMenuRecipe
         }));
     }
 
-    private static UIButton LocalizedButton(SceneObject parent, string name, Vector2 position, int lineId, string key)
-    {
-        UIButton button = Button(parent, name, string.Empty, position, new Vector2(130f, 50f));
-        Localized(button.GetComponentInChildren<TextBlock>(true)!, lineId, key);
-        return button;
-    }
+    private static UIButton LocalizedButton(SceneObject parent, string name, Vector2 position, int lineId, string key) =>
+        RunMenusParts.LocalizedButton(parent, name, lineId, key, position, new Vector2(130f, 50f));
 
     private static UICombinedProgressBar Bar(SceneObject parent, string name, Vector2 position) =>
         Delve.Content.HUD.HudRecipe.CombinedBar(parent, name, position + new Vector2(640f, -360f), new Vector2(260f, 20f), PlaceholderColors.BarFill);

@@ -64,6 +64,14 @@ internal static class RunMenusParts
         return button;
     }
 
+    /// <summary>A button whose label shows the line in the current language.</summary>
+    public static UIButton LocalizedButton(SceneObject parent, string name, int lineId, string key, Vector2 position, Vector2 size)
+    {
+        UIButton button = Button(parent, name, string.Empty, position, size);
+        Localized(button.GetComponentInChildren<TextBlock>(true)!, lineId, key);
+        return button;
+    }
+
     public static TextBlock Text(SceneObject parent, string name, string text, float size)
     {
         TextBlock label = UiParts.AddText(parent, name, size, TextAlignment.Center);

@@ -14,6 +14,7 @@ using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -26,6 +27,9 @@ internal static class SettingsMenuRecipe
     /// <summary>Role, a tab, then the names; a line without a tab is a studio line.</summary>
     public const string CreditsText =
         "Delve\n\nGame design\tThe Delve team\nProgramming\tThe Delve team\nArt and sound\tThe Delve team\n\tand every play tester\n\nThank you for playing\n";
+
+    private const int BackLineId = 6167;
+    private const string BackLineKey = "settings.button.back";
 
     private static readonly Vector2 s_controlSize = new(560f, 40f);
 
@@ -94,25 +98,35 @@ internal static class SettingsMenuRecipe
         // Keys coming down from the list start the row at its first button, as it reads.
         buttons.AddComponent<NavigationGroup>();
         Vector2 size = new(150f, 50f);
-        menu.m_saveButton = Button(buttons, "Save", "Save", Vector2.Zero, size);
-        menu.m_cancelButton = Button(buttons, "Revert", "Revert", Vector2.Zero, size);
-        menu.m_resetButton = Button(buttons, "Reset", "Reset", Vector2.Zero, size);
-        menu.m_creditButton = Button(buttons, "Credits", "Credits", Vector2.Zero, size);
-        menu.m_deleteSaveButton = Button(buttons, "DeleteSave", "Delete save", Vector2.Zero, size);
-        menu.m_returnToMainMenuButton = Button(buttons, "ReturnToMainMenu", "Main menu", Vector2.Zero, size);
+        menu.m_saveButton = LocalizedButton(buttons, "Save", 6161, "settings.button.save", Vector2.Zero, size);
+        menu.m_cancelButton = LocalizedButton(buttons, "Revert", 6162, "settings.button.revert", Vector2.Zero, size);
+        menu.m_resetButton = LocalizedButton(buttons, "Reset", 6163, "settings.button.reset", Vector2.Zero, size);
+        menu.m_creditButton = LocalizedButton(buttons, "Credits", 6164, "settings.button.credits", Vector2.Zero, size);
+        menu.m_deleteSaveButton = LocalizedButton(buttons, "DeleteSave", 6165, "settings.button.delete_save", Vector2.Zero, size);
+        menu.m_returnToMainMenuButton = LocalizedButton(buttons, "ReturnToMainMenu", 6166, "settings.button.main_menu", Vector2.Zero, size);
 
         // Each button takes its place in the row: without an element the row's layout leaves them all at its centre.
         foreach (UIButton button in new[] { menu.m_saveButton, menu.m_cancelButton, menu.m_resetButton, menu.m_creditButton, menu.m_deleteSaveButton, menu.m_returnToMainMenuButton })
         {
             UiRecipes.Element(button.SceneObject, size);
         }
-        menu.m_quitButton = Button(frame, "Quit", "Back", new Vector2(560f, 300f), new Vector2(120f, 50f));
+        menu.m_quitButton = LocalizedButton(frame, "Quit", BackLineId, BackLineKey, new Vector2(560f, 300f), new Vector2(120f, 50f));
 
         menu.m_loadingObject = UiParts.Child(obj, "Saving");
         Text(menu.m_loadingObject, "Label", "...", 40f);
         menu.m_loadingObject.SetActive(false);
 
         menu.m_credits = Credits(frame, menu);
+
+        // Right to left, each row's name stands at the right of its control.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        for (int i = 0; i < list.Transform.ChildCount; i++)
+        {
+            Transform row = list.Transform.GetChild(i);
+            mirror.Add(row.Find("Name")!.SceneObject.GetComponent<UiRect>()!);
+            mirror.Add(row.Find("Widget")!.SceneObject.GetComponent<UiRect>()!);
+        }
+
         return menu;
     }
 
@@ -130,7 +144,7 @@ internal static class SettingsMenuRecipe
         credits.m_title = LineTemplate(page, "Title", 24f);
         credits.m_controller = page.AddComponent<UIPointerGloabalController>();
         credits.m_dragPointer = page.AddComponent<UIPointerDrag>();
-        menu.m_backCreditButton = Button(page, "Back", "Back", new Vector2(560f, 300f), new Vector2(120f, 50f));
+        menu.m_backCreditButton = LocalizedButton(page, "Back", BackLineId, BackLineKey, new Vector2(560f, 300f), new Vector2(120f, 50f));
         return credits;
     }
 

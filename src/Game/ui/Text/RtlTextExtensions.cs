@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Text;
 using Quill.Localization.Definition;
@@ -13,6 +14,10 @@ public static class RtlTextExtensions
 {
     private static readonly StringBuilder s_buffer = new(2048);
 
+    // The elements turned from left to right alignment here, so a left-to-right language turns them back.
+    private static readonly ConditionalWeakTable<TextBlock, object> s_turnedRight = new();
+    private static readonly object s_mark = new();
+
     /// <summary>The current language is written right to left.</summary>
     public static bool UseRtl => MainLocalizationManager.CurrentLanguageIsRTL;
 
@@ -22,6 +27,11 @@ public static class RtlTextExtensions
         text ??= string.Empty;
         if (!UseRtl)
         {
+            if (s_turnedRight.Remove(textComponent) && textComponent.HorizontalAlignment == HorizontalAlignment.Right)
+            {
+                textComponent.HorizontalAlignment = HorizontalAlignment.Left;
+            }
+
             textComponent.IsRightToLeft = false;
             textComponent.Text = text;
             return;
@@ -36,6 +46,7 @@ public static class RtlTextExtensions
         if (textComponent.HorizontalAlignment == HorizontalAlignment.Left)
         {
             textComponent.HorizontalAlignment = HorizontalAlignment.Right;
+            s_turnedRight.AddOrUpdate(textComponent, s_mark);
         }
 
         textComponent.IsRightToLeft = true;

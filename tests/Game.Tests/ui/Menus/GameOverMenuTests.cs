@@ -8,8 +8,14 @@ using Delve.UI.Definitions.GameOver;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Engine.UI;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.Text;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Game.Tests.ui.Menus;
 
@@ -82,6 +88,33 @@ public sealed class GameOverMenuTests : IDisposable
         Assert.True(Menu.m_killsCountRecord.m_newRecordIcon.SceneObject.ActiveSelf);
         Assert.Empty(m_boot.Problems);
     }
+
+    [Fact]
+    public void Arabic_puts_each_records_figure_clear_of_its_caption_and_english_afterwards_draws_as_at_first()
+    {
+        Menu.SetupGameStatistics(Run(newKills: true));
+        Show();
+        List<string> english = ScreenView.Placements();
+        Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
+
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId("ar"));
+        m_boot.Host.RunFrames(30);
+
+        Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
+        Rect caption = Drawn(Menu.m_killsCountRecord!.SceneObject.Transform.Find("Caption")!.SceneObject);
+        Rect figure = Drawn(Menu.m_killsCountRecord.m_value!.SceneObject);
+        Assert.True(figure.XMax <= caption.x, $"right to left, the figure {figure} stands left of its caption {caption}");
+        Assert.True(Menu.m_killsCountRecord.m_newRecordIcon!.UiRect.AnchorMin.X == 0f, "the new-record mark goes to the left end");
+        Assert.True(caption.x > Screen.Width * 0.5f, $"right to left, the summary stands on the right half: {caption}");
+
+        MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        m_boot.Host.RunFrames(30);
+
+        Assert.Equal(english, ScreenView.Placements());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static Rect Drawn(SceneObject text) => ScreenView.Labels().Single(label => ReferenceEquals(label.Source?.SceneObject, text)).Rect;
 
     [Fact]
     public void Statistics_lines_are_never_listed_twice_even_after_a_closing_with_the_lists_open()

@@ -47,6 +47,13 @@ internal static class ScreenView
         return labels;
     }
 
+    /// <summary>
+    /// Each visible run with where it stands and its alignment, in drawing order: the rectangle is the run's own,
+    /// the alignment says from which side its words are laid out.
+    /// </summary>
+    public static List<string> Placements() =>
+        Labels().ConvertAll(label => label + " " + (label.Source as Engine.Text.TextBlock)?.HorizontalAlignment);
+
     /// <summary>The words on screen, every run joined by spaces (a label may be laid out in pieces).</summary>
     public static string Words()
     {

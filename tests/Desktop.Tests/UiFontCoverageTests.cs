@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine.RaylibBackend;
+using Quill.Localization.Definition;
+
+namespace Desktop.Tests;
+
+/// <summary>The UI font the game picks draws every character of every shipped line, as its language's adjuster leaves it.</summary>
+public sealed class UiFontCoverageTests
+{
+    private static readonly string s_content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static TheoryData<string> Languages()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(s_content, "Resources", "LocalizedLinesContainerObject"), "Loca_*.json"))
+        {
+            data.Add(Path.GetFileNameWithoutExtension(file)["Loca_".Length..]);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryCharacterOfEveryLineHasAGlyph(string language)
+    {
+        IStringAdjuster? adjuster = Adjuster(language);
+        using RaylibFontAtlas atlas = RaylibFont.Rasterize();
+        Assert.Equal(RaylibFontAtlas.Result.Rasterized, atlas.Outcome);
+
+        var missing = new List<string>();
+        foreach ((string key, string line) in Lines(language))
+        {
+            // Both forms reach the screen: the adjusted one in the language's own menus, the raw one elsewhere.
+            foreach (string shown in new[] { line, adjuster?.Adjust(line) ?? line })
+            {
+                foreach (Rune rune in shown.EnumerateRunes())
+                {
+                    if (rune.Value >= 0x20 && !Rune.IsWhiteSpace(rune) && !atlas.Covers(rune.Value))
+                    {
+                        missing.Add(string.Create(CultureInfo.InvariantCulture, $"{key}: U+{rune.Value:X4}"));
+                    }
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, $"no glyph in {string.Join(", ", atlas.Sources)} for " + string.Join("; ", missing.Distinct().Take(40)));
+    }
+
+    [Fact]
+    public void Thai_letters_stand_on_the_latin_baseline_and_as_tall_as_latin_ones()
+    {
+        using RaylibFontAtlas atlas = RaylibFont.Rasterize();
+        Assert.True(atlas.Sources.Count > 1, "the Thai letters come from a font of their own");
+
+        // 'o' and 'ko kai' are both round letters of x-height sitting on the baseline.
+        Raylib_cs.GlyphInfo latin = Glyph(atlas, 'o');
+        Raylib_cs.GlyphInfo thai = Glyph(atlas, '\u0E01');
+        Assert.InRange(thai.Image.Height / (float)latin.Image.Height, 0.85f, 1.25f);
+        Assert.InRange((thai.OffsetY + thai.Image.Height) - (latin.OffsetY + latin.Image.Height), -2, 2);
+    }
+
+    private static Raylib_cs.GlyphInfo Glyph(RaylibFontAtlas atlas, int codepoint)
+    {
+        foreach (Raylib_cs.GlyphInfo glyph in atlas.Glyphs)
+        {
+            if (glyph.Value == codepoint)
+            {
+                return glyph;
+            }
+        }
+
+        throw new InvalidOperationException($"No glyph for U+{codepoint:X4}.");
+    }
+
+    private static IEnumerable<(string Key, string Line)> Lines(string language)
+    {
+        string path = Path.Combine(s_content, "Resources", "LocalizedLinesContainerObject", "Loca_" + language + ".json");
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+        var lines = new List<(string, string)>();
+        foreach (JsonElement line in document.RootElement.GetProperty("lines").EnumerateArray())
+        {
+            lines.Add((line.GetProperty("key").GetString() ?? string.Empty, line.GetProperty("line").GetString() ?? string.Empty));
+        }
+
+        return lines;
+    }
+
+    /// <summary>The language's adjuster as the localization configuration names it.</summary>
+    private static IStringAdjuster? Adjuster(string language)
+    {
+        string path = Path.Combine(s_content, "Game", "DataSheets", "Default", "LocalizationConfiguration", "Default.json");
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+        JsonElement mapping = document.RootElement.GetProperty("_typename_mapping");
+        foreach (JsonElement entry in document.RootElement.GetProperty("payload").GetProperty("languages").EnumerateArray())
+        {
+            if (entry.GetProperty("id").GetProperty("id").GetString() != language)
+            {
+                continue;
+            }
+
+            JsonElement adjuster = entry.GetProperty("string_adjuster");
+            if (adjuster.ValueKind == JsonValueKind.Null)
+            {
+                return null;
+            }
+
+            string typeName = mapping.GetProperty(adjuster.GetProperty("_typename").GetString()!).GetString()!;
+            Type type = Type.GetType(typeName, throwOnError: true)!;
+            return (IStringAdjuster)Activator.CreateInstance(type)!;
+        }
+
+        throw new InvalidOperationException($"The localization configuration has no language '{language}'.");
+    }
+}
