@@ -55,12 +55,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void A_gear_slot_the_next_hero_wears_nothing_in_is_drawn_empty_after_a_hero_who_wears_something_there()
     {
-        WalkToTheChamberlain();
-        m_player.Press(Key.F);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
-        m_player.Step(60);
-
-        Delve.UI.Menu.Heroes.MenuHeroes menu = MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
+        Delve.UI.Menu.Heroes.MenuHeroes menu = OpenTheHeroesMenu();
         UIGearPictoSelectable[] slots = menu.m_heroDetailsContent!.Gears;
         string[] knight = slots.Select(DrawnOn).ToArray();
         Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, menu.Rows.Single(row => row.Name == "Berserker").SceneObject);
@@ -84,11 +79,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void An_empty_gear_slot_is_drawn_darker_than_its_frame_not_lit_like_a_chosen_one()
     {
-        WalkToTheChamberlain();
-        m_player.Press(Key.F);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
-        m_player.Step(60);
-        Delve.UI.Menu.Heroes.MenuHeroes menu = MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
+        Delve.UI.Menu.Heroes.MenuHeroes menu = OpenTheHeroesMenu();
         UIGearPictoSelectable[] slots = menu.m_heroDetailsContent!.Gears;
 
         // The knight leaves the last two slots empty, the berserker only the fourth.
@@ -117,6 +108,15 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     // What the eye sees of a drawn quad over the menu's dark backdrop: its brightest channel, weighed by its alpha.
     private static float Brightness(Engine.UI.UiQuad? quad) =>
         quad is { Color: var c } ? MathF.Max(c.r, MathF.Max(c.g, c.b)) * c.a : 0f;
+
+    private Delve.UI.Menu.Heroes.MenuHeroes OpenTheHeroesMenu()
+    {
+        WalkToTheChamberlain();
+        m_player.Press(Key.F);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
+        m_player.Step(60);
+        return MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
+    }
 
     private void WalkToTheChamberlain()
     {
