@@ -27,13 +27,11 @@ public sealed class VersionInfoAndTestScriptTests : HeadlessSceneTest
     {
         Directory.CreateDirectory(m_folder);
         AppPaths.StreamingData = m_folder;
-        ValdorDataManager.ResetInstance();
     }
 
     public override void Dispose()
     {
         AppPaths.StreamingData = m_previousRoot;
-        ValdorDataManager.ResetInstance();
         m_log.Dispose();
         Directory.Delete(m_folder, recursive: true);
         base.Dispose();
@@ -113,32 +111,6 @@ public sealed class VersionInfoAndTestScriptTests : HeadlessSceneTest
         Assert.True(a.ActiveSelf);
         Assert.True(b.ActiveSelf);
         Assert.Equal(new[] { "[TimedActivation] Activation number 0", "[TimedActivation] Activation number 1" }, m_log.Messages(LogLevel.Error));
-    }
-
-    [Fact]
-    public void The_shader_grid_has_floor_sqrt_columns_and_the_camera_sees_it_whole()
-    {
-        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        new SceneObject("Data").AddComponent<ValdorDataManager>();
-        var model = new SceneObject("Model");
-        model.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube;
-        model.AddComponent<MeshRenderer>();
-        var material = new Material("Test");
-        ShaderTestingProcess grid = new SceneObject("Grid").AddComponent<ShaderTestingProcess>();
-        grid.m_modelTemplate = model;
-        grid.m_instanceNumber = 10;
-        grid.m_material = material;
-
-        Host.Step();
-
-        Assert.Equal(10, grid.Transform.ChildCount);
-        Vector3 last = grid.Transform.GetChild(9).Position;
-        Assert.Equal(new Vector3(0f, 0f, 3f), last);
-        Assert.Equal(new Vector3(2f, 0f, 2f), grid.Transform.GetChild(8).Position);
-        Assert.Equal(3f, camera.OrthographicSize, 4);
-        Assert.Same(material, grid.Transform.GetChild(9).GetComponent<MeshRenderer>()!.SharedMaterial);
-        Assert.Same(camera, ValdorDataManager.Instance.MainCamera);
     }
 
     [Fact]

@@ -20,21 +20,28 @@ public class SerializedDrop
 [Serializable]
 public class ServerGeneratedSerializedDrop : SerializedDrop
 {
-    public Drop CreateDrop() => TryCreateDrop(out Drop? drop)
-        ? drop
-        : throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The drop of this entry; a malformed id fails with the reader's error, an id naming nothing with its own.</summary>
+    public Drop CreateDrop()
+    {
+        Drop drop = Drop.GetDrop(ID, Amount, true)
+            ?? throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
+        drop.DropRarity = GetRarity();
+        drop.IsAdditionalDrop = false;
+        return drop;
+    }
 
-    /// <summary>As <see cref="CreateDrop"/>; false, with the id logged, when it names nothing that drops.</summary>
+    /// <summary>As <see cref="CreateDrop"/>; false, with the id logged, when it names nothing that drops or is malformed.</summary>
     public bool TryCreateDrop([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Drop? drop)
     {
         try
         {
             drop = Drop.GetDrop(ID, Amount, true);
         }
-        catch (FormatException)
+        catch (FormatException e)
         {
-            // A parser recognised the id but not its content: the run still gets an item.
-            drop = new MaterialDrop(Amount, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common);
+            // Standing in some other item would hand the player loot the server never granted.
+            Engine.Diagnostics.Log.Warning(e.Message);
+            drop = null;
         }
 
         if (drop is null)

@@ -35,8 +35,11 @@ public sealed class SaveManagerTests : IDisposable
     public void SavingTwiceTellsWhetherAFileWasThere()
     {
         var savable = new StorySavable { Record = { ShowcasedQuest = { 3, 14 } } };
+        Assert.False(m_manager.IsSaveExisting<StorySavable>());
 
         Assert.False(m_manager.Save(savable));
+        Assert.True(m_manager.IsSaveExisting<StorySavable>());
+        Assert.False(m_manager.IsSaveExisting<SettingsStore>());
         Assert.False(savable.IsDirty);
         Assert.False(m_manager.Save(savable));
         Assert.True(m_manager.Save(savable, force: true));

@@ -20,13 +20,19 @@ public sealed class DropIdTests
     {
         Drop super = new ServerGeneratedSerializedDrop { ID = GearId, Amount = 1, IsSuperDrop = true }.CreateDrop();
         Drop common = new ServerGeneratedSerializedDrop { ID = GearId, Amount = 1 }.CreateDrop();
+        // The first read fills the cache and the second hits it: a cache hit handing out the cached drop itself
+        // shows only from a third holder, which would then share the second's object.
         Assert.True(Drop.GetGearDrop(GearId, out GearDrop? third));
         third!.IsAdditionalDrop = true;
+        third.DropRarity = DropRarity.Rift;
 
         Assert.Equal(DropRarity.Super, super.DropRarity);
         Assert.Equal("CollectibleDrop_Gear_Super", super.GetCollectibleDropKey());
         Assert.Equal(DropRarity.Common, common.DropRarity);
+        Assert.Equal("CollectibleDrop_Gear_Common", common.GetCollectibleDropKey());
         Assert.False(super.IsAdditionalDrop);
+        Assert.False(common.IsAdditionalDrop);
+        Assert.NotSame(common, third);
         Assert.NotSame(super, common);
         Assert.Equal(super.ToString(), common.ToString());
         Assert.Equal(0, super.CompareTo(common));

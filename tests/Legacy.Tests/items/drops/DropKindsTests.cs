@@ -132,6 +132,18 @@ public sealed class DropKindsTests
         Assert.Equal("Invalid group Defense", Assert.Throws<FormatException>(() => new PerkBoosterDrop("Defense", "Epic", "XS", 1, DropRarity.Common).ToString()).Message);
     }
 
+    [Theory]
+    [InlineData("Materials_Z_9_Fire")]
+    [InlineData("Materials_A_1_Lava")]
+    public void AMalformedServerIdDropsNothingInsteadOfAStandInMaterial(string id)
+    {
+        var entry = new ServerGeneratedSerializedDrop { ID = id, Amount = 5 };
+
+        Assert.StartsWith("Error while parsing drop id \"" + id + "\"", Assert.Throws<FormatException>(() => entry.CreateDrop()).Message);
+        Assert.False(entry.TryCreateDrop(out Drop? drop));
+        Assert.Null(drop);
+    }
+
     [Fact]
     public void MaterialIdsExistOnlyForValidPairs()
     {

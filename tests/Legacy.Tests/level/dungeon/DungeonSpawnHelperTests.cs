@@ -108,11 +108,15 @@ public sealed class DungeonSpawnHelperTests : IDisposable
     public void ARepeatedEliteTagIsSkippedWithAnErrorAndTheLaterElitesStillCome()
     {
         var helper = new DungeonSpawnHelper();
-        helper.AddMonsterDefs([new MonsterData { Tag = "STORY_ELITE" }]);
+        var monster = new MonsterData { Tag = "STORY_ELITE" };
+        helper.AddMonsterDefs([monster]);
 
         helper.AddEliteDefs(new Dictionary<string, EliteData> { ["STORY_ELITE"] = DungeonFixture.Elite, ["RIFT_ELITE"] = DungeonFixture.Elite });
 
         Assert.Contains(m_log.Messages(LogLevel.Error), m => m.Contains("\"STORY_ELITE\"", StringComparison.Ordinal));
+        Assert.True(helper.TryGetMonsterData("STORY_ELITE", out MonsterData? kept));
+        Assert.Same(monster, kept);
+        Assert.False(ValdorGamePoolManager.HasPoolWithName("STORY_ELITE"));
         Assert.True(helper.TryGetMonsterData("RIFT_ELITE", out MonsterData? rift));
         Assert.Equal((1, ValdorTargetableSide.Monster, 12f, 30f), (rift!.PreloadNumber, rift.Side, rift.DurationBeforeKillForHealthEmulate, rift.DurationBeforeKillForStrengthEmulate));
         Assert.Single(rift.Stats);

@@ -8,7 +8,7 @@ namespace ValdorGame;
 /// <summary>Fills the scene with a grid of copies of a model wearing one material, with the camera looking down on it.</summary>
 public sealed class ShaderTestingProcess : Behaviour
 {
-    internal PresetVariationInfo? m_presetVariationInfo;
+    public PresetVariationInfo? m_presetVariationInfo;
     public SceneObject? m_modelTemplate;
     public uint m_instanceNumber = 1000;
     public Material? m_material;
