@@ -108,8 +108,9 @@ public sealed class UiEventRouter : Behaviour
 
     /// <summary>
     /// Moves the selection to the nearest reachable navigable object lying <paramref name="direction"/> (screen, y up) of
-    /// the selected one, among those under <paramref name="root"/> when given; nothing past the last one. With
-    /// nothing reachable selected, selects the first. False when the selection did not change.
+    /// the selected one, among those under <paramref name="root"/> when given; nothing past the last one. An up or down
+    /// move into a <see cref="NavigationGroup"/> lands on its first member. With nothing reachable selected, selects
+    /// the first. False when the selection did not change.
     /// </summary>
     public bool MoveSelection(Vector2 direction, SceneObject? root = null)
     {
@@ -146,8 +147,27 @@ public sealed class UiEventRouter : Behaviour
             return false;
         }
 
-        SetSelected(next);
+        SetSelected(direction.Y != 0f ? EntryOf(found, found[current].Target, next) : next);
         return true;
+    }
+
+    /// <summary>The first reachable member of the line <paramref name="next"/> lies in, when the move enters it from outside.</summary>
+    private static SceneObject EntryOf(List<UiNavigable> found, SceneObject from, SceneObject next)
+    {
+        if (NavigationGroup.Of(next.Transform) is not { } group || ReferenceEquals(NavigationGroup.Of(from.Transform), group))
+        {
+            return next;
+        }
+
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (ReferenceEquals(NavigationGroup.Of(found[i].Target.Transform), group))
+            {
+                return found[i].Target;
+            }
+        }
+
+        return next;
     }
 
     /// <summary>Presses the selected object as a player would (see <see cref="Submit(SceneObject?)"/>).</summary>

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Collections;
 using System.Numerics;
 using Engine.Rendering;
@@ -79,9 +80,9 @@ public class ValdorBaseIntro : ValdorSingletonComponent<ValdorBaseIntro>
     protected override void Update() => m_audio?.ManualUpdate();
 
     /// <summary>Scales the title screen to fill the screen's height when its step starts.</summary>
-    public void OnIntroAnimationEvent(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, ValdorGUIAnimationState animState)
+    public void OnIntroAnimationEvent(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
     {
-        if (trackName != m_introTrackName || animState != ValdorGUIAnimationState.Init || animationStep.m_eventName != m_titleScreenAnimationEventName)
+        if (trackName != m_introTrackName || animState != GUIAnimationState.Init || animationStep.m_eventName != m_titleScreenAnimationEventName)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Delve.Framework.Utils;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -77,11 +78,11 @@ public sealed class ValdorBaseIntroTests : IDisposable
     }
 
     [Theory]
-    [InlineData("intro", ValdorGUIAnimationState.Init, "title", true)]
-    [InlineData("outro", ValdorGUIAnimationState.Init, "title", false)]
-    [InlineData("intro", ValdorGUIAnimationState.Start, "title", false)]
-    [InlineData("intro", ValdorGUIAnimationState.Init, "logo", false)]
-    public void OnlyTheTitleStepOfTheIntroTrackIsScaledToTheScreen(string track, ValdorGUIAnimationState state, string eventName, bool scaled)
+    [InlineData("intro", GUIAnimationState.Init, "title", true)]
+    [InlineData("outro", GUIAnimationState.Init, "title", false)]
+    [InlineData("intro", GUIAnimationState.Start, "title", false)]
+    [InlineData("intro", GUIAnimationState.Init, "logo", false)]
+    public void OnlyTheTitleStepOfTheIntroTrackIsScaledToTheScreen(string track, GUIAnimationState state, string eventName, bool scaled)
     {
         ValdorBaseIntro intro = Intro(out _);
         intro.m_titleScreenAnimationEventName = "title";

@@ -180,8 +180,8 @@ internal static class GearCardRecipe
         picto.m_gearImage = UiParts.AddImage(obj, "Gear", Color.White);
         picto.m_gearImage.UiRect.SizeDelta = new Vector2(48f, 48f);
 
-        // An empty slot shows a dim square until a gear's own look is set.
-        picto.m_gearImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.BarTrack);
+        // An empty slot shows a dark hole until a gear's own look is set: a square as light as a frame reads as chosen.
+        picto.m_gearImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.Backdrop);
         picto.m_rarityImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.Backdrop);
         return picto;
     }

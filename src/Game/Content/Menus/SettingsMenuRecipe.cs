@@ -83,6 +83,8 @@ internal static class SettingsMenuRecipe
         SceneObject buttons = UiParts.Child(page, "Buttons");
         UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 120f));
         UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f).Align(Alignment.Middle, Alignment.Middle);
+        // Keys coming down from the list start the row at its first button, as it reads.
+        buttons.AddComponent<NavigationGroup>();
         Vector2 size = new(150f, 50f);
         menu.m_saveButton = LocalizedButton(buttons, "Save", 6161, "settings.button.save", Vector2.Zero, size);
         menu.m_cancelButton = LocalizedButton(buttons, "Revert", 6162, "settings.button.revert", Vector2.Zero, size);

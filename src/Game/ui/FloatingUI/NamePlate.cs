@@ -1,11 +1,14 @@
 using System.Numerics;
 using Delve.CameraSystem;
 using Delve.EntitySystem;
+using Delve.UI.Definitions;
 using Delve.UI.HUD;
+using Delve.UI.Menu;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
+using Engine.UI;
 
 namespace Delve.UI.FloatingUI;
 
@@ -29,6 +32,8 @@ public class NamePlate : Behaviour
     private readonly List<Rect> m_covered = [];
 
     private TextBlock? m_name;
+
+    private Canvas? m_canvas;
 
     /// <summary>
     /// Puts the plate over its entity, turned as the camera looks; where a HUD widget would cover its name, it goes
@@ -104,5 +109,15 @@ public class NamePlate : Behaviour
         }
 
         Follow();
+
+        // A menu's backdrop covers the world, but a camera drawing over it (a menu's model view) does not clear the
+        // world's labels: they would show through the backdrop.
+        m_canvas ??= SceneObject.GetComponentInChildren<Canvas>(true);
+        if (m_canvas is not null)
+        {
+            m_canvas.Enabled = !MenuShown();
+        }
     }
+
+    private static bool MenuShown() => MenuManager.IsCreated() && MenuManager.Instance.GetCurrentMenu() is { State: not MenuState.Closed };
 }

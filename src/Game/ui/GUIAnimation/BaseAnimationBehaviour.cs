@@ -4,7 +4,7 @@ using Delve.Framework.Utils;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>Common base of the animation player and the coordinator: callers name a track and play it.</summary>
-public abstract class BaseAnimationBehaviour : AnimationBehaviourCore<OnGUIAnimationEnd, OnGUIAnimationEvent, SequenceWrap>
+public abstract class BaseAnimationBehaviour : AnimationPlayCore<OnGUIAnimationEnd, OnGUIAnimationEvent>
 {
     private static Func<bool, float>? s_timestampSource;
 
@@ -17,10 +17,6 @@ public abstract class BaseAnimationBehaviour : AnimationBehaviourCore<OnGUIAnima
         set => s_timestampSource = value;
     }
 
-    public abstract bool IsPlaying { get; }
-
-    public abstract string PlayingTrackName { get; }
-
     /// <summary>The unscaled time since start when asked, else the scaled game time since start.</summary>
     public static float GetTimestamp(bool useUnscaledTime)
     {
@@ -32,7 +28,7 @@ public abstract class BaseAnimationBehaviour : AnimationBehaviourCore<OnGUIAnima
         return useUnscaledTime ? FrameClock.UnscaledTime : FrameClock.Time;
     }
 
-    public abstract void ManualUpdate();
-
     internal static void ResetClock() => s_timestampSource = null;
+
+    protected override void InvokeEnd(OnGUIAnimationEnd onAnimationEnd, string trackName) => onAnimationEnd(trackName);
 }

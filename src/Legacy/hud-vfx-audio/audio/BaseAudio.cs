@@ -89,7 +89,7 @@ public abstract class BaseAudio : ValdorComponentExtended, ISoundPlayerProvider,
     public abstract SoundPlayerRandom? GetSoundPlayerInstance_Random();
 
     /// <summary>A new active copy of a plain template, for players that belong to no pool.</summary>
-    protected static T? InstantiatePersistentPlayer<T>(SceneObject? template)
+    protected internal static T? InstantiatePersistentPlayer<T>(SceneObject? template)
         where T : SoundPlayer
     {
         if (template is null)

@@ -217,44 +217,25 @@ public class GameAudio : BaseAudio
         }
     }
 
-    /// <summary>Hands out players that belong to no pool: new copies of the plain templates, kept for the run.</summary>
-    public sealed class PersistentSoundPlayerProvider(GameAudio audioManager) : ISoundPlayerProvider
-    {
-        private readonly GameAudio m_audioManager = audioManager;
-
-        public SoundPlayerSingle? GetSoundPlayerInstance_Single() => InstantiatePersistentPlayer<SoundPlayerSingle>(m_audioManager.m_soundPlayerSingle);
-
-        public SoundPlayerRandom? GetSoundPlayerInstance_Random() => InstantiatePersistentPlayer<SoundPlayerRandom>(m_audioManager.m_soundPlayerRandom);
-    }
-
     /// <summary>The run's music: intro into loop near the intro's end, boss loop, dungeon complete, each change a crossfade.</summary>
-    public sealed class DungeonMusicFSM : FlexibleFSM
+    public sealed class DungeonMusicFSM : MusicCrossfadeFSM<DungeonMusicStates>
     {
         private readonly GameAudio m_GameAudio;
-        private SoundPlayer? m_Current;
-        private readonly MusicCrossfade m_Crossfade = new(0.5f);
-        private DungeonMusicStates m_TransitionInState;
 
         public DungeonMusicFSM()
+            : base(0.5f, DungeonMusicStates.None, DungeonMusicStates.Transition)
         {
             throw new InvalidOperationException("use the ctor with arguments instead!");
         }
 
         public DungeonMusicFSM(GameAudio gameAudio)
+            : base(0.5f, DungeonMusicStates.None, DungeonMusicStates.Transition)
         {
             m_GameAudio = gameAudio ?? throw new InvalidOperationException("use the ctor with arguments instead!");
             CreateStatesFromEnum(typeof(DungeonMusicStates));
             InitialState = (int)DungeonMusicStates.None;
             Start();
         }
-
-        public DungeonMusicStates CurrentState => (DungeonMusicStates)State;
-
-        public SoundPlayer? Current => m_Current;
-
-        public DungeonMusicStates TransitionInState => m_TransitionInState;
-
-        public float TransitionDuration => m_Crossfade.Duration;
 
         public void PlayMain()
         {
@@ -353,14 +334,6 @@ public class GameAudio : BaseAudio
         private static bool IsMain(DungeonMusicStates state) =>
             state is DungeonMusicStates.PlayingMainIntro or DungeonMusicStates.PlayingMainLoop;
 
-        private void StartCrossfade(SoundPlayer incoming, DungeonMusicStates targetState)
-        {
-            m_Crossfade.Outgoing = m_Current;
-            m_Crossfade.Incoming = incoming;
-            m_TransitionInState = targetState;
-            State = (int)DungeonMusicStates.Transition;
-        }
-
         private void OnUpdatePlayingMainIntro()
         {
             SoundPlayer? loop = m_GameAudio.m_PersistentSoundPlayer_MusicLoop;
@@ -372,26 +345,6 @@ public class GameAudio : BaseAudio
             loop.StopOnFinish = false;
             loop.Play();
             StartCrossfade(loop, DungeonMusicStates.PlayingMainLoop);
-        }
-
-        private void OnEnterTransition()
-        {
-            m_Current = null;
-            m_Crossfade.Begin();
-        }
-
-        private void OnUpdateTransition()
-        {
-            if (m_Crossfade.Step() && m_TransitionInState != DungeonMusicStates.Transition)
-            {
-                State = (int)m_TransitionInState;
-            }
-        }
-
-        private void OnLeaveTransition()
-        {
-            m_Current = m_Crossfade.End();
-            m_TransitionInState = DungeonMusicStates.None;
         }
     }
 }

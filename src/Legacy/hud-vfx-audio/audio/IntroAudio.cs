@@ -113,41 +113,26 @@ public class IntroAudio : BaseAudio
 
     protected override void Update() => ManualUpdate();
 
-    /// <summary>Hands out new copies of the plain player templates; they live with the intro scene.</summary>
-    public sealed class PersistentSoundPlayerProvider(IntroAudio audioManager) : ISoundPlayerProvider
-    {
-        private readonly IntroAudio m_audioManager = audioManager;
-
-        public SoundPlayerSingle? GetSoundPlayerInstance_Single() => InstantiatePersistentPlayer<SoundPlayerSingle>(m_audioManager.m_soundPlayerSingle);
-
-        public SoundPlayerRandom? GetSoundPlayerInstance_Random() => InstantiatePersistentPlayer<SoundPlayerRandom>(m_audioManager.m_soundPlayerRandom);
-    }
-
     /// <summary>Intro, then loop, then outro at the authored offset; each change a short crossfade.</summary>
-    public sealed class DungeonMusicFSM : FlexibleFSM
+    public sealed class DungeonMusicFSM : MusicCrossfadeFSM<DungeonMusicStates>
     {
         private readonly IntroAudio m_introAudio;
-        private SoundPlayer? m_Current;
         private float m_introDuration;
-        private readonly MusicCrossfade m_Crossfade = new(0.05f);
-        private DungeonMusicStates m_TransitionInState;
 
         public DungeonMusicFSM()
+            : base(0.05f, DungeonMusicStates.None, DungeonMusicStates.Transition)
         {
             throw new InvalidOperationException("use the ctor with arguments instead!");
         }
 
         public DungeonMusicFSM(IntroAudio introAudio)
+            : base(0.05f, DungeonMusicStates.None, DungeonMusicStates.Transition)
         {
             m_introAudio = introAudio ?? throw new InvalidOperationException("use the ctor with arguments instead!");
             CreateStatesFromEnum(typeof(DungeonMusicStates));
             InitialState = (int)DungeonMusicStates.None;
             Start();
         }
-
-        public DungeonMusicStates CurrentState => (DungeonMusicStates)State;
-
-        public SoundPlayer? Current => m_Current;
 
         public void PlayMusic()
         {
@@ -188,14 +173,6 @@ public class IntroAudio : BaseAudio
             State = (int)DungeonMusicStates.None;
         }
 
-        private void StartCrossfade(SoundPlayer incoming, DungeonMusicStates targetState)
-        {
-            m_Crossfade.Outgoing = m_Current;
-            m_Crossfade.Incoming = incoming;
-            m_TransitionInState = targetState;
-            State = (int)DungeonMusicStates.Transition;
-        }
-
         private void OnEnterPlayingMainIntro() => m_introDuration = m_Current?.Duration ?? 0f;
 
         private void OnUpdatePlayingMainIntro()
@@ -221,26 +198,6 @@ public class IntroAudio : BaseAudio
 
             outro.Play();
             StartCrossfade(outro, DungeonMusicStates.PlayingMainOutro);
-        }
-
-        private void OnEnterTransition()
-        {
-            m_Current = null;
-            m_Crossfade.Begin();
-        }
-
-        private void OnUpdateTransition()
-        {
-            if (m_Crossfade.Step() && m_TransitionInState != DungeonMusicStates.Transition)
-            {
-                State = (int)m_TransitionInState;
-            }
-        }
-
-        private void OnLeaveTransition()
-        {
-            m_Current = m_Crossfade.End();
-            m_TransitionInState = DungeonMusicStates.None;
         }
     }
 }

@@ -296,29 +296,24 @@ public class MenuAudio : BaseAudio
     }
 
     /// <summary>The menu music: gacha loop, or intro crossfading into loop near the intro's end.</summary>
-    public sealed class MenuMusicFSM : FlexibleFSM
+    public sealed class MenuMusicFSM : MusicCrossfadeFSM<MenuMusicStates>
     {
         private readonly MenuAudio m_MenuAudio;
-        private SoundPlayer? m_Current;
-        private readonly MusicCrossfade m_Crossfade = new(0.5f);
-        private MenuMusicStates m_TransitionInState;
 
         public MenuMusicFSM()
+            : base(0.5f, MenuMusicStates.None, MenuMusicStates.Transition)
         {
             throw new InvalidOperationException("use the ctor with arguments instead!");
         }
 
         public MenuMusicFSM(MenuAudio menuAudio)
+            : base(0.5f, MenuMusicStates.None, MenuMusicStates.Transition)
         {
             m_MenuAudio = menuAudio ?? throw new InvalidOperationException("use the ctor with arguments instead!");
             CreateStatesFromEnum(typeof(MenuMusicStates));
             InitialState = (int)MenuMusicStates.None;
             Start();
         }
-
-        public MenuMusicStates CurrentState => (MenuMusicStates)State;
-
-        public SoundPlayer? Current => m_Current;
 
         public void PlayGacha()
         {
@@ -391,30 +386,7 @@ public class MenuAudio : BaseAudio
             }
 
             player.StopOnFinish = false;
-            m_Crossfade.Outgoing = m_Current;
-            m_Crossfade.Incoming = player;
-            m_TransitionInState = MenuMusicStates.PlayingMainLoop;
-            State = (int)MenuMusicStates.Transition;
-        }
-
-        private void OnEnterTransition()
-        {
-            m_Current = null;
-            m_Crossfade.Begin();
-        }
-
-        private void OnUpdateTransition()
-        {
-            if (m_Crossfade.Step() && m_TransitionInState != MenuMusicStates.Transition)
-            {
-                State = (int)m_TransitionInState;
-            }
-        }
-
-        private void OnLeaveTransition()
-        {
-            m_Current = m_Crossfade.End();
-            m_TransitionInState = MenuMusicStates.None;
+            StartCrossfade(player, MenuMusicStates.PlayingMainLoop);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Curves;
 using Engine.Mathematics;
 using Engine.SceneGraph;

@@ -13,7 +13,7 @@ public sealed class ValdorBaseAnimationStep : AnimationStepCore
     // Kind names are full type names; the rest after this prefix names the kind's slot ("m_" + rest).
     private const string c_kindPrefix = "Framework.UI.Animation.Valdor";
 
-    public ValdorGUITween.TweenfType m_tween = ValdorGUITween.TweenfType.Linear;
+    public GUITween.TweenfType m_tween = GUITween.TweenfType.Linear;
 
     public ValdorAnimationStepPosition? m_AnimationStepPosition;
     public ValdorAnimationStepRotation? m_AnimationStepRotation;
@@ -58,13 +58,13 @@ public sealed class ValdorBaseAnimationStep : AnimationStepCore
     }
 
     /// <summary>Turns a track time into a state and, where the step runs, applies its eased value.</summary>
-    public ValdorGUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) =>
-        (ValdorGUIAnimationState)Evaluate(time, playForward, previousTime);
+    public GUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) =>
+        Evaluate(time, playForward, previousTime);
 
     // A custom step without a curve would have nothing to read: it moves linearly instead.
-    protected override float Ease(float u) => m_tween == ValdorGUITween.TweenfType.Custom && m_curve is not null
+    protected override float Ease(float u) => m_tween == GUITween.TweenfType.Custom && m_curve is not null
         ? m_curve.Evaluate(u)
-        : ValdorGUITween.GetTweenFunctionClamp(m_tween)(0f, 1f, u);
+        : GUITween.GetTweenFunctionClamp(m_tween)(0f, 1f, u);
 
     /// <summary>A new, uninitialised step with this step's authored values (for a copied player).</summary>
     public ValdorBaseAnimationStep CopyAuthored(CloneRemapper remap)

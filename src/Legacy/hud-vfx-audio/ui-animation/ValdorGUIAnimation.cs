@@ -18,8 +18,6 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
         public List<ValdorBaseAnimationStep?> m_animationStepList = new();
     }
 
-    public string PlayingTrackName => PlayingTrack;
-
     /// <summary>The last step of the track whose kind name is <paramref name="stepTypeStr"/>.</summary>
     public ValdorBaseAnimationStep? GetStepAnimation(string trackName, string stepTypeStr)
     {
@@ -70,7 +68,7 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
 
         AnimationTracks.ResetFirstSteps(
             track.m_animationStepList,
-            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, ValdorGUIAnimationState.Init));
+            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, GUIAnimationState.Init));
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, ValdorOnGUIAnimationEvent? onAnimationEvent)
@@ -119,9 +117,6 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
             tracks.Add(trackCopy);
         }
     }
-
-    // A step player does not reset when it plays: callers that need the start state reset first.
-    private protected override void OnClockStarted(string trackName) => UpdateAllExtraTime(trackName, 0f);
 
     private void InitializeStep(ValdorBaseAnimationStep step)
     {

@@ -94,10 +94,15 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
     }
 
     // A coordinator restarts its targets from their first frame.
-    private protected override void OnPlayStarting(string trackName, ValdorOnGUIAnimationEvent? onAnimationEvent) =>
+    protected override void OnPlayStarting(string trackName, ValdorOnGUIAnimationEvent? onAnimationEvent) =>
         ResetAnimation(trackName, onAnimationEvent);
 
-    private protected override void OnStopped()
+    // It times its targets once, in the reset before the clock starts.
+    protected override void OnClockStarted(string trackName)
+    {
+    }
+
+    protected override void OnStopped()
     {
         Action? extra = m_onEndAnimExtraCall;
         m_onEndAnimExtraCall = null;
@@ -105,7 +110,7 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
     }
 
     // The targets moved: their layout must follow before the frame draws.
-    private protected override void OnUpdated() => Canvas.ForceUpdateCanvases();
+    protected override void OnUpdated() => Canvas.ForceUpdateCanvases();
 
     // A copy drives the copies of its targets that were copied with it, and keeps entries of its own.
     protected override void CloneInto(Component copy, CloneRemapper remap)

@@ -7,7 +7,7 @@ namespace ValdorGame;
 /// the value record it keeps <see cref="BLOCK"/> through its constructors, copies and operators.
 /// </summary>
 [Serializable]
-public class SharedStatsComponent
+public class SharedStatsComponent : IPrimaryStatRecord
 {
     public const float MAX_DEF = 0.95f;
 
@@ -105,42 +105,20 @@ public class SharedStatsComponent
 
     public SharedStatsComponent SetStat(CustomStats custom)
     {
-        if (custom.IsRelative)
-        {
-            MultiplyStat(custom.Stat, custom.Value);
-            return this;
-        }
-
-        return SetStat(custom.Stat, custom.Value);
+        SharedStatsComponent self = this;
+        PrimaryStatRecords.Apply(ref self, custom);
+        return this;
     }
 
     public void SetStats(List<CustomStats>? stats)
     {
-        if (stats is null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < stats.Count; i++)
-        {
-            SetStat(stats[i]);
-        }
+        SharedStatsComponent self = this;
+        PrimaryStatRecords.ApplyAll(ref self, stats);
     }
 
-    public SharedStatsComponent SetStatFromName(string name, float value)
-    {
-        GameStats stat = name switch
-        {
-            "STR" => GameStats.STR,
-            "CHC" => GameStats.CHC,
-            "CHD" => GameStats.CHD,
-            "HP" => GameStats.HP,
-            "DEF" => GameStats.DEF,
-            "BLOCK" => GameStats.BLOCK,
-            _ => throw StatsComponent.UnknownStat(name),
-        };
-        return SetStat(stat, value);
-    }
+    public SharedStatsComponent SetStatFromName(string name, float value) => SetStat(PrimaryStatRecords.WritableStat(name), value);
+
+    void IPrimaryStatRecord.WriteStat(GameStats stat, float value) => SetStat(stat, value);
 
     public static GameStats GetStatFromName(string name) => StatsComponent.GetStatFromName(name);
 

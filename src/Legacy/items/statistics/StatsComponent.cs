@@ -7,7 +7,7 @@ namespace ValdorGame;
 /// only the setters and reading a stored record write it.
 /// </summary>
 [Serializable]
-public struct StatsComponent
+public struct StatsComponent : IPrimaryStatRecord
 {
     public float STR;
     public float CHC;
@@ -80,42 +80,15 @@ public struct StatsComponent
 
     public StatsComponent SetStat(CustomStats custom)
     {
-        if (custom.IsRelative)
-        {
-            MultiplyStat(custom.Stat, custom.Value);
-            return this;
-        }
-
-        return SetStat(custom.Stat, custom.Value);
+        PrimaryStatRecords.Apply(ref this, custom);
+        return this;
     }
 
-    public void SetStats(List<CustomStats>? stats)
-    {
-        if (stats is null)
-        {
-            return;
-        }
+    public void SetStats(List<CustomStats>? stats) => PrimaryStatRecords.ApplyAll(ref this, stats);
 
-        for (int i = 0; i < stats.Count; i++)
-        {
-            SetStat(stats[i]);
-        }
-    }
+    public StatsComponent SetStatFromName(string name, float value) => SetStat(PrimaryStatRecords.WritableStat(name), value);
 
-    public StatsComponent SetStatFromName(string name, float value)
-    {
-        GameStats stat = name switch
-        {
-            "STR" => GameStats.STR,
-            "CHC" => GameStats.CHC,
-            "CHD" => GameStats.CHD,
-            "HP" => GameStats.HP,
-            "DEF" => GameStats.DEF,
-            "BLOCK" => GameStats.BLOCK,
-            _ => throw UnknownStat(name),
-        };
-        return SetStat(stat, value);
-    }
+    void IPrimaryStatRecord.WriteStat(GameStats stat, float value) => FieldOf(stat) = value;
 
     /// <summary>The statistic a name stands for; "SubCHD" is the critical damage too. Names are case-sensitive.</summary>
     public static GameStats GetStatFromName(string name) => name switch

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Text;
 using Engine.UI;
@@ -156,10 +157,10 @@ public partial class ValdorHostContextualMessageWidget
     public void NotifyHideAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyHideEndRequest?.Invoke();
 
     /// <summary>Sizes the layout step from the text's current height to the height of the message coming in.</summary>
-    public void PrepareShowContentMotion(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, ValdorGUIAnimationState animState)
+    public void PrepareShowContentMotion(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
     {
         ArgumentNullException.ThrowIfNull(animationStep);
-        if (animState != ValdorGUIAnimationState.Init || animationStep.m_eventName != ANIMATION_TRACK_EVENT_SHOW_CONTENT
+        if (animState != GUIAnimationState.Init || animationStep.m_eventName != ANIMATION_TRACK_EVENT_SHOW_CONTENT
             || m_contextualMessageWidget?.MessageVisualElement is not { } text)
         {
             return;

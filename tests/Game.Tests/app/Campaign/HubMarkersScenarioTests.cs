@@ -3,6 +3,7 @@ using Delve.CameraSystem;
 using Delve.Content.HUD;
 using Delve.Content.Nodes;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.UI.FloatingUI;
 using Engine.Input;
@@ -16,7 +17,7 @@ namespace Game.Tests.Campaign;
 
 /// <summary>
 /// What a player sees in the hub and at a room's end: the gate and the exits wear the portal's look, and the gate, the
-/// exits and the keepers have their names hung over them in the player's language.
+/// exits and the keepers have their names hung over them in the player's language, and the hero looks alike in both.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class HubMarkersScenarioTests
@@ -24,12 +25,8 @@ public sealed class HubMarkersScenarioTests
     [Fact]
     public void The_gate_and_the_keepers_stand_seen_and_named_in_the_hub_and_an_exit_is_named_at_a_room_end()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
-        var player = new ScriptedPlayer(boot.Host);
-        boot.Boot(1);
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        player.Step(200);
+        ScriptedPlayer player = IntoTheHub(boot);
 
         Entity gate = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
         Assert.Equal(DefaultGameLogicScript.ExitPortalVisual, gate.GetComponent<IVisualComponent>()?.VisualID);
@@ -44,17 +41,7 @@ public sealed class HubMarkersScenarioTests
         Assert.True(OnScreen(Plate(gate)!.Transform.Position), "its name in view");
 
         // Through the gate to the first room: once it is cleared and looted, its exit is named too.
-        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Map), 300), "the spawn map");
-        DefaultGameLogicScript hub = ScriptedPlayer.Driver()!;
-        player.Step(60);
-        for (int press = 0; press < 10 && ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is null; press++)
-        {
-            player.Press(Key.Enter);
-            player.Step(90);
-        }
-
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
+        ThroughTheGate(player);
         KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
         Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
         Assert.True(player.FightUntilClear(7200), "the fight is won");
@@ -73,12 +60,8 @@ public sealed class HubMarkersScenarioTests
     [Fact]
     public void The_hero_walking_into_a_keeper_stops_at_its_pillar_and_the_hub_draws_no_volume()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
-        var player = new ScriptedPlayer(boot.Host);
-        boot.Boot(1);
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        player.Step(200);
+        ScriptedPlayer player = IntoTheHub(boot);
 
         // Held straight at the Oracle for four seconds, the hero ends against its pillar, not inside it.
         Entity hero = ScriptedPlayer.Hero()!;
@@ -126,12 +109,8 @@ public sealed class HubMarkersScenarioTests
     [InlineData(4f, -3f)]
     public void A_keeper_at_the_top_left_keeps_his_name_clear_of_the_HUD(float right, float back)
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
-        var player = new ScriptedPlayer(boot.Host);
-        boot.Boot(1);
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        player.Step(200);
+        ScriptedPlayer player = IntoTheHub(boot);
 
         // Off down and to the right of the Oracle, he stands where the health bar and the level are drawn.
         Vector3 oracle = ScriptedPlayer.Interactable(HubScript.Oracle)!.Transform.Position;
@@ -141,6 +120,94 @@ public sealed class HubMarkersScenarioTests
         ScreenView.Label name = Assert.Single(ScreenView.Find("The Oracle"));
         Assert.Empty(ScreenView.Straddling([name]));
         Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
+    }
+
+    [Fact]
+    public void The_keepers_names_hide_under_the_heroes_menu_and_come_back_when_it_closes()
+    {
+        using var boot = new BootContext();
+        ScriptedPlayer player = IntoTheHub(boot);
+        Assert.NotEmpty(ScreenView.Find("The Chamberlain"));
+
+        Assert.True(player.InteractWith(HubScript.Chamberlain, 900), "to the Chamberlain");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Heroes), 300), "the heroes menu");
+        player.Step(60);
+        Assert.Empty(ScreenView.Find("The Chamberlain"));
+        Assert.Empty(ScreenView.Find("The Oracle"));
+
+        player.Press(Key.Escape);
+        Assert.True(player.WaitFor(() => !ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Heroes), 300), "the menu closes");
+        player.Step(60);
+        Assert.NotEmpty(ScreenView.Find("The Chamberlain"));
+    }
+
+    [Fact]
+    public void The_hero_looks_the_same_in_the_hub_and_in_the_first_room()
+    {
+        using var boot = new BootContext();
+        ScriptedPlayer player = IntoTheHub(boot);
+        string inHub = Look(ScriptedPlayer.Hero()!);
+
+        // The room's hero takes the hub hero's model back from the pool; the hub's was made new.
+        ThroughTheGate(player);
+        player.Step(60);
+        Assert.NotEqual(string.Empty, inHub);
+        Assert.Equal(inHub, Look(ScriptedPlayer.Hero()!));
+    }
+
+    private static ScriptedPlayer IntoTheHub(BootContext boot)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+        return player;
+    }
+
+    /// <summary>Through the gate and the spawn map into the first room, with its hero standing.</summary>
+    private static void ThroughTheGate(ScriptedPlayer player)
+    {
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Map), 300), "the spawn map");
+        DefaultGameLogicScript hub = ScriptedPlayer.Driver()!;
+        player.Step(60);
+        for (int press = 0; press < 10 && ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is null; press++)
+        {
+            player.Press(Key.Enter);
+            player.Step(90);
+        }
+
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
+    }
+
+    // The parts of the hero's model that draw a mesh, by name and mesh, in hierarchy order.
+    private static string Look(Entity hero)
+    {
+        var parts = new List<string>();
+        Walk(((EntityVisualCharacterComponent)hero.GetComponent<IVisualComponent>()).Visual!.Transform, parts);
+        return string.Join(", ", parts);
+    }
+
+    private static void Walk(Engine.SceneGraph.Transform t, List<string> parts)
+    {
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        Engine.Rendering.Mesh? mesh = t.SceneObject.GetComponent<Engine.Rendering.SkinnedMeshRenderer>() is { Enabled: true } skinned ? skinned.SharedMesh
+            : t.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>() is { Enabled: true } ? t.SceneObject.GetComponent<Engine.Rendering.MeshFilter>()?.SharedMesh
+            : null;
+        if (mesh is not null)
+        {
+            parts.Add(t.SceneObject.Name + ":" + mesh.Name);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Walk(t.GetChild(i), parts);
+        }
     }
 
     private static string? NameOver(Entity entity) =>

@@ -20,6 +20,17 @@ public sealed class GUITweenTests
         return data;
     }
 
+    public static TheoryData<TweenfType> AllClamped()
+    {
+        var data = new TheoryData<TweenfType>();
+        for (int i = 1; i <= 24; i++)
+        {
+            data.Add((TweenfType)i);
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(NonExpoClamped))]
     public void Clamped_functions_start_at_a_and_end_at_b_beyond_the_ends(TweenfType type)
@@ -29,6 +40,15 @@ public sealed class GUITweenTests
         Assert.Equal(2f, f(2f, 6f, 0f), 4);
         Assert.Equal(6f, f(2f, 6f, 1f), 4);
         Assert.Equal(6f, f(2f, 6f, 3f), 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClamped))]
+    public void Clamped_functions_hold_their_ends_outside_zero_to_one(TweenfType type)
+    {
+        TweenFunc f = GetTweenFunctionClamp(type);
+        Assert.Equal(f(2f, 7f, 0f), f(2f, 7f, -0.5f));
+        Assert.Equal(f(2f, 7f, 1f), f(2f, 7f, 1.7f));
     }
 
     [Fact]
@@ -62,5 +82,39 @@ public sealed class GUITweenTests
         Assert.Equal(2f, GetTweenFunction(TweenfType.BackEaseIn)(0f, 1f, 2f));
         Assert.Equal(4f, GetTweenFunction(TweenfType.QuadraticEaseIn)(0f, 1f, 2f));
         Assert.Equal(4f, QuadraticEaseInUnclamped(0f, 1f, 2f));
+    }
+
+    [Theory]
+    [InlineData(TweenfType.QuadraticEaseIn, 2f, 4f)]
+    [InlineData(TweenfType.CubicEaseIn, -1f, -1f)]
+    [InlineData(TweenfType.QuadraticEaseOut, 2f, 0f)]
+    public void Unclamped_twins_extrapolate(TweenfType kind, float t, float expected)
+    {
+        Assert.Equal(expected, GetTweenFunction(kind)(0f, 1f, t), 5);
+        Assert.NotEqual(expected, GetTweenFunctionClamp(kind)(0f, 1f, t));
+    }
+
+    [Theory]
+    [InlineData(TweenfType.BackEaseOut)]
+    [InlineData(TweenfType.Custom)]
+    [InlineData((TweenfType)99)]
+    public void Kinds_without_an_unclamped_function_give_linear_interpolation(TweenfType kind)
+    {
+        Assert.Equal(20f, GetTweenFunction(kind)(0f, 10f, 2f));
+        Assert.Equal(5f, GetTweenFunction(kind)(0f, 10f, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(TweenfType.Linear)]
+    [InlineData(TweenfType.Custom)]
+    [InlineData((TweenfType)99)]
+    [InlineData((TweenfType)(-3))]
+    public void Other_kinds_give_clamped_linear_interpolation(TweenfType kind)
+    {
+        TweenFunc f = GetTweenFunctionClamp(kind);
+
+        Assert.Equal(2.5f, f(0f, 10f, 0.25f));
+        Assert.Equal(10f, f(0f, 10f, 1.5f));
+        Assert.Equal(0f, f(0f, 10f, -1f));
     }
 }

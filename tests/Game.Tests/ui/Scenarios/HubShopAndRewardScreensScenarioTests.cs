@@ -55,12 +55,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     [Fact]
     public void A_gear_slot_the_next_hero_wears_nothing_in_is_drawn_empty_after_a_hero_who_wears_something_there()
     {
-        WalkToTheChamberlain();
-        m_player.Press(Key.F);
-        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
-        m_player.Step(60);
-
-        Delve.UI.Menu.Heroes.MenuHeroes menu = MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
+        Delve.UI.Menu.Heroes.MenuHeroes menu = OpenTheHeroesMenu();
         UIGearPictoSelectable[] slots = menu.m_heroDetailsContent!.Gears;
         string[] knight = slots.Select(DrawnOn).ToArray();
         Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, menu.Rows.Single(row => row.Name == "Berserker").SceneObject);
@@ -79,6 +74,48 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, slots[slot].SceneObject);
         m_player.Step(10);
         Assert.False(menu.IsDetailDisplayed);
+    }
+
+    [Fact]
+    public void An_empty_gear_slot_is_drawn_darker_than_its_frame_not_lit_like_a_chosen_one()
+    {
+        Delve.UI.Menu.Heroes.MenuHeroes menu = OpenTheHeroesMenu();
+        UIGearPictoSelectable[] slots = menu.m_heroDetailsContent!.Gears;
+
+        // The knight leaves the last two slots empty, the berserker only the fourth.
+        foreach (string hero in (string[])["Knight", "Berserker"])
+        {
+            Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, menu.Rows.Single(row => row.Name == hero).SceneObject);
+            m_player.Step(30);
+            UIGearPictoSelectable[] empty = slots.Where(static slot => slot.m_picto!.Data is null).ToArray();
+            Assert.NotEmpty(empty);
+            foreach (UIGearPictoSelectable slot in empty)
+            {
+                Assert.False(slot.IsSelected, $"{hero}: {slot.SceneObject.Name} chosen");
+                float frame = Brightness(ScreenView.QuadOf(slot.SceneObject.GetComponent<Engine.UI.Image>()!));
+                var inners = new List<Engine.UI.Image>();
+                slot.m_picto!.SceneObject.GetComponentsInChildren(false, inners);
+                Assert.NotEmpty(inners);
+                foreach (Engine.UI.Image inner in inners)
+                {
+                    float drawn = Brightness(ScreenView.QuadOf(inner));
+                    Assert.True(drawn <= frame, $"{hero}: {slot.SceneObject.Name}'s {inner.SceneObject.Name} drawn at {drawn:0.00} in a frame at {frame:0.00}");
+                }
+            }
+        }
+    }
+
+    // What the eye sees of a drawn quad over the menu's dark backdrop: its brightest channel, weighed by its alpha.
+    private static float Brightness(Engine.UI.UiQuad? quad) =>
+        quad is { Color: var c } ? MathF.Max(c.r, MathF.Max(c.g, c.b)) * c.a : 0f;
+
+    private Delve.UI.Menu.Heroes.MenuHeroes OpenTheHeroesMenu()
+    {
+        WalkToTheChamberlain();
+        m_player.Press(Key.F);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
+        m_player.Step(60);
+        return MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;
     }
 
     private void WalkToTheChamberlain()

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;

@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Framework.UI.Animation;
-using static Framework.UI.Animation.ValdorGUITween;
+using static Delve.Framework.GUIAnimation.GUITween;
 using NumberFormat = Framework.UI.Animation.NumberFormat;
 
 namespace Legacy.Tests.UIAnimation;
@@ -31,16 +31,16 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     {
         ValdorBaseAnimationStep step = Recording(0.5f, 1f);
 
-        Assert.Equal(ValdorGUIAnimationState.BeginWait, step.SetAnimationAtTime(0.2f, true, -1f));
+        Assert.Equal(GUIAnimationState.BeginWait, step.SetAnimationAtTime(0.2f, true, -1f));
         Assert.Empty(m_applied);
 
-        Assert.Equal(ValdorGUIAnimationState.Start, step.SetAnimationAtTime(0.6f, true, 0.2f));
+        Assert.Equal(GUIAnimationState.Start, step.SetAnimationAtTime(0.6f, true, 0.2f));
         Assert.Equal(0.1f, Assert.Single(m_applied), 5);
 
-        Assert.Equal(ValdorGUIAnimationState.End, step.SetAnimationAtTime(1.6f, true, 0.6f));
+        Assert.Equal(GUIAnimationState.End, step.SetAnimationAtTime(1.6f, true, 0.6f));
         Assert.Equal(1f, m_applied[^1]);
 
-        Assert.Equal(ValdorGUIAnimationState.EndWait, step.SetAnimationAtTime(1.7f, true, 1.6f));
+        Assert.Equal(GUIAnimationState.EndWait, step.SetAnimationAtTime(1.7f, true, 1.6f));
         Assert.Equal(2, m_applied.Count);
     }
 
@@ -49,11 +49,11 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     {
         ValdorBaseAnimationStep step = Recording(0.5f, 1f);
 
-        Assert.Equal(ValdorGUIAnimationState.Start, step.SetAnimationAtTime(1.2f, false, 1.7f));
+        Assert.Equal(GUIAnimationState.Start, step.SetAnimationAtTime(1.2f, false, 1.7f));
         Assert.Equal(0.7f, Assert.Single(m_applied), 5);
 
         step.m_isDeactivated = true;
-        Assert.Equal(ValdorGUIAnimationState.Init, step.SetAnimationAtTime(1.1f, false, 1.2f));
+        Assert.Equal(GUIAnimationState.Init, step.SetAnimationAtTime(1.1f, false, 1.2f));
         Assert.Single(m_applied);
     }
 
@@ -91,7 +91,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
         step.OnAfterDeserialize();
         step.Initialize(m_target);
 
-        Assert.Equal(ValdorGUIAnimationState.Start, step.SetAnimationAtTime(0.5f, true, -1f));
+        Assert.Equal(GUIAnimationState.Start, step.SetAnimationAtTime(0.5f, true, -1f));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.SceneGraph;
@@ -135,7 +136,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
         {
             Assert.Same(m_player, target);
             Assert.Same(step, s);
-            if (state == ValdorGUIAnimationState.Start)
+            if (state == GUIAnimationState.Start)
             {
                 starts.Add(track);
             }

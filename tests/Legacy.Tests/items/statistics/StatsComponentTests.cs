@@ -77,6 +77,27 @@ public sealed class StatsComponentTests
         Assert.Equal((15f, 7f), (shared.STR, shared.HP));
     }
 
+    [Theory]
+    [InlineData("BLOCK", GameStats.BLOCK)]
+    [InlineData("CHD", GameStats.CHD)]
+    public void NamedWritesReachTheSameStatisticOnBothRecords(string name, GameStats stat)
+    {
+        StatsComponent record = new StatsComponent().SetStatFromName(name, 0.4f);
+        SharedStatsComponent shared = new SharedStatsComponent().SetStatFromName(name, 0.4f);
+
+        Assert.Equal(0.4f, record.GetStat(stat));
+        Assert.Equal(0.4f, shared.GetStat(stat));
+    }
+
+    [Theory]
+    [InlineData("SubCHD")]
+    [InlineData("hp")]
+    public void NamedWritesTakeExactNamesOnly(string name)
+    {
+        Assert.Equal("Unknown stat " + name, Assert.Throws<ArgumentException>(() => new StatsComponent().SetStatFromName(name, 1f)).Message);
+        Assert.Equal("Unknown stat " + name, Assert.Throws<ArgumentException>(() => new SharedStatsComponent().SetStatFromName(name, 1f)).Message);
+    }
+
     [Fact]
     public void NonZeroStatsListTheGivenOrderFirstAndLeaveOutWhatTheBonusMatches()
     {

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -47,7 +48,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
         m_widget.NextMessage = "a much longer message that wraps over several lines";
         ValdorBaseAnimationStep step = Step(ValdorHostContextualMessageWidget.ANIMATION_TRACK_EVENT_SHOW_CONTENT);
 
-        m_host.PrepareShowContentMotion("ShowContent", null!, step, ValdorGUIAnimationState.Init);
+        m_host.PrepareShowContentMotion("ShowContent", null!, step, GUIAnimationState.Init);
 
         float expected = ValdorHostContextualMessageWidget.GetExpectedPreferredHeight(m_text, m_widget.NextMessage);
         Assert.Equal(new Vector3(1f, m_text.PreferredHeight, 3f), step.m_vector3From);
@@ -56,9 +57,9 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
     }
 
     [Theory]
-    [InlineData("Other", ValdorGUIAnimationState.Init)]
-    [InlineData(ValdorHostContextualMessageWidget.ANIMATION_TRACK_EVENT_SHOW_CONTENT, ValdorGUIAnimationState.Run)]
-    public void Other_steps_and_later_states_keep_their_vectors(string eventName, ValdorGUIAnimationState state)
+    [InlineData("Other", GUIAnimationState.Init)]
+    [InlineData(ValdorHostContextualMessageWidget.ANIMATION_TRACK_EVENT_SHOW_CONTENT, GUIAnimationState.Run)]
+    public void Other_steps_and_later_states_keep_their_vectors(string eventName, GUIAnimationState state)
     {
         m_widget.NextMessage = "next";
         ValdorBaseAnimationStep step = Step(eventName);

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -97,9 +98,9 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
         amount = 65;
         counter.Refresh();
         Assert.True(coordinator.IsAnimationPlaying(UIWidget_CurrencyCounter.c_animationTrackId_Refresh));
-        counter.m_cachedPrepareCurrencyAmountAnimation!("Refresh", coordinator, step, ValdorGUIAnimationState.Run);
+        counter.m_cachedPrepareCurrencyAmountAnimation!("Refresh", coordinator, step, GUIAnimationState.Run);
         Assert.Equal((0, 0), (step.m_intFrom, step.m_intTo));
-        counter.m_cachedPrepareCurrencyAmountAnimation("Refresh", coordinator, step, ValdorGUIAnimationState.Init);
+        counter.m_cachedPrepareCurrencyAmountAnimation("Refresh", coordinator, step, GUIAnimationState.Init);
         Assert.Equal((40, 65), (step.m_intFrom, step.m_intTo));
         Assert.Equal((40u, 65u), (counter.m_currencyAmountPrevious, counter.m_currencyAmount));
 

@@ -20,6 +20,10 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
     public const string c_actionNormTime = "ActionNormTime";
 
     private readonly Dictionary<GearSlot, Renderer?> m_renderers = new();
+
+    // The gear looks this life put on the visual, taken off again when it goes back to its pool.
+    private readonly List<string> m_wornGear = new();
+
     private Dictionary<string, string> m_animationOverrides = new(StringComparer.Ordinal);
     private bool m_uiVisual;
     private string? m_localizedCharacterName;
@@ -74,11 +78,17 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
 
     public override void OnDestroy()
     {
-        // The visual goes back to its pool: the next entity to take it starts bare and is dressed by its own gear.
-        if (m_visual.IsAlive() && CanHaveVisualGears)
+        // The visual goes back to its pool with only the gear this life put on taken off: the model's own pieces stay,
+        // so the next entity to take it looks like one given a new model, dressed by its own gear.
+        if (m_visual.IsAlive() && CanHaveVisualGears && EntityVisualManager.FindInstance() is { } visuals)
         {
-            EntityVisualManager.FindInstance()?.UnloadStuffedCharacter(m_visual.Transform);
+            for (int i = 0; i < m_wornGear.Count; i++)
+            {
+                visuals.UnSetCharacterGear(m_visual.Transform, m_wornGear[i]);
+            }
         }
+
+        m_wornGear.Clear();
 
         base.OnDestroy();
         m_renderers.Clear();
@@ -267,6 +277,11 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
             m_renderers[slot] = renderer;
         }
 
+        if (renderer is not null && info.Visual.VisualId is { Length: > 0 } worn && !m_wornGear.Contains(worn))
+        {
+            m_wornGear.Add(worn);
+        }
+
         if (Animator is { } animator && !string.IsNullOrEmpty(info.Visual.AnimationSetId))
         {
             EntityVisualManager.Instance.ReplaceOrKeepAnimations(animator, info.Visual.AnimationSetId, ref m_animationOverrides);
@@ -281,6 +296,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
         }
 
         EntityVisualManager.Instance.UnSetCharacterGear(m_visual?.Transform, info.Visual.VisualId);
+        m_wornGear.Remove(info.Visual.VisualId ?? string.Empty);
         if (info.Slot is { } slot)
         {
             m_renderers[slot] = null;

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Framework.UI.Animation;
 using Skarn;
 

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Mathematics;

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Globalization;
 using System.Numerics;
 using Engine.Mathematics;

@@ -1,9 +1,11 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Framework.UI.Animation;
 using Skarn;
 using ValdorNumberFormatter = Skarn.ValdorNumberFormatter;
+using NumberFormat = Framework.UI.Animation.NumberFormat;
 
 namespace ValdorGame;
 
@@ -152,10 +154,10 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
     }
 
     /// <summary>Gives the counting step of the refresh track the old and new amounts as the track resets.</summary>
-    public void PrepareCurrencyAmountAnimation(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, ValdorGUIAnimationState animState)
+    public void PrepareCurrencyAmountAnimation(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
     {
         ArgumentNullException.ThrowIfNull(animationStep);
-        if (animState != ValdorGUIAnimationState.Init || animationStep.m_eventName != c_animationEventId_RefreshText)
+        if (animState != GUIAnimationState.Init || animationStep.m_eventName != c_animationEventId_RefreshText)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
@@ -394,7 +395,7 @@ public partial class UIWidget_GearStatistic : WidgetComponent
         m_animationCoordinator?.PlayAnimation(STAT_ANIMATE_TRACK_NAME, null, 1f, SequenceWrap.Once,
             (_, _, step, state) =>
             {
-                if (state == ValdorGUIAnimationState.Init && step.EventName == c_animatedValueStep)
+                if (state == GUIAnimationState.Init && step.EventName == c_animatedValueStep)
                 {
                     ValdorAnimationStepSwapText.Init(step, fromValueText ?? string.Empty, toValueText ?? string.Empty);
                 }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Collections;
 using System.Numerics;
 using Engine.Curves;

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
