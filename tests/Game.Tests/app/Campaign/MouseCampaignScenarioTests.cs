@@ -22,11 +22,7 @@ public sealed class MouseCampaignScenarioTests
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-mouse-" + Guid.NewGuid().ToString("N")));
-        boot.PressesPlay = false;
-        boot.Boot(1);
-        var player = new ScriptedPlayer(boot.Host);
-        Assert.True(player.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
-        player.Step(2);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
         MenuInput.Click(boot.Host, BootContext.StartScreen()!.PlayButton!.SceneObject);
 
         // Walking to the gate stays on the keys.

@@ -134,9 +134,9 @@ public class AttackReport : ICombatStatsContext, IEffectContext
         // The report is kept by reference on its entities: its context must not also keep the report before it
         // (or a chain of them) in the slots it shares with the context it was copied from.
         Context.StopSharing(CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity);
-        Context.SetContext("LastAttackReport", this);
-        Context.SetContext("LastAttackReceivedReport", this);
-        Context.SetContext("LastAttackEntity", target);
+        Context.SetContext(CombatContext.LastAttackReport, this);
+        Context.SetContext(CombatContext.LastAttackReceivedReport, this);
+        Context.SetContext(CombatContext.LastAttackEntity, target);
 
         if (tags is null)
         {
