@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 /// <summary>
 /// Engine namespaces that must stay below others: a file of the folder on the left never names a namespace on the
-/// right. The rest of the engine's dependencies are described in docs/architecture.md.
+/// right. The rest of the engine's dependencies are described in src/Engine/README.md.
 /// </summary>
 public sealed partial class NamespaceDependencyTests
 {
