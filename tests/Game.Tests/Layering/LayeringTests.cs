@@ -61,6 +61,19 @@ public sealed class LayeringTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    // A type outside every namespace is found by no folder's namespace and collides with any other of its name.
+    [Fact]
+    public void Every_game_type_declares_a_namespace()
+    {
+        string[] global = typeof(Quill.DataSheets.JsonTypeRegistry).Assembly.GetTypes()
+            .Where(static t => t.Namespace is null && !t.IsNested && !t.Name.StartsWith('<'))
+            .Select(static t => t.Name)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.Empty(global);
+    }
+
     // The older code base sits on top of both; nothing below may reach it, by project or by compiled reference.
     [Theory]
     [InlineData("Engine")]
