@@ -63,7 +63,6 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its pickup",
-        ["Delve.DeviceParameters.Datasheets.DeviceParameters → presentation"] = "device parameters choose the graphics quality levels",
         // progression → entities
         ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
         ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
