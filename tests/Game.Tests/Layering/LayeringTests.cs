@@ -62,7 +62,7 @@ public sealed class LayeringTests
         // profile → gamelogic
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
-        ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its pickup",
+        ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
         // progression → entities
         ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
         ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
@@ -99,7 +99,7 @@ public sealed class LayeringTests
         ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
-        ["Delve.Rewards.Definitions.ActionReward → combat"] = "an action reward is added to the entity's action source",
+        ["Delve.Rewards.Definitions.ActionReward → combat"] = "an action reward starts its action on the entity's action source",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
         // progression → world
         ["Delve.Rewards.Definitions.RegionnalGearReward → world"] = "a regional gear reward reads the current region of the world map",
@@ -190,7 +190,7 @@ public sealed class LayeringTests
         // combat → ai
         ["Delve.Combat.CombatTargetDetector → ai"] = "target detection checks that a target is reachable on the path graph",
         // world → gamelogic
-        ["Delve.WorldMap.DataSheets.NarrationParameters → gamelogic"] = "a node's narration runs on the game logic",
+        ["Delve.WorldMap.DataSheets.NarrationParameters → gamelogic"] = "a node's narration names the game logic sheets it runs",
         ["Delve.WorldMap.DataSheets.TutorialOverrideRules → gamelogic"] = "a node overrides tutorials through the tutorial service",
         ["Delve.WorldMap.Services.WorldMapSystem → gamelogic"] = "the world map reads the game logic service",
         // ui → gamelogic
