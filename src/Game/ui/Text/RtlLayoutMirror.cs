@@ -4,18 +4,22 @@ using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Quill.UI.Layout.Core;
 
 namespace Quill.UI.Text;
 
 /// <summary>
-/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset), and swaps left and
-/// right alignment of the texts it is given, while the current language is written right to left; puts them back
-/// for a left-to-right one. Texts shown through the automatic right-to-left setter align themselves: leave them out.
+/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset), swaps left and right
+/// alignment of the texts it is given, fills the gauges it is given from their right edge and runs the rows it is
+/// given from the right, while the current language is written right to left; puts them back for a left-to-right
+/// one. Texts shown through the automatic right-to-left setter align themselves: leave them out.
 /// </summary>
 public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 {
     private readonly List<UiRect> m_rects = new();
     private readonly List<TextBlock> m_texts = new();
+    private readonly List<Image> m_gauges = new();
+    private readonly List<QuillLayout> m_rows = new();
     private bool m_mirrored;
     private bool m_registered;
 
@@ -44,6 +48,28 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         }
     }
 
+    /// <summary>Adds <paramref name="gauge"/>, a horizontally filled image that fills from its left edge as for a left-to-right language.</summary>
+    public void AddGauge(Image gauge)
+    {
+        ArgumentNullException.ThrowIfNull(gauge);
+        m_gauges.Add(gauge);
+        if (m_mirrored)
+        {
+            Mirror(gauge);
+        }
+    }
+
+    /// <summary>Adds <paramref name="row"/>, a layout whose entries run from the left as for a left-to-right language.</summary>
+    public void Add(QuillLayout row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        m_rows.Add(row);
+        if (m_mirrored)
+        {
+            Mirror(row);
+        }
+    }
+
     public void OnLanguageLoaded(LanguageId id) => Apply();
 
     /// <summary>Matches the rectangles to the current language's direction.</summary>
@@ -64,6 +90,16 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         foreach (TextBlock text in m_texts)
         {
             Mirror(text);
+        }
+
+        foreach (Image gauge in m_gauges)
+        {
+            Mirror(gauge);
+        }
+
+        foreach (QuillLayout row in m_rows)
+        {
+            Mirror(row);
         }
     }
 
@@ -102,6 +138,26 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
             HorizontalAlignment other => other,
         };
     }
+
+    // A horizontal fill's origin is 0 for the left edge and 1 for the right one.
+    private static void Mirror(Image gauge) => gauge.FillOrigin = gauge.FillOrigin == 0 ? 1 : 0;
+
+    // The first entry moves to the far side, so a row of buttons reads from the right; the row keeps its drawing order.
+    private static void Mirror(QuillLayout row)
+    {
+        row.SetEntrySide(0, Opposite(row.GetEntrySide(0)));
+        row.SetAlignment(0, Opposite(row.GetAlignment(0)));
+
+        // A row laid out once stays put until refreshed.
+        row.Refresh();
+    }
+
+    private static Alignment Opposite(Alignment alignment) => alignment switch
+    {
+        Alignment.Start => Alignment.End,
+        Alignment.End => Alignment.Start,
+        Alignment other => other,
+    };
 
     private void Unregister()
     {
