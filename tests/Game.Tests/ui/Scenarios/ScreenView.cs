@@ -54,6 +54,33 @@ internal static class ScreenView
     public static List<string> Placements() =>
         Labels().ConvertAll(label => label + " " + (label.Source as Engine.Text.TextBlock)?.HorizontalAlignment);
 
+    /// <summary>
+    /// Visible quads above the last opaque backdrop, in drawing order, each with the path of what drew it and the
+    /// part it paints (a linear fill's share, else the whole quad).
+    /// </summary>
+    public static List<(string Path, Rect Rect)> Shapes()
+    {
+        var shapes = new List<(string Path, Rect Rect)>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            Rect painted = quad.Fill is UiFill { Method: not FillMethod.Radial360 } fill ? FillGeometry.ClipLinear(quad.Rect, fill) : quad.Rect;
+            if (quad.Color.a > 0.05f && Visible(painted, quad.Clip))
+            {
+                shapes.Add((PathOf(quad.Source), painted));
+            }
+        }
+
+        return shapes;
+    }
+
     /// <summary>The words on screen, every run joined by spaces (a label may be laid out in pieces).</summary>
     public static string Words()
     {
