@@ -16,10 +16,8 @@ namespace Quill.UI.Text;
 /// </summary>
 public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 {
-    private readonly List<UiRect> m_rects = new();
-    private readonly List<TextBlock> m_texts = new();
-    private readonly List<Image> m_gauges = new();
-    private readonly List<QuillLayout> m_rows = new();
+    // Each flip is its own inverse: running it again gives the left-to-right placement back.
+    private readonly List<Action> m_flips = new();
     private bool m_mirrored;
     private bool m_registered;
 
@@ -27,48 +25,16 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     public bool IsMirrored => m_mirrored;
 
     /// <summary>Adds <paramref name="rect"/>, placed as for a left-to-right language; it is mirrored at once when the language is not.</summary>
-    public void Add(UiRect rect)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        m_rects.Add(rect);
-        if (m_mirrored)
-        {
-            Mirror(rect);
-        }
-    }
+    public void Add(UiRect rect) => Track(rect, Mirror);
 
     /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
-    public void Add(TextBlock text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        m_texts.Add(text);
-        if (m_mirrored)
-        {
-            Mirror(text);
-        }
-    }
+    public void Add(TextBlock text) => Track(text, Mirror);
 
     /// <summary>Adds <paramref name="gauge"/>, a horizontally filled image that fills from its left edge as for a left-to-right language.</summary>
-    public void AddGauge(Image gauge)
-    {
-        ArgumentNullException.ThrowIfNull(gauge);
-        m_gauges.Add(gauge);
-        if (m_mirrored)
-        {
-            Mirror(gauge);
-        }
-    }
+    public void AddGauge(Image gauge) => Track(gauge, Mirror);
 
     /// <summary>Adds <paramref name="row"/>, a layout whose entries run from the left as for a left-to-right language.</summary>
-    public void Add(QuillLayout row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        m_rows.Add(row);
-        if (m_mirrored)
-        {
-            Mirror(row);
-        }
-    }
+    public void Add(QuillLayout row) => Track(row, Mirror);
 
     public void OnLanguageLoaded(LanguageId id) => Apply();
 
@@ -82,24 +48,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         }
 
         m_mirrored = rtl;
-        foreach (UiRect rect in m_rects)
+        foreach (Action flip in m_flips)
         {
-            Mirror(rect);
-        }
-
-        foreach (TextBlock text in m_texts)
-        {
-            Mirror(text);
-        }
-
-        foreach (Image gauge in m_gauges)
-        {
-            Mirror(gauge);
-        }
-
-        foreach (QuillLayout row in m_rows)
-        {
-            Mirror(row);
+            flip();
         }
     }
 
@@ -118,7 +69,18 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 
     protected override void OnDestroy() => Unregister();
 
-    // Its own inverse: mirroring twice gives the placement back.
+    private void Track<T>(T item, Action<T> mirror)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        Action flip = () => mirror(item);
+        m_flips.Add(flip);
+        if (m_mirrored)
+        {
+            flip();
+        }
+    }
+
     private static void Mirror(UiRect rect)
     {
         Vector2 min = rect.AnchorMin;
