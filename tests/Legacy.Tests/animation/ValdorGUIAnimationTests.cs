@@ -25,7 +25,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     /// <summary>Reads a track fixture, as the engine would load authored steps.</summary>
     internal static List<ValdorBaseAnimationStep?> LoadTrack(ValdorGUIAnimation player, string file)
     {
-        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "hud-vfx-audio", "ui-animation", "Fixtures", file));
+        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "animation", "Fixtures", file));
         TrackFixture fixture = JsonSerializer.Deserialize<TrackFixture>(json)!;
         List<ValdorBaseAnimationStep?> steps = player.GetTrackByName(player.AddNewTrack(fixture.Track))!.m_animationStepList;
         foreach (StepFixture s in fixture.Steps)

@@ -19,7 +19,7 @@ internal sealed class AudioTestWorld : IDisposable
 {
     public const float Frame = HeadlessHost.DefaultDeltaTime;
 
-    private static readonly string FixtureFolder = Path.Combine(AppContext.BaseDirectory, "hud-vfx-audio", "audio", "Fixtures");
+    private static readonly string FixtureFolder = Path.Combine(AppContext.BaseDirectory, "audio", "Fixtures");
 
     private readonly List<IManualUpdatable> m_driven = [];
 

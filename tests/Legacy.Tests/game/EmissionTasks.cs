@@ -16,7 +16,7 @@ public sealed class FireProjectile : BtAction
     public static BehaviourTreeAsset Volley()
     {
         TaskRegistry.Register<FireProjectile>();
-        return BehaviourTreeAsset.LoadFile(Path.Combine(AppContext.BaseDirectory, "game_core", "Fixtures", "volley.json"));
+        return BehaviourTreeAsset.LoadFile(Path.Combine(AppContext.BaseDirectory, "game", "Fixtures", "volley.json"));
     }
 
     public override BtStatus OnUpdate()

@@ -16,7 +16,7 @@ internal sealed class AssetDatabaseFixture : IDisposable
     {
         Assets.Reset();
         ValdorAssetDatabase.ForgetDatabase();
-        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "hud-vfx-audio", "loading", "Fixtures", "AssetDatabase.json"));
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "loading", "Fixtures", "AssetDatabase.json"));
         ContentCatalog.Register(Resources.Root + ValdorAssetDatabase.c_objectResourcePath, () => new TextAsset("AssetDatabase", text));
         ContentCatalog.Register(Resources.Root + "Data/Items/Sword", () =>
         {

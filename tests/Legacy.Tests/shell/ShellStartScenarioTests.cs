@@ -90,7 +90,7 @@ public sealed class ShellStartScenarioTests : IDisposable
         Assert.True(TaskRegistry.IsRegistered("ValdorGame.MoveToTarget"));
         Assert.IsType<ValdorSetNormalizedTime>(StateBehaviours.Create("ValdorSetNormalizedTime:Action"));
         SynchronizedConfigurationManager.Synchronize(FeaturesOnlineConfiguration.ConfigurationName, string.Empty,
-            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "level", "Fixtures", "features_configuration.json")));
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "rooms", "Fixtures", "features_configuration.json")));
         Assert.True(FeaturesConfiguration.OnlineData?.TmpFeaturesConfig?.EnableChangeColliderSizeOnDoor);
         BehaviourTreeAsset chase = BehaviourTreeAsset.LoadFile(Legacy.Tests.AI.AIRig.FixturePath("chase.json"));
         Assert.NotNull(chase);

@@ -15,7 +15,7 @@ namespace Legacy.Tests.HudVfxAudio.Vfx;
 /// </summary>
 internal sealed class VfxScene : IDisposable
 {
-    private static readonly string FixturesFolder = Path.Combine(AppContext.BaseDirectory, "hud-vfx-audio", "vfx", "Fixtures");
+    private static readonly string FixturesFolder = Path.Combine(AppContext.BaseDirectory, "vfx", "Fixtures");
 
     private readonly SceneObject m_templateHolder;
 

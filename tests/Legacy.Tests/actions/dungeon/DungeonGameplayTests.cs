@@ -28,7 +28,7 @@ public sealed class DungeonGameplayTests : IDisposable
 
     public void Dispose() => m_rig.Dispose();
 
-    private static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "actions", "dungeon_gameplay", "Fixtures", name);
+    private static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "actions", "dungeon", "Fixtures", name);
 
     private static DungeonGameplayBehaviourDefinition Behaviour(string name) =>
         JsonSerializer.Deserialize<DungeonGameplayBehaviourDefinition>(File.ReadAllText(FixturePath(name)), s_json)!;

@@ -91,7 +91,7 @@ public sealed class DungeonFixture
     /// <summary>Installs the fixture's features configuration document as the process-wide one.</summary>
     public static void LoadFeaturesConfiguration()
     {
-        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "level", "Fixtures", "features_configuration.json"));
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "rooms", "Fixtures", "features_configuration.json"));
         new FeaturesOnlineConfiguration().OnConfigurationLoaded("features_configuration", "instance", text);
     }
 
