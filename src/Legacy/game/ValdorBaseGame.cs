@@ -223,7 +223,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         ReleaseReloadingWatcher();
         CombatSolver.ClearCharacterAttack();
-        ValdorCheats.StopTimeScaleX3Persistant();
+        CheatFlags.RunEnded?.Invoke();
         base.OnDestroy();
     }
 
@@ -281,7 +281,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         SetGameMode(m_gameMode);
-        ValdorCheats.StartTimeScaleX3Persistant();
+        CheatFlags.RunStarted?.Invoke();
         m_postProcess?.ManualStart();
         IsFading = true;
         StartFancyFadeout(m_initialLoadFadeData);

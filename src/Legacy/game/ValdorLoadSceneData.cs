@@ -363,9 +363,9 @@ public class ValdorLoadSceneData : ValdorComponentExtended
             yield break;
         }
 
-        if (ValdorCheats.Data.EnableDarkPlayerStuff)
+        if (CheatFlags.Data.EnableDarkPlayerStuff)
         {
-            yield return Step(CheatsDarkPlayerLabel, LoadCheatDarkPlayers(ValdorCheats.Data.GetDarkPlayerPresets()));
+            yield return Step(CheatsDarkPlayerLabel, LoadCheatDarkPlayers(CheatFlags.Data.GetDarkPlayerPresets()));
         }
 
         Bundles?.PetsDataLoader?.UnloadAllBundlesExcept(m_petLoaded, false);

@@ -40,7 +40,7 @@ public class AutoplayUI : Behaviour
         m_onOffButton?.OnClick.AddListener(OnOnOffButtonPressed);
         m_speedButton?.SceneObject.SetActive(false);
         m_featureStatus = GameFeatureStatus.Unlocked;
-        bool forced = ValdorCheats.CheatsData?.ForceEnableFeatureAutoplay == true;
+        bool forced = CheatFlags.Registered?.Invoke()?.ForceEnableFeatureAutoplay == true;
         if (ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.CurrentLevelDesc is { } level)
         {
             m_featureStatus = level.AutoplayFeatureStatus;
@@ -86,7 +86,7 @@ public class AutoplayUI : Behaviour
 
     public void SetActiveAutoPlay(bool enable)
     {
-        bool allowed = ValdorCheats.CheatsData?.ForceEnableFeatureAutoplay == true || m_featureStatus == GameFeatureStatus.Unlocked;
+        bool allowed = CheatFlags.Registered?.Invoke()?.ForceEnableFeatureAutoplay == true || m_featureStatus == GameFeatureStatus.Unlocked;
         if (allowed && Hero is { } hero && hero.AutoplayEnabled != enable)
         {
             ToogleAutoplay(hero);

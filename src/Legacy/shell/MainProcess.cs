@@ -259,7 +259,7 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     {
         base.Awake();
         LoadingTimesReporter.Instance.StartReport();
-        CheckBuildConditions(ValdorCheats.CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
+        CheckBuildConditions(CheatFlags.CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
 
         // Before any scene loads: the trees, controllers and configuration texts it brings name these.
         ValdorRuntimeRegistrations.Register();

@@ -74,9 +74,9 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
         GearType mainHandType = mainHand?.EquipmentType ?? GearType.OneHandSword;
 
         // The play style cheat balances the stats for its weapon type; the gear gets its own type back afterwards.
-        if (mainHand is not null && ValdorCheats.Data.ForcePlaystyle)
+        if (mainHand is not null && CheatFlags.Data.ForcePlaystyle)
         {
-            string cheatPlaystyle = ValdorCheats.Data.GetCheatPlaystyle();
+            string cheatPlaystyle = CheatFlags.Data.GetCheatPlaystyle();
             for (GearType type = GearType.OneHandSword; type <= GearType.TwoHandsSpear; type++)
             {
                 if (type.ToString() == cheatPlaystyle)

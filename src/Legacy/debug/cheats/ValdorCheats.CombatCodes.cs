@@ -96,7 +96,7 @@ public static partial class ValdorCheats
         {
             if (Player is { } player)
             {
-                SetInstanceFieldValue<GameCharacter, bool>(player, "m_isInvincible", !player.IsInvincible);
+                player.SetInvincibleForCheats(!player.IsInvincible);
             }
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
@@ -155,10 +155,10 @@ public static partial class ValdorCheats
         character is not null && actionData is not null && HasAlteration(character, actionData.Guid);
 
     private static bool HasAlteration(GameCharacter character, string stackId) =>
-        (bool)GetInstanceMethod(character.AlterationComponent, "Cheat_HasAlterationStack").Invoke(character.AlterationComponent, [stackId])!;
+        character.AlterationComponent.Cheat_HasAlterationStack(stackId);
 
     private static void StopAlteration(GameCharacter character, string stackId) =>
-        GetInstanceMethod(character.AlterationComponent, "Cheat_StopAlterationFromStack").Invoke(character.AlterationComponent, [stackId]);
+        character.AlterationComponent.Cheat_StopAlterationFromStack(stackId);
 
     private static void StartAlteration(GameCharacter character, AlterationEffect effect, ValdorActionData actionData)
     {
@@ -198,7 +198,7 @@ public static partial class ValdorCheats
         {
             if (allVulnerable != monster.IsInvincible)
             {
-                SetInstanceFieldValue<GameCharacter, bool>(monster, "m_isInvincible", allVulnerable);
+                monster.SetInvincibleForCheats(allVulnerable);
             }
         }
     });
@@ -225,7 +225,7 @@ public static partial class ValdorCheats
     {
         foreach (Enemy enemy in MonsterSideEnemies().ToList())
         {
-            GetInstanceFieldClassValue<GameCharacter, List<SkillRuntime>>(enemy, "m_skills", out List<SkillRuntime>? skills);
+            List<SkillRuntime>? skills = enemy.Skills;
             if (IsGameCharacterNoSkillCooldownActive(enemy, skills))
             {
                 if (enemy.m_enemyData?.m_skills is { } defaults)
@@ -279,7 +279,7 @@ public static partial class ValdorCheats
     {
         if (skills is null)
         {
-            GetInstanceFieldClassValue<GameCharacter, List<SkillRuntime>>(character, "m_skills", out skills);
+            skills = character.Skills;
         }
 
         if (skills is not { Count: > 0 })
@@ -303,7 +303,7 @@ public static partial class ValdorCheats
     {
         if (skills is null)
         {
-            GetInstanceFieldClassValue<GameCharacter, List<SkillRuntime>>(character, "m_skills", out skills);
+            skills = character.Skills;
         }
 
         foreach (SkillRuntime skill in skills ?? [])
@@ -313,12 +313,12 @@ public static partial class ValdorCheats
                 continue;
             }
 
-            GetInstanceFieldClassValue<ValdorAction, ValdorActionData>(action, "m_actionData", out ValdorActionData? data);
+            ValdorActionData? data = action.m_actionData;
             if (data is not null && data.m_cooldownType != CooldownType.None)
             {
                 ValdorActionData clone = CloneScriptableObject(data);
                 clone.m_cooldownType = CooldownType.None;
-                SetInstanceFieldValue<ValdorAction, ValdorActionData>(action, "m_actionData", clone);
+                action.ReplaceDataForCheats(clone);
                 action.DecreaseCooldown(0f);
             }
         }
@@ -329,7 +329,7 @@ public static partial class ValdorCheats
     {
         if (skills is null)
         {
-            GetInstanceFieldClassValue<GameCharacter, List<SkillRuntime>>(character, "m_skills", out skills);
+            skills = character.Skills;
         }
 
         foreach (SkillRuntime skill in skills ?? [])
@@ -386,15 +386,13 @@ public static partial class ValdorCheats
 
     private static Engine.BehaviourTrees.SharedFloat? AttackRangeVariable(Enemy enemy)
     {
-        GetInstanceFieldClassValue<GameCharacter, CharacterAIComponent>(enemy, "m_aiComponent", out CharacterAIComponent? ai);
+        CharacterAIComponent? ai = enemy.AIComponent;
         if (ai is null)
         {
             return null;
         }
 
-        GetInstanceFieldClassValue<CharacterAIComponent, Engine.BehaviourTrees.BehaviourTreeRunner>(ai, "m_bt", out Engine.BehaviourTrees.BehaviourTreeRunner? tree);
-        GetInstanceStaticClassFieldClassValue<CharacterAIComponent, string>(ai, "SharedVariableNames", "AttackRange", out string? name);
-        return tree?.GetVariable(name ?? "attackRange") as Engine.BehaviourTrees.SharedFloat;
+        return ai.BehaviorTree?.GetVariable(CharacterAIComponent.SharedVariableNames.AttackRange) as Engine.BehaviourTrees.SharedFloat;
     }
 
     // ---- God modes, autoplay and triple speed (33, 65, 66, 67, 70, 71, 72)
@@ -421,7 +419,7 @@ public static partial class ValdorCheats
 
         if (Player is { IsInvincible: false } player)
         {
-            SetInstanceFieldValue<GameCharacter, bool>(player, "m_isInvincible", true);
+            player.SetInvincibleForCheats(true);
         }
     }
 

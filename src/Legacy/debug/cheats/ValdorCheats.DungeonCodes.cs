@@ -30,7 +30,7 @@ public static partial class ValdorCheats
     public static void CompleteStage()
     {
         ValdorBaseGame game = ValdorBaseGame.Instance;
-        GetInstanceFieldValue<ValdorBaseGame, GameModes>(game, "m_gameMode", out GameModes mode);
+        GameModes mode = game.m_gameMode;
         switch (mode)
         {
             case GameModes.Story:
@@ -72,7 +72,7 @@ public static partial class ValdorCheats
             }
         }
 
-        GetInstanceFieldClassValue<ValdorBaseGame, ValdorGameModeLogic>(game, "m_gameModeFSM", out ValdorGameModeLogic? logic);
+        ValdorGameModeLogic? logic = game.m_gameModeFSM;
         if (logic is not TMode)
         {
             throw new InvalidCastException(Format("[{0}] Game mode logic not of expected type. Instance type: {1}. Game mode logic type: {2}. Expected game mode logic type: {3}.",
@@ -193,7 +193,7 @@ public static partial class ValdorCheats
         {
             if (info.Character is Enemy enemy && !ReferenceEquals(enemy, player) && enemy.GetCharacterSide() == side && enemy.IsAlive())
             {
-                GetInstanceFieldValue<Enemy, bool>(enemy, "m_isSummoned", out bool isSummoned);
+                bool isSummoned = enemy.IsSummoned;
                 if (isSummoned)
                 {
                     summoned.Add(info);
@@ -355,7 +355,7 @@ public static partial class ValdorCheats
     [ValdorCheatCodeMethod(C.BossIntro, "Trigger Boss Intro", "Game", B.Button, m_cheatVersion = 1)]
     private static void TriggerBossIntro()
     {
-        GetInstanceFieldClassValue<ValdorBaseGame, ValdorGameModeLogic>(ValdorBaseGame.Instance, "m_gameModeFSM", out ValdorGameModeLogic? logic);
+        ValdorGameModeLogic? logic = ValdorBaseGame.Instance.m_gameModeFSM;
         object? target = logic is StoryModeLogic or TutorialModeLogic ? logic : null;
         MethodInfo? start = logic?.GetType().GetMethod("StartBossIntro", InstanceMembers);
         if (target is null || start is null)
@@ -435,7 +435,7 @@ public static partial class ValdorCheats
     private static void ReloadPlayer()
     {
         ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.Instance;
-        GetInstanceMethod(entities, "CHEATS_ReloadHumanPlayer").Invoke(entities, null);
+        entities.CHEATS_ReloadHumanPlayer();
     }
 
     [ValdorCheatCodeMethod(C.ForceEliteMobLuck, "Force Elite Mob Luck", "Elite Mob", B.Button, m_cheatVersion = 1)]
@@ -447,7 +447,7 @@ public static partial class ValdorCheats
     private static void ForceSpawnEliteOnPlayer()
     {
         ValdorDungeonManager dungeon = ValdorDungeonManager.Instance;
-        GetInstanceMethod(dungeon.EliteHelper, "SpawnSpecialElite").Invoke(dungeon.EliteHelper, null);
+        dungeon.EliteHelper.SpawnSpecialElite();
     }
 
     [ValdorCheatCodeMethod(C.ForceAllEliteMobLoots, "Force All Elite Mob Loots", "Elite Mob", B.Button, m_cheatVersion = 1)]

@@ -14,8 +14,8 @@ namespace ValdorGame;
 /// </summary>
 public static partial class ValdorCheats
 {
-    public const string CHEATS_DATA_FILE_NAME = "CheatsData";
-    public const string CHEATS_DATA_RESOURCES_PATH = "Cheats/";
+    public const string CHEATS_DATA_FILE_NAME = CheatFlags.DataFileName;
+    public const string CHEATS_DATA_RESOURCES_PATH = CheatFlags.DataResourcesPath;
     public const string CHEATS_DATA_FULL_PATH = "Assets/Resources/{0}{1}.asset";
     public const string OutdatedGroup = "# OutDated cheats";
     public const string DisabledGroup = "# Disabled cheats";
@@ -29,7 +29,6 @@ public static partial class ValdorCheats
     private static readonly CheatCodeIsActiveFunction s_inertIsActive = static () => false;
 
     private static ValdorCheatsData? s_cheatsData;
-    private static ValdorCheatsData? s_data;
     private static CheatCodeBundle[]? s_cheatCodeBundleList;
     private static InstanceId s_godModPersistantId = InstanceId.Invalid;
 
@@ -39,7 +38,6 @@ public static partial class ValdorCheats
     static ValdorCheats() => ProcessState.Register(static () =>
     {
         s_cheatsData = null;
-        s_data = null;
         s_cheatCodeBundleList = null;
         s_godModPersistantId = InstanceId.Invalid;
         s_godModeId = InstanceId.Invalid;
@@ -48,21 +46,18 @@ public static partial class ValdorCheats
     /// <summary>Shared by the gear cheats.</summary>
     public static Random RNG { get; private set; } = NewClockSeededRandom();
 
-    /// <summary>
-    /// The settings the rest of the older game reads: the cheats data asset, loaded quietly on first read so its
-    /// authored flags hold from the start, or in-memory defaults without one. Reading a flag never builds the registry.
-    /// </summary>
+    /// <summary>The settings the rest of the older game reads (<see cref="CheatFlags.Data"/>).</summary>
     public static ValdorCheatsData Data
     {
-        get => s_data ??= Resources.Load<ValdorCheatsData>(CheatsDataPath) ?? new ValdorCheatsData();
-        set => s_data = value;
+        get => CheatFlags.Data;
+        set => CheatFlags.Data = value;
     }
 
     /// <summary>While on, every damaging hit of a human-side attacker deals the target's current HP plus 1.</summary>
     public static bool PlayerSideOneShotAttack
     {
-        get => Data.PlayerSideOneShotAttack;
-        set => Data.PlayerSideOneShotAttack = value;
+        get => CheatFlags.PlayerSideOneShotAttack;
+        set => CheatFlags.PlayerSideOneShotAttack = value;
     }
 
     /// <summary>The loaded cheats data asset; null when "Cheats/CheatsData" is missing.</summary>
@@ -133,7 +128,7 @@ public static partial class ValdorCheats
         }
         else
         {
-            s_data = s_cheatsData;
+            CheatFlags.Data = s_cheatsData;
         }
 
         int count = Enum.GetValues<ValdorCheatCode>().Length;
@@ -166,9 +161,9 @@ public static partial class ValdorCheats
         return s_cheatCodeBundleList;
     }
 
-    private static string CheatsDataPath => string.Format(CultureInfo.InvariantCulture, "{0}{1}", CHEATS_DATA_RESOURCES_PATH, CHEATS_DATA_FILE_NAME);
+    private static string CheatsDataPath => CheatFlags.DataPath;
 
-    internal static Random NewClockSeededRandom() => new Delve.DelveRandom.Definitions.PlatformIndependantRandom(ValdorGlobals.GenerateRngSeed());
+    internal static Random NewClockSeededRandom() => CheatFlags.NewClockSeededRandom();
 
     private static CheatCodeBundle Inert(CheatCodeBundle bundle)
     {

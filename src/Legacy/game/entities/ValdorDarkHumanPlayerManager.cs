@@ -31,7 +31,7 @@ public partial class ValdorDarkHumanPlayerManager
     /// <summary>With the dark-player debug cheat on, the data is left unset so every instance takes a cheat preset.</summary>
     public void SetPresets(List<ValdorGamePlayerInfo>? datas)
     {
-        if (!ValdorCheats.Data.ForceDarkPlayerDebug)
+        if (!CheatFlags.Data.ForceDarkPlayerDebug)
         {
             m_datas = datas;
         }
@@ -44,7 +44,7 @@ public partial class ValdorDarkHumanPlayerManager
         ValdorGamePlayerInfo? info = m_datas is not null && index >= 0 && index < m_datas.Count ? m_datas[index] : null;
         if (info is null)
         {
-            string[] presets = ValdorCheats.Data.DarkPlayerPresetForBR;
+            string[] presets = CheatFlags.Data.DarkPlayerPresetForBR;
             if (index >= 0 && index < presets.Length && !string.IsNullOrEmpty(presets[index]))
             {
                 info = DarkPlayerPresetScriptable.ConvertPresetToPlayerInfo(presets[index]);

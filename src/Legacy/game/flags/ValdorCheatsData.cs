@@ -213,7 +213,7 @@ public partial class ValdorCheatsData : ValdorScriptableObject
         public string[]? OneHandWand;
         public string[]? TwoHandsHammer;
         public string[]? TwoHandsSpear;
-        public Random m_RNG = ValdorCheats.NewClockSeededRandom();
+        public Random m_RNG = CheatFlags.NewClockSeededRandom();
 
         private static readonly GearType[] s_visualTypes =
         [

@@ -24,7 +24,7 @@ public partial class ValdorGlobalData
             requiredMetascore = dungeonMetascore + (metascoreGap * (uint)table.GetRequiredDifficultyLevel((int)difficulty));
         }
 
-        if (!ValdorCheats.Data.EnableMetascoreDifficulty)
+        if (!CheatFlags.Data.EnableMetascoreDifficulty)
         {
             step.m_difficultyMultiplier = 1f;
         }

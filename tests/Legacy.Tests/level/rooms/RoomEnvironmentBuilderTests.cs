@@ -133,7 +133,7 @@ public sealed class RoomEnvironmentBuilderTests
     }
 
     private static Element[,] LoadGrid(string name) =>
-        Grid(string.Join('|', File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "debug", "scenetools", "Fixtures", name))));
+        Grid(string.Join('|', File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "level", "rooms", "Fixtures", name))));
 
     private static Element[,] Grid(string rows)
     {
