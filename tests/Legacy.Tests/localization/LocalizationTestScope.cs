@@ -13,7 +13,7 @@ namespace Legacy.Tests.Localization;
 /// </summary>
 public sealed class LocalizationTestScope : IDisposable
 {
-    public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "base", "localization", "Fixtures");
+    public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "localization", "Fixtures");
 
     private readonly string m_prefsFile = Path.Combine(Path.GetTempPath(), "legacy-loca-prefs-" + Guid.NewGuid().ToString("N") + ".json");
 
