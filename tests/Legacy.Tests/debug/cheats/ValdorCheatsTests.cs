@@ -158,6 +158,28 @@ public sealed class ValdorCheatsTests : IDisposable
         GC.KeepAlive(timescale);
     }
 
+    // The game never names the cheats: it calls the flags' run hooks, which must be installed before any cheat is used.
+    [Fact]
+    public void TheGamesRunHooksStartThePersistentTripleSpeedAndItsEndStopsIt()
+    {
+        CheatsFixture.Register(new ValdorCheatsData { TimeScaleX3 = true });
+        using var host = new HeadlessHost();
+        var timescale = new SceneObject("Time").AddComponent<ValdorTimescaleManager>();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+
+        Assert.NotNull(CheatFlags.RunStarted);
+        CheatFlags.RunStarted();
+        host.Step();
+        Assert.Equal(3f, FrameClock.TimeScale);
+
+        World.Destroy(game.SceneObject);
+        host.Step();
+
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(ValdorCheats.GodModPersistantId.IsValid());
+        GC.KeepAlive(timescale);
+    }
+
     [Fact]
     public void TheBattleRoyaleCheatsDoNothingInStoryModeAndTheDragThresholdFallsBackToFive()
     {
