@@ -296,7 +296,7 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
         }
 
         // Put away while running (its pool cleared, its holder destroyed): the registration goes without a callback.
-        if (!m_isComplete && MainProcess.IsCreated() && !VfxManager.Instance.IsVfxFinishedCorrectly(m_selfId, true))
+        if (!m_isComplete && VfxHost.HasManager() && !VfxManager.Instance.IsVfxFinishedCorrectly(m_selfId, true))
         {
             Clear();
         }

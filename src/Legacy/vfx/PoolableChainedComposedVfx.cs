@@ -144,7 +144,7 @@ public class PoolableChainedComposedVfx : VfxComponentBase
             SceneObject? template = m_ChainedVfxData[i]?.VfxPoolElementTemplate;
             if (template is not null)
             {
-                ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, poolEmptyStrategy, poolSize, poolMaxSize, PoolEmptyError.Nothing);
+                VfxHost.CreatePoolIfNeeded(template, poolEmptyStrategy, poolSize, poolMaxSize, PoolEmptyError.Nothing);
             }
         }
     }

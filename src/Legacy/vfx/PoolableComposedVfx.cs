@@ -101,7 +101,7 @@ public class PoolableComposedVfx : VfxComponentBase
             return;
         }
 
-        m_targetVfx = ValdorGamePoolManager.GetFreeElement<ComposedVfx>(m_VfxPoolElementTemplate, null);
+        m_targetVfx = VfxHost.GetFreeElement(m_VfxPoolElementTemplate)?.GetComponent<ComposedVfx>();
         m_isComplete = false;
     }
 

@@ -212,7 +212,7 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
 
     protected override void OnDisable()
     {
-        if (!m_isComplete && MainProcess.IsCreated() && !VfxManager.Instance.IsVfxFinishedCorrectly(m_selfId, true))
+        if (!m_isComplete && VfxHost.HasManager() && !VfxManager.Instance.IsVfxFinishedCorrectly(m_selfId, true))
         {
             Clear();
         }

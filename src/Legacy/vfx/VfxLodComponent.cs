@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
@@ -8,7 +9,7 @@ public class VfxLodComponent : Behaviour
     public int LodLevel;
 
     /// <summary>Without device parameters the device counts as level 0, so only basic effects play.</summary>
-    public bool IsDeviceSupported() => (ValdorDeviceParams.IsCreated() ? ValdorDeviceParams.Instance.m_vfxLodLevel : 0) >= LodLevel;
+    public bool IsDeviceSupported() => VfxHost.DeviceLodLevel() >= LodLevel;
 
     /// <summary>False for a missing template; true for one without a level; else the level's check.</summary>
     public static bool IsDeviceSupported(SceneObject? particlePrefab)
@@ -30,7 +31,7 @@ public class VfxLodComponent : Behaviour
             return "NULL";
         }
 
-        int device = ValdorDeviceParams.IsCreated() ? ValdorDeviceParams.Instance.m_vfxLodLevel : 0;
+        int device = VfxHost.DeviceLodLevel();
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "PlatformLOD:{0} | prefabLOD:{1}", device, lod.LodLevel);
     }
 }

@@ -23,11 +23,7 @@ public class VfxManager
     public VfxManager() => m_onCompletionVfx = OnCompletionVfx;
 
     /// <summary>The main process's manager.</summary>
-    public static VfxManager Instance => MainProcess.Instance.VfxManager;
-
-    /// <summary>The entities manager's pool manager, or none while there is no entities manager.</summary>
-    public static ValdorGamePoolManager? PoolManagerInstance =>
-        ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.PoolManager : null;
+    public static VfxManager Instance => VfxHost.Manager();
 
     /// <summary>Chained-effect objects free in the manager's own pool.</summary>
     internal int FreeChainedVfxCount => m_pccvFactory.FreeElementsCount;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
+using ValdorGame.Vfx;
 
 namespace ValdorGame.Vfx;
 
@@ -9,7 +10,7 @@ internal static class VfxPlacement
 {
     /// <summary>The entities manager's transform, or none (the scene root).</summary>
     public static Transform? DefaultContainer =>
-        ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null;
+        VfxHost.Container();
 
     /// <summary>Places by the attach mode; <paramref name="simpleAttachOnlyParents"/> for the progressive effect's simple attach.</summary>
     public static void Apply(Transform self, in VfxParamAttach param, bool simpleAttachOnlyParents)

@@ -8,7 +8,7 @@ namespace Legacy.Tests.Layering;
 /// </summary>
 public sealed class LayeringTests
 {
-    // Bottom first, as measured on the compiled references. The sixth layer is still one knot: its folders use each
+    // Bottom first, as measured on the compiled references. The seventh layer is still one knot: its folders use each
     // other both ways (the characters, their actions, the game, the HUD and menus reach each other's singletons).
     internal static readonly string[][] s_layers =
     [
@@ -17,7 +17,8 @@ public sealed class LayeringTests
         ["loading"],
         ["animation"],
         ["localization"],
-        ["shell", "vfx", "audio", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
+        ["vfx"],
+        ["shell", "audio", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
         ["debug"],
     ];
 

@@ -309,7 +309,7 @@ public class CharacterVisualComponent : CharacterBaseComponent
         ArgumentNullException.ThrowIfNull(parentVfxRoot);
         GearSlot slot = gear.GearSlot;
         CleanVfxForSlot(slot, true);
-        if (VfxManager.PoolManagerInstance is null || (isGameplay && !visual.m_showInGameplay))
+        if (!ValdorGameEntitiesManager.IsCreated() || ValdorGameEntitiesManager.Instance.PoolManager is null || (isGameplay && !visual.m_showInGameplay))
         {
             m_mapGearSlotToVfxId.Add(slot, []);
             return;
