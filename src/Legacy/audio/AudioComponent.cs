@@ -194,13 +194,13 @@ public abstract class AudioComponent
 /// <summary>Plays through the run's game audio.</summary>
 public class GameAudioComponent(Transform? soundPlayersAttach) : AudioComponent(soundPlayersAttach)
 {
-    public override BaseAudio? AudioManager => ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_GameAudio : null;
+    public override BaseAudio? AudioManager => AudioHost.Game();
 }
 
 /// <summary>Plays through the shared audio of the main process.</summary>
 public class SharedAudioComponent(Transform? soundPlayersAttach) : AudioComponent(soundPlayersAttach)
 {
-    public override BaseAudio? AudioManager => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+    public override BaseAudio? AudioManager => AudioHost.Shared();
 }
 
 /// <summary>
@@ -213,5 +213,5 @@ public class MenuAudioComponent(Transform? soundPlayersAttach, BaseAudio? menuAu
 
     public override BaseAudio? AudioManager => m_menuAudio;
 
-    public override ISoundPlayerProvider? SoundPlayerProvider => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+    public override ISoundPlayerProvider? SoundPlayerProvider => AudioHost.Shared();
 }

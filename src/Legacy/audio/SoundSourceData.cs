@@ -33,7 +33,7 @@ public class SoundSourceData : ValdorDataAsset
     public void OnEnable()
     {
         m_enabled = true;
-        if (!MainProcess.IsCreated() || OutputAudioMixerGroup is null || MainProcess.Instance.m_sharedAudio is not { } sharedAudio)
+        if (OutputAudioMixerGroup is null || AudioHost.Shared() is not { } sharedAudio)
         {
             return;
         }

@@ -8,7 +8,7 @@ namespace Legacy.Tests.Layering;
 /// </summary>
 public sealed class LayeringTests
 {
-    // Bottom first, as measured on the compiled references. The seventh layer is still one knot: its folders use each
+    // Bottom first, as measured on the compiled references. The eighth layer is still one knot: its folders use each
     // other both ways (the characters, their actions, the game, the HUD and menus reach each other's singletons).
     internal static readonly string[][] s_layers =
     [
@@ -17,8 +17,9 @@ public sealed class LayeringTests
         ["loading"],
         ["animation"],
         ["localization"],
+        ["audio"],
         ["vfx"],
-        ["shell", "audio", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
+        ["shell", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
         ["debug"],
     ];
 
