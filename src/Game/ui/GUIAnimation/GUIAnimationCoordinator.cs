@@ -80,9 +80,12 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
         bool useUnscaledTime = false)
     {
         bool played = PlayAnimation(trackName, onAnimationEnd, timeScale, wrap, onAnimationEvent, useUnscaledTime);
-        ShiftPass(startTime / timeScale);
+        ShiftPass(StartTimeShift(startTime, timeScale));
         return played;
     }
+
+    /// <summary>The clock time a start time moves the pass on by: track time runs <paramref name="timeScale"/> times as fast.</summary>
+    protected virtual float StartTimeShift(float startTime, float timeScale) => startTime / timeScale;
 
     /// <summary>An action run once at the next stop.</summary>
     public void SetExtraCallbackOnEndAnim(Action action) => m_onEndAnimExtraCall = action;

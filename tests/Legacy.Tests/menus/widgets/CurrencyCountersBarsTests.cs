@@ -83,7 +83,7 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
         CanvasGroup group = obj.AddComponent<CanvasGroup>();
         counter.m_labelTextFormat = Skarn.ValdorNumberFormatter.NumberFormat.Default;
         ValdorGUIAnimationCoordinator coordinator = obj.AddComponent<ValdorGUIAnimationCoordinator>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 0.5f, m_eventName = UIWidget_CurrencyCounter.c_animationEventId_RefreshText };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 0.5f, m_eventName = UIWidget_CurrencyCounter.c_animationEventId_RefreshText };
         coordinator.AddNewTrack(UIWidget_CurrencyCounter.c_animationTrackId_Refresh);
         counter.ManualAwake();
         uint amount = 40;
