@@ -4,7 +4,7 @@ namespace Delve.Framework.GUIAnimation;
 
 /// <summary>
 /// What every animation component offers callers, whatever its callback and wrap types: named tracks to play,
-/// stop and scrub. The live and the older players each close it over their own delegates.
+/// stop and scrub.
 /// </summary>
 public abstract class AnimationBehaviourCore<TEnd, TEvent, TWrap> : Behaviour
     where TEnd : Delegate

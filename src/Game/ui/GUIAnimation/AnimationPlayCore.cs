@@ -2,7 +2,7 @@ namespace Delve.Framework.GUIAnimation;
 
 /// <summary>
 /// The play of a track on the play clock, whatever the callback types: a pass runs from its start stamp to its end
-/// stamp, then stops, loops or turns back by its wrap mode. The live and the older players share it.
+/// stamp, then stops, loops or turns back by its wrap mode.
 /// </summary>
 public abstract class AnimationPlayCore<TEnd, TEvent> : AnimationBehaviourCore<TEnd, TEvent, SequenceWrap>
     where TEnd : Delegate
@@ -129,7 +129,7 @@ public abstract class AnimationPlayCore<TEnd, TEvent> : AnimationBehaviourCore<T
 
     protected void ForgetEndCallback() => m_playingEndCallback = null;
 
-    // The callback types are the generation's own delegates: only it can call them.
+    // The callback types are the subclass's delegates: only it can call them.
     protected abstract void InvokeEnd(TEnd onAnimationEnd, string trackName);
 
     /// <summary>Called before a pass's clock starts.</summary>

@@ -8,9 +8,8 @@ using Engine.UI;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>
-/// What every generation of animation step shares: the authored values, the timing window, the state table of an
-/// evaluation and the binding of a kind object's reset and process operations. Each generation names its own
-/// kinds, easing table and state type.
+/// What an animation step is besides its kind slots: the authored values, the timing window, the state table of an
+/// evaluation and the binding of a kind object's reset and process operations.
 /// </summary>
 public abstract class AnimationStepCore
 {

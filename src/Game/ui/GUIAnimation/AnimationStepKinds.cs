@@ -57,10 +57,11 @@ public abstract class AnimationStepKind
             throw new ArgumentException("Live kind names cannot be stored names: " + storedName, nameof(storedName));
         }
 
+        // The slot is the live kind's; a kind outside the live ones names a slot of its own, which a step may lack.
         Type slotKind = kindType;
-        while (slotKind.BaseType is { } baseType && (slotKind.Assembly != typeof(AnimationStepKind).Assembly || slotKind.IsAbstract))
+        while (slotKind.Assembly != typeof(AnimationStepKind).Assembly && slotKind.BaseType != typeof(AnimationStepKind))
         {
-            slotKind = baseType;
+            slotKind = slotKind.BaseType!;
         }
 
         s_storedNames[storedName] = new KindSlot(kindType, "m_" + slotKind.Name, missingSlot);
@@ -671,7 +672,7 @@ public enum NumberFormat
     BigFloatingNumber = 3,
 }
 
-/// <summary>Number texts shared by the counting steps of both UI generations.</summary>
+/// <summary>Number texts of the counting steps.</summary>
 public static class NumberText
 {
     /// <summary>The integer in the given format (the caller places it into its text format).</summary>
@@ -866,7 +867,7 @@ public class AnimationStepLongTextNumber : AnimationStepKind
     }
 }
 
-/// <summary>The value a counting text shows at progress e, shared by the live and the older counting kinds.</summary>
+/// <summary>The value a counting text shows at progress e.</summary>
 public static class CountedValues
 {
     /// <summary>A whole count (cut towards zero) or a float one, from the step's from and to values.</summary>

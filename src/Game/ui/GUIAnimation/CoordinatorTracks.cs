@@ -19,7 +19,7 @@ public abstract class CoordinatorEntry<TTarget>
 }
 
 /// <summary>
-/// How a coordinator's track drives its targets, shared by the live and the older coordinators: each entry
+/// How a coordinator's track drives its targets: each entry
 /// starts its target's same-named track after its delay; a waiting entry holds the later ones back.
 /// </summary>
 public static class CoordinatorTracks

@@ -83,6 +83,34 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
         Assert.Equal(new Vector3(1f), m_target.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData("Position", typeof(AnimationStepPosition))]
+    [InlineData("Rotation", typeof(AnimationStepRotation))]
+    [InlineData("Scale", typeof(AnimationStepScale))]
+    [InlineData("MinLayout", typeof(AnimationStepMinLayout))]
+    [InlineData("PreferredLayout", typeof(AnimationStepPreferredLayout))]
+    [InlineData("AlphaCanvasGroup", typeof(AnimationStepAlphaCanvasGroup))]
+    [InlineData("AlphaCanvasRenderer", typeof(AnimationStepAlphaCanvasRenderer))]
+    [InlineData("AlphaColor", typeof(AnimationStepAlphaColor))]
+    [InlineData("Gauge", typeof(AnimationStepGauge))]
+    [InlineData("Particle", typeof(AnimationStepParticle))]
+    [InlineData("Sound", typeof(AnimationStepSound))]
+    [InlineData("SwapText", typeof(AnimationStepSwapText))]
+    [InlineData("TextNumber", typeof(ValdorAnimationStepTextNumber))]
+    [InlineData("LongTextNumber", typeof(ValdorAnimationStepLongTextNumber))]
+    [InlineData("Event", typeof(AnimationStepEvent))]
+    [InlineData("Color", typeof(AnimationStepColor))]
+    [InlineData("Anchor", typeof(AnimationStepAnchor))]
+    [InlineData("Shader", typeof(AnimationStepShader))]
+    public void Every_older_kind_name_reads_as_its_kind(string kind, Type expected)
+    {
+        var step = new BaseAnimationStep("Framework.UI.Animation.ValdorAnimationStep" + kind);
+
+        object? slot = typeof(BaseAnimationStep).GetField("m_AnimationStep" + kind)!.GetValue(step);
+
+        Assert.IsType(expected, slot);
+    }
+
     [Fact]
     public void A_step_whose_kind_name_names_no_kind_keeps_no_callbacks()
     {
