@@ -10,7 +10,7 @@ using NumberFormat = Delve.Framework.GUIAnimation.NumberFormat;
 namespace ValdorGame;
 
 /// <summary>One currency's icon and amount; reports taps with the currency id.</summary>
-public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
+public class UIWidget_CurrencyCounter : Behaviour, IUIWidget, ICurrencyCountersPart
 {
     public const uint c_none = uint.MaxValue;
     public const string c_animationTrackId_Refresh = "Refresh";
