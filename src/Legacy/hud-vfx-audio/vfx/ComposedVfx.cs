@@ -35,7 +35,6 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
     private int m_particlesSystemsCount;
     private int m_trailsCount;
     private int m_ParticlesSystemsStillAliveCount;
-    private VfxIdCompleteFunc? m_onCompletionVfx;
     private List<TimedCallback> m_timedCallbacks = [];
     private RoutineHandle? m_routineBehaviour;
     private bool m_isComplete = true;
@@ -86,7 +85,7 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
     public void SetColor(Color color) => VfxComponentBaseUtils.SetColor(m_particleSystemsArray, color);
 
     /// <summary>The backed-up scale is not used here: a factor scales the unit scale.</summary>
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = m_enableCustomScale ? Vector3.One * localScaleFactor : Vector3.One;
+    protected override bool AllowsCustomScale => m_enableCustomScale;
 
     public bool ActivateVFX()
     {
@@ -154,18 +153,7 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
         Complete();
     }
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onCompletionVfx = callback;
-
-    public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
-    {
-        if (!paramAttach.UseParam)
-        {
-            return;
-        }
-
-        VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents: false);
-        SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
-    }
+    public void ApplyVfxParamAttach(VfxParamAttach paramAttach) => ApplyAttach(paramAttach, simpleAttachOnlyParents: false);
 
     /// <summary>For authoring tools, while the object is selected: its bounds as a yellow wire box at its position.</summary>
     public void OnDrawGizmosSelected() => DebugDraw.AddWireBox(Transform.Position, m_Bounds.Size, new Color(1f, 0.92156863f, 0.015686275f, 1f));

@@ -13,7 +13,6 @@ public class ParticleVfx : VfxBehaviour, VfxComponentBase
     public bool ResetOnPlay = true;
 
     private ParticleEmitter? m_particleSystem;
-    private VfxIdCompleteFunc? m_onComplete;
 
     public bool IsComplete() => !SceneObject.ActiveInHierarchy;
 
@@ -21,14 +20,12 @@ public class ParticleVfx : VfxBehaviour, VfxComponentBase
 
     public void SetColor(Color color) => VfxComponentBaseUtils.SetColor(m_particleSystem, color);
 
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = Vector3.One * localScaleFactor;
-
     /// <summary>Refused by the device: no callback is made; the manager withdraws its entry.</summary>
     public bool ActivateVFX()
     {
         if (!IsDeviceSupported())
         {
-            m_onComplete = null;
+            m_onCompletionVfx = null;
             VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolElement, SceneObject);
             return false;
         }
@@ -68,8 +65,6 @@ public class ParticleVfx : VfxBehaviour, VfxComponentBase
         }
     }
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onComplete = callback;
-
     public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
     {
     }
@@ -82,8 +77,8 @@ public class ParticleVfx : VfxBehaviour, VfxComponentBase
 
     private void Complete(bool clearDelegate)
     {
-        VfxIdCompleteFunc? callback = m_onComplete;
-        m_onComplete = null;
+        VfxIdCompleteFunc? callback = m_onCompletionVfx;
+        m_onCompletionVfx = null;
         VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolElement, SceneObject);
         if (!clearDelegate)
         {

@@ -23,7 +23,6 @@ public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
     private readonly List<List<int>> m_indexVfxSteps = [];
     private List<int> m_currentVfxIndexesAlive = [];
     private int m_currentStepIndex = -1;
-    private VfxIdCompleteFunc? m_onCompletionVfx;
     private bool m_isComplete = true;
 
     internal int StepCount => m_indexVfxSteps.Count;
@@ -44,7 +43,7 @@ public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
         }
     }
 
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = m_enableCustomScale ? Vector3.One * localScaleFactor : Vector3.One;
+    protected override bool AllowsCustomScale => m_enableCustomScale;
 
     /// <summary>Moves to the next step; beyond the last step nothing changes.</summary>
     public bool ActivateVFX()
@@ -115,19 +114,8 @@ public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
         Complete();
     }
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onCompletionVfx = callback;
-
     /// <summary>As the composed effect, except that the simple attach only re-parents.</summary>
-    public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
-    {
-        if (!paramAttach.UseParam)
-        {
-            return;
-        }
-
-        VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents: true);
-        SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
-    }
+    public void ApplyVfxParamAttach(VfxParamAttach paramAttach) => ApplyAttach(paramAttach, simpleAttachOnlyParents: true);
 
     public void Attach(Transform attachmentTransform, Bounds attachmentWorldBounds, Vector3 attachmentOffsetFactor)
     {

@@ -11,7 +11,6 @@ namespace ValdorGame.Vfx;
 public class TrailVfx : VfxBehaviour, VfxComponentBase
 {
     private TrailEmitter? m_trail;
-    private VfxIdCompleteFunc? m_onComplete;
     private bool m_activatedBeforeFirstFrame;
 
     public bool IsComplete() => !SceneObject.ActiveInHierarchy;
@@ -19,8 +18,6 @@ public class TrailVfx : VfxBehaviour, VfxComponentBase
     public void SetDuration(float duration) => throw new NotImplementedException("A trail effect takes no duration.");
 
     public void SetColor(Color color) => throw new NotImplementedException("A trail effect takes no colour.");
-
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = Vector3.One * localScaleFactor;
 
     public bool ActivateVFX()
     {
@@ -44,8 +41,6 @@ public class TrailVfx : VfxBehaviour, VfxComponentBase
     }
 
     public void HardEndVfx(bool clearDelegate) => End(clearDelegate);
-
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onComplete = callback;
 
     public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
     {
@@ -77,7 +72,7 @@ public class TrailVfx : VfxBehaviour, VfxComponentBase
         VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolElement, SceneObject);
         if (!clearDelegate)
         {
-            m_onComplete?.Invoke(m_selfId);
+            m_onCompletionVfx?.Invoke(m_selfId);
         }
     }
 }

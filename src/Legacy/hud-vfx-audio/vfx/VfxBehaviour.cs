@@ -15,8 +15,13 @@ public abstract class VfxBehaviour : ValdorComponentExtended
     private protected PoolElement? m_poolElement;
     private protected VfxCompletionAction m_action;
     private protected InstanceId m_selfId;
+    private protected VfxIdCompleteFunc? m_onCompletionVfx;
 
     public void SetCompletionAction(VfxCompletionAction action) => m_action = action;
+
+    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onCompletionVfx = callback;
+
+    public void SetScale(float localScaleFactor) => Transform.LocalScale = AllowsCustomScale ? Vector3.One * localScaleFactor : Vector3.One;
 
     public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
 
@@ -29,6 +34,21 @@ public abstract class VfxBehaviour : ValdorComponentExtended
     public void SetRotation(Quaternion GlobalRotation) => Transform.Rotation = GlobalRotation;
 
     public InstanceId GetVfxInstanceId() => m_selfId;
+
+    /// <summary>Whether <see cref="SetScale"/> takes its factor; otherwise it keeps the unit scale.</summary>
+    protected virtual bool AllowsCustomScale => true;
+
+    /// <summary>Places the effect by the attach parameters and scales it by their factor (1 without one); unused parameters leave it.</summary>
+    protected void ApplyAttach(VfxParamAttach paramAttach, bool simpleAttachOnlyParents)
+    {
+        if (!paramAttach.UseParam)
+        {
+            return;
+        }
+
+        VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents);
+        SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
+    }
 
     /// <summary>Takes an id from the manager and finds the pool element and quality level on the object.</summary>
     protected override void Awake()
