@@ -4,8 +4,18 @@ using Engine.UI;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>One entry of a coordinator track: another animation component started after a delay.</summary>
-public sealed class CoordinatorData : CoordinatorEntry<BaseAnimationBehaviour>
+public sealed class CoordinatorData
 {
+    public BaseAnimationBehaviour? m_target;
+    public float m_delay;
+    public bool m_wait;
+    private float m_externalDelay;
+
+    public float ExternalDelay
+    {
+        get => m_externalDelay;
+        set => m_externalDelay = value;
+    }
 }
 
 /// <summary>Plays the same-named tracks of other animation components on one shared clock.</summary>
