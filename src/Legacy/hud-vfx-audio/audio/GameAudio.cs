@@ -228,6 +228,7 @@ public class GameAudio : MusicAudio
             {
                 return;
             }
+
             EndCrossfadeFirst();
 
             SoundPlayer target = intro ?? loop!;

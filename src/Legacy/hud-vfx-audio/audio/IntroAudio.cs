@@ -119,6 +119,7 @@ public class IntroAudio : MusicAudio
             {
                 return;
             }
+
             EndCrossfadeFirst();
 
             intro.StopOnFinish = false;
