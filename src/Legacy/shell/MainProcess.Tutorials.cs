@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Skarn;
-using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -12,28 +11,7 @@ public partial class MainProcess
     /// The scene the start-up goes to: the intro while the first dungeon is still to play, the menu otherwise. A
     /// manager whose tutorials are all done is switched off; one with tutorials left is initialized.
     /// </summary>
-    public ScenesIndex ChooseStartingScene()
-    {
-        if (!ValdorTutorialManager.IsCreated())
-        {
-            return ScenesIndex.Menu;
-        }
-
-        ValdorTutorialManager manager = ValdorTutorialManager.Instance;
-        if (!manager.AreTutorialsAllowed())
-        {
-            return ScenesIndex.Menu;
-        }
-
-        if (manager.ShouldBeShutdown())
-        {
-            manager.SceneObject.SetActive(false);
-            return ScenesIndex.Menu;
-        }
-
-        manager.Initialize();
-        return manager.IsTutorialCompleted(TutorialPrimary.FirstDungeon) ? ScenesIndex.Menu : ScenesIndex.Intro;
-    }
+    public ScenesIndex ChooseStartingScene() => TutorialHost.Guide() is { } guide && guide.StartsWithIntro() ? ScenesIndex.Intro : ScenesIndex.Menu;
 
     /// <summary>
     /// The end of the online start-up: the watchers are told, the screen goes black and, at the start of its freeze,
@@ -109,13 +87,13 @@ public partial class MainProcess
     /// <summary>Told by the intro when it ends: the tutorial quest becomes the level to load and the loading scene follows.</summary>
     public void StartTutorialQuest()
     {
-        if (!ValdorTutorialManager.IsCreated())
+        if (TutorialHost.Guide() is not { } guide)
         {
             Log.Warning("No tutorial manager: the tutorial quest cannot start.");
             return;
         }
 
-        ValdorTutorialManager.Instance.StartTutorialQuest(OnTutorialQuestStarted, null);
+        guide.StartTutorialQuest(OnTutorialQuestStarted, null);
     }
 
     private void OnTutorialQuestStarted(LevelDescriptionData levelDescription, string descriptionLocId, string nameLocId)
@@ -125,7 +103,7 @@ public partial class MainProcess
             ValdorGlobalData.Instance.SetLevelToLoad(levelDescription);
         }
 
-        ValdorTutorialTracking.SendTutorialEvent(ValdorTutorialTracking.TutorialStep.LoadingStart, ValdorTutorialTracking.TutorialStepType.Forced);
+        TutorialHost.Guide()?.TrackTutorialLoadingStart();
         StartLoadSceneCoroutine(ScenesIndex.Loading, null, LoadingOperation.ReplacementLoading);
     }
 }

@@ -19,7 +19,8 @@ public sealed class LayeringTests
         ["localization"],
         ["audio"],
         ["vfx"],
-        ["shell", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
+        ["shell", "actions", "items", "profile", "level", "characters", "game", "hud", "menus"],
+        ["tutorials"],
         ["debug"],
     ];
 
