@@ -134,6 +134,9 @@ public partial class DefaultGameLogicScript
             SceneDirector.SetActiveScene(m_activeScene);
         }
 
+        // The variation set the fog and ambient light in the scene the room was built in: the drawn scene takes them.
+        GraphicsService.FindInstance()?.ConfigureRenderSettings();
+
         if (IsInHub)
         {
             InitCameraHubSpawn(3f);
@@ -151,6 +154,9 @@ public partial class DefaultGameLogicScript
         {
             StartRoutine(IsInHub ? BackToNormalCameraHub(0.5f, 2.5f, HubCameraCurve, null) : BackToNormalCameraLevel());
             yield return PlayTeleportInCoroutine();
+
+            // The loading screen puts back the HUD it found once its fade ends: a HUD asked for sooner would go again.
+            yield return Wait.Until(() => LoadingBar is not { State: MenuState.Closing });
 
             // The hero is back from the void: the HUD comes up as every game mode's start brings it.
             hud?.SetActiveActionHUD(true, true);
