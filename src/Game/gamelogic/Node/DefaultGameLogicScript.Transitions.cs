@@ -48,7 +48,7 @@ public partial class DefaultGameLogicScript
         }
     }
 
-    /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, then the loading ends.</summary>
+    /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, the room's look, then the loading ends.</summary>
     public IEnumerator EndTransitionCoroutine()
     {
         if (CurrentMapContext?.DynamicNode is null || CurrentMapContext.GetFirstParameterOrDefault<PresetParameter>() is null
@@ -60,7 +60,9 @@ public partial class DefaultGameLogicScript
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.StartOfLevel);
         StartRunTimer();
         GraphicsService? graphics = GraphicsService.FindInstance();
-        graphics?.MergeMeshes();
+
+        // The room's pieces carry their bodies (floors, walls, the see-through occluders) beside their meshes: a merge
+        // would destroy them with the art, so the room is drawn unmerged.
         GraphicsSeeThroughManager.SetupWalls();
         ApplyPresetVariation(graphics);
         yield return Wait.Seconds(0.2f);

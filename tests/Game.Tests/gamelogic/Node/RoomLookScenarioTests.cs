@@ -14,7 +14,8 @@ namespace Game.Tests.Nodes;
 
 /// <summary>
 /// Every node is drawn in its own look (the camera's background, the ambient light and the fog of its preset
-/// variation) whichever way it is entered, and its HUD comes back once it plays.
+/// variation) whichever way it is entered, keeps the bodies of its pieces once its loading ends, and its HUD comes
+/// back once it plays.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class RoomLookScenarioTests
@@ -69,6 +70,12 @@ public sealed class RoomLookScenarioTests
         Assert.True(drawn.Fog, where + ": no fog");
         Assert.True(look.DistanceFogColor == drawn.FogColor, $"{where}: fog {drawn.FogColor}, not {look.DistanceFogColor}");
         Assert.Equal((look.DistanceFogStart, look.DistanceFogEnd), (drawn.FogStartDistance, drawn.FogEndDistance));
+
+        // The floors, walls and occluders stand in the built art: nothing done at the end of the loading takes them.
+        Engine.SceneGraph.SceneObject art = GraphicsService.FindInstance()!.GraphicsData.Dungeon!;
+        var bodies = new List<Engine.Physics.BoxCollider>();
+        art.GetComponentsInChildren(false, bodies);
+        Assert.True(bodies.Count > 0, where + ": no body left in the room's art");
     }
 
     // The void's variation where the room has one, else its preset's.
