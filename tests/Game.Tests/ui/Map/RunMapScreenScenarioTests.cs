@@ -7,18 +7,39 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 
 namespace Game.Tests.ui.Map;
 
 /// <summary>
-/// A run left on its first run map and taken up again after a restart: no hero has been met since the start, so the
-/// map draws no health it does not know, and the room then reads the health the map read before the restart.
+/// The run map of a hero's start as a player meets it, from the hub's gate: the heroes menu opened over it, and the
+/// run left on it and taken up again after a restart.
 /// </summary>
 [Collection(GameStateCollection.Name)]
-public sealed class RunMapRestartScenarioTests
+public sealed class RunMapScreenScenarioTests
 {
     private static MenuMap Map => MenuManager.Instance.GetMenu<MenuMap>()!;
 
+    [Fact]
+    public void The_heroes_menu_opened_from_the_run_map_hides_the_map_beneath_it()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        ToTheRunMap(player);
+
+        Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Map.Panels!.RunScreen!.ChamberlinButton!.SceneObject);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
+        player.Step(30);
+
+        // Its list's header stands where the map's health bar is: only the menu is read.
+        Assert.NotEmpty(ScreenView.Find("Heroes ("));
+        Assert.DoesNotContain(ScreenView.Labels(), static l => OfTheMap(l.Source?.Transform));
+        ScreenView.AssertReadable("the heroes menu over the run map");
+    }
+
+    /// <summary>A run left on its first run map and taken up again after a restart: the map draws no health it does not know.</summary>
     [Fact]
     public void After_a_restart_on_the_run_map_no_unknown_health_is_drawn_and_the_room_reads_the_health_shown_before()
     {
@@ -29,18 +50,7 @@ public sealed class RunMapRestartScenarioTests
         {
             var player = new ScriptedPlayer(boot.Host);
             boot.Boot(1);
-            Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-            player.Step(200);
-            Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-            // The menus are looked at once a node plays: asked for sooner, the menu manager would be made empty.
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is not null && ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
-            player.Step(60);
-
-            // The hero, then go: the run map of the hero's start.
-            player.Press(Key.Enter);
-            player.Step(90);
-            player.Press(Key.Enter);
-            WaitForTheRunMap(player);
+            ToTheRunMap(player);
             before = Figures(Map.Panels!.RunScreen!.HealthBar!);
             Assert.True(Map.Panels.RunScreen.HealthBar!.SceneObject.ActiveInHierarchy, "the hub hero's health on the map");
             Engine.IO.AppHost.Quit();
@@ -66,11 +76,38 @@ public sealed class RunMapRestartScenarioTests
         Directory.Delete(folder, true);
     }
 
+    // Through the hub's gate; on the spawn map, the hero and then go.
+    private static void ToTheRunMap(ScriptedPlayer player)
+    {
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
+        player.Step(60);
+        player.Press(Key.Enter);
+        player.Step(90);
+        player.Press(Key.Enter);
+        WaitForTheRunMap(player);
+    }
+
     private static void WaitForTheRunMap(ScriptedPlayer player)
     {
         // The menus are looked at once a node plays: asked for sooner, the menu manager would be made empty.
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is not null && ScriptedPlayer.MenuShown(MenuId.Map) && MenuManager.Instance.GetMenu<MenuMap>() is { Mode: MapMode.Run, IsBusy: false, Controls.IsInputEnabled: true }, 1800), "the run map");
         player.Step(30);
+    }
+
+    private static bool OfTheMap(Engine.SceneGraph.Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, Map.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static (string Current, string Max) Figures(UICombinedProgressBar bar) => (bar.CurrentValueText!.Text, bar.MaxValueText!.Text);
