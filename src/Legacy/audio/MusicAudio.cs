@@ -15,7 +15,7 @@ public abstract class MusicAudio : BaseAudio
 
     public SoundPlayer? MusicLoopPlayer => m_PersistentSoundPlayer_MusicLoop;
 
-    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+    public override ISoundLedger? SoundLedger => AudioHost.Shared();
 
     public override void ManualAwake()
     {
