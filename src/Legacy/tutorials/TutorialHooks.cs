@@ -7,8 +7,8 @@ namespace ValdorGame;
 /// <summary>Hands the layers below the tutorials what they reach them for, so they never name them.</summary>
 internal static class TutorialHooks
 {
-    //[ModuleInitializer]
-    //    [SuppressMessage("Usage", "CA2255", Justification = "A game mode or a menu may ask before anything names the tutorials.")]
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "A game mode or a menu may ask before anything names the tutorials.")]
     internal static void Install()
     {
         TutorialHost.Guide = static () => ValdorTutorialManager.IsCreated() ? ValdorTutorialManager.Instance : null;
@@ -20,5 +20,30 @@ internal static class TutorialHooks
             }
         };
         TutorialModeHost.Create = static game => new TutorialModeLogic(game);
+        ShellHost.StartsWithIntro = static () => ValdorTutorialManager.IsCreated() && ValdorTutorialManager.Instance.StartsWithIntro();
+        ShellHost.StartTutorialQuest = StartTutorialQuest;
+    }
+
+    // The quest's level becomes the one to load, then the shell goes to the loading scene.
+    private static bool StartTutorialQuest(Action levelSet)
+    {
+        if (!ValdorTutorialManager.IsCreated())
+        {
+            return false;
+        }
+
+        ValdorTutorialManager.Instance.StartTutorialQuest(
+            (level, _, _) =>
+            {
+                if (ValdorGlobalData.IsCreated())
+                {
+                    ValdorGlobalData.Instance.SetLevelToLoad(level);
+                }
+
+                ValdorTutorialTracking.SendTutorialEvent(ValdorTutorialTracking.TutorialStep.LoadingStart, ValdorTutorialTracking.TutorialStepType.Forced);
+                levelSet();
+            },
+            null);
+        return true;
     }
 }

@@ -515,6 +515,10 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
     /// Answers from the local data sheet: the first dungeon's level description with its quest's description and
     /// name localization ids. Without a quest collection the failure callback is told.
     /// </summary>
+    /// <summary>
+    /// Whether the start-up goes to the intro: tutorials allowed and the first dungeon still to play. A manager with
+    /// nothing left to teach switches itself off; one with tutorials left gets ready.
+    /// </summary>
     public bool StartsWithIntro()
     {
         if (!AreTutorialsAllowed())
@@ -531,9 +535,6 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
         Initialize();
         return !IsTutorialCompleted(TutorialPrimary.FirstDungeon);
     }
-
-    public void TrackTutorialLoadingStart() =>
-        ValdorTutorialTracking.SendTutorialEvent(ValdorTutorialTracking.TutorialStep.LoadingStart, ValdorTutorialTracking.TutorialStepType.Forced);
 
     public void TrackDungeonFloor(EmptyValdorLevel? level, bool isStart) => ValdorTutorialTracking.TryTrackDungeonFloor(level, isStart);
 

@@ -2,7 +2,7 @@ using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
-/// <summary>What the shell, the game, the HUD and the menus ask the tutorials, which sit above them all.</summary>
+/// <summary>What the game, the items, the HUD and the menus ask the tutorials, which sit above them all.</summary>
 public interface ITutorialGuide
 {
     ValdorTutorialsInteractiveElementReferences TutorialsInteractiveElementReferences { get; }
@@ -20,16 +20,6 @@ public interface ITutorialGuide
     bool IsRunning(TutorialPrimary id);
 
     void TryStartSecondaryTutorial(TutorialSecondary idTuto);
-
-    /// <summary>
-    /// Whether the start-up goes to the intro: tutorials allowed and the first dungeon still to play. A guide with
-    /// nothing left to teach switches itself off; one with tutorials left gets ready.
-    /// </summary>
-    bool StartsWithIntro();
-
-    void StartTutorialQuest(Action<LevelDescriptionData, string, string>? notifySuccess, Action? notifyFailure);
-
-    void TrackTutorialLoadingStart();
 
     void TrackDungeonFloor(EmptyValdorLevel? level, bool isStart);
 
