@@ -1,5 +1,5 @@
 using System.Numerics;
-using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;

@@ -6,7 +6,6 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Delve.EntitySystem.Runtime;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.GearSystem;

@@ -3,7 +3,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
-using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.Sound;

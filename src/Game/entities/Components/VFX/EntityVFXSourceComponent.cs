@@ -1,6 +1,6 @@
 using System.Numerics;
 using Delve.EntitySystem.Definitions;
-using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
 using Delve.Visual;

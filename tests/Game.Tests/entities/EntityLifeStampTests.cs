@@ -1,10 +1,9 @@
 using Delve.Combat;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
-using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Entities.Runtime;
+namespace Game.Tests.Entities;
 
 /// <summary>
 /// An entity's id is kept as a value and written out once, when first read; what a holder kept of a life (its

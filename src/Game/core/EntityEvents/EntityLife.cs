@@ -1,6 +1,4 @@
-using Delve.Events.Entity;
-
-namespace Delve.EntitySystem.Runtime;
+namespace Delve.Events.Entity;
 
 /// <summary>
 /// One life of an entity as a holder keeps it, past its end too: its id value, its number among the object's
