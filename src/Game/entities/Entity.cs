@@ -67,14 +67,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>The id of the current life as a value; empty while pooled. Registries key by it.</summary>
     public Guid IdValue => m_eventManager?.LifeValue ?? Guid.Empty;
 
-    /// <summary>Tells this object's lives apart without their ids: a new number each time it is taken from its pool.</summary>
-    public int Life => m_eventManager?.Life ?? m_lastEventManager?.Life ?? 0;
-
-    /// <summary>The current life as a holder keeps it (empty while pooled): it tells this life from later ones.</summary>
+    /// <summary>The current life as a holder keeps it (empty while pooled): it tells this life from later ones without their ids.</summary>
     public EntityLife CurrentLife => new(m_eventManager);
-
-    /// <summary>Whether the current life is the one numbered <paramref name="life"/>.</summary>
-    public bool IsLife(int life) => m_eventManager is { } channel && channel.Life == life;
 
     /// <summary>Whether <paramref name="life"/> is the current life; an empty one never is.</summary>
     public bool IsLife(EntityLife life) => m_eventManager is not null && ReferenceEquals(m_eventManager, life.Channel);

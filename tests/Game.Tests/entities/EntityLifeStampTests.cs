@@ -22,19 +22,18 @@ public sealed class EntityLifeStampTests : IDisposable
     {
         Entity entity = m_context.Factory.CreateEntity(new ComponentParameters[] { new FirstParameters() });
         EntityLife held = entity.CurrentLife;
-        int number = entity.Life;
         var sub = new CombatFormSourceComponent.SubformEntity(entity);
         Assert.False(held.HasText);
-        Assert.True(entity.IsLife(held) && entity.IsLife(number) && sub.IsActive);
+        Assert.True(entity.IsLife(held) && sub.IsActive);
 
         entity.Dispose();
-        Assert.False(entity.IsLife(held) || entity.IsLife(number) || sub.IsActive);
+        Assert.False(entity.IsLife(held) || sub.IsActive);
         Assert.True(entity.CurrentLife.IsEmpty);
         Assert.Equal(Guid.Empty, entity.IdValue);
 
         Entity next = m_context.Factory.CreateEntity(new ComponentParameters[] { new FirstParameters() });
         Assert.Same(entity, next);
-        Assert.False(next.IsLife(held) || next.IsLife(number) || sub.IsActive);
+        Assert.False(next.IsLife(held) || sub.IsActive);
         Assert.NotEqual(held, next.CurrentLife);
         Assert.NotEqual(held.Value, next.IdValue);
         Assert.Null(sub.Id);

@@ -14,28 +14,43 @@ namespace Delve.Events.Entity;
 /// </summary>
 public class EntityEventManager : IEventSender
 {
-    // Given as a text (see LifeText for the entity life's own id).
+    // The id as given, or the life's id text once made (then m_idIsLifeText): one field serves both, as a channel
+    // is made each life.
     private string? m_id;
 
     // The id of the entity life this channel serves, as a value: its text is made only when read, since most
-    // lives never need it. Empty for a channel made on its own.
+    // lives never need it. Empty for a channel made on its own. The channel itself, made for that life alone, is
+    // the life's stamp (see EntityLife).
     internal readonly Guid LifeValue;
 
-    private string? m_lifeText;
-
-    // The entity's lives counted through the channels that served them: the next life's channel counts one more.
-    internal readonly int Life;
+    private bool m_idIsLifeText;
 
     public string? Id
     {
         get => m_id ?? LifeText;
-        set => m_id = value;
+        set
+        {
+            m_id = value;
+            m_idIsLifeText = false;
+        }
     }
 
-    /// <summary>The text of <see cref="LifeValue"/>, made once; null when there is none.</summary>
-    internal string? LifeText => m_lifeText ?? (LifeValue == Guid.Empty ? null : m_lifeText = LifeValue.ToString());
+    /// <summary>The text of <see cref="LifeValue"/>, made once; null when there is none. A given id does not change it.</summary>
+    internal string? LifeText => m_idIsLifeText ? m_id : LifeValue == Guid.Empty ? null : MakeLifeText();
 
-    internal bool HasLifeText => m_lifeText is not null;
+    internal bool HasLifeText => m_idIsLifeText;
+
+    private string MakeLifeText()
+    {
+        string text = LifeValue.ToString();
+        if (m_id is null)
+        {
+            m_id = text;
+            m_idIsLifeText = true;
+        }
+
+        return text;
+    }
 
     /// <summary>What a raise beginning now names as its caller, without writing the life's id out.</summary>
     internal CallerName Caller => new(this, m_id);
@@ -89,7 +104,6 @@ public class EntityEventManager : IEventSender
     internal EntityEventManager(EntityEventManager? last, Guid lifeValue)
     {
         LifeValue = lifeValue;
-        Life = (last?.Life ?? 0) + 1;
         if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
             CreateStorage();

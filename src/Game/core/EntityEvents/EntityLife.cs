@@ -1,8 +1,8 @@
 namespace Delve.Events.Entity;
 
 /// <summary>
-/// One life of an entity as a holder keeps it, past its end too: its id value, its number among the object's
-/// lives, and its id text, written out once for the life by whichever reader asks first. A holder that never
+/// One life of an entity as a holder keeps it, past its end too: its stamp (the life's channel), its id value and
+/// its id text, written out once for the life by whichever reader asks first. A holder that never
 /// asked for the text knows that nothing can be keyed by it.
 /// </summary>
 public readonly struct EntityLife : IEquatable<EntityLife>
@@ -12,12 +12,10 @@ public readonly struct EntityLife : IEquatable<EntityLife>
 
     internal EntityLife(EntityEventManager? channel) => m_channel = channel;
 
-    /// <summary>No life: an empty value, number 0 and no text.</summary>
+    /// <summary>No life: an empty value and no text.</summary>
     public bool IsEmpty => m_channel is null;
 
     public Guid Value => m_channel?.LifeValue ?? Guid.Empty;
-
-    public int Number => m_channel?.Life ?? 0;
 
     /// <summary>The life's id text; null for no life.</summary>
     public string? Text => m_channel?.LifeText;

@@ -305,10 +305,10 @@ public class EntityFactory : Singleton<EntityFactory>
     public IEnumerable<Entity> GetEntitiesByTag(string tag)
     {
         Entity[] snapshot = Snapshot();
-        int[] lives = new int[snapshot.Length];
+        var lives = new EntityLife[snapshot.Length];
         for (int i = 0; i < snapshot.Length; i++)
         {
-            lives[i] = snapshot[i].Life;
+            lives[i] = snapshot[i].CurrentLife;
         }
 
         return Filter(snapshot, lives, tag);
@@ -318,7 +318,7 @@ public class EntityFactory : Singleton<EntityFactory>
 
     public int GetEntityCount() => m_instanciedEntities.Count;
 
-    private static IEnumerable<Entity> Filter(Entity[] snapshot, int[] lives, string tag)
+    private static IEnumerable<Entity> Filter(Entity[] snapshot, EntityLife[] lives, string tag)
     {
         for (int i = 0; i < snapshot.Length; i++)
         {
