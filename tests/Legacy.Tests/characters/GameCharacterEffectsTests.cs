@@ -59,6 +59,21 @@ public sealed class GameCharacterEffectsTests : IDisposable
         Assert.Equal(2, m_character.VfxAlivesOnChar.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnimationEffectIsCarriedByItsTransformWhenAttachedAndLeftWhereItStartedWhenFree(bool attached)
+    {
+        m_character.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
+        InstanceId id = m_character.StartAnimationVfx(m_scene.Templates["Loop"], m_character.Transform, true, attached, false, default, 1f);
+        Transform vfx = ((Behaviour)m_scene.Manager.GetRefVfx(id)!).Transform;
+
+        m_character.Transform.Position = new System.Numerics.Vector3(5f, 0f, 4f);
+
+        Assert.Contains(id, m_character.VfxAlivesOnChar);
+        Assert.Equal(attached ? 5f : 3f, vfx.Position.X, 4);
+    }
+
     [Fact]
     public void ClearingEndsEveryEffectOnTheCharacterAndForgetsThem()
     {
