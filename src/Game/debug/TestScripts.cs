@@ -4,6 +4,8 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
 
+namespace Delve.DebugTools;
+
 /// <summary>Colours its child images along a hue ramp when asked.</summary>
 public sealed class RainbowImages : Behaviour
 {
@@ -48,28 +50,6 @@ public sealed class TimedActivationDebugScript : Behaviour
             t = 0f;
             count++;
         }
-    }
-}
-
-namespace BreakProps
-{
-    /// <summary>Settings of a recorder of breaking props, for editing tools only.</summary>
-    public sealed class BreakPropsRecorder : Behaviour
-    {
-        public Engine.Content.Asset? clip;
-        public bool record;
-    }
-}
-
-namespace Delve.DebugRendering
-{
-    /// <summary>Settings of a gear model importer, for editing tools only.</summary>
-    public sealed class GearsImporter : Behaviour
-    {
-        public List<SceneObject> GearsSetList = new();
-        public Engine.Rendering.Material? CharacterMaterial;
-        public string GearsModelsFolderPath = string.Empty;
-        public string GearsTexturesFolderPath = string.Empty;
     }
 }
 

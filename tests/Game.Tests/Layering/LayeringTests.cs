@@ -9,12 +9,21 @@ namespace Game.Tests.Layering;
 /// </summary>
 public sealed class LayeringTests
 {
-    // Bottom first. The subsystems of the third layer still use each other freely.
+    // Bottom first. The order of the game's subsystems is the one that leaves the fewest references pointing up.
     internal static readonly string[][] s_layers =
     [
         ["core", "data"],
         ["base"],
-        ["entities", "combat", "ai", "progression", "world", "gamelogic", "profile", "input", "ui", "presentation"],
+        ["profile"],
+        ["progression"],
+        ["presentation"],
+        ["input"],
+        ["entities"],
+        ["combat"],
+        ["world"],
+        ["ui"],
+        ["ai"],
+        ["gamelogic"],
         ["debug"],
         ["app"],
         ["Content"],
@@ -35,7 +44,175 @@ public sealed class LayeringTests
         ["Delve.GameLogics.Services.Flow → app"] = "a running flow carries the composition root to the actions it runs",
         ["Delve.GameLogics.Services.GameLogicService → app"] = "a new flow is handed the composition root",
         ["Delve.Graphics.Runtime.PlaceholderSlotScript → app"] = "the start screen's save slot starts the game through the game flow",
+
+        // The game's subsystems, pair by pair: what their order still leaves pointing up.
+        // profile → progression
+        ["Delve.PlayerPreferences.DataSheets.PlayerPreferenceLanguage → progression"] = "a language's flag is loaded from the asset database",
+        ["Delve.PlayerProfile.DataSheets.ITalentTreeSaveData → progression"] = "the talent tree saves the rewards it gave",
+        ["Delve.PlayerProfile.DataSheets.RunProgression → progression"] = RunRecord,
+        ["Delve.PlayerProfile.Definitions.IPlayerProfileService → progression"] = RunRecord,
+        ["Delve.PlayerProfile.Services.PlayerProfileService → progression"] = "the profile restores the hero, its gear and trinkets",
+        // profile → entities
+        ["Delve.PlayerProfile.Services.PlayerProfileService → entities"] = "the profile follows the player entity once it is defined",
+        // profile → combat
+        ["Delve.PlayerProfile.DataSheets.GeneratedAction → combat"] = "a generated action is saved with its action sheet",
+        ["Delve.PlayerProfile.Services.PlayerProfileService → combat"] = "the profile keeps the equipped generated actions",
+        // profile → ui
+        ["Delve.StrovaSdkWrapper.Services.StrovaSdkWrapperService → ui"] = "the platform wrapper raises its popups over the start screen",
+        // profile → gamelogic
+        ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
+        // progression → presentation
+        ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
+        // progression → entities
+        ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
+        ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
+        ["Delve.Collectible.Definitions.CollectiblesManager → entities"] = "collectibles are spawned as entities and followed until picked up",
+        ["Delve.Currencies.Interpreters.CurrencyAmountGetter → entities"] = "a currency amount is read from the player entity's purse or statistics",
+        ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
+        ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
+        ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
+        ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
+        ["Delve.Rewards.Definitions.ActionReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.BaseStatsReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.CurrencyRangeReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.CurrencyReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.DynamicCurrencyReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.GearReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.HealActionReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.IRewardType → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.Nothing → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.PercentageHealthReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.PeriodDrawReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.PlaceholderReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.RegionnalGearReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.RewardsOperations → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TableDraw → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TrinketChoiceReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TrinketReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TrinketWithInput → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TrophyChoiceReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.TrophyReward → entities"] = RewardTarget,
+        ["Delve.Rewards.Definitions.XPReward → entities"] = RewardTarget,
+        ["Delve.Shop.DataSheets.ShopTradeGeneration → entities"] = "a trade is drawn for the buyer's entity",
+        ["Delve.Shop.DataSheets.ShopTradeInterpreterData → entities"] = "a trade's formulas read the buyer's entity",
+        ["Delve.Talents.TalentsOperations → entities"] = "a talent is applied to the hero's entity",
+        ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
+        // progression → combat
+        ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
+        ["Delve.Rewards.Definitions.ActionReward → combat"] = "an action reward starts its action on the entity's action source",
+        ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
+        // progression → world
+        ["Delve.Rewards.Definitions.RegionnalGearReward → world"] = "a regional gear reward reads the current region of the world map",
+        ["Delve.Shop.DataSheets.BlacksmithParameters → world"] = NodeTemplate,
+        ["Delve.Shop.DataSheets.ShopParameters → world"] = NodeTemplate,
+        ["Delve.Trinkets.InterpreterActionTrinketInput → world"] = "a trinket's inclination comes from the world map's inclination service",
+        // progression → gamelogic
+        ["Delve.Context.Services.ContextSystem → gamelogic"] = "the gameplay context reads the game logic service",
+        ["Delve.Trophies.Conditions.PlayerTrophyCondition → gamelogic"] = "a trophy condition is a player profile condition of the scripting",
+        ["Delve.UI.Definitions.SubtitlesConfiguration → gamelogic"] = "subtitles name the narration actor who speaks",
+        // presentation → entities
+        ["Delve.Graphics.Runtime.GraphicsPlayer → entities"] = PlayerGraphics,
+        ["Delve.Graphics.Runtime.GraphicsPlayerPointLight → entities"] = PlayerGraphics,
+        ["Delve.Graphics.Runtime.GraphicsPlayerRendering → entities"] = PlayerGraphics,
+        ["Delve.Visual.Animations.AbortAnimation → entities"] = VisualAnimation,
+        ["Delve.Visual.Animations.IVisualAnimationClipInfo → entities"] = VisualAnimation,
+        ["Delve.Visual.Animations.VisualAnimationId → entities"] = VisualAnimation,
+        ["Delve.Visual.Animations.VisualAnimationName → entities"] = VisualAnimation,
+        ["Delve.Visual.Animations.VisualAnimatorParameter → entities"] = VisualAnimation,
+        ["Delve.Visual.Animations.VisualRelativeAnimationPath → entities"] = VisualAnimation,
+        ["Delve.Visual.EntityVisualManager → entities"] = "entity visuals are loaded with the entity's scene objects",
+        // presentation → world
+        ["Delve.Sound.SoundManagerLogic → world"] = "the music and ambience follow the current world map node",
+        // presentation → ui
+        ["Delve.Graphics.Runtime.GraphicsSeeThroughManager → ui"] = "the see-through fade runs on the GUI animation",
+        ["Delve.Graphics.Runtime.PlaceholderSlotScript → ui"] = "the start screen's save slot opens its menus",
+        ["Delve.Graphics.Service.GraphicsService → ui"] = "the rendering-layer mask comes from the UI graphics helpers",
+        // input → entities
+        ["Delve.Inputs.FollowerController → entities"] = "a follower steers the physics of the entity it follows",
+        ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity is steered through its combat component",
+        // input → combat
+        ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered toward combat targets",
+        ["Delve.Inputs.OnScreenActionButton → combat"] = OnScreenAction,
+        ["Delve.Inputs.OnScreenActionButtonDash → combat"] = OnScreenAction,
+        ["Delve.Inputs.OnScreenActionButtonSkill → combat"] = OnScreenAction,
+        // input → ui
+        ["Delve.Inputs.OnScreenActionButton → ui"] = OnScreenAction,
+        ["Delve.Inputs.OnScreenActionButtonDash → ui"] = OnScreenAction,
+        ["Delve.Inputs.OnScreenActionButtonSkill → ui"] = OnScreenAction,
+        ["Delve.Inputs.OnScreenButton → ui"] = "an on-screen button shows the UI button states",
+        // input → ai
+        ["Delve.Inputs.AI.AIController → ai"] = "the AI controller drives an entity from its AI data",
+        // entities → combat
+        ["Delve.EntitySystem.Accessors.GameEntityManager → combat"] = "the player's combat target is served from the entity registry",
+        ["Delve.EntitySystem.Bindings.EntityBinding → combat"] = "the binding table names each combat component's implementation",
+        ["Delve.EntitySystem.Components.Containers.TrophiesContainerComponent → combat"] = "a trophy's instant actions run through the entity's action source",
+        ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → combat"] = "AI control picks its targets through the combat system",
+        ["Delve.EntitySystem.Components.Interaction.InteractibleComponent → combat"] = "an interactible learns from combat forms that the player entered or left",
+        ["Delve.EntitySystem.Components.Projectile.ProjectileComponent → combat"] = "a projectile carries its combat context and homes on a combat target",
+        ["Delve.EntitySystem.Components.Projectile.ProjectileComponentDefault → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Components.Trap.TrapComponent → combat"] = "a trap fires through its combat action-source behaviour",
+        ["Delve.EntitySystem.Components.Trap.TrapComponentDefault → combat"] = "a trap fires through its combat action-source behaviour",
+        ["Delve.EntitySystem.Components.Visual.EntityVisualCharacterComponent → combat"] = "a character looks alert while it has a combat target",
+        ["Delve.EntitySystem.Definitions.ActionEntityGeneratorParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.ActionSourceDetectionFormGeneratorParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.CombatActionSourceBehaviourComponentParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.CombatComponentParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.CombatEffectSourceComponentParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.CombatFormSourceComponentParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.ICombatActionSourceComponent → combat"] = CombatContract,
+        ["Delve.EntitySystem.Definitions.ICombatComponent → combat"] = CombatContract,
+        ["Delve.EntitySystem.Definitions.ICombatEffectTargetComponent → combat"] = CombatContract,
+        ["Delve.EntitySystem.Definitions.ICombatFormSourceComponent → combat"] = CombatContract,
+        ["Delve.EntitySystem.Definitions.ICombatStatusComponent → combat"] = CombatContract,
+        ["Delve.EntitySystem.Definitions.IProjectileComponent → combat"] = CombatParameters,
+        ["Delve.EntitySystem.Definitions.ProjectileComponentParameters → combat"] = CombatParameters,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.AiControlledSpawnerGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.EnemyComponentParametersGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.PetComponentGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator → combat"] = CombatGenerator,
+        // entities → world
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → world"] = "an interactible is placed at a room's point of interest",
+        // entities → ui
+        ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponent → ui"] = FloatingUI,
+        ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponentDefault → ui"] = FloatingUI,
+        ["Delve.EntitySystem.Components.VisualEvents.EntityVisualEventSourceComponent → ui"] = FloatingUI,
+        ["Delve.EntitySystem.Definitions.FloatingUIComponentParameters → ui"] = FloatingUI,
+        ["Delve.EntitySystem.Definitions.IFloatingUIComponent → ui"] = FloatingUI,
+        // entities → ai
+        ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → ai"] = "AI control runs the entity's behaviour tree and paths",
+        ["Delve.EntitySystem.Definitions.AIControlComponentParameters → ai"] = "the AI control parameters name the AI data sheet",
+        ["Delve.EntitySystem.Definitions.EntityPathComponent → ai"] = "the path component walks through the AI path systems",
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.AiControlledSpawnerGenerator → ai"] = "a spawner hands its AI data sheet to the entities it makes",
+        // combat → ui
+        ["Delve.Combat.StatusSystem.Resolver.StatusResolverUIBehaviour → ui"] = "a status shows on the HUD",
+        // combat → ai
+        ["Delve.Combat.CombatTargetDetector → ai"] = "target detection checks that a target is reachable on the path graph",
+        // world → gamelogic
+        ["Delve.WorldMap.DataSheets.NarrationParameters → gamelogic"] = "a node's narration names the game logic sheets it runs",
+        ["Delve.WorldMap.DataSheets.TutorialOverrideRules → gamelogic"] = "a node overrides tutorials through the tutorial service",
+        ["Delve.WorldMap.Services.WorldMapSystem → gamelogic"] = "the world map reads the game logic service",
+        // ui → gamelogic
+        ["Delve.UI.Introduction.SubtitleAction → gamelogic"] = "a subtitle names the narration actor who speaks",
+        ["Delve.UI.StartScreenMenu → gamelogic"] = "the start screen loads a save through the load script",
+        ["Delve.UI.Utils.UIDataHelper → gamelogic"] = "the quest panel reads the quests configuration",
+        // ai → gamelogic
+        ["Delve.AI.Task.EmitNarrationEvent → gamelogic"] = "a behaviour tree task emits narration events",
     };
+
+    // Reasons shared by several types of one pair.
+    private const string RewardTarget = "a reward is given to an entity and reaches it through its components";
+    private const string GeneratedEntity = "it is described by the entity generator that builds it";
+    private const string CombatContract = "a combat component serves the combat view and contexts that combat defines";
+    private const string CombatParameters = "the component's parameters carry the combat context and sources it hands to combat";
+    private const string CombatGenerator = "the generator builds the combat forms, sources and contexts of the entity it makes";
+    private const string VisualAnimation = "a visual animation plays on the entity's visual component";
+    private const string PlayerGraphics = "the player's graphics follow the player entity";
+    private const string FloatingUI = "an entity's floating UI shows the bubbles, texts and bars of the floating UI layer";
+    private const string OnScreenAction = "an on-screen action button shows and triggers the player's combat action, animated by the GUI animation";
+    private const string NodeTemplate = "a node template parameter of the world map configures it";
+    private const string RunRecord = "the profile stores the run's gear, trinkets and reward records as they are";
 
     [Fact]
     public void No_game_type_refers_to_a_folder_above_its_own()
@@ -59,6 +236,19 @@ public sealed class LayeringTests
 
         List<string> problems = LayerCheck.Problems(references, SourceFolders.Map(sources), s_layers, s_allowed);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // A type outside every namespace is found by no folder's namespace and collides with any other of its name.
+    [Fact]
+    public void Every_game_type_declares_a_namespace()
+    {
+        string[] global = typeof(Quill.DataSheets.JsonTypeRegistry).Assembly.GetTypes()
+            .Where(static t => t.Namespace is null && !t.IsNested && !t.Name.StartsWith('<'))
+            .Select(static t => t.Name)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        Assert.Empty(global);
     }
 
     // The older code base sits on top of both; nothing below may reach it, by project or by compiled reference.

@@ -1,105 +1,103 @@
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
-using Quill.UI.Layout.Core;
 
-namespace Quill.UI.Layout.Core
+namespace Quill.UI.Layout.Core;
+
+/// <summary>
+/// Lets the toolkit's content size fitter size the rectangle only when the content changed, then hands the
+/// size to the layout element so its layout places it with the new size.
+/// </summary>
+public class QuillLayoutSizeFitter : QuillLayoutComponent
 {
-    /// <summary>
-    /// Lets the toolkit's content size fitter size the rectangle only when the content changed, then hands the
-    /// size to the layout element so its layout places it with the new size.
-    /// </summary>
-    public class QuillLayoutSizeFitter : QuillLayoutComponent
+    public const string c_nullTexture = "NullTEXTURE";
+
+    private ContentSizeFitter? m_contentSizeFitter;
+    private Graphic? m_graphic;
+    private string? m_lastKey;
+
+    protected Graphic? Graphic => m_graphic;
+
+    /// <summary>Resizes the rectangle when the content changed and passes the size to the element.</summary>
+    public void Refresh()
     {
-        public const string c_nullTexture = "NullTEXTURE";
-
-        private ContentSizeFitter? m_contentSizeFitter;
-        private Graphic? m_graphic;
-        private string? m_lastKey;
-
-        protected Graphic? Graphic => m_graphic;
-
-        /// <summary>Resizes the rectangle when the content changed and passes the size to the element.</summary>
-        public void Refresh()
+        if (!CanRefresh())
         {
-            if (!CanRefresh())
-            {
-                return;
-            }
-
-            RefreshLayout();
-            if (TryGetLinkedComponent(out QuillLayoutElement? element))
-            {
-                element.Size = element.RectTransform.SizeDelta;
-            }
+            return;
         }
 
-        public virtual void RefreshLayout()
+        RefreshLayout();
+        if (TryGetLinkedComponent(out QuillLayoutElement? element))
         {
-            if (!m_contentSizeFitter.IsAlive())
-            {
-                m_contentSizeFitter = GetComponent<ContentSizeFitter>();
-            }
-
-            if (m_contentSizeFitter is not ContentSizeFitter fitter)
-            {
-                return;
-            }
-
-            if (fitter.HorizontalFit != FitMode.Unconstrained)
-            {
-                fitter.SetLayoutHorizontal();
-            }
-
-            if (fitter.VerticalFit != FitMode.Unconstrained)
-            {
-                fitter.SetLayoutVertical();
-            }
+            element.Size = element.RectTransform.SizeDelta;
         }
+    }
 
-        /// <summary>True once per new content key: the plain text's text, else the graphic's texture name.</summary>
-        public virtual bool CanRefresh()
-        {
-            if (!m_graphic.IsAlive())
-            {
-                m_graphic = GetComponent<Graphic>();
-            }
-
-            if (m_graphic is not Graphic graphic)
-            {
-                return false;
-            }
-
-            string key = graphic is PlainText text ? text.Text : graphic.MainTexture?.Name ?? c_nullTexture;
-            return TryStoreKey(key);
-        }
-
-        protected bool TryStoreKey(string key)
-        {
-            if (string.Equals(key, m_lastKey, StringComparison.Ordinal))
-            {
-                return false;
-            }
-
-            m_lastKey = key;
-            return true;
-        }
-
-        protected override void Awake()
+    public virtual void RefreshLayout()
+    {
+        if (!m_contentSizeFitter.IsAlive())
         {
             m_contentSizeFitter = GetComponent<ContentSizeFitter>();
-            if (m_contentSizeFitter is not null)
-            {
-                // The layout asks for sizes; the toolkit must not resize the rectangle on its own.
-                m_contentSizeFitter.Enabled = false;
-            }
-
-            m_graphic = GetComponent<Graphic>();
-            TryLinkComponent<QuillLayoutElement>();
         }
 
-        protected override void OnDestroy() => TryUnlinkComponents();
+        if (m_contentSizeFitter is not ContentSizeFitter fitter)
+        {
+            return;
+        }
+
+        if (fitter.HorizontalFit != FitMode.Unconstrained)
+        {
+            fitter.SetLayoutHorizontal();
+        }
+
+        if (fitter.VerticalFit != FitMode.Unconstrained)
+        {
+            fitter.SetLayoutVertical();
+        }
     }
+
+    /// <summary>True once per new content key: the plain text's text, else the graphic's texture name.</summary>
+    public virtual bool CanRefresh()
+    {
+        if (!m_graphic.IsAlive())
+        {
+            m_graphic = GetComponent<Graphic>();
+        }
+
+        if (m_graphic is not Graphic graphic)
+        {
+            return false;
+        }
+
+        string key = graphic is PlainText text ? text.Text : graphic.MainTexture?.Name ?? c_nullTexture;
+        return TryStoreKey(key);
+    }
+
+    protected bool TryStoreKey(string key)
+    {
+        if (string.Equals(key, m_lastKey, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        m_lastKey = key;
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        m_contentSizeFitter = GetComponent<ContentSizeFitter>();
+        if (m_contentSizeFitter is not null)
+        {
+            // The layout asks for sizes; the toolkit must not resize the rectangle on its own.
+            m_contentSizeFitter.Enabled = false;
+        }
+
+        m_graphic = GetComponent<Graphic>();
+        TryLinkComponent<QuillLayoutElement>();
+    }
+
+    protected override void OnDestroy() => TryUnlinkComponents();
 }
 
 /// <summary>The size fitter of package texts: also refreshes when the text changed.</summary>

@@ -8,7 +8,7 @@ using Engine.Timing;
 using Game.Tests.Core.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.presentation.UI;
+namespace Game.Tests.ui.Menu;
 
 /// <summary>The shipped game scene's UI state machine, played headless in the hub of the shipped run.</summary>
 [Collection(GameStateCollection.Name)]

@@ -22,7 +22,7 @@ using Game.Tests.Progression.Stats;
 using Game.Tests.ui.Utils;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.presentation.UI;
+namespace Game.Tests.ui.Menu;
 
 /// <summary>The UI state machine against stand-in menus, without a hero.</summary>
 [Collection(GameStateCollection.Name)]
