@@ -14,7 +14,7 @@ public sealed class MultiHomingParticleManager : Behaviour
     public int m_nbParticles = 10;
     public float m_timeBetweenParticles = 0.05f;
     public List<SceneObject> m_particles = new();
-    public List<ValdorBaseAnimationStep?> m_animationSteps = new();
+    public List<BaseAnimationStep?> m_animationSteps = new();
     public ValdorGUIAnimationCoordinator? m_coordinator;
 
     /// <summary>Shows the first <paramref name="nbParts"/> particles, each on an arc of its own.</summary>
@@ -25,7 +25,7 @@ public sealed class MultiHomingParticleManager : Behaviour
         {
             bool active = i < shown;
             m_particles[i].SetActive(active);
-            ValdorBaseAnimationStep? step = i < m_animationSteps.Count ? m_animationSteps[i] : null;
+            BaseAnimationStep? step = i < m_animationSteps.Count ? m_animationSteps[i] : null;
             if (active && step is not null && step.m_horizontalShift.Length > 0)
             {
                 Curve shift = step.m_horizontalShift;
@@ -52,12 +52,12 @@ public sealed class MultiHomingParticleManager : Behaviour
         {
             SceneObject particle = World.Instantiate(m_particleTemplate, Transform, false);
             m_particles.Add(particle);
-            ValdorGUIAnimation? animation = particle.GetComponent<ValdorGUIAnimation>();
-            ValdorGUIAnimation.Track? homing = animation?.GetTrackByName(c_trackName);
+            GUIAnimation? animation = particle.GetComponent<GUIAnimation>();
+            GUIAnimation.Track? homing = animation?.GetTrackByName(c_trackName);
             m_animationSteps.Add(homing is { m_animationStepList.Count: > 0 } ? homing.m_animationStepList[0] : null);
             if (animation is not null)
             {
-                track.m_animationList.Add(new ValdorCoordinatorData { m_target = animation, m_delay = i * m_timeBetweenParticles, m_wait = false });
+                track.m_animationList.Add(new CoordinatorData { m_target = animation, m_delay = i * m_timeBetweenParticles, m_wait = false });
             }
         }
     }

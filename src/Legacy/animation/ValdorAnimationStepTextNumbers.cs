@@ -1,21 +1,9 @@
 using System.Globalization;
 using Delve.Framework.GUIAnimation;
 using Delve.Framework.Utils;
-using Engine.SceneGraph;
-using Engine.Text;
 using Skarn;
-using LiveNumberFormat = Delve.Framework.GUIAnimation.NumberFormat;
 
 namespace Framework.UI.Animation;
-
-/// <summary>How the counting text steps show a number.</summary>
-public enum NumberFormat
-{
-    Default = 0,
-    Separators = 1,
-    BigNumber = 2,
-    BigFloatingNumber = 3,
-}
 
 /// <summary>The en-US number texts of the older counting steps; the digit rules are the live ones.</summary>
 internal static class ValdorNumberFormatter
@@ -27,28 +15,23 @@ internal static class ValdorNumberFormatter
     /// <summary>Made once, on the first reset of either counting kind.</summary>
     public static CultureInfo Culture => s_culture ??= NumberText.MakeCulture();
 
+    // A format outside the list shows plain digits.
     public static string Format(ulong value, NumberFormat format) => format switch
     {
-        NumberFormat.Separators or NumberFormat.BigNumber or NumberFormat.BigFloatingNumber =>
-            NumberText.Format(value, (LiveNumberFormat)format, Culture),
+        NumberFormat.Separators or NumberFormat.BigNumber or NumberFormat.BigFloatingNumber => NumberText.Format(value, format, Culture),
         _ => value.ToString(Culture),
     };
-
-    /// <summary>The text format with the shown value in place of {0}.</summary>
-    public static string Place(string textFormat, string shown) => string.Format(Culture, textFormat, shown);
 }
 
-/// <summary>Counts a number in a text, as an integer or a float.</summary>
-public sealed class ValdorAnimationStepTextNumber : AnimationStepKind
+/// <summary>
+/// The older counting of a number in a text: the unformatted value in the current culture, a value that rounds
+/// outside the unsigned range reported to the crash reporter.
+/// </summary>
+public sealed class ValdorAnimationStepTextNumber : AnimationStepTextNumber
 {
-    public bool m_isInteger = true;
-    public string m_textFormat = "{0}";
-    public NumberFormat m_textNumberFormat;
-    public TextGraphic? m_targetText;
-
-    public static void Init(ValdorBaseAnimationStep step, float from, float to, string format, NumberFormat numberFormat, bool isInteger)
+    public static void Init(BaseAnimationStep step, float from, float to, string format, NumberFormat numberFormat, bool isInteger)
     {
-        ValdorAnimationStepTextNumber kind = Kind(step, format, numberFormat);
+        AnimationStepTextNumber kind = Kind(step, format, numberFormat);
         kind.m_isInteger = isInteger;
         if (isInteger)
         {
@@ -62,103 +45,62 @@ public sealed class ValdorAnimationStepTextNumber : AnimationStepKind
         }
     }
 
-    public static void Init(ValdorBaseAnimationStep step, int from, int to, string format, NumberFormat numberFormat)
+    public static new void Init(BaseAnimationStep step, int from, int to, string format, NumberFormat numberFormat)
     {
-        ValdorAnimationStepTextNumber kind = Kind(step, format, numberFormat);
+        AnimationStepTextNumber kind = Kind(step, format, numberFormat);
         kind.m_isInteger = true;
         step.m_intFrom = from;
         step.m_intTo = to;
     }
 
-    protected override void Reset(AnimationStepCore step)
+    protected override CultureInfo Culture => ValdorNumberFormatter.Culture;
+
+    protected override string PlainDigits(float v) => v.ToString(CultureInfo.CurrentCulture);
+
+    protected override bool TryRound(float v, out ulong rounded)
     {
-        _ = ValdorNumberFormatter.Culture;
-        m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
-        Show(m_isInteger ? step.m_intFrom : step.m_floatFrom);
-    }
-
-    protected override void Process(AnimationStepCore step, float e)
-    {
-        Show(CountedValues.Number(step, m_isInteger, e));
-    }
-
-    private static ValdorAnimationStepTextNumber Kind(ValdorBaseAnimationStep step, string format, NumberFormat numberFormat)
-    {
-        ArgumentNullException.ThrowIfNull(step);
-        ValdorAnimationStepTextNumber kind = step.m_AnimationStepTextNumber ??= new ValdorAnimationStepTextNumber();
-        kind.m_textFormat = format ?? "{0}";
-        kind.m_textNumberFormat = numberFormat;
-        return kind;
-    }
-
-    private void Show(float v)
-    {
-        if (!m_targetText.IsAlive())
-        {
-            return;
-        }
-
-        if (m_textNumberFormat == NumberFormat.Default)
-        {
-            m_targetText.Text = ValdorNumberFormatter.Place(m_textFormat, v.ToString(CultureInfo.CurrentCulture));
-            return;
-        }
-
-        ulong rounded;
         try
         {
             // Nearest whole number, halves to even; negative and too large values do not fit.
             rounded = Convert.ToUInt64((double)v);
+            return true;
         }
         catch (OverflowException e)
         {
             LogHandler.CrashReporterException(string.Format(CultureInfo.InvariantCulture, "[SetText(float)] {0}", v), e);
-            return;
+            rounded = 0;
+            return false;
         }
+    }
 
-        m_targetText.Text = ValdorNumberFormatter.Place(m_textFormat, ValdorNumberFormatter.Format(rounded, m_textNumberFormat));
+    protected override string FormattedDigits(ulong v) => ValdorNumberFormatter.Format(v, m_textNumberFormat);
+
+    private static AnimationStepTextNumber Kind(BaseAnimationStep step, string format, NumberFormat numberFormat)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        AnimationStepTextNumber kind = step.m_AnimationStepTextNumber ??= new ValdorAnimationStepTextNumber();
+        kind.m_textFormat = format ?? "{0}";
+        kind.m_textNumberFormat = numberFormat;
+        return kind;
     }
 }
 
-/// <summary>Counts an unsigned 64-bit number in a text.</summary>
-public sealed class ValdorAnimationStepLongTextNumber : AnimationStepKind
+/// <summary>The older counting of an unsigned 64-bit number: the unformatted value in the current culture.</summary>
+public sealed class ValdorAnimationStepLongTextNumber : AnimationStepLongTextNumber
 {
-    public string m_textFormat = "{0}";
-    public NumberFormat m_textNumberFormat;
-    public TextGraphic? m_targetText;
-
-    public static void Init(ValdorBaseAnimationStep step, ulong from, ulong to, string format, NumberFormat numberFormat)
+    public static new void Init(BaseAnimationStep step, ulong from, ulong to, string format, NumberFormat numberFormat)
     {
         ArgumentNullException.ThrowIfNull(step);
-        ValdorAnimationStepLongTextNumber kind = step.m_AnimationStepLongTextNumber ??= new ValdorAnimationStepLongTextNumber();
+        AnimationStepLongTextNumber kind = step.m_AnimationStepLongTextNumber ??= new ValdorAnimationStepLongTextNumber();
         kind.m_textFormat = format ?? "{0}";
         kind.m_textNumberFormat = numberFormat;
         step.m_longFrom = from;
         step.m_longTo = to;
     }
 
-    protected override void Reset(AnimationStepCore step)
-    {
-        _ = ValdorNumberFormatter.Culture;
-        m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
-        Show(step.m_longFrom);
-    }
+    protected override CultureInfo Culture => ValdorNumberFormatter.Culture;
 
-    protected override void Process(AnimationStepCore step, float e)
-    {
-        Show(CountedValues.Long(step, e));
-    }
+    protected override string PlainDigits(ulong v) => v.ToString(CultureInfo.CurrentCulture);
 
-    private void Show(ulong v)
-    {
-        if (!m_targetText.IsAlive())
-        {
-            return;
-        }
-
-        string shown = m_textNumberFormat == NumberFormat.Default
-            ? v.ToString(CultureInfo.CurrentCulture)
-            : ValdorNumberFormatter.Format(v, m_textNumberFormat);
-        m_targetText.Text = ValdorNumberFormatter.Place(m_textFormat, shown);
-    }
+    protected override string FormattedDigits(ulong v) => ValdorNumberFormatter.Format(v, m_textNumberFormat);
 }

@@ -55,6 +55,28 @@ public abstract class MusicCrossfadeFSM<TState> : FlexibleFSM
         Enter(m_transition);
     }
 
+    /// <summary>Ends a crossfade in progress at once, so that its incoming player is the one the next change fades out.</summary>
+    protected void EndCrossfadeFirst()
+    {
+        if (EqualityComparer<TState>.Default.Equals(CurrentState, m_transition))
+        {
+            Enter(m_none);
+        }
+    }
+
+    /// <summary>Once the current music has no more than a crossfade left, starts <paramref name="next"/> (kept at its end) and fades into it.</summary>
+    protected void CrossfadeNearEnd(SoundPlayer? next, TState nextState)
+    {
+        if (m_Current is null || next is null || m_Current.Duration - m_Current.Time >= m_Crossfade.Duration)
+        {
+            return;
+        }
+
+        next.StopOnFinish = false;
+        next.Play();
+        StartCrossfade(next, nextState);
+    }
+
     protected void OnEnterTransition()
     {
         m_Current = null;

@@ -26,7 +26,7 @@ public class ValdorBaseIntro : ValdorSingletonComponent<ValdorBaseIntro>
     public Texture? m_chinaBackground;
 
     private ValdorGUIAnimationCoordinator? m_introCoordinator;
-    private ValdorOnGUIAnimationEnd? m_onIntroAnimationEnd;
+    private OnGUIAnimationEnd? m_onIntroAnimationEnd;
 
     /// <summary>Told when the intro is over; the main process starts the tutorial quest from it.</summary>
     public event Action? IntroEnded;
@@ -80,7 +80,7 @@ public class ValdorBaseIntro : ValdorSingletonComponent<ValdorBaseIntro>
     protected override void Update() => m_audio?.ManualUpdate();
 
     /// <summary>Scales the title screen to fill the screen's height when its step starts.</summary>
-    public void OnIntroAnimationEvent(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
+    public void OnIntroAnimationEvent(string trackName, BaseAnimationBehaviour target, BaseAnimationStep animationStep, GUIAnimationState animState)
     {
         if (trackName != m_introTrackName || animState != GUIAnimationState.Init || animationStep.m_eventName != m_titleScreenAnimationEventName)
         {

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.Text;
 using Framework.UI.Animation;
@@ -38,7 +39,7 @@ public class AffixFeedbacks : Behaviour
             SceneObject instance = m_affixFeedbackTemplate is not null ? World.Instantiate(m_affixFeedbackTemplate, slot) : new SceneObject("AffixFeedback");
             var feedback = new AffixFeedback
             {
-                Animation = instance.GetComponentInChildren<ValdorGUIAnimation>(true),
+                Animation = instance.GetComponentInChildren<GUIAnimation>(true),
                 Text = instance.GetComponentInChildren<TextGraphic>(true),
                 SlotTransform = slot,
             };
@@ -109,9 +110,9 @@ public class AffixFeedbacks : Behaviour
     public class AffixFeedback
     {
         public BaseAffixDefinition? AffixDefinition;
-        public ValdorGUIAnimation? Animation;
+        public GUIAnimation? Animation;
         public TextGraphic? Text;
         public Transform? SlotTransform;
-        public ValdorOnGUIAnimationEnd? OnAnimationEnd;
+        public OnGUIAnimationEnd? OnAnimationEnd;
     }
 }

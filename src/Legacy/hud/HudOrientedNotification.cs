@@ -23,7 +23,7 @@ public class HudOrientedNotification : PoolElement
     public Image? m_notifIcon;
     public SceneObject? m_arrowRoot;
     public TextGraphic? m_notifText;
-    public ValdorGUIAnimation? m_animation;
+    public GUIAnimation? m_animation;
     public BehaviourData m_behaviourData;
     public UiRect? m_hudOrientedNotificationArea;
     public Camera? m_canvasCamera;

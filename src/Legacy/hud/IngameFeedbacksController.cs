@@ -13,7 +13,7 @@ public class IngameFeedbacksController : ValdorComponentExtended
     public IngameFeedbacks? m_ingameFeedbacks;
     public ValdorGUIAnimationCoordinator? m_animationCoordinator;
     public LootCounter? m_lootCounter;
-    public ValdorGUIAnimation? m_guiAnimation;
+    public GUIAnimation? m_guiAnimation;
     public bool m_isActive = true;
 
     // Only a track cut short is resumed; a banner put aside while holding has nothing to resume.

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
@@ -12,7 +13,7 @@ namespace ValdorGame;
 public class LootCounter : ValdorComponentExtended
 {
     public string m_bumpTrackName = "";
-    public ValdorGUIAnimation? m_GUIAnimation;
+    public GUIAnimation? m_GUIAnimation;
     public UiRect? m_RectTransform;
     public LootCounter_CardPreview? m_CardPreview;
     public UiRect? m_LootCounterAlternativeTransform;
@@ -34,7 +35,7 @@ public class LootCounter : ValdorComponentExtended
 
     protected override void Awake()
     {
-        m_GUIAnimation ??= GetComponent<ValdorGUIAnimation>();
+        m_GUIAnimation ??= GetComponent<GUIAnimation>();
         m_RectTransform ??= GetComponent<UiRect>();
         if (m_lootEffectsTemplate is not null)
         {

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Collections;
 using Engine.Routines;
 using Engine.SceneGraph;
@@ -15,7 +16,7 @@ public class RiftUI : Behaviour
 
     public ValdorProgressBar? m_timerGauge;
     public ValdorProgressBar? m_scoreGauge;
-    public ValdorGUIAnimation? m_timerAnimation;
+    public GUIAnimation? m_timerAnimation;
     public ValdorGUIAnimationCoordinator? m_progressAnimation;
     public float m_startTime;
     public float m_targetTime;

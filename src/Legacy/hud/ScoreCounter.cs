@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
@@ -25,7 +26,7 @@ public class ScoreCounter : ValdorComponentExtended
     public readonly record struct Configuration(float TargetTime, ScoringTypeEnum ScoringType, string? Tag);
 
     public ValdorGUIAnimationCoordinator? m_animation;
-    public ValdorGUIAnimation? m_counterAnimation;
+    public GUIAnimation? m_counterAnimation;
     public int m_textNumberAnimationIndex = 2;
     public Transform? m_scaler;
     public Vector2 m_scaleRange = Vector2.One;
@@ -35,14 +36,14 @@ public class ScoreCounter : ValdorComponentExtended
     public ulong m_goalScore;
     public ulong m_previewScore;
     public ulong m_oldScore;
-    public ValdorBaseAnimationStep? m_textAnimationStep;
+    public BaseAnimationStep? m_textAnimationStep;
     public ulong m_score;
     public bool m_isEnabled;
     public Configuration m_configuration;
 
     protected override void Awake()
     {
-        List<ValdorBaseAnimationStep?>? steps = m_counterAnimation?.GetTrackByName(c_trackName)?.m_animationStepList;
+        List<BaseAnimationStep?>? steps = m_counterAnimation?.GetTrackByName(c_trackName)?.m_animationStepList;
         if (steps is not null && m_textNumberAnimationIndex >= 0 && m_textNumberAnimationIndex < steps.Count)
         {
             m_textAnimationStep = steps[m_textNumberAnimationIndex];

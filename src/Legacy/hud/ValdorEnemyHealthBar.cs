@@ -10,24 +10,14 @@ namespace ValdorGame;
 /// The floating bar over an enemy or minion: shown on a change, hidden after its display time, faded out on death,
 /// always facing the camera. A display time of 0 keeps it visible.
 /// </summary>
-public class ValdorEnemyHealthBar : Behaviour, IHealthBar
+public class ValdorEnemyHealthBar : FloatingHealthBar, IHealthBar
 {
-    public Image? m_MainBar;
     public string m_materialProperty = "";
-    public ValdorProgressBar? m_SecondBar;
-    public float m_displayDuration;
-    public Color m_defaultColor = Color.Red;
-    public Color m_minionColor = Color.Green;
-    public SceneObject? m_healthContainer;
-    public SceneObject? m_root;
-    public float m_displayTimer;
     public float m_currentEnemyHealth = 1f;
     public bool m_useMaterial;
     public bool m_awaken;
-    public Transform? m_gameCameraTransform;
     public List<Graphic> m_renderers = [];
     public FadeRoutine? m_routine;
-    public bool m_isActive;
 
     private float m_shownHealth = float.NaN;
 
@@ -43,6 +33,8 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
     }
 
     public bool IsAlwaysVisible => m_displayDuration == 0f;
+
+    protected override IReadOnlyList<Graphic> FadedGraphics => m_renderers;
 
     protected override void Awake()
     {
@@ -63,27 +55,15 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
         m_awaken = true;
     }
 
-    protected override void OnEnable() => Fade(false);
+    protected override void OnEnable() => InstantFade(false);
 
-    protected override void OnDisable() => Fade(false);
+    protected override void OnDisable() => InstantFade(false);
 
     public void Initialize(Transform gameCameraTransform, ValdorTargetableSide side)
     {
         m_currentEnemyHealth = 1f;
         m_gameCameraTransform = gameCameraTransform;
-        if (m_MainBar is null)
-        {
-            return;
-        }
-
-        if (side == ValdorTargetableSide.Human)
-        {
-            m_MainBar.Color = m_minionColor;
-        }
-        else if (side is ValdorTargetableSide.Monster or ValdorTargetableSide.Others_1 or ValdorTargetableSide.Others_2 or ValdorTargetableSide.Others_3)
-        {
-            m_MainBar.Color = m_defaultColor;
-        }
+        ApplySideColour(side);
     }
 
     public void SetAlwaysVisible() => m_displayDuration = 0f;
@@ -99,7 +79,7 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
         m_root?.SetActive(true);
         if (m_displayTimer <= 0f)
         {
-            Fade(true);
+            InstantFade(true);
         }
 
         m_currentEnemyHealth = newPercentage;
@@ -121,7 +101,7 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
 
     public void SetActiveHealthBar(bool enable) => m_healthContainer?.SetActive(enable);
 
-    public void ManualUpdate()
+    public override void ManualUpdate()
     {
         if (!m_isActive)
         {
@@ -143,23 +123,7 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
         }
 
         m_SecondBar?.ManualUpdate(m_currentEnemyHealth);
-        if (m_displayTimer > 0f)
-        {
-            m_displayTimer -= ValdorTimeManager.GUIDeltaTime;
-            if (m_displayTimer <= 0f)
-            {
-                m_displayTimer = 0f;
-                Fade(false);
-            }
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (m_gameCameraTransform is not null)
-        {
-            Transform.Rotation = QuaternionX.LookRotation(m_gameCameraTransform.Forward, m_gameCameraTransform.Up);
-        }
+        TickDisplayTimer();
     }
 
     private void StepFade()
@@ -182,21 +146,10 @@ public class ValdorEnemyHealthBar : Behaviour, IHealthBar
 
     private static float FrameClockDelta() => ValdorTimeManager.GameDeltaTime;
 
-    private void Fade(bool enable)
+    // A fade under way gives way to the instant one.
+    protected override void InstantFade(bool enable)
     {
         m_routine = null;
-        SetAlpha(enable ? 1f : 0f);
-        m_root?.SetActive(enable);
-        m_isActive = enable;
-    }
-
-    private void SetAlpha(float alpha)
-    {
-        foreach (Graphic graphic in m_renderers)
-        {
-            Color color = graphic.Color;
-            color.a = alpha;
-            graphic.Color = color;
-        }
+        base.InstantFade(enable);
     }
 }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -14,17 +15,17 @@ public class ValdorPopingText : PoolElement
     public const string PopTrack = "pop";
 
     public TextGraphic? m_textRef;
-    public ValdorGUIAnimation? m_guiAnimation;
+    public GUIAnimation? m_guiAnimation;
     public Vector3 m_baseScaleFrom;
     public Vector3 m_baseScaleTo;
     public Transform? m_gameCameraTransformRef;
     public UiRect? m_rect;
-    public ValdorOnGUIAnimationEnd? m_returnToPool;
+    public OnGUIAnimationEnd? m_returnToPool;
 
     public static bool s_popLeft;
 
     // Authored horizontal targets of the "position" steps, kept before the first pop negates them.
-    private readonly Dictionary<ValdorBaseAnimationStep, float> m_authoredX = [];
+    private readonly Dictionary<BaseAnimationStep, float> m_authoredX = [];
 
     static ValdorPopingText() => Delve.Framework.Utils.ProcessState.Register(() => s_popLeft = false);
 
@@ -61,13 +62,13 @@ public class ValdorPopingText : PoolElement
         }
 
         s_popLeft = !s_popLeft;
-        ValdorGUIAnimation.Track? track = m_guiAnimation?.GetTrackByName(PopTrack);
+        GUIAnimation.Track? track = m_guiAnimation?.GetTrackByName(PopTrack);
         if (m_guiAnimation is null || track is null)
         {
             return;
         }
 
-        foreach (ValdorBaseAnimationStep? step in track.m_animationStepList)
+        foreach (BaseAnimationStep? step in track.m_animationStepList)
         {
             if (step is null)
             {

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quill.DataSheets;
@@ -17,5 +18,8 @@ internal static class LegacyAssembly
 
         // Identity strings name the gear by the module of the build that wrote them.
         JsonTypeRegistry.RegisterStoredName(typeof(ValdorGear), ValdorGear.StoredTypeName);
+
+        // Authored animation steps name their kinds by the older type names.
+        Framework.UI.Animation.ValdorAnimationStepNames.Register();
     }
 }

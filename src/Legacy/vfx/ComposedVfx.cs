@@ -15,7 +15,7 @@ namespace ValdorGame.Vfx;
 /// frame until every system has died out, then its transform restored, its completion action applied and the
 /// manager told.
 /// </summary>
-public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
+public class ComposedVfx : VfxBehaviour, VfxComponentBase
 {
     public Bounds m_Bounds;
     public bool m_enableCustomScale = true;
@@ -28,7 +28,6 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
     private Vector3 m_BackupLocalPosition;
     private Quaternion m_BackupLocalRotation = Quaternion.Identity;
     private Vector3 m_BackupLocalScale = Vector3.One;
-    private VfxLodComponent? m_vfxLodComponent;
     private ParticleEmitter[] m_particleSystemsArray = [];
     private ParticleEmitter[] m_particleSystemsSoftEndArray = [];
     private ParticleEmitter[] m_particleSystemsHardEndArray = [];
@@ -36,11 +35,7 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
     private int m_particlesSystemsCount;
     private int m_trailsCount;
     private int m_ParticlesSystemsStillAliveCount;
-    private VfxCompletionAction m_action;
-    private VfxIdCompleteFunc? m_onCompletionVfx;
-    private InstanceId m_selfId;
     private List<TimedCallback> m_timedCallbacks = [];
-    private PoolElement? m_poolElement;
     private RoutineHandle? m_routineBehaviour;
     private bool m_isComplete = true;
 
@@ -83,8 +78,6 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
 
     public static string DEBUG_ToExplicitString(ComposedVfx vfx) => string.Empty;
 
-    public void SetCompletionAction(VfxCompletionAction action) => m_action = action;
-
     public bool IsComplete() => m_isComplete;
 
     public void SetDuration(float duration) => VfxComponentBaseUtils.SetDuration(m_particleSystemsArray, duration);
@@ -92,7 +85,7 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
     public void SetColor(Color color) => VfxComponentBaseUtils.SetColor(m_particleSystemsArray, color);
 
     /// <summary>The backed-up scale is not used here: a factor scales the unit scale.</summary>
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = m_enableCustomScale ? Vector3.One * localScaleFactor : Vector3.One;
+    protected override bool AllowsCustomScale => m_enableCustomScale;
 
     public bool ActivateVFX()
     {
@@ -160,33 +153,10 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
         Complete();
     }
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onCompletionVfx = callback;
-
-    public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
-    {
-        if (!paramAttach.UseParam)
-        {
-            return;
-        }
-
-        VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents: false);
-        SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
-    }
+    public void ApplyVfxParamAttach(VfxParamAttach paramAttach) => ApplyAttach(paramAttach, simpleAttachOnlyParents: false);
 
     /// <summary>For authoring tools, while the object is selected: its bounds as a yellow wire box at its position.</summary>
     public void OnDrawGizmosSelected() => DebugDraw.AddWireBox(Transform.Position, m_Bounds.Size, new Color(1f, 0.92156863f, 0.015686275f, 1f));
-
-    public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
-
-    public bool IsDeviceSupported() => VfxComponentBaseUtils.IsDeviceSupported(m_vfxLodComponent);
-
-    public Transform? GetTransform() => Transform;
-
-    public void SetPosition(Vector3 GlobalPosition) => Transform.Position = GlobalPosition;
-
-    public void SetRotation(Quaternion GlobalRotation) => Transform.Rotation = GlobalRotation;
-
-    public InstanceId GetVfxInstanceId() => m_selfId;
 
     public void SetTimedDelegate(float timer, VfxIdCompleteFunc timedFunc) => m_timedCallbacks.Add(new TimedCallback(timedFunc, timer));
 
@@ -245,8 +215,7 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
 
     protected override void Awake()
     {
-        m_selfId = VfxManager.Instance.GetIdVfx();
-        m_poolElement = GetComponent<PoolElement>();
+        base.Awake();
 
         // Only descendants count.
         if (GetComponent<ParticleEmitter>() is { } own)
@@ -267,7 +236,6 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
         GetComponentsInChildren(false, trails);
         m_trailsArray = trails.ToArray();
         m_trailsCount = m_trailsArray.Length;
-        m_vfxLodComponent = GetComponent<VfxLodComponent>();
         m_timedCallbacks = [];
 
         for (int i = 0; i < m_particleSystemsArray.Length; i++)

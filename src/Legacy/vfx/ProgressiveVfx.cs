@@ -9,7 +9,7 @@ using ValdorGame.Vfx.Utils;
 namespace ValdorGame.Vfx;
 
 /// <summary>Groups of systems and trails switched on step by step, one step per activation; an end turns every group off.</summary>
-public class ProgressiveVfx : Behaviour, VfxComponentBase
+public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
 {
     public Bounds m_Bounds;
     public bool m_enableCustomScale = true;
@@ -19,22 +19,15 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
     private Vector3 m_BackupLocalPosition;
     private Quaternion m_BackupLocalRotation = Quaternion.Identity;
     private Vector3 m_BackupLocalScale = Vector3.One;
-    private VfxLodComponent? m_vfxLodComponent;
     private InternalRendererData[] m_partialDatas = [];
     private readonly List<List<int>> m_indexVfxSteps = [];
     private List<int> m_currentVfxIndexesAlive = [];
     private int m_currentStepIndex = -1;
-    private VfxIdCompleteFunc? m_onCompletionVfx;
-    private VfxCompletionAction m_action;
-    private InstanceId m_selfId;
-    private PoolElement? m_poolElement;
     private bool m_isComplete = true;
 
     internal int StepCount => m_indexVfxSteps.Count;
 
     internal int CurrentStepIndex => m_currentStepIndex;
-
-    public void SetCompletionAction(VfxCompletionAction action) => m_action = action;
 
     public bool IsComplete() => m_isComplete;
 
@@ -50,7 +43,7 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
         }
     }
 
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = m_enableCustomScale ? Vector3.One * localScaleFactor : Vector3.One;
+    protected override bool AllowsCustomScale => m_enableCustomScale;
 
     /// <summary>Moves to the next step; beyond the last step nothing changes.</summary>
     public bool ActivateVFX()
@@ -121,19 +114,8 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
         Complete();
     }
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onCompletionVfx = callback;
-
     /// <summary>As the composed effect, except that the simple attach only re-parents.</summary>
-    public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
-    {
-        if (!paramAttach.UseParam)
-        {
-            return;
-        }
-
-        VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents: true);
-        SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
-    }
+    public void ApplyVfxParamAttach(VfxParamAttach paramAttach) => ApplyAttach(paramAttach, simpleAttachOnlyParents: true);
 
     public void Attach(Transform attachmentTransform, Bounds attachmentWorldBounds, Vector3 attachmentOffsetFactor)
     {
@@ -152,23 +134,9 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
     /// <summary>For authoring tools, while the object is selected: its bounds as a yellow wire box at its position.</summary>
     public void OnDrawGizmosSelected() => DebugDraw.AddWireBox(Transform.Position, m_Bounds.Size, new Color(1f, 0.92156863f, 0.015686275f, 1f));
 
-    public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
-
-    public bool IsDeviceSupported() => VfxComponentBaseUtils.IsDeviceSupported(m_vfxLodComponent);
-
-    public Transform? GetTransform() => Transform;
-
-    public void SetPosition(Vector3 GlobalPosition) => Transform.Position = GlobalPosition;
-
-    public void SetRotation(Quaternion GlobalRotation) => Transform.Rotation = GlobalRotation;
-
-    public InstanceId GetVfxInstanceId() => m_selfId;
-
     protected override void Awake()
     {
-        m_selfId = VfxManager.Instance.GetIdVfx();
-        m_poolElement = GetComponent<PoolElement>();
-        m_vfxLodComponent = GetComponent<VfxLodComponent>();
+        base.Awake();
         if (GetComponent<ParticleEmitter>() is { } own)
         {
             World.DestroyImmediate(own);

@@ -8,17 +8,10 @@ using ValdorGame.Vfx.Utils;
 namespace ValdorGame.Vfx;
 
 /// <summary>One trail as an effect; it takes no colour nor duration.</summary>
-public class TrailVfx : ValdorComponentExtended, VfxComponentBase
+public class TrailVfx : VfxBehaviour, VfxComponentBase
 {
-    private VfxLodComponent? m_vfxLodComponent;
-    private PoolElement? m_poolComponent;
     private TrailEmitter? m_trail;
-    private VfxCompletionAction m_action;
-    private InstanceId m_id;
-    private VfxIdCompleteFunc? m_onComplete;
     private bool m_activatedBeforeFirstFrame;
-
-    public void SetCompletionAction(VfxCompletionAction action) => m_action = action;
 
     public bool IsComplete() => !SceneObject.ActiveInHierarchy;
 
@@ -26,13 +19,11 @@ public class TrailVfx : ValdorComponentExtended, VfxComponentBase
 
     public void SetColor(Color color) => throw new NotImplementedException("A trail effect takes no colour.");
 
-    public void SetScale(float localScaleFactor) => Transform.LocalScale = Vector3.One * localScaleFactor;
-
     public bool ActivateVFX()
     {
         if (!IsDeviceSupported())
         {
-            VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolComponent, SceneObject);
+            VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolElement, SceneObject);
             return false;
         }
 
@@ -51,29 +42,13 @@ public class TrailVfx : ValdorComponentExtended, VfxComponentBase
 
     public void HardEndVfx(bool clearDelegate) => End(clearDelegate);
 
-    public void SetCompletionDelegate(VfxIdCompleteFunc? callback) => m_onComplete = callback;
-
     public void ApplyVfxParamAttach(VfxParamAttach paramAttach)
     {
     }
 
-    public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
-
-    public bool IsDeviceSupported() => VfxComponentBaseUtils.IsDeviceSupported(m_vfxLodComponent);
-
-    public Transform? GetTransform() => Transform;
-
-    public void SetPosition(Vector3 GlobalPosition) => Transform.Position = GlobalPosition;
-
-    public void SetRotation(Quaternion GlobalRotation) => Transform.Rotation = GlobalRotation;
-
-    public InstanceId GetVfxInstanceId() => m_id;
-
     protected override void Awake()
     {
-        m_id = VfxManager.Instance.GetIdVfx();
-        m_poolComponent = GetComponent<PoolElement>();
-        m_vfxLodComponent = GetComponent<VfxLodComponent>();
+        base.Awake();
         m_trail = GetComponentInChildren<TrailEmitter>(true);
     }
 
@@ -94,10 +69,10 @@ public class TrailVfx : ValdorComponentExtended, VfxComponentBase
         }
 
         VfxComponentBaseUtils.StopTrails(m_trail);
-        VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolComponent, SceneObject);
+        VfxComponentBaseUtils.ConsumeAction(ref m_action, m_poolElement, SceneObject);
         if (!clearDelegate)
         {
-            m_onComplete?.Invoke(m_id);
+            m_onCompletionVfx?.Invoke(m_selfId);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Curves;
 using Engine.SceneGraph;
@@ -12,10 +13,10 @@ public sealed class MultiHomingParticleManagerTests : UiAnimationTestBase
     private static SceneObject Template()
     {
         SceneObject template = Element("Particle");
-        ValdorGUIAnimation animation = template.AddComponent<ValdorGUIAnimation>();
+        GUIAnimation animation = template.AddComponent<GUIAnimation>();
         animation.IsManuallyUpdated = true;
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepPosition)) { m_duration = 1f };
-        ValdorAnimationStepPosition.Init(step, Vector2.Zero, new Vector2(100f, 0f));
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepPosition>()) { m_duration = 1f };
+        AnimationStepPosition.Init(step, Vector2.Zero, new Vector2(100f, 0f));
         animation.GetTrackByName(animation.AddNewTrack("Homing"))!.m_animationStepList.Add(step);
         return template;
     }

@@ -7,7 +7,6 @@ using Engine.Text;
 using Engine.UI;
 using Framework.UI.Animation;
 using static Delve.Framework.GUIAnimation.GUITween;
-using NumberFormat = Framework.UI.Animation.NumberFormat;
 
 namespace Legacy.Tests.UIAnimation;
 
@@ -18,9 +17,9 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     private readonly List<float> m_applied = new();
 
     /// <summary>A kind-less step whose process records the eased progress it is given.</summary>
-    private ValdorBaseAnimationStep Recording(float delay, float duration)
+    private BaseAnimationStep Recording(float delay, float duration)
     {
-        var step = new ValdorBaseAnimationStep { m_delay = delay, m_duration = duration };
+        var step = new BaseAnimationStep { m_delay = delay, m_duration = duration };
         step.SetDelegates(null, (_, e) => m_applied.Add(e));
         step.Initialize(m_target);
         return step;
@@ -29,7 +28,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     [Fact]
     public void A_delayed_step_waits_starts_ends_and_waits_again_going_forward()
     {
-        ValdorBaseAnimationStep step = Recording(0.5f, 1f);
+        BaseAnimationStep step = Recording(0.5f, 1f);
 
         Assert.Equal(GUIAnimationState.BeginWait, step.SetAnimationAtTime(0.2f, true, -1f));
         Assert.Empty(m_applied);
@@ -47,7 +46,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     [Fact]
     public void Played_backward_from_beyond_its_end_a_step_starts_at_its_progress()
     {
-        ValdorBaseAnimationStep step = Recording(0.5f, 1f);
+        BaseAnimationStep step = Recording(0.5f, 1f);
 
         Assert.Equal(GUIAnimationState.Start, step.SetAnimationAtTime(1.2f, false, 1.7f));
         Assert.Equal(0.7f, Assert.Single(m_applied), 5);
@@ -60,7 +59,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     [Fact]
     public void A_custom_step_reads_its_own_curve()
     {
-        ValdorBaseAnimationStep step = Recording(0f, 1f);
+        BaseAnimationStep step = Recording(0f, 1f);
         step.m_tween = TweenfType.Custom;
         step.m_curve = Curve.Constant(0f, 1f, 0.5f);
 
@@ -74,21 +73,49 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     [Fact]
     public void A_step_made_for_a_kind_takes_that_kind_in_its_slot()
     {
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepScale)) { m_duration = 1f, m_vector3To = new Vector3(2f) };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepScale>()) { m_duration = 1f, m_vector3To = new Vector3(2f) };
         step.Initialize(m_target);
 
         step.SetAnimationAtTime(0.5f, true, -1f);
 
         Assert.Equal("Framework.UI.Animation.ValdorAnimationStepScale", step.AnimationStepType);
-        Assert.IsType<ValdorAnimationStepScale>(step.m_AnimationStepScale);
+        Assert.IsType<AnimationStepScale>(step.m_AnimationStepScale);
         Assert.Equal(new Vector3(1f), m_target.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("Position", typeof(AnimationStepPosition))]
+    [InlineData("Rotation", typeof(AnimationStepRotation))]
+    [InlineData("Scale", typeof(AnimationStepScale))]
+    [InlineData("MinLayout", typeof(AnimationStepMinLayout))]
+    [InlineData("PreferredLayout", typeof(AnimationStepPreferredLayout))]
+    [InlineData("AlphaCanvasGroup", typeof(AnimationStepAlphaCanvasGroup))]
+    [InlineData("AlphaCanvasRenderer", typeof(AnimationStepAlphaCanvasRenderer))]
+    [InlineData("AlphaColor", typeof(AnimationStepAlphaColor))]
+    [InlineData("Gauge", typeof(AnimationStepGauge))]
+    [InlineData("Particle", typeof(AnimationStepParticle))]
+    [InlineData("Sound", typeof(AnimationStepSound))]
+    [InlineData("SwapText", typeof(AnimationStepSwapText))]
+    [InlineData("TextNumber", typeof(ValdorAnimationStepTextNumber))]
+    [InlineData("LongTextNumber", typeof(ValdorAnimationStepLongTextNumber))]
+    [InlineData("Event", typeof(AnimationStepEvent))]
+    [InlineData("Color", typeof(AnimationStepColor))]
+    [InlineData("Anchor", typeof(AnimationStepAnchor))]
+    [InlineData("Shader", typeof(AnimationStepShader))]
+    public void Every_older_kind_name_reads_as_its_kind(string kind, Type expected)
+    {
+        var step = new BaseAnimationStep("Framework.UI.Animation.ValdorAnimationStep" + kind);
+
+        object? slot = typeof(BaseAnimationStep).GetField("m_AnimationStep" + kind)!.GetValue(step);
+
+        Assert.IsType(expected, slot);
     }
 
     [Fact]
     public void A_step_whose_kind_name_names_no_kind_keeps_no_callbacks()
     {
-        var step = new ValdorBaseAnimationStep { m_dataTypeString = "Framework.UI.Animation.ValdorAnimationStepNothing", m_duration = 1f };
-        step.OnAfterDeserialize();
+        var step = new BaseAnimationStep { m_dataTypeString = "Framework.UI.Animation.ValdorAnimationStepNothing", m_duration = 1f };
+        step.ResolveKind();
         step.Initialize(m_target);
 
         Assert.Equal(GUIAnimationState.Start, step.SetAnimationAtTime(0.5f, true, -1f));
@@ -99,8 +126,8 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     [InlineData(100f, 0f)]
     public void A_position_step_bends_towards_positive_y_either_way(float fromX, float toX)
     {
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepPosition)) { m_duration = 1f, m_horizontalShift = Curve.Constant(0f, 1f, 0.2f) };
-        ValdorAnimationStepPosition.Init(step, new Vector2(fromX, 0f), new Vector2(toX, 0f));
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepPosition>()) { m_duration = 1f, m_horizontalShift = Curve.Constant(0f, 1f, 0.2f) };
+        AnimationStepPosition.Init(step, new Vector2(fromX, 0f), new Vector2(toX, 0f));
         step.Initialize(m_target);
 
         step.SetAnimationAtTime(0.5f, true, -1f);
@@ -114,7 +141,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     public void A_long_number_shows_in_thousands_with_one_decimal_at_its_end()
     {
         TextBlock text = m_target.AddComponent<TextBlock>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepLongTextNumber)) { m_duration = 1f };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepLongTextNumber>()) { m_duration = 1f };
         ValdorAnimationStepLongTextNumber.Init(step, 0UL, 5_000_000UL, "{0}", NumberFormat.BigFloatingNumber);
         step.Initialize(m_target);
         Assert.Equal("0", text.Text);
@@ -128,7 +155,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     public void A_long_number_counting_down_does_not_wrap_round()
     {
         TextBlock text = m_target.AddComponent<TextBlock>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepLongTextNumber)) { m_duration = 1f };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepLongTextNumber>()) { m_duration = 1f };
         ValdorAnimationStepLongTextNumber.Init(step, 1000UL, 0UL, "{0} left", NumberFormat.Separators);
         step.Initialize(m_target);
 
@@ -141,7 +168,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     public void An_integer_count_truncates_towards_zero()
     {
         TextBlock text = m_target.AddComponent<TextBlock>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 1f };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 1f };
         ValdorAnimationStepTextNumber.Init(step, 0, 10, "x{0}", NumberFormat.Default);
         step.Initialize(m_target);
 
@@ -158,7 +185,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
         try
         {
             TextBlock text = m_target.AddComponent<TextBlock>();
-            var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 1f };
+            var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 1f };
             ValdorAnimationStepTextNumber.Init(step, 0f, 1f, "{0}", NumberFormat.Default, isInteger: false);
             step.Initialize(m_target);
 
@@ -178,7 +205,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     public void A_number_that_does_not_fit_is_logged_and_leaves_the_text(float to)
     {
         TextBlock text = m_target.AddComponent<TextBlock>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 1f };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 1f };
         ValdorAnimationStepTextNumber.Init(step, 0f, to, "{0}", NumberFormat.Separators, isInteger: false);
         step.Initialize(m_target);
 
@@ -192,7 +219,7 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
     public void A_number_format_outside_the_list_shows_plain_digits()
     {
         TextBlock text = m_target.AddComponent<TextBlock>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 1f };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 1f };
         ValdorAnimationStepTextNumber.Init(step, 0, 1_234_567, "{0}", (NumberFormat)7);
         step.Initialize(m_target);
 

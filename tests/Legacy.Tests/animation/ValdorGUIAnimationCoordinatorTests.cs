@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
@@ -16,27 +17,27 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
         m_coordinator.IsManuallyUpdated = true;
     }
 
-    private static (ValdorGUIAnimation Player, CanvasGroup Group, ValdorBaseAnimationStep Step) Player(string name, float duration, SceneObject? parent = null)
+    private static (GUIAnimation Player, CanvasGroup Group, BaseAnimationStep Step) Player(string name, float duration, SceneObject? parent = null)
     {
         SceneObject obj = Element(name, parent);
         CanvasGroup group = obj.AddComponent<CanvasGroup>();
-        ValdorGUIAnimation player = obj.AddComponent<ValdorGUIAnimation>();
+        GUIAnimation player = obj.AddComponent<GUIAnimation>();
         player.IsManuallyUpdated = true;
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = duration };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = duration };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         player.GetTrackByName(player.AddNewTrack("Open"))!.m_animationStepList.Add(step);
         return (player, group, step);
     }
 
-    private void Entry(ValdorBaseAnimationBehaviour? target, float delay = 0f, bool wait = false) =>
+    private void Entry(BaseAnimationBehaviour? target, float delay = 0f, bool wait = false) =>
         (m_coordinator.GetTrackByName("Open") ?? m_coordinator.GetTrackByName(m_coordinator.AddNewTrack("Open"))!)
-            .m_animationList.Add(new ValdorCoordinatorData { m_target = target, m_delay = delay, m_wait = wait });
+            .m_animationList.Add(new CoordinatorData { m_target = target, m_delay = delay, m_wait = wait });
 
     [Fact]
     public void A_waiting_entry_delays_the_next_one_on_the_shared_clock()
     {
-        (ValdorGUIAnimation x, CanvasGroup xGroup, _) = Player("X", 1f);
-        (ValdorGUIAnimation y, CanvasGroup yGroup, ValdorBaseAnimationStep yStep) = Player("Y", 2f);
+        (GUIAnimation x, CanvasGroup xGroup, _) = Player("X", 1f);
+        (GUIAnimation y, CanvasGroup yGroup, BaseAnimationStep yStep) = Player("Y", 2f);
         Entry(x, 0.5f, wait: true);
         Entry(y);
         Entry(m_coordinator);
@@ -63,10 +64,10 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
     [Fact]
     public void A_coordinator_can_drive_another_coordinator()
     {
-        (ValdorGUIAnimation inner, CanvasGroup group, _) = Player("Inner", 1f);
+        (GUIAnimation inner, CanvasGroup group, _) = Player("Inner", 1f);
         ValdorGUIAnimationCoordinator nested = new SceneObject("Nested").AddComponent<ValdorGUIAnimationCoordinator>();
         nested.IsManuallyUpdated = true;
-        nested.GetTrackByName(nested.AddNewTrack("Open"))!.m_animationList.Add(new ValdorCoordinatorData { m_target = inner, m_delay = 0.5f });
+        nested.GetTrackByName(nested.AddNewTrack("Open"))!.m_animationList.Add(new CoordinatorData { m_target = inner, m_delay = 0.5f });
         Entry(nested, 1f);
 
         m_coordinator.PlayAnimation("Open");
@@ -109,7 +110,7 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
     [Fact]
     public void The_start_time_variant_moves_the_clock_by_start_time_times_time_scale()
     {
-        (ValdorGUIAnimation x, CanvasGroup group, _) = Player("X", 4f);
+        (GUIAnimation x, CanvasGroup group, _) = Player("X", 4f);
         Entry(x);
 
         m_coordinator.PlayAnimation("Open", 0.25f, null, 2f);
@@ -134,9 +135,9 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
     public void Removing_all_animations_destroys_players_and_coordinators_below_and_itself()
     {
         SceneObject root = m_coordinator.SceneObject;
-        ValdorGUIAnimation child = Player("Child", 1f, root).Player;
-        ValdorGUIAnimation grandChild = Player("GrandChild", 1f, child.SceneObject).Player;
-        ValdorGUIAnimation outside = Player("Outside", 1f).Player;
+        GUIAnimation child = Player("Child", 1f, root).Player;
+        GUIAnimation grandChild = Player("GrandChild", 1f, child.SceneObject).Player;
+        GUIAnimation outside = Player("Outside", 1f).Player;
 
         m_coordinator.RemoveAllUIAnimation();
 
@@ -151,8 +152,8 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
     public void A_copied_coordinator_drives_the_copies_of_its_targets()
     {
         SceneObject root = m_coordinator.SceneObject;
-        ValdorGUIAnimation inside = Player("Inside", 1f, root).Player;
-        (ValdorGUIAnimation outside, CanvasGroup outsideGroup, _) = Player("Outside", 1f);
+        GUIAnimation inside = Player("Inside", 1f, root).Player;
+        (GUIAnimation outside, CanvasGroup outsideGroup, _) = Player("Outside", 1f);
         Entry(inside);
         Entry(outside, 0.5f);
 
@@ -166,7 +167,7 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
 
         Assert.Equal(1f, insideCopy.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(0.5f, outsideGroup.Alpha, 4);
-        Assert.Equal([insideCopy.GetComponent<ValdorGUIAnimation>()!, outside], copied.GetAnimations("Open"));
+        Assert.Equal([insideCopy.GetComponent<GUIAnimation>()!, outside], copied.GetAnimations("Open"));
         Assert.Same(inside, m_coordinator.GetTrackByName("Open")!.m_animationList[0].m_target);
     }
 }

@@ -13,35 +13,35 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     private readonly List<string> m_journal = new();
     private readonly SceneObject m_object = Element("Animated");
     private readonly CanvasGroup m_group;
-    private readonly ValdorGUIAnimation m_player;
+    private readonly GUIAnimation m_player;
 
     public ValdorGUIAnimationTests()
     {
         m_group = m_object.AddComponent<CanvasGroup>();
-        m_player = m_object.AddComponent<ValdorGUIAnimation>();
+        m_player = m_object.AddComponent<GUIAnimation>();
         m_player.IsManuallyUpdated = true;
     }
 
     /// <summary>Reads a track fixture, as the engine would load authored steps.</summary>
-    internal static List<ValdorBaseAnimationStep?> LoadTrack(ValdorGUIAnimation player, string file)
+    internal static List<BaseAnimationStep?> LoadTrack(GUIAnimation player, string file)
     {
         string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "animation", "Fixtures", file));
         TrackFixture fixture = JsonSerializer.Deserialize<TrackFixture>(json)!;
-        List<ValdorBaseAnimationStep?> steps = player.GetTrackByName(player.AddNewTrack(fixture.Track))!.m_animationStepList;
+        List<BaseAnimationStep?> steps = player.GetTrackByName(player.AddNewTrack(fixture.Track))!.m_animationStepList;
         foreach (StepFixture s in fixture.Steps)
         {
-            var step = new ValdorBaseAnimationStep { m_eventName = s.Name, m_dataTypeString = s.Kind, m_delay = s.Delay, m_duration = s.Duration, m_wait = s.Wait };
-            step.OnAfterDeserialize();
+            var step = new BaseAnimationStep { m_eventName = s.Name, m_dataTypeString = s.Kind, m_delay = s.Delay, m_duration = s.Duration, m_wait = s.Wait };
+            step.ResolveKind();
             steps.Add(step);
         }
 
         return steps;
     }
 
-    private ValdorBaseAnimationStep Alpha(string track, float from, float to, float duration, float delay = 0f, bool wait = false)
+    private BaseAnimationStep Alpha(string track, float from, float to, float duration, float delay = 0f, bool wait = false)
     {
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = duration, m_delay = delay, m_wait = wait };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, from, to);
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = duration, m_delay = delay, m_wait = wait };
+        AnimationStepAlphaCanvasGroup.Init(step, from, to);
         (m_player.GetTrackByName(track) ?? m_player.GetTrackByName(m_player.AddNewTrack(track))!).m_animationStepList.Add(step);
         return step;
     }
@@ -51,7 +51,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     [Fact]
     public void The_three_step_track_chains_after_its_waiting_step()
     {
-        List<ValdorBaseAnimationStep?> steps = LoadTrack(m_player, "three-step-track.json");
+        List<BaseAnimationStep?> steps = LoadTrack(m_player, "three-step-track.json");
 
         m_player.UpdateAllExtraTime("Show", 0f);
 
@@ -129,7 +129,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     [Fact]
     public void A_looped_play_reports_start_again_at_every_restart()
     {
-        ValdorBaseAnimationStep step = Alpha("Loop", 0f, 1f, 1f);
+        BaseAnimationStep step = Alpha("Loop", 0f, 1f, 1f);
         step.EventName = "fade";
         var starts = new List<string>();
         m_player.PlayAnimation("Loop", OnEnd, 1f, SequenceWrap.Loop, (track, target, s, state) =>
@@ -216,20 +216,20 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     public void The_last_step_of_a_kind_is_found_by_its_kind_name()
     {
         Alpha("Show", 0f, 1f, 1f);
-        ValdorBaseAnimationStep last = Alpha("Show", 1f, 0f, 1f);
+        BaseAnimationStep last = Alpha("Show", 1f, 0f, 1f);
 
-        Assert.Same(last, m_player.GetStepAnimation("Show", typeof(ValdorAnimationStepAlphaCanvasGroup).FullName!));
-        Assert.Null(m_player.GetStepAnimation("Show", typeof(ValdorAnimationStepScale).FullName!));
+        Assert.Same(last, m_player.GetStepAnimation("Show", ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()));
+        Assert.Null(m_player.GetStepAnimation("Show", ValdorAnimationStepNames.Of<AnimationStepScale>()));
     }
 
     [Fact]
     public void A_copied_player_animates_its_own_element_with_steps_of_its_own()
     {
-        ValdorBaseAnimationStep original = Alpha("Show", 0f, 1f, 1f);
+        BaseAnimationStep original = Alpha("Show", 0f, 1f, 1f);
         m_player.ResetAnimation("Show");
 
         SceneObject copy = World.Instantiate(m_object);
-        ValdorGUIAnimation copyPlayer = copy.GetComponent<ValdorGUIAnimation>()!;
+        GUIAnimation copyPlayer = copy.GetComponent<GUIAnimation>()!;
         copyPlayer.IsManuallyUpdated = true;
         CanvasGroup copyGroup = copy.GetComponent<CanvasGroup>()!;
         copyGroup.Alpha = 0.3f;

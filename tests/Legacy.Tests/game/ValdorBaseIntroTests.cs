@@ -87,7 +87,7 @@ public sealed class ValdorBaseIntroTests : IDisposable
         ValdorBaseIntro intro = Intro(out _);
         intro.m_titleScreenAnimationEventName = "title";
         intro.m_titleScreenImageHeight = Screen.Height / 2f;
-        var step = new ValdorBaseAnimationStep { m_eventName = eventName };
+        var step = new BaseAnimationStep { m_eventName = eventName };
 
         intro.OnIntroAnimationEvent(track, null!, step, state);
 

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
@@ -11,9 +12,9 @@ public sealed class AffixFeedbacksTests : HudTestWorld
     private static AffixFeedbacks Stack(int slots)
     {
         var template = new SceneObject("Announcement");
-        ValdorGUIAnimation animation = template.AddComponent<ValdorGUIAnimation>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = 1f };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        GUIAnimation animation = template.AddComponent<GUIAnimation>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         animation.GetTrackByName(animation.AddNewTrack("show"))!.m_animationStepList.Add(step);
         template.AddComponent<PlainText>();
 

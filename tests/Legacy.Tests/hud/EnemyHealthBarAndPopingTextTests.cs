@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -108,16 +109,16 @@ public sealed class EnemyHealthBarAndPopingTextTests : HudTestWorld
         public void ReturnElement(PoolElement element) => Returned.Add(element);
     }
 
-    private static ValdorPopingText PopingText(out ValdorBaseAnimationStep position, out ValdorBaseAnimationStep scale)
+    private static ValdorPopingText PopingText(out BaseAnimationStep position, out BaseAnimationStep scale)
     {
         SceneObject obj = Element("Pop");
         obj.SetActive(false);
-        var animation = obj.AddComponent<ValdorGUIAnimation>();
+        var animation = obj.AddComponent<GUIAnimation>();
         animation.IsManuallyUpdated = true;
-        position = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepPosition)) { m_duration = 0.1f, m_eventName = "position" };
-        ValdorAnimationStepPosition.Init(position, Vector2.Zero, new Vector2(30f, 20f));
-        scale = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepScale)) { m_duration = 0.1f, m_eventName = "scale" };
-        ValdorGUIAnimation.Track track = animation.GetTrackByName(animation.AddNewTrack(ValdorPopingText.PopTrack))!;
+        position = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepPosition>()) { m_duration = 0.1f, m_eventName = "position" };
+        AnimationStepPosition.Init(position, Vector2.Zero, new Vector2(30f, 20f));
+        scale = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepScale>()) { m_duration = 0.1f, m_eventName = "scale" };
+        GUIAnimation.Track track = animation.GetTrackByName(animation.AddNewTrack(ValdorPopingText.PopTrack))!;
         track.m_animationStepList.Add(position);
         track.m_animationStepList.Add(scale);
         ValdorPopingText text = obj.AddComponent<ValdorPopingText>();
@@ -132,7 +133,7 @@ public sealed class EnemyHealthBarAndPopingTextTests : HudTestWorld
     [Fact]
     public void Consecutive_pops_go_to_opposite_sides_at_the_given_scale_and_return_to_the_pool()
     {
-        ValdorPopingText text = PopingText(out ValdorBaseAnimationStep position, out ValdorBaseAnimationStep scale);
+        ValdorPopingText text = PopingText(out BaseAnimationStep position, out BaseAnimationStep scale);
         var pool = new RecordingPool();
         text.Pool = pool;
 

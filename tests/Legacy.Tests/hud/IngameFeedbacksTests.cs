@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -121,7 +122,7 @@ public sealed class IngameFeedbacksTests : HudTestWorld
         controller.m_ingameFeedbacks = banner;
         controller.m_animationCoordinator = m_coordinator;
         controller.m_lootCounter = Element("Loot").AddComponent<LootCounter>();
-        controller.m_guiAnimation = Element("Panel").AddComponent<ValdorGUIAnimation>();
+        controller.m_guiAnimation = Element("Panel").AddComponent<GUIAnimation>();
         controller.m_guiAnimation.AddNewTrack(IngameFeedbacksController.SHOW_TRACK);
         controller.m_guiAnimation.AddNewTrack(IngameFeedbacksController.HIDE_TRACK);
         void Frame()

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -14,7 +15,7 @@ public sealed class LootCounterTests : HudTestWorld
         SceneObject hud = Element("Hud");
         SceneObject obj = Element("Loot", hud);
         obj.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(100f, 0f);
-        ValdorGUIAnimation bump = obj.AddComponent<ValdorGUIAnimation>();
+        GUIAnimation bump = obj.AddComponent<GUIAnimation>();
         bump.AddNewTrack("bump");
         LootCounter counter = obj.AddComponent<LootCounter>();
         counter.m_bumpTrackName = "bump";

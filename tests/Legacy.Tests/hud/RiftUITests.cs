@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
@@ -22,7 +23,7 @@ public sealed class RiftUITests : HudTestWorld
         RiftUI rift = obj.AddComponent<RiftUI>();
         rift.m_timerGauge = Gauge(obj, "Timer");
         rift.m_scoreGauge = Gauge(obj, "Score");
-        ValdorGUIAnimation animation = obj.AddComponent<ValdorGUIAnimation>();
+        GUIAnimation animation = obj.AddComponent<GUIAnimation>();
         animation.IsManuallyUpdated = true;
         animation.AddNewTrack(RiftUI.c_timerWin);
         animation.AddNewTrack(RiftUI.c_playerWin);

@@ -17,10 +17,10 @@ public sealed class TimerUITests : HudTestWorld
 
         public override bool PlayAnimation(
             string trackName,
-            ValdorOnGUIAnimationEnd? onAnimationEnd = null,
+            OnGUIAnimationEnd? onAnimationEnd = null,
             float timeScale = 1f,
             SequenceWrap wrap = SequenceWrap.Once,
-            ValdorOnGUIAnimationEvent? onAnimationEvent = null,
+            OnGUIAnimationEvent? onAnimationEvent = null,
             bool useUnscaledTime = false)
         {
             Played.Add(trackName);

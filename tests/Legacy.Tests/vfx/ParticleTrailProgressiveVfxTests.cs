@@ -3,6 +3,7 @@ using Engine.Effects;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Skarn;
+using ValdorGame;
 using ValdorGame.Vfx;
 
 namespace Legacy.Tests.HudVfxAudio.Vfx;
@@ -14,6 +15,40 @@ public sealed class ParticleTrailProgressiveVfxTests : IDisposable
     private int m_calls;
 
     public void Dispose() => m_scene.Dispose();
+
+    public static TheoryData<string> Kinds => new() { "composed", "progressive", "particle", "trail" };
+
+    private static VfxComponentBase Bare(string kind, int lodLevel)
+    {
+        var obj = new SceneObject(kind);
+        obj.AddComponent<VfxLodComponent>().LodLevel = lodLevel;
+        return kind switch
+        {
+            "composed" => obj.AddComponent<ComposedVfx>(),
+            "progressive" => obj.AddComponent<ProgressiveVfx>(),
+            "particle" => obj.AddComponent<ParticleVfx>(),
+            _ => obj.AddComponent<TrailVfx>(),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_effect_takes_its_own_id_and_refuses_to_start_above_the_device_level(string kind)
+    {
+        VfxComponentBase plain = Bare(kind, 0);
+        VfxComponentBase rich = Bare(kind, 3);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        rich.GetTransform()!.SetParent(parent.Transform, false);
+
+        rich.Detach();
+
+        Assert.Equal(new Vector3(5f, 0f, 0f), rich.GetTransform()!.Position);
+        Assert.NotSame(parent.Transform, rich.GetTransform()!.Parent);
+        Assert.NotEqual(plain.GetVfxInstanceId(), rich.GetVfxInstanceId());
+        Assert.True(plain.IsDeviceSupported());
+        Assert.False(rich.ActivateVFX());
+    }
 
     [Fact]
     public void Progressive_steps_turn_groups_on_in_turn_and_a_hard_end_turns_all_off_and_calls_back_once()

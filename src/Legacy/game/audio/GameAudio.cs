@@ -9,10 +9,8 @@ namespace ValdorGame;
 /// The audio manager of a run: the run's fixed sounds, its music (intro, loop, boss loop, dungeon complete, with
 /// crossfades on unscaled time), the health equalizer and the room reverb.
 /// </summary>
-public class GameAudio : BaseAudio
+public class GameAudio : MusicAudio
 {
-    protected GameAudioComponent? m_AudioComponent;
-
     public SoundData? m_BossMusic;
     public SoundData? m_DungeonCompleteMusic;
     public SoundData? m_BossIntroduction;
@@ -38,9 +36,6 @@ public class GameAudio : BaseAudio
 
     protected PresetSoundData? m_PresetSoundData;
     protected GameAudioReverbComponent? m_GameAudioReverbComponent;
-    protected PersistentSoundPlayerProvider? m_PersistentSoundPlayerProvider;
-    protected SoundPlayer? m_PersistentSoundPlayer_MusicIntro;
-    protected SoundPlayer? m_PersistentSoundPlayer_MusicLoop;
     protected SoundPlayer? m_PersistentSoundPlayer_MusicBoss;
 
     public enum DungeonMusicStates
@@ -61,21 +56,11 @@ public class GameAudio : BaseAudio
 
     public PresetSoundData? PresetSoundData => m_PresetSoundData;
 
-    public SoundPlayer? MusicIntroPlayer => m_PersistentSoundPlayer_MusicIntro;
-
-    public SoundPlayer? MusicLoopPlayer => m_PersistentSoundPlayer_MusicLoop;
-
     public SoundPlayer? MusicBossPlayer => m_PersistentSoundPlayer_MusicBoss;
 
-    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+    protected override void CreateMusicMachine() => FSM = new DungeonMusicFSM(this);
 
-    public override void ManualAwake()
-    {
-        base.ManualAwake();
-        FSM = new DungeonMusicFSM(this);
-        m_AudioComponent = new GameAudioComponent(Transform);
-        m_PersistentSoundPlayerProvider = new PersistentSoundPlayerProvider(this);
-    }
+    protected override void UpdateMusicMachine() => FSM?.ManualUpdate();
 
     /// <summary>Pools of the pooled player copies in the run's pools: they grow one player at a time, up to 50 each.</summary>
     public void CreatePools()
@@ -120,8 +105,6 @@ public class GameAudio : BaseAudio
     public override void ManualUpdate()
     {
         base.ManualUpdate();
-        FSM?.ManualUpdate();
-        m_AudioComponent?.ManualUpdate();
         m_GameAudioReverbComponent?.ManualUpdate();
         m_GameAudioEqualizerComponent.ManualUpdate();
     }
@@ -246,11 +229,7 @@ public class GameAudio : BaseAudio
                 return;
             }
 
-            // A crossfade towards other music ends first, so its incoming player is the one faded out.
-            if (CurrentState == DungeonMusicStates.Transition)
-            {
-                State = (int)DungeonMusicStates.None;
-            }
+            EndCrossfadeFirst();
 
             SoundPlayer target = intro ?? loop!;
             DungeonMusicStates targetState = intro is not null ? DungeonMusicStates.PlayingMainIntro : DungeonMusicStates.PlayingMainLoop;
@@ -277,10 +256,7 @@ public class GameAudio : BaseAudio
                 return;
             }
 
-            if (CurrentState == DungeonMusicStates.Transition)
-            {
-                State = (int)DungeonMusicStates.None;
-            }
+            EndCrossfadeFirst();
 
             if (m_Current is null)
             {
@@ -302,10 +278,7 @@ public class GameAudio : BaseAudio
                 return;
             }
 
-            if (CurrentState == DungeonMusicStates.Transition)
-            {
-                State = (int)DungeonMusicStates.None;
-            }
+            EndCrossfadeFirst();
 
             SoundPlayer? player = component.Play(music);
             if (player is null)
@@ -334,17 +307,7 @@ public class GameAudio : BaseAudio
         private static bool IsMain(DungeonMusicStates state) =>
             state is DungeonMusicStates.PlayingMainIntro or DungeonMusicStates.PlayingMainLoop;
 
-        private void OnUpdatePlayingMainIntro()
-        {
-            SoundPlayer? loop = m_GameAudio.m_PersistentSoundPlayer_MusicLoop;
-            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_Crossfade.Duration)
-            {
-                return;
-            }
-
-            loop.StopOnFinish = false;
-            loop.Play();
-            StartCrossfade(loop, DungeonMusicStates.PlayingMainLoop);
-        }
+        private void OnUpdatePlayingMainIntro() =>
+            CrossfadeNearEnd(m_GameAudio.m_PersistentSoundPlayer_MusicLoop, DungeonMusicStates.PlayingMainLoop);
     }
 }

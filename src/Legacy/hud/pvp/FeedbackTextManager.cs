@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -28,7 +29,7 @@ public class FeedbackTextManager
         }
     }
 
-    public void PlayAnim(string message, ValdorOnGUIAnimationEnd? callback, float timerAutoDisable)
+    public void PlayAnim(string message, OnGUIAnimationEnd? callback, float timerAutoDisable)
     {
         SetActiveTextDisplay(true);
         if (m_centerText is not null)

@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -31,7 +32,7 @@ public class InGamePvpUI : Behaviour
 
     public void UpdateScore(int index, int score, bool isFirst) => m_scoreManager.UpdateScore(index, score, isFirst);
 
-    public void PlayAnim(string message, ValdorOnGUIAnimationEnd? callback, float timerAutoDisable) =>
+    public void PlayAnim(string message, OnGUIAnimationEnd? callback, float timerAutoDisable) =>
         m_feedbackTextManager.PlayAnim(message, callback, timerAutoDisable);
 
     public void SetActiveTextDisplay(bool enable) => m_feedbackTextManager.SetActiveTextDisplay(enable);

@@ -13,23 +13,13 @@ public interface IPvpBar : IHealthBar
 }
 
 /// <summary>A fighter's floating health bar: shown on a change, hidden after a while, faded out on death, facing the camera.</summary>
-public class PvpCharacterBar : ValdorComponentExtended, IPvpBar
+public class PvpCharacterBar : FloatingHealthBar, IPvpBar
 {
     private const float DeathFadeDuration = 0.1f;
 
-    public Image? m_MainBar;
-    public ValdorProgressBar? m_SecondBar;
-    public float m_displayDuration = 2f;
-    public Color m_defaultColor = Color.Red;
-    public Color m_minionColor = Color.Green;
-    public SceneObject? m_healthContainer;
-    public SceneObject? m_root;
     public SceneObject? m_crownContainer;
-    public float m_displayTimer;
     public float m_currentHealth = 1f;
-    public Transform? m_gameCameraTransform;
     public bool m_HPBarDisabled;
-    public bool m_isActive;
     public Graphic[] m_renderers = [];
 
     // The pending death fade: time into it, and the progress reached at the last step (negative before the first).
@@ -37,9 +27,13 @@ public class PvpCharacterBar : ValdorComponentExtended, IPvpBar
     private float m_fadeProgress = -1f;
     private bool m_fading;
 
+    public PvpCharacterBar() => m_displayDuration = 2f;
+
     public bool IsAlwaysVisible => true;
 
     public bool IsFading => m_fading;
+
+    protected override IReadOnlyList<Graphic> FadedGraphics => m_renderers;
 
     protected override void Awake()
     {
@@ -57,19 +51,7 @@ public class PvpCharacterBar : ValdorComponentExtended, IPvpBar
     {
         m_gameCameraTransform = gameCameraTransform;
         m_currentHealth = 1f;
-        if (m_MainBar is null)
-        {
-            return;
-        }
-
-        if (side == ValdorTargetableSide.Human)
-        {
-            m_MainBar.Color = m_minionColor;
-        }
-        else if (side is ValdorTargetableSide.Monster or ValdorTargetableSide.Others_1 or ValdorTargetableSide.Others_2 or ValdorTargetableSide.Others_3)
-        {
-            m_MainBar.Color = m_defaultColor;
-        }
+        ApplySideColour(side);
     }
 
     public void NotifyHealthChanged(float newPercentage)
@@ -137,23 +119,7 @@ public class PvpCharacterBar : ValdorComponentExtended, IPvpBar
         }
 
         m_SecondBar?.ManualUpdate(m_currentHealth);
-        if (m_displayTimer > 0f)
-        {
-            m_displayTimer -= ValdorTimeManager.GUIDeltaTime;
-            if (m_displayTimer <= 0f)
-            {
-                m_displayTimer = 0f;
-                InstantFade(false);
-            }
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (m_gameCameraTransform is not null)
-        {
-            Transform.Rotation = QuaternionX.LookRotation(m_gameCameraTransform.Forward, m_gameCameraTransform.Up);
-        }
+        TickDisplayTimer();
     }
 
     private void StepFade()
@@ -178,18 +144,4 @@ public class PvpCharacterBar : ValdorComponentExtended, IPvpBar
         SetAlpha(1f - m_fadeProgress);
     }
 
-    private void InstantFade(bool enable)
-    {
-        SetAlpha(enable ? 1f : 0f);
-        m_root?.SetActive(enable);
-        m_isActive = enable;
-    }
-
-    private void SetAlpha(float alpha)
-    {
-        foreach (Graphic graphic in m_renderers)
-        {
-            graphic.Color = graphic.Color.WithAlpha(alpha);
-        }
-    }
 }

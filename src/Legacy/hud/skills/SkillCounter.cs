@@ -21,7 +21,7 @@ public class SkillCounter : SkillButtonAddOn
         Use = 3,
     }
 
-    public ValdorGUIAnimation? m_animation;
+    public GUIAnimation? m_animation;
     public PlainText? m_counter;
     public Color normalColor = new(1f, 1f, 1f, 1f);
     public Color emptyColor = new(1f, 0f, 0f, 1f);

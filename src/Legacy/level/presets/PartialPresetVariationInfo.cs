@@ -10,7 +10,7 @@ namespace ValdorGame;
 /// A flat set of variation parameters without preset, weather or cloud meshes, applied on top of the running
 /// level's variation and blended by the transitions.
 /// </summary>
-public class PartialPresetVariationInfo : ValdorDataAsset
+public class PartialPresetVariationInfo : ValdorDataAsset, IVariationParameters
 {
     public Color CameraBackColor = Color.Black;
     public Color CharacterOutlineColor;
@@ -47,20 +47,10 @@ public class PartialPresetVariationInfo : ValdorDataAsset
     /// <summary>Applies the set on top of the running level; its clouds are the level variation's, addressed by index.</summary>
     public void ApplyPartialVariation()
     {
-        ApplyGlobalShaderParameters();
-        ApplyParametersToRenderSettings();
-        if (!ValdorDataManager.IsCreated())
+        if (VariationInfo.ApplyOverRunningLevel(this, PointLightColor) is not { } dataManager)
         {
             return;
         }
-
-        ValdorDataManager dataManager = ValdorDataManager.Instance;
-        if (dataManager.MainCamera is not null)
-        {
-            ApplyParametersToCamera(dataManager.MainCamera);
-        }
-
-        ApplyParametersToEnvironmentMaterials(dataManager.m_environmentMaterials);
 
         // A level with fewer layers than the set (none where the device turns clouds off) applies the entries it
         // has; the others are reported once per set.
@@ -78,11 +68,6 @@ public class PartialPresetVariationInfo : ValdorDataAsset
             m_missingCloudsReported = true;
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "[PartialPresetVariationInfo] '{0}': {1} of {2} cloud entries have no cloud layer in the level and are left out.",
                 Name, CloudsData.Length - available, CloudsData.Length));
-        }
-
-        if (dataManager.PointLight is not null)
-        {
-            dataManager.PointLight.Color = PointLightColor;
         }
 
         ApplyParametersToVignetting(dataManager.m_vignettingMaterial);
@@ -107,21 +92,7 @@ public class PartialPresetVariationInfo : ValdorDataAsset
         camera.BackgroundColor = CameraBackColor;
     }
 
-    public void ApplyParametersToEnvironmentMaterials(List<Material?>? materials)
-    {
-        if (materials is null)
-        {
-            return;
-        }
-
-        foreach (Material? material in materials)
-        {
-            if (material is not null)
-            {
-                ApplyParametersToEnvironmentMaterial(material);
-            }
-        }
-    }
+    public void ApplyParametersToEnvironmentMaterials(List<Material?>? materials) => VariationInfo.ApplyToEnvironmentMaterials(this, materials);
 
     public void ApplyParametersToEnvironmentMaterial(Material material) =>
         VariationInfo.ApplyFogAndGlow(material, EnvironmentGlowColor, EnvironmentHeightFogColor, EnvironmentHeightFogStart, EnvironmentHeightFogEnd,

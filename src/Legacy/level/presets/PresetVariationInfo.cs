@@ -70,23 +70,9 @@ public class PresetVariationInfo : VariationInfo
     /// <summary>The parameters alone, on top of the running look: the preset, the objects and the level's variation stay.</summary>
     public void ApplyPartialVariation()
     {
-        ApplyGlobalShaderParameters();
-        ApplyParametersToRenderSettings();
-        if (!ValdorDataManager.IsCreated())
+        if (ApplyOverRunningLevel(this, PointLightColor) is not { } dataManager)
         {
             return;
-        }
-
-        ValdorDataManager dataManager = ValdorDataManager.Instance;
-        if (dataManager.MainCamera is not null)
-        {
-            ApplyParametersToCamera(dataManager.MainCamera);
-        }
-
-        ApplyParametersToEnvironmentMaterials(dataManager.m_environmentMaterials);
-        if (dataManager.PointLight is not null)
-        {
-            dataManager.PointLight.Color = PointLightColor;
         }
 
         List<ValdorClouds>? clouds = dataManager.CurrentLevel?.m_presetVariationInfo?.Clouds;

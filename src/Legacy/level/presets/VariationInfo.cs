@@ -10,7 +10,7 @@ namespace ValdorGame;
 /// colour, colour grading, cloud layers and weather. Values reach the renderer as global shader values, values
 /// and keywords of the shared environment materials, render settings and the main camera.
 /// </summary>
-public abstract class VariationInfo : ValdorDataAsset
+public abstract class VariationInfo : ValdorDataAsset, IVariationParameters
 {
     public const string OutlineColorUniform = "_OutlineColor";
     public const string ShadowColorUniform = "_ShadowColor";
@@ -87,7 +87,11 @@ public abstract class VariationInfo : ValdorDataAsset
     {
     }
 
-    public void ApplyParametersToEnvironmentMaterials(List<Material?>? materials)
+    public void ApplyParametersToEnvironmentMaterials(List<Material?>? materials) => ApplyToEnvironmentMaterials(this, materials);
+
+    /// <summary>The set's material parameters on every material of the list (the missing ones skipped).</summary>
+    internal static void ApplyToEnvironmentMaterials<TSet>(TSet set, List<Material?>? materials)
+        where TSet : IVariationParameters
     {
         if (materials is null)
         {
@@ -98,9 +102,38 @@ public abstract class VariationInfo : ValdorDataAsset
         {
             if (material is not null)
             {
-                ApplyParametersToEnvironmentMaterial(material);
+                set.ApplyParametersToEnvironmentMaterial(material);
             }
         }
+    }
+
+    /// <summary>
+    /// Lays a set over the running level: shader values, render settings, then (with level data) the main camera,
+    /// the environment materials and the point light. The level data, or none without it.
+    /// </summary>
+    internal static ValdorDataManager? ApplyOverRunningLevel<TSet>(TSet set, Color pointLightColor)
+        where TSet : IVariationParameters
+    {
+        set.ApplyGlobalShaderParameters();
+        set.ApplyParametersToRenderSettings();
+        if (!ValdorDataManager.IsCreated())
+        {
+            return null;
+        }
+
+        ValdorDataManager dataManager = ValdorDataManager.Instance;
+        if (dataManager.MainCamera is not null)
+        {
+            set.ApplyParametersToCamera(dataManager.MainCamera);
+        }
+
+        ApplyToEnvironmentMaterials(set, dataManager.m_environmentMaterials);
+        if (dataManager.PointLight is not null)
+        {
+            dataManager.PointLight.Color = pointLightColor;
+        }
+
+        return dataManager;
     }
 
     public static void Static_ApplyParametersToCamera(Camera camera, Texture? texture)

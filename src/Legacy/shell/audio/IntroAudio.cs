@@ -9,19 +9,14 @@ namespace ValdorGame;
 /// The music of the game's intro: one catalogue piece whose bundles it loads itself, intro into loop, and the
 /// outro a fixed time after the music began.
 /// </summary>
-public class IntroAudio : BaseAudio
+public class IntroAudio : MusicAudio
 {
-    protected GameAudioComponent? m_AudioComponent;
-
     /// <summary>Id of the music in the shared catalogue.</summary>
     public string m_musicId = string.Empty;
 
     /// <summary>Seconds from the start of the music to the start of the outro.</summary>
     public float m_musicOutroTimeOffset = 43.5f;
 
-    protected PersistentSoundPlayerProvider? m_PersistentSoundPlayerProvider;
-    protected SoundPlayer? m_PersistentSoundPlayer_MusicIntro;
-    protected SoundPlayer? m_PersistentSoundPlayer_MusicLoop;
     protected SoundPlayer? m_PersistentSoundPlayer_MusicOutro;
 
     public enum DungeonMusicStates
@@ -35,28 +30,11 @@ public class IntroAudio : BaseAudio
 
     public DungeonMusicFSM? FSM { get; private set; }
 
-    public SoundPlayer? MusicIntroPlayer => m_PersistentSoundPlayer_MusicIntro;
-
-    public SoundPlayer? MusicLoopPlayer => m_PersistentSoundPlayer_MusicLoop;
-
     public SoundPlayer? MusicOutroPlayer => m_PersistentSoundPlayer_MusicOutro;
 
-    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+    protected override void CreateMusicMachine() => FSM = new DungeonMusicFSM(this);
 
-    public override void ManualAwake()
-    {
-        base.ManualAwake();
-        FSM = new DungeonMusicFSM(this);
-        m_AudioComponent = new GameAudioComponent(Transform);
-        m_PersistentSoundPlayerProvider = new PersistentSoundPlayerProvider(this);
-    }
-
-    public override void ManualUpdate()
-    {
-        base.ManualUpdate();
-        FSM?.ManualUpdate();
-        m_AudioComponent?.ManualUpdate();
-    }
+    protected override void UpdateMusicMachine() => FSM?.ManualUpdate();
 
     public override SoundPlayerSingle? GetSoundPlayerInstance_Single() => m_PersistentSoundPlayerProvider?.GetSoundPlayerInstance_Single();
 
@@ -142,11 +120,7 @@ public class IntroAudio : BaseAudio
                 return;
             }
 
-            // A crossfade in progress completes first, so its incoming player is the one faded out.
-            if (CurrentState == DungeonMusicStates.Transition)
-            {
-                State = (int)DungeonMusicStates.None;
-            }
+            EndCrossfadeFirst();
 
             intro.StopOnFinish = false;
             intro.Play();
@@ -175,18 +149,8 @@ public class IntroAudio : BaseAudio
 
         private void OnEnterPlayingMainIntro() => m_introDuration = m_Current?.Duration ?? 0f;
 
-        private void OnUpdatePlayingMainIntro()
-        {
-            SoundPlayer? loop = m_introAudio.m_PersistentSoundPlayer_MusicLoop;
-            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_Crossfade.Duration)
-            {
-                return;
-            }
-
-            loop.StopOnFinish = false;
-            loop.Play();
-            StartCrossfade(loop, DungeonMusicStates.PlayingMainLoop);
-        }
+        private void OnUpdatePlayingMainIntro() =>
+            CrossfadeNearEnd(m_introAudio.m_PersistentSoundPlayer_MusicLoop, DungeonMusicStates.PlayingMainLoop);
 
         private void OnUpdatePlayingMainLoop()
         {

@@ -322,7 +322,7 @@ public class MenuAudio : BaseAudio
                 return;
             }
 
-            EndCrossfade();
+            EndCrossfadeFirst();
             m_Current?.Stop();
             m_Current = m_MenuAudio.PlaySound(m_MenuAudio.m_gachaMusicLoop, false);
             if (m_Current is not null)
@@ -336,7 +336,7 @@ public class MenuAudio : BaseAudio
 
         public void PlayMain()
         {
-            EndCrossfade();
+            EndCrossfadeFirst();
             m_Current?.Stop();
             m_Current = m_MenuAudio.PlaySound(m_MenuAudio.m_menuMusicIntro?.Asset, false);
             if (m_Current is not null)
@@ -353,15 +353,6 @@ public class MenuAudio : BaseAudio
             m_Current?.Stop();
             m_Current = null;
             State = (int)MenuMusicStates.None;
-        }
-
-        // A crossfade in progress completes at once, so the player it brings in is the current one.
-        private void EndCrossfade()
-        {
-            if (CurrentState == MenuMusicStates.Transition)
-            {
-                State = (int)MenuMusicStates.None;
-            }
         }
 
         private void OnUpdatePlayingMainIntro()

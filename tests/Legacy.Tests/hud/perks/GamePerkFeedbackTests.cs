@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -42,11 +43,11 @@ public sealed class GamePerkFeedbackTests : HudTestWorld
     {
         SceneObject obj = Element(name, coordinator.SceneObject);
         obj.AddComponent<CanvasGroup>();
-        ValdorGUIAnimation player = obj.AddComponent<ValdorGUIAnimation>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = 1f };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        GUIAnimation player = obj.AddComponent<GUIAnimation>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         player.GetTrackByName(player.AddNewTrack(name))!.m_animationStepList.Add(step);
-        coordinator.GetTrackByName(coordinator.AddNewTrack(name))!.m_animationList.Add(new ValdorCoordinatorData { m_target = player });
+        coordinator.GetTrackByName(coordinator.AddNewTrack(name))!.m_animationList.Add(new CoordinatorData { m_target = player });
     }
 
     private void Frame(float seconds = 0.05f)

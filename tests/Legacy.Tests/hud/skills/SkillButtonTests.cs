@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -59,11 +60,11 @@ public sealed class SkillButtonTests : HudTestWorld
         SceneObject obj = Element(name, coordinator.SceneObject);
         CanvasGroup group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0.6f;
-        ValdorGUIAnimation player = obj.AddComponent<ValdorGUIAnimation>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = 1f };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        GUIAnimation player = obj.AddComponent<GUIAnimation>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         player.GetTrackByName(player.AddNewTrack(name))!.m_animationStepList.Add(step);
-        coordinator.GetTrackByName(coordinator.AddNewTrack(name))!.m_animationList.Add(new ValdorCoordinatorData { m_target = player });
+        coordinator.GetTrackByName(coordinator.AddNewTrack(name))!.m_animationList.Add(new CoordinatorData { m_target = player });
         return group;
     }
 

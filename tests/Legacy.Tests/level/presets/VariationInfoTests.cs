@@ -178,6 +178,37 @@ public sealed class VariationInfoTests : IDisposable
         Assert.Equal(FogMode.Linear, RenderSettings.FogMode);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EitherKindOfPartialSetLaysItsLookOverTheRunningLevel(bool presetVariation)
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        m_data.MainCamera = camera;
+        m_data.PointLight = new SceneObject("Point").AddComponent<Light>();
+        var env = new Material("Env");
+        m_data.m_environmentMaterials = [null, env];
+        m_data.CurrentLevel = new EmptyValdorLevel();
+        Color fog = new(0.1f, 0.2f, 0.3f, 1f);
+
+        if (presetVariation)
+        {
+            new PresetVariationInfo { CameraBackColor = Color.Blue, PointLightColor = Color.Green, GlobalAmbientColor = Color.Red, EnvironmentHeightFogColor = fog }
+                .ApplyPartialVariation();
+        }
+        else
+        {
+            new PartialPresetVariationInfo { CameraBackColor = Color.Blue, PointLightColor = Color.Green, GlobalAmbientColor = Color.Red, EnvironmentHeightFogColor = fog }
+                .ApplyPartialVariation();
+        }
+
+        Assert.Equal((Color.Blue, Color.Green, Color.Red), (camera.BackgroundColor, m_data.PointLight.Color, RenderSettings.AmbientLight));
+        Assert.Equal(fog, env.GetColor("_HeightFogColor"));
+
+        // Only a level variation switches the point light on the environment materials.
+        Assert.Equal(presetVariation, env.IsKeywordEnabled("POINT_LIGHT") || env.IsKeywordEnabled("POINT_LIGHT_OFF"));
+    }
+
     [Fact]
     public void APartialSetLeavesTheLevelsVariationAndUpdatesItsCloudsByIndex()
     {
