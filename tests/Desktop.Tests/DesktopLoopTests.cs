@@ -66,7 +66,7 @@ public sealed class DesktopLoopTests : IDisposable
                 {
                     titleFrame = frame;
                 }
-                else if (run.Text.EndsWith('%'))
+                else if (run.Text.EndsWith('%') && !InLoadingScreen(run))
                 {
                     percentages.Add((frame, int.Parse(run.Text[..^1], System.Globalization.CultureInfo.InvariantCulture)));
                 }
@@ -260,6 +260,20 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     /// <summary>The title card or the loading overlay's percentage is on screen.</summary>
+    // The hub's build shows the node's loading screen, whose gauge counts on its own after the start overlay's.
+    private static bool InLoadingScreen(UiTextRun run)
+    {
+        for (Engine.SceneGraph.Transform? t = run.Source?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == "Transition")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool ShowsLoading(RenderFrame frame) =>
         frame.Ui.TextRuns.ToArray().Any(run => run.Text == "DELVE" || run.Text.EndsWith('%'));
 }

@@ -61,13 +61,28 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         public const string Player = "Player";
     }
 
-    /// <summary>The id of the current life; null while pooled.</summary>
-    public string? Id { get; private set; }
+    /// <summary>The id of the current life; null while pooled. Its text is written out when first read.</summary>
+    public string? Id => m_eventManager?.LifeText;
+
+    /// <summary>The id of the current life as a value; empty while pooled. Registries key by it.</summary>
+    public Guid IdValue => m_eventManager?.LifeValue ?? Guid.Empty;
+
+    /// <summary>The current life as a holder keeps it (empty while pooled): it tells this life from later ones without their ids.</summary>
+    public EntityLife CurrentLife => new(m_eventManager);
+
+    /// <summary>Whether <paramref name="life"/> is the current life; an empty one never is.</summary>
+    public bool IsLife(EntityLife life) => m_eventManager is not null && ReferenceEquals(m_eventManager, life.Channel);
+
+    // The parent's life, so that its id text is written out only when read.
+    private EntityLife m_parentLife;
 
     /// <summary>The id of the entity that spawned this one; null for a root entity.</summary>
-    public string? ParentId { get; private set; }
+    public string? ParentId => m_parentLife.Text;
 
-    public bool IsActive => Id is not null;
+    /// <summary>Whether this entity was spawned by another; reading it writes no id out.</summary>
+    public bool HasParent => !m_parentLife.IsEmpty;
+
+    public bool IsActive => m_eventManager is not null;
 
     /// <summary>The tag set, created empty on first access.</summary>
     public HashSet<string> Tags => m_tags ??= new HashSet<string>(s_tagRoom, StringComparer.Ordinal);
@@ -132,7 +147,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public bool HasTag(string tag) => m_tags is not null && m_tags.Contains(tag);
 
-    public void SetParent(Entity? parent) => ParentId = parent?.Id;
+    public void SetParent(Entity? parent) => m_parentLife = parent?.CurrentLife ?? default;
 
     /// <summary>The component in the slot of <typeparamref name="T"/>; fails for a type that is no slot.</summary>
     public T GetComponent<T>()
@@ -312,22 +327,23 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public virtual void OnElementPicked()
     {
-        Id = LifeIds.NewText();
 
         // A copy: tags changed later in this life do not reach the caller tags of its events. A list handed to a
         // life is never written afterwards, so the last life's, when it holds the same tags, serves as that copy.
         List<string>? lastTags = m_lastEventManager?.Tags;
         List<string> tags = lastTags is not null && SharedEventTags.Holds(lastTags, m_tags) ? lastTags : SharedEventTags.Of(m_tags);
 
-        m_eventManager = new EntityEventManager(m_lastEventManager);
+        // The id lives on the life's channel: a new value for each life, written out only when read.
+        var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next());
+        m_eventManager = channel;
         m_lastEventManager = null;
-        EntityEventService.Instance.Register(Id, tags, m_eventManager);
+        EntityEventService.Instance.Register(channel.LifeValue, tags, channel);
     }
 
     public virtual void OnElementReturned()
     {
-        string? id = Id;
-        DestroyComponents(id);
+        EntityEventManager? channel = m_eventManager;
+        DestroyComponents();
 
         // A reference kept past this life would otherwise reach whatever entity the pool hands out next.
         m_descriptionDataReference = null;
@@ -338,23 +354,23 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
         try
         {
-            if (id is not null && m_eventManager is not null)
+            // The id is written out only for a listener that reads it.
+            if (channel is not null && m_eventManager is not null && m_eventManager.Hears(EntityEventHooks.OnEntityReturned))
             {
-                m_eventManager.Trigger(EntityEventHooks.OnEntityReturned, id);
+                m_eventManager.Trigger(EntityEventHooks.OnEntityReturned, Id!);
             }
         }
         finally
         {
             // A failing listener must not keep a pooled entity reachable by id.
-            if (id is not null)
+            if (channel is not null)
             {
-                EntityEventService.Instance.Unregister(id);
+                EntityEventService.Instance.Unregister(channel.LifeValue);
             }
 
             m_lastEventManager = m_eventManager;
             m_eventManager = null;
-            Id = null;
-            ParentId = null;
+            m_parentLife = default;
             m_created.Clear();
             ClearSlotsForNextLife();
             ComponentsVersion++;
@@ -534,7 +550,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     // Every component is destroyed even when one fails, so none stays attached to a pooled entity. Only one this
     // life made, destroyed and reset without a fault, is kept for the next life: a shared default never is.
-    private void DestroyComponents(string? id)
+    private void DestroyComponents()
     {
         if (m_slotsStale)
         {
@@ -557,7 +573,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             }
             catch (Exception ex)
             {
-                Log.Error("[Entity][OnDestroy] Entity " + id + " have crashed during destruction : " + ex.Message + "\n" + ex.StackTrace);
+                Log.Error("[Entity][OnDestroy] Entity " + Id + " have crashed during destruction : " + ex.Message + "\n" + ex.StackTrace);
             }
         }
     }

@@ -8,9 +8,12 @@ namespace ValdorGame;
 /// </summary>
 public partial class ValdorAction : IActionContextWatcher
 {
-    public readonly ValdorActionData m_actionData;
+    // Not readonly: the no-cooldown cheat swaps in a copy through ReplaceDataForCheats.
+    public ValdorActionData m_actionData;
 
     public ActionEffectLogic? m_effectLogic;
+
+    internal void ReplaceDataForCheats(ValdorActionData data) => m_actionData = data;
 
     public ActionFormLogic? m_formLogic;
 

@@ -105,9 +105,9 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
     /// <summary>The play style asset of that name, or the cheat's when it forces one; none when the asset is missing.</summary>
     public static void SetPlaystyle(ref PlaystyleData? playstyle, string playstyleName)
     {
-        if (ValdorCheats.Data.ForcePlaystyle)
+        if (CheatFlags.Data.ForcePlaystyle)
         {
-            playstyleName = ValdorCheats.Data.GetCheatPlaystyle();
+            playstyleName = CheatFlags.Data.GetCheatPlaystyle();
         }
 
         playstyle = string.IsNullOrEmpty(playstyleName) ? null : Resources.Load<PlaystyleData>(PLAYSTYLES_PATH + playstyleName);

@@ -73,7 +73,7 @@ public partial class GameCharacter
 
     /// <summary>Also true for the whole human side while the debug cheat makes it invincible.</summary>
     public bool IsInvincible =>
-        m_isInvincible || (m_targetComponent.IsRegister && Side == ValdorTargetableSide.Human && ValdorCheats.Data.PlayerSideInvincible);
+        m_isInvincible || (m_targetComponent.IsRegister && Side == ValdorTargetableSide.Human && CheatFlags.Data.PlayerSideInvincible);
 
     public bool IsHumanSide => (Side & ValdorTargetableSide.Human) != 0;
 

@@ -64,6 +64,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     protected bool m_isReviving;
     protected bool m_isAlerted;
     protected internal bool m_isInvincible;
+
+    internal void SetInvincibleForCheats(bool invincible) => m_isInvincible = invincible;
     protected bool m_stopCharacter;
     protected ValdorCharacterAction? m_nextAction;
     protected ValdorCharacterAction? m_currentAction;

@@ -217,16 +217,7 @@ public sealed class LayeringTests
     [Fact]
     public void No_game_type_refers_to_a_folder_above_its_own()
     {
-        string game = Path.Combine(RepositoryRoot(), "src", "Game");
-        var sources = new List<(string, string)>();
-        foreach (string path in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
-        {
-            string relative = Path.GetRelativePath(game, path).Replace('\\', '/');
-            if (!relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal))
-            {
-                sources.Add((relative, File.ReadAllText(path)));
-            }
-        }
+        List<(string, string)> sources = SourceFolders.ReadProject("Game");
 
         Dictionary<string, HashSet<string>> references;
         using (FileStream image = File.OpenRead(typeof(Quill.DataSheets.JsonTypeRegistry).Assembly.Location))
@@ -259,7 +250,7 @@ public sealed class LayeringTests
     [InlineData("Desktop")]
     public void Nothing_below_the_older_code_refers_to_it(string project)
     {
-        string projectFile = Path.Combine(RepositoryRoot(), "src", project, project + ".csproj");
+        string projectFile = Path.Combine(SourceFolders.RepositoryRoot(), "src", project, project + ".csproj");
         Assert.DoesNotContain("Legacy", File.ReadAllText(projectFile), StringComparison.Ordinal);
 
         System.Reflection.Assembly? loaded = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == project);
@@ -356,18 +347,5 @@ public sealed class LayeringTests
         image.Position = 0;
 
         return LayerCheck.Problems(TypeReferences.Read(image), SourceFolders.Map(sources), [["core"], ["gamelogic"]], allowed);
-    }
-
-    internal static string RepositoryRoot()
-    {
-        for (DirectoryInfo? directory = new(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            if (File.Exists(Path.Combine(directory.FullName, "Delve.slnx")))
-            {
-                return directory.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("No Delve.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -11,6 +11,36 @@ namespace Game.Tests.Layering;
 /// </summary>
 internal static class SourceFolders
 {
+    /// <summary>The C# sources of src/<paramref name="project"/>, by path relative to it, build output left out.</summary>
+    public static List<(string RelativePath, string Text)> ReadProject(string project)
+    {
+        string folder = Path.Combine(RepositoryRoot(), "src", project);
+        var sources = new List<(string, string)>();
+        foreach (string path in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(folder, path).Replace('\\', '/');
+            if (!relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal))
+            {
+                sources.Add((relative, File.ReadAllText(path)));
+            }
+        }
+
+        return sources;
+    }
+
+    public static string RepositoryRoot()
+    {
+        for (DirectoryInfo? directory = new(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            if (File.Exists(Path.Combine(directory.FullName, "Delve.slnx")))
+            {
+                return directory.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("No Delve.slnx above " + AppContext.BaseDirectory);
+    }
+
     public static Dictionary<string, HashSet<string>> Map(IEnumerable<(string RelativePath, string Text)> sources)
     {
         var map = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);

@@ -148,7 +148,7 @@ public sealed class CharactersScenarioTests : IDisposable
         Assert.Same(m_hero, boss.GetTarget());
     }
 
-    private static string DungeonFixture(string name) => Path.Combine(AppContext.BaseDirectory, "actions", "dungeon_gameplay", "Fixtures", name);
+    private static string DungeonFixture(string name) => Path.Combine(AppContext.BaseDirectory, "actions", "dungeon", "Fixtures", name);
 
     private static BehaviourTreeAsset Tree(string name) => BehaviourTreeAsset.FromJson(File.ReadAllText(DungeonFixture(name)), name);
 

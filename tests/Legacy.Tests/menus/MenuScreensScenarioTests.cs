@@ -206,16 +206,16 @@ public sealed class MenuScreensScenarioTests : IDisposable
     }
 
     /// <summary>A card's reveal track, recording the order of play.</summary>
-    private sealed class CardAnimation : ValdorGUIAnimation
+    private sealed class CardAnimation : GUIAnimation
     {
         public List<string> Played { get; set; } = new();
 
         public override bool PlayAnimation(
             string trackName,
-            ValdorOnGUIAnimationEnd? onAnimationEnd = null,
+            OnGUIAnimationEnd? onAnimationEnd = null,
             float timeScale = 1f,
             SequenceWrap wrap = SequenceWrap.Once,
-            ValdorOnGUIAnimationEvent? onAnimationEvent = null,
+            OnGUIAnimationEvent? onAnimationEvent = null,
             bool useUnscaledTime = false)
         {
             Played.Add(SceneObject.Name);

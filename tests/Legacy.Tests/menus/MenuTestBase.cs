@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
@@ -31,13 +32,13 @@ public abstract class MenuTestBase : LegacyUiTest, IDisposable
     }
 
     /// <summary>Adds a track made of one canvas-alpha step of <paramref name="duration"/> seconds.</summary>
-    protected static void AddTrack(ValdorBaseAnimationBehaviour player, string track, float duration)
+    protected static void AddTrack(BaseAnimationBehaviour player, string track, float duration)
     {
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = duration };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = duration };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         switch (player)
         {
-            case ValdorGUIAnimation animation:
+            case GUIAnimation animation:
                 animation.GetTrackByName(animation.AddNewTrack(track))!.m_animationStepList.Add(step);
                 break;
             default:

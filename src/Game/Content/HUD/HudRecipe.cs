@@ -12,6 +12,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 
 namespace Delve.Content.HUD;
 
@@ -77,7 +78,54 @@ public static class HudRecipe
         UiParts.Place(interact.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 160f), new Vector2(64f, 64f));
         interact.SceneObject.SetActive(false);
         hud.m_interactButtons.Add(interact.SceneObject);
+        Mirror(root.AddComponent<RtlLayoutMirror>(), hud);
         return hud;
+    }
+
+    /// <summary>
+    /// Right to left the HUD reads from the right: the bars and the level, the currencies, the perks and the quest
+    /// logger go to the right edge, the pause button and its news mark to the left, and the gauges fill from the
+    /// right. The touch buttons stay where the thumbs find them, across from the movement stick.
+    /// </summary>
+    private static void Mirror(RtlLayoutMirror mirror, HUDManager hud)
+    {
+        Mirror(mirror, hud.m_healthBar!);
+        mirror.Add(hud.m_resurectionPicto!.SceneObject.GetComponent<UiRect>()!);
+
+        HUDLevelBar level = hud.m_levelBar!;
+        mirror.Add(level.SceneObject.GetComponent<UiRect>()!);
+        Mirror(mirror, level.m_gauge!);
+        mirror.Add(level.m_levelNumber!.UiRect);
+        mirror.Add(level.m_levelUpCanvasGroup!.SceneObject.GetComponent<UiRect>()!);
+
+        mirror.Add(hud.m_uiCurrencies!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_uiCurrencies.m_mainLayout!);
+        mirror.Add(hud.m_pauseButton!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_questNotif!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_notifications!.m_iconImage!.UiRect);
+        mirror.Add(hud.m_notifications.m_messageText!.UiRect);
+
+        mirror.Add(hud.m_perksList!.SceneObject.GetComponent<UiRect>()!);
+        var icons = new List<UIBlessingIcon>();
+        hud.m_perksList.SceneObject.GetComponentsInChildren(true, icons);
+        foreach (UIBlessingIcon icon in icons)
+        {
+            mirror.Add(icon.m_background!.UiRect);
+            mirror.AddGauge(icon.m_cartridgeGauge!);
+        }
+
+        mirror.AddGauge(hud.m_bossHealthBar!.m_healthBar!.Image!);
+        mirror.Add(hud.m_questLogger!.SceneObject.GetComponent<UiRect>()!);
+    }
+
+    /// <summary>Mirrors a bar made by <see cref="CombinedBar"/>: its place, its fill and its two figures.</summary>
+    internal static void Mirror(RtlLayoutMirror mirror, UICombinedProgressBar bar)
+    {
+        mirror.Add(bar.SceneObject.GetComponent<UiRect>()!);
+        mirror.AddGauge(bar.FrontBar!.Image!);
+        mirror.AddGauge(bar.RearBar!.Image!);
+        mirror.Add(bar.CurrentValueText!);
+        mirror.Add(bar.MaxValueText!);
     }
 
     private static SceneObject Group(SceneObject parent, string name)

@@ -54,7 +54,8 @@ internal static class HeroesMenuRecipe
     public static MenuHeroes Build(SceneObject root)
     {
         Register();
-        SceneObject obj = MenuObject(root, MenuId.Heroes);
+        // Opaque: opened over the run map, whose health bar and names lie where its header and list stand.
+        SceneObject obj = MenuObject(root, MenuId.Heroes, 1f);
         MenuHeroes menu = WithTracks(obj.AddComponent<MenuHeroes>());
         menu.CanBeCancelledManually = true;
         menu.m_heroesListElementTemplatePath = RowPath;

@@ -12,6 +12,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 using GUIAnimation = Delve.Framework.GUIAnimation.GUIAnimation;
 
@@ -94,12 +95,45 @@ internal static class PauseMenuRecipe
         menu.m_petButton = RunMenusParts.LocalizedButton(gears, "Pet", PetLineId, "menu.pause.pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
         // The popups draw over the menu's cross, their own in its place.
-        CloseButton(obj, menu);
+        UIButton close = CloseButton(obj, menu);
 
         Tabs(obj, menu);
         Popups(obj, menu);
+        Mirror(obj.AddComponent<RtlLayoutMirror>(), menu, close);
         return menu;
     }
+
+    /// <summary>
+    /// Right to left the menu is the mirror of itself, as the HUD under it is: the level and the bars on the right,
+    /// the tabs and the buttons reading from the right, the list beside them on the left, the crosses where the HUD's
+    /// pause button then stands.
+    /// </summary>
+    private static void Mirror(RtlLayoutMirror mirror, MenuPause menu, UIButton close)
+    {
+        mirror.Add(menu.m_levelText!.UiRect);
+        Delve.Content.HUD.HudRecipe.Mirror(mirror, menu.m_healthBar!);
+        Delve.Content.HUD.HudRecipe.Mirror(mirror, menu.m_xpProgressBar!);
+        mirror.Add(RectOf(menu.m_buttonsContent!.SceneObject));
+        foreach (UIButton button in new[] { menu.m_goToStatsButton!, menu.m_goToQuestsButton!, menu.m_goToSettingsButton! })
+        {
+            mirror.Add(RectOf(button.SceneObject));
+        }
+
+        mirror.Add(RectOf(menu.m_gearsLayout!.SceneObject.Transform.Parent!.SceneObject));
+        mirror.Add(menu.m_gearsLayout);
+        mirror.Add(RectOf(menu.m_petButton!.SceneObject));
+        mirror.Add(RectOf(close.SceneObject));
+        foreach (UITabs.UITab tab in menu.m_tabs!.m_tabs!)
+        {
+            mirror.Add(RectOf(tab.Button!.SceneObject));
+        }
+
+        mirror.Add(RectOf(menu.m_contentTransform!.SceneObject));
+        mirror.Add(RectOf(menu.m_closePopupButton!.SceneObject));
+        mirror.Add(RectOf(menu.m_statDetails!.SceneObject));
+    }
+
+    private static UiRect RectOf(SceneObject obj) => obj.GetComponent<UiRect>()!;
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)
     {

@@ -67,7 +67,8 @@ internal static class SettingsMenuRecipe
         menu.m_settingsRoot = page;
         SceneObject list = UiParts.Child(page, "Controls");
         UiParts.Place(list.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 480f));
-        menu.m_layouts.Add(UiRecipes.Layout(list, LayoutMode.Vertical).Spacing(0f, 6f).Layout);
+        // The rows stand on the button row's centre line, in either reading direction.
+        menu.m_layouts.Add(UiRecipes.Layout(list, LayoutMode.Vertical).Spacing(0f, 6f).Align(Alignment.Middle, Alignment.Start).Layout);
 
         Slider(list, PlayerPreferenceId.SoundVolume);
         DropDown<UISettingsControlDropDownExtended>(list, PlayerPreferenceId.Language, null);
@@ -82,7 +83,7 @@ internal static class SettingsMenuRecipe
 
         SceneObject buttons = UiParts.Child(page, "Buttons");
         UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 120f));
-        UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f).Align(Alignment.Middle, Alignment.Middle);
+        QuillLayout buttonRow = UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f).Align(Alignment.Middle, Alignment.Middle).Layout;
         // Keys coming down from the list start the row at its first button, as it reads.
         buttons.AddComponent<NavigationGroup>();
         Vector2 size = new(150f, 50f);
@@ -106,8 +107,12 @@ internal static class SettingsMenuRecipe
 
         menu.m_credits = Credits(frame, menu);
 
-        // Right to left, each row's name stands at the right of its control.
+        // Right to left, each row's name stands at the right of its control, the buttons read from the right and the
+        // back buttons stand at the left (the menu mirrors its narrowed frame to match).
         RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        mirror.Add(buttonRow);
+        mirror.Add(menu.m_quitButton.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(menu.m_backCreditButton!.SceneObject.GetComponent<UiRect>()!);
         for (int i = 0; i < list.Transform.ChildCount; i++)
         {
             Transform row = list.Transform.GetChild(i);

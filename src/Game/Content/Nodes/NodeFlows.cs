@@ -157,7 +157,7 @@ public class NodeStartFlow : ScriptGraph
                     m_playMusic.Enter(new Flow().SetValue("SoundId", MusicName), this);
                 }
 
-                driver.StartRoutine(NextFrame(StartNode(driver)));
+                driver.StartRoutine(StartBehindLoadingScreen(driver));
                 break;
             case DefaultGameLogicScript.BalancingUpdatedEvent:
                 BalancingParametersType balancing = driver.GetBalancingParameters();
@@ -171,11 +171,19 @@ public class NodeStartFlow : ScriptGraph
         }
     }
 
+    /// <summary>Whether the node is built behind the loading screen; the end of the build applies the room's look only then.</summary>
+    protected virtual bool BuildsBehindLoadingScreen => true;
+
     // The node that hands over finishes its own frame (it hides its map, turns its graphics back on) first.
-    private static IEnumerator NextFrame(IEnumerator routine)
+    private IEnumerator StartBehindLoadingScreen(DefaultGameLogicScript driver)
     {
         yield return null;
-        yield return routine;
+        if (BuildsBehindLoadingScreen)
+        {
+            driver.ShowLoadingScreen(string.Empty, true);
+        }
+
+        yield return StartNode(driver);
     }
 
     /// <summary>The node's start; a hero spawn node runs its short start instead.</summary>
@@ -202,6 +210,9 @@ public class NodeStartFlow : ScriptGraph
 /// <summary>The hero spawn node's flow: the short start that ends on the run map.</summary>
 public class HeroSpawnFlow : NodeStartFlow
 {
+    // Its start ends on the run map, which no loading screen may cover.
+    protected override bool BuildsBehindLoadingScreen => false;
+
     protected override IEnumerator StartNode(DefaultGameLogicScript driver) =>
         GetComponent<HeroSpawnPointGameLogicScript>()?.OnInit() ?? driver.OnBuildLevelCoroutine();
 }

@@ -13,7 +13,8 @@ public class ActionHitVisualManager : IEventReceiver
     public const string SubFormEnterEvent = "OnSubFormEnter";
     public const string FormEndEvent = "OnFormEnd";
 
-    private readonly Dictionary<string, ActionHitForm> m_listenedForms = new(StringComparer.Ordinal);
+    // By the form entity's id value: a form's id is then never written out for this table.
+    private readonly Dictionary<Guid, ActionHitForm> m_listenedForms = new();
 
     // Records of forms no longer listened to, emptied, for the next forms: an action starts forms every few frames.
     private readonly Stack<ActionHitForm> m_spareForms = new();
@@ -35,10 +36,12 @@ public class ActionHitVisualManager : IEventReceiver
     public void StartListenHitVisual(Entity? formEntity, ActionData action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (formEntity is not { IsActive: true } || formEntity.Id is not { } id)
+        if (formEntity is not { IsActive: true })
         {
             return;
         }
+
+        Guid id = formEntity.IdValue;
 
         ActionHitForm hitForm = m_spareForms.Count > 0 ? m_spareForms.Pop() : new ActionHitForm();
         hitForm.Event = formEntity.Event;
@@ -76,7 +79,9 @@ public class ActionHitVisualManager : IEventReceiver
     {
         if (context is not null
             && context.TryGetContext(CombatContext.RootForm, out IEntityContext? root)
-            && root is { IsActive: true, Id: { } id }
+            && root is { IsActive: true }
+            && root.IdValue is var id
+            && id != Guid.Empty
             && m_listenedForms.Remove(id, out ActionHitForm? hitForm))
         {
             hitForm.Event?.Unregister(this);
@@ -116,7 +121,7 @@ public class ActionHitVisualManager : IEventReceiver
         if (Source is not { IsActive: true }
             || context is null
             || !context.TryGetContext(CombatContext.RootForm, out IEntityContext? root)
-            || root!.Id is not { } rootId
+            || root!.IdValue is var rootId && rootId == Guid.Empty
             || !m_listenedForms.TryGetValue(rootId, out ActionHitForm? hitForm)
             || !hitForm.ListenedForms.Contains(formID))
         {

@@ -9,6 +9,9 @@ public interface IEntityContext : ICombatContext
 
     string? Id { get; }
 
+    /// <summary>The id as a value; empty when the id is no value's text. Entity lives answer it without writing their id out.</summary>
+    Guid IdValue => IdText.TryRead(Id, out Guid value) ? value : Guid.Empty;
+
     HashSet<string> Tags { get; }
 
     IEventSender Event { get; }

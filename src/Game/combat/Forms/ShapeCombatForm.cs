@@ -276,7 +276,8 @@ public abstract class ShapeCombatForm : CombatForm
         return MathF.Acos(cos) * (180f / MathF.PI);
     }
 
-    protected void RegisterSeed<T>(string name, AnimatedVariable<T>? value) => SetRandomSeed(name, value?.GetRandomSeed(FormId));
+    // Only a random value reads the form's id: the others would write it out for nothing.
+    protected void RegisterSeed<T>(string name, AnimatedVariable<T>? value) => SetRandomSeed(name, value is { Random: true } ? value.GetRandomSeed(FormId) : null);
 
     private static Vector2 Normalized(Vector2 v) => v.LengthSquared() > 0f ? Vector2.Normalize(v) : new Vector2(0f, 1f);
 }

@@ -79,7 +79,7 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     {
         forms = null;
         return context.TryGetContext("Source", out ICombatEntity? source) && source is not null
-            && !string.Equals(source.Id, entity.Id, StringComparison.Ordinal)
+            && !EntityIds.Same(source, entity)
             && TargetInForms.TryGetValue(entity, out forms);
     }
 

@@ -14,7 +14,46 @@ namespace Delve.Events.Entity;
 /// </summary>
 public class EntityEventManager : IEventSender
 {
-    public string? Id;
+    // The id as given, or the life's id text once made (then m_idIsLifeText): one field serves both, as a channel
+    // is made each life.
+    private string? m_id;
+
+    // The id of the entity life this channel serves, as a value: its text is made only when read, since most
+    // lives never need it. Empty for a channel made on its own. The channel itself, made for that life alone, is
+    // the life's stamp (see EntityLife).
+    internal readonly Guid LifeValue;
+
+    private bool m_idIsLifeText;
+
+    public string? Id
+    {
+        get => m_id ?? LifeText;
+        set
+        {
+            m_id = value;
+            m_idIsLifeText = false;
+        }
+    }
+
+    /// <summary>The text of <see cref="LifeValue"/>, made once; null when there is none. A given id does not change it.</summary>
+    internal string? LifeText => m_idIsLifeText ? m_id : LifeValue == Guid.Empty ? null : MakeLifeText();
+
+    internal bool HasLifeText => m_idIsLifeText;
+
+    private string MakeLifeText()
+    {
+        string text = LifeValue.ToString();
+        if (m_id is null)
+        {
+            m_id = text;
+            m_idIsLifeText = true;
+        }
+
+        return text;
+    }
+
+    /// <summary>What a raise beginning now names as its caller, without writing the life's id out.</summary>
+    internal CallerName Caller => new(this, m_id);
 
     public List<string>? Tags;
 
@@ -57,7 +96,14 @@ public class EntityEventManager : IEventSender
     /// if it is used again.
     /// </summary>
     internal EntityEventManager(EntityEventManager? last)
+        : this(last, Guid.Empty)
     {
+    }
+
+    /// <summary>As the channel taking over <paramref name="last"/>, for the entity life whose id is <paramref name="lifeValue"/>.</summary>
+    internal EntityEventManager(EntityEventManager? last, Guid lifeValue)
+    {
+        LifeValue = lifeValue;
         if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
             CreateStorage();
@@ -165,7 +211,7 @@ public class EntityEventManager : IEventSender
     /// </summary>
     internal static EntityEventManager Unused(ref EntityEventManager? kept)
     {
-        if (kept is not { m_handedOutHandler: false, m_version: 0, Id: null, Tags: null })
+        if (kept is not { m_handedOutHandler: false, m_version: 0, m_id: null, Tags: null } || kept.LifeValue != Guid.Empty)
         {
             kept = new EntityEventManager();
         }
@@ -211,7 +257,7 @@ public class EntityEventManager : IEventSender
 
         IEventsService events = Events;
         RaiseArgument param = events is EventsService service
-            ? new RaiseArgument(service, Id, Tags)
+            ? new RaiseArgument(service, Caller, Tags)
             : new RaiseArgument(Formatted(events.CreateEvent<DelveGenericEventArg>()));
         try
         {
@@ -234,7 +280,7 @@ public class EntityEventManager : IEventSender
         {
             // Short routes take the argument only for a callback that reads it; its pool is there as if taken.
             service.EnsurePool<DelveGenericEventArg<T1>>();
-            WalkValues(name, route, new RaiseValues<T1>(service, Id, Tags, param1));
+            WalkValues(name, route, new RaiseValues<T1>(service, Caller, Tags, param1));
             return;
         }
 
@@ -253,7 +299,7 @@ public class EntityEventManager : IEventSender
         if (route.Count <= 2 && Events is EventsService service)
         {
             service.EnsurePool<DelveGenericEventArg<T1, T2>>();
-            WalkValues(name, route, new RaiseValues<T1, T2>(service, Id, Tags, param1, param2));
+            WalkValues(name, route, new RaiseValues<T1, T2>(service, Caller, Tags, param1, param2));
             return;
         }
 
@@ -273,7 +319,7 @@ public class EntityEventManager : IEventSender
         if (route.Count <= 2 && Events is EventsService service)
         {
             service.EnsurePool<DelveGenericEventArg<T1, T2, T3>>();
-            WalkValues(name, route, new RaiseValues<T1, T2, T3>(service, Id, Tags, param1, param2, param3));
+            WalkValues(name, route, new RaiseValues<T1, T2, T3>(service, Caller, Tags, param1, param2, param3));
             return;
         }
 
@@ -294,7 +340,7 @@ public class EntityEventManager : IEventSender
         if (route.Count <= 2 && Events is EventsService service)
         {
             service.EnsurePool<DelveGenericEventArg<T1, T2, T3, T4>>();
-            WalkValues(name, route, new RaiseValues<T1, T2, T3, T4>(service, Id, Tags, param1, param2, param3, param4));
+            WalkValues(name, route, new RaiseValues<T1, T2, T3, T4>(service, Caller, Tags, param1, param2, param3, param4));
             return;
         }
 

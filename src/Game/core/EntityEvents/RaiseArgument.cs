@@ -14,22 +14,22 @@ internal struct RaiseArgument
     /// <summary>Where a taken argument comes from; null when the argument was given.</summary>
     public readonly EventsService? Service;
 
-    private readonly string? m_callerId;
+    private readonly CallerName m_caller;
     private readonly List<string>? m_callerTags;
 
     public RaiseArgument(DelveEntityEventArg? given)
     {
         Value = given;
         Service = null;
-        m_callerId = null;
+        m_caller = default;
         m_callerTags = null;
     }
 
-    public RaiseArgument(EventsService service, string? callerId, List<string>? callerTags)
+    public RaiseArgument(EventsService service, CallerName caller, List<string>? callerTags)
     {
         Value = null;
         Service = service;
-        m_callerId = callerId;
+        m_caller = caller;
         m_callerTags = callerTags;
     }
 
@@ -38,7 +38,7 @@ internal struct RaiseArgument
     private DelveEntityEventArg Take()
     {
         DelveGenericEventArg taken = Service!.CreateEvent<DelveGenericEventArg>();
-        taken.CallerId = m_callerId;
+        taken.CallerId = m_caller.Text;
         taken.CallerTags = m_callerTags;
         Value = taken;
         return taken;

@@ -20,7 +20,7 @@ internal interface IRaiseValues
     DelveEntityEventArg Take();
 }
 
-internal readonly struct RaiseValues<T1>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1) : IRaiseValues
+internal readonly struct RaiseValues<T1>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1) : IRaiseValues
 {
     public EventsService Service => service;
 
@@ -46,13 +46,13 @@ internal readonly struct RaiseValues<T1>(EventsService service, string? callerId
     {
         DelveGenericEventArg<T1> args = service.CreateEvent<DelveGenericEventArg<T1>>();
         args.Arg1 = arg1;
-        args.CallerId = callerId;
+        args.CallerId = caller.Text;
         args.CallerTags = callerTags;
         return args;
     }
 }
 
-internal readonly struct RaiseValues<T1, T2>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2) : IRaiseValues
+internal readonly struct RaiseValues<T1, T2>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2) : IRaiseValues
 {
     public EventsService Service => service;
 
@@ -66,7 +66,7 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, string? call
         }
 
         // A callback of the first values, or of none, is the shorter raise's.
-        return new RaiseValues<T1>(service, callerId, callerTags, arg1).TryCall(direct);
+        return new RaiseValues<T1>(service, caller, callerTags, arg1).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
@@ -74,13 +74,13 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, string? call
         DelveGenericEventArg<T1, T2> args = service.CreateEvent<DelveGenericEventArg<T1, T2>>();
         args.Arg1 = arg1;
         args.Arg2 = arg2;
-        args.CallerId = callerId;
+        args.CallerId = caller.Text;
         args.CallerTags = callerTags;
         return args;
     }
 }
 
-internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3)
+internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3)
     : IRaiseValues
 {
     public EventsService Service => service;
@@ -95,7 +95,7 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? 
         }
 
         // A callback of the first values, or of none, is the shorter raise's.
-        return new RaiseValues<T1, T2>(service, callerId, callerTags, arg1, arg2).TryCall(direct);
+        return new RaiseValues<T1, T2>(service, caller, callerTags, arg1, arg2).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
@@ -104,14 +104,14 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, string? 
         args.Arg1 = arg1;
         args.Arg2 = arg2;
         args.Arg3 = arg3;
-        args.CallerId = callerId;
+        args.CallerId = caller.Text;
         args.CallerTags = callerTags;
         return args;
     }
 }
 
 internal readonly struct RaiseValues<T1, T2, T3, T4>(
-    EventsService service, string? callerId, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3, T4 arg4) : IRaiseValues
+    EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3, T4 arg4) : IRaiseValues
 {
     public EventsService Service => service;
 
@@ -125,7 +125,7 @@ internal readonly struct RaiseValues<T1, T2, T3, T4>(
         }
 
         // A callback of the first values, or of none, is the shorter raise's.
-        return new RaiseValues<T1, T2, T3>(service, callerId, callerTags, arg1, arg2, arg3).TryCall(direct);
+        return new RaiseValues<T1, T2, T3>(service, caller, callerTags, arg1, arg2, arg3).TryCall(direct);
     }
 
     public DelveEntityEventArg Take()
@@ -135,7 +135,7 @@ internal readonly struct RaiseValues<T1, T2, T3, T4>(
         args.Arg2 = arg2;
         args.Arg3 = arg3;
         args.Arg4 = arg4;
-        args.CallerId = callerId;
+        args.CallerId = caller.Text;
         args.CallerTags = callerTags;
         return args;
     }

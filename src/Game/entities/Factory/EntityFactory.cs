@@ -2,6 +2,7 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Quill.ValdorFactory;
@@ -17,7 +18,9 @@ public class EntityFactory : Singleton<EntityFactory>
     private Factory<Entity>? m_plainPool;
 
     // Ordered: tag lookups and clearing follow creation order.
-    private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
+    // By id value: a life is registered without writing its id out. Ids are always value texts, so lookups by text
+    // read the value (a text that is none names no entity).
+    private readonly OrderedDictionary<Guid, Entity> m_instanciedEntities = new();
 
     // The default component and slot of each row of the table read last, in table order.
     private DefaultSlotRows? m_defaultRows;
@@ -47,11 +50,11 @@ public class EntityFactory : Singleton<EntityFactory>
     {
         Factory<Entity> pool = GetOrCreatePool(typeof(T));
         Entity entity = pool.GetElement() ?? throw new InvalidOperationException("The pool of " + typeof(T).FullName + " gave no entity.");
-        string id = entity.Id!;
+        Guid id = entity.IdValue;
         bool announce = m_instanciedEntities.TryAdd(id, entity);
         if (!announce)
         {
-            Log.Warning("[Entity] Entity '" + id + "' has already been registered.");
+            Log.Warning("[Entity] Entity '" + entity.Id + "' has already been registered.");
         }
 
         try
@@ -197,14 +200,13 @@ public class EntityFactory : Singleton<EntityFactory>
                 "Trying to return an entity " + type.FullName + " but the factory of this entity doesn't exist");
         }
 
-        string? id = entity.Id;
-        if (id is not null && m_instanciedEntities.Remove(id))
+        if (entity.IsActive && m_instanciedEntities.Remove(entity.IdValue))
         {
             EntityUnregistered?.Invoke(entity);
         }
         else
         {
-            Log.Warning("[Entity] Trying to unregister entity " + id + " but it has not been registered.");
+            Log.Warning("[Entity] Trying to unregister entity " + entity.Id + " but it has not been registered.");
         }
 
         // The pool ignores an element it does not count as in use, so a second destroy changes nothing.
@@ -262,10 +264,22 @@ public class EntityFactory : Singleton<EntityFactory>
         }
     }
 
-    public Entity? GetEntity(string entityId) =>
-        m_instanciedEntities.TryGetValue(entityId, out Entity? entity) ? entity : null;
+    public Entity? GetEntity(string entityId) => TryGetEntity(entityId, out Entity? entity) ? entity : null;
 
-    public bool TryGetEntity(string entityId, out Entity? entity) => m_instanciedEntities.TryGetValue(entityId, out entity);
+    public bool TryGetEntity(string entityId, out Entity? entity)
+    {
+        ArgumentNullException.ThrowIfNull(entityId);
+        if (IdText.TryRead(entityId, out Guid id))
+        {
+            return m_instanciedEntities.TryGetValue(id, out entity);
+        }
+
+        entity = null;
+        return false;
+    }
+
+    /// <summary>The live entity whose id is <paramref name="id"/>, found without its text.</summary>
+    public bool TryGetEntity(Guid id, out Entity? entity) => m_instanciedEntities.TryGetValue(id, out entity);
 
     public bool TryGetEntityByTag(string tag, out Entity? entity)
     {
@@ -291,27 +305,27 @@ public class EntityFactory : Singleton<EntityFactory>
     public IEnumerable<Entity> GetEntitiesByTag(string tag)
     {
         Entity[] snapshot = Snapshot();
-        string?[] ids = new string?[snapshot.Length];
+        var lives = new EntityLife[snapshot.Length];
         for (int i = 0; i < snapshot.Length; i++)
         {
-            ids[i] = snapshot[i].Id;
+            lives[i] = snapshot[i].CurrentLife;
         }
 
-        return Filter(snapshot, ids, tag);
+        return Filter(snapshot, lives, tag);
     }
 
     public IEnumerable<Entity> GetEntities() => m_instanciedEntities.Values;
 
     public int GetEntityCount() => m_instanciedEntities.Count;
 
-    private static IEnumerable<Entity> Filter(Entity[] snapshot, string?[] ids, string tag)
+    private static IEnumerable<Entity> Filter(Entity[] snapshot, EntityLife[] lives, string tag)
     {
         for (int i = 0; i < snapshot.Length; i++)
         {
             // A returned entity keeps its tags until its next life, yet has no components left to act on; a reused
-            // one is active again under another id.
+            // one is active again as another life.
             Entity entity = snapshot[i];
-            if (entity.IsActive && string.Equals(entity.Id, ids[i], StringComparison.Ordinal) && entity.HasTag(tag))
+            if (entity.IsLife(lives[i]) && entity.HasTag(tag))
             {
                 yield return entity;
             }
@@ -333,7 +347,7 @@ public class EntityFactory : Singleton<EntityFactory>
     {
         foreach (Entity entity in Snapshot())
         {
-            if (safe && !string.IsNullOrEmpty(entity.ParentId))
+            if (safe && entity.HasParent)
             {
                 continue;
             }

@@ -48,7 +48,7 @@ public partial class DefaultGameLogicScript
         }
     }
 
-    /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, then the loading ends.</summary>
+    /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, the room's look, then the loading ends.</summary>
     public IEnumerator EndTransitionCoroutine()
     {
         if (CurrentMapContext?.DynamicNode is null || CurrentMapContext.GetFirstParameterOrDefault<PresetParameter>() is null
@@ -60,7 +60,9 @@ public partial class DefaultGameLogicScript
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.StartOfLevel);
         StartRunTimer();
         GraphicsService? graphics = GraphicsService.FindInstance();
-        graphics?.MergeMeshes();
+
+        // The room's pieces carry their bodies (floors, walls, the see-through occluders) beside their meshes: a merge
+        // would destroy them with the art, so the room is drawn unmerged.
         GraphicsSeeThroughManager.SetupWalls();
         ApplyPresetVariation(graphics);
         yield return Wait.Seconds(0.2f);
@@ -134,6 +136,9 @@ public partial class DefaultGameLogicScript
             SceneDirector.SetActiveScene(m_activeScene);
         }
 
+        // The variation set the fog and ambient light in the scene the room was built in: the drawn scene takes them.
+        GraphicsService.FindInstance()?.ConfigureRenderSettings();
+
         if (IsInHub)
         {
             InitCameraHubSpawn(3f);
@@ -151,6 +156,9 @@ public partial class DefaultGameLogicScript
         {
             StartRoutine(IsInHub ? BackToNormalCameraHub(0.5f, 2.5f, HubCameraCurve, null) : BackToNormalCameraLevel());
             yield return PlayTeleportInCoroutine();
+
+            // The loading screen puts back the HUD it found once its fade ends: a HUD asked for sooner would go again.
+            yield return Wait.Until(() => LoadingBar is not { State: MenuState.Closing });
 
             // The hero is back from the void: the HUD comes up as every game mode's start brings it.
             hud?.SetActiveActionHUD(true, true);

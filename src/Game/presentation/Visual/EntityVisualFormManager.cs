@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -82,7 +83,14 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
     }
 
     /// <summary>Starts a decal for entity <paramref name="id"/>; nothing without a context.</summary>
-    public void PlayVisualForm(string? id, VisualFormData? data, VisualContext? context, float duration, bool autoDispose)
+    public void PlayVisualForm(string? id, VisualFormData? data, VisualContext? context, float duration, bool autoDispose) =>
+        Play(id ?? string.Empty, default, data, context, duration, autoDispose);
+
+    /// <summary>As the play by id, for the entity life <paramref name="life"/>: its id text is written out only when read.</summary>
+    public void PlayVisualForm(EntityLife life, VisualFormData? data, VisualContext? context, float duration, bool autoDispose) =>
+        Play(null, life, data, context, duration, autoDispose);
+
+    private void Play(string? id, EntityLife life, VisualFormData? data, VisualContext? context, float duration, bool autoDispose)
     {
         if (context is null || data is null)
         {
@@ -111,7 +119,7 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         }
 
         VisualFormAnimation form = m_spareForms.Count > 0 ? m_spareForms.Pop() : new VisualFormAnimation();
-        form.Start(id ?? string.Empty, data, context, renderer, duration, autoDispose, m_sortIndexes.Dequeue());
+        form.Start(id, life, data, context, renderer, duration, autoDispose, m_sortIndexes.Dequeue());
         UpdateTransform(form);
         UpdateDisplay(form);
         m_animations.Add(form);
@@ -156,6 +164,31 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
             {
                 Remove(i);
                 return;
+            }
+        }
+    }
+
+    /// <summary>Removes the life's first form of that data; another entity's form of the same data stays.</summary>
+    public void StopVisualForm(EntityLife life, VisualFormData? data)
+    {
+        for (int i = 0; i < m_animations.Count; i++)
+        {
+            if (m_animations[i].Data == data && m_animations[i].IsOf(life))
+            {
+                Remove(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Removes every playing form of the entity life <paramref name="life"/>.</summary>
+    public void StopVisualForm(EntityLife life)
+    {
+        for (int i = m_animations.Count - 1; i >= 0; i--)
+        {
+            if (m_animations[i].IsOf(life))
+            {
+                Remove(i);
             }
         }
     }
@@ -407,19 +440,27 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
 
         public VisualFormAnimation(string entityId, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
             : this() =>
-            Start(entityId, data, context, renderer, duration, autoDispose, index);
+            Start(entityId, default, data, context, renderer, duration, autoDispose, index);
 
         // A spare, set by Start before anyone reads it.
         internal VisualFormAnimation()
         {
-            EntityId = string.Empty;
+            m_entityId = string.Empty;
             Data = null!;
             Context = null!;
             Renderer = null!;
             Transform = null!;
         }
 
-        public string EntityId { get; private set; }
+        // Given as a text, or else the life's, written out only when read.
+        private string? m_entityId;
+        private EntityLife m_entityLife;
+
+        public string EntityId => m_entityId ?? m_entityLife.Text ?? string.Empty;
+
+        /// <summary>Whether the form is that life's; a life whose id was never written out matches no form given by id.</summary>
+        internal bool IsOf(EntityLife life) =>
+            m_entityId is null ? m_entityLife == life && !life.IsEmpty : life.HasText && string.Equals(m_entityId, life.Text, StringComparison.Ordinal);
 
         public VisualFormData Data { get; private set; }
 
@@ -514,9 +555,10 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         public float FadeNormalizedTime =>
             IsFadeIn ? Time / Data.FadeIn.Duration : IsFadeOut ? 1f - ((Duration - Time) / Data.FadeOut.Duration) : 0f;
 
-        internal void Start(string entityId, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
+        internal void Start(string? entityId, EntityLife life, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
         {
-            EntityId = entityId;
+            m_entityId = entityId;
+            m_entityLife = entityId is null ? life : default;
             Data = data;
             Context = context;
             Renderer = renderer;
@@ -529,7 +571,8 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         // An ended spare lets go of what its last play held, so a waiting form keeps no context or decal alive.
         internal void Clear()
         {
-            EntityId = string.Empty;
+            m_entityId = string.Empty;
+            m_entityLife = default;
             Data = null!;
             Context = null!;
             Renderer = null!;

@@ -1,7 +1,7 @@
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>
-/// The clock of one play, shared by the players of both UI generations: a pass runs from its start stamp to its
+/// The clock of one play: a pass runs from its start stamp to its
 /// end stamp (clock seconds), then stops, loops or turns back by its wrap mode. The players keep the callbacks.
 /// A value type, so a copied player gets its own clock rather than sharing its template's.
 /// </summary>

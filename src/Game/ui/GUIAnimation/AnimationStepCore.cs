@@ -8,9 +8,8 @@ using Engine.UI;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>
-/// What every generation of animation step shares: the authored values, the timing window, the state table of an
-/// evaluation and the binding of a kind object's reset and process operations. Each generation names its own
-/// kinds, easing table and state type.
+/// What an animation step is besides its kind slots: the authored values, the timing window, the state table of an
+/// evaluation and the binding of a kind object's reset and process operations.
 /// </summary>
 public abstract class AnimationStepCore
 {
@@ -123,12 +122,11 @@ public abstract class AnimationStepCore
     protected abstract float Ease(float u);
 
     /// <summary>
-    /// The kind resolution shared by the generations: the kind name, less <paramref name="kindPrefix"/>, names
-    /// the step's slot field ("m_" + rest) that holds the kind object; the object is made there when empty.
+    /// Finds the kind the kind name stands for and binds its object, kept in the step's slot field for that kind (made
+    /// there when empty); a name that stands for no kind leaves the step without operations.
     /// </summary>
-    protected void ResolveKindInSlot(string kindPrefix, Func<string, Type?> findKind, Func<string, Exception> missingSlot)
+    private protected void ResolveKindInSlot(Func<string, KindSlot?> findKind, Func<string, Exception> missingSlot)
     {
-        ArgumentNullException.ThrowIfNull(kindPrefix);
         ArgumentNullException.ThrowIfNull(findKind);
         ArgumentNullException.ThrowIfNull(missingSlot);
         if (m_cachedSetDelegates is not null)
@@ -137,19 +135,16 @@ public abstract class AnimationStepCore
             return;
         }
 
-        string name = m_dataTypeString ?? "";
-        Type? kindType = findKind(name);
-        if (kindType is null || !name.StartsWith(kindPrefix, StringComparison.Ordinal))
+        if (findKind(m_dataTypeString ?? "") is not { } kind)
         {
             return;
         }
 
-        string fieldName = "m_" + name.Substring(kindPrefix.Length);
-        FieldInfo field = GetType().GetField(fieldName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw missingSlot(fieldName);
+        FieldInfo field = GetType().GetField(kind.Field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw (kind.MissingSlot ?? missingSlot)(kind.Field);
         if (field.GetValue(this) is null)
         {
-            field.SetValue(this, Activator.CreateInstance(kindType));
+            field.SetValue(this, Activator.CreateInstance(kind.Kind));
         }
 
         m_cachedSetDelegates = step => ((AnimationStepKind)field.GetValue(step)!).SetDelegates(step);

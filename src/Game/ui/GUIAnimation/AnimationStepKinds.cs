@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -19,6 +20,9 @@ public abstract class AnimationStepKind
 
     private static readonly Dictionary<string, Type> s_kinds = new(StringComparer.Ordinal);
 
+    // Kind names written by older builds; registered once by the assembly that reads them, so a reset keeps them.
+    private static readonly ConcurrentDictionary<string, KindSlot> s_storedNames = new(StringComparer.Ordinal);
+
     static AnimationStepKind()
     {
         FillKinds();
@@ -35,7 +39,45 @@ public abstract class AnimationStepKind
     public static string NameOf<T>()
         where T : AnimationStepKind => BaseAnimationStep.c_kindPrefix + typeof(T).Name;
 
-    internal static Type? FindKindType(string name) => s_kinds.GetValueOrDefault(name ?? "");
+    /// <summary>
+    /// Lets steps carrying <paramref name="storedName"/> take <paramref name="kindType"/>, in the slot of the live
+    /// kind it is or derives from. <paramref name="missingSlot"/> replaces the step's failure when no slot fits.
+    /// </summary>
+    public static void RegisterStoredName(string storedName, Type kindType, Func<string, Exception>? missingSlot = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(storedName);
+        ArgumentNullException.ThrowIfNull(kindType);
+        if (kindType.IsAbstract || !kindType.IsSubclassOf(typeof(AnimationStepKind)) || kindType.GetConstructor(Type.EmptyTypes) is null)
+        {
+            throw new ArgumentException("A stored kind name needs a concrete kind with a parameterless constructor: " + kindType, nameof(kindType));
+        }
+
+        if (storedName.StartsWith(BaseAnimationStep.c_kindPrefix, StringComparison.Ordinal))
+        {
+            throw new ArgumentException("Live kind names cannot be stored names: " + storedName, nameof(storedName));
+        }
+
+        // The slot is the live kind's; a kind outside the live ones names a slot of its own, which a step may lack.
+        Type slotKind = kindType;
+        while (slotKind.Assembly != typeof(AnimationStepKind).Assembly && slotKind.BaseType != typeof(AnimationStepKind))
+        {
+            slotKind = slotKind.BaseType!;
+        }
+
+        s_storedNames[storedName] = new KindSlot(kindType, "m_" + slotKind.Name, missingSlot);
+    }
+
+    /// <summary>The kind and slot a kind name stands for: a live name, or a registered stored one.</summary>
+    internal static KindSlot? FindKind(string name)
+    {
+        name ??= "";
+        if (s_kinds.TryGetValue(name, out Type? kind))
+        {
+            return new KindSlot(kind, "m_" + kind.Name, null);
+        }
+
+        return s_storedNames.TryGetValue(name, out KindSlot stored) ? stored : null;
+    }
 
     /// <summary>Points the step's reset and process operations at this kind object.</summary>
     public void SetDelegates(AnimationStepCore step)
@@ -68,6 +110,9 @@ public abstract class AnimationStepKind
         }
     }
 }
+
+/// <summary>The kind a step's kind name stands for, the step field that holds its object, and the failure when none does.</summary>
+internal readonly record struct KindSlot(Type Kind, string Field, Func<string, Exception>? MissingSlot);
 
 public class AnimationStepPosition : AnimationStepKind
 {
@@ -627,7 +672,7 @@ public enum NumberFormat
     BigFloatingNumber = 3,
 }
 
-/// <summary>Number texts shared by the counting steps of both UI generations.</summary>
+/// <summary>Number texts of the counting steps.</summary>
 public static class NumberText
 {
     /// <summary>The integer in the given format (the caller places it into its text format).</summary>
@@ -674,7 +719,8 @@ public static class NumberText
     }
 }
 
-public sealed class AnimationStepTextNumber : AnimationStepKind
+/// <summary>Counts a number in a text, as an integer or a float; the digit rules can be replaced by a subclass.</summary>
+public class AnimationStepTextNumber : AnimationStepKind
 {
     private static CultureInfo? s_culture;
 
@@ -713,12 +759,35 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
         }
     }
 
+    /// <summary>The culture of the text around the number (made on the first reset).</summary>
+    protected virtual CultureInfo Culture => s_culture ??= NumberText.MakeCulture();
+
     protected override void Reset(AnimationStepCore step)
     {
-        s_culture ??= NumberText.MakeCulture();
+        _ = Culture;
         m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
         Show(m_isInteger ? step.m_intFrom : step.m_floatFrom);
     }
+
+    /// <summary>The digits of a value shown without a number format.</summary>
+    protected virtual string PlainDigits(float v) => v.ToString(Culture);
+
+    /// <summary>The whole number a formatted value shows; false (after logging) when it has none.</summary>
+    protected virtual bool TryRound(float v, out ulong rounded)
+    {
+        if (v <= -0.5f)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Overflow exception => SetText({0})]", v));
+            rounded = 0;
+            return false;
+        }
+
+        rounded = (ulong)Math.Round((double)v, MidpointRounding.ToEven);
+        return true;
+    }
+
+    /// <summary>The digits of a whole number in the step's number format.</summary>
+    protected virtual string FormattedDigits(ulong v) => NumberText.Format(v, m_textNumberFormat, Culture);
 
     protected override void Process(AnimationStepCore step, float e)
     {
@@ -732,25 +801,21 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
             return;
         }
 
-        CultureInfo culture = s_culture ??= NumberText.MakeCulture();
         if (m_textNumberFormat == NumberFormat.Default)
         {
-            m_targetText.Text = string.Format(culture, m_textFormat, v.ToString(culture));
+            m_targetText.Text = string.Format(Culture, m_textFormat, PlainDigits(v));
             return;
         }
 
-        if (v <= -0.5f)
+        if (TryRound(v, out ulong rounded))
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Overflow exception => SetText({0})]", v));
-            return;
+            m_targetText.Text = string.Format(Culture, m_textFormat, FormattedDigits(rounded));
         }
-
-        ulong rounded = (ulong)Math.Round((double)v, MidpointRounding.ToEven);
-        m_targetText.Text = string.Format(culture, m_textFormat, NumberText.Format(rounded, m_textNumberFormat, culture));
     }
 }
 
-public sealed class AnimationStepLongTextNumber : AnimationStepKind
+/// <summary>Counts an unsigned 64-bit number in a text; the digit rules can be replaced by a subclass.</summary>
+public class AnimationStepLongTextNumber : AnimationStepKind
 {
     private static CultureInfo? s_culture;
 
@@ -769,12 +834,21 @@ public sealed class AnimationStepLongTextNumber : AnimationStepKind
         step.m_longTo = to;
     }
 
+    /// <summary>The culture of the text around the number (made on the first reset).</summary>
+    protected virtual CultureInfo Culture => s_culture ??= NumberText.MakeCulture();
+
     protected override void Reset(AnimationStepCore step)
     {
-        s_culture ??= NumberText.MakeCulture();
+        _ = Culture;
         m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
         Show(step.m_longFrom);
     }
+
+    /// <summary>The digits of a value shown without a number format.</summary>
+    protected virtual string PlainDigits(ulong v) => v.ToString(Culture);
+
+    /// <summary>The digits of a value in the step's number format.</summary>
+    protected virtual string FormattedDigits(ulong v) => NumberText.Format(v, m_textNumberFormat, Culture);
 
     protected override void Process(AnimationStepCore step, float e)
     {
@@ -788,13 +862,12 @@ public sealed class AnimationStepLongTextNumber : AnimationStepKind
             return;
         }
 
-        CultureInfo culture = s_culture ??= NumberText.MakeCulture();
-        string shown = m_textNumberFormat == NumberFormat.Default ? v.ToString(culture) : NumberText.Format(v, m_textNumberFormat, culture);
-        m_targetText.Text = string.Format(culture, m_textFormat, shown);
+        string shown = m_textNumberFormat == NumberFormat.Default ? PlainDigits(v) : FormattedDigits(v);
+        m_targetText.Text = string.Format(Culture, m_textFormat, shown);
     }
 }
 
-/// <summary>The value a counting text shows at progress e, shared by the live and the older counting kinds.</summary>
+/// <summary>The value a counting text shows at progress e.</summary>
 public static class CountedValues
 {
     /// <summary>A whole count (cut towards zero) or a float one, from the step's from and to values.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Delve.Framework.GUIAnimation;
 
-/// <summary>Track-list and step-track rules shared by the players of both UI generations.</summary>
+/// <summary>Track-list and step-track rules of the players.</summary>
 public static class AnimationTracks
 {
     /// <summary>The first track of that name.</summary>

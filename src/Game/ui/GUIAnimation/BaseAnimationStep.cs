@@ -43,7 +43,7 @@ public sealed class BaseAnimationStep : AnimationStepCore
         ResolveKind();
     }
 
-    public override void ResolveKind() => ResolveKindInSlot(c_kindPrefix, AnimationStepKind.FindKindType, MissingSlot);
+    public override void ResolveKind() => ResolveKindInSlot(AnimationStepKind.FindKind, MissingSlot);
 
     /// <summary>Turns a track time into a state and, where the step runs, applies its eased value.</summary>
     public GUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) => Evaluate(time, playForward, previousTime);

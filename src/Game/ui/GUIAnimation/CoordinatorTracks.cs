@@ -2,36 +2,19 @@ using Engine.SceneGraph;
 
 namespace Delve.Framework.GUIAnimation;
 
-/// <summary>One entry of a coordinator track, over the animation component type it drives.</summary>
-public abstract class CoordinatorEntry<TTarget>
-    where TTarget : class
-{
-    public TTarget? m_target;
-    public float m_delay;
-    public bool m_wait;
-    private float m_externalDelay;
-
-    public float ExternalDelay
-    {
-        get => m_externalDelay;
-        set => m_externalDelay = value;
-    }
-}
-
 /// <summary>
-/// How a coordinator's track drives its targets, shared by the live and the older coordinators: each entry
-/// starts its target's same-named track after its delay; a waiting entry holds the later ones back.
+/// How a coordinator's track drives its targets: each entry starts its target's same-named track after its delay;
+/// a waiting entry holds the later ones back. Lists, not sequences: the per-frame pass must not box an enumerator.
 /// </summary>
 public static class CoordinatorTracks
 {
     /// <summary>The distinct targets of the entries.</summary>
-    public static HashSet<TTarget> Targets<TTarget>(IEnumerable<CoordinatorEntry<TTarget>>? entries)
-        where TTarget : class
+    public static HashSet<BaseAnimationBehaviour> Targets(List<CoordinatorData>? entries)
     {
-        var set = new HashSet<TTarget>();
+        var set = new HashSet<BaseAnimationBehaviour>();
         if (entries is not null)
         {
-            foreach (CoordinatorEntry<TTarget> entry in entries)
+            foreach (CoordinatorData entry in entries)
             {
                 if (entry.m_target is not null)
                 {
@@ -43,14 +26,10 @@ public static class CoordinatorTracks
         return set;
     }
 
-    public static float Duration<TTarget, TEnd, TEvent, TWrap>(
-        IEnumerable<CoordinatorEntry<TTarget>>? entries,
+    public static float Duration(
+        List<CoordinatorData>? entries,
         string trackName,
-        AnimationBehaviourCore<TEnd, TEvent, TWrap> owner)
-        where TTarget : AnimationBehaviourCore<TEnd, TEvent, TWrap>
-        where TEnd : Delegate
-        where TEvent : Delegate
-        where TWrap : struct, Enum
+        BaseAnimationBehaviour owner)
     {
         if (entries is null)
         {
@@ -58,7 +37,7 @@ public static class CoordinatorTracks
         }
 
         var span = new SequenceSpan();
-        foreach (CoordinatorEntry<TTarget> entry in entries)
+        foreach (CoordinatorData entry in entries)
         {
             span.AddEntry(entry.m_delay, IsUsable(entry, owner) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
         }
@@ -67,17 +46,13 @@ public static class CoordinatorTracks
     }
 
     /// <summary>Gives each entry its delay from the track start and passes it on to the entry's target.</summary>
-    public static void UpdateExtraTime<TTarget, TEnd, TEvent, TWrap>(
-        IEnumerable<CoordinatorEntry<TTarget>> entries,
+    public static void UpdateExtraTime(
+        List<CoordinatorData> entries,
         string trackName,
         float startDelay,
-        AnimationBehaviourCore<TEnd, TEvent, TWrap> owner)
-        where TTarget : AnimationBehaviourCore<TEnd, TEvent, TWrap>
-        where TEnd : Delegate
-        where TEvent : Delegate
-        where TWrap : struct, Enum
+        BaseAnimationBehaviour owner)
     {
-        foreach (CoordinatorEntry<TTarget> entry in entries)
+        foreach (CoordinatorData entry in entries)
         {
             entry.ExternalDelay = startDelay + entry.m_delay;
             if (!IsUsable(entry, owner))
@@ -93,17 +68,13 @@ public static class CoordinatorTracks
         }
     }
 
-    public static void ResetRecurse<TTarget, TEnd, TEvent, TWrap>(
-        IEnumerable<CoordinatorEntry<TTarget>> entries,
+    public static void ResetRecurse(
+        List<CoordinatorData> entries,
         string trackName,
-        TEvent? onAnimationEvent,
-        AnimationBehaviourCore<TEnd, TEvent, TWrap> owner)
-        where TTarget : AnimationBehaviourCore<TEnd, TEvent, TWrap>
-        where TEnd : Delegate
-        where TEvent : Delegate
-        where TWrap : struct, Enum
+        OnGUIAnimationEvent? onAnimationEvent,
+        BaseAnimationBehaviour owner)
     {
-        foreach (CoordinatorEntry<TTarget> entry in entries)
+        foreach (CoordinatorData entry in entries)
         {
             if (IsUsable(entry, owner))
             {
@@ -112,20 +83,16 @@ public static class CoordinatorTracks
         }
     }
 
-    public static void SetAtTime<TTarget, TEnd, TEvent, TWrap>(
-        IEnumerable<CoordinatorEntry<TTarget>> entries,
+    public static void SetAtTime(
+        List<CoordinatorData> entries,
         string trackName,
         float time,
         bool playForward,
         float previousTime,
-        TEvent? onAnimationEvent,
-        AnimationBehaviourCore<TEnd, TEvent, TWrap> owner)
-        where TTarget : AnimationBehaviourCore<TEnd, TEvent, TWrap>
-        where TEnd : Delegate
-        where TEvent : Delegate
-        where TWrap : struct, Enum
+        OnGUIAnimationEvent? onAnimationEvent,
+        BaseAnimationBehaviour owner)
     {
-        foreach (CoordinatorEntry<TTarget> entry in entries)
+        foreach (CoordinatorData entry in entries)
         {
             if (IsUsable(entry, owner))
             {
@@ -135,7 +102,6 @@ public static class CoordinatorTracks
     }
 
     // An entry naming its own coordinator would recurse for ever.
-    private static bool IsUsable<TTarget>(CoordinatorEntry<TTarget> entry, object owner)
-        where TTarget : EngineObject =>
+    private static bool IsUsable(CoordinatorData entry, object owner) =>
         entry.m_target.IsAlive() && !ReferenceEquals(entry.m_target, owner);
 }

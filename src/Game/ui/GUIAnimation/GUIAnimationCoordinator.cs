@@ -4,8 +4,18 @@ using Engine.UI;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>One entry of a coordinator track: another animation component started after a delay.</summary>
-public sealed class CoordinatorData : CoordinatorEntry<BaseAnimationBehaviour>
+public sealed class CoordinatorData
 {
+    public BaseAnimationBehaviour? m_target;
+    public float m_delay;
+    public bool m_wait;
+    private float m_externalDelay;
+
+    public float ExternalDelay
+    {
+        get => m_externalDelay;
+        set => m_externalDelay = value;
+    }
 }
 
 /// <summary>Plays the same-named tracks of other animation components on one shared clock.</summary>
@@ -80,9 +90,12 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
         bool useUnscaledTime = false)
     {
         bool played = PlayAnimation(trackName, onAnimationEnd, timeScale, wrap, onAnimationEvent, useUnscaledTime);
-        ShiftPass(startTime / timeScale);
+        ShiftPass(StartTimeShift(startTime, timeScale));
         return played;
     }
+
+    /// <summary>The clock time a start time moves the pass on by: track time runs <paramref name="timeScale"/> times as fast.</summary>
+    protected virtual float StartTimeShift(float startTime, float timeScale) => startTime / timeScale;
 
     /// <summary>An action run once at the next stop.</summary>
     public void SetExtraCallbackOnEndAnim(Action action) => m_onEndAnimExtraCall = action;

@@ -7,7 +7,7 @@ public abstract class AnimationTrack
     public bool m_isFoldout = true;
 }
 
-/// <summary>The track list of the step player and the coordinator; the play itself is <see cref="AnimationPlayCore{TEnd, TEvent}"/>'s.</summary>
+/// <summary>The track list of the step player and the coordinator; the play itself is <see cref="BaseAnimationBehaviour"/>'s.</summary>
 public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     where TTrack : AnimationTrack, new()
 {

@@ -204,6 +204,8 @@ public class UIMenuMapRunScreen : ManualSceneActor
             max = Manager?.PlayerMaxHealthCache ?? 0f;
         }
 
+        // No hero has stood or left since the start (a restart on the map): his health is unknown, not "0 / 0".
+        HealthBar.SceneObject.SetActive(max > 0f);
         HealthBar.SetMaxValue(max);
         HealthBar.ProgressLatest = max > 0f ? current / max : 0f;
         HealthBar.ForceRefresh();

@@ -4,18 +4,20 @@ using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Quill.UI.Layout.Core;
 
 namespace Quill.UI.Text;
 
 /// <summary>
-/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset), and swaps left and
-/// right alignment of the texts it is given, while the current language is written right to left; puts them back
-/// for a left-to-right one. Texts shown through the automatic right-to-left setter align themselves: leave them out.
+/// Mirrors the horizontal placement of the rectangles it is given (anchors, pivot, offset), swaps left and right
+/// alignment of the texts it is given, fills the gauges it is given from their right edge and runs the rows it is
+/// given from the right, while the current language is written right to left; puts them back for a left-to-right
+/// one. Texts shown through the automatic right-to-left setter align themselves: leave them out.
 /// </summary>
 public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 {
-    private readonly List<UiRect> m_rects = new();
-    private readonly List<TextBlock> m_texts = new();
+    // Each flip is its own inverse: running it again gives the left-to-right placement back.
+    private readonly List<Action> m_flips = new();
     private bool m_mirrored;
     private bool m_registered;
 
@@ -23,26 +25,16 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     public bool IsMirrored => m_mirrored;
 
     /// <summary>Adds <paramref name="rect"/>, placed as for a left-to-right language; it is mirrored at once when the language is not.</summary>
-    public void Add(UiRect rect)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        m_rects.Add(rect);
-        if (m_mirrored)
-        {
-            Mirror(rect);
-        }
-    }
+    public void Add(UiRect rect) => Track(rect, Mirror);
 
     /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
-    public void Add(TextBlock text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        m_texts.Add(text);
-        if (m_mirrored)
-        {
-            Mirror(text);
-        }
-    }
+    public void Add(TextBlock text) => Track(text, Mirror);
+
+    /// <summary>Adds <paramref name="gauge"/>, a horizontally filled image that fills from its left edge as for a left-to-right language.</summary>
+    public void AddGauge(Image gauge) => Track(gauge, Mirror);
+
+    /// <summary>Adds <paramref name="row"/>, a layout whose entries run from the left as for a left-to-right language.</summary>
+    public void Add(QuillLayout row) => Track(row, Mirror);
 
     public void OnLanguageLoaded(LanguageId id) => Apply();
 
@@ -56,14 +48,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         }
 
         m_mirrored = rtl;
-        foreach (UiRect rect in m_rects)
+        foreach (Action flip in m_flips)
         {
-            Mirror(rect);
-        }
-
-        foreach (TextBlock text in m_texts)
-        {
-            Mirror(text);
+            flip();
         }
     }
 
@@ -82,7 +69,18 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 
     protected override void OnDestroy() => Unregister();
 
-    // Its own inverse: mirroring twice gives the placement back.
+    private void Track<T>(T item, Action<T> mirror)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        Action flip = () => mirror(item);
+        m_flips.Add(flip);
+        if (m_mirrored)
+        {
+            flip();
+        }
+    }
+
     private static void Mirror(UiRect rect)
     {
         Vector2 min = rect.AnchorMin;
@@ -102,6 +100,26 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
             HorizontalAlignment other => other,
         };
     }
+
+    // A horizontal fill's origin is 0 for the left edge and 1 for the right one.
+    private static void Mirror(Image gauge) => gauge.FillOrigin = gauge.FillOrigin == 0 ? 1 : 0;
+
+    // The first entry moves to the far side, so a row of buttons reads from the right; the row keeps its drawing order.
+    private static void Mirror(QuillLayout row)
+    {
+        row.SetEntrySide(0, Opposite(row.GetEntrySide(0)));
+        row.SetAlignment(0, Opposite(row.GetAlignment(0)));
+
+        // A row laid out once stays put until refreshed.
+        row.Refresh();
+    }
+
+    private static Alignment Opposite(Alignment alignment) => alignment switch
+    {
+        Alignment.Start => Alignment.End,
+        Alignment.End => Alignment.Start,
+        Alignment other => other,
+    };
 
     private void Unregister()
     {

@@ -392,7 +392,7 @@ public static partial class CombatSolver
             local.m_damageReceived = PrimaryOf(targetInfo.CurrentStats, GameStats.HP) + 1f;
             oneShot = true;
         }
-        else if (ValdorCheats.PlayerSideOneShotAttack && attacker is not null && attacker.Side == ValdorTargetableSide.Human)
+        else if (CheatFlags.PlayerSideOneShotAttack && attacker is not null && attacker.Side == ValdorTargetableSide.Human)
         {
             local.m_damageReceived = PrimaryOf(targetInfo.CurrentStats, GameStats.HP) + 1f;
             oneShot = true;

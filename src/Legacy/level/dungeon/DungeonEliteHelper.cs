@@ -84,7 +84,7 @@ public class DungeonEliteHelper
             IsUniqueElite = false,
         };
 
-        if (ValdorCheats.Data is { Elite_OverrideEliteSpawnStatsInStory: true } cheats)
+        if (CheatFlags.Data is { Elite_OverrideEliteSpawnStatsInStory: true } cheats)
         {
             data.TimeToKillToHP = cheats.Elite_TTK_HP;
             data.TimeToKillToSTR = cheats.Elite_TTK_STR;

@@ -48,8 +48,8 @@ public abstract class MenuPage : CanvasElement
     private UiRaycaster? m_raycaster;
     private Action? m_onCloseDelegate;
     private int m_parentLayer;
-    private ValdorOnGUIAnimationEnd? m_onPageOpened;
-    private ValdorOnGUIAnimationEnd? m_onPageClosed;
+    private OnGUIAnimationEnd? m_onPageOpened;
+    private OnGUIAnimationEnd? m_onPageClosed;
     private EnumLock<LockId> m_lock = new();
 
     public MenuSection? Section => m_sectionRef;
@@ -175,10 +175,10 @@ public abstract class MenuPage : CanvasElement
 
     public virtual bool PlayAnimation(
         string trackName,
-        ValdorOnGUIAnimationEnd? onAnimationEnd = null,
+        OnGUIAnimationEnd? onAnimationEnd = null,
         float timeScale = 1f,
         SequenceWrap wrap = SequenceWrap.Once,
-        ValdorOnGUIAnimationEvent? onAnimationEvent = null,
+        OnGUIAnimationEvent? onAnimationEvent = null,
         bool useUnscaledTime = false)
     {
         if (m_popupAnimationCoordinator is { } coordinator && coordinator.HasTrackName(trackName))

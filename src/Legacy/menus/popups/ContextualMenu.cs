@@ -142,7 +142,7 @@ public class ContextualMenu : MenuPage
 
     public ContextualMenuButtonsPool m_contextualMenuButtonsPool = new();
     public UiRect? m_layout;
-    public ValdorGUIAnimation? m_layoutAnimation;
+    public GUIAnimation? m_layoutAnimation;
     private List<ContextualAction>? m_actions;
     public Action? OnContextualActionReleased;
     public Action? OnContextualActionReleasedCallback;

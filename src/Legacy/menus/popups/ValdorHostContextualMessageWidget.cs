@@ -24,12 +24,12 @@ public partial class ValdorHostContextualMessageWidget
     public ValdorGUIAnimationCoordinator? m_animationCoordinator;
     public LayoutElement? m_messageLayout;
 
-    public ValdorOnGUIAnimationEnd? m_notifyShowAnimationEnd;
-    public ValdorOnGUIAnimationEnd? m_notifyShowContentAnimationEnd;
-    public ValdorOnGUIAnimationEnd? m_notifyReadyAnimationEnd;
-    public ValdorOnGUIAnimationEnd? m_notifyHideContentAnimationEnd;
-    public ValdorOnGUIAnimationEnd? m_notifyHideAnimationEnd;
-    public ValdorOnGUIAnimationEvent? m_prepareShowContentMotion;
+    public OnGUIAnimationEnd? m_notifyShowAnimationEnd;
+    public OnGUIAnimationEnd? m_notifyShowContentAnimationEnd;
+    public OnGUIAnimationEnd? m_notifyReadyAnimationEnd;
+    public OnGUIAnimationEnd? m_notifyHideContentAnimationEnd;
+    public OnGUIAnimationEnd? m_notifyHideAnimationEnd;
+    public OnGUIAnimationEvent? m_prepareShowContentMotion;
 
     private bool m_motionsBound;
 
@@ -157,7 +157,7 @@ public partial class ValdorHostContextualMessageWidget
     public void NotifyHideAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyHideEndRequest?.Invoke();
 
     /// <summary>Sizes the layout step from the text's current height to the height of the message coming in.</summary>
-    public void PrepareShowContentMotion(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
+    public void PrepareShowContentMotion(string trackName, BaseAnimationBehaviour target, BaseAnimationStep animationStep, GUIAnimationState animState)
     {
         ArgumentNullException.ThrowIfNull(animationStep);
         if (animState != GUIAnimationState.Init || animationStep.m_eventName != ANIMATION_TRACK_EVENT_SHOW_CONTENT
@@ -172,7 +172,7 @@ public partial class ValdorHostContextualMessageWidget
         animationStep.m_vector3To = new Vector3(to.X, GetExpectedPreferredHeight(text, m_contextualMessageWidget.NextMessage), to.Z);
     }
 
-    private void Play(string track, ValdorOnGUIAnimationEnd onEnd, SequenceWrap wrap, ValdorOnGUIAnimationEvent? onEvent)
+    private void Play(string track, OnGUIAnimationEnd onEnd, SequenceWrap wrap, OnGUIAnimationEvent? onEvent)
     {
         if (m_animationCoordinator is null)
         {

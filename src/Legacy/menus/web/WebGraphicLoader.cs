@@ -1,6 +1,7 @@
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
+using Framework.UI.Web;
 using static Framework.UI.Web.WebTextureManager;
 
 namespace ValdorGame;
@@ -159,10 +160,7 @@ public abstract class WebGraphicLoader : Behaviour
         }
 
         // An answer to an address asked before: its use is not wanted any more.
-        if (MainProcess.IsCreated())
-        {
-            MainProcess.Instance.m_webTextureManager?.UnregisterWebTextureUse(url, false);
-        }
+        WebTextures?.UnregisterWebTextureUse(url, false);
     }
 
     public void HandleFailure()
@@ -191,6 +189,34 @@ public abstract class WebGraphicLoader : Behaviour
     }
 
     public void ResetSpinner() => SpinnerContainer?.SceneObject.SetActive(false);
+
+    /// <summary>The application's picture manager, or none while no application runs.</summary>
+    protected static WebTextureManager? WebTextures => MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
+
+    /// <summary>
+    /// Asks the picture manager for <paramref name="url"/> with this loader's size and the given loading options;
+    /// <paramref name="request"/> brings the callback and placeholder. Without a manager the load fails at once.
+    /// </summary>
+    protected void RequestThroughManager(WebRequestParameter request, string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        WebTextureManager? manager = WebTextures;
+        if (manager is null)
+        {
+            OnGraphicLoaded(url, false);
+            return;
+        }
+
+        request.URL = url;
+        request.ExpectedMaxSize = ExpectedMaxSize;
+        request.LoadAsync = loadCacheAsync;
+        request.TextureFormat = format;
+        request.AdditionalLoadingParameters = parameters;
+        manager.RequestWebTexture(request);
+    }
+
+    /// <summary>Gives back the use of the loaded picture that this loader holds.</summary>
+    protected void ReleaseWebTextureUse() => WebTextures?.UnregisterWebTextureUse(WebImageURL, ForceDestroyOnClear);
 
     protected abstract void InitializeComponents();
 

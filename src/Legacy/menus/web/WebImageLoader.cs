@@ -23,10 +23,7 @@ public class WebImageLoader : WebGraphicLoader
             return;
         }
 
-        if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
-        {
-            manager.UnregisterWebTextureUse(WebImageURL, ForceDestroyOnClear);
-        }
+        ReleaseWebTextureUse();
 
         Sprite held = m_loadedSprite;
         m_loadedSprite = null;
@@ -48,26 +45,8 @@ public class WebImageLoader : WebGraphicLoader
         }
     }
 
-    protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters)
-    {
-        var manager = MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
-        if (manager is null)
-        {
-            OnGraphicLoaded(url, false);
-            return;
-        }
-
-        manager.RequestWebTexture(new WebRequestParameter
-        {
-            URL = url,
-            OnSpriteLoaded = OnImageLoaded,
-            ExpectedMaxSize = ExpectedMaxSize,
-            LoadAsync = loadCacheAsync,
-            ErrorSprite = PlaceholderOnError,
-            TextureFormat = format,
-            AdditionalLoadingParameters = parameters,
-        });
-    }
+    protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters) =>
+        RequestThroughManager(new WebRequestParameter { OnSpriteLoaded = OnImageLoaded, ErrorSprite = PlaceholderOnError }, url, loadCacheAsync, format, parameters);
 
     protected override void ApplyLoadedGraphic(bool error)
     {
@@ -77,13 +56,8 @@ public class WebImageLoader : WebGraphicLoader
         }
     }
 
-    protected override void UnregisterFromWebManager(string url)
-    {
-        if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
-        {
-            manager.UnregisterOnLoadedListener(url, OnImageLoaded);
-        }
-    }
+    protected override void UnregisterFromWebManager(string url) =>
+        WebTextures?.UnregisterOnLoadedListener(url, OnImageLoaded);
 
     private void OnImageLoaded(string url, Sprite? sprite, bool success)
     {

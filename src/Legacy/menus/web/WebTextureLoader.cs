@@ -22,10 +22,7 @@ public class WebTextureLoader : WebGraphicLoader
             return;
         }
 
-        if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
-        {
-            manager.UnregisterWebTextureUse(WebImageURL, ForceDestroyOnClear);
-        }
+        ReleaseWebTextureUse();
 
         if (FinalImageContainer is not null && ReferenceEquals(FinalImageContainer.Texture, m_loadedTexture))
         {
@@ -47,25 +44,8 @@ public class WebTextureLoader : WebGraphicLoader
         }
     }
 
-    protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters)
-    {
-        var manager = MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
-        if (manager is null)
-        {
-            OnGraphicLoaded(url, false);
-            return;
-        }
-
-        manager.RequestWebTexture(new WebRequestParameter
-        {
-            URL = url,
-            OnTextureLoaded = OnTextureLoaded,
-            ExpectedMaxSize = ExpectedMaxSize,
-            LoadAsync = loadCacheAsync,
-            TextureFormat = format,
-            AdditionalLoadingParameters = parameters,
-        });
-    }
+    protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters) =>
+        RequestThroughManager(new WebRequestParameter { OnTextureLoaded = OnTextureLoaded }, url, loadCacheAsync, format, parameters);
 
     protected override void ApplyLoadedGraphic(bool error)
     {

@@ -138,10 +138,7 @@ public class WebTextureMaterialLoader : WebGraphicLoader
 
         if (m_loadedTexture is not null)
         {
-            if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
-            {
-                manager.UnregisterWebTextureUse(WebImageURL, ForceDestroyOnClear);
-            }
+            ReleaseWebTextureUse();
 
             m_loadedTexture = null;
         }
@@ -159,23 +156,7 @@ public class WebTextureMaterialLoader : WebGraphicLoader
             OnGraphicLoaded(url, true);
         }
 
-        var manager = MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
-        if (manager is null)
-        {
-            OnGraphicLoaded(url, false);
-            return;
-        }
-
-        manager.RequestWebTexture(new WebRequestParameter
-        {
-            URL = url,
-            OnTextureLoaded = OnTextureLoaded,
-            ExpectedMaxSize = ExpectedMaxSize,
-            LoadAsync = loadCacheAsync,
-            ErrorTexture = PlaceholderOnError,
-            TextureFormat = format,
-            AdditionalLoadingParameters = parameters,
-        });
+        RequestThroughManager(new WebRequestParameter { OnTextureLoaded = OnTextureLoaded, ErrorTexture = PlaceholderOnError }, url, loadCacheAsync, format, parameters);
     }
 
     protected override void ApplyLoadedGraphic(bool error)
@@ -189,13 +170,8 @@ public class WebTextureMaterialLoader : WebGraphicLoader
         ApplySharedMaterial();
     }
 
-    protected override void UnregisterFromWebManager(string url)
-    {
-        if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
-        {
-            manager.UnregisterOnLoadedListener(WebImageURL, OnTextureLoaded);
-        }
-    }
+    protected override void UnregisterFromWebManager(string url) =>
+        WebTextures?.UnregisterOnLoadedListener(WebImageURL, OnTextureLoaded);
 
     private void OnTextureLoaded(string url, Texture2D? texture, bool success)
     {

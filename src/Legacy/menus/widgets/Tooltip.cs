@@ -28,7 +28,7 @@ public class Tooltip : Behaviour
     public VerticalLayoutGroup? m_root;
     public UiRect? m_rootRT;
     public UiRect? m_content;
-    public ValdorGUIAnimation? m_guiAnimation;
+    public GUIAnimation? m_guiAnimation;
     public bool m_hideAfterShowAnimation = true;
     public bool m_unscaledTime;
     public UiRect? m_pointerRectTransform;

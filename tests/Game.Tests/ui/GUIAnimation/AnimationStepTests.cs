@@ -205,4 +205,55 @@ public sealed class AnimationStepTests : UiTestBase
 
         Assert.Equal(GUIAnimationState.Run, step.SetAnimationAtTime(0.5f, true, 0.1f));
     }
+
+    [Fact]
+    public void A_stored_kind_name_takes_its_kind_in_the_slot_of_the_live_kind_it_derives_from()
+    {
+        AnimationStepKind.RegisterStoredName("Stored.Names.Scale", typeof(AnimationStepScale));
+        AnimationStepKind.RegisterStoredName("Stored.Names.Count", typeof(PlainCount));
+
+        var scale = new BaseAnimationStep("Stored.Names.Scale") { m_duration = 1f, m_vector3From = Vector3.Zero, m_vector3To = new Vector3(2f) };
+        scale.Initialize(m_target);
+        scale.SetAnimationAtTime(0.5f, true, 0.1f);
+        var count = new BaseAnimationStep("Stored.Names.Count") { m_duration = 1f };
+
+        Assert.IsType<AnimationStepScale>(scale.m_AnimationStepScale);
+        Assert.Equal(new Vector3(1f), m_target.Transform.LocalScale);
+        Assert.Equal("Stored.Names.Scale", scale.AnimationStepType);
+        Assert.IsType<PlainCount>(count.m_AnimationStepTextNumber);
+    }
+
+    [Fact]
+    public void A_stored_kind_without_a_slot_fails_with_its_own_failure_or_the_steps()
+    {
+        AnimationStepKind.RegisterStoredName("Stored.Names.Slotless", typeof(SlotlessKind));
+        AnimationStepKind.RegisterStoredName("Stored.Names.SlotlessOwnFailure", typeof(SlotlessKind), field => new NotSupportedException(field));
+
+        Assert.Throws<InvalidOperationException>(() => new BaseAnimationStep("Stored.Names.Slotless"));
+        NotSupportedException own = Assert.Throws<NotSupportedException>(() => new BaseAnimationStep("Stored.Names.SlotlessOwnFailure"));
+        Assert.Equal("m_SlotlessKind", own.Message);
+    }
+
+    [Theory]
+    [InlineData("Delve.Framework.GUIAnimation.AnimationStepScale", typeof(AnimationStepScale))]
+    [InlineData("Stored.Names.Abstract", typeof(AnimationStepKind))]
+    [InlineData("Stored.Names.NotAKind", typeof(string))]
+    [InlineData(" ", typeof(AnimationStepScale))]
+    public void A_stored_name_that_is_live_or_names_no_concrete_kind_is_refused(string storedName, Type kind)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => AnimationStepKind.RegisterStoredName(storedName, kind));
+    }
+
+    private sealed class PlainCount : AnimationStepTextNumber;
+
+    private sealed class SlotlessKind : AnimationStepKind
+    {
+        protected override void Reset(AnimationStepCore step)
+        {
+        }
+
+        protected override void Process(AnimationStepCore step, float e)
+        {
+        }
+    }
 }

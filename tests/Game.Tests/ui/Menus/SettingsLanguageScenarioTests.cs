@@ -1,7 +1,9 @@
 using Delve.PlayerPreferences.Definitions;
 using Delve.UI.Definitions;
+using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
+using Engine.Input;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -9,6 +11,7 @@ using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 using static Delve.UI.Menu.Settings.MenuSettings;
+using Shape = (string Path, Engine.Mathematics.Rect Rect);
 
 namespace Game.Tests.ui.Menus;
 
@@ -17,6 +20,7 @@ namespace Game.Tests.ui.Menus;
 public sealed class SettingsLanguageScenarioTests : IDisposable
 {
     private const string Arabic = "\u0627\u0644\u0639\u0631\u0628\u064a\u0629";
+    private const string Counter = "CurrencyAmount (Clone)/";
     private static readonly string[] s_englishButtons = ["Save", "Revert", "Reset", "Credits", "Main menu", "Back"];
 
     private readonly BootContext m_boot = new();
@@ -68,6 +72,81 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         Assert.DoesNotContain(ScreenView.Labels(), label => label.Text == "Pet");
         Assert.Single(ScreenView.Labels(), label => label.Source?.Transform.Parent?.SceneObject.Name == "Pet");
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Arabic_mirrors_the_hud_the_pause_menu_and_the_settings_and_english_afterwards_draws_them_as_at_first()
+    {
+        Delve.EntitySystem.Entity hero = World.FindObjectOfType<Delve.Content.StandIns.RoomStandIn>()!.Hero!;
+        hero.Stats.CurrentHealth = hero.Stats.MaxHealth * 0.6f;
+        HUDManager.Instance.SetState(HUDManager.HUDState.FullShown, true);
+        // Long enough for the bars' trailing gauges to settle.
+        m_boot.Host.RunFrames(300);
+        List<Shape> hud = ScreenView.Shapes();
+        List<string> hudWords = ScreenView.Placements();
+        MenuInput.Press(m_boot.Host, Key.Escape, after: 300);
+        List<Shape> pause = ScreenView.Shapes();
+        List<string> pauseWords = ScreenView.Placements();
+        MenuInput.Click(m_boot.Host, Pause.m_goToSettingsButton!.SceneObject, after: 60);
+        List<Shape> settings = ScreenView.Shapes();
+
+        Pick(Arabic);
+
+        // Each shape stands where the mirror puts it: the narrowed frame too, so its back button stays on screen.
+        AssertMirrored(settings, ScreenView.Shapes());
+        Assert.True(MenuInput.CentreOf(Settings.m_saveButton!.SceneObject).X > MenuInput.CentreOf(Settings.m_returnToMainMenuButton!.SceneObject).X, "the button row reads from the right");
+        Assert.Empty(ScreenView.OffScreen(ScreenView.Labels()));
+        MenuInput.Click(m_boot.Host, Settings.m_quitButton!.SceneObject, after: 90);
+        Assert.Equal(MenuState.Closed, Settings.State);
+        // A weapon card moves with its list but keeps its own inner order, the same in every language, as does a
+        // currency's counter, one figure with its picture first, on the HUD under the menu.
+        AssertMirrored(pause, ScreenView.Shapes(), "MainWeapon/", "SecondaryWeapon/", Counter);
+        Rect track = ScreenView.Painted("Health")!.Value;
+        Rect fill = ScreenView.Painted("Health/Front")!.Value;
+        Assert.True(fill.width < track.width && Math.Abs(fill.XMax - track.XMax) < 0.5f, "the health bar fills from the right: " + fill + " in " + track);
+        MenuInput.Press(m_boot.Host, Key.Escape, after: 60);
+        AssertMirrored(hud, ScreenView.Shapes(), Counter);
+
+        MenuInput.Press(m_boot.Host, Key.Escape, after: 60);
+        MenuInput.Click(m_boot.Host, Pause.m_goToSettingsButton.SceneObject, after: 60);
+        Pick("English");
+        Assert.Equal(settings, ScreenView.Shapes());
+        MenuInput.Click(m_boot.Host, Settings.m_quitButton.SceneObject, after: 90);
+        Assert.Equal(pause, ScreenView.Shapes());
+        Assert.Equal(pauseWords, ScreenView.Placements());
+        MenuInput.Press(m_boot.Host, Key.Escape, after: 60);
+        Assert.Equal(hud, ScreenView.Shapes());
+        Assert.Equal(hudWords, ScreenView.Placements());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static MenuPause Pause => MenuManager.Instance.GetMenu<MenuPause>()!;
+
+    /// <summary>
+    /// Each shape of <paramref name="rtl"/> is the mirror image of the same object's shape in <paramref name="ltr"/>
+    /// across the screen's middle; those whose path holds one of <paramref name="inside"/>, parts of a widget that
+    /// keeps its inner order, are only counted.
+    /// </summary>
+    private static void AssertMirrored(List<Shape> ltr, List<Shape> rtl, params string[] inside)
+    {
+        Assert.Equal(ltr.ConvertAll(static s => s.Path), rtl.ConvertAll(static s => s.Path));
+        var wrong = new List<string>();
+        for (int i = 0; i < ltr.Count; i++)
+        {
+            Rect a = ltr[i].Rect;
+            Rect b = rtl[i].Rect;
+            if (Array.Exists(inside, part => ltr[i].Path.Contains(part, StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            if (Math.Abs(Engine.Rendering.Screen.Width - b.XMax - a.x) > 1f || Math.Abs(b.y - a.y) > 1f || Math.Abs(b.width - a.width) > 1f || Math.Abs(b.height - a.height) > 1f)
+            {
+                wrong.Add($"{ltr[i].Path}: {a} then {b}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     /// <summary>Opens the language list with a click and clicks the entry that reads <paramref name="language"/>.</summary>

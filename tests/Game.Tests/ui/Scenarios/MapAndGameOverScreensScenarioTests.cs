@@ -85,7 +85,8 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         UiQuad gold = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Picto");
         Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, gold.Rect));
         Assert.Contains(ScreenView.Labels(), label => label.Text == "0" && label.Source?.SceneObject.Name == "Amount" && MathF.Abs(label.Rect.Center.Y - gold.Rect.Center.Y) < 10f);
-        // One hit left: the room's enemies deal the last one, and the defeat screen names the one that did.
+        // One hit left once the fight is on: the room's enemies deal the last one, and the defeat screen names the one that did.
+        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight starts");
         ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
         Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat screen");

@@ -29,18 +29,12 @@ internal static class ScreenView
     {
         var labels = new List<Label>();
         UiDrawList list = UiRenderer.DrawList;
-        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
+        foreach ((int order, int index) in AboveBackdrop(UiDrawKind.Text))
         {
-            if (commands[i].Kind != UiDrawKind.Text)
-            {
-                continue;
-            }
-
-            UiTextRun run = list.TextRuns[commands[i].Index];
+            UiTextRun run = list.TextRuns[index];
             if (run.Color.a > 0.05f && !string.IsNullOrWhiteSpace(run.Text) && Visible(run.Rect, run.Clip))
             {
-                labels.Add(new Label(run.Text, run.Rect, i, run.Source));
+                labels.Add(new Label(run.Text, run.Rect, order, run.Source));
             }
         }
 
@@ -53,6 +47,27 @@ internal static class ScreenView
     /// </summary>
     public static List<string> Placements() =>
         Labels().ConvertAll(label => label + " " + (label.Source as Engine.Text.TextBlock)?.HorizontalAlignment);
+
+    /// <summary>
+    /// Visible quads above the last opaque backdrop, in drawing order, each with the path of what drew it and the
+    /// part it paints (a linear fill's share, else the whole quad).
+    /// </summary>
+    public static List<(string Path, Rect Rect)> Shapes()
+    {
+        var shapes = new List<(string Path, Rect Rect)>();
+        UiDrawList list = UiRenderer.DrawList;
+        foreach ((_, int index) in AboveBackdrop(UiDrawKind.Quad))
+        {
+            UiQuad quad = list.Quads[index];
+            Rect painted = quad.Fill is UiFill { Method: not FillMethod.Radial360 } fill ? FillGeometry.ClipLinear(quad.Rect, fill) : quad.Rect;
+            if (quad.Color.a > 0.05f && Visible(painted, quad.Clip))
+            {
+                shapes.Add((PathOf(quad.Source), painted));
+            }
+        }
+
+        return shapes;
+    }
 
     /// <summary>The words on screen, every run joined by spaces (a label may be laid out in pieces).</summary>
     public static string Words()
@@ -222,15 +237,9 @@ internal static class ScreenView
         var blanks = new List<string>();
         List<Label> labels = Labels();
         UiDrawList list = UiRenderer.DrawList;
-        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
+        foreach ((int order, int index) in AboveBackdrop(UiDrawKind.Quad))
         {
-            if (commands[i].Kind != UiDrawKind.Quad)
-            {
-                continue;
-            }
-
-            UiQuad quad = list.Quads[commands[i].Index];
+            UiQuad quad = list.Quads[index];
             Color c = quad.Color;
             bool white = c.a > 0.6f && c.r > 0.85f && c.g > 0.85f && c.b > 0.85f;
             if (!white || quad.Texture is not null || quad.Rect.width < 8f || quad.Rect.height < 8f || !Visible(quad.Rect, quad.Clip))
@@ -238,7 +247,7 @@ internal static class ScreenView
                 continue;
             }
 
-            if (!labels.Exists(l => l.Order > i && Overlap(l.Rect, quad.Rect) > 0f))
+            if (!labels.Exists(l => l.Order > order && Overlap(l.Rect, quad.Rect) > 0f))
             {
                 blanks.Add(PathOf(quad.Source) + " " + Describe(quad.Rect));
             }
@@ -421,6 +430,22 @@ internal static class ScreenView
         }
 
         return 0;
+    }
+
+    /// <summary>The drawing order and the run or quad index of each command of <paramref name="kind"/> above the last opaque backdrop.</summary>
+    private static List<(int Order, int Index)> AboveBackdrop(UiDrawKind kind)
+    {
+        var found = new List<(int Order, int Index)>();
+        ReadOnlySpan<UiDrawCommand> commands = UiRenderer.DrawList.Commands;
+        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
+        {
+            if (commands[i].Kind == kind)
+            {
+                found.Add((i, commands[i].Index));
+            }
+        }
+
+        return found;
     }
 
     private static bool Visible(Rect rect, Rect? clip)

@@ -34,7 +34,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
         m_host.InitializeMotions();
     }
 
-    private static ValdorBaseAnimationStep Step(string eventName) => new()
+    private static BaseAnimationStep Step(string eventName) => new()
     {
         m_eventName = eventName,
         m_vector3From = new Vector3(1f, 2f, 3f),
@@ -46,7 +46,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
     {
         m_text.Text = "short";
         m_widget.NextMessage = "a much longer message that wraps over several lines";
-        ValdorBaseAnimationStep step = Step(ValdorHostContextualMessageWidget.ANIMATION_TRACK_EVENT_SHOW_CONTENT);
+        BaseAnimationStep step = Step(ValdorHostContextualMessageWidget.ANIMATION_TRACK_EVENT_SHOW_CONTENT);
 
         m_host.PrepareShowContentMotion("ShowContent", null!, step, GUIAnimationState.Init);
 
@@ -62,7 +62,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
     public void Other_steps_and_later_states_keep_their_vectors(string eventName, GUIAnimationState state)
     {
         m_widget.NextMessage = "next";
-        ValdorBaseAnimationStep step = Step(eventName);
+        BaseAnimationStep step = Step(eventName);
 
         m_host.PrepareShowContentMotion("ShowContent", null!, step, state);
 

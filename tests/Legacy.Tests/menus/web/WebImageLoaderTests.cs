@@ -106,4 +106,49 @@ public sealed class WebImageLoaderTests : IDisposable
         InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => m_loader.HandleFailure());
         Assert.Equal("Unknown behaviour \"9\"", error.Message);
     }
+
+    public static TheoryData<string> Loaders => new() { "image", "texture", "material" };
+
+    private static WebGraphicLoader Loader(string kind)
+    {
+        var obj = new SceneObject("Loader " + kind);
+        switch (kind)
+        {
+            case "image":
+                WebImageLoader image = obj.AddComponent<WebImageLoader>();
+                image.FinalImageContainer = obj.AddComponent<Image>();
+                return image;
+            case "texture":
+                WebTextureLoader texture = obj.AddComponent<WebTextureLoader>();
+                texture.FinalImageContainer = obj.AddComponent<RawImage>();
+                return texture;
+            default:
+                WebTextureMaterialLoader material = obj.AddComponent<WebTextureMaterialLoader>();
+                material.FinalMaterialContainer = new Engine.Rendering.Material("poster");
+                return material;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Loaders))]
+    public void Without_a_picture_manager_each_loader_fails_at_once(string kind)
+    {
+        MainProcess process = MainProcess.Instance;
+        WebTextureManager? manager = process.m_webTextureManager;
+        process.m_webTextureManager = null;
+        try
+        {
+            WebGraphicLoader loader = Loader(kind);
+            var results = new List<bool>();
+
+            loader.StartLoading(Url, true, results.Add);
+
+            Assert.Equal([false], results);
+            Assert.False(loader.IsLoading);
+        }
+        finally
+        {
+            process.m_webTextureManager = manager;
+        }
+    }
 }

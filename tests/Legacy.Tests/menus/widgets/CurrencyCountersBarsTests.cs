@@ -59,6 +59,31 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
     }
 
     [Fact]
+    public void Refresh_waits_for_the_first_row_and_invalidation_and_hiding_reach_rows_and_counters()
+    {
+        UIWidget_CurrencyCountersBars bars = Bars<UIWidget_CurrencyCountersBars>();
+        bars.m_canvasGroup = bars.SceneObject.AddComponent<CanvasGroup>();
+        UIWidget_CurrencyCountersBar first = bars.Bars[0];
+        first.m_canvasGroup = first.SceneObject.AddComponent<CanvasGroup>();
+        first.Counters[0].Prepare("A");
+        bars.Refresh();
+        Assert.NotEqual(1u, first.Counters[0].m_currencyAmount);
+
+        first.InitializeCurrencyCounters();
+        bars.Prepare(["A", "B", "C"]);
+        bars.Refresh();
+        Assert.Equal(3u, bars.Bars[1].Counters[0].m_currencyAmount);
+
+        bars.Hide();
+        first.Hide();
+        Assert.Equal((0f, false, 0f), (bars.m_canvasGroup.Alpha, bars.m_canvasGroup.BlocksRaycasts, first.m_canvasGroup.Alpha));
+        bars.Invalidate();
+        Assert.All(bars.Bars.SelectMany(b => b.Counters), c => Assert.False(c.IsValid));
+        bars.Disable();
+        Assert.False(bars.IsEnabled);
+    }
+
+    [Fact]
     public void Centred_bars_report_readiness_on_the_update_after_the_first_row_filled()
     {
         UIWidget_CurrencyCountersBars_Centered bars = Bars<UIWidget_CurrencyCountersBars_Centered>();
@@ -83,7 +108,7 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
         CanvasGroup group = obj.AddComponent<CanvasGroup>();
         counter.m_labelTextFormat = Skarn.ValdorNumberFormatter.NumberFormat.Default;
         ValdorGUIAnimationCoordinator coordinator = obj.AddComponent<ValdorGUIAnimationCoordinator>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepTextNumber)) { m_duration = 0.5f, m_eventName = UIWidget_CurrencyCounter.c_animationEventId_RefreshText };
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepTextNumber>()) { m_duration = 0.5f, m_eventName = UIWidget_CurrencyCounter.c_animationEventId_RefreshText };
         coordinator.AddNewTrack(UIWidget_CurrencyCounter.c_animationTrackId_Refresh);
         counter.ManualAwake();
         uint amount = 40;

@@ -1,12 +1,10 @@
+using Delve.Framework.GUIAnimation;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
-using ValdorGUIAnimation = Framework.UI.Animation.ValdorGUIAnimation;
+using ValdorAnimationStepNames = Framework.UI.Animation.ValdorAnimationStepNames;
 using ValdorGUIAnimationCoordinator = Framework.UI.Animation.ValdorGUIAnimationCoordinator;
-using ValdorBaseAnimationStep = Framework.UI.Animation.ValdorBaseAnimationStep;
-using ValdorAnimationStepAlphaCanvasGroup = Framework.UI.Animation.ValdorAnimationStepAlphaCanvasGroup;
-using ValdorCoordinatorData = Framework.UI.Animation.ValdorCoordinatorData;
 using Skarn;
 using ValdorGame;
 using Xunit;
@@ -276,11 +274,11 @@ public class GearStatisticTests : MenuTestBase
         var target = new SceneObject("Value");
         target.Transform.SetParent(widget.Transform, false);
         target.AddComponent<CanvasGroup>();
-        ValdorGUIAnimation player = target.AddComponent<ValdorGUIAnimation>();
-        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = 1f, EventName = "statValue" };
-        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        GUIAnimation player = target.AddComponent<GUIAnimation>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f, EventName = "statValue" };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         player.GetTrackByName(player.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationStepList.Add(step);
-        coordinator.GetTrackByName(coordinator.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationList.Add(new ValdorCoordinatorData { m_target = player });
+        coordinator.GetTrackByName(coordinator.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationList.Add(new CoordinatorData { m_target = player });
         widget.m_upgradeBonusText = target.AddComponent<PlainText>();
         widget.ManualAwake();
 

@@ -163,7 +163,7 @@ public sealed class RewardScrollRectAnimatorTests : MenuTestBase
         Assert.True(done());
     }
 
-    private sealed class RecordingAnimation : ValdorGUIAnimation
+    private sealed class RecordingAnimation : GUIAnimation
     {
         public List<string> Played { get; set; } = new();
 
@@ -171,10 +171,10 @@ public sealed class RewardScrollRectAnimatorTests : MenuTestBase
 
         public override bool PlayAnimation(
             string trackName,
-            ValdorOnGUIAnimationEnd? onAnimationEnd = null,
+            OnGUIAnimationEnd? onAnimationEnd = null,
             float timeScale = 1f,
             SequenceWrap wrap = SequenceWrap.Once,
-            ValdorOnGUIAnimationEvent? onAnimationEvent = null,
+            OnGUIAnimationEvent? onAnimationEvent = null,
             bool useUnscaledTime = false)
         {
             Played.Add(SceneObject.Name);

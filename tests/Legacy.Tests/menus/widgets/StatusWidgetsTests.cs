@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -15,7 +16,7 @@ public sealed class StatusWidgetsTests : MenuTestBase
         var obj = new SceneObject("Toggle");
         UIWidget_AnimatedToggleButton toggle = obj.AddComponent<UIWidget_AnimatedToggleButton>();
         toggle.m_switchButton = obj.AddComponent<Button>();
-        toggle.m_animation = obj.AddComponent<ValdorGUIAnimation>();
+        toggle.m_animation = obj.AddComponent<GUIAnimation>();
         AddTrack(toggle.m_animation, UIWidget_AnimatedToggleButton.c_enableTrack, 0.2f);
         AddTrack(toggle.m_animation, UIWidget_AnimatedToggleButton.c_disableTrack, 0.2f);
         var states = new List<bool>();

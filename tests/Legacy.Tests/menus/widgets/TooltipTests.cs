@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -10,14 +11,14 @@ namespace Legacy.Tests.Menus;
 public sealed class TooltipTests : MenuTestBase
 {
     private readonly Tooltip m_tooltip;
-    private readonly ValdorGUIAnimation m_animation;
+    private readonly GUIAnimation m_animation;
     private readonly UiRect m_pointer;
     private readonly UiRect m_root;
 
     public TooltipTests()
     {
         var obj = new SceneObject("Tooltip");
-        m_animation = obj.AddComponent<ValdorGUIAnimation>();
+        m_animation = obj.AddComponent<GUIAnimation>();
         m_animation.IsManuallyUpdated = true;
         AddTrack(m_animation, Tooltip.c_showTrack, 1f);
         AddTrack(m_animation, Tooltip.c_showAndHideTrack, 5f);

@@ -36,11 +36,14 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private Entity? m_entity;
     private string? m_entityId;
 
+    // The life the component was made for: asked on every action check, it tells that life without comparing texts.
+    private EntityLife m_entityLife;
+
     public CombatActionSourceComponentParameters? Parameters { get; private set; }
 
     public ActionHistory History => m_actionHistory;
 
-    public bool IsActive => m_entity is { IsActive: true } entity && string.Equals(entity.Id, m_entityId, StringComparison.Ordinal);
+    public bool IsActive => m_entity is { } entity && entity.IsLife(m_entityLife);
 
     public string? Id => m_entity is not null ? m_entityId : Ghost.Id;
 
@@ -74,6 +77,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             ?? throw new ArgumentException("An action source needs a " + nameof(CombatActionSourceComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        m_entityLife = entity.CurrentLife;
         m_ghostComponent = null;
 
         // A new life starts with no memory of the previous one's actions.
@@ -97,6 +101,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             // A failing cancellation must not leave the component attached to a pooled entity.
             m_ghostComponent = new GhostCombatComponent(this) { Height = Height, LastContactNormal = LastContactNormal, Direction3D = Direction3D };
             m_entity = null;
+            m_entityLife = default;
         }
     }
 

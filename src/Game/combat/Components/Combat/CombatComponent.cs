@@ -37,11 +37,15 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     // The status last answered by GetCombatStatus.
     private CombatStatus? m_statusAnswer;
 
-    private string? m_entityId;
+    // The life this component was made for: its id text is written out only when read.
+    private EntityLife m_entityId;
     private CombatComponentParameters? m_parameters;
     private string? m_temporarySide;
     private ICombatEntity? m_target;
     private string? m_targetId;
+
+    // The target id as a value, when it is one: the target is then checked without its id text.
+    private Guid m_targetValue;
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
     // The snapshot of the life that ended, kept in place (entities die every few frames in a fight); a read
@@ -67,11 +71,13 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     /// <summary>The owning entity; none before creation and after destruction.</summary>
     public Entity? Entity => IsActive ? m_entity : null;
 
-    public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
+    public bool IsActive => m_entity is { } entity && entity.IsLife(m_entityId);
 
     public bool HasComponent => true;
 
-    public string? Id => IsActive ? m_entityId : m_ghost.Taken ? m_ghost.Id : EmptyGhost.Id;
+    public string? Id => IsActive ? m_entityId.Text : m_ghost.Taken ? m_ghost.Id : EmptyGhost.Id;
+
+    public Guid IdValue => IsActive ? m_entityId.Value : IdText.TryRead(Id, out Guid value) ? value : Guid.Empty;
 
     public HashSet<string> Tags => IsActive ? m_entity!.Tags : m_ghost.Taken ? m_ghost.Tags! : EmptyGhost.Tags;
 
@@ -93,7 +99,8 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     public string? TargetSide => m_parameters?.Side;
 
     public ICombatEntity? CurrentTargetRaw =>
-        m_target is not null && m_targetId is not null && m_target.IsActive && m_target.Id == m_targetId ? m_target : null;
+        m_target is not null && m_targetId is not null && m_target.IsActive
+        && (m_targetValue != Guid.Empty ? m_target.IdValue == m_targetValue : m_target.Id == m_targetId) ? m_target : null;
 
     public ICombatEntity? CurrentTarget => CurrentTargetRaw is { } target && target.IsAlive() ? target : null;
 
@@ -191,7 +198,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_parameters = parameters as CombatComponentParameters
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
-        m_entityId = entity.Id;
+        m_entityId = entity.CurrentLife;
         ForgetSiblings();
         CombatSide.NoteChange();
         m_ghost = default;
@@ -278,10 +285,11 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_autoTargetter?.Unregister(this);
         m_autoTargetter = null;
         m_entity = null;
-        m_entityId = null;
+        m_entityId = default;
         ForgetSiblings();
         m_target = null;
         m_targetId = null;
+        m_targetValue = Guid.Empty;
         m_temporarySide = null;
         m_contactModeLocked = false;
         m_lastAttackReport = null;
@@ -297,11 +305,13 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         m_target = null;
         m_targetId = null;
+        m_targetValue = Guid.Empty;
         if (!string.IsNullOrEmpty(entityId) && CombatSystem.Instance.GetTarget(entityId) is { } target)
         {
             // The id is kept with the target: a pooled entity that lives again under another id is not this target.
             m_target = target;
             m_targetId = entityId;
+            m_targetValue = IdText.TryRead(entityId, out Guid value) ? value : Guid.Empty;
         }
 
         if (IsActive)
@@ -452,7 +462,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         if (IsActive)
         {
-            ActionManager.Instance.Cancel(m_entityId, false, false);
+            ActionManager.Instance.Cancel(m_entityId.Text, false, false);
         }
     }
 
@@ -516,6 +526,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     {
         m_target = null;
         m_targetId = null;
+        m_targetValue = Guid.Empty;
     }
 
     public bool SetPhysicContactMode(int mode)

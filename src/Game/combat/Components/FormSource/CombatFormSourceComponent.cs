@@ -69,7 +69,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
-    private string? m_entityId;
+    // The life this component was made for: its id text is written out only when read.
+    private EntityLife m_entityId;
 
     // A record lent by the action entity creator goes back when the life ends, by the one form source that took it.
     private bool m_parametersClaimed;
@@ -112,9 +113,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     internal LifeStorage? Life => m_life;
 
     // Entities are pooled: only the life this component was made for counts.
-    public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
+    public bool IsActive => Entity is { } entity && entity.IsLife(m_entityId);
 
-    public string? Id => IsActive || m_departedTaken ? m_entityId : c_emptyGhostId;
+    public string? Id => IsActive || m_departedTaken ? m_entityId.Text : c_emptyGhostId;
+
+    public Guid IdValue => IsActive || m_departedTaken ? m_entityId.Value : Guid.Empty;
 
     public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 
@@ -140,7 +143,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         m_parametersClaimed = Parameters.Claim();
         Entity = entity;
-        m_entityId = entity.Id;
+        m_entityId = entity.CurrentLife;
         m_departedTaken = false;
         m_departedTags = null;
         m_departedPosition = default;
@@ -344,13 +347,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             }
         }
 
-        if (inRange && Id is { } formId)
+        // Only a watched target's records are keyed by the form's id: for the others it is not written out.
+        if (inRange
+            && CombatDodgeDetectorSystem.Instance is var detector
+            && detector.WatchedForms(target, Context) is { } watched
+            && Id is { } formId)
         {
             // The detector keeps a context only from a watched target's first frame in range of someone else's form;
             // otherwise it reads the source alone, which the form's own context names as the hit context would.
             // The hit context names the same source as the form's own: the target's records are looked up once.
-            CombatDodgeDetectorSystem detector = CombatDodgeDetectorSystem.Instance;
-            Dictionary<string, CombatDodgeDetectorSystem.RangeInfo>? watched = detector.WatchedForms(target, Context);
             if (hitContext is null && CombatDodgeDetectorSystem.KeepsContext(watched, formId))
             {
                 hitContext = HitContext(target);
@@ -709,7 +714,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             m_life?.Forms.Clear();
             CombatSystem.Instance.CombatSourceManager.Unregister(this);
-            if (Id is { } id && CombatDodgeDetectorSystem.IsCreated())
+            // An id never written out keys no detector record.
+            if ((m_entityId.HasText || !(IsActive || m_departedTaken)) && Id is { } id && CombatDodgeDetectorSystem.IsCreated())
             {
                 CombatDodgeDetectorSystem.Instance.UnregisterForm(id);
             }
@@ -1063,7 +1069,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private static readonly IVisualEventSource s_noVisuals = new EntityVisualEventSourceComponentDefault();
 
         private readonly Entity m_entity;
-        private readonly string? m_entityId;
+        private readonly EntityLife m_entityId;
 
         // Taken when the sub-form is given back: what a snapshot of it holds, and no more (a sub-form is no combat
         // entity, so a snapshot's height and contact normal stay zero). Until then (or for an entity ended by
@@ -1079,12 +1085,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public SubformEntity(Entity entity)
         {
             m_entity = entity;
-            m_entityId = entity.Id;
+            m_entityId = entity.CurrentLife;
         }
 
-        public bool IsActive => m_entity.IsActive && m_entity.Id == m_entityId;
+        public bool IsActive => m_entity.IsLife(m_entityId);
 
-        public string? Id => IsActive ? m_entityId : null;
+        public string? Id => IsActive ? m_entityId.Text : null;
+
+        public Guid IdValue => IsActive ? m_entityId.Value : Guid.Empty;
 
         public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 

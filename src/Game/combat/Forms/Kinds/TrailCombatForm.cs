@@ -100,9 +100,9 @@ public class TrailCombatForm : CombatForm
             TrailCombatFormParameters.StepLifetimeModes.DurationInSeconds => parameters.StepDuration,
             _ => total,
         };
-        m_positionSeed = parameters.PositionOffset?.GetRandomSeed(FormId);
-        m_widthSeed = parameters.MaxWidth?.GetRandomSeed(FormId);
-        m_randomRotation = parameters.PositionalAngleOffset?.GetRandomSeed(FormId);
+        m_positionSeed = parameters.PositionOffset is { Random: true } positionOffset ? positionOffset.GetRandomSeed(FormId) : null;
+        m_widthSeed = parameters.MaxWidth is { Random: true } maxWidth ? maxWidth.GetRandomSeed(FormId) : null;
+        m_randomRotation = parameters.PositionalAngleOffset is { Random: true } positionalAngleOffset ? positionalAngleOffset.GetRandomSeed(FormId) : null;
         if (m_context is not null && m_context.TryGetContext(parameters.FollowedContext, out IPhysicContext? followed))
         {
             m_physicalContext = followed;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
 using Delve.Visual;
@@ -21,7 +22,8 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
     public const string c_lastActionContext = "LastAction";
 
     private Entity? m_entity;
-    private string? m_id;
+    // The id text is asked for only to start an effect: a life that started none has nothing to stop under it.
+    private EntityLife m_life;
     private VFXSourceComponentParameters? m_parameters;
     private Vector3 m_lastPosition;
     private Vector2 m_lastDirection;
@@ -43,7 +45,7 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
     {
         m_parameters = parameters as VFXSourceComponentParameters;
         m_entity = entity;
-        m_id = entity.Id;
+        m_life = entity.CurrentLife;
         m_lastPosition = default;
         m_lastDirection = default;
         m_lastHeight = 0f;
@@ -58,7 +60,7 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
     public void OnDestroy()
     {
         EntityVFXManager.FindInstance()?.DisposeAllVFXs(
-            m_id, m_parameters?.StopOnlyLoopVFXOnDestroy ?? false, m_parameters?.ClearImmediateVFXOnDestroy ?? false);
+            m_life.HasText ? m_life.Text : null, m_parameters?.StopOnlyLoopVFXOnDestroy ?? false, m_parameters?.ClearImmediateVFXOnDestroy ?? false);
         if (m_entity is not null && m_entity.TryGetComponent(out IPhysicsComponent? body) && body is not null)
         {
             m_lastPosition = body.Position;
@@ -103,7 +105,7 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
                 Tint(param, context);
             }
 
-            EntityVFXManager.Instance.StartVFX(m_id, path, param, speed, m_parameters?.VFXScale ?? 1f);
+            EntityVFXManager.Instance.StartVFX(m_life.Text, path, param, speed, m_parameters?.VFXScale ?? 1f);
         }
         catch (Exception ex)
         {
@@ -115,7 +117,7 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
     {
         try
         {
-            EntityVFXManager.Instance.StopVFX(m_id, path, param);
+            EntityVFXManager.Instance.StopVFX(m_life.HasText ? m_life.Text : null, path, param);
         }
         catch (Exception ex)
         {

@@ -74,24 +74,24 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
 
         if (m_entity is not null)
         {
-            EntityVisualFormManager.Instance.PlayVisualForm(m_entity.Id, data, context, duration, autoDispose);
+            EntityVisualFormManager.Instance.PlayVisualForm(m_entity.CurrentLife, data, context, duration, autoDispose);
         }
     }
 
     // Built-in forms are shared by every entity playing the effect: stop only this entity's.
     public override void StopVisualForm(VisualFormData data)
     {
-        if (m_entity?.Id is { } id)
+        if (m_entity is { IsActive: true } entity)
         {
-            EntityVisualFormManager.FindInstance()?.StopVisualForm(id, data);
+            EntityVisualFormManager.FindInstance()?.StopVisualForm(entity.CurrentLife, data);
         }
     }
 
     public override void StopAllVisualForms()
     {
-        if (m_entity?.Id is { } id)
+        if (m_entity is { IsActive: true } entity)
         {
-            EntityVisualFormManager.FindInstance()?.StopVisualForm(id);
+            EntityVisualFormManager.FindInstance()?.StopVisualForm(entity.CurrentLife);
         }
     }
 

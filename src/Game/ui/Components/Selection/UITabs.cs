@@ -61,6 +61,25 @@ public class UITabs : ManualSceneActor
         }
     }
 
+    /// <summary>Closes and selects the shown tab again, so that its content is filled anew (in a new language, say).</summary>
+    public void Refresh()
+    {
+        for (int i = 0; i < m_tabs.Length; i++)
+        {
+            if (m_tabs[i].Button is { } button && button.IsSelected())
+            {
+                TabClosed?.Invoke(i);
+                TabSelected?.Invoke(i);
+                if (m_tabs[i].Content?.SceneObject.GetComponent<Engine.SceneGraph.Behaviour>() is IRefreshableTabContent refreshable)
+                {
+                    refreshable.Refresh();
+                }
+
+                return;
+            }
+        }
+    }
+
     public bool TryGetContentTransform(int index, out UiRect? content)
     {
         content = index >= 0 && index < m_tabs.Length ? m_tabs[index].Content : null;

@@ -229,6 +229,13 @@ public class MenuPause : Menu, IMenuPause
         }
     }
 
+    // The shown tab's cards and lists were written in the last language: it fills again in the new one.
+    public override void OnLanguageChanged()
+    {
+        base.OnLanguageChanged();
+        m_tabs?.Refresh();
+    }
+
     /// <summary>The controls answer once the open animation has ended.</summary>
     public override void OnOpenEnd(string? trackName)
     {

@@ -8,6 +8,7 @@ using Delve.UI.Definitions;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
+using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
 using Delve.Framework.Utils;
 
@@ -40,6 +41,7 @@ public class MenuSettings : Menu
     private IUISettingsControl[] m_settingsControls = [];
     private Vector2 m_basePosition;
     private Vector2 m_baseMargin;
+    private bool m_narrowed;
     private Action? m_onControlValueChanged;
 
     public override string Id => MenuId.Settings;
@@ -91,26 +93,35 @@ public class MenuSettings : Menu
             }
         }
 
-        if (MarginTransform is not null)
-        {
-            MarginTransform.SizeDelta = m_baseMargin;
-            MarginTransform.AnchoredPosition = m_basePosition;
-        }
-
+        m_narrowed = setup?.StrovaMargin == true;
+        PlaceMargin();
         if (setup is not null)
         {
             m_onDeleteSaveAction = setup.OnDeleteSaveAction;
             m_displayReturnToMainMenu = setup.DisplayReturnToMainMenu;
-            if (setup.StrovaMargin && MarginTransform is not null)
-            {
-                MarginTransform.AnchoredPosition = new Vector2(-125f, m_basePosition.Y);
-                MarginTransform.SizeDelta = new Vector2(-350f, m_baseMargin.Y);
-            }
         }
 
         m_deleteSaveButton?.SceneObject.SetActive(m_onDeleteSaveAction is not null);
         m_returnToMainMenuButton?.SceneObject.SetActive(m_displayReturnToMainMenu);
         m_deleteSaveButton?.SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<QuillLayout>(true)?.Refresh();
+    }
+
+    // Right to left the page is its own mirror image: a narrowed frame leaves the back button's strip on the left.
+    private void PlaceMargin()
+    {
+        if (MarginTransform is null)
+        {
+            return;
+        }
+
+        Vector2 position = m_narrowed ? new Vector2(-125f, m_basePosition.Y) : m_basePosition;
+        if (MainLocalizationManager.CurrentLanguageIsRTL)
+        {
+            position.X = -position.X;
+        }
+
+        MarginTransform.SizeDelta = m_narrowed ? new Vector2(-350f, m_baseMargin.Y) : m_baseMargin;
+        MarginTransform.AnchoredPosition = position;
     }
 
     public override void OnOpenBegin()
@@ -166,6 +177,7 @@ public class MenuSettings : Menu
 
     public override void OnLanguageChanged()
     {
+        PlaceMargin();
         foreach (IUISettingsControl control in m_settingsControls)
         {
             control.Refresh();

@@ -15,7 +15,7 @@ public class CardCarousel : Carousel
     public string m_carouselSwitchTrack = "Switch";
     public UiRect? m_cardSlotLoaded;
     public UiRect? m_cardSlotShown;
-    private ValdorOnGUIAnimationEnd? m_onCardSwitched;
+    private OnGUIAnimationEnd? m_onCardSwitched;
     private string? m_nextTrack;
 
     public override void ManualAwake()

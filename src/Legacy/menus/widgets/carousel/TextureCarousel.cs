@@ -14,7 +14,7 @@ public class TextureCarousel : Carousel
     public string m_carouselShowTrack = "Show";
     public RawImage? m_textureLoader;
     public RawImage? m_textureShown;
-    private ValdorOnGUIAnimationEnd? m_onTextureSwitched;
+    private OnGUIAnimationEnd? m_onTextureSwitched;
     private Action<string, Texture2D?, bool>? m_onTextureLoaded;
     private string? m_nextTrack;
 

@@ -5,12 +5,12 @@ using Engine.UI;
 using Framework.UI.Animation;
 using Skarn;
 using ValdorNumberFormatter = Skarn.ValdorNumberFormatter;
-using NumberFormat = Framework.UI.Animation.NumberFormat;
+using NumberFormat = Delve.Framework.GUIAnimation.NumberFormat;
 
 namespace ValdorGame;
 
 /// <summary>One currency's icon and amount; reports taps with the currency id.</summary>
-public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
+public class UIWidget_CurrencyCounter : Behaviour, IUIWidget, ICurrencyCountersPart
 {
     public const uint c_none = uint.MaxValue;
     public const string c_animationTrackId_Refresh = "Refresh";
@@ -29,7 +29,7 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
     public Action<string?>? ReleaseCurrencySprite;
     public Func<string, uint>? GetCurrencyPlayerAmount;
     public ValdorGUIAnimationCoordinator? m_animationCoordinator;
-    public ValdorOnGUIAnimationEvent? m_cachedPrepareCurrencyAmountAnimation;
+    public OnGUIAnimationEvent? m_cachedPrepareCurrencyAmountAnimation;
     public readonly Action m_notifyClick_Core;
 
     public UIWidget_CurrencyCounter() => m_notifyClick_Core = OnClick;
@@ -154,7 +154,7 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
     }
 
     /// <summary>Gives the counting step of the refresh track the old and new amounts as the track resets.</summary>
-    public void PrepareCurrencyAmountAnimation(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, GUIAnimationState animState)
+    public void PrepareCurrencyAmountAnimation(string trackName, BaseAnimationBehaviour target, BaseAnimationStep animationStep, GUIAnimationState animState)
     {
         ArgumentNullException.ThrowIfNull(animationStep);
         if (animState != GUIAnimationState.Init || animationStep.m_eventName != c_animationEventId_RefreshText)

@@ -6,12 +6,11 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>A row of currency counters: as many as fit its width, showing a window of a currency list.</summary>
-public class UIWidget_CurrencyCountersBar : Behaviour
+public class UIWidget_CurrencyCountersBar : CurrencyCountersView<UIWidget_CurrencyCounter>, ICurrencyCountersPart
 {
     public const uint c_notFound = uint.MaxValue;
 
     public UIWidget_CurrencyCounter? m_currencyCounterPrefab;
-    public CanvasGroup? m_canvasGroup;
     public HorizontalLayoutGroupWatcher? m_layout;
     public Func<string, uint>? AmountSource;
 
@@ -27,7 +26,9 @@ public class UIWidget_CurrencyCountersBar : Behaviour
 
     public IReadOnlyList<UIWidget_CurrencyCounter> Counters => m_currencyCounters;
 
-    public bool IsInitialized
+    protected override IReadOnlyList<UIWidget_CurrencyCounter> Parts => m_currencyCounters;
+
+    public override bool IsInitialized
     {
         get => m_isInitialized;
         set
@@ -187,43 +188,6 @@ public class UIWidget_CurrencyCountersBar : Behaviour
 
     public bool IsEmpty => m_currencyCounters.Count == 0 || !m_currencyCounters[0].IsValid;
 
-    public bool IsEnabled => SceneObject.ActiveSelf;
-
-    public void Invalidate()
-    {
-        foreach (UIWidget_CurrencyCounter counter in m_currencyCounters)
-        {
-            counter.Invalidate();
-        }
-    }
-
-    public void Refresh()
-    {
-        if (!m_isInitialized)
-        {
-            return;
-        }
-
-        foreach (UIWidget_CurrencyCounter counter in m_currencyCounters)
-        {
-            counter.Refresh();
-        }
-    }
-
-    public void Show() => SetVisible(true);
-
-    public void Hide() => SetVisible(false);
-
-    public void SetVisible(bool isVisible)
-    {
-        CurrencyWidgetVisibility.Apply(m_canvasGroup, isVisible);
-    }
-
-    public void Enable() => SetEnable(true);
-
-    public void Disable() => SetEnable(false);
-
-    public void SetEnable(bool isEnabled) => SceneObject.SetActive(isEnabled);
 
     public uint FindCurrencyCounterIndex(string? currencyId)
     {

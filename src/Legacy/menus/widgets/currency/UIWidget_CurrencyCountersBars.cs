@@ -8,10 +8,9 @@ namespace ValdorGame;
 /// As many rows of currency counters as a currency list needs. Ids prepared before the first row has filled its
 /// width are remembered and shown once it has.
 /// </summary>
-public class UIWidget_CurrencyCountersBars : ValdorComponentExtended, IUIWidget
+public class UIWidget_CurrencyCountersBars : CurrencyCountersView<UIWidget_CurrencyCountersBar>, IUIWidget
 {
     public UIWidget_CurrencyCountersBar? m_currencyCounterBarPrefab;
-    public CanvasGroup? m_canvasGroup;
     public Func<string, uint>? AmountSource;
 
     protected readonly List<UIWidget_CurrencyCountersBar> m_currencyCounterBars = new();
@@ -26,13 +25,13 @@ public class UIWidget_CurrencyCountersBars : ValdorComponentExtended, IUIWidget
 
     public IReadOnlyList<UIWidget_CurrencyCountersBar> Bars => m_currencyCounterBars;
 
-    public bool IsInitialized
+    protected override IReadOnlyList<UIWidget_CurrencyCountersBar> Parts => m_currencyCounterBars;
+
+    public override bool IsInitialized
     {
         get => m_isInitialized;
         set => m_isInitialized = value;
     }
-
-    public bool IsEnabled => SceneObject.ActiveSelf;
 
     public virtual void InitWidget()
     {
@@ -136,41 +135,6 @@ public class UIWidget_CurrencyCountersBars : ValdorComponentExtended, IUIWidget
         }
     }
 
-    public void Invalidate()
-    {
-        foreach (UIWidget_CurrencyCountersBar bar in m_currencyCounterBars)
-        {
-            bar.Invalidate();
-        }
-    }
-
-    public void Refresh()
-    {
-        if (!m_isInitialized)
-        {
-            return;
-        }
-
-        foreach (UIWidget_CurrencyCountersBar bar in m_currencyCounterBars)
-        {
-            bar.Refresh();
-        }
-    }
-
-    public void Show() => SetVisible(true);
-
-    public void Hide() => SetVisible(false);
-
-    public void SetVisible(bool isVisible)
-    {
-        CurrencyWidgetVisibility.Apply(m_canvasGroup, isVisible);
-    }
-
-    public void Enable() => SetEnable(true);
-
-    public void Disable() => SetEnable(false);
-
-    public void SetEnable(bool isEnabled) => SceneObject.SetActive(isEnabled);
 
     protected void RaiseNotifyInitialized() => NotifyInitialized?.Invoke();
 

@@ -45,15 +45,15 @@ public partial class UIWidget_GearStatistic : WidgetComponent
 
     /// <summary>The better/worse arrow; when present the line uses the arrow layout.</summary>
     public Image? m_upgradeImage;
-    public ValdorGUIAnimation? m_animationUpgrade;
-    public ValdorBaseAnimationBehaviour? m_attachedAnimation;
+    public GUIAnimation? m_animationUpgrade;
+    public BaseAnimationBehaviour? m_attachedAnimation;
     public bool m_forceSeparator;
     public bool m_isInitialized;
     public bool m_isDirty = true;
     public bool m_isBetter = true;
     public bool m_useSeparator;
 
-    public ValdorBaseAnimationBehaviour? AttachedAnimation => m_attachedAnimation;
+    public BaseAnimationBehaviour? AttachedAnimation => m_attachedAnimation;
 
     public static string? GetStatTypeToString(STAT stat) => stat switch
     {
@@ -397,13 +397,13 @@ public partial class UIWidget_GearStatistic : WidgetComponent
             {
                 if (state == GUIAnimationState.Init && step.EventName == c_animatedValueStep)
                 {
-                    ValdorAnimationStepSwapText.Init(step, fromValueText ?? string.Empty, toValueText ?? string.Empty);
+                    AnimationStepSwapText.Init(step, fromValueText ?? string.Empty, toValueText ?? string.Empty);
                 }
             }, false);
         return true;
     }
 
-    public void StartStatUpgradeAnimation(ValdorOnGUIAnimationEnd? animationEndCallback)
+    public void StartStatUpgradeAnimation(OnGUIAnimationEnd? animationEndCallback)
     {
         AnimateValue(m_currentStat, m_upgradedStats, null, false, 0f, 0f, null);
         m_animationCoordinator?.PlayAnimation(STAT_ANIMATE_TRACK_NAME, animationEndCallback, 1f, SequenceWrap.Once, null, false);

@@ -21,7 +21,7 @@ public class AnimationPack
     public class Animation
     {
         public Transform? Root;
-        public ValdorBaseAnimationBehaviour? Component;
+        public BaseAnimationBehaviour? Component;
         public string Name = string.Empty;
         public bool MoveScroll = true;
         public bool Loop;

@@ -12,8 +12,8 @@ namespace ValdorGame;
 /// </summary>
 public class ScrollMarker : Behaviour
 {
-    public ValdorGUIAnimation? m_rootAnimation;
-    public ValdorGUIAnimation? m_selfAnimation;
+    public GUIAnimation? m_rootAnimation;
+    public GUIAnimation? m_selfAnimation;
     public Button? m_button;
     public UiRect? m_arrowRT;
     public UiRect? m_markerRT;

@@ -11,7 +11,7 @@ public class UIWidget_AnimatedToggleButton : Behaviour
     public const string c_enableTrack = "Enable";
     public const string c_disableTrack = "Disable";
 
-    public ValdorGUIAnimation? m_animation;
+    public GUIAnimation? m_animation;
     public Button? m_switchButton;
     public bool m_state;
     public Action<bool>? m_callback;

@@ -199,16 +199,13 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the stranger's offer");
         Assert.Equal(price, wallet.GetCurrencyAmount(soft));
 
-        // Leave, the second answer: nothing changes hands; F again and Trade, the first: the exchange is made.
+        // Leave, the second answer: nothing changes hands; F again where he stands and Trade, the first: the exchange is made.
         player.Press(Engine.Input.Key.Down);
         player.Press(Engine.Input.Key.Enter);
         Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer left");
         Assert.Equal(price, wallet.GetCurrencyAmount(soft));
-        player.Step(10);
-        m_boot.Host.Input.SetKey(Engine.Input.Key.S, true);
-        player.Step(40);
-        m_boot.Host.Input.SetKey(Engine.Input.Key.S, false);
-        Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "back to the stall");
+        player.Step(60);
+        player.Press(Engine.Input.Key.F);
         Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer again");
         player.Step(30);
         player.Press(Engine.Input.Key.Enter);

@@ -1,0 +1,114 @@
+using Delve.Content.Nodes;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.HUD;
+using Delve.UI.Menu;
+using Engine.Input;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
+
+namespace Game.Tests.ui.Map;
+
+/// <summary>
+/// The run map of a hero's start as a player meets it, from the hub's gate: the heroes menu opened over it, and the
+/// run left on it and taken up again after a restart.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RunMapScreenScenarioTests
+{
+    private static MenuMap Map => MenuManager.Instance.GetMenu<MenuMap>()!;
+
+    [Fact]
+    public void The_heroes_menu_opened_from_the_run_map_hides_the_map_beneath_it()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        ToTheRunMap(player);
+
+        Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Map.Panels!.RunScreen!.ChamberlinButton!.SceneObject);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
+        player.Step(30);
+
+        // Its list's header stands where the map's health bar is: only the menu is read.
+        Assert.NotEmpty(ScreenView.Find("Heroes ("));
+        Assert.DoesNotContain(ScreenView.Labels(), static l => OfTheMap(l.Source?.Transform));
+        ScreenView.AssertReadable("the heroes menu over the run map");
+    }
+
+    /// <summary>A run left on its first run map and taken up again after a restart: the map draws no health it does not know.</summary>
+    [Fact]
+    public void After_a_restart_on_the_run_map_no_unknown_health_is_drawn_and_the_room_reads_the_health_shown_before()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        string folder = Path.Combine(Path.GetTempPath(), "delve-map-restart-" + Guid.NewGuid().ToString("N"));
+        (string Current, string Max) before;
+        using (var boot = new BootContext(folder))
+        {
+            var player = new ScriptedPlayer(boot.Host);
+            boot.Boot(1);
+            ToTheRunMap(player);
+            before = Figures(Map.Panels!.RunScreen!.HealthBar!);
+            Assert.True(Map.Panels.RunScreen.HealthBar!.SceneObject.ActiveInHierarchy, "the hub hero's health on the map");
+            Engine.IO.AppHost.Quit();
+            player.Step(30);
+        }
+
+        using (var again = new BootContext(folder))
+        {
+            var player = new ScriptedPlayer(again.Host);
+            again.Boot(1);
+            WaitForTheRunMap(player);
+            Assert.NotEqual("0", before.Max);
+            Assert.False(Map.Panels!.RunScreen!.HealthBar!.SceneObject.ActiveInHierarchy, "a health bar over no known health");
+
+            // Into the first room: the HUD reads the same.
+            DefaultGameLogicScript gate = ScriptedPlayer.Driver()!;
+            player.Press(Key.Enter);
+            Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, gate) && d.Heros.Count > 0, 900), "the first room");
+            Assert.True(player.WaitFor(static () => HUDManager.Instance.State == HUDManager.HUDState.FullShown, 600), "the room's HUD");
+            Assert.Equal(before, Figures(HUDManager.Instance.m_healthBar!));
+        }
+
+        Directory.Delete(folder, true);
+    }
+
+    // Through the hub's gate; on the spawn map, the hero and then go.
+    private static void ToTheRunMap(ScriptedPlayer player)
+    {
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
+        player.Step(60);
+        player.Press(Key.Enter);
+        player.Step(90);
+        player.Press(Key.Enter);
+        WaitForTheRunMap(player);
+    }
+
+    private static void WaitForTheRunMap(ScriptedPlayer player)
+    {
+        // The menus are looked at once a node plays: asked for sooner, the menu manager would be made empty.
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is not null && ScriptedPlayer.MenuShown(MenuId.Map) && MenuManager.Instance.GetMenu<MenuMap>() is { Mode: MapMode.Run, IsBusy: false, Controls.IsInputEnabled: true }, 1800), "the run map");
+        player.Step(30);
+    }
+
+    private static bool OfTheMap(Engine.SceneGraph.Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, Map.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static (string Current, string Max) Figures(UICombinedProgressBar bar) => (bar.CurrentValueText!.Text, bar.MaxValueText!.Text);
+}

@@ -1,0 +1,509 @@
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class EnemyTests : IDisposable
+{
+    private readonly EnemyWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, false, 57)]
+    [InlineData(ValdorTargetableSide.Monster, true, 61)]
+    [InlineData(ValdorTargetableSide.Human, false, 58)]
+    public void AnEnemyAttacksEveryOtherSideAndDestructiblesOnlyWhenAsked(ValdorTargetableSide side, bool destructibles, int attacking)
+    {
+        Enemy enemy = EnemyWorld.Standing<Enemy>("Ghoul");
+
+        enemy.SetTargetSides(side, destructibles);
+
+        Assert.Equal((side, (ValdorTargetableSide)attacking), (enemy.Side, enemy.AttackSide));
+        Assert.Equal((side, (ValdorTargetableSide)attacking), (enemy.CharacterInfo!.Side, enemy.CharacterInfo.AttackSide));
+    }
+
+    [Fact]
+    public void AnEnemyOfAnEnemyPoolIsBuiltFromItsDataSheetOnceThePoolMadeItsModel()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+
+        Assert.Equal("Ghoul", ghoul.EnemyTypeFromEnemyData);
+        Assert.Equal(["ghoul-claw"], ghoul.GetAllActionOnCharacter().Select(a => a.m_actionData.Guid));
+        Assert.Equal(3.5f, ghoul.MovementComponent.MaxSpeed);
+        Assert.Equal("ghoul-guid", ((IValdorTargetable)ghoul).FamilyId);
+        Assert.Equal(1.5f, ((IValdorTargetable)ghoul).HitVFXScale);
+
+        // The pool's filling set the data's effectiveness tags; coming out, the enemy is a monster that is still spawning.
+        var tags = new List<(string Name, float Value)>();
+        ghoul.GetEffectivenessValueTaggeds(tags);
+        Assert.Contains(("undead", 1f), tags);
+        Assert.Equal((ValdorTargetableSide.Monster, ValdorTargetableSide.HumanAndMonsterAndOthers & ~ValdorTargetableSide.Monster), (ghoul.Side, ghoul.AttackSide));
+        Assert.True(ghoul.IsSpawning);
+        Assert.Equal(0f, ((ITrackedObject)ghoul).GetTrackedProgression());
+    }
+
+    [Fact]
+    public void AGhoulFromItsNamedPoolKilledDropsItsRewardsOnceAndGoesBackToItsPool()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        int free = m_world.GhoulPool_.FreeElementsCount;
+        var deaths = new List<int>();
+        ghoul.SpawnedDeathDelegate += (info, index) => deaths.Add(index);
+
+        ghoul.StartDeath(false, false);
+        ghoul.StartDeath(false, false);
+
+        Assert.Equal(1, m_world.Drops.PacksGiven);
+        Assert.Equal(m_world.Rewards.Select(r => r.MaterialType), m_world.Drops.CollectibleDrops.Select(c => ((MaterialDrop)c.CarriedDrop!).MaterialType));
+        Assert.Null(ghoul.DropSource.DropsPack);
+        Assert.Equal([0], deaths);
+        Assert.False(ghoul.SceneObject.ActiveSelf);
+        Assert.Equal(free + 1, m_world.GhoulPool_.FreeElementsCount);
+        Assert.Equal(1f, ((ITrackedObject)ghoul).GetTrackedProgression());
+
+        // Back out of the pool it lives again with its default reward.
+        Enemy again = m_world.TakeGhoul();
+        Assert.True(again.CurrentLifeState == LifeState.Alive && again.HasRewards && !again.IsDead);
+    }
+
+    [Fact]
+    public void AnEnemyKilledByTheSystemOrWhoseRewardsWereCancelledDropsNothing()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        ghoul.KillBySystem();
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+        Assert.Empty(m_world.Drops.CollectibleDrops);
+
+        Enemy other = m_world.TakeGhoul();
+        other.CancelRewards();
+        Assert.False(other.IsLootableElite);
+        other.StartDeath(false, true);
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void AnExternalRewardReplacesTheDropsAndRunsOnceAtTheDeath()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        var rewarded = new List<Enemy>();
+        ghoul.ExternSetupRewardPlayerDelegate(rewarded.Add);
+
+        ghoul.StartDeath(false, false);
+
+        Assert.Equal([ghoul], rewarded);
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void ADespawnedEnemyCallsItsDeathCallbackOnceWhenItReturnsToItsPool()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        int calls = 0;
+        ghoul.SpawnedDeathDelegate += (_, _) => calls++;
+
+        ((IValdorTargetable)ghoul).Despawn();
+
+        Assert.Equal(1, calls);
+        Assert.True(ghoul.HasDespawned);
+        Assert.False(ghoul.SceneObject.ActiveSelf);
+        Assert.Equal(1f, ((ITrackedObject)ghoul).GetTrackedProgression());
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    [Theory]
+    [InlineData(10f, true, 100f)]
+    [InlineData(10f, false, 0f)]
+    [InlineData(0f, true, 0f)]
+    public void ASummonWithALimitedLifeLosesItsBaseHealthOverItsLifeTimeOfRunningGameTime(float lifeTime, bool timerRunning, float lostIn2s)
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Necromancer");
+        summoner.RegisterOnSetupStatsForSpawnedEntity((_, summoned, _) =>
+        {
+            summoned.BaseStats.Primary.HP = 500f;
+            return true;
+        });
+        var deaths = new List<int>();
+        var hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+
+        GameCharacterInfo info = ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            LifeTime = lifeTime,
+            SpawnDataIndex = 4,
+            Target = hero,
+            DeathDelegate = (_, index) => deaths.Add(index),
+            PowerModifier = ParameterModifier.Identity,
+        })!;
+        var summon = (Enemy)info.Character!;
+        if (!timerRunning)
+        {
+            m_world.Game.m_timer!.StopTimer();
+        }
+
+        Assert.Equal(lifeTime > 0f ? 50f : 0f, summon.LifeTimeDamage);
+        Assert.Equal(500f, summon.HealthComponent.CurrentLifeBarValue);
+        m_world.Run(2f, summon);
+
+        Assert.Equal(500f - lostIn2s, summon.HealthComponent.CurrentLifeBarValue, 3);
+        Assert.True(summon.IsSummoned && info.IsSummoned && !summon.HasRewards);
+        Assert.Equal(ValdorTargetableSide.Monster, summon.Side);
+        Assert.Same(hero, summon.TargetComponent.AITarget);
+        Assert.Equal(1, summoner.CharacterInfo!.InvocInfo!.SummonedWithoutProxyCount);
+
+        summon.StartDeath(false, false);
+        Assert.Equal([4], deaths);
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void ASummonFromANamedPoolThatDoesNotExistFails()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Necromancer");
+
+        Assert.ThrowsAny<Exception>(() => ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters { EnemyTag = "NOPE", PowerModifier = ParameterModifier.Identity }));
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(1.5f, 15)]
+    [InlineData(1.99f, 29)]
+    [InlineData(2f, 30)]
+    [InlineData(0.5f, -15)]
+    [InlineData(1.05f, 1)]
+    public void APowerFactorAddsThirtyLevelsPerUnitTruncated(float powerFactor, int offset) =>
+        Assert.Equal(offset, Enemy.PowerLevelOffset(powerFactor));
+
+    [Fact]
+    public void PowerSetUpScalesTheOverriddenStatsWithTheDifficultyAndFillsTheHealth()
+    {
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        m_world.Game.m_currentLevel = new EmptyValdorLevel { m_difficultymultiplier = 2f };
+
+        ghoul.SetupPowerFactor(1.5f, 0.25f, [new CustomStats(GameStats.DEF, 3f, false)], null, [(GameStats.HP, 150f)], true, true, 10f, true, 100f);
+
+        Assert.Equal((20f, 150f, 3f), (ghoul.BaseStats.Primary.STR, ghoul.BaseStats.Primary.HP, ghoul.BaseStats.Primary.DEF));
+        Assert.Equal(0.25f, ghoul.BaseStats.Secondary.DMG_WB_REDUC);
+        Assert.Equal((150f, 150f), (ghoul.HealthComponent.LifeBarValue, ghoul.CurrentStats.Primary.HP));
+        Assert.Equal(1.5f, ghoul.PowerFactor);
+    }
+
+    [Theory]
+    [InlineData("Ghoul_EnemyData", "Ghoul")]
+    [InlineData("Big_EnemyData_Ghoul_EnemyData", "Big_Ghoul")]
+    [InlineData("Wolf", "Wolf")]
+    public void TheEnemyTypeIsTheDataNameWithoutItsSuffix(string name, string type)
+    {
+        Enemy enemy = EnemyWorld.Standing<Enemy>("Enemy");
+        enemy.m_enemyData = new EnemyData { Name = name };
+
+        enemy.GenerateEnemyTypeFromEnemyData();
+
+        Assert.Equal(type, enemy.EnemyTypeFromEnemyData);
+    }
+
+    [Fact]
+    public void AUniqueEliteIsABossUnlessItsDataAlreadyIsOne()
+    {
+        Enemy elite = EnemyWorld.Standing<Enemy>("Elite");
+        elite.SetupAsElite(true);
+        elite.SetupAsElite(true);
+        var tags = new List<(string Name, float Value)>();
+        elite.GetEffectivenessValueTaggeds(tags);
+        Assert.Equal([("elite", 1f), ("boss", 1f)], tags);
+
+        Enemy boss = EnemyWorld.Standing<Enemy>("Boss");
+        boss.m_enemyData = new EnemyData { EffectivenessTags = ["boss"] };
+        boss.SetupAsElite(true);
+        tags.Clear();
+        boss.GetEffectivenessValueTaggeds(tags);
+        Assert.Equal([("elite", 1f)], tags);
+    }
+
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(1f, false, false)]
+    [InlineData(0f, true, false)]
+    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmune(float resistance, bool immune, bool lands)
+    {
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        ghoul.m_enemyData = new EnemyData { ImmuneAlterationAffliction = immune };
+        ghoul.CurrentStats.Secondary.SetStat(SecondaryStats.RAFFLICTION, resistance);
+
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(lands, ghoul.CanBeAffectedByAlteration(new AlterationData { IsAffliction = true }));
+        }
+
+        Assert.True(ghoul.CanBeAffectedByAlteration(new AlterationData()));
+    }
+
+    [Fact]
+    public void APlayerSideSummonSkipsItsSpawnAndIsATargetAtOnce()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, PowerModifier = ParameterModifier.Identity })!.Character!;
+
+        Assert.Equal(ValdorTargetableSide.Human, summon.Side);
+        Assert.False(summon.IsSpawning);
+        Assert.True(summon.TargetComponent.IsRegister);
+    }
+
+    [Fact]
+    public void APlayerSideSummonTakenFromItsPoolAgainIsAMonsterOnItsNextLife()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, PowerModifier = ParameterModifier.Identity })!.Character!;
+        Assert.Equal(ValdorTargetableSide.Human, summon.Side);
+
+        summon.GetComponent<PoolElement>()!.ReturnToPool();
+        Enemy next = m_world.TakeGhoul();
+        for (int taken = 1; !ReferenceEquals(next, summon) && taken < 4; taken++)
+        {
+            next = m_world.TakeGhoul();
+        }
+
+        Assert.Same(summon, next);
+        var monster = (ValdorTargetableSide.Monster, (ValdorTargetableSide)57);
+        Assert.Equal(monster, (next.Side, next.AttackSide));
+        Assert.Equal(monster, (next.CharacterInfo!.Side, next.CharacterInfo.AttackSide));
+    }
+
+    [Fact]
+    public void TheSpawnAnimationMakesAMonsterATargetPastItsTimeUnlessItsPriorityIsNegative()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        ghoul.SpawnUpdateFunction(0.1f);
+        Assert.False(ghoul.TargetComponent.IsRegister);
+        Assert.True(ghoul.IsSpawning);
+
+        // Without stats the pooled ghoul is already dead: it stops spawning but never becomes a target.
+        ghoul.SpawnUpdateFunction(0.5f);
+        Assert.False(ghoul.TargetComponent.IsRegister);
+        Assert.False(ghoul.IsSpawning);
+
+        Enemy living = EnemyWorld.Standing<Enemy>("Living");
+        living.SpawnUpdateFunction(0.5f);
+        Assert.True(living.TargetComponent.IsRegister);
+        Assert.False(living.IsSpawning);
+
+        Enemy hidden = EnemyWorld.Standing<Enemy>("Hidden");
+        hidden.m_enemyData = new EnemyData { m_targetPriority = -1f };
+        hidden.SpawnUpdateFunction(0.9f);
+        Assert.False(hidden.TargetComponent.IsRegister);
+        Assert.True(hidden.IsSpawning);
+        Assert.Equal(1f, ((ITrackedObject)hidden).GetTrackedProgression());
+    }
+
+    [Fact]
+    public void AMonstersFirstTargetPlaysItsAlertMarkerAboveItsHead()
+    {
+        var alert = new Engine.SceneGraph.SceneObject("Alert");
+        var player = alert.AddComponent<Engine.Animation.ClipPlayer>();
+        player.Clip = new Engine.Animation.AnimationClip("Pop", 0.5f);
+        player.AddClip(player.Clip);
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_enemyAlertPrefab = alert;
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+
+        Engine.SceneGraph.SceneObject marker = ghoul.EnemyAlert!;
+        Engine.SceneGraph.Transform? parent = marker.Transform.Parent;
+        while (parent is not null && parent != ghoul.Transform)
+        {
+            parent = parent.Parent;
+        }
+
+        Assert.Same(ghoul.Transform, parent);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.1f, 0f), marker.Transform.LocalPosition);
+        Engine.Animation.ClipPlayer markerPlayer = marker.GetComponent<Engine.Animation.ClipPlayer>()!;
+        Assert.False(markerPlayer.IsPlaying);
+
+        ghoul.OnTarget(null, hero);
+
+        Assert.True(markerPlayer.IsPlaying && ghoul.IsAlerted);
+
+        // A target taken over from another is no first sighting.
+        markerPlayer.Stop();
+        ghoul.OnTarget(hero, hero);
+        Assert.False(markerPlayer.IsPlaying);
+    }
+
+    [Fact]
+    public void AUniqueEliteSetUpBeforeItsInitialisationBecomesTheRegisteredBoss()
+    {
+        Enemy elite = EnemyWorld.Standing<Enemy>("Elite");
+        elite.SetupAsElite(true);
+
+        elite.Initialize();
+
+        Assert.Same(elite.CharacterInfo, m_world.Entities.CurrentBossInfo);
+        Assert.True(elite.IsEliteBoss());
+        Assert.Equal(ValdorActionTrackingSourceType.Boss, elite.ActionTrackingSourceType);
+        Assert.True(elite.IsLootableElite);
+        Assert.False(elite.IsStoryBoss());
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, false, true)]
+    [InlineData(GameModes.Arena, false, false)]
+    [InlineData(GameModes.Arena, true, true)]
+    public void InTheArenaOnlyASelfDeathOrAKillByTheHumanSideCountsAsAnEnemyDeath(GameModes mode, bool selfDeath, bool reported)
+    {
+        m_world.Game.m_gameMode = mode;
+        var reports = new List<ushort>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemyDeath = (id, _, _, _) => reports.Add(id);
+        Enemy ghoul = m_world.TakeGhoul();
+        ushort id = ghoul.CharacterInfo!.Id;
+
+        ghoul.StartDeath(false, selfDeath);
+
+        Assert.Equal(reported ? [id] : [], reports);
+    }
+
+    [Fact]
+    public void OnlyTheDataEffectsThisDeviceSupportsAreAttachedAtCreation()
+    {
+        var plain = new Engine.SceneGraph.SceneObject("Aura");
+        var heavy = new Engine.SceneGraph.SceneObject("Storm");
+        heavy.AddComponent<VfxLodComponent>().LodLevel = 3;
+        var body = new Engine.SceneGraph.SceneObject("Wraith");
+        body.SetActive(false);
+        Enemy wraith = body.AddComponent<Enemy>();
+        wraith.m_enemyData = new EnemyData { m_attachedVFX = [new ActionVfxData { m_fxObject = plain }, new ActionVfxData { m_fxObject = heavy }] };
+
+        body.SetActive(true);
+
+        var names = new List<string>();
+        for (int i = 0; i < wraith.Transform.ChildCount; i++)
+        {
+            names.Add(wraith.Transform.GetChild(i).SceneObject.Name);
+        }
+
+        Assert.Contains(names, n => n.StartsWith("Aura", StringComparison.Ordinal));
+        Assert.DoesNotContain(names, n => n.StartsWith("Storm", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HoldingBackAListOfEnemiesStopsAtTheFirstMissingOne()
+    {
+        Enemy first = EnemyWorld.Standing<Enemy>("First");
+        Enemy last = EnemyWorld.Standing<Enemy>("Last");
+
+        Enemy.DisableEnemyPrespawned(new List<Enemy?> { first, null, last });
+
+        Assert.Equal((true, false), (first.IsPrespawnDisabled, last.IsPrespawnDisabled));
+    }
+
+    [Fact]
+    public void APlayerSideSummonShowsTheSpawnEffectWhereItAppears()
+    {
+        new Engine.SceneGraph.SceneObject("Main").AddComponent<MainProcess>();
+        var effect = new Engine.SceneGraph.SceneObject("SummonFx");
+        effect.AddComponent<PoolElement>();
+        effect.AddComponent<ValdorGame.Vfx.ParticleVfx>();
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_spawnedEnemyVfxPrefab = effect;
+        Pool pool = ValdorGamePoolManager._CreateVFXPoolIfNeeded(effect, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing)!;
+        Enemy ally = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+        Enemy foe = EnemyWorld.Standing<Enemy>("Foe");
+        var at = new System.Numerics.Vector3(3f, 0f, 4f);
+
+        ((IValdorTargetable)foe).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, Position = at, PowerModifier = ParameterModifier.Identity });
+        Assert.Equal(0, pool.UsedElementsCount);
+
+        ((IValdorTargetable)ally).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, Position = at, PowerModifier = ParameterModifier.Identity });
+        Assert.Equal(1, pool.UsedElementsCount);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(5, 5)]
+    public void TheTeleportEffectsPoolsHoldAtLeastTwo(int asked, int size)
+    {
+        var element = new Engine.SceneGraph.SceneObject("Blink");
+        element.AddComponent<PoolElement>();
+        var teleport = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = element }] };
+        var body = new Engine.SceneGraph.SceneObject("Blinker");
+        body.SetActive(false);
+        Enemy blinker = body.AddComponent<Enemy>();
+        blinker.m_enemyData = new EnemyData { m_teleportVFX = teleport, m_teleportVFX_ToPoolCount = asked };
+
+        body.SetActive(true);
+
+        Pool pool = ValdorGamePoolManager._CreateVFXPoolIfNeeded(element, PoolFillStrategy.Extend_Double, 1, 1, PoolEmptyError.Nothing)!;
+        Assert.Equal((size, size), (pool.CurrentSize, pool.FreeElementsCount));
+        Assert.Same(teleport, blinker.GetTeleportVFX());
+        Assert.Null(EnemyWorld.Standing<Enemy>("Plain").GetTeleportVFX());
+    }
+
+    [Fact]
+    public void CopiesFromOnePoolKeepTheirOwnStatisticsTagsLootAndWatchers()
+    {
+        Enemy first = m_world.TakeGhoul();
+        Enemy second = m_world.TakeGhoul();
+        int watched = 0;
+
+        first.SetupAsElite(false);
+        first.BaseStats.Primary.HP = 900f;
+        first.StartDeathWatcher.Add(_ => watched++);
+        second.StartDeath(false, false);
+
+        var tags = new List<(string Name, float Value)>();
+        second.GetEffectivenessValueTaggeds(tags);
+        Assert.DoesNotContain(tags, t => t.Name == "elite");
+        Assert.NotEqual(900f, second.BaseStats.Primary.HP);
+        Assert.NotSame(first.DropSource, second.DropSource);
+        Assert.Equal(0, watched);
+    }
+
+    [Fact]
+    public void SidesGivenToAPooledCopyBeforeItFirstWakesStayItsOwnInEachLife()
+    {
+        // A template that woke and was then put away: its copies first wake when handed out, after the pool's callback.
+        var template = new SceneObject("Imp");
+        template.AddComponent<EnemyPoolElement>();
+        template.AddComponent<Enemy>();
+        template.SetActive(false);
+        Pool pool = ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData
+        {
+            Template = template,
+            PoolName = "IMP",
+            StartSize = 2,
+            MaxSize = 2,
+            AddToTemplateMap = false,
+            FromInstanciedModel = true,
+        });
+
+        Enemy Take(ValdorTargetableSide? side) => ValdorGamePoolManager.GetElementFromNamedPool<Enemy>("IMP", element =>
+        {
+            if (side is { } given)
+            {
+                element.GetComponent<Enemy>()!.SetTargetSides(given, false);
+            }
+        })!;
+
+        Enemy first = Take(ValdorTargetableSide.Others_2);
+        Enemy second = Take(ValdorTargetableSide.Others_3);
+
+        Assert.Equal(ValdorTargetableSide.Others_2, first.Side);
+        Assert.Equal(ValdorTargetableSide.HumanAndMonsterAndOthers & ~ValdorTargetableSide.Others_2, first.AttackSide);
+        Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
+        Assert.Same(first, first.TargetComponent.character);
+        Assert.Same(second, second.TargetComponent.character);
+        Assert.DoesNotContain(first.CharacterComponents, c => second.CharacterComponents.Contains(c));
+
+        CharacterTargetComponent own = first.TargetComponent;
+        pool.ReturnElement(first.GetComponent<PoolElement>()!);
+        Enemy again = Take(ValdorTargetableSide.Others_1);
+
+        Assert.Same(first, again);
+        Assert.Same(own, again.TargetComponent);
+        Assert.Equal(ValdorTargetableSide.Others_1, again.Side);
+        Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
+    }
+}

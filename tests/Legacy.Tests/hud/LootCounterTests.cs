@@ -1,0 +1,98 @@
+using Delve.Framework.GUIAnimation;
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.UI;
+using Framework.UI.Animation;
+using ValdorGame;
+
+namespace Legacy.Tests.Hud;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class LootCounterTests : HudTestWorld
+{
+    private static LootCounter Counter(out LootCounter_CardPreview preview)
+    {
+        SceneObject hud = Element("Hud");
+        SceneObject obj = Element("Loot", hud);
+        obj.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(100f, 0f);
+        GUIAnimation bump = obj.AddComponent<GUIAnimation>();
+        bump.AddNewTrack("bump");
+        LootCounter counter = obj.AddComponent<LootCounter>();
+        counter.m_bumpTrackName = "bump";
+        preview = Element("Preview", hud).AddComponent<LootCounter_CardPreview>();
+        preview.m_ShowsDuration[LootCounter_CardPreview.c_onShow] = 0.5f;
+        preview.m_ShowsDuration[LootCounter_CardPreview.c_onShowBasic] = 0.5f;
+        counter.m_CardPreview = preview;
+        return counter;
+    }
+
+    [Fact]
+    public void Items_and_iron_are_queued_and_shown_one_after_the_other_but_coins_are_not()
+    {
+        LootCounter counter = Counter(out _);
+        Host.Step();
+        Assert.Equal(LootCounter.LootCounterStateIndex.WAIT, counter.m_LootCounterFSM.CurrentStateIndex);
+        var material = new MaterialDrop(3, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common);
+        var iron = new CurrencyDrop(5, "Iron", DropRarity.Common, false);
+
+        counter.OnItemGathered(new CurrencyDrop(10, "SoftCurrency", DropRarity.Common, false));
+        Assert.False(counter.HasLootCardToShow());
+        counter.OnItemGathered(material);
+        counter.OnItemGathered(iron);
+        Assert.Equal([material, iron], counter.m_lootQueue);
+
+        var seen = new List<(LootCounter.LootCounterStateIndex, int)>();
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Step(0.1f);
+            counter.ManualUpdate();
+            seen.Add((counter.m_LootCounterFSM.CurrentStateIndex, counter.m_lootQueue.Count));
+        }
+
+        Assert.Equal(LootCounter.LootCounterStateIndex.SHOW, seen[0].Item1);
+        int firstBump = seen.FindIndex(s => s.Item2 == 1);
+        int secondBump = seen.FindIndex(s => s.Item2 == 0);
+        Assert.InRange(firstBump, 4, 6);
+        Assert.True(secondBump - firstBump >= 5, "the second card waits for the first bump and its own flight");
+        Assert.Equal(LootCounter.LootCounterStateIndex.WAIT, seen[^1].Item1);
+        Assert.False(counter.HasLootCardToShow());
+    }
+
+    [Fact]
+    public void A_paused_hud_holds_the_card_and_a_missing_clip_costs_two_seconds_and_an_error()
+    {
+        LootCounter counter = Counter(out LootCounter_CardPreview preview);
+        Host.Step();
+        preview.m_ShowsDuration.Clear();
+
+        Assert.Equal(2f, preview.Show(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Rift)));
+        Assert.Contains(Logs.Entries(), e => e.Message == "No anim OnShowRift 0");
+
+        counter.OnItemGathered(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common));
+        Assert.True(counter.TryShowLootCard());
+        preview.m_Progress = 0.5f;
+        Vector3 start = preview.Transform.Position;
+        Skarn.ValdorTimeManager.GUITimeFactor = 0f;
+        try
+        {
+            Host.Step(0.1f);
+            counter.ManualUpdate();
+            Assert.Equal(start, preview.Transform.Position);
+        }
+        finally
+        {
+            Skarn.ValdorTimeManager.GUITimeFactor = 1f;
+        }
+
+        Host.Step(0.1f);
+        counter.ManualUpdate();
+        Vector3 from = preview.m_RectTransformLocalPositionBackup;
+        Vector3 expected = from + ((counter.Transform.Position - from) * 0.5f);
+        Assert.Equal(expected.X, preview.Transform.Position.X, 3);
+        Assert.NotEqual(start.X, expected.X);
+
+        counter.Reset();
+        Assert.False(counter.HasLootCardToShow());
+        Assert.Equal(LootCounter.LootCounterStateIndex.WAIT, counter.m_LootCounterFSM.CurrentStateIndex);
+    }
+}
