@@ -258,6 +258,12 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CustomTimers.StopTimer("CurrentLevel ManualStart()");
         ResetDungeonTracker();
         DungeonManager.InitAffixHelper();
+        // A run started without the server still reads the configuration package left on disk.
+        if (SynchronizedConfigurationManager.IsCreated() && !SynchronizedConfigurationManager.Instance.Initialized)
+        {
+            SynchronizedConfigurationManager.Instance.InitOffline();
+        }
+
         AudioManager = new ValdorAudioManager();
         GameplayEventManager = new ValdorGameplayEventManager();
         ValdorActionManager = new ValdorActionInstanceManager();
