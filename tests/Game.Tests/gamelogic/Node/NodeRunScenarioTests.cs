@@ -204,6 +204,40 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Empty(Problems());
     }
 
+    // A charm picked at a level-up is carried onto the defeat screen; the sample charms have no art, so their
+    // pictures there must still say something rather than show a bare white square.
+    [Fact]
+    public void A_charm_picked_at_a_level_up_shows_a_readable_picture_on_the_defeat_screen()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
+        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
+        leveling.EnqueueSpecificLevelUp(2);
+        room.StartRoutine(room.ProcessLevelUp());
+        Step(60);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Enter, true);
+        Step(2);
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Enter, false);
+        Step(60);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.NotEmpty(hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets());
+
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(300);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        MenuGameOver menu = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        Assert.True(menu.m_trinketsLayout!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(Game.Tests.ui.Scenarios.ScreenView.BlankSquares());
+        var icon = menu.m_trinketsLayout.SceneObject.GetComponentInChildren<Delve.UI.Components.Trinkets.UIMinorTrinketIcon>()!;
+        Game.Tests.ui.Scenarios.ScreenView.Label letter = Assert.Single(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => ReferenceEquals(l.Source, icon.m_icon));
+        Assert.Equal(Delve.UI.Utils.PlaceholderLooks.Initial(icon.Data!.Title), letter.Text);
+        Assert.NotEqual("?", letter.Text);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("defeat screen with a charm");
+    }
+
     [Fact]
     public void The_game_over_menu_of_a_death_shows_the_run_time_the_records_and_the_self_kill()
     {
