@@ -171,17 +171,7 @@ public sealed class NodeRunScenarioTests : IDisposable
     [Fact]
     public void Two_pending_levels_are_picked_one_by_one_in_the_level_up_menu_and_given_to_the_hero()
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript room = EnterFirstRoom();
-        Entity hero = Assert.Single(room.Heros);
-        // The sample hero's generator gives it no levelling; the real component draws the sample's charms.
-        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
-        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
-        leveling.EnqueueSpecificLevelUp(2);
-        leveling.EnqueueSpecificLevelUp(3);
-
-        room.StartRoutine(room.ProcessLevelUp());
-        Step(60);
+        (_, Entity hero, var leveling) = LevelUpInTheFirstRoom(2, 3);
         MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
         Assert.Equal(2, menu.Data!.LevelingReport!.ReachedLevel);
@@ -209,14 +199,7 @@ public sealed class NodeRunScenarioTests : IDisposable
     [Fact]
     public void A_charm_picked_at_a_level_up_shows_a_readable_picture_on_the_defeat_screen()
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript room = EnterFirstRoom();
-        Entity hero = Assert.Single(room.Heros);
-        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
-        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
-        leveling.EnqueueSpecificLevelUp(2);
-        room.StartRoutine(room.ProcessLevelUp());
-        Step(60);
+        (_, Entity hero, _) = LevelUpInTheFirstRoom(2);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
         m_boot.Host.Input.SetKey(Engine.Input.Key.Enter, true);
         Step(2);
@@ -334,6 +317,25 @@ public sealed class NodeRunScenarioTests : IDisposable
         var trinket = (TrinketReward)menu.Data!.LevelingReport!.ProposedRewards[card];
         (menu.ShownType == MenuLevelUp.TrinketType.Buff ? menu.m_buffCards[card].ChooseButton : menu.m_actionCards[card].ChooseButton)!.Trigger();
         return trinket.TrinketDefinition!;
+    }
+
+    /// <summary>Boots into the first room and has its driver offer the hero the given levels.</summary>
+    private (DefaultGameLogicScript Room, Entity Hero, Delve.EntitySystem.Components.Leveling.EntityLevelingComponent Leveling) LevelUpInTheFirstRoom(params int[] levels)
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        // The sample hero's generator gives it no levelling; the real component draws the sample's charms.
+        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
+        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
+        foreach (int level in levels)
+        {
+            leveling.EnqueueSpecificLevelUp(level);
+        }
+
+        room.StartRoutine(room.ProcessLevelUp());
+        Step(60);
+        return (room, hero, leveling);
     }
 
     private DefaultGameLogicScript EnterFirstRoom()
