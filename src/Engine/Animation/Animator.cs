@@ -356,7 +356,16 @@ public sealed class Animator : Behaviour, ISlotted
         ApplyCurves();
     }
 
-    protected internal override void OnEnable() => AnimatorRuntime.Add(this);
+    protected internal override void OnEnable()
+    {
+        AnimatorRuntime.Add(this);
+
+        // A copy inherits the controller but not the running state: it starts the default state, as the original did.
+        if (m_controller is not null && m_current.State is null)
+        {
+            Rebind();
+        }
+    }
 
     protected internal override void OnDisable() => AnimatorRuntime.Remove(this);
 

@@ -34,6 +34,18 @@ public partial class GameCharacterInfo
         return CurrentStats;
     }
 
+    /// <summary>A revived or recycled record forgets the hit that killed it; the afflictions stay until the next deadly hit.</summary>
+    private void ReturnDeadlyAttackInfo()
+    {
+        if (DeadlyAttackInfo is { } deadly && ValdorGameEntitiesManager.IsCreated())
+        {
+            AttackInfoManager.Instance.ReturnAttackInfo(deadly);
+        }
+
+        DeadlyAttackInfo = null;
+        DeadlyLocalResultIndex = 0;
+    }
+
     /// <summary>Keeps a pooled copy: the record itself goes back to its pool in the frame of the hit.</summary>
     public void OnDeadlyHit(AttackInfo attackInfo, int localResultIndex)
     {

@@ -312,6 +312,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
     public void ReviveClear()
     {
         ProxyAttackType = 0;
+        ReturnDeadlyAttackInfo();
         LastNormalAttackTimestamp = 0f;
         SecondLastNormalAttackTimestamp = 0f;
         LastNormalAttackHitTimestamp = 0f;

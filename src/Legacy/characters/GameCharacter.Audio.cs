@@ -17,10 +17,14 @@ public partial class GameCharacter
     /// <summary>The sounds the character's audio component plays by index; none unless a derived character has some.</summary>
     public virtual List<AssetBundleSoundData>? GetAudioData() => m_audioData.Count == 0 ? null : m_audioData;
 
-    /// <summary>The watcher follows the health component from now on and hears the current health at once.</summary>
-    public void RegisterHealthProgressWatcher(HealthProgressWatcher callback)
+    /// <summary>The watcher follows the health component from now on and hears the current health at once; none is ignored.</summary>
+    public void RegisterHealthProgressWatcher(HealthProgressWatcher? callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
+        if (callback is null)
+        {
+            return;
+        }
+
         m_healthProgressWatchers.Add(callback);
         HealthComponent.HealthWatcher.Add(new CharacterHealthComponent.HealthChangedDelegate(callback));
         callback(HealthComponent.CurrentLifeBarPerc, HealthComponent.CurrentLifeBarIndex, HealthComponent.LifeBarCount);

@@ -258,6 +258,12 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CustomTimers.StopTimer("CurrentLevel ManualStart()");
         ResetDungeonTracker();
         DungeonManager.InitAffixHelper();
+        // A run started without the server still reads the configuration package left on disk.
+        if (SynchronizedConfigurationManager.IsCreated() && !SynchronizedConfigurationManager.Instance.Initialized)
+        {
+            SynchronizedConfigurationManager.Instance.InitOffline();
+        }
+
         AudioManager = new ValdorAudioManager();
         GameplayEventManager = new ValdorGameplayEventManager();
         ValdorActionManager = new ValdorActionInstanceManager();
@@ -359,7 +365,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         switch (mode)
         {
             case GameModes.Tutorial:
-                m_gameModeFSM = new TutorialModeLogic(this);
+                m_gameModeFSM = TutorialModeHost.Create(this);
                 break;
             case GameModes.DailyLimitedCastle:
                 m_gameModeFSM = new DailyLimitedCastleModeLogic(this);
@@ -699,7 +705,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public void GoToNextFloor()
     {
-        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonFloorEnd(m_currentLevel);
+        TutorialHost.Guide()?.TrackDungeonFloor(m_currentLevel, false);
         ResetFloorEndTrackingValues();
         m_floorFramerateTracker.Reset();
         m_floorFrameCount = 0;
@@ -752,7 +758,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             SendFloorFeedback();
         }
 
-        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonFloorStart(m_currentLevel);
+        TutorialHost.Guide()?.TrackDungeonFloor(m_currentLevel, true);
         FloorIsLoaded = true;
         foreach (Action callback in m_onFloorLoaded.ToArray())
         {
@@ -952,7 +958,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         m_gameReport.TimeSpent = (uint)Math.Max(0f, m_timer?.GetTimerValue() ?? 0f);
         m_gameReport.Floor = (uint)Math.Max(0, m_currentLevel?.CurrentFloorIndex ?? 0);
-        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonEnd(m_currentLevel);
+        TutorialHost.Guide()?.TrackDungeonEnd(m_currentLevel);
         ResetFloorEndTrackingValues();
         m_floorFramerateTracker.Reset();
         m_floorFrameCount = 0;

@@ -195,7 +195,7 @@ public class ValdorLoadSceneData : ValdorComponentExtended
         }
 
         ValdorLoadingErrorPopup? popup = ErrorPopup;
-        bool canGoBack = ValdorTutorialManager.IsCreated() && ValdorTutorialManager.Instance.IsPrimaryTutorialCompleted();
+        bool canGoBack = TutorialHost.Guide()?.IsPrimaryTutorialCompleted() == true;
         if (popup is not null)
         {
             popup.Retry = false;
@@ -676,9 +676,9 @@ public class ValdorLoadSceneData : ValdorComponentExtended
     {
         string musicId = string.Empty;
         LevelDescriptionData? level = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
-        if (ValdorTutorialManager.IsCreated() && !ValdorTutorialManager.Instance.IsPrimaryTutorialCompleted())
+        if (TutorialHost.Guide() is { } guide && !guide.IsPrimaryTutorialCompleted())
         {
-            musicId = ValdorTutorialManager.Instance.TutorialsData?.Common.PrimaryDungeonsMusicId ?? string.Empty;
+            musicId = guide.PrimaryDungeonsMusicId;
         }
         else if (level?.GameMode == GameModes.Arena)
         {

@@ -64,9 +64,9 @@ public class AutoplayUI : Behaviour
 
         if (m_featureStatus == GameFeatureStatus.Locked && PassiveBonusManager.Instance is { } manager && manager.HasPassiveBonusAutoPlayUnlocked())
         {
-            if (ValdorTutorialManager.IsCreated() && !ValdorTutorialManager.Instance.IsTutorialCompleted(TutorialSecondary.DungeonAutoPlay))
+            if (TutorialHost.Guide() is { } guide && !guide.IsTutorialCompleted(TutorialSecondary.DungeonAutoPlay))
             {
-                ValdorTutorialManager.Instance.TryStartSecondaryTutorial(TutorialSecondary.DungeonAutoPlay);
+                guide.TryStartSecondaryTutorial(TutorialSecondary.DungeonAutoPlay);
             }
 
             m_featureStatus = GameFeatureStatus.Unlocked;
@@ -78,10 +78,7 @@ public class AutoplayUI : Behaviour
             SetActiveAutoPlay(settings.AutoPlayEnabled);
         }
 
-        if (ValdorTutorialManager.IsCreated())
-        {
-            ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.GameplayUiAutoPlayOnOffButton, m_onOffButton);
-        }
+        TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.GameplayUiAutoPlayOnOffButton, m_onOffButton);
     }
 
     public void SetActiveAutoPlay(bool enable)
@@ -101,8 +98,7 @@ public class AutoplayUI : Behaviour
             return;
         }
 
-        bool tutorialKeepsSetting = ValdorTutorialManager.IsCreated()
-            && ValdorTutorialManager.Instance.IsSecondaryTutorialRunning(TutorialSecondary.DungeonAutoPlay)
+        bool tutorialKeepsSetting = TutorialHost.Guide()?.IsSecondaryTutorialRunning(TutorialSecondary.DungeonAutoPlay) == true
             && !FeaturesConfiguration.Autoplay.TutorialSavesSetting;
         if (!tutorialKeepsSetting && SettingsManager.Instance is { } settings)
         {

@@ -72,9 +72,10 @@ public partial class LevelDescriptionData : IQuestDataCollection
     {
     }
 
-    public LevelDescriptionData(string questCollectionId, byte questIndex, GameModes gameMode, HealPotionData healPotionData,
+    public LevelDescriptionData(string questCollectionId, byte questIndex, GameModes gameMode, HealPotionData healPotionData, DifficultyStepData difficultyStep,
         StoryDifficulty difficulty, ServerGeneratedSerializedDrop[]? dropsGuaranteed, ServerGeneratedSerializedDrop[]? dropsPotential,
-        string? lootSource, uint playerMetascore, ValdorGearGenerator.ElementalBonus elementalBonus, float mobTtkStr, float mobTtkHp)
+        string? lootSource, uint playerMetascore, ValdorGearGenerator.ElementalBonus elementalBonus, EmptyValdorLevel.FloorSelectionFlag floorSelectionFlags,
+        float mobTtkStr, float mobTtkHp)
     {
         HealPotionData = healPotionData;
         QuestCollectionId = questCollectionId;
@@ -82,10 +83,12 @@ public partial class LevelDescriptionData : IQuestDataCollection
         Difficulty = difficulty;
         GameMode = gameMode;
         LootSource = lootSource;
+        LevelDifficultyData = difficultyStep;
         PlayerMetascore = playerMetascore;
         MOB_TTK_STR = mobTtkStr;
         MOB_TTK_HP = mobTtkHp;
         ElementalBonus = elementalBonus;
+        FloorSelectionFlags = floorSelectionFlags;
         m_cachedQuestData = null;
         m_cachedTrackingActionId = null;
         m_initialized = true;

@@ -15,7 +15,10 @@ public abstract class ValdorOnlineConfiguration
 
     public bool IsLazyLoaded { get; }
 
-    /// <summary>Delivers one configuration text; an exception of the decoding goes on to the manager.</summary>
+    /// <summary>
+    /// Delivers one configuration text; an exception of the decoding goes on to the manager. A delivery is no change
+    /// report: the quest drop overrides answer a change by reading every override again.
+    /// </summary>
     public void LoadConfiguration(string filename, string typename, string value)
     {
         try
@@ -26,8 +29,6 @@ public abstract class ValdorOnlineConfiguration
         {
             HasBeenLoaded = true;
         }
-
-        OnConfigurationChanged();
     }
 
     public virtual void OnConfigurationLoaded(string filename, string typename, string value)

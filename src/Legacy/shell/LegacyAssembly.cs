@@ -2,7 +2,6 @@ using Delve.Framework.GUIAnimation;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quill.DataSheets;
-using ValdorGame;
 
 namespace Skarn;
 
@@ -15,9 +14,6 @@ internal static class LegacyAssembly
     internal static void Register()
     {
         JsonTypeRegistry.RegisterAssembly(typeof(LegacyAssembly).Assembly);
-
-        // Identity strings name the gear by the module of the build that wrote them.
-        JsonTypeRegistry.RegisterStoredName(typeof(ValdorGear), ValdorGear.StoredTypeName);
 
         // Authored animation steps name their kinds by the older type names.
         Framework.UI.Animation.ValdorAnimationStepNames.Register();

@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Skarn;
-using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -12,28 +11,7 @@ public partial class MainProcess
     /// The scene the start-up goes to: the intro while the first dungeon is still to play, the menu otherwise. A
     /// manager whose tutorials are all done is switched off; one with tutorials left is initialized.
     /// </summary>
-    public ScenesIndex ChooseStartingScene()
-    {
-        if (!ValdorTutorialManager.IsCreated())
-        {
-            return ScenesIndex.Menu;
-        }
-
-        ValdorTutorialManager manager = ValdorTutorialManager.Instance;
-        if (!manager.AreTutorialsAllowed())
-        {
-            return ScenesIndex.Menu;
-        }
-
-        if (manager.ShouldBeShutdown())
-        {
-            manager.SceneObject.SetActive(false);
-            return ScenesIndex.Menu;
-        }
-
-        manager.Initialize();
-        return manager.IsTutorialCompleted(TutorialPrimary.FirstDungeon) ? ScenesIndex.Menu : ScenesIndex.Intro;
-    }
+    public ScenesIndex ChooseStartingScene() => ShellHost.StartsWithIntro() ? ScenesIndex.Intro : ScenesIndex.Menu;
 
     /// <summary>
     /// The end of the online start-up: the watchers are told, the screen goes black and, at the start of its freeze,
@@ -44,7 +22,7 @@ public partial class MainProcess
     {
         Log.Info(">> Load Starting Scene...");
         RaiseNoticeOnlineInitializationComplete();
-        FadeOverlay? overlay = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
+        FadeOverlay? overlay = ShellHost.FadeOverlay();
         if (overlay is null)
         {
             GoToStartingScene();
@@ -109,23 +87,11 @@ public partial class MainProcess
     /// <summary>Told by the intro when it ends: the tutorial quest becomes the level to load and the loading scene follows.</summary>
     public void StartTutorialQuest()
     {
-        if (!ValdorTutorialManager.IsCreated())
+        if (!ShellHost.StartTutorialQuest(OnTutorialQuestStarted))
         {
             Log.Warning("No tutorial manager: the tutorial quest cannot start.");
-            return;
         }
-
-        ValdorTutorialManager.Instance.StartTutorialQuest(OnTutorialQuestStarted, null);
     }
 
-    private void OnTutorialQuestStarted(LevelDescriptionData levelDescription, string descriptionLocId, string nameLocId)
-    {
-        if (ValdorGlobalData.IsCreated())
-        {
-            ValdorGlobalData.Instance.SetLevelToLoad(levelDescription);
-        }
-
-        ValdorTutorialTracking.SendTutorialEvent(ValdorTutorialTracking.TutorialStep.LoadingStart, ValdorTutorialTracking.TutorialStepType.Forced);
-        StartLoadSceneCoroutine(ScenesIndex.Loading, null, LoadingOperation.ReplacementLoading);
-    }
+    private void OnTutorialQuestStarted() => StartLoadSceneCoroutine(ScenesIndex.Loading, null, LoadingOperation.ReplacementLoading);
 }

@@ -131,13 +131,9 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     public void Reload(bool forceExplicitLogin, string? displayedReason)
     {
         Log.Info(">> MainProcess Reloading...");
-        if (ValdorGlobalData.IsCreated())
-        {
-            ValdorGlobalData.Instance.PlayerProfile.Reload();
-        }
-
+        ShellHost.ReloadProfile();
         m_fancyFadeOverlay?.Release();
-        ValdorTrackingManager.Release();
+        ShellHost.ReleaseTracking();
         if (ValdorTimescaleManager.IsCreated())
         {
             ValdorTimescaleManager.Instance.ResetTimeScale();
@@ -187,24 +183,7 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     /// <summary>Drops the gameplay's bundles (but the equipped pet's) and the web textures no one uses.</summary>
     public void GameplayToMenuCleanUp()
     {
-        if (ValdorAssetBundleManager.Instance is { } bundles)
-        {
-            bundles.PresetVariationLoader?.UnloadAllBundles(false);
-            bundles.EnemyGraphicsDataLoader?.UnloadAllBundles(false);
-            bundles.EnemyMeshDataLoader?.UnloadAllBundles(false);
-            bundles.SoundsDataLoader?.UnloadAllBundles(false);
-            ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
-            ValdorPlayerPreset? preset = profile is not null && profile.CurrentPresetIndex < profile.GetNbPreset() ? profile.GetCurrentPreset() : null;
-            if (!string.IsNullOrEmpty(preset?.PetId) && preset.GetEquipedPet().DataGuid is { } petGuid)
-            {
-                bundles.PetsDataLoader?.UnloadAllBundlesExcept([petGuid], false);
-            }
-            else
-            {
-                bundles.PetsDataLoader?.UnloadAllBundles(false);
-            }
-        }
-
+        ShellHost.UnloadGameplayBundles();
         m_webTextureManager?.CleanUnregisteredTextures();
     }
 
@@ -224,21 +203,16 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
         }
 
         IsNormalFlow = ownScene >= 0 && (int)m_currentScene == ownScene;
-        if (ValdorGlobalData.IsCreated())
-        {
-            ValdorGlobalData.Instance.ManualStart();
-            ValdorGlobalData.Instance.InitializeSave();
-        }
-
+        ShellHost.StartGlobalData();
         if (LocalizationManager.IsCreated())
         {
             LocalizationManager.Instance.LoadSavedLanguage();
         }
 
         SilentLogin();
-        if (!IsNormalFlow && ValdorBaseGame.IsCreated())
+        if (!IsNormalFlow)
         {
-            StartStandAloneLevel();
+            ShellHost.StartStandAloneGame();
         }
 
         LoadingTimesReporter.Instance.RaiseEventEnded("MainProcess.Start", null);
@@ -259,7 +233,7 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     {
         base.Awake();
         LoadingTimesReporter.Instance.StartReport();
-        CheckBuildConditions(CheatFlags.CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
+        CheckBuildConditions(CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
 
         // Before any scene loads: the trees, controllers and configuration texts it brings name these.
         ValdorRuntimeRegistrations.Register();
@@ -272,34 +246,17 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     public static bool IsDebugBuild => false;
 #endif
 
-    /// <summary>
-    /// A gameplay scene started on its own: the run gets a level of its own (999 coins to win, the profile's music)
-    /// and the game core starts at once.
-    /// </summary>
-    private static void StartStandAloneLevel()
-    {
-        var level = new LevelDescriptionData
-        {
-            DropsPotential = [new ServerGeneratedSerializedDrop { ID = "SoftCurrency", Amount = 999, IsSuperDrop = false }],
-        };
-        ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
-        level.m_musicId = profile?.LevelDescriptionData?.m_musicId ?? string.Empty;
-        level.RefreshPlayerData();
-        if (profile is not null)
-        {
-            profile.LevelDescriptionData = level;
-        }
-
-        ValdorBaseGame.Instance.ManualStart();
-    }
+    /// <summary>Whether this build was compiled with the cheats allowed.</summary>
+#if ALLOW_CHEATS
+    public static bool CheatsAllowed => true;
+#else
+    public static bool CheatsAllowed => false;
+#endif
 
     /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
     protected override void Update()
     {
-        if (ValdorGlobalData.IsCreated())
-        {
-            ValdorGlobalData.Instance.ManualUpdate();
-        }
+        ShellHost.UpdateGlobalData();
     }
 
     public void SetEventSystemLock(LockId id, bool locked)
@@ -376,12 +333,7 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
         yield return null;
         string visualsStep = "LoadVisuals_" + operation + "__" + scene;
         LoadingTimesReporter.Instance.RaiseEventStarted(visualsStep, string.Empty);
-        IEnumerator? visuals = scene switch
-        {
-            ScenesIndex.Game_Story or ScenesIndex.Game_Tutorial => StuffVisual.LoadGearsOrEquipped(null, StuffVisual.CallOrigin.Equipped),
-            ScenesIndex.Menu => StuffVisual.LoadStashedVisuals(),
-            _ => null,
-        };
+        IEnumerator? visuals = ShellHost.SceneVisuals(scene);
         while (visuals is not null && visuals.MoveNext())
         {
             yield return visuals.Current;
@@ -404,9 +356,8 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
 
     private IEnumerator GameplayToMenuRoutine()
     {
-        StuffVisual.ReleaseStuffVisuals(false, [StuffVisual.CallOrigin.Equipped, StuffVisual.CallOrigin.DarkPlayer]);
-        IEnumerator stashed = StuffVisual.LoadStashedVisuals();
-        while (stashed.MoveNext())
+        IEnumerator? stashed = ShellHost.MenuReturnVisuals();
+        while (stashed is not null && stashed.MoveNext())
         {
             yield return stashed.Current;
         }

@@ -32,10 +32,12 @@ public static class ValdorRuntimeRegistrations
         return null;
     }
 
+    /// <summary>The actions' behaviour-tree tasks and animator state behaviours; the actions install it when the assembly loads.</summary>
+    public static Action Catalogs { get; set; } = static () => { };
+
     public static void Register()
     {
-        ValdorAITaskCatalog.Register();
-        ValdorAnimatorBehaviours.Register();
+        Catalogs();
         s_holders ??= CreateHolders();
         foreach (ValdorOnlineConfiguration holder in s_holders)
         {

@@ -12,7 +12,7 @@ namespace ValdorGame.Tutorial;
 /// registry; decides which tutorial runs, updates it every frame and records completions in the profile.
 /// Idle (nothing running), searching (a start is being looked for) and running (a tutorial is set).
 /// </summary>
-public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialManager>
+public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialManager>, ITutorialGuide
 {
     public const string TUTORIALS_DATA_FILE_NAME = "TutorialsData";
     public const string TUTORIALS_DATA_RESOURCES_PATH = "Tutorials/";
@@ -47,6 +47,8 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
     protected override bool CrashOnAutoInit => false;
 
     public ValdorTutorialsData? TutorialsData => m_tutorialsData;
+
+    public string PrimaryDungeonsMusicId => m_tutorialsData?.Common.PrimaryDungeonsMusicId ?? string.Empty;
 
     public ValdorTutorialInputLayer? TutorialInputLayer => m_tutorialInputLayer;
 
@@ -360,6 +362,8 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
 
     public bool IsPrimaryTutorialRunning() => m_isLookingForTutorial || (!IsPrimaryTutorialCompleted() && m_tutorial is not null);
 
+    public bool IsRunning(TutorialPrimary id) => m_tutorial is { } tutorial && tutorial.IsPrimaryTutorial() && tutorial.GetTutorialId() == (int)id;
+
     public bool IsPrimaryTutorialRunning(TutorialPrimary id)
     {
         if (m_isLookingForTutorial)
@@ -511,6 +515,31 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
     /// Answers from the local data sheet: the first dungeon's level description with its quest's description and
     /// name localization ids. Without a quest collection the failure callback is told.
     /// </summary>
+    /// <summary>
+    /// Whether the start-up goes to the intro: tutorials allowed and the first dungeon still to play. A manager with
+    /// nothing left to teach switches itself off; one with tutorials left gets ready.
+    /// </summary>
+    public bool StartsWithIntro()
+    {
+        if (!AreTutorialsAllowed())
+        {
+            return false;
+        }
+
+        if (ShouldBeShutdown())
+        {
+            SceneObject.SetActive(false);
+            return false;
+        }
+
+        Initialize();
+        return !IsTutorialCompleted(TutorialPrimary.FirstDungeon);
+    }
+
+    public void TrackDungeonFloor(EmptyValdorLevel? level, bool isStart) => ValdorTutorialTracking.TryTrackDungeonFloor(level, isStart);
+
+    public void TrackDungeonEnd(EmptyValdorLevel? level) => ValdorTutorialTracking.TryTrackDungeonEnd(level);
+
     public void StartTutorialQuest(Action<LevelDescriptionData, string, string>? notifySuccess, Action? notifyFailure)
     {
         ValdorTutorialsData_FirstDungeon? block = m_tutorialsData?.Primary_FirstDungeon;

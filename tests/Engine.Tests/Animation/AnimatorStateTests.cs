@@ -236,6 +236,29 @@ public sealed class AnimatorStateTests : HeadlessTest
         Assert.Contains("bad.json", bad.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_starts_the_default_state_when_it_first_wakes_whatever_the_original_plays(bool copiedInactive)
+    {
+        m_animator.Controller = Controller();
+        m_animator.Play("Action");
+        Step(3);
+        var pool = new SceneObject("Pool");
+        pool.SetActive(!copiedInactive);
+        s_journal.Clear();
+
+        Animator copy = World.Instantiate(m_visual, pool.Transform).GetComponent<Animator>()!;
+        pool.SetActive(true);
+        Step(1);
+
+        Assert.Equal("Idle", copy.CurrentState!.Name);
+        Assert.Equal(Frame, copy.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal("Action", m_animator.CurrentState!.Name);
+        Assert.Equal("enter Idle", s_journal[0]);
+        Assert.Contains("update Idle", s_journal);
+    }
+
     private static AnimatorController Controller()
     {
         var idle = new AnimationClip("Idle", 1f, loop: true).AddCurve(TransformProperty.PositionY, Curve.Linear(0f, 0f, 1f, 1f));

@@ -194,6 +194,43 @@ public sealed class GameCharacterInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeadlyHitsCopyGoesBackToItsPoolOnReviveAndOnReleaseAndTheAfflictionsStay(bool released)
+    {
+        AttackInfoManager attackInfos = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>().AttackInfoManagerInstance;
+        TestGameCharacter goblin = Character("Goblin", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        GameCharacterInfo info = m_manager.AddCharacter(goblin);
+        goblin.AfflictionComponent.AddAffliction(AfflictionTypeMask.Freeze);
+        int usedBefore = attackInfos.m_attackInfoFactory.UsedElementsCount;
+        AttackInfo hit = attackInfos.GetNewAttackInfo();
+        hit.LocalResults.Add(new CombatSolver.LocalResult(info, 40f, 35f, 0f, 0f, false, false, false, true));
+        info.OnDeadlyHit(hit, 0);
+        attackInfos.ReturnAttackInfo(hit);
+        Assert.Equal(35f, info.DeadlyLocalResult.m_damageReceived);
+        Assert.Equal(usedBefore + 1, attackInfos.m_attackInfoFactory.UsedElementsCount);
+
+        m_manager.OnCharacterDeath(info.Id);
+        m_manager.ManualUpdate();
+        if (released)
+        {
+            m_manager.RemoveCharacter(info.Id);
+            m_gameTime = 10f;
+            m_manager.ManualUpdate();
+        }
+        else
+        {
+            info.Revive();
+        }
+
+        Assert.Equal(usedBefore, attackInfos.m_attackInfoFactory.UsedElementsCount);
+        Assert.Null(info.DeadlyAttackInfo);
+        Assert.Equal(0, info.DeadlyLocalResultIndex);
+        Assert.Equal(0f, info.DeadlyLocalResult.m_damageReceived);
+        Assert.Equal(AfflictionTypeMask.Freeze, info.AfflictedByOnDeath);
+    }
+
+    [Theory]
     [InlineData(0.98f, true)]
     [InlineData(0.99f, false)]
     public void SlowedDownBelowNinetyNinePercentOfTheSpeed(float speed, bool slowed)

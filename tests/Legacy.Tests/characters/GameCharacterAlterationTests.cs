@@ -71,6 +71,23 @@ public sealed class GameCharacterAlterationTests : IDisposable
     }
 
     [Fact]
+    public void EffectivenessValuesByTagKeepTheLastValueGivenAndAreAddedToTheCallersList()
+    {
+        m_hero.AddEffectivenessValueTaggeds([("fire", 0.5f), ("beast", 1f), ("fire", 2f)]);
+        m_hero.AddEffectivenessValueTaggeds([("beast", 3f)]);
+        m_hero.AddEffectivenessValueTaggeds(null);
+        List<(string Name, float Value)> read = [("kept", 9f)];
+
+        m_hero.GetEffectivenessValueTaggeds(read);
+
+        Assert.Equal([("kept", 9f), ("beast", 3f), ("fire", 2f)], read.OrderBy(p => p.Name == "kept" ? "" : p.Name));
+        m_hero.ResetEffectiveness();
+        read.Clear();
+        m_hero.GetEffectivenessValueTaggeds(read);
+        Assert.Empty(read);
+    }
+
+    [Fact]
     public void EveryAfflictionKeyUpTo512HasModifiersAndOthersThrow()
     {
         Assert.Equal(new AfflictionDataModifiers(1f, 1f), m_hero.GetAfflictionDataModifiers(AfflictionTypeMask.Stun | AfflictionTypeMask.Immobilize));

@@ -42,6 +42,39 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void EndingEveryLoopingAnimationEffectEndsThemAndLetsEachStartAgain()
+    {
+        AnimationVfxInfo first = Looping();
+        AnimationVfxInfo second = Looping();
+        m_character.StartAnimationVfxOnBone(first);
+        m_character.StartAnimationVfxOnBone(second);
+        Assert.Equal(2, m_character.VfxAlivesOnChar.Count);
+
+        // They end softly and leave the character's list as they complete; neither is a running loop any more.
+        m_character.EndAllAnimationVfxOnBone();
+        Assert.True(m_scene.RunUntil(() => m_character.VfxAlivesOnChar.Count == 0));
+        m_character.StartAnimationVfxOnBone(first);
+        m_character.StartAnimationVfxOnBone(second);
+
+        Assert.Equal(2, m_character.VfxAlivesOnChar.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnimationEffectIsCarriedByItsTransformWhenAttachedAndLeftWhereItStartedWhenFree(bool attached)
+    {
+        m_character.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
+        InstanceId id = m_character.StartAnimationVfx(m_scene.Templates["Loop"], m_character.Transform, true, attached, false, default, 1f);
+        Transform vfx = ((Behaviour)m_scene.Manager.GetRefVfx(id)!).Transform;
+
+        m_character.Transform.Position = new System.Numerics.Vector3(5f, 0f, 4f);
+
+        Assert.Contains(id, m_character.VfxAlivesOnChar);
+        Assert.Equal(attached ? 5f : 3f, vfx.Position.X, 4);
+    }
+
+    [Fact]
     public void ClearingEndsEveryEffectOnTheCharacterAndForgetsThem()
     {
         m_character.StartAnimationVfxOnBone(Looping());
@@ -96,12 +129,7 @@ public sealed class GameCharacterEffectsTests : IDisposable
     [Fact]
     public void AHealthBarFollowsTheHealthOnlyWhileTheCharacterIsTargetableUnlessAlwaysVisible()
     {
-        var template = new SceneObject("Bar");
-        template.AddComponent<PoolElement>();
-        template.AddComponent<RecordingHealthBar>();
-        template.SetActive(false);
-        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
-        m_character.UIBarPrefab = template;
+        UseBarPool();
 
         m_character.CreateUIBar();
         var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
@@ -122,14 +150,44 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void ABarThePoolTookBackIsForgottenAndABarGivenToTheBossBarNoLongerFollowsTheHealth()
+    {
+        UseBarPool();
+        m_character.CreateUIBar();
+        var released = (RecordingHealthBar)m_character.HealthBarComponent!;
+        m_character.ReleaseBaseBarWatcher();
+        m_character.HealthComponent.ApplyDmg(10f);
+        Assert.Empty(released.Percentages);
+        Assert.Same(released, m_character.HealthBarComponent);
+
+        // The pool takes the bar back by itself: the character lets it go and feeds it nothing more.
+        ((Behaviour)released).SceneObject.GetComponent<PoolElement>()!.ReturnToPool();
+        Assert.True(released.ReturnedToPool);
+        Assert.Null(m_character.HealthBarComponent);
+
+        m_character.CreateUIBar();
+        var next = (RecordingHealthBar)m_character.HealthBarComponent!;
+        m_character.HealthComponent.ApplyDmg(10f);
+        Assert.Equal([0.8f], next.Percentages);
+    }
+
+    [Fact]
+    public void AtTheEndOfTheGameTheCharacterStopsAndTellsItsHealthBarToGoBackToItsPool()
+    {
+        UseBarPool();
+        m_character.CreateUIBar();
+        var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
+
+        m_character.StopCharacterEndOfGame();
+
+        Assert.True(bar.ReturnedToPool);
+        Assert.True(m_character.IsInvincible);
+    }
+
+    [Fact]
     public void WhileDamageIsPassedOnTheHealthBarIsHiddenAndItComesBackAfter()
     {
-        var template = new SceneObject("Bar");
-        template.AddComponent<PoolElement>();
-        template.AddComponent<RecordingHealthBar>();
-        template.SetActive(false);
-        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
-        m_character.UIBarPrefab = template;
+        UseBarPool();
         m_character.CreateUIBar();
         var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
         var partner = new SceneObject("Partner").AddComponent<TestGameCharacter>();
@@ -155,6 +213,7 @@ public sealed class GameCharacterEffectsTests : IDisposable
         m_character.HealthComponent.ApplyDmg(40f);
         var heard = new List<float>();
 
+        m_character.RegisterHealthProgressWatcher(null);
         m_character.RegisterHealthProgressWatcher((progress, _, _) => heard.Add(progress));
         m_character.HealthComponent.ApplyDmg(10f);
         m_character.CleanAllHealthWatchers();
@@ -182,6 +241,16 @@ public sealed class GameCharacterEffectsTests : IDisposable
         Assert.Equal(0.3f, built.Transform.LocalPosition.Y, 4);
         Assert.NotNull(m_character.AfflictionVisual);
         Assert.NotSame(icons, m_character.AfflictionVisual!.SceneObject);
+    }
+
+    private void UseBarPool()
+    {
+        var template = new SceneObject("Bar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<RecordingHealthBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
+        m_character.UIBarPrefab = template;
     }
 
     private sealed class RecordingHealthBar : Behaviour, IHealthBar

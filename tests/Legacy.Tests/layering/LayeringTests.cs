@@ -8,7 +8,7 @@ namespace Legacy.Tests.Layering;
 /// </summary>
 public sealed class LayeringTests
 {
-    // Bottom first, as measured on the compiled references. The eighth layer is still one knot: its folders use each
+    // Bottom first, as measured on the compiled references. The ninth layer is still one knot: its folders use each
     // other both ways (the characters, their actions, the game, the HUD and menus reach each other's singletons).
     internal static readonly string[][] s_layers =
     [
@@ -19,7 +19,9 @@ public sealed class LayeringTests
         ["localization"],
         ["audio"],
         ["vfx"],
-        ["shell", "actions", "items", "profile", "level", "characters", "game", "hud", "menus", "tutorials"],
+        ["shell"],
+        ["actions", "items", "profile", "level", "characters", "game", "hud", "menus"],
+        ["tutorials"],
         ["debug"],
     ];
 
@@ -31,6 +33,7 @@ public sealed class LayeringTests
         ["Skarn.SaveRecordFormat → shell"] = "the save reader accepts a closed list of record shapes, the settings among them",
         ["Skarn.AsyncErrorMessage → localization"] = "an online error is shown to the player in their language",
         ["Skarn.LocalizationManager → level"] = "the languages offered are those the features configuration authorizes",
+        ["ValdorGame.MainProcess → menus"] = "the shell holds the scene-set fancy fade overlay it plays between the login, the menu and the gameplay",
     };
 
     private const int MostFilesInAFolder = 40;

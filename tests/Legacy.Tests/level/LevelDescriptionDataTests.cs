@@ -305,7 +305,7 @@ public sealed class LevelDescriptionDataTests : IDisposable
     }
 
     private static LevelDescriptionData Level(byte index, GameModes mode) =>
-        new("castle-1", index, mode, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+        new("castle-1", index, mode, default, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, default, 0f, 0f);
 
     private static QuestDataCollection Castle(int quests) => new()
     {

@@ -1,3 +1,5 @@
+using Engine.SceneGraph;
+using Skarn;
 using ValdorGame;
 using ValdorGame.Tutorial;
 
@@ -111,6 +113,29 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.False(m_world.Manager.AnyTutorialRunning);
         Assert.Empty(m_world.Manager.ActiveButtons);
         Assert.Equal(0, m_world.Manager.TutorialsInteractiveElementReferences.Count);
+    }
+
+    // The game tells the tutorials of its first floor and its end; they count them only while the primaries are left.
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void TheGamesFirstFloorAndEndAreTrackedOnlyWhilePrimaryTutorialsAreLeft(bool primariesDone, int expected)
+    {
+        if (primariesDone)
+        {
+            CompleteAllPrimaries();
+        }
+
+        ValdorTrackingManager.Init();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_currentLevel = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        game.m_currentLevel.m_currentFloorIndex = 0;
+        int before = ValdorTutorialTracking.SentEventCount;
+
+        game.LoadComplete();
+        game.TrackEndGame();
+
+        Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
     }
 
     private void CompleteAllPrimaries()

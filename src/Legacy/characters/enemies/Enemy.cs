@@ -380,7 +380,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
     public override void StartCharge_Movement()
     {
-        SetTargetSides(Side, true);
+        ReapplyOwnSide(true);
         base.StartCharge_Movement();
         base.SetActiveNavMeshAgent(false);
     }
@@ -388,7 +388,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     public override void StopCharge_Movement()
     {
         base.StopCharge_Movement();
-        SetTargetSides(Side, false);
+        ReapplyOwnSide(false);
         SetActiveNavMeshAgent(true);
     }
 
@@ -400,8 +400,17 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
             return;
         }
 
-        SetTargetSides(Side, false);
+        ReapplyOwnSide(false);
         SetActiveNavMeshAgent(true);
+    }
+
+    // A charge only toggles destructibles on the side the enemy has: that is no choice of side, and the reset on the way
+    // back to the pool must leave the next life to take the default side.
+    private void ReapplyOwnSide(bool attackDestructibles)
+    {
+        bool sidesChosen = m_isTargetSideInit;
+        SetTargetSides(Side, attackDestructibles);
+        m_isTargetSideInit = sidesChosen;
     }
 
     public override void OnTarget(IValdorTargetable? oldTarget, IValdorTargetable? target)

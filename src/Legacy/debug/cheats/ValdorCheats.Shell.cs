@@ -3,5 +3,5 @@ namespace ValdorGame;
 public static partial class ValdorCheats
 {
     /// <summary>Whether this build was compiled with the cheats allowed.</summary>
-    public static bool CheatsAllowed => CheatFlags.CheatsAllowed;
+    public static bool CheatsAllowed => MainProcess.CheatsAllowed;
 }

@@ -16,10 +16,7 @@ public class ValdorDebugLaunchCustomDungeon : Behaviour
         uint metascore = ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f);
         DifficultyStepData step = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(metascore, metascore, 100, out _, StoryDifficulty.NORMAL);
         HealPotionData potions = HealPotionData.GetPotionData(GameModes.WorldBoss, StoryDifficulty.NORMAL);
-        return new LevelDescriptionData(eventId, dungeonIndex, GameModes.WorldBoss, potions, StoryDifficulty.NORMAL, null, null, "WORLD_BOSS",
-            metascore, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f), 0f, 0f)
-        {
-            LevelDifficultyData = step,
-        };
+        return new LevelDescriptionData(eventId, dungeonIndex, GameModes.WorldBoss, potions, step, StoryDifficulty.NORMAL, null, null, "WORLD_BOSS",
+            metascore, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f), default, 0f, 0f);
     }
 }

@@ -33,12 +33,6 @@ public static class CheatFlags
         set => Data.PlayerSideOneShotAttack = value;
     }
 
-    /// <summary>Whether this build was compiled with the cheats allowed.</summary>
-#if ALLOW_CHEATS
-    public static bool CheatsAllowed => true;
-#else
-    public static bool CheatsAllowed => false;
-#endif
 
     /// <summary>Called when a game starts playing and when it is torn down; the cheats hook their persistent speed-up here.</summary>
     public static Action? RunStarted { get; set; }

@@ -156,12 +156,12 @@ public class TutorialModule : IAnimationEventListener
 
     public void RefreshAutoPlayTutorialLayout()
     {
-        if (!ValdorTutorialManager.IsCreated())
+        if (TutorialHost.Guide() is not { } guide)
         {
             return;
         }
 
-        ValdorTutorialsInteractiveElementReferences registry = ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences;
+        ValdorTutorialsInteractiveElementReferences registry = guide.TutorialsInteractiveElementReferences;
         if (registry.HasElement(InteractiveElementId.GameplayUiAutoPlayOnOffButton)
             && registry.GetElement<Button>(InteractiveElementId.GameplayUiAutoPlayOnOffButton) is { } button)
         {
@@ -180,8 +180,7 @@ public class TutorialModule : IAnimationEventListener
     /// <summary>Revives are unlimited and none count as used while the first-dungeon tutorial runs.</summary>
     public static void FilterReviveValues(int reviveAllowed, int reviveUsed, out int reviveAllowedFiltered, out int reviveUsedFiltered)
     {
-        bool firstDungeon = ValdorTutorialManager.IsCreated() && ValdorTutorialManager.Instance.RunningTutorial is { } tutorial
-            && tutorial.IsPrimaryTutorial() && tutorial.GetTutorialId() == (int)TutorialPrimary.FirstDungeon;
+        bool firstDungeon = TutorialHost.Guide()?.IsRunning(TutorialPrimary.FirstDungeon) == true;
         reviveAllowedFiltered = firstDungeon ? int.MaxValue : reviveAllowed;
         reviveUsedFiltered = firstDungeon ? 0 : reviveUsed;
     }

@@ -134,7 +134,7 @@ public class DropDistributor
     public void DistributeDrops(int floorIndex, int nbFloors, OrderedDictionary<string, List<Drop>> undistributedDrops)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(floorIndex, m_dropsWeightByFloor.Length);
-        if (Tutorial.ValdorTutorialManager.IsCreated() && !Tutorial.ValdorTutorialManager.Instance.IsPrimaryTutorialCompleted())
+        if (TutorialHost.Guide() is { } guide && !guide.IsPrimaryTutorialCompleted())
         {
             foreach (List<DropsPack> packs in m_sourceDropPacksDictionary.Values)
             {

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Quill.DataSheets;
@@ -10,6 +12,11 @@ public partial class ValdorGear
 {
     /// <summary>The name "_typename_mapping" gives the gear in every identity string, whichever module holds the type.</summary>
     internal const string StoredTypeName = "ValdorGame.ValdorGear, ValdorGame, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    // Identity strings name the gear by the module of the build that wrote them.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The name must be known before any identity string is read.")]
+    internal static void RegisterStoredName() => JsonTypeRegistry.RegisterStoredName(typeof(ValdorGear), StoredTypeName);
 
     /// <summary>The identity string: Base64 of the gear's pretty JSON document.</summary>
     public static string GearToUrl(ValdorGear gear)

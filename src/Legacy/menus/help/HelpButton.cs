@@ -40,9 +40,6 @@ public class HelpButton : Behaviour
 
     public void RegisterTutorialsInteractiveElements(InteractiveElementId id)
     {
-        if (ValdorTutorialManager.IsCreated())
-        {
-            ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences.AddElement(id, m_button);
-        }
+        TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(id, m_button);
     }
 }

@@ -167,12 +167,12 @@ public class HelpPopup : MenuPage
 
     public void RegisterTutorialsInteractiveElements()
     {
-        if (!ValdorTutorialManager.IsCreated() || m_actionButtons.Length < 2)
+        if (TutorialHost.Guide() is not { } guide || m_actionButtons.Length < 2)
         {
             return;
         }
 
-        ValdorTutorialsInteractiveElementReferences registry = ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences;
+        ValdorTutorialsInteractiveElementReferences registry = guide.TutorialsInteractiveElementReferences;
         registry.AddElement(InteractiveElementId.HelpPopupCanvasGroup, GetComponent<CanvasGroup>());
         registry.AddElement(InteractiveElementId.HelpPopupButtonA, m_actionButtons[0].Button);
         registry.AddElement(InteractiveElementId.HelpPopupButtonB, m_actionButtons[1].Button);
@@ -180,12 +180,12 @@ public class HelpPopup : MenuPage
 
     public void UnregisterTutorialsInteractiveElements()
     {
-        if (!ValdorTutorialManager.IsCreated())
+        if (TutorialHost.Guide() is not { } guide)
         {
             return;
         }
 
-        ValdorTutorialsInteractiveElementReferences registry = ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences;
+        ValdorTutorialsInteractiveElementReferences registry = guide.TutorialsInteractiveElementReferences;
         registry.RemoveElement(InteractiveElementId.HelpPopup);
         registry.RemoveElement(InteractiveElementId.HelpPopupCanvasGroup);
         registry.RemoveElement(InteractiveElementId.HelpPopupButtonA);

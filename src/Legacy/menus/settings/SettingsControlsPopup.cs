@@ -56,12 +56,12 @@ public class SettingsControlsPopup : MenuPage
     /// <summary>Tutorials find this page's parts through the tutorial manager.</summary>
     public virtual void RegisterTutorialsInteractiveElements()
     {
-        if (!ValdorTutorialManager.IsCreated())
+        if (TutorialHost.Guide() is not { } guide)
         {
             return;
         }
 
-        ValdorTutorialsInteractiveElementReferences registry = ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences;
+        ValdorTutorialsInteractiveElementReferences registry = guide.TutorialsInteractiveElementReferences;
         registry.AddElement(InteractiveElementId.SettingsControlsPopup, this);
         registry.AddElement(InteractiveElementId.SettingsControlsPopupBackgroundCanvasGroup, m_backgroundCanvasGroup);
         registry.AddElement(InteractiveElementId.SettingsControlsPopupCanvasGroup, GetComponent<CanvasGroup>());
@@ -72,10 +72,7 @@ public class SettingsControlsPopup : MenuPage
     public override void EnableInputs()
     {
         base.EnableInputs();
-        if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance is ValdorTutorialGame tutorialGame)
-        {
-            tutorialGame.TutorialWatcherComponent.NotifyTutorialMilestoneReached(this, null);
-        }
+        TutorialHost.GameMilestoneReached(this);
     }
 
     public override void Show()

@@ -46,15 +46,15 @@ public class QuestDataCollection : ValdorDataAsset, IQuestDataCollection
 
     /// <summary>
     /// The level description of one of its quests: no drops yet (the caller sets them), the potions of the mode and
-    /// difficulty, and the player's metascore adjusted by the quest's element.
+    /// difficulty, the quest's difficulty step and the player's metascore adjusted by the quest's element.
     /// </summary>
     public LevelDescriptionData GetLevelDescriptionData(int questIndex, float elementalBonus, StoryDifficulty difficulty, GameModes gameMode, string? source)
     {
         QuestData quest = this[questIndex];
-        ValdorGlobalData.ComputeDungeonMetascoreDifficulty(quest, elementalBonus, difficulty, out _, out uint playerMetascore);
+        DifficultyStepData step = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(quest, elementalBonus, difficulty, out _, out uint playerMetascore);
         HealPotionData potions = HealPotionData.GetPotionData(gameMode, difficulty);
-        return new LevelDescriptionData(Guid, (byte)questIndex, gameMode, potions, difficulty, null, null, source, playerMetascore,
-            new ValdorGearGenerator.ElementalBonus(quest.Element, elementalBonus), 0f, 0f);
+        return new LevelDescriptionData(Guid, (byte)questIndex, gameMode, potions, step, difficulty, null, null, source, playerMetascore,
+            new ValdorGearGenerator.ElementalBonus(quest.Element, elementalBonus), default, 0f, 0f);
     }
 
     public QuestData GetQuest(string qid) => m_mapQuestIdToQuestData[qid];

@@ -254,6 +254,26 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void APlayerSideSummonTakenFromItsPoolAgainIsAMonsterOnItsNextLife()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, PowerModifier = ParameterModifier.Identity })!.Character!;
+        Assert.Equal(ValdorTargetableSide.Human, summon.Side);
+
+        summon.GetComponent<PoolElement>()!.ReturnToPool();
+        Enemy next = m_world.TakeGhoul();
+        for (int taken = 1; !ReferenceEquals(next, summon) && taken < 4; taken++)
+        {
+            next = m_world.TakeGhoul();
+        }
+
+        Assert.Same(summon, next);
+        var monster = (ValdorTargetableSide.Monster, (ValdorTargetableSide)57);
+        Assert.Equal(monster, (next.Side, next.AttackSide));
+        Assert.Equal(monster, (next.CharacterInfo!.Side, next.CharacterInfo.AttackSide));
+    }
+
+    [Fact]
     public void TheSpawnAnimationMakesAMonsterATargetPastItsTimeUnlessItsPriorityIsNegative()
     {
         Enemy ghoul = m_world.TakeGhoul();

@@ -104,6 +104,24 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AFilledDarkPlayerTakesItsHealthWhenItIsHandedOutNotWhenItIsFilled()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 6, StatsComponent.One, -1, -1);
+
+        // Filled in its pool, its health still has the one-point bar it was made with.
+        Assert.Equal(950f, dark.BaseStats.Primary.HP);
+        Assert.Equal(1f, dark.HealthComponent.LifeBarValue);
+        Assert.True(dark.IsDamageDeadly(10f));
+
+        dark.InitOnBackFromPool();
+
+        Assert.Equal((950f, 950f), (dark.HealthComponent.LifeBarValue, dark.HealthComponent.CurrentLifeBarValue));
+        Assert.False(dark.IsDamageDeadly(10f));
+        Assert.True(dark.IsDamageDeadly(950f));
+    }
+
+    [Fact]
     public void ADarkPlayerHandedOutUnfilledSaysSoAndCopiesTheHero()
     {
         var log = new Engine.Diagnostics.MemoryLogSink();

@@ -123,7 +123,7 @@ public sealed class ValdorItemConverterUtilityTests : IDisposable
         };
         Legacy.Tests.Level.Data.RuneWorld.Records(("castle-1", castle));
         m_rig.Profile.LevelDescriptionData = new LevelDescriptionData(
-            "castle-1", 0, GameModes.Story, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+            "castle-1", 0, GameModes.Story, default, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, default, 0f, 0f);
         var pack = new RewardPack { OnlineCurrencies = [new Reward("Iron", string.Empty, 7)] };
         pack.Resources.AddCurrency("Iron", 50);
 

@@ -68,6 +68,23 @@ public sealed class RewardingPropTests : IDisposable
     }
 
     [Fact]
+    public void AChestTheDungeonsPoolCopiedOpensAndDropsAsItsTemplateDoes()
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ProbeChest template = Chest(withSound: false);
+        template.SceneObject.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template.SceneObject, Skarn.PoolFillStrategy.Extend_Double, 1, 2, Skarn.PoolEmptyError.Nothing);
+
+        ProbeChest chest = ValdorGamePoolManager.GetFreeElement(template.SceneObject, null)!.GetComponent<ProbeChest>()!;
+        chest.Hit(null!, 0);
+        m_host.RunFrames(5, 0.1f);
+
+        Assert.NotSame(template, chest);
+        Assert.Equal(1, chest.Drops);
+        Assert.Equal(0, template.Drops);
+    }
+
+    [Fact]
     public void APropWithASoundGetsAnAudioComponentAndReinitPutsItBackIdle()
     {
         ProbeChest chest = Chest(withSound: true);

@@ -86,6 +86,27 @@ public sealed class RecordHoldersTests : IDisposable
     }
 
     [Fact]
+    public void AQuestDropOverrideDeliveredReachesTheQuestsAndAChangeReadsItAgainFromThePackage()
+    {
+        SynchronizedConfigurationManager.Register(new QuestDropOverrideOnlineConfiguration());
+        var quest = new QuestData { Guid = "quest-1" };
+        quest.DifficultiesData[0] = new QuestDifficultyData();
+
+        SynchronizedConfigurationManager.Synchronize("override_a", "quest_drop_override_configuration", """
+            { "payload": { "quest_drop_override_per_quest": { "quest-1": { "quest_drop_override_drops_per_difficulty": [
+              { "additional_super_drop_data": { "super_drop": { "id": "gem", "amount": 2 }, "base_chances": 1 } } ] } } } }
+            """);
+        Assert.Equal("gem", quest.GetDifficultiesDatas()[0]!.SuperDropData?.SuperDrop.ID);
+
+        // A change report reads again the overrides the package index lists.
+        SynchronizedConfigurationManager.Store("instance_index", string.Empty, """
+            { "cas": "2", "payload": { "instances": [ { "name": "override_a", "type": "quest_drop_override_configuration" } ] } }
+            """);
+        QuestDropOverrideManager.Instance.OnConfigurationChanged();
+        Assert.Equal("gem", quest.GetDifficultiesDatas()[0]!.SuperDropData?.SuperDrop.ID);
+    }
+
+    [Fact]
     public void QuestDropOverridesGoToTheManagerWhichIsToldOfChanges()
     {
         var holder = new QuestDropOverrideOnlineConfiguration();

@@ -149,8 +149,8 @@ public sealed class ValdorGlobalDataTests : IDisposable
     {
         Assert.Equal(0u, ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f));
 
-        var level = new LevelDescriptionData("castle-1", 0, GameModes.Story, default, StoryDifficulty.NORMAL, null, null, "story", 0,
-            ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+        var level = new LevelDescriptionData("castle-1", 0, GameModes.Story, default, default, StoryDifficulty.NORMAL, null, null, "story", 0,
+            ValdorGearGenerator.ElementalBonus.None, default, 0f, 0f);
 
         Assert.Null(level.PlayerGears);
         Assert.Equal(0u, level.GetPlayerMetascoreAdjusted());

@@ -7,15 +7,24 @@ public class QuestDropOverrideManager : ValdorSingleton<QuestDropOverrideManager
 {
     private readonly Dictionary<string, QuestDropOverrideConfiguration?> m_cachedCurrentConfiguration = new(StringComparer.Ordinal);
 
+    public const string c_configurationTypeName = "quest_drop_override_configuration";
+
     public event Action? CallbackOnConfigurationChanged;
 
     public void OnSettingLoaded(string filename, string typename, QuestDropOverrideConfiguration? value) =>
         m_cachedCurrentConfiguration[filename] = value;
 
-    /// <summary>Forgets the cached overrides, tells the quests and empties the super-drop counters.</summary>
+    /// <summary>Reads every override on disk again, then tells the quests and empties the super-drop counters.</summary>
     public void OnConfigurationChanged()
     {
         m_cachedCurrentConfiguration.Clear();
+
+        // Each override on disk comes back through its holder's OnSettingLoaded.
+        if (SynchronizedConfigurationManager.IsCreated())
+        {
+            SynchronizedConfigurationManager.Instance.ReadAllConfigurationsType(ValdorOnlineJsonConfiguration.JsonPackageName, c_configurationTypeName);
+        }
+
         CallbackOnConfigurationChanged?.Invoke();
         if (ValdorGlobalData.IsCreated())
         {

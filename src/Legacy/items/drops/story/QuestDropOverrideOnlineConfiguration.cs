@@ -4,7 +4,7 @@ namespace ValdorGame;
 public sealed class QuestDropOverrideOnlineConfiguration : ValdorOnlineGenericTypeNameConfiguration<QuestDropOverrideConfiguration>
 {
     public QuestDropOverrideOnlineConfiguration()
-        : base("quest_drop_override_configuration", isLazyLoaded: false)
+        : base(QuestDropOverrideManager.c_configurationTypeName, isLazyLoaded: false)
     {
     }
 

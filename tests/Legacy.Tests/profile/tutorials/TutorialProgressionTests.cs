@@ -2,7 +2,7 @@ using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 using ValdorGame;
 
-namespace Legacy.Tests.Tutorials;
+namespace Legacy.Tests.Profile.Tutorials;
 
 public sealed class TutorialProgressionTests
 {

@@ -1,7 +1,7 @@
 using Engine.Mathematics;
 using ValdorGame;
 
-namespace Legacy.Tests.Tutorials;
+namespace Legacy.Tests.Profile.Tips;
 
 [Collection(LegacyStateCollection.Name)]
 public sealed class TipsManagerTests
