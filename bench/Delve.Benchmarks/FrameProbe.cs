@@ -42,6 +42,7 @@ internal static class FrameProbe
         LiveHeapMegabytes();
 
         using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
+        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
         var collections = new CollectionWatch();
         collections.Restart();
         for (int done = 0; done < frames; done += Block)
@@ -51,6 +52,7 @@ internal static class FrameProbe
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room}: {collections.Line()} in the measured frames"));
         allocations?.Print();
+        pauses?.Print();
         cleanup();
     }
 
@@ -113,7 +115,7 @@ internal static class FrameProbe
     private static BlockFigures MeasureBlock(Action frame, CollectionWatch? collections)
     {
         // The processor time is read outside the byte count: reading it allocates a process object.
-        TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        TimeSpan cpu = ProcessorTime();
         TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -128,12 +130,19 @@ internal static class FrameProbe
 
         double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Block;
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Block;
-        double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / Block;
+        double cpuMicros = (ProcessorTime() - cpu).TotalMicroseconds / Block;
 
         // Compiling (tier-up of hot methods goes on well past the warm-up) runs beside the frames and slows them:
         // a block with compile time in it is not yet steady.
         double jitMillis = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
         return new BlockFigures(micros, cpuMicros, jitMillis, perFrame, quiet);
+    }
+
+    // Disposed at once: an undisposed process object waits for its finalizer and is kept by the next collection.
+    private static TimeSpan ProcessorTime()
+    {
+        using System.Diagnostics.Process process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     // The live heap after forced collections every few thousand frames, with the collections the frames caused by
@@ -304,6 +313,91 @@ internal static class FrameProbe
             lock (m_ticks)
             {
                 m_ticks[type] = m_ticks.GetValueOrDefault(type) + 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The runtime's collection events of the measured frames: each collection's suspension, its own time and where
+    /// its marking went by root kind (the time from the previous step to each mark event, and the bytes it kept).
+    /// </summary>
+    private sealed class PauseListener : EventListener
+    {
+        private static readonly string[] s_rootKinds =
+            ["stack", "finalize queue", "handles", "older generations (cards)", "sized refs", "overflow", "dependent handles", "new finalize queue", "steal", "bgc roots"];
+
+        private readonly List<(string Name, DateTime Time, long Value, int Kind)> m_events = new(4096);
+
+        public void Print()
+        {
+            List<(string Name, DateTime Time, long Value, int Kind)> events;
+            lock (m_events)
+            {
+                events = [.. m_events];
+            }
+
+            DateTime suspendBegin = default, start = default, step = default;
+            foreach ((string name, DateTime time, long value, int kind) in events)
+            {
+                switch (name)
+                {
+                    case "GCSuspendEEBegin_V1":
+                        suspendBegin = time;
+                        break;
+                    case "GCSuspendEEEnd_V1":
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// pause: suspension {(time - suspendBegin).TotalMilliseconds:F3} ms"));
+                        break;
+                    case "GCStart_V2":
+                        start = step = time;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// pause: gen{value} collection starts {(time - suspendBegin).TotalMilliseconds:F3} ms after suspension began"));
+                        break;
+                    case "GCMarkWithType":
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"// pause:   mark {(kind < s_rootKinds.Length ? s_rootKinds[kind] : kind.ToString(CultureInfo.InvariantCulture))}: {(time - step).TotalMilliseconds:F3} ms, {value} B"));
+                        step = time;
+                        break;
+                    case "GCEnd_V1":
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"// pause:   after marking {(time - step).TotalMilliseconds:F3} ms; collection {(time - start).TotalMilliseconds:F3} ms"));
+                        break;
+                    case "GCRestartEEEnd_V1":
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// pause: suspension to restart {(time - suspendBegin).TotalMilliseconds:F3} ms"));
+                        break;
+                }
+            }
+        }
+
+        protected override void OnEventSourceCreated(EventSource eventSource)
+        {
+            if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs eventData)
+        {
+            string? name = eventData.EventName;
+            if (name is null || name.StartsWith("GCAllocationTick", StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            long value = 0;
+            int kind = 0;
+            if (eventData.Payload is not null && eventData.PayloadNames is not null)
+            {
+                int depth = eventData.PayloadNames.IndexOf("Depth");
+                int bytes = eventData.PayloadNames.IndexOf("Bytes");
+                int type = eventData.PayloadNames.IndexOf("Type");
+                value = depth >= 0 ? Convert.ToInt64(eventData.Payload[depth], CultureInfo.InvariantCulture)
+                    : bytes >= 0 ? Convert.ToInt64(eventData.Payload[bytes], CultureInfo.InvariantCulture) : 0;
+                kind = name == "GCMarkWithType" && type >= 0 ? Convert.ToInt32(eventData.Payload[type], CultureInfo.InvariantCulture) : 0;
+            }
+
+            lock (m_events)
+            {
+                m_events.Add((name, eventData.TimeStamp, value, kind));
             }
         }
     }

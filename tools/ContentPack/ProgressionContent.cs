@@ -92,6 +92,7 @@ public static class ProgressionContent
         {
             [CurrencyId.Soft] = new() { VFXColor = new Color(1f, 0.85f, 0.3f, 1f) },
             [CurrencyId.Scrap] = new() { VFXColor = new Color(0.6f, 0.7f, 0.8f, 1f) },
+            [CurrencyId.VoidEssence] = new() { VFXColor = new Color(0.62f, 0.42f, 0.9f, 1f) },
         },
     };
 

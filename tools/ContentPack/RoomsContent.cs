@@ -169,6 +169,7 @@ public static class RoomsContent
             CameraBackColor = new Color(0.05f, 0.05f, 0.08f, 1f),
             CharacterOutlineColor = new Color(0f, 0f, 0f, 1f),
             GlobalAmbientColor = new Color(0.35f, 0.33f, 0.40f, 1f),
+            UsePointLight = true,
             PointLightColor = new Color(1f, 0.85f, 0.6f, 1f),
             PointLightRadius = 6f,
             PointLightFalloff = 1f,

@@ -409,6 +409,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         OnReset();
         m_aiComponent.StopBehaviorTree();
         m_isInvincible = true;
+        HealthBarComponent?.NotifyReturnToPool();
     }
 
     /// <summary>A first target, of another side, alerts the character's idle allies around it.</summary>

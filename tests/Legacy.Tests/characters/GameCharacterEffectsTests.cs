@@ -172,6 +172,19 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void AtTheEndOfTheGameTheCharacterStopsAndTellsItsHealthBarToGoBackToItsPool()
+    {
+        UseBarPool();
+        m_character.CreateUIBar();
+        var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
+
+        m_character.StopCharacterEndOfGame();
+
+        Assert.True(bar.ReturnedToPool);
+        Assert.True(m_character.IsInvincible);
+    }
+
+    [Fact]
     public void WhileDamageIsPassedOnTheHealthBarIsHiddenAndItComesBackAfter()
     {
         UseBarPool();

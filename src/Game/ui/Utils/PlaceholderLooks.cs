@@ -1,6 +1,9 @@
 using System.Globalization;
+using Delve.Currencies.DataSheets;
+using Delve.UI.Settings;
 using Engine.Mathematics;
 using Engine.UI;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.UI.Utils;
 
@@ -75,6 +78,29 @@ public static class PlaceholderLooks
         if (image is not null)
         {
             image.Placeholder = Of(label, key);
+        }
+    }
+
+    /// <summary>
+    /// A currency's stand-in picture: the initial of its shown name on its effects' colour, so that currencies whose
+    /// ids start alike (Soft, Scrap) still read apart. Falls back to the id where the content says nothing.
+    /// </summary>
+    public static PlaceholderArt OfCurrency(CurrencyId? id)
+    {
+        string? key = id?.Id;
+        string? name = CurrencyTable.GetCurrency(id)?.Name?.GetMessage();
+        string letter = Initial(string.IsNullOrWhiteSpace(name) ? key : name);
+        Color color = key is not null && UICurrencySettings.DefaultConfiguration?.SettingsPerCurrency.TryGetValue(key, out UICurrencySettings.UICurrencyGraphicParameters? look) == true
+            && look is not null ? look.VFXColor : ColorOf(key);
+        return new PlaceholderArt(letter, color);
+    }
+
+    /// <summary>Marks <paramref name="image"/> to show the currency's stand-in while it has no sprite.</summary>
+    public static void ShowCurrency(Image? image, CurrencyId? id)
+    {
+        if (image is not null)
+        {
+            image.Placeholder = OfCurrency(id);
         }
     }
 }

@@ -6,12 +6,6 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>A health bar that can also show the arena leader's crown.</summary>
-public interface IPvpBar : IHealthBar
-{
-    void SetActiveCrown(bool enable);
-}
-
 /// <summary>A fighter's floating health bar: shown on a change, hidden after a while, faded out on death, facing the camera.</summary>
 public class PvpCharacterBar : FloatingHealthBar, IPvpBar
 {

@@ -171,17 +171,7 @@ public sealed class NodeRunScenarioTests : IDisposable
     [Fact]
     public void Two_pending_levels_are_picked_one_by_one_in_the_level_up_menu_and_given_to_the_hero()
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript room = EnterFirstRoom();
-        Entity hero = Assert.Single(room.Heros);
-        // The sample hero's generator gives it no levelling; the real component draws the sample's charms.
-        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
-        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
-        leveling.EnqueueSpecificLevelUp(2);
-        leveling.EnqueueSpecificLevelUp(3);
-
-        room.StartRoutine(room.ProcessLevelUp());
-        Step(60);
+        (_, Entity hero, var leveling) = LevelUpInTheFirstRoom(2, 3);
         MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
         Assert.Equal(2, menu.Data!.LevelingReport!.ReachedLevel);
@@ -202,6 +192,33 @@ public sealed class NodeRunScenarioTests : IDisposable
         List<Trinket> worn = hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets().ToList();
         Assert.All(picks, p => Assert.Contains(p, worn));
         Assert.Empty(Problems());
+    }
+
+    // A charm picked at a level-up is carried onto the defeat screen; the sample charms have no art, so their
+    // pictures there must still say something rather than show a bare white square.
+    [Fact]
+    public void A_charm_picked_at_a_level_up_shows_a_readable_picture_on_the_defeat_screen()
+    {
+        (_, Entity hero, _) = LevelUpInTheFirstRoom(2);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Enter, true);
+        Step(2);
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Enter, false);
+        Step(60);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.NotEmpty(hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets());
+
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(300);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        MenuGameOver menu = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        Assert.True(menu.m_trinketsLayout!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(Game.Tests.ui.Scenarios.ScreenView.BlankSquares());
+        var icon = menu.m_trinketsLayout.SceneObject.GetComponentInChildren<Delve.UI.Components.Trinkets.UIMinorTrinketIcon>()!;
+        Game.Tests.ui.Scenarios.ScreenView.Label letter = Assert.Single(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => ReferenceEquals(l.Source, icon.m_icon));
+        Assert.Equal(Delve.UI.Utils.PlaceholderLooks.Initial(icon.Data!.Title), letter.Text);
+        Assert.NotEqual("?", letter.Text);
+        Game.Tests.ui.Scenarios.ScreenView.AssertReadable("defeat screen with a charm");
     }
 
     [Fact]
@@ -300,6 +317,25 @@ public sealed class NodeRunScenarioTests : IDisposable
         var trinket = (TrinketReward)menu.Data!.LevelingReport!.ProposedRewards[card];
         (menu.ShownType == MenuLevelUp.TrinketType.Buff ? menu.m_buffCards[card].ChooseButton : menu.m_actionCards[card].ChooseButton)!.Trigger();
         return trinket.TrinketDefinition!;
+    }
+
+    /// <summary>Boots into the first room and has its driver offer the hero the given levels.</summary>
+    private (DefaultGameLogicScript Room, Entity Hero, Delve.EntitySystem.Components.Leveling.EntityLevelingComponent Leveling) LevelUpInTheFirstRoom(params int[] levels)
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        // The sample hero's generator gives it no levelling; the real component draws the sample's charms.
+        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
+        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
+        foreach (int level in levels)
+        {
+            leveling.EnqueueSpecificLevelUp(level);
+        }
+
+        room.StartRoutine(room.ProcessLevelUp());
+        Step(60);
+        return (room, hero, leveling);
     }
 
     private DefaultGameLogicScript EnterFirstRoom()

@@ -71,6 +71,10 @@ public sealed class RoomLookScenarioTests
         Assert.True(look.DistanceFogColor == drawn.FogColor, $"{where}: fog {drawn.FogColor}, not {look.DistanceFogColor}");
         Assert.Equal((look.DistanceFogStart, look.DistanceFogEnd), (drawn.FogStartDistance, drawn.FogEndDistance));
 
+        // The hero carries the room's light.
+        Light? heroLight = GraphicsService.FindInstance()!.GraphicsData.PointLight;
+        Assert.True(heroLight is { Enabled: true } && heroLight.Range == look.PointLightRadius, where + ": the hero's light is off");
+
         // The floors, walls and occluders stand in the built art: nothing done at the end of the loading takes them.
         Engine.SceneGraph.SceneObject art = GraphicsService.FindInstance()!.GraphicsData.Dungeon!;
         var bodies = new List<Engine.Physics.BoxCollider>();

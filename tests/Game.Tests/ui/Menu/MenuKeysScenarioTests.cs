@@ -15,6 +15,7 @@ using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Talents;
 using Delve.UI.Menu;
+using Delve.UI.Menu.GameOver;
 using Delve.UI.Menu.LevelUp;
 using Delve.UI.Menu.Settings;
 using Delve.UI.Menu.Talents;
@@ -193,6 +194,37 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Frames(30);
         Assert.False(Menus.IsMenuDisplayed(MenuId.GameOver));
         Assert.True(Driver().IsInHub);
+    }
+
+    // A pointer left where the statistics button appears does not take the keys' focus from Continue: the screen
+    // comes up under a resting mouse, and Enter then continues.
+    [Fact]
+    public void A_pointer_resting_where_the_defeat_screen_s_statistics_button_appears_leaves_enter_on_continue()
+    {
+        DefaultGameLogicScript room = EnterFirstRoom();
+        MenuGameOver over = Menus.GetMenu<MenuGameOver>()!;
+        SceneObject statistics = over.m_statsPanel!.Transform.Parent!.Find("Open")!.SceneObject;
+        m_boot.Host.Input.SetMousePosition(MenuInput.CentreOf(statistics));
+        m_boot.Host.RunFrames(5);
+        Assert.Single(room.Heros).Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        for (int i = 0; i < 600 && !Menus.IsMenuDisplayed(MenuId.GameOver); i++)
+        {
+            m_boot.Host.Step();
+        }
+
+        // Neither while it opens nor once open does the highlight sit on Statistics.
+        for (int i = 0; i < 60; i++)
+        {
+            m_boot.Host.Step();
+            Assert.NotSame(statistics, Selected);
+        }
+
+        Assert.Equal(MenuState.Open, over.State);
+
+        Press(Intent.Accept);
+        Frames(30);
+        Assert.False(over.m_statsPanel.ActiveInHierarchy, "Enter opened the statistics");
+        Assert.False(Menus.IsMenuDisplayed(MenuId.GameOver));
     }
 
     [Fact]

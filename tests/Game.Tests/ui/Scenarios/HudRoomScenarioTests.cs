@@ -1,4 +1,9 @@
 using Delve.Content.StandIns;
+using Delve.Currencies.DataSheets;
+using Delve.UI.ComponentData;
+using Delve.UI.Components;
+using Delve.UI.Settings;
+using Delve.UI.Utils;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
@@ -9,6 +14,9 @@ using Delve.UI.Menu;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Scenes;
+using Engine.UI;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using Game.Tests.Core.Startup;
 using State = Delve.UI.HUD.HUDManager.HUDState;
 
@@ -89,6 +97,59 @@ public sealed class HudRoomScenarioTests : IDisposable
         }
 
         Assert.Empty(m_boot.Problems);
+    }
+
+    // Gold ("Soft") and scrap share their id's initial; each still needs a picture of its own, in every language
+    // (read from the shown names).
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void Each_shipped_currency_draws_a_picture_of_its_own_letter_and_colour(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        var counters = new List<UICurrencyAmount>();
+        foreach (CurrencyId id in UICurrencySettings.DefaultConfiguration!.Get(UICurrencySettings.DefaultUI))
+        {
+            Hud.m_uiCurrencies!.SetValue(new UICurrencyData { Id = id, Amount = 3 }, true);
+            counters.Add(Hud.m_uiCurrencies.Counters[id.Id!]);
+        }
+
+        Hud.m_uiCurrencies!.ManualRefresh();
+
+        m_boot.Host.RunFrames(10);
+        Assert.Equal(2, counters.Count);
+        var drawn = new List<(string Letter, Color Color)>();
+        foreach (UICurrencyAmount counter in counters)
+        {
+            UiQuad picture = Drawn(counter.m_picto!);
+            ScreenView.Label letter = Assert.Single(ScreenView.Labels(), label => ReferenceEquals(label.Source, counter.m_picto) && ScreenView.Inside(label.Rect, picture.Rect));
+            drawn.Add((letter.Text, picture.Color));
+        }
+
+        Assert.NotEqual(drawn[0].Letter, drawn[1].Letter);
+        Assert.NotEqual(drawn[0].Color, drawn[1].Color);
+
+        // Every currency of the table, those without a counter on the HUD included.
+        List<PlaceholderArt> looks = CurrencyTable.GetCurrencyIds().Select(PlaceholderLooks.OfCurrency).ToList();
+        Assert.Equal(3, looks.Count);
+        Assert.Equal(looks.Count, looks.Select(static l => l.Label).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(static l => l.Color).Distinct().Count());
+        MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+    }
+
+    private static UiQuad Drawn(Graphic source)
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        foreach (UiDrawCommand command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Quad && ReferenceEquals(list.Quads[command.Index].Source, source))
+            {
+                return list.Quads[command.Index];
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException(source.SceneObject.Name + " draws nothing");
     }
 
     [Fact]

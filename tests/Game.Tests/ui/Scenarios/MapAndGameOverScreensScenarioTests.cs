@@ -83,7 +83,7 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         m_player.Step(120);
         // In the run the wallet's gold stays in sight, its figure beside its picture.
         UiQuad gold = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Picto");
-        Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, gold.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "G" && ScreenView.Inside(label.Rect, gold.Rect));
         Assert.Contains(ScreenView.Labels(), label => label.Text == "0" && label.Source?.SceneObject.Name == "Amount" && MathF.Abs(label.Rect.Center.Y - gold.Rect.Center.Y) < 10f);
         // One hit left once the fight is on: the room's enemies deal the last one, and the defeat screen names the one that did.
         Assert.True(m_player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight starts");

@@ -46,8 +46,8 @@ public sealed class TalentsScreenScenarioTests : IDisposable
         UiQuad price = ScreenView.QuadAt("Buy/Price/Picto");
         UiQuad wallet = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Picto");
         Assert.Equal(wallet.Color, price.Color);
-        Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, price.Rect));
-        Assert.Contains(ScreenView.Labels(), label => label.Text == "S" && ScreenView.Inside(label.Rect, wallet.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "G" && ScreenView.Inside(label.Rect, price.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "G" && ScreenView.Inside(label.Rect, wallet.Rect));
         m_player.Press(Key.Enter);
         m_player.Step(120);
         Assert.Equal(1, TalentsOperations.GetTalentCurrentLevel(new TalentId("Vigour")));

@@ -219,6 +219,7 @@ public class UIBossTrophyScrollableIcon : UISelectableIcon
     {
         ArgumentNullException.ThrowIfNull(data);
         Id = data.TrophyId;
+        Delve.UI.Utils.PlaceholderLooks.Show(m_icon, Delve.UI.Utils.PlaceholderLooks.Initial(data.Title), data.Title);
         SetIcon(data.IconTexture);
     }
 

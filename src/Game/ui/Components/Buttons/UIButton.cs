@@ -151,8 +151,18 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
         ReleaseControl();
     }
 
-    /// <summary>The pointer over a menu button shows it the way the keys' selection does.</summary>
-    public void OnPointerEnter(PointerEventData eventData) => TakeFocus();
+    /// <summary>
+    /// The pointer moved over a menu button shows it the way the keys' selection does. A button that appears under a
+    /// resting pointer takes nothing: the menu's own first choice keeps the keys' focus.
+    /// </summary>
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Delta != System.Numerics.Vector2.Zero)
+        {
+            TakeFocus();
+        }
+    }
 
     // The button pressed or pointed at last is the one the keys then act on; an on-screen control of the HUD
     // takes no focus, it is held, not chosen.

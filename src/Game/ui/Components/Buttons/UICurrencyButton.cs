@@ -59,7 +59,7 @@ public class UICurrencyButton : UIButton
     {
         ArgumentNullException.ThrowIfNull(data);
         SetCurrencyValue(data.Amount, false);
-        PlaceholderLooks.Show(m_currencyIcon, PlaceholderLooks.Initial(data.Id?.Id), data.Id?.Id);
+        PlaceholderLooks.ShowCurrency(m_currencyIcon, data.Id);
         SetCurrencyIcon(data.Texture, true);
     }
 

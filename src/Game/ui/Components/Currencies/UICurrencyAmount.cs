@@ -76,7 +76,7 @@ public class UICurrencyAmount : PoolElement
         SetAmount(data.Amount, true, refreshLayout);
         if (m_picto is not null)
         {
-            PlaceholderLooks.Show(m_picto, PlaceholderLooks.Initial(data.Id?.Id), data.Id?.Id);
+            PlaceholderLooks.ShowCurrency(m_picto, data.Id);
             m_picto.Sprite = data.Texture;
         }
 

@@ -166,6 +166,8 @@ public class UIMinorTrinketIcon : UISelectableIcon, ITipable
     {
         ArgumentNullException.ThrowIfNull(data);
         Data = data;
+        // Without art the icon carries the charm's initial, as its card does, not a bare white square.
+        Delve.UI.Utils.PlaceholderLooks.Show(m_icon, Delve.UI.Utils.PlaceholderLooks.Initial(data.Title), data.Title);
         SetIcon(data.Texture);
     }
 

@@ -120,7 +120,7 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
         else if (m_popup?.ButtonAmount?.m_picto is { } picto)
         {
             picto.Sprite = CurrencyTable.GetCurrency(currency)?.Image;
-            Delve.UI.Utils.PlaceholderLooks.Show(picto, Delve.UI.Utils.PlaceholderLooks.Initial(currency.Id), currency.Id);
+            Delve.UI.Utils.PlaceholderLooks.ShowCurrency(picto, currency);
         }
 
         m_trees = new List<UITalentsTree>();
