@@ -1,10 +1,11 @@
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.Rewards.Definitions;
 
 namespace Delve.EntitySystem;
 
 /// <summary>The public view of an entity.</summary>
-public interface IEntity
+public interface IEntity : IRewardReceiver
 {
     string? Id { get; }
 
@@ -24,7 +25,7 @@ public interface IEntity
 
     void SetParent(Entity? parent);
 
-    IEventSender Event { get; }
+    new IEventSender Event { get; }
 
     ISingletonRegistery SingletonRegistery { get; }
 
@@ -37,5 +38,19 @@ public interface IEntity
 
     ICombatComponent Combat { get; }
 
-    IStatisticsComponent Stats { get; }
+    new IStatisticsComponent Stats { get; }
+
+    IRewardStats IRewardReceiver.Stats => Stats;
+
+    IEventSender IRewardReceiver.Event => Event;
+
+    ICurrencyPurse? IRewardReceiver.Purse => GetComponent<ICurrenciesComponent>();
+
+    IGearWearer? IRewardReceiver.Gear => GetComponent<IGearComponent>();
+
+    ITrinketHolder? IRewardReceiver.Trinkets => GetComponent<ITrinketsContainerComponent>();
+
+    ITrophyHolder? IRewardReceiver.Trophies => GetComponent<ITrophiesContainerComponent>();
+
+    IRewardActionStarter? IRewardReceiver.Actions => GetComponent<ICombatActionSourceComponent>();
 }

@@ -72,34 +72,9 @@ public sealed class LayeringTests
         ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
         ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
         ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
-        ["Delve.Rewards.Definitions.ActionReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.BaseStatsReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.CurrencyRangeReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.CurrencyReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.DynamicCurrencyReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.GearReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.HealActionReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.IRewardType → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.Nothing → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.PercentageHealthReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.PeriodDrawReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.PlaceholderReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.RegionnalGearReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.RewardsOperations → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TableDraw → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TrinketChoiceReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TrinketReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TrinketWithInput → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TrophyChoiceReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.TrophyReward → entities"] = RewardTarget,
-        ["Delve.Rewards.Definitions.XPReward → entities"] = RewardTarget,
-        ["Delve.Shop.DataSheets.ShopTradeGeneration → entities"] = "a trade is drawn for the buyer's entity",
-        ["Delve.Shop.DataSheets.ShopTradeInterpreterData → entities"] = "a trade's formulas read the buyer's entity",
-        ["Delve.Talents.TalentsOperations → entities"] = "a talent is applied to the hero's entity",
         ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
-        ["Delve.Rewards.Definitions.ActionReward → combat"] = "an action reward starts its action on the entity's action source",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
         // progression → world
         ["Delve.Rewards.Definitions.RegionnalGearReward → world"] = "a regional gear reward reads the current region of the world map",
@@ -145,7 +120,6 @@ public sealed class LayeringTests
         // entities → combat
         ["Delve.EntitySystem.Accessors.GameEntityManager → combat"] = "the player's combat target is served from the entity registry",
         ["Delve.EntitySystem.Bindings.EntityBinding → combat"] = "the binding table names each combat component's implementation",
-        ["Delve.EntitySystem.Components.Containers.TrophiesContainerComponent → combat"] = "a trophy's instant actions run through the entity's action source",
         ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → combat"] = "AI control picks its targets through the combat system",
         ["Delve.EntitySystem.Components.Interaction.InteractibleComponent → combat"] = "an interactible learns from combat forms that the player entered or left",
         ["Delve.EntitySystem.Components.Projectile.ProjectileComponent → combat"] = "a projectile carries its combat context and homes on a combat target",
@@ -202,7 +176,6 @@ public sealed class LayeringTests
     };
 
     // Reasons shared by several types of one pair.
-    private const string RewardTarget = "a reward is given to an entity and reaches it through its components";
     private const string GeneratedEntity = "it is described by the entity generator that builds it";
     private const string CombatContract = "a combat component serves the combat view and contexts that combat defines";
     private const string CombatParameters = "the component's parameters carry the combat context and sources it hands to combat";

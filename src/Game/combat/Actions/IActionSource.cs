@@ -1,14 +1,12 @@
 using System.Numerics;
 using Delve.Combat.Definitions;
+using Delve.Rewards.Definitions;
 
 namespace Delve.Combat;
 
 /// <summary>An entity's actions: starting, cancelling and asking about them, and the input locks they set.</summary>
-public interface IActionSource : ICombatContext
+public interface IActionSource : ICombatContext, IRewardActionStarter
 {
-    /// <summary>Starts the action at once in <paramref name="slot"/>; whether it started.</summary>
-    bool StartAction(string actionName, string? slot, float speed, float power);
-
     bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power);
 
     bool CanStartAction(string actionName, string? slot);

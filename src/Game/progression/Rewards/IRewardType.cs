@@ -1,4 +1,3 @@
-using Delve.EntitySystem;
 using Delve.InterpreterSystem.Inputs;
 
 namespace Delve.Rewards.Definitions;
@@ -12,12 +11,12 @@ public interface IRewardType : IAbstractedReward
     /// <summary>The concrete rewards this definition resolves to now.</summary>
     List<IRewardType> GetReward(IInterpreterInput[] inputs);
 
-    void GiveToEntity(IEntity entity, IInterpreterInput[] inputs);
+    void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs);
 
     /// <summary>Takes the reward back (a payment); true on success.</summary>
-    bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs);
+    bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs);
 
-    bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs);
+    bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs);
 
     /// <summary>The part of the reward for <paramref name="ratio"/> of it; returns the share given.</summary>
     float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs);
@@ -29,7 +28,7 @@ public interface IRewardType : IAbstractedReward
     int GetDivisableAmount(IInterpreterInput[] inputs);
 
     /// <summary>The amount shown.</summary>
-    int GetAmount(IEntity entity, IInterpreterInput[] inputs);
+    int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs);
 
     string ToRichText();
 

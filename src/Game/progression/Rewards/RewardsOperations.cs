@@ -29,11 +29,10 @@ public static class RewardsOperations
 
     internal static IInterpreterInput[] Safe(IInterpreterInput[]? inputs) => inputs ?? NoInputs;
 
-    internal static TComponent? Component<TComponent>(EntitySystem.IEntity entity)
-        where TComponent : class
+    internal static IRewardReceiver Receiver(IRewardReceiver entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        return entity.GetComponent<TComponent>();
+        return entity;
     }
 
     internal static List<IRewardType> One(IRewardType reward) => new() { reward };

@@ -134,7 +134,7 @@ public class ShopTrade : IInterpreterInput, IInterpreterData
 /// <summary>The goods side of one trade, handed to the payment formulas.</summary>
 public class ShopTradeInterpreterData : IInterpreterInput, IInterpreterData
 {
-    public EntitySystem.IEntity? Buyer;
+    public IRewardReceiver? Buyer;
 
     public List<IRewardType> ItemsToBuy = new();
 }

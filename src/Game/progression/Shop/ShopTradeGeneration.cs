@@ -1,5 +1,4 @@
 using Delve.DelveRandom.Definitions;
-using Delve.EntitySystem;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Rewards.Definitions;
@@ -16,7 +15,7 @@ public static class ShopTradeGeneration
     /// <see cref="ShopParameters.TradeCount"/> trades drawn without duplicates, keyed 0, 1, 2 … in draw order, then
     /// changed by the shop's modifiers; <paramref name="rand"/> is the node's "BlacksmithScript" stream.
     /// </summary>
-    public static Dictionary<int, GeneratedShopTrade> GenerateTrades(ShopParameters parameters, IEntity buyer, IFlow flow, RandomData rand, int gearLevelForNonGear)
+    public static Dictionary<int, GeneratedShopTrade> GenerateTrades(ShopParameters parameters, IRewardReceiver buyer, IFlow flow, RandomData rand, int gearLevelForNonGear)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         var trades = new Dictionary<int, GeneratedShopTrade>();
@@ -36,7 +35,7 @@ public static class ShopTradeGeneration
     }
 
     /// <summary>The goods on the trade's variables and the buyer's statistics; the payment on the goods and their gear level.</summary>
-    public static GeneratedShopTrade BuildTrade(ShopTrade trade, ShopTradeModifiers? modifiers, IEntity buyer, int gearLevelForNonGear)
+    public static GeneratedShopTrade BuildTrade(ShopTrade trade, ShopTradeModifiers? modifiers, IRewardReceiver buyer, int gearLevelForNonGear)
     {
         ArgumentNullException.ThrowIfNull(trade);
         ArgumentNullException.ThrowIfNull(buyer);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Delve.EntitySystem;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.Rewards.Definitions;
@@ -98,7 +97,7 @@ public static class TalentsOperations
     public static bool IsTalentFullyUpgraded(TalentId talentId) => GetTalentCurrentLevel(talentId) >= Require(talentId).MaxLevel;
 
     /// <summary>Whether the buyer can pay the next level; neither the maximum level nor the conditions are tested.</summary>
-    public static bool CanBeUpgraded(TalentId talentId, IEntity buyer)
+    public static bool CanBeUpgraded(TalentId talentId, IRewardReceiver buyer)
     {
         Talent talent = Require(talentId);
         if (!TryGetPlayerProfile(out _))
@@ -138,7 +137,7 @@ public static class TalentsOperations
     /// Pays the next level and raises it. The cost is resolved once, so a drawn price is the one checked, paid and
     /// recorded; nothing is taken at the maximum level, and the level rises only once the payment went through.
     /// </summary>
-    public static bool TryUpgradeTalentLevel(TalentId talentId, IEntity buyer, out List<IRewardType> cost)
+    public static bool TryUpgradeTalentLevel(TalentId talentId, IRewardReceiver buyer, out List<IRewardType> cost)
     {
         cost = new List<IRewardType>();
         Talent talent = Require(talentId);
@@ -260,7 +259,7 @@ public static class TalentsOperations
     private static Talent Require(TalentId talentId) =>
         TalentsConfiguration.GetTalent(talentId) ?? throw new ArgumentException("No talent " + talentId + " in the talents sheet", nameof(talentId));
 
-    private static bool Pay(List<IRewardType> price, IEntity buyer)
+    private static bool Pay(List<IRewardType> price, IRewardReceiver buyer)
     {
         var paid = new List<IRewardType>();
         foreach (IRewardType part in price)
@@ -277,7 +276,7 @@ public static class TalentsOperations
         return true;
     }
 
-    private static void Refund(List<IRewardType> paid, IEntity buyer)
+    private static void Refund(List<IRewardType> paid, IRewardReceiver buyer)
     {
         foreach (IRewardType part in paid)
         {
@@ -344,7 +343,7 @@ public static class TalentsOperations
     private static void LogOutOfBound(Talent talent, int level) =>
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} - Can't upgrade {1} : next level ({2}) is out of bound of upgrade cost array", Name, talent, level + 1));
 
-    private static void LogCannotSpend(Talent talent, IEntity buyer) =>
+    private static void LogCannotSpend(Talent talent, IRewardReceiver buyer) =>
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} - Can't upgrade {1} : {2} cannot spend his cost", Name, talent, buyer));
 
     private static void LogInconsistency() =>

@@ -173,11 +173,11 @@ public sealed class NodeDriverFaultTests : IDisposable
 
         public virtual List<IRewardType> GetReward(IInterpreterInput[] inputs) => [this];
 
-        public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => Given++;
+        public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => Given++;
 
-        public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+        public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
-        public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+        public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
         public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs)
         {
@@ -193,7 +193,7 @@ public sealed class NodeDriverFaultTests : IDisposable
 
         public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-        public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+        public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
         public string ToRichText() => GetType().Name;
 
@@ -206,7 +206,7 @@ public sealed class NodeDriverFaultTests : IDisposable
     {
         public override List<IRewardType> GetReward(IInterpreterInput[] inputs) => throw new InvalidOperationException("cannot expand");
 
-        public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => throw new InvalidOperationException("cannot give");
+        public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => throw new InvalidOperationException("cannot give");
     }
 
     private sealed class NoPointsHandler : IEnemyEncounterHandler

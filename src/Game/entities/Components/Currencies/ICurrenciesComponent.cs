@@ -1,19 +1,11 @@
+using Delve.Rewards.Definitions;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
 
 /// <summary>An entity's wallet: a whole, unbounded amount per currency.</summary>
-public interface ICurrenciesComponent : IEntityComponent
+public interface ICurrenciesComponent : IEntityComponent, ICurrencyPurse
 {
-    /// <summary>Adds <paramref name="amount"/> (may be negative) to the entry, creating it when absent.</summary>
-    void AddCurrency(CurrencyId currency, int amount);
-
-    /// <summary>Spends <paramref name="amount"/> when the wallet holds at least that much; false, and nothing spent, otherwise.</summary>
-    bool TrySpendCurrency(CurrencyId currency, int amount);
-
-    /// <summary>Whether the wallet holds at least <paramref name="amount"/> of the currency (absent counts as 0).</summary>
-    bool HasEnoughtCurrency(CurrencyId currency, int amount);
-
     /// <summary>
     /// Takes <paramref name="amount"/> off the entry, stopping at 0; false, and nothing changed, when there is no entry
     /// or the amount is negative.

@@ -1,4 +1,5 @@
 using Delve.GearSystem;
+using Delve.Rewards.Definitions;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
@@ -8,11 +9,8 @@ namespace Delve.EntitySystem.Definitions;
 /// announced on the entity with "OnEquipVisualGear", "OnEquipGear", "OnUnequipGear" and the three
 /// "...EquipChanged" events of the piece's playstyle, actions and statistic buffs.
 /// </summary>
-public interface IGearComponent : IEntityComponent, IEquipmentData
+public interface IGearComponent : IEntityComponent, IEquipmentData, IGearWearer
 {
-    /// <summary>Wears <paramref name="gear"/> as the secondary or primary piece of its slot, replacing the piece there.</summary>
-    void EquipGear(Gear gear, bool secondary);
-
     /// <summary>A new list of every slot's primary piece, in slot order.</summary>
     List<CachedGearInfo> GetEquippedGearInfos();
 

@@ -1,4 +1,5 @@
 using Delve.InterpreterSystem.Inputs;
+using Delve.Rewards.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
@@ -6,7 +7,7 @@ using Quill.DataSheets.Definitions;
 namespace Delve.EntitySystem.Definitions;
 
 /// <summary>An entity's statistics, read and changed through the stats system; also a formula input.</summary>
-public interface IStatisticsComponent : IEntityComponent, IStatsContext, IInterpreterData, IInterpreterInput
+public interface IStatisticsComponent : IEntityComponent, IRewardStats, IInterpreterData
 {
     IEntity? Entity { get; }
 
@@ -38,20 +39,12 @@ public interface IStatisticsComponent : IEntityComponent, IStatsContext, IInterp
 
     float CurrentAttackSpeed { get; }
 
-    /// <summary>Reads the modified hit points; writing sets their base value.</summary>
-    float CurrentHealth { get; set; }
-
-    float MaxHealth { get; }
-
     /// <summary>The presence is above 0.</summary>
     bool Hittable { get; }
 
     float CurrentXP { get; set; }
 
     float CurrentLevel { get; set; }
-
-    /// <summary>Sets a base value; returns the value passed in.</summary>
-    float SetStatBaseValue(StatisticId statId, float value);
 
     void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId);
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Delve.EntitySystem;
-using Delve.EntitySystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.Localization.Definition;
 
@@ -27,12 +25,12 @@ public class ActionReward : IRewardType
 
     public virtual List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
-        RewardsOperations.Component<ICombatActionSourceComponent>(entity)?.StartAction(ActionName ?? string.Empty, RewardSlot, ActionSpeed, GetPower());
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
+        RewardsOperations.Receiver(entity).Actions?.StartAction(ActionName ?? string.Empty, RewardSlot, ActionSpeed, GetPower());
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs)
     {
@@ -54,7 +52,7 @@ public class ActionReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
     public string ToRichText() => ToString();
 
@@ -90,7 +88,7 @@ public class HealActionReward : ActionReward, IBuyableReward
     {
         foreach (IInterpreterInput input in RewardsOperations.Safe(inputs))
         {
-            if (input is IStatisticsComponent statistics)
+            if (input is IRewardStats statistics)
             {
                 return RewardsOperations.One(new HealActionReward
                 {

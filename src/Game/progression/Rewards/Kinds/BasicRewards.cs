@@ -1,4 +1,3 @@
-using Delve.EntitySystem;
 using Delve.InterpreterSystem.Inputs;
 using Engine.Diagnostics;
 
@@ -9,13 +8,13 @@ public class Nothing : IRewardType
 {
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
     }
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => true;
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => true;
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => true;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => true;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs)
     {
@@ -31,7 +30,7 @@ public class Nothing : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 0;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 0;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 0;
 
     public string ToRichText() => ToString();
 
@@ -52,12 +51,12 @@ public class PlaceholderReward : IRewardType
 
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Give a {0} reward's NFT to {1}", Label, entity));
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) =>
         SingleUnit.FromRatio(this, ratio, out rewardPart);
@@ -67,7 +66,7 @@ public class PlaceholderReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
     public string ToRichText() => ToString();
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Delve.Currencies.DataSheets;
-using Delve.EntitySystem;
-using Delve.EntitySystem.Definitions;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.Definitions;
@@ -66,7 +64,7 @@ public class CurrencyReward : IRewardType, IBuyableReward
         return RewardsOperations.One(amount < 1 ? new Nothing() : Copy(amount));
     }
 
-    public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         int amount = Amount;
         if (!IgnoreStatCoeff && CurrencyTable.GetCurrency(Currency)?.MultiplicatorCoeffInterpreter is { } coefficient)
@@ -74,14 +72,14 @@ public class CurrencyReward : IRewardType, IBuyableReward
             amount *= (int)coefficient.GetValue(RewardsOperations.NoInputs);
         }
 
-        RewardsOperations.Component<ICurrenciesComponent>(entity)?.AddCurrency(Currency, amount);
+        RewardsOperations.Receiver(entity).Purse?.AddCurrency(Currency, amount);
     }
 
-    public virtual bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
-        RewardsOperations.Component<ICurrenciesComponent>(entity)?.TrySpendCurrency(Currency, Amount) ?? false;
+    public virtual bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
+        RewardsOperations.Receiver(entity).Purse?.TrySpendCurrency(Currency, Amount) ?? false;
 
-    public virtual bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) =>
-        RewardsOperations.Component<ICurrenciesComponent>(entity)?.HasEnoughtCurrency(Currency, Amount) ?? false;
+    public virtual bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
+        RewardsOperations.Receiver(entity).Purse?.HasEnoughtCurrency(Currency, Amount) ?? false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs)
     {
@@ -103,7 +101,7 @@ public class CurrencyReward : IRewardType, IBuyableReward
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => Amount;
 
-    public virtual int GetAmount(IEntity entity, IInterpreterInput[] inputs) => Amount;
+    public virtual int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => Amount;
 
     public string ToRichText() =>
         string.Format(CultureInfo.InvariantCulture, RichTextFormat, Amount, CurrencyTable.GetCurrency(Currency)?.Image?.Name);
@@ -137,13 +135,13 @@ public class CurrencyRangeReward : CurrencyReward
 
     public override List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(GenerateReward(inputs));
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).GiveToEntity(entity, inputs);
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).GiveToEntity(entity, inputs);
 
-    public override bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).TryRemoveToEntity(entity, inputs);
+    public override bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).TryRemoveToEntity(entity, inputs);
 
-    public override bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).CanBeRemovedFromEntity(entity, inputs);
+    public override bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).CanBeRemovedFromEntity(entity, inputs);
 
-    public override int GetAmount(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).Amount;
+    public override int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).Amount;
 }
 
 /// <summary>A currency reward whose amount is a formula of the inputs.</summary>
@@ -162,11 +160,11 @@ public class DynamicCurrencyReward : CurrencyReward
 
     public override List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(GenerateReward(inputs));
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).GiveToEntity(entity, inputs);
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).GiveToEntity(entity, inputs);
 
-    public override bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).TryRemoveToEntity(entity, inputs);
+    public override bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).TryRemoveToEntity(entity, inputs);
 
-    public override bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => GenerateReward(inputs).CanBeRemovedFromEntity(entity, inputs);
+    public override bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GenerateReward(inputs).CanBeRemovedFromEntity(entity, inputs);
 }
 
 /// <summary>A formula input that scales currency amounts.</summary>

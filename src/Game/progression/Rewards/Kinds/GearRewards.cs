@@ -1,8 +1,6 @@
 using System.Globalization;
 using Delve.Context.Definitions;
 using Delve.DelveRandom.Definitions;
-using Delve.EntitySystem;
-using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Delve.InterpreterSystem.Inputs;
@@ -29,14 +27,14 @@ public class GearReward : IRewardType
 
     public virtual List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => GiveToEntity(entity, inputs, false);
+    public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => GiveToEntity(entity, inputs, false);
 
-    public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs, bool secondary) =>
-        RewardsOperations.Component<IGearComponent>(entity)?.EquipGear(Gear ?? throw new InvalidOperationException("GearReward holds no gear"), secondary);
+    public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs, bool secondary) =>
+        RewardsOperations.Receiver(entity).Gear?.EquipGear(Gear ?? throw new InvalidOperationException("GearReward holds no gear"), secondary);
 
-    public virtual bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public virtual bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
-    public virtual bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public virtual bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) =>
         SingleUnit.FromRatio(this, ratio, out rewardPart);
@@ -46,7 +44,7 @@ public class GearReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
     public string ToRichText() => ToString();
 
@@ -169,18 +167,18 @@ public class RegionnalGearReward : GearReward
 
     public override List<IRewardType> GetReward(IInterpreterInput[] inputs) => PickGear()?.GetReward(inputs) ?? RewardsOperations.One(new Nothing());
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => PickGear()?.GiveToEntity(entity, inputs);
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => PickGear()?.GiveToEntity(entity, inputs);
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs, bool secondary) =>
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs, bool secondary) =>
         PickGear()?.GiveToEntity(entity, RewardsOperations.NoInputs, secondary);
 
-    public override bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         _ = PickGear();
         return false;
     }
 
-    public override bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         _ = PickGear();
         return false;

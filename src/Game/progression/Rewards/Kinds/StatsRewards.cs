@@ -1,7 +1,5 @@
 using System.Globalization;
 using Delve.DataSheets.Accessors;
-using Delve.EntitySystem;
-using Delve.EntitySystem.Definitions;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Leveling;
@@ -59,18 +57,18 @@ public class BaseStatsReward : IRewardType, IBuyableReward
 
     public virtual List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
-        IStatisticsComponent stats = Stats(entity);
+        IRewardStats stats = Stats(entity);
         float current = stats.GetStatBaseValue(StatId);
         Log.Info("Give talent stat reward : " + StatId + ", + " + GetAmountValue(inputs).ToString(CultureInfo.InvariantCulture));
         stats.SetStatBaseValue(StatId, current + GetAmountValue(inputs));
         Log.Info("Give talent stat " + StatId + " is : " + stats.GetStatModifiedValue(StatId).ToString(CultureInfo.InvariantCulture));
     }
 
-    public virtual bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public virtual bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
-        IStatisticsComponent stats = Stats(entity);
+        IRewardStats stats = Stats(entity);
         float current = stats.GetStatBaseValue(StatId);
         float amount = GetAmountValue(inputs);
         if (current < amount)
@@ -82,7 +80,7 @@ public class BaseStatsReward : IRewardType, IBuyableReward
         return true;
     }
 
-    public virtual bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
+    public virtual bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         float current = Stats(entity).GetStatBaseValue(StatId);
         float amount = GetAmountValue(inputs);
@@ -117,7 +115,7 @@ public class BaseStatsReward : IRewardType, IBuyableReward
 
     public virtual int GetDivisableAmount(IInterpreterInput[] inputs) => (int)GetAmountValue(inputs);
 
-    public virtual int GetAmount(IEntity entity, IInterpreterInput[] inputs) => (int)GetAmountValue(inputs);
+    public virtual int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => (int)GetAmountValue(inputs);
 
     public string ToRichText() => ToString();
 
@@ -131,7 +129,7 @@ public class BaseStatsReward : IRewardType, IBuyableReward
     /// <summary>The statistics sheet, read through the asset database.</summary>
     protected static DelveBarrowStatsConfig? StatsConfig() => DelveAssetDatabase.Get<DelveBarrowStatsConfig>(DelveBarrowStatsConfig.SheetName, false);
 
-    protected static IStatisticsComponent Stats(IEntity entity)
+    protected static IRewardStats Stats(IRewardReceiver entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
         return entity.Stats;
@@ -150,7 +148,7 @@ public class PercentageHealthReward : BaseStatsReward
     public static IReadOnlyList<(string Label, bool Value)> HealthChoices { get; } = new[] { ("Max HP", false), ("Current HP", true) };
 
     /// <summary>The health points this share is worth for <paramref name="stats"/>, as a plain statistics reward.</summary>
-    public BaseStatsReward Resolve(IStatisticsComponent stats)
+    public BaseStatsReward Resolve(IRewardStats stats)
     {
         ArgumentNullException.ThrowIfNull(stats);
         float health = UseCurrentHealth ? stats.CurrentHealth : stats.MaxHealth;
@@ -162,7 +160,7 @@ public class PercentageHealthReward : BaseStatsReward
     {
         foreach (IInterpreterInput input in RewardsOperations.Safe(inputs))
         {
-            if (input is IStatisticsComponent stats)
+            if (input is IRewardStats stats)
             {
                 return RewardsOperations.One(Resolve(stats));
             }
@@ -171,18 +169,18 @@ public class PercentageHealthReward : BaseStatsReward
         return RewardsOperations.One(this);
     }
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) => Resolve(Stats(entity)).GiveToEntity(entity, inputs);
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => Resolve(Stats(entity)).GiveToEntity(entity, inputs);
 
-    public override bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => Resolve(Stats(entity)).TryRemoveToEntity(entity, inputs);
+    public override bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => Resolve(Stats(entity)).TryRemoveToEntity(entity, inputs);
 
-    public override bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
-        IStatisticsComponent stats = Stats(entity);
+        IRewardStats stats = Stats(entity);
         BaseStatsReward resolved = Resolve(stats);
         return stats.GetStatBaseValue(StatId) > resolved.Amount + 1f;
     }
 
-    public override int GetAmount(IEntity entity, IInterpreterInput[] inputs) => (int)Resolve(Stats(entity)).Amount;
+    public override int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => (int)Resolve(Stats(entity)).Amount;
 
     public override int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
@@ -198,9 +196,9 @@ public class XPReward : BaseStatsReward
 {
     public XPReward() => StatId = StatsConfig()?.XpStatName ?? new StatisticId();
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
-        IStatisticsComponent stats = Stats(entity);
+        IRewardStats stats = Stats(entity);
         float amount = GetAmountValue(inputs);
 
         // Without a leveling sheet or formula the gain is unscaled.

@@ -1,4 +1,3 @@
-using Delve.EntitySystem;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
@@ -53,7 +52,7 @@ public abstract class PeriodDrawReward : IRewardType
 
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => GeneratedReward;
 
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         foreach (IRewardType reward in GeneratedReward)
         {
@@ -61,13 +60,13 @@ public abstract class PeriodDrawReward : IRewardType
         }
     }
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         Log.Warning(LogName + " : Should not try to spend a LootTable, try to generate it before");
         return false;
     }
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         Log.Warning(LogName + " : Should not try to remove a LootTable, try to generate it before");
         return false;
@@ -79,7 +78,7 @@ public abstract class PeriodDrawReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => TableDraw.NotDivisible();
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => TableDraw.SumAmounts(GeneratedReward, entity, inputs);
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => TableDraw.SumAmounts(GeneratedReward, entity, inputs);
 
     public string ToRichText() => ToString();
 
@@ -203,7 +202,7 @@ public class TrinketWithInput : TrinketReward
         return rewards;
     }
 
-    public override void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         foreach (TrinketReward reward in GenerateTrinkets(inputs))
         {
@@ -211,7 +210,7 @@ public class TrinketWithInput : TrinketReward
         }
     }
 
-    public override bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public override bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         bool any = false;
         foreach (TrinketReward reward in GenerateTrinkets(inputs))
@@ -263,15 +262,15 @@ public class TrinketChoiceReward : IRewardType, IBuyableReward
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
     /// <summary>Hands the choice to the menus through the entity's "RewardsLooted".</summary>
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         ArgumentNullException.ThrowIfNull(entity);
         TableDraw.RaiseRewardsLooted(entity, new List<IAbstractedReward> { this });
     }
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs)
     {
@@ -287,7 +286,7 @@ public class TrinketChoiceReward : IRewardType, IBuyableReward
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
     public string ToRichText() => ToString();
 
@@ -308,16 +307,16 @@ public class TrophyChoiceReward : IRewardType
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
     // The choice is made in the boss trophy menu; giving or taking the whole choice refuses.
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
         Log.Error("TrophyChoiceReward cannot be given: pick one of its trophies and give that");
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         Log.Error("TrophyChoiceReward cannot be taken back");
         return false;
     }
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) =>
         SingleUnit.FromRatio(this, ratio, out rewardPart);
@@ -327,7 +326,7 @@ public class TrophyChoiceReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => Amount;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => Amount;
 
     public string ToRichText() => ToString();
 
@@ -377,7 +376,7 @@ internal static class TableDraw
         return rewards;
     }
 
-    public static void RaiseRewardsLooted(IEntity entity, List<IAbstractedReward> rewards)
+    public static void RaiseRewardsLooted(IRewardReceiver entity, List<IAbstractedReward> rewards)
     {
         IEventSender events = entity.Event;
         DelveGenericEventArg<List<IAbstractedReward>> arg = events.GetEventArg<DelveGenericEventArg<List<IAbstractedReward>>>();
@@ -385,7 +384,7 @@ internal static class TableDraw
         events.TriggerThisAndBroadcast(EntityEventHooks.RewardsLooted, arg);
     }
 
-    public static int SumAmounts(List<IRewardType> rewards, IEntity entity, IInterpreterInput[] inputs)
+    public static int SumAmounts(List<IRewardType> rewards, IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         int sum = 0;
         foreach (IRewardType reward in rewards)

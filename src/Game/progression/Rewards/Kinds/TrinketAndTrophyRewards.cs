@@ -1,5 +1,3 @@
-using Delve.EntitySystem;
-using Delve.EntitySystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Trinkets;
 using Engine.Diagnostics;
@@ -17,15 +15,15 @@ public class TrinketReward : IRewardType
 
     public virtual List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public virtual void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
-        RewardsOperations.Component<ITrinketsContainerComponent>(entity)?.EquipTrinket(TrinketDefinition!);
+    public virtual void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
+        RewardsOperations.Receiver(entity).Trinkets?.EquipTrinket(TrinketDefinition!);
 
     // A payment takes the trinket off the entity; equipping it, as a payment, would give instead of take.
-    public virtual bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public virtual bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         try
         {
-            ITrinketsContainerComponent? container = RewardsOperations.Component<ITrinketsContainerComponent>(entity);
+            ITrinketHolder? container = RewardsOperations.Receiver(entity).Trinkets;
             if (container is null || TrinketDefinition is null || !container.GetTrinkets().Contains(TrinketDefinition))
             {
                 return false;
@@ -41,7 +39,7 @@ public class TrinketReward : IRewardType
         }
     }
 
-    public virtual bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => false;
+    public virtual bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => false;
 
     public virtual float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) =>
         SingleUnit.FromRatio(this, ratio, out rewardPart);
@@ -51,7 +49,7 @@ public class TrinketReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => 1;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => 1;
 
     public string ToRichText() => ToString();
 
@@ -67,14 +65,14 @@ public class TrophyReward : IRewardType
 
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => RewardsOperations.One(this);
 
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs) =>
-        RewardsOperations.Component<ITrophiesContainerComponent>(entity)?.EquipTrophy(TrophyId, true);
+    public void GiveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs) =>
+        RewardsOperations.Receiver(entity).Trophies?.EquipTrophy(TrophyId, true);
 
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
+    public bool TryRemoveToEntity(IRewardReceiver entity, IInterpreterInput[] inputs)
     {
         try
         {
-            return RewardsOperations.Component<ITrophiesContainerComponent>(entity)?.UnequipTrophy(TrophyId) ?? false;
+            return RewardsOperations.Receiver(entity).Trophies?.UnequipTrophy(TrophyId) ?? false;
         }
         catch (Exception ex)
         {
@@ -83,7 +81,7 @@ public class TrophyReward : IRewardType
         }
     }
 
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs) => true;
+    public bool CanBeRemovedFromEntity(IRewardReceiver entity, IInterpreterInput[] inputs) => true;
 
     // A trophy is one whole thing: a kill pool or a table hands it out like any indivisible reward.
     public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) =>
@@ -94,7 +92,7 @@ public class TrophyReward : IRewardType
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => 1;
 
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => TrophyId is { IsEmpty: false } ? 1 : 0;
+    public int GetAmount(IRewardReceiver entity, IInterpreterInput[] inputs) => TrophyId is { IsEmpty: false } ? 1 : 0;
 
     public string ToRichText() => ToString();
 
