@@ -90,22 +90,22 @@ public static class HudRecipe
     private static void Mirror(RtlLayoutMirror mirror, HUDManager hud)
     {
         Mirror(mirror, hud.m_healthBar!);
-        mirror.Add(hud.m_resurectionPicto!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_resurectionPicto!.SceneObject);
 
         HUDLevelBar level = hud.m_levelBar!;
-        mirror.Add(level.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(level.SceneObject);
         Mirror(mirror, level.m_gauge!);
         mirror.Add(level.m_levelNumber!.UiRect);
-        mirror.Add(level.m_levelUpCanvasGroup!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(level.m_levelUpCanvasGroup!.SceneObject);
 
-        mirror.Add(hud.m_uiCurrencies!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_uiCurrencies!.SceneObject);
         mirror.Add(hud.m_uiCurrencies.m_mainLayout!);
-        mirror.Add(hud.m_pauseButton!.SceneObject.GetComponent<UiRect>()!);
-        mirror.Add(hud.m_questNotif!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_pauseButton!.SceneObject);
+        mirror.Add(hud.m_questNotif!.SceneObject);
         mirror.Add(hud.m_notifications!.m_iconImage!.UiRect);
         mirror.Add(hud.m_notifications.m_messageText!.UiRect);
 
-        mirror.Add(hud.m_perksList!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_perksList!.SceneObject);
         var icons = new List<UIBlessingIcon>();
         hud.m_perksList.SceneObject.GetComponentsInChildren(true, icons);
         foreach (UIBlessingIcon icon in icons)
@@ -115,13 +115,13 @@ public static class HudRecipe
         }
 
         mirror.AddGauge(hud.m_bossHealthBar!.m_healthBar!.Image!);
-        mirror.Add(hud.m_questLogger!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(hud.m_questLogger!.SceneObject);
     }
 
     /// <summary>Mirrors a bar made by <see cref="CombinedBar"/>: its place, its fill and its two figures.</summary>
     internal static void Mirror(RtlLayoutMirror mirror, UICombinedProgressBar bar)
     {
-        mirror.Add(bar.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(bar.SceneObject);
         mirror.AddGauge(bar.FrontBar!.Image!);
         mirror.AddGauge(bar.RearBar!.Image!);
         mirror.Add(bar.CurrentValueText!);

@@ -113,27 +113,25 @@ internal static class PauseMenuRecipe
         mirror.Add(menu.m_levelText!.UiRect);
         Delve.Content.HUD.HudRecipe.Mirror(mirror, menu.m_healthBar!);
         Delve.Content.HUD.HudRecipe.Mirror(mirror, menu.m_xpProgressBar!);
-        mirror.Add(RectOf(menu.m_buttonsContent!.SceneObject));
+        mirror.Add(menu.m_buttonsContent!.SceneObject);
         foreach (UIButton button in new[] { menu.m_goToStatsButton!, menu.m_goToQuestsButton!, menu.m_goToSettingsButton! })
         {
-            mirror.Add(RectOf(button.SceneObject));
+            mirror.Add(button.SceneObject);
         }
 
-        mirror.Add(RectOf(menu.m_gearsLayout!.SceneObject.Transform.Parent!.SceneObject));
+        mirror.Add(menu.m_gearsLayout!.SceneObject.Transform.Parent!.SceneObject);
         mirror.Add(menu.m_gearsLayout);
-        mirror.Add(RectOf(menu.m_petButton!.SceneObject));
-        mirror.Add(RectOf(close.SceneObject));
+        mirror.Add(menu.m_petButton!.SceneObject);
+        mirror.Add(close.SceneObject);
         foreach (UITabs.UITab tab in menu.m_tabs!.m_tabs!)
         {
-            mirror.Add(RectOf(tab.Button!.SceneObject));
+            mirror.Add(tab.Button!.SceneObject);
         }
 
-        mirror.Add(RectOf(menu.m_contentTransform!.SceneObject));
-        mirror.Add(RectOf(menu.m_closePopupButton!.SceneObject));
-        mirror.Add(RectOf(menu.m_statDetails!.SceneObject));
+        mirror.Add(menu.m_contentTransform!.SceneObject);
+        mirror.Add(menu.m_closePopupButton!.SceneObject);
+        mirror.Add(menu.m_statDetails!.SceneObject);
     }
-
-    private static UiRect RectOf(SceneObject obj) => obj.GetComponent<UiRect>()!;
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)
     {

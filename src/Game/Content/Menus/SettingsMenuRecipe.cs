@@ -111,13 +111,13 @@ internal static class SettingsMenuRecipe
         // back buttons stand at the left (the menu mirrors its narrowed frame to match).
         RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
         mirror.Add(buttonRow);
-        mirror.Add(menu.m_quitButton.SceneObject.GetComponent<UiRect>()!);
-        mirror.Add(menu.m_backCreditButton!.SceneObject.GetComponent<UiRect>()!);
+        mirror.Add(menu.m_quitButton.SceneObject);
+        mirror.Add(menu.m_backCreditButton!.SceneObject);
         for (int i = 0; i < list.Transform.ChildCount; i++)
         {
             Transform row = list.Transform.GetChild(i);
-            mirror.Add(row.Find("Name")!.SceneObject.GetComponent<UiRect>()!);
-            mirror.Add(row.Find("Widget")!.SceneObject.GetComponent<UiRect>()!);
+            mirror.Add(row.Find("Name")!.SceneObject);
+            mirror.Add(row.Find("Widget")!.SceneObject);
         }
 
         return menu;

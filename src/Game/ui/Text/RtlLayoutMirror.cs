@@ -27,6 +27,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     /// <summary>Adds <paramref name="rect"/>, placed as for a left-to-right language; it is mirrored at once when the language is not.</summary>
     public void Add(UiRect rect) => Track(rect, Mirror);
 
+    /// <summary>Adds the rectangle of <paramref name="owner"/>, as <see cref="Add(UiRect)"/>.</summary>
+    public void Add(SceneObject owner) => Add(owner.GetComponent<UiRect>()!);
+
     /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
     public void Add(TextBlock text) => Track(text, Mirror);
 
