@@ -327,7 +327,6 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public virtual void OnElementPicked()
     {
-
         // A copy: tags changed later in this life do not reach the caller tags of its events. A list handed to a
         // life is never written afterwards, so the last life's, when it holds the same tags, serves as that copy.
         List<string>? lastTags = m_lastEventManager?.Tags;
