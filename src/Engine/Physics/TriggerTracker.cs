@@ -60,13 +60,20 @@ internal sealed class TriggerTracker
     private bool m_beganInOrder;
     private long m_lastBeganKey;
     private int[] m_ended = new int[16];
+
+    // The grid bits of this step's new and ended pairs, listed before their slots are taken or looked up.
+    private int[] m_begunBits = new int[64];
+    private int[] m_goneBits = new int[64];
+
+    // The words of the grids that differ, a bit each.
+    private ulong[] m_changedWords = new ulong[8];
     private long[] m_endedKeys = new long[16];
     private int m_endedCount;
 
-    // A radix sort's other half and its bucket starts, for steps where many pairs end.
+    // A radix sort's other half and each byte's counts, for steps where many pairs end.
     private long[] m_sortedKeys = new long[16];
     private int[] m_sortedSlots = new int[16];
-    private readonly int[] m_radixStarts = new int[257];
+    private readonly int[] m_radixCounts = new int[8 * 256];
 
     // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
     // trigger's (the one at the lower index when both are triggers), its column the other side's index. The
@@ -96,6 +103,7 @@ internal sealed class TriggerTracker
     // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
     private float[] m_sweepKeys = new float[16];
     private int[] m_sweepOrder = new int[16];
+
     private SweepBoxes m_boxes = new(16 + SweepLanes);
     private Block[] m_blocks = new Block[64];
 
@@ -406,15 +414,26 @@ internal sealed class TriggerTracker
                 entry.BodyKey = body?.InstanceId ?? 0;
             }
 
+            bool moves = Moves(collider);
             entry.Id = collider.m_id;
             entry.LayerBit = 1u << layer;
             entry.CollidesWith = (uint)Layers.GetCollisionMask(layer);
             entry.Shape = shape.Kind;
             entry.IsTrigger = isTrigger;
-            entry.Moves = Moves(collider);
+            entry.Moves = moves;
             entry.P0 = shape.P0;
             entry.P1 = shape.P1;
             entry.Radius = shape.Radius;
+            entry.TriggerLane = isTrigger ? -1 : 0;
+
+            // A shape of nothing pairs with nothing.
+            entry.ShapeLane = shape.Kind != ShapeKind.None ? -1 : 0;
+            entry.MovesLane = moves ? -1 : 0;
+            entry.MovingLayerBit = moves ? (int)entry.LayerBit : 0;
+
+            // Without a body, a key of its own that no other box without one shares.
+            entry.BodyLane = body is null ? ~i : entry.BodyKey;
+            entry.UprightX = SweepBoxes.UprightX(shape.Kind == ShapeKind.Capsule, shape.P0, shape.P1);
             m_bounds[i] = shape.Bounds;
         }
     }
@@ -486,10 +505,8 @@ internal sealed class TriggerTracker
             boxes.MinZ[k] = bounds.Min.Z;
             boxes.MaxZ[k] = bounds.Max.Z;
             boxes.Index[k] = index;
-            boxes.Trigger[k] = entry.IsTrigger ? -1 : 0;
-
-            // A shape of nothing pairs with nothing.
-            boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
+            boxes.Trigger[k] = entry.TriggerLane;
+            boxes.Shape[k] = entry.ShapeLane;
             if (lanesAhead)
             {
                 TakeLane(boxes, k, index, ref entry);
@@ -724,16 +741,16 @@ internal sealed class TriggerTracker
     private void TakeLane(SweepBoxes boxes, int k, int index, ref Entry entry)
     {
         boxes.Id[k] = entry.Id;
-        boxes.Moves[k] = entry.Moves ? -1 : 0;
+        boxes.Moves[k] = entry.MovesLane;
         boxes.LayerBit[k] = (int)entry.LayerBit;
-        boxes.MovingLayerBit[k] = entry.Moves ? (int)entry.LayerBit : 0;
+        boxes.MovingLayerBit[k] = entry.MovingLayerBit;
         boxes.CollidesWith[k] = (int)entry.CollidesWith;
-        boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * m_columns : 0;
-        boxes.OwnerKey[k] = entry.OwnerKey;
 
-        // Without a body, a key of its own that no other box without one shares.
-        boxes.BodyKey[k] = entry.Body is null ? ~index : entry.BodyKey;
-        boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
+        // A trigger's row start; a collider that is none has row -1, masked away.
+        boxes.RowBase[k] = (m_row[index] * m_columns) & entry.TriggerLane;
+        boxes.OwnerKey[k] = entry.OwnerKey;
+        boxes.BodyKey[k] = entry.BodyLane;
+        boxes.SetCapsule(k, entry.UprightX, entry.P0, entry.P1, entry.Radius);
     }
 
     private Block[] GrowBlocks(int size)
@@ -779,11 +796,8 @@ internal sealed class TriggerTracker
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Judge(in JudgedLanes kLanes, in JudgeRefs m, ref int layer, int k, nuint at, uint lanes, ref int foundCount, ref int unsureCount)
     {
+        // No branch on what the lanes hold: in a crowd each would guess wrong often, and a guess costs more than the rest.
         lanes &= ~Vector256.Equals(kLanes.Collides & Vector256.LoadUnsafe(ref layer, at), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
-        if (lanes == 0)
-        {
-            return;
-        }
 
         // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
         Vector256<int> mTrigger = Vector256.LoadUnsafe(ref m.Trigger, at);
@@ -792,15 +806,10 @@ internal sealed class TriggerTracker
         Vector256<int> shared = Vector256.Equals(kLanes.Owner, Vector256.LoadUnsafe(ref m.Owner, at)) | Vector256.Equals(kLanes.Body, Vector256.LoadUnsafe(ref m.Body, at));
         lanes &= ~far;
         uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
-        if (lanes != sure)
-        {
-            m.Unsure[unsureCount++] = new Block(k, (int)at, lanes & ~sure);
-        }
 
-        if (sure == 0)
-        {
-            return;
-        }
+        // The unsure lanes are always written, and counted only when there are some.
+        m.Unsure[unsureCount] = new Block(k, (int)at, lanes & ~sure);
+        unsureCount += lanes != sure ? 1 : 0;
 
         // Each pair's grid bit, as Candidate finds it: the row of its trigger, or of the one at the lower index when both are.
         Vector256<int> mIndex = Vector256.LoadUnsafe(ref m.Index, at);
@@ -936,16 +945,17 @@ internal sealed class TriggerTracker
     private void BeginAt(int bit, int row, int column)
     {
         int trigger = m_triggerOfRow[row];
+        ref Entry columnEntry = ref m_entries[column];
         int triggerId = m_entries[trigger].Id;
-        int columnId = m_entries[column].Id;
-        if (m_entries[column].IsTrigger && columnId < triggerId)
-        {
-            Begin(column, trigger, columnId, triggerId, bit);
-        }
-        else
-        {
-            Begin(trigger, column, triggerId, columnId, bit);
-        }
+        int columnId = columnEntry.Id;
+
+        // Picked without a branch: which side comes first follows no pattern a guess could learn.
+        bool columnFirst = columnEntry.IsTrigger & (columnId < triggerId);
+        int first = columnFirst ? column : trigger;
+        int second = columnFirst ? trigger : column;
+        int firstId = columnFirst ? columnId : triggerId;
+        int secondId = columnFirst ? triggerId : columnId;
+        Begin(first, second, firstId, secondId, bit);
     }
 
     /// <summary>
@@ -1049,35 +1059,88 @@ internal sealed class TriggerTracker
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
 
-        // The bits come in rising order: the row of the last one and where it starts follow them.
         int columns = m_columns;
-        int row = 0;
-        int rowStart = 0;
         m_beganInOrder = true;
         m_lastBeganKey = long.MinValue;
-        for (int w = 0; w < m_words; w++)
+
+        // The words that differ between the grids, a bit each, found a vector at a time: in a crowd most words hold
+        // pairs and many change, so a branch per word (and per bit) would guess wrong about half the time.
+        int words = m_words;
+        int maskWords = (words + 63) >> 6;
+        if (m_changedWords.Length < maskWords)
         {
-            // Emptied as it is read, the last step's grid is ready to be the next step's.
-            ulong seen = now[w];
-            ulong held = before[w];
-            before[w] = 0;
-            for (ulong begun = seen & ~held; begun != 0; begun &= begun - 1)
-            {
-                int bit = (w << 6) + BitOperations.TrailingZeroCount(begun);
-                while (bit - rowStart >= columns)
-                {
-                    row++;
-                    rowStart += columns;
-                }
+            m_changedWords = new ulong[Math.Max(maskWords, m_changedWords.Length * 2)];
+        }
 
-                BeginAt(bit, row, bit - rowStart);
-            }
-
-            for (ulong gone = held & ~seen; gone != 0; gone &= gone - 1)
+        ulong[] changed = m_changedWords;
+        Array.Clear(changed, 0, maskWords);
+        int w = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref ulong nowStart = ref MemoryMarshal.GetArrayDataReference(now);
+            ref ulong beforeStart = ref MemoryMarshal.GetArrayDataReference(before);
+            for (; w + 4 <= words; w += 4)
             {
-                Push(ref m_ended, ref m_endedCount, m_slotOfBit[(w << 6) + BitOperations.TrailingZeroCount(gone)]);
+                ulong differ = (~Vector256.Equals(Vector256.LoadUnsafe(ref nowStart, (nuint)w), Vector256.LoadUnsafe(ref beforeStart, (nuint)w))).ExtractMostSignificantBits();
+                changed[w >> 6] |= differ << (w & 63);
             }
         }
+
+        for (; w < words; w++)
+        {
+            if (now[w] != before[w])
+            {
+                changed[w >> 6] |= 1UL << (w & 63);
+            }
+        }
+
+        // Each changed word's new and ended bits, in rising order, four written whatever their count (most words have
+        // few; what is written past the count is written over or never read).
+        int[] begunBits = m_begunBits;
+        int begunCount = 0;
+        int[] goneBits = m_goneBits;
+        int goneCount = 0;
+        for (int mw = 0; mw < maskWords; mw++)
+        {
+            for (ulong mask = changed[mw]; mask != 0; mask &= mask - 1)
+            {
+                int word = (mw << 6) + BitOperations.TrailingZeroCount(mask);
+                ulong seen = now[word];
+                ulong held = before[word];
+                if (begunCount + 64 > begunBits.Length || goneCount + 64 > goneBits.Length)
+                {
+                    (begunBits, goneBits) = GrowBitLists(begunCount + 64, goneCount + 64);
+                }
+
+                begunCount = ListBits(begunBits, begunCount, word << 6, seen & ~held);
+                goneCount = ListBits(goneBits, goneCount, word << 6, held & ~seen);
+            }
+        }
+
+        // Emptied, the last step's grid is ready to be the next step's.
+        Array.Clear(before, 0, words);
+        for (int b = 0; b < begunCount; b++)
+        {
+            int bit = begunBits[b];
+            int row = bit / columns;
+            BeginAt(bit, row, bit - (row * columns));
+        }
+
+        // The ended pairs' slots after the walk: their look-ups, far apart in a large table, then overlap.
+        if (m_ended.Length < m_endedCount + goneCount)
+        {
+            Array.Resize(ref m_ended, Math.Max(m_endedCount + goneCount, m_ended.Length * 2));
+        }
+
+        int[] ended = m_ended;
+        int[] slotOfBit = m_slotOfBit;
+        int endedCount = m_endedCount;
+        for (int g = 0; g < goneCount; g++)
+        {
+            ended[endedCount++] = slotOfBit[goneBits[g]];
+        }
+
+        m_endedCount = endedCount;
 
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
         // Found in grid order, they mostly come in that order already (rows and columns follow the colliders' indices).
@@ -1153,29 +1216,52 @@ internal sealed class TriggerTracker
         }
 
         // Many at once: a byte of the begins' offsets at a time, from the lowest, each pass keeping the last one's order.
+        // Every byte's counts are taken in one read of the keys; a byte all of them share moves nothing and is passed over.
         ulong span = (ulong)(last - first);
+        int digits = 0;
+        while (digits < 8 && (span >> (8 * digits)) != 0)
+        {
+            digits++;
+        }
+
         long[] toKeys = m_sortedKeys;
         int[] from = slots;
         int[] to = m_sortedSlots;
-        int[] starts = m_radixStarts;
-        for (int shift = 0; shift < 64 && (span >> shift) != 0; shift += 8)
+        int[] counts = m_radixCounts;
+        Array.Clear(counts, 0, digits * 256);
+        for (int i = 0; i < count; i++)
         {
-            Array.Clear(starts);
-            for (int i = 0; i < count; i++)
+            ulong offset = (ulong)(keys[i] - first);
+            for (int d = 0; d < digits; d++)
             {
-                starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF) + 1]++;
+                counts[(d << 8) + (int)((offset >> (8 * d)) & 0xFF)]++;
+            }
+        }
+
+        ulong firstOffset = (ulong)(keys[0] - first);
+        for (int d = 0; d < digits; d++)
+        {
+            int shift = 8 * d;
+            int bucket = d << 8;
+            if (counts[bucket + (int)((firstOffset >> shift) & 0xFF)] == count)
+            {
+                continue;
             }
 
-            for (int d = 1; d < starts.Length; d++)
+            // The counts become each byte value's first place.
+            int at = 0;
+            for (int b = bucket; b < bucket + 256; b++)
             {
-                starts[d] += starts[d - 1];
+                int n = counts[b];
+                counts[b] = at;
+                at += n;
             }
 
             for (int i = 0; i < count; i++)
             {
-                int at = starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF)]++;
-                toKeys[at] = keys[i];
-                to[at] = from[i];
+                int place = counts[bucket + (int)(((ulong)(keys[i] - first) >> shift) & 0xFF)]++;
+                toKeys[place] = keys[i];
+                to[place] = from[i];
             }
 
             (keys, toKeys) = (toKeys, keys);
@@ -1186,6 +1272,47 @@ internal sealed class TriggerTracker
         {
             Array.Copy(from, slots, count);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (int[] Begun, int[] Gone) GrowBitLists(int begun, int gone)
+    {
+        if (m_begunBits.Length < begun)
+        {
+            Array.Resize(ref m_begunBits, Math.Max(begun, m_begunBits.Length * 2));
+        }
+
+        if (m_goneBits.Length < gone)
+        {
+            Array.Resize(ref m_goneBits, Math.Max(gone, m_goneBits.Length * 2));
+        }
+
+        return (m_begunBits, m_goneBits);
+    }
+
+    /// <summary>Lists the set bits of <paramref name="bits"/> as numbers from <paramref name="first"/> at <paramref name="at"/>; room for 64 more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ListBits(int[] list, int at, int first, ulong bits)
+    {
+        int count = BitOperations.PopCount(bits);
+        ref int slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(list), at);
+        Unsafe.Add(ref slot, 0) = first + BitOperations.TrailingZeroCount(bits);
+        bits &= bits - 1;
+        Unsafe.Add(ref slot, 1) = first + BitOperations.TrailingZeroCount(bits);
+        bits &= bits - 1;
+        Unsafe.Add(ref slot, 2) = first + BitOperations.TrailingZeroCount(bits);
+        bits &= bits - 1;
+        Unsafe.Add(ref slot, 3) = first + BitOperations.TrailingZeroCount(bits);
+        if (count > 4)
+        {
+            bits &= bits - 1;
+            for (int i = 4; bits != 0; i++, bits &= bits - 1)
+            {
+                Unsafe.Add(ref slot, i) = first + BitOperations.TrailingZeroCount(bits);
+            }
+        }
+
+        return at + count;
     }
 
     private int TakeSlot()
@@ -1221,6 +1348,15 @@ internal sealed class TriggerTracker
         public Vector3 P0;
         public Vector3 P1;
         public float Radius;
+
+        // What the lanes read, worked out here in the colliders' order: the sweep's order mixes the kinds of collider,
+        // so a branch on the kind there would guess wrong about half the time.
+        public int TriggerLane;
+        public int ShapeLane;
+        public int MovesLane;
+        public int MovingLayerBit;
+        public int BodyLane;
+        public float UprightX;
     }
 
     /// <summary>An open pair; a free slot has no colliders.</summary>
@@ -1271,9 +1407,13 @@ internal sealed class TriggerTracker
         public readonly float[] AbsSum = new float[size];
 
         /// <summary>Box <paramref name="k"/>'s capsule, or that it is none.</summary>
-        public void SetCapsule(int k, bool capsule, in Vector3 p0, in Vector3 p1, float radius)
+        public void SetCapsule(int k, bool capsule, in Vector3 p0, in Vector3 p1, float radius) =>
+            SetCapsule(k, UprightX(capsule, p0, p1), p0, p1, radius);
+
+        /// <summary>As the other overload, with the capsule's <see cref="UprightX"/> worked out already.</summary>
+        public void SetCapsule(int k, float uprightX, in Vector3 p0, in Vector3 p1, float radius)
         {
-            X[k] = capsule && p0.X == p1.X && p0.Z == p1.Z ? p0.X : float.NaN;
+            X[k] = uprightX;
             Z[k] = p0.Z;
             Radius[k] = radius;
             LowY[k] = MathF.Min(p0.Y, p1.Y);
@@ -1282,6 +1422,10 @@ internal sealed class TriggerTracker
             AbsY1[k] = MathF.Abs(p1.Y);
             AbsSum[k] = MathF.Abs(p0.Y) + MathF.Abs(p1.Y);
         }
+
+        /// <summary>An upright capsule's x, or NaN for any other shape.</summary>
+        public static float UprightX(bool capsule, in Vector3 p0, in Vector3 p1) =>
+            capsule && p0.X == p1.X && p0.Z == p1.Z ? p0.X : float.NaN;
 
         /// <summary>Past <paramref name="count"/>, a lane's worth of boxes that start beyond every box and pair with nothing.</summary>
         public void EndAt(int count)
