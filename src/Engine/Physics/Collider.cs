@@ -52,6 +52,19 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal Body? m_body;
 
+    /// <summary>
+    /// The body sits on another object, which hears this collider's contacts too; set with the body, so that a contact
+    /// reads no body that sits on the collider's own object (most do).
+    /// </summary>
+    [NonSerialized]
+    internal bool m_bodyElsewhere;
+
+    internal void SetBody(Body? body)
+    {
+        m_body = body;
+        m_bodyElsewhere = body is not null && body.SceneObject != SceneObject;
+    }
+
     /// <summary>At or under a transform where a body or a parent changed: the next step finds its body again.</summary>
     [NonSerialized]
     internal bool m_bodyStale;

@@ -32,12 +32,14 @@ internal static class ContactDispatcher
     private static void DeliverToColliderAndBody<T>(Collider self, ref T message)
         where T : struct, IContactMessage
     {
-        SceneObject owner = self.SceneObject;
-        Deliver(owner, ref message);
-        Body? body = self.m_body;
-        if (body.IsAlive() && body.SceneObject != owner)
+        Deliver(self.SceneObject, ref message);
+        if (self.m_bodyElsewhere)
         {
-            Deliver(body.SceneObject, ref message);
+            Body? body = self.m_body;
+            if (body.IsAlive())
+            {
+                Deliver(body.SceneObject, ref message);
+            }
         }
     }
 

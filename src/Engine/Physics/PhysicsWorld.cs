@@ -314,7 +314,7 @@ public sealed class PhysicsWorld
 
         GrowExtent(collider);
         Body? body = collider.AttachedBody;
-        collider.m_body = body;
+        collider.SetBody(body);
         collider.m_bodyStale = false;
         m_unwarnedJoined |= body is not null && !body.IsKinematic && !body.m_warnedDynamic;
         transform.AddWatcher(collider);
@@ -647,7 +647,7 @@ public sealed class PhysicsWorld
             if (bodiesChanged && (!markedOnly || stale || Body.Changes != bodiesMarked || Transform.ParentChanges != parentsMarked))
             {
                 body = collider.AttachedBody;
-                collider.m_body = body;
+                collider.SetBody(body);
             }
 
             if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)

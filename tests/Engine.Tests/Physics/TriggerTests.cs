@@ -300,6 +300,55 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(["Child.Enter(Entity)", "Root.Enter(Entity)", "Entity.Enter(Child)"], ContactLog.Take());
     }
 
+    /// <summary>
+    /// A child collider that moves under another body, under none, or onto an object of its own with a body of its own,
+    /// while a pair stays open: its exit goes to the object of the body it has now.
+    /// </summary>
+    [Theory]
+    [InlineData("other body", new[] { "Child.Exit(Entity)", "Second.Exit(Entity)", "Entity.Exit(Child)" })]
+    [InlineData("no body", new[] { "Child.Exit(Entity)", "Entity.Exit(Child)" })]
+    [InlineData("own body", new[] { "Child.Exit(Entity)", "Entity.Exit(Child)" })]
+    public void EventsFollowTheBodyThatTheColliderHasNow(string move, string[] exits)
+    {
+        SceneObject first = BodyHolder("First");
+        SceneObject second = BodyHolder("Second");
+        SphereCollider child = Sphere("Child", Vector3.Zero, 1f, "Physics_Hitbox");
+        child.IsTrigger = true;
+        child.Transform.SetParent(first.Transform);
+        child.SceneObject.AddComponent<ContactRecorder>();
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        Assert.Equal(["Child.Enter(Entity)", "First.Enter(Entity)", "Entity.Enter(Child)"], ContactLog.Take());
+
+        switch (move)
+        {
+            case "other body":
+                child.Transform.SetParent(second.Transform);
+                break;
+            case "no body":
+                child.Transform.SetParent(null);
+                break;
+            case "own body":
+                child.Transform.SetParent(null);
+                child.SceneObject.AddComponent<Body>().IsKinematic = true;
+                break;
+        }
+
+        PhysicsApi.Simulate();
+        Assert.Empty(ContactLog.Take());
+        entity.Transform.Position = new Vector3(20f, 0f, 0f);
+        PhysicsApi.Simulate();
+        Assert.Equal(exits, ContactLog.Take());
+    }
+
+    private static SceneObject BodyHolder(string name)
+    {
+        var holder = new SceneObject(name) { Layer = Layer("Physics_Hitbox") };
+        holder.AddComponent<Body>().IsKinematic = true;
+        holder.AddComponent<ContactRecorder>();
+        return holder;
+    }
+
     [Fact]
     public void CollidersOfOneBodyNeverPair()
     {
