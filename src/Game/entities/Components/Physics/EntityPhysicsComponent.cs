@@ -443,19 +443,14 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     }
 
     // The normal of the nearest contact of each burst (contacts of one frame time).
+    // Without branches: in a crowd whether a contact is the nearest so far follows no pattern a guess could learn.
     private void NoteContact(float eventTime, float distance, Vector2 normal)
     {
-        if (eventTime != m_lastPhysicEvent)
-        {
-            m_distance = float.MaxValue;
-        }
-
+        float nearest = eventTime != m_lastPhysicEvent ? float.MaxValue : m_distance;
         m_lastPhysicEvent = eventTime;
-        if (distance < m_distance)
-        {
-            LastContactNormal = normal;
-            m_distance = distance;
-        }
+        bool nearer = distance < nearest;
+        LastContactNormal = nearer ? normal : LastContactNormal;
+        m_distance = nearer ? distance : nearest;
     }
 
     // Moves and turns ask every frame; the sibling stands while the entity's components stay.
