@@ -241,12 +241,12 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         public override void InitializeEnemyCounter()
         {
-            if (m_game?.m_UI?.m_gameUI?.m_GameCanvas is not { } canvas)
+            if (m_game?.m_UI?.RunCanvas is not { } canvas)
             {
                 return;
             }
 
-            ObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
+            IObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
             enemies.HideMaxAmount();
             enemies.SetAmount(0);
             canvas.CreateCounter(SystemCounter.Wave, m_towerDefenseLogic.IsEndless ? ObjectiveType.Invisible : ObjectiveType.Classic);

@@ -53,6 +53,13 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
 
     public InGameUI? InGameUI => m_gameUI;
 
+    /// <summary>The HUD canvas the game and its modes drive, when the in-game UI has one.</summary>
+    public IRunCanvas? RunCanvas => m_gameUI?.m_GameCanvas;
+
+    /// <summary>The running game's HUD canvas.</summary>
+    public static IRunCanvas? CurrentRunCanvas =>
+        ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.RunCanvas : null;
+
     /// <summary>The plain screen fade of the global data.</summary>
     public static FadeOverlay? FadeOverlay =>
         ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.m_fadeOverlay.IsAlive() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
@@ -109,7 +116,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
     public void SendAllChestsOpenedFeedback()
     {
-        if (GameCanvas.Current?.ChestsCounter is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunCanvas?.ChestsCounter is { IsDisabled: false })
         {
             m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllChestsOpened, 0f, []);
         }
@@ -118,7 +125,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     /// <summary>The all-enemies banner, only while the HUD shows an enemy counter.</summary>
     public void SendAllEnemiesDownFeedback()
     {
-        if (GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunCanvas?.GetCounter(SystemCounter.Enemy) is { IsDisabled: false })
         {
             m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown, 0f, []);
         }

@@ -1,0 +1,23 @@
+using Engine.Mathematics;
+
+namespace ValdorGame;
+
+/// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters and the boss bar.</summary>
+public interface IRunCanvas
+{
+    void SetBossHealthBar(GameCharacter character, string bossName, Color[] lifeColors);
+
+    bool IsBossHealthBarInitialized();
+
+    void ShowBossHealthBar();
+
+    IObjectiveCounter? ChestsCounter { get; }
+
+    IObjectiveCounter CreateCounter(SystemCounter systemCounter, ObjectiveType objectiveType = ObjectiveType.Invisible);
+
+    IObjectiveCounter CreateCounter(string id, int order, ObjectiveType objectiveType = ObjectiveType.Invisible);
+
+    IObjectiveCounter? GetCounter(SystemCounter systemCounter);
+
+    IObjectiveCounter? GetCounter(string id);
+}
