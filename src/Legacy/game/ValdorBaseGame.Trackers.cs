@@ -179,7 +179,7 @@ public partial class ValdorBaseGame
                     m_gameReport.RegisterDamageByPlayerSideOnTarget(source.SourceHelperIndex, damage, tags);
                 }
 
-                GameCanvas.Current?.ScoreCounter?.OnScoreChanged(m_gameReport);
+                ValdorUIManager.CurrentRunCanvas?.ScoreCounter?.OnScoreChanged(m_gameReport);
             }
         }
 

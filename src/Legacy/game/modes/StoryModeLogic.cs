@@ -36,7 +36,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public GameModes ModeNumber => m_game?.m_gameMode ?? GameModes.Story;
 
     /// <summary>The in-run canvas when it is the story one.</summary>
-    public StoryGameCanvas? StoryCanvas => m_game?.m_UI?.RunCanvas as StoryGameCanvas;
+    public IStoryCanvas? StoryCanvas => m_game?.m_UI?.RunCanvas as IStoryCanvas;
 
     /// <summary>A victory end is slowed down: the controller shows the victory outro, or the run is PvP.</summary>
     public bool IsVictoryEnd => m_game is not null && (m_game.m_victoryOutro || m_game.IsPvpGameMode);
@@ -134,7 +134,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public class StoryInitializeGameplayState : ValdorGameState
     {
         public readonly StoryModeLogic m_storyMode;
-        public StoryGameCanvas? m_storyGameCanvas;
+        public IStoryCanvas? m_storyGameCanvas;
         public bool m_displayFloorFeedback = true;
         public bool m_displayTimer = true;
         public float m_targetTime;

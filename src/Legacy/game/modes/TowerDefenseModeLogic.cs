@@ -397,7 +397,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         /// <summary>One on-screen pointer per side of the cycle, at the average of that side's points.</summary>
         public void GenerateHudNotifications()
         {
-            if (m_towerDefenseLogic.StoryCanvas is not { } canvas)
+            if (m_towerDefenseLogic.StoryCanvas is not StoryGameCanvas canvas)
             {
                 return;
             }

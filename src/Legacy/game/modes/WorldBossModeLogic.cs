@@ -526,7 +526,7 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         /// <summary>The score adds up what the player's side deals to the boss.</summary>
         public override void InitializeCounters() =>
-            m_storyGameCanvas?.ScoreCounter?.Enable(new ScoreCounter.Configuration(m_worldBossMode.TargetTime, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, c_scoreTag));
+            m_storyGameCanvas?.ScoreCounter?.Enable(new ScoreConfiguration(m_worldBossMode.TargetTime, ScoringTypeEnum.PlayerSideDamageTo, c_scoreTag));
     }
 
     public class WorldBossGameplayState : WeeklyEventModeGameplayState

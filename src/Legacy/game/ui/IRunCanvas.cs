@@ -5,6 +5,10 @@ namespace ValdorGame;
 /// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters and the boss bar.</summary>
 public interface IRunCanvas
 {
+    IScoreCounter? ScoreCounter { get; }
+
+    bool HaveBossBar { get; }
+
     void SetBossHealthBar(GameCharacter character, string bossName, Color[] lifeColors);
 
     bool IsBossHealthBarInitialized();

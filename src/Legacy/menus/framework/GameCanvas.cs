@@ -197,6 +197,8 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunCanvas
 
     IObjectiveCounter? IRunCanvas.ChestsCounter => ChestsCounter;
 
+    IScoreCounter? IRunCanvas.ScoreCounter => ScoreCounter;
+
     IObjectiveCounter IRunCanvas.CreateCounter(SystemCounter systemCounter, ObjectiveType objectiveType) => CreateCounter(systemCounter, objectiveType);
 
     IObjectiveCounter IRunCanvas.CreateCounter(string id, int order, ObjectiveType objectiveType) => CreateCounter(id, order, objectiveType);

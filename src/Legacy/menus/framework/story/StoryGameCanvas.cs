@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// far (shown by the loot lists of the pause and revive screens), the autoplay, timer and rift panels, the feedback
 /// texts and the player-versus-player panel.
 /// </summary>
-public class StoryGameCanvas : GameCanvas
+public class StoryGameCanvas : GameCanvas, IStoryCanvas
 {
     private const int c_blankCardCount = 6;
     private const string c_softCurrency = "SoftCurrency";
@@ -43,6 +43,12 @@ public class StoryGameCanvas : GameCanvas
     public RiftUI? RiftUI => m_riftUI;
 
     public FeedbackTextManager? FeedbackText => m_feedbackTextManager;
+
+    IRunTimer? IStoryCanvas.TimerUI => m_timerUI;
+
+    IRiftGauge? IStoryCanvas.RiftUI => m_riftUI;
+
+    IFeedbackText? IStoryCanvas.FeedbackText => m_feedbackTextManager;
 
     public AutoplayUI? AutoPlayUiRef => m_autoplayUI;
 
@@ -144,6 +150,12 @@ public class StoryGameCanvas : GameCanvas
         SceneObject instance = World.Instantiate(m_inGamePvpUIPrefab, m_pvpContainer);
         PvpUIManager = instance.GetComponent<InGamePvpUI>();
         return PvpUIManager;
+    }
+
+    IArenaHud? IStoryCanvas.CreateArenaHud()
+    {
+        m_pvpUI = CreatePvpUI();
+        return m_pvpUI;
     }
 
     public void SetActive(bool active) => SceneObject.SetActive(active);
