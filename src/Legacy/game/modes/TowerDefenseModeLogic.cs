@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Skarn;
 using static ValdorGame.EventModeLogicParameters;
-using FeedbackTypes = ValdorGame.IngameFeedbacks.IngameFeedbackTypes;
+using FeedbackTypes = ValdorGame.IngameFeedbackTypes;
 
 namespace ValdorGame;
 

@@ -111,14 +111,14 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     }
 
     public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
-        m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
+        m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
 
     /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
     public void SendAllChestsOpenedFeedback()
     {
         if (ValdorUIManager.CurrentRunCanvas?.ChestsCounter is { IsDisabled: false })
         {
-            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllChestsOpened, 0f, []);
+            m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllChestsOpened, 0f, []);
         }
     }
 
@@ -127,7 +127,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     {
         if (ValdorUIManager.CurrentRunCanvas?.GetCounter(SystemCounter.Enemy) is { IsDisabled: false })
         {
-            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown, 0f, []);
+            m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllEnemiesDown, 0f, []);
         }
     }
 
