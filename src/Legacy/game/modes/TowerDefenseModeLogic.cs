@@ -354,7 +354,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
     {
         public readonly TowerDefenseModeLogic m_towerDefenseLogic;
         public readonly List<SpawnOrigin> m_currentSpawnOrigins = [];
-        public readonly List<HudOrientedNotification> m_usedHudNotifications = [];
+        public readonly List<IHudNotification> m_usedHudNotifications = [];
 
         public TowerDefenseFSM(TowerDefenseModeLogic mode)
             : base(mode)
@@ -365,7 +365,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         protected override void OnEnterTransition()
         {
-            foreach (HudOrientedNotification notification in m_usedHudNotifications)
+            foreach (IHudNotification notification in m_usedHudNotifications)
             {
                 notification.ReturnToPool();
             }
@@ -397,15 +397,15 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         /// <summary>One on-screen pointer per side of the cycle, at the average of that side's points.</summary>
         public void GenerateHudNotifications()
         {
-            if (m_towerDefenseLogic.StoryCanvas is not StoryGameCanvas canvas)
+            if (m_towerDefenseLogic.StoryCanvas is not { } canvas)
             {
                 return;
             }
 
             foreach (SpawnOrigin origin in m_currentSpawnOrigins)
             {
-                var data = new HudOrientedNotification.BehaviourData { TargetWorldPosition = GetSideCenter(origin), ShowInScreen = true };
-                if (canvas.CreateHudOrientedNotification(data, null) is { } notification)
+                var data = new HudNotificationData { TargetWorldPosition = GetSideCenter(origin), ShowInScreen = true };
+                if (canvas.CreateHudNotification(data) is { } notification)
                 {
                     m_usedHudNotifications.Add(notification);
                 }

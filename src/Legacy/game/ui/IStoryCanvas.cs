@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>The story run's HUD canvas: the run canvas with its timer, rift gauge, feedback text and arena HUD.</summary>
+/// <summary>The story run's HUD canvas: the run canvas with its timer, rift gauge, feedback text, arena HUD and notifications.</summary>
 public interface IStoryCanvas : IRunCanvas
 {
     IRunTimer? TimerUI { get; }
@@ -11,4 +11,7 @@ public interface IStoryCanvas : IRunCanvas
 
     /// <summary>Creates the arena HUD from the canvas's template and makes it the one the arena cameras use.</summary>
     IArenaHud? CreateArenaHud();
+
+    /// <summary>A notification from the canvas's pool, started with the data; none when the pool has none.</summary>
+    IHudNotification? CreateHudNotification(HudNotificationData data);
 }

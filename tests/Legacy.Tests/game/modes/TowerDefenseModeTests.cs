@@ -161,7 +161,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.All(fsm.m_usedHudNotifications, n => Assert.True(n.Data.ShowInScreen && n.Transform.Parent == canvas.m_HudOrientedNotificationArea!.Transform));
 
         // The next transition hands the pointers back before pointing again.
-        List<HudOrientedNotification> first = [.. fsm.m_usedHudNotifications];
+        List<IHudNotification> first = [.. fsm.m_usedHudNotifications];
         fsm.m_currentCycle = 2;
         fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Transition);
         Assert.Equal(2, fsm.m_usedHudNotifications.Count);

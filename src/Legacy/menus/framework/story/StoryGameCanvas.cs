@@ -83,7 +83,7 @@ public class StoryGameCanvas : GameCanvas, IStoryCanvas
     }
 
     /// <summary>A notification from the pool, under the notification area, started with a copy of the data.</summary>
-    public HudOrientedNotification? CreateHudOrientedNotification(HudOrientedNotification.BehaviourData data, BeforeBackFromPoolDelegate? beforeBackFromPool)
+    public HudOrientedNotification? CreateHudOrientedNotification(HudNotificationData data, BeforeBackFromPoolDelegate? beforeBackFromPool)
     {
         HudOrientedNotification? notification = ValdorGamePoolManager.GetFreeElement<HudOrientedNotification>(m_HudOrientedNotificationPrefab, beforeBackFromPool);
         if (notification is null)
@@ -151,6 +151,8 @@ public class StoryGameCanvas : GameCanvas, IStoryCanvas
         PvpUIManager = instance.GetComponent<InGamePvpUI>();
         return PvpUIManager;
     }
+
+    IHudNotification? IStoryCanvas.CreateHudNotification(HudNotificationData data) => CreateHudOrientedNotification(data, null);
 
     IArenaHud? IStoryCanvas.CreateArenaHud()
     {
