@@ -10,7 +10,7 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The feedback banner: a queue of short rich-text messages shown one after another, each held a while.</summary>
-public class IngameFeedbacks : ValdorComponentExtended
+public class IngameFeedbacks : ValdorComponentExtended, IFeedbackBanner
 {
     public const string SHOW_TRACK = "Show";
     public const string HIDE_TRACK = "Hide";

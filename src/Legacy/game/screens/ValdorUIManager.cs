@@ -33,10 +33,10 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     public InGameUI? m_gameUI;
 
     /// <summary>A decorated overlay carried by the UI itself; the global data's one otherwise.</summary>
-    public ValdorFancyFadeOverlay? m_fadeOverlay;
+    public IFancyFade? m_fadeOverlay;
 
     /// <summary>The banner for floor and mode messages.</summary>
-    public IngameFeedbacks? m_floorIntroUI;
+    public IFeedbackBanner? m_floorIntroUI;
 
     public bool m_canPauseGame;
 
@@ -65,7 +65,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
         ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.m_fadeOverlay.IsAlive() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
 
     /// <summary>The decorated fade: the UI's own overlay, else the global data's.</summary>
-    public ValdorFancyFadeOverlay? FancyFade =>
+    public IFancyFade? FancyFade =>
         m_fadeOverlay ?? (ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.FancyFadeOverlay : null);
 
     /// <summary>The application's shared menu sounds.</summary>

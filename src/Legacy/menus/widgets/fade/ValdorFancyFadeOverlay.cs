@@ -13,7 +13,7 @@ namespace ValdorGame;
 /// The full-screen transition overlay: a growing circle, a title and a decal cover the screen while scenes load, then
 /// the decal grows and fades away. The end-game transition holds its decal until told to go on.
 /// </summary>
-public partial class ValdorFancyFadeOverlay : Behaviour
+public partial class ValdorFancyFadeOverlay : Behaviour, IFancyFade
 {
     internal FancyFadeFSM? m_FSM;
     public FadeColorData[] colorDatas = [];
