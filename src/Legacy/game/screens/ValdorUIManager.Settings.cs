@@ -48,7 +48,7 @@ public partial class ValdorUIManager
             return;
         }
 
-        m_gameUI?.GameCanvas?.SetControlsLayout(layout);
+        RunCanvas?.SetControlsLayout(layout);
         m_controlsLayoutId = layout;
         NotifyControlsLayoutChanged?.Invoke();
     }

@@ -54,7 +54,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     public InGameUI? InGameUI => m_gameUI;
 
     /// <summary>The HUD canvas the game and its modes drive, when the in-game UI has one.</summary>
-    public IRunCanvas? RunCanvas => m_gameUI?.m_GameCanvas;
+    public IRunCanvas? RunCanvas => m_gameUI?.RunCanvas;
 
     /// <summary>The running game's HUD canvas.</summary>
     public static IRunCanvas? CurrentRunCanvas =>

@@ -2,7 +2,7 @@ using Engine.Mathematics;
 
 namespace ValdorGame;
 
-/// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters and the boss bar.</summary>
+/// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters, the boss bar and the touch layout.</summary>
 public interface IRunCanvas
 {
     IScoreCounter? ScoreCounter { get; }
@@ -14,6 +14,8 @@ public interface IRunCanvas
     bool IsBossHealthBarInitialized();
 
     void ShowBossHealthBar();
+
+    void SetControlsLayout(SettingsManager.ControlsLayoutIdentifier identifier);
 
     IObjectiveCounter? ChestsCounter { get; }
 
