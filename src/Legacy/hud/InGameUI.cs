@@ -18,7 +18,7 @@ public class InGameUI : ValdorComponentExtended
 
     public GameCanvas? GameCanvas => m_GameCanvas;
 
-    public IRunCanvas? RunCanvas => m_GameCanvas;
+    public IRunHud? RunHud => m_GameCanvas;
 
     protected override void Awake()
     {

@@ -36,7 +36,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public GameModes ModeNumber => m_game?.m_gameMode ?? GameModes.Story;
 
     /// <summary>The in-run canvas when it is the story one.</summary>
-    public IStoryCanvas? StoryCanvas => m_game?.m_UI?.RunCanvas as IStoryCanvas;
+    public IStoryHud? StoryCanvas => m_game?.m_UI?.RunHud as IStoryHud;
 
     /// <summary>A victory end is slowed down: the controller shows the victory outro, or the run is PvP.</summary>
     public bool IsVictoryEnd => m_game is not null && (m_game.m_victoryOutro || m_game.IsPvpGameMode);
@@ -116,7 +116,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
         EliteData? data = serverData as EliteData;
         if (data is not null)
         {
-            IObjectiveCounter? elite = ValdorUIManager.CurrentRunCanvas?.CreateCounter(SystemCounter.Elite, ObjectiveType.Classic);
+            IObjectiveCounter? elite = ValdorUIManager.CurrentRunHud?.CreateCounter(SystemCounter.Elite, ObjectiveType.Classic);
             elite?.SetMaxAmount(1);
             elite?.InitializeToZero();
         }
@@ -134,7 +134,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public class StoryInitializeGameplayState : ValdorGameState
     {
         public readonly StoryModeLogic m_storyMode;
-        public IStoryCanvas? m_storyGameCanvas;
+        public IStoryHud? m_storyGameCanvas;
         public bool m_displayFloorFeedback = true;
         public bool m_displayTimer = true;
         public float m_targetTime;

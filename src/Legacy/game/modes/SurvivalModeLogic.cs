@@ -199,7 +199,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
     }
 
     /// <summary>The run's Wave counter on the game canvas, when there is one.</summary>
-    public IObjectiveCounter? WaveCounter() => m_game?.m_UI?.RunCanvas?.GetCounter(SystemCounter.Wave);
+    public IObjectiveCounter? WaveCounter() => m_game?.m_UI?.RunHud?.GetCounter(SystemCounter.Wave);
 
     /// <summary>The hero's position; the origin without one.</summary>
     protected static Vector3 PlayerPosition() =>
@@ -466,7 +466,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
 
         public override void InitializeEnemyCounter()
         {
-            if (m_survivalMode is not { } mode || m_game?.m_UI?.RunCanvas is not { } canvas)
+            if (m_survivalMode is not { } mode || m_game?.m_UI?.RunHud is not { } canvas)
             {
                 return;
             }

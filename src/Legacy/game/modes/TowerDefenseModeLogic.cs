@@ -241,7 +241,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         public override void InitializeEnemyCounter()
         {
-            if (m_game?.m_UI?.RunCanvas is not { } canvas)
+            if (m_game?.m_UI?.RunHud is not { } canvas)
             {
                 return;
             }

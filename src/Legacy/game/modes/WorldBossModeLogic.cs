@@ -232,7 +232,7 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
     public void InitUiBoss()
     {
         GameCharacter? boss = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.Character : null) ?? m_boss;
-        if (boss is null || m_game?.m_UI?.RunCanvas is not { } canvas)
+        if (boss is null || m_game?.m_UI?.RunHud is not { } canvas)
         {
             return;
         }

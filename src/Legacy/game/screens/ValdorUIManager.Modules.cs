@@ -20,7 +20,7 @@ public partial class ValdorUIManager
     /// <summary>The canvas of world-space UI.</summary>
     public Canvas? m_inWorldUICanvas;
 
-    public IPerkFeedbacks? m_perkFeedbackManager;
+    public GamePerkFeedbackManager? m_perkFeedbackManager;
 
     public DialogModuleData m_dialogModuleData = new();
     public Thumb.ThumbHandlerModuleData m_thumbHandlerModuleData = new();
@@ -39,7 +39,7 @@ public partial class ValdorUIManager
 
     public Canvas? InWorldCanvas => m_inWorldUICanvas;
 
-    public IPerkFeedbacks? PerkFeedbackManager => m_perkFeedbackManager;
+    public GamePerkFeedbackManager? PerkFeedbackManager => m_perkFeedbackManager;
 
     public DialogModule? DialogModule => m_dialogModule;
 
@@ -57,7 +57,7 @@ public partial class ValdorUIManager
         m_gameUI ??= GetComponentInChildren<InGameUI>(true);
         m_fadeOverlay ??= GetComponentInChildren<IFancyFade>(true);
         m_floorIntroUI ??= GetComponentInChildren<IFeedbackBanner>(true);
-        m_perkFeedbackManager ??= GetComponentInChildren<IPerkFeedbacks>(true);
+        m_perkFeedbackManager ??= GetComponentInChildren<GamePerkFeedbackManager>(true);
         m_perkFeedbackManager?.ManualAwake();
 
         m_settingsPopup ??= CreatePopup<SettingsPopup>(m_settingsPopupPrefab);

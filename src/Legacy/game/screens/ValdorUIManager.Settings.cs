@@ -48,7 +48,7 @@ public partial class ValdorUIManager
             return;
         }
 
-        RunCanvas?.SetControlsLayout(layout);
+        RunHud?.SetControlsLayout(layout);
         m_controlsLayoutId = layout;
         NotifyControlsLayoutChanged?.Invoke();
     }

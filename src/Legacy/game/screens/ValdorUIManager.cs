@@ -54,11 +54,11 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     public InGameUI? InGameUI => m_gameUI;
 
     /// <summary>The HUD canvas the game and its modes drive, when the in-game UI has one.</summary>
-    public IRunCanvas? RunCanvas => m_gameUI?.RunCanvas;
+    public IRunHud? RunHud => m_gameUI?.RunHud;
 
     /// <summary>The running game's HUD canvas.</summary>
-    public static IRunCanvas? CurrentRunCanvas =>
-        ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.RunCanvas : null;
+    public static IRunHud? CurrentRunHud =>
+        ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.RunHud : null;
 
     /// <summary>The plain screen fade of the global data.</summary>
     public static FadeOverlay? FadeOverlay =>
@@ -116,7 +116,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
     public void SendAllChestsOpenedFeedback()
     {
-        if (ValdorUIManager.CurrentRunCanvas?.ChestsCounter is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunHud?.ChestsCounter is { IsDisabled: false })
         {
             m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllChestsOpened, 0f, []);
         }
@@ -125,7 +125,7 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     /// <summary>The all-enemies banner, only while the HUD shows an enemy counter.</summary>
     public void SendAllEnemiesDownFeedback()
     {
-        if (ValdorUIManager.CurrentRunCanvas?.GetCounter(SystemCounter.Enemy) is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy) is { IsDisabled: false })
         {
             m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllEnemiesDown, 0f, []);
         }

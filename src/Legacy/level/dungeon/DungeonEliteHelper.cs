@@ -288,7 +288,7 @@ public class DungeonEliteHelper
     public static void IncreaseEliteObjective(Enemy elite)
     {
         ArgumentNullException.ThrowIfNull(elite);
-        if (ValdorUIManager.CurrentRunCanvas?.GetCounter(SystemCounter.Elite) is not { } counter)
+        if (ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Elite) is not { } counter)
         {
             return;
         }

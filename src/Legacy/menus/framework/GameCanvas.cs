@@ -16,7 +16,7 @@ public record struct SystemCounterData(SystemCounter Counter, Sprite? Icon, bool
 /// The in-run heads-up canvas: player health bar, boss bar, objective counters with their labels, currency,
 /// chest, score and damage-per-second counters. The in-game UI finds it among its children and drives it.
 /// </summary>
-public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunCanvas
+public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunHud
 {
     public List<ObjectTypeModel> m_objectiveModels = [];
     public Transform? m_objectiveRoot;
@@ -195,17 +195,17 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunCanvas
 
     public ObjectiveCounter? GetCounter(SystemCounter systemCounter) => GetCounter(systemCounter.ToString());
 
-    IObjectiveCounter? IRunCanvas.ChestsCounter => ChestsCounter;
+    IObjectiveCounter? IRunHud.ChestsCounter => ChestsCounter;
 
-    IScoreCounter? IRunCanvas.ScoreCounter => ScoreCounter;
+    IScoreCounter? IRunHud.ScoreCounter => ScoreCounter;
 
-    IObjectiveCounter IRunCanvas.CreateCounter(SystemCounter systemCounter, ObjectiveType objectiveType) => CreateCounter(systemCounter, objectiveType);
+    IObjectiveCounter IRunHud.CreateCounter(SystemCounter systemCounter, ObjectiveType objectiveType) => CreateCounter(systemCounter, objectiveType);
 
-    IObjectiveCounter IRunCanvas.CreateCounter(string id, int order, ObjectiveType objectiveType) => CreateCounter(id, order, objectiveType);
+    IObjectiveCounter IRunHud.CreateCounter(string id, int order, ObjectiveType objectiveType) => CreateCounter(id, order, objectiveType);
 
-    IObjectiveCounter? IRunCanvas.GetCounter(SystemCounter systemCounter) => GetCounter(systemCounter);
+    IObjectiveCounter? IRunHud.GetCounter(SystemCounter systemCounter) => GetCounter(systemCounter);
 
-    IObjectiveCounter? IRunCanvas.GetCounter(string id) => GetCounter(id);
+    IObjectiveCounter? IRunHud.GetCounter(string id) => GetCounter(id);
 
     public static ObjectiveCounter? CreateCounterStatic(SystemCounter systemCounter, ObjectiveType objectiveType = ObjectiveType.None) =>
         Current?.CreateCounter(systemCounter, objectiveType);

@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// far (shown by the loot lists of the pause and revive screens), the autoplay, timer and rift panels, the feedback
 /// texts and the player-versus-player panel.
 /// </summary>
-public class StoryGameCanvas : GameCanvas, IStoryCanvas
+public class StoryGameCanvas : GameCanvas, IStoryHud
 {
     private const int c_blankCardCount = 6;
     private const string c_softCurrency = "SoftCurrency";
@@ -44,11 +44,11 @@ public class StoryGameCanvas : GameCanvas, IStoryCanvas
 
     public FeedbackTextManager? FeedbackText => m_feedbackTextManager;
 
-    IRunTimer? IStoryCanvas.TimerUI => m_timerUI;
+    IRunTimer? IStoryHud.TimerUI => m_timerUI;
 
-    IRiftGauge? IStoryCanvas.RiftUI => m_riftUI;
+    IRiftGauge? IStoryHud.RiftUI => m_riftUI;
 
-    IFeedbackText? IStoryCanvas.FeedbackText => m_feedbackTextManager;
+    IFeedbackText? IStoryHud.FeedbackText => m_feedbackTextManager;
 
     public AutoplayUI? AutoPlayUiRef => m_autoplayUI;
 
@@ -152,9 +152,9 @@ public class StoryGameCanvas : GameCanvas, IStoryCanvas
         return PvpUIManager;
     }
 
-    IHudNotification? IStoryCanvas.CreateHudNotification(HudNotificationData data) => CreateHudOrientedNotification(data, null);
+    IHudNotification? IStoryHud.CreateHudNotification(HudNotificationData data) => CreateHudOrientedNotification(data, null);
 
-    IArenaHud? IStoryCanvas.CreateArenaHud()
+    IArenaHud? IStoryHud.CreateArenaHud()
     {
         m_pvpUI = CreatePvpUI();
         return m_pvpUI;

@@ -1,7 +1,7 @@
 namespace ValdorGame;
 
 /// <summary>The story run's HUD canvas: the run canvas with its timer, rift gauge, feedback text, arena HUD and notifications.</summary>
-public interface IStoryCanvas : IRunCanvas
+public interface IStoryHud : IRunHud
 {
     IRunTimer? TimerUI { get; }
 

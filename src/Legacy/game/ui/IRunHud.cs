@@ -3,7 +3,7 @@ using Engine.Mathematics;
 namespace ValdorGame;
 
 /// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters, the boss bar and the touch layout.</summary>
-public interface IRunCanvas
+public interface IRunHud
 {
     IScoreCounter? ScoreCounter { get; }
 
