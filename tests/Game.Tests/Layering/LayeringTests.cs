@@ -72,7 +72,6 @@ public sealed class LayeringTests
         ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
         ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
         ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
-        ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
