@@ -64,9 +64,6 @@ public sealed class LayeringTests
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
         // progression → entities
-        ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
-        ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
-        ["Delve.Collectible.Definitions.CollectiblesManager → entities"] = "collectibles are spawned as entities and followed until picked up",
         ["Delve.Currencies.Interpreters.CurrencyAmountGetter → entities"] = "a currency amount is read from the player entity's purse or statistics",
         ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
         ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
