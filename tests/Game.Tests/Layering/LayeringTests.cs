@@ -66,8 +66,6 @@ public sealed class LayeringTests
         // progression → entities
         ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
         ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
-        ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
-        ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
