@@ -64,7 +64,6 @@ public sealed class LayeringTests
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
         // progression → entities
-        ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
         ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
