@@ -63,8 +63,6 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
-        // progression → entities
-        ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
@@ -168,7 +166,6 @@ public sealed class LayeringTests
     };
 
     // Reasons shared by several types of one pair.
-    private const string GeneratedEntity = "it is described by the entity generator that builds it";
     private const string CombatContract = "a combat component serves the combat view and contexts that combat defines";
     private const string CombatParameters = "the component's parameters carry the combat context and sources it hands to combat";
     private const string CombatGenerator = "the generator builds the combat forms, sources and contexts of the entity it makes";
