@@ -93,7 +93,6 @@ public sealed class LayeringTests
         ["Delve.Graphics.Runtime.PlaceholderSlotScript → ui"] = "the start screen's save slot opens its menus",
         ["Delve.Graphics.Service.GraphicsService → ui"] = "the rendering-layer mask comes from the UI graphics helpers",
         // input → entities
-        ["Delve.Inputs.FollowerController → entities"] = "a follower steers the physics of the entity it follows",
         ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity is steered through its combat component",
         // input → combat
         ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered toward combat targets",
