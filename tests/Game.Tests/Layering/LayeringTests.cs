@@ -76,12 +76,6 @@ public sealed class LayeringTests
         ["Delve.Trophies.Conditions.PlayerTrophyCondition → gamelogic"] = "a trophy condition is a player profile condition of the scripting",
         ["Delve.UI.Definitions.SubtitlesConfiguration → gamelogic"] = "subtitles name the narration actor who speaks",
         // presentation → entities
-        ["Delve.Visual.Animations.AbortAnimation → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.IVisualAnimationClipInfo → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationId → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationName → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimatorParameter → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualRelativeAnimationPath → entities"] = VisualAnimation,
         ["Delve.Visual.EntityVisualManager → entities"] = "entity visuals are loaded with the entity's scene objects",
         // presentation → world
         ["Delve.Sound.SoundManagerLogic → world"] = "the music and ambience follow the current world map node",
@@ -165,7 +159,6 @@ public sealed class LayeringTests
     private const string CombatContract = "a combat component serves the combat view and contexts that combat defines";
     private const string CombatParameters = "the component's parameters carry the combat context and sources it hands to combat";
     private const string CombatGenerator = "the generator builds the combat forms, sources and contexts of the entity it makes";
-    private const string VisualAnimation = "a visual animation plays on the entity's visual component";
     private const string FloatingUI = "an entity's floating UI shows the bubbles, texts and bars of the floating UI layer";
     private const string OnScreenAction = "an on-screen action button shows and triggers the player's combat action, animated by the GUI animation";
     private const string NodeTemplate = "a node template parameter of the world map configures it";
