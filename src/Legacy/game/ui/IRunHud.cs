@@ -1,19 +1,11 @@
-using Engine.Mathematics;
-
 namespace ValdorGame;
 
-/// <summary>The run's HUD canvas as the game and its modes drive it: its objective counters, the boss bar and the touch layout.</summary>
-public interface IRunHud
+/// <summary>The run's HUD canvas as the game and its modes drive it: what the characters ask of it (the boss bar among it), its objective counters and the touch layout.</summary>
+public interface IRunHud : IRunCanvas
 {
     IScoreCounter? ScoreCounter { get; }
 
     bool HaveBossBar { get; }
-
-    void SetBossHealthBar(GameCharacter character, string bossName, Color[] lifeColors);
-
-    bool IsBossHealthBarInitialized();
-
-    void ShowBossHealthBar();
 
     void SetControlsLayout(SettingsManager.ControlsLayoutIdentifier identifier);
 
