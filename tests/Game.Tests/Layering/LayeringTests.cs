@@ -118,15 +118,12 @@ public sealed class LayeringTests
         // input → ai
         ["Delve.Inputs.AI.AIController → ai"] = "the AI controller drives an entity from its AI data",
         // entities → combat
-        ["Delve.EntitySystem.Accessors.GameEntityManager → combat"] = "the player's combat target is served from the entity registry",
-        ["Delve.EntitySystem.Bindings.EntityBinding → combat"] = "the binding table names each combat component's implementation",
         ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → combat"] = "AI control picks its targets through the combat system",
         ["Delve.EntitySystem.Components.Interaction.InteractibleComponent → combat"] = "an interactible learns from combat forms that the player entered or left",
         ["Delve.EntitySystem.Components.Projectile.ProjectileComponent → combat"] = "a projectile carries its combat context and homes on a combat target",
         ["Delve.EntitySystem.Components.Projectile.ProjectileComponentDefault → combat"] = CombatParameters,
         ["Delve.EntitySystem.Components.Trap.TrapComponent → combat"] = "a trap fires through its combat action-source behaviour",
         ["Delve.EntitySystem.Components.Trap.TrapComponentDefault → combat"] = "a trap fires through its combat action-source behaviour",
-        ["Delve.EntitySystem.Components.Visual.EntityVisualCharacterComponent → combat"] = "a character looks alert while it has a combat target",
         ["Delve.EntitySystem.Definitions.ActionEntityGeneratorParameters → combat"] = CombatParameters,
         ["Delve.EntitySystem.Definitions.ActionSourceDetectionFormGeneratorParameters → combat"] = CombatParameters,
         ["Delve.EntitySystem.Definitions.CombatActionSourceBehaviourComponentParameters → combat"] = CombatParameters,
@@ -144,6 +141,7 @@ public sealed class LayeringTests
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.EnemyComponentParametersGenerator → combat"] = CombatGenerator,
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → combat"] = CombatGenerator,
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.PetComponentGenerator → combat"] = CombatGenerator,
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.PetIdParam → combat"] = CombatGenerator,
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator → combat"] = CombatGenerator,
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator → combat"] = CombatGenerator,
         // entities → world
