@@ -3,10 +3,6 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
-using Engine.Content;
-using Quill.DataSheets.Definitions;
-using Quill.DataSheets.Services;
-using Quill.Registery.Services;
 
 namespace Game.Tests.Entities.Components.Visual;
 
@@ -14,34 +10,16 @@ namespace Game.Tests.Entities.Components.Visual;
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualAlertTests : IDisposable
 {
-    private readonly PresentationTestContext m_context = new();
-    private readonly DataSheetManager m_store = new();
+    private readonly CharacterVisualFixture m_looks = new();
 
     public EntityVisualAlertTests()
     {
-        Assets.Reset();
-        RegisteryMainInstance<IDataSheetManager>.Register(m_store);
-        CharacterPlaceholders.Register();
-        Save(VisualAssetPath.DefaultAnimatorId, new VisualAnimator { Animator = CharacterPlaceholders.ControllerFile });
-        Save("Plain", new VisualAnimationSet());
-        Save("Knight", new VisualCharacter { Template = CharacterPlaceholders.HumanPath, Mesh = VisualCharacter.c_playerAsset, AnimationSetId = "Plain" });
+        m_looks.Save(VisualAssetPath.DefaultAnimatorId, new VisualAnimator { Animator = CharacterPlaceholders.ControllerFile });
+        m_looks.Save("Plain", new VisualAnimationSet());
+        m_looks.Save("Knight", new VisualCharacter { Template = CharacterPlaceholders.HumanPath, Mesh = VisualCharacter.c_playerAsset, AnimationSetId = "Plain" });
     }
 
-    private void Save<T>(string name, T payload)
-        where T : class, IDataSheetRoot
-    {
-        var sheet = new DataSheet<T> { Payload = payload };
-        sheet.Info.PackageName = "Default";
-        sheet.Info.Name = name;
-        Assert.True(m_store.SaveVirtualDataSheet(sheet));
-    }
-
-    public void Dispose()
-    {
-        m_store.Dispose();
-        m_context.Dispose();
-        Assets.Reset();
-    }
+    public void Dispose() => m_looks.Dispose();
 
     private static Entity Fighter(params ComponentParameters[] records) =>
         PresentationTestContext.Create(1.8f, [new CombatStatusComponentParameters(), new CombatComponentParameters(), .. records]);
