@@ -63,16 +63,6 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
-        // progression → entities
-        ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
-        ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
-        ["Delve.Collectible.Definitions.CollectiblesManager → entities"] = "collectibles are spawned as entities and followed until picked up",
-        ["Delve.Currencies.Interpreters.CurrencyAmountGetter → entities"] = "a currency amount is read from the player entity's purse or statistics",
-        ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
-        ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
-        ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
-        ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
-        ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
@@ -86,15 +76,6 @@ public sealed class LayeringTests
         ["Delve.Trophies.Conditions.PlayerTrophyCondition → gamelogic"] = "a trophy condition is a player profile condition of the scripting",
         ["Delve.UI.Definitions.SubtitlesConfiguration → gamelogic"] = "subtitles name the narration actor who speaks",
         // presentation → entities
-        ["Delve.Graphics.Runtime.GraphicsPlayer → entities"] = PlayerGraphics,
-        ["Delve.Graphics.Runtime.GraphicsPlayerPointLight → entities"] = PlayerGraphics,
-        ["Delve.Graphics.Runtime.GraphicsPlayerRendering → entities"] = PlayerGraphics,
-        ["Delve.Visual.Animations.AbortAnimation → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.IVisualAnimationClipInfo → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationId → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationName → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimatorParameter → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualRelativeAnimationPath → entities"] = VisualAnimation,
         ["Delve.Visual.EntityVisualManager → entities"] = "entity visuals are loaded with the entity's scene objects",
         // presentation → world
         ["Delve.Sound.SoundManagerLogic → world"] = "the music and ambience follow the current world map node",
@@ -103,7 +84,6 @@ public sealed class LayeringTests
         ["Delve.Graphics.Runtime.PlaceholderSlotScript → ui"] = "the start screen's save slot opens its menus",
         ["Delve.Graphics.Service.GraphicsService → ui"] = "the rendering-layer mask comes from the UI graphics helpers",
         // input → entities
-        ["Delve.Inputs.FollowerController → entities"] = "a follower steers the physics of the entity it follows",
         ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity hands out the entity it steers",
         // input → combat
         ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered through its combat component toward combat targets",
@@ -145,9 +125,6 @@ public sealed class LayeringTests
     };
 
     // Reasons shared by several types of one pair.
-    private const string GeneratedEntity = "it is described by the entity generator that builds it";
-    private const string VisualAnimation = "a visual animation plays on the entity's visual component";
-    private const string PlayerGraphics = "the player's graphics follow the player entity";
     private const string FloatingUI = "an entity's floating UI shows the bubbles, texts and bars of the floating UI layer";
     private const string OnScreenAction = "an on-screen action button shows and triggers the player's combat action, animated by the GUI animation";
     private const string NodeTemplate = "a node template parameter of the world map configures it";
