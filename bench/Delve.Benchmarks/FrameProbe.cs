@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using Engine.Hosting;
 
 namespace Delve.Benchmarks;
 
@@ -38,8 +39,10 @@ internal static class FrameProbe
         WarmUp(room, frame);
 
         // The boot's garbage and the room it built are collected before measuring: the first collection of the
-        // measured frames would otherwise promote all of it, and the collections printed are the frames' own.
+        // measured frames would otherwise promote all of it, and the collections printed are the frames' own. Then
+        // the frames run in a collection window, as the program's rooms do after their loading screen.
         LiveHeapMegabytes();
+        OpenCollectionWindow();
 
         using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
         using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
@@ -152,6 +155,7 @@ internal static class FrameProbe
         (Action frame, Action cleanup) = Boot(room, countText);
         var collections = new CollectionWatch();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak: {LiveHeapMegabytes():F2} MB live at frame 0"));
+        OpenCollectionWindow();
         collections.Restart();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -170,6 +174,7 @@ internal static class FrameProbe
                 double live = LiveHeapMegabytes();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{room} soak {done}: {live:F2} MB live, {micros:F1} us/frame, {perFrame:F1} B/frame, {figures}"));
+                OpenCollectionWindow();
                 collections.Restart();
                 bytes = GC.GetAllocatedBytesForCurrentThread();
                 start = Stopwatch.GetTimestamp();
@@ -180,8 +185,19 @@ internal static class FrameProbe
         cleanup();
     }
 
+    // PROBE_USUAL_COLLECTIONS measures the frames without the window (the collector's own young collections).
+    private static void OpenCollectionWindow()
+    {
+        if (Environment.GetEnvironmentVariable("PROBE_USUAL_COLLECTIONS") is null)
+        {
+            CollectionWindow.BudgetBytes = CollectionWindow.StandardBudgetBytes;
+            CollectionWindow.Open();
+        }
+    }
+
     private static double LiveHeapMegabytes()
     {
+        CollectionWindow.Close();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
