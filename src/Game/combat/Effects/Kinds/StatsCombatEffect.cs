@@ -159,7 +159,7 @@ public class StatsCombatEffect : CombatEffect
         // is written by no one while it lands: it serves as is. A temporary report keeps the context it is opened
         // with and names itself in it when consumed, and a player source is named in it: those get a copy.
         CombatContext context2 = EffectContext;
-        if (parameters.ReportSourceIsPlayer || !AttackReportManager.Instance.RunningReports.ContainsKey(context2.TrackerKey))
+        if (parameters.ReportSourceIsPlayer || !AttackReportManager.Instance.RunningReports.ContainsKey(context2.TrackerReportKey))
         {
             context2 = new CombatContext(EffectContext, false);
         }
