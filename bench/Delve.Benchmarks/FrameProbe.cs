@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
-using System.Runtime;
+using Engine.Hosting;
 
 namespace Delve.Benchmarks;
 
@@ -45,8 +45,10 @@ internal static class FrameProbe
         WarmUp(room, frame);
 
         // The boot's garbage and the room it built are collected before measuring: the first collection of the
-        // measured frames would otherwise promote all of it, and the collections printed are the frames' own.
+        // measured frames would otherwise promote all of it, and the collections printed are the frames' own. Then
+        // the frames run in a collection window, as the program's rooms do after their loading screen.
         LiveHeapMegabytes();
+        OpenCollectionWindow();
 
         using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
         using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
@@ -159,6 +161,7 @@ internal static class FrameProbe
         (Action frame, Action cleanup) = Boot(room, countText);
         var collections = new CollectionWatch();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak: {LiveHeapMegabytes():F2} MB live at frame 0"));
+        OpenCollectionWindow();
         collections.Restart();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -177,6 +180,7 @@ internal static class FrameProbe
                 double live = LiveHeapMegabytes();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{room} soak {done}: {live:F2} MB live, {micros:F1} us/frame, {perFrame:F1} B/frame, {figures}"));
+                OpenCollectionWindow();
                 collections.Restart();
                 bytes = GC.GetAllocatedBytesForCurrentThread();
                 start = Stopwatch.GetTimestamp();
@@ -199,7 +203,8 @@ internal static class FrameProbe
         using Stream input = Console.OpenStandardInput();
         int pid = Environment.ProcessId;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// heap: pid {pid}"));
-        if (!GC.TryStartNoGCRegion(HeapWindowBytes))
+        CollectionWindow.BudgetBytes = HeapWindowBytes;
+        if (!CollectionWindow.Open())
         {
             Console.WriteLine("// heap: the runtime refused the no-collection window");
             cleanup();
@@ -219,11 +224,8 @@ internal static class FrameProbe
         int collections = GC.CollectionCount(0);
         Console.WriteLine("// heap: frames done, dump now and send a line");
         WaitForLine(input, line);
-        bool held = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion && GC.CollectionCount(0) == collections;
-        if (held)
-        {
-            GC.EndNoGCRegion();
-        }
+        bool held = CollectionWindow.IsOpen && GC.CollectionCount(0) == collections;
+        CollectionWindow.Close();
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// heap: {frames} frames, {(end - start) / (double)frames:F1} B/frame on the frame thread ({end - start} B), {start - bytes} B before them in the window, window {(held ? "held" : "LOST: the dumps are not exact")}"));
@@ -242,8 +244,19 @@ internal static class FrameProbe
         while (read > 0 && Array.IndexOf(line, (byte)'\n', 0, read) < 0);
     }
 
+    // PROBE_USUAL_COLLECTIONS measures the frames without the window (the collector's own young collections).
+    private static void OpenCollectionWindow()
+    {
+        if (Environment.GetEnvironmentVariable("PROBE_USUAL_COLLECTIONS") is null)
+        {
+            CollectionWindow.BudgetBytes = CollectionWindow.StandardBudgetBytes;
+            CollectionWindow.Open();
+        }
+    }
+
     private static double LiveHeapMegabytes()
     {
+        CollectionWindow.Close();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

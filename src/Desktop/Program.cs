@@ -184,6 +184,9 @@ public static class Program
         // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
         Preferences.Load(PreferenceStore.DefaultPath);
 
+        // Rooms play in collection windows opened behind their loading screens.
+        CollectionWindow.BudgetBytes = CollectionWindow.StandardBudgetBytes;
+
         if (options.Headless)
         {
             // No raylib call at all on this path: it must run where there is no display or GL.

@@ -12,6 +12,7 @@ using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
+using Engine.Hosting;
 using Engine.Routines;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;
@@ -66,6 +67,10 @@ public partial class DefaultGameLogicScript
         GraphicsSeeThroughManager.SetupWalls();
         ApplyPresetVariation(graphics);
         yield return Wait.Seconds(0.2f);
+
+        // Still behind the loading screen: the collector takes the build's garbage now, and the room plays without
+        // stopping for a collection until this point comes again.
+        CollectionWindow.Open();
         m_isLoadingEnded = true;
     }
 

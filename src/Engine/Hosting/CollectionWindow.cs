@@ -1,0 +1,96 @@
+using System.Runtime;
+using Engine.Diagnostics;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Holds garbage collections off over a span of play, so no frame of it stops for one. A young collection's pause
+/// grows with what the pooled, long-lived objects were handed since the last one, not with the bytes made, so
+/// collecting more often cannot make it short; instead the game opens a window at a moment nobody sees (behind a
+/// loading screen), which first collects everything, and the frames inside it allocate from a budget set aside for
+/// them. A span that spends the whole budget gets one ordinary collection, which ends the window, as if none had
+/// been opened; the next quiet moment opens a new one.
+/// </summary>
+/// <remarks>
+/// Process-wide, like the collector itself. Off until a program gives it a budget: tests and tools that never set
+/// one collect as usual.
+/// </remarks>
+public static class CollectionWindow
+{
+    /// <summary>
+    /// What a program sets unless it knows better: the heaviest measured fight (the bench's full room, about 1.2 KB a
+    /// frame) spends it in some fifteen minutes at 60 frames a second.
+    /// </summary>
+    public const long StandardBudgetBytes = 64L << 20;
+
+    private static long s_budgetBytes;
+    private static bool s_refused;
+
+    /// <summary>Bytes the frames of one window may allocate; 0 (the default) keeps windows shut.</summary>
+    public static long BudgetBytes
+    {
+        get => s_budgetBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            s_budgetBytes = value;
+            s_refused = false;
+        }
+    }
+
+    /// <summary>Whether collections are held off now (false once a window's budget ran out).</summary>
+    public static bool IsOpen => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+
+    /// <summary>
+    /// At a quiet moment: ends the window that may be open and opens the next, collecting first. Returns whether a
+    /// window is open afterwards (not when no budget is set, or when the runtime refused this budget: that is
+    /// logged once per budget, not asked again, and play goes on with ordinary collections).
+    /// </summary>
+    public static bool Open()
+    {
+        Close();
+        if (s_budgetBytes == 0 || s_refused)
+        {
+            return false;
+        }
+
+        bool opened;
+        try
+        {
+            opened = GC.TryStartNoGCRegion(s_budgetBytes);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // Beyond what this runtime's collector can ever set aside.
+            opened = false;
+        }
+
+        if (!opened)
+        {
+            // Once refused, asking again at every loading screen would only collect in vain.
+            s_refused = true;
+            Log.Warning($"No collection window of {s_budgetBytes} bytes: the runtime cannot set that much aside; collections run as usual");
+        }
+
+        return opened;
+    }
+
+    /// <summary>Ends the open window, if any: collections run as usual until the next <see cref="Open"/>.</summary>
+    public static void Close()
+    {
+        // A window whose budget ran out was ended by the runtime's collection: ending it again would throw.
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // Another thread spent the rest of the budget between the check and the end.
+        }
+    }
+}

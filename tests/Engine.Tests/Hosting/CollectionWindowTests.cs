@@ -1,0 +1,66 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class CollectionWindowTests : IDisposable
+{
+    private const long Megabyte = 1L << 20;
+
+    public void Dispose()
+    {
+        CollectionWindow.Close();
+        CollectionWindow.BudgetBytes = 0;
+    }
+
+    [Fact]
+    public void Without_a_budget_no_window_opens_and_closing_when_none_is_open_is_harmless()
+    {
+        Assert.False(CollectionWindow.Open());
+        Assert.False(CollectionWindow.IsOpen);
+        CollectionWindow.Close();
+        Assert.Throws<ArgumentOutOfRangeException>(static () => CollectionWindow.BudgetBytes = -1);
+    }
+
+    [Fact]
+    public void An_open_window_holds_collections_off_until_closed_and_opening_again_starts_a_fresh_one()
+    {
+        CollectionWindow.BudgetBytes = 32 * Megabyte;
+        Assert.True(CollectionWindow.Open());
+        int before = GC.CollectionCount(0);
+
+        Churn(4 * Megabyte);
+        Assert.True(CollectionWindow.IsOpen);
+        Assert.Equal(before, GC.CollectionCount(0));
+
+        Assert.True(CollectionWindow.Open());
+        Assert.True(CollectionWindow.IsOpen);
+        CollectionWindow.Close();
+        Assert.False(CollectionWindow.IsOpen);
+        CollectionWindow.Close();
+    }
+
+    [Fact]
+    public void A_window_that_spends_its_budget_ends_with_an_ordinary_collection_and_the_next_one_opens()
+    {
+        CollectionWindow.BudgetBytes = Megabyte;
+        Assert.True(CollectionWindow.Open());
+        int before = GC.CollectionCount(0);
+
+        Churn(16 * Megabyte);
+
+        Assert.False(CollectionWindow.IsOpen);
+        Assert.True(GC.CollectionCount(0) > before);
+        CollectionWindow.Close();
+        Assert.True(CollectionWindow.Open());
+    }
+
+    // Short-lived garbage, as frames make it.
+    private static void Churn(long bytes)
+    {
+        for (long made = 0; made < bytes; made += 1024)
+        {
+            GC.KeepAlive(new byte[1000]);
+        }
+    }
+}
