@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -553,16 +554,18 @@ public class CombatContext : IInterpreterData
 
     // The same random "D" texts as new Guids give, from a buffered generator: a key is made on most hits.
     /// <summary>The initial key as the report tables file it, without writing a made key out.</summary>
-    internal ReportKey InitialReportKey => ReportKey.Of(InitialKey);
+    internal IdKey InitialReportKey => KeyOf(InitialKey);
 
     /// <summary>The tracker key as the report tables file it, without writing a made key out.</summary>
-    internal ReportKey TrackerReportKey => ReportKey.Of(TrackerKeyOf);
+    internal IdKey TrackerReportKey => KeyOf(TrackerKeyOf);
 
     private object InitialKey => m_initialKey ??= new TrackerKeyCell();
 
     private object TrackerKeyOf => m_trackerKey ?? (TrackerIsInitial ? InitialKey : m_trackerKey = new TrackerKeyCell());
 
     private static string TextOf(object key) => key as string ?? ((TrackerKeyCell)key).Text;
+
+    private static IdKey KeyOf(object key) => key is TrackerKeyCell cell ? IdKey.Of(cell.Value) : IdKey.Of((string)key);
 
     private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {

@@ -1,4 +1,5 @@
 using Delve.Combat.Definitions;
+using Delve.Events.Entity;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;

@@ -1,6 +1,7 @@
 using Delve.Combat.Definitions;
 using Delve.Combat.ReportConfiguration;
 using Delve.DataSheets.Accessors;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 
@@ -12,7 +13,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
     public const int ChainLimit = 1000;
     public const string SoloEffect = "SoloEffect";
 
-    private readonly Dictionary<ReportKey, int> m_runningReportCounter = new();
+    private readonly Dictionary<IdKey, int> m_runningReportCounter = new();
 
     // The reports holding a token: each holds at most one, given back once.
     private readonly HashSet<AttackReport> m_tokenHolders = new(ReferenceEqualityComparer.Instance);
@@ -48,7 +49,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
         }
 
         ReportTable map = report.TemporaryReport ? TempRunningReports : RunningReports;
-        ReportKey key = report.Context.TrackerReportKey;
+        IdKey key = report.Context.TrackerReportKey;
         if (map.TryGetValue(key, out AttackReport? held) && ReferenceEquals(held, report))
         {
             map.Remove(key);
@@ -60,7 +61,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
     public AttackReport? GetValidReport(AttackReport report) => TryGetTrackerToken(report) ? report : null;
 
     /// <summary>The reports of that chain holding a token.</summary>
-    public int GetOpenCount(string initialTrackerKey) => m_runningReportCounter.GetValueOrDefault(ReportKey.Of(initialTrackerKey));
+    public int GetOpenCount(string initialTrackerKey) => m_runningReportCounter.GetValueOrDefault(IdKey.Of(initialTrackerKey));
 
     public bool TryGetTrackerToken(AttackReport report)
     {
@@ -70,7 +71,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
             return true;
         }
 
-        ReportKey key = report.Context.InitialReportKey;
+        IdKey key = report.Context.InitialReportKey;
         int count = (m_runningReportCounter.TryGetValue(key, out int held) ? held : 0) + 1;
         if (count > ChainLimit - 1)
         {
@@ -92,7 +93,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
             return;
         }
 
-        ReportKey key = report.Context.InitialReportKey;
+        IdKey key = report.Context.InitialReportKey;
         if (!m_runningReportCounter.TryGetValue(key, out int count))
         {
             return;
@@ -111,7 +112,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
     private AttackReport? Open(CombatContext context, HashSet<string> tags, ReportTable map, bool temporary)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ReportKey key = context.TrackerReportKey;
+        IdKey key = context.TrackerReportKey;
         if (map.TryGetValue(key, out AttackReport? running))
         {
             Log.Warning("Attack report already contains a running report with key " + context.TrackerKey + ". This is not normal.");

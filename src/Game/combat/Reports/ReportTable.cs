@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Delve.Combat.Definitions;
+using Delve.Events.Entity;
 
 namespace Delve.Combat;
 
@@ -10,7 +11,7 @@ namespace Delve.Combat;
 /// </summary>
 public sealed class ReportTable : IReadOnlyDictionary<string, AttackReport>
 {
-    private readonly Dictionary<ReportKey, AttackReport> m_reports = new();
+    private readonly Dictionary<IdKey, AttackReport> m_reports = new();
 
     public int Count => m_reports.Count;
 
@@ -18,7 +19,7 @@ public sealed class ReportTable : IReadOnlyDictionary<string, AttackReport>
     {
         get
         {
-            foreach (ReportKey key in m_reports.Keys)
+            foreach (IdKey key in m_reports.Keys)
             {
                 yield return key.ToString();
             }
@@ -29,21 +30,21 @@ public sealed class ReportTable : IReadOnlyDictionary<string, AttackReport>
 
     public AttackReport this[string key]
     {
-        get => m_reports.TryGetValue(ReportKey.Of(key), out AttackReport? report) ? report : throw new KeyNotFoundException("No open report under the key '" + key + "'.");
-        set => m_reports[ReportKey.Of(key)] = value;
+        get => m_reports.TryGetValue(IdKey.Of(key), out AttackReport? report) ? report : throw new KeyNotFoundException("No open report under the key '" + key + "'.");
+        set => m_reports[IdKey.Of(key)] = value;
     }
 
-    public bool ContainsKey(string key) => m_reports.ContainsKey(ReportKey.Of(key));
+    public bool ContainsKey(string key) => m_reports.ContainsKey(IdKey.Of(key));
 
-    public bool TryGetValue(string key, [MaybeNullWhen(false)] out AttackReport value) => m_reports.TryGetValue(ReportKey.Of(key), out value);
+    public bool TryGetValue(string key, [MaybeNullWhen(false)] out AttackReport value) => m_reports.TryGetValue(IdKey.Of(key), out value);
 
-    public bool Remove(string key) => m_reports.Remove(ReportKey.Of(key));
+    public bool Remove(string key) => m_reports.Remove(IdKey.Of(key));
 
     public void Clear() => m_reports.Clear();
 
     public IEnumerator<KeyValuePair<string, AttackReport>> GetEnumerator()
     {
-        foreach (KeyValuePair<ReportKey, AttackReport> pair in m_reports)
+        foreach (KeyValuePair<IdKey, AttackReport> pair in m_reports)
         {
             yield return new KeyValuePair<string, AttackReport>(pair.Key.ToString(), pair.Value);
         }
@@ -51,11 +52,11 @@ public sealed class ReportTable : IReadOnlyDictionary<string, AttackReport>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    internal bool TryGetValue(ReportKey key, [MaybeNullWhen(false)] out AttackReport value) => m_reports.TryGetValue(key, out value);
+    internal bool TryGetValue(IdKey key, [MaybeNullWhen(false)] out AttackReport value) => m_reports.TryGetValue(key, out value);
 
-    internal bool ContainsKey(ReportKey key) => m_reports.ContainsKey(key);
+    internal bool ContainsKey(IdKey key) => m_reports.ContainsKey(key);
 
-    internal void Set(ReportKey key, AttackReport report) => m_reports[key] = report;
+    internal void Set(IdKey key, AttackReport report) => m_reports[key] = report;
 
-    internal bool Remove(ReportKey key) => m_reports.Remove(key);
+    internal bool Remove(IdKey key) => m_reports.Remove(key);
 }

@@ -1,5 +1,6 @@
 using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.VisualEvents;
 using DelveBarrow.Stats;
