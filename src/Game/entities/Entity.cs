@@ -1,10 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
 using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
+using Delve.Rewards.Definitions;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 using Quill.ValdorFactory;
@@ -160,19 +162,33 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
         if (m_slotsStale || !m_components.TryGetValue(typeof(T), out IEntityComponent? component))
         {
-            throw new NotImplementedException(
-                "[Entity " + this + "] The component " + typeof(T).FullName
-                + " has not been correctly implemented. Please reference the component into the EntityComponentBinder class.");
+            throw NoSlot(typeof(T));
         }
 
         return (T)component;
     }
 
+    /// <summary>The component in the slot of <paramref name="key"/>'s public type; fails as <see cref="GetComponent{T}"/> does.</summary>
+    internal IEntityComponent GetComponent(EntityComponentType key)
+    {
+        Type slot = EntityComponentBinder.Bindings.GetPublicType(key);
+        if (m_slotsStale || !m_components.TryGetValue(slot, out IEntityComponent? component))
+        {
+            throw NoSlot(slot);
+        }
+
+        return component;
+    }
+
+    private NotImplementedException NoSlot(Type slot) => new(
+        "[Entity " + this + "] The component " + slot.FullName
+        + " has not been correctly implemented. Please reference the component into the EntityComponentBinder class.");
+
     /// <summary>The entity's transform: its physics component.</summary>
     public IPhysicsComponent Transform => m_physics ?? GetComponent<IPhysicsComponent>();
 
-    /// <summary>The entity's combat component, also its combat view.</summary>
-    public ICombatComponent Combat => GetComponent<ICombatComponent>();
+    // The action slot's public type is combat's own: its key finds it.
+    IRewardActionStarter? IRewardReceiver.Actions => (IRewardActionStarter)GetComponent(EntityComponentTypes.CombatActionSource);
 
     public IStatisticsComponent Stats => GetComponent<IStatisticsComponent>();
 

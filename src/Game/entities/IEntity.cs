@@ -36,8 +36,6 @@ public interface IEntity : IRewardReceiver
 
     IPhysicsComponent Transform { get; }
 
-    ICombatComponent Combat { get; }
-
     new IStatisticsComponent Stats { get; }
 
     IRewardStats IRewardReceiver.Stats => Stats;
@@ -51,6 +49,4 @@ public interface IEntity : IRewardReceiver
     ITrinketHolder? IRewardReceiver.Trinkets => GetComponent<ITrinketsContainerComponent>();
 
     ITrophyHolder? IRewardReceiver.Trophies => GetComponent<ITrophiesContainerComponent>();
-
-    IRewardActionStarter? IRewardReceiver.Actions => GetComponent<ICombatActionSourceComponent>();
 }

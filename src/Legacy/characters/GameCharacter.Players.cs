@@ -266,8 +266,7 @@ public abstract partial class GameCharacter
         }
     }
 
-    private static GamePerkFeedbackManager? PerkFeedback =>
-        GameCanvas.Current?.SceneObject.GetComponentInChildren<GamePerkFeedbackManager>(true);
+    private static IPerkFeedback? PerkFeedback => RunCanvasHost.Current()?.PerkFeedback;
 
     private static PetGameplayData? LinkedGameplayData(Pet? pet)
     {

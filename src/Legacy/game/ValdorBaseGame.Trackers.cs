@@ -179,7 +179,7 @@ public partial class ValdorBaseGame
                     m_gameReport.RegisterDamageByPlayerSideOnTarget(source.SourceHelperIndex, damage, tags);
                 }
 
-                GameCanvas.Current?.ScoreCounter?.OnScoreChanged(m_gameReport);
+                ValdorUIManager.CurrentRunHud?.ScoreCounter?.OnScoreChanged(m_gameReport);
             }
         }
 
@@ -224,7 +224,7 @@ public partial class ValdorBaseGame
             m_UI?.SendAllEnemiesDownFeedback();
             int floor = m_currentLevel?.CurrentFloorIndex ?? 0;
             m_dungeonTracker.FloorClearedFromEnemies.Add(floor);
-            GameCanvas.GetCounterStatic(SystemCounter.Enemy)?.SetValidSubObjectiveState(floor, true);
+            ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy)?.SetValidSubObjectiveState(floor, true);
         }
     }
 
@@ -320,18 +320,18 @@ public partial class ValdorBaseGame
 
     public void UpdateEnemiesCounter(int killed, int max)
     {
-        if (GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { } counter)
+        if (ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy) is { } counter)
         {
             counter.SetMaxAmount(max);
             counter.SetAmount(killed);
         }
     }
 
-    public virtual void UpdateMaxEnemiesCounter() => GameCanvas.GetCounterStatic(SystemCounter.Enemy)?.SetMaxAmount(GetEnemiesMax());
+    public virtual void UpdateMaxEnemiesCounter() => ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy)?.SetMaxAmount(GetEnemiesMax());
 
     public void UpdateChestsCounter(int opened, int available)
     {
-        if (GameCanvas.Current?.ChestsCounter is { } counter)
+        if (ValdorUIManager.CurrentRunHud?.ChestsCounter is { } counter)
         {
             counter.SetMaxAmount(available);
             counter.SetAmount(opened);

@@ -662,7 +662,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         HideUi();
         m_timer?.StopTimer();
-        if (!HasKilledAllEnemiesInCurrentFloor() && GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { } enemies)
+        if (!HasKilledAllEnemiesInCurrentFloor() && ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy) is { } enemies)
         {
             enemies.SetValidSubObjectiveState(m_currentLevel?.CurrentFloorIndex ?? 0, false);
             enemies.SetValidObjectiveState(false);
@@ -733,7 +733,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             SetSignal(GameSignals.ResumeGame);
             ShowUi();
             m_timer?.StartTimer(2);
-            GameCanvas.GetCounterStatic(SystemCounter.Floor)?.SetAmount(loaded.CurrentFloorIndex);
+            ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Floor)?.SetAmount(loaded.CurrentFloorIndex);
         }
 
         m_GameAudio?.StartWeatherSfx(m_currentLevel);

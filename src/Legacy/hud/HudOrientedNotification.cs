@@ -13,7 +13,7 @@ namespace ValdorGame;
 /// A pooled notification of the in-run canvas that points at something in the world: it follows its target's
 /// screen point, stays inside its area, and shows an arrow towards a target that lies outside it.
 /// </summary>
-public class HudOrientedNotification : PoolElement
+public class HudOrientedNotification : PoolElement, IHudNotification
 {
     public const string ALERT_TRACK = "Alert";
 
@@ -24,31 +24,17 @@ public class HudOrientedNotification : PoolElement
     public SceneObject? m_arrowRoot;
     public TextGraphic? m_notifText;
     public GUIAnimation? m_animation;
-    public BehaviourData m_behaviourData;
+    public HudNotificationData m_behaviourData;
     public UiRect? m_hudOrientedNotificationArea;
     public Camera? m_canvasCamera;
 
-    /// <summary>What the notification points at and shows.</summary>
-    public struct BehaviourData
-    {
-        public Transform? Target;
-
-        /// <summary>Where it points when it follows no transform.</summary>
-        public Vector3 TargetWorldPosition;
-
-        /// <summary>Carried for the caller.</summary>
-        public bool ShowInScreen;
-        public string? Text;
-        public float Duration;
-    }
-
-    public BehaviourData Data => m_behaviourData;
+    public HudNotificationData Data => m_behaviourData;
 
     public UiRect? Area => m_hudOrientedNotificationArea;
 
     public Camera? Camera => m_canvasCamera;
 
-    public virtual void Initialize(BehaviourData data, UiRect? area, Camera? canvasCamera)
+    public virtual void Initialize(HudNotificationData data, UiRect? area, Camera? canvasCamera)
     {
         m_behaviourData = data;
         m_hudOrientedNotificationArea = area;

@@ -18,6 +18,8 @@ public class InGameUI : ValdorComponentExtended
 
     public GameCanvas? GameCanvas => m_GameCanvas;
 
+    public IRunHud? RunHud => m_GameCanvas;
+
     protected override void Awake()
     {
         m_transitioner = SceneObject.GetComponentInParent<Animator>(true);

@@ -10,33 +10,13 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The feedback banner: a queue of short rich-text messages shown one after another, each held a while.</summary>
-public class IngameFeedbacks : ValdorComponentExtended
+public class IngameFeedbacks : ValdorComponentExtended, IFeedbackBanner
 {
     public const string SHOW_TRACK = "Show";
     public const string HIDE_TRACK = "Hide";
     public const string APPEND_BEGIN_TRACK = "FadeIn";
     public const string APPEND_END_TRACK = "FadeOut";
     public const float DEFAULT_DURATION = 2f;
-
-    public enum IngameFeedbackTypes
-    {
-        AllEnemiesDown = 0,
-        AllChestsOpened = 1,
-        CurrentFloor = 2,
-        SuperItem = 3,
-        HurryUp = 4,
-        WaveApproaching = 5,
-        CycleAction_IncreaseDifficulty = 6,
-        CycleAction_BadEffect = 7,
-        CycleAction_GoodEffect = 8,
-        CycleAction_GenericEffect = 9,
-        TowerDefense_Objective = 10,
-        TimeAttack_Objective = 11,
-        Survival_Objective = 12,
-        Survival_Endless_Objective = 13,
-        CustomMessage = 14,
-        Count = 15,
-    }
 
     public enum TextType
     {

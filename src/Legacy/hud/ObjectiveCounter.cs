@@ -13,7 +13,7 @@ using NumberFormat = Skarn.ValdorNumberFormatter.NumberFormat;
 namespace ValdorGame;
 
 /// <summary>A HUD counter with an optional maximum, a gauge, an objective label and an animated count-up.</summary>
-public class ObjectiveCounter : ValdorComponentExtended
+public class ObjectiveCounter : ValdorComponentExtended, IObjectiveCounter
 {
     public const float c_counterAnimationDuration = 0.5f;
 
@@ -65,7 +65,7 @@ public class ObjectiveCounter : ValdorComponentExtended
         }
 
         m_linkedObjective = linkedObjective;
-        m_linkedObjective?.SetState(ObjectiveLabel.State.Off);
+        m_linkedObjective?.SetState(ObjectiveState.Off);
         SceneObject.GetComponentInParent<GameCanvas>(true)?.OnCounterCreated(this);
     }
 
@@ -111,9 +111,9 @@ public class ObjectiveCounter : ValdorComponentExtended
 
     public void SetDisabledColor(Color color) => m_disabledBarColor = color;
 
-    public void SetSubObjective(int count) => SetSubObjective(new ObjectiveLabel.State[Math.Max(count, 0)]);
+    public void SetSubObjective(int count) => SetSubObjective(new ObjectiveState[Math.Max(count, 0)]);
 
-    public void SetSubObjective(ObjectiveLabel.State[]? states)
+    public void SetSubObjective(ObjectiveState[]? states)
     {
         if (states is null)
         {
@@ -147,7 +147,7 @@ public class ObjectiveCounter : ValdorComponentExtended
     {
         if (m_subObjectivesLabels is not null && index >= 0 && index < m_subObjectivesLabels.Count)
         {
-            m_subObjectivesLabels[index].SetState(valid ? ObjectiveLabel.State.Valid : ObjectiveLabel.State.Failure);
+            m_subObjectivesLabels[index].SetState(valid ? ObjectiveState.Valid : ObjectiveState.Failure);
         }
 
         SetObjectiveGaugeComplete(valid);
@@ -155,11 +155,11 @@ public class ObjectiveCounter : ValdorComponentExtended
 
     public void SetValidObjectiveState(bool valid)
     {
-        m_linkedObjective?.SetState(valid ? ObjectiveLabel.State.Valid : ObjectiveLabel.State.Failure);
+        m_linkedObjective?.SetState(valid ? ObjectiveState.Valid : ObjectiveState.Failure);
         SetObjectiveGaugeComplete(valid);
     }
 
-    public void SetObjectiveState(ObjectiveLabel.State state) => m_linkedObjective?.SetState(state);
+    public void SetObjectiveState(ObjectiveState state) => m_linkedObjective?.SetState(state);
 
     public void SetObjectiveGaugeComplete(bool complete)
     {

@@ -6,17 +6,9 @@ namespace ValdorGame;
 /// <summary>An objective label whose images show one of the states off, on, valid and failure.</summary>
 public class ObjectiveLabel : Behaviour
 {
-    public enum State
-    {
-        Off = 0,
-        On = 1,
-        Valid = 2,
-        Failure = 3,
-    }
-
     public sealed class LabelState
     {
-        public State State;
+        public ObjectiveState State;
         public Image? Label;
         public List<Image> SubLabel = [];
     }
@@ -35,7 +27,7 @@ public class ObjectiveLabel : Behaviour
         });
     }
 
-    public void SetState(State state)
+    public void SetState(ObjectiveState state)
     {
         foreach (LabelState record in m_labels)
         {

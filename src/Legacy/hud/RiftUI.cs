@@ -7,7 +7,7 @@ using Framework.UI.Animation;
 namespace ValdorGame;
 
 /// <summary>The rift race: time used toward the target time against score gathered toward the target score.</summary>
-public class RiftUI : Behaviour
+public class RiftUI : Behaviour, IRiftGauge
 {
     public const string c_timerWin = "TimerWin";
     public const string c_playerWin = "PlayerWin";

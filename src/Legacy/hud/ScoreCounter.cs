@@ -8,22 +8,11 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The world-boss score: a bumping number and a scale that grows toward a goal projected from the first half minute.</summary>
-public class ScoreCounter : ValdorComponentExtended
+public class ScoreCounter : ValdorComponentExtended, IScoreCounter
 {
     public const int c_minIteration = 10;
     public const float c_minTimePreview = 30f;
     public const string c_trackName = "bump";
-
-    public enum ScoringTypeEnum
-    {
-        Undefined = 0,
-        PlayerSideDamage = 1,
-        PlayerSideDamageTo = 2,
-        PlayerDamageDealt = 3,
-        PlayerDamageTo = 4,
-    }
-
-    public readonly record struct Configuration(float TargetTime, ScoringTypeEnum ScoringType, string? Tag);
 
     public ValdorGUIAnimationCoordinator? m_animation;
     public GUIAnimation? m_counterAnimation;
@@ -39,7 +28,7 @@ public class ScoreCounter : ValdorComponentExtended
     public BaseAnimationStep? m_textAnimationStep;
     public ulong m_score;
     public bool m_isEnabled;
-    public Configuration m_configuration;
+    public ScoreConfiguration m_configuration;
 
     protected override void Awake()
     {
@@ -50,14 +39,14 @@ public class ScoreCounter : ValdorComponentExtended
         }
     }
 
-    public void Enable(Configuration configuration)
+    public void Enable(ScoreConfiguration configuration)
     {
         m_configuration = configuration;
         m_isEnabled = true;
         SceneObject.SetActive(true);
     }
 
-    public void Enable(float targetTime) => Enable(new Configuration(targetTime, ScoringTypeEnum.PlayerSideDamage, null));
+    public void Enable(float targetTime) => Enable(new ScoreConfiguration(targetTime, ScoringTypeEnum.PlayerSideDamage, null));
 
     public void OnScoreChanged(GameReport report)
     {

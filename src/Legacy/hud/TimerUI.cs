@@ -8,7 +8,7 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The run's time, counting up or down to a target, beside an objective counter.</summary>
-public class TimerUI : Behaviour
+public class TimerUI : Behaviour, IRunTimer
 {
     public const float DEFAULT_HURRY_UP_TIME = 10f;
     public const string TimerCounterId = "Timer";
@@ -38,6 +38,8 @@ public class TimerUI : Behaviour
     private ValdorGameTime? m_subscribedTimer;
 
     public ObjectiveCounter? ObjectiveCounter => m_objectiveCounter;
+
+    IObjectiveCounter? IRunTimer.ObjectiveCounter => m_objectiveCounter;
 
     public void ManualStart() => SceneObject.SetActive(false);
 

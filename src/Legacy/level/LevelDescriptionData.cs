@@ -140,7 +140,7 @@ public partial class LevelDescriptionData : IQuestDataCollection
 
     public string? SelectedPresetVariation { get; set; }
 
-    public ValdorFancyFadeOverlay.FadeColorDataMode FadeColorDataMode { get; set; }
+    public FadeColorDataMode FadeColorDataMode { get; set; }
 
     public bool LocalizedNamesSet { get; set; }
 
@@ -343,13 +343,13 @@ public partial class LevelDescriptionData : IQuestDataCollection
         _ => "Act name",
     };
 
-    public ValdorFancyFadeOverlay.FadeColorDataMode ComputeFadeColorDataMode() => GameMode switch
+    public FadeColorDataMode ComputeFadeColorDataMode() => GameMode switch
     {
-        GameModes.DailyLimitedCastle => ValdorFancyFadeOverlay.FadeColorDataMode.DailyDungeons,
-        GameModes.WeeklyEvent => ValdorFancyFadeOverlay.FadeColorDataMode.Event,
-        GameModes.Arena => ValdorFancyFadeOverlay.FadeColorDataMode.Arena,
-        GameModes.WorldBoss => ValdorFancyFadeOverlay.FadeColorDataMode.WorldBoss,
-        _ => ValdorFancyFadeOverlay.FadeColorDataMode.Default,
+        GameModes.DailyLimitedCastle => FadeColorDataMode.DailyDungeons,
+        GameModes.WeeklyEvent => FadeColorDataMode.Event,
+        GameModes.Arena => FadeColorDataMode.Arena,
+        GameModes.WorldBoss => FadeColorDataMode.WorldBoss,
+        _ => FadeColorDataMode.Default,
     };
 
     /// <summary>Whether the global data's gears changed after this description last summed them.</summary>

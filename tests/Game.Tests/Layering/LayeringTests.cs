@@ -63,16 +63,6 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
-        // progression → entities
-        ["Delve.Collectible.Definitions.CollectCallBack → entities"] = "a collectible reports the entity that picked it up",
-        ["Delve.Collectible.Definitions.CollectiblesConfiguration → entities"] = GeneratedEntity,
-        ["Delve.Collectible.Definitions.CollectiblesManager → entities"] = "collectibles are spawned as entities and followed until picked up",
-        ["Delve.Currencies.Interpreters.CurrencyAmountGetter → entities"] = "a currency amount is read from the player entity's purse or statistics",
-        ["Delve.MetaGame.Heroes.HeroConfiguration → entities"] = GeneratedEntity,
-        ["Delve.MetaGame.Heroes.HeroGearParams → entities"] = "a hero's gear is handed to the gear component's generator",
-        ["Delve.MetaGame.King.KingConfiguration → entities"] = GeneratedEntity,
-        ["Delve.MetaGame.King.UnitGroupWithWeight → entities"] = GeneratedEntity,
-        ["DelveBarrow.Stats.DelveBarrowStatsSystem → entities"] = "the statistics system skips the entity statistics component, which has nothing to update",
         // progression → combat
         ["Delve.GearSystem.GearData → combat"] = "a gear's skills are generated actions",
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
@@ -86,15 +76,6 @@ public sealed class LayeringTests
         ["Delve.Trophies.Conditions.PlayerTrophyCondition → gamelogic"] = "a trophy condition is a player profile condition of the scripting",
         ["Delve.UI.Definitions.SubtitlesConfiguration → gamelogic"] = "subtitles name the narration actor who speaks",
         // presentation → entities
-        ["Delve.Graphics.Runtime.GraphicsPlayer → entities"] = PlayerGraphics,
-        ["Delve.Graphics.Runtime.GraphicsPlayerPointLight → entities"] = PlayerGraphics,
-        ["Delve.Graphics.Runtime.GraphicsPlayerRendering → entities"] = PlayerGraphics,
-        ["Delve.Visual.Animations.AbortAnimation → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.IVisualAnimationClipInfo → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationId → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimationName → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualAnimatorParameter → entities"] = VisualAnimation,
-        ["Delve.Visual.Animations.VisualRelativeAnimationPath → entities"] = VisualAnimation,
         ["Delve.Visual.EntityVisualManager → entities"] = "entity visuals are loaded with the entity's scene objects",
         // presentation → world
         ["Delve.Sound.SoundManagerLogic → world"] = "the music and ambience follow the current world map node",
@@ -103,10 +84,9 @@ public sealed class LayeringTests
         ["Delve.Graphics.Runtime.PlaceholderSlotScript → ui"] = "the start screen's save slot opens its menus",
         ["Delve.Graphics.Service.GraphicsService → ui"] = "the rendering-layer mask comes from the UI graphics helpers",
         // input → entities
-        ["Delve.Inputs.FollowerController → entities"] = "a follower steers the physics of the entity it follows",
-        ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity is steered through its combat component",
+        ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity hands out the entity it steers",
         // input → combat
-        ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered toward combat targets",
+        ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered through its combat component toward combat targets",
         ["Delve.Inputs.OnScreenActionButton → combat"] = OnScreenAction,
         ["Delve.Inputs.OnScreenActionButtonDash → combat"] = OnScreenAction,
         ["Delve.Inputs.OnScreenActionButtonSkill → combat"] = OnScreenAction,
@@ -117,37 +97,6 @@ public sealed class LayeringTests
         ["Delve.Inputs.OnScreenButton → ui"] = "an on-screen button shows the UI button states",
         // input → ai
         ["Delve.Inputs.AI.AIController → ai"] = "the AI controller drives an entity from its AI data",
-        // entities → combat
-        ["Delve.EntitySystem.Accessors.GameEntityManager → combat"] = "the player's combat target is served from the entity registry",
-        ["Delve.EntitySystem.Bindings.EntityBinding → combat"] = "the binding table names each combat component's implementation",
-        ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → combat"] = "AI control picks its targets through the combat system",
-        ["Delve.EntitySystem.Components.Interaction.InteractibleComponent → combat"] = "an interactible learns from combat forms that the player entered or left",
-        ["Delve.EntitySystem.Components.Projectile.ProjectileComponent → combat"] = "a projectile carries its combat context and homes on a combat target",
-        ["Delve.EntitySystem.Components.Projectile.ProjectileComponentDefault → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Components.Trap.TrapComponent → combat"] = "a trap fires through its combat action-source behaviour",
-        ["Delve.EntitySystem.Components.Trap.TrapComponentDefault → combat"] = "a trap fires through its combat action-source behaviour",
-        ["Delve.EntitySystem.Components.Visual.EntityVisualCharacterComponent → combat"] = "a character looks alert while it has a combat target",
-        ["Delve.EntitySystem.Definitions.ActionEntityGeneratorParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.ActionSourceDetectionFormGeneratorParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.CombatActionSourceBehaviourComponentParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.CombatComponentParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.CombatEffectSourceComponentParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.CombatFormSourceComponentParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.ICombatActionSourceComponent → combat"] = CombatContract,
-        ["Delve.EntitySystem.Definitions.ICombatComponent → combat"] = CombatContract,
-        ["Delve.EntitySystem.Definitions.ICombatEffectTargetComponent → combat"] = CombatContract,
-        ["Delve.EntitySystem.Definitions.ICombatFormSourceComponent → combat"] = CombatContract,
-        ["Delve.EntitySystem.Definitions.ICombatStatusComponent → combat"] = CombatContract,
-        ["Delve.EntitySystem.Definitions.IProjectileComponent → combat"] = CombatParameters,
-        ["Delve.EntitySystem.Definitions.ProjectileComponentParameters → combat"] = CombatParameters,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.AiControlledSpawnerGenerator → combat"] = CombatGenerator,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.EnemyComponentParametersGenerator → combat"] = CombatGenerator,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → combat"] = CombatGenerator,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.PetComponentGenerator → combat"] = CombatGenerator,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator → combat"] = CombatGenerator,
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator → combat"] = CombatGenerator,
-        // entities → world
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → world"] = "an interactible is placed at a room's point of interest",
         // entities → ui
         ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponent → ui"] = FloatingUI,
         ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponentDefault → ui"] = FloatingUI,
@@ -155,12 +104,12 @@ public sealed class LayeringTests
         ["Delve.EntitySystem.Definitions.FloatingUIComponentParameters → ui"] = FloatingUI,
         ["Delve.EntitySystem.Definitions.IFloatingUIComponent → ui"] = FloatingUI,
         // entities → ai
-        ["Delve.EntitySystem.Components.Control.EntityAIControlComponent → ai"] = "AI control runs the entity's behaviour tree and paths",
         ["Delve.EntitySystem.Definitions.AIControlComponentParameters → ai"] = "the AI control parameters name the AI data sheet",
         ["Delve.EntitySystem.Definitions.EntityPathComponent → ai"] = "the path component walks through the AI path systems",
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.AiControlledSpawnerGenerator → ai"] = "a spawner hands its AI data sheet to the entities it makes",
         // combat → ui
         ["Delve.Combat.StatusSystem.Resolver.StatusResolverUIBehaviour → ui"] = "a status shows on the HUD",
+        // combat → world
+        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → world"] = "an interactible is placed at a room's point of interest",
         // combat → ai
         ["Delve.Combat.CombatTargetDetector → ai"] = "target detection checks that a target is reachable on the path graph",
         // world → gamelogic
@@ -176,12 +125,6 @@ public sealed class LayeringTests
     };
 
     // Reasons shared by several types of one pair.
-    private const string GeneratedEntity = "it is described by the entity generator that builds it";
-    private const string CombatContract = "a combat component serves the combat view and contexts that combat defines";
-    private const string CombatParameters = "the component's parameters carry the combat context and sources it hands to combat";
-    private const string CombatGenerator = "the generator builds the combat forms, sources and contexts of the entity it makes";
-    private const string VisualAnimation = "a visual animation plays on the entity's visual component";
-    private const string PlayerGraphics = "the player's graphics follow the player entity";
     private const string FloatingUI = "an entity's floating UI shows the bubbles, texts and bars of the floating UI layer";
     private const string OnScreenAction = "an on-screen action button shows and triggers the player's combat action, animated by the GUI animation";
     private const string NodeTemplate = "a node template parameter of the world map configures it";

@@ -130,12 +130,12 @@ public sealed class CounterTests : HudTestWorld
         SceneObject model = Element("Model");
         ObjectiveLabel modelLabel = model.AddComponent<ObjectiveLabel>();
         Image onImage = Element("On", model).AddComponent<Image>();
-        modelLabel.m_labels.Add(new ObjectiveLabel.LabelState { State = ObjectiveLabel.State.On, Label = onImage });
-        modelLabel.m_labels.Add(new ObjectiveLabel.LabelState { State = ObjectiveLabel.State.Valid, Label = Element("Valid", model).AddComponent<Image>() });
+        modelLabel.m_labels.Add(new ObjectiveLabel.LabelState { State = ObjectiveState.On, Label = onImage });
+        modelLabel.m_labels.Add(new ObjectiveLabel.LabelState { State = ObjectiveState.Valid, Label = Element("Valid", model).AddComponent<Image>() });
         counter.m_subObjectiveLabelModel = model;
         counter.m_subObjectiveRoot = Element("Subs").Transform;
 
-        counter.SetSubObjective([ObjectiveLabel.State.On, ObjectiveLabel.State.Off]);
+        counter.SetSubObjective([ObjectiveState.On, ObjectiveState.Off]);
         Assert.Equal(2, counter.m_subObjectivesLabels!.Count);
         Assert.True(counter.m_subObjectivesLabels[0].m_labels[0].Label!.Enabled);
         Assert.False(counter.m_subObjectivesLabels[1].m_labels[0].Label!.Enabled);

@@ -21,7 +21,7 @@ public sealed class HudOrientedNotificationTests : HudTestWorld
         HudOrientedNotification notification = obj.AddComponent<HudOrientedNotification>();
         SceneObject arrow = Element("Arrow", obj);
         notification.m_arrowRoot = arrow;
-        notification.Initialize(new HudOrientedNotification.BehaviourData { Target = target, TargetWorldPosition = worldPosition, ShowInScreen = true }, area, null);
+        notification.Initialize(new HudNotificationData { Target = target, TargetWorldPosition = worldPosition, ShowInScreen = true }, area, null);
         return (notification, arrow);
     }
 

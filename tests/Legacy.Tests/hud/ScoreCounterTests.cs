@@ -62,12 +62,12 @@ public sealed class ScoreCounterTests : HudTestWorld
     }
 
     [Theory]
-    [InlineData(ScoreCounter.ScoringTypeEnum.PlayerDamageTo, null, "Tag cannot be null or empty")]
-    [InlineData(ScoreCounter.ScoringTypeEnum.Undefined, "Boss", "Unknown scoring type")]
-    public void A_bad_configuration_is_logged_and_keeps_the_score(ScoreCounter.ScoringTypeEnum type, string? tag, string message)
+    [InlineData(ScoringTypeEnum.PlayerDamageTo, null, "Tag cannot be null or empty")]
+    [InlineData(ScoringTypeEnum.Undefined, "Boss", "Unknown scoring type")]
+    public void A_bad_configuration_is_logged_and_keeps_the_score(ScoringTypeEnum type, string? tag, string message)
     {
         ScoreCounter counter = Counter(out _);
-        counter.Enable(new ScoreCounter.Configuration(60f, type, tag));
+        counter.Enable(new ScoreConfiguration(60f, type, tag));
 
         counter.OnScoreChanged(new GameReport { PlayerDamageDealt = 50 });
 
@@ -79,7 +79,7 @@ public sealed class ScoreCounterTests : HudTestWorld
     public void Tagged_scores_read_the_damage_to_that_tag()
     {
         ScoreCounter counter = Counter(out _);
-        counter.Enable(new ScoreCounter.Configuration(60f, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, "Boss"));
+        counter.Enable(new ScoreConfiguration(60f, ScoringTypeEnum.PlayerSideDamageTo, "Boss"));
         var report = new GameReport();
         report.m_playerSideDamageByTag["Boss"] = 77;
 

@@ -9,7 +9,8 @@ namespace Legacy.Tests.Layering;
 public sealed class LayeringTests
 {
     // Bottom first, as measured on the compiled references. The ninth layer is still one knot: its folders use each
-    // other both ways (the characters, their actions, the game, the HUD and menus reach each other's singletons).
+    // other both ways (the characters, their actions and the game reach each other's singletons). The player-facing
+    // UI sits above it and is reached from below through contracts (characters/contracts, game/ui) and hooks.
     internal static readonly string[][] s_layers =
     [
         ["base"],
@@ -20,7 +21,8 @@ public sealed class LayeringTests
         ["audio"],
         ["vfx"],
         ["shell"],
-        ["actions", "items", "profile", "level", "characters", "game", "hud", "menus"],
+        ["actions", "items", "profile", "level", "characters", "game"],
+        ["hud", "menus"],
         ["tutorials"],
         ["debug"],
     ];
@@ -34,7 +36,15 @@ public sealed class LayeringTests
         ["Skarn.AsyncErrorMessage → localization"] = "an online error is shown to the player in their language",
         ["Skarn.LocalizationManager → level"] = "the languages offered are those the features configuration authorizes",
         ["ValdorGame.MainProcess → menus"] = "the shell holds the scene-set fancy fade overlay it plays between the login, the menu and the gameplay",
+        ["ValdorGame.ValdorGlobalData → menus"] = "the global data holds the scene-set fancy fade overlay the loading scene writes into",
+        ["ValdorGame.StatsComponent → menus"] = GearStatistic,
+        ["ValdorGame.SharedStatsComponent → menus"] = GearStatistic,
+        ["ValdorGame.SkillGameplayData → menus"] = GearStatistic,
+        ["ValdorGame.ValdorUIManager → hud"] = "the UI manager creates the in-game UI and its modules (dialog, input, thumbs, tutorial) and holds the perk feedbacks",
+        ["ValdorGame.ValdorUIManager → menus"] = "the UI manager creates the settings popups from their templates",
     };
+
+    private const string GearStatistic = "the gear statistics enumeration and its value reader are nested in the menus' gear statistic widget";
 
     private const int MostFilesInAFolder = 40;
 

@@ -45,13 +45,13 @@ public sealed class LevelDescriptionDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameModes.Story, true, "Act Name", "Act name", ValdorFancyFadeOverlay.FadeColorDataMode.Default)]
-    [InlineData(GameModes.DailyLimitedCastle, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.DailyDungeons)]
-    [InlineData(GameModes.WeeklyEvent, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.Event)]
-    [InlineData(GameModes.Arena, false, "UNKNOWN TLE \"c\"", "", ValdorFancyFadeOverlay.FadeColorDataMode.Arena)]
-    [InlineData(GameModes.WorldBoss, true, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.WorldBoss)]
+    [InlineData(GameModes.Story, true, "Act Name", "Act name", FadeColorDataMode.Default)]
+    [InlineData(GameModes.DailyLimitedCastle, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", FadeColorDataMode.DailyDungeons)]
+    [InlineData(GameModes.WeeklyEvent, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", FadeColorDataMode.Event)]
+    [InlineData(GameModes.Arena, false, "UNKNOWN TLE \"c\"", "", FadeColorDataMode.Arena)]
+    [InlineData(GameModes.WorldBoss, true, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", FadeColorDataMode.WorldBoss)]
     public void EachModeHasItsNamesFadeAndOverweightRule(GameModes mode, bool overweight, string castle, string dungeon,
-        ValdorFancyFadeOverlay.FadeColorDataMode fade)
+        FadeColorDataMode fade)
     {
         var level = new LevelDescriptionData { QuestCollectionId = "c", GameMode = mode };
 

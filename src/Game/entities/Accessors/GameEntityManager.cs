@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Combat;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 
@@ -34,9 +33,6 @@ public class GameEntityManager : Singleton<GameEntityManager>
 
     /// <summary>Where the active player's body stands; zero when there is no active player.</summary>
     public static Vector3 GetPlayerPosition() => GetPlayer() is { } player ? player.Transform.Position : Vector3.Zero;
-
-    /// <summary>The active player's combat view; null when there is no active player.</summary>
-    public static ICombatEntity? GetPlayerCombatTarget() => GetPlayer()?.Combat;
 
     /// <summary>Makes <paramref name="entity"/> the player; a null entity is recorded but announced to nobody.</summary>
     public void DefineEntityAsPlayer(Entity? entity)

@@ -1,7 +1,4 @@
 using Delve.DataSheets.Accessors;
-using Delve.EntitySystem;
-using Delve.EntitySystem.EntityGenerator;
-using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.GearSystem;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
@@ -11,15 +8,15 @@ using Delve.Framework.Utils;
 
 namespace Delve.MetaGame.Heroes;
 
-/// <summary>The heroes the player can pick ("datasheets://Default/HeroConfiguration/Heroes.json"); the first is the default.</summary>
-public class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKeyUpdater, IEditorSaveLoadListener
+/// <summary>
+/// The heroes the player can pick ("datasheets://Default/HeroConfiguration/Heroes.json"); the first is the default.
+/// The player generator half lives with the entities it builds (src/Game/entities/Heroes).
+/// </summary>
+public partial class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKeyUpdater, IEditorSaveLoadListener
 {
     public const string DefaultSheetUrl = "datasheets://Default/HeroConfiguration/Heroes.json";
 
     private static readonly ConfigurationSheetSlot<HeroConfiguration> s_default = new(DefaultSheetUrl);
-
-    [JsonSerializeField]
-    private DataSheetOptionalReference<EntityGenerator>? m_playerGenerator = new();
 
     [JsonSerializeField]
     private Hero[] m_heroes = Array.Empty<Hero>();
@@ -27,14 +24,6 @@ public class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKe
     private OptionalGuidKeyDictionary<HeroId, IGearProvider>? m_heroGearProviders;
 
     public static HeroConfiguration? DefaultConfiguration => s_default.Sheet?.Payload;
-
-    public EntityGenerator? PlayerGenerator => m_playerGenerator?.Value;
-
-    public DataSheetOptionalReference<EntityGenerator>? PlayerGeneratorReference
-    {
-        get => m_playerGenerator;
-        set => m_playerGenerator = value;
-    }
 
     public Hero[] Heroes
     {
@@ -125,14 +114,6 @@ public class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKe
         }
 
         return m_heroGearProviders.TryGetValue(heroId, out IGearProvider? provider) ? provider : null;
-    }
-
-    /// <summary>The player's entity of the hero, made by the player generator with the hero's gear.</summary>
-    public Entity CreatePlayer(HeroId heroId, IEnumerable<IParameter?>? parameters)
-    {
-        var all = new List<IParameter?>(parameters ?? Array.Empty<IParameter?>()) { new HeroGearParams { Hero = heroId } };
-        EntityGenerator generator = PlayerGenerator ?? throw new InvalidOperationException("The hero configuration has no player generator");
-        return generator.Generate(all);
     }
 
     public void OnPreLoad(ILoadContext contex)

@@ -1,4 +1,3 @@
-using Delve.EntitySystem.Components.Statistics;
 using Delve.Stats.Core;
 using Engine.Timing;
 using Delve.Framework.Utils;
@@ -134,8 +133,7 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         m_updateableElementsToRemove.Clear();
     }
 
-    // An entity's statistics have nothing to update: the walk passes over them without a call.
-    private static bool IsCalled(IUpdateableStatElement element) => element.GetType() != typeof(EntityStatisticsComponent);
+    private static bool IsCalled(IUpdateableStatElement element) => element.NeedsUpdate;
 
     private void Join(IUpdateableStatElement element)
     {

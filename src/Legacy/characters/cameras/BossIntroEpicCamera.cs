@@ -50,11 +50,7 @@ public sealed class BossIntroEpicCamera : AbstractBossIntroState
 
     private static void OutFreeze()
     {
-        if (ValdorBaseGame.IsCreated())
-        {
-            ValdorBaseGame.Instance.m_UI?.m_gameUI?.GameCanvas?.ShowBossHealthBar();
-        }
-
+        RunCanvasHost.Current()?.ShowBossHealthBar();
         CompleteBossIntro();
     }
 }

@@ -26,7 +26,7 @@ public sealed class PvpDeathMatchCamera : CameraMan
     private readonly PvpPlayerIntro? m_pvpPlayerIntro;
     private readonly Camera? m_mainCameraReference;
     private readonly ValdorCameraManager m_refManager;
-    private readonly InGamePvpUI? m_pvpui;
+    private readonly IPvpAnnouncer? m_pvpui;
     private Action? m_onFinish;
     private FrameRoutine? m_iterationMove;
     private Vector3 m_currentPosition;
@@ -42,7 +42,7 @@ public sealed class PvpDeathMatchCamera : CameraMan
         m_params = parameters ?? throw new ArgumentNullException(nameof(parameters));
         m_mainCameraReference = cameraManager.GetCamera();
         m_pvpPlayerIntro = m_refManager.CreateIfNeededAndGetPlayerBackground();
-        m_pvpui = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.m_gameUI?.GameCanvas?.m_pvpUI : null;
+        m_pvpui = RunCanvasHost.Current()?.PvpAnnouncer;
     }
 
     public bool IsRunning => m_iterationMove is not null;

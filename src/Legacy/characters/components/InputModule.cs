@@ -103,11 +103,7 @@ public class InputModule : IFullControllable, IMoveControllable, IControllable, 
             return;
         }
 
-        SkillButton?[]? buttons = SkillButtons?.SkillButtons;
-        if (buttons is not null && index < buttons.Length && buttons[index] is { IsEmpty: false } button)
-        {
-            button.TryCastSkill();
-        }
+        RunCanvasHost.Current()?.TryCastSkill(index);
     }
 
     public void OnDash(Vector2 direction) => m_commandsReceiver.NotifySwipe(InputUtils.ConvertMove2DTo3D(direction));
@@ -136,9 +132,6 @@ public class InputModule : IFullControllable, IMoveControllable, IControllable, 
     void IPathControllable.SetPathTarget()
     {
     }
-
-    private static SkillButtonGroup? SkillButtons =>
-        ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.m_gameUI?.GameCanvas?.SceneObject.GetComponentInChildren<SkillButtonGroup>(true) : null;
 
     private IEnumerator AutoAttack()
     {

@@ -125,7 +125,7 @@ public partial class Enemy
     /// <summary>The game canvas's boss bar follows this boss, named in the player's language, unless it already follows one.</summary>
     public void InitializeBossBar()
     {
-        if (GameCanvas.Current is not { } canvas || canvas.IsBossHealthBarInitialized())
+        if (RunCanvasHost.Current() is not { } canvas || canvas.IsBossHealthBarInitialized())
         {
             return;
         }

@@ -27,7 +27,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
     public readonly Action<ValdorSpawner> m_onRoomFullySpawned;
     public Color[] m_scoresColor;
     public Color[] m_uiColor;
-    public InGamePvpUI? m_pvpUI;
+    public IArenaHud? m_pvpUI;
     public PvpPlayerIntro? m_playerIntro;
 
     /// <summary>Ids of the leader's crown when the scene has no crown effect to play; an invalid id means no crown.</summary>
@@ -67,8 +67,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         game?.DarkPlayerManager.AddWatcherDarkPlayerPooled(enemy => CreateDataDarkPlayer(enemy.SceneObject.GetComponent<DarkHumanPlayer>()));
         if (StoryCanvas is { } canvas)
         {
-            m_pvpUI = canvas.CreatePvpUI();
-            canvas.m_pvpUI = m_pvpUI;
+            m_pvpUI = canvas.CreateArenaHud();
             m_pvpUI?.Init(m_scoresColor);
         }
 

@@ -380,7 +380,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
     /// <summary>A time over shows the timeout text; any other ending hides the feedback text.</summary>
     public void RiftCompleteLevel(GameEndingAction ending)
     {
-        FeedbackTextManager? feedback = StoryCanvas?.FeedbackText;
+        IFeedbackText? feedback = StoryCanvas?.FeedbackText;
         if (ending == GameEndingAction.OnTimeOver && m_gameTimedMessages.Length > 0)
         {
             GameTimedMessage last = m_gameTimedMessages[^1];

@@ -36,7 +36,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public GameModes ModeNumber => m_game?.m_gameMode ?? GameModes.Story;
 
     /// <summary>The in-run canvas when it is the story one.</summary>
-    public StoryGameCanvas? StoryCanvas => m_game?.m_UI?.m_gameUI?.m_GameCanvas as StoryGameCanvas;
+    public IStoryHud? StoryCanvas => m_game?.m_UI?.RunHud as IStoryHud;
 
     /// <summary>A victory end is slowed down: the controller shows the victory outro, or the run is PvP.</summary>
     public bool IsVictoryEnd => m_game is not null && (m_game.m_victoryOutro || m_game.IsPvpGameMode);
@@ -116,7 +116,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
         EliteData? data = serverData as EliteData;
         if (data is not null)
         {
-            ObjectiveCounter? elite = GameCanvas.CreateCounterStatic(SystemCounter.Elite, ObjectiveType.Classic);
+            IObjectiveCounter? elite = ValdorUIManager.CurrentRunHud?.CreateCounter(SystemCounter.Elite, ObjectiveType.Classic);
             elite?.SetMaxAmount(1);
             elite?.InitializeToZero();
         }
@@ -134,7 +134,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
     public class StoryInitializeGameplayState : ValdorGameState
     {
         public readonly StoryModeLogic m_storyMode;
-        public StoryGameCanvas? m_storyGameCanvas;
+        public IStoryHud? m_storyGameCanvas;
         public bool m_displayFloorFeedback = true;
         public bool m_displayTimer = true;
         public float m_targetTime;
@@ -189,7 +189,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
             LevelDescriptionData? level = CurrentLevelDesc();
             if (mode != GameModes.DailyLimitedCastle)
             {
-                ObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, mode == GameModes.Story ? ObjectiveType.Crown : ObjectiveType.Classic);
+                IObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, mode == GameModes.Story ? ObjectiveType.Crown : ObjectiveType.Classic);
                 if (mode == GameModes.Story)
                 {
                     enemies.SetSubObjective(m_game?.m_currentLevel?.NbFloors ?? 0);
@@ -197,19 +197,19 @@ public partial class StoryModeLogic : ValdorGameModeLogic
                     enemies.InitializeToZero();
                     if (level is { EnemyAlreadyKilled: true })
                     {
-                        enemies.SetObjectiveState(ObjectiveLabel.State.On);
+                        enemies.SetObjectiveState(ObjectiveState.On);
                     }
                 }
             }
 
             if (mode == GameModes.Story)
             {
-                ObjectiveCounter floors = canvas.CreateCounter(SystemCounter.Floor, ObjectiveType.Crown);
+                IObjectiveCounter floors = canvas.CreateCounter(SystemCounter.Floor, ObjectiveType.Crown);
                 floors.SetMaxAmount(m_game?.m_currentLevel?.NbFloors ?? 0);
                 floors.InitializeToZero();
                 if (level is { LevelAlreadyCompleted: true })
                 {
-                    floors.SetObjectiveState(ObjectiveLabel.State.On);
+                    floors.SetObjectiveState(ObjectiveState.On);
                 }
             }
 
@@ -229,7 +229,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
                 timer.InitializeTimerUI(m_timerObjectiveType, m_targetTime, m_showHurryUp, m_incremental);
                 if (ModeNumber == GameModes.Story && CurrentLevelDesc() is { TimerAlreadyBeaten: true })
                 {
-                    timer.ObjectiveCounter?.SetObjectiveState(ObjectiveLabel.State.On);
+                    timer.ObjectiveCounter?.SetObjectiveState(ObjectiveState.On);
                 }
             }
 

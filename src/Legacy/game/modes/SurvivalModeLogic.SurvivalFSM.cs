@@ -1,6 +1,6 @@
 using Skarn;
 using static ValdorGame.EventModeLogicParameters;
-using FeedbackTypes = ValdorGame.IngameFeedbacks.IngameFeedbackTypes;
+using FeedbackTypes = ValdorGame.IngameFeedbackTypes;
 
 namespace ValdorGame;
 

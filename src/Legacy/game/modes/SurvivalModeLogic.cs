@@ -199,7 +199,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
     }
 
     /// <summary>The run's Wave counter on the game canvas, when there is one.</summary>
-    public ObjectiveCounter? WaveCounter() => m_game?.m_UI?.m_gameUI?.m_GameCanvas?.GetCounter(SystemCounter.Wave);
+    public IObjectiveCounter? WaveCounter() => m_game?.m_UI?.RunHud?.GetCounter(SystemCounter.Wave);
 
     /// <summary>The hero's position; the origin without one.</summary>
     protected static Vector3 PlayerPosition() =>
@@ -466,12 +466,12 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
 
         public override void InitializeEnemyCounter()
         {
-            if (m_survivalMode is not { } mode || m_game?.m_UI?.m_gameUI?.m_GameCanvas is not { } canvas)
+            if (m_survivalMode is not { } mode || m_game?.m_UI?.RunHud is not { } canvas)
             {
                 return;
             }
 
-            ObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
+            IObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
             enemies.HideMaxAmount();
             enemies.SetAmount(0);
             canvas.CreateCounter(SystemCounter.Wave, mode.IsEndless ? ObjectiveType.Invisible : ObjectiveType.Classic);

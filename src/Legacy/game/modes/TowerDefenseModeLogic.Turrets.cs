@@ -21,7 +21,7 @@ public partial class TowerDefenseModeLogic
     {
         public string? EnemyDataGUIDS;
         public SkillRuntime? Data;
-        public SkillCounter? Counter;
+        public IUseCounter? Counter;
         public int UsesLeft;
     }
 
@@ -30,7 +30,7 @@ public partial class TowerDefenseModeLogic
     {
         SkillRuntime?[]? spells = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc?.PlayerSpells : null;
         ScriptableEnemyReference? counterReference = ScriptableEnemyReference.LoadEnemyPoolableObject(SKILLCOUNTER_GUID);
-        SkillButton?[]? buttons = World.FindObjectOfType<SkillButtonGroup>()?.SkillButtons;
+        ISkillButtonRow? buttons = World.FindObjectOfType<ISkillButtonRow>();
         int button = 0;
         foreach (SkillRuntime? spell in spells ?? [])
         {
@@ -48,13 +48,13 @@ public partial class TowerDefenseModeLogic
                     continue;
                 }
 
-                SkillCounter? counter = null;
-                if (counterReference?.Poolable is { } template && buttons is not null && button < buttons.Length)
+                IUseCounter? counter = null;
+                if (counterReference?.Poolable is { } template && buttons is not null)
                 {
-                    counter = buttons[button]?.SetSkillButtonAddOn(template) as SkillCounter;
+                    counter = buttons.AddUseCounter(button, template);
                 }
 
-                counter?.SetValue(data.m_limit, SkillCounter.RefreshMode.Ready);
+                counter?.SetUses(data.m_limit);
                 m_turretDatas.Add(new TurretData { EnemyDataGUIDS = enemyData.Guid, Data = spell, Counter = counter, UsesLeft = data.m_limit });
             }
 
@@ -95,7 +95,7 @@ public partial class TowerDefenseModeLogic
         }
 
         data.UsesLeft--;
-        data.Counter?.AddAndCheckEmpty(-1, SkillCounter.RefreshMode.Use);
+        data.Counter?.UseOne();
         if (turret.m_enemyData is { m_hasNavMeshObstacle: true })
         {
             // The radius is already a squared one.
@@ -111,7 +111,7 @@ public partial class TowerDefenseModeLogic
         }
 
         data.UsesLeft++;
-        data.Counter?.Add(1, SkillCounter.RefreshMode.Ready);
+        data.Counter?.GiveBackOne();
         if (m_triggerAreaReferences.Remove(turret, out int area))
         {
             m_simpleTrigger.RemoveArea(area);

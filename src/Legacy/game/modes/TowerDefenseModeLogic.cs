@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Skarn;
 using static ValdorGame.EventModeLogicParameters;
-using FeedbackTypes = ValdorGame.IngameFeedbacks.IngameFeedbackTypes;
+using FeedbackTypes = ValdorGame.IngameFeedbackTypes;
 
 namespace ValdorGame;
 
@@ -241,12 +241,12 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         public override void InitializeEnemyCounter()
         {
-            if (m_game?.m_UI?.m_gameUI?.m_GameCanvas is not { } canvas)
+            if (m_game?.m_UI?.RunHud is not { } canvas)
             {
                 return;
             }
 
-            ObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
+            IObjectiveCounter enemies = canvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Invisible);
             enemies.HideMaxAmount();
             enemies.SetAmount(0);
             canvas.CreateCounter(SystemCounter.Wave, m_towerDefenseLogic.IsEndless ? ObjectiveType.Invisible : ObjectiveType.Classic);
@@ -354,7 +354,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
     {
         public readonly TowerDefenseModeLogic m_towerDefenseLogic;
         public readonly List<SpawnOrigin> m_currentSpawnOrigins = [];
-        public readonly List<HudOrientedNotification> m_usedHudNotifications = [];
+        public readonly List<IHudNotification> m_usedHudNotifications = [];
 
         public TowerDefenseFSM(TowerDefenseModeLogic mode)
             : base(mode)
@@ -365,7 +365,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         protected override void OnEnterTransition()
         {
-            foreach (HudOrientedNotification notification in m_usedHudNotifications)
+            foreach (IHudNotification notification in m_usedHudNotifications)
             {
                 notification.ReturnToPool();
             }
@@ -404,8 +404,8 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
             foreach (SpawnOrigin origin in m_currentSpawnOrigins)
             {
-                var data = new HudOrientedNotification.BehaviourData { TargetWorldPosition = GetSideCenter(origin), ShowInScreen = true };
-                if (canvas.CreateHudOrientedNotification(data, null) is { } notification)
+                var data = new HudNotificationData { TargetWorldPosition = GetSideCenter(origin), ShowInScreen = true };
+                if (canvas.CreateHudNotification(data) is { } notification)
                 {
                     m_usedHudNotifications.Add(notification);
                 }

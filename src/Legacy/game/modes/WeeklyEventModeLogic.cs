@@ -82,7 +82,7 @@ public partial class WeeklyEventModeLogic : StoryModeLogic
     {
         bool good = IsGoodEnding(ending);
         uint timeLeft = good && TargetTime > 0f ? (uint)ComputeTimeLeft() : 0u;
-        TimerUI? timer = StoryCanvas?.TimerUI;
+        IRunTimer? timer = StoryCanvas?.TimerUI;
         if (!(ending == GameEndingAction.OnTimeOver && !good))
         {
             timer?.EndTimerUI(good);

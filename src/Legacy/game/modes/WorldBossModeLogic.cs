@@ -232,7 +232,7 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
     public void InitUiBoss()
     {
         GameCharacter? boss = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.Character : null) ?? m_boss;
-        if (boss is null || m_game?.m_UI?.m_gameUI?.m_GameCanvas is not { } canvas)
+        if (boss is null || m_game?.m_UI?.RunHud is not { } canvas)
         {
             return;
         }
@@ -526,7 +526,7 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         /// <summary>The score adds up what the player's side deals to the boss.</summary>
         public override void InitializeCounters() =>
-            m_storyGameCanvas?.ScoreCounter?.Enable(new ScoreCounter.Configuration(m_worldBossMode.TargetTime, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, c_scoreTag));
+            m_storyGameCanvas?.ScoreCounter?.Enable(new ScoreConfiguration(m_worldBossMode.TargetTime, ScoringTypeEnum.PlayerSideDamageTo, c_scoreTag));
     }
 
     public class WorldBossGameplayState : WeeklyEventModeGameplayState

@@ -3,7 +3,7 @@ namespace ValdorGame;
 /// <summary>What the confirmation panel needs of the in-dungeon UI manager: its registration and the screens it returns to.</summary>
 public partial class ValdorUIManager
 {
-    public ConfirmationPopupUI? m_confirmUI;
+    public IConfirmScreen? m_confirmUI;
 
     public bool m_isReviving;
 

@@ -55,8 +55,8 @@ public partial class ValdorUIManager
         FitToSafeArea();
         m_canvasGroup ??= GetComponent<CanvasGroup>();
         m_gameUI ??= GetComponentInChildren<InGameUI>(true);
-        m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
-        m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
+        m_fadeOverlay ??= GetComponentInChildren<IFancyFade>(true);
+        m_floorIntroUI ??= GetComponentInChildren<IFeedbackBanner>(true);
         m_perkFeedbackManager ??= GetComponentInChildren<GamePerkFeedbackManager>(true);
         m_perkFeedbackManager?.ManualAwake();
 

@@ -18,7 +18,7 @@ public partial class ValdorUIManager
 
     public void RegisterReviveUI(IReviveUI ui) => m_reviveUI = ui;
 
-    public void RegisterConfirmUI(ConfirmationPopupUI ui) => m_confirmUI = ui;
+    public void RegisterConfirmUI(IConfirmScreen ui) => m_confirmUI = ui;
 
     public void ShowConfimationUIPauseToQuit()
     {

@@ -9,7 +9,7 @@ public partial class ValdorUIManager
     public SceneObject? m_settingsControlsPopupPrefab;
     public SettingsPopup? m_settingsPopup;
     public SettingsControlsPopup? m_settingsControlsPopup;
-    public InGameErrorPopup? m_errorPopup;
+    public IErrorPopup? m_errorPopup;
 
     /// <summary>The touch layout the HUD shows now.</summary>
     public SettingsManager.ControlsLayoutIdentifier m_controlsLayoutId = SettingsManager.ControlsLayoutIdentifier.Right;
@@ -48,7 +48,7 @@ public partial class ValdorUIManager
             return;
         }
 
-        m_gameUI?.GameCanvas?.SetControlsLayout(layout);
+        RunHud?.SetControlsLayout(layout);
         m_controlsLayoutId = layout;
         NotifyControlsLayoutChanged?.Invoke();
     }

@@ -33,10 +33,10 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     public InGameUI? m_gameUI;
 
     /// <summary>A decorated overlay carried by the UI itself; the global data's one otherwise.</summary>
-    public ValdorFancyFadeOverlay? m_fadeOverlay;
+    public IFancyFade? m_fadeOverlay;
 
     /// <summary>The banner for floor and mode messages.</summary>
-    public IngameFeedbacks? m_floorIntroUI;
+    public IFeedbackBanner? m_floorIntroUI;
 
     public bool m_canPauseGame;
 
@@ -53,12 +53,19 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
 
     public InGameUI? InGameUI => m_gameUI;
 
+    /// <summary>The HUD canvas the game and its modes drive, when the in-game UI has one.</summary>
+    public IRunHud? RunHud => m_gameUI?.RunHud;
+
+    /// <summary>The running game's HUD canvas.</summary>
+    public static IRunHud? CurrentRunHud =>
+        ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_UI?.RunHud : null;
+
     /// <summary>The plain screen fade of the global data.</summary>
     public static FadeOverlay? FadeOverlay =>
         ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.m_fadeOverlay.IsAlive() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
 
     /// <summary>The decorated fade: the UI's own overlay, else the global data's.</summary>
-    public ValdorFancyFadeOverlay? FancyFade =>
+    public IFancyFade? FancyFade =>
         m_fadeOverlay ?? (ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.FancyFadeOverlay : null);
 
     /// <summary>The application's shared menu sounds.</summary>
@@ -104,23 +111,23 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
     }
 
     public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
-        m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
+        m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
 
     /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
     public void SendAllChestsOpenedFeedback()
     {
-        if (GameCanvas.Current?.ChestsCounter is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunHud?.ChestsCounter is { IsDisabled: false })
         {
-            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllChestsOpened, 0f, []);
+            m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllChestsOpened, 0f, []);
         }
     }
 
     /// <summary>The all-enemies banner, only while the HUD shows an enemy counter.</summary>
     public void SendAllEnemiesDownFeedback()
     {
-        if (GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { IsDisabled: false })
+        if (ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Enemy) is { IsDisabled: false })
         {
-            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown, 0f, []);
+            m_floorIntroUI?.SendFeedback(IngameFeedbackTypes.AllEnemiesDown, 0f, []);
         }
     }
 

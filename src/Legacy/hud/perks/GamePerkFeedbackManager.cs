@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// The hero's perk bar: one icon per perk of the gear and pet, plus a tonic icon when the level has active
 /// consumables, seated left to right in the authored slots. A full bar ignores further perks.
 /// </summary>
-public class GamePerkFeedbackManager : Component
+public class GamePerkFeedbackManager : Component, IPerkFeedback
 {
     public readonly record struct PerkFeedbackInstance(GamePerkFeedback PerkFeedback, AffixData? AffixData);
 

@@ -9,7 +9,7 @@ namespace ValdorGame;
 
 /// <summary>The arena's centre message, shown by its "Show" track and hidden by a call or after a game-time delay.</summary>
 [Serializable]
-public class FeedbackTextManager
+public class FeedbackTextManager : IFeedbackText
 {
     public const string ShowTrack = "Show";
 

@@ -8,7 +8,7 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The arena HUD: forwards kills, scores and centre messages to its feed, score row and message.</summary>
-public class InGamePvpUI : Behaviour
+public class InGamePvpUI : Behaviour, IArenaHud, IPvpAnnouncer
 {
     public KillFeedbackManager m_feedbackManager = new();
     public ScorePvpManager m_scoreManager = new();

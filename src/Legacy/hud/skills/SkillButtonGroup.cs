@@ -5,7 +5,7 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>The HUD's three skill buttons, made in their slots and shown, enabled and highlighted together.</summary>
-public class SkillButtonGroup : ValdorMonoBehaviourExtended
+public class SkillButtonGroup : ValdorMonoBehaviourExtended, ISkillButtonRow
 {
     public const int SKILL_BUTTON_COUNT = 3;
 
@@ -16,6 +16,9 @@ public class SkillButtonGroup : ValdorMonoBehaviourExtended
     public CanvasGroup? m_canvasGroup;
 
     public SkillButton?[] SkillButtons => m_skillButtons;
+
+    IUseCounter? ISkillButtonRow.AddUseCounter(int button, SceneObject template) =>
+        button >= 0 && button < m_skillButtons.Length ? m_skillButtons[button]?.SetSkillButtonAddOn(template) as SkillCounter : null;
 
     public void ManualAwake()
     {

@@ -8,7 +8,7 @@ using Framework.UI.Animation;
 namespace ValdorGame;
 
 /// <summary>A count or a percentage shown over a skill button (turrets of the tower-defence mode).</summary>
-public class SkillCounter : SkillButtonAddOn
+public class SkillCounter : SkillButtonAddOn, IUseCounter
 {
     public const string ADD_TRACK = "Add";
     public const string USE_TRACK = "Use";
@@ -50,6 +50,12 @@ public class SkillCounter : SkillButtonAddOn
     }
 
     public void Add(int count, RefreshMode mode) => SetValue((int)m_numericValue + count, mode);
+
+    void IUseCounter.SetUses(int count) => SetValue(count, RefreshMode.Ready);
+
+    void IUseCounter.UseOne() => AddAndCheckEmpty(-1, RefreshMode.Use);
+
+    void IUseCounter.GiveBackOne() => Add(1, RefreshMode.Ready);
 
     public void AddAndCheckEmpty(int count, RefreshMode mode) =>
         Add(count, (int)m_numericValue + count < 1 ? RefreshMode.Empty : mode);

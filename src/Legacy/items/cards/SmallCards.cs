@@ -264,5 +264,5 @@ public class DialogCard : SmallFlexibleCard
         StartDialog();
     }
 
-    public void StartDialog() => StoryDialoguePopup.ShowWithDialogDataGUID(m_dialogDataGUID);
+    public void StartDialog() => StoryDialogueHost.Show(m_dialogDataGUID);
 }

@@ -131,7 +131,7 @@ public abstract class ValdorCard : PoolElement
 
         ResetElements();
         m_isSelectable = true;
-        SetParentScrollRect((ScrollView?)null);
+        SetParentScrollRect(null);
     }
 
     public override void ReturnToPool()
@@ -397,9 +397,6 @@ public abstract class ValdorCard : PoolElement
     }
 
     public void SetParentScrollRect(ScrollView? scrollRect) => m_cardButton?.SetParentScrollRect(scrollRect);
-
-    /// <summary>The menus' pooled scroll lists hand their scroll view through their own component.</summary>
-    public void SetParentScrollRect(PoolScrollRect? scrollRect) => SetParentScrollRect(scrollRect?.ScrollView);
 
     private void SetDefaultHoldAndRelease()
     {

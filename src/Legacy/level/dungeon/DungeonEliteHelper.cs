@@ -288,7 +288,7 @@ public class DungeonEliteHelper
     public static void IncreaseEliteObjective(Enemy elite)
     {
         ArgumentNullException.ThrowIfNull(elite);
-        if (GameCanvas.GetCounterStatic(SystemCounter.Elite) is not { } counter)
+        if (ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Elite) is not { } counter)
         {
             return;
         }
@@ -297,7 +297,7 @@ public class DungeonEliteHelper
         {
             counter.SetMaxAmount((int)counter.GetMaxAmount() + 1);
             counter.SetAmount((int)counter.GetAmount());
-            counter.SetObjectiveState(ObjectiveLabel.State.Off);
+            counter.SetObjectiveState(ObjectiveState.Off);
         }
 
         elite.HealthComponent.DeathWatcher.Add(() =>

@@ -80,7 +80,7 @@ public class CardListPopup : MenuPage
             }
 
             ValdorCard card = m_itemConverter.Items[index].ConvertToValdorCard(true);
-            card.SetParentScrollRect(m_poolScrollRect);
+            card.SetParentScrollRect(m_poolScrollRect?.ScrollView);
             card.Transform.SetParent(slot.Transform, false);
             card.Transform.LocalScale = new Vector3(c_cardScale, c_cardScale, c_cardScale);
             card.Transform.LocalPosition = Vector3.Zero;

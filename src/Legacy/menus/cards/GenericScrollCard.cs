@@ -197,7 +197,7 @@ public class GenericScrollCard<T, U> : IDisposable
         if (card is null)
         {
             card = (U)ValdorCardHelperExtensions.GetValdorCard(wanted);
-            card.SetParentScrollRect(m_poolScrollRect);
+            card.SetParentScrollRect(m_poolScrollRect?.ScrollView);
             card.Transform.SetParent(slot.Transform, false);
         }
 

@@ -476,7 +476,7 @@ public abstract class MultiCardSelectionMenu : MenuPage
             }
         }
 
-        card.SetParentScrollRect(m_poolScrollRect);
+        card.SetParentScrollRect(m_poolScrollRect?.ScrollView);
         return card;
     }
 

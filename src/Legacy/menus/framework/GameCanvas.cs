@@ -6,25 +6,6 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>What the canvas has to lay out a given objective type.</summary>
-public enum ObjectiveType
-{
-    None = 0,
-    Classic = 1,
-    Crown = 2,
-    Invisible = 3,
-}
-
-/// <summary>The counters every run may show; a counter's id is the value's name.</summary>
-public enum SystemCounter
-{
-    Enemy = 0,
-    Floor = 1,
-    Wave = 2,
-    Elite = 3,
-    Timer = 4,
-}
-
 /// <summary>The objective-label template of one objective type.</summary>
 public record struct ObjectTypeModel(ObjectiveType Type, ObjectiveLabel? Model);
 
@@ -35,7 +16,7 @@ public record struct SystemCounterData(SystemCounter Counter, Sprite? Icon, bool
 /// The in-run heads-up canvas: player health bar, boss bar, objective counters with their labels, currency,
 /// chest, score and damage-per-second counters. The in-game UI finds it among its children and drives it.
 /// </summary>
-public partial class GameCanvas : ValdorMonoBehaviourExtended
+public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunHud
 {
     public List<ObjectTypeModel> m_objectiveModels = [];
     public Transform? m_objectiveRoot;
@@ -213,6 +194,18 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended
     public ObjectiveCounter? GetCounter(string ID) => m_activeCounters.GetValueOrDefault(ID);
 
     public ObjectiveCounter? GetCounter(SystemCounter systemCounter) => GetCounter(systemCounter.ToString());
+
+    IObjectiveCounter? IRunHud.ChestsCounter => ChestsCounter;
+
+    IScoreCounter? IRunHud.ScoreCounter => ScoreCounter;
+
+    IObjectiveCounter IRunHud.CreateCounter(SystemCounter systemCounter, ObjectiveType objectiveType) => CreateCounter(systemCounter, objectiveType);
+
+    IObjectiveCounter IRunHud.CreateCounter(string id, int order, ObjectiveType objectiveType) => CreateCounter(id, order, objectiveType);
+
+    IObjectiveCounter? IRunHud.GetCounter(SystemCounter systemCounter) => GetCounter(systemCounter);
+
+    IObjectiveCounter? IRunHud.GetCounter(string id) => GetCounter(id);
 
     public static ObjectiveCounter? CreateCounterStatic(SystemCounter systemCounter, ObjectiveType objectiveType = ObjectiveType.None) =>
         Current?.CreateCounter(systemCounter, objectiveType);

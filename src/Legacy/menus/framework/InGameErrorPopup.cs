@@ -4,7 +4,7 @@ using Engine.UI;
 namespace ValdorGame;
 
 /// <summary>The in-run error panel the UI manager shows with a localization id.</summary>
-public class InGameErrorPopup : Behaviour
+public class InGameErrorPopup : Behaviour, IErrorPopup
 {
     public CanvasGroup? m_canvasGroup;
     public TextLocalizer? m_mainLabelLocalizer;

@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// The in-dungeon question before quitting or retrying a run. While it is up the back key hides it, back to the
 /// pause or revive screen, and the key's earlier callback comes back when it hides.
 /// </summary>
-public class ConfirmationPopupUI : Behaviour
+public class ConfirmationPopupUI : Behaviour, IConfirmScreen
 {
     public delegate void ExitConfirmationPopupCallback();
 

@@ -207,7 +207,7 @@ public class UIWidget_LootScrollRect : Behaviour, IUIWidget, ILootUI
             ValdorItemConverter item = m_drops[slotIndex];
             card = GetValdorCard(item.GetCardType(IsDrawnInDropStyle(item)));
             item.SetupValdorCard(card, false);
-            card.SetParentScrollRect(m_poolScrollRect);
+            card.SetParentScrollRect(m_poolScrollRect?.ScrollView);
             card.HandleOverlay(item, m_callbackAdClicked);
             if (!item.IsLockedByAd && item.CustomCard is null)
             {

@@ -1,6 +1,28 @@
 using Delve.Combat;
 using Delve.EntitySystem.Bindings;
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Components.Actor;
+using Delve.EntitySystem.Components.Collectible;
+using Delve.EntitySystem.Components.Containers;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Currencies;
+using Delve.EntitySystem.Components.Destructible;
+using Delve.EntitySystem.Components.FloatingUI;
+using Delve.EntitySystem.Components.Gears;
+using Delve.EntitySystem.Components.Interaction;
+using Delve.EntitySystem.Components.Leveling;
+using Delve.EntitySystem.Components.PetOwner;
+using Delve.EntitySystem.Components.Physics;
+using Delve.EntitySystem.Components.Projectile;
+using Delve.EntitySystem.Components.Reward;
+using Delve.EntitySystem.Components.Sound;
+using Delve.EntitySystem.Components.Statistics;
+using Delve.EntitySystem.Components.TimeController;
+using Delve.EntitySystem.Components.Trap;
+using Delve.EntitySystem.Components.VFX;
+using Delve.EntitySystem.Components.Visual;
+using Delve.EntitySystem.Components.VisualEvents;
+using Delve.EntitySystem.Components.VisualForm;
 using Delve.EntitySystem.Definitions;
 
 namespace Game.Tests.Entities.Bindings;
@@ -18,7 +40,66 @@ public sealed class GameBindingTableTests
         "TrophiesContainer",
     ];
 
+    // The whole table, whichever subsystem registers each row.
+    private static readonly (string Key, Type Public, Type Parameters, Type Component, Type Default)[] s_rows =
+    [
+        ("Physics", typeof(IPhysicsComponent), typeof(PhysicsComponentParameters), typeof(EntityPhysicsComponent), typeof(EntityPhysicsComponentDefault)),
+        ("Path", typeof(IPathComponent), typeof(PathComponentParameters), typeof(EntityPathComponent), typeof(EntityPathComponentDefault)),
+        ("Control", typeof(IControlComponent), typeof(ControlComponentParameters), typeof(EntityControlComponent), typeof(EntityControlComponentDefault)),
+        ("FullControl", typeof(IControlComponent), typeof(FullControlComponentParameters), typeof(EntityFullControlComponent), typeof(EntityControlComponentDefault)),
+        ("AIControl", typeof(IControlComponent), typeof(AIControlComponentParameters), typeof(EntityAIControlComponent), typeof(EntityControlComponentDefault)),
+        ("Actor", typeof(IActorComponent), typeof(ActorComponentParameters), typeof(EntityActorComponent), typeof(EntityActorComponentDefault)),
+        ("CombatActionSource", typeof(ICombatActionSourceComponent), typeof(CombatActionSourceComponentParameters), typeof(CombatActionSourceComponent), typeof(CombatActionSourceComponentDefault)),
+        ("CombatFormSource", typeof(ICombatFormSourceComponent), typeof(CombatFormSourceComponentParameters), typeof(CombatFormSourceComponent), typeof(CombatFormSourceComponentDefault)),
+        ("CombatEffectSource", typeof(ICombatEffectSourceComponent), typeof(CombatEffectSourceComponentParameters), typeof(CombatEffectSourceComponent), typeof(CombatEffectSourceComponentDefault)),
+        ("CombatEffectReceiver", typeof(ICombatEffectTargetComponent), typeof(CombatEffectTargetComponentParameters), typeof(CombatEffectTargetComponent), typeof(CombatEffectTargetComponentDefault)),
+        ("Combat", typeof(ICombatComponent), typeof(CombatComponentParameters), typeof(CombatComponent), typeof(CombatComponentDefault)),
+        ("CombatBehaviour", typeof(ICombatBehaviourComponent), typeof(CombatBehaviourComponentParameters), typeof(CombatBehaviourComponent), typeof(CombatBehaviourComponentDefault)),
+        ("CombatStatus", typeof(ICombatStatusComponent), typeof(CombatStatusComponentParameters), typeof(CombatStatusComponent), typeof(CombatStatusComponentDefault)),
+        ("Projectile", typeof(IProjectileComponent), typeof(ProjectileComponentParameters), typeof(ProjectileComponent), typeof(ProjectileComponentDefault)),
+        ("Trap", typeof(ITrapComponent), typeof(TrapComponentParameters), typeof(TrapComponent), typeof(TrapComponentDefault)),
+        ("ActionSourceBehaviour", typeof(ICombatActionSourceBehaviourComponent), typeof(CombatActionSourceBehaviourComponentParameters), typeof(CombatActionSourceBehaviourComponent), typeof(CombatActionSourceBehaviourComponentDefault)),
+        ("Statistics", typeof(IStatisticsComponent), typeof(StatisticsComponentParameters), typeof(EntityStatisticsComponent), typeof(EntityStatisticsComponentDefault)),
+        ("Gear", typeof(IGearComponent), typeof(GearComponentParameters), typeof(EntityGearComponent), typeof(EntityGearComponentDefault)),
+        ("Collectible", typeof(ICollectibleComponent), typeof(CollectibleComponentParameters), typeof(CollectibleComponent), typeof(CollectibleComponentDefault)),
+        ("Currencies", typeof(ICurrenciesComponent), typeof(CurrenciesComponentParameters), typeof(EntityCurrenciesComponent), typeof(EntityCurrenciesComponentDefault)),
+        ("Leveling", typeof(ILevelingComponent), typeof(LevelingComponentParameters), typeof(EntityLevelingComponent), typeof(EntityLevelingDefaultComponent)),
+        ("Reward", typeof(IRewardComponent), typeof(RewardComponentParameters), typeof(EntityRewardComponent), typeof(EntityRewardDefaultComponent)),
+        ("VisualPrefab", typeof(IVisualComponent), typeof(VisualPrefabComponentParameters), typeof(EntityVisualPrefabComponent), typeof(EntityVisualComponentDefault)),
+        ("VisualCharacter", typeof(IVisualComponent), typeof(VisualCharacterComponentParameters), typeof(EntityVisualCharacterComponent), typeof(EntityVisualComponentDefault)),
+        ("VisualForm", typeof(IVisualFormComponent), typeof(VisualFormComponentParameters), typeof(EntityVisualFormComponent), typeof(EntityVisualFormComponentDefault)),
+        ("VisualEventListener", typeof(IVisualEventSourceComponent), typeof(VisualEventSourceComponentParameters), typeof(EntityVisualEventSourceComponent), typeof(EntityVisualEventSourceComponentDefault)),
+        ("VFXSource", typeof(IVFXSourceComponent), typeof(VFXSourceComponentParameters), typeof(EntityVFXSourceComponent), typeof(EntityVFXSourceComponentDefault)),
+        ("SFXController", typeof(ISFXControllerComponent), typeof(SFXControllerComponentParameters), typeof(EntitySFXControllerComponent), typeof(EntitySFXControllerComponentDefault)),
+        ("SFXSource", typeof(ISFXSourceComponent), typeof(SFXSourceComponentParameters), typeof(EntitySFXSourceComponent), typeof(EntitySFXSourceComponentDefault)),
+        ("TimeController", typeof(ITimeControllerComponent), typeof(TimeControllerComponentParameters), typeof(EntityTimeControllerComponent), typeof(EntityTimeControllerComponentDefault)),
+        ("FloatingUI", typeof(IFloatingUIComponent), typeof(FloatingUIComponentParameters), typeof(FloatingUIComponent), typeof(FloatingUIComponentDefault)),
+        ("Destructible", typeof(IDestructibleComponent), typeof(DestructibleComponentParameters), typeof(DestructibleComponent), typeof(DestructibleComponentDefault)),
+        ("Interactible", typeof(IInteractibleComponent), typeof(InteractibleComponentParameters), typeof(InteractibleComponent), typeof(InteractibleComponentDefault)),
+        ("Interaction", typeof(IInteractionComponent), typeof(InteractionComponentParameters), typeof(InteractionComponent), typeof(InteractionComponentDefault)),
+        ("PetOwner", typeof(IPetOwnerComponent), typeof(PetOwnerComponentParameters), typeof(PetOwnerComponent), typeof(BasePetOwnerComponent)),
+        ("TrinketsContainer", typeof(ITrinketsContainerComponent), typeof(TrinketsContainerComponentParameters), typeof(TrinketsContainerComponent), typeof(BaseTrinketsContainerComponent)),
+        ("TrophiesContainer", typeof(ITrophiesContainerComponent), typeof(TrophiesContainerComponentParameters), typeof(TrophiesContainerComponent), typeof(BaseTrophiesContainerComponent)),
+    ];
+
     private readonly EntityBinding m_binding = new();
+
+    [Fact]
+    public void The_rows_registered_by_each_subsystem_make_the_whole_table_in_slot_order()
+    {
+        (EntityComponentType Key, EntityBinding.ComponentBinding Binding)[] rows = EntityBinding.GameRows();
+
+        Assert.Equal(s_rows.Select(static r => r.Key), rows.Select(static r => (string)r.Key));
+        for (int i = 0; i < s_rows.Length; i++)
+        {
+            EntityBinding.ComponentBinding row = rows[i].Binding;
+            Assert.Equal(s_rows[i], (s_rows[i].Key, row.PublicType, row.ParametersType, row.ComponentType, row.DefaultType));
+            Assert.Equal(s_rows[i].Component, m_binding.GetComponentType(rows[i].Key));
+        }
+
+        // A second registration of a row would give a key two owners.
+        Assert.Throws<ArgumentException>(() => EntityBinding.RegisterGameRow<ICombatComponent, CombatComponentParameters, CombatComponent, CombatComponentDefault>(EntityComponentTypes.Combat));
+    }
 
     [Fact]
     public void Every_key_is_bound_once_in_install_order_on_every_call()

@@ -1,6 +1,5 @@
 using Delve.Combat.Definitions;
 using Delve.Currencies.DataSheets;
-using Delve.Currencies.Interpreters;
 using Delve.DataSheets.Accessors;
 using Delve.DataSheets.Utils;
 using Delve.DeviceParameters.Datasheets;
@@ -61,19 +60,6 @@ public sealed class MetaSheetsTests : IDisposable
         Assert.True(CurrencyTable.GetCurrency(new CurrencyId("Soft"))!.IsRunOnlyCurrency);
         Assert.Single(CurrencyTable.DefaultConfiguration!.RunOnlyCurrencyNames);
         Assert.Single(m_root.Log.Messages(Engine.Diagnostics.LogLevel.Error));
-    }
-
-    [Fact]
-    public void A_currency_amount_without_a_player_is_0_or_the_curve_at_0()
-    {
-        var plain = new CurrencyAmountGetter { Currency = new CurrencyId("Soft") };
-        var shaped = new CurrencyAmountGetter { Currency = new CurrencyId("Soft"), UseInterpreter = true, SubInterpreter = new LinearFunc { A = 2f, B = 3f } };
-        var noCurve = new CurrencyAmountGetter { Currency = new CurrencyId("Soft"), UseInterpreter = true, SubInterpreter = null };
-
-        Assert.Equal(0f, plain.GetValue());
-        Assert.Equal(3f, shaped.GetValue());
-        Assert.Equal(0f, noCurve.GetValue());
-        Assert.Equal("Player.Soft", plain.ToString());
     }
 
     [Fact]

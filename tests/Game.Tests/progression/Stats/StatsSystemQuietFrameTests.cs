@@ -42,11 +42,34 @@ public sealed class StatsSystemQuietFrameTests : IDisposable
         Assert.Equal([ticking, joining], system.UpdateableElements);
     }
 
-    private sealed class Counter(string id) : IUpdateableStatElement
+    // An element that needs no update is listed like any other but never called, alone or beside called ones.
+    [Fact]
+    public void An_element_that_needs_no_update_is_kept_but_never_called()
+    {
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instantiate(new DelveBarrowStatsConfig());
+        var idle = new Counter("idle", needsUpdate: false);
+        system.AddUpdateableStatElement(idle);
+        m_host.Step();
+        system.Update();
+        var ticking = new Counter("ticking");
+        system.AddUpdateableStatElement(ticking);
+        system.Update();
+        system.Update();
+        system.RemoveUpdateableStatElement(ticking);
+        system.Update();
+        system.Update();
+
+        Assert.Equal([0, 2], new[] { idle.Calls, ticking.Calls });
+        Assert.Equal([idle], system.UpdateableElements);
+    }
+
+    private sealed class Counter(string id, bool needsUpdate = true) : IUpdateableStatElement
     {
         public int Calls { get; private set; }
 
         public string ID => id;
+
+        public bool NeedsUpdate => needsUpdate;
 
         public void Update(float deltaTime) => Calls++;
     }

@@ -1,3 +1,4 @@
+using Delve.EntitySystem;
 using Delve.UI.Components;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;

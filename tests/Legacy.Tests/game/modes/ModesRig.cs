@@ -50,8 +50,8 @@ internal sealed class ModesRig : IDisposable
             return null;
         }
 
-        bool valid = label.m_labels.Single(l => l.State == ObjectiveLabel.State.Valid).Label!.Enabled;
-        bool failed = label.m_labels.Single(l => l.State == ObjectiveLabel.State.Failure).Label!.Enabled;
+        bool valid = label.m_labels.Single(l => l.State == ObjectiveState.Valid).Label!.Enabled;
+        bool failed = label.m_labels.Single(l => l.State == ObjectiveState.Failure).Label!.Enabled;
         return valid ? true : failed ? false : null;
     }
 
@@ -69,7 +69,7 @@ internal sealed class ModesRig : IDisposable
         var model = new SceneObject("Label " + name);
         model.SetActive(false);
         ObjectiveLabel label = model.AddComponent<ObjectiveLabel>();
-        foreach (ObjectiveLabel.State state in Enum.GetValues<ObjectiveLabel.State>())
+        foreach (ObjectiveState state in Enum.GetValues<ObjectiveState>())
         {
             var image = new SceneObject(state.ToString());
             image.Transform.SetParent(model.Transform, false);

@@ -60,7 +60,7 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.True(Game.m_timer.IsRunning);
 
         // The banners were queued, so the objective banner of the start is not shown.
-        Assert.DoesNotContain(Game.m_UI!.TypedFeedbacks, f => f.Type == IngameFeedbacks.IngameFeedbackTypes.Survival_Objective);
+        Assert.DoesNotContain(Game.m_UI!.TypedFeedbacks, f => f.Type == IngameFeedbackTypes.Survival_Objective);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class SurvivalModeTests : IDisposable
         Machine(endless);
         endless.StartSurvival();
         Assert.True(endless.IsEndless);
-        Assert.Equal(IngameFeedbacks.IngameFeedbackTypes.Survival_Endless_Objective, Assert.Single(Game.m_UI!.TypedFeedbacks).Type);
+        Assert.Equal(IngameFeedbackTypes.Survival_Endless_Objective, Assert.Single(Game.m_UI!.TypedFeedbacks).Type);
         Assert.Equal(GameEndingResult.Nothing, endless.m_endingBehaviour.GetEndingResult(GameEndingAction.OnTimeOver));
     }
 
@@ -269,8 +269,8 @@ public sealed class SurvivalModeTests : IDisposable
 
         Assert.Equal(seconds, fsm.m_transitionDuration, 3);
         var shown = Game.m_UI.TypedFeedbacks.Skip(shownAtStart).Select(static f => f.Type).ToList();
-        Assert.Equal(mode is FeedbackType.All or FeedbackType.SystemOnly, shown.Contains(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown));
-        Assert.Equal(mode is FeedbackType.All or FeedbackType.ModifiersOnly && !withBanner, shown.Contains(IngameFeedbacks.IngameFeedbackTypes.CycleAction_GenericEffect));
+        Assert.Equal(mode is FeedbackType.All or FeedbackType.SystemOnly, shown.Contains(IngameFeedbackTypes.AllEnemiesDown));
+        Assert.Equal(mode is FeedbackType.All or FeedbackType.ModifiersOnly && !withBanner, shown.Contains(IngameFeedbackTypes.CycleAction_GenericEffect));
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public sealed class SurvivalModeTests : IDisposable
         Tick(fsm, 17, 0.25f);
         Assert.Equal(1, fsm.m_currentCycle);
         Assert.Equal(States.Transition, fsm.CurrentState);
-        Assert.Contains(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown);
+        Assert.Contains(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbackTypes.AllEnemiesDown);
     }
 
     [Fact]

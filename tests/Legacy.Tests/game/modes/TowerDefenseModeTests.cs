@@ -161,7 +161,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.All(fsm.m_usedHudNotifications, n => Assert.True(n.Data.ShowInScreen && n.Transform.Parent == canvas.m_HudOrientedNotificationArea!.Transform));
 
         // The next transition hands the pointers back before pointing again.
-        List<HudOrientedNotification> first = [.. fsm.m_usedHudNotifications];
+        List<IHudNotification> first = [.. fsm.m_usedHudNotifications];
         fsm.m_currentCycle = 2;
         fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Transition);
         Assert.Equal(2, fsm.m_usedHudNotifications.Count);
@@ -213,6 +213,11 @@ public sealed class TowerDefenseModeTests : IDisposable
     [Fact]
     public void TurretSkillsLockNearTheVipFarFromItAndOnAPlacedTurretAndCountTheirUses()
     {
+        var counterTemplate = new SceneObject("UseCounter");
+        SurvivalFixture.Shelve(counterTemplate);
+        counterTemplate.AddComponent<SkillCounter>();
+        SkillButton button = new SceneObject("SkillButton").AddComponent<SkillButton>();
+        new SceneObject("SkillButtons").AddComponent<SkillButtonGroup>().m_skillButtons[0] = button;
         var turretData = new EnemyData { Name = "TurretData", Guid = "turret-data", m_hasNavMeshObstacle = true };
         var turretTemplate = new SceneObject("Turret");
         SurvivalFixture.Shelve(turretTemplate);
@@ -222,7 +227,10 @@ public sealed class TowerDefenseModeTests : IDisposable
         SurvivalFixture.Shelve(vipTemplate);
         vipTemplate.AddComponent<PoolElement>();
         vipTemplate.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = new EnemyData { Name = "VipData" };
-        DungeonFixture.RegisterRecords((VIP_GUID, new ScriptableEnemyReference { Name = "Vip", Poolable = vipTemplate }), ("turret-action", action));
+        DungeonFixture.RegisterRecords(
+            (VIP_GUID, new ScriptableEnemyReference { Name = "Vip", Poolable = vipTemplate }),
+            (TowerDefenseModeLogic.SKILLCOUNTER_GUID, new ScriptableEnemyReference { Name = "UseCounter", Poolable = counterTemplate }),
+            ("turret-action", action));
         ValdorGlobalData.Instance.PlayerProfile.LevelDescriptionData = new LevelDescriptionData
         {
             m_initialized = true,
@@ -242,6 +250,8 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.Equal(ValdorGameStates.Gameplay, mode.CurrentStateIndex);
         TurretData turret = Assert.Single(mode.m_turretDatas);
         Assert.Equal(("turret-data", 2), (turret.EnemyDataGUIDS, turret.UsesLeft));
+        var shown = (SkillCounter)Assert.Single(button.m_addOns!)!;
+        Assert.Equal(2f, shown.m_numericValue);
 
         bool[] Walk(params float[] xs) => xs.Select(x =>
         {
@@ -256,11 +266,11 @@ public sealed class TowerDefenseModeTests : IDisposable
         placed.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = turretData;
         placed.Transform.Position = new Vector3(8f, 0f, 1f);
         GameCharacterInfo info = entities.RegisterCharacter(placed.GetComponent<DungeonFixture.FixtureEnemy>()!);
-        Assert.Equal(1, turret.UsesLeft);
+        Assert.Equal((1, 1f), (turret.UsesLeft, shown.m_numericValue));
         Assert.Equal([false], Walk(8f));
 
         mode.OnDespawnTurret(info);
-        Assert.Equal(2, turret.UsesLeft);
+        Assert.Equal((2, 2f), (turret.UsesLeft, shown.m_numericValue));
         Assert.Equal([true], Walk(8f));
 
         // Leaving play lifts the lock.

@@ -127,7 +127,7 @@ public sealed class WorldBossModeTests : IDisposable
 
         new WorldBossModeLogic.WorldBossInitializeGameplayState(mode, m_rig.Game) { m_storyGameCanvas = canvas }.InitializeCounters();
         Assert.True(canvas.m_scoreCounter.m_isEnabled);
-        Assert.Equal(new ScoreCounter.Configuration(120f, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, "worldboss"), canvas.m_scoreCounter.m_configuration);
+        Assert.Equal(new ScoreConfiguration(120f, ScoringTypeEnum.PlayerSideDamageTo, "worldboss"), canvas.m_scoreCounter.m_configuration);
     }
 
     [Theory]

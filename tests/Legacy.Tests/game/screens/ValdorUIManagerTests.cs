@@ -252,6 +252,25 @@ public sealed class ValdorUIManagerTests : IDisposable
     }
 
     [Fact]
+    public void CreationFindsTheFadeOverlayTheFloorBannerAndThePerkFeedbacksAmongTheHudsChildren()
+    {
+        var managerObject = new SceneObject("UI");
+        var hud = new SceneObject("Hud");
+        hud.Transform.SetParent(managerObject.Transform, false);
+        hud.AddComponent<InGameUI>();
+        ValdorFancyFadeOverlay overlay = hud.AddComponent<ValdorFancyFadeOverlay>();
+        IngameFeedbacks banner = hud.AddComponent<IngameFeedbacks>();
+        GamePerkFeedbackManager perks = hud.AddComponent<GamePerkFeedbackManager>();
+        ValdorUIManager ui = managerObject.AddComponent<ValdorUIManager>();
+
+        ui.ManualAwake();
+
+        Assert.Same(overlay, ui.FancyFade);
+        Assert.Same(banner, ui.m_floorIntroUI);
+        Assert.Same(perks, ui.PerkFeedbackManager);
+    }
+
+    [Fact]
     public void TheErrorPopupShowsTheGivenTextAndHides()
     {
         ValdorUIManager ui = UIWithHud(out _, out _);

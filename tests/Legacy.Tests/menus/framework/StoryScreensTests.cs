@@ -79,7 +79,7 @@ public sealed class StoryScreensTests : MenuTestBase
         canvas.Initialize();
 
         var target = new SceneObject("Target").Transform;
-        HudOrientedNotification? shown = canvas.CreateHudOrientedNotification(new HudOrientedNotification.BehaviourData { Target = target, Text = "!" }, null);
+        HudOrientedNotification? shown = canvas.CreateHudOrientedNotification(new HudNotificationData { Target = target, Text = "!" }, null);
 
         Assert.NotNull(shown);
         Assert.NotSame(template, shown.SceneObject);

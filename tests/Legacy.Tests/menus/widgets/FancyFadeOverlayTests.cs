@@ -54,7 +54,7 @@ public sealed class FancyFadeOverlayTests : MenuTestBase
         Assert.Null(m_overlay.CurrentDecal);
 
         m_overlay.colorDatas = [new FadeColorData { m_decalDataGuid = "" }];
-        m_overlay.RequestFadeIn(Data(0.1f, 0.1f, 0.1f), "Title", "Sub", null, ValdorFancyFadeOverlay.FadeColorDataMode.Arena);
+        m_overlay.RequestFadeIn(Data(0.1f, 0.1f, 0.1f), "Title", "Sub", null, FadeColorDataMode.Arena);
         Host.RunFrames(20, 0.05f);
 
         Assert.Equal(FadeState.Faded, m_overlay.CurrentState);
@@ -122,6 +122,6 @@ public sealed class FancyFadeOverlayTests : MenuTestBase
     [Fact]
     public void An_unknown_colour_mode_uses_the_first_set()
     {
-        Assert.Same(m_overlay.colorDatas[0], m_overlay.GetFadeColorData(ValdorFancyFadeOverlay.FadeColorDataMode.Showcase));
+        Assert.Same(m_overlay.colorDatas[0], m_overlay.GetFadeColorData(FadeColorDataMode.Showcase));
     }
 }

@@ -2,6 +2,7 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Equipment;
 using Delve.Events.Entity;
+using Delve.Rewards.Definitions;
 using Delve.Trophies.Definitions;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
@@ -143,7 +144,8 @@ public class TrophiesContainerComponent : BaseTrophiesContainerComponent
             return;
         }
 
-        ICombatActionSourceComponent source = entity.GetComponent<ICombatActionSourceComponent>();
+        // The action slot's own type is combat's; it starts actions for rewards too.
+        IRewardActionStarter source = ((IRewardReceiver)entity).Actions!;
         foreach (ActionRawData action in actions)
         {
             source.StartAction(action.Action!, TrophiesSlot, action.Speed, action.Power);

@@ -32,20 +32,4 @@ public class PhysicsComponentParameters : ComponentParameters
 
     /// <summary>A shallow copy: collections and references are shared, vectors copied.</summary>
     public PhysicsComponentParameters Clone() => (PhysicsComponentParameters)MemberwiseClone();
-
-    /// <summary>
-    /// This record placed where the action wants it: a clone at the bundle's physics position, or this very record
-    /// when the bundle carries no physics.
-    /// </summary>
-    public PhysicsComponentParameters Copy(ActionEntityGeneratorParameters? actionGeneratorParam)
-    {
-        if (actionGeneratorParam?.PhysicsComponent is not { } placement)
-        {
-            return this;
-        }
-
-        PhysicsComponentParameters clone = Clone();
-        clone.InitialPosition = placement.InitialPosition;
-        return clone;
-    }
 }

@@ -190,7 +190,9 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
         m_listened?.Clear();
     }
 
-    // Nothing to do each frame: the statistics system passes over this type without calling it.
+    // Nothing to do each frame: the statistics system passes over it without calling it.
+    public bool NeedsUpdate => false;
+
     public void Update(float deltaTime)
     {
     }

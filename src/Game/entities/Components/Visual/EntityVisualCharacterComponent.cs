@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Combat;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
@@ -36,7 +35,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
     private readonly Action<Vector2, float, float> m_onMovementChanged;
     private readonly Action<CachedGearInfo> m_refreshVisualGear;
     private readonly Action<CachedGearInfo> m_unequipVisualGear;
-    private readonly Action<ICombatEntity?> m_onTargetSet;
+    private readonly Action m_onTargetSet;
 
     public EntityVisualCharacterComponent()
     {
@@ -261,7 +260,9 @@ public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEn
 
     private void OnMovementChanged(Vector2 direction, float oldValue, float newValue) => SetAnimatorParameter("MoveSpeed", newValue);
 
-    private void OnTargetSet(ICombatEntity? target) => SetAnimatorParameter("IsAlerted", target is not null);
+    // The combat slot's type is combat's own: its key finds it, and the target is read through a lower contract.
+    private void OnTargetSet() =>
+        SetAnimatorParameter("IsAlerted", m_entity?.GetComponent(EntityComponentTypes.Combat) is ITargetHolder { HasTarget: true });
 
     private void RefreshVisualGear(CachedGearInfo info)
     {

@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// far (shown by the loot lists of the pause and revive screens), the autoplay, timer and rift panels, the feedback
 /// texts and the player-versus-player panel.
 /// </summary>
-public class StoryGameCanvas : GameCanvas
+public class StoryGameCanvas : GameCanvas, IStoryHud
 {
     private const int c_blankCardCount = 6;
     private const string c_softCurrency = "SoftCurrency";
@@ -44,6 +44,12 @@ public class StoryGameCanvas : GameCanvas
 
     public FeedbackTextManager? FeedbackText => m_feedbackTextManager;
 
+    IRunTimer? IStoryHud.TimerUI => m_timerUI;
+
+    IRiftGauge? IStoryHud.RiftUI => m_riftUI;
+
+    IFeedbackText? IStoryHud.FeedbackText => m_feedbackTextManager;
+
     public AutoplayUI? AutoPlayUiRef => m_autoplayUI;
 
     public IReadOnlyList<ValdorItemConverter> CurrentDrops => m_currentDrops;
@@ -77,7 +83,7 @@ public class StoryGameCanvas : GameCanvas
     }
 
     /// <summary>A notification from the pool, under the notification area, started with a copy of the data.</summary>
-    public HudOrientedNotification? CreateHudOrientedNotification(HudOrientedNotification.BehaviourData data, BeforeBackFromPoolDelegate? beforeBackFromPool)
+    public HudOrientedNotification? CreateHudOrientedNotification(HudNotificationData data, BeforeBackFromPoolDelegate? beforeBackFromPool)
     {
         HudOrientedNotification? notification = ValdorGamePoolManager.GetFreeElement<HudOrientedNotification>(m_HudOrientedNotificationPrefab, beforeBackFromPool);
         if (notification is null)
@@ -144,6 +150,14 @@ public class StoryGameCanvas : GameCanvas
         SceneObject instance = World.Instantiate(m_inGamePvpUIPrefab, m_pvpContainer);
         PvpUIManager = instance.GetComponent<InGamePvpUI>();
         return PvpUIManager;
+    }
+
+    IHudNotification? IStoryHud.CreateHudNotification(HudNotificationData data) => CreateHudOrientedNotification(data, null);
+
+    IArenaHud? IStoryHud.CreateArenaHud()
+    {
+        m_pvpUI = CreatePvpUI();
+        return m_pvpUI;
     }
 
     public void SetActive(bool active) => SceneObject.SetActive(active);

@@ -13,20 +13,8 @@ namespace ValdorGame;
 /// The full-screen transition overlay: a growing circle, a title and a decal cover the screen while scenes load, then
 /// the decal grows and fades away. The end-game transition holds its decal until told to go on.
 /// </summary>
-public partial class ValdorFancyFadeOverlay : Behaviour
+public partial class ValdorFancyFadeOverlay : Behaviour, IFancyFade
 {
-    /// <summary>Which authored colour set the overlay uses.</summary>
-    public enum FadeColorDataMode
-    {
-        Default = 0,
-        Event = 1,
-        Arena = 2,
-        DailyDungeons = 3,
-        WorldBoss = 4,
-        Showcase = 5,
-        Count = 6,
-    }
-
     internal FancyFadeFSM? m_FSM;
     public FadeColorData[] colorDatas = [];
     public FadeColorData m_currentColorData = new();

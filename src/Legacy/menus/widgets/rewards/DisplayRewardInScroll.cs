@@ -322,7 +322,7 @@ public class DisplayRewardInScroll
             rect.AnchorMin = m_cardReferenceAnchor;
         }
 
-        holder.Card?.SetParentScrollRect(m_poolScrollRect);
+        holder.Card?.SetParentScrollRect(m_poolScrollRect?.ScrollView);
         return holder;
     }
 

@@ -7,11 +7,8 @@ using Delve.Events.Entity;
 using Delve.GearSystem;
 using Delve.Visual;
 using Delve.EntitySystem.Loader;
-using Engine.Content;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Quill.DataSheets.Services;
-using Quill.Registery.Services;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Entities.Components.Visual;
@@ -20,17 +17,12 @@ namespace Game.Tests.Entities.Components.Visual;
 public sealed class EntityVisualGearVisibilityTests : IDisposable
 {
     private static readonly GearSlot s_weapon = new(GearConfiguration.BuiltInWeaponSlotId);
-    private readonly PresentationTestContext m_context = new();
-
-    private readonly DataSheetManager m_store = new();
+    private readonly CharacterVisualFixture m_looks = new();
 
     public EntityVisualGearVisibilityTests()
     {
-        Assets.Reset();
-        RegisteryMainInstance<IDataSheetManager>.Register(m_store);
-        CharacterPlaceholders.Register();
-        Save("Knight", new VisualCharacter { Template = CharacterPlaceholders.HumanPath, Mesh = VisualCharacter.c_playerAsset });
-        Save(CharacterPlaceholders.Sword, new VisualGear { Mesh = CharacterPlaceholders.Sword, MeshSlot = "MainHand" });
+        m_looks.Save("Knight", new VisualCharacter { Template = CharacterPlaceholders.HumanPath, Mesh = VisualCharacter.c_playerAsset });
+        m_looks.Save(CharacterPlaceholders.Sword, new VisualGear { Mesh = CharacterPlaceholders.Sword, MeshSlot = "MainHand" });
         GearConfiguration.SetDefaultConfiguration(new GearConfiguration(
             [s_weapon], s_weapon, null, [new GearTypeData(new GearType("Sword"), s_weapon, null)]));
     }
@@ -38,18 +30,7 @@ public sealed class EntityVisualGearVisibilityTests : IDisposable
     public void Dispose()
     {
         GearConfiguration.ResetDefaultConfiguration();
-        m_store.Dispose();
-        m_context.Dispose();
-        Assets.Reset();
-    }
-
-    private void Save<T>(string name, T payload)
-        where T : class, IDataSheetRoot
-    {
-        var sheet = new DataSheet<T> { Payload = payload };
-        sheet.Info.PackageName = "Default";
-        sheet.Info.Name = name;
-        Assert.True(m_store.SaveVirtualDataSheet(sheet));
+        m_looks.Dispose();
     }
 
     [Fact]

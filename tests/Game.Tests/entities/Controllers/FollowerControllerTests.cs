@@ -4,7 +4,7 @@ using Delve.Inputs;
 using Game.Tests.Entities.Components.Control;
 using static Game.Tests.Entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.Entities.Controllers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FollowerControllerTests : IDisposable

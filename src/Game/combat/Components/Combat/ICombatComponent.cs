@@ -4,8 +4,10 @@ using Delve.Inputs;
 namespace Delve.EntitySystem.Definitions;
 
 /// <summary>An entity's combat component: its combat entity, its side and target, and its contact-mode lock.</summary>
-public interface ICombatComponent : IEntityComponent, ICombatEntity
+public interface ICombatComponent : IEntityComponent, ICombatEntity, ITargetHolder
 {
+    bool ITargetHolder.HasTarget => CurrentTargetRaw is not null;
+
     /// <summary>The target as set, whatever its state; <see cref="ICombatEntity.CurrentTarget"/> only while it lives.</summary>
     ICombatEntity? CurrentTargetRaw { get; }
 

@@ -1,0 +1,9 @@
+namespace ValdorGame;
+
+/// <summary>The hero's perk bar, filled as the gear's perks are plugged.</summary>
+public interface IPerkFeedback
+{
+    void AddPerk(AffixData data, int placementIndex);
+
+    void Disable();
+}
