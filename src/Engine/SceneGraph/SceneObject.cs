@@ -65,18 +65,12 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>Names the object <paramref name="prefix"/> + <paramref name="middle"/> + <paramref name="suffix"/>; the text is made when first read.</summary>
-    public void SetName(string prefix, string middle, string suffix)
-    {
-        ArgumentNullException.ThrowIfNull(prefix);
-        ArgumentNullException.ThrowIfNull(middle);
-        ArgumentNullException.ThrowIfNull(suffix);
-        m_namePrefix = prefix;
-        m_nameMiddle = middle;
-        m_nameSuffix = suffix;
-    }
+    public void SetName(string prefix, string middle, string suffix) => SetParts(prefix, middle, suffix);
 
     /// <summary>As <see cref="SetName(string, string, string)"/>, with a middle whose text is read only when the name is.</summary>
-    public void SetNameWith(string prefix, INamePart middle, string suffix)
+    public void SetNameWith(string prefix, INamePart middle, string suffix) => SetParts(prefix, middle, suffix);
+
+    private void SetParts(string prefix, object middle, string suffix)
     {
         ArgumentNullException.ThrowIfNull(prefix);
         ArgumentNullException.ThrowIfNull(middle);

@@ -111,7 +111,7 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
 
             string? action = entity.Action.GetCurrentActionName();
             float start = action is null ? float.MinValue : entity.Action.GetActionStartTime(action, null, false);
-            foreach (RangeInfo info in pair.Value.Infos)
+            foreach (RangeInfo info in pair.Value.Entries)
             {
                 // Still covered, not yet due, or the dodge began before the danger: no dodge of this shape.
                 if (info.Triggered || info.Hit || info.LastTimeInRange == now || info.TheoricalHitTime > now || !(start > info.FirstTimeInRange))
