@@ -2,8 +2,9 @@ using Delve.Combat;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.core.Helpers;
+using Game.Tests.Core.EntityEvents;
 using Game.Tests.Entities;
+using Game.Tests.core.Helpers;
 
 namespace Game.Tests.Combat.Targeting;
 
@@ -126,12 +127,7 @@ public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
     {
         Guid value = Guid.NewGuid();
         string id = value.ToString();
-        string asked = form switch
-        {
-            "same" => new string(id.AsSpan()),
-            "upper" => id.ToUpperInvariant(),
-            _ => Guid.NewGuid().ToString(),
-        };
+        string asked = IdTextForms.Ask(form, id);
 
         m_detector.NotifyInRange(m_entity, m_detector.WatchedForms(m_entity, Shape(m_attacker)), IdKey.Of(value), Shape(m_attacker), 0.5f, false);
         m_detector.NotifyInRange(m_entity, "plain", Shape(m_attacker), 0.5f, false);

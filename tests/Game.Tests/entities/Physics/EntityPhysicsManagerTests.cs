@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Events.Entity;
 using Delve.Physics;
 using Engine.Diagnostics;
+using Game.Tests.Core.EntityEvents;
 
 namespace Game.Tests.Entities.Physics;
 
@@ -140,12 +141,7 @@ public sealed class EntityPhysicsManagerTests : IDisposable
     {
         Guid value = Guid.NewGuid();
         string id = value.ToString();
-        string asked = form switch
-        {
-            "same" => new string(id.AsSpan()),
-            "upper" => id.ToUpperInvariant(),
-            _ => Guid.NewGuid().ToString(),
-        };
+        string asked = IdTextForms.Ask(form, id);
         StandingBody body = EntityPhysicsTestContext.Standing(Vector3.Zero);
         Manager.Register(IdKey.Of(value), body);
 

@@ -1,6 +1,7 @@
 using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
 using Engine.SceneGraph;
+using Game.Tests.Core.EntityEvents;
 using Game.Tests.Core.Pools;
 using Quill.ValdorFactory;
 
@@ -97,12 +98,7 @@ public sealed class EntitySceneObjectsTests : PoolTest
     {
         var life = new EntityLife(new EntityEventManager(null, Guid.NewGuid()));
         string id = life.Value.ToString();
-        string asked = form switch
-        {
-            "same" => new string(id.AsSpan()),
-            "upper" => id.ToUpperInvariant(),
-            _ => Guid.NewGuid().ToString(),
-        };
+        string asked = IdTextForms.Ask(form, id);
 
         PoolElement visual = EntitySceneObjects.Instance.GetNewSceneObject<PoolElement>("Visual", "Goblin", life, m_poolRoot.Transform, null, true)!;
         PoolElement ai = Get("AI", "Melee", asked);
