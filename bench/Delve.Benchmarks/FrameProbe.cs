@@ -33,6 +33,12 @@ internal static class FrameProbe
             return;
         }
 
+        if (args.Length > 1 && args[1] == "heap")
+        {
+            Heap(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
+
         string room = args.Length > 1 ? args[1] : "full";
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
         (Action frame, Action cleanup) = Boot(room, args.Length > 3 ? args[3] : null);
@@ -183,6 +189,59 @@ internal static class FrameProbe
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak over {frames} frames: {collections.TotalLine()}"));
         cleanup();
+    }
+
+    // Every object the frames make, dead or alive, stays on the heap inside a no-collection window: two heap dumps
+    // taken at its ends (`dotnet-dump collect`, then `dumpheap -stat` without -live) differ by exactly those objects.
+    // The probe waits for a line on its input at each end, read into a buffer made before the window.
+    private static void Heap(int frames)
+    {
+        (Action frame, Action cleanup) = Boot("full", null);
+        WarmUp("full", frame);
+        LiveHeapMegabytes();
+        var line = new byte[256];
+        using Stream input = Console.OpenStandardInput();
+        int pid = Environment.ProcessId;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// heap: pid {pid}"));
+        CollectionWindow.BudgetBytes = HeapWindowBytes;
+        if (!CollectionWindow.Open())
+        {
+            Console.WriteLine("// heap: the runtime refused the no-collection window");
+            cleanup();
+            return;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Console.WriteLine("// heap: window open, dump now and send a line");
+        WaitForLine(input, line);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+        }
+
+        long end = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
+        Console.WriteLine("// heap: frames done, dump now and send a line");
+        WaitForLine(input, line);
+        bool held = CollectionWindow.IsOpen && GC.CollectionCount(0) == collections;
+        CollectionWindow.Close();
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// heap: {frames} frames, {(end - start) / (double)frames:F1} B/frame on the frame thread ({end - start} B), {start - bytes} B before them in the window, window {(held ? "held" : "LOST: the dumps are not exact")}"));
+        cleanup();
+    }
+
+    private const long HeapWindowBytes = 200L * 1024 * 1024;
+
+    private static void WaitForLine(Stream input, byte[] line)
+    {
+        int read;
+        do
+        {
+            read = input.Read(line, 0, line.Length);
+        }
+        while (read > 0 && Array.IndexOf(line, (byte)'\n', 0, read) < 0);
     }
 
     // PROBE_USUAL_COLLECTIONS measures the frames without the window (the collector's own young collections).

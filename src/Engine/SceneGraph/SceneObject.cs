@@ -25,7 +25,7 @@ public sealed class SceneObject : EngineObject
 
     // A name given in parts is joined when first read: an object renamed at each use is seldom asked its name.
     private string? m_namePrefix;
-    private string? m_nameMiddle;
+    private object? m_nameMiddle;
     private string? m_nameSuffix;
 
     public SceneObject(string name = "SceneObject")
@@ -48,8 +48,9 @@ public sealed class SceneObject : EngineObject
         {
             if (m_namePrefix is not null)
             {
-                base.Name = string.Concat(m_namePrefix, m_nameMiddle, m_nameSuffix);
-                m_namePrefix = m_nameMiddle = m_nameSuffix = null;
+                base.Name = string.Concat(m_namePrefix, m_nameMiddle as string ?? ((INamePart)m_nameMiddle!).NameText, m_nameSuffix);
+                m_namePrefix = m_nameSuffix = null;
+                m_nameMiddle = null;
             }
 
             return base.Name;
@@ -57,13 +58,19 @@ public sealed class SceneObject : EngineObject
 
         set
         {
-            m_namePrefix = m_nameMiddle = m_nameSuffix = null;
+            m_namePrefix = m_nameSuffix = null;
+            m_nameMiddle = null;
             base.Name = value;
         }
     }
 
     /// <summary>Names the object <paramref name="prefix"/> + <paramref name="middle"/> + <paramref name="suffix"/>; the text is made when first read.</summary>
-    public void SetName(string prefix, string middle, string suffix)
+    public void SetName(string prefix, string middle, string suffix) => SetParts(prefix, middle, suffix);
+
+    /// <summary>As <see cref="SetName(string, string, string)"/>, with a middle whose text is read only when the name is.</summary>
+    public void SetNameWith(string prefix, INamePart middle, string suffix) => SetParts(prefix, middle, suffix);
+
+    private void SetParts(string prefix, object middle, string suffix)
     {
         ArgumentNullException.ThrowIfNull(prefix);
         ArgumentNullException.ThrowIfNull(middle);

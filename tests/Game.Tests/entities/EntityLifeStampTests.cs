@@ -72,6 +72,25 @@ public sealed class EntityLifeStampTests : IDisposable
         Assert.True(child.HasParent);
     }
 
+    [Fact]
+    public void A_raise_whose_handlers_never_read_the_caller_leaves_the_id_unwritten()
+    {
+        Entity entity = m_context.Factory.CreateEntity(new ComponentParameters[] { new FirstParameters() });
+        int heard = 0;
+        entity.Event.Listen(new Receiver(), entity.Event.NewHook(EntityEventHooks.OnDodge, new EntityEventHandler.EventDelegate(a => heard += a.CallerTags is null ? 1 : 2)));
+
+        entity.Event.Trigger(EntityEventHooks.OnDodge);
+        Assert.NotEqual(0, heard);
+        Assert.False(entity.CurrentLife.HasText);
+
+        // A later reader of the caller names the life, with the one text the life writes.
+        string? caller = null;
+        entity.Event.Listen(new Receiver(), entity.Event.NewHook(EntityEventHooks.OnDodge, new EntityEventHandler.EventDelegate(a => caller = a.CallerId)));
+        entity.Event.Trigger(EntityEventHooks.OnDodge);
+        Assert.Same(entity.Id, caller);
+        Assert.Equal(entity.IdValue.ToString(), caller);
+    }
+
     public static TheoryData<string, bool> IdTexts => new()
     {
         { "same", true },

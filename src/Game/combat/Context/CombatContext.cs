@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -111,10 +112,11 @@ public class CombatContext : IInterpreterData
         }
     }
 
-    // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
-    // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
-    private string? m_initialKey;
-    private string? m_trackerKey;
+    // Each key is a given text or a cell (its value, its text made when first read): most contexts of a fight are
+    // never asked for theirs, and the report tables file cells by value. A copy takes the other's keys (so both
+    // read the same texts); a new context's tracker is its initial key until either is given.
+    private object? m_initialKey;
+    private object? m_trackerKey;
 
     /// <summary>An empty context with a new tracker key.</summary>
     public CombatContext() => TrackerIsInitial = true;
@@ -206,10 +208,10 @@ public class CombatContext : IInterpreterData
             m_slots = new Slot[room];
         }
 
-        m_initialKey = context.InitialTrackerKey;
+        m_initialKey = context.InitialKey;
         if (!newTracker)
         {
-            m_trackerKey = context.TrackerKey;
+            m_trackerKey = context.TrackerKeyOf;
         }
     }
 
@@ -238,7 +240,7 @@ public class CombatContext : IInterpreterData
 
     public string InitialTrackerKey
     {
-        get => m_initialKey ??= NewKey();
+        get => TextOf(InitialKey);
         set
         {
             // The tracker keeps the key it had (a key not read yet has no text to keep: it gets its own).
@@ -254,7 +256,7 @@ public class CombatContext : IInterpreterData
 
     public string TrackerKey
     {
-        get => m_trackerKey ?? (TrackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
+        get => TextOf(TrackerKeyOf);
         set
         {
             m_trackerKey = value;
@@ -551,7 +553,19 @@ public class CombatContext : IInterpreterData
     }
 
     // The same random "D" texts as new Guids give, from a buffered generator: a key is made on most hits.
-    private static string NewKey() => LifeIds.NewText();
+    /// <summary>The initial key as the report tables file it, without writing a made key out.</summary>
+    internal IdKey InitialReportKey => KeyOf(InitialKey);
+
+    /// <summary>The tracker key as the report tables file it, without writing a made key out.</summary>
+    internal IdKey TrackerReportKey => KeyOf(TrackerKeyOf);
+
+    private object InitialKey => m_initialKey ??= new TrackerKeyCell();
+
+    private object TrackerKeyOf => m_trackerKey ?? (TrackerIsInitial ? InitialKey : m_trackerKey = new TrackerKeyCell());
+
+    private static string TextOf(object key) => key as string ?? ((TrackerKeyCell)key).Text;
+
+    private static IdKey KeyOf(object key) => key is TrackerKeyCell cell ? IdKey.Of(cell.Value) : IdKey.Of((string)key);
 
     private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {

@@ -1,4 +1,5 @@
 using Delve.Combat.Definitions;
+using Delve.Events.Entity;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
@@ -15,7 +16,7 @@ public static class AttackEvent
     {
         ArgumentNullException.ThrowIfNull(context);
         AttackReportManager manager = AttackReportManager.Instance;
-        if (manager.RunningReports.TryGetValue(context.TrackerKey, out AttackReport? running))
+        if (manager.RunningReports.TryGetValue(context.TrackerReportKey, out AttackReport? running))
         {
             return running;
         }
@@ -37,7 +38,7 @@ public static class AttackEvent
     /// <summary>Outside a form hit (no running report under its key) the effect's report is marked and consumed.</summary>
     public static void TryConsumeTempReport(AttackReport? report, List<string>? tags, bool delayed)
     {
-        if (report is null || AttackReportManager.Instance.RunningReports.ContainsKey(report.Context.TrackerKey))
+        if (report is null || AttackReportManager.Instance.RunningReports.ContainsKey(report.Context.TrackerReportKey))
         {
             return;
         }
@@ -51,12 +52,12 @@ public static class AttackEvent
         ArgumentNullException.ThrowIfNull(context);
         AttackReportManager manager = AttackReportManager.Instance;
         temporary = false;
-        if (manager.RunningReports.TryGetValue(context.TrackerKey, out AttackReport? running))
+        if (manager.RunningReports.TryGetValue(context.TrackerReportKey, out AttackReport? running))
         {
             return running;
         }
 
         temporary = true;
-        return manager.TempRunningReports.TryGetValue(context.TrackerKey, out AttackReport? temp) ? temp : null;
+        return manager.TempRunningReports.TryGetValue(context.TrackerReportKey, out AttackReport? temp) ? temp : null;
     }
 }

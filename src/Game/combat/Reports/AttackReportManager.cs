@@ -1,6 +1,7 @@
 using Delve.Combat.Definitions;
 using Delve.Combat.ReportConfiguration;
 using Delve.DataSheets.Accessors;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 
@@ -12,15 +13,15 @@ public class AttackReportManager : Singleton<AttackReportManager>
     public const int ChainLimit = 1000;
     public const string SoloEffect = "SoloEffect";
 
-    private readonly Dictionary<string, int> m_runningReportCounter = new(StringComparer.Ordinal);
+    private readonly Dictionary<IdKey, int> m_runningReportCounter = new();
 
     // The reports holding a token: each holds at most one, given back once.
     private readonly HashSet<AttackReport> m_tokenHolders = new(ReferenceEqualityComparer.Instance);
     private AttackTriggersConfig? m_triggerConfig;
 
-    public Dictionary<string, AttackReport> RunningReports { get; } = new(StringComparer.Ordinal);
+    public ReportTable RunningReports { get; } = new();
 
-    public Dictionary<string, AttackReport> TempRunningReports { get; } = new(StringComparer.Ordinal);
+    public ReportTable TempRunningReports { get; } = new();
 
     public static HashSet<string> SoloEffectTags() => new(StringComparer.Ordinal) { SoloEffect };
 
@@ -47,10 +48,11 @@ public class AttackReportManager : Singleton<AttackReportManager>
             return;
         }
 
-        Dictionary<string, AttackReport> map = report.TemporaryReport ? TempRunningReports : RunningReports;
-        if (map.TryGetValue(report.Context.TrackerKey, out AttackReport? held) && ReferenceEquals(held, report))
+        ReportTable map = report.TemporaryReport ? TempRunningReports : RunningReports;
+        IdKey key = report.Context.TrackerReportKey;
+        if (map.TryGetValue(key, out AttackReport? held) && ReferenceEquals(held, report))
         {
-            map.Remove(report.Context.TrackerKey);
+            map.Remove(key);
         }
 
         RemoveTrackerToken(report);
@@ -59,7 +61,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
     public AttackReport? GetValidReport(AttackReport report) => TryGetTrackerToken(report) ? report : null;
 
     /// <summary>The reports of that chain holding a token.</summary>
-    public int GetOpenCount(string initialTrackerKey) => m_runningReportCounter.GetValueOrDefault(initialTrackerKey);
+    public int GetOpenCount(string initialTrackerKey) => m_runningReportCounter.GetValueOrDefault(IdKey.Of(initialTrackerKey));
 
     public bool TryGetTrackerToken(AttackReport report)
     {
@@ -69,7 +71,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
             return true;
         }
 
-        string key = report.Context.InitialTrackerKey;
+        IdKey key = report.Context.InitialReportKey;
         int count = (m_runningReportCounter.TryGetValue(key, out int held) ? held : 0) + 1;
         if (count > ChainLimit - 1)
         {
@@ -91,7 +93,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
             return;
         }
 
-        string key = report.Context.InitialTrackerKey;
+        IdKey key = report.Context.InitialReportKey;
         if (!m_runningReportCounter.TryGetValue(key, out int count))
         {
             return;
@@ -107,10 +109,11 @@ public class AttackReportManager : Singleton<AttackReportManager>
         }
     }
 
-    private AttackReport? Open(CombatContext context, HashSet<string> tags, Dictionary<string, AttackReport> map, bool temporary)
+    private AttackReport? Open(CombatContext context, HashSet<string> tags, ReportTable map, bool temporary)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (map.TryGetValue(context.TrackerKey, out AttackReport? running))
+        IdKey key = context.TrackerReportKey;
+        if (map.TryGetValue(key, out AttackReport? running))
         {
             Log.Warning("Attack report already contains a running report with key " + context.TrackerKey + ". This is not normal.");
 
@@ -121,7 +124,7 @@ public class AttackReportManager : Singleton<AttackReportManager>
         AttackReport? report = GetValidReport(new AttackReport(context, tags, temporary));
         if (report is not null)
         {
-            map[context.TrackerKey] = report;
+            map.Set(key, report);
         }
 
         return report;

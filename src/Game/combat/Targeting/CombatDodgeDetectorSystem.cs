@@ -17,9 +17,9 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
 
     private readonly Stack<RangeInfo> m_freeInfos = new();
 
-    public Dictionary<ICombatEntity, Dictionary<string, RangeInfo>> TargetInForms { get; } = new(ReferenceEqualityComparer.Instance);
+    public Dictionary<ICombatEntity, FormRangeTable> TargetInForms { get; } = new(ReferenceEqualityComparer.Instance);
 
-    public void Register(ICombatEntity entity) => TargetInForms[entity] = new Dictionary<string, RangeInfo>(StringComparer.Ordinal);
+    public void Register(ICombatEntity entity) => TargetInForms[entity] = new FormRangeTable();
 
     public void Unregister(ICombatEntity entity) => TargetInForms.Remove(entity);
 
@@ -27,10 +27,10 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     /// Whether a notice of <paramref name="entity"/> in range of form <paramref name="formId"/>, whose source
     /// <paramref name="context"/> names, would keep its context: the first one of a watched entity in someone else's form.
     /// </summary>
-    public bool KeepsContext(ICombatEntity entity, string formId, CombatContext context) => KeepsContext(WatchedForms(entity, context), formId);
+    public bool KeepsContext(ICombatEntity entity, string formId, CombatContext context) => KeepsContext(WatchedForms(entity, context), IdKey.Of(formId));
 
     public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit) =>
-        NotifyInRange(entity, WatchedForms(entity, context), formId, context, beforeCheckTime, hit);
+        NotifyInRange(entity, WatchedForms(entity, context), IdKey.Of(formId), context, beforeCheckTime, hit);
 
     /// <summary>
     /// The records of <paramref name="entity"/> when it is watched and <paramref name="context"/> names someone else as
@@ -38,13 +38,13 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     /// <see cref="NotifyInRange(ICombatEntity, string, CombatContext, float, bool)"/> start from, for any context naming
     /// the same source. A form's check reads it once for both.
     /// </summary>
-    internal Dictionary<string, RangeInfo>? WatchedForms(ICombatEntity entity, CombatContext context) =>
-        WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms) ? forms : null;
+    internal FormRangeTable? WatchedForms(ICombatEntity entity, CombatContext context) =>
+        WatchedIn(entity, context, out FormRangeTable? forms) ? forms : null;
 
-    internal static bool KeepsContext(Dictionary<string, RangeInfo>? watched, string formId) => watched is not null && !watched.ContainsKey(formId);
+    internal static bool KeepsContext(FormRangeTable? watched, IdKey formId) => watched is not null && !watched.ContainsKey(formId);
 
     /// <summary>As <see cref="NotifyInRange(ICombatEntity, string, CombatContext, float, bool)"/>, from the records <see cref="WatchedForms"/> answered.</summary>
-    internal void NotifyInRange(ICombatEntity entity, Dictionary<string, RangeInfo>? watched, string formId, CombatContext context, float beforeCheckTime, bool hit)
+    internal void NotifyInRange(ICombatEntity entity, FormRangeTable? watched, IdKey formId, CombatContext context, float beforeCheckTime, bool hit)
     {
         if (watched is not { } forms)
         {
@@ -75,7 +75,7 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     }
 
     // A watched entity, in a form whose source is someone else.
-    private bool WatchedIn(ICombatEntity entity, CombatContext context, [NotNullWhen(true)] out Dictionary<string, RangeInfo>? forms)
+    private bool WatchedIn(ICombatEntity entity, CombatContext context, [NotNullWhen(true)] out FormRangeTable? forms)
     {
         forms = null;
         return context.TryGetContext("Source", out ICombatEntity? source) && source is not null
@@ -83,9 +83,11 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
             && TargetInForms.TryGetValue(entity, out forms);
     }
 
-    public void UnregisterForm(string formId)
+    public void UnregisterForm(string formId) => UnregisterForm(IdKey.Of(formId));
+
+    internal void UnregisterForm(IdKey formId)
     {
-        foreach (Dictionary<string, RangeInfo> forms in TargetInForms.Values)
+        foreach (FormRangeTable forms in TargetInForms.Values)
         {
             // Most targets stand in no form: an empty table is not asked (its hash of the id would be wasted).
             if (forms.Count > 0 && forms.Remove(formId, out RangeInfo? info))
@@ -98,7 +100,7 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     public void UpdateTriggers()
     {
         float now = FrameClock.Time;
-        foreach (KeyValuePair<ICombatEntity, Dictionary<string, RangeInfo>> pair in TargetInForms)
+        foreach (KeyValuePair<ICombatEntity, FormRangeTable> pair in TargetInForms)
         {
             // An entity no foreign shape has covered has nothing to dodge: its action is not asked for.
             ICombatEntity entity = pair.Key;
@@ -109,7 +111,7 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
 
             string? action = entity.Action.GetCurrentActionName();
             float start = action is null ? float.MinValue : entity.Action.GetActionStartTime(action, null, false);
-            foreach (RangeInfo info in pair.Value.Values)
+            foreach (RangeInfo info in pair.Value.Entries)
             {
                 // Still covered, not yet due, or the dodge began before the danger: no dodge of this shape.
                 if (info.Triggered || info.Hit || info.LastTimeInRange == now || info.TheoricalHitTime > now || !(start > info.FirstTimeInRange))

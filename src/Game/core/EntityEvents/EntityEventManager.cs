@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Delve.Events.Definitions;
 using Delve.Events.Services;
 using Delve.Framework.Utils;
+using Engine.SceneGraph;
 using Quill.ValdorFactory;
 
 namespace Delve.Events.Entity;
@@ -12,7 +13,7 @@ namespace Delve.Events.Entity;
 /// The event channel of one entity life. The most recently registered receiver is called first. Arguments are
 /// the global event service's pooled objects and go back to it when a raise ends, also when a handler throws.
 /// </summary>
-public class EntityEventManager : IEventSender
+public class EntityEventManager : IEventSender, INamePart
 {
     // The id as given, or the life's id text once made (then m_idIsLifeText): one field serves both, as a channel
     // is made each life.
@@ -39,6 +40,9 @@ public class EntityEventManager : IEventSender
     internal string? LifeText => m_idIsLifeText ? m_id : LifeValue == Guid.Empty ? null : MakeLifeText();
 
     internal bool HasLifeText => m_idIsLifeText;
+
+    // Objects named after the life (its pooled scene objects) write its id out only when their name is read.
+    string INamePart.NameText => LifeText ?? string.Empty;
 
     private string MakeLifeText()
     {

@@ -38,7 +38,7 @@ internal struct RaiseArgument
     private DelveEntityEventArg Take()
     {
         DelveGenericEventArg taken = Service!.CreateEvent<DelveGenericEventArg>();
-        taken.CallerId = m_caller.Text;
+        taken.SetCaller(m_caller);
         taken.CallerTags = m_callerTags;
         Value = taken;
         return taken;

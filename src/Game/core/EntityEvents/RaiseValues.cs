@@ -46,7 +46,7 @@ internal readonly struct RaiseValues<T1>(EventsService service, CallerName calle
     {
         DelveGenericEventArg<T1> args = service.CreateEvent<DelveGenericEventArg<T1>>();
         args.Arg1 = arg1;
-        args.CallerId = caller.Text;
+        args.SetCaller(caller);
         args.CallerTags = callerTags;
         return args;
     }
@@ -74,7 +74,7 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, CallerName c
         DelveGenericEventArg<T1, T2> args = service.CreateEvent<DelveGenericEventArg<T1, T2>>();
         args.Arg1 = arg1;
         args.Arg2 = arg2;
-        args.CallerId = caller.Text;
+        args.SetCaller(caller);
         args.CallerTags = callerTags;
         return args;
     }
@@ -104,7 +104,7 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, CallerNa
         args.Arg1 = arg1;
         args.Arg2 = arg2;
         args.Arg3 = arg3;
-        args.CallerId = caller.Text;
+        args.SetCaller(caller);
         args.CallerTags = callerTags;
         return args;
     }
@@ -135,7 +135,7 @@ internal readonly struct RaiseValues<T1, T2, T3, T4>(
         args.Arg2 = arg2;
         args.Arg3 = arg3;
         args.Arg4 = arg4;
-        args.CallerId = caller.Text;
+        args.SetCaller(caller);
         args.CallerTags = callerTags;
         return args;
     }

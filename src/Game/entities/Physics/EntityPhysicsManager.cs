@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.SceneGraph;
@@ -35,7 +36,8 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
     private int m_allWallLayerMask = -1;
 
     [NonSerialized]
-    private readonly Dictionary<string, IPhysicEntity> m_registeredEntity = new(StringComparer.Ordinal);
+    // Keyed by id value where the id has one, so that a life's body is registered without its id written out.
+    private readonly Dictionary<IdKey, IPhysicEntity> m_registeredEntity = new();
 
     // The walk of a refresh runs over this copy, so bodies registered or released by its callbacks do not disturb it.
     // It is made again only once a registration changed the table.
@@ -61,29 +63,44 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
     public PoolElement? GetNewPhysicSceneObject(string id, string colliderType, Action<PoolElement>? OnModelInstancied) =>
         EntitySceneObjects.Instance.GetNewSceneObject(c_physicPoolId, colliderType, id, Transform, OnModelInstancied, false);
 
+    /// <summary>As the object for an id above, for the entity of <paramref name="life"/>.</summary>
+    internal PoolElement? GetNewPhysicSceneObject(EntityLife life, string colliderType, Action<PoolElement>? OnModelInstancied) =>
+        EntitySceneObjects.Instance.GetNewSceneObject(c_physicPoolId, colliderType, life, Transform, OnModelInstancied, false);
+
     /// <summary>Adds a body.</summary>
     /// <exception cref="ArgumentException">A body is already registered under <paramref name="Id"/>.</exception>
-    public void Register(string Id, IPhysicEntity component)
+    public void Register(string Id, IPhysicEntity component) => Register(KeyOf(Id), component);
+
+    internal void Register(IdKey key, IPhysicEntity component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        m_registeredEntity.Add(Id, component);
+        m_registeredEntity.Add(key, component);
         m_registrationVersion++;
     }
 
     /// <summary>Removes a body; an id that is not registered is ignored.</summary>
-    public void Unregister(string Id)
+    public void Unregister(string Id) => Unregister(KeyOf(Id));
+
+    internal void Unregister(IdKey key)
     {
-        if (m_registeredEntity.Remove(Id))
+        if (m_registeredEntity.Remove(key))
         {
             m_registrationVersion++;
         }
     }
 
-    public bool IsRegistered(string id) => m_registeredEntity.ContainsKey(id);
+    public bool IsRegistered(string id) => m_registeredEntity.ContainsKey(KeyOf(id));
 
     /// <summary>The body's transform; null for an id that is not registered or a body without physics object.</summary>
     public Transform? GetPhysicTransform(string id) =>
-        m_registeredEntity.TryGetValue(id, out IPhysicEntity? entity) ? entity.Transform : null;
+        m_registeredEntity.TryGetValue(KeyOf(id), out IPhysicEntity? entity) ? entity.Transform : null;
+
+    // A text id is filed by its value when it is exactly a value's text: a life's body is found by the life's id text.
+    private static IdKey KeyOf(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        return IdKey.Of(id);
+    }
 
     /// <summary>Reports every body's engine position to its owner.</summary>
     public override void ManualUpdate()
@@ -178,5 +195,5 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
 
     // A registered body without physics object has no place to ask about.
     private bool TryGetPlaced(string id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IPhysicEntity? entity) =>
-        m_registeredEntity.TryGetValue(id, out entity) && entity.Transform is not null;
+        m_registeredEntity.TryGetValue(KeyOf(id), out entity) && entity.Transform is not null;
 }

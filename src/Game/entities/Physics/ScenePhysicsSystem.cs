@@ -1,10 +1,11 @@
 using System.Numerics;
+using Delve.Events.Entity;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.Utils;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.SceneGraph;
 using Quill.ValdorFactory;
-using Delve.Framework.EngineUtils;
 
 namespace Delve.Physics;
 
@@ -33,6 +34,9 @@ public class ScenePhysicsSystem : IPhysicEntity
     private Body? m_rigidbody;
     private Body? m_detectorRigidbody;
     private string? m_entityId;
+
+    // The life the body was registered for, when given one instead of an id: that id is written out only when read.
+    private EntityLife m_entityLife;
     private string? m_colliderType;
     private ColliderType.Parameters? m_colliderParams;
     private Action<Vector3>? m_refreshPosition;
@@ -74,6 +78,11 @@ public class ScenePhysicsSystem : IPhysicEntity
     /// <summary>The sizing parameters last set.</summary>
     public ColliderType.Parameters? ColliderParameters => m_colliderParams;
 
+    private PoolElement? NewPhysicSceneObject(string colliderType, Action<PoolElement>? onModelInstancied) =>
+        m_entityId is null && !m_entityLife.IsEmpty
+            ? EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityLife, colliderType, onModelInstancied)
+            : EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityId ?? "", colliderType, onModelInstancied);
+
     /// <summary>
     /// Registers the body under <paramref name="Id"/> and sets the position callback of each refresh; with ground
     /// snapping the body is snapped after each refresh and each move.
@@ -86,6 +95,24 @@ public class ScenePhysicsSystem : IPhysicEntity
         // Kept only once registered: a refused body must not unregister, at its release, the one that holds the id.
         EntityPhysicsManager.Instance.Register(Id, this);
         m_entityId = Id;
+        Initialized(height, refreshPosition, snapToGroundSurface);
+    }
+
+    /// <summary>As the registration under an id above, under the id of <paramref name="life"/>, without writing it out.</summary>
+    internal void Initialize(EntityLife life, float height, Action<Vector3>? refreshPosition, bool snapToGroundSurface)
+    {
+        if (life.IsEmpty)
+        {
+            throw new ArgumentNullException(nameof(life), "A body is registered for an entity life.");
+        }
+
+        EntityPhysicsManager.Instance.Register(IdKey.Of(life.Value), this);
+        m_entityLife = life;
+        Initialized(height, refreshPosition, snapToGroundSurface);
+    }
+
+    private void Initialized(float height, Action<Vector3>? refreshPosition, bool snapToGroundSurface)
+    {
         Height = height;
         m_refreshPosition += refreshPosition;
         if (snapToGroundSurface)
@@ -114,7 +141,7 @@ public class ScenePhysicsSystem : IPhysicEntity
         m_colliderType = colliderType;
         m_colliderParams = colliderParams;
         DelveCollider? kind = ColliderType.GetDelveCollider(colliderType);
-        m_gameObject = EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityId ?? "", colliderType ?? "", kind?.ModelCreation);
+        m_gameObject = NewPhysicSceneObject(colliderType ?? "", kind?.ModelCreation);
         Transform = m_gameObject?.Transform;
         if (hadPlace && Transform is not null)
         {
@@ -155,7 +182,7 @@ public class ScenePhysicsSystem : IPhysicEntity
         }
 
         DelveCollider hitbox = ColliderType.GetDelveCollider(DelveColliderHitboxCylinder.COLLIDER_ID)!;
-        m_detector = EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityId ?? "", hitbox.ColliderId, hitbox.ModelCreation);
+        m_detector = NewPhysicSceneObject(hitbox.ColliderId, hitbox.ModelCreation);
         if (m_detector is null)
         {
             return;
@@ -313,6 +340,11 @@ public class ScenePhysicsSystem : IPhysicEntity
         {
             EntityPhysicsManager.Instance.Unregister(m_entityId);
             m_entityId = null;
+        }
+        else if (!m_entityLife.IsEmpty)
+        {
+            EntityPhysicsManager.Instance.Unregister(IdKey.Of(m_entityLife.Value));
+            m_entityLife = default;
         }
 
         m_refreshPosition = null;

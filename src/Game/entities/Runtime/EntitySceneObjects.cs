@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Delve.Events.Entity;
 using Engine.SceneGraph;
 using Quill.LoggerServices.Services;
 using Quill.ValdorFactory;
@@ -19,8 +20,9 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     private const string c_elementInfix = " [";
     private const string c_elementSuffix = "]";
 
+    // Keyed by id value where the id has one, so that a life's objects are grouped without its id written out.
     [NonSerialized]
-    private readonly Dictionary<string, PoolElement> m_entityParents = new(StringComparer.Ordinal);
+    private readonly Dictionary<IdKey, PoolElement> m_entityParents = new();
 
     [NonSerialized]
     private readonly List<string> m_entitySceneObjectIDs = new();
@@ -44,6 +46,36 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     public T? GetNewSceneObject<T>(string type, string poolType, string id, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
         where T : PoolElement
     {
+        ArgumentNullException.ThrowIfNull(id);
+        T? element = Take(type, poolType, IdKey.Of(id), id, poolRoot, OnModelInstancied, clearable);
+        if (element is not null)
+        {
+            element.SceneObject.SetName(NamePrefix(type), id, c_elementSuffix);
+            element.PoolTag = id;
+        }
+
+        return element;
+    }
+
+    /// <summary>As the object for an id above, for the entity of <paramref name="life"/>: its id is written out only when a name or tag is read.</summary>
+    internal T? GetNewSceneObject<T>(string type, string poolType, EntityLife life, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
+        where T : PoolElement
+    {
+        EntityEventManager channel = life.Channel ?? throw new ArgumentException("No entity life.", nameof(life));
+        T? element = Take(type, poolType, IdKey.Of(life.Value), channel, poolRoot, OnModelInstancied, clearable);
+        if (element is not null)
+        {
+            element.SceneObject.SetNameWith(NamePrefix(type), channel, c_elementSuffix);
+            element.TagWith(life);
+        }
+
+        return element;
+    }
+
+    // The id names the entity's parent object: a text, or a life's channel whose id is read with the name.
+    private T? Take<T>(string type, string poolType, IdKey key, object id, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
+        where T : PoolElement
+    {
         PoolManager pools = PoolManager.Instance;
         if (!m_poolIds.TryGetValue((type, poolType), out string? poolId))
         {
@@ -61,7 +93,7 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
             }
         }
 
-        if (!m_entityParents.TryGetValue(id, out PoolElement? parent))
+        if (!m_entityParents.TryGetValue(key, out PoolElement? parent))
         {
             if (!pools.IsValidPool(c_basePool))
             {
@@ -73,8 +105,16 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
             parent = pools.GetElement<PoolElement>(c_basePool, Transform)
                 ?? throw new InvalidOperationException("The pool " + c_basePool + " gave no object.");
             parent.Transform.LocalScale = Vector3.One;
-            parent.SceneObject.Name = id;
-            m_entityParents[id] = parent;
+            if (id is string text)
+            {
+                parent.SceneObject.Name = text;
+            }
+            else
+            {
+                parent.SceneObject.SetNameWith(string.Empty, (INamePart)id, string.Empty);
+            }
+
+            m_entityParents[key] = parent;
         }
 
         T? element = pools.GetElement<T>(poolId, parent.Transform);
@@ -84,9 +124,7 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
         }
 
         element.Transform.LocalScale = Vector3.One;
-        element.SceneObject.SetName(NamePrefix(type), id, c_elementSuffix);
         element.SetReturnCallback(m_onElementReturned ??= OnElementReturned);
-        element.PoolTag = id;
         return element;
     }
 
@@ -105,10 +143,9 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     /// <summary>Sends the entity's parent object back once its last object went back.</summary>
     public void OnElementReturned(PoolElement element)
     {
-        string? id = element.PoolTag;
-        if (id is not null && m_entityParents.TryGetValue(id, out PoolElement? parent) && parent.Transform.ChildCount == 0)
+        if (element?.PoolKey is { } key && m_entityParents.TryGetValue(key, out PoolElement? parent) && parent.Transform.ChildCount == 0)
         {
-            m_entityParents.Remove(id);
+            m_entityParents.Remove(key);
             parent.ReturnToPool();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Events.Entity;
 using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -25,6 +26,10 @@ public class DelveVisual : PoolElement
     private float m_currentAnimationTime;
     private bool m_animating;
 
+    // The entity as given, or the life shown: that life's id is written out only when read.
+    private string? m_entityId;
+    private EntityLife m_entityLife;
+
     /// <summary>The root of the instantiated model; none until the model exists.</summary>
     public SceneObject? ModelRoot { get; set; }
 
@@ -40,7 +45,26 @@ public class DelveVisual : PoolElement
     public string PoolVariant { get; internal set; } = string.Empty;
 
     /// <summary>The entity this visual shows while it is out of its pool.</summary>
-    public string? EntityId { get; internal set; }
+    public string? EntityId
+    {
+        get => m_entityId ?? m_entityLife.Text;
+        internal set
+        {
+            m_entityId = value;
+            m_entityLife = default;
+        }
+    }
+
+    /// <summary>Shows the entity of <paramref name="life"/>.</summary>
+    internal void ShowFor(EntityLife life)
+    {
+        m_entityId = null;
+        m_entityLife = life;
+    }
+
+    /// <summary>Whether the entity shown has the id <paramref name="key"/>, without writing a life's id out.</summary>
+    internal bool Shows(IdKey key) =>
+        m_entityId is { } id ? IdKey.Of(id).Equals(key) : !m_entityLife.IsEmpty && IdKey.Of(m_entityLife.Value).Equals(key);
 
     /// <summary>The steps of the offset animation still running; none when there is none.</summary>
     public List<TransformAnimationStep>? OffsetAnimation => m_animating ? m_currentAnimation : null;

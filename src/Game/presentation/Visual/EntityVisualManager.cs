@@ -5,6 +5,8 @@ using System.Numerics;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Loader;
 using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
+using Delve.Framework.EngineUtils;
 using Delve.Graphics;
 using Engine.Animation;
 using Engine.Content;
@@ -15,7 +17,6 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
-using Delve.Framework.EngineUtils;
 
 namespace Delve.Visual;
 
@@ -92,13 +93,31 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     {
         string poolType = GetIdentifier(visualID, identifier);
         DelveVisual? visual = EntitySceneObjects.Instance.GetNewSceneObject(c_visualPoolId, poolType, id, Transform, onModelInstancied, true);
+        if (visual is not null)
+        {
+            visual.EntityId = id;
+        }
+
+        return Took(visual, poolType);
+    }
+
+    /// <summary>As the visual for an id above, for the entity of <paramref name="life"/>: its id is written out only when read.</summary>
+    internal DelveVisual? GetNewSceneObject(EntityLife life, string? visualID, string? identifier, Action<DelveVisual>? onModelInstancied)
+    {
+        string poolType = GetIdentifier(visualID, identifier);
+        DelveVisual? visual = EntitySceneObjects.Instance.GetNewSceneObject(c_visualPoolId, poolType, life, Transform, onModelInstancied, true);
+        visual?.ShowFor(life);
+        return Took(visual, poolType);
+    }
+
+    private DelveVisual? Took(DelveVisual? visual, string poolType)
+    {
         if (visual is null)
         {
             return null;
         }
 
         visual.PoolVariant = poolType;
-        visual.EntityId = id;
 
         // Copies of the pool's model share its controller: each gets its own, so that one's action clips stay its own.
         if (visual.Animator is { Controller: AnimatorOverrideController shared } animator)
@@ -113,9 +132,15 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     /// <summary>The visual showing the entity of that id; none when it has none.</summary>
     public DelveVisual? FindVisual(string entityId)
     {
+        if (entityId is null)
+        {
+            return null;
+        }
+
+        IdKey key = IdKey.Of(entityId);
         foreach (DelveVisual visual in m_active)
         {
-            if (string.Equals(visual.EntityId, entityId, StringComparison.Ordinal))
+            if (visual.Shows(key))
             {
                 return visual;
             }

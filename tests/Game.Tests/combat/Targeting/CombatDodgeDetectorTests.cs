@@ -1,8 +1,10 @@
 using Delve.Combat;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.core.Helpers;
+using Game.Tests.Core.EntityEvents;
 using Game.Tests.Entities;
+using Game.Tests.core.Helpers;
 
 namespace Game.Tests.Combat.Targeting;
 
@@ -115,5 +117,28 @@ public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
     private sealed class Receiver : Delve.Events.Entity.IEventReceiver
     {
         public IEnumerable<Delve.Events.Entity.EntityEventHandler> GetListenedEvents() => Array.Empty<Delve.Events.Entity.EntityEventHandler>();
+    }
+
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("upper", false)]
+    [InlineData("other", false)]
+    public void A_form_noted_by_its_id_value_is_found_and_let_go_by_its_exact_id_text_only(string form, bool found)
+    {
+        Guid value = Guid.NewGuid();
+        string id = value.ToString();
+        string asked = IdTextForms.Ask(form, id);
+
+        m_detector.NotifyInRange(m_entity, m_detector.WatchedForms(m_entity, Shape(m_attacker)), IdKey.Of(value), Shape(m_attacker), 0.5f, false);
+        m_detector.NotifyInRange(m_entity, "plain", Shape(m_attacker), 0.5f, false);
+
+        Assert.Equal(found, m_detector.TargetInForms[m_entity].ContainsKey(asked));
+        Assert.Equal(found, m_detector.TargetInForms[m_entity].TryGetValue(asked, out _));
+        Assert.Equal(found, !m_detector.KeepsContext(m_entity, asked, Shape(m_attacker)));
+        Assert.Equal(new[] { id, "plain" }, m_detector.TargetInForms[m_entity].Keys);
+
+        m_detector.UnregisterForm(asked);
+        Assert.Equal(found ? 1 : 2, m_detector.TargetInForms[m_entity].Count);
+        Assert.True(m_detector.TargetInForms[m_entity].ContainsKey("plain"));
     }
 }

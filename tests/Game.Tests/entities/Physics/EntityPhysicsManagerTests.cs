@@ -1,6 +1,8 @@
 using System.Numerics;
+using Delve.Events.Entity;
 using Delve.Physics;
 using Engine.Diagnostics;
+using Game.Tests.Core.EntityEvents;
 
 namespace Game.Tests.Entities.Physics;
 
@@ -129,5 +131,26 @@ public sealed class EntityPhysicsManagerTests : IDisposable
         Assert.True(Manager.TryEscapeFrom("Escapist", "Threat", out List<Vector3> points, 5f, 135f));
         Assert.Equal(PhysicEscapeSystem.c_nbRayCasts, points.Count);
         Assert.Equal(new Vector3(5f, 0f, 0f), points[0]);
+    }
+
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("upper", false)]
+    [InlineData("other", false)]
+    public void A_body_registered_by_id_value_is_found_and_removed_by_its_exact_id_text_only(string form, bool found)
+    {
+        Guid value = Guid.NewGuid();
+        string id = value.ToString();
+        string asked = IdTextForms.Ask(form, id);
+        StandingBody body = EntityPhysicsTestContext.Standing(Vector3.Zero);
+        Manager.Register(IdKey.Of(value), body);
+
+        Assert.Equal(found, Manager.IsRegistered(asked));
+        Assert.Equal(found ? body.Transform : null, Manager.GetPhysicTransform(asked));
+        Assert.Equal(!found, Record.Exception(() => Manager.Register(asked, EntityPhysicsTestContext.Standing(Vector3.One))) is null);
+
+        Manager.Unregister(asked);
+        Assert.False(Manager.IsRegistered(asked));
+        Assert.Equal(!found, Manager.IsRegistered(id));
     }
 }

@@ -1,5 +1,7 @@
 using Delve.EntitySystem.Runtime;
+using Delve.Events.Entity;
 using Engine.SceneGraph;
+using Game.Tests.Core.EntityEvents;
 using Game.Tests.Core.Pools;
 using Quill.ValdorFactory;
 
@@ -86,5 +88,34 @@ public sealed class EntitySceneObjectsTests : PoolTest
         Assert.Same(first, again);
         Assert.Equal("Visual [Entity_2]", again.SceneObject.Name);
         Assert.Equal("Visual [Entity_2]", again.Name);
+    }
+
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("upper", false)]
+    [InlineData("other", false)]
+    public void A_life_s_objects_share_a_parent_with_those_asked_by_its_exact_id_text_and_write_the_id_only_when_read(string form, bool shared)
+    {
+        var life = new EntityLife(new EntityEventManager(null, Guid.NewGuid()));
+        string id = life.Value.ToString();
+        string asked = IdTextForms.Ask(form, id);
+
+        PoolElement visual = EntitySceneObjects.Instance.GetNewSceneObject<PoolElement>("Visual", "Goblin", life, m_poolRoot.Transform, null, true)!;
+        PoolElement ai = Get("AI", "Melee", asked);
+        Transform parent = visual.Transform.Parent!;
+        Transform aiParent = ai.Transform.Parent!;
+        Assert.Equal(shared, ReferenceEquals(parent, aiParent));
+        Assert.False(life.HasText);
+
+        // Given back, the life's object lets its parent go only once the other object of the same id went too.
+        visual.ReturnToPool();
+        Assert.Equal(shared, parent.SceneObject.ActiveSelf);
+        ai.ReturnToPool();
+        Assert.False(parent.SceneObject.ActiveSelf || aiParent.SceneObject.ActiveSelf);
+
+        Assert.Equal(id, parent.Name);
+        Assert.Equal("Visual [" + id + "]", visual.SceneObject.Name);
+        Assert.Equal(id, visual.PoolTag);
+        Assert.True(life.HasText);
     }
 }

@@ -119,6 +119,19 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public Guid IdValue => IsActive || m_departedTaken ? m_entityId.Value : Guid.Empty;
 
+    // The id as the dodge detector files it, without writing it out; false where the id is none.
+    private bool TryGetIdKey(out IdKey key)
+    {
+        if (!(IsActive || m_departedTaken))
+        {
+            key = IdKey.Of(c_emptyGhostId);
+            return true;
+        }
+
+        key = IdKey.Of(m_entityId.Value);
+        return m_entityId.Value != Guid.Empty;
+    }
+
     public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 
     public IEventSender Event => IsActive ? Entity!.Event : EntityEventManager.Unused(ref m_noEvents);
@@ -351,7 +364,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         if (inRange
             && CombatDodgeDetectorSystem.Instance is var detector
             && detector.WatchedForms(target, Context) is { } watched
-            && Id is { } formId)
+            && TryGetIdKey(out IdKey formId))
         {
             // The detector keeps a context only from a watched target's first frame in range of someone else's form;
             // otherwise it reads the source alone, which the form's own context names as the hit context would.
@@ -714,10 +727,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             m_life?.Forms.Clear();
             CombatSystem.Instance.CombatSourceManager.Unregister(this);
-            // An id never written out keys no detector record.
-            if ((m_entityId.HasText || !(IsActive || m_departedTaken)) && Id is { } id && CombatDodgeDetectorSystem.IsCreated())
+            if (TryGetIdKey(out IdKey key) && CombatDodgeDetectorSystem.IsCreated())
             {
-                CombatDodgeDetectorSystem.Instance.UnregisterForm(id);
+                CombatDodgeDetectorSystem.Instance.UnregisterForm(key);
             }
 
             Event.Trigger(EntityEventHooks.OnFormEnd, Context);

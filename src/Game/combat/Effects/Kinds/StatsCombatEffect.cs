@@ -1,5 +1,6 @@
 using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.VisualEvents;
 using DelveBarrow.Stats;
@@ -159,7 +160,7 @@ public class StatsCombatEffect : CombatEffect
         // is written by no one while it lands: it serves as is. A temporary report keeps the context it is opened
         // with and names itself in it when consumed, and a player source is named in it: those get a copy.
         CombatContext context2 = EffectContext;
-        if (parameters.ReportSourceIsPlayer || !AttackReportManager.Instance.RunningReports.ContainsKey(context2.TrackerKey))
+        if (parameters.ReportSourceIsPlayer || !AttackReportManager.Instance.RunningReports.ContainsKey(context2.TrackerReportKey))
         {
             context2 = new CombatContext(EffectContext, false);
         }

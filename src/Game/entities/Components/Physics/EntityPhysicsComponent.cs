@@ -115,7 +115,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         if (m_haveCollider)
         {
             m_syncFromPhysics ??= SyncFromPhysics;
-            m_scenePhysicSystem.Initialize(entity.Id!, Height, m_syncFromPhysics, record.SnapToGroundSurface);
+            m_scenePhysicSystem.Initialize(entity.CurrentLife, Height, m_syncFromPhysics, record.SnapToGroundSurface);
             // Every field is written: only this component's own body keeps the record, and only for this life.
             ColliderType.Parameters shape = m_shape;
             shape.Height = Height;
@@ -349,7 +349,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         m_scenePhysicSystem.SetPhysicCollider(colliderType, parameters, canMoveFast);
         if (m_scenePhysicSystem.Transform is { } body)
         {
-            m_physicsLinker = EntityPhysicsLinker.Link(this, m_entity?.Id, body);
+            m_physicsLinker = EntityPhysicsLinker.Link(this, m_entity?.CurrentLife ?? default, body);
         }
     }
 
@@ -367,7 +367,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         m_scenePhysicSystem.SetDetectorCollider(radius);
         if (m_scenePhysicSystem.GetDetectorTransform() is { } detector)
         {
-            m_detectorLinker = EntityPhysicsLinker.Link(this, m_entity?.Id, detector);
+            m_detectorLinker = EntityPhysicsLinker.Link(this, m_entity?.CurrentLife ?? default, detector);
         }
     }
 

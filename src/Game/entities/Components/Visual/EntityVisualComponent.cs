@@ -66,7 +66,10 @@ public abstract class EntityVisualComponent : IVisualComponent
         m_moveSpeedMultipliersCount?.Clear();
         m_animationLockTime = float.MinValue;
         VisualID = InitializeVisual(param);
-        m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, m_onModelInstancied ??= OnModelInstancied);
+        m_onModelInstancied ??= OnModelInstancied;
+        m_visual = entity.CurrentLife is { IsEmpty: false } life
+            ? EntityVisualManager.Instance.GetNewSceneObject(life, VisualID, m_identifier, m_onModelInstancied)
+            : EntityVisualManager.Instance.GetNewSceneObject(string.Empty, VisualID, m_identifier, m_onModelInstancied);
         m_placed = m_visual?.Transform;
         if (m_visual is null)
         {

@@ -34,9 +34,23 @@ public sealed class EntityPhysicsLinker : Behaviour
     [NonSerialized]
     public IPhysicsComponent? PhysicsComponent;
 
-    /// <summary>The linked entity's id.</summary>
+    // The linked entity's id as given, or its life, whose id is written out only when read.
     [NonSerialized]
-    public string? Id;
+    private string? m_id;
+
+    [NonSerialized]
+    private EntityLife m_life;
+
+    /// <summary>The linked entity's id.</summary>
+    public string? Id
+    {
+        get => m_id ?? m_life.Text;
+        set
+        {
+            m_id = value;
+            m_life = default;
+        }
+    }
 
     /// <summary>Wall contacts currently open.</summary>
     public int WallHitCount => m_wallHit;
@@ -50,6 +64,14 @@ public sealed class EntityPhysicsLinker : Behaviour
         linker.PhysicsComponent = physicsComponent;
         linker.Id = id;
         linker.m_wallHit = 0;
+        return linker;
+    }
+
+    /// <summary>As the link above, naming the entity of <paramref name="life"/> (none for no life).</summary>
+    internal static EntityPhysicsLinker Link(IPhysicsComponent physicsComponent, EntityLife life, Transform transform)
+    {
+        EntityPhysicsLinker linker = Link(physicsComponent, (string?)null, transform);
+        linker.m_life = life;
         return linker;
     }
 
