@@ -57,7 +57,7 @@ public class EntityEventManager : IEventSender, INamePart
     }
 
     /// <summary>What a raise beginning now names as its caller, without writing the life's id out.</summary>
-    internal CallerName Caller => new(this, m_id);
+    internal HeldId Caller => m_id is { } given ? HeldId.Given(given) : HeldId.Of(new EntityLife(this));
 
     public List<string>? Tags;
 

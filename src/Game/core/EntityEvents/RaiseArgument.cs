@@ -14,7 +14,7 @@ internal struct RaiseArgument
     /// <summary>Where a taken argument comes from; null when the argument was given.</summary>
     public readonly EventsService? Service;
 
-    private readonly CallerName m_caller;
+    private readonly HeldId m_caller;
     private readonly List<string>? m_callerTags;
 
     public RaiseArgument(DelveEntityEventArg? given)
@@ -25,7 +25,7 @@ internal struct RaiseArgument
         m_callerTags = null;
     }
 
-    public RaiseArgument(EventsService service, CallerName caller, List<string>? callerTags)
+    public RaiseArgument(EventsService service, HeldId caller, List<string>? callerTags)
     {
         Value = null;
         Service = service;

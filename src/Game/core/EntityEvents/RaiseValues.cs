@@ -20,7 +20,7 @@ internal interface IRaiseValues
     DelveEntityEventArg Take();
 }
 
-internal readonly struct RaiseValues<T1>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1) : IRaiseValues
+internal readonly struct RaiseValues<T1>(EventsService service, HeldId caller, List<string>? callerTags, T1 arg1) : IRaiseValues
 {
     public EventsService Service => service;
 
@@ -52,7 +52,7 @@ internal readonly struct RaiseValues<T1>(EventsService service, CallerName calle
     }
 }
 
-internal readonly struct RaiseValues<T1, T2>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2) : IRaiseValues
+internal readonly struct RaiseValues<T1, T2>(EventsService service, HeldId caller, List<string>? callerTags, T1 arg1, T2 arg2) : IRaiseValues
 {
     public EventsService Service => service;
 
@@ -80,7 +80,7 @@ internal readonly struct RaiseValues<T1, T2>(EventsService service, CallerName c
     }
 }
 
-internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3)
+internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, HeldId caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3)
     : IRaiseValues
 {
     public EventsService Service => service;
@@ -111,7 +111,7 @@ internal readonly struct RaiseValues<T1, T2, T3>(EventsService service, CallerNa
 }
 
 internal readonly struct RaiseValues<T1, T2, T3, T4>(
-    EventsService service, CallerName caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3, T4 arg4) : IRaiseValues
+    EventsService service, HeldId caller, List<string>? callerTags, T1 arg1, T2 arg2, T3 arg3, T4 arg4) : IRaiseValues
 {
     public EventsService Service => service;
 

@@ -10,29 +10,20 @@ namespace Quill.ValdorFactory;
 public class PoolElement : Behaviour, IPoolElement
 {
     // The tag as given, or the entity life it names: that life's id is written out only when the tag is read.
-    private string? m_poolTag;
-    private EntityLife m_poolLife;
+    private HeldId m_poolTag;
 
     /// <summary>Free for the owner, for example to find the element's group.</summary>
     public string? PoolTag
     {
-        get => m_poolTag ?? (m_poolLife.IsEmpty ? null : m_poolTag = m_poolLife.Text);
-        set
-        {
-            m_poolTag = value;
-            m_poolLife = default;
-        }
+        get => m_poolTag.Text;
+        set => m_poolTag = HeldId.Given(value);
     }
 
     /// <summary>The tag as a table files it, without writing a life's id out; none for no tag.</summary>
-    internal IdKey? PoolKey => m_poolTag is { } tag ? IdKey.Of(tag) : m_poolLife.IsEmpty ? null : IdKey.Of(m_poolLife.Value);
+    internal IdKey? PoolKey => m_poolTag.Key;
 
     /// <summary>Tags the element with the id of <paramref name="life"/>.</summary>
-    internal void TagWith(EntityLife life)
-    {
-        m_poolTag = null;
-        m_poolLife = life;
-    }
+    internal void TagWith(EntityLife life) => m_poolTag = HeldId.Of(life);
 
     protected PoolElementCallback? m_systemReturnCallback;
 

@@ -33,10 +33,8 @@ public class ScenePhysicsSystem : IPhysicEntity
     private Collider? m_collider;
     private Body? m_rigidbody;
     private Body? m_detectorRigidbody;
-    private string? m_entityId;
-
-    // The life the body was registered for, when given one instead of an id: that id is written out only when read.
-    private EntityLife m_entityLife;
+    // The id the body was registered under, or the life it was registered for: that id is written out only when read.
+    private HeldId m_entity;
     private string? m_colliderType;
     private ColliderType.Parameters? m_colliderParams;
     private Action<Vector3>? m_refreshPosition;
@@ -79,9 +77,9 @@ public class ScenePhysicsSystem : IPhysicEntity
     public ColliderType.Parameters? ColliderParameters => m_colliderParams;
 
     private PoolElement? NewPhysicSceneObject(string colliderType, Action<PoolElement>? onModelInstancied) =>
-        m_entityId is null && !m_entityLife.IsEmpty
-            ? EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityLife, colliderType, onModelInstancied)
-            : EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entityId ?? "", colliderType, onModelInstancied);
+        m_entity.IsLife
+            ? EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entity.Life, colliderType, onModelInstancied)
+            : EntityPhysicsManager.Instance.GetNewPhysicSceneObject(m_entity.Text ?? "", colliderType, onModelInstancied);
 
     /// <summary>
     /// Registers the body under <paramref name="Id"/> and sets the position callback of each refresh; with ground
@@ -94,7 +92,7 @@ public class ScenePhysicsSystem : IPhysicEntity
 
         // Kept only once registered: a refused body must not unregister, at its release, the one that holds the id.
         EntityPhysicsManager.Instance.Register(Id, this);
-        m_entityId = Id;
+        m_entity = HeldId.Given(Id);
         Initialized(height, refreshPosition, snapToGroundSurface);
     }
 
@@ -107,7 +105,7 @@ public class ScenePhysicsSystem : IPhysicEntity
         }
 
         EntityPhysicsManager.Instance.Register(IdKey.Of(life.Value), this);
-        m_entityLife = life;
+        m_entity = HeldId.Of(life);
         Initialized(height, refreshPosition, snapToGroundSurface);
     }
 
@@ -336,15 +334,10 @@ public class ScenePhysicsSystem : IPhysicEntity
 
         ReturnPhysicsObject();
         ReturnDetector();
-        if (m_entityId is not null)
+        if (m_entity.Key is { } key)
         {
-            EntityPhysicsManager.Instance.Unregister(m_entityId);
-            m_entityId = null;
-        }
-        else if (!m_entityLife.IsEmpty)
-        {
-            EntityPhysicsManager.Instance.Unregister(IdKey.Of(m_entityLife.Value));
-            m_entityLife = default;
+            EntityPhysicsManager.Instance.Unregister(key);
+            m_entity = default;
         }
 
         m_refreshPosition = null;

@@ -27,8 +27,7 @@ public class DelveVisual : PoolElement
     private bool m_animating;
 
     // The entity as given, or the life shown: that life's id is written out only when read.
-    private string? m_entityId;
-    private EntityLife m_entityLife;
+    private HeldId m_entity;
 
     /// <summary>The root of the instantiated model; none until the model exists.</summary>
     public SceneObject? ModelRoot { get; set; }
@@ -47,24 +46,15 @@ public class DelveVisual : PoolElement
     /// <summary>The entity this visual shows while it is out of its pool.</summary>
     public string? EntityId
     {
-        get => m_entityId ?? m_entityLife.Text;
-        internal set
-        {
-            m_entityId = value;
-            m_entityLife = default;
-        }
+        get => m_entity.Text;
+        internal set => m_entity = HeldId.Given(value);
     }
 
     /// <summary>Shows the entity of <paramref name="life"/>.</summary>
-    internal void ShowFor(EntityLife life)
-    {
-        m_entityId = null;
-        m_entityLife = life;
-    }
+    internal void ShowFor(EntityLife life) => m_entity = HeldId.Of(life);
 
     /// <summary>Whether the entity shown has the id <paramref name="key"/>, without writing a life's id out.</summary>
-    internal bool Shows(IdKey key) =>
-        m_entityId is { } id ? IdKey.Of(id).Equals(key) : !m_entityLife.IsEmpty && IdKey.Of(m_entityLife.Value).Equals(key);
+    internal bool Shows(IdKey key) => m_entity.Key is { } held && held.Equals(key);
 
     /// <summary>The steps of the offset animation still running; none when there is none.</summary>
     public List<TransformAnimationStep>? OffsetAnimation => m_animating ? m_currentAnimation : null;

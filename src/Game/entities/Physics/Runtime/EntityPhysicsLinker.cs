@@ -36,20 +36,13 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     // The linked entity's id as given, or its life, whose id is written out only when read.
     [NonSerialized]
-    private string? m_id;
-
-    [NonSerialized]
-    private EntityLife m_life;
+    private HeldId m_id;
 
     /// <summary>The linked entity's id.</summary>
     public string? Id
     {
-        get => m_id ?? m_life.Text;
-        set
-        {
-            m_id = value;
-            m_life = default;
-        }
+        get => m_id.Text;
+        set => m_id = HeldId.Given(value);
     }
 
     /// <summary>Wall contacts currently open.</summary>
@@ -71,7 +64,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     internal static EntityPhysicsLinker Link(IPhysicsComponent physicsComponent, EntityLife life, Transform transform)
     {
         EntityPhysicsLinker linker = Link(physicsComponent, (string?)null, transform);
-        linker.m_life = life;
+        linker.m_id = HeldId.Of(life);
         return linker;
     }
 
