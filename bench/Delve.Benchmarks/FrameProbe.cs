@@ -23,6 +23,9 @@ internal static class FrameProbe
 
     private const int SoakReport = 5000;
 
+    // Room for every object the heap probe's frames make.
+    private const long HeapWindowBytes = 200L * 1024 * 1024;
+
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "soak")
@@ -231,8 +234,6 @@ internal static class FrameProbe
             $"// heap: {frames} frames, {(end - start) / (double)frames:F1} B/frame on the frame thread ({end - start} B), {start - bytes} B before them in the window, window {(held ? "held" : "LOST: the dumps are not exact")}"));
         cleanup();
     }
-
-    private const long HeapWindowBytes = 200L * 1024 * 1024;
 
     private static void WaitForLine(Stream input, byte[] line)
     {
