@@ -71,10 +71,14 @@ public class ChildProcessTests
         try
         {
             string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
-            // Nobody presses play in a child run: the developers' start goes past the start screen to its room.
-            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "240", "--sandbox", "--touch-sim", "--screenshot", shot], wrapper);
+            // Nobody presses play in a child run: the developers' start goes past the start screen to its room. The
+            // picture waits for the first wave in sight, since a fixed frame count may still show the loading bar on a
+            // fast machine; the frame count only bounds the wait.
+            DesktopProcess.Result result = DesktopProcess.Run(
+                ["--frames", "3600", "--sandbox", "--touch-sim", "--screenshot", shot, "--screenshot-when", "first-wave"], wrapper);
 
             Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.DoesNotContain("first wave did not come in sight", result.StdErr, StringComparison.Ordinal);
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
 
             PngImage image = PngImage.Load(shot);

@@ -2,13 +2,17 @@ namespace Game.Tests.Layering;
 
 /// <summary>
 /// Judges type references against an order of folder layers (bottom first; folders of one layer may use each other).
-/// A type declared in several folders (a partial type) is reached at the lowest of them and judged as a user at the
-/// highest. An upward reference passes only when the allowed table holds "UsingType → folder".
+/// Two readings are judged together: the compiled image's (<see cref="TypeReferences"/>: every reference the compiler
+/// kept, a type's own folder its user's), and the bound sources' (<see cref="SourceReferences"/>: what the compiler
+/// copies in or drops, each file's folder its user's). A partial type spread over several folders is judged half by half
+/// from its sources, and reached at the lowest of its folders. An upward reference passes only when the allowed table
+/// holds "UsingType → folder".
 /// </summary>
 internal static class LayerCheck
 {
     public static List<string> Problems(
-        IReadOnlyDictionary<string, HashSet<string>> references,
+        IReadOnlyDictionary<string, HashSet<string>> compiled,
+        IReadOnlyDictionary<(string User, string Folder), HashSet<string>> bySource,
         IReadOnlyDictionary<string, HashSet<string>> folders,
         IReadOnlyList<string[]> layers,
         IReadOnlyDictionary<string, string> allowed)
@@ -28,8 +32,18 @@ internal static class LayerCheck
             problems.Add(folder + "/ is in no layer");
         }
 
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        foreach ((string user, HashSet<string> targets) in references.OrderBy(static r => r.Key, StringComparer.Ordinal))
+        var uses = new SortedDictionary<(string User, string From), SortedSet<string>>();
+        void Add(string user, string from, IEnumerable<string> targets)
+        {
+            if (!uses.TryGetValue((user, from), out SortedSet<string>? set))
+            {
+                uses[(user, from)] = set = new SortedSet<string>(StringComparer.Ordinal);
+            }
+
+            set.UnionWith(targets);
+        }
+
+        foreach ((string user, HashSet<string> targets) in compiled)
         {
             if (!folders.TryGetValue(user, out HashSet<string>? userFolders))
             {
@@ -37,12 +51,24 @@ internal static class LayerCheck
                 {
                     problems.Add(user + " is compiled but declared in no source file");
                 }
-
-                continue;
             }
+            else if (userFolders.Count == 1)
+            {
+                // A split type's halves are judged from their own files only.
+                Add(user, userFolders.First(), targets);
+            }
+        }
 
-            string from = userFolders.MaxBy(f => Rank(rank, f))!;
-            foreach (string target in targets.Order(StringComparer.Ordinal))
+        foreach (((string user, string from), HashSet<string> targets) in bySource)
+        {
+            Add(user, from, targets);
+        }
+
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (((string user, string from), SortedSet<string> targets) in uses)
+        {
+            foreach (string target in targets)
             {
                 if (!folders.TryGetValue(target, out HashSet<string>? targetFolders))
                 {
@@ -62,7 +88,11 @@ internal static class LayerCheck
                     continue;
                 }
 
-                problems.Add(from + "/ " + user + " refers to " + to + "/ " + target);
+                string problem = from + "/ " + user + " refers to " + to + "/ " + target;
+                if (reported.Add(problem))
+                {
+                    problems.Add(problem);
+                }
             }
         }
 

@@ -141,7 +141,8 @@ public sealed class LayeringTests
             references = TypeReferences.Read(image);
         }
 
-        List<string> problems = LayerCheck.Problems(references, SourceFolders.Map(sources), s_layers, s_allowed);
+        Dictionary<(string, string), HashSet<string>> bySource = SourceReferences.Read(sources, SourceReferences.Runtime(typeof(Engine.Hosting.EngineRuntime).Assembly));
+        List<string> problems = LayerCheck.Problems(references, bySource, SourceFolders.Map(sources), s_layers, s_allowed);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -189,6 +190,13 @@ public sealed class LayeringTests
     [InlineData("[Marker] public void Marked() { }", "MarkerAttribute")]
     [InlineData("public void Catch() { try { } catch (RuleFault) { } }", "RuleFault")]
     [InlineData("public T First<T>() where T : Rule => default!;", "Rule")]
+    [InlineData("public int Most() => Rule.Most;", "Rule")]
+    [InlineData("public int Level() => (int)Grade.High;", "Grade")]
+    [InlineData("public bool High(int grade) => grade == (int)Grade.High;", "Grade")]
+    [InlineData("public string Name() => nameof(Rule);", "Rule")]
+    [InlineData("public string Member() => nameof(Rule.Most);", "Rule")]
+    [InlineData("[Kind(typeof(Rule))] public void Kinded() { }", "Rule")]
+    [InlineData("[Kind(typeof(Rule[]))] public void KindedArray() { }", "Rule")]
     public void A_core_type_that_names_a_gamelogic_type_fails(string member, string target)
     {
         List<string> problems = Check(
@@ -226,32 +234,48 @@ public sealed class LayeringTests
         Assert.Equal(["tools/ is in no layer"], problems);
     }
 
+    // Each half of a split type is judged from its own folder: the lower half may not lean on the upper half's rights.
+    [Theory]
+    [InlineData("public System.Type Kind() => typeof(Sample.Logic.Rule);")]
+    [InlineData("public object Make() => new Sample.Logic.Rule();")]
+    [InlineData("public int Most() => Sample.Logic.Rule.Most;")]
+    public void The_lower_half_of_a_partial_type_that_names_a_gamelogic_type_fails(string member)
+    {
+        List<string> problems = Check(
+            ("core/Key.cs", "namespace Sample.Core;\npublic partial class Key\n{\n    " + member + "\n}\n"),
+            s_allowedNone,
+            ("gamelogic/KeyLookup.cs", "namespace Sample.Core;\npublic partial class Key { public Sample.Logic.Rule? Lookup; }\n"));
+
+        Assert.Equal(["core/ Sample.Core.Key refers to gamelogic/ Sample.Logic.Rule"], problems);
+    }
+
     private static readonly Dictionary<string, string> s_allowedNone = new(StringComparer.Ordinal);
 
     private const string LogicSource =
         "namespace Sample.Logic;\n" +
-        "public class Rule { public Sample.Core.Clock? Clock; }\n" +
+        "public class Rule { public const int Most = 3; public Sample.Core.Clock? Clock; }\n" +
+        "public enum Grade { Low, High }\n" +
         "public sealed class RuleFault : System.Exception { }\n" +
         "public sealed class MarkerAttribute : System.Attribute { }\n";
+
+    // An attribute of the lower folder that takes a type: only its argument can reach up.
+    private const string KindSource =
+        "namespace Sample.Core;\n" +
+        "public sealed class KindAttribute(System.Type kind) : System.Attribute { public System.Type Kind { get; } = kind; }\n";
 
     private static List<string> Check(
         (string Path, string Text) planted,
         IReadOnlyDictionary<string, string> allowed,
         params (string Path, string Text)[] more)
     {
-        var sources = new List<(string Path, string Text)> { planted, ("gamelogic/Rule.cs", LogicSource) };
+        var sources = new List<(string Path, string Text)> { planted, ("gamelogic/Rule.cs", LogicSource), ("core/KindAttribute.cs", KindSource) };
         sources.AddRange(more);
         if (!sources.Any(s => s.Text.Contains("class Clock", StringComparison.Ordinal)))
         {
             sources.Add(("core/Clock.cs", "namespace Sample.Core;\npublic class Clock { }\n"));
         }
 
-        var references = new List<MetadataReference>();
-        foreach (string path in ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(System.IO.Path.PathSeparator))
-        {
-            references.Add(MetadataReference.CreateFromFile(path));
-        }
-
+        List<MetadataReference> references = SourceReferences.Runtime();
         CSharpCompilation compilation = CSharpCompilation.Create(
             "Sample",
             sources.Select(s => CSharpSyntaxTree.ParseText(s.Text, path: s.Path)),
@@ -262,6 +286,11 @@ public sealed class LayeringTests
         Assert.True(result.Success, string.Join("\n", result.Diagnostics));
         image.Position = 0;
 
-        return LayerCheck.Problems(TypeReferences.Read(image), SourceFolders.Map(sources), [["core"], ["gamelogic"]], allowed);
+        return LayerCheck.Problems(
+            TypeReferences.Read(image),
+            SourceReferences.Read(sources, references, implicitUsings: false),
+            SourceFolders.Map(sources),
+            [["core"], ["gamelogic"]],
+            allowed);
     }
 }

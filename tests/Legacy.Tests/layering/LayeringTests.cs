@@ -57,7 +57,13 @@ public sealed class LayeringTests
             references = TypeReferences.Read(image);
         }
 
-        List<string> problems = LayerCheck.Problems(references, SourceFolders.Map(SourceFolders.ReadProject("Legacy")), s_layers, s_allowed);
+        List<(string, string)> sources = SourceFolders.ReadProject("Legacy");
+        Dictionary<(string, string), HashSet<string>> bySource = SourceReferences.Read(
+            sources, SourceReferences.Runtime(
+                typeof(Engine.Hosting.EngineRuntime).Assembly,
+                typeof(Quill.DataSheets.JsonTypeRegistry).Assembly,
+                typeof(System.Formats.Nrbf.NrbfDecoder).Assembly));
+        List<string> problems = LayerCheck.Problems(references, bySource, SourceFolders.Map(sources), s_layers, s_allowed);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
