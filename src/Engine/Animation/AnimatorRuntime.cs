@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Timing;
 
@@ -13,7 +12,7 @@ internal static class AnimatorRuntime
 
     static AnimatorRuntime()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         OnReset();
     }
 
@@ -37,7 +36,7 @@ internal static class AnimatorRuntime
     {
         s_animators.Clear();
         s_players.Clear();
-        EngineRuntime.Loop.Register(LoopPhase.Animation, s_step);
+        EngineLoop.Current?.Register(LoopPhase.Animation, s_step);
     }
 
     private static void Step()

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Animation;
 
@@ -50,7 +50,7 @@ public static class StateBehaviours
 {
     private static readonly Dictionary<string, Func<StateBehaviour>> s_factories = new(StringComparer.Ordinal);
 
-    static StateBehaviours() => EngineRuntime.AfterReset += s_factories.Clear;
+    static StateBehaviours() => EngineLoop.AfterReset += s_factories.Clear;
 
     public static void Register(string name, Func<StateBehaviour> factory)
     {

@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Timing;
 
@@ -20,7 +19,7 @@ public static class AudioRuntime
 
     static AudioRuntime()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         OnReset();
     }
 
@@ -95,7 +94,7 @@ public static class AudioRuntime
         s_listeners.Clear();
         ListenerPaused = false;
         MasterVolume = 1f;
-        EngineRuntime.Loop.Register(LoopPhase.Animation, s_step, 100);
+        EngineLoop.Current?.Register(LoopPhase.Animation, s_step, 100);
     }
 
     private static void Step()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Engine.Hosting;
+using Engine.Loop;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -22,7 +22,7 @@ public sealed class UiSample
 
     static UiSample()
     {
-        EngineRuntime.AfterReset += () => s_shown = null;
+        EngineLoop.AfterReset += () => s_shown = null;
     }
 
     private UiSample(Canvas canvas)

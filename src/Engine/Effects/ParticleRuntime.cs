@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Timing;
 
@@ -13,7 +12,7 @@ internal static class ParticleRuntime
 
     static ParticleRuntime()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         OnReset();
     }
 
@@ -95,7 +94,7 @@ internal static class ParticleRuntime
         }
 
         s_emitters.Clear();
-        EngineRuntime.Loop.Register(LoopPhase.Animation, s_step);
+        EngineLoop.Current?.Register(LoopPhase.Animation, s_step);
     }
 
     private static void Step()

@@ -8,7 +8,7 @@ public static class SystemClipboard
 {
     private static string s_text = string.Empty;
 
-    static SystemClipboard() => Hosting.EngineRuntime.AfterReset += static () => s_text = string.Empty;
+    static SystemClipboard() => Loop.EngineLoop.AfterReset += static () => s_text = string.Empty;
 
     /// <summary>Raised with the new text after each write.</summary>
     public static event Action<string>? Changed;

@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Rendering;
 
@@ -7,7 +7,7 @@ public static class GraphicsDevice
 {
     public const string HeadlessName = "Headless";
 
-    static GraphicsDevice() => EngineRuntime.AfterReset += () =>
+    static GraphicsDevice() => EngineLoop.AfterReset += () =>
     {
         Name = HeadlessName;
         Vendor = HeadlessName;

@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Rendering;
 
@@ -11,7 +11,7 @@ internal static class RenderRegistry
     static RenderRegistry()
     {
         // A runtime reset drops every object without disabling it.
-        EngineRuntime.AfterReset += Clear;
+        EngineLoop.AfterReset += Clear;
     }
 
     /// <summary>In the order they were enabled.</summary>

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Rendering;
 
@@ -13,7 +13,7 @@ public static class RenderTargets
     private static readonly List<ScreenBlit> s_screenBlits = new();
     private static IRenderTargetDevice? s_device;
 
-    static RenderTargets() => EngineRuntime.AfterReset += () =>
+    static RenderTargets() => EngineLoop.AfterReset += () =>
     {
         s_device = null;
         s_screenBlits.Clear();

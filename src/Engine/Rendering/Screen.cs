@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Loop;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
@@ -28,7 +28,7 @@ public static class Screen
     static Screen()
     {
         // Only state changed after the first use needs undoing, and that use subscribed.
-        EngineRuntime.AfterReset += Reset;
+        EngineLoop.AfterReset += Reset;
     }
 
     public static int Width { get; private set; } = DefaultWidth;

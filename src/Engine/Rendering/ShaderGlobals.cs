@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Loop;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
@@ -12,7 +12,7 @@ public static class ShaderGlobals
 {
     static ShaderGlobals()
     {
-        EngineRuntime.AfterReset += Values.Clear;
+        EngineLoop.AfterReset += Values.Clear;
     }
 
     /// <summary>The current global values and keywords.</summary>

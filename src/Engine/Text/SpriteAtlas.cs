@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Loop;
 using Engine.UI;
 
 namespace Engine.Text;
@@ -10,7 +10,7 @@ public sealed class SpriteAtlas
 
     static SpriteAtlas()
     {
-        EngineRuntime.AfterReset += s_atlases.Clear;
+        EngineLoop.AfterReset += s_atlases.Clear;
     }
 
     public SpriteAtlas(string name, IReadOnlyList<Sprite> sprites)

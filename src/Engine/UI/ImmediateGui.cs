@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public static class ImmediateGui
 {
-    static ImmediateGui() => Hosting.EngineRuntime.AfterReset += Reset;
+    static ImmediateGui() => Loop.EngineLoop.AfterReset += Reset;
 
     public static Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 

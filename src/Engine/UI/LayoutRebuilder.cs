@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.SceneGraph;
 
@@ -22,7 +21,7 @@ public static class LayoutRebuilder
 
     static LayoutRebuilder()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         Register();
     }
 
@@ -166,5 +165,5 @@ public static class LayoutRebuilder
         Register();
     }
 
-    private static void Register() => EngineRuntime.Loop.Register(LoopPhase.Layout, s_rebuild, RebuildOrder);
+    private static void Register() => EngineLoop.Current?.Register(LoopPhase.Layout, s_rebuild, RebuildOrder);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -49,7 +48,7 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
 
     static ScrollView()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         Register();
     }
 
@@ -327,7 +326,7 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
         Register();
     }
 
-    private static void Register() => EngineRuntime.Loop.Register(LoopPhase.Layout, s_step, StepOrder);
+    private static void Register() => EngineLoop.Current?.Register(LoopPhase.Layout, s_step, StepOrder);
 
     /// <summary>How far a stretch past the edge moves the content: less and less the further it goes.</summary>
     private static float RubberDelta(float overStretch, float viewSize) =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -41,7 +40,7 @@ public sealed class UiEventRouter : Behaviour
 
     static UiEventRouter()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         Register();
     }
 
@@ -308,7 +307,7 @@ public sealed class UiEventRouter : Behaviour
         Register();
     }
 
-    private static void Register() => EngineRuntime.Loop.Register(LoopPhase.UiPointer, s_process, ProcessOrder);
+    private static void Register() => EngineLoop.Current?.Register(LoopPhase.UiPointer, s_process, ProcessOrder);
 
     private PointerEventData? Find(int pointerId)
     {

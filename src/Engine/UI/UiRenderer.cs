@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Loop;
 
 namespace Engine.UI;
@@ -19,7 +18,7 @@ public static class UiRenderer
     static UiRenderer()
     {
         // The runtime may have been reset before this first use; from then on every reset re-registers.
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         RegisterBuild();
     }
 
@@ -63,5 +62,5 @@ public static class UiRenderer
         RegisterBuild();
     }
 
-    private static void RegisterBuild() => EngineRuntime.Loop.Register(LoopPhase.Render, s_build, BuildOrder);
+    private static void RegisterBuild() => EngineLoop.Current?.Register(LoopPhase.Render, s_build, BuildOrder);
 }

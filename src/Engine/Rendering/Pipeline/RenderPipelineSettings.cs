@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Rendering.Pipeline;
 
@@ -11,7 +11,7 @@ public sealed class RenderPipelineSettings
 {
     private static RenderPipelineSettings? s_current;
 
-    static RenderPipelineSettings() => EngineRuntime.AfterReset += () => s_current = null;
+    static RenderPipelineSettings() => EngineLoop.AfterReset += () => s_current = null;
 
     /// <summary>The pipeline in use; null when none is set, and then views draw without features.</summary>
     public static RenderPipelineSettings? Current
