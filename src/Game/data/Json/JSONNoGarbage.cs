@@ -71,9 +71,11 @@ public static partial class JSONNoGarbage
 
     /// <summary>
     /// Structural equality: same members in the same enumeration order, same elements, same scalar texts (ordinal).
-    /// Null and placeholders are equal to each other only.
+    /// Null and placeholders are equal to each other only. Trees nested deeper than <see cref="MaxDepth"/> fail.
     /// </summary>
-    public static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r)
+    public static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r) => IsJsonNodeEqual(l, r, 0);
+
+    private static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r, int depth)
     {
         bool lNull = l == null;
         bool rNull = r == null;
@@ -87,6 +89,11 @@ public static partial class JSONNoGarbage
         if (lTag != rTag && !(IsNumberLike(lTag) && IsNumberLike(rTag)))
         {
             return false;
+        }
+
+        if (depth >= MaxDepth && lTag is JSONBinaryTag.Class or JSONBinaryTag.Array)
+        {
+            throw new FormatException("JSON compare: the trees are nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels");
         }
 
         switch (lTag)
@@ -103,7 +110,7 @@ public static partial class JSONNoGarbage
                 while (le.MoveNext() && re.MoveNext())
                 {
                     if (!string.Equals(le.Current.Key, re.Current.Key, StringComparison.Ordinal)
-                        || !IsJsonNodeEqual(le.Current.Value, re.Current.Value))
+                        || !IsJsonNodeEqual(le.Current.Value, re.Current.Value, depth + 1))
                     {
                         return false;
                     }
@@ -121,7 +128,7 @@ public static partial class JSONNoGarbage
 
                 for (int i = 0; i < la.Count; i++)
                 {
-                    if (!IsJsonNodeEqual(la[i], ra[i]))
+                    if (!IsJsonNodeEqual(la[i], ra[i], depth + 1))
                     {
                         return false;
                     }
@@ -231,6 +238,7 @@ public static partial class JSONNoGarbage
         private readonly List<Member> m_pending = new(256);
         private readonly ulong[] m_seenSlots = new ulong[StringPool.SlotCount / 64];
         private readonly StringPool m_strings = new();
+        private readonly Dictionary<string, int> m_places = new(StringComparer.Ordinal);
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
         private string m_text = string.Empty;
@@ -560,7 +568,8 @@ public static partial class JSONNoGarbage
         }
 
         // A repeated key keeps its first place and takes the last value, as a map would. Keys of different pool
-        // slots differ, so only a key whose slot was seen before in this object is compared with the others.
+        // slots differ, so only a key whose slot was seen before in this object is looked for among the others:
+        // through a map of the members so far, made at the first such key, so an object of many keys stays linear.
         private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
         {
             if (count == 0)
@@ -570,55 +579,68 @@ public static partial class JSONNoGarbage
 
             var members = new KeyValuePair<string, JSONNode>[count];
             ulong[] seen = m_seenSlots;
+            Dictionary<string, int> places = m_places;
+            bool mapped = false;
             ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
             int n = 0;
-            for (int i = 0; i < pending.Length; i++)
+            try
             {
-                Member member = pending[i];
-                string? key = member.Key;
-                int slot = member.KeySlot;
-                bool fresh;
-                if (string.IsNullOrEmpty(key))
+                for (int i = 0; i < pending.Length; i++)
                 {
-                    key = Guid.NewGuid().ToString("D");
-                    fresh = false;
-                }
-                else
-                {
-                    ulong bit = 1UL << slot;
-                    fresh = (seen[slot >> 6] & bit) == 0;
-                    seen[slot >> 6] |= bit;
-                }
-
-                int at = -1;
-                if (!fresh)
-                {
-                    for (int j = 0; j < n; j++)
+                    Member member = pending[i];
+                    string? key = member.Key;
+                    int slot = member.KeySlot;
+                    bool fresh;
+                    if (string.IsNullOrEmpty(key))
                     {
-                        if (string.Equals(members[j].Key, key, StringComparison.Ordinal))
-                        {
-                            at = j;
-                            break;
-                        }
+                        key = Guid.NewGuid().ToString("D");
+                        fresh = true;
                     }
-                }
+                    else
+                    {
+                        ulong bit = 1UL << slot;
+                        fresh = (seen[slot >> 6] & bit) == 0;
+                        seen[slot >> 6] |= bit;
+                    }
 
-                if (at >= 0)
-                {
-                    members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
-                }
-                else
-                {
+                    if (!fresh && !mapped)
+                    {
+                        for (int j = 0; j < n; j++)
+                        {
+                            places[members[j].Key] = j;
+                        }
+
+                        mapped = true;
+                    }
+
+                    if (mapped && places.TryGetValue(key, out int at))
+                    {
+                        members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
+                        continue;
+                    }
+
+                    if (mapped)
+                    {
+                        places[key] = n;
+                    }
+
                     members[n++] = new KeyValuePair<string, JSONNode>(key, member.Node);
                 }
             }
-
-            for (int i = 0; i < pending.Length; i++)
+            finally
             {
-                int slot = pending[i].KeySlot;
-                if (slot >= 0)
+                for (int i = 0; i < pending.Length; i++)
                 {
-                    seen[slot >> 6] = 0;
+                    int slot = pending[i].KeySlot;
+                    if (slot >= 0)
+                    {
+                        seen[slot >> 6] = 0;
+                    }
+                }
+
+                if (mapped)
+                {
+                    places.Clear();
                 }
             }
 

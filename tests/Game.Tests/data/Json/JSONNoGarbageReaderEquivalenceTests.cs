@@ -62,6 +62,7 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
     [Theory]
     [InlineData(12, 9)]
     [InlineData(3000, 1500)]
+    [InlineData(120_000, 80_000)]
     public void RepeatedKeysOfABigObjectKeepTheirFirstPlaceAndLastValue(int members, int distinct)
     {
         // Far more keys than the parser's text pool has slots, so distinct keys share slots too.
