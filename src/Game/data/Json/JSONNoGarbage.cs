@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quill.SimpleJsonNoGarbage;
 
@@ -23,16 +24,26 @@ public static partial class JSONNoGarbage
 
     private const int InitialBufferCapacity = 256;
 
+    // Up to this many members a repeated key is looked for one by one; past it through a map.
+    private const int MaxScannedMembers = 32;
+
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
     private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
 
     // What a raw quoted body can still hold besides plain characters.
     private static readonly SearchValues<char> s_rawStops = SearchValues.Create("\\\n\r");
 
-    private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
-
     // Outside quotes a token runs until one of these.
     private static readonly SearchValues<char> s_tokenStops = SearchValues.Create("{}[]:,\" \t\n\r\\");
+
+    // The same three sets as flags of each ASCII character, for the look at a run's first characters.
+    private const byte InStringStop = 1;
+    private const byte TokenStop = 2;
+    private const byte Blank = 4;
+    private static readonly byte[] s_classes = MakeClasses();
+
+    // Each ASCII character's hexadecimal value, or a negative number that keeps a whole \u code negative.
+    private static readonly int[] s_hexDigits = MakeHexDigits();
 
     [ThreadStatic]
     private static ParserState? t_parser;
@@ -227,6 +238,44 @@ public static partial class JSONNoGarbage
         }
     }
 
+    private static byte[] MakeClasses()
+    {
+        byte[] classes = new byte[128];
+        foreach (char c in "\"\\\n\r")
+        {
+            classes[c] |= InStringStop;
+        }
+
+        foreach (char c in "{}[]:,\" \t\n\r\\")
+        {
+            classes[c] |= TokenStop;
+        }
+
+        foreach (char c in " \t\n\r")
+        {
+            classes[c] |= Blank;
+        }
+
+        return classes;
+    }
+
+    private static int[] MakeHexDigits()
+    {
+        int[] digits = new int[128];
+        for (int c = 0; c < digits.Length; c++)
+        {
+            digits[c] = c switch
+            {
+                >= '0' and <= '9' => c - '0',
+                >= 'a' and <= 'f' => c - 'a' + 10,
+                >= 'A' and <= 'F' => c - 'A' + 10,
+                _ => -0x10000,
+            };
+        }
+
+        return digits;
+    }
+
     private static bool IsNumberLike(JSONBinaryTag tag) =>
         tag is JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.BoolValue or JSONBinaryTag.FloatValue;
 
@@ -373,7 +422,9 @@ public static partial class JSONNoGarbage
                         (m_nameStart, m_nameEnd, m_nameRaw) = (m_tokenStart, m_tokenEnd, m_tokenRaw);
                         ClearToken();
                         wasQuoted = false;
-                        i++;
+
+                        // Blanks outside quotes only move on, so the one after a colon is passed here.
+                        i += i + 1 < length && json[i + 1] == ' ' ? 2 : 1;
                         break;
 
                     case ',':
@@ -409,15 +460,8 @@ public static partial class JSONNoGarbage
                     case '\n':
                     case '\r':
                     {
-                        // A lone space (after a colon) is common; pretty sheets are mostly indentation: skip the whole run.
-                        if (i + 1 < length && !s_blanks.Contains(json[i + 1]))
-                        {
-                            i++;
-                            break;
-                        }
-
-                        int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
-                        i += blanks < 0 ? length - i : blanks;
+                        // Pretty sheets are mostly indentation: the whole run is skipped.
+                        i = SkipBlanks(json, i + 1);
                         break;
                     }
 
@@ -429,7 +473,7 @@ public static partial class JSONNoGarbage
 
                     default:
                     {
-                        int run = IndexOfStop(json.Slice(i), s_tokenStops);
+                        int run = IndexOfStop(json.Slice(i), s_tokenStops, TokenStop);
                         int count = run < 0 ? length - i : run;
                         AppendToken(json, i, count);
                         i += count;
@@ -568,8 +612,8 @@ public static partial class JSONNoGarbage
         }
 
         // A repeated key keeps its first place and takes the last value, as a map would. Keys of different pool
-        // slots differ, so only a key whose slot was seen before in this object is looked for among the others:
-        // through a map of the members so far, made at the first such key, so an object of many keys stays linear.
+        // slots differ, so only a key whose slot was seen before in this object is looked for among the others: one
+        // by one in a small object, else through a map of the members so far, so an object of many keys stays linear.
         private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
         {
             if (count == 0)
@@ -603,7 +647,19 @@ public static partial class JSONNoGarbage
                         seen[slot >> 6] |= bit;
                     }
 
-                    if (!fresh && !mapped)
+                    int at = -1;
+                    if (!fresh && !mapped && n <= MaxScannedMembers)
+                    {
+                        for (int j = 0; j < n; j++)
+                        {
+                            if (string.Equals(members[j].Key, key, StringComparison.Ordinal))
+                            {
+                                at = j;
+                                break;
+                            }
+                        }
+                    }
+                    else if (!fresh && !mapped)
                     {
                         for (int j = 0; j < n; j++)
                         {
@@ -613,7 +669,7 @@ public static partial class JSONNoGarbage
                         mapped = true;
                     }
 
-                    if (mapped && places.TryGetValue(key, out int at))
+                    if (at >= 0 || (mapped && places.TryGetValue(key, out at)))
                     {
                         members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
                         continue;
@@ -661,7 +717,7 @@ public static partial class JSONNoGarbage
             int bodyStart = i;
             while (i < length)
             {
-                int run = IndexOfStop(json.Slice(i), s_inStringStops);
+                int run = IndexOfStringStop(json.Slice(i));
                 if (run < 0)
                 {
                     AppendToken(json, i, length - i);
@@ -708,43 +764,71 @@ public static partial class JSONNoGarbage
         private static int SkipRaw(ReadOnlySpan<char> json, int i)
         {
             int length = json.Length;
+            ref char text = ref MemoryMarshal.GetReference(json);
+            ref int hex = ref MemoryMarshal.GetArrayDataReference(s_hexDigits);
             while (i < length)
             {
-                // Line breaks need nothing here: the decoder drops them.
-                int run = json.Slice(i).IndexOfAny('"', '\\');
+                char c = Unsafe.Add(ref text, i);
+                if (c == '\\')
+                {
+                    if (i + 1 >= length)
+                    {
+                        return -1;
+                    }
+
+                    if (Unsafe.Add(ref text, i + 1) != 'u')
+                    {
+                        i += 2;
+                        continue;
+                    }
+
+                    if (i + 6 > length
+                        || (Hex(ref hex, Unsafe.Add(ref text, i + 2)) | Hex(ref hex, Unsafe.Add(ref text, i + 3))
+                            | Hex(ref hex, Unsafe.Add(ref text, i + 4)) | Hex(ref hex, Unsafe.Add(ref text, i + 5))) < 0)
+                    {
+                        return -1;
+                    }
+
+                    i += 6;
+                    continue;
+                }
+
+                if (c == '"')
+                {
+                    return i;
+                }
+
+                // Between escapes real text has short runs: eight characters are looked at in one step, and only a
+                // longer run starts the vector search, whose start-up would cost more than a short one. Line breaks
+                // need nothing here: the decoder drops them.
+                if (!Vector128.IsHardwareAccelerated || i + 8 > length)
+                {
+                    i++;
+                    continue;
+                }
+
+                Vector128<ushort> chars = Vector128.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
+                uint stops = (Vector128.Equals(chars, Vector128.Create((ushort)'"')) | Vector128.Equals(chars, Vector128.Create((ushort)'\\')))
+                    .ExtractMostSignificantBits();
+                if (stops != 0)
+                {
+                    i += BitOperations.TrailingZeroCount(stops);
+                    continue;
+                }
+
+                int run = json.Slice(i + 8).IndexOfAny('"', '\\');
                 if (run < 0)
                 {
                     return -1;
                 }
 
-                i += run;
-                if (json[i] == '"')
-                {
-                    return i;
-                }
-
-                if (i + 1 >= length)
-                {
-                    return -1;
-                }
-
-                if (json[i + 1] != 'u')
-                {
-                    i += 2;
-                    continue;
-                }
-
-                if (i + 6 > length
-                    || (HexDigit(json[i + 2]) | HexDigit(json[i + 3]) | HexDigit(json[i + 4]) | HexDigit(json[i + 5])) < 0)
-                {
-                    return -1;
-                }
-
-                i += 6;
+                i += 8 + run;
             }
 
             return -1;
         }
+
+        private static int Hex(ref int digits, char c) => c < 128 ? Unsafe.Add(ref digits, c) : -0x10000;
 
         private int ReadEscape(ReadOnlySpan<char> json, int i)
         {
@@ -799,13 +883,7 @@ public static partial class JSONNoGarbage
         }
 
         // The digit's value, or a negative number that keeps the whole code negative.
-        internal static int HexDigit(char c) => c switch
-        {
-            >= '0' and <= '9' => c - '0',
-            >= 'a' and <= 'f' => c - 'a' + 10,
-            >= 'A' and <= 'F' => c - 'A' + 10,
-            _ => -0x10000,
-        };
+        internal static int HexDigit(char c) => c < 128 ? s_hexDigits[c] : -0x10000;
 
         private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
         {
@@ -962,12 +1040,12 @@ public static partial class JSONNoGarbage
 
         // Keys, numbers and the stretches between escapes are short: the first few characters are looked at one by
         // one, which is cheaper than starting the vector search, and the rest by the vector search.
-        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops)
+        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops, byte flag)
         {
             int head = Math.Min(text.Length, 8);
             for (int k = 0; k < head; k++)
             {
-                if (stops.Contains(text[k]))
+                if (IsIn(text[k], flag))
                 {
                     return k;
                 }
@@ -981,6 +1059,71 @@ public static partial class JSONNoGarbage
             int rest = text.Slice(head).IndexOfAny(stops);
             return rest < 0 ? -1 : head + rest;
         }
+
+        // Keys and most texts are short: eight characters are looked at in a step, twice, before the vector search
+        // that pays for itself on a long text.
+        private static int IndexOfStringStop(ReadOnlySpan<char> text)
+        {
+            if (!Vector128.IsHardwareAccelerated || text.Length < 16)
+            {
+                return IndexOfStop(text, s_inStringStops, InStringStop);
+            }
+
+            ref ushort chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text));
+            for (int i = 0; i < 16; i += 8)
+            {
+                Vector128<ushort> block = Vector128.LoadUnsafe(ref chars, (nuint)i);
+                uint stops = (Vector128.Equals(block, Vector128.Create((ushort)'"')) | Vector128.Equals(block, Vector128.Create((ushort)'\\'))
+                    | Vector128.Equals(block, Vector128.Create((ushort)'\n')) | Vector128.Equals(block, Vector128.Create((ushort)'\r')))
+                    .ExtractMostSignificantBits();
+                if (stops != 0)
+                {
+                    return i + BitOperations.TrailingZeroCount(stops);
+                }
+            }
+
+            int rest = text.Slice(16).IndexOfAny(s_inStringStops);
+            return rest < 0 ? -1 : 16 + rest;
+        }
+
+        // From just after a blank: the index of the next character that is not one. Indentation is spaces, eight
+        // of which are looked at in a step; a line break, tab or return among them only costs a step more.
+        private static int SkipBlanks(ReadOnlySpan<char> json, int i)
+        {
+            int length = json.Length;
+            ref char text = ref MemoryMarshal.GetReference(json);
+            if (Vector128.IsHardwareAccelerated)
+            {
+                while (i + 8 <= length)
+                {
+                    Vector128<ushort> chars = Vector128.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
+                    uint others = (~Vector128.Equals(chars, Vector128.Create((ushort)' '))).ExtractMostSignificantBits();
+                    if (others == 0)
+                    {
+                        i += 8;
+                        continue;
+                    }
+
+                    i += BitOperations.TrailingZeroCount(others);
+                    if (!IsIn(Unsafe.Add(ref text, i), Blank))
+                    {
+                        return i;
+                    }
+
+                    i++;
+                }
+            }
+
+            while (i < length && IsIn(json[i], Blank))
+            {
+                i++;
+            }
+
+            return i;
+        }
+
+        // Every stop is ASCII.
+        private static bool IsIn(char c, byte flag) => c < 128 && (Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s_classes), c) & flag) != 0;
 
         private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
     }
