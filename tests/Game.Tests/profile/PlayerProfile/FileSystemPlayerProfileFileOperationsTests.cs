@@ -87,6 +87,26 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void What_the_writer_writes_reads_back_strictly_with_nothing_repaired()
+    {
+        foreach (bool compact in new[] { false, true })
+        {
+            PlayerProfileData profile = SampleProfile();
+            string text = ProfileDocuments.Encode(profile);
+            if (compact)
+            {
+                text = Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(text)!.ToJSON(0, false);
+            }
+
+            PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text, "sample", out int repairs)!;
+
+            Assert.Equal((profile.SaveId, 0), (read.SaveId, repairs));
+        }
+
+        Assert.Empty(m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_save_read_with_a_member_dropped_loads_and_its_bytes_are_kept_beside_it_once()
     {
         string path = FileSystemPlayerProfileFileOperations.PathOf("3");
