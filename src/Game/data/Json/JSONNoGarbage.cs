@@ -416,9 +416,14 @@ public static partial class JSONNoGarbage
                         break;
 
                     case ':':
-                        // The token becomes the name without copying a character.
+                        // The token becomes the name without copying a character: a token that is a range of the
+                        // text (most are) hands over the range, one in its buffer the buffer.
                         m_name.Clear();
-                        (m_name, m_token) = (m_token, m_name);
+                        if (m_token.Length > 0)
+                        {
+                            (m_name, m_token) = (m_token, m_name);
+                        }
+
                         (m_nameStart, m_nameEnd, m_nameRaw) = (m_tokenStart, m_tokenEnd, m_tokenRaw);
                         ClearToken();
                         wasQuoted = false;
@@ -1060,47 +1065,43 @@ public static partial class JSONNoGarbage
             return rest < 0 ? -1 : head + rest;
         }
 
-        // Keys and most texts are short: eight characters are looked at in a step, twice, before the vector search
-        // that pays for itself on a long text.
+        // Keys and most texts are short: sixteen characters are looked at in one step before the vector search, whose
+        // start-up pays for itself only on a long text.
         private static int IndexOfStringStop(ReadOnlySpan<char> text)
         {
-            if (!Vector128.IsHardwareAccelerated || text.Length < 16)
+            if (!Vector256.IsHardwareAccelerated || text.Length < 16)
             {
                 return IndexOfStop(text, s_inStringStops, InStringStop);
             }
 
-            ref ushort chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text));
-            for (int i = 0; i < 16; i += 8)
+            Vector256<ushort> block = Vector256.LoadUnsafe(ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text)));
+            uint stops = (Vector256.Equals(block, Vector256.Create((ushort)'"')) | Vector256.Equals(block, Vector256.Create((ushort)'\\'))
+                | Vector256.Equals(block, Vector256.Create((ushort)'\n')) | Vector256.Equals(block, Vector256.Create((ushort)'\r')))
+                .ExtractMostSignificantBits();
+            if (stops != 0)
             {
-                Vector128<ushort> block = Vector128.LoadUnsafe(ref chars, (nuint)i);
-                uint stops = (Vector128.Equals(block, Vector128.Create((ushort)'"')) | Vector128.Equals(block, Vector128.Create((ushort)'\\'))
-                    | Vector128.Equals(block, Vector128.Create((ushort)'\n')) | Vector128.Equals(block, Vector128.Create((ushort)'\r')))
-                    .ExtractMostSignificantBits();
-                if (stops != 0)
-                {
-                    return i + BitOperations.TrailingZeroCount(stops);
-                }
+                return BitOperations.TrailingZeroCount(stops);
             }
 
             int rest = text.Slice(16).IndexOfAny(s_inStringStops);
             return rest < 0 ? -1 : 16 + rest;
         }
 
-        // From just after a blank: the index of the next character that is not one. Indentation is spaces, eight
+        // From just after a blank: the index of the next character that is not one. Indentation is spaces, sixteen
         // of which are looked at in a step; a line break, tab or return among them only costs a step more.
         private static int SkipBlanks(ReadOnlySpan<char> json, int i)
         {
             int length = json.Length;
             ref char text = ref MemoryMarshal.GetReference(json);
-            if (Vector128.IsHardwareAccelerated)
+            if (Vector256.IsHardwareAccelerated)
             {
-                while (i + 8 <= length)
+                while (i + 16 <= length)
                 {
-                    Vector128<ushort> chars = Vector128.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
-                    uint others = (~Vector128.Equals(chars, Vector128.Create((ushort)' '))).ExtractMostSignificantBits();
+                    Vector256<ushort> chars = Vector256.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
+                    uint others = (~Vector256.Equals(chars, Vector256.Create((ushort)' '))).ExtractMostSignificantBits();
                     if (others == 0)
                     {
-                        i += 8;
+                        i += 16;
                         continue;
                     }
 
