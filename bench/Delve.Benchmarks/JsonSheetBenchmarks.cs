@@ -16,8 +16,8 @@ namespace Delve.Benchmarks;
 /// producing the very text the game writes (checked once at setup), into a reused buffer.
 /// </summary>
 /// <remarks>Two more parse groups: every shipped sheet (read from the content folder beside the program), and a
-/// generated sheet of about 1 MB whose texts carry escapes (line breaks and accented letters, written as \n and
-/// \u00e9), the slow road of both parsers. Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
+/// generated sheet of about 1 MB whose texts are escaped as real lines are (\u for every character from 128 up,
+/// surrogate pairs, quotes, backslashes, line breaks, tabs, control characters), the slow road of both parsers. Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
@@ -214,30 +214,45 @@ public class JsonSheetBenchmarks
         return files.Select(File.ReadAllText).ToArray();
     }
 
-    // Records of texts that carry line breaks and accented letters; the game's writer escapes both (\n, \u00e9).
+    // Records of texts as real lines are written: every character from 128 up as \u (accented letters, scripts
+    // beyond Latin, emoji as surrogate pairs), quotes, backslashes, line breaks, tabs and other control characters
+    // escaped, in runs as short as real text has them. Written by hand: the game's writer leaves control characters
+    // other than the named ones raw, which JsonDocument would refuse.
     private static string GenerateEscapedSheet(int targetLength)
     {
+        string[] words =
+        [
+            "the", "caf\\u00e9", "r\\u00e9sum\\u00e9", "na\\u00efve", "\\\"quoted\\\"", "C:\\\\saves\\\\slot", "\\u4e2d\\u6587",
+            "\\u0e2a\\u0e27\\u0e31\\u0e2a\\u0e14\\u0e35", "\\u0645\\u0631\\u062d\\u0628\\u0627", "\\ud83d\\ude00", "\\ud83c\\udff0\\ud83d\\udde1",
+            "line\\nbreak", "tab\\tbed", "bell\\u0007", "unit\\u001f", "\\u00c0 la", "dungeon", "gold", "\\u00a9", "x\\/y",
+        ];
         var random = new Random(4321);
-        var root = new JSONClass();
-        root.Add("_typename", new JSONData("DataSheet`1"));
-        var lines = new JSONArray();
-        root.Add("payload", lines);
-        int length = 0;
-        for (int i = 0; length < targetLength; i++)
+        var sheet = new StringBuilder(targetLength + 4096);
+        sheet.Append("{\n    \"_typename\": \"DataSheet`1\",\n    \"payload\": [");
+        for (int i = 0; sheet.Length < targetLength; i++)
         {
-            var line = new JSONClass();
             string index = i.ToString(CultureInfo.InvariantCulture);
-            line.Add("id", new JSONData("line_" + index));
-            line.Add("speaker", new JSONData("Andr\u00e9 " + (i % 30).ToString(CultureInfo.InvariantCulture)));
-            line.Add("text", new JSONData("Caf\u00e9 number " + index + ".\nThe r\u00e9sum\u00e9 of the d\u00e9but:\n"
-                + random.Next(100000).ToString(CultureInfo.InvariantCulture) + " na\u00efve steps."));
-            line.Add("note", new JSONData("Line one\nline two\nline three"));
-            line.Add("weight", new JSONData(random.Next(1, 100)));
-            length += line.ToJSON(2, true).Length + 10;
-            lines.Add(line);
+            sheet.Append(i == 0 ? "\n" : ",\n").Append("        {\n");
+            sheet.Append("            \"id\": \"line_").Append(index).Append("\",\n");
+            sheet.Append("            \"speaker\": \"").Append(Words(random, words, 2)).Append("\",\n");
+            sheet.Append("            \"text\": \"").Append(Words(random, words, 12 + random.Next(12))).Append("\",\n");
+            sheet.Append("            \"note\": \"").Append(Words(random, words, 4)).Append("\",\n");
+            sheet.Append("            \"weight\": ").Append(random.Next(1, 100).ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sheet.Append("        }");
         }
 
-        return root.ToJSON(0, true);
+        return sheet.Append("\n    ]\n}").ToString();
+    }
+
+    private static string Words(Random random, string[] words, int count)
+    {
+        var text = new StringBuilder();
+        for (int w = 0; w < count; w++)
+        {
+            text.Append(w == 0 ? "" : random.Next(5) == 0 ? "\\n" : " ").Append(words[random.Next(words.Length)]);
+        }
+
+        return text.ToString();
     }
 
     // A sheet shaped like the game's: the sheet envelope, then a long list of records with texts, numbers, flags,

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quill.SimpleJsonNoGarbage;
 
@@ -23,16 +24,26 @@ public static partial class JSONNoGarbage
 
     private const int InitialBufferCapacity = 256;
 
+    // Up to this many members a repeated key is looked for one by one; past it through a map.
+    private const int MaxScannedMembers = 32;
+
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
     private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
 
     // What a raw quoted body can still hold besides plain characters.
     private static readonly SearchValues<char> s_rawStops = SearchValues.Create("\\\n\r");
 
-    private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
-
     // Outside quotes a token runs until one of these.
     private static readonly SearchValues<char> s_tokenStops = SearchValues.Create("{}[]:,\" \t\n\r\\");
+
+    // The same three sets as flags of each ASCII character, for the look at a run's first characters.
+    private const byte InStringStop = 1;
+    private const byte TokenStop = 2;
+    private const byte Blank = 4;
+    private static readonly byte[] s_classes = MakeClasses();
+
+    // Each ASCII character's hexadecimal value, or a negative number that keeps a whole \u code negative.
+    private static readonly int[] s_hexDigits = MakeHexDigits();
 
     [ThreadStatic]
     private static ParserState? t_parser;
@@ -71,9 +82,11 @@ public static partial class JSONNoGarbage
 
     /// <summary>
     /// Structural equality: same members in the same enumeration order, same elements, same scalar texts (ordinal).
-    /// Null and placeholders are equal to each other only.
+    /// Null and placeholders are equal to each other only. Trees nested deeper than <see cref="MaxDepth"/> fail.
     /// </summary>
-    public static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r)
+    public static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r) => IsJsonNodeEqual(l, r, 0);
+
+    private static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r, int depth)
     {
         bool lNull = l == null;
         bool rNull = r == null;
@@ -87,6 +100,11 @@ public static partial class JSONNoGarbage
         if (lTag != rTag && !(IsNumberLike(lTag) && IsNumberLike(rTag)))
         {
             return false;
+        }
+
+        if (depth >= MaxDepth && lTag is JSONBinaryTag.Class or JSONBinaryTag.Array)
+        {
+            throw new FormatException("JSON compare: the trees are nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels");
         }
 
         switch (lTag)
@@ -103,7 +121,7 @@ public static partial class JSONNoGarbage
                 while (le.MoveNext() && re.MoveNext())
                 {
                     if (!string.Equals(le.Current.Key, re.Current.Key, StringComparison.Ordinal)
-                        || !IsJsonNodeEqual(le.Current.Value, re.Current.Value))
+                        || !IsJsonNodeEqual(le.Current.Value, re.Current.Value, depth + 1))
                     {
                         return false;
                     }
@@ -121,7 +139,7 @@ public static partial class JSONNoGarbage
 
                 for (int i = 0; i < la.Count; i++)
                 {
-                    if (!IsJsonNodeEqual(la[i], ra[i]))
+                    if (!IsJsonNodeEqual(la[i], ra[i], depth + 1))
                     {
                         return false;
                     }
@@ -220,6 +238,44 @@ public static partial class JSONNoGarbage
         }
     }
 
+    private static byte[] MakeClasses()
+    {
+        byte[] classes = new byte[128];
+        foreach (char c in "\"\\\n\r")
+        {
+            classes[c] |= InStringStop;
+        }
+
+        foreach (char c in "{}[]:,\" \t\n\r\\")
+        {
+            classes[c] |= TokenStop;
+        }
+
+        foreach (char c in " \t\n\r")
+        {
+            classes[c] |= Blank;
+        }
+
+        return classes;
+    }
+
+    private static int[] MakeHexDigits()
+    {
+        int[] digits = new int[128];
+        for (int c = 0; c < digits.Length; c++)
+        {
+            digits[c] = c switch
+            {
+                >= '0' and <= '9' => c - '0',
+                >= 'a' and <= 'f' => c - 'a' + 10,
+                >= 'A' and <= 'F' => c - 'A' + 10,
+                _ => -0x10000,
+            };
+        }
+
+        return digits;
+    }
+
     private static bool IsNumberLike(JSONBinaryTag tag) =>
         tag is JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.BoolValue or JSONBinaryTag.FloatValue;
 
@@ -231,6 +287,7 @@ public static partial class JSONNoGarbage
         private readonly List<Member> m_pending = new(256);
         private readonly ulong[] m_seenSlots = new ulong[StringPool.SlotCount / 64];
         private readonly StringPool m_strings = new();
+        private readonly Dictionary<string, int> m_places = new(StringComparer.Ordinal);
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
         private string m_text = string.Empty;
@@ -359,13 +416,20 @@ public static partial class JSONNoGarbage
                         break;
 
                     case ':':
-                        // The token becomes the name without copying a character.
+                        // The token becomes the name without copying a character: a token that is a range of the
+                        // text (most are) hands over the range, one in its buffer the buffer.
                         m_name.Clear();
-                        (m_name, m_token) = (m_token, m_name);
+                        if (m_token.Length > 0)
+                        {
+                            (m_name, m_token) = (m_token, m_name);
+                        }
+
                         (m_nameStart, m_nameEnd, m_nameRaw) = (m_tokenStart, m_tokenEnd, m_tokenRaw);
                         ClearToken();
                         wasQuoted = false;
-                        i++;
+
+                        // Blanks outside quotes only move on, so the one after a colon is passed here.
+                        i += i + 1 < length && json[i + 1] == ' ' ? 2 : 1;
                         break;
 
                     case ',':
@@ -401,15 +465,8 @@ public static partial class JSONNoGarbage
                     case '\n':
                     case '\r':
                     {
-                        // A lone space (after a colon) is common; pretty sheets are mostly indentation: skip the whole run.
-                        if (i + 1 < length && !s_blanks.Contains(json[i + 1]))
-                        {
-                            i++;
-                            break;
-                        }
-
-                        int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
-                        i += blanks < 0 ? length - i : blanks;
+                        // Pretty sheets are mostly indentation: the whole run is skipped.
+                        i = SkipBlanks(json, i + 1);
                         break;
                     }
 
@@ -421,7 +478,7 @@ public static partial class JSONNoGarbage
 
                     default:
                     {
-                        int run = IndexOfStop(json.Slice(i), s_tokenStops);
+                        int run = IndexOfStop(json.Slice(i), s_tokenStops, TokenStop);
                         int count = run < 0 ? length - i : run;
                         AppendToken(json, i, count);
                         i += count;
@@ -560,7 +617,8 @@ public static partial class JSONNoGarbage
         }
 
         // A repeated key keeps its first place and takes the last value, as a map would. Keys of different pool
-        // slots differ, so only a key whose slot was seen before in this object is compared with the others.
+        // slots differ, so only a key whose slot was seen before in this object is looked for among the others: one
+        // by one in a small object, else through a map of the members so far, so an object of many keys stays linear.
         private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
         {
             if (count == 0)
@@ -570,55 +628,80 @@ public static partial class JSONNoGarbage
 
             var members = new KeyValuePair<string, JSONNode>[count];
             ulong[] seen = m_seenSlots;
+            Dictionary<string, int> places = m_places;
+            bool mapped = false;
             ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
             int n = 0;
-            for (int i = 0; i < pending.Length; i++)
+            try
             {
-                Member member = pending[i];
-                string? key = member.Key;
-                int slot = member.KeySlot;
-                bool fresh;
-                if (string.IsNullOrEmpty(key))
+                for (int i = 0; i < pending.Length; i++)
                 {
-                    key = Guid.NewGuid().ToString("D");
-                    fresh = false;
-                }
-                else
-                {
-                    ulong bit = 1UL << slot;
-                    fresh = (seen[slot >> 6] & bit) == 0;
-                    seen[slot >> 6] |= bit;
-                }
-
-                int at = -1;
-                if (!fresh)
-                {
-                    for (int j = 0; j < n; j++)
+                    Member member = pending[i];
+                    string? key = member.Key;
+                    int slot = member.KeySlot;
+                    bool fresh;
+                    if (string.IsNullOrEmpty(key))
                     {
-                        if (string.Equals(members[j].Key, key, StringComparison.Ordinal))
+                        key = Guid.NewGuid().ToString("D");
+                        fresh = true;
+                    }
+                    else
+                    {
+                        ulong bit = 1UL << slot;
+                        fresh = (seen[slot >> 6] & bit) == 0;
+                        seen[slot >> 6] |= bit;
+                    }
+
+                    int at = -1;
+                    if (!fresh && !mapped && n <= MaxScannedMembers)
+                    {
+                        for (int j = 0; j < n; j++)
                         {
-                            at = j;
-                            break;
+                            if (string.Equals(members[j].Key, key, StringComparison.Ordinal))
+                            {
+                                at = j;
+                                break;
+                            }
                         }
                     }
-                }
+                    else if (!fresh && !mapped)
+                    {
+                        for (int j = 0; j < n; j++)
+                        {
+                            places[members[j].Key] = j;
+                        }
 
-                if (at >= 0)
-                {
-                    members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
-                }
-                else
-                {
+                        mapped = true;
+                    }
+
+                    if (at >= 0 || (mapped && places.TryGetValue(key, out at)))
+                    {
+                        members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
+                        continue;
+                    }
+
+                    if (mapped)
+                    {
+                        places[key] = n;
+                    }
+
                     members[n++] = new KeyValuePair<string, JSONNode>(key, member.Node);
                 }
             }
-
-            for (int i = 0; i < pending.Length; i++)
+            finally
             {
-                int slot = pending[i].KeySlot;
-                if (slot >= 0)
+                for (int i = 0; i < pending.Length; i++)
                 {
-                    seen[slot >> 6] = 0;
+                    int slot = pending[i].KeySlot;
+                    if (slot >= 0)
+                    {
+                        seen[slot >> 6] = 0;
+                    }
+                }
+
+                if (mapped)
+                {
+                    places.Clear();
                 }
             }
 
@@ -639,7 +722,7 @@ public static partial class JSONNoGarbage
             int bodyStart = i;
             while (i < length)
             {
-                int run = IndexOfStop(json.Slice(i), s_inStringStops);
+                int run = IndexOfStringStop(json.Slice(i));
                 if (run < 0)
                 {
                     AppendToken(json, i, length - i);
@@ -686,43 +769,71 @@ public static partial class JSONNoGarbage
         private static int SkipRaw(ReadOnlySpan<char> json, int i)
         {
             int length = json.Length;
+            ref char text = ref MemoryMarshal.GetReference(json);
+            ref int hex = ref MemoryMarshal.GetArrayDataReference(s_hexDigits);
             while (i < length)
             {
-                // Line breaks need nothing here: the decoder drops them.
-                int run = json.Slice(i).IndexOfAny('"', '\\');
+                char c = Unsafe.Add(ref text, i);
+                if (c == '\\')
+                {
+                    if (i + 1 >= length)
+                    {
+                        return -1;
+                    }
+
+                    if (Unsafe.Add(ref text, i + 1) != 'u')
+                    {
+                        i += 2;
+                        continue;
+                    }
+
+                    if (i + 6 > length
+                        || (Hex(ref hex, Unsafe.Add(ref text, i + 2)) | Hex(ref hex, Unsafe.Add(ref text, i + 3))
+                            | Hex(ref hex, Unsafe.Add(ref text, i + 4)) | Hex(ref hex, Unsafe.Add(ref text, i + 5))) < 0)
+                    {
+                        return -1;
+                    }
+
+                    i += 6;
+                    continue;
+                }
+
+                if (c == '"')
+                {
+                    return i;
+                }
+
+                // Between escapes real text has short runs: eight characters are looked at in one step, and only a
+                // longer run starts the vector search, whose start-up would cost more than a short one. Line breaks
+                // need nothing here: the decoder drops them.
+                if (!Vector128.IsHardwareAccelerated || i + 8 > length)
+                {
+                    i++;
+                    continue;
+                }
+
+                Vector128<ushort> chars = Vector128.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
+                uint stops = (Vector128.Equals(chars, Vector128.Create((ushort)'"')) | Vector128.Equals(chars, Vector128.Create((ushort)'\\')))
+                    .ExtractMostSignificantBits();
+                if (stops != 0)
+                {
+                    i += BitOperations.TrailingZeroCount(stops);
+                    continue;
+                }
+
+                int run = json.Slice(i + 8).IndexOfAny('"', '\\');
                 if (run < 0)
                 {
                     return -1;
                 }
 
-                i += run;
-                if (json[i] == '"')
-                {
-                    return i;
-                }
-
-                if (i + 1 >= length)
-                {
-                    return -1;
-                }
-
-                if (json[i + 1] != 'u')
-                {
-                    i += 2;
-                    continue;
-                }
-
-                if (i + 6 > length
-                    || (HexDigit(json[i + 2]) | HexDigit(json[i + 3]) | HexDigit(json[i + 4]) | HexDigit(json[i + 5])) < 0)
-                {
-                    return -1;
-                }
-
-                i += 6;
+                i += 8 + run;
             }
 
             return -1;
         }
+
+        private static int Hex(ref int digits, char c) => c < 128 ? Unsafe.Add(ref digits, c) : -0x10000;
 
         private int ReadEscape(ReadOnlySpan<char> json, int i)
         {
@@ -777,13 +888,7 @@ public static partial class JSONNoGarbage
         }
 
         // The digit's value, or a negative number that keeps the whole code negative.
-        internal static int HexDigit(char c) => c switch
-        {
-            >= '0' and <= '9' => c - '0',
-            >= 'a' and <= 'f' => c - 'a' + 10,
-            >= 'A' and <= 'F' => c - 'A' + 10,
-            _ => -0x10000,
-        };
+        internal static int HexDigit(char c) => c < 128 ? s_hexDigits[c] : -0x10000;
 
         private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
         {
@@ -940,12 +1045,12 @@ public static partial class JSONNoGarbage
 
         // Keys, numbers and the stretches between escapes are short: the first few characters are looked at one by
         // one, which is cheaper than starting the vector search, and the rest by the vector search.
-        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops)
+        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops, byte flag)
         {
             int head = Math.Min(text.Length, 8);
             for (int k = 0; k < head; k++)
             {
-                if (stops.Contains(text[k]))
+                if (IsIn(text[k], flag))
                 {
                     return k;
                 }
@@ -959,6 +1064,67 @@ public static partial class JSONNoGarbage
             int rest = text.Slice(head).IndexOfAny(stops);
             return rest < 0 ? -1 : head + rest;
         }
+
+        // Keys and most texts are short: sixteen characters are looked at in one step before the vector search, whose
+        // start-up pays for itself only on a long text.
+        private static int IndexOfStringStop(ReadOnlySpan<char> text)
+        {
+            if (!Vector256.IsHardwareAccelerated || text.Length < 16)
+            {
+                return IndexOfStop(text, s_inStringStops, InStringStop);
+            }
+
+            Vector256<ushort> block = Vector256.LoadUnsafe(ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text)));
+            uint stops = (Vector256.Equals(block, Vector256.Create((ushort)'"')) | Vector256.Equals(block, Vector256.Create((ushort)'\\'))
+                | Vector256.Equals(block, Vector256.Create((ushort)'\n')) | Vector256.Equals(block, Vector256.Create((ushort)'\r')))
+                .ExtractMostSignificantBits();
+            if (stops != 0)
+            {
+                return BitOperations.TrailingZeroCount(stops);
+            }
+
+            int rest = text.Slice(16).IndexOfAny(s_inStringStops);
+            return rest < 0 ? -1 : 16 + rest;
+        }
+
+        // From just after a blank: the index of the next character that is not one. Indentation is spaces, sixteen
+        // of which are looked at in a step; a line break, tab or return among them only costs a step more.
+        private static int SkipBlanks(ReadOnlySpan<char> json, int i)
+        {
+            int length = json.Length;
+            ref char text = ref MemoryMarshal.GetReference(json);
+            if (Vector256.IsHardwareAccelerated)
+            {
+                while (i + 16 <= length)
+                {
+                    Vector256<ushort> chars = Vector256.LoadUnsafe(ref Unsafe.As<char, ushort>(ref text), (nuint)i);
+                    uint others = (~Vector256.Equals(chars, Vector256.Create((ushort)' '))).ExtractMostSignificantBits();
+                    if (others == 0)
+                    {
+                        i += 16;
+                        continue;
+                    }
+
+                    i += BitOperations.TrailingZeroCount(others);
+                    if (!IsIn(Unsafe.Add(ref text, i), Blank))
+                    {
+                        return i;
+                    }
+
+                    i++;
+                }
+            }
+
+            while (i < length && IsIn(json[i], Blank))
+            {
+                i++;
+            }
+
+            return i;
+        }
+
+        // Every stop is ASCII.
+        private static bool IsIn(char c, byte flag) => c < 128 && (Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s_classes), c) & flag) != 0;
 
         private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
     }

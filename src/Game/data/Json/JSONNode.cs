@@ -203,20 +203,26 @@ public abstract class JSONNode
 
     public string ToJSON(int indent, bool pretty) => JSONNoGarbage.ToJson(this, indent, pretty);
 
-    /// <summary>Reads one node of the binary form.</summary>
+    /// <summary>Reads one node of the binary form; nesting deeper than <see cref="JSONNoGarbage.MaxDepth"/> fails, as in the text.</summary>
     public static JSONNode Deserialize(BinaryReader aReader)
     {
         ArgumentNullException.ThrowIfNull(aReader);
+        return Deserialize(aReader, 0);
+    }
+
+    private static JSONNode Deserialize(BinaryReader aReader, int depth)
+    {
         var tag = (JSONBinaryTag)aReader.ReadByte();
         switch (tag)
         {
             case JSONBinaryTag.Array:
             {
+                CheckDepth(aReader, depth);
                 int count = aReader.ReadInt32();
                 var array = new JSONArray();
                 for (int i = 0; i < count; i++)
                 {
-                    array.Add(Deserialize(aReader));
+                    array.Add(Deserialize(aReader, depth + 1));
                 }
 
                 return array;
@@ -224,12 +230,13 @@ public abstract class JSONNode
 
             case JSONBinaryTag.Class:
             {
+                CheckDepth(aReader, depth);
                 int count = aReader.ReadInt32();
                 var obj = new JSONClass();
                 for (int i = 0; i < count; i++)
                 {
                     string key = aReader.ReadString();
-                    obj.Add(key, Deserialize(aReader));
+                    obj.Add(key, Deserialize(aReader, depth + 1));
                 }
 
                 return obj;
@@ -274,6 +281,20 @@ public abstract class JSONNode
             default:
                 throw new FormatException("Error deserializing JSON. Unknown tag: " + tag);
         }
+    }
+
+    // A container opens one level more: past the limit the stack could run out before the data does.
+    private static void CheckDepth(BinaryReader reader, int depth)
+    {
+        if (depth < JSONNoGarbage.MaxDepth)
+        {
+            return;
+        }
+
+        Stream stream = reader.BaseStream;
+        string at = stream.CanSeek ? " at byte " + (stream.Position - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+        throw new FormatException("Error deserializing JSON. The binary form is nested deeper than "
+            + JSONNoGarbage.MaxDepth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " levels" + at);
     }
 
     public void SaveToStream(Stream aData)

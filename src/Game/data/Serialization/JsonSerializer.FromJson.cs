@@ -14,6 +14,7 @@ public static partial class JsonSerializer
     private const string DefaultFilePath = "<data>";
     private const string TypeNameKey = "_typename";
     private const string TypeNameMappingKey = "_typename_mapping";
+    private const int MaxDroppedMembersNamed = 20;
 
     /// <summary>Deepest nesting of values the reader and the writer accept, as for JSON text.</summary>
     public const int MaxDepth = JSONNoGarbage.MaxDepth;
@@ -63,12 +64,24 @@ public static partial class JsonSerializer
     /// Reads a saved document as <see cref="ErrorType.Throw"/> does, except that a scalar that cannot be read is warned
     /// with its path and its member keeps its default: one bad value costs that value, not the player's document.
     /// </summary>
-    public static object? FromDocumentNode(JSONNode? node, Type type, string filePath = DefaultFilePath)
+    public static object? FromDocumentNode(JSONNode? node, Type type, string filePath = DefaultFilePath) =>
+        FromDocumentNode(node, type, filePath, out _);
+
+    /// <summary>As <see cref="FromDocumentNode(JSONNode?, Type, string)"/>, also giving how many values the read dropped, patched or clamped.</summary>
+    public static object? FromDocumentNode(JSONNode? node, Type type, string filePath, out int repairs)
     {
         ArgumentNullException.ThrowIfNull(type);
         JSONClass mapping = node is JSONClass root ? root[TypeNameMappingKey].AsObject ?? new JSONClass() : new JSONClass();
         var context = new FromJsonNodeContext(ErrorType.Throw, new List<string>(), mapping, filePath) { ValuesOnlyWarn = true };
-        return FinishRead(FromJsonNodeRec(node, type, context, false, null), type, context);
+        object? value = FinishRead(FromJsonNodeRec(node, type, context, false, null), type, context);
+        if (context.DroppedMembers > MaxDroppedMembersNamed)
+        {
+            Log.Warning("[at " + filePath + "]: " + (context.DroppedMembers - MaxDroppedMembersNamed).ToString(CultureInfo.InvariantCulture)
+                + " more members that no field takes are dropped");
+        }
+
+        repairs = context.Repairs;
+        return value;
     }
 
     /// <summary>Reads a <typeparamref name="T"/>; on failure logs the path, the type and the node, then lets the failure go on.</summary>
@@ -314,32 +327,64 @@ public static partial class JsonSerializer
         }
         else
         {
-            switch (code)
+            object? read = ReadPlainPrimitive(node, code);
+            if (read is not null)
             {
-                case TypeCode.Byte:
-                    return unchecked((byte)node.AsInt);
-                case TypeCode.Int16:
-                    return unchecked((short)node.AsInt);
-                case TypeCode.UInt16:
-                    return unchecked((ushort)node.AsInt);
-                case TypeCode.Int32:
-                    return node.AsInt;
-                case TypeCode.UInt32:
-                    return node.AsUInt;
-                case TypeCode.Int64:
-                    return ReadWideInteger<long>(node);
-                case TypeCode.UInt64:
-                    return ReadWideInteger<ulong>(node);
-                case TypeCode.Single:
-                    return node.AsFloat;
-                case TypeCode.Double:
-                    return node.AsDouble;
-                case TypeCode.Boolean:
-                    return node.AsBool;
+                if (context.ValuesOnlyWarn && code is >= TypeCode.Byte and <= TypeCode.UInt64)
+                {
+                    WarnInexactInteger(node, type, read, context);
+                }
+
+                return read;
             }
         }
 
         ReportError(context.ErrorType, "Unmanaged primitive type", null);
+        return null;
+    }
+
+    // A saved whole number is written as digits: a fraction, or a number the width cannot hold, read as another
+    // number (1.5 as 1, 2147483648 as 0) is warned with what it became.
+    private static void WarnInexactInteger(JSONNode node, Type type, object read, FromJsonNodeContext context)
+    {
+        if (!node.TryGetSpan(out ReadOnlySpan<char> text)
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double written)
+            || Convert.ToDouble(read, CultureInfo.InvariantCulture) == written)
+        {
+            return;
+        }
+
+        string became = Convert.ToString(read, CultureInfo.InvariantCulture) ?? string.Empty;
+        string member = context.Path is { Count: > 0 } path ? path[^1] : "the value";
+        context.WarnRepair("'" + member + "' holds " + Shorten(text.ToString()) + ", not a whole number its " + type.Name + " holds; it is read as " + became);
+    }
+
+    private static object? ReadPlainPrimitive(JSONNode node, TypeCode code)
+    {
+        switch (code)
+        {
+            case TypeCode.Byte:
+                return unchecked((byte)node.AsInt);
+            case TypeCode.Int16:
+                return unchecked((short)node.AsInt);
+            case TypeCode.UInt16:
+                return unchecked((ushort)node.AsInt);
+            case TypeCode.Int32:
+                return node.AsInt;
+            case TypeCode.UInt32:
+                return node.AsUInt;
+            case TypeCode.Int64:
+                return ReadWideInteger<long>(node);
+            case TypeCode.UInt64:
+                return ReadWideInteger<ulong>(node);
+            case TypeCode.Single:
+                return node.AsFloat;
+            case TypeCode.Double:
+                return node.AsDouble;
+            case TypeCode.Boolean:
+                return node.AsBool;
+        }
+
         return null;
     }
 
@@ -510,7 +555,7 @@ public static partial class JsonSerializer
             return false;
         }
 
-        Log.Warning("[at " + context.DebugUrl + "]: '" + entry + "' expects " + expected + " (" + valueType.Name + ") but holds " + (held ?? KindName(node)) + "; the entry is left out");
+        context.WarnRepair("'" + entry + "' expects " + expected + " (" + valueType.Name + ") but holds " + (held ?? KindName(node)) + "; the entry is left out");
         return true;
     }
 
@@ -543,7 +588,7 @@ public static partial class JsonSerializer
     }
 
     private static void WarnDuplicateKey(object? key, FromJsonNodeContext context) =>
-        Log.Warning("[at " + context.DebugUrl + "]: the key '" + Shorten(Convert.ToString(key, CultureInfo.InvariantCulture) ?? "null") + "' is given twice; the later value is kept");
+        context.WarnRepair("the key '" + Shorten(Convert.ToString(key, CultureInfo.InvariantCulture) ?? "null") + "' is given twice; the later value is kept");
 
     private static object ReadList(JSONNode node, IntrospectionCache info, FromJsonNodeContext context)
     {
@@ -650,6 +695,11 @@ public static partial class JsonSerializer
             }
         }
 
+        if (context.ValuesOnlyWarn && node is JSONClass read)
+        {
+            WarnDroppedMembers(read, info, context);
+        }
+
         SerializedMember[] properties = info.SerializedProperties;
         for (int i = 0; i < properties.Length; i++)
         {
@@ -688,6 +738,33 @@ public static partial class JsonSerializer
         return instance;
     }
 
+    // A member no field takes (a name changed by damage, or one an older game wrote) is gone with the next save: each
+    // is warned with its path, the first few by name and the rest counted, so a flood of them stays a few lines.
+    private static void WarnDroppedMembers(JSONClass node, IntrospectionCache info, FromJsonNodeContext context)
+    {
+        HashSet<string> keys = info.SerializedKeys;
+        foreach (KeyValuePair<string, JSONNode> member in node)
+        {
+            string key = member.Key;
+            if (keys.Contains(key) || key == TypeNameKey || (key == TypeNameMappingKey && context.Parents.Count == 1))
+            {
+                continue;
+            }
+
+            context.DroppedMembers++;
+            if (context.DroppedMembers <= MaxDroppedMembersNamed)
+            {
+                context.PushPath(key);
+                context.WarnRepair("the member '" + Shorten(key) + "' is not one of " + info.TargetType.Name + "'s; it is dropped");
+                context.PopPath();
+            }
+            else
+            {
+                context.Repairs++;
+            }
+        }
+    }
+
     // The writer's rule: only a member's value (or an element of a member's array) is wrapped, unless the member cancels it.
     private static bool IsWrittenIndependant(IntrospectionCache info, object[]? fieldCustomAttributes) =>
         fieldCustomAttributes is not null
@@ -720,6 +797,7 @@ public static partial class JsonSerializer
             throw new JsonSerializationException(message);
         }
 
+        context.Repairs++;
         Log.Error(message);
         return false;
     }

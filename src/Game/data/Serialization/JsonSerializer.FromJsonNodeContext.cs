@@ -53,8 +53,21 @@ public static partial class JsonSerializer
 
         public string DebugUrl => FilePath + ":" + PathAsString;
 
+        /// <summary>How many values the read dropped, patched or clamped, each warned with its path.</summary>
+        public int Repairs { get; internal set; }
+
+        /// <summary>Members of the document that no member of their record takes, dropped so far.</summary>
+        internal int DroppedMembers { get; set; }
+
         /// <summary>How many values are being read one inside another.</summary>
         internal int Depth { get; set; }
+
+        /// <summary>Warns what the read did to a value, at the value's address, and counts it.</summary>
+        internal void WarnRepair(string message)
+        {
+            Repairs++;
+            Engine.Diagnostics.Log.Warning("[at " + DebugUrl + "]: " + message);
+        }
 
         internal void PushPath(string element) => Path?.Add(element);
 

@@ -189,6 +189,13 @@ public static partial class JsonSerializer
         /// <summary>The properties marked <see cref="JsonSerializeProperty"/>.</summary>
         internal SerializedMember[] SerializedProperties { get; }
 
+        /// <summary>The keys of the stored fields and properties, made on first use.</summary>
+        internal HashSet<string> SerializedKeys => m_serializedKeys ??= new HashSet<string>(
+            SerializedFields.Select(static member => member.Key).Concat(SerializedProperties.Select(static member => member.Key)),
+            StringComparer.Ordinal);
+
+        private HashSet<string>? m_serializedKeys;
+
         /// <summary>The public instance "FromJsonNode"(node) of a <see cref="UseCustomSerializer"/> type.</summary>
         internal MethodInfo? CustomFromJsonNode
         {

@@ -132,17 +132,19 @@ public static partial class JsonSerializer
     }
 
     // "NaN" or an infinity would read as an integer 0 and be saved back so: it is warned with its path, whatever the
-    // error mode, and the member keeps its default. (A finite number is truncated to the width, as it always was.)
+    // error mode, and the member keeps its default. In a saved document so is any number out of the member's range;
+    // elsewhere a finite number is truncated to the width, as it always was.
     private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context)
     {
         if (!IsEnumOrPrimitive(type) || !node.TryGetSpan(out ReadOnlySpan<char> text)
-            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || double.IsFinite(value)
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
+            || (double.IsFinite(value) && !context.ValuesOnlyWarn)
             || OutOfRange(node, type) is not { } expected)
         {
             return false;
         }
 
-        Log.Warning("[at " + context.DebugUrl + "]: '" + member + "' expects " + expected + " (" + type.Name + ") but holds " + Shorten(node.Value ?? string.Empty) + "; the default is kept");
+        context.WarnRepair("'" + member + "' expects " + expected + " (" + type.Name + ") but holds " + Shorten(node.Value ?? string.Empty) + "; the default is kept");
         return true;
     }
 

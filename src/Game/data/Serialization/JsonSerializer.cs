@@ -153,6 +153,10 @@ public static partial class JsonSerializer
         if (context is not null)
         {
             message = "[at " + context.DebugUrl + "]: " + message;
+            if (errorType == ErrorType.Log && context is FromJsonNodeContext read)
+            {
+                read.Repairs++;
+            }
         }
 
         switch (errorType)

@@ -169,7 +169,11 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
 
         try
         {
-            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes));
+            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes), path, out int repairs);
+            if (record is not null && repairs > 0)
+            {
+                KeepRepaired(path, repairs);
+            }
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -197,6 +201,27 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
         {
             Log.Error("The save '" + path + "' could not be read (" + reason + ") nor moved aside: " + e.Message);
             return false;
+        }
+    }
+
+    // The next save writes the repaired record over the file: a copy of its bytes, named from them, is kept first.
+    private static void KeepRepaired(string path, int repairs)
+    {
+        string what = "The save '" + path + "' was read with " + repairs.ToString(CultureInfo.InvariantCulture) + " value(s) dropped, patched or clamped (warned above)";
+        try
+        {
+            byte[] bytes = FileStore.ReadCapped(path, ProfileDocuments.MaxDocumentBytes) ?? [];
+            string aside = path + ".repaired-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes).AsSpan(0, 8));
+            if (!FileStore.Exists(aside))
+            {
+                FileStore.WriteAllBytesAtomic(aside, bytes);
+            }
+
+            Log.Warning(what + "; its bytes as they were are kept as '" + aside + "'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(what + "; its bytes could not be kept (" + e.Message + ") and the next save writes over them.");
         }
     }
 

@@ -36,8 +36,17 @@ public static class ProfileDocuments
 
     /// <summary>None for absent text, "null" or ""; the record otherwise; <see cref="InvalidDataException"/> when unreadable.</summary>
     public static T? Decode<T>(string? text)
+        where T : class => Decode<T>(text, "<data>", out _);
+
+    /// <summary>
+    /// As <see cref="Decode{T}(string?)"/>, the warnings naming <paramref name="source"/>. The game wrote the text, so
+    /// anything its writer cannot have written is damage and fails; <paramref name="repairs"/> counts the values the
+    /// read dropped, patched or clamped (each warned with its path), which the next save would write over.
+    /// </summary>
+    public static T? Decode<T>(string? text, string source, out int repairs)
         where T : class
     {
+        repairs = 0;
         if (text is null || text.Length == 0 || text.Trim() is "null" or "")
         {
             return null;
@@ -46,15 +55,16 @@ public static class ProfileDocuments
         T? record;
         try
         {
-            // A cut file fails here rather than giving the members it still had.
-            if (JSONNoGarbage.ParseDocument(text) is not JSONClass root || string.IsNullOrEmpty(root[TypeNameKey].Value))
+            // A cut file, a changed byte, a member given twice or a second document fails here rather than being
+            // read as whatever the lenient reader would make of it.
+            if (JSONNoGarbage.ParseStrict(text) is not JSONClass root || string.IsNullOrEmpty(root[TypeNameKey].Value))
             {
                 throw new InvalidDataException("it is not a document of the game");
             }
 
             // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
             // A value that cannot be read is warned and keeps its default; only the document's structure fails it.
-            record = JsonSerializer.FromDocumentNode(root, typeof(T)) as T;
+            record = JsonSerializer.FromDocumentNode(root, typeof(T), source, out repairs) as T;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -219,9 +219,10 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
 
         T? record;
+        int repairs;
         try
         {
-            record = ProfileDocuments.Decode<T>(data);
+            record = ProfileDocuments.Decode<T>(data, slotName, out repairs);
         }
         catch (InvalidDataException e)
         {
@@ -230,7 +231,42 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             return;
         }
 
+        if (record is not null && repairs > 0)
+        {
+            // The next save writes the repaired record over these bytes: a copy of them is kept first.
+            KeepRepaired(slotName, raw ?? Encoding.UTF8.GetBytes(data!), repairs, () => done("Ok", record));
+            return;
+        }
+
         done(record is null ? "ErrorUnknownSlotId" : "Ok", record);
+    }
+
+    // As a damaged slot's copy, named from the bytes, so the same bytes are kept once; the slot still loads.
+    private void KeepRepaired(string slotName, byte[] data, int repairs, Action done)
+    {
+        string aside = slotName + ".repaired-" + Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 8));
+        string what = "The slot '" + slotName + "' was read with " + repairs.ToString(CultureInfo.InvariantCulture)
+            + " value(s) dropped, patched or clamped (warned above)";
+        if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
+        {
+            m_owner.Logger.Warning(what + "; its bytes as they were are already kept as '" + aside + "'.");
+            done();
+            return;
+        }
+
+        m_owner.SaveSlot(aside, data, status =>
+        {
+            if (status == "Ok")
+            {
+                m_owner.Logger.Warning(what + "; its bytes as they were are kept as '" + aside + "' before a save writes over them.");
+            }
+            else
+            {
+                Log.Error(what + "; its bytes could not be kept as '" + aside + "' (" + status + ") and the next save writes over them.");
+            }
+
+            done();
+        }, true, 0);
     }
 
     // The damaged bytes are copied, as they are, to a slot whose name is not a profile slot and comes from the

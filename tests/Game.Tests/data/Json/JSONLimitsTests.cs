@@ -34,6 +34,42 @@ public sealed class JSONLimitsTests
     }
 
     [Theory]
+    [InlineData(JSONNoGarbage.MaxDepth, true)]
+    [InlineData(JSONNoGarbage.MaxDepth + 1, false)]
+    [InlineData(200_000, false)]
+    public void TheBinaryFormTakesTheTextsNestingLimit(int levels, bool loads)
+    {
+        // Arrays of one array each, the innermost empty: 5 bytes a level, written by hand as no tree that deep can be.
+        var bytes = new byte[levels * 5];
+        for (int i = 0; i < levels; i++)
+        {
+            bytes[i * 5] = (byte)JSONBinaryTag.Array;
+            bytes[(i * 5) + 1] = i == levels - 1 ? (byte)0 : (byte)1;
+        }
+
+        if (loads)
+        {
+            Assert.Equal(JSONNoGarbage.MaxDepth, Depth(JSONNode.LoadFromStream(new MemoryStream(bytes))));
+            return;
+        }
+
+        var error = Assert.Throws<FormatException>(() => JSONNode.LoadFromStream(new MemoryStream(bytes)));
+        Assert.Equal("Error deserializing JSON. The binary form is nested deeper than 256 levels at byte 1280", error.Message);
+    }
+
+    [Fact]
+    public void ComparingTreesBuiltPastTheLimitFailsInsteadOfRunningOutOfStack()
+    {
+        JSONArray deep = Chain(100_000);
+        JSONArray atLimit = Chain(JSONNoGarbage.MaxDepth);
+
+        var error = Assert.Throws<FormatException>(() => JSONNoGarbage.IsJsonNodeEqual(deep, Chain(100_000)));
+        Assert.Equal("JSON compare: the trees are nested deeper than 256 levels", error.Message);
+        Assert.True(JSONNoGarbage.IsJsonNodeEqual(atLimit, Chain(JSONNoGarbage.MaxDepth)));
+        Assert.False(JSONNoGarbage.IsJsonNodeEqual(atLimit, Chain(JSONNoGarbage.MaxDepth - 1)));
+    }
+
+    [Theory]
     [InlineData("[(5)]", "[-5]")]
     [InlineData("[+5]", "[5]")]
     [InlineData("[007]", "[7]")]
@@ -128,6 +164,32 @@ public sealed class JSONLimitsTests
     [Fact]
     public void ADocumentParseTakesAClosedDocument() =>
         Assert.Equal("{\"a\":[1,2]}", JSONNoGarbage.ParseDocument("{\"a\": [1, 2]}")!.ToString());
+
+    private static JSONArray Chain(int levels)
+    {
+        var root = new JSONArray();
+        JSONArray current = root;
+        for (int i = 1; i < levels; i++)
+        {
+            var inner = new JSONArray();
+            current.Add(inner);
+            current = inner;
+        }
+
+        return root;
+    }
+
+    private static int Depth(JSONNode node)
+    {
+        int depth = 1;
+        while (node.Count > 0)
+        {
+            node = node[0];
+            depth++;
+        }
+
+        return depth;
+    }
 
     private static byte[] TextForm(JSONBinaryTag kind, string text)
     {

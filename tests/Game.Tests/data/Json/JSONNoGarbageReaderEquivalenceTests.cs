@@ -47,6 +47,18 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
     }
 
     [Theory]
+    [MemberData(nameof(Seeds))]
+    public void LongRunsOfTextAndBlanksBetweenEscapesParseAsTheCharacterReaderDoes(int seed)
+    {
+        // Runs of every length around the readers' steps of eight and sixteen characters, inside texts between
+        // escapes and in the blanks between tokens.
+        var random = new Random(seed);
+        var text = new StringBuilder();
+        WriteContainer(random, text, depth: 0, sloppy: seed % 3 == 0, faulty: seed % 10 == 0, longRuns: true);
+        AssertSameOutcome(text.ToString());
+    }
+
+    [Theory]
     [InlineData("[\"a\\nb\"cd]")]
     [InlineData("[\"a\\nb\" \"c\\td\"]")]
     [InlineData("[\"x\"\\q]")]
@@ -62,6 +74,7 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
     [Theory]
     [InlineData(12, 9)]
     [InlineData(3000, 1500)]
+    [InlineData(120_000, 80_000)]
     public void RepeatedKeysOfABigObjectKeepTheirFirstPlaceAndLastValue(int members, int distinct)
     {
         // Far more keys than the parser's text pool has slots, so distinct keys share slots too.
@@ -164,7 +177,7 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
 
     private static string GuidAsOne(string key) => Guid.TryParse(key, out _) ? "(guid)" : key;
 
-    private static void WriteContainer(Random random, StringBuilder text, int depth, bool sloppy, bool faulty)
+    private static void WriteContainer(Random random, StringBuilder text, int depth, bool sloppy, bool faulty, bool longRuns = false)
     {
         bool isObject = random.Next(3) != 0;
         text.Append(isObject ? '{' : '[');
@@ -176,31 +189,37 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
                 text.Append(',');
             }
 
-            Blank(random, text);
+            Blank(random, text, longRuns);
             if (isObject)
             {
-                text.Append('"').Append(s_keys[random.Next(s_keys.Length)]).Append('"');
-                Blank(random, text);
+                text.Append('"').Append(s_keys[random.Next(s_keys.Length)]);
+                if (longRuns)
+                {
+                    PlainRun(random, text);
+                }
+
+                text.Append('"');
+                Blank(random, text, longRuns);
                 text.Append(':');
-                Blank(random, text);
+                Blank(random, text, longRuns);
             }
 
             if (depth < 4 && random.Next(4) == 0)
             {
-                WriteContainer(random, text, depth + 1, sloppy, faulty);
+                WriteContainer(random, text, depth + 1, sloppy, faulty, longRuns);
             }
             else
             {
-                WriteScalar(random, text, sloppy, faulty);
+                WriteScalar(random, text, sloppy, faulty, longRuns);
             }
 
-            Blank(random, text);
+            Blank(random, text, longRuns);
         }
 
         text.Append(isObject ? '}' : ']');
     }
 
-    private static void WriteScalar(Random random, StringBuilder text, bool sloppy, bool faulty)
+    private static void WriteScalar(Random random, StringBuilder text, bool sloppy, bool faulty, bool longRuns)
     {
         if (faulty && random.Next(12) == 0)
         {
@@ -215,9 +234,13 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
         else
         {
             text.Append('"');
-            for (int n = random.Next(0, 5); n > 0; n--)
+            for (int n = random.Next(0, longRuns ? 9 : 5); n > 0; n--)
             {
                 text.Append(s_textPieces[random.Next(s_textPieces.Length)]);
+                if (longRuns)
+                {
+                    PlainRun(random, text);
+                }
             }
 
             text.Append('"');
@@ -230,9 +253,26 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
         }
     }
 
-    private static void Blank(Random random, StringBuilder text)
+    private static void Blank(Random random, StringBuilder text, bool longRuns = false)
     {
-        text.Append(random.Next(5) switch { 0 => "", 1 => " ", 2 => "\n    ", 3 => "\r\n\t", _ => "  " });
+        if (!longRuns)
+        {
+            text.Append(random.Next(5) switch { 0 => "", 1 => " ", 2 => "\n    ", 3 => "\r\n\t", _ => "  " });
+            return;
+        }
+
+        for (int n = random.Next(0, 30); n > 0; n--)
+        {
+            text.Append(" \t\n\r"[random.Next(8) switch { 0 => 1, 1 => 2, 2 => 3, _ => 0 }]);
+        }
+    }
+
+    private static void PlainRun(Random random, StringBuilder text)
+    {
+        for (int n = random.Next(0, 30); n > 0; n--)
+        {
+            text.Append("abcdefghijklmnopqrstuvwxyz0123456789 .-{}[]:,\u00e9\u4e2d"[random.Next(47)]);
+        }
     }
 
     // The plain reader, one character at a time, building the tree through the public API.

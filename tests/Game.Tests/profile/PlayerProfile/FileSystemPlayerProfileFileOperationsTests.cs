@@ -25,6 +25,8 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     {
         { "bad json", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"slot_index\": " },
         { "unresolved type", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"_typename_mapping\": {\"PlayerProfileData\": \"System.IO.FileInfo, System.IO.FileSystem\"}}" },
+        { "a number the writer never writes", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"game_progression\": {\"game_time\": NaN}}" },
+        { "a member given twice", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"save_id\": \"def\"}" },
         { "another record", "{\"_typename\": \"PlayerPreferencesData\", \"int_type_preferences\": [], \"_typename_mapping\": {\"PlayerPreferencesData\": \"Delve.PlayerPreferences.DataSheets.PlayerPreferencesData, Game\"}}" },
     };
 
@@ -52,7 +54,6 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
 
     [Theory]
     [InlineData("\"NaN\"", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds NaN; the default is kept")]
-    [InlineData("NaN", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds NaN; the default is kept")]
     [InlineData("\"Infinity\"", "'game_time' expects a number from -2147483648 to 2147483647 (Int32) but holds Infinity; the default is kept")]
     [InlineData("\"long\"", "'game_time' expects a number (Int32) but holds the text \"long\"; the default is kept")]
     [InlineData("[75]", "'game_time' expects a number (Int32) but holds an array; the default is kept")]
@@ -83,6 +84,43 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.Equal("abc", read.SaveId);
         Assert.Equal([new KeyValuePair<string, int>("Gold", 7)], read.MetaProgression.Currencies);
         Assert.Equal(["[at <data>:meta_progression.currencies]: the key 'Gold' is given twice; the later value is kept"], m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void What_the_writer_writes_reads_back_strictly_with_nothing_repaired()
+    {
+        foreach (bool compact in new[] { false, true })
+        {
+            PlayerProfileData profile = SampleProfile();
+            string text = ProfileDocuments.Encode(profile);
+            if (compact)
+            {
+                text = Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(text)!.ToJSON(0, false);
+            }
+
+            PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text, "sample", out int repairs)!;
+
+            Assert.Equal((profile.SaveId, 0), (read.SaveId, repairs));
+        }
+
+        Assert.Empty(m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_read_with_a_member_dropped_loads_and_its_bytes_are_kept_beside_it_once()
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("3");
+        string text = ProfileDocuments.Encode(new PlayerProfileData { SaveId = "abc" }).Replace("\"save_id\":", "\"sav_id\": \"def\", \"save_id\":", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+
+        (string Status, PlayerProfileData? Profile) first = Load(3);
+        (string Status, PlayerProfileData? Profile) second = Load(3);
+
+        Assert.Equal(("Ok", "abc", "Ok"), (first.Status, first.Profile?.SaveId, second.Status));
+        string kept = Assert.Single(Directory.GetFiles(m_context.SavesFolder, "save_3.sav.repaired-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Contains("[at " + path + ":sav_id]: the member 'sav_id' is not one of PlayerProfileData's; it is dropped", m_context.Log.Messages(LogLevel.Warning));
     }
 
     [Theory]
