@@ -26,6 +26,9 @@ public static class NarrationMenusRecipe
     /// <summary>The sample narration's speaker picture.</summary>
     public const string NarratorPicturePath = "Placeholders/Narration/Narrator";
 
+    /// <summary>The loading screen's picture that the shipped transition sheet names.</summary>
+    public const string BarrowPicturePath = "Assets/Game/UI/Transitions/Barrow.png";
+
     /// <summary>How far the speaker picture slides in.</summary>
     public static readonly Vector2 CharacterSlide = new(-240f, 0f);
 
@@ -38,6 +41,11 @@ public static class NarrationMenusRecipe
         if (!ContentCatalog.IsRegistered(NarratorPicturePath))
         {
             ContentCatalog.Register(NarratorPicturePath, static () => new Texture2D("Narrator", 256, 512));
+        }
+
+        if (!ContentCatalog.IsRegistered(BarrowPicturePath))
+        {
+            ContentCatalog.Register(BarrowPicturePath, static () => new Sprite("Barrow", new Texture2D("Barrow", 16, 9), new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f)));
         }
 
         AddTemplate(BlueChoicePath, "NarrationChoiceBlue", s_blue);

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Delve.Content.Nodes;
+using Engine.SceneGraph;
+using Delve.ContentAuthoring;
+using Delve.EntitySystem.Runtime;
+using Delve.Graphics.Runtime;
+using Delve.Graphics.Service;
+using Delve.StrovaSdkWrapper.Definitions;
+using Delve.StrovaSdkWrapper.Services;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.Visual;
+using Engine.Host;
+using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
+
+namespace Game.Tests.Nodes;
+
+/// <summary>What a node leaves behind when it is released, and what its start asks of the host, on the shipped sample run.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class NodeReleaseScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+    private readonly DefaultGameLogicScript m_hub;
+
+    public NodeReleaseScenarioTests()
+    {
+        m_hub = NodeDrivers.BootToHub(m_boot);
+    }
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void The_node_left_hands_its_picture_to_the_loading_screen_that_follows()
+    {
+        NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        m_boot.Host.RunFrames(2);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Transition));
+        MenuTransition loading = MenuManager.Instance.GetMenu<MenuTransition>()!;
+        Engine.UI.Sprite picture = Engine.Content.Assets.Load<Engine.UI.Sprite>(Delve.Content.Menus.NarrationMenusRecipe.BarrowPicturePath)!;
+        Assert.Same(picture.Texture, loading.m_transitionBackground!.Texture);
+    }
+
+    [Fact]
+    public void Leaving_a_room_forgets_the_void_s_variation_and_drops_its_clearable_pools_and_effects()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        GraphicsService graphics = GraphicsService.FindInstance()!;
+        graphics.GraphicsData.PresetVariationOverride = "datasheets://Default/PresetVariation/Void.json";
+        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        room.KillAllEnemies();
+        m_boot.Host.RunFrames(3);
+        List<string> clearable = [.. EntitySceneObjects.Instance.ClearablePoolIds];
+        Assert.NotEmpty(clearable);
+        // A hit's sparks, as the hero's blows play them.
+        const string effect = Delve.Content.Placeholders.EffectPlaceholders.HitSparks;
+        EntityVFXManager.Instance.StartVFX(Assert.Single(room.Heros).Id, effect, new VFXParam(), 1f, 1f);
+        Assert.NotNull(EntityVFXManager.Instance.GetPool(effect));
+
+        room.OnNodeSelected(WorldMapContent.SecondFightNode);
+
+        Assert.Null(graphics.GraphicsData.PresetVariationOverride);
+        Assert.All(clearable, static id => Assert.False(Quill.ValdorFactory.PoolManager.Instance.IsValidPool(id)));
+        Assert.Null(EntityVFXManager.Instance.GetPool(effect));
+    }
+
+    [Fact]
+    public void The_next_room_s_see_through_holds_only_its_own_markers()
+    {
+        DefaultGameLogicScript first = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, first);
+        Assert.NotEmpty(GraphicsSeeThroughManager.FindInstance()!.Instances!);
+
+        DefaultGameLogicScript second = NodeDrivers.PlayRoom(m_boot, first, WorldMapContent.SecondFightNode);
+
+        Assert.All(GraphicsSeeThroughManager.FindInstance()!.Instances ?? [], m => Assert.True(m.IsAlive() && m.ActiveInHierarchy));
+        _ = second;
+    }
+
+    [Fact]
+    public void A_room_s_start_schedules_an_account_check_and_checks_it_when_the_player_gets_control()
+    {
+        var host = (OfflineGamesService)HostServices.GamesService;
+        var wrapper = (StrovaSdkWrapperService)StrovaSdkWrapperServiceSingleton.Instance!;
+        DefaultGameLogicScript hub = m_hub;
+        hub.StartRoutine(hub.DisplayNodeMap());
+        m_boot.Host.RunFrames(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        m_boot.Host.RunFrames(120);
+        wrapper.RetryColddown = -1;
+        int requests = host.RequestCount;
+        NodeDrivers.Current().OnNodeSelected(WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = NodeDrivers.Current();
+
+        for (int i = 0; i < 600 && !room.IsLoadingEnded(); i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        bool scheduled = wrapper.RetryColddown >= 0;
+        NodeDrivers.WaitForFight(m_boot, room);
+        m_boot.Host.RunFrames(120);
+
+        Assert.True(scheduled);
+        Assert.True(host.RequestCount > requests);
+    }
+}
