@@ -1,5 +1,7 @@
 using System.Numerics;
 using Delve.Content.Nodes;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
 using Engine.SceneGraph;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem.Runtime;
@@ -68,16 +70,99 @@ public sealed class NodeReleaseScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_next_room_s_see_through_holds_only_its_own_markers()
+    public void The_next_room_s_see_through_holds_one_marker_per_body_and_none_of_the_room_left()
     {
         DefaultGameLogicScript first = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
         NodeDrivers.WaitForFight(m_boot, first);
         Assert.NotEmpty(GraphicsSeeThroughManager.FindInstance()!.Instances!);
 
-        DefaultGameLogicScript second = NodeDrivers.PlayRoom(m_boot, first, WorldMapContent.SecondFightNode);
+        // The bodies are pooled: the second room's hero takes the first one's, which carried the first room's marker.
+        NodeDrivers.PlayRoom(m_boot, first, WorldMapContent.SecondFightNode);
 
-        Assert.All(GraphicsSeeThroughManager.FindInstance()!.Instances ?? [], m => Assert.True(m.IsAlive() && m.ActiveInHierarchy));
-        _ = second;
+        IReadOnlyList<SceneObject> markers = GraphicsSeeThroughManager.FindInstance()!.Instances!;
+        Assert.All(markers, static m => Assert.True(m.IsAlive() && m.ActiveInHierarchy));
+        Assert.Equal(markers.Count, markers.Select(static m => m.Transform.Parent).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_wisp_s_perk_heals_the_hero_while_the_room_is_fought_and_the_perks_go_off_once_it_is_won()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
+        Entity hero = Assert.Single(room.Heros);
+        Assert.Equal(50f + Delve.ContentAuthoring.ActionsContent.PetPerkSpark, HealthAfterGold(hero));
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            m_boot.Host.RunFrames(3);
+        }
+
+        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Assert.True(room.ChestSpawned);
+        Assert.False(((Delve.Combat.CombatBehaviourComponent)hero.GetComponent<ICombatBehaviourComponent>()).PerksAllowed);
+    }
+
+    [Fact]
+    public void Reward_delivery_started_on_a_vulnerable_hero_turns_his_perks_off()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        Entity hero = Assert.Single(room.Heros);
+        var behaviour = (Delve.Combat.CombatBehaviourComponent)hero.GetComponent<ICombatBehaviourComponent>();
+        Assert.True(behaviour.PerksAllowed);
+
+        room.StartRoutine(room.GiveRewardCoroutine());
+
+        Assert.False(behaviour.PerksAllowed);
+    }
+
+    [Fact]
+    public void The_chest_s_experience_goes_to_the_hero_and_never_lies_on_the_floor()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
+        Entity hero = Assert.Single(room.Heros);
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            m_boot.Host.RunFrames(3);
+        }
+
+        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        var dropped = new List<Delve.Rewards.Definitions.IAbstractedReward>();
+        Action<Delve.Events.Entity.DelveGenericEventArg<string, List<Delve.Rewards.Definitions.IAbstractedReward>>> listen = arg => dropped.AddRange(arg.Arg2!);
+        Delve.Events.Definitions.EventsServiceSingleton.Instance!.Register(Delve.Events.Entity.EntityEventHooks.RewardsDropped, listen);
+        bool xpOnFloor = false;
+        NodeDrivers.Interact(room, hero, DefaultGameLogicScript.EndOfLevelChestVariant);
+        for (int i = 0; i < 120; i++)
+        {
+            m_boot.Host.RunFrames(1);
+            xpOnFloor |= Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles.Any(static c => c.Reward is Delve.Rewards.Definitions.XPReward);
+        }
+
+        Assert.Contains(dropped, static r => r is Delve.Rewards.Definitions.XPReward);
+        Assert.False(xpOnFloor);
+    }
+
+    private float HealthAfterGold(Entity hero)
+    {
+        hero.Stats.CurrentHealth = 50f;
+        hero.GetComponent<ICurrenciesComponent>().AddCurrency(new Quill.DataSheets.Definitions.CurrencyId("Soft"), 5);
+        m_boot.Host.RunFrames(5);
+        return hero.Stats.CurrentHealth;
     }
 
     [Fact]
