@@ -25,6 +25,7 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Routines;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
 
 namespace Delve.GameLogics.NodeScripts;
 
@@ -239,7 +240,8 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        if (DelveAssetDatabase.Get<CombatEffectData>(HubPlayerEffect, false) is not { } data)
+        // The hub may have no effect of its own: looked up silently.
+        if (DataSheetManagerSingleton.Instance?.GetDataSheet(DelveAssetDatabase.GetSheetAddress<CombatEffectData>(HubPlayerEffect, false), true)?.Root is not CombatEffectData data)
         {
             return;
         }

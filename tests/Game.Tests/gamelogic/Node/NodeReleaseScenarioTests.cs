@@ -18,7 +18,7 @@ using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 
-/// <summary>What a node leaves behind when it is released, and what its start asks of the host, on the shipped sample run.</summary>
+/// <summary>The node driver's steps on the shipped sample run: what a release leaves, what a start asks of the host, a room's win and rewards, a death's figures.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class NodeReleaseScenarioTests : IDisposable
 {
@@ -155,6 +155,23 @@ public sealed class NodeReleaseScenarioTests : IDisposable
 
         Assert.Contains(dropped, static r => r is Delve.Rewards.Definitions.XPReward);
         Assert.False(xpOnFloor);
+    }
+
+    [Fact]
+    public void After_a_death_the_game_over_s_nodes_cleared_and_its_best_are_counted_alike()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+
+        Assert.Single(room.Heros).Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        for (int i = 0; i < 300 && !MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver); i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Delve.UI.Data.GameOver.UIGameOverData shown = MenuManager.Instance.GetMenu<Delve.UI.Menu.GameOver.MenuGameOver>()!.Statistics!;
+        Assert.Equal(0, shown.NodesCleared.CurrentValue);
+        Assert.Equal(shown.NodesCleared.CurrentValue, shown.NodesCleared.BestValue);
     }
 
     private float HealthAfterGold(Entity hero)
