@@ -2,6 +2,8 @@ using System.Numerics;
 using Delve.Content.Nodes;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.Components.Trap;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Engine.SceneGraph;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem.Runtime;
@@ -173,6 +175,38 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         Assert.Equal(0, shown.NodesCleared.CurrentValue);
         Assert.Equal(shown.NodesCleared.CurrentValue, shown.NodesCleared.BestValue);
     }
+
+    [Fact]
+    public void The_room_s_traps_are_switched_off_all_together_and_back_on_by_their_tag()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        var sheet = new Quill.DataSheets.Definitions.DataSheet<Delve.EntitySystem.EntityGenerator.EntityGenerator>
+        {
+            Payload = new Delve.EntitySystem.EntityGenerator.EntityGenerator
+            {
+                Generators = [new TrapComponentParametersGenerator { param = new TrapComponentParametersGenerator.Param { Stats = new Delve.Stats.Core.SerializedStatistics() } }],
+            },
+        };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = "SwitchTrap";
+        Assert.True(Quill.DataSheets.Definitions.DataSheetManagerSingleton.Instance!.SaveVirtualDataSheet(sheet));
+        var reference = new Quill.DataSheets.Definitions.DataSheetReference<Delve.EntitySystem.EntityGenerator.EntityGenerator>("datasheets://Default/EntityGenerator/SwitchTrap.json");
+        Entity plain = room.SpawnTrap(new Delve.Process.Core.TrapSpawnPoint { Target = reference, GridLocation = new Engine.Mathematics.Vector2Int(1, 1) })!;
+        Entity gate = room.SpawnTrap(new Delve.Process.Core.TrapSpawnPoint { Target = reference, GridLocation = new Engine.Mathematics.Vector2Int(2, 1) })!;
+        gate.AddTag("Gate");
+        KillAllGameLogic script = room.GetComponent<KillAllGameLogic>()!;
+
+        script.EnableTraps(false, string.Empty);
+        Assert.False(Trap(plain).IsEnabled);
+        Assert.False(Trap(gate).IsEnabled);
+
+        script.EnableTraps(true, "Gate");
+        Assert.False(Trap(plain).IsEnabled);
+        Assert.True(Trap(gate).IsEnabled);
+    }
+
+    private static TrapComponent Trap(Entity entity) => (TrapComponent)entity.GetComponent<ITrapComponent>();
 
     private float HealthAfterGold(Entity hero)
     {
