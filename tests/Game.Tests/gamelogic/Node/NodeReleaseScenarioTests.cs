@@ -208,6 +208,42 @@ public sealed class NodeReleaseScenarioTests : IDisposable
 
     private static TrapComponent Trap(Entity entity) => (TrapComponent)entity.GetComponent<ITrapComponent>();
 
+    [Fact]
+    public void Taking_the_exit_counts_the_room_s_soft_offer_fades_the_light_and_hides_the_hud_until_the_map_opens()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
+        Entity hero = Assert.Single(room.Heros);
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        NodeDrivers.OpenExit(m_boot, room, flow);
+        var light = GraphicsService.FindInstance()!.GraphicsData.PointLight!;
+        float lit = light.Intensity;
+        Assert.True(lit > 0f);
+
+        NodeDrivers.Interact(room, hero, DefaultGameLogicScript.ExitVariant);
+        float darkest = lit;
+        bool hidden = false;
+        for (int i = 0; i < 600 && !MenuManager.Instance.IsMenuDisplayed(MenuId.Map); i++)
+        {
+            m_boot.Host.RunFrames(1);
+            darkest = MathF.Min(darkest, light.Intensity);
+            hidden |= Delve.UI.HUD.HUDManager.Instance.State == Delve.UI.HUD.HUDManager.HUDState.Hidden;
+        }
+
+        // The light comes back once the map has opened over the room.
+        for (int i = 0; i < 600 && light.Intensity != lit; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Equal(0f, darkest);
+        Assert.True(hidden);
+        Assert.Equal(lit, light.Intensity);
+        Assert.Equal(15, Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression.GetValue("Run", "CurrencyProposed", "Soft"));
+    }
+
     private float HealthAfterGold(Entity hero)
     {
         hero.Stats.CurrentHealth = 50f;
