@@ -244,6 +244,29 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         Assert.Equal(15, Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression.GetValue("Run", "CurrencyProposed", "Soft"));
     }
 
+    [Fact]
+    public void A_room_s_enemy_has_the_skills_it_starts_and_the_hits_it_deals_counted_for_the_node_s_end()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        Entity hero = Assert.Single(room.Heros);
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        Entity enemy = room.Enemies[0];
+
+        // What the enemy's action history and its consumed attack report raise on it.
+        enemy.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnActionStatusChanged, "Bite", "DEFAULT", new List<string>(), Delve.Combat.ActionStatus.Started);
+        var context = new Delve.Combat.CombatContext();
+        context.SetContext(Delve.Combat.CombatContext.Source, enemy.Combat);
+        context.SetContext(Delve.Combat.CombatContext.Target, hero.Combat);
+        var report = new Delve.Combat.Definitions.AttackReport(context, new HashSet<string>(StringComparer.Ordinal) { "!ActionName:Bite" }, true);
+        report.NotifyStatChanged(Delve.Combat.Definitions.CombatSystemReferences.DefaultConfiguration.HealthStat, -4f, Delve.Combat.Definitions.AttackReport.ModificationMode.Both);
+        enemy.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnAnyHit, report);
+
+        TrackSkillCount bite = Assert.Single(room.TrackingSkills, static s => !s.IsPlayer && s.SkillId == "Bite");
+        Assert.Equal((1, 1, 4f), (bite.SkillUsed, bite.TotalSkillHit, bite.TotalSkillDamage));
+    }
+
     private float HealthAfterGold(Entity hero)
     {
         hero.Stats.CurrentHealth = 50f;

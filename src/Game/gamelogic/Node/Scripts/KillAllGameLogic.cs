@@ -394,6 +394,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         node.Entities.Add(enemy);
         SetControls(new List<Entity> { enemy });
         AddNodeRewardToEnemy(enemy);
+        node.TrackEnemy(enemy);
         return enemy;
     }
 
