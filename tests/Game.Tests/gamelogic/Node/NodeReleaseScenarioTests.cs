@@ -267,6 +267,21 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         Assert.Equal((1, 1, 4f), (bite.SkillUsed, bite.TotalSkillHit, bite.TotalSkillDamage));
     }
 
+    [Fact]
+    public void The_looks_of_a_wave_room_s_enemies_are_loaded_with_the_room_before_the_first_wave_comes()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        Assert.Empty(room.Enemies);
+        var loaded = new HashSet<string>(EntitySceneObjects.Instance.ClearablePoolIds, StringComparer.Ordinal);
+
+        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(30);
+
+        Assert.NotEmpty(room.Enemies);
+        Assert.Subset(loaded, new HashSet<string>(EntitySceneObjects.Instance.ClearablePoolIds, StringComparer.Ordinal));
+    }
+
     private float HealthAfterGold(Entity hero)
     {
         hero.Stats.CurrentHealth = 50f;
