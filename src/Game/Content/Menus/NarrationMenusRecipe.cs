@@ -45,11 +45,29 @@ public static class NarrationMenusRecipe
 
         if (!ContentCatalog.IsRegistered(BarrowPicturePath))
         {
-            ContentCatalog.Register(BarrowPicturePath, static () => new Sprite("Barrow", new Texture2D("Barrow", 16, 9), new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f)));
+            ContentCatalog.Register(BarrowPicturePath, static () => new Sprite("Barrow", BarrowPicture(), new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f)));
         }
 
         AddTemplate(BlueChoicePath, "NarrationChoiceBlue", s_blue);
         AddTemplate(WhiteChoicePath, "NarrationChoiceWhite", s_white);
+    }
+
+    // A stand-in for the barrow's painting: earth lit from below fading to the dark of the vault.
+    private static Texture2D BarrowPicture()
+    {
+        var texture = new Texture2D("Barrow", 16, 9);
+        for (int y = 0; y < 9; y++)
+        {
+            float t = y / 8f;
+            var color = new Color(0.32f - (0.26f * t), 0.22f - (0.18f * t), 0.14f - (0.1f * t), 1f);
+            for (int x = 0; x < 16; x++)
+            {
+                texture.SetPixel(x, y, color);
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     internal static void Build(SceneObject root)
