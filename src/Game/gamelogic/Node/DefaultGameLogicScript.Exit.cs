@@ -126,7 +126,6 @@ public partial class DefaultGameLogicScript
                 entity.Event.Trigger(EntityEventHooks.OnLevelFinished);
             }
 
-            Delve.Combat.CombatEffectManager.Instance.UpdateBreakImmediate();
             PlayerProfileData? player = Player;
             if (player is not null && CurrentMapContext?.DynamicNode is { } dynamicNode && WorldMapSystem.Instance is { } worldMap)
             {
