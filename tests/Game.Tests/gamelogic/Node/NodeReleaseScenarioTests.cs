@@ -282,6 +282,20 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         Assert.Subset(loaded, new HashSet<string>(EntitySceneObjects.Instance.ClearablePoolIds, StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Returning_to_the_main_menu_from_a_fight_takes_the_room_s_objective_off_the_hud()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        Delve.UI.HUD.HUDQuestLogger quest = Delve.UI.HUD.HUDManager.Instance.m_questLogger!;
+        Assert.NotNull(quest.CurrentLayout);
+
+        Delve.Events.Definitions.EventsServiceSingleton.Instance!.TriggerEventReturnToMainMenu();
+
+        Assert.True(room.IsReleased);
+        Assert.Null(quest.CurrentLayout);
+    }
+
     private float HealthAfterGold(Entity hero)
     {
         hero.Stats.CurrentHealth = 50f;
