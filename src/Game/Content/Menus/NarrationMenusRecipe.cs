@@ -26,6 +26,9 @@ public static class NarrationMenusRecipe
     /// <summary>The sample narration's speaker picture.</summary>
     public const string NarratorPicturePath = "Placeholders/Narration/Narrator";
 
+    /// <summary>The loading screen's picture that the shipped transition sheet names.</summary>
+    public const string BarrowPicturePath = "Assets/Game/UI/Transitions/Barrow.png";
+
     /// <summary>How far the speaker picture slides in.</summary>
     public static readonly Vector2 CharacterSlide = new(-240f, 0f);
 
@@ -40,8 +43,31 @@ public static class NarrationMenusRecipe
             ContentCatalog.Register(NarratorPicturePath, static () => new Texture2D("Narrator", 256, 512));
         }
 
+        if (!ContentCatalog.IsRegistered(BarrowPicturePath))
+        {
+            ContentCatalog.Register(BarrowPicturePath, static () => new Sprite("Barrow", BarrowPicture(), new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f)));
+        }
+
         AddTemplate(BlueChoicePath, "NarrationChoiceBlue", s_blue);
         AddTemplate(WhiteChoicePath, "NarrationChoiceWhite", s_white);
+    }
+
+    // A stand-in for the barrow's painting: earth lit from below fading to the dark of the vault.
+    private static Texture2D BarrowPicture()
+    {
+        var texture = new Texture2D("Barrow", 16, 9);
+        for (int y = 0; y < 9; y++)
+        {
+            float t = y / 8f;
+            var color = new Color(0.32f - (0.26f * t), 0.22f - (0.18f * t), 0.14f - (0.1f * t), 1f);
+            for (int x = 0; x < 16; x++)
+            {
+                texture.SetPixel(x, y, color);
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     internal static void Build(SceneObject root)

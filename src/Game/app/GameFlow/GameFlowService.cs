@@ -50,6 +50,8 @@ public class GameFlowService : SingletonSceneActorServiceWithLogger<GameFlowServ
     /// <summary>The asset path of the background picture of the next transition, or null.</summary>
     public string? TransitionBackgroundAssetPath { get; private set; }
 
+    public bool HasTransitionBackground => TransitionBackgroundAssetPath is not null;
+
     public void OnDependencyResolution(IRegisteryService registery)
     {
         registery.TryFetch(out m_eventsService);

@@ -150,6 +150,9 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
         }
     }
 
+    /// <summary>The ids of the pools made as clearable and not dropped yet.</summary>
+    public IReadOnlyList<string> ClearablePoolIds => m_entitySceneObjectIDs;
+
     /// <summary>Drops the pools made as clearable; the node calls it after clearing its entities.</summary>
     public void ClearClearableEntityObjects()
     {

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Delve.Graphics.Service;
+using Delve.UI.HUD;
+using Delve.EntitySystem.Accessors;
+using Delve.Combat;
+using Quill.DataSheets.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -130,6 +135,7 @@ public partial class DefaultGameLogicScript
                 }
             }
 
+            CountSoftProposed(player);
             bool refreshFog = false;
             if (player is not null)
             {
@@ -150,14 +156,30 @@ public partial class DefaultGameLogicScript
                 yield break;
             }
 
+            GraphicsService? graphics = GraphicsService.FindInstance();
+            graphics?.SavePointLightPower();
             StopGameLogic();
             yield return PlayTeleportOutCoroutine();
             yield return DisplayNodeMapInGame(true, false, refreshFog);
+            graphics?.RestorePointLightPower();
+            if (Delve.CameraSystem.CameraManager.IsCreated())
+            {
+                Delve.CameraSystem.CameraManager.Instance.EndTransitions();
+            }
         }
 
         foreach (IAdditionnalGameLogicScript script in new List<IAdditionnalGameLogicScript>(m_additionnalScripts))
         {
             yield return script.AdditionnalOnExitDoorCoroutine();
+        }
+    }
+
+    // The soft currency a room offers on average, counted for the run as the room is left.
+    private static void CountSoftProposed(PlayerProfileData? player)
+    {
+        if (player is not null && Delve.Meta.Loot.LootingSettings.GeneralSetting?.MeanSoftPerRoom is { } mean)
+        {
+            player.GameProgression.IncValue(RunTable, "CurrencyProposed", CurrencyId.Soft, (int)mean.GetValue());
         }
     }
 
@@ -176,48 +198,100 @@ public partial class DefaultGameLogicScript
         }
     }
 
-    /// <summary>The hero walks into the portal (when it exits through one) and turns, with its pet, "InVoid".</summary>
+    /// <summary>
+    /// The hero walks into the portal (when it exits through one) and turns, with its pet, "InVoid", while the camera
+    /// pulls back, the HUD goes and the room's light fades out.
+    /// </summary>
     public IEnumerator PlayTeleportOutCoroutine()
     {
-        Entity? hero = Heros.Count > 0 ? Heros[0] : null;
-        if (hero is null)
+        Entity? hero = GameEntityManager.GetPlayer() ?? (Heros.Count > 0 ? Heros[0] : null);
+        if (hero is not { IsActive: true })
         {
             yield break;
         }
 
+        Entity? pet = Pets.Count > 0 ? Pets[0] : null;
+        if (hero.TryGetComponent(out IActionSource? actions))
+        {
+            actions!.CancelActions(false, true);
+        }
+
+        Delve.Visual.EntityVFXManager.FindInstance()?.DisposeAllVFXs(hero.Id, false, true);
+        Delve.CameraSystem.CameraManager? camera = Delve.CameraSystem.CameraManager.IsCreated() ? Delve.CameraSystem.CameraManager.Instance : null;
         if (UseTeleportWalkAnimation)
         {
             SetControls(Heros, false);
             yield return null;
             yield return null;
-            const float speed = 6f;
-            float last = float.MaxValue;
-            while (true)
+            Hud?.SetActiveActionHUD(false, false);
+            if (hero.TryGetComponent(out IPhysicsComponent? physics))
             {
-                Vector3 position = hero.Transform.Position;
-                Vector2 delta = new(EndOfRoomPosition.X - position.X, EndOfRoomPosition.Z - position.Z);
-                float d = delta.Length();
-                if (d <= speed * Engine.Timing.FrameClock.DeltaTime || d > last)
-                {
-                    hero.Transform.Teleport(EndOfRoomPosition, hero.Transform.Direction);
-                    break;
-                }
-
-                hero.Transform.Teleport(position + (new Vector3(delta.X, 0f, delta.Y) / d * MathF.Min(d, speed * Engine.Timing.FrameClock.DeltaTime)), delta / d);
-                last = d;
-                yield return null;
+                physics!.SetPhysicContactMode((int)Delve.Physics.PhysicContactMode.NoPhysic);
             }
 
+            if (m_chestActorComponent is not null && camera?.CopyCurrentState() is { } onChest)
+            {
+                onChest.DynamicPower = 0f;
+                onChest.Target = m_chestActorComponent;
+                onChest.TargetDistance -= 1f;
+                onChest.TargetOffset = Vector3.Zero;
+                onChest.TargetLocalOffset = Vector3.Zero;
+                camera.AddTransition(onChest, 0.5f, Delve.DataSheets.Utils.AnimationCurveDatabase.IN);
+            }
+
+            yield return WalkTo(hero, EndOfRoomPosition);
             UseTeleportWalkAnimation = false;
         }
 
         SetStatus(hero, c_voidStatusName, true);
-        if (Pets.Count > 0)
+        if (pet is not null)
         {
-            SetStatus(Pets[0], c_voidStatusName, true);
+            SetStatus(pet, c_voidStatusName, true);
         }
 
-        yield return null;
+        if (camera?.CopyCurrentState() is { } away && hero.TryGetComponent(out IActorComponent? actor))
+        {
+            away.Target = actor;
+            away.TargetDistance += 7f;
+            away.FOV -= 13f;
+            camera.AddTransition(away, 4f, Delve.DataSheets.Utils.AnimationCurveDatabase.INOUT);
+        }
+
+        Hud?.SetState(HUDManager.HUDState.Hidden, false);
+        GraphicsService? graphics = GraphicsService.FindInstance();
+        for (float t = 0f; t < 1f; t += Engine.Timing.FrameClock.DeltaTime)
+        {
+            graphics?.SetPointLightPower(1f - t);
+            yield return null;
+        }
+
+        graphics?.SetPointLightPower(0f);
+        yield return Wait.Until(() => StatusOf(hero) == c_voidStatusName || (pet is not null && StatusOf(pet) == c_voidStatusName) || !hero.IsActive);
+    }
+
+    // The walk at speed 6: a hero that reaches the point, overshoots it or is pushed away from it is put onto it.
+    private static IEnumerator WalkTo(Entity hero, Vector3 target)
+    {
+        const float speed = 6f;
+        float last = float.MaxValue;
+        while (hero.IsActive)
+        {
+            Vector3 position = hero.Transform.Position;
+            Vector2 delta = new(target.X - position.X, target.Z - position.Z);
+            float d = delta.Length();
+            float step = speed * Engine.Timing.FrameClock.DeltaTime;
+            if (d <= step || d > last)
+            {
+                hero.Transform.Teleport(target, hero.Transform.Direction);
+                hero.Event.Trigger(EntityEventHooks.OnMovementChanged, Vector2.Zero, speed, 0f);
+                yield break;
+            }
+
+            hero.Transform.Teleport(position + (new Vector3(delta.X, 0f, delta.Y) / d * step), delta / d);
+            hero.Event.Trigger(EntityEventHooks.OnMovementChanged, Vector2.Zero, 0f, speed);
+            last = d;
+            yield return null;
+        }
     }
 
     /// <summary>The hero (and pet) come back out of the void at the start of a node.</summary>

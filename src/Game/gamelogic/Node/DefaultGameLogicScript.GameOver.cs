@@ -215,6 +215,10 @@ public partial class DefaultGameLogicScript
             GameProgression counters = profile.GameProgression;
             data.NodesCleared = Record(counters, "NodeDepth", "NodeDepth", DefaultName, static v => v);
             data.NodesCleared.CurrentValue = NodesCleared(data.NodesCleared.CurrentValue, isVictory);
+
+            // The best row keeps the deepest node reached, counted the same way so both figures agree; which way an
+            // older best run ended is not kept, so it is counted as this one ended, never below this run.
+            data.NodesCleared.BestValue = Math.Max(data.NodesCleared.CurrentValue, NodesCleared(data.NodesCleared.BestValue, isVictory));
             data.VoidEssenceEarned = Record(counters, "CurrencyGained", "BestCurrencyGained", "VoidEssence", static v => v);
             data.DamagesDealt = Record(counters, "DamageDealt", "BestDamageDealt", DefaultName, static v => (float)v);
             data.KillsCount = Record(counters, "KillCount", "BestKillCount", DefaultName, static v => v);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.DataSheets.Accessors;
 using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
@@ -23,6 +25,7 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Routines;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
 
 namespace Delve.GameLogics.NodeScripts;
 
@@ -31,6 +34,7 @@ public partial class DefaultGameLogicScript
     public const string RunTable = "Run";
     public const string MetaTable = "Meta";
     public const string DefaultName = "Default";
+    public const string HubPlayerEffect = "HubPlayerEffect";
 
     private readonly List<TrophyReward> m_generatedTrophyRewards = new();
     private string m_bossName = string.Empty;
@@ -103,6 +107,8 @@ public partial class DefaultGameLogicScript
     {
         TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType.RoomWin);
         SetPlayerInvincible(true);
+        TurnPlayerPerksOff();
+
         EmitNarrationEvent("OnRoomWin", string.Empty, string.Empty);
         while (NarrationServiceInstance is { HasDialogInProgress: true })
         {
@@ -201,9 +207,52 @@ public partial class DefaultGameLogicScript
         }
     }
 
+    // The fight is over: nothing the hero's perks start may hit or heal while the rewards come.
+    private void TurnPlayerPerksOff()
+    {
+        if (!m_released && GameEntityManager.GetPlayer() is { IsActive: true } hero && hero.TryGetComponent(out ICombatBehaviourComponent? behaviour))
+        {
+            behaviour!.EnablePerks(false);
+        }
+    }
+
+    /// <summary>The hero's perks off and the hub's effect on him, or the reverse; without the effect's data only the perks change.</summary>
     public void DisablePlayerAttacks(bool disable)
     {
-        // The hub's effect on the player comes with the combat statuses.
+        if (GameEntityManager.GetPlayer() is not { IsActive: true } hero)
+        {
+            return;
+        }
+
+        if (hero.TryGetComponent(out ICombatBehaviourComponent? behaviour))
+        {
+            behaviour!.EnablePerks(!disable);
+        }
+
+        if (!hero.TryGetComponent(out ICombatEffectTargetComponent? effects))
+        {
+            return;
+        }
+
+        if (!disable)
+        {
+            effects!.RemoveEffect(HubPlayerEffect);
+            return;
+        }
+
+        // The hub may have no effect of its own: looked up silently.
+        if (DataSheetManagerSingleton.Instance?.GetDataSheet(DelveAssetDatabase.GetSheetAddress<CombatEffectData>(HubPlayerEffect, false), true)?.Root is not CombatEffectData data)
+        {
+            return;
+        }
+
+        ICombatEntity combat = hero.Combat;
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, combat);
+        context.SetContext(CombatContext.Target, combat);
+        CombatEffect effect = CombatEffectFactory.Instance.Get(data.EffectId);
+        effect.Initialize(context, data, new CombatEffectParameter());
+        effects!.ApplyEffect(effect);
     }
 
     /// <summary>Drops the trinkets that last for the current room only.</summary>

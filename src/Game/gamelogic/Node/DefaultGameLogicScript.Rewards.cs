@@ -259,6 +259,7 @@ public partial class DefaultGameLogicScript
 
     public static bool ShouldRewardInstantly(IRewardType? reward) => reward switch
     {
+        XPReward => true,
         TrinketChoiceReward => true,
         CurrencyReward currency => currency.Currency?.Data is { NoDrop: true },
         _ => false,
@@ -358,6 +359,7 @@ public partial class DefaultGameLogicScript
         if (!m_playerIsInvincible)
         {
             SetPlayerInvincible(true);
+            TurnPlayerPerksOff();
         }
 
         yield return Wait.Seconds(0.5f);

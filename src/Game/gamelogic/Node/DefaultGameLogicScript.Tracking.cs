@@ -80,6 +80,18 @@ public partial class DefaultGameLogicScript
         ]);
     }
 
+    /// <summary>Listens to the skills an enemy starts and the hits it deals; its listeners go with its life.</summary>
+    public void TrackEnemy(Entity enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        IEventSender events = enemy.Event;
+        events.Register(m_trackingReceiver,
+        [
+            events.NewHook(EntityEventHooks.OnActionStatusChanged, (EntityEventHandler.EventGlobalDelegate)OnTrackActionStatusChanged),
+            events.NewHook(EntityEventHooks.OnAnyHit, (EntityEventHandler.EventGlobalDelegate)OnTrackingAnyHit),
+        ]);
+    }
+
     /// <summary>The level build's part: the hero is tracked and each gear it already wears is reported.</summary>
     private void TrackSpawnedHero()
     {

@@ -7,6 +7,7 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
+using Delve.StrovaSdkWrapper.Definitions;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
@@ -47,6 +48,8 @@ public partial class DefaultGameLogicScript
         {
             CurrentGameplayContext.Dead = false;
         }
+
+        GraphicsSeeThroughManager.FindInstance()?.ClearSeeThroughInstances();
     }
 
     /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, the room's look, then the loading ends.</summary>
@@ -72,6 +75,7 @@ public partial class DefaultGameLogicScript
         // stopping for a collection until this point comes again.
         CollectionWindow.Open();
         m_isLoadingEnded = true;
+        StrovaSdkWrapperServiceSingleton.Instance?.ScheduleCheckUserAuth(true);
     }
 
     /// <summary>The room's look: the void's variation, else the preset's, unless a script forced one.</summary>
@@ -136,6 +140,7 @@ public partial class DefaultGameLogicScript
     /// <summary>From the end of the build to a playable room: the loading screen goes, "OnRoomStart", the scripts' hooks.</summary>
     public IEnumerator StartGameModeCoroutine()
     {
+        StrovaSdkWrapperServiceSingleton.Instance?.ScheduleCheckUserAuth(true);
         if (m_activeScene.IsValid)
         {
             SceneDirector.SetActiveScene(m_activeScene);
@@ -205,6 +210,7 @@ public partial class DefaultGameLogicScript
         SetPlayerInvincible(false);
         EnableControls(Heros);
         EnableControls(Pets);
+        StrovaSdkWrapperServiceSingleton.Instance?.CheckUserAuth();
     }
 
     private static void EnableControls(List<Entity> entities)

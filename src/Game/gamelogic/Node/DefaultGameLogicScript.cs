@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Delve.CameraSystem;
 using Delve.Context.Definitions;
 using Delve.GameLogics.Definitions;
 using Delve.DataSheets.Utils;
 using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Runtime;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.GameFlow.Definitions;
+using Delve.Graphics.Service;
 using Delve.Inputs.User;
 using Delve.MetaGame.Configuration;
 using Delve.Narration.Definitions;
@@ -21,12 +25,14 @@ using Delve.Tracking.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Delve.UI.Menu;
+using Delve.Visual;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
+using Quill.Registery.Services;
 
 namespace Delve.GameLogics.NodeScripts;
 
@@ -377,9 +383,27 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     /// <summary>Stops the scripted logic and the narration; the next transition gets a background picture.</summary>
     public void StopGameLogic()
     {
+        PushTransitionBackground();
         GameLogicServiceSingleton.Instance?.StopAllGameLogic();
         NarrationServiceInstance?.ClearNarration();
         NarrationServiceInstance?.SetNarrationPaused(true);
+    }
+
+    // The picture is drawn from the clock, not from the run: a replayed node need not show the same one.
+    private void PushTransitionBackground()
+    {
+        IGameFlowService? gameFlow = RegisteryMainInstance<IGameFlowService>.Instance;
+        if (gameFlow is null || gameFlow.HasTransitionBackground || CurrentGameplayContext is null)
+        {
+            return;
+        }
+
+        string? address = MenuTransitionConfiguration.DefaultSheet?.Payload?.GetRandomImageAssetAddress(
+            CurrentGameplayContext.LootTableContext?.GetGameLogicFlow(), new RandomData());
+        if (!string.IsNullOrEmpty(address))
+        {
+            gameFlow.PushTransitionBackground(address);
+        }
     }
 
     public void OnRelease()
@@ -387,12 +411,17 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         m_released = true;
         m_trackingSilentStateChanges = true;
         StopGameLogic();
+
+        // The void's forced variation would otherwise dress the next room's end transition.
+        GraphicsService.FindInstance()?.ClearGraphics();
+
         UntrackHeros();
         Heros.Clear();
         Pets.Clear();
         Enemies.Clear();
         Summoned.Clear();
         UseTeleportWalkAnimation = false;
+        m_chestActorComponent = null;
         m_bossName = string.Empty;
         m_exitSpawnPoints.Clear();
         foreach (Entity interactable in InteractablesEntity)
@@ -429,6 +458,9 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
             }
         }
 
+        EntitySceneObjects.FindInstance()?.ClearClearableEntityObjects();
+        EntityVFXManager.FindInstance()?.DestroyAllPooledVFXs();
+
         StopAllRoutines();
     }
 
@@ -446,6 +478,9 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     private void OnReturnToMainMenu(DelveProfileLogoutEventArg arg)
     {
         RevertTutorialChanges();
+
+        // The HUD outlives the node: a room's objective would still stand over the next game's hub.
+        HideQuest();
         m_inLogout = true;
         StopAllRoutines();
         foreach (IAdditionnalGameLogicScript script in m_additionnalScripts)

@@ -259,7 +259,7 @@ public sealed class NodeBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_hero_comes_with_its_wisp_whose_perk_heals_him_when_gold_comes_in()
+    public void The_hero_comes_with_its_wisp_whose_perk_rests_in_the_hub()
     {
         Entity pet = Assert.Single(m_hub.Pets);
         Assert.Same(pet, Hero.GetComponent<IPetOwnerComponent>().PetEntity);
@@ -269,7 +269,7 @@ public sealed class NodeBuildTests : IDisposable
         Hero.GetComponent<ICurrenciesComponent>().AddCurrency(new CurrencyId("Soft"), 5);
         m_boot.Host.RunFrames(5);
 
-        Assert.Equal(50f + Delve.ContentAuthoring.ActionsContent.PetPerkSpark, Hero.Stats.CurrentHealth);
+        Assert.Equal(50f, Hero.Stats.CurrentHealth);
     }
 
     [Fact]

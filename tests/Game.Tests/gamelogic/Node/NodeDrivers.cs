@@ -94,11 +94,19 @@ internal static class NodeDrivers
         return flow;
     }
 
-    /// <summary>
-    /// Kills what is left, opens the chest, closes the reward menu a gear opens, takes the first card of each level-up
-    /// that comes after it and takes the exit.
-    /// </summary>
+    /// <summary>Plays the room to its exit (<see cref="OpenExit"/>) and takes it.</summary>
     public static void FinishRoom(BootContext boot, DefaultGameLogicScript room, KillAllFlow flow)
+    {
+        OpenExit(boot, room, flow);
+        Interact(room, Assert.Single(room.Heros), DefaultGameLogicScript.ExitVariant);
+        boot.Host.RunFrames(300);
+    }
+
+    /// <summary>
+    /// Kills what is left, opens the chest, closes the reward menu a gear opens and takes the first card of each
+    /// level-up that comes after it, until the exit stands.
+    /// </summary>
+    public static void OpenExit(BootContext boot, DefaultGameLogicScript room, KillAllFlow flow)
     {
         for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
         {
@@ -128,8 +136,7 @@ internal static class NodeDrivers
             }
         }
 
-        Interact(room, hero, DefaultGameLogicScript.ExitVariant);
-        boot.Host.RunFrames(300);
+        Assert.NotNull(FindInteractable(room, DefaultGameLogicScript.ExitVariant));
     }
 
     /// <summary>Chooses a room without a fight on the run map and takes its exit once it opens.</summary>

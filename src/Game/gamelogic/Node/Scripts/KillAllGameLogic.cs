@@ -6,6 +6,7 @@ using Delve.DelveRandom.Definitions;
 using Delve.Encounters.Core;
 using Delve.Encounters.DataSheets;
 using Delve.Encounters.Definitions;
+using Delve.Framework.Utils;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
@@ -45,6 +46,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
     private float m_distanceBeforePlayerFirstMoveEvent = 1f;
     private DarkHeroParametres? m_darkHeroParametres;
     private int m_enemyWithRewardIndex;
+    private readonly List<ITrapComponent> m_trapsWorkingList = new();
 
     public KillAllSaveData? SaveData => m_saveData;
 
@@ -247,9 +249,33 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
 
     public bool IsEncounterEnded() => m_enemyEncounterSystem?.IsEncounterEnded() ?? true;
 
+    /// <summary>Switches on or off every trap of the room, or only those that carry <paramref name="tag"/> when it is given.</summary>
     public void EnableTraps(bool active, string tag)
     {
-        // The rooms of this game place no traps yet; the switch has nothing to act on.
+        m_trapsWorkingList.Clear();
+        try
+        {
+            foreach (Entity entity in EntityFactory.Instance.GetEntities())
+            {
+                if (entity.TryGetComponent(out ITrapComponent? trap) && (string.IsNullOrEmpty(tag) || entity.HasTag(tag)))
+                {
+                    m_trapsWorkingList.Add(trap!);
+                }
+            }
+
+            foreach (ITrapComponent trap in m_trapsWorkingList)
+            {
+                trap.Enable(active);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            e.LogWithContext(("active", active), ("tag", tag));
+        }
+        finally
+        {
+            m_trapsWorkingList.Clear();
+        }
     }
 
     /// <summary>Adds <paramref name="units"/> enemies around one of the room's enemy points.</summary>
@@ -368,6 +394,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         node.Entities.Add(enemy);
         SetControls(new List<Entity> { enemy });
         AddNodeRewardToEnemy(enemy);
+        node.TrackEnemy(enemy);
         return enemy;
     }
 

@@ -91,6 +91,18 @@ public class WaveSystemExecutor : IEnemyEncounterSystemExecuter
             return;
         }
 
+        // What the enemies will need is gathered now, so the room's loading loads it before the fight.
+        foreach (Population population in m_populationList.PopulationList)
+        {
+            foreach (Group group in population.Groups)
+            {
+                foreach (Unit unit in group.Units)
+                {
+                    unit.Generator?.Payload?.ProcessLoadData();
+                }
+            }
+        }
+
         RandomData rand = m_target.GetEnemyEncounterRng();
         if (!m_target.TryGetEnemySpawnPoints(out List<PointOfInterest>? points) || points is not { Count: > 0 })
         {

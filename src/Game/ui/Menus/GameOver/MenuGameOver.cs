@@ -210,9 +210,13 @@ public class MenuGameOver : Menu, IMenuGameOver
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, rest);
     }
 
+    /// <summary>The figures the menu shows now; none before the first run ends.</summary>
+    public UIGameOverData? Statistics { get; private set; }
+
     public void SetupGameStatistics(UIGameOverData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        Statistics = data;
         m_isVictory = data.IsVictoryMode;
         foreach (SceneObject title in m_victoryTitle)
         {
