@@ -446,6 +446,9 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     private void OnReturnToMainMenu(DelveProfileLogoutEventArg arg)
     {
         RevertTutorialChanges();
+
+        // The HUD outlives the node: a room's objective left up would show in the next game's hub.
+        HideQuest();
         m_inLogout = true;
         StopAllRoutines();
         foreach (IAdditionnalGameLogicScript script in m_additionnalScripts)
