@@ -59,6 +59,16 @@ public sealed class CampaignScenarioTests
                     }
 
                     // The chest comes first, then the levels the fight and the chest brought.
+                    // A lesson of the first room waits for its key: one the fight did not press is pressed now, as told.
+                    for (int press = 0; press < 20 && Delve.Tutorials.Definitions.TutorialService.Instance!.IsTutorialRunning(firstRoom); press++)
+                    {
+                        foreach (Key key in new[] { Key.E, Key.Space, Key.Digit1 })
+                        {
+                            player.Press(key);
+                            player.Step(30);
+                        }
+                    }
+
                     fightsWon++;
                     player.AnswerMenus(300, menus);
                     Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
