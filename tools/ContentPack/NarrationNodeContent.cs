@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.Content.Placeholders;
 using Delve.Dungeons;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -23,7 +24,8 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// A narration node: a camp room where two speakers wait by the fire, each behind an area the hero talks to them
-/// through; their dialog opens with their bubbles and goes on in the narration menu, one accept a line.
+/// through; their dialog opens with their bubbles and goes on in the narration menu, one accept a line. The fire
+/// stands between them, in front of the hero's place.
 /// </summary>
 public static class NarrationNodeContent
 {
@@ -32,6 +34,8 @@ public static class NarrationNodeContent
     public const string DialogName = "CampfireDialog";
     public const string LogicName = "NarrationNodeLogic";
     public const string NpcGeneratorName = "NarrationNpcGenerator";
+    public const string CampfireGeneratorName = "NarrationCampfireGenerator";
+    public const string CampfireSpawn = "Campfire";
     public const string HermitId = "Hermit";
     public const string PilgrimId = "Pilgrim";
     public const string HermitSpawn = "HermitSpawn";
@@ -41,6 +45,7 @@ public static class NarrationNodeContent
     public const string RoomUrl = "datasheets://Default/Room/" + RoomName + ".json";
     public const string DialogUrl = "datasheets://Default/Dialog/" + DialogName + ".json";
     public const string LogicUrl = "datasheets://Default/GameLogic/" + LogicName + ".json";
+    public const string CampfireGeneratorUrl = "datasheets://Default/EntityGenerator/" + CampfireGeneratorName + ".json";
 
     /// <summary>The narration node on the sample map: in the run group, not connected yet.</summary>
     public static readonly Guid NarrationNode = new("4b1d0000-0000-4000-8000-000000000040");
@@ -48,6 +53,7 @@ public static class NarrationNodeContent
     public static readonly Vector2Int HeroLocation = new(4, 3);
     public static readonly Vector2Int HermitLocation = new(2, 5);
     public static readonly Vector2Int PilgrimLocation = new(6, 5);
+    public static readonly Vector2Int CampfireLocation = new(4, 4);
 
     private static readonly Guid s_layer = new("52000000-0000-4000-8000-000000000040");
 
@@ -66,6 +72,7 @@ public static class NarrationNodeContent
     {
         yield return Sheet(NarrationGameLogicScript.InteractibleNpcAreaGenerator, NodesContent.Interactible());
         yield return Sheet(NpcGeneratorName, NpcGenerator());
+        yield return Sheet(CampfireGeneratorName, CampfireGenerator());
         yield return Sheet(RoomName, Room());
         yield return Sheet(DialogName, CampfireDialog());
         yield return Sheet(LogicName, Logic());
@@ -156,7 +163,20 @@ public static class NarrationNodeContent
         ],
     };
 
-    /// <summary>A 9 × 9 floor with its entry and exit, the hero's place by the fire and one spawn point per speaker.</summary>
+    /// <summary>The camp's fire: its look, standing solid on the floor.</summary>
+    public static GeneratorSheet CampfireGenerator() => new()
+    {
+        Generators =
+        [
+            new PhysicsComponentParametersGenerator
+            {
+                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Static", Height = CharacterPlaceholders.CampfireBody.Y, Radius = CharacterPlaceholders.CampfireBody.X * 0.5f },
+            },
+            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = CharacterPlaceholders.Campfire } },
+        ],
+    };
+
+    /// <summary>A 9 × 9 floor with its entry and exit, the fire, the hero's place by it and one spawn point per speaker.</summary>
     public static Room Room()
     {
         var template = new DrawTemplate();
@@ -177,6 +197,7 @@ public static class NarrationNodeContent
         Place(template, Point(NarrationGameLogicScript.NarrationHeroLocation), HeroLocation);
         Place(template, Point(HermitSpawn), HermitLocation);
         Place(template, Point(PilgrimSpawn), PilgrimLocation);
+        Place(template, new EntitySpawnPoint { VariantId = CampfireSpawn, Target = new DataSheetReference<GeneratorSheet>(CampfireGeneratorUrl) }, CampfireLocation);
 
         var report = new GenerationReport();
         report.AddRoom(0, new Vector2Int(0, 0), new Vector2Int(9, 9));

@@ -51,6 +51,7 @@ public static class VisualsContent
         (CharacterPlaceholders.Stall, CharacterPlaceholders.Stall),
         (CharacterPlaceholders.Oracle, CharacterPlaceholders.Oracle),
         (CharacterPlaceholders.Chamberlain, CharacterPlaceholders.Chamberlain),
+        (CharacterPlaceholders.Campfire, CharacterPlaceholders.Campfire),
     ];
 
     /// <summary>The hero's look: the gear-wearing "Human" model.</summary>

@@ -63,6 +63,11 @@ public static class CharacterPlaceholders
 
     public const string Chamberlain = "Chamberlain";
 
+    /// <summary>A ring of stones with logs and a flame: the camp's fire, which the hero and the speakers stand round.</summary>
+    public const string Campfire = "Campfire";
+
+    public static readonly Vector3 CampfireBody = new(1.2f, 0.9f, 1.2f);
+
     public const string IdleClip = "Idle.anim";
     public const string AttackClip = "Attack.anim";
     public const string HitClip = "Hit.anim";
@@ -118,6 +123,7 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
         Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), OracleBody)));
         Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), ChamberlainBody)));
+        Add(EnemyPath(Campfire), static () => new TemplateAsset(Campfire, static () => Fire()));
         Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
         foreach ((string name, Color color) in s_gearTextures)
         {
@@ -280,6 +286,18 @@ public static class CharacterPlaceholders
     {
         var root = new SceneObject(kind);
         Part("Body", root.Transform, mesh, color, new Vector3(0f, size.Y * 0.5f, 0f), size);
+        return root;
+    }
+
+    /// <summary>Grey stones round two crossed logs, an orange flame over them and a yellow heart in it.</summary>
+    private static SceneObject Fire()
+    {
+        var root = new SceneObject(Campfire);
+        Part("Stones", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.45f, 0.45f, 0.48f, 1f), new Vector3(0f, 0.06f, 0f), new Vector3(CampfireBody.X, 0.12f, CampfireBody.Z));
+        Part("Log", root.Transform, PrimitiveMeshes.Cube, new Color(0.4f, 0.24f, 0.1f, 1f), new Vector3(0f, 0.18f, 0f), new Vector3(1f, 0.16f, 0.18f));
+        Part("CrossLog", root.Transform, PrimitiveMeshes.Cube, new Color(0.4f, 0.24f, 0.1f, 1f), new Vector3(0f, 0.22f, 0f), new Vector3(0.18f, 0.16f, 1f));
+        Part("Flame", root.Transform, PrimitiveMeshes.Sphere, new Color(1f, 0.45f, 0.08f, 1f), new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, CampfireBody.Y - 0.2f, 0.6f));
+        Part("Heart", root.Transform, PrimitiveMeshes.Sphere, new Color(1f, 0.9f, 0.35f, 1f), new Vector3(0f, 0.42f, 0f), new Vector3(0.32f, 0.45f, 0.32f));
         return root;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
@@ -115,6 +116,20 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         EventsServiceSingleton.Instance.RegisterOnDialogEnded(onEnded);
         try
         {
+            // The fire stands in the middle, the hero on one side of it and the two speakers on the other, each with
+            // his name over him.
+            NarrationGameLogicScript narration = room.GetComponent<NarrationGameLogicScript>()!;
+            Entity fire = Assert.Single(room.Entities, static e => e.IsActive && e.GetComponent<IVisualComponent>()?.VisualID == Delve.Content.Placeholders.CharacterPlaceholders.Campfire);
+            Entity hermit = narration.NarrationNpcs[0].NpcEntity!;
+            Entity pilgrim = narration.NarrationNpcs[1].NpcEntity!;
+            Vector3 between = (hermit.Transform.Position + pilgrim.Transform.Position) * 0.5f;
+            Vector3 heroAt = room.Heros[0].Transform.Position;
+            string where = $"the fire at {fire.Transform.Position}, the hero at {heroAt}, the speakers at {hermit.Transform.Position} and {pilgrim.Transform.Position}";
+            Assert.True(Vector3.Distance(Flat(fire.Transform.Position), Flat(heroAt)) < 3.5f, "the hero by the fire: " + where);
+            Assert.True(Vector3.Distance(Flat(fire.Transform.Position), Flat((between + heroAt) * 0.5f)) < 0.8f, "the fire between them: " + where);
+            Assert.Equal("The Hermit", NameOver(hermit));
+            Assert.Equal("The Pilgrim", NameOver(pilgrim));
+
             Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
             Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
             MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
@@ -140,6 +155,12 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             EventsServiceSingleton.Instance.UnregisterOnDialogEnded(onEnded);
         }
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static string? NameOver(Entity entity) =>
+        Engine.SceneGraph.World.FindObjectsOfType<Delve.UI.FloatingUI.NamePlate>().FirstOrDefault(p => ReferenceEquals(p.Target, entity))?
+            .SceneObject.GetComponentInChildren<Engine.Text.TextBlock>()?.Text;
 
     // The accept key of the menus' input map, pressed and released.
     private void PressAccept()
