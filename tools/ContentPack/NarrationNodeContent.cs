@@ -35,6 +35,8 @@ public static class NarrationNodeContent
     public const string LogicName = "NarrationNodeLogic";
     public const string NpcGeneratorName = "NarrationNpcGenerator";
     public const string CampfireGeneratorName = "NarrationCampfireGenerator";
+    public const string HermitGeneratorName = "NarrationHermitGenerator";
+    public const string PilgrimGeneratorName = "NarrationPilgrimGenerator";
     public const string CampfireSpawn = "Campfire";
     public const string HermitId = "Hermit";
     public const string PilgrimId = "Pilgrim";
@@ -72,6 +74,8 @@ public static class NarrationNodeContent
     {
         yield return Sheet(NarrationGameLogicScript.InteractibleNpcAreaGenerator, NodesContent.Interactible());
         yield return Sheet(NpcGeneratorName, NpcGenerator());
+        yield return Sheet(HermitGeneratorName, NpcGenerator(CharacterPlaceholders.Hermit));
+        yield return Sheet(PilgrimGeneratorName, NpcGenerator(CharacterPlaceholders.Pilgrim));
         yield return Sheet(CampfireGeneratorName, CampfireGenerator());
         yield return Sheet(RoomName, Room());
         yield return Sheet(DialogName, CampfireDialog());
@@ -88,8 +92,8 @@ public static class NarrationNodeContent
     /// <summary>The two speakers: a bubble over their body, a portrait in the narration menu.</summary>
     public static IEnumerable<NarrationActor> Actors()
     {
-        yield return Actor(HermitId, 7601, HermitSpawn);
-        yield return Actor(PilgrimId, 7602, PilgrimSpawn);
+        yield return Actor(HermitId, 7601, HermitSpawn, HermitGeneratorName);
+        yield return Actor(PilgrimId, 7602, PilgrimSpawn, PilgrimGeneratorName);
     }
 
     /// <summary>Two bubbles, then two portrait lines; the hero waits by the fire.</summary>
@@ -148,8 +152,8 @@ public static class NarrationNodeContent
         ],
     };
 
-    /// <summary>A speaker standing still, with a floating bubble and no life bar.</summary>
-    public static GeneratorSheet NpcGenerator() => new()
+    /// <summary>A speaker standing still, with a floating bubble and no life bar, of the hero's look or of <paramref name="visual"/>.</summary>
+    public static GeneratorSheet NpcGenerator(string visual = EntitiesContent.HeroVisualId) => new()
     {
         Parameters = [new TagsParameter { Tags = ["NarrationNpc"] }],
         Generators =
@@ -158,7 +162,7 @@ public static class NarrationNodeContent
             {
                 PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Static", Height = 1.8f, Radius = 0.4f },
             },
-            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = EntitiesContent.HeroVisualId } },
+            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = visual } },
             new CopyComponentParametersGenerator { Parameter = new FloatingUIComponentParameters { HaveLifebar = false } },
         ],
     };
@@ -204,13 +208,13 @@ public static class NarrationNodeContent
         return new Room { Commands = [template, report] };
     }
 
-    private static NarrationActor Actor(string id, int nameLine, string spawn) => new()
+    private static NarrationActor Actor(string id, int nameLine, string spawn, string generator) => new()
     {
         ActorId = id,
         LocalizedName = Text(nameLine),
         DisplayModeList =
         [
-            new BubbleNPC { SpawnPointId = spawn, GeneratorId = NpcGeneratorName },
+            new BubbleNPC { SpawnPointId = spawn, GeneratorId = generator },
             new DialogPortrait { AssetAddress = NarrationMenuContent.NarratorPicture },
         ],
     };

@@ -130,6 +130,10 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             Assert.Equal("The Hermit", NameOver(hermit));
             Assert.Equal("The Pilgrim", NameOver(pilgrim));
 
+            // Each has a figure of his own: neither is another copy of the hero.
+            Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Hermit, hermit.GetComponent<IVisualComponent>()?.VisualID);
+            Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Pilgrim, pilgrim.GetComponent<IVisualComponent>()?.VisualID);
+
             Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
             Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
             MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
