@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.Content.Placeholders;
 using Delve.Dungeons;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -23,7 +24,8 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// A narration node: a camp room where two speakers wait by the fire, each behind an area the hero talks to them
-/// through; their dialog opens with their bubbles and goes on in the narration menu, one accept a line.
+/// through; their dialog opens with their bubbles and goes on in the narration menu, one accept a line. The fire
+/// stands between them, in front of the hero's place.
 /// </summary>
 public static class NarrationNodeContent
 {
@@ -32,6 +34,10 @@ public static class NarrationNodeContent
     public const string DialogName = "CampfireDialog";
     public const string LogicName = "NarrationNodeLogic";
     public const string NpcGeneratorName = "NarrationNpcGenerator";
+    public const string CampfireGeneratorName = "NarrationCampfireGenerator";
+    public const string HermitGeneratorName = "NarrationHermitGenerator";
+    public const string PilgrimGeneratorName = "NarrationPilgrimGenerator";
+    public const string CampfireSpawn = "Campfire";
     public const string HermitId = "Hermit";
     public const string PilgrimId = "Pilgrim";
     public const string HermitSpawn = "HermitSpawn";
@@ -41,6 +47,7 @@ public static class NarrationNodeContent
     public const string RoomUrl = "datasheets://Default/Room/" + RoomName + ".json";
     public const string DialogUrl = "datasheets://Default/Dialog/" + DialogName + ".json";
     public const string LogicUrl = "datasheets://Default/GameLogic/" + LogicName + ".json";
+    public const string CampfireGeneratorUrl = "datasheets://Default/EntityGenerator/" + CampfireGeneratorName + ".json";
 
     /// <summary>The narration node on the sample map: in the run group, not connected yet.</summary>
     public static readonly Guid NarrationNode = new("4b1d0000-0000-4000-8000-000000000040");
@@ -48,6 +55,7 @@ public static class NarrationNodeContent
     public static readonly Vector2Int HeroLocation = new(4, 3);
     public static readonly Vector2Int HermitLocation = new(2, 5);
     public static readonly Vector2Int PilgrimLocation = new(6, 5);
+    public static readonly Vector2Int CampfireLocation = new(4, 4);
 
     private static readonly Guid s_layer = new("52000000-0000-4000-8000-000000000040");
 
@@ -66,6 +74,9 @@ public static class NarrationNodeContent
     {
         yield return Sheet(NarrationGameLogicScript.InteractibleNpcAreaGenerator, NodesContent.Interactible());
         yield return Sheet(NpcGeneratorName, NpcGenerator());
+        yield return Sheet(HermitGeneratorName, NpcGenerator(CharacterPlaceholders.Hermit));
+        yield return Sheet(PilgrimGeneratorName, NpcGenerator(CharacterPlaceholders.Pilgrim));
+        yield return Sheet(CampfireGeneratorName, CampfireGenerator());
         yield return Sheet(RoomName, Room());
         yield return Sheet(DialogName, CampfireDialog());
         yield return Sheet(LogicName, Logic());
@@ -81,8 +92,8 @@ public static class NarrationNodeContent
     /// <summary>The two speakers: a bubble over their body, a portrait in the narration menu.</summary>
     public static IEnumerable<NarrationActor> Actors()
     {
-        yield return Actor(HermitId, 7601, HermitSpawn);
-        yield return Actor(PilgrimId, 7602, PilgrimSpawn);
+        yield return Actor(HermitId, 7601, HermitSpawn, HermitGeneratorName);
+        yield return Actor(PilgrimId, 7602, PilgrimSpawn, PilgrimGeneratorName);
     }
 
     /// <summary>Two bubbles, then two portrait lines; the hero waits by the fire.</summary>
@@ -141,8 +152,8 @@ public static class NarrationNodeContent
         ],
     };
 
-    /// <summary>A speaker standing still, with a floating bubble and no life bar.</summary>
-    public static GeneratorSheet NpcGenerator() => new()
+    /// <summary>A speaker standing still, with a floating bubble and no life bar, of the hero's look or of <paramref name="visual"/>.</summary>
+    public static GeneratorSheet NpcGenerator(string visual = EntitiesContent.HeroVisualId) => new()
     {
         Parameters = [new TagsParameter { Tags = ["NarrationNpc"] }],
         Generators =
@@ -151,12 +162,25 @@ public static class NarrationNodeContent
             {
                 PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Static", Height = 1.8f, Radius = 0.4f },
             },
-            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = EntitiesContent.HeroVisualId } },
+            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = visual } },
             new CopyComponentParametersGenerator { Parameter = new FloatingUIComponentParameters { HaveLifebar = false } },
         ],
     };
 
-    /// <summary>A 9 × 9 floor with its entry and exit, the hero's place by the fire and one spawn point per speaker.</summary>
+    /// <summary>The camp's fire: its look, standing solid on the floor.</summary>
+    public static GeneratorSheet CampfireGenerator() => new()
+    {
+        Generators =
+        [
+            new PhysicsComponentParametersGenerator
+            {
+                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Static", Height = CharacterPlaceholders.CampfireBody.Y, Radius = CharacterPlaceholders.CampfireBody.X * 0.5f },
+            },
+            new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = CharacterPlaceholders.Campfire } },
+        ],
+    };
+
+    /// <summary>A 9 × 9 floor with its entry and exit, the fire, the hero's place by it and one spawn point per speaker.</summary>
     public static Room Room()
     {
         var template = new DrawTemplate();
@@ -177,19 +201,20 @@ public static class NarrationNodeContent
         Place(template, Point(NarrationGameLogicScript.NarrationHeroLocation), HeroLocation);
         Place(template, Point(HermitSpawn), HermitLocation);
         Place(template, Point(PilgrimSpawn), PilgrimLocation);
+        Place(template, new EntitySpawnPoint { VariantId = CampfireSpawn, Target = new DataSheetReference<GeneratorSheet>(CampfireGeneratorUrl) }, CampfireLocation);
 
         var report = new GenerationReport();
         report.AddRoom(0, new Vector2Int(0, 0), new Vector2Int(9, 9));
         return new Room { Commands = [template, report] };
     }
 
-    private static NarrationActor Actor(string id, int nameLine, string spawn) => new()
+    private static NarrationActor Actor(string id, int nameLine, string spawn, string generator) => new()
     {
         ActorId = id,
         LocalizedName = Text(nameLine),
         DisplayModeList =
         [
-            new BubbleNPC { SpawnPointId = spawn, GeneratorId = NpcGeneratorName },
+            new BubbleNPC { SpawnPointId = spawn, GeneratorId = generator },
             new DialogPortrait { AssetAddress = NarrationMenuContent.NarratorPicture },
         ],
     };

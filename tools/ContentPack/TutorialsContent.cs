@@ -11,8 +11,9 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The tutorial catalogue: a sample tutorial started at profile load, a disabled one, and the first-room tutorial,
-/// which freezes time for a hint, slows it down while the player takes a first walk, restores it, then teaches the
-/// attack, the dash and the skill, each waited for, with the hero unhurt until the last is done.
+/// which freezes time for a hint, slows it down while the player takes a first walk, restores it, then, once an enemy
+/// first strikes at the hero, teaches the attack, the dash and the skill, each hint held until the player does it,
+/// with the hero unhurt until the last is done.
 /// </summary>
 public static class TutorialsContent
 {
@@ -73,7 +74,9 @@ public static class TutorialsContent
             new ResetTimeControlStep(),
             new DisplayNarrationNotification { Text = Text(4453), WaitUntilNotificationHidden = false },
 
-            // Then the fight, one action at a time; the room's enemies cannot kill the hero while he learns.
+            // Then the fight, once an enemy first strikes at the hero (in a large room they may be out of sight until
+            // then), one action at a time; from that blow on the room's enemies cannot hurt him while he learns.
+            new WaitForTriggerStep { Trigger = new OnPlayerInDanger() },
             new SetPlayerInvincibleState { Invincible = true },
             .. Lessons.SelectMany(static lesson => new TutorialStep[]
             {
@@ -85,16 +88,8 @@ public static class TutorialsContent
         ],
     };
 
-    /// <summary>Real seconds a lesson waits for its action before the next one starts anyway.</summary>
-    public const float LessonPatience = 20f;
-
-    // A player who never dashes still gets through: the lesson gives up, so the hero does not stay unhurt all room.
-    private static WaitForTriggerStep Lesson(string tag)
-    {
-        var wait = new WaitForTriggerStep { Trigger = new OnPlayerStartedAction { Tags = [tag] } };
-        wait.SetTimeout(LessonPatience, ConditionalWaitStep.TimeoutBehaviour.SetStepCompleted_Silent);
-        return wait;
-    }
+    // A lesson ends when the player does what it says, never on a clock: a hint that passed unanswered taught nothing.
+    private static WaitForTriggerStep Lesson(string tag) => new() { Trigger = new OnPlayerStartedAction { Tags = [tag] } };
 
     public static TutorialsConfiguration Catalogue()
     {

@@ -51,6 +51,9 @@ public static class VisualsContent
         (CharacterPlaceholders.Stall, CharacterPlaceholders.Stall),
         (CharacterPlaceholders.Oracle, CharacterPlaceholders.Oracle),
         (CharacterPlaceholders.Chamberlain, CharacterPlaceholders.Chamberlain),
+        (CharacterPlaceholders.Campfire, CharacterPlaceholders.Campfire),
+        (CharacterPlaceholders.Hermit, CharacterPlaceholders.Hermit),
+        (CharacterPlaceholders.Pilgrim, CharacterPlaceholders.Pilgrim),
     ];
 
     /// <summary>The hero's look: the gear-wearing "Human" model.</summary>

@@ -31,10 +31,19 @@ public static class NamePlateRecipe
     ];
 
     /// <summary>Hangs the line's name over the entity, at <paramref name="height"/> metres; the plate goes with the entity.</summary>
-    public static NamePlate Hang(Entity target, int lineId, float height)
+    public static NamePlate Hang(Entity target, int lineId, float height) =>
+        Hang(target, lineId, Array.Find(Lines, line => line.Id == lineId).Key ?? string.Empty, height);
+
+    /// <summary>Hangs a name of the language containers (a speaker's) over the entity, at <paramref name="height"/> metres.</summary>
+    public static NamePlate Hang(Entity target, Quill.Localization.Definition.LocalizedText name, float height)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return Hang(target, name.Id, name.ControlKey ?? string.Empty, height);
+    }
+
+    private static NamePlate Hang(Entity target, int lineId, string key, float height)
     {
         ArgumentNullException.ThrowIfNull(target);
-        string key = Array.Find(Lines, line => line.Id == lineId).Key ?? string.Empty;
         var obj = new SceneObject("NamePlate " + key);
         SceneObject root = UiParts.Child(obj, "Canvas");
         root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;

@@ -4,6 +4,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.UI.Components;
 using Delve.UI.Menu;
 using Engine.Content;
+using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -22,6 +23,9 @@ public static class NarrationMenusRecipe
 {
     public const string BlueChoicePath = "UI/Narration/NarrationChoiceBlue";
     public const string WhiteChoicePath = "UI/Narration/NarrationChoiceWhite";
+
+    /// <summary>Characters a second at which a short line of the narration menu types out; a long one goes up to twice as fast.</summary>
+    public const int RevealCharactersPerSecond = 40;
 
     /// <summary>The sample narration's speaker picture.</summary>
     public const string NarratorPicturePath = "Placeholders/Narration/Narrator";
@@ -125,6 +129,10 @@ public static class NarrationMenusRecipe
         MenuNarration menu = obj.AddComponent<MenuNarration>();
         Tracks(menu);
         menu.m_blueButtonTemplatePath = BlueChoicePath;
+
+        // A line types out at a reading pace, a long one faster than a short one, and none crawls.
+        menu.m_baseWordsPerSeconds = RevealCharactersPerSecond;
+        menu.m_lengthMultiplierCurve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 2f));
         menu.m_whiteButtonTemplatePath = WhiteChoicePath;
 
         SceneObject character = UiParts.Child(obj, "Character");

@@ -322,8 +322,29 @@ public class PassageFlow : NodeStartFlow
             yield break;
         }
 
+        NameSpeakers(driver);
         yield return OpenExits(driver, NamePlateRecipe.ExitLine);
         IsExitOpen = !driver.IsReleased;
+    }
+
+    /// <summary>Metres over the floor at which a speaker's name hangs: over the head of a standing figure.</summary>
+    public const float SpeakerNameHeight = 2.6f;
+
+    // Who stands there is said over them, as over the hub's keepers: the player sees whom he may talk to.
+    private static void NameSpeakers(DefaultGameLogicScript driver)
+    {
+        if (driver.GetComponent<NarrationGameLogicScript>() is not { ActorDatabase: { } actors } narration)
+        {
+            return;
+        }
+
+        foreach (NarrationGameLogicScript.NarrationNpc npc in narration.NarrationNpcs)
+        {
+            if (npc.NpcEntity is { IsActive: true } speaker && actors.TryGetActor(npc.ActorId, out Delve.Narration.Definitions.NarrationActor? actor) && actor is { LocalizedName.IsLocalized: true })
+            {
+                NamePlateRecipe.Hang(speaker, actor.LocalizedName, SpeakerNameHeight);
+            }
+        }
     }
 
     protected override void OnExitUsed(DefaultGameLogicScript driver)

@@ -63,6 +63,15 @@ public static class CharacterPlaceholders
 
     public const string Chamberlain = "Chamberlain";
 
+    /// <summary>A ring of stones with logs and a flame: the camp's fire, which the hero and the speakers stand round.</summary>
+    public const string Campfire = "Campfire";
+
+    public static readonly Vector3 CampfireBody = new(1.2f, 0.9f, 1.2f);
+
+    /// <summary>The camp's two speakers: robed figures of their own, not copies of the hero.</summary>
+    public const string Hermit = "Hermit";
+    public const string Pilgrim = "Pilgrim";
+
     public const string IdleClip = "Idle.anim";
     public const string AttackClip = "Attack.anim";
     public const string HitClip = "Hit.anim";
@@ -118,6 +127,9 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
         Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), OracleBody)));
         Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), ChamberlainBody)));
+        Add(EnemyPath(Campfire), static () => new TemplateAsset(Campfire, static () => Fire()));
+        Add(EnemyPath(Hermit), static () => new TemplateAsset(Hermit, static () => Robed(Hermit, new Color(0.45f, 0.32f, 0.2f, 1f), hood: true)));
+        Add(EnemyPath(Pilgrim), static () => new TemplateAsset(Pilgrim, static () => Robed(Pilgrim, new Color(0.3f, 0.45f, 0.6f, 1f), hood: false)));
         Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
         foreach ((string name, Color color) in s_gearTextures)
         {
@@ -280,6 +292,38 @@ public static class CharacterPlaceholders
     {
         var root = new SceneObject(kind);
         Part("Body", root.Transform, mesh, color, new Vector3(0f, size.Y * 0.5f, 0f), size);
+        return root;
+    }
+
+    /// <summary>Grey stones round two crossed logs, an orange flame over them and a yellow heart in it.</summary>
+    private static SceneObject Fire()
+    {
+        var root = new SceneObject(Campfire);
+        Part("Stones", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.45f, 0.45f, 0.48f, 1f), new Vector3(0f, 0.06f, 0f), new Vector3(CampfireBody.X, 0.12f, CampfireBody.Z));
+        Part("Log", root.Transform, PrimitiveMeshes.Cube, new Color(0.4f, 0.24f, 0.1f, 1f), new Vector3(0f, 0.18f, 0f), new Vector3(1f, 0.16f, 0.18f));
+        Part("CrossLog", root.Transform, PrimitiveMeshes.Cube, new Color(0.4f, 0.24f, 0.1f, 1f), new Vector3(0f, 0.22f, 0f), new Vector3(0.18f, 0.16f, 1f));
+        Part("Flame", root.Transform, PrimitiveMeshes.Sphere, new Color(1f, 0.45f, 0.08f, 1f), new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, CampfireBody.Y - 0.2f, 0.6f));
+        Part("Heart", root.Transform, PrimitiveMeshes.Sphere, new Color(1f, 0.9f, 0.35f, 1f), new Vector3(0f, 0.42f, 0f), new Vector3(0.32f, 0.45f, 0.32f));
+        return root;
+    }
+
+    /// <summary>A long robe, a bare head and a staff; the hermit's hood or the pilgrim's wide hat.</summary>
+    private static SceneObject Robed(string kind, Color robe, bool hood)
+    {
+        var root = new SceneObject(kind);
+        Part("Robe", root.Transform, PrimitiveMeshes.Cylinder, robe, new Vector3(0f, 0.7f, 0f), new Vector3(0.7f, 1.4f, 0.7f));
+        Part("Head", root.Transform, PrimitiveMeshes.Sphere, new Color(0.86f, 0.7f, 0.55f, 1f), new Vector3(0f, 1.62f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        Color dark = new(robe.r * 0.7f, robe.g * 0.7f, robe.b * 0.7f, 1f);
+        if (hood)
+        {
+            Part("Hood", root.Transform, PrimitiveMeshes.Sphere, dark, new Vector3(0f, 1.7f, -0.06f), new Vector3(0.5f, 0.46f, 0.5f));
+        }
+        else
+        {
+            Part("Hat", root.Transform, PrimitiveMeshes.Cylinder, dark, new Vector3(0f, 1.86f, 0f), new Vector3(0.8f, 0.06f, 0.8f));
+        }
+
+        Part("Staff", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.5f, 0.35f, 0.18f, 1f), new Vector3(0.45f, 0.9f, 0.1f), new Vector3(0.08f, 1.8f, 0.08f));
         return root;
     }
 

@@ -3,7 +3,7 @@ using Engine.Input;
 
 namespace Delve.Inputs.Maps;
 
-/// <summary>The controls of ordinary menus: accept, cancel, quit, pause, the horizontal rotation axis and the selection's moves.</summary>
+/// <summary>The controls of ordinary menus: accept, cancel, quit, pause, interact, the horizontal rotation axis and the selection's moves.</summary>
 public sealed class DefaultMenuMapping : Mapping, InputListener.IDefaultMenuActions
 {
     public DefaultMenuMapping(InputListener listener, UserControllerManager manager)
@@ -24,4 +24,7 @@ public sealed class DefaultMenuMapping : Mapping, InputListener.IDefaultMenuActi
     public void OnPause(ActionContext context) => Button(context, UIInputEvents.PAUSE);
 
     public void OnNavigate(ActionContext context) => Stick(context, UIInputEvents.NAVIGATE);
+
+    // The key that started a talk goes on with it; menus that do not take it ignore it.
+    public void OnInteract(ActionContext context) => Button(context, UIInputEvents.INTERACT);
 }

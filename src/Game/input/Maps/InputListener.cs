@@ -85,6 +85,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
         void OnPause(ActionContext context);
 
         void OnNavigate(ActionContext context);
+
+        void OnInteract(ActionContext context);
     }
 
     /// <summary>Receiver of the "MapMenu" map.</summary>
@@ -340,6 +342,7 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             HorizontalRotate = Find("HorizontalRotate");
             Pause = Find("Pause");
             Navigate = Find("Navigate");
+            Interact = Find("Interact");
         }
 
         public InputAction Accept { get; }
@@ -354,6 +357,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
 
         public InputAction Navigate { get; }
 
+        public InputAction Interact { get; }
+
         protected override Action<ActionContext> Callback(IDefaultMenuActions receiver, string action) => action switch
         {
             "Accept" => receiver.OnAccept,
@@ -362,6 +367,7 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             "HorizontalRotate" => receiver.OnHorizontalRotate,
             "Pause" => receiver.OnPause,
             "Navigate" => receiver.OnNavigate,
+            "Interact" => receiver.OnInteract,
             _ => throw Unknown(action),
         };
     }

@@ -15,6 +15,6 @@ public enum ESavePoint
     OnRunEnded = 128,
     ForceSlot0 = 256,
 
-    // The program is closing: what the player has is kept as it stands.
+    // The program is closing: the last save point's moment is written at once, past the write pacing.
     Quit = 512,
 }

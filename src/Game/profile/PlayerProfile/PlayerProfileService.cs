@@ -50,6 +50,10 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     private ESavePoint m_currentNodeDisabledSavePoint;
     private IPlayerProfileFileOperations m_profileOperation;
     private PlayerPreferencesData? m_preferencesData;
+
+    // What the last save point wrote, copied when it was written: the quit writes this moment, never a mix of it
+    // with what the player has gained since (that would come back at the next start as rewards given twice).
+    private PlayerProfileData? m_savedMoment;
     private bool m_preferencesUnread;
     private Entity? m_player;
 
@@ -139,6 +143,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         m_currentSelectedSlot = slot;
+        m_savedMoment = null;
         bool isNew;
         PlayerProfileData profile;
         if (found >= 0 && loaded is { SlotIndex: >= 0 })
@@ -235,12 +240,15 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         SavePlayerProfileData(profile, savePoint);
     }
 
-    // Written at once: a write paced for later would never come.
+    // Written at once: a write paced for later would never come. A save of this session writes its own moment
+    // again; a profile no save point wrote yet is written as it stands.
     private void OnQuitRequested()
     {
         if (HasPlayerProfileLoaded())
         {
-            SavePlayerProfileData(GetCurrentPlayerProfile(), ESavePoint.Quit, now: true);
+            PlayerProfileData current = GetCurrentPlayerProfile();
+            PlayerProfileData moment = m_savedMoment is { } saved && saved.SlotIndex == current.SlotIndex && saved.SaveId == current.SaveId ? saved : current;
+            SavePlayerProfileData(moment, ESavePoint.Quit, now: true);
         }
     }
 
@@ -262,7 +270,10 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
         else
         {
-            m_profileOperation.SaveProfile(profile.SlotIndex, profile, answered);
+            // A write put off by the cool-down goes out later: it carries this moment, not the later one.
+            PlayerProfileData moment = Copy(profile);
+            m_savedMoment = moment;
+            m_profileOperation.SaveProfile(profile.SlotIndex, moment, answered);
         }
 
         // A write put off by the cool-down answers at once; any other answer comes later.
@@ -335,6 +346,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         m_profileOperation.DeleteSaveProfile(slot, _ =>
         {
             m_preloadedProfiles?.Remove(slot);
+            m_savedMoment = null;
             m_eventsService?.TriggerEventProfileDeleted(slot);
             deleted = true;
         });
@@ -701,6 +713,19 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
     private static int SecondsSince1970Local() =>
         (int)Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds);
+
+    private static PlayerProfileData Copy(PlayerProfileData profile)
+    {
+        try
+        {
+            return ProfileDocuments.Decode<PlayerProfileData>(ProfileDocuments.Encode(profile)) ?? profile;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning("The profile could not be copied for its save (" + e.Message + "); it is saved as it stands.");
+            return profile;
+        }
+    }
 
     private static void FillPreview(PlayerProfileData profile)
     {

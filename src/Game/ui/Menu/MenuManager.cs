@@ -623,6 +623,17 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             return;
         }
 
+        // Only a menu that declares it takes the interaction key, as it takes accept (the talk it started goes on).
+        if (string.Equals(eventID, UIInputEvents.INTERACT, StringComparison.Ordinal))
+        {
+            if (!current.IsOccupied && current.HasEvent(eventID) && !SubmitSelection(current))
+            {
+                current.TriggerPerform(eventID);
+            }
+
+            return;
+        }
+
         if (string.Equals(eventID, UIInputEvents.ACCEPT, StringComparison.Ordinal))
         {
             // A press on a button that takes no input (an offer the purse cannot pay) does nothing.

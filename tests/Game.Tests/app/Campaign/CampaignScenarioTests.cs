@@ -59,6 +59,16 @@ public sealed class CampaignScenarioTests
                     }
 
                     // The chest comes first, then the levels the fight and the chest brought.
+                    // A lesson of the first room waits for its key: one the fight did not press is pressed now, as told.
+                    for (int press = 0; press < 20 && Delve.Tutorials.Definitions.TutorialService.Instance!.IsTutorialRunning(firstRoom); press++)
+                    {
+                        foreach (Key key in new[] { Key.E, Key.Space, Key.Digit1 })
+                        {
+                            player.Press(key);
+                            player.Step(30);
+                        }
+                    }
+
                     fightsWon++;
                     player.AnswerMenus(300, menus);
                     Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
@@ -134,6 +144,7 @@ public sealed class CampaignScenarioTests
         returning.Step(90);
         Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
         Assert.NotEqual(Delve.UI.HUD.HUDManager.HUDState.FullShown, Delve.UI.HUD.HUDManager.Instance.State);
+        Assert.Empty(ScreenView.DrawnUnder(Delve.UI.HUD.HUDManager.Instance.SceneObject));
         returning.PlayFromStartScreen();
         Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1200), "the hub again");
         Assert.Equal(1, Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade));
@@ -269,18 +280,21 @@ public sealed class CampaignScenarioTests
         player.Press(Key.Enter);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub after the win");
         player.Step(240);
-        Assert.Null(ScreenView.QuadOf(BossGauge()));
+        Assert.Empty(ScreenView.DrawnUnder(BossBar()));
 
         // After the victory pose the next run's hero is hittable and takes damage again; no boss bar is left over it.
         player.EnterTheRun();
         DefaultGameLogicScript next = ScriptedPlayer.Driver()!;
         Assert.True(player.WaitFor(() => next.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the third run's fight");
-        Assert.Null(ScreenView.QuadOf(BossGauge()));
+        Assert.Empty(ScreenView.DrawnUnder(BossBar()));
         float start = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
         Assert.True(player.StandUntilFallen(3600), "the hero is struck down in the run after the win, from " + start);
     }
 
     private static Engine.UI.Image BossGauge() => Delve.UI.HUD.HUDManager.Instance.m_bossHealthBar!.m_healthBar!.Image!;
+
+    // The whole bar: its back and frame as well as the gauge, which draws nothing at zero.
+    private static Engine.SceneGraph.SceneObject BossBar() => Delve.UI.HUD.HUDManager.Instance.m_bossHealthBar!.SceneObject;
 
     private static Delve.PlayerProfile.DataSheets.PlayerProfileData Profile() =>
         Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();

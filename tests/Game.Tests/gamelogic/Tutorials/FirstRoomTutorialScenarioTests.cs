@@ -92,12 +92,12 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.Contains("WASD", hint, StringComparison.Ordinal);
         Assert.Contains("stick", hint, StringComparison.Ordinal);
 
-        // The player walks: once the hero has gone a metre, time flows again and the fight is taught.
+        // The player walks: once the hero has gone a metre, time flows again.
         Walk();
         Assert.Equal(1f, FrameClock.TimeScale);
         Assert.False(TimeControlManager.Instance.IsLocked);
         Assert.True(IsRunning);
-        Assert.Contains("Attack with E", ScreenView.Words(), StringComparison.Ordinal);
+        Assert.Contains("Well done! Time flows again.", ScreenView.Words(), StringComparison.Ordinal);
         Assert.Empty(Problems());
     }
 
@@ -109,14 +109,20 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Entity hero = Hero;
         var node = ScriptedPlayer.Driver()!;
 
-        // The next hint waits for this one's key; the room's enemies fight on meanwhile.
+        // The attack is taught once an enemy strikes at the hero, not before: he walks up to one, and it stands by him.
+        Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 1800), "to an enemy");
+        m_player.ReleaseMoves();
+        Assert.True(m_player.WaitFor(static () => ScreenView.Words().Contains("Attack with E", StringComparison.Ordinal), 1800), "the attack hint");
+        Assert.True(node.Enemies.Exists(e => e.IsActive && Flat(e.Transform.Position - hero.Transform.Position).Length() < 4f), "an enemy by the hero when the attack is taught");
+
+        // The next hint waits for this one's key, longer than any patience; the room's enemies fight on meanwhile.
         (string Hint, Engine.Input.Key Key)[] lessons = [("Attack with E", Engine.Input.Key.E), ("Dash with Space", Engine.Input.Key.Space), ("Use your skill with 1", Engine.Input.Key.Digit1)];
         for (int i = 0; i < lessons.Length; i++)
         {
             (string hint, Engine.Input.Key key) = lessons[i];
             string next = i + 1 < lessons.Length ? lessons[i + 1].Hint : "clear the room";
             Assert.True(m_player.WaitFor(() => ScreenView.Words().Contains(hint, StringComparison.Ordinal), 120), hint);
-            m_player.Step(240);
+            m_player.Step(i == 0 ? 1800 : 240);
             Assert.True(IsRunning);
             Assert.DoesNotContain(next, ScreenView.Words(), StringComparison.Ordinal);
             Assert.True(hero.Stats.CurrentHealth >= hero.Stats.MaxHealth, hint + ": the hero is hurt while he learns");
@@ -132,17 +138,29 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_lesson_the_player_never_answers_gives_up_so_the_tutorial_still_ends_and_the_hero_can_be_hurt_again()
+    public void In_a_room_whose_enemies_stay_away_the_attack_is_not_taught_until_one_strikes_at_the_hero()
     {
         PassFrozenHint();
         Walk();
         var node = ScriptedPlayer.Driver()!;
-        Assert.True(node.IsPlayerInvincible);
 
-        // Three lessons, each waited for at most its patience, in real seconds.
-        Assert.True(m_player.WaitFor(static () => !IsRunning, (int)(3 * TutorialsContent.LessonPatience * 60f) + 120), "the lessons give up");
-        Assert.True(IsCompleted);
+        // The room's enemies stand far off, out of sight: however long the hero waits, the hint for a blow never shows.
+        Assert.NotEmpty(node.Enemies);
+        for (int i = 0; i < 1800; i++)
+        {
+            Assert.True(node.Enemies.TrueForAll(e => !e.IsActive || Flat(e.Transform.Position - Hero.Transform.Position).Length() > 8f), "an enemy came by itself");
+            Assert.DoesNotContain("Attack with E", ScreenView.Words(), StringComparison.Ordinal);
+            m_player.Step();
+        }
+
         Assert.False(node.IsPlayerInvincible);
+
+        // Once he lets one come, its blow brings the lesson.
+        Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 1800), "to an enemy");
+        m_player.ReleaseMoves();
+        Assert.True(m_player.WaitFor(static () => ScreenView.Words().Contains("Attack with E", StringComparison.Ordinal), 1800), "the attack hint once an enemy strikes");
+        Assert.True(IsRunning);
+        Assert.True(node.IsPlayerInvincible);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal("InputController", asset.Name);
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
-        Assert.Equal(new[] { 10, 10, 6, 8 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 40, 27, 38 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 10, 10, 7, 8 }, asset.Maps.Select(m => m.Actions.Count));
+        Assert.Equal(new[] { 38, 40, 30, 38 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -161,6 +161,9 @@ public sealed class ActionMapTests : UserInputFixture
     [InlineData(ActionMapId.DefaultMenu, "Keyboard", "escape", "button QUIT")]
     [InlineData(ActionMapId.DefaultMenu, "Gamepad", "start", "button QUIT")]
     [InlineData(ActionMapId.MapMenu, "Keyboard", "escape", "button PAUSE")]
+    [InlineData(ActionMapId.Battle, "Keyboard", "f", "button INTERACT")]
+    [InlineData(ActionMapId.DefaultMenu, "Keyboard", "f", "button INTERACT")]
+    [InlineData(ActionMapId.DefaultMenu, "Gamepad", "leftShoulder", "button INTERACT")]
     public void Escape_and_start_send_one_event_pause_in_a_fight_and_back_in_a_menu(string map, string device, string control, string expected)
     {
         Manager.ChangeActionMap(map);

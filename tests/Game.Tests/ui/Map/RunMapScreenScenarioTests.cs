@@ -64,6 +64,7 @@ public sealed class RunMapScreenScenarioTests
             WaitForTheRunMap(player);
             Assert.NotEqual("0", before.Max);
             Assert.False(Map.Panels!.RunScreen!.HealthBar!.SceneObject.ActiveInHierarchy, "a health bar over no known health");
+            Assert.Empty(Game.Tests.ui.Scenarios.ScreenView.DrawnUnder(Map.Panels.RunScreen.HealthBar.SceneObject));
 
             // Into the first room: the HUD reads the same.
             DefaultGameLogicScript gate = ScriptedPlayer.Driver()!;

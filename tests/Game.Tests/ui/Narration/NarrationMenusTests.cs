@@ -105,17 +105,18 @@ public sealed class NarrationMenusTests : UiTestBase
     }
 
     [Fact]
-    public void A_twenty_character_line_reveals_at_least_one_character_a_second_and_a_flash_shows_it_whole()
+    public void A_twenty_character_line_reveals_at_a_reading_pace_and_a_flash_shows_it_whole()
     {
         m_manager.ShowMenu(MenuId.Narration, []);
         Step(30);
         Narration.SetDialog("Guard", null, 0f, 0f, "Halt! Who goes here?", true);
         Assert.True(Narration.IsSpeaking);
-        Assert.Equal(1, Narration.CurrentWordSpeed);
+        Assert.Equal(NarrationMenusRecipe.RevealCharactersPerSecond, Narration.CurrentWordSpeed);
 
-        Step(125);
-        Assert.Equal(2, Narration.RevealedCount);
-        Assert.StartsWith("Ha<color=#FFFFFF00>lt!", Narration.m_dialogue!.Text, StringComparison.Ordinal);
+        // A quarter of a second shows ten of its twenty characters.
+        Step(15);
+        Assert.Equal(10, Narration.RevealedCount);
+        Assert.StartsWith("Halt! Who <color=#FFFFFF00>goes", Narration.m_dialogue!.Text, StringComparison.Ordinal);
 
         Narration.FlashEndSpeak();
         Step();
@@ -125,10 +126,11 @@ public sealed class NarrationMenusTests : UiTestBase
     }
 
     [Theory]
-    [InlineData(30, 1)]
-    [InlineData(90, 75)]
-    [InlineData(150, 150)]
-    [InlineData(400, 150)]
+    [InlineData(5, 40)]
+    [InlineData(30, 40)]
+    [InlineData(90, 60)]
+    [InlineData(150, 80)]
+    [InlineData(400, 80)]
     public void The_reveal_speed_follows_the_curve_over_the_length_bounds(int length, int speed)
     {
         Assert.Equal(speed, Narration.ComputeWordSpeed(length));

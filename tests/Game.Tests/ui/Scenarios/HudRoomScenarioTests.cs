@@ -246,9 +246,10 @@ public sealed class HudRoomScenarioTests : IDisposable
         MenuManager.Instance.ShowMenu(MenuId.Narration, []);
         narration.RegisterCallback(MenuNarration.AcceptEvent, accept);
         narration.SetDialog("Guard", null, 0f, 0f, lines[0], true);
-        m_boot.Host.RunFrames(60 * 3);
+        // A quarter of a second in, about half the line shows: it types out at a reading pace.
+        m_boot.Host.RunFrames(15);
         Assert.True(narration.IsSpeaking);
-        Assert.InRange(narration.RevealedCount, 2, 4);
+        Assert.InRange(narration.RevealedCount, 6, 12);
 
         MenuManager.Instance.OnUIButtonEvent("ACCEPT");
         m_boot.Host.Step();

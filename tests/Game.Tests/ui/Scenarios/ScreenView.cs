@@ -118,6 +118,53 @@ internal static class ScreenView
         return null;
     }
 
+    /// <summary>
+    /// Every quad and text run that <paramref name="root"/> or anything under it drew in the last frame and that can
+    /// be seen (a fill's painted part counts, an empty fill does not), each with its path and place: what a hidden
+    /// widget must leave empty, its backs and frames as well as its fill.
+    /// </summary>
+    public static List<string> DrawnUnder(SceneObject root)
+    {
+        var drawn = new List<string>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Quad)
+            {
+                UiQuad quad = list.Quads[commands[i].Index];
+                Rect painted = quad.Fill is UiFill { Method: not FillMethod.Radial360 } fill ? FillGeometry.ClipLinear(quad.Rect, fill) : quad.Rect;
+                if (quad.Color.a > 0.05f && Visible(painted, quad.Clip) && IsUnder(quad.Source, root))
+                {
+                    drawn.Add(PathOf(quad.Source) + " " + Describe(painted));
+                }
+            }
+            else
+            {
+                UiTextRun run = list.TextRuns[commands[i].Index];
+                if (run.Color.a > 0.05f && !string.IsNullOrWhiteSpace(run.Text) && Visible(run.Rect, run.Clip) && IsUnder(run.Source, root))
+                {
+                    drawn.Add("\"" + run.Text + "\" " + PathOf(run.Source) + " " + Describe(run.Rect));
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    private static bool IsUnder(Graphic? graphic, SceneObject root)
+    {
+        for (Transform? t = graphic?.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, give or take a pixel.</summary>
     public static bool Inside(Rect inner, Rect outer) =>
         inner.x >= outer.x - 1f && inner.y >= outer.y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;

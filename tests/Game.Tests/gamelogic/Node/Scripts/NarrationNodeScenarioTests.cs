@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
@@ -53,18 +54,26 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         {
             Entity hermitArea = areas.Find(static e => e.GetComponent<IInteractibleComponent>()!.GetVariantId() == NarrationNodeContent.HermitId)!;
             EventsServiceSingleton.Instance.TriggerEventEntityInteraction(hero.Id, hermitArea.Id, NarrationNodeContent.HermitId, NarrationGameLogicScript.InteractiveNpcCategory);
-            Step(180);
+            for (int frame = 0; frame < 600 && shots.Count < 3; frame++)
+            {
+                Step(1);
+            }
 
             // The bubbles pass by themselves; the first portrait line waits in the narration menu.
             Assert.Equal(["Hermit|BubbleNPC", "Pilgrim|BubbleNPC", "Hermit|DialogPortrait"], shots);
             Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
-            Step(120);
-            Assert.Equal(3, shots.Count);
 
             // A line still being typed shows whole on the first press; the second press moves on.
             MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+            for (int frame = 0; frame < 60 && menu.State != MenuState.Open; frame++)
+            {
+                Step(1);
+            }
+
             Assert.True(menu.IsSpeaking);
             PressAccept();
+            Step(120);
+            Assert.Equal(3, shots.Count);
             Assert.False(menu.IsSpeaking);
             Assert.Equal(3, shots.Count);
             PressAccept();
@@ -92,6 +101,70 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         // The HUD looks for the player while the spawn node's released hero is cleared.
         Assert.Empty(m_boot.Problems);
     }
+
+    [Fact]
+    public void At_the_campfire_the_hero_walks_up_to_a_speaker_and_the_interaction_key_starts_the_talk_and_moves_its_lines_on_read_at_a_reading_pace()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var shots = new List<string?>();
+        Action<DelveNarrationDialogShotEventArg> onShot = s => shots.Add(s.ActorId + "|" + s.DisplayMode?.DisplayTypeName);
+        var ended = new List<string?>();
+        Action<DelveNarrationDialogEventArg> onEnded = e => ended.Add(e.DialogId);
+        EventsServiceSingleton.Instance!.RegisterOnDialogShotStarted(onShot);
+        EventsServiceSingleton.Instance.RegisterOnDialogEnded(onEnded);
+        try
+        {
+            // The fire stands in the middle, the hero on one side of it and the two speakers on the other, each with
+            // his name over him.
+            NarrationGameLogicScript narration = room.GetComponent<NarrationGameLogicScript>()!;
+            Entity fire = Assert.Single(room.Entities, static e => e.IsActive && e.GetComponent<IVisualComponent>()?.VisualID == Delve.Content.Placeholders.CharacterPlaceholders.Campfire);
+            Entity hermit = narration.NarrationNpcs[0].NpcEntity!;
+            Entity pilgrim = narration.NarrationNpcs[1].NpcEntity!;
+            Vector3 between = (hermit.Transform.Position + pilgrim.Transform.Position) * 0.5f;
+            Vector3 heroAt = room.Heros[0].Transform.Position;
+            string where = $"the fire at {fire.Transform.Position}, the hero at {heroAt}, the speakers at {hermit.Transform.Position} and {pilgrim.Transform.Position}";
+            Assert.True(Vector3.Distance(Flat(fire.Transform.Position), Flat(heroAt)) < 3.5f, "the hero by the fire: " + where);
+            Assert.True(Vector3.Distance(Flat(fire.Transform.Position), Flat((between + heroAt) * 0.5f)) < 0.8f, "the fire between them: " + where);
+            Assert.Equal("The Hermit", NameOver(hermit));
+            Assert.Equal("The Pilgrim", NameOver(pilgrim));
+
+            // Each has a figure of his own: neither is another copy of the hero.
+            Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Hermit, hermit.GetComponent<IVisualComponent>()?.VisualID);
+            Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Pilgrim, pilgrim.GetComponent<IVisualComponent>()?.VisualID);
+
+            Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
+            Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
+            MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+
+            // Each portrait line types out at a reading pace, then waits for the interaction key, which moves it on.
+            for (int line = 0; line < 2; line++)
+            {
+                Assert.True(menu.CurrentWordSpeed >= 30, "characters a second: " + menu.CurrentWordSpeed);
+                Assert.True(player.WaitFor(() => !menu.IsSpeaking, 90), "a line typed out within a second and a half");
+                player.Step(60);
+                Assert.Equal(3 + line, shots.Count);
+                player.Press(Key.F);
+                player.Step(20);
+            }
+
+            Assert.True(player.WaitFor(() => ended.Count == 1, 120), "the talk ends on the interaction key");
+            Assert.Equal([NarrationNodeContent.DialogName], ended);
+            Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
+        }
+        finally
+        {
+            EventsServiceSingleton.Instance.UnregisterOnDialogShotStarted(onShot);
+            EventsServiceSingleton.Instance.UnregisterOnDialogEnded(onEnded);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static string? NameOver(Entity entity) =>
+        Engine.SceneGraph.World.FindObjectsOfType<Delve.UI.FloatingUI.NamePlate>().FirstOrDefault(p => ReferenceEquals(p.Target, entity))?
+            .SceneObject.GetComponentInChildren<Engine.Text.TextBlock>()?.Text;
 
     // The accept key of the menus' input map, pressed and released.
     private void PressAccept()
