@@ -372,9 +372,7 @@ public partial class ValdorBaseGame
 
     private void ResetDungeonTracker()
     {
-        m_clearedFloors.Clear();
         m_dungeonTracker = new DungeonTracker();
-        m_dungeonDeathCount = 0;
         m_dungeonKillCount = 0;
     }
 

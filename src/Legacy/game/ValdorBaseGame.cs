@@ -641,9 +641,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     // ---- Floor flow, death and end of run ----
 
-    /// <summary>The floors cleared so far, the deaths and the kills of the run.</summary>
-    public readonly List<int> m_clearedFloors = [];
-    public int m_dungeonDeathCount;
+    /// <summary>The kills of the run; the cleared floors and the deaths are kept by the dungeon tracker.</summary>
     public int m_dungeonKillCount;
     public int m_floorKillCount;
     public int m_floorFrameCount;
@@ -653,9 +651,12 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public GameReport GameReport => m_gameReport;
 
-    public int DeathCount => m_dungeonDeathCount;
+    public int DeathCount => m_dungeonTracker.PlayerDeath;
 
-    public bool HasDied() => m_dungeonDeathCount > 0;
+    public bool HasDied() => m_dungeonTracker.PlayerDeath > 0;
+
+    /// <summary>How the last run ended, as reported to tracking.</summary>
+    public LevelEndOutcome EndOutcome { get; private set; }
 
     /// <summary>The player reached the floor's exit: the HUD hides, the clock stops and the camera's floor outro starts.</summary>
     public virtual void FloorChangeTriggered()
@@ -721,7 +722,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_nextFloorIndexToLoad = floorIndex;
         HideUi();
         m_UI?.ResetGameplayCounters();
-        m_gameSystem?.OnBeforeLoadingFloor(floorIndex);
+        m_gameSystem?.OnBeforeLoadingFloor(m_currentLevel is ValdorLevel randomized ? randomized.GetRandomizedFloorIndex(floorIndex) : floorIndex);
         m_3C?.OnBeforeLoadingFloor();
         m_currentLevel?.GoToFloor(floorIndex);
         m_3C?.OnFloorLoaded();
@@ -854,9 +855,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public void BossDead() => m_gameModeFSM?.NotifyLevelCompleteEvent(GameEndingAction.OnBossDead);
 
+    /// <summary>The hero started dying: input stops until the death is over, and the death is counted.</summary>
     public void OnPlayerDeathStarted()
     {
-        m_dungeonDeathCount++;
+        SetPlayerDeathInputLock(true);
+        m_dungeonTracker.PlayerDeath++;
         m_gameReport.PlayerDeaths++;
     }
 
@@ -867,10 +870,8 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         if (autoRevive)
         {
             m_3C?.RevivePlayer();
-            return;
         }
-
-        if (m_gameModeFSM is { } mode && !mode.IsLevelCompleteConditions(GameEndingAction.OnDeath))
+        else if (m_gameModeFSM is { } mode && !mode.IsLevelCompleteConditions(GameEndingAction.OnDeath))
         {
             if (mode.GetDeathResult() == GameDeathBehaviour.AutoRevive)
             {
@@ -881,7 +882,20 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
                 SetSignal(GameSignals.PauseGame);
                 m_UI?.StartRevive();
                 PauseGame();
+
+                // Only the revive offer's close gives the key back; an instant revive has nothing to release it.
+                BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, false);
             }
+        }
+
+        SetPlayerDeathInputLock(false);
+    }
+
+    private static void SetPlayerDeathInputLock(bool locked)
+    {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.SetEventSystemLock(MainProcess.LockId.PlayerDeath, locked);
         }
     }
 
@@ -953,9 +967,10 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_gameReport.LevelFailed = levelComplete ? 0u : 1u;
     }
 
-    /// <summary>The run's time and floor at its end go into the report.</summary>
-    public bool TrackEndGame()
+    /// <summary>The run's time, floor and outcome at its end go into the report.</summary>
+    public bool TrackEndGame(LevelEndOutcome outcome)
     {
+        EndOutcome = outcome;
         m_gameReport.TimeSpent = (uint)Math.Max(0f, m_timer?.GetTimerValue() ?? 0f);
         m_gameReport.Floor = (uint)Math.Max(0, m_currentLevel?.CurrentFloorIndex ?? 0);
         TutorialHost.Guide()?.TrackDungeonEnd(m_currentLevel);
@@ -1030,7 +1045,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         SetBackButtonEnabled(true);
         StoryRewardPack? rewardPack = m_gameSystem?.RewardPack;
         LevelDescriptionData? level = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
-        if (level is null || level.IsOffline)
+        if (level is null || level.IsOffline || OnlineConfiguration.ConnectionMode == ConnectionModeType.Offline)
         {
             SaveRewardsAndQuit(rewardPack);
             return;
@@ -1086,10 +1101,21 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
     }
 
+    /// <summary>Leaves nothing of the run behind: effects, attacks, pooled elements, watchers and tutorial references.</summary>
     public void ReleaseGame()
     {
+        Screen.SleepTimeout = Screen.SystemSetting;
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.VfxManager.ClearAllVfx(true);
+        }
+
         CombatSolver.ClearCharacterAttack();
+        ValdorGamePoolManager.ReturnUsedPoolElements();
+        m_gameSystem?.RewardPack?.ClearWatchers();
+        m_UI?.PerkFeedbackManager?.Clear();
         m_GameAudio?.NoticeGameQuit();
+        TutorialHost.Guide()?.ReleaseTutorialsInteractiveElementReferences();
         ReleaseReloadingWatcher();
     }
 }

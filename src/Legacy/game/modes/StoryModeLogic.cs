@@ -345,7 +345,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
             m_waitForServer = true;
             try
             {
-                m_game?.TrackEndGame();
+                m_game?.TrackEndGame(LevelEndOutcome.Win);
             }
             catch (Exception e)
             {
