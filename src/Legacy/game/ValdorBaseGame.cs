@@ -1113,7 +1113,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CombatSolver.ClearCharacterAttack();
         ValdorGamePoolManager.ReturnUsedPoolElements();
         m_gameSystem?.RewardPack?.ClearWatchers();
-        m_UI?.PerkFeedbackManager?.Clear();
+        m_UI?.ClearPerkFeedbacks();
         m_GameAudio?.NoticeGameQuit();
         TutorialHost.Guide()?.ReleaseTutorialsInteractiveElementReferences();
         ReleaseReloadingWatcher();

@@ -83,6 +83,11 @@ public sealed class ShellStartScenarioTests : IDisposable
         fixture.Dungeon.PrecomputedPoolInfo.PreparePools();
         ValdorLevel level = fixture.MakeLevel();
         game.m_currentLevel = level;
+
+        // The scene's sun, which the level's preset variation turns once the hero is made.
+        var sun = new SceneObject("Sun").AddComponent<Engine.Rendering.Light>();
+        sun.Type = Engine.Rendering.LightType.Directional;
+        fixture.Variation.Preset!.LightOrientation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.5f, -0.8f, 0f);
         MainProcess shell = new SceneObject("Shell").AddComponent<MainProcess>();
 
         // The shell's creation registered the trees' tasks, the controllers' behaviours and the holders, so a
@@ -100,6 +105,7 @@ public sealed class ShellStartScenarioTests : IDisposable
         Assert.Empty(m_log.Messages(LogLevel.Error));
         Assert.False(shell.IsNormalFlow);
         Assert.True(game.IsManualStartDone);
+        Assert.Equal(fixture.Variation.Preset!.LightOrientation, sun.Transform.Rotation);
         ValdorFloor floor = level.CurrentFloor!;
         ValdorRoom enemyRoom = floor.Rooms[1];
         Assert.True(enemyRoom.IsEnemyRoom);
