@@ -15,6 +15,9 @@ public sealed class ReflectVisualTests : IDisposable
     private ReflectingCharacter Fighter(float reflection)
     {
         ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+
+        // Entering play makes the pools of the catalogue's reflect effects.
+        fighter.Initialize();
         fighter.Reflect(reflection);
         return fighter;
     }
@@ -40,6 +43,30 @@ public sealed class ReflectVisualTests : IDisposable
         fighter.VisualComponent.StopReflect();
         fighter.VisualComponent.StartReflect();
         Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount == before + 1));
+    }
+
+    [Fact]
+    public void EnteringPlayMakesTheReflectAndDeathTeleportPoolsOfTheCatalogue()
+    {
+        Catalogue();
+        InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx = m_scene.LoadChain("start-loop-end-chain.json");
+
+        Fighter(0f);
+
+        // Made by the character at its sizes; the scene's own lookup only finds them.
+        Assert.Equal(5, m_scene.Pool("Aura").CurrentSize);
+        Assert.Equal(5, m_scene.Pool("Burst").CurrentSize);
+        Assert.Equal(4, m_scene.Pool("Start").CurrentSize);
+    }
+
+    [Fact]
+    public void ACharacterThatIsNeitherAnEnemyNorAPlayerRefusesToSpawn()
+    {
+        IValdorTargetable fighter = Fighter(0f);
+
+        var error = Assert.Throws<NotImplementedException>(() => fighter.Spawn(new ValdorSpawnParameters()));
+
+        Assert.Equal("This entity can't and shouldn't spawn !", error.Message);
     }
 
     [Fact]
