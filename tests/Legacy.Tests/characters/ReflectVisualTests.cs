@@ -121,6 +121,47 @@ public sealed class AlterationVisualTests : IDisposable
     }
 
     [Fact]
+    public void EachStackedInstanceShowsTheNextStepOfAProgressiveLook()
+    {
+        ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+        fighter.BaseStats.Primary.HP = 100f;
+        fighter.Initialize();
+        var shelf = new SceneObject("Shelf");
+        shelf.SetActive(false);
+        var template = new SceneObject("Stacks");
+        template.Transform.SetParent(shelf.Transform, false);
+        template.AddComponent<Skarn.PoolElement>();
+        template.AddComponent<ValdorGame.Vfx.ProgressiveVfx>().m_partialVfxs =
+        [
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "One"), StepsEnable = [0, 1, 2] },
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "Two"), StepsEnable = [1, 2] },
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "Three"), StepsEnable = [2] },
+        ];
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, Skarn.PoolFillStrategy.Extend_Simple, 1, 2, Skarn.PoolEmptyError.Nothing);
+        var stacks = new AlterationData { Duration = 10f, StackSize = 3, StackId = "charges", ResetId = 3 };
+        AlterationVfxData[] look = [new AlterationVfxData { m_fxObject = template }];
+
+        fighter.StartAlteration(stacks, [], look, [], false);
+        var live = (ValdorGame.Vfx.ProgressiveVfx)m_scene.Manager.GetRefVfx(fighter.VisualComponent.RunningAlterationVfxIds.Single())!;
+        Assert.Equal(0, live.CurrentStepIndex);
+        fighter.StartAlteration(stacks, [], look, [], false);
+        fighter.StartAlteration(stacks, [], look, [], false);
+
+        Assert.Equal(2, live.CurrentStepIndex);
+        Assert.Single(fighter.VisualComponent.RunningAlterationVfxIds);
+    }
+
+    private static SceneObject Group(SceneObject root, string name)
+    {
+        var group = new SceneObject(name);
+        group.Transform.SetParent(root.Transform, false);
+        var system = new SceneObject(name + "System");
+        system.Transform.SetParent(group.Transform, false);
+        system.AddComponent<Engine.Effects.ParticleEmitter>().PlayOnAwake = false;
+        return group;
+    }
+
+    [Fact]
     public void AStoppedAlterationEffectEndsWithoutItsCallbackAndAMissingTemplateFails()
     {
         ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
