@@ -119,13 +119,9 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
 
     public string? ReadConfigurationFromDisk(string name) => IsStorableName(name) ? Disk.Read(GetInstancePathOnDisk(name)) : null;
 
-    public void WriteConfigurationToDisk(string name, string type, string value)
-    {
-        if (IsStorableName(name))
-        {
-            Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
-        }
-    }
+    /// <summary>False when the name is refused or the file could not be written.</summary>
+    public bool WriteConfigurationToDisk(string name, string type, string value) =>
+        IsStorableName(name) && Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
 
     public void RemoveConfigurationFromDisk(string name)
     {
@@ -299,8 +295,16 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
             }
 
             string type = Member(instance, "typename")?.Value ?? string.Empty;
-            changed.Add(new NameAndType(name, type));
-            WriteConfigurationToDisk(name, type, Member(instance, "content")?.Value ?? string.Empty);
+
+            // Only what is on disk has changed: a failed write keeps the previous copy, and the response is incomplete.
+            if (WriteConfigurationToDisk(name, type, Member(instance, "content")?.Value ?? string.Empty))
+            {
+                changed.Add(new NameAndType(name, type));
+            }
+            else
+            {
+                allWritten = false;
+            }
         }
 
         return allWritten;

@@ -143,6 +143,24 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnInstanceWhoseFileCannotBeWrittenIsNeitherListedAsChangedNorCountedAsWritten()
+    {
+        JSONNode response = JSONNoGarbage.Parse("""
+            { "instances": [
+                { "name": "", "typename": "ta", "content": "{}" },
+                { "name": "b", "typename": "tb", "content": "{ \"typename\": \"tb\" }" } ] }
+            """)!;
+        response["instances"][0]["name"] = new string('n', 300);
+        var changed = new List<NameAndType>();
+
+        bool complete = m_manager.ProcessConfigurationResponse(response, changed, null);
+
+        Assert.False(complete);
+        Assert.Equal([new NameAndType("b", "tb")], changed);
+        Assert.Contains(m_log.Messages(LogLevel.Error), m => m.Contains("PersistentDatasManager.Write", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void InstancesDroppedFromTheNewIndexAreRemovedFromDisk()
     {
         var previous = new Dictionary<string, string> { ["server_configuration"] = "1", ["quest_1"] = "1", ["gone"] = "1" };
