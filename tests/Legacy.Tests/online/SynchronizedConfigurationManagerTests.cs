@@ -161,6 +161,23 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnIndexListingMoreInstancesThanAPackageHoldsIsReadOnlyUpToTheLimitAndSaysSo()
+    {
+        var index = new System.Text.StringBuilder("{ \"cas\": \"big\", \"payload\": { \"instances\": [ { \"name\": \"quest_1\", \"type\": \"quest_data\" }");
+        for (int i = 1; i <= MaxIndexInstances; i++)
+        {
+            index.Append(", { \"name\": \"missing_").Append(i).Append("\", \"type\": \"quest_data\" }");
+        }
+
+        m_manager.WriteConfigurationToDisk(GetIndexName("big"), string.Empty, index.Append(" ] } }").ToString());
+
+        m_manager.ReadAllConfigurationsType("big", "quest_data");
+
+        Assert.Equal(["quest_1:quest_data"], m_events);
+        Assert.Contains("[SCM] The configuration index \"big_index\" lists 20001 instances, more than the 20000 a package holds; only the first 20000 are read", m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void InstancesDroppedFromTheNewIndexAreRemovedFromDisk()
     {
         var previous = new Dictionary<string, string> { ["server_configuration"] = "1", ["quest_1"] = "1", ["gone"] = "1" };
