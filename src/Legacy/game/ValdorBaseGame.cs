@@ -785,7 +785,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             PlayFloorVfx(m_currentLevel?.FloorEntranceVfx);
             if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.HumanPlayer is { } hero)
             {
+                // The exit's teleport turned them off.
                 hero.StartTeleportInVFX();
+                hero.MovementComponent.EnableCollisions();
             }
 
             m_GameAudio?.PlayTeleportEntrance(m_currentLevel?.CurrentFloor?.FloorEntrance?.Transform);

@@ -211,6 +211,39 @@ public sealed class FloorFlowTests : IDisposable
         Assert.Equal([0], system.Floors);
     }
 
+    [Fact]
+    public void TheHeroCollidesAgainOnTheNextFloor()
+    {
+        PlayUntilGameplay();
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+
+        Game.FloorChangeTriggered();
+
+        Assert.Equal(1, m_level.CurrentFloorIndex);
+        Assert.True(hero.MovementComponent.CollisionsEnabled);
+    }
+
+    [Fact]
+    public void QuittingReleasesTheRunsEffectsAndTheRewardPacksWatchers()
+    {
+        PlayUntilGameplay();
+        var main = new SceneObject("Main").AddComponent<MainProcess>();
+        var vfx = new SceneObject("Burst").AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        int ended = 0;
+        main.VfxManager.ActivateVfx(vfx, _ => ended++, ValdorGame.Vfx.VfxCompletionAction.Disable, default, default, default);
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        system.RewardPack = new StoryRewardPack();
+        system.RewardPack.ItemDropWatchers.Add((_, _) => { });
+        Game.m_gameSystem = system;
+
+        Game.QuitGame();
+
+        Assert.Equal(1, ended);
+        Assert.Empty(system.RewardPack.ItemDropWatchers);
+    }
+
     private void PlayUntilGameplay()
     {
         Game.ManualUpdate();
