@@ -246,6 +246,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
         PopingTextManager = new PopingTextManager();
         DungeonManager = ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance : new SceneObject("DungeonManager").AddComponent<ValdorDungeonManager>();
+        DungeonManager.SpawnHelper.UpdateEffectivenessCoef();
         if (m_currentLevel is null)
         {
             // Made at start rather than at creation: a level that is set means a running level to the code that reads it.
@@ -256,6 +257,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CustomTimers.StartTimer("CurrentLevel ManualStart()");
         m_currentLevel?.ManualStart();
         CustomTimers.StopTimer("CurrentLevel ManualStart()");
+        if (ValdorDataManager.IsCreated())
+        {
+            ValdorDataManager.Instance.CurrentLevel = m_currentLevel;
+        }
+
         ResetDungeonTracker();
         DungeonManager.InitAffixHelper();
         // A run started without the server still reads the configuration package left on disk.
@@ -280,14 +286,16 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             DarkPlayerManager.Init(levelDesc.DarkPlayersDatas, levelDesc.ExtraStats);
         }
 
-        m_GameAudio ??= InstantiateElement<GameAudio>(null);
+        PrepareLevelPools(m_currentLevel!);
+        m_GameAudio ??= InstantiateElement<GameAudio>(ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.GameAudioPrefab : null);
         if (m_GameAudio is not null && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
         {
-            ManualStartAudio(hero, null);
+            ManualStartAudio(hero, m_currentLevel!.Preset?.PresetSoundData);
         }
 
         SetGameMode(m_gameMode);
         CheatFlags.RunStarted?.Invoke();
+        DungeonManager.SpawnHelper.Init();
         m_postProcess?.ManualStart();
         IsFading = true;
         StartFancyFadeout(m_initialLoadFadeData);
@@ -295,6 +303,23 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_isManualStartDone = true;
         TrackFloorLoaded();
         LoadingTimesReporter.Instance.RaiseEventEnded("ValdorBaseGame.Start", null);
+    }
+
+    /// <summary>The dungeon's enemy pools, then its environment effects' pools, and those effects started.</summary>
+    private static void PrepareLevelPools(EmptyValdorLevel level)
+    {
+        if (level.Dungeon is { } dungeon)
+        {
+            dungeon.PrecomputedPoolInfo.PreparePools();
+            Vfx.PoolableChainedComposedVfx?[] effects = dungeon.EnviroVfxData ?? [];
+            for (int i = 0; i < effects.Length; i++)
+            {
+                int count = dungeon.EnviroVfxCount is { } counts && i < counts.Length ? counts[i] : 0;
+                effects[i]?.CreatePools(PoolFillStrategy.Extend_Double, count, 20);
+            }
+        }
+
+        level.PlayDungeonEnviroVfx();
     }
 
     /// <summary>

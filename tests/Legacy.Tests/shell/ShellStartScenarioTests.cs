@@ -80,7 +80,6 @@ public sealed class ShellStartScenarioTests : IDisposable
 
         // The authoring tools' count of each floor's elements: three enemies and a chest.
         fixture.Dungeon.SpawnersNEW.m_elementCountsPerFloor = [.. Enumerable.Range(0, 4).Select(_ => new DungeonSpawnersInfo.GameplayElementsStatistics { counts = [3, 0, 1, 0, 0, 0] })];
-        fixture.Dungeon.PrecomputedPoolInfo.PreparePools();
         ValdorLevel level = fixture.MakeLevel();
         game.m_currentLevel = level;
 
@@ -106,6 +105,7 @@ public sealed class ShellStartScenarioTests : IDisposable
         Assert.False(shell.IsNormalFlow);
         Assert.True(game.IsManualStartDone);
         Assert.Equal(fixture.Variation.Preset!.LightOrientation, sun.Transform.Rotation);
+        Assert.Same(level, ValdorDataManager.Instance.CurrentLevel);
         ValdorFloor floor = level.CurrentFloor!;
         ValdorRoom enemyRoom = floor.Rooms[1];
         Assert.True(enemyRoom.IsEnemyRoom);
