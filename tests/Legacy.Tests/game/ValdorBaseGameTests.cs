@@ -51,6 +51,28 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheStartGivesTheSpawnServiceTheGameplayBehavioursMonsters()
+    {
+        var behaviour = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourScriptable
+        {
+            Data = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourDefinition { MonsterDefinitions = [new MonsterData { Tag = "brute" }] },
+        };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("behaviour-1", behaviour));
+        _ = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = "behaviour-1" } };
+        try
+        {
+            Game.ManualStart();
+
+            Assert.True(Game.DungeonManager!.SpawnHelper.TryGetMonsterData("brute", out _));
+        }
+        finally
+        {
+            ValdorAssetDatabase.ForgetDatabase();
+            Engine.Content.Assets.Reset();
+        }
+    }
+
+    [Fact]
     public void ResumingWithoutAPauseTouchesNoTimeScale()
     {
         Game.ResumeGame();
