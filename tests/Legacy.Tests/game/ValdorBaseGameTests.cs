@@ -73,6 +73,23 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheThreeCsCameraBecomesTheDataManagersMainCamera()
+    {
+        ValdorDataManager data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        var root = new SceneObject("3C");
+        root.SetActive(false);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.SetParent(root.Transform, false);
+        Engine.Rendering.Camera camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        cameraObject.AddComponent<ValdorCameraManager>();
+        root.AddComponent<Valdor3CManager>();
+
+        root.SetActive(true);
+
+        Assert.Same(camera, data.MainCamera);
+    }
+
+    [Fact]
     public void ResumingWithoutAPauseTouchesNoTimeScale()
     {
         Game.ResumeGame();
