@@ -666,9 +666,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     // ---- Floor flow, death and end of run ----
 
-    /// <summary>The kills of the run; the cleared floors and the deaths are kept by the dungeon tracker.</summary>
-    public int m_dungeonKillCount;
-    public int m_floorKillCount;
+    // The run's cleared floors, deaths and kills are kept by the dungeon tracker, the floor's kills by the floor tracker.
     public int m_floorFrameCount;
     public int m_floorLoadedCount;
 
