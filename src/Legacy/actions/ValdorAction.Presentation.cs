@@ -58,7 +58,9 @@ public partial class ValdorAction
         m_hasBaseVfx = GenerateVfxParam(out m_baseVfxTransAttach, out m_baseVfxParamColor, BaseVfxData, source, null);
         m_hasPrepareVfx = GenerateVfxParam(out m_prepareVfxTransAttach, out m_prepareVfxParamColor, m_actionData.m_prepareActionVFX, source, null);
         m_hasChargeVfx = GenerateVfxParam(out m_chargeVfxTransAttach, out m_chargeVfxParamColor, m_actionData.m_chargeActionVFX, source, null);
-        m_sfxComponent = source?.AudioComponent;
+        bool hasSound = m_actionData.m_actionSound is { Asset: not null } || m_actionData.m_actionSoundPrepare is { Asset: not null }
+            || m_actionData.m_effect?.m_effectSound is { Asset: not null };
+        m_sfxComponent = hasSound ? source?.AudioComponent : null;
         m_gameCameraTranformRef = Camera.Main?.Transform;
     }
 

@@ -109,6 +109,7 @@ public partial class ValdorAction : IActionContextWatcher
         _Initialized = true;
         m_effectLogic?.Initialize(source);
         InitializeStaging(source);
+        Audio.ValdorAudioManager.Instance?.AddAudioData(m_actionData.m_audioDataGUID);
     }
 
     public bool CanStartAction() => (m_formLogic?.CanStartForm() ?? true) && (m_effectLogic?.CanStartEffect() ?? true);
@@ -263,13 +264,19 @@ public partial class ValdorAction : IActionContextWatcher
     /// <summary>Advances the action to that point of its animation time.</summary>
     public virtual void OnNormalizedTimeUpdate(float normalizedTime, bool updateVfx)
     {
-        m_effectLogic?.SetNormTime(normalizedTime);
+        EffectUpdate(normalizedTime);
         if (updateVfx)
         {
             VfxUpdate(normalizedTime);
         }
 
         SfxUpdate(normalizedTime);
+    }
+
+    /// <summary>Activates the effect once its time comes and ends the use at the earliest of its windows.</summary>
+    private void EffectUpdate(float normalizedTime)
+    {
+        m_effectLogic?.SetNormTime(normalizedTime);
         float activation = m_actionData.m_effect?.m_activationTimeStamp ?? 0f;
         if (normalizedTime <= activation)
         {

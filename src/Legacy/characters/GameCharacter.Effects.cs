@@ -79,7 +79,7 @@ public partial class GameCharacter
 
     public virtual void StartAnimationSfx(AnimationVfxInfo info)
     {
-        if (info.m_sfx is { } sound)
+        if (info.m_sfx?.Asset is { } sound)
         {
             AudioComponent.Play(sound);
         }

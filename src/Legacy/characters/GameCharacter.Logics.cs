@@ -12,6 +12,6 @@ public partial class GameCharacter
     public virtual void OnCastShield(StopShield stopShieldDelegate) => m_shieldComponent.OnCastShield(stopShieldDelegate);
 
 
-    /// <summary>Spawns a character for this one; the spawned character's record, or null when none came.</summary>
-    public virtual GameCharacterInfo? Spawn(ValdorSpawnParameters parameters) => null;
+    /// <summary>Spawns a character for this one; the spawned character's record, or null when none came. Only enemies and players spawn.</summary>
+    public virtual GameCharacterInfo? Spawn(ValdorSpawnParameters parameters) => throw new NotImplementedException("This entity can't and shouldn't spawn !");
 }

@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.SceneGraph;
+using Skarn;
 using ValdorGame.Audio;
 
 namespace ValdorGame;
@@ -244,8 +245,10 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         DamageWatcher.Clear();
         HealWatcher.Clear();
         AfflictWatcher.Clear();
-        ResetAllStats();
         ResetAfflictionDataModifiers();
+        CreateReflectPools();
+        CreateDeathTeleportPools();
+        ResetAllStats();
         PlugDungeonAffixes();
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
@@ -258,6 +261,28 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_lifeState = LifeState.Alive;
         m_hasSpawned = false;
         IsKilledBySystem = false;
+    }
+
+    private static void CreateReflectPools()
+    {
+        if (!InGameVFX.IsCreated())
+        {
+            return;
+        }
+
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(InGameVFX.Instance.ReflectVfxPrefab, PoolFillStrategy.Extend_Double, 5, 5, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(InGameVFX.Instance.ReflectHitVfxPrefab, PoolFillStrategy.Extend_Double, 5, 5, PoolEmptyError.Nothing);
+    }
+
+    private static void CreateDeathTeleportPools()
+    {
+        if (!InGameVFX.IsCreated() || InGameVFX.Instance.PvpPlayerDeathFadeInVfx is not { } fadeIn)
+        {
+            return;
+        }
+
+        fadeIn.CreatePools(PoolFillStrategy.Extend_Double, 4, 20);
+        InGameVFX.Instance.PvpPlayerDeathFadeOutVfx?.CreatePools(PoolFillStrategy.Extend_Double, 4, 20);
     }
 
     /// <summary>The running dungeon's affixes for this character's side, with the default ones; none outside a dungeon.</summary>
@@ -443,8 +468,11 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     public virtual void InitializeAI()
     {
         HealthComponent.HealthWatcher.Add(m_aiComponent.HealthChangedFunction);
-        m_aiComponent.InitializeBehaviorTree(m_behaviorTree, m_externalBehaviorTree, null);
+        m_aiComponent.InitializeBehaviorTree(m_behaviorTree, m_externalBehaviorTree, GetAiVariableData());
     }
+
+    /// <summary>The AI variables the behaviour tree starts with; none unless the kind of character has presets.</summary>
+    public virtual AI.AiVariableData? GetAiVariableData() => null;
 
     public void SetOwner(GameCharacter owner) => throw new NotImplementedException();
 

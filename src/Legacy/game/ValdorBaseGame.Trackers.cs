@@ -204,8 +204,6 @@ public partial class ValdorBaseGame
 
         m_floorEndTracker.EnemiesKilled++;
         m_dungeonTracker.EnemiesKilled++;
-        m_dungeonKillCount++;
-        m_floorKillCount++;
         m_gameReport.EnemiesKilled++;
         m_gameReport.RegisterEnemyKilled(new EnemyKillContext(enemyInfo), (enemyInfo.PersistantRefCharacter as Enemy)?.IsLootableElite ?? false);
         if (!enemyInfo.IsSummoned && !enemyInfo.IsElite)
@@ -279,7 +277,6 @@ public partial class ValdorBaseGame
     public void TrackFloorLoaded()
     {
         m_floorLoadedCount++;
-        m_floorKillCount = 0;
         ResetTrackCombo();
         TrackStartingHp();
         TrackEntitiesCount();
@@ -370,13 +367,7 @@ public partial class ValdorBaseGame
         m_floorFramerateTracker.OnUpdate();
     }
 
-    private void ResetDungeonTracker()
-    {
-        m_clearedFloors.Clear();
-        m_dungeonTracker = new DungeonTracker();
-        m_dungeonDeathCount = 0;
-        m_dungeonKillCount = 0;
-    }
+    private void ResetDungeonTracker() => m_dungeonTracker = new DungeonTracker();
 
     private static uint Count(uint[] counts, GameplayElementType type) => (int)type < counts.Length ? counts[(int)type] : 0u;
 }

@@ -246,6 +246,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
         PopingTextManager = new PopingTextManager();
         DungeonManager = ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance : new SceneObject("DungeonManager").AddComponent<ValdorDungeonManager>();
+        DungeonManager.SpawnHelper.UpdateEffectivenessCoef();
         if (m_currentLevel is null)
         {
             // Made at start rather than at creation: a level that is set means a running level to the code that reads it.
@@ -256,6 +257,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CustomTimers.StartTimer("CurrentLevel ManualStart()");
         m_currentLevel?.ManualStart();
         CustomTimers.StopTimer("CurrentLevel ManualStart()");
+        if (ValdorDataManager.IsCreated())
+        {
+            ValdorDataManager.Instance.CurrentLevel = m_currentLevel;
+        }
+
         ResetDungeonTracker();
         DungeonManager.InitAffixHelper();
         // A run started without the server still reads the configuration package left on disk.
@@ -280,14 +286,16 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             DarkPlayerManager.Init(levelDesc.DarkPlayersDatas, levelDesc.ExtraStats);
         }
 
-        m_GameAudio ??= InstantiateElement<GameAudio>(null);
+        PrepareLevelPools(m_currentLevel!);
+        m_GameAudio ??= InstantiateElement<GameAudio>(ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.GameAudioPrefab : null);
         if (m_GameAudio is not null && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
         {
-            ManualStartAudio(hero, null);
+            ManualStartAudio(hero, m_currentLevel!.Preset?.PresetSoundData);
         }
 
         SetGameMode(m_gameMode);
         CheatFlags.RunStarted?.Invoke();
+        DungeonManager.SpawnHelper.Init();
         m_postProcess?.ManualStart();
         IsFading = true;
         StartFancyFadeout(m_initialLoadFadeData);
@@ -295,6 +303,23 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_isManualStartDone = true;
         TrackFloorLoaded();
         LoadingTimesReporter.Instance.RaiseEventEnded("ValdorBaseGame.Start", null);
+    }
+
+    /// <summary>The dungeon's enemy pools, then its environment effects' pools, and those effects started.</summary>
+    private static void PrepareLevelPools(EmptyValdorLevel level)
+    {
+        if (level.Dungeon is { } dungeon)
+        {
+            dungeon.PrecomputedPoolInfo.PreparePools();
+            Vfx.PoolableChainedComposedVfx?[] effects = dungeon.EnviroVfxData ?? [];
+            for (int i = 0; i < effects.Length; i++)
+            {
+                int count = dungeon.EnviroVfxCount is { } counts && i < counts.Length ? counts[i] : 0;
+                effects[i]?.CreatePools(PoolFillStrategy.Extend_Double, count, 20);
+            }
+        }
+
+        level.PlayDungeonEnviroVfx();
     }
 
     /// <summary>
@@ -641,11 +666,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     // ---- Floor flow, death and end of run ----
 
-    /// <summary>The floors cleared so far, the deaths and the kills of the run.</summary>
-    public readonly List<int> m_clearedFloors = [];
-    public int m_dungeonDeathCount;
-    public int m_dungeonKillCount;
-    public int m_floorKillCount;
+    // The run's cleared floors, deaths and kills are kept by the dungeon tracker, the floor's kills by the floor tracker.
     public int m_floorFrameCount;
     public int m_floorLoadedCount;
 
@@ -653,9 +674,12 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public GameReport GameReport => m_gameReport;
 
-    public int DeathCount => m_dungeonDeathCount;
+    public int DeathCount => m_dungeonTracker.PlayerDeath;
 
-    public bool HasDied() => m_dungeonDeathCount > 0;
+    public bool HasDied() => m_dungeonTracker.PlayerDeath > 0;
+
+    /// <summary>How the last run ended, as reported to tracking.</summary>
+    public LevelEndOutcome EndOutcome { get; private set; }
 
     /// <summary>The player reached the floor's exit: the HUD hides, the clock stops and the camera's floor outro starts.</summary>
     public virtual void FloorChangeTriggered()
@@ -721,7 +745,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_nextFloorIndexToLoad = floorIndex;
         HideUi();
         m_UI?.ResetGameplayCounters();
-        m_gameSystem?.OnBeforeLoadingFloor(floorIndex);
+        m_gameSystem?.OnBeforeLoadingFloor(m_currentLevel is ValdorLevel randomized ? randomized.GetRandomizedFloorIndex(floorIndex) : floorIndex);
         m_3C?.OnBeforeLoadingFloor();
         m_currentLevel?.GoToFloor(floorIndex);
         m_3C?.OnFloorLoaded();
@@ -784,7 +808,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             PlayFloorVfx(m_currentLevel?.FloorEntranceVfx);
             if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.HumanPlayer is { } hero)
             {
+                // The exit's teleport turned them off.
                 hero.StartTeleportInVFX();
+                hero.MovementComponent.EnableCollisions();
             }
 
             m_GameAudio?.PlayTeleportEntrance(m_currentLevel?.CurrentFloor?.FloorEntrance?.Transform);
@@ -854,9 +880,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public void BossDead() => m_gameModeFSM?.NotifyLevelCompleteEvent(GameEndingAction.OnBossDead);
 
+    /// <summary>The hero started dying: input stops until the death is over, and the death is counted.</summary>
     public void OnPlayerDeathStarted()
     {
-        m_dungeonDeathCount++;
+        SetPlayerDeathInputLock(true);
+        m_dungeonTracker.PlayerDeath++;
         m_gameReport.PlayerDeaths++;
     }
 
@@ -867,10 +895,8 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         if (autoRevive)
         {
             m_3C?.RevivePlayer();
-            return;
         }
-
-        if (m_gameModeFSM is { } mode && !mode.IsLevelCompleteConditions(GameEndingAction.OnDeath))
+        else if (m_gameModeFSM is { } mode && !mode.IsLevelCompleteConditions(GameEndingAction.OnDeath))
         {
             if (mode.GetDeathResult() == GameDeathBehaviour.AutoRevive)
             {
@@ -881,7 +907,20 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
                 SetSignal(GameSignals.PauseGame);
                 m_UI?.StartRevive();
                 PauseGame();
+
+                // Only the revive offer's close gives the key back; an instant revive has nothing to release it.
+                BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, false);
             }
+        }
+
+        SetPlayerDeathInputLock(false);
+    }
+
+    private static void SetPlayerDeathInputLock(bool locked)
+    {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.SetEventSystemLock(MainProcess.LockId.PlayerDeath, locked);
         }
     }
 
@@ -953,9 +992,10 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_gameReport.LevelFailed = levelComplete ? 0u : 1u;
     }
 
-    /// <summary>The run's time and floor at its end go into the report.</summary>
-    public bool TrackEndGame()
+    /// <summary>The run's time, floor and outcome at its end go into the report.</summary>
+    public bool TrackEndGame(LevelEndOutcome outcome)
     {
+        EndOutcome = outcome;
         m_gameReport.TimeSpent = (uint)Math.Max(0f, m_timer?.GetTimerValue() ?? 0f);
         m_gameReport.Floor = (uint)Math.Max(0, m_currentLevel?.CurrentFloorIndex ?? 0);
         TutorialHost.Guide()?.TrackDungeonEnd(m_currentLevel);
@@ -1030,7 +1070,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         SetBackButtonEnabled(true);
         StoryRewardPack? rewardPack = m_gameSystem?.RewardPack;
         LevelDescriptionData? level = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
-        if (level is null || level.IsOffline)
+        if (level is null || level.IsOffline || OnlineConfiguration.ConnectionMode == ConnectionModeType.Offline)
         {
             SaveRewardsAndQuit(rewardPack);
             return;
@@ -1086,10 +1126,21 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
     }
 
+    /// <summary>Leaves nothing of the run behind: effects, attacks, pooled elements, watchers and tutorial references.</summary>
     public void ReleaseGame()
     {
+        Screen.SleepTimeout = Screen.SystemSetting;
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.VfxManager.ClearAllVfx(true);
+        }
+
         CombatSolver.ClearCharacterAttack();
+        ValdorGamePoolManager.ReturnUsedPoolElements();
+        m_gameSystem?.RewardPack?.ClearWatchers();
+        m_UI?.ClearPerkFeedbacks();
         m_GameAudio?.NoticeGameQuit();
+        TutorialHost.Guide()?.ReleaseTutorialsInteractiveElementReferences();
         ReleaseReloadingWatcher();
     }
 }

@@ -38,7 +38,8 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
         return includeExtension ? path + Extension : path;
     }
 
-    public void Write(string path, string type, string value)
+    /// <summary>Writes the text whole or not at all; false (with the reason logged) when it could not be written.</summary>
+    public bool Write(string path, string type, string value)
     {
         byte[]? data = null;
         try
@@ -56,10 +57,12 @@ public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasMa
 
             // A write cut short (full disk, crash) must leave the previous copy whole, not a torn one that reads as nothing.
             FileStore.WriteAllBytesAtomic(path, data);
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             e.LogWithContext("PersistentDatasManager.Write", ("path", path), ("data size", data?.Length ?? 0));
+            return false;
         }
     }
 

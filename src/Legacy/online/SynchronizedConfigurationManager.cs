@@ -17,6 +17,9 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
     public const string Version = "v2";
     public const string InstancesIndexTypeName = "type_instances_index";
 
+    /// <summary>The most instances one package's index may list; the packages the server sends list a few hundred.</summary>
+    public const int MaxIndexInstances = 20_000;
+
     private static readonly string m_folderName = "synchronized_conf";
     private static readonly string m_instanceIndexName = "{0}_index";
 
@@ -119,13 +122,9 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
 
     public string? ReadConfigurationFromDisk(string name) => IsStorableName(name) ? Disk.Read(GetInstancePathOnDisk(name)) : null;
 
-    public void WriteConfigurationToDisk(string name, string type, string value)
-    {
-        if (IsStorableName(name))
-        {
-            Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
-        }
-    }
+    /// <summary>False when the name is refused or the file could not be written.</summary>
+    public bool WriteConfigurationToDisk(string name, string type, string value) =>
+        IsStorableName(name) && Disk.Write(GetInstancePathOnDisk(name), string.Empty, value);
 
     public void RemoveConfigurationFromDisk(string name)
     {
@@ -178,7 +177,7 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
             return;
         }
 
-        ReadInstances(ParseIndex(indexText), type: null);
+        ReadInstances(ParseIndex(indexName, indexText), type: null);
         RaiseConfigurationLoaded(indexName, InstancesIndexTypeName, indexText, lazyToo: false);
         PackageLoaded?.Invoke();
     }
@@ -186,10 +185,11 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
     /// <summary>Reads only the instances of <paramref name="type"/>; raises neither the index nor the package event.</summary>
     public void ReadAllConfigurationsType(string packageName, string type)
     {
-        string? indexText = ReadConfigurationFromDisk(GetIndexName(packageName));
+        string indexName = GetIndexName(packageName);
+        string? indexText = ReadConfigurationFromDisk(indexName);
         if (indexText is not null)
         {
-            ReadInstances(ParseIndex(indexText), type);
+            ReadInstances(ParseIndex(indexName, indexText), type);
         }
     }
 
@@ -299,8 +299,16 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
             }
 
             string type = Member(instance, "typename")?.Value ?? string.Empty;
-            changed.Add(new NameAndType(name, type));
-            WriteConfigurationToDisk(name, type, Member(instance, "content")?.Value ?? string.Empty);
+
+            // Only what is on disk has changed: a failed write keeps the previous copy, and the response is incomplete.
+            if (WriteConfigurationToDisk(name, type, Member(instance, "content")?.Value ?? string.Empty))
+            {
+                changed.Add(new NameAndType(name, type));
+            }
+            else
+            {
+                allWritten = false;
+            }
         }
 
         return allWritten;
@@ -365,10 +373,25 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
         }
     }
 
-    private static JSONArray ParseIndex(string indexText)
+    // Each instance listed is a file read: a damaged or hostile index must not stall the start for minutes.
+    private static JSONArray ParseIndex(string indexName, string indexText)
     {
         JSONNode index = JSONNoGarbage.Parse(indexText) ?? throw new InvalidDataException("The configuration index is empty");
-        return Member(Member(index, "payload"), "instances") as JSONArray ?? new JSONArray();
+        JSONArray instances = Member(Member(index, "payload"), "instances") as JSONArray ?? new JSONArray();
+        if (instances.Count <= MaxIndexInstances)
+        {
+            return instances;
+        }
+
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "[SCM] The configuration index \"{0}\" lists {1} instances, more than the {2} a package holds; only the first {2} are read",
+            indexName, instances.Count, MaxIndexInstances));
+        var kept = new JSONArray();
+        for (int i = 0; i < MaxIndexInstances; i++)
+        {
+            kept.Add(instances[i]);
+        }
+
+        return kept;
     }
 
     private static string DescribeTable(Dictionary<string, string> table)

@@ -47,6 +47,32 @@ public sealed class ActionVfxStagingTests : IDisposable
     }
 
     [Fact]
+    public void AFrameThatReachesBothTheActivationAndTheEffectsStartActivatesFirst()
+    {
+        var data = new ValdorActionData
+        {
+            Name = "Slash",
+            m_effect = new AttackEffect
+            {
+                m_hasTimeStampActivation = true,
+                m_activationTimeStamp = 0.3f,
+                m_effectVfx = new EffectVfxData { m_fxObject = m_scene.Templates["Aura"], m_startTimeStamp = 0.2f, m_endTimeStamp = 0.9f },
+            },
+        };
+        var action = new ValdorAction(data);
+        action.Initialize(null);
+        action.StartAction(new AttackContext(), false, 1f, false, 0, false, null, false);
+        bool effectShownAtActivation = true;
+        action.RegisterActionEffectActivatedWatcher(_ => effectShownAtActivation = action.BaseVfxId.IsValid());
+
+        action.OnNormalizedTimeUpdate(0.5f, true);
+
+        Assert.True(action.EffectActivated);
+        Assert.False(effectShownAtActivation);
+        Assert.True(action.BaseVfxId.IsValid());
+    }
+
+    [Fact]
     public void AnEndNotAfterTheStartLeavesTheEffectToItsOwnEnd()
     {
         ValdorAction action = Action(0.2f, 0.2f);

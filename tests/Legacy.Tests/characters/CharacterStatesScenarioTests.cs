@@ -36,7 +36,6 @@ public sealed class CharacterStatesScenarioTests : IDisposable
         character.Initialize();
         character.CharacterInfo!.UpdateData();
         character.TargetComponent.RegisterTargetable();
-        CombatSolver.AddCharacter(character.CharacterInfo!.Id);
         return character;
     }
 

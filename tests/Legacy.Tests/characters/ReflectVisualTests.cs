@@ -15,6 +15,9 @@ public sealed class ReflectVisualTests : IDisposable
     private ReflectingCharacter Fighter(float reflection)
     {
         ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+
+        // Entering play makes the pools of the catalogue's reflect effects.
+        fighter.Initialize();
         fighter.Reflect(reflection);
         return fighter;
     }
@@ -40,6 +43,30 @@ public sealed class ReflectVisualTests : IDisposable
         fighter.VisualComponent.StopReflect();
         fighter.VisualComponent.StartReflect();
         Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount == before + 1));
+    }
+
+    [Fact]
+    public void EnteringPlayMakesTheReflectAndDeathTeleportPoolsOfTheCatalogue()
+    {
+        Catalogue();
+        InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx = m_scene.LoadChain("start-loop-end-chain.json");
+
+        Fighter(0f);
+
+        // Made by the character at its sizes; the scene's own lookup only finds them.
+        Assert.Equal(5, m_scene.Pool("Aura").CurrentSize);
+        Assert.Equal(5, m_scene.Pool("Burst").CurrentSize);
+        Assert.Equal(4, m_scene.Pool("Start").CurrentSize);
+    }
+
+    [Fact]
+    public void ACharacterThatIsNeitherAnEnemyNorAPlayerRefusesToSpawn()
+    {
+        IValdorTargetable fighter = Fighter(0f);
+
+        var error = Assert.Throws<NotImplementedException>(() => fighter.Spawn(new ValdorSpawnParameters()));
+
+        Assert.Equal("This entity can't and shouldn't spawn !", error.Message);
     }
 
     [Fact]
@@ -91,6 +118,47 @@ public sealed class AlterationVisualTests : IDisposable
         Assert.True(m_scene.RunUntil(() => ended.Count > 0));
         Assert.Equal([id], ended);
         Assert.Equal(0, visual.m_alterationCount);
+    }
+
+    [Fact]
+    public void EachStackedInstanceShowsTheNextStepOfAProgressiveLook()
+    {
+        ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+        fighter.BaseStats.Primary.HP = 100f;
+        fighter.Initialize();
+        var shelf = new SceneObject("Shelf");
+        shelf.SetActive(false);
+        var template = new SceneObject("Stacks");
+        template.Transform.SetParent(shelf.Transform, false);
+        template.AddComponent<Skarn.PoolElement>();
+        template.AddComponent<ValdorGame.Vfx.ProgressiveVfx>().m_partialVfxs =
+        [
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "One"), StepsEnable = [0, 1, 2] },
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "Two"), StepsEnable = [1, 2] },
+            new ValdorGame.Vfx.ProgressiveVfx.PartialGroupVfx { ObjContainer = Group(template, "Three"), StepsEnable = [2] },
+        ];
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, Skarn.PoolFillStrategy.Extend_Simple, 1, 2, Skarn.PoolEmptyError.Nothing);
+        var stacks = new AlterationData { Duration = 10f, StackSize = 3, StackId = "charges", ResetId = 3 };
+        AlterationVfxData[] look = [new AlterationVfxData { m_fxObject = template }];
+
+        fighter.StartAlteration(stacks, [], look, [], false);
+        var live = (ValdorGame.Vfx.ProgressiveVfx)m_scene.Manager.GetRefVfx(fighter.VisualComponent.RunningAlterationVfxIds.Single())!;
+        Assert.Equal(0, live.CurrentStepIndex);
+        fighter.StartAlteration(stacks, [], look, [], false);
+        fighter.StartAlteration(stacks, [], look, [], false);
+
+        Assert.Equal(2, live.CurrentStepIndex);
+        Assert.Single(fighter.VisualComponent.RunningAlterationVfxIds);
+    }
+
+    private static SceneObject Group(SceneObject root, string name)
+    {
+        var group = new SceneObject(name);
+        group.Transform.SetParent(root.Transform, false);
+        var system = new SceneObject(name + "System");
+        system.Transform.SetParent(group.Transform, false);
+        system.AddComponent<Engine.Effects.ParticleEmitter>().PlayOnAwake = false;
+        return group;
     }
 
     [Fact]

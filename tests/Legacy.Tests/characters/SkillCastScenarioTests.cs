@@ -63,7 +63,6 @@ public sealed class SkillCastScenarioTests : IDisposable
         character.Initialize();
         character.CharacterInfo!.UpdateData();
         character.TargetComponent.RegisterTargetable();
-        CombatSolver.AddCharacter(character.CharacterInfo!.Id);
         return character;
     }
 

@@ -1,5 +1,6 @@
 using Engine.SceneGraph;
 using ValdorGame;
+using Skarn;
 
 namespace Legacy.Tests.GameCore;
 
@@ -147,12 +148,100 @@ public sealed class FloorFlowTests : IDisposable
         m_level.CurrentFloorIndex = 2;
         Game.TrackRoll();
 
-        Assert.True(Game.TrackEndGame());
+        Assert.True(Game.TrackEndGame(LevelEndOutcome.Quit));
+        Assert.Equal(LevelEndOutcome.Quit, Game.EndOutcome);
         Game.LeaveGame();
 
         Assert.Equal(2u, Game.GameReport.Floor);
         Assert.Equal(0, Game.m_floorEndTracker.Rolls);
         Assert.Contains(m_rig.Warnings, w => w.Contains("leaving the run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADeathHoldsInputUntilItEndsAndTheReviveOfferHoldsTheBackKeyUntilItCloses()
+    {
+        PlayUntilGameplay();
+        MainProcess main = new SceneObject("Main").AddComponent<MainProcess>();
+        var backKey = new SceneObject("Back").AddComponent<AndroidBackButton>();
+        main.m_androidBackButton = backKey;
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+
+        Game.OnPlayerDeathStarted();
+        Assert.True(main.GetEventSystemLock(MainProcess.LockId.PlayerDeath));
+        Assert.Equal((1, 1, true), (Game.m_dungeonTracker.PlayerDeath, Game.DeathCount, Game.HasDied()));
+
+        Game.OnPlayerDeathComplete(false);
+        Assert.False(main.GetEventSystemLock(MainProcess.LockId.PlayerDeath));
+        backKey.SetEnable(AndroidBackButton.LockLevel.Main, true);
+        Assert.False(backKey.Enabled);
+
+        Game.RevivePlayer();
+        Assert.True(backKey.Enabled);
+    }
+
+    [Fact]
+    public void AnInstantReviveReleasesTheDeathLockAndLeavesTheBackKeyFree()
+    {
+        PlayUntilGameplay();
+        MainProcess main = new SceneObject("Main").AddComponent<MainProcess>();
+        var backKey = new SceneObject("Back").AddComponent<AndroidBackButton>();
+        main.m_androidBackButton = backKey;
+
+        Game.OnPlayerDeathStarted();
+        Game.OnPlayerDeathComplete(true);
+
+        Assert.False(main.GetEventSystemLock(MainProcess.LockId.PlayerDeath));
+        backKey.SetEnable(AndroidBackButton.LockLevel.Main, true);
+        Assert.True(backKey.Enabled);
+        Assert.Contains("revive", m_threeC.Calls);
+    }
+
+    [Fact]
+    public void TheGameSystemPreparesTheFloorTheLevelWillLoadNotItsPosition()
+    {
+        var level = new SceneObject("Level").AddComponent<ShuffledLevel>();
+        level.NbFloors = 3;
+        level.m_mapIndexCurrentFloorToRandomizeIndexFloor = [1, 0, 2];
+        var system = new SceneObject("System").AddComponent<FloorRecordingSystem>();
+        Game.m_currentLevel = level;
+        Game.m_gameSystem = system;
+
+        Game.GoToFloor(1);
+
+        Assert.Equal([0], system.Floors);
+    }
+
+    [Fact]
+    public void TheHeroCollidesAgainOnTheNextFloor()
+    {
+        PlayUntilGameplay();
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+
+        Game.FloorChangeTriggered();
+
+        Assert.Equal(1, m_level.CurrentFloorIndex);
+        Assert.True(hero.MovementComponent.CollisionsEnabled);
+    }
+
+    [Fact]
+    public void QuittingReleasesTheRunsEffectsAndTheRewardPacksWatchers()
+    {
+        PlayUntilGameplay();
+        var main = new SceneObject("Main").AddComponent<MainProcess>();
+        var vfx = new SceneObject("Burst").AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        int ended = 0;
+        main.VfxManager.ActivateVfx(vfx, _ => ended++, ValdorGame.Vfx.VfxCompletionAction.Disable, default, default, default);
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        system.RewardPack = new StoryRewardPack();
+        system.RewardPack.ItemDropWatchers.Add((_, _) => { });
+        Game.m_gameSystem = system;
+
+        Game.QuitGame();
+
+        Assert.Equal(1, ended);
+        Assert.Empty(system.RewardPack.ItemDropWatchers);
     }
 
     private void PlayUntilGameplay()
@@ -179,5 +268,17 @@ public sealed class FloorFlowTests : IDisposable
     private sealed class FloorLevel : EmptyValdorLevel
     {
         public override void GoToFloor(int position) => CurrentFloorIndex = position;
+    }
+
+    private sealed class ShuffledLevel : ValdorLevel
+    {
+        public override void GoToFloor(int position) => CurrentFloorIndex = position;
+    }
+
+    private sealed class FloorRecordingSystem : ValdorGameSystem
+    {
+        public List<int> Floors { get; } = [];
+
+        public override void OnBeforeLoadingFloor(int nextFloorIndexToLoad) => Floors.Add(nextFloorIndexToLoad);
     }
 }

@@ -51,6 +51,45 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheStartGivesTheSpawnServiceTheGameplayBehavioursMonsters()
+    {
+        var behaviour = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourScriptable
+        {
+            Data = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourDefinition { MonsterDefinitions = [new MonsterData { Tag = "brute" }] },
+        };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("behaviour-1", behaviour));
+        _ = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = "behaviour-1" } };
+        try
+        {
+            Game.ManualStart();
+
+            Assert.True(Game.DungeonManager!.SpawnHelper.TryGetMonsterData("brute", out _));
+        }
+        finally
+        {
+            ValdorAssetDatabase.ForgetDatabase();
+            Engine.Content.Assets.Reset();
+        }
+    }
+
+    [Fact]
+    public void TheThreeCsCameraBecomesTheDataManagersMainCamera()
+    {
+        ValdorDataManager data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        var root = new SceneObject("3C");
+        root.SetActive(false);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.SetParent(root.Transform, false);
+        Engine.Rendering.Camera camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        cameraObject.AddComponent<ValdorCameraManager>();
+        root.AddComponent<Valdor3CManager>();
+
+        root.SetActive(true);
+
+        Assert.Same(camera, data.MainCamera);
+    }
+
+    [Fact]
     public void ResumingWithoutAPauseTouchesNoTimeScale()
     {
         Game.ResumeGame();

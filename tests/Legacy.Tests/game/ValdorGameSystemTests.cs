@@ -23,7 +23,7 @@ public sealed class ValdorGameSystemTests : IDisposable
         events.d_OnEnemyDeath = (id, _, _, summoned) => heard.Add(id);
         events.OnEnemyDeath(goblin.CharacterInfo!);
 
-        Assert.Equal(2, game.m_dungeonKillCount);
+        Assert.Equal(2, game.m_dungeonTracker.EnemiesKilled);
         Assert.Equal([goblin.CharacterInfo!.Id], heard);
     }
 

@@ -143,6 +143,41 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnInstanceWhoseFileCannotBeWrittenIsNeitherListedAsChangedNorCountedAsWritten()
+    {
+        JSONNode response = JSONNoGarbage.Parse("""
+            { "instances": [
+                { "name": "", "typename": "ta", "content": "{}" },
+                { "name": "b", "typename": "tb", "content": "{ \"typename\": \"tb\" }" } ] }
+            """)!;
+        response["instances"][0]["name"] = new string('n', 300);
+        var changed = new List<NameAndType>();
+
+        bool complete = m_manager.ProcessConfigurationResponse(response, changed, null);
+
+        Assert.False(complete);
+        Assert.Equal([new NameAndType("b", "tb")], changed);
+        Assert.Contains(m_log.Messages(LogLevel.Error), m => m.Contains("PersistentDatasManager.Write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnIndexListingMoreInstancesThanAPackageHoldsIsReadOnlyUpToTheLimitAndSaysSo()
+    {
+        var index = new System.Text.StringBuilder("{ \"cas\": \"big\", \"payload\": { \"instances\": [ { \"name\": \"quest_1\", \"type\": \"quest_data\" }");
+        for (int i = 1; i <= MaxIndexInstances; i++)
+        {
+            index.Append(", { \"name\": \"missing_").Append(i).Append("\", \"type\": \"quest_data\" }");
+        }
+
+        m_manager.WriteConfigurationToDisk(GetIndexName("big"), string.Empty, index.Append(" ] } }").ToString());
+
+        m_manager.ReadAllConfigurationsType("big", "quest_data");
+
+        Assert.Equal(["quest_1:quest_data"], m_events);
+        Assert.Contains("[SCM] The configuration index \"big_index\" lists 20001 instances, more than the 20000 a package holds; only the first 20000 are read", m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void InstancesDroppedFromTheNewIndexAreRemovedFromDisk()
     {
         var previous = new Dictionary<string, string> { ["server_configuration"] = "1", ["quest_1"] = "1", ["gone"] = "1" };

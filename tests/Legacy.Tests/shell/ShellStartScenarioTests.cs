@@ -80,9 +80,13 @@ public sealed class ShellStartScenarioTests : IDisposable
 
         // The authoring tools' count of each floor's elements: three enemies and a chest.
         fixture.Dungeon.SpawnersNEW.m_elementCountsPerFloor = [.. Enumerable.Range(0, 4).Select(_ => new DungeonSpawnersInfo.GameplayElementsStatistics { counts = [3, 0, 1, 0, 0, 0] })];
-        fixture.Dungeon.PrecomputedPoolInfo.PreparePools();
         ValdorLevel level = fixture.MakeLevel();
         game.m_currentLevel = level;
+
+        // The scene's sun, which the level's preset variation turns once the hero is made.
+        var sun = new SceneObject("Sun").AddComponent<Engine.Rendering.Light>();
+        sun.Type = Engine.Rendering.LightType.Directional;
+        fixture.Variation.Preset!.LightOrientation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.5f, -0.8f, 0f);
         MainProcess shell = new SceneObject("Shell").AddComponent<MainProcess>();
 
         // The shell's creation registered the trees' tasks, the controllers' behaviours and the holders, so a
@@ -100,6 +104,8 @@ public sealed class ShellStartScenarioTests : IDisposable
         Assert.Empty(m_log.Messages(LogLevel.Error));
         Assert.False(shell.IsNormalFlow);
         Assert.True(game.IsManualStartDone);
+        Assert.Equal(fixture.Variation.Preset!.LightOrientation, sun.Transform.Rotation);
+        Assert.Same(level, ValdorDataManager.Instance.CurrentLevel);
         ValdorFloor floor = level.CurrentFloor!;
         ValdorRoom enemyRoom = floor.Rooms[1];
         Assert.True(enemyRoom.IsEnemyRoom);

@@ -133,7 +133,7 @@ public sealed class TutorialManagerTests : IDisposable
         int before = ValdorTutorialTracking.SentEventCount;
 
         game.LoadComplete();
-        game.TrackEndGame();
+        game.TrackEndGame(LevelEndOutcome.Win);
 
         Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
     }

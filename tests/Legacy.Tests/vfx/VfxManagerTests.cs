@@ -140,6 +140,17 @@ public sealed class VfxManagerTests : IDisposable
         Assert.Empty(m_journal);
     }
 
+    [Fact]
+    public void Leaving_a_floor_ends_its_effects_and_calls_their_callers_back()
+    {
+        Activate(m_scene.FreeComposed("Burst"), "burst");
+
+        m_scene.Entities.OnBeforeLoadingFloor();
+
+        Assert.Equal(["burst"], m_journal);
+        Assert.Equal(0, m_scene.Manager.RegisteredCount);
+    }
+
     private InstanceId Activate(VfxComponentBase vfx, string name, VfxCompletionAction action = VfxCompletionAction.BackToPoolOrDisable) =>
         m_scene.Manager.ActivateVfx(vfx, _ => m_journal.Add(name), action, default, default, default);
 

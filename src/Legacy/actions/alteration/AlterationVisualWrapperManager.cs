@@ -115,7 +115,7 @@ public class AlterationVisualWrapperManager
 
         public Action<InstanceId> OnVfxCompletionFromEntity { get; }
 
-        /// <summary>A progressive effect shows one more step per refresh; none is progressive headless.</summary>
+        /// <summary>A progressive effect shows one more step per refresh.</summary>
         public bool IsProgressiveVfx { get; private set; }
 
         public int StackSize => m_sources.Count;
@@ -126,7 +126,7 @@ public class AlterationVisualWrapperManager
             set
             {
                 m_vfxId = value;
-                IsProgressiveVfx = false;
+                IsProgressiveVfx = LiveVfx(value) is Vfx.ProgressiveVfx;
             }
         }
 
@@ -134,10 +134,17 @@ public class AlterationVisualWrapperManager
 
         public bool RemoveData(InstanceId id) => m_sources.Remove(id);
 
+        /// <summary>Another instance joined or left: a progressive effect still running shows its next step.</summary>
         public void RefreshVfx(InstanceId id)
         {
-            // Only progressive effects advance; no live effect is progressive in this build.
+            if (IsProgressiveVfx && id.IsValid() && LiveVfx(id) is Vfx.ProgressiveVfx progressive)
+            {
+                progressive.ActivateVFX();
+            }
         }
+
+        private static Vfx.VfxComponentBase? LiveVfx(InstanceId id) =>
+            id.IsValid() && MainProcess.IsCreated() ? MainProcess.Instance.VfxManager.GetRefVfx(id) : null;
 
         /// <summary>The effect ended by itself: each source hears it under its own request id.</summary>
         public void FireOnVfxCompletionFromEntity(InstanceId id)

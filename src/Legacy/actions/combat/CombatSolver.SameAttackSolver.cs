@@ -12,8 +12,9 @@ public static partial class CombatSolver
 
         public InstanceIdGenerator m_instanceIdGenerator;
 
+        /// <summary>A character entering play again under its id starts with no hits counted.</summary>
         public void AddCharacter(ushort characterId) =>
-            m_dicoCharacterIdToActionEffectIdToCount.Add(characterId, new Dictionary<InstanceId, (int Criticals, int Hits)>(InstanceIdComparer.Instance));
+            m_dicoCharacterIdToActionEffectIdToCount[characterId] = new Dictionary<InstanceId, (int Criticals, int Hits)>(InstanceIdComparer.Instance);
 
         public void RemoveCharacter(ushort characterId) => m_dicoCharacterIdToActionEffectIdToCount.Remove(characterId);
 

@@ -820,12 +820,8 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         }
     }
 
-    /// <summary>A free effect of a catalogue template; its pool is made on first use, since the catalogue prepares none.</summary>
-    private static VfxComponentBase? FreeEffect(SceneObject template)
-    {
-        ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 10, PoolEmptyError.Nothing);
-        return ValdorGamePoolManager.GetFreeElement<VfxComponentBase>(template, null);
-    }
+    /// <summary>A free effect of a catalogue template, from the pool the character made when it was initialised.</summary>
+    private static VfxComponentBase? FreeEffect(SceneObject template) => ValdorGamePoolManager.GetFreeElement<VfxComponentBase>(template, null);
 
     private static float FrameTime => ValdorTimeManager.GameDeltaTime;
 

@@ -164,8 +164,13 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
     public override void ResetAI()
     {
         InitAIWithPlaystyle(m_aiComponent, m_currentPlaystyle);
+        m_aiComponent.SetAiVariables(GetAiVariableData());
         base.ResetAI();
     }
+
+    /// <summary>The enemy data's AI preset at <see cref="IaVariableIndex"/>; none when the list is missing or the index is outside it.</summary>
+    public override AI.AiVariableData? GetAiVariableData() =>
+        m_enemyData?.m_aiVariableDatas is { } presets && IaVariableIndex >= 0 && IaVariableIndex < presets.Count ? presets[IaVariableIndex]?.Data : null;
 
     public override int InitializeAdditionalSkill(string skillDataGUID, out bool isSkill)
     {

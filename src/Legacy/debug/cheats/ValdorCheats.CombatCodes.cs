@@ -15,10 +15,7 @@ public static partial class ValdorCheats
     private static HumanGamePlayer? Player => EntitiesPresent() ? ValdorGameEntitiesManager.Instance.m_humanPlayer : null;
 
     /// <summary>The player's summoned companion, when the entities manager keeps one.</summary>
-    private static GameCharacter? SummonPlayer =>
-        EntitiesPresent() && typeof(ValdorGameEntitiesManager).GetField("m_summonPlayer", InstanceMembers) is { } summonField
-            ? summonField.GetValue(ValdorGameEntitiesManager.Instance) as GameCharacter
-            : null;
+    private static GameCharacter? SummonPlayer => EntitiesPresent() ? ValdorGameEntitiesManager.Instance.SummonPlayer : null;
 
     private static bool IsMonsterSide(ValdorTargetableSide side) => (side & ValdorTargetableSide.MonsterAndOthers) != 0;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using B = ValdorGame.ValdorCheatCodeBehaviorType;
@@ -355,15 +354,17 @@ public static partial class ValdorCheats
     [ValdorCheatCodeMethod(C.BossIntro, "Trigger Boss Intro", "Game", B.Button, m_cheatVersion = 1)]
     private static void TriggerBossIntro()
     {
-        ValdorGameModeLogic? logic = ValdorBaseGame.Instance.m_gameModeFSM;
-        object? target = logic is StoryModeLogic or TutorialModeLogic ? logic : null;
-        MethodInfo? start = logic?.GetType().GetMethod("StartBossIntro", InstanceMembers);
-        if (target is null || start is null)
+        switch (ValdorBaseGame.Instance.m_gameModeFSM)
         {
-            throw new InvalidOperationException("[Cheat] No boss intro in this game mode.");
+            case StoryModeLogic story:
+                story.StartBossIntro();
+                break;
+            case TutorialModeLogic tutorial:
+                tutorial.StartBossIntro();
+                break;
+            default:
+                throw new InvalidOperationException("[Cheat] No boss intro in this game mode.");
         }
-
-        start.Invoke(target, null);
     }
 
     [ValdorCheatCodeMethod(C.SwitchPhaseBoss, true, false)]
@@ -371,29 +372,13 @@ public static partial class ValdorCheats
     private static bool ValidateBossCurrent() => CurrentBoss() is not null;
 
     /// <summary>The current boss's character when it is a boss enemy.</summary>
-    private static Enemy? CurrentBoss() =>
-        EntitiesPresent() && ValdorGameEntitiesManager.Instance.CurrentBossInfo?.Character is Enemy enemy && IsBossEnemy(enemy) ? enemy : null;
-
-    private static bool IsBossEnemy(Enemy enemy)
-    {
-        for (Type? type = enemy.GetType(); type is not null; type = type.BaseType)
-        {
-            if (type.Name == "EnemyBoss")
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static EnemyBoss? CurrentBoss() =>
+        EntitiesPresent() && ValdorGameEntitiesManager.Instance.CurrentBossInfo?.Character is EnemyBoss boss ? boss : null;
 
     [ValdorCheatCodeMethod(C.SwitchPhaseBoss, "SwitchPhaseBoss", "Boss", B.Button, m_cheatVersion = 1)]
     private static void SwitchPhaseBoss()
     {
-        Enemy boss = CurrentBoss()!;
-        MethodInfo switchPhase = boss.GetType().GetMethod("SwitchPhase", InstanceMembers, null, [typeof(int)], null)
-            ?? throw UnknownMethod(boss, "SwitchPhase");
-        switchPhase.Invoke(boss, [Data.BossPhaseIndex]);
+        CurrentBoss()!.SwitchPhase(Data.BossPhaseIndex);
     }
 
     [ValdorCheatCodeMethod(C.SetBlackboardSignal, "SetBlackboardSignal", "Boss", B.Button, m_cheatVersion = 1)]

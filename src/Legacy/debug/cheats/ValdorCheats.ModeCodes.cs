@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -13,22 +12,19 @@ namespace ValdorGame;
 /// <summary>Mode cheats: battle royale scores and timer, rift score, dark-player and difficulty flags, device checks.</summary>
 public static partial class ValdorCheats
 {
-    private const string BattleRoyalModeLogicName = "BattleRoyalModeLogic";
+    /// <summary>The base game's mode logic; null without a game.</summary>
+    public static ValdorGameModeLogic? GetGameMode() => ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.GameModeFSM : null;
 
-    /// <summary>The base game's mode logic, read from its field; null without a game.</summary>
-    public static ValdorGameModeLogic? GetGameMode() =>
-        ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.GetType().GetField("m_gameModeFSM", InstanceMembers) is { } modeField
-            ? modeField.GetValue(ValdorBaseGame.Instance) as ValdorGameModeLogic
-            : null;
-
-    // Only the battle royale's own logic takes these; any other mode ignores them.
-    private static void InvokeOnBattleRoyal(string methodName, params object[] arguments)
+    // Only the battle royale takes these; any other mode ignores them.
+    private static void OnBattleRoyal(Action<BattleRoyalModeLogic> cheat)
     {
-        if (GetGameMode() is { } mode && mode.GetType().Name == BattleRoyalModeLogicName)
+        if (GetGameMode() is BattleRoyalModeLogic royale)
         {
-            (mode.GetType().GetMethod(methodName, InstanceMembers) ?? throw UnknownMethod(mode, methodName)).Invoke(mode, arguments);
+            cheat(royale);
         }
     }
+
+    private static RiftModeLogic Rift() => GetGameMode() as RiftModeLogic ?? throw new InvalidOperationException("[Cheat] The running mode is not a rift.");
 
     [ValdorCheatCodeMethod(C.TweakReactivity, "Tweak reactivity", "Game", B.Button, m_cheatVersion = 1)]
     private static void TweakReactivity() => ValdorCheatInputPopup.GetInput("DRAG TRESHOLD", "Value in pixel", static answer =>
@@ -62,19 +58,19 @@ public static partial class ValdorCheats
     private static bool IsForceDarkPlayerDebug() => Data.ForceDarkPlayerDebug;
 
     [ValdorCheatCodeMethod(C.WinDeathMatch, "WinDeathMatch", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void WinDeathMatch() => InvokeOnBattleRoyal("CHEATS_FinishGame", true);
+    private static void WinDeathMatch() => OnBattleRoyal(static royale => royale.CHEATS_FinishGame(true));
 
     [ValdorCheatCodeMethod(C.LooseDeathMatch, "LooseDeathMatch", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void LooseDeathMatch() => InvokeOnBattleRoyal("CHEATS_FinishGame", false);
+    private static void LooseDeathMatch() => OnBattleRoyal(static royale => royale.CHEATS_FinishGame(false));
 
     [ValdorCheatCodeMethod(C.AddScoreToDarkPlayers, "AddScoreToDarkPlayers", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void AddScoreToDarkPlayers() => InvokeOnBattleRoyal("CHEATS_AddScore", new[] { 0, 1, 1, 1 });
+    private static void AddScoreToDarkPlayers() => OnBattleRoyal(static royale => royale.CHEATS_AddScore([0, 1, 1, 1]));
 
     [ValdorCheatCodeMethod(C.AddScoreToDarkPlayer, "AddScoreToFirstDarkPlayer", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void AddScoreToDarkPlayer() => InvokeOnBattleRoyal("CHEATS_AddScore", new[] { 0, 1, 0, 0 });
+    private static void AddScoreToDarkPlayer() => OnBattleRoyal(static royale => royale.CHEATS_AddScore([0, 1, 0, 0]));
 
     [ValdorCheatCodeMethod(C.AddScoreToPlayer, "AddScoreToPlayer (In game)", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void AddScoreToPlayer() => InvokeOnBattleRoyal("CHEATS_AddScore", new[] { 1, 0, 0, 0 });
+    private static void AddScoreToPlayer() => OnBattleRoyal(static royale => royale.CHEATS_AddScore([1, 0, 0, 0]));
 
     [ValdorCheatCodeMethod(C.BlockTimer, "BlockTimer", "PVP", B.Button, m_cheatVersion = 1)]
     private static void BlockTimer() => ValdorBaseGame.Instance.GameTime?.StopTimer();
@@ -117,7 +113,7 @@ public static partial class ValdorCheats
     }
 
     [ValdorCheatCodeMethod(C.PlayIntroPvp, "PlayIntroPvp", "PVP", B.Button, m_cheatVersion = 1)]
-    private static void PlayIntroPvp() => InvokeOnBattleRoyal("CHEATS_PlayIntro");
+    private static void PlayIntroPvp() => OnBattleRoyal(static royale => royale.CHEATS_PlayIntro());
 
     [ValdorCheatCodeMethod(C.TestNotch, "DisplayNotch", "Global", B.Button, m_cheatVersion = 1)]
     private static void TestNotch()
@@ -130,26 +126,10 @@ public static partial class ValdorCheats
     }
 
     [ValdorCheatCodeMethod(C.FillRiftScoreInGame, "FillRiftScoreInGame", "Rift", B.Button, m_cheatVersion = 1)]
-    private static void FillRiftScoreInGame()
-    {
-        object parameters = GetModeField("m_riftParameters");
-        object targetDrop = parameters.GetType().GetField("TargetDrop", InstanceMembers)?.GetValue(parameters)
-            ?? parameters.GetType().GetProperty("TargetDrop", InstanceMembers)?.GetValue(parameters)
-            ?? throw new ArgumentNullException("TargetDrop");
-        NotifyScoreDropWatchers(Convert.ToInt32(targetDrop, CultureInfo.InvariantCulture));
-    }
+    private static void FillRiftScoreInGame() => NotifyScoreDropWatchers(Rift().m_riftParameters.TargetDrop);
 
     [ValdorCheatCodeMethod(C.AlmostFillRiftScoreInGame, "AlmostFillRiftScoreInGame", "Rift", B.Button, m_cheatVersion = 1)]
-    private static void AlmostFillRiftScoreInGame() =>
-        NotifyScoreDropWatchers(Convert.ToInt32(GetModeField("m_riftScoreLeft"), CultureInfo.InvariantCulture) - 1);
-
-    private static object GetModeField(string fieldName)
-    {
-        ValdorGameModeLogic mode = GetGameMode() ?? throw new ArgumentNullException("m_gameModeFSM", "[Cheat] No game mode logic.");
-        FieldInfo field = mode.GetType().GetField(fieldName, InstanceMembers)
-            ?? throw new ArgumentNullException(fieldName, Format("[{0}] Unknown field. Instance type: {1}. Field name: {2}.", mode.GetType().Name, fieldName));
-        return field.GetValue(mode) ?? throw new ArgumentNullException(fieldName);
-    }
+    private static void AlmostFillRiftScoreInGame() => NotifyScoreDropWatchers(Rift().m_riftScoreLeft - 1);
 
     private static void NotifyScoreDropWatchers(int score)
     {

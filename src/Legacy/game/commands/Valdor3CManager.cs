@@ -50,5 +50,11 @@ public partial class Valdor3CManager : Skarn.ValdorComponentExtended
     {
         m_entitiesManager ??= GetComponentInChildren<ValdorGameEntitiesManager>(true);
         m_cameraManager ??= GetComponentInChildren<ValdorCameraManager>(true);
+
+        // The level's preset variation sets its camera parameters on the data manager's camera.
+        if (m_cameraManager?.GetComponent<Engine.Rendering.Camera>() is { } camera && ValdorDataManager.IsCreated())
+        {
+            ValdorDataManager.Instance.MainCamera = camera;
+        }
     }
 }

@@ -142,6 +142,8 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
         m_currentLevel = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
         OnFloorLoaded();
+        ValdorCameraManager.Current?.Initialize(m_playerSceneObject ?? m_humanPlayer?.SceneObject);
+        m_currentLevel?.ApplyPresetVariation();
     }
 
     /// <summary>One frame: characters (last registered first), behaviour trees, the hero's room, then every spawner.</summary>
@@ -189,6 +191,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         GameCharacterInfo info = CharacterInfoManager.AddCharacter(character);
         m_characterIterator.Add(character);
         NotifyRegisterCharacter?.Invoke(info);
+        CombatSolver.AddCharacter(info.Id);
         return info;
     }
 
@@ -222,7 +225,13 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
 
         m_spawnerGroups[index].Add(spawner);
-        if (room.m_isDungeonLastRoom && room.TotalTheoricalSpawner == m_spawnerGroups[index].Count)
+        if (!room.m_isDungeonLastRoom)
+        {
+            return;
+        }
+
+        ValdorCameraManager.Current?.NotifySpawnerInLastRoom(spawner);
+        if (room.TotalTheoricalSpawner == m_spawnerGroups[index].Count)
         {
             foreach (Action<ValdorSpawner> callback in m_onLastRoomFullySpawned.ToArray())
             {
@@ -294,7 +303,8 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     }
 
     /// <summary>
-    /// Every live character of that side near the point, other than the hero, that has no AI target yet takes this one.
+    /// Every live character of that side near the point, other than the hero, that has no AI target yet and does not
+    /// ignore aggro takes this one.
     /// </summary>
     public void SendAggroTarget(Vector2 attackedSourcePosition, ValdorTargetableSide concernedSide, IValdorTargetable? target) =>
         SendAggroTarget(attackedSourcePosition.X, attackedSourcePosition.Y, concernedSide, target);
@@ -310,7 +320,8 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         for (int i = 0; i < m_characterIterator.Count; i++)
         {
             GameCharacter character = m_characterIterator[i];
-            if (!character.IsAlive() || character.Side != concernedSide || character == m_humanPlayer || character.GetTarget() is not null)
+            if (!character.IsAlive() || character.Side != concernedSide || character == m_humanPlayer || character.GetTarget() is not null
+                || character is Enemy { EnemyData.m_ignoreAggro: true })
             {
                 continue;
             }
@@ -352,9 +363,14 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         m_humanPlayer.SpawnCompleteFunction();
     }
 
-    /// <summary>Drops the floor's spawners and takes every pooled element back.</summary>
+    /// <summary>Ends the floor's effects, drops its spawners and takes every pooled element back.</summary>
     public void OnBeforeLoadingFloor()
     {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.VfxManager.ClearAllVfx(false);
+        }
+
         m_spawnerGroups.Clear();
         m_spawnerRemoveList.Clear();
         m_humanPlayer?.OnBeforeFloorLoaded();
@@ -472,15 +488,18 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
     }
 
+    /// <summary>Every character still in the scene stops for the end of the game, the dead ones too; nothing stays targetable.</summary>
     public void StopAllEntities()
     {
         foreach (GameCharacter character in m_characterIterator.ToArray())
         {
-            if (character.IsAlive())
+            if (!character.IsDestroyed)
             {
                 character.StopCharacterEndOfGame();
             }
         }
+
+        ValdorTargetManager.ClearTargettableEntities();
     }
 
     public void KillAllEnemiesAlives()

@@ -87,11 +87,11 @@ public partial class StoryModeLogic : ValdorGameModeLogic
 
         float time = m_game?.m_timer?.GetTimerValue() ?? 0f;
         canvas.TimerUI?.ValidUI(IsTimerObjectiveBeaten(time));
-        if (canvas.GetCounter(SystemCounter.Enemy) is { } enemies)
+        // The counter counts the current floor only: the dungeon-wide objective asks the run's tracker.
+        if (canvas.GetCounter(SystemCounter.Enemy) is { } enemies && m_game is { } game)
         {
-            bool allKilled = enemies.HasReachedMaxAmount();
-            enemies.SetValidSubObjectiveState(m_game?.m_currentLevel?.CurrentFloorIndex ?? 0, allKilled);
-            enemies.SetValidObjectiveState(allKilled);
+            enemies.SetValidSubObjectiveState(game.m_currentLevel?.CurrentFloorIndex ?? 0, game.HasKilledAllEnemiesInCurrentFloor());
+            enemies.SetValidObjectiveState(game.HasKilledAllEnemiesInDungeon());
         }
 
         if (canvas.GetCounter(SystemCounter.Floor) is { } floors)
@@ -345,7 +345,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
             m_waitForServer = true;
             try
             {
-                m_game?.TrackEndGame();
+                m_game?.TrackEndGame(LevelEndOutcome.Win);
             }
             catch (Exception e)
             {

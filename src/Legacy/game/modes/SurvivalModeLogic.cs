@@ -339,6 +339,8 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
             return;
         }
 
+        // Waves come from anywhere around the arena, seen or not.
+        enemy.VisualComponent.SetCullingMode(Engine.Animation.AnimatorCullingMode.AlwaysAnimate);
         if (ValdorDungeonManager.IsCreated())
         {
             ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(enemy, default, null, null, null, null, 1f, null);

@@ -213,7 +213,6 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
             : base(mode, game)
         {
             m_towerDefenseLogic = mode;
-            m_alwaysHideEndlessTimer = false;
         }
 
         public override void Enter()
@@ -239,6 +238,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
             mode.m_FSM.Start();
         }
 
+        // The survival machine counts waves on the wave counter, and the weekly set-up makes none.
         public override void InitializeEnemyCounter()
         {
             if (m_game?.m_UI?.RunHud is not { } canvas)
@@ -291,6 +291,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
             return;
         }
 
+        vip.VisualComponent.SetCullingMode(Engine.Animation.AnimatorCullingMode.AlwaysAnimate);
         if (ValdorDungeonManager.IsCreated())
         {
             ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(vip, default, null, null, null, null, 1f, null);

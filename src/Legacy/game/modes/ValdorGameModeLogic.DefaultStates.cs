@@ -40,7 +40,7 @@ public abstract partial class ValdorGameModeLogic
         public override void Enter()
         {
             m_lockControlsOnEnter = true;
-            m_game?.TrackEndGame();
+            m_game?.TrackEndGame(m_game.m_victoryOutro ? LevelEndOutcome.Win : LevelEndOutcome.Lose);
             m_game?.StartOutro(m_game.CurrentOutroType, null);
             base.Enter();
         }

@@ -37,7 +37,7 @@ public partial class ValdorUIManager
         GameMenuAudio?.PlayButtonReleased(-1);
         if (ValdorBaseGame.IsCreated())
         {
-            ValdorBaseGame.Instance.TrackEndGame();
+            ValdorBaseGame.Instance.TrackEndGame(LevelEndOutcome.Quit);
             ValdorBaseGame.Instance.LeaveGame();
         }
     }

@@ -41,6 +41,8 @@ public partial class ValdorUIManager
 
     public GamePerkFeedbackManager? PerkFeedbackManager => m_perkFeedbackManager;
 
+    public void ClearPerkFeedbacks() => m_perkFeedbackManager?.Clear();
+
     public DialogModule? DialogModule => m_dialogModule;
 
     public UIInputModule? InputModule => m_inputModule;

@@ -11,8 +11,8 @@ public class AnimationVfxInfo : ValdorDataAsset
     public bool m_stopVfxOnOtherChangingState;
     public List<string> m_animatorStateNames = [];
 
-    /// <summary>The sound played with the effect.</summary>
-    public SoundData? m_sfx;
+    /// <summary>The sound played with the effect, held or in a bundle the loading scene loads.</summary>
+    public AssetBundleObject.AssetBundleSoundData? m_sfx;
 
     /// <summary>Adds to the set the effect templates that the controller's clip events hand over.</summary>
     public static void GetVfxTemplates(RuntimeAnimatorController controller, HashSet<SceneObject> templates)

@@ -557,12 +557,33 @@ public partial class ValdorRoom : ValdorComponentExtended
 
         m_entranceBlocker?.CloseDoor();
         m_exitBlocker?.CloseDoor();
+        PlayAtBlockers(static (audio, place) => audio.PlayRoomBlockerClose(place));
     }
 
     public void OpenDoors()
     {
         m_entranceBlocker?.OpenDoor();
         m_exitBlocker?.OpenDoor();
+        PlayAtBlockers(static (audio, place) => audio.PlayRoomBlockerOpen(place));
+    }
+
+    /// <summary>The run's door sound at each blocker the room has.</summary>
+    private void PlayAtBlockers(Action<GameAudio, Transform> play)
+    {
+        if (!ValdorBaseGame.IsCreated() || ValdorBaseGame.Instance.GameAudio is not { } audio)
+        {
+            return;
+        }
+
+        if (m_entranceBlocker is { } entrance)
+        {
+            play(audio, entrance.Transform);
+        }
+
+        if (m_exitBlocker is { } exit)
+        {
+            play(audio, exit.Transform);
+        }
     }
 }
 

@@ -274,7 +274,7 @@ public class ValdorLoadSceneData : ValdorComponentExtended
             preset.GetEquippedGears(out gears, null);
         }
 
-        yield return Step("LoadAffixSprites", LoadPerkIcons(gears, level));
+        yield return Step("LoadAffixSprites", LoadPerkIcons(gears, level, pet));
         yield return Step("LoadEquippedVisuals", StuffVisual.LoadGearsOrEquipped(level?.PlayerGears?.OfType<ValdorGear>().ToList(), StuffVisual.CallOrigin.Equipped));
 
         List<ValdorGamePlayerInfo?> darkPlayers = [.. level?.DarkPlayersDatas ?? []];
@@ -414,9 +414,29 @@ public class ValdorLoadSceneData : ValdorComponentExtended
         if (GetPlaystyleData(gears) is { } playstyle)
         {
             playstyle.GetAssetBundleDependencies(paths);
+            AddAnimationEventSounds(playstyle, paths);
         }
 
         yield return LoadLevelEnemySoundsData(paths);
+    }
+
+    /// <summary>The bundled sounds that the events of the play style's idle, idle attack, run, attack and special clips play.</summary>
+    public static void AddAnimationEventSounds(PlaystyleData playstyle, AssetBundlePathSet paths)
+    {
+        ArgumentNullException.ThrowIfNull(playstyle);
+        ArgumentNullException.ThrowIfNull(paths);
+        IEnumerable<Engine.Animation.AnimationClip?> clips = new[] { playstyle.m_idleAnimation, playstyle.m_idleAttackAnimation, playstyle.m_runAnimation }
+            .Concat(playstyle.m_attacksAnimations ?? []).Concat(playstyle.m_specialActionAnimations ?? []);
+        foreach (Engine.Animation.AnimationClip? clip in clips)
+        {
+            foreach (Engine.Animation.AnimationEvent e in clip?.Events ?? [])
+            {
+                if (e.ObjectParameter is AnimationVfxInfo { m_sfx: { HasAssetBundle: true } sound })
+                {
+                    paths.AddAssetBundlePath(sound.AssetBundleName, sound.AssetName);
+                }
+            }
+        }
     }
 
     /// <summary>The main-hand gear's play style, which the gear takes on; none when a link of the chain is missing.</summary>
@@ -603,31 +623,40 @@ public class ValdorLoadSceneData : ValdorComponentExtended
     /// Asks for the icon of every perk of the hero's sets and waits for the answers, up to the time limit: a request
     /// that never answers is released and named in a warning, and the icon keeps its missing look.
     /// </summary>
-    public IEnumerator LoadPerkIcons(ValdorGear?[]? gears, LevelDescriptionData? level)
+    public IEnumerator LoadPerkIcons(ValdorGear?[]? gears, LevelDescriptionData? level, Pet? pet)
     {
         m_perkLoadingCount = 0;
         m_pendingPerkIcons.Clear();
         IWebTextureManager? textures = WebTextureManager;
-        if (gears is not null && textures is not null && GearSystemData.IsCreated())
+        if (textures is not null && GearSystemData.IsCreated())
         {
-            List<StuffSetBonuses.SerializedSet> sets = ValdorGear.GetSetFromGearAndFilteredBySkills(gears, SkillGuids(level?.PlayerSpells), SkillGuids(level?.PlayerTalents));
+            List<StuffSetBonuses.SerializedSet> sets = gears is null ? [] : ValdorGear.GetSetFromGearAndFilteredBySkills(gears, SkillGuids(level?.PlayerSpells), SkillGuids(level?.PlayerTalents));
             for (int s = sets.Count - 1; s >= 0; s--)
             {
                 List<SetBonus> bonuses = sets[s].SetBonuses;
                 for (int b = bonuses.Count - 1; b >= 0; b--)
                 {
-                    if (PerkAffixDefinition.LoadAffixDefinition(bonuses[b].PerkGUID) is not { } definition
-                        || GearSystemData.Instance.GetPerkIconUrl(definition.Guid) is not { } url)
-                    {
-                        continue;
-                    }
-
-                    RequestPerkIcon(textures, url);
+                    RequestPerkIconOf(textures, bonuses[b].PerkGUID);
                 }
+            }
+
+            // The pet's perks show in the same strip.
+            pet?.LinkDataFromMemoryIfNeeded(false);
+            foreach (string? affix in pet?.Data?.GameplayData?.AffixGUID ?? [])
+            {
+                RequestPerkIconOf(textures, affix);
             }
         }
 
         yield return WaitForPerkIcons(textures);
+    }
+
+    private void RequestPerkIconOf(IWebTextureManager textures, string? perkGuid)
+    {
+        if (PerkAffixDefinition.LoadAffixDefinition(perkGuid) is { } definition && GearSystemData.Instance.GetPerkIconUrl(definition.Guid) is { } url)
+        {
+            RequestPerkIcon(textures, url);
+        }
     }
 
     /// <summary>One frame at a time while icons are pending, up to the time limit of unscaled time.</summary>

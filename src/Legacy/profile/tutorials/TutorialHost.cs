@@ -24,6 +24,8 @@ public interface ITutorialGuide
     void TrackDungeonFloor(EmptyValdorLevel? level, bool isStart);
 
     void TrackDungeonEnd(EmptyValdorLevel? level);
+
+    void ReleaseTutorialsInteractiveElementReferences();
 }
 
 /// <summary>The tutorials fill these when the assembly loads, so nothing below them names them.</summary>

@@ -135,7 +135,7 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
                 ValdorGameEntitiesManager.Instance.m_humanPlayer?.OnPrepareEndGame();
             }
 
-            m_game?.TrackEndGame();
+            m_game?.TrackEndGame(m_game.m_victoryOutro ? LevelEndOutcome.Win : LevelEndOutcome.Lose);
             base.Enter();
         }
 

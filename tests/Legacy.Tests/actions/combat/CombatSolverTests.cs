@@ -682,7 +682,34 @@ public sealed class CombatSolverTests : IDisposable
         Assert.Equal([100f, 100f], damages);
         string expected = "Entity[" + stranger.CharacterInfo!.Id + "] unknown";
         Assert.Equal(4, Enumerable.Range(0, m_rig.LogSink.Count).Count(i => m_rig.LogSink[i].Level == LogLevel.Error && m_rig.LogSink[i].Message == expected));
-        Assert.Throws<ArgumentException>(() => CombatSolver.AddCharacter(attacker.CharacterInfo!.Id));
+    }
+
+    [Fact]
+    public void ACharacterEnteringPlayIsKnownToTheSameAttackRulesAndStartsAfreshWhenItsIdComesBack()
+    {
+        RecordingCharacter attacker = m_rig.Character("Attacker");
+        Legacy.Tests.Characters.TestGameCharacter target = new SceneObject("Target").AddComponent<Legacy.Tests.Characters.TestGameCharacter>();
+        target.BaseStats.Primary.HP = 100000f;
+        target.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        target.Initialize();
+        InstanceId effect = CombatSolver.GetNewAttackId();
+        float Strike()
+        {
+            AttackInfo record = m_rig.Record(attacker, DamageModifierType.Stats, 1f);
+            record.GlobalContext.m_useSameAttackSystem = true;
+            record.GlobalContext.m_sameAttackDmgCoef = 0.5f;
+            record.GlobalContext.m_actionEffectId = effect;
+            CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
+            return record.LocalResults[0].m_damageReceived;
+        }
+
+        float first = Strike();
+        float second = Strike();
+        CombatSolver.AddCharacter(target.CharacterInfo!.Id);
+        float afterComingBack = Strike();
+
+        Assert.Equal([100f, 50f, 100f], [first, second, afterComingBack]);
+        Assert.DoesNotContain(Enumerable.Range(0, m_rig.LogSink.Count), i => m_rig.LogSink[i].Level == LogLevel.Error);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class BossIntroCameraTests : IDisposable
             spawner.m_spawnedObjects.Add(enemy.SceneObject);
         }
 
-        m_rig.Manager.NotifySpawnerInLastRoom(spawner);
+        m_rig.Entities.RegisterSpawner(spawner, m_rig.LastRoom());
         return enemies;
     }
 

@@ -48,7 +48,7 @@ public sealed class CameraRunRig : IDisposable
         Camera = cameraObject.AddComponent<Camera>();
         Manager = cameraObject.AddComponent<ValdorCameraManager>();
         author?.Invoke(Manager);
-        Manager.Initialize(Hero.SceneObject);
+        Entities.ManualStart();
         Host.Step();
     }
 
@@ -65,6 +65,14 @@ public sealed class CameraRunRig : IDisposable
     public Camera Camera { get; }
 
     public ValdorCameraManager Manager { get; }
+
+    /// <summary>The dungeon's last room, whose spawners the entities manager shows to the boss intro.</summary>
+    public ValdorRoom LastRoom()
+    {
+        ValdorRoom room = new SceneObject("LastRoom").AddComponent<ValdorRoom>();
+        room.m_isDungeonLastRoom = true;
+        return room;
+    }
 
     public IReadOnlyList<string> Warnings => m_log.Warnings;
 

@@ -57,7 +57,7 @@ public sealed class CameraRunScenarioTests : IDisposable
         var spawner = new ValdorSpawner();
         StandingEnemy boss = StandingEnemy.At("Boss", new Vector3(60f, 0f, 60f));
         spawner.m_spawnedObjects.Add(boss.SceneObject);
-        m_rig.Manager.NotifySpawnerInLastRoom(spawner);
+        m_rig.Entities.RegisterSpawner(spawner, m_rig.LastRoom());
         Assert.False(boss.IsShown);
         m_rig.Manager.StartBossIntro();
         for (int i = 0; i < 20 && m_rig.Game.Calls.Count == 0; i++)

@@ -84,6 +84,35 @@ public sealed class PlayerSetupTests : IDisposable
         Assert.Equal(["perk-thorns", "perk-berserk"], dark.AffixComponent.PluggedAffixes.Select(a => a.Guid));
     }
 
+    [Theory]
+    [InlineData(1, "duelist")]
+    [InlineData(-1, "")]
+    [InlineData(2, "")]
+    public void ADarkPlayerStartsItsTreeWithTheEnemyDatasPresetAtItsIndex(int presetIndex, string label)
+    {
+        var body = new Engine.SceneGraph.SceneObject("Dark");
+        body.SetActive(false);
+        DarkHumanPlayer dark = body.AddComponent<DarkHumanPlayer>();
+        dark.m_behaviour = Engine.BehaviourTrees.BehaviourTreeAsset.FromJson(
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "characters", "Fixtures", "ai_variables_tree.json")), "ai_variables_tree.json");
+        dark.m_enemyData ??= new EnemyData();
+        dark.m_enemyData.m_aiVariableDatas =
+        [
+            new ValdorGame.AI.AiVariableDataScriptable(),
+            new ValdorGame.AI.AiVariableDataScriptable { Data = { StringParams = [new ValdorGame.AI.AiVariableData.StringParam { Key = "label", Value = "duelist" }] } },
+        ];
+
+        body.SetActive(true);
+
+        // As its pool fills: the tree starts, before the dark player is told which preset it plays.
+        dark.OnReturnToPool(true);
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 1, StatsComponent.One, -1, presetIndex);
+        dark.InitOnBackFromPool();
+
+        var tree = dark.SceneObject.GetComponent<Engine.BehaviourTrees.BehaviourTreeRunner>()!;
+        Assert.Equal(label, tree.GetVariable("label")!.GetValue());
+    }
+
     [Fact]
     public void ADarkCopyOfAPlayerTakesItsGearAndItsWeaponTypeOnce()
     {

@@ -3,10 +3,11 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
+using static ValdorGame.EventModeLogicParameters;
 
 namespace Legacy.Tests.Debug.Cheats;
 
-/// <summary>The mode cheats reach the battle royale and rift logics by their names on the running mode logic.</summary>
+/// <summary>The mode cheats reach the running battle royale and rift logics.</summary>
 [Collection(LegacyStateCollection.Name)]
 public sealed class ModeCheatsTests : IDisposable
 {
@@ -32,19 +33,25 @@ public sealed class ModeCheatsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ValdorCheatCode.AddScoreToDarkPlayers, "add 0,1,1,1")]
-    [InlineData(ValdorCheatCode.AddScoreToDarkPlayer, "add 0,1,0,0")]
-    [InlineData(ValdorCheatCode.AddScoreToPlayer, "add 1,0,0,0")]
-    [InlineData(ValdorCheatCode.WinDeathMatch, "finish True")]
-    [InlineData(ValdorCheatCode.LooseDeathMatch, "finish False")]
-    public void TheBattleRoyaleCheatsReachItsLogic(ValdorCheatCode code, string expected)
+    [InlineData(ValdorCheatCode.AddScoreToDarkPlayers, new[] { 0, 1, 1, 1 })]
+    [InlineData(ValdorCheatCode.AddScoreToDarkPlayer, new[] { 0, 1, 0, 0 })]
+    [InlineData(ValdorCheatCode.AddScoreToPlayer, new[] { 1, 0, 0, 0 })]
+    [InlineData(ValdorCheatCode.WinDeathMatch, new[] { 99, 0, 0, 0 })]
+    [InlineData(ValdorCheatCode.LooseDeathMatch, new[] { 0, 99, 99, 99 })]
+    public void TheBattleRoyaleCheatsReachItsLogic(ValdorCheatCode code, int[] scores)
     {
-        var royale = new BattleRoyalModeLogic(m_game);
+        var record = new EventModeLogicParameters { GameType = EventGameMode.BattleRoyal, m_battleRoyalParameters = new BattleRoyalParameters { TargetTime = 60f } };
+        var royale = new BattleRoyalModeLogic(m_game, new EventParameters(record));
+        for (int i = 0; i < 4; i++)
+        {
+            royale.m_listCharacter.Add(new BattleRoyalModeLogic.PvpCharacterData { IndexChar = i, IsHumanGamePlayer = i == 0 });
+        }
+
         m_game.m_gameModeFSM = royale;
 
         ValdorCheats.ActivateCheatCode(code);
 
-        Assert.Equal([expected], royale.Calls);
+        Assert.Equal(scores, royale.m_listCharacter.OrderBy(d => d.IndexChar).Select(d => d.Score));
     }
 
     [Fact]
@@ -58,46 +65,12 @@ public sealed class ModeCheatsTests : IDisposable
         ValdorCheats.ActivateCheatCode(ValdorCheatCode.FillRiftScoreInGame);
         Assert.StartsWith("Cheat code FillRiftScoreInGame raised an exception", Assert.Single(m_log.Entries(), e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
 
-        m_game.m_gameModeFSM = new RiftModeLogic(m_game);
+        var record = new EventModeLogicParameters { GameType = EventGameMode.Rift, m_riftParameters = new EventModeLogicParameters.RiftParameters { TargetDrop = 40 } };
+        var rift = new RiftModeLogic(m_game, new EventParameters(record)) { m_riftScoreLeft = 12 };
+        m_game.m_gameModeFSM = rift;
         ValdorCheats.ActivateCheatCode(ValdorCheatCode.FillRiftScoreInGame);
         ValdorCheats.ActivateCheatCode(ValdorCheatCode.AlmostFillRiftScoreInGame);
 
         Assert.Equal([40, 11], scores);
-    }
-
-    // Named like the game's logics: the cheats find them by name.
-    private sealed class BattleRoyalModeLogic(ValdorBaseGame game) : TestModeLogic(game)
-    {
-        public List<string> Calls { get; } = [];
-
-        public void CHEATS_AddScore(int[] scoresToAdd) => Calls.Add("add " + string.Join(',', scoresToAdd));
-
-        public void CHEATS_FinishGame(bool playerWin) => Calls.Add("finish " + playerWin);
-    }
-
-    private sealed class RiftModeLogic(ValdorBaseGame game) : TestModeLogic(game)
-    {
-#pragma warning disable CS0414, IDE0052
-        private readonly Parameters m_riftParameters = new() { TargetDrop = 40 };
-        private readonly int m_riftScoreLeft = 12;
-#pragma warning restore CS0414, IDE0052
-
-        public sealed class Parameters
-        {
-            public int TargetDrop;
-        }
-    }
-
-    private abstract class TestModeLogic(ValdorBaseGame game) : ValdorGameModeLogic(game)
-    {
-        public override void CompleteLevel(GameEndingAction ending)
-        {
-        }
-
-        public override void InitializeElite(object? serverData)
-        {
-        }
-
-        public override int GetNbStars() => 0;
     }
 }

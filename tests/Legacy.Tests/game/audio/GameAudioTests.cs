@@ -260,6 +260,31 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void ARoomsDoorsSoundAtEachDoorAsTheyCloseAndOpen()
+    {
+        m_game.m_RoomBlockerClose = AudioTestWorld.SingleSound("DoorClose", 2f);
+        m_game.m_RoomBlockerOpen = AudioTestWorld.SingleSound("DoorOpen", 2f);
+        ValdorRoom room = new SceneObject("Room").AddComponent<ValdorRoom>();
+        room.m_closeDoors = true;
+        room.m_entranceBlocker = Door("Entrance", new Vector3(0f, 0f, -5f));
+        room.m_exitBlocker = Door("Exit", new Vector3(0f, 0f, 5f));
+
+        room.StartClosingDoors();
+        room.OpenDoors();
+
+        Assert.Equal(
+            [("DoorClose", -5f), ("DoorClose", 5f), ("DoorOpen", -5f), ("DoorOpen", 5f)],
+            m_game.AudioComponent!.SoundPlayers.Select(p => (p.SoundData!.Name, p.Transform.Position.Z)));
+    }
+
+    private static RoomAccessBlocker Door(string name, Vector3 position)
+    {
+        RoomAccessBlocker door = new SceneObject(name).AddComponent<RoomAccessBlocker>();
+        door.Transform.Position = position;
+        return door;
+    }
+
+    [Fact]
     public void PauseHoldsTheHandedOverPlayersAndQuitForgetsThem()
     {
         SoundData chime = m_world.Sounds["Chime"];

@@ -42,7 +42,9 @@ public sealed class ValdorAudioManagerTests : IDisposable
         m_game = m_world.StartRun();
         m_manager = new ValdorAudioManager();
         ValdorBaseGame.Instance.AudioManager = m_manager;
-        m_manager.AddAudioData("sword");
+
+        // The action's initialisation has its record loaded, as every action of the run does.
+        new ValdorAction(new ValdorActionData { Name = "Sword", m_audioDataGUID = "sword" }).Initialize(null);
         m_world.Drive(new Stepper(m_manager.ManualUpdate));
         m_caster = Character("Caster", 0f);
         m_first = Character("First", 3f);

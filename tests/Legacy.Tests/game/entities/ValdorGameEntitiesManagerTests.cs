@@ -74,6 +74,38 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
     }
 
     [Fact]
+    public void AggroReachesTheIdleEnemiesNearbyButNotThoseThatIgnoreIt()
+    {
+        Enemy hero = Legacy.Tests.Characters.EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+        Enemy near = Legacy.Tests.Characters.EnemyWorld.Standing<Enemy>("Near");
+        Enemy deaf = Legacy.Tests.Characters.EnemyWorld.Standing<Enemy>("Deaf");
+        deaf.m_enemyData = new EnemyData { m_ignoreAggro = true };
+        Enemy far = Legacy.Tests.Characters.EnemyWorld.Standing<Enemy>("Far");
+        far.Transform.Position = new Vector3(20f, 0f, 0f);
+
+        m_entities.SendAggroTarget(Vector2.Zero, ValdorTargetableSide.Monster, hero);
+
+        Assert.Same(hero, near.GetTarget());
+        Assert.Null(deaf.GetTarget());
+        Assert.Null(far.GetTarget());
+    }
+
+    [Fact]
+    public void TheEndOfTheGameStopsTheDeadTooAndLeavesNothingTargetable()
+    {
+        StoppingCharacter alive = Character<StoppingCharacter>("Alive");
+        StoppingCharacter dead = Character<StoppingCharacter>("Dead");
+        dead.SetLifeState(LifeState.Dead);
+        Assert.NotEmpty(ValdorTargetManager.Instance!.TargetableEntities.SelectMany(side => side.Value));
+
+        m_entities.StopAllEntities();
+
+        Assert.Equal((1, 1), (alive.Stops, dead.Stops));
+        Assert.Empty(ValdorTargetManager.Instance!.TargetableEntities.SelectMany(side => side.Value));
+    }
+
+    [Fact]
     public void CharacterIdsStartAtOneAndWrap()
     {
         Assert.Equal(1, m_entities.GetCharacterId());
@@ -238,6 +270,28 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
             {
                 throw new InvalidOperationException("Unable to spawn tracked object!");
             }
+        }
+    }
+
+    private static T Character<T>(string name)
+        where T : Legacy.Tests.Characters.TestGameCharacter
+    {
+        T character = new SceneObject(name).AddComponent<T>();
+        character.BaseStats.Primary.HP = 100f;
+        character.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        character.Initialize();
+        character.TargetComponent.RegisterTargetable();
+        return character;
+    }
+
+    private sealed class StoppingCharacter : Legacy.Tests.Characters.TestGameCharacter
+    {
+        public int Stops { get; private set; }
+
+        public override void StopCharacterEndOfGame()
+        {
+            Stops++;
+            base.StopCharacterEndOfGame();
         }
     }
 }

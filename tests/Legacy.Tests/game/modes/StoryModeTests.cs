@@ -28,6 +28,36 @@ public sealed class StoryModeTests : IDisposable
         Assert.True(Game.m_victoryOutro);
     }
 
+    [Theory]
+    [InlineData(false, ObjectiveState.Failure)]
+    [InlineData(true, ObjectiveState.Valid)]
+    public void TheEnemyObjectiveAtTheEndIsTheWholeDungeonsNotTheLastFloors(bool firstFloorCleared, ObjectiveState dungeonObjective)
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        if (firstFloorCleared)
+        {
+            KillTheFloorsOnlyEnemy();
+        }
+
+        Game.m_currentLevel.CurrentFloorIndex = 1;
+        KillTheFloorsOnlyEnemy();
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+
+        ObjectiveCounter enemies = (ObjectiveCounter)m_rig.Canvas.GetCounter(SystemCounter.Enemy)!;
+        Assert.Equal(dungeonObjective, ShownState(enemies.LinkedObjective!));
+    }
+
+    private void KillTheFloorsOnlyEnemy()
+    {
+        Game.m_floorEndTracker.EnemiesMax = 1;
+        Game.m_baseEnemiesKilledOnCurrentFloor = 0;
+        Game.TrackEnemyKilled(new GameCharacterInfo());
+    }
+
+    private static ObjectiveState ShownState(ObjectiveLabel label) => label.m_labels.Single(l => l.Label!.Enabled).State;
+
     [Fact]
     public void AStoryQuestPastItsTargetTimeLosesTheObjectiveButPlaysOn()
     {

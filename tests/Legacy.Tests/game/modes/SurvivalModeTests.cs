@@ -41,6 +41,31 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Fact]
+    public void AWaveEnemyComesOutAtItsPlaceAnimatingOffScreenWithTheWavesStats()
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var template = new SceneObject("Ghoul");
+        Shelve(template);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<Legacy.Tests.Level.DungeonFixture.FixtureEnemy>().BaseStats.Primary.HP = 100f;
+        var body = new SceneObject("GhoulBody");
+        body.Transform.SetParent(template.Transform, false);
+        Engine.Animation.Animator model = body.AddComponent<Engine.Animation.Animator>();
+        model.Controller = new Engine.Animation.AnimatorController("Ghoul");
+        model.CullingMode = Engine.Animation.AnimatorCullingMode.CullUpdateTransforms;
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 1, PoolEmptyError.Nothing);
+        SurvivalModeLogic mode = Mode(Parameters());
+        WaveDefinition wave = Wave(1, 1, WaveDefinition.STANDARD_TAG);
+        wave.StatsMultipliers = [new WaveStatMultiplier { Stat = GameStats.HP, Multiplier = 3f }];
+
+        var spawned = (Enemy)mode.SpawnEnemyAt(template, new SurvivalModeLogic.SpawnTransform(new System.Numerics.Vector3(4f, 0f, 2f), System.Numerics.Quaternion.Identity), wave)!;
+
+        Assert.Equal(new System.Numerics.Vector3(4f, 0f, 2f), spawned.Transform.Position);
+        Assert.Equal(Engine.Animation.AnimatorCullingMode.AlwaysAnimate, spawned.VisualComponent.Animator!.CullingMode);
+        Assert.Equal(300f, spawned.BaseStats.Primary.HP);
+    }
+
+    [Fact]
     public void TheFirstTransitionWaitsForTheStartSignalThenLastsExactlyFourSecondsWhateverItsBanners()
     {
         SurvivalModeLogic mode = Mode(Parameters(2, Banner(0, "Survival_Intro", "Survival_Intro_2")));

@@ -187,6 +187,34 @@ public sealed class TowerDefenseModeTests : IDisposable
     }
 
     [Fact]
+    public void AnEndlessDefenseKeepsItsTimerHiddenAsEveryWeeklyEventDoes()
+    {
+        TowerDefenseModeLogic mode = Mode();
+        mode.TargetTime = 120f;
+        var initialise = new TowerDefenseInitiliazeGameplayState(mode, m_rig.Game);
+
+        initialise.InitializeTimer();
+
+        Assert.False(initialise.m_displayTimer);
+    }
+
+    [Fact]
+    public void TheVipKeepsAnimatingOffScreen()
+    {
+        var body = new SceneObject("VipBody");
+        body.Transform.SetParent(m_vipTemplate.Transform, false);
+        Engine.Animation.Animator model = body.AddComponent<Engine.Animation.Animator>();
+        model.Controller = new Engine.Animation.AnimatorController("Vip");
+        model.CullingMode = Engine.Animation.AnimatorCullingMode.CullUpdateTransforms;
+        TowerDefenseModeLogic mode = Mode();
+        mode.AddVipPoint(new SurvivalModeLogic.SpawnTransform(new Vector3(1f, 0f, 1f), Quaternion.Identity));
+
+        mode.SpawnVip();
+
+        Assert.Equal(Engine.Animation.AnimatorCullingMode.AlwaysAnimate, mode.m_VIP.character!.VisualComponent.Animator!.CullingMode);
+    }
+
+    [Fact]
     public void TheVipStandsStillFromTheIntroAndItsAnimatorStopsForTheFirstCycle()
     {
         var body = new SceneObject("VipBody");

@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
 using Engine.Content;
 using Engine.SceneGraph;
 using Legacy.Tests.Profile;
@@ -12,14 +13,20 @@ public sealed class EnemyGeneratorTests : IDisposable
     private const string Header = "Stat;InputMin;InputMax;OutputMin;OutputMax;Bias;Gain;FunctionDefinitionIntervalStart;FunctionDefinitionIntervalEnd;MinXValue;MaxXValue;FormulaType;ClampInput";
 
     private readonly ValdorGlobalData m_globalData;
+    private readonly MemoryLogSink m_log = new();
 
     public EnemyGeneratorTests()
     {
         ProcessState.Reset();
         m_globalData = TestGlobalData.Create();
+        Log.AddSink(m_log);
     }
 
-    public void Dispose() => ProcessState.Reset();
+    public void Dispose()
+    {
+        Log.RemoveSink(m_log);
+        ProcessState.Reset();
+    }
 
     private void Table(params string[] rows) => m_globalData.m_enemyStats = new TextAsset("enemy_stats", Header + "\r\n" + string.Join("\r\n", rows));
 
@@ -56,7 +63,16 @@ public sealed class EnemyGeneratorTests : IDisposable
         EnemyGenerator.Initialize();
 
         Assert.Equal(1f, EnemyGenerator.GetStat(GameStats.CHD, 5f), 3);
-        Assert.Throws<KeyNotFoundException>(() => EnemyGenerator.GetStat(GameStats.STR, 5f));
+    }
+
+    [Fact]
+    public void AStatisticTheTableDoesNotGiveCountsAsZeroWithOneError()
+    {
+        Table("HP;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true");
+        EnemyGenerator.Initialize();
+
+        Assert.Equal((0f, 0f), (EnemyGenerator.GetStat(GameStats.STR, 5f), EnemyGenerator.GetStat(GameStats.STR, 6f)));
+        Assert.Equal(["[EnemyGenerator] The enemy statistics table gives no STR: it counts as 0"], m_log.Messages(LogLevel.Error));
     }
 
     [Theory]
@@ -73,24 +89,52 @@ public sealed class EnemyGeneratorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Speed;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true", "Unknown stat Speed")]
-    [InlineData("HP;0;10;0;100;0.5;0.5;0;1;0;1;Cosine;true", "Unknown formula type Cosine")]
-    public void ABadRowFailsAndTheNextCallReadsTheTableAgain(string row, string message)
+    [InlineData("Speed;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true", "line 3: Stat: Unknown stat Speed; the row is left out")]
+    [InlineData("STR;0;10;0;100;0.5;0.5;0;1;0;1;Cosine;true", "line 3: FormulaType: \"Cosine\" is not a formula type; the row is left out")]
+    [InlineData("STR;0;10;0;150,5;0.5;0.5;0;1;0;1;Linear;true", "line 3: OutputMax: \"150,5\" is not a number; the row is left out")]
+    [InlineData("STR;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true;extra", "line 3: 14 cells where the header has 13; the row is left out")]
+    [InlineData("STR;0;10;0;100;0.5", "line 3: 6 cells where the header has 13; the row is left out")]
+    [InlineData("HP;0;10;0;50;0.5;0.5;0;1;0;1;Linear;true", "line 3: HP is given again; the first row is kept")]
+    public void ABadRowIsLoggedWithItsLineAndLeftOutWhileTheOtherRowsLoad(string row, string problem)
     {
-        Table("HP;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true", row.Replace("HP;", "STR;", StringComparison.Ordinal));
+        Table("HP;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true", row, "DEF;0;10;0;20;0.5;0.5;0;1;0;1;Linear;true");
 
-        Assert.StartsWith(message, Assert.ThrowsAny<ArgumentException>(EnemyGenerator.Initialize).Message);
-
-        Table("HP;0;10;0;50;0.5;0.5;0;1;0;1;Linear;true");
         EnemyGenerator.Initialize();
-        Assert.Equal(50f, EnemyGenerator.GetStat(GameStats.HP, 10f), 2);
+
+        Assert.Equal(["[EnemyGenerator] enemy_stats, " + problem], m_log.Messages(LogLevel.Error));
+        Assert.Equal((100f, 20f), (EnemyGenerator.GetStat(GameStats.HP, 10f), EnemyGenerator.GetStat(GameStats.DEF, 10f)));
     }
 
     [Fact]
     public void CriticalDamageAndItsSubRowCannotBothBeGiven()
     {
-        Table("CHD;0;10;0;2;0.5;0.5;0;1;0;1;Linear;true", "SubCHD;0;10;0;2;0.5;0.5;0;1;0;1;Linear;true");
+        Table("CHD;0;10;0;2;0.5;0.5;0;1;0;1;Linear;true", "SubCHD;0;10;0;4;0.5;0.5;0;1;0;1;Linear;true");
 
-        Assert.Throws<ArgumentException>(EnemyGenerator.Initialize);
+        EnemyGenerator.Initialize();
+
+        Assert.Equal(2f, EnemyGenerator.GetStat(GameStats.CHD, 10f), 3);
+        Assert.Equal(["[EnemyGenerator] enemy_stats, line 3: CHD is given again; the first row is kept"], m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ATableWithBareLineFeedsReadsAsWell()
+    {
+        m_globalData.m_enemyStats = new TextAsset("enemy_stats", Header + "\nHP;0;10;0;100;0.5;0.5;0;1;0;1;Linear;true\nSTR;0;10;0;30;0.5;0.5;0;1;0;1;Linear;true\n");
+
+        EnemyGenerator.Initialize();
+
+        Assert.Equal((100f, 30f), (EnemyGenerator.GetStat(GameStats.HP, 10f), EnemyGenerator.GetStat(GameStats.STR, 10f)));
+        Assert.Empty(m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AHeaderWithoutAColumnReadsNoRowAndSaysWhichColumn()
+    {
+        m_globalData.m_enemyStats = new TextAsset("enemy_stats", Header.Replace(";Gain", string.Empty, StringComparison.Ordinal) + "\r\nHP;0;10;0;100;0.5;0;1;0;1;Linear;true");
+
+        EnemyGenerator.Initialize();
+
+        Assert.Contains("[EnemyGenerator] enemy_stats, line 1: the column Gain is missing; no enemy statistic is read", m_log.Messages(LogLevel.Error));
+        Assert.Equal(0f, EnemyGenerator.GetStat(GameStats.HP, 10f));
     }
 }

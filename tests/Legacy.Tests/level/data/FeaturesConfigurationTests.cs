@@ -116,6 +116,22 @@ public sealed class FeaturesConfigurationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"elite_config": {"story_config": {"timer_before_spawn": "NaN"}}}""", "m_eliteConfig.m_storyConfig.m_timerBeforeSpawn")]
+    [InlineData("""{"drop_collect_configuration": {"drop_rarity_collect_parameters": [{"drop_rarity": 2, "autocollect_timer": "NaN"}]}}""", "m_dropCollectConfiguration.m_DropRarityCollectParameters[0].AutocollectTimer")]
+    public void APayloadWithANumberThatIsNotFiniteIsRefusedNamingItsField(string payload, string field)
+    {
+        var installed = new FeaturesConfiguration();
+        FeaturesConfiguration.OnlineData = installed;
+        var online = new FeaturesOnlineConfiguration();
+
+        online.OnConfigurationLoaded("features_configuration", "instance", """{"name": "features_configuration", "payload": """ + payload + "}");
+
+        Assert.Same(installed, FeaturesConfiguration.OnlineData);
+        Assert.Null(online.Data);
+        Assert.Contains("[features_configuration] The payload is refused, the field " + field + " is not a finite number; the configuration already installed is kept", m_log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData(DropRarity.Rare, 1.5f, true)]
     [InlineData(DropRarity.Super, -1f, false)]
     [InlineData(DropRarity.Common, -1f, false)]

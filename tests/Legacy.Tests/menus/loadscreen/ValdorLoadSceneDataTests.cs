@@ -118,6 +118,65 @@ public sealed class ValdorLoadSceneDataTests : IDisposable
     }
 
     [Fact]
+    public void ThePetsPerkIconsAreAskedForAndWaitedForLikeTheSets()
+    {
+        var textures = new FakeWebTextures();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Login, waitBeforeLoad: 1000f, textures);
+        Legacy.Tests.Actions.SkillWorld.Assets(new PerkAffixDefinition { Guid = "pet-perk", Name = "pet-perk" });
+        try
+        {
+            GearSystemData.Instance.PerkIconUrls["pet-perk"] = "icons/pet";
+            var pet = new Pet { Data = new PetData { GameplayData = { AffixGUID = ["pet-perk"] } } };
+
+            Engine.Routines.RoutineHandle load = loader.StartRoutine(loader.LoadPerkIcons(null, null, pet));
+            m_rig.Steps(2);
+            Assert.Equal(1, loader.PerkLoadingCount);
+            Assert.False(load.IsDone);
+            textures.Answer("icons/pet");
+            m_rig.Steps(1);
+
+            Assert.True(load.IsDone);
+            Assert.Equal(["icons/pet"], textures.Released);
+        }
+        finally
+        {
+            Legacy.Tests.Actions.SkillWorld.Forget();
+        }
+    }
+
+    [Fact]
+    public void ThePlayStylesSoundsTakeTheBundledSoundsOfItsFightingClipsEvents()
+    {
+        static Engine.Animation.AnimationClip Clip(string name, string? bundle, string asset)
+        {
+            var clip = new Engine.Animation.AnimationClip(name, 1f);
+            var info = new AnimationVfxInfo { m_sfx = new ValdorGame.AssetBundleObject.AssetBundleSoundData(null, bundle ?? string.Empty, asset) };
+            clip.SetEvents([new Engine.Animation.AnimationEvent(0.5f, "StartAnimationVfx") { ObjectParameter = info }, new Engine.Animation.AnimationEvent(0.6f, "Step")]);
+            return clip;
+        }
+
+        var playstyle = new PlaystyleData
+        {
+            m_idleAnimation = Clip("idle", "sfx-idle", "breath"),
+            m_idleAttackAnimation = Clip("guard", "sfx-idle", "grip"),
+            m_runAnimation = Clip("run", "sfx-steps", "step"),
+            m_attacksAnimations = [Clip("slash", "sfx-sword", "swing"), null!],
+            m_specialActionAnimations = [Clip("victory", "sfx-sword", "cheer")],
+            m_idleMenuAnimation = Clip("menu", "sfx-menu", "pose"),
+        };
+        var held = new Engine.Animation.AnimationClip("held", 1f);
+        held.SetEvents([new Engine.Animation.AnimationEvent(0.1f, "StartAnimationVfx") { ObjectParameter = new AnimationVfxInfo { m_sfx = new ValdorGame.AssetBundleObject.AssetBundleSoundData(new SoundData()) } }]);
+        playstyle.m_specialActionAnimations.Add(held);
+        var paths = new ValdorGame.AssetBundleObject.AssetBundlePathSet();
+
+        ValdorLoadSceneData.AddAnimationEventSounds(playstyle, paths);
+
+        Assert.Equal(["sfx-idle", "sfx-steps", "sfx-sword"], paths.Keys.Order());
+        Assert.Equal(["breath", "grip"], paths["sfx-idle"]!.Order());
+        Assert.Equal(["cheer", "swing"], paths["sfx-sword"]!.Order());
+    }
+
+    [Fact]
     public void AnsweredPerkIconsLetTheLoadGoOnAtOnce()
     {
         var textures = new FakeWebTextures();

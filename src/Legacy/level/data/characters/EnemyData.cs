@@ -48,6 +48,7 @@ public partial class EnemyData : ValdorDataAsset
     public float m_attackRange = 3f;
     public float m_attackCooldown;
     public float m_skillCooldown;
+    public List<AI.AiVariableDataScriptable>? m_aiVariableDatas;
     public bool m_useDefaultSoundDeath = true;
     public AssetBundleSoundData? m_SoundDeath;
     public bool m_useDefaultSoundSpawn = true;
