@@ -13,8 +13,8 @@ public sealed class InputActionAssetTests : InputTest
 
         Assert.Equal("InputController", asset.Name);
         Assert.Equal(["UI", "Battle", "DefaultMenu", "MapMenu"], asset.Maps.Select(map => map.Name));
-        Assert.Equal([10, 10, 6, 8], asset.Maps.Select(map => map.Actions.Count));
-        Assert.Equal([38, 40, 27, 38], asset.Maps.Select(map => map.Bindings.Count));
+        Assert.Equal([10, 10, 7, 8], asset.Maps.Select(map => map.Actions.Count));
+        Assert.Equal([38, 40, 30, 38], asset.Maps.Select(map => map.Bindings.Count));
         Assert.Equal(
             ["Move", "Swipe", "DirectionalDash", "Action", "Dash", "Skill1", "Skill2", "SwitchWeapon", "Pause", "Interact"],
             asset.FindActionMap("Battle", throwIfMissing: true)!.Actions.Select(action => action.Name));
