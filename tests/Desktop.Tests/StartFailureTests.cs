@@ -161,6 +161,25 @@ public sealed class StartFailureTests : IDisposable
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("{\"Vol\xFFume\": {\"type\": \"float\", \"value\": 0.5}}")]
+    [InlineData("{\"Volume\": {\"type\": \"string\", \"value\": \"lo\xC3ud\"}}")]
+    public void Preferences_with_a_byte_that_is_not_UTF8_are_kept_aside_and_the_game_starts_from_defaults(string text)
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(text);
+        File.WriteAllBytes(prefs, bytes);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string aside = Assert.Single(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains($"[warning] Preferences file '{prefs}' is not valid UTF-8 text; kept as '{aside}', starting from defaults.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 5 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Preferences_that_cannot_be_read_are_reported_and_left_in_place()
     {
@@ -178,6 +197,22 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains($"[warning] Preferences file '{prefs}' cannot be read (", result.StdErr, StringComparison.Ordinal);
         Assert.Equal("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}", File.ReadAllText(prefs));
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void Globalization_invariant_mode_formats_with_the_invariant_culture_and_says_so_once()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--frames", "600", "--data-dir", Data, "--sandbox"],
+            unsetEnvironment: s_noDisplay,
+            environment: new Dictionary<string, string>(StringComparer.Ordinal) { ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1" });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            ["[warning] The runtime is in globalization-invariant mode: the culture 'en-US' is not available, texts and numbers are formatted with the invariant culture."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

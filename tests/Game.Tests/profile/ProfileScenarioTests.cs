@@ -52,6 +52,29 @@ public sealed class ProfileScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_before_1970_still_gives_the_new_profile_a_slot_it_is_saved_to()
+    {
+        Engine.Timing.WallClock.SetSource(static () => new DateTime(1969, 12, 31, 19, 0, 0, DateTimeKind.Local));
+        try
+        {
+            using var boot = new BootContext(m_data);
+            boot.Boot(1);
+            boot.Host.RunFrames(FramesPastColddown);
+
+            PlayerProfileService profiles = PlayerProfileService.Instance;
+            Assert.True(profiles.HasPlayerProfileLoaded());
+            Assert.Equal(0, profiles.CurrentSelectedSlot);
+            Assert.Contains("Create a new profile and save file at slot 0", boot.Log.Messages());
+            Assert.Contains(profiles.GetCurrentPlayerProfile().SaveId, File.ReadAllText(Path.Combine(Cloud, "save_0.json")), StringComparison.Ordinal);
+            Assert.Empty(boot.Problems);
+        }
+        finally
+        {
+            Engine.Timing.WallClock.SetSource(null);
+        }
+    }
+
+    [Fact]
     public void A_first_start_offline_signs_in_without_waiting_for_a_host()
     {
         using var boot = new BootContext(m_data);

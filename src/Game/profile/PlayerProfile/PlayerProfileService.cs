@@ -699,8 +699,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         return true;
     }
 
+    // A clock set before 1970 (or past 2038) would give an id outside the slots a save is ever written to.
     private static int SecondsSince1970Local() =>
-        (int)Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds);
+        (int)Math.Clamp(Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds), 0, int.MaxValue);
 
     private static void FillPreview(PlayerProfileData profile)
     {
