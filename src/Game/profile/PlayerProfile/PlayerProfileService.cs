@@ -135,6 +135,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         {
             Log.Error("Could not open the save because '" + status + "'");
             m_eventsService?.TriggerEventReturnToMainMenu();
+            ProfileNotice.Show(status == ProfileDocuments.NewerVersionStatus
+                ? "Your save comes from a newer version of Delve and cannot be opened by this one. It is left as it is: play it with the newer version, or delete it in Settings to start a new profile."
+                : "Your save could not be opened (" + status + "). It is left as it is: try again later, or delete it in Settings to start a new profile.");
             yield break;
         }
 
@@ -144,6 +147,13 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         if (found >= 0 && loaded is { SlotIndex: >= 0 })
         {
             profile = loaded;
+            if (profile.SlotIndex != slot)
+            {
+                // A save renamed by hand: its file is its slot, or the next save would start a second one.
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "The save of slot {0} said slot {1}; it stays in slot {0}.", slot, profile.SlotIndex));
+                profile.SlotIndex = slot;
+            }
+
             m_preloadedProfiles[slot] = profile;
             SetTrackedSaveId(profile.SaveId);
             m_trackingService?.EmitEventGameSave(slot, "Load");
@@ -331,16 +341,27 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         string saveId = profile?.SaveId ?? "empty";
         int slotIndex = profile?.SlotIndex ?? 0;
         SetTrackedSaveId(saveId);
-        bool deleted = false;
-        m_profileOperation.DeleteSaveProfile(slot, _ =>
+        string? deleteStatus = null;
+        m_profileOperation.DeleteSaveProfile(slot, status =>
         {
-            m_preloadedProfiles?.Remove(slot);
-            m_eventsService?.TriggerEventProfileDeleted(slot);
-            deleted = true;
+            deleteStatus = status;
+            if (status == "Ok")
+            {
+                m_preloadedProfiles?.Remove(slot);
+                m_eventsService?.TriggerEventProfileDeleted(slot);
+            }
         });
-        while (!deleted)
+        while (deleteStatus is null)
         {
             yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        if (deleteStatus != "Ok")
+        {
+            // Nothing may behave as if the save were gone: it is still there and Play loads it.
+            Log.Warning("The save of slot " + slot.ToString(CultureInfo.InvariantCulture) + " could not be deleted (" + deleteStatus + "); it is kept.");
+            ProfileNotice.Show("Your save could not be deleted (" + deleteStatus + "). It is still there.");
+            yield break;
         }
 
         SetTrackedSaveId(saveId);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Services;
 using Delve.StrovaSdkWrapper.DataSheets;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.UI;
@@ -129,7 +130,16 @@ public partial class StrovaSdkWrapperService
                 string data = answer.Slot is null ? string.Empty : answer.Slot.Data is null ? "null" : Encoding.UTF8.GetString(answer.Slot.Data);
                 if (answer.Status == GamesServiceStatus.ErrorUnknownSlotId)
                 {
-                    Logger.Info("Loading a new save");
+                    // The storage says why when it took away what stood under the slot's name.
+                    if (answer.ErrorDescription.Length > 0 && answer.ErrorDescription != answer.Status.ToString())
+                    {
+                        Logger.Warning("The slot '" + slotId + "' could not be read (" + answer.ErrorDescription + "); a new save starts.");
+                        ProfileNotice.KeptAside(isPreference, answer.ErrorDescription);
+                    }
+                    else
+                    {
+                        Logger.Info("Loading a new save");
+                    }
                 }
 
                 loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
