@@ -142,6 +142,7 @@ public sealed class StartFailureTests : IDisposable
         string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
         Assert.StartsWith($"[error] Cannot write to the data folder '{folder}': ", error, StringComparison.Ordinal);
         Assert.EndsWith("Delve stops: start it with --data-dir DIR on a folder it can write.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(".. Delve stops", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
     }
 
@@ -197,6 +198,54 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains($"[warning] Preferences file '{prefs}' cannot be read (", result.StdErr, StringComparison.Ordinal);
         Assert.Equal("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}", File.ReadAllText(prefs));
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("SoundVolume", "float", "\"NaN\"", "NaN", "1")]
+    [InlineData("SoundVolume", "float", "-5", "-5", "1")]
+    [InlineData("VisualQuality", "int", "2147483647", "2147483647", "0")]
+    [InlineData("Language", "int", "9999", "9999", "0")]
+    public void A_stored_preference_outside_its_values_is_named_and_its_default_used(string key, string type, string json, string shown, string fallback)
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), "{\"" + key + "\": {\"type\": \"" + type + "\", \"value\": " + json + "}}");
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] The preference '{key}' holds {shown}, a value it cannot take; its default {fallback} is used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_device_name_the_device_table_lacks_is_named()
+    {
+        DesktopProcess.Result result = RunHeadless(content: null, "300", "--device", "nosuchphone");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            ["[warning] [GraphicsServiceSettings] The device 'nosuchphone' is not in the device table.", DesktopProcess.DesktopDeviceFallback],
+            result.Warnings);
+    }
+
+    [Fact]
+    public void The_sandbox_tries_a_save_it_refuses_once_and_says_why()
+    {
+        DesktopProcess.Result first = RunHeadless(content: null, "900", "--sandbox");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string save = Assert.Single(Directory.GetFiles(Path.Combine(Data, "cloud"), "save_*.json"), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        System.Text.Json.Nodes.JsonNode document = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(save))!;
+        document["version"] = "dev_29990101";
+        File.WriteAllText(save, document.ToJsonString());
+
+        DesktopProcess.Result result = RunHeadless(content: null, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(["[error] Could not open the save because 'newer_version'"], Lines(result.StdErr).Where(static l => l.StartsWith("[error]", StringComparison.Ordinal)));
+        Assert.Contains("comes from a newer version (dev_29990101); it is left as it is.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
     [Fact]

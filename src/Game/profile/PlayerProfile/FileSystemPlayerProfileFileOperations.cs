@@ -174,6 +174,13 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
             return;
         }
 
+        // A pipe or a device reads as empty: taken for no save, the next write would replace it unseen.
+        if (FileKind.IsSpecial(path))
+        {
+            status = KeepAside(path, "it is not a regular file (a pipe, a device or a socket)") ? "ErrorUnknownSlotId" : "cant_load";
+            return;
+        }
+
         try
         {
             record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes));
