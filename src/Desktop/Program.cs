@@ -176,7 +176,7 @@ public static class Program
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
-        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem))
+        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem))
         {
             Log.Error(problem);
             return MissingContentExitCode;

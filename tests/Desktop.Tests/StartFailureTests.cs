@@ -56,6 +56,80 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Theory]
+    [InlineData("heroes missing", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "the sheet 'datasheets://Default/HeroConfiguration/Heroes.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("heroes cut", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "Serialization error on {0} at '")]
+    [InlineData("table of contents cut", "Game/DataSheets/Default/DataSheetTableOfContent/Default.json", "Serialization error on {0} at '")]
+    [InlineData("input map cut", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: InputController: ")]
+    [InlineData("input map a pipe", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: it is not a regular file (a pipe, a device or a socket)")]
+    public void Content_the_game_cannot_run_without_ends_the_start_with_exit_4_and_one_line_naming_it(string damage, string relative, string expected)
+    {
+        string content = CopyContent();
+        string file = Path.Combine(content, relative);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage.EndsWith("cut", StringComparison.Ordinal))
+        {
+            File.WriteAllText(file, text[..(text.Length / 2)]);
+        }
+        else if (damage.EndsWith("a pipe", StringComparison.Ordinal))
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600");
+
+        Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
+        string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.StartsWith("[error] Delve cannot start: ", error, StringComparison.Ordinal);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, file), error, StringComparison.Ordinal);
+        Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("\"NaN\"")]
+    public void NaN_in_a_sheets_float_field_is_a_warning_naming_file_record_and_field_and_play_goes_on(string nan)
+    {
+        string content = CopyContent();
+        string sheet = Path.Combine(content, "Game", "DataSheets", "Default", "CameraSettings", "Default.json");
+        string text = File.ReadAllText(sheet);
+        int at = text.IndexOf("\"dynamic_power\": ", StringComparison.Ordinal);
+        Assert.True(at >= 0, "the camera settings have a dynamic power");
+        int value = at + "\"dynamic_power\": ".Length;
+        int end = text.IndexOfAny([',', '}'], value);
+        File.WriteAllText(sheet, string.Concat(text.AsSpan(0, value), nan, text.AsSpan(end)));
+
+        DesktopProcess.Result result = RunHeadless(content, "300", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] [at {sheet}:payload.default_state.dynamic_power]: 'dynamic_power' expects a number from -3.4028234663852886E+38 to 3.4028234663852886E+38 (Single) but holds NaN; the default is kept"],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.Contains("Ran 300 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_node_sheet_that_is_a_pipe_is_an_error_line_naming_it_and_the_run_goes_on()
+    {
+        string content = CopyContent();
+        string node = Path.Combine(content, "Game", "DataSheets", "Default", "NodeTemplate", "Sandbox.json");
+        File.Delete(node);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [node]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("not a regular file (a pipe, a device or a socket): " + node, result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("shot.jpg", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("shot", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("a-file/shot.png", "--screenshot folder '{1}' is not writable: ")]

@@ -105,7 +105,7 @@ public static partial class JsonSerializer
 
     /// <summary>
     /// What a number node should be to fit an integer or single type ("a number from A to B"), or null when it fits.
-    /// "NaN" and the infinities fit no integer: read as one they would silently become 0.
+    /// "NaN" and the infinities fit no integer: read as one they would silently become 0; "NaN" fits no number field.
     /// </summary>
     internal static string? OutOfRange(JSONNode node, Type type)
     {
@@ -126,7 +126,8 @@ public static partial class JsonSerializer
             TypeCode.Single => (float.MinValue, float.MaxValue, false),
             _ => (double.NegativeInfinity, double.PositiveInfinity, false),
         };
-        return value < min || value > max || (integer && !double.IsFinite(value))
+        // NaN compares false with both bounds: it fits no field, a float one included, where it spreads into every sum.
+        return value < min || value > max || (integer && !double.IsFinite(value)) || double.IsNaN(value)
             ? "a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
             : null;
     }

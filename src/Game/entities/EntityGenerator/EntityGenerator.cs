@@ -163,7 +163,15 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
     public static Entity GenerateEntityFromSheet(string sheetUrl, IEnumerable<IParameter?>? parameters)
     {
         EntityGenerator sheet = Fetch(sheetUrl) ?? throw new InvalidOperationException("No EntityGenerator found with path " + sheetUrl);
-        return sheet.Generate(parameters);
+        try
+        {
+            return sheet.Generate(parameters);
+        }
+        catch (InvalidOperationException e) when (!e.Message.Contains(sheetUrl, StringComparison.Ordinal))
+        {
+            // A generator knows its own type, not the sheet it sits in: the sheet is what the author opens.
+            throw new InvalidOperationException("The sheet '" + sheetUrl + "' ('" + Quill.DataSheets.Services.DataSheetManager.GetFilePath(sheetUrl) + "') cannot generate its entity: " + e.Message, e);
+        }
     }
 
     internal static EntityGenerator? Fetch(string url)

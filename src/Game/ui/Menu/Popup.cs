@@ -40,8 +40,6 @@ public class Popup : BaseUserInterface
         {
             for (int i = 0; i < m_buttons.Count; i++)
             {
-                // A notice with one answer on a popup built for two shows one button, not a blank second.
-                m_buttons[i].SceneObject.SetActive(i < buttonLabels.Count);
                 if (i < buttonLabels.Count)
                 {
                     TextBlock? label = m_buttons[i].SceneObject.GetComponentInChildren<TextBlock>(true);
