@@ -112,6 +112,23 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_base_reference_to_no_sheet_is_an_error_naming_the_sheet_that_holds_it_and_play_goes_on()
+    {
+        string content = CopyContent();
+        string grunt = Path.Combine(content, "Game", "DataSheets", "Default", "EntityGenerator", "Grunt.json");
+        File.WriteAllText(grunt, File.ReadAllText(grunt).Replace("datasheets://Default/EntityGenerator/EnemyBase.json", "datasheets://Default/EntityGenerator/NoSuchBase.json", StringComparison.Ordinal));
+
+        DesktopProcess.Result result = RunHeadless(content, "900", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(
+            $"The sheet 'datasheets://Default/EntityGenerator/Grunt.json' ('{grunt}') cannot generate its entity: [EnemyComponentParametersGenerator] The base character reference ('datasheets://Default/EntityGenerator/NoSuchBase.json') is missing or names no entity generator sheet.",
+            result.StdErr,
+            StringComparison.Ordinal);
+        Assert.Contains("Ran 900 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_node_sheet_that_is_a_pipe_is_an_error_line_naming_it_and_the_run_goes_on()
     {
         string content = CopyContent();
