@@ -106,7 +106,7 @@ public sealed class StartFailureTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(
-            [$"[warning] [at {sheet}:payload.default_state.dynamic_power]: 'dynamic_power' expects a number from -3.4028234663852886E+38 to 3.4028234663852886E+38 (Single) but holds NaN; the default is kept"],
+            [$"[warning] [at {sheet}:payload.default_state.dynamic_power]: 'dynamic_power' expects a number (Single) but holds NaN; the default is kept"],
             result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
         Assert.Contains("Ran 300 frames", result.StdErr, StringComparison.Ordinal);
     }

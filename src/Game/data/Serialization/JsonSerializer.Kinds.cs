@@ -105,7 +105,7 @@ public static partial class JsonSerializer
 
     /// <summary>
     /// What a number node should be to fit an integer or single type ("a number from A to B"), or null when it fits.
-    /// "NaN" and the infinities fit no integer: read as one they would silently become 0; "NaN" fits no number field.
+    /// "NaN" and the infinities fit no integer: read as one they would silently become 0.
     /// </summary>
     internal static string? OutOfRange(JSONNode node, Type type)
     {
@@ -126,19 +126,30 @@ public static partial class JsonSerializer
             TypeCode.Single => (float.MinValue, float.MaxValue, false),
             _ => (double.NegativeInfinity, double.PositiveInfinity, false),
         };
-        // NaN compares false with both bounds: it fits no field, a float one included, where it spreads into every sum.
-        return value < min || value > max || (integer && !double.IsFinite(value)) || double.IsNaN(value)
+        return value < min || value > max || (integer && !double.IsFinite(value))
             ? "a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
             : null;
     }
 
     // "NaN" or an infinity would read as an integer 0 and be saved back so: it is warned with its path, whatever the
     // error mode, and the member keeps its default. (A finite number is truncated to the width, as it always was.)
-    private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context)
+    // NaN fits no float field either (it compares false with any bound and spreads into every sum it enters); a
+    // ranged member reports it as out of its own range instead.
+    private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context, bool ranged)
     {
         if (!IsEnumOrPrimitive(type) || !node.TryGetSpan(out ReadOnlySpan<char> text)
-            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || double.IsFinite(value)
-            || OutOfRange(node, type) is not { } expected)
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || double.IsFinite(value))
+        {
+            return false;
+        }
+
+        string? expected = OutOfRange(node, type);
+        if (expected is null && double.IsNaN(value) && !ranged && Type.GetTypeCode(System.Nullable.GetUnderlyingType(type) ?? type) is TypeCode.Single or TypeCode.Double)
+        {
+            expected = "a number";
+        }
+
+        if (expected is null)
         {
             return false;
         }

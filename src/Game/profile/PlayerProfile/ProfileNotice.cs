@@ -29,12 +29,4 @@ internal static class ProfileNotice
         MenuManager menus = MenuManager.Instance;
         menus.ShowPopup(PopupId.OneOption, ["OK"], description, [menus.HideCurrentPopup]);
     }
-
-    /// <summary>
-    /// A stored save or settings document that could not be used was kept aside and the game starts afresh: said over
-    /// the game that follows, since the loading screen showing now goes away with it.
-    /// </summary>
-    public static void KeptAside(bool isPreference, string problem) => ShowOverMenus(isPreference
-        ? "Your settings could not be read (" + problem + "). The default settings are used."
-        : "Your save could not be opened (" + problem + "). A new profile starts.");
 }

@@ -241,7 +241,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
         {
             m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it is already kept as '" + aside + "' and a new save starts.");
-            ProfileNotice.KeptAside(slotName == SlotName(DefaultPrefId), reason + "; it is kept as '" + aside + "'");
+            m_owner.NotifyKeptAside(slotName == SlotName(DefaultPrefId), reason + "; it is kept as '" + aside + "'");
             done(true);
             return;
         }
@@ -251,7 +251,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             if (status == "Ok")
             {
                 m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it was kept as '" + aside + "' and a new save starts.");
-                ProfileNotice.KeptAside(slotName == SlotName(DefaultPrefId), reason + "; it was kept as '" + aside + "'");
+                m_owner.NotifyKeptAside(slotName == SlotName(DefaultPrefId), reason + "; it was kept as '" + aside + "'");
                 done(true);
                 return;
             }

@@ -112,7 +112,8 @@ public sealed class RefusedSaveScenarioTests : IDisposable
 
         string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
         string reason = "the slot file '" + save + "' " + problem + "; it was kept as '" + aside + "'";
-        Assert.Equal("Your save could not be opened (" + reason + "). A new profile starts.", Notice);
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + problem + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
         Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
         string slotName = Path.GetFileNameWithoutExtension(save);
         Assert.Equal(["[StrovaSdkWrapperService] The slot '" + slotName + "' could not be read (" + reason + "); a new save starts."], boot.Problems);
