@@ -58,7 +58,8 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         AppHost.CommandLineArgs = args;
         OsShell.Headless = options.Headless;
-        Engine.Host.DeviceInfo.BuildName = options.DeviceName ?? string.Empty;
+        Engine.Host.DeviceInfo.LaunchBuildName = options.DeviceName ?? string.Empty;
+        Engine.Host.DeviceInfo.BuildName = Engine.Host.DeviceInfo.LaunchBuildName;
         if (options.DataDirectory is not null)
         {
             AppPaths.PersistentData = options.DataDirectory;
@@ -74,7 +75,7 @@ public static class Program
             }
 
             // Nothing of the run could be saved there: say so before the first frame.
-            Log.Error($"Cannot write to the data folder '{AppPaths.PersistentData}': {lockError}. Delve stops: start it with --data-dir DIR on a folder it can write.");
+            Log.Error($"Cannot write to the data folder '{AppPaths.PersistentData}': {lockError.TrimEnd('.')}. Delve stops: start it with --data-dir DIR on a folder it can write.");
             return DataFolderUnwritableExitCode;
         }
 
@@ -175,7 +176,7 @@ public static class Program
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
-        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem))
+        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem))
         {
             Log.Error(problem);
             return MissingContentExitCode;

@@ -56,6 +56,97 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Theory]
+    [InlineData("heroes missing", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "the sheet 'datasheets://Default/HeroConfiguration/Heroes.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("heroes cut", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "Serialization error on {0} at '")]
+    [InlineData("table of contents cut", "Game/DataSheets/Default/DataSheetTableOfContent/Default.json", "Serialization error on {0} at '")]
+    [InlineData("input map cut", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: InputController: ")]
+    [InlineData("input map a pipe", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: it is not a regular file (a pipe, a device or a socket)")]
+    public void Content_the_game_cannot_run_without_ends_the_start_with_exit_4_and_one_line_naming_it(string damage, string relative, string expected)
+    {
+        string content = CopyContent();
+        string file = Path.Combine(content, relative);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage.EndsWith("cut", StringComparison.Ordinal))
+        {
+            File.WriteAllText(file, text[..(text.Length / 2)]);
+        }
+        else if (damage.EndsWith("a pipe", StringComparison.Ordinal))
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600");
+
+        Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
+        string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.StartsWith("[error] Delve cannot start: ", error, StringComparison.Ordinal);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, file), error, StringComparison.Ordinal);
+        Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("\"NaN\"")]
+    public void NaN_in_a_sheets_float_field_is_a_warning_naming_file_record_and_field_and_play_goes_on(string nan)
+    {
+        string content = CopyContent();
+        string sheet = Path.Combine(content, "Game", "DataSheets", "Default", "CameraSettings", "Default.json");
+        string text = File.ReadAllText(sheet);
+        int at = text.IndexOf("\"dynamic_power\": ", StringComparison.Ordinal);
+        Assert.True(at >= 0, "the camera settings have a dynamic power");
+        int value = at + "\"dynamic_power\": ".Length;
+        int end = text.IndexOfAny([',', '}'], value);
+        File.WriteAllText(sheet, string.Concat(text.AsSpan(0, value), nan, text.AsSpan(end)));
+
+        DesktopProcess.Result result = RunHeadless(content, "300", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] [at {sheet}:payload.default_state.dynamic_power]: 'dynamic_power' expects a number (Single) but holds NaN; the default is kept"],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.Contains("Ran 300 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_base_reference_to_no_sheet_is_an_error_naming_the_sheet_that_holds_it_and_play_goes_on()
+    {
+        string content = CopyContent();
+        string grunt = Path.Combine(content, "Game", "DataSheets", "Default", "EntityGenerator", "Grunt.json");
+        File.WriteAllText(grunt, File.ReadAllText(grunt).Replace("datasheets://Default/EntityGenerator/EnemyBase.json", "datasheets://Default/EntityGenerator/NoSuchBase.json", StringComparison.Ordinal));
+
+        DesktopProcess.Result result = RunHeadless(content, "900", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(
+            $"The sheet 'datasheets://Default/EntityGenerator/Grunt.json' ('{grunt}') cannot generate its entity: [EnemyComponentParametersGenerator] The base character reference ('datasheets://Default/EntityGenerator/NoSuchBase.json') is missing or names no entity generator sheet.",
+            result.StdErr,
+            StringComparison.Ordinal);
+        Assert.Contains("Ran 900 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_node_sheet_that_is_a_pipe_is_an_error_line_naming_it_and_the_run_goes_on()
+    {
+        string content = CopyContent();
+        string node = Path.Combine(content, "Game", "DataSheets", "Default", "NodeTemplate", "Sandbox.json");
+        File.Delete(node);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [node]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("not a regular file (a pipe, a device or a socket): " + node, result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("shot.jpg", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("shot", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("a-file/shot.png", "--screenshot folder '{1}' is not writable: ")]
@@ -142,6 +233,7 @@ public sealed class StartFailureTests : IDisposable
         string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
         Assert.StartsWith($"[error] Cannot write to the data folder '{folder}': ", error, StringComparison.Ordinal);
         Assert.EndsWith("Delve stops: start it with --data-dir DIR on a folder it can write.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(".. Delve stops", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
     }
 
@@ -161,6 +253,25 @@ public sealed class StartFailureTests : IDisposable
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("{\"Vol\xFFume\": {\"type\": \"float\", \"value\": 0.5}}")]
+    [InlineData("{\"Volume\": {\"type\": \"string\", \"value\": \"lo\xC3ud\"}}")]
+    public void Preferences_with_a_byte_that_is_not_UTF8_are_kept_aside_and_the_game_starts_from_defaults(string text)
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(text);
+        File.WriteAllBytes(prefs, bytes);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string aside = Assert.Single(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains($"[warning] Preferences file '{prefs}' is not valid UTF-8 text; kept as '{aside}', starting from defaults.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 5 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Preferences_that_cannot_be_read_are_reported_and_left_in_place()
     {
@@ -178,6 +289,70 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains($"[warning] Preferences file '{prefs}' cannot be read (", result.StdErr, StringComparison.Ordinal);
         Assert.Equal("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}", File.ReadAllText(prefs));
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("SoundVolume", "float", "\"NaN\"", "NaN", "1")]
+    [InlineData("SoundVolume", "float", "-5", "-5", "1")]
+    [InlineData("VisualQuality", "int", "2147483647", "2147483647", "0")]
+    [InlineData("Language", "int", "9999", "9999", "0")]
+    public void A_stored_preference_outside_its_values_is_named_and_its_default_used(string key, string type, string json, string shown, string fallback)
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), "{\"" + key + "\": {\"type\": \"" + type + "\", \"value\": " + json + "}}");
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] The preference '{key}' holds {shown}, a value it cannot take; its default {fallback} is used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_device_name_the_device_table_lacks_is_named()
+    {
+        DesktopProcess.Result result = RunHeadless(content: null, "300", "--device", "nosuchphone");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            ["[warning] [GraphicsServiceSettings] The device 'nosuchphone' is not in the device table.", DesktopProcess.DesktopDeviceFallback],
+            result.Warnings);
+    }
+
+    [Fact]
+    public void The_sandbox_tries_a_save_it_refuses_once_and_says_why()
+    {
+        DesktopProcess.Result first = RunHeadless(content: null, "900", "--sandbox");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string save = Assert.Single(Directory.GetFiles(Path.Combine(Data, "cloud"), "save_*.json"), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        System.Text.Json.Nodes.JsonNode document = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(save))!;
+        document["version"] = "dev_29990101";
+        File.WriteAllText(save, document.ToJsonString());
+
+        DesktopProcess.Result result = RunHeadless(content: null, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(["[error] Could not open the save because 'newer_version'"], Lines(result.StdErr).Where(static l => l.StartsWith("[error]", StringComparison.Ordinal)));
+        Assert.Contains("comes from a newer version (dev_29990101); it is left as it is.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Globalization_invariant_mode_formats_with_the_invariant_culture_and_says_so_once()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--frames", "600", "--data-dir", Data, "--sandbox"],
+            unsetEnvironment: s_noDisplay,
+            environment: new Dictionary<string, string>(StringComparer.Ordinal) { ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1" });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            ["[warning] The runtime is in globalization-invariant mode: the culture 'en-US' is not available, texts and numbers are formatted with the invariant culture."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

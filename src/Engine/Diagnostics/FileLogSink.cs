@@ -3,11 +3,17 @@ namespace Engine.Diagnostics;
 /// <summary>
 /// Appends messages to a text file, flushed after each line so that a crash keeps the tail. A line the file
 /// cannot take (a full disk, a lost device) is dropped and counted, and said once on the error stream: the
-/// log never takes the game down.
+/// log never takes the game down. Past <see cref="MaxBytes"/> the file says so once and takes only crash reports:
+/// a fault repeated every frame must not fill the disk.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Default size past which lines are dropped (64 MB).</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
     private readonly object m_lock = new();
+    private long m_written;
+    private bool m_full;
     private readonly StreamWriter m_writer;
     private readonly TextWriter m_errorOut;
     private int m_dropped;
@@ -18,21 +24,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>A sink on an open stream; <paramref name="path"/> names it in messages.</summary>
-    public FileLogSink(Stream stream, string path, TextWriter errorOut)
+    public FileLogSink(Stream stream, string path, TextWriter errorOut, long maxBytes = DefaultMaxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         m_writer = new StreamWriter(stream) { AutoFlush = true };
         m_errorOut = errorOut;
         FilePath = path;
+        MaxBytes = maxBytes;
     }
 
     public string FilePath { get; }
 
+    /// <summary>Size of the lines written past which only crash reports are taken.</summary>
+    public long MaxBytes { get; }
+
     /// <summary>How many lines the file could not take.</summary>
     public int DroppedLines => Volatile.Read(ref m_dropped);
 
-    public void Write(in LogEntry entry) => WriteLine($"{LocalNow():HH:mm:ss.fff} {ConsoleLogSink.Prefix(entry.Level)} {entry.Message}");
+    public void Write(in LogEntry entry) => WriteCapped($"{LocalNow():HH:mm:ss.fff} {ConsoleLogSink.Prefix(entry.Level)} {entry.Message}");
 
-    /// <summary>Writes an unhandled exception under the "CRASH" marker.</summary>
+    /// <summary>Writes an unhandled exception under the "CRASH" marker, past the cap too.</summary>
     public void WriteCrash(Exception exception) => WriteLine($"{LocalNow():HH:mm:ss.fff} CRASH {exception}");
 
     public void Dispose()
@@ -59,6 +70,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
 
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+    }
+
+    private void WriteCapped(string line)
+    {
+        lock (m_lock)
+        {
+            if (m_full)
+            {
+                return;
+            }
+
+            m_written += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            if (m_written > MaxBytes)
+            {
+                m_full = true;
+                line = $"{LocalNow():HH:mm:ss.fff} [warning] The log file reached {MaxBytes.ToString(System.Globalization.CultureInfo.InvariantCulture)} bytes; later lines are not written to it.";
+            }
+
+            WriteLine(line);
+        }
     }
 
     private void WriteLine(string line)

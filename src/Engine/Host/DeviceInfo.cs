@@ -24,6 +24,9 @@ public static class DeviceInfo
     /// </summary>
     public static string? BuildName { get; set; } = string.Empty;
 
+    /// <summary>The build name the program was started with (--device=NAME): what a new engine start reports again.</summary>
+    public static string LaunchBuildName { get; set; } = string.Empty;
+
     /// <summary>The memory the process may use, in megabytes.</summary>
     public static long SystemMemoryMB
     {
@@ -42,6 +45,6 @@ public static class DeviceInfo
         s_processorCount = null;
         s_systemMemoryMB = null;
         Model = "Desktop";
-        BuildName = string.Empty;
+        BuildName = LaunchBuildName;
     }
 }

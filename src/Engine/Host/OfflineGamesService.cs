@@ -116,6 +116,22 @@ public sealed class OfflineGamesService : IGamesService
             callback(new CloudSlotAnswer(e.Status, e.Message, null, null, null));
             return;
         }
+        catch (SlotRefusedException e)
+        {
+            // What no slot can be is moved out of the slot's name, kept for whoever wants it, and the slot is free.
+            string problem = "the slot file '" + path + "' " + e.Message;
+            try
+            {
+                string aside = FileStore.MoveAside(path);
+                callback(new CloudSlotAnswer(GamesServiceStatus.ErrorUnknownSlotId, problem + "; it was kept as '" + aside + "'", null, null, null));
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                callback(new CloudSlotAnswer(GamesServiceStatus.ErrorIO, problem + " and could not be moved aside (" + moveError.Message + "); it is left as it is", null, null, null));
+            }
+
+            return;
+        }
 
         if (TakeConflict(slotId, out byte[]? local))
         {
@@ -184,7 +200,16 @@ public sealed class OfflineGamesService : IGamesService
             return;
         }
 
-        FileStore.Delete(path);
+        try
+        {
+            FileStore.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            callback(new CloudSlotAnswer(GamesServiceStatus.ErrorIO, e.Message, null, null, null));
+            return;
+        }
+
         callback(Answer(GamesServiceStatus.Ok, null));
     }
 
@@ -234,7 +259,15 @@ public sealed class OfflineGamesService : IGamesService
 
         if (keepLocal && local is not null)
         {
-            FileStore.WriteAllBytesAtomic(path, local);
+            try
+            {
+                FileStore.WriteAllBytesAtomic(path, local);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                callback(new GamesServiceAnswer(GamesServiceStatus.ErrorIO, e.Message));
+                return;
+            }
         }
 
         callback(new GamesServiceAnswer(GamesServiceStatus.Ok, string.Empty));
@@ -300,6 +333,11 @@ public sealed class OfflineGamesService : IGamesService
     // as empty without being opened (see FileStore.ReadCapped).
     private static CloudSlotData? Stored(string path)
     {
+        if (FileKind.IsSpecial(path))
+        {
+            throw new SlotRefusedException("is not a regular file (a pipe, a device or a socket)");
+        }
+
         try
         {
             byte[]? bytes = FileStore.ReadCapped(path, MaxSlotBytes);
@@ -307,7 +345,7 @@ public sealed class OfflineGamesService : IGamesService
         }
         catch (FileTooLargeException)
         {
-            throw new SlotUnreadableException(GamesServiceStatus.ErrorSizeLimitExceeded, "the slot file '" + path + "' is larger than " + FileTooLargeException.Describe(MaxSlotBytes) + "; it is left as it is");
+            throw new SlotRefusedException("is larger than " + FileTooLargeException.Describe(MaxSlotBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -321,7 +359,7 @@ public sealed class OfflineGamesService : IGamesService
         {
             return Stored(path);
         }
-        catch (SlotUnreadableException)
+        catch (Exception e) when (e is SlotUnreadableException or SlotRefusedException)
         {
             return null;
         }
@@ -352,4 +390,6 @@ public sealed class OfflineGamesService : IGamesService
     {
         public GamesServiceStatus Status { get; } = status;
     }
+
+    private sealed class SlotRefusedException(string message) : Exception(message);
 }

@@ -9,6 +9,9 @@ public static class LocalRequest
     /// <summary>Error text of a request for anything but a local file.</summary>
     public const string RemoteNotSupported = "remote requests not supported";
 
+    /// <summary>Largest file read (64 MB): the biggest authored file is well under one.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
+
     /// <summary>
     /// Posts <paramref name="form"/> to <paramref name="url"/>. The network is closed: every post ends at once with
     /// <see cref="RemoteNotSupported"/>.
@@ -36,9 +39,19 @@ public static class LocalRequest
             return RequestResult.Failed("not a file: " + path);
         }
 
+        // Opening a pipe waits for a writer that may never come, and a device may never end.
+        if (FileKind.IsSpecial(path))
+        {
+            return RequestResult.Failed("not a regular file (a pipe, a device or a socket): " + path);
+        }
+
         try
         {
-            return RequestResult.Succeeded(File.ReadAllBytes(path));
+            return FileStore.ReadCapped(path, MaxBytes) is { } bytes ? RequestResult.Succeeded(bytes) : RequestResult.Failed("file not found: " + path);
+        }
+        catch (FileTooLargeException)
+        {
+            return RequestResult.Failed("larger than " + FileTooLargeException.Describe(MaxBytes) + ": " + path);
         }
         catch (FileNotFoundException)
         {

@@ -235,6 +235,12 @@ public sealed class PreferenceStore
             json = json[Utf8Bom.Length..];
         }
 
+        // The reader checks the bytes of a name or value only when it is read, and throws another exception then.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            return "is not valid UTF-8 text";
+        }
+
         JsonDocument document;
         try
         {

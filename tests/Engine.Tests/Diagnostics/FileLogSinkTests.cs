@@ -25,6 +25,26 @@ public sealed class FileLogSinkTests
         Assert.Contains("Cannot write the log file '/data/Player.log'", said, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Past_its_cap_the_file_says_so_once_and_then_takes_only_a_crash()
+    {
+        var file = new MemoryStream();
+        using var sink = new FileLogSink(file, "/data/Player.log", TextWriter.Null, maxBytes: 200);
+
+        for (int i = 0; i < 1000; i++)
+        {
+            sink.Write(new LogEntry(LogLevel.Error, "the same fault every frame", null, null));
+        }
+
+        sink.WriteCrash(new InvalidOperationException("the floor fell through"));
+
+        string[] lines = Encoding.UTF8.GetString(file.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.InRange(file.Length, 1, 200 + 400);
+        Assert.Single(lines, line => line.EndsWith("[warning] The log file reached 200 bytes; later lines are not written to it.", StringComparison.Ordinal));
+        Assert.Contains("CRASH System.InvalidOperationException: the floor fell through", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(0, sink.DroppedLines);
+    }
+
     /// <summary>Takes <c>room</c> bytes, then fails every write as a full disk does.</summary>
     internal sealed class FullDiskStream(int room) : Stream
     {

@@ -123,7 +123,7 @@ public sealed class OfflineGamesServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_slot_above_the_cap_is_refused_unread()
+    public void A_slot_above_the_cap_is_kept_aside_unread_and_the_slot_is_free()
     {
         string path = Path.Combine(m_games.Folder, "save_1.json");
         Directory.CreateDirectory(m_games.Folder);
@@ -135,9 +135,13 @@ public sealed class OfflineGamesServiceTests : IDisposable
         CloudSlotAnswer? answer = null;
         m_games.ReadSlot("save_1", a => answer = a);
 
-        Assert.Equal(GamesServiceStatus.ErrorSizeLimitExceeded, answer!.Status);
+        string aside = Assert.Single(Directory.GetFiles(m_games.Folder, "save_1.json.damaged-*"));
+        Assert.Equal(GamesServiceStatus.ErrorUnknownSlotId, answer!.Status);
+        Assert.Equal($"the slot file '{path}' is larger than 16 MB; it was kept as '{aside}'", answer.ErrorDescription);
         Assert.Null(answer.Slot);
-        Assert.Equal(OfflineGamesService.MaxSlotBytes + 1, new FileInfo(path).Length);
+        Assert.Equal(OfflineGamesService.MaxSlotBytes + 1, new FileInfo(aside).Length);
+        Assert.False(File.Exists(path));
+        Assert.Empty(ListedSlots());
     }
 
     [Fact]
@@ -162,7 +166,9 @@ public sealed class OfflineGamesServiceTests : IDisposable
         }
 
         Assert.True(answered);
-        Assert.Empty(answer!.Slot!.Data!);
+        Assert.Equal(GamesServiceStatus.ErrorUnknownSlotId, answer!.Status);
+        Assert.Null(answer.Slot);
+        Assert.Single(Directory.GetFiles(m_games.Folder, "save_1.json.damaged-*"));
     }
 
     [Fact]
@@ -181,10 +187,10 @@ public sealed class OfflineGamesServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("pipe", GamesServiceStatus.Ok)]
-    [InlineData("/dev/zero", GamesServiceStatus.Ok)]
-    [InlineData("sparse", GamesServiceStatus.ErrorSizeLimitExceeded)]
-    public void A_slot_linked_to_a_pipe_a_device_or_a_huge_file_answers_at_once_and_the_link_stays(string target, GamesServiceStatus expected)
+    [InlineData("pipe", "is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("/dev/zero", "is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("sparse", "is larger than 16 MB")]
+    public void A_slot_linked_to_a_pipe_a_device_or_a_huge_file_answers_at_once_and_the_link_is_kept_aside(string target, string problem)
     {
         string? fifo = target == "pipe" ? m_dir.Fifo("pipe") : null;
         string linked = fifo ?? (target == "sparse" ? m_dir.Sparse("huge", 1L << 30) : target);
@@ -193,10 +199,12 @@ public sealed class OfflineGamesServiceTests : IDisposable
         CloudSlotAnswer? answer = null;
         TempDirectory.EndsWithoutWaiting(() => m_games.ReadSlot("save_1", a => answer = a), fifo);
 
-        Assert.Equal(expected, answer!.Status);
-        byte[]? data = expected == GamesServiceStatus.Ok ? [] : null;
-        Assert.Equal(data, answer.Slot?.Data);
-        Assert.Equal(linked, new FileInfo(slot).LinkTarget);
+        string aside = Assert.Single(Directory.GetFiles(m_games.Folder, "save_1.json.damaged-*"));
+        Assert.Equal(GamesServiceStatus.ErrorUnknownSlotId, answer!.Status);
+        Assert.Equal($"the slot file '{slot}' {problem}; it was kept as '{aside}'", answer.ErrorDescription);
+        Assert.Null(answer.Slot);
+        Assert.Equal(linked, new FileInfo(aside).LinkTarget);
+        Assert.False(File.Exists(slot) || new FileInfo(slot).LinkTarget is not null);
     }
 
     [Fact]
@@ -233,5 +241,12 @@ public sealed class OfflineGamesServiceTests : IDisposable
 
         Assert.Equal(["first", "second"], JsonlAnalyticsClient.ReadEvents(client.FilePath).ConvertAll(e => e.Name));
         Assert.DoesNotContain("torn", File.ReadAllText(client.FilePath), StringComparison.Ordinal);
+    }
+
+    private List<string> ListedSlots()
+    {
+        List<string> ids = [];
+        m_games.ListSlots(a => ids.AddRange(a.SlotIds));
+        return ids;
     }
 }

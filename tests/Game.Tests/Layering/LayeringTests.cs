@@ -59,6 +59,9 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.Services.PlayerProfileService → combat"] = "the profile keeps the equipped generated actions",
         // profile → ui
         ["Delve.StrovaSdkWrapper.Services.StrovaSdkWrapperService → ui"] = "the platform wrapper raises its popups over the start screen",
+        ["Delve.PlayerProfile.Services.ProfileNotice → ui"] = "the player is told over the screen showing what became of their save",
+        // profile → presentation
+        ["Delve.PlayerPreferences.Services.PlayerPreferenceRanges → presentation"] = "a stored graphics choice is checked against the graphics levels it names",
         // profile → gamelogic
         ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation

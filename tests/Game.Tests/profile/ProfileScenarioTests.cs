@@ -52,6 +52,29 @@ public sealed class ProfileScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_before_1970_still_gives_the_new_profile_a_slot_it_is_saved_to()
+    {
+        using var boot = new BootContext(m_data);
+        Engine.Timing.WallClock.SetSource(static () => new DateTime(1969, 12, 31, 19, 0, 0, DateTimeKind.Local));
+        try
+        {
+            boot.Boot(1);
+            boot.Host.RunFrames(FramesPastColddown);
+
+            PlayerProfileService profiles = PlayerProfileService.Instance;
+            Assert.True(profiles.HasPlayerProfileLoaded());
+            Assert.Equal(0, profiles.CurrentSelectedSlot);
+            Assert.Contains("Create a new profile and save file at slot 0", boot.Log.Messages());
+            Assert.Contains(profiles.GetCurrentPlayerProfile().SaveId, File.ReadAllText(Path.Combine(Cloud, "save_0.json")), StringComparison.Ordinal);
+            Assert.Empty(boot.Problems);
+        }
+        finally
+        {
+            Engine.Timing.WallClock.SetSource(null);
+        }
+    }
+
+    [Fact]
     public void A_first_start_offline_signs_in_without_waiting_for_a_host()
     {
         using var boot = new BootContext(m_data);
@@ -87,6 +110,49 @@ public sealed class ProfileScenarioTests : IDisposable
         string warning = Assert.Single(boot.Problems);
         Assert.StartsWith("[StrovaSdkWrapperService] The slot 'save_" + slot + "' could not be read (", warning, StringComparison.Ordinal);
         Assert.Contains(newId, File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_save_renamed_by_hand_loads_from_its_file_and_is_written_back_to_it()
+    {
+        (string saveId, string slot) = FirstStart();
+        File.Move(Path.Combine(Cloud, "save_" + slot + ".json"), Path.Combine(Cloud, "save_7.json"));
+
+        using (var boot = new BootContext(m_data))
+        {
+            boot.Boot(1);
+            boot.Host.RunFrames(FramesPastColddown);
+
+            Assert.Contains("Save player profile at slot 7 put off by the save cool-down until it ends (StartOfLevel)", boot.Log.Messages());
+            Assert.Equal(saveId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+            Assert.Equal(7, PlayerProfileService.Instance.CurrentSelectedSlot);
+            Assert.Empty(boot.Problems);
+        }
+
+        Assert.Equal(["save_7.json"], ProfileSlotFiles());
+        Assert.Equal(7, System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Cloud, "save_7.json")))!["slot_index"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("save_+{0}.json")]
+    [InlineData("save_0{0}.json")]
+    [InlineData("save_ {0}.json")]
+    public void A_file_whose_name_only_reads_as_a_slot_id_is_not_that_slot(string name)
+    {
+        (string saveId, string slot) = FirstStart();
+        string look = Path.Combine(Cloud, string.Format(System.Globalization.CultureInfo.InvariantCulture, name, slot));
+        File.Copy(Path.Combine(Cloud, "save_" + slot + ".json"), look);
+        byte[] lookBytes = File.ReadAllBytes(look);
+
+        using var boot = new BootContext(m_data);
+        boot.Boot(1);
+        boot.Host.RunFrames(FramesPastColddown);
+
+        // One slot, loaded as it is: no choice between a save and itself.
+        Assert.Equal(saveId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+        Assert.Null(Delve.UI.StartScreenOverlay.Instance.CurrentPopup);
+        Assert.Empty(boot.Problems);
+        Assert.Equal(lookBytes, File.ReadAllBytes(look));
     }
 
     public static TheoryData<string> Damages => new() { "cut", "bytes", "deep type" };
@@ -182,6 +248,9 @@ public sealed class ProfileScenarioTests : IDisposable
         Assert.Empty(boot.Problems);
         return (profiles.GetCurrentPlayerProfile().SaveId, slot);
     }
+
+    private List<string> ProfileSlotFiles() =>
+        Directory.GetFiles(Cloud, "save_*.json").Select(Path.GetFileName).Where(static n => n != "save_pref.json").Order(StringComparer.Ordinal).ToList()!;
 
     private List<(string Name, List<KeyValuePair<string, string>> Parameters)> Analytics() =>
         JsonlAnalyticsClient.ReadEvents(Path.Combine(m_data, JsonlAnalyticsClient.FileName));

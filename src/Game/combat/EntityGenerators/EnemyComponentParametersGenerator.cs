@@ -155,7 +155,8 @@ public class EnemyComponentParametersGenerator : EntityComponentParametersGenera
     {
         if (reference?.EntityGenerator?.Payload is null)
         {
-            throw new InvalidOperationException("[" + label + "] The base character reference is missing or names no entity generator sheet.");
+            string named = reference?.EntityGenerator?.Id is { Length: > 0 } id ? " ('" + id + "')" : string.Empty;
+            throw new InvalidOperationException("[" + label + "] The base character reference" + named + " is missing or names no entity generator sheet.");
         }
 
         return reference;

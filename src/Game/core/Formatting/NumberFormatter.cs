@@ -37,11 +37,12 @@ public static partial class NumberFormatter
 
     /// <summary>
     /// Sets the culture of the integer formats ("en-US" when <paramref name="culture"/> is null) and rebuilds the
-    /// tables and the pattern cache. An unknown culture name throws before anything is replaced.
+    /// tables and the pattern cache. An unknown culture name throws before anything is replaced; in
+    /// globalization-invariant mode the invariant culture is used.
     /// </summary>
     public static void Initialize(string? culture)
     {
-        CultureInfo cultureInfo = CultureInfo.GetCultureInfo(culture ?? DefaultCulture, predefinedOnly: true);
+        CultureInfo cultureInfo = InvariantCultureFallback.Get(culture ?? DefaultCulture, predefinedOnly: true);
 
         s_culture = cultureInfo;
         s_floatingNumberFormats = new Dictionary<Arguments, string>();

@@ -656,7 +656,7 @@ public static partial class JsonSerializer
                     continue;
                 }
 
-                if (DropsNonFiniteInteger(child, field.ReadType, field.Key, context))
+                if (DropsNonFiniteInteger(child, field.ReadType, field.Key, context, field.Range is not null))
                 {
                     context.PopPath();
                     continue;
@@ -715,7 +715,7 @@ public static partial class JsonSerializer
                 continue;
             }
 
-            if (DropsNonFiniteInteger(member, property.ReadType, property.Key, context))
+            if (DropsNonFiniteInteger(member, property.ReadType, property.Key, context, property.Range is not null))
             {
                 context.PopPath();
                 continue;

@@ -133,13 +133,24 @@ public static partial class JsonSerializer
 
     // "NaN" or an infinity would read as an integer 0 and be saved back so: it is warned with its path, whatever the
     // error mode, and the member keeps its default. In a saved document so is any number out of the member's range;
-    // elsewhere a finite number is truncated to the width, as it always was.
-    private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context)
+    // elsewhere a finite number is truncated to the width, as it always was. NaN fits no float field either (it compares
+    // false with any bound and spreads into every sum it enters); a ranged member reports it as out of its own range.
+    private static bool DropsNonFiniteInteger(JSONNode node, Type type, string member, FromJsonNodeContext context, bool ranged)
     {
         if (!IsEnumOrPrimitive(type) || !node.TryGetSpan(out ReadOnlySpan<char> text)
             || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
-            || (double.IsFinite(value) && !context.ValuesOnlyWarn)
-            || OutOfRange(node, type) is not { } expected)
+            || (double.IsFinite(value) && !context.ValuesOnlyWarn))
+        {
+            return false;
+        }
+
+        string? expected = OutOfRange(node, type);
+        if (expected is null && double.IsNaN(value) && !ranged && Type.GetTypeCode(System.Nullable.GetUnderlyingType(type) ?? type) is TypeCode.Single or TypeCode.Double)
+        {
+            expected = "a number";
+        }
+
+        if (expected is null)
         {
             return false;
         }

@@ -351,6 +351,40 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     /// when <paramref name="writeCache"/> is set. Failures are logged and give null; only the sheet's own
     /// after-load hooks may throw to the caller.
     /// </summary>
+    /// <summary>
+    /// Reads the sheet at <paramref name="dataSheetPath"/> afresh and logs nothing of a failure: null, with
+    /// <paramref name="problem"/> the one line that names the file (and the record and field where the reading
+    /// stopped), when it cannot be read.
+    /// </summary>
+    public IDataSheet? ReadDataSheetQuietly(string dataSheetPath, out string? problem)
+    {
+        m_quiet = true;
+        m_problem = null;
+        try
+        {
+            IDataSheet? sheet = LoadDataSheetWithPath(dataSheetPath, silent: true, readCache: false, writeCache: false);
+            problem = sheet is null ? m_problem ?? "the sheet '" + dataSheetPath + "' cannot be read" : null;
+            return sheet;
+        }
+        finally
+        {
+            m_quiet = false;
+        }
+    }
+
+    private bool m_quiet;
+    private string? m_problem;
+
+    // Every failure of a read: kept for the quiet reader, logged unless the caller asked for silence.
+    private void Fail(string message, bool log)
+    {
+        m_problem = message;
+        if (log && !m_quiet)
+        {
+            Logger.Error(message);
+        }
+    }
+
     public IDataSheet? LoadDataSheetWithPath(string dataSheetPath, bool silent, bool readCache, bool writeCache)
     {
         if (string.IsNullOrEmpty(dataSheetPath))
@@ -365,11 +399,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
 
         if (!DataSheetAddress.TryGetFilePath(dataSheetPath, FileRoot, out string? filePath, out string? refused))
         {
-            if (!silent)
-            {
-                Logger.Error("Data Sheet address refused: '" + dataSheetPath + "' because " + refused);
-            }
-
+            Fail("Data Sheet address refused: '" + dataSheetPath + "' because " + refused, !silent);
             return null;
         }
 
@@ -387,8 +417,13 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             RequestResult request = LocalRequest.Get(filePath).WaitSync();
             if (!request.Success)
             {
-                if (!silent)
+                if (m_quiet)
                 {
+                    m_problem = "the sheet '" + dataSheetPath + "' ('" + filePath + "') cannot be read: " + request.Error;
+                }
+                else if (!silent || request.Error?.StartsWith("file not found", StringComparison.Ordinal) == false)
+                {
+                    // Silence is for a sheet that may be absent; one that is there and cannot be read is news.
                     Logger.Error("Data Sheet not found at " + dataSheetPath + " (" + filePath + " use silent option if it is a correct behavior. Error : " + request.Error);
                 }
 
@@ -421,7 +456,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             Type? type = JsonTypeRegistry.Resolve(mappedName);
             if (type is null)
             {
-                Logger.Error("Load data sheet of " + dataSheetPath + " failed because type was not found: '" + typeName + "' => '" + JsonTypeRegistry.ForMessage(mappedName) + "' in the filed version._typename");
+                Fail("Load data sheet of " + dataSheetPath + " failed because type was not found: '" + typeName + "' => '" + JsonTypeRegistry.ForMessage(mappedName) + "' in the filed version._typename", true);
                 return null;
             }
 
@@ -445,14 +480,14 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
         }
         catch (Exception e)
         {
-            Logger.Error(string.Format(
+            Fail(string.Format(
                 CultureInfo.InvariantCulture,
                 "!!! Serialization error on {0} at '{1}' while loading '{2}' '{3}' because {4}",
                 filePath,
                 string.Join(".", path),
                 typeName,
                 dataSheetPath,
-                e.GetType().Name + ": " + e.Message));
+                e.GetType().Name + ": " + e.Message), true);
             return null;
         }
 

@@ -44,6 +44,11 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
             entity.SetDescriptionDataReference(AdditionalData);
             return entity;
         }
+        catch (InvalidOperationException e) when (Parent?.Url is { Length: > 0 } url && !e.Message.Contains(url, StringComparison.Ordinal))
+        {
+            // A generator knows its own type, not the sheet it sits in: the sheet is what the author opens.
+            throw new InvalidOperationException("The sheet '" + url + "' ('" + Quill.DataSheets.Services.DataSheetManager.GetFilePath(url) + "') cannot generate its entity: " + e.Message, e);
+        }
         finally
         {
             // The factory is done with the records: lent ones go back to their generators.

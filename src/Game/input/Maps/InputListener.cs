@@ -132,7 +132,21 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
     public IReadOnlyList<InputBinding> Bindings => Asset.Bindings;
 
     /// <summary>The listener of the asset shipped in the streaming data folder.</summary>
-    public static InputListener Load() => new(File.ReadAllText(Path.Combine(AppPaths.StreamingData, c_assetPath)));
+    public static InputListener Load()
+    {
+        string path = Path.Combine(AppPaths.StreamingData, c_assetPath);
+
+        // A pipe would hold the start up for ever, and a huge file is no action map.
+        if (FileKind.IsSpecial(path))
+        {
+            throw new IOException("it is not a regular file (a pipe, a device or a socket)");
+        }
+
+        return new(FileStore.ReadCappedText(path, MaxAssetBytes) ?? throw new FileNotFoundException("the file is missing", path));
+    }
+
+    /// <summary>Largest action map read (1 MB).</summary>
+    public const int MaxAssetBytes = 1024 * 1024;
 
     public bool Contains(InputAction action) => Asset.Contains(action);
 

@@ -172,6 +172,12 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
             return known!;
         }
 
+        if (!string.IsNullOrEmpty(device.device))
+        {
+            // A name given by hand (the desktop's --device) that matches nothing would otherwise pass unremarked.
+            m_logger.Warning("The device '" + device.device + "' is not in the device table.");
+        }
+
         m_logger.Warning("Device not found, fallback to params by memory size");
         return DevicesParametersDatasheet.GetDeviceParameters((int)GetDeviceParametersByMemorySize(memoryMegabytes));
     }

@@ -149,9 +149,9 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
 
     private BasePlayerPreferenceHandler? CreateHandler(BasePlayerPreference definition, string id) => definition switch
     {
-        PlayerPreference<int> intPreference => new PlayerPreferenceHandler<int>(id, definition.Scope, intPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<int>(definition.Scope, m_playerProfileService)),
+        PlayerPreference<int> intPreference => new PlayerPreferenceHandler<int>(id, definition.Scope, intPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<int>(definition.Scope, m_playerProfileService), PlayerPreferenceRanges.ForInt(definition)),
         PlayerPreference<bool> boolPreference => new PlayerPreferenceHandler<bool>(id, definition.Scope, boolPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<bool>(definition.Scope, m_playerProfileService)),
-        PlayerPreference<float> floatPreference => new PlayerPreferenceHandler<float>(id, definition.Scope, floatPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<float>(definition.Scope, m_playerProfileService)),
+        PlayerPreference<float> floatPreference => new PlayerPreferenceHandler<float>(id, definition.Scope, floatPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<float>(definition.Scope, m_playerProfileService), PlayerPreferenceRanges.ForFloat(definition)),
         _ => null,
     };
 

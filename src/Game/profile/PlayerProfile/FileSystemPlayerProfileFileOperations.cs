@@ -127,8 +127,15 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
         }
 
         string between = name.Substring(FilePrefix.Length, name.Length - FilePrefix.Length - FileSuffix.Length);
-        return between.Length > 0 && int.TryParse(between, NumberStyles.Integer, CultureInfo.InvariantCulture, out slot);
+        return IsSlotIdText(between, out slot);
     }
+
+    /// <summary>
+    /// Whether <paramref name="text"/> is a slot id exactly as the game writes it: "+5", "007" or " 5" would name
+    /// slot 5 while the game reads and writes "5", leaving the player's own file beside a fresh one.
+    /// </summary>
+    internal static bool IsSlotIdText(ReadOnlySpan<char> text, out int slot) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out slot) && text.SequenceEqual(SlotIdText(slot));
 
     private static void Write(string id, object record, Action<string>? callback)
     {
@@ -164,6 +171,13 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
         status = "ErrorUnknownSlotId";
         if (!FileStore.Exists(path))
         {
+            return;
+        }
+
+        // A pipe or a device reads as empty: taken for no save, the next write would replace it unseen.
+        if (FileKind.IsSpecial(path))
+        {
+            status = KeepAside(path, "it is not a regular file (a pipe, a device or a socket)") ? "ErrorUnknownSlotId" : "cant_load";
             return;
         }
 

@@ -139,6 +139,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         {
             Log.Error("Could not open the save because '" + status + "'");
             m_eventsService?.TriggerEventReturnToMainMenu();
+            ProfileNotice.Show(status == ProfileDocuments.NewerVersionStatus
+                ? "Your save comes from a newer version of Delve and cannot be opened by this one. It is left as it is: play it with the newer version, or delete it in Settings to start a new profile."
+                : "Your save could not be opened (" + status + "). It is left as it is: try again later, or delete it in Settings to start a new profile.");
             yield break;
         }
 
@@ -149,6 +152,13 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         if (found >= 0 && loaded is { SlotIndex: >= 0 })
         {
             profile = loaded;
+            if (profile.SlotIndex != slot)
+            {
+                // A save renamed by hand: its file is its slot, or the next save would start a second one.
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "The save of slot {0} said slot {1}; it stays in slot {0}.", slot, profile.SlotIndex));
+                profile.SlotIndex = slot;
+            }
+
             m_preloadedProfiles[slot] = profile;
             SetTrackedSaveId(profile.SaveId);
             m_trackingService?.EmitEventGameSave(slot, "Load");
@@ -342,17 +352,28 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         string saveId = profile?.SaveId ?? "empty";
         int slotIndex = profile?.SlotIndex ?? 0;
         SetTrackedSaveId(saveId);
-        bool deleted = false;
-        m_profileOperation.DeleteSaveProfile(slot, _ =>
+        string? deleteStatus = null;
+        m_profileOperation.DeleteSaveProfile(slot, status =>
         {
-            m_preloadedProfiles?.Remove(slot);
-            m_savedMoment = null;
-            m_eventsService?.TriggerEventProfileDeleted(slot);
-            deleted = true;
+            deleteStatus = status;
+            if (status == "Ok")
+            {
+                m_preloadedProfiles?.Remove(slot);
+                m_savedMoment = null;
+                m_eventsService?.TriggerEventProfileDeleted(slot);
+            }
         });
-        while (!deleted)
+        while (deleteStatus is null)
         {
             yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        if (deleteStatus != "Ok")
+        {
+            // Nothing may behave as if the save were gone: it is still there and Play loads it.
+            Log.Warning("The save of slot " + slot.ToString(CultureInfo.InvariantCulture) + " could not be deleted (" + deleteStatus + "); it is kept.");
+            ProfileNotice.Show("Your save could not be deleted (" + deleteStatus + "). It is still there.");
+            yield break;
         }
 
         SetTrackedSaveId(saveId);
@@ -711,8 +732,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         return true;
     }
 
+    // A clock set before 1970 (or past 2038) would give an id outside the slots a save is ever written to.
     private static int SecondsSince1970Local() =>
-        (int)Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds);
+        (int)Math.Clamp(Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds), 0, int.MaxValue);
 
     private static PlayerProfileData Copy(PlayerProfileData profile)
     {

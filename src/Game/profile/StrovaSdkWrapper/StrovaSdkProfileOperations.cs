@@ -175,7 +175,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     {
         slot = -1;
         return name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out slot);
+            && FileSystemPlayerProfileFileOperations.IsSlotIdText(name.AsSpan(Prefix.Length), out slot);
     }
 
     public bool HasSave(int slot) => m_owner.ProfileSaveSlots?.Contains(SlotName(slot)) ?? false;
@@ -277,6 +277,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
         {
             m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it is already kept as '" + aside + "' and a new save starts.");
+            m_owner.NotifyKeptAside(slotName == SlotName(DefaultPrefId), reason + "; it is kept as '" + aside + "'");
             done(true);
             return;
         }
@@ -286,6 +287,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             if (status == "Ok")
             {
                 m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it was kept as '" + aside + "' and a new save starts.");
+                m_owner.NotifyKeptAside(slotName == SlotName(DefaultPrefId), reason + "; it was kept as '" + aside + "'");
                 done(true);
                 return;
             }

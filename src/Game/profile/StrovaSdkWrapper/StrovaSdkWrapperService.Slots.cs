@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Services;
 using Delve.StrovaSdkWrapper.DataSheets;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.UI;
@@ -129,7 +130,16 @@ public partial class StrovaSdkWrapperService
                 string data = answer.Slot is null ? string.Empty : answer.Slot.Data is null ? "null" : Encoding.UTF8.GetString(answer.Slot.Data);
                 if (answer.Status == GamesServiceStatus.ErrorUnknownSlotId)
                 {
-                    Logger.Info("Loading a new save");
+                    // The storage says why when it took away what stood under the slot's name.
+                    if (answer.ErrorDescription.Length > 0 && answer.ErrorDescription != answer.Status.ToString())
+                    {
+                        Logger.Warning("The slot '" + slotId + "' could not be read (" + answer.ErrorDescription + "); a new save starts.");
+                        NotifyKeptAside(isPreference, answer.ErrorDescription);
+                    }
+                    else
+                    {
+                        Logger.Info("Loading a new save");
+                    }
                 }
 
                 loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
@@ -410,12 +420,40 @@ public partial class StrovaSdkWrapperService
             return;
         }
 
-        string description = "Your progress could not be saved (" + status + "). The game tries again at the next save point.";
+        ShowTimedNotice("Your progress could not be saved (" + status + "). The game tries again at the next save point.", SaveNoticeSeconds);
+        m_toldSaveFailed = true;
+    }
+
+    /// <summary>How long the notice of a save kept aside shows when it is not closed first.</summary>
+    public const double KeptAsideNoticeSeconds = 15.0;
+
+    /// <summary>
+    /// Tells the player that the stored save (or settings) could not be used and was kept aside, and that the game
+    /// starts afresh. Said over the game that follows, since the loading screen showing now goes away with it.
+    /// </summary>
+    internal void NotifyKeptAside(bool isPreference, string problem)
+    {
+        if (!MenuManager.IsCreated())
+        {
+            return;
+        }
+
+        // The log has the folders; the player is shown the names.
+        string named = System.Text.RegularExpressions.Regex.Replace(problem, "'[^']*/([^'/]+)'", "'$1'");
+        ShowTimedNotice(
+            isPreference
+                ? "Your settings could not be read (" + named + "). The default settings are used."
+                : "Your save could not be opened (" + named + "). A new profile starts.",
+            KeptAsideNoticeSeconds);
+    }
+
+    // No menu gives the keys to a popup over play: it closes by itself, as play goes on.
+    private void ShowTimedNotice(string description, double seconds)
+    {
         MenuManager.Instance.ShowPopup(PopupId.OneOption, ["OK"], description, [HidePopup]);
         m_hidePopup = MenuManager.Instance.HideCurrentPopup;
         m_noticeRequest = MenuManager.Instance.CurrentPopup;
-        m_noticeEndsAt = Now + SaveNoticeSeconds;
-        m_toldSaveFailed = true;
+        m_noticeEndsAt = Now + seconds;
     }
 
     private void HideExpiredNotice()

@@ -24,6 +24,7 @@ public class StartScreenMenu : Behaviour
     private bool m_loading;
     private bool m_deleting;
     private bool m_keysWereElsewhere;
+    private bool m_playedAtOnce;
 
     /// <summary>The object holding the buttons and the load-save script; shown from the main-menu flow's start on.</summary>
     public SceneObject? Buttons { get; set; }
@@ -152,8 +153,10 @@ public class StartScreenMenu : Behaviour
             return;
         }
 
-        if (PlayAtOnce?.Invoke() == true && CanPlay)
+        // Once only: a save that could not be opened brings the screen back, and pressing again would loop.
+        if (!m_playedAtOnce && PlayAtOnce?.Invoke() == true && CanPlay)
         {
+            m_playedAtOnce = true;
             Play();
             return;
         }

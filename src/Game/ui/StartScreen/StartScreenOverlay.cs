@@ -97,6 +97,12 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
         {
             Popup.SceneObject.SetActive(true);
             Popup.Show(buttonLabels, description, callbacks);
+
+            // A notice with one answer shows one button, not a second one left from the last question.
+            for (int i = 0; i < Popup.Buttons.Count; i++)
+            {
+                Popup.Buttons[i].SceneObject.SetActive(i < buttonLabels.Count);
+            }
         }
     }
 

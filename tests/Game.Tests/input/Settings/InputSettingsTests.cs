@@ -29,7 +29,6 @@ public sealed class InputSettingsTests : IDisposable
     [Theory]
     [InlineData(50f, 50f)]
     [InlineData(100f, 40f)]
-    [InlineData(0f, float.NaN)]
     public void A_sheet_whose_stick_maximum_is_not_above_its_minimum_is_refused_and_uses_the_default_distances(float min, float max)
     {
         string url = m_root.WriteSheet("Default", "Default", new InputSettings { MoveMinDistance = min, MoveMaxDistance = max, SwipeSpeedMin = 9f });
@@ -40,6 +39,20 @@ public sealed class InputSettingsTests : IDisposable
         Assert.Contains(url, error, StringComparison.Ordinal);
         Assert.Equal(0f, sheet.Payload!.MoveMinDistance);
         Assert.Equal(200f, sheet.Payload.MoveMaxDistance);
+        Assert.Equal(9f, sheet.Payload.SwipeSpeedMin);
+    }
+
+    [Fact]
+    public void A_stick_maximum_of_NaN_is_a_warning_naming_the_field_and_the_default_distance_is_used()
+    {
+        string url = m_root.WriteSheet("Default", "Default", new InputSettings { MoveMinDistance = 0f, MoveMaxDistance = float.NaN, SwipeSpeedMin = 9f });
+
+        var sheet = (DataSheet<InputSettings>)m_root.Store.GetDataSheet(url)!;
+
+        string warning = Assert.Single(m_root.Log.Messages(LogLevel.Warning));
+        Assert.EndsWith("payload.move_max_distance]: 'move_max_distance' expects a number (Single) but holds NaN; the default is kept", warning, StringComparison.Ordinal);
+        Assert.Empty(m_root.Log.Messages(LogLevel.Error));
+        Assert.Equal(200f, sheet.Payload!.MoveMaxDistance);
         Assert.Equal(9f, sheet.Payload.SwipeSpeedMin);
     }
 

@@ -142,6 +142,24 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.Empty(m_files.GetSaveSlotIds());
     }
 
+    [Fact]
+    public void A_save_that_is_a_pipe_is_kept_aside_unopened_and_loads_as_no_profile()
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("3");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        Assert.Equal(("ErrorUnknownSlotId", (PlayerProfileData?)null), Load(3));
+        string aside = Assert.Single(Directory.GetFiles(m_context.SavesFolder, "save_3.sav.damaged-*"));
+        Assert.Equal(
+            ["The save '" + path + "' could not be read (it is not a regular file (a pipe, a device or a socket)); it was kept as '" + aside + "' and a new save starts."],
+            m_context.Log.Messages(LogLevel.Warning));
+        Assert.Empty(m_files.GetSaveSlotIds());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -251,7 +269,8 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     [Fact]
     public void Only_numbered_save_files_are_slots_while_the_listing_holds_every_save_file()
     {
-        foreach (string name in new[] { "save_12.sav", "save_pref.sav", "save_x.sav", "notes.txt" })
+        // "+5", "007", " 5" and "-3" read as numbers, but the game writes slot 5 as "save_5.sav": they name no slot.
+        foreach (string name in new[] { "save_12.sav", "save_pref.sav", "save_x.sav", "notes.txt", "save_+5.sav", "save_007.sav", "save_ 5.sav", "save_-3.sav" })
         {
             File.WriteAllText(Path.Combine(FileSystemPlayerProfileFileOperations.SaveDirectory(), name), "null");
         }
@@ -261,7 +280,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
 
         Assert.Equal([12], m_files.GetSaveSlotIds());
         Assert.Equal(12, m_files.GetSaveSlotId());
-        Assert.Equal([(3, true, true)], listed);
+        Assert.Equal([(7, true, true)], listed);
         Assert.True(m_files.HasSave(12));
         Assert.False(m_files.HasSave(13));
     }

@@ -73,7 +73,14 @@ public class LanguageData
         {
             if (m_cultureInfo is null && !string.IsNullOrEmpty(IsoLanguage))
             {
-                m_cultureInfo = new CultureInfo(IsoLanguage);
+                try
+                {
+                    m_cultureInfo = new CultureInfo(IsoLanguage);
+                }
+                catch (CultureNotFoundException) when (Delve.Framework.Utils.InvariantCultureFallback.IsInvariantMode())
+                {
+                    m_cultureInfo = Delve.Framework.Utils.InvariantCultureFallback.Fallback(IsoLanguage);
+                }
             }
 
             return m_cultureInfo;

@@ -11,11 +11,18 @@ public class PlayerPreferenceHandler<T> : BasePlayerPreferenceHandler
 
     private Action<T>? m_callback;
 
-    public PlayerPreferenceHandler(string id, PreferenceScope scope, T value, IPlayerPreferenceAccessor<T>? accessor = null)
+    private readonly T m_default;
+
+    private readonly Func<T, bool>? m_accepts;
+
+    /// <summary>A handler whose stored value, when loaded, must satisfy <paramref name="accepts"/>, else <paramref name="value"/> is used.</summary>
+    public PlayerPreferenceHandler(string id, PreferenceScope scope, T value, IPlayerPreferenceAccessor<T>? accessor = null, Func<T, bool>? accepts = null)
         : base(id, scope)
     {
         m_value = value;
+        m_default = value;
         m_dataAccessor = accessor;
+        m_accepts = accepts;
     }
 
     /// <summary>Raised with the value read by a load or a reset, before the listeners get it.</summary>
@@ -44,6 +51,15 @@ public class PlayerPreferenceHandler<T> : BasePlayerPreferenceHandler
         }
 
         T value = m_dataAccessor.Load(m_id);
+        if (m_accepts is not null && !m_accepts(value))
+        {
+            Engine.Diagnostics.Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "The preference '{0}' holds {1}, a value it cannot take; its default {2} is used.", m_id, value, m_default));
+            value = m_default;
+
+            // Said once: the default takes the bad value's place in the store.
+            m_dataAccessor.Save(m_id, value);
+        }
+
         Loaded?.Invoke(value);
         SetValue(value);
     }

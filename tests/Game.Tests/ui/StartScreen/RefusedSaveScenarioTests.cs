@@ -1,0 +1,173 @@
+using System.Text.Json.Nodes;
+using Delve.PlayerProfile.Services;
+using Delve.UI;
+using Delve.UI.Menu;
+using Delve.UI.Menu.Settings;
+using Engine.Host;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
+
+namespace Game.Tests.UI.StartScreen;
+
+/// <summary>
+/// A save the game cannot use, or cannot delete, on the shipped start screen: the player is told on the screen
+/// what happened and what comes next, and nothing claims what did not happen.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RefusedSaveScenarioTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "delve-refused-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    private string Cloud => Path.Combine(m_folder, "cloud");
+
+    private static StartScreenMenu Menu => BootContext.StartScreen()!;
+
+    // The start screen's own popup while that screen shows, else the menus'.
+    private static PopupRequest? NoticeShown => StartScreenOverlay.Instance.CurrentPopup ?? MenuManager.Instance.CurrentPopup;
+
+    private static string? Notice => NoticeShown?.Description;
+
+    [SkippableFact]
+    public void A_delete_the_cloud_folder_refuses_is_told_and_play_then_loads_the_save_still_there()
+    {
+        (string save, string ownId) = FirstStartSave();
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        Skip.IfNot(Chattr("+i", Cloud), "this machine cannot make a folder read-only for its own user");
+        try
+        {
+            Menu.OpenSettings();
+            player.Step(40);
+            MenuManager.Instance.GetMenu<MenuSettings>()!.OnDeleteSaveButtonPressed();
+            MenuManager.Instance.CurrentPopup!.Choose(0);
+
+            Assert.True(player.WaitFor(static () => Notice?.StartsWith("Your save could not be deleted", StringComparison.Ordinal) == true, 600), "the player is told");
+            player.Step(30);
+            Assert.Contains("could not be deleted", ScreenView.Words(), StringComparison.Ordinal);
+            Assert.True(File.Exists(save));
+            string slot = Path.GetFileNameWithoutExtension(save)["save_".Length..];
+            Assert.Contains("The save of slot " + slot + " could not be deleted (ErrorIO); it is kept.", boot.Problems);
+            Assert.DoesNotContain(boot.Log.Messages(), static line => line.Contains("   at ", StringComparison.Ordinal));
+
+            NoticeShown!.Choose(0);
+            player.Step(30);
+            player.PlayFromStartScreen();
+            Assert.Equal(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+        }
+        finally
+        {
+            Chattr("-i", Cloud);
+        }
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "larger than the cap", "is larger than 16 MB" },
+        { "a pipe", "is not a regular file (a pipe, a device or a socket)" },
+        { "a link to a device", "is not a regular file (a pipe, a device or a socket)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_slot_no_save_can_be_is_kept_aside_the_player_told_and_a_new_profile_plays(string kind, string problem)
+    {
+        (string save, string ownId) = FirstStartSave();
+        File.Delete(save);
+        switch (kind)
+        {
+            case "larger than the cap":
+                using (var file = new FileStream(save, FileMode.CreateNew))
+                {
+                    file.SetLength(OfflineGamesService.MaxSlotBytes + 1);
+                }
+
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [save]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(save, "/dev/zero");
+                break;
+        }
+
+        using var boot = new BootContext(m_folder);
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 } && Notice is not null, 1200), "a new profile plays, with a notice");
+        player.Step(30);
+
+        string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
+        string reason = "the slot file '" + save + "' " + problem + "; it was kept as '" + aside + "'";
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + problem + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
+        Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
+        string slotName = Path.GetFileNameWithoutExtension(save);
+        Assert.Equal(["[StrovaSdkWrapperService] The slot '" + slotName + "' could not be read (" + reason + "); a new save starts."], boot.Problems);
+        Assert.NotEqual(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+        Assert.Equal(kind == "larger than the cap", new FileInfo(aside).LinkTarget is null && new FileInfo(aside).Length > OfflineGamesService.MaxSlotBytes);
+    }
+
+    [Fact]
+    public void A_save_of_a_newer_version_is_refused_on_play_with_the_way_on_and_left_as_it_is()
+    {
+        (string save, _) = FirstStartSave();
+        JsonNode document = JsonNode.Parse(File.ReadAllText(save))!;
+        Assert.NotNull(document["version"]);
+        document["version"] = "dev_29990101";
+        File.WriteAllText(save, document.ToJsonString());
+        byte[] bytes = File.ReadAllBytes(save);
+
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        for (int press = 0; press < 2; press++)
+        {
+            player.Press(Engine.Input.Key.Enter);
+            Assert.True(player.WaitFor(static () => Notice is not null && Menu.CanPlay, 900), "play is offered again, with a notice");
+            player.Step(30);
+            Assert.StartsWith("Your save comes from a newer version of Delve", Notice, StringComparison.Ordinal);
+            Assert.Contains("delete it in Settings", ScreenView.Words(), StringComparison.Ordinal);
+            NoticeShown!.Choose(0);
+            player.Step(30);
+        }
+
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+        Assert.Equal(2, boot.Log.Messages(Engine.Diagnostics.LogLevel.Error).FindAll(static l => l == "Could not open the save because 'newer_version'").Count);
+    }
+
+    // A first start that plays into the hub and quits: the cloud folder holds its save. Returns the file and its id.
+    private (string Save, string SaveId) FirstStartSave()
+    {
+        ScriptedPlayer.FirstStartSaves(m_folder);
+        string save = Assert.Single(Directory.GetFiles(Cloud, "save_*.json"), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        return (save, JsonNode.Parse(File.ReadAllText(save))!["save_id"]!.GetValue<string>());
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true });
+            process!.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
