@@ -106,7 +106,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
             }
         }
 
-        instances.AddInstance(parameters.ReferenceId, instance);
+        instances.AddInstance(parameters.ReferenceId, instance, SoundSystem);
     }
 
     public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
@@ -125,6 +125,9 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
                     stopped = true;
                 }
             }
+
+            // Instances that ended were let go of; stopping them did nothing, but finding them counted.
+            stopped |= instances.HadEndedInstances(parameters.ReferenceId);
 
             instances.ClearInstances(parameters.ReferenceId);
         }

@@ -19,6 +19,10 @@ public class SoundInstancesDictionary
     private readonly Stack<List<SoundInstanceId>> m_spareLists = new();
     private bool m_handedOut;
 
+    // Reference ids whose list lost ended instances since it was last cleared: a stop under them still counts as
+    // having found its sound, as it did when the ended ones stayed listed.
+    private HashSet<string>? m_endedSinceClear;
+
     static SoundInstancesDictionary() => ProcessState.Register(static () => s_spares.Clear());
 
     public static string FixReferenceId(string? referenceId) => referenceId ?? c_nullReferenceId;
@@ -34,6 +38,39 @@ public class SoundInstancesDictionary
 
         list.Add(soundInstanceId);
     }
+
+    /// <summary>
+    /// As <see cref="AddInstance"/>, first letting go of the instances that <paramref name="system"/> no longer holds
+    /// (they ended and were recycled) once the list is full: a long-lived entity's list stays as long as its playing
+    /// sounds, not as long as its life. Stopping an ended instance did nothing, so stops stay as they were.
+    /// </summary>
+    internal void AddInstance(string? referenceId, SoundInstanceId soundInstanceId, ISoundSystem system)
+    {
+        string key = FixReferenceId(referenceId);
+        if (m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list) && list.Count == list.Capacity && list.Count > 0)
+        {
+            // Checked only when the list would grow: each add costs one check on average.
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (system.GetSoundDataId(list[i]) is not null)
+                {
+                    list[kept++] = list[i];
+                }
+            }
+
+            if (kept < list.Count)
+            {
+                list.RemoveRange(kept, list.Count - kept);
+                (m_endedSinceClear ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
+            }
+        }
+
+        AddInstance(referenceId, soundInstanceId);
+    }
+
+    /// <summary>Whether the list of the reference id lost ended instances since it was last cleared.</summary>
+    internal bool HadEndedInstances(string? referenceId) => m_endedSinceClear is { } ended && ended.Contains(FixReferenceId(referenceId));
 
     public IReadOnlyList<SoundInstanceId> GetInstances(string? referenceId)
     {
@@ -81,6 +118,7 @@ public class SoundInstancesDictionary
         }
 
         m_instancesPerReferenceId.Clear();
+        m_endedSinceClear?.Clear();
         if (s_spares.Count < c_maxSpares)
         {
             s_spares.Add(this);
@@ -92,9 +130,11 @@ public class SoundInstancesDictionary
 
     public void ClearInstances(string? referenceId)
     {
-        if (m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list))
+        string key = FixReferenceId(referenceId);
+        if (m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list))
         {
             list.Clear();
+            m_endedSinceClear?.Remove(key);
         }
     }
 
