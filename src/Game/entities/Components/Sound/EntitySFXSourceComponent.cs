@@ -126,9 +126,6 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
                 }
             }
 
-            // Instances that ended were let go of; stopping them did nothing, but finding them counted.
-            stopped |= instances.HadEndedInstances(parameters.ReferenceId);
-
             instances.ClearInstances(parameters.ReferenceId);
         }
 

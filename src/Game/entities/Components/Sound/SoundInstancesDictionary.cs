@@ -19,10 +19,6 @@ public class SoundInstancesDictionary
     private readonly Stack<List<SoundInstanceId>> m_spareLists = new();
     private bool m_handedOut;
 
-    // Reference ids whose list lost ended instances since it was last cleared: a stop under them still counts as
-    // having found its sound, as it did when the ended ones stayed listed.
-    private HashSet<string>? m_endedSinceClear;
-
     static SoundInstancesDictionary() => ProcessState.Register(static () => s_spares.Clear());
 
     public static string FixReferenceId(string? referenceId) => referenceId ?? c_nullReferenceId;
@@ -42,14 +38,16 @@ public class SoundInstancesDictionary
     /// <summary>
     /// As <see cref="AddInstance"/>, first letting go of the instances that <paramref name="system"/> no longer holds
     /// (they ended and were recycled) once the list is full: a long-lived entity's list stays as long as its playing
-    /// sounds, not as long as its life. Stopping an ended instance did nothing, so stops stay as they were.
+    /// sounds, not as long as its life. Stopping an ended instance did nothing, and the list is never left empty by
+    /// this (the new instance follows), so a stop finds and does what it did.
     /// </summary>
     internal void AddInstance(string? referenceId, SoundInstanceId soundInstanceId, ISoundSystem system)
     {
         string key = FixReferenceId(referenceId);
         if (m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list) && list.Count == list.Capacity && list.Count > 0)
         {
-            // Checked only when the list would grow: each add costs one check on average.
+            // Checked only when the list would grow, and grown when more than half still play: each add costs a
+            // check or two on average.
             int kept = 0;
             for (int i = 0; i < list.Count; i++)
             {
@@ -59,18 +57,15 @@ public class SoundInstancesDictionary
                 }
             }
 
-            if (kept < list.Count)
+            list.RemoveRange(kept, list.Count - kept);
+            if (kept > list.Capacity / 2)
             {
-                list.RemoveRange(kept, list.Count - kept);
-                (m_endedSinceClear ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
+                list.Capacity *= 2;
             }
         }
 
         AddInstance(referenceId, soundInstanceId);
     }
-
-    /// <summary>Whether the list of the reference id lost ended instances since it was last cleared.</summary>
-    internal bool HadEndedInstances(string? referenceId) => m_endedSinceClear is { } ended && ended.Contains(FixReferenceId(referenceId));
 
     public IReadOnlyList<SoundInstanceId> GetInstances(string? referenceId)
     {
@@ -118,7 +113,6 @@ public class SoundInstancesDictionary
         }
 
         m_instancesPerReferenceId.Clear();
-        m_endedSinceClear?.Clear();
         if (s_spares.Count < c_maxSpares)
         {
             s_spares.Add(this);
@@ -130,11 +124,9 @@ public class SoundInstancesDictionary
 
     public void ClearInstances(string? referenceId)
     {
-        string key = FixReferenceId(referenceId);
-        if (m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list))
+        if (m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list))
         {
             list.Clear();
-            m_endedSinceClear?.Remove(key);
         }
     }
 
