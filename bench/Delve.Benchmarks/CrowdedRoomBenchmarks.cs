@@ -197,6 +197,29 @@ public class FullRoomBenchmarks
     [GlobalCleanup]
     public void Cleanup() => TestRoom.Close(m_host, m_spawned);
 
+    /// <summary>
+    /// Play stands still behind the pause menu, as the player opens it: shown, held a moment, quit and closed;
+    /// returns the frames it took.
+    /// </summary>
+    public int StandStill()
+    {
+        Delve.UI.Menu.MenuManager menus = Delve.UI.Menu.MenuManager.Instance;
+        menus.ShowMenu(Delve.UI.Definitions.MenuId.Pause, []);
+        int frames = 0;
+        for (; frames < 120 && menus.GetMenu(Delve.UI.Definitions.MenuId.Pause)?.State != Delve.UI.Definitions.MenuState.Open; frames++)
+        {
+            m_host.Step();
+        }
+
+        menus.OnUIButtonEvent("QUIT");
+        for (int i = 0; i < 120 && menus.IsMenuDisplayed(Delve.UI.Definitions.MenuId.Pause); i++, frames++)
+        {
+            m_host.Step();
+        }
+
+        return frames;
+    }
+
     [Benchmark]
     public void Frame()
     {

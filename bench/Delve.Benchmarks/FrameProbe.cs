@@ -36,6 +36,14 @@ internal static class FrameProbe
             return;
         }
 
+        if (args.Length > 1 && args[1] == "still")
+        {
+            int stillFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 80_000;
+            int every = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 10_000;
+            Still(stillFrames, every);
+            return;
+        }
+
         if (args.Length > 1 && args[1] == "heap")
         {
             Heap(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 6000);
@@ -192,6 +200,47 @@ internal static class FrameProbe
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room} soak over {frames} frames: {collections.TotalLine()}"));
         cleanup();
+    }
+
+    // The full room as the program plays it: its frames in the window opened behind the loading screen, and every
+    // few thousand frames a moment play stands still behind the pause menu (which renews a half-spent window). The
+    // frames behind the menu are not the fight's: their collections are left out, the rest are printed.
+    private static void Still(int frames, int every)
+    {
+        var bench = new FullRoomBenchmarks { EnemyCount = 60, ProjectileCount = 200 };
+        bench.Setup();
+        WarmUp("full", bench.Frame);
+        LiveHeapMegabytes();
+        OpenCollectionWindow();
+        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
+        var collections = new CollectionWatch();
+        collections.Restart();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int done = 1; done <= frames; done++)
+        {
+            bench.Frame();
+            collections.AfterFrame();
+            if (done % every == 0 || done == frames)
+            {
+                int span = done % every == 0 ? every : done % every;
+                double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / span;
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)span;
+                string figures = collections.Line();
+                bool wasOpen = CollectionWindow.IsOpen;
+                int full = GC.CollectionCount(2);
+                int behind = done < frames ? bench.StandStill() : 0;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"full still {done}: {micros:F1} us/frame, {perFrame:F1} B/frame, {figures}; window {(wasOpen ? "open" : "ENDED")}{(behind > 0 ? $", then {behind} frames behind the pause menu, window {(CollectionWindow.IsOpen ? GC.CollectionCount(2) > full ? "renewed" : "kept" : "shut")} after" : string.Empty)}"));
+                collections.Restart();
+                bytes = GC.GetAllocatedBytesForCurrentThread();
+                start = Stopwatch.GetTimestamp();
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// full still over {frames} frames: {collections.TotalLine()}"));
+        pauses?.Print();
+        bench.Cleanup();
     }
 
     // Every object the frames make, dead or alive, stays on the heap inside a no-collection window: two heap dumps

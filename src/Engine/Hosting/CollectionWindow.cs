@@ -26,6 +26,9 @@ public static class CollectionWindow
     private static long s_budgetBytes;
     private static bool s_refused;
 
+    // Bytes allocated in the process when the open window began: what it has spent since is read against this.
+    private static long s_allocatedAtOpen;
+
     /// <summary>Bytes the frames of one window may allocate; 0 (the default) keeps windows shut.</summary>
     public static long BudgetBytes
     {
@@ -65,7 +68,11 @@ public static class CollectionWindow
             opened = false;
         }
 
-        if (!opened)
+        if (opened)
+        {
+            s_allocatedAtOpen = GC.GetTotalAllocatedBytes(precise: false);
+        }
+        else
         {
             // Once refused, asking again at every loading screen would only collect in vain.
             s_refused = true;
@@ -73,6 +80,42 @@ public static class CollectionWindow
         }
 
         return opened;
+    }
+
+    /// <summary>
+    /// At a moment play stands still (behind a menu): opens a new window, as <see cref="Open"/> does, unless the open
+    /// one has spent less than half its budget; so a long span of play with such moments never reaches the
+    /// collection that ends a spent window. Returns whether a window is open afterwards.
+    /// </summary>
+    public static bool Renew()
+    {
+        if (s_budgetBytes == 0 || s_refused)
+        {
+            return false;
+        }
+
+        if (IsOpen && GC.GetTotalAllocatedBytes(precise: false) - s_allocatedAtOpen < s_budgetBytes / 2)
+        {
+            return true;
+        }
+
+        return Open();
+    }
+
+    /// <summary>
+    /// A blocking collection of <paramref name="generation"/> and the younger ones, asked for by the program. Inside
+    /// an open window it ends the window, and says so: the frames after it collect as usual until the next one opens.
+    /// </summary>
+    public static void Collect(int generation)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(generation);
+        if (IsOpen)
+        {
+            Log.Info($"A collection of generation {generation} was asked for inside a collection window: the window ends, and collections run as usual until the next one opens");
+            Close();
+        }
+
+        GC.Collect(Math.Min(generation, GC.MaxGeneration), GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Ends the open window, if any: collections run as usual until the next <see cref="Open"/>.</summary>

@@ -3,10 +3,6 @@ namespace Engine.Scenes;
 /// <summary>Explicit memory management, for the moments the game chooses (after a scene unload).</summary>
 public static class Memory
 {
-    /// <summary>A blocking collection of <paramref name="generation"/> and the younger generations.</summary>
-    public static void CollectGarbage(int generation = 0)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(generation);
-        GC.Collect(Math.Min(generation, GC.MaxGeneration), GCCollectionMode.Forced, blocking: true);
-    }
+    /// <summary>A blocking collection of <paramref name="generation"/> and the younger generations (it ends an open collection window, logged).</summary>
+    public static void CollectGarbage(int generation = 0) => Engine.Hosting.CollectionWindow.Collect(generation);
 }

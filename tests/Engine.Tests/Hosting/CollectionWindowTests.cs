@@ -55,6 +55,63 @@ public sealed class CollectionWindowTests : IDisposable
         Assert.True(CollectionWindow.Open());
     }
 
+    [Fact]
+    public void Renewing_keeps_a_window_that_spent_little_and_opens_a_fresh_one_once_half_is_spent()
+    {
+        Assert.False(CollectionWindow.Renew());
+        CollectionWindow.BudgetBytes = 32 * Megabyte;
+        Assert.True(CollectionWindow.Renew());
+        int opened = GC.CollectionCount(0);
+
+        Churn(2 * Megabyte);
+        Assert.True(CollectionWindow.Renew());
+        Assert.Equal(opened, GC.CollectionCount(0));
+
+        Churn(16 * Megabyte);
+        Assert.True(CollectionWindow.IsOpen);
+        Assert.True(CollectionWindow.Renew());
+        Assert.True(GC.CollectionCount(0) > opened);
+        int renewed = GC.CollectionCount(0);
+
+        // The fresh window counts its budget from its own start.
+        Churn(8 * Megabyte);
+        Assert.True(CollectionWindow.Renew());
+        Assert.Equal(renewed, GC.CollectionCount(0));
+
+        // A window the runtime ended is opened again.
+        CollectionWindow.BudgetBytes = Megabyte;
+        Assert.True(CollectionWindow.Open());
+        Churn(16 * Megabyte);
+        Assert.False(CollectionWindow.IsOpen);
+        Assert.True(CollectionWindow.Renew());
+    }
+
+    [Fact]
+    public void A_collection_asked_for_inside_a_window_ends_it_and_says_so_and_outside_one_says_nothing()
+    {
+        var messages = new List<string>();
+        void Note(Engine.Diagnostics.LogEntry entry) => messages.Add(entry.Message);
+        Engine.Diagnostics.Log.MessageLogged += Note;
+        try
+        {
+            Engine.Scenes.Memory.CollectGarbage(0);
+            Assert.DoesNotContain(messages, static m => m.Contains("collection window", StringComparison.Ordinal));
+
+            CollectionWindow.BudgetBytes = 32 * Megabyte;
+            Assert.True(CollectionWindow.Open());
+            int before = GC.CollectionCount(0);
+            Engine.Scenes.Memory.CollectGarbage(0);
+
+            Assert.False(CollectionWindow.IsOpen);
+            Assert.True(GC.CollectionCount(0) > before);
+            Assert.Single(messages, static m => m.Contains("inside a collection window", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.MessageLogged -= Note;
+        }
+    }
+
     // Short-lived garbage, as frames make it.
     private static void Churn(long bytes)
     {

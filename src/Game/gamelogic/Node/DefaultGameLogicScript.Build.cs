@@ -202,7 +202,7 @@ public partial class DefaultGameLogicScript
         TimeNodeStart = TimeManager.GameTimeSinceStartup;
         SendNodeStartAnalytics(map, player);
 
-        GC.Collect();
+        Engine.Scenes.Memory.CollectGarbage(GC.MaxGeneration);
         yield return FillLoadingBar();
     }
 

@@ -62,6 +62,12 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>Take a pause token while open; the menu's tracks then play on unscaled time.</summary>
     public bool PauseGameOnOpen { get; set; }
 
+    /// <summary>
+    /// Play stands still while the menu shows (a pause takes it, or the fight waits on the player's choice): the
+    /// moment nobody sees a collection, so the collection window is renewed as it opens.
+    /// </summary>
+    protected virtual bool StandsPlayStill => PauseGameOnOpen;
+
     /// <summary>The "QUIT" input may act on this menu.</summary>
     public bool CanBeCancelledManually { get; set; }
 
@@ -263,6 +269,11 @@ public abstract class Menu : BaseUserInterface, IMenu
         if (PauseGameOnOpen)
         {
             TakePauseToken();
+        }
+
+        if (StandsPlayStill)
+        {
+            Engine.Hosting.CollectionWindow.Renew();
         }
 
         SetEnable(true);

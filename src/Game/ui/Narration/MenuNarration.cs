@@ -88,6 +88,9 @@ public class MenuNarration : Menu, IMenuNarration
 
     public override string Id => MenuId.Narration;
 
+    // The fight waits on the player here.
+    protected override bool StandsPlayStill => true;
+
     public bool IsWaitingForDialog { get; private set; }
 
     public bool IsSpeaking => m_currentDialog is not null && m_currentWordDisplayed < m_currentDialog.Length;

@@ -126,6 +126,14 @@ public sealed class PresentationTestContext : IDisposable
 
         public Dictionary<SoundInstanceId, AudioVoice> Voices { get; } = new();
 
+        /// <summary>Once set, the instances it holds as a real system does, from their play until <see cref="End"/> recycles them.</summary>
+        public Dictionary<SoundInstanceId, SoundDataId>? Playing { get; set; }
+
+        /// <summary>The stops that reached an instance still playing (with <see cref="Playing"/> set).</summary>
+        public List<(SoundInstanceId Id, bool Forced)> LiveStops { get; } = new();
+
+        public void End(SoundInstanceId id) => Playing?.Remove(id);
+
         public override SoundInstanceId PlaySound(SoundDataId soundDataId, float speed, Vector3 position)
         {
             if (Refuse)
@@ -134,10 +142,19 @@ public sealed class PresentationTestContext : IDisposable
             }
 
             Plays.Add((soundDataId, position));
-            return GetUniqueInstanceId();
+            SoundInstanceId id = GetUniqueInstanceId();
+            Playing?.Add(id, soundDataId);
+            return id;
         }
 
-        public override void StopSound(SoundInstanceId id, bool forced) => Stops.Add((id, forced));
+        public override void StopSound(SoundInstanceId id, bool forced)
+        {
+            Stops.Add((id, forced));
+            if (Playing is not null && Playing.ContainsKey(id))
+            {
+                LiveStops.Add((id, forced));
+            }
+        }
 
         public override void StopAllSounds(bool forced)
         {
@@ -155,7 +172,8 @@ public sealed class PresentationTestContext : IDisposable
         {
         }
 
-        public override SoundDataId? GetSoundDataId(SoundInstanceId soundInstanceId) => null;
+        public override SoundDataId? GetSoundDataId(SoundInstanceId soundInstanceId) =>
+            Playing is not null && Playing.TryGetValue(soundInstanceId, out SoundDataId? sound) ? sound : null;
 
         public override AudioVoice? GetAudioSource(SoundInstanceId soundInstanceId) => Voices.TryGetValue(soundInstanceId, out AudioVoice? voice) ? voice : null;
     }

@@ -106,7 +106,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComp
             }
         }
 
-        instances.AddInstance(parameters.ReferenceId, instance);
+        instances.AddInstance(parameters.ReferenceId, instance, SoundSystem);
     }
 
     public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)

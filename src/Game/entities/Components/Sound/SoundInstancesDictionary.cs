@@ -35,6 +35,38 @@ public class SoundInstancesDictionary
         list.Add(soundInstanceId);
     }
 
+    /// <summary>
+    /// As <see cref="AddInstance"/>, first letting go of the instances that <paramref name="system"/> no longer holds
+    /// (they ended and were recycled) once the list is full: a long-lived entity's list stays as long as its playing
+    /// sounds, not as long as its life. Stopping an ended instance did nothing, and the list is never left empty by
+    /// this (the new instance follows), so a stop finds and does what it did.
+    /// </summary>
+    internal void AddInstance(string? referenceId, SoundInstanceId soundInstanceId, ISoundSystem system)
+    {
+        string key = FixReferenceId(referenceId);
+        if (m_instancesPerReferenceId.TryGetValue(key, out List<SoundInstanceId>? list) && list.Count == list.Capacity && list.Count > 0)
+        {
+            // Checked only when the list would grow, and grown when more than half still play: each add costs a
+            // check or two on average.
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (system.GetSoundDataId(list[i]) is not null)
+                {
+                    list[kept++] = list[i];
+                }
+            }
+
+            list.RemoveRange(kept, list.Count - kept);
+            if (kept > list.Capacity / 2)
+            {
+                list.Capacity *= 2;
+            }
+        }
+
+        AddInstance(referenceId, soundInstanceId);
+    }
+
     public IReadOnlyList<SoundInstanceId> GetInstances(string? referenceId)
     {
         if (!m_instancesPerReferenceId.TryGetValue(FixReferenceId(referenceId), out List<SoundInstanceId>? list))

@@ -57,6 +57,9 @@ public class MenuLoot : Menu
 
     public override string Id => MenuId.Reward;
 
+    // The fight waits on the player here.
+    protected override bool StandsPlayStill => true;
+
     public Mode CurrentMode => m_mode;
 
     public bool InputsLocked => SceneObject.GetComponent<CanvasGroup>() is { Interactable: false };
