@@ -98,12 +98,6 @@ public class ValdorOnlineGenericJsonConfiguration<T> : ValdorOnlineJsonConfigura
             throw;
         }
 
-        if (RefusalOf(record) is { } reason)
-        {
-            Engine.Diagnostics.Log.Error("[" + InstanceName + "] The payload is refused, " + reason + "; the configuration already installed is kept");
-            return;
-        }
-
         if (KeepData)
         {
             m_data = record;
@@ -111,9 +105,6 @@ public class ValdorOnlineGenericJsonConfiguration<T> : ValdorOnlineJsonConfigura
 
         OnDataConfigurationLoaded(record);
     }
-
-    /// <summary>Why a payload that reads must still not be installed; none when it may be.</summary>
-    protected virtual string? RefusalOf(T? record) => null;
 
     public virtual void OnDataConfigurationLoaded(T? data)
     {

@@ -96,54 +96,6 @@ public class FeaturesConfiguration
 
     public static bool InterruptSpawnAnimationOnDeath => m_onlineData?.m_interruptSpawnAnimationOnDeath ?? false;
 
-    /// <summary>The field of the first number that is not finite (NaN or infinite); none when every number is.</summary>
-    public string? FindNonFiniteNumber()
-    {
-        var numbers = new List<(string Field, float Value)> { (nameof(m_factorCDN_ImageSD), m_factorCDN_ImageSD) };
-        foreach ((string name, EliteConfig.BaseConfig? config) in new[] { ("m_eliteConfig.m_storyConfig", m_eliteConfig?.m_storyConfig), ("m_eliteConfig.m_riftConfig", m_eliteConfig?.m_riftConfig) })
-        {
-            if (config is not null)
-            {
-                numbers.Add((name + ".m_timerBeforeSpawn", config.m_timerBeforeSpawn));
-                numbers.Add((name + ".m_bannerDurationOnSpawn", config.m_bannerDurationOnSpawn));
-            }
-        }
-
-        if (m_dropCollectConfiguration is { } drops)
-        {
-            numbers.Add(("m_dropCollectConfiguration.m_autocollectTimerIncrement", drops.m_autocollectTimerIncrement));
-            numbers.Add(("m_dropCollectConfiguration.m_collectDurationIncrement", drops.m_collectDurationIncrement));
-            for (int i = 0; i < (drops.m_DropRarityCollectParameters?.Count ?? 0); i++)
-            {
-                numbers.Add(("m_dropCollectConfiguration.m_DropRarityCollectParameters[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "].AutocollectTimer",
-                    drops.m_DropRarityCollectParameters![i].AutocollectTimer));
-            }
-        }
-
-        if (m_baseEnemyConfig is { } enemies)
-        {
-            foreach ((string name, Engine.Mathematics.Color color) in new[]
-            {
-                ("m_baseEnemyConfig.m_enemyRimAttackColor", enemies.m_enemyRimAttackColor),
-                ("m_baseEnemyConfig.m_enemyEliteRimColor", enemies.m_enemyEliteRimColor),
-                ("m_baseEnemyConfig.m_enemyUniqueRimColor", enemies.m_enemyUniqueRimColor),
-            })
-            {
-                numbers.Add((name, float.IsFinite(color.r) && float.IsFinite(color.g) && float.IsFinite(color.b) ? color.a : float.NaN));
-            }
-        }
-
-        foreach ((string field, float value) in numbers)
-        {
-            if (!float.IsFinite(value))
-            {
-                return field;
-            }
-        }
-
-        return null;
-    }
-
     public static bool ShowTleDynamicBanners => m_onlineData?.m_showTleDynamicBanners ?? false;
 
     // Off until the server says so, although a fresh record has it on.

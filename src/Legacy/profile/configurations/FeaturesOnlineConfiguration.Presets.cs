@@ -10,10 +10,6 @@ public partial class FeaturesOnlineConfiguration : ValdorOnlineGenericJsonConfig
     {
     }
 
-    // A number that is not finite would spread through every timer and colour that reads it.
-    protected override string? RefusalOf(FeaturesConfiguration? record) =>
-        record?.FindNonFiniteNumber() is { } field ? "the field " + field + " is not a finite number" : null;
-
     public override void OnDataConfigurationLoaded(FeaturesConfiguration? data)
     {
         // A payload that reads as nothing keeps the configuration already installed.

@@ -115,20 +115,21 @@ public sealed class FeaturesConfigurationTests : IDisposable
         Assert.Null(online.Data);
     }
 
+    // The reader keeps a field's default where the payload gives a number that is not finite, and names the field.
     [Theory]
-    [InlineData("""{"elite_config": {"story_config": {"timer_before_spawn": "NaN"}}}""", "m_eliteConfig.m_storyConfig.m_timerBeforeSpawn")]
-    [InlineData("""{"drop_collect_configuration": {"drop_rarity_collect_parameters": [{"drop_rarity": 2, "autocollect_timer": "NaN"}]}}""", "m_dropCollectConfiguration.m_DropRarityCollectParameters[0].AutocollectTimer")]
-    public void APayloadWithANumberThatIsNotFiniteIsRefusedNamingItsField(string payload, string field)
+    [InlineData("""{"elite_config": {"story_config": {"timer_before_spawn": "NaN"}}}""", "timer_before_spawn")]
+    [InlineData("""{"drop_collect_configuration": {"drop_rarity_collect_parameters": [{"drop_rarity": 2, "autocollect_timer": "NaN"}]}}""", "autocollect_timer")]
+    public void APayloadWithANumberThatIsNotFiniteKeepsTheFieldsDefaultAndNamesIt(string payload, string field)
     {
-        var installed = new FeaturesConfiguration();
-        FeaturesConfiguration.OnlineData = installed;
+        FeaturesConfiguration.OnlineData = new FeaturesConfiguration();
         var online = new FeaturesOnlineConfiguration();
 
         online.OnConfigurationLoaded("features_configuration", "instance", """{"name": "features_configuration", "payload": """ + payload + "}");
 
-        Assert.Same(installed, FeaturesConfiguration.OnlineData);
-        Assert.Null(online.Data);
-        Assert.Contains("[features_configuration] The payload is refused, the field " + field + " is not a finite number; the configuration already installed is kept", m_log.Messages(LogLevel.Error));
+        FeaturesConfiguration installed = Assert.IsType<FeaturesConfiguration>(FeaturesConfiguration.OnlineData);
+        Assert.True(float.IsFinite(installed.m_eliteConfig?.m_storyConfig?.m_timerBeforeSpawn ?? 0f));
+        Assert.All(installed.m_dropCollectConfiguration?.m_DropRarityCollectParameters ?? [], p => Assert.True(float.IsFinite(p.AutocollectTimer)));
+        Assert.Contains(m_log.Messages(LogLevel.Warning), m => m.Contains("'" + field + "'", StringComparison.Ordinal) && m.Contains("the default is kept", StringComparison.Ordinal));
     }
 
     [Theory]
