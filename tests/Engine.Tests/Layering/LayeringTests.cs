@@ -43,7 +43,11 @@ public sealed class LayeringTests
         ["Engine.SceneGraph.SceneObject → Physics"] = "an object keeps the slot in which physics files the behaviours that hear its contacts",
         ["Engine.SceneGraph.SceneObject → UI"] = "an object keeps the slot in which the UI files its canvas record",
         ["Engine.Physics.MeshCollider → Rendering"] = "a mesh collider takes the shape of a rendering mesh",
+        ["Engine.Content.Assets → Hosting"] = CollectionWindow,
+        ["Engine.Scenes.Memory → Hosting"] = CollectionWindow,
     };
+
+    private const string CollectionWindow = "a collection the engine asks for goes through the host's collection window, which logs one that ends it";
 
     private const string PhysicsCallbacks = "a behaviour carries the physics callbacks (trigger, collision and controller hits)";
 
