@@ -83,14 +83,18 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
 
         File.WriteAllBytes(save, Damage(File.ReadAllBytes(save), "\"discovered_heroes\"", extra + "\"discovered_heroes\""));
 
-        // Signalled as the slot list comes in, just before the slot is read: the load ends and then the run.
-        DesktopProcess.Result result = DesktopProcess.RunAndSignal(["--headless", "--sandbox", "--data-dir", m_data], s_noDisplay, "[StrovaSdkWrapperService] Slots Ids", "TERM");
+        DesktopProcess.Result loaded = Run("300");
+        Assert.Equal(20, Regex.Count(loaded.StdErr, "is not one of MetaProgression's; it is dropped"));
+        Assert.Contains("[warning] [at save_" + slot + "]: 399980 more members that no field takes are dropped", loaded.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Create a new profile", loaded.StdErr, StringComparison.Ordinal);
 
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("Termination signal: the run ends through the quit save.", result.StdErr, StringComparison.Ordinal);
-        Assert.Equal(20, Regex.Count(result.StdErr, "is not one of MetaProgression's; it is dropped"));
-        Assert.Contains("[warning] [at save_" + slot + "]: 399980 more members that no field takes are dropped", result.StdErr, StringComparison.Ordinal);
-        Assert.DoesNotContain("Create a new profile", result.StdErr, StringComparison.Ordinal);
+        // Signalled as the slot list comes in, just before the slot is read: the run ends at once, whether the signal
+        // is heard before the load or after it, and the save is neither lost nor replaced.
+        DesktopProcess.Result stopped = DesktopProcess.RunAndSignal(["--headless", "--sandbox", "--data-dir", m_data], s_noDisplay, "[StrovaSdkWrapperService] Slots Ids", "TERM");
+
+        Assert.True(stopped.ExitCode == 0, stopped.ToString());
+        Assert.Contains("Termination signal: the run ends through the quit save.", stopped.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Create a new profile", stopped.StdErr, StringComparison.Ordinal);
     }
 
     [GeneratedRegex("Create a new profile and save file at slot (\\d+)")]
