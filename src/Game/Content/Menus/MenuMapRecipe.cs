@@ -492,9 +492,9 @@ internal static class MenuMapRecipe
         UiParts.Place(label.NameLabel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(160f, 24f));
         label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
         label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
-        // A click on a locked hero says so, under its portrait.
-        TextBlock lockedText = RunMenusParts.Localized(UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center), HeroLockedLineId, HeroLockedLineKey);
-        UiParts.Place(lockedText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -66f), new Vector2(160f, 20f));
+        // A click on a locked hero says so, under its name: two starts stand close one above the other.
+        TextBlock lockedText = RunMenusParts.Localized(UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Left), HeroLockedLineId, HeroLockedLineKey);
+        UiParts.Place(lockedText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(48f, -18f), new Vector2(160f, 20f));
         label.LockedMessageGroup = lockedText.SceneObject.AddComponent<CanvasGroup>();
         label.UnlockAnimationObject = UiParts.Child(scaler, "Unlock");
         label.SelectableInteraction = LabelClickArea(scaler, "SelectableClick");

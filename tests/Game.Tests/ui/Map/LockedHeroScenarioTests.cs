@@ -44,7 +44,8 @@ public sealed class LockedHeroScenarioTests : IDisposable
 
         MenuInput.Click(m_boot.Host, berserker.Icon!.SceneObject, 10);
         ScreenView.Label said = Assert.Single(ScreenView.Find("Locked"));
-        Assert.True(MathF.Abs(said.Rect.Center.X - MenuInput.CentreOf(berserker.Icon.SceneObject).X) < 20f, "the word stands under his start");
+        Assert.True(said.Rect.XMin > MenuInput.CentreOf(berserker.Icon.SceneObject).X, "the word stands beside his start");
+        Assert.True(said.Rect.YMin > MenuInput.CentreOf(knight.Icon!.SceneObject).Y + 20f, "the word keeps off the start below");
         Assert.Equal(before, map.Panels.SpawnScreen.CurrentHero);
         Assert.NotNull(knight);
     }
