@@ -9,7 +9,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// GPU copies of engine meshes: one raylib mesh per submesh, uploaded on first use and again when
 /// the mesh's version changes. Vertices go up mirrored in z with the winding reversed, so back-face
-/// culling still removes the back faces after the z-mirror.
+/// culling still removes the back faces after the z-mirror. Texture coordinates go up as the mesh
+/// has them (v up), so a material's shader reads the uv its mesh was authored with.
 /// </summary>
 internal sealed unsafe class RaylibMeshCache : IDisposable
 {
@@ -95,6 +96,18 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
 
     private static RL.Mesh Upload(Mesh mesh, int subMesh)
     {
+        RL.Mesh part = Build(mesh, subMesh);
+        if (part.VertexCount > 0)
+        {
+            RL.Raylib.UploadMesh(ref part, false);
+        }
+
+        return part;
+    }
+
+    /// <summary>The vertex data of one submesh in CPU memory, not yet on the GPU (no vertices when it has no triangles).</summary>
+    internal static RL.Mesh Build(Mesh mesh, int subMesh)
+    {
         ReadOnlySpan<int> triangles = mesh.ReadTriangles(subMesh);
         if (triangles.Length == 0)
         {
@@ -154,10 +167,9 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
             outNormals[(v * 3) + 1] = n.Y;
             outNormals[(v * 3) + 2] = -n.Z;
 
-            // raylib images start with the top row, the engine's texture space with the bottom one.
             Vector2 t = uv.Length == positions.Length ? uv[source] : Vector2.Zero;
             outUv[(v * 2) + 0] = t.X;
-            outUv[(v * 2) + 1] = 1f - t.Y;
+            outUv[(v * 2) + 1] = t.Y;
 
             if (!outColors.IsEmpty)
             {
@@ -183,7 +195,6 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
             Log.Warning($"Mesh '{mesh.Name}' submesh {subMesh} has {used.Count} vertices; drawing it unindexed.");
         }
 
-        RL.Raylib.UploadMesh(ref part, false);
         return part;
     }
 

@@ -22,6 +22,8 @@ internal static class MenuMapRecipe
     public const int GoLineId = 7186;
     public const int SkipLineId = 7187;
     public const int SpawnTitleLineId = 7188;
+    public const int HeroLockedLineId = 7199;
+    public const string HeroLockedLineKey = "menu.map.hero_locked";
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
 
     /// <summary>The run screen's buttons stand in this width along the right edge.</summary>
@@ -490,11 +492,13 @@ internal static class MenuMapRecipe
         UiParts.Place(label.NameLabel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(160f, 24f));
         label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
         label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
-        SceneObject locked = UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center).SceneObject;
-        label.LockedMessageGroup = locked.AddComponent<CanvasGroup>();
+        // A click on a locked hero says so, under its name: two starts stand close one above the other.
+        TextBlock lockedText = RunMenusParts.Localized(UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Left), HeroLockedLineId, HeroLockedLineKey);
+        UiParts.Place(lockedText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(48f, -18f), new Vector2(160f, 20f));
+        label.LockedMessageGroup = lockedText.SceneObject.AddComponent<CanvasGroup>();
         label.UnlockAnimationObject = UiParts.Child(scaler, "Unlock");
-        label.SelectableInteraction = UiParts.Child(scaler, "SelectableClick").AddComponent<CanvasGroup>();
-        label.LockedInteraction = UiParts.Child(scaler, "LockedClick").AddComponent<CanvasGroup>();
+        label.SelectableInteraction = LabelClickArea(scaler, "SelectableClick");
+        label.LockedInteraction = LabelClickArea(scaler, "LockedClick");
         foreach (UIHeroSpawnLabel.State state in new[] { UIHeroSpawnLabel.State.Selectable, UIHeroSpawnLabel.State.Selected, UIHeroSpawnLabel.State.Locked })
         {
             label.Displays.Add(new UIHeroSpawnLabel.HeroLabelDisplay
@@ -516,6 +520,18 @@ internal static class MenuMapRecipe
 
         label.CoordinatorAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         return obj;
+    }
+
+    // The portrait's click area: the label listens to it (the one of its state takes the pointer).
+    private static CanvasGroup LabelClickArea(SceneObject scaler, string name)
+    {
+        SceneObject click = UiParts.Child(scaler, name);
+        Image area = click.AddComponent<Image>();
+        area.Color = new Color(0f, 0f, 0f, 0f);
+        area.UiRect.SizeDelta = new Vector2(86f, 86f);
+        click.AddComponent<UIPointerController>();
+        click.AddComponent<UIPointerClick>();
+        return click.AddComponent<CanvasGroup>();
     }
 
     private static Delve.UI.Components.UIButton Button(SceneObject parent, string name, Vector2 position)

@@ -105,7 +105,8 @@ internal static class SettingsMenuRecipe
         Text(menu.m_loadingObject, "Label", "...", 40f);
         menu.m_loadingObject.SetActive(false);
 
-        menu.m_credits = Credits(frame, menu);
+        // The credits take the whole screen, centred on it: the narrowed frame would push them aside.
+        menu.m_credits = Credits(obj, menu);
 
         // Right to left, each row's name stands at the right of its control, the buttons read from the right and the
         // back buttons stand at the left (the menu mirrors its narrowed frame to match).
@@ -140,7 +141,8 @@ internal static class SettingsMenuRecipe
         credits.m_title = LineTemplate(page, "Title", 24f);
         credits.m_controller = page.AddComponent<UIPointerGloabalController>();
         credits.m_dragPointer = page.AddComponent<UIPointerDrag>();
-        menu.m_backCreditButton = LocalizedButton(page, "Back", BackLineId, BackLineKey, new Vector2(560f, 300f), new Vector2(120f, 50f));
+        // Where the settings' own back button stands in the narrowed frame.
+        menu.m_backCreditButton = LocalizedButton(page, "Back", BackLineId, BackLineKey, new Vector2(435f, 300f), new Vector2(120f, 50f));
         return credits;
     }
 

@@ -1,4 +1,5 @@
 using Delve.Graphics.Service;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Delve.GameLogics.NodeScripts;
@@ -10,7 +11,11 @@ public static class DungeonSceneRecipe
 {
     public static void Build()
     {
-        new SceneObject(GraphicsData.c_dirLight).AddComponent<Light>().Type = LightType.Directional;
+        // Turned down from the start: the first variation may take its look as the sun's own before a room turns it,
+        // and a sun lying flat lights the floors black and the walls from the side.
+        var sun = new SceneObject(GraphicsData.c_dirLight);
+        sun.Transform.Rotation = QuaternionX.Euler(GraphicsData.BASE_DIRECTIONAL_ROTATION);
+        sun.AddComponent<Light>().Type = LightType.Directional;
         _ = new SceneObject(DefaultGameLogicScript.SpawnedRootPath[1..]);
     }
 }

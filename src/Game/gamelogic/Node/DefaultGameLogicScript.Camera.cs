@@ -124,7 +124,13 @@ public partial class DefaultGameLogicScript
     /// <summary>The hub's opening view; the hero stands still meanwhile.</summary>
     public void InitCameraHubSpawn(float freezeTime)
     {
-        if (Cameras.CopyCurrentState() is { } state)
+        // A hub that authors no opening pose opens on the hero: a free camera at the world's origin would swoop in
+        // from the floor's edge.
+        if (PositionHubCameraStart == Vector3.Zero && RotationHubCameraStart == Vector3.Zero)
+        {
+            Cameras.ReplaceCurrentState(GetHubDefaultState());
+        }
+        else if (Cameras.CopyCurrentState() is { } state)
         {
             state.Target = null;
             state.FreePosition = PositionHubCameraStart;

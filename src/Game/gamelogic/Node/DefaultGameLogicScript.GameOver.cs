@@ -303,7 +303,7 @@ public partial class DefaultGameLogicScript
             name = visual!.GetLocalizedName();
             string path = visual.GetUITexturePath();
             icon = string.IsNullOrEmpty(path) ? null : DelveAssetDatabase.LoadObject<Texture>(path);
-            look = LookOf(visual);
+            look = LookOf(visual, name);
         }
         else if (settings?.KillerActions.Find(a => string.Equals(a.ActionName, run!.KillerActionId, StringComparison.Ordinal)) is { } action)
         {
@@ -328,9 +328,9 @@ public partial class DefaultGameLogicScript
         }
     }
 
-    // Without art the portrait is the opponent's model told in brief: its body's colour and the letter of its kind (a
-    // name's first letter is often an article's, "The ...").
-    private static Engine.UI.PlaceholderArt? LookOf(IVisualComponent visual)
+    // Without art the portrait is the opponent's model told in brief: its body's colour and the letter of the name
+    // written beside it, past a leading article ("The Barrow Warden" gives "B").
+    private static Engine.UI.PlaceholderArt? LookOf(IVisualComponent visual, string name)
     {
         if (visual.GetTransform(null, false) is not { } root)
         {
@@ -338,10 +338,15 @@ public partial class DefaultGameLogicScript
         }
 
         MeshRenderer? body = root.SceneObject.GetComponentInChildren<MeshRenderer>(true);
-        string kind = root.SceneObject.Name;
-        int cut = kind.IndexOf('(', StringComparison.Ordinal);
-        kind = cut > 0 ? kind[..cut] : kind;
-        return body?.SharedMaterial is { } material ? PlaceholderLooks.Of(PlaceholderLooks.Initial(kind), material.Color) : null;
+        return body?.SharedMaterial is { } material ? PlaceholderLooks.Of(PlaceholderLooks.Initial(PastArticle(name)), material.Color) : null;
+    }
+
+    // A short first word before more words is taken for an article.
+    internal static string PastArticle(string name)
+    {
+        string trimmed = name.Trim();
+        int space = trimmed.IndexOf(' ', StringComparison.Ordinal);
+        return space is > 0 and <= 3 && trimmed.Length > space + 1 ? trimmed[(space + 1)..] : trimmed;
     }
 
     // A visual id is no name to show a player: without the character or its name, the opponent is unknown.

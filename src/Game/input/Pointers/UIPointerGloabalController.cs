@@ -99,6 +99,13 @@ public class UIPointerGloabalController : Behaviour
     public void AddController(UIPointerController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
+
+        // A pooled element comes back with the layer it had: it is listed once.
+        if (m_controllers.Contains(controller))
+        {
+            return;
+        }
+
         controller.ManualAwake();
         if (m_enabled)
         {

@@ -375,6 +375,14 @@ public class MenuMapPanels : ManualSceneActor
             }
 
             UIHeroSpawnLabel label = SpawnScreen.CreateHeroLabel(data.Guid, data.HeroId, false);
+            foreach (CanvasGroup? area in new[] { label.SelectableInteraction, label.LockedInteraction })
+            {
+                if (area?.SceneObject.GetComponent<Delve.Inputs.Pointers.UIPointerController>() is { } layer)
+                {
+                    m_map.Controls?.AddController(layer);
+                }
+            }
+
             label.Transform.SetParent(HeroesLabels?.Transform, false);
             label.Transform.LocalScale = Vector3.One / scale;
             label.Transform.LocalRotation = Quaternion.Identity;

@@ -330,7 +330,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         label.ManualAwake();
         label.Setup(PortraitOf(heroId), nodeId);
         string name = HeroNameOf(heroId);
-        PlaceholderLooks.Show(label.Icon, PlaceholderLooks.Initial(name), heroId);
+        label.ShowLook(PlaceholderLooks.Initial(name), heroId);
         if (label.NameLabel is not null)
         {
             label.NameLabel.Text = name;
@@ -608,6 +608,12 @@ public class UIHeroSpawnLabel : PoolElement
 
     private State m_previousState = State.None;
     private State m_state = State.None;
+
+    // A locked hero's portrait stands greyed, so it does not read as one to pick.
+    private static readonly Engine.Mathematics.Color s_lockedLook = new(0.32f, 0.32f, 0.35f, 1f);
+    private string m_initial = "?";
+    private Action? m_onAreaClicked;
+    private string? m_lookKey;
     private bool m_initialized;
     private float m_lockedMessageElapsedTime = float.MaxValue;
     private List<HeroLabelDisplay> m_displays = new();
@@ -669,6 +675,16 @@ public class UIHeroSpawnLabel : PoolElement
             LockedMessageGroup.Alpha = 0f;
         }
 
+        m_onAreaClicked ??= OnClicked;
+        foreach (CanvasGroup? area in new[] { SelectableInteraction, LockedInteraction })
+        {
+            if (area?.SceneObject.GetComponent<Delve.Inputs.Pointers.UIPointerClick>() is { } click)
+            {
+                click.OnClick -= m_onAreaClicked;
+                click.OnClick += m_onAreaClicked;
+            }
+        }
+
         m_initialized = true;
     }
 
@@ -711,6 +727,7 @@ public class UIHeroSpawnLabel : PoolElement
 
         m_state = state;
         bool locked = state == State.Locked;
+        ApplyLook();
         HaloImage?.SceneObject.SetActive(!locked);
         SelectableLabel?.SetActive(!locked);
         SelectedLabel?.SetActive(!locked);
@@ -778,6 +795,22 @@ public class UIHeroSpawnLabel : PoolElement
         if (Scaler is not null)
         {
             Scaler.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    /// <summary>The portrait's stand-in: the hero's letter on its own colour, greyed while locked.</summary>
+    public void ShowLook(string initial, string? key)
+    {
+        m_initial = initial;
+        m_lookKey = key;
+        ApplyLook();
+    }
+
+    private void ApplyLook()
+    {
+        if (Icon is not null)
+        {
+            Icon.Placeholder = m_state == State.Locked ? PlaceholderLooks.Of(m_initial, s_lockedLook) : PlaceholderLooks.Of(m_initial, m_lookKey);
         }
     }
 

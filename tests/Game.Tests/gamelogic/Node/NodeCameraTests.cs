@@ -129,6 +129,22 @@ public sealed class NodeCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_hub_that_authors_no_start_view_opens_on_the_hero_and_holds_him()
+    {
+        m_hub.InitCameraHubSpawn(3f);
+
+        Assert.Same(HeroActor, Cameras.GetCurrentTarget());
+        var control = (EntityControlComponent)Assert.Single(m_hub.Heros).GetComponent<IControlComponent>()!;
+        Assert.True(control.IsMovementLocked);
+        m_hub.StartRoutine(m_hub.BackToNormalCameraHub(0f, 0.5f, "Respawn", null));
+        for (int frame = 0; frame < 45; frame++)
+        {
+            Step(1);
+            Assert.Same(HeroActor, Cameras.GetCurrentTarget());
+        }
+    }
+
+    [Fact]
     public void A_zone_entered_while_its_routine_runs_starts_no_second_one_and_its_exit_returns_to_the_hub_view()
     {
         var trigger = new SceneObject("ZoneA");

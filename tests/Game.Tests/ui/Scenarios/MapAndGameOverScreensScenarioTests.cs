@@ -113,18 +113,18 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.Empty(ScreenView.Find("Slain by"));
     }
 
-    // The portrait wears the killer's body colour and the letter of its kind, not of its shown name ("The ...").
+    // The portrait wears the killer's body colour and the letter of the name shown beside it, past an article ("The ...").
     private static void ExpectThePortraitOfTheKiller()
     {
         string killerId = RegisteryMainInstance<IPlayerProfileService>.Instance!.GetCurrentPlayerProfile().RunProgression!.KillerEntityId!;
         Assert.True(EntityFactory.Instance.TryGetEntity(killerId, out Entity? killer));
         IVisualComponent visual = killer!.GetComponent<IVisualComponent>();
         Color body = visual.GetTransform(null, false)!.SceneObject.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!.Color;
-        string kind = EntityVisualManager.GetVisualCharacter(visual.VisualID)!.Mesh!;
+        string letter = Delve.UI.Utils.PlaceholderLooks.Initial(DefaultGameLogicScript.PastArticle(visual.GetLocalizedName()));
 
         UiQuad portrait = ScreenView.QuadAt("/Portrait");
         Assert.Equal(body, portrait.Color);
-        Assert.Contains(ScreenView.Labels(), label => label.Text == kind[..1] && ScreenView.Inside(label.Rect, portrait.Rect));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == letter && ScreenView.Inside(label.Rect, portrait.Rect));
     }
 
     /// <summary>Every gear slot's "Lvl" line stands inside the slot's frame.</summary>

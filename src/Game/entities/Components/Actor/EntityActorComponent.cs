@@ -28,6 +28,10 @@ public class EntityActorComponent : IActorComponent
 
     public bool IsDynamicTarget { get; private set; }
 
+    // The fallen stay in the room until it is left; the camera lets them go at once.
+    public bool IsFallen => m_entity is not { IsActive: true } entity
+        || (entity.TryGetComponent(out IStatisticsComponent? stats) && stats!.CurrentHealth <= 0f);
+
     public string DynamicSoloOffsetId { get; private set; } = string.Empty;
 
     public string DynamicContextOffsetId { get; private set; } = string.Empty;

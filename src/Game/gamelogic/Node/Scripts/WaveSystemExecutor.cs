@@ -18,6 +18,12 @@ public class WaveSystemExecutor : IEnemyEncounterSystemExecuter
 {
     public const string NoSpawnPointMessage = "There is no spawn point for the enemies. It's not allowed on this GameLogic";
 
+    /// <summary>
+    /// A group never comes closer to the hero than this (the reach within which his blows turn to an enemy): a wave
+    /// fixed at a point he now stands on comes at another point instead of on top of him.
+    /// </summary>
+    public const float MinSpawnDistanceFromHero = 6f;
+
     private PregenData m_pregenData = new();
     private int m_enemiesKilledCount;
     private Waves m_waves = new();
@@ -198,10 +204,12 @@ public class WaveSystemExecutor : IEnemyEncounterSystemExecuter
         m_spawning = true;
         try
         {
+            bool heroKnown = m_target.TryGetPlayerLocation(out Vector3 hero);
             for (int i = 0; i < data.Count; i++)
             {
                 PregenEntityData entity = data[i];
-                m_target.GenerateEnemyEntity(entity.Sheet!, null, entity.Position,
+                Vector3 position = heroKnown ? AwayFromHero(entity.Position, hero, points!) : entity.Position;
+                m_target.GenerateEnemyEntity(entity.Sheet!, null, position,
                     string.Format(CultureInfo.InvariantCulture, "{0}-{1}", wave, i), entity.TurnToPlayer);
             }
         }
@@ -210,6 +218,48 @@ public class WaveSystemExecutor : IEnemyEncounterSystemExecuter
             m_waves.Index = wave;
             m_spawning = false;
         }
+    }
+
+    /// <summary>
+    /// The fixed position, or when it lies within <see cref="MinSpawnDistanceFromHero"/> of the hero the nearest enemy
+    /// point to it that is far enough (the farthest point from the hero when none is). Deterministic, so every
+    /// enemy of one group moves to the same point.
+    /// </summary>
+    internal static Vector3 AwayFromHero(Vector3 position, Vector3 hero, List<PointOfInterest> points)
+    {
+        const float minSquared = MinSpawnDistanceFromHero * MinSpawnDistanceFromHero;
+        if (FlatDistanceSquared(position, hero) >= minSquared)
+        {
+            return position;
+        }
+
+        Vector3 best = position, farthest = position;
+        float bestToPosition = float.MaxValue, farthestToHero = FlatDistanceSquared(position, hero);
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 location = points[i].Location;
+            float toHero = FlatDistanceSquared(location, hero);
+            if (toHero > farthestToHero)
+            {
+                farthestToHero = toHero;
+                farthest = location;
+            }
+
+            float toPosition = FlatDistanceSquared(location, position);
+            if (toHero >= minSquared && toPosition < bestToPosition)
+            {
+                bestToPosition = toPosition;
+                best = location;
+            }
+        }
+
+        return bestToPosition < float.MaxValue ? best : farthest;
+    }
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float x = a.X - b.X, z = a.Z - b.Z;
+        return (x * x) + (z * z);
     }
 
     public void SpawnAll()

@@ -30,6 +30,9 @@ public interface ICameraActor
     /// <summary>Other dynamic actors react to this one.</summary>
     bool IsDynamicTarget { get; }
 
+    /// <summary>Fallen: it no longer draws the framing of the actors that react to it, though it is still there.</summary>
+    bool IsFallen => false;
+
     /// <summary>The camera offset used while the actor is alone.</summary>
     string DynamicSoloOffsetId { get; }
 

@@ -43,7 +43,11 @@ public class ContextDyanmicOperator : DynamicOperator
             ICameraActor target = targets[i];
             Vector3 raw = target.GetRawActorPosition();
             bool inside;
-            if (data.Detection == CameraContextDynamicOffsetSettings.DetectionMode.Circle)
+            if (target.IsFallen)
+            {
+                inside = false;
+            }
+            else if (data.Detection == CameraContextDynamicOffsetSettings.DetectionMode.Circle)
             {
                 inside = (origin + centre - raw).Length() <= data.DetectionRadius;
             }

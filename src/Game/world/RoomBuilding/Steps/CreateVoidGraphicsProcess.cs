@@ -107,9 +107,12 @@ public class CreateVoidGraphicsProcess : DungeonProcessBase
         return context;
     }
 
-    private static void TurnSun(GraphicsService graphics, System.Numerics.Vector3 euler)
+    internal static void TurnSun(GraphicsService graphics, System.Numerics.Vector3 euler)
     {
-        Light? sun = RenderSettings.Sun ?? graphics.GraphicsData.DirectionalLight ?? graphics.TryFindDirectionalLight(createIfNeeded: false);
+        // A sun of a scene since unloaded is still referenced, destroyed: the live one is turned instead.
+        Light? sun = RenderSettings.Sun.IsAlive() ? RenderSettings.Sun
+            : graphics.GraphicsData.DirectionalLight.IsAlive() ? graphics.GraphicsData.DirectionalLight
+            : graphics.TryFindDirectionalLight(createIfNeeded: false);
         if (sun.IsAlive())
         {
             sun!.Transform.Rotation = QuaternionX.Euler(euler);

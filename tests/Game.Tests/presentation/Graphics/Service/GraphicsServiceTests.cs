@@ -82,6 +82,26 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void The_dungeon_scene_s_sun_lights_from_above_whichever_step_reaches_it_first()
+    {
+        // A variation reaching the scene's sun before any room turned it keeps its look as the sun's own.
+        Delve.Content.Nodes.DungeonSceneRecipe.Build();
+        m_service.ConfigureDirectionalLight(false, Quaternion.Identity, Color.White, 1f);
+        Light sun = m_service.GraphicsData.DirectionalLight!;
+        Assert.True(sun.Transform.Forward.Y < -0.5f, "the sun shines along " + sun.Transform.Forward);
+
+        // The scene is loaded again (a return to the start screen, a resume): the void step turns the new sun,
+        // not the destroyed one still referenced, and the next variation keeps that.
+        World.DestroyImmediate(sun.SceneObject);
+        var reloaded = new SceneObject("Directional Light").AddComponent<Light>();
+        reloaded.Type = LightType.Directional;
+        Delve.Process.Core.CreateVoidGraphicsProcess.TurnSun(m_service, GraphicsData.VOID_DIRECTIONAL_ROTATION);
+        m_service.ConfigureDirectionalLight(false, Quaternion.Identity, Color.White, 1f);
+        Assert.Same(reloaded, m_service.GraphicsData.DirectionalLight);
+        Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(GraphicsData.VOID_DIRECTIONAL_ROTATION), reloaded.Transform.Rotation));
+    }
+
+    [Fact]
     public void The_point_light_is_configured_when_spawned_and_warned_about_otherwise()
     {
         m_service.ConfigurePointLight(true, Color.Red, 2f, 6f, 1f);
