@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.UI;
 using Skarn;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -27,6 +28,10 @@ public class InGameUI : ValdorComponentExtended
         m_ingameCanvas = SceneObject.GetComponentInParent<Canvas>(true);
         m_GameCanvas = SceneObject.GetComponentInChildren<GameCanvas>(true);
     }
+
+    // Tutorial steps drive the screen's transitions through this animator.
+    protected override void Start() =>
+        TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.InGameUIAnimator, m_transitioner);
 
     public void Initialize()
     {

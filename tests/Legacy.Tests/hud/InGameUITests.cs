@@ -1,6 +1,8 @@
+using Engine.Animation;
 using Engine.SceneGraph;
 using Engine.UI;
 using ValdorGame;
+using ValdorGame.Tutorial;
 
 namespace Legacy.Tests.Hud;
 
@@ -56,5 +58,19 @@ public sealed class InGameUITests : HudTestWorld
 
         root.Tuto_InitUI();
         Assert.False(manager.m_canPauseGame);
+    }
+
+    [Fact]
+    public void Once_started_the_root_hands_its_transition_animator_to_the_tutorials()
+    {
+        ValdorTutorialManager tutorials = new SceneObject("Tutorials").AddComponent<ValdorTutorialManager>();
+        SceneObject screen = Element("Screen");
+        Animator transitions = screen.AddComponent<Animator>();
+        InGameUI root = Element("InGameUI", screen).AddComponent<InGameUI>();
+
+        Host.Step();
+
+        Assert.Same(transitions, root.m_transitioner);
+        Assert.Same(transitions, tutorials.TutorialsInteractiveElementReferences.GetElement<Animator>(InteractiveElementId.InGameUIAnimator));
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -29,6 +30,7 @@ public class BackButtonPage : MenuPage
         }
 
         SetVisual(BackButtonVisualId.Default);
+        TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.BackButtonPageButton, m_backButton);
     }
 
     public override void DisposeUI()

@@ -1,4 +1,5 @@
 using Skarn;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -118,6 +119,9 @@ public class ContextualMessageWidgetPopup : MenuPage
             widget.m_notifyHideContentEnd += () => ReportStage(Stage.HideContentEnd);
             widget.m_notifyHideStart += () => ReportStage(Stage.HideStart);
             widget.m_notifyHideEnd += () => ReportStage(Stage.HideEnd);
+
+            // Tutorial steps move the bubble to another corner through the registry.
+            TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.ContextualMessageWidgetPopupWidget, widget);
         }
     }
 

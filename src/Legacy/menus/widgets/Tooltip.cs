@@ -58,9 +58,20 @@ public class Tooltip : Behaviour
         m_initialized = true;
     }
 
-    /// <summary>Keeps the authored size and camera: the in-dungeon UI that would supply them is not part of the menus.</summary>
+    /// <summary>In a run, places against the in-game UI's size and its canvas camera; elsewhere keeps the last ones.</summary>
     public void RefreshUIRect()
     {
+        if (!ValdorBaseGame.IsCreated() || ValdorBaseGame.Instance.m_UI?.m_gameUI is not { } gameUI)
+        {
+            return;
+        }
+
+        if (gameUI.SceneObject.GetComponent<UiRect>() is { } rect)
+        {
+            m_UIRect = new Vector2(rect.Rect.width, rect.Rect.height);
+        }
+
+        m_uiCamera = gameUI.GameCanvas?.CanvasCamera;
     }
 
     public void ShowTooltip(string? message, Vector3 position, string? titleMessage)

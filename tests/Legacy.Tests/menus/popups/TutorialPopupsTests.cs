@@ -99,4 +99,18 @@ public sealed class TutorialPopupsTests : IDisposable
         Assert.False(highlight.IsShown);
         Assert.Same(next, tutorial.CurrentStep);
     }
+
+    [Fact]
+    public void A_layout_step_moves_the_bubble_of_the_woken_message_popup_and_goes_on()
+    {
+        ContextualMessageWidgetPopup message = MessagePopup();
+        var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
+        tutorial.Add(new ValdorTutorialStep_ChangeMessageLayout(tutorial) { MessageLayout = ContextualMessageWidget.LayoutId.BottomRight, NextStepIndex = 1 });
+        var next = tutorial.Add(new ValdorTutorialStep_WaitCondition(tutorial));
+
+        tutorial.StartStep(0);
+
+        Assert.Equal(ContextualMessageWidget.LayoutId.BottomRight, message.ContextualMessageWidget!.Layout);
+        Assert.Same(next, tutorial.CurrentStep);
+    }
 }

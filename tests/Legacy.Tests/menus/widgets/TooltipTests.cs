@@ -8,6 +8,7 @@ using ValdorGame;
 
 namespace Legacy.Tests.Menus;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class TooltipTests : MenuTestBase
 {
     private readonly Tooltip m_tooltip;
@@ -110,5 +111,29 @@ public sealed class TooltipTests : MenuTestBase
         Host.Step();
 
         AssertClose(new Vector3(160f, 130f, 0f), m_tooltip.Transform.Position);
+    }
+
+    [Fact]
+    public void In_a_run_the_box_is_kept_inside_the_in_game_screen_and_seen_through_its_canvas_camera()
+    {
+        // Authored for another screen size than the run's.
+        m_tooltip.m_UIRect = new Vector2(400f, 300f);
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        UiRect screen = Rect("InGameUI", null, new Vector2(800f, 600f));
+        game.m_UI.m_gameUI = screen.SceneObject.AddComponent<InGameUI>();
+        GameCanvas canvas = Rect("Canvas", screen, new Vector2(800f, 600f)).SceneObject.AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+
+        m_tooltip.ShowTooltip("Hello", new Vector3(5f, 100f, 0f), null);
+
+        Assert.Equal(new Vector2(800f, 600f), m_tooltip.m_UIRect);
+        Assert.Equal(110f, m_tooltip.Transform.Position.X, 2);
+        Assert.Null(m_tooltip.m_uiCamera);
+
+        canvas.m_canvasCamera = new SceneObject("UICamera").AddComponent<Engine.Rendering.Camera>();
+        m_tooltip.ShowTooltip("Hello", new Vector3(5f, 100f, 0f), null);
+
+        Assert.Same(canvas.m_canvasCamera, m_tooltip.m_uiCamera);
     }
 }
