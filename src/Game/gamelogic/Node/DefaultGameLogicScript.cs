@@ -389,7 +389,8 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         NarrationServiceInstance?.SetNarrationPaused(true);
     }
 
-    // The picture is drawn from the clock, not from the run: a replayed node need not show the same one.
+    // The picture is drawn from the clock, not from the run (a replayed node need not show the same one), and not from
+    // the shared unseeded source either, whose later draws it would shift.
     private void PushTransitionBackground()
     {
         IGameFlowService? gameFlow = RegisteryMainInstance<IGameFlowService>.Instance;
@@ -399,7 +400,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         }
 
         string? address = MenuTransitionConfiguration.DefaultSheet?.Payload?.GetRandomImageAssetAddress(
-            CurrentGameplayContext.LootTableContext?.GetGameLogicFlow(), new RandomData());
+            CurrentGameplayContext.LootTableContext?.GetGameLogicFlow(), new RandomData(unchecked((int)Engine.Timing.WallClock.Now.Ticks)));
         if (!string.IsNullOrEmpty(address))
         {
             gameFlow.PushTransitionBackground(address);

@@ -115,9 +115,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(m_player.WaitFor(static () => ScreenView.Words().Contains("Attack with E", StringComparison.Ordinal), 1800), "the attack hint");
         Assert.True(node.Enemies.Exists(e => e.IsActive && Flat(e.Transform.Position - hero.Transform.Position).Length() < 4f), "an enemy by the hero when the attack is taught");
 
-        // The next hint waits for this one's key, longer than any patience; the room's enemies fight on meanwhile, and
-        // from the blow that brought the first hint (which may land in the frame it is struck) they cannot hurt him.
-        float health = hero.Stats.CurrentHealth;
+        // The next hint waits for this one's key, longer than any patience; the room's enemies fight on meanwhile.
         (string Hint, Engine.Input.Key Key)[] lessons = [("Attack with E", Engine.Input.Key.E), ("Dash with Space", Engine.Input.Key.Space), ("Use your skill with 1", Engine.Input.Key.Digit1)];
         for (int i = 0; i < lessons.Length; i++)
         {
@@ -127,7 +125,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
             m_player.Step(i == 0 ? 1800 : 240);
             Assert.True(IsRunning);
             Assert.DoesNotContain(next, ScreenView.Words(), StringComparison.Ordinal);
-            Assert.True(hero.Stats.CurrentHealth >= health, hint + ": the hero is hurt while he learns");
+            Assert.True(hero.Stats.CurrentHealth >= hero.Stats.MaxHealth, hint + ": the hero is hurt while he learns");
 
             // The skill may still be cooling down from a blow before: pressed until it goes.
             Assert.True(m_player.WaitFor(() => { m_player.Press(key); m_player.Step(20); return ScreenView.Words().Contains(next, StringComparison.Ordinal); }, 30), hint + " answered");
