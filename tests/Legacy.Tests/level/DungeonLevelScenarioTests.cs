@@ -9,7 +9,7 @@ namespace Legacy.Tests.Level;
 
 /// <summary>
 /// A floor of the fixture dungeon played through: built in its fixed order, two waves of pooled enemies behind
-/// closed doors, a chest whose loot flies to a gatherer, then the next floor.
+/// closed doors, a chest whose loot the hero's pet gathers at the level's end, then the next floor.
 /// </summary>
 [Collection(LegacyStateCollection.Name)]
 public sealed class DungeonLevelScenarioTests : IDisposable
@@ -107,8 +107,11 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.Equal(2, system.DropManager.CollectibleDrops.Count);
         m_host.RunFrames(60);
         Assert.All(system.DropManager.CollectibleDrops, c => Assert.Equal(Collectible.CollectibleStates.Idle, c.State));
-        var gatherer = new SceneObject("Gatherer");
-        system.DropManager.StartCollectingWithTransform(gatherer.Transform);
+        // The level is complete: the hero's pet gathers the drops still lying.
+        hero.PetInstance = new SceneObject("Pet").AddComponent<PetCharacter>();
+        game.m_gameSystem = system;
+        game.CollectLastDrops();
+        Assert.All(system.DropManager.CollectibleDrops, c => Assert.Same(hero.PetInstance.Transform, c.FSM!.CollectorTransform));
         m_host.RunFrames(40);
         Assert.Empty(system.DropManager.CollectibleDrops);
         Assert.Equal([DropRarity.Rare, DropRarity.Common], collected.Select(d => d.DropRarity));

@@ -60,8 +60,12 @@ public class DropDistributor
         m_dropSourceCount.Initialize(floorCount);
     }
 
-    /// <summary>Resets the source counts; the dungeon description adds its sources through <see cref="DropSourceCount"/>.</summary>
-    public void ComputeDropSourceCount(int floorCount) => m_dropSourceCount.Initialize(floorCount);
+    /// <summary>Resets the source counts, one column per floor, and has the dungeon description add the sources its spawners will spawn.</summary>
+    public void ComputeDropSourceCount(DungeonInfo? dungeon)
+    {
+        m_dropSourceCount.Initialize(m_dropsWeightByFloor.Length);
+        dungeon?.GetDropSourceCount(m_dropSourceCount);
+    }
 
     public int GetSourceCount(GameplayElementType kind) => m_dropSourceCount.GetSourceCount(kind);
 

@@ -268,6 +268,17 @@ public class HealPotionDistributor : CollectibleDistributor
         {
             ValdorGamePoolManager._CreatePoolIfNeeded(m_CollectiblePoolTemplate, PoolFillStrategy.Extend_Simple, Data.PotionCount, Data.PotionCount, PoolEmptyError.Nothing);
         }
+
+        if (HealAction?.m_effect is HealEffect heal)
+        {
+            heal.m_HealParametersValue = Data.PotionHealRegen;
+        }
+
+        // The hero's health is heard at once, so a run started low on health can yield its first potion.
+        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
+        {
+            hero.RegisterHealthProgressWatcher(OnPlayerHealthChanged);
+        }
     }
 
     /// <summary>The player's health watcher: low at or below the data's fraction.</summary>
@@ -337,6 +348,20 @@ public class TimePotionDistributor : CollectibleDistributor
         if (m_CollectiblePoolTemplate is not null)
         {
             ValdorGamePoolManager._CreatePoolIfNeeded(m_CollectiblePoolTemplate, PoolFillStrategy.Extend_Simple, 4, 10, PoolEmptyError.Nothing);
+        }
+
+        // The orb's effects last the seconds it is worth: the affliction of its first action, the alteration of its second.
+        if (TimeAction?.m_effect is CombinedEffect { m_combinedActions: { Count: >= 2 } actions })
+        {
+            if (actions[0]?.m_effect is AfflictEffect { m_AfflictionData.m_EffectsData: [{ } first, ..] })
+            {
+                first.m_Duration = Data.TimeValue;
+            }
+
+            if (actions[1]?.m_effect is AlterationEffect alteration)
+            {
+                alteration.AlterationData.Duration = Data.TimeValue;
+            }
         }
     }
 

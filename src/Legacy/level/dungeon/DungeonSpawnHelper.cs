@@ -300,6 +300,8 @@ public class DungeonSpawnHelper
             return;
         }
 
+        // An enemy handed out again may have been left culled once its last spawn ended; it animates off screen.
+        enemy.VisualComponent?.SetCullingMode(Engine.Animation.AnimatorCullingMode.AlwaysAnimate);
         SetupSpawnedEntity(enemy, parameters, null, null, null, null, 1f, clampedStats);
         if (rewardDelegate is not null)
         {

@@ -133,6 +133,9 @@ public partial class ValdorFloor : ValdorComponentExtended
         }
 
         m_rooms.Clear();
+
+        // What only the previous floor's rooms held goes now rather than staying for the rest of the run.
+        Engine.Content.Resources.UnloadUnusedAssets();
     }
 
     public ValdorRoom? GetRoomUnder(Vector3 position)

@@ -70,6 +70,29 @@ public sealed class StoryDropManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheDistributionCountsTheSourcesTheDungeonsSpawnersWillSpawnOnEveryFloor()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        Legacy.Tests.Level.DungeonFixture.MakeDataManager();
+        var fixture = new Legacy.Tests.Level.DungeonFixture();
+        ValdorBaseGame game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        ValdorLevel level = fixture.MakeLevel();
+        level.NbFloors = fixture.Dungeon.Floors.Count;
+        game.m_currentLevel = level;
+        StoryDropManager manager = Manager(false);
+
+        manager.InitializeDistribute();
+        manager.DistributeDrops(0, level.NbFloors);
+        DropsPack?[] enemies = Enumerable.Range(0, 4).Select(_ => manager.RetrieveDropsPack(GameplayElementType.Enemy)).ToArray();
+        manager.DistributeDrops(level.NbFloors - 1, level.NbFloors);
+
+        Assert.True(level.NbFloors > 1);
+        Assert.Equal((3, 1), (manager.DropDistributor.GetSourceCount(GameplayElementType.Enemy), manager.DropDistributor.GetSourceCount(GameplayElementType.Chest)));
+        Assert.All(enemies[..3], Assert.NotNull);
+        Assert.Null(enemies[3]);
+    }
+
+    [Fact]
     public void WithoutAMimicAllTheCurrencyIsSplit()
     {
         StoryDropManager manager = Manager(false);

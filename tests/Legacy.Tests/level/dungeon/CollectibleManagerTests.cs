@@ -62,6 +62,60 @@ public sealed class CollectibleManagerTests : IDisposable
     }
 
     [Fact]
+    public void AHeroLowOnHealthAtTheStartIsHeardAtOnceAndHisPotionHealsTheLevelsShare()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        hero.Initialize();
+        hero.BaseStats.Primary.HP = 100f;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        hero.HealthComponent.ApplyDmg(60f);
+        var healAction = new ValdorActionData { Name = "Potion", m_effect = new HealEffect() };
+        var manager = new CollectibleManager(new PlatformIndependantRandom(3));
+
+        manager.AddCollectibleDistributorData(new CollectibleDistributorData
+        {
+            m_CollectibleDistributor = new HealPotionDistributor { Data = HealPotionData.GetPotionData(GameModes.Story, StoryDifficulty.NORMAL), HealAction = healAction },
+        });
+        int[] firstKills = Enumerable.Range(0, 5).Select(_ => manager.EvaluateDropCount(GameplayElementType.Enemy)).ToArray();
+        hero.HealthComponent.Initialize(100f, 1, false);
+        hero.HealthComponent.RefreshHealth();
+        int[] healthyKills = Enumerable.Range(0, 5).Select(_ => manager.EvaluateDropCount(GameplayElementType.Enemy)).ToArray();
+
+        Assert.Equal([0, 0, 0, 0, 1], firstKills);
+        Assert.All(healthyKills, count => Assert.Equal(0, count));
+        Assert.Equal(0.05f, ((HealEffect)healAction.m_effect).m_HealParametersValue);
+    }
+
+    [Fact]
+    public void ATimeOrbsAfflictionAndAlterationLastTheSecondsItIsWorth()
+    {
+        var affliction = new AfflictionDotEffectData();
+        var alteration = new AlterationEffect();
+        var timeAction = new ValdorActionData
+        {
+            Name = "Orb",
+            m_effect = new CombinedEffect
+            {
+                m_combinedActions =
+                [
+                    new ValdorActionData { Name = "Slow", m_effect = new AfflictEffect { m_AfflictionData = new AfflictionData { m_EffectsData = [affliction] } } },
+                    new ValdorActionData { Name = "Haste", m_effect = alteration },
+                ],
+            },
+        };
+        var manager = new CollectibleManager(new PlatformIndependantRandom(5));
+
+        manager.AddCollectibleDistributorData(new CollectibleDistributorData
+        {
+            m_CollectibleDistributor = new TimePotionDistributor { m_distributorName = "Orbs", Data = new TimePotionData([], 7f), TimeAction = timeAction },
+        });
+
+        Assert.Equal((7f, 7f), (affliction.m_Duration, alteration.AlterationData.Duration));
+    }
+
+    [Fact]
     public void TimeOrbsComeOnlyFromTheirSourceKind()
     {
         var orbs = new TimePotionDistributor

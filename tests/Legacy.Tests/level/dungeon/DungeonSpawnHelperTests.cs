@@ -174,4 +174,30 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Equal(helper.m_mob_strComputed, enemy.BaseStats.Primary.STR);
         Assert.Single(enemy.PluggedAffixes!);
     }
+
+    [Fact]
+    public void AnEnemyHandedOutAgainBySpawnEntityAnimatesOffScreenAndStandsWhereAsked()
+    {
+        var helper = new DungeonSpawnHelper();
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        var template = new SceneObject("PooledGhoul");
+        template.Transform.SetParent(templates.Transform, false);
+        template.AddComponent<EnemyPoolElement>();
+        Engine.Animation.Animator animator = template.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = new Engine.Animation.AnimatorController("Ghoul");
+        animator.CullingMode = Engine.Animation.AnimatorCullingMode.CullUpdateTransforms;
+        template.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = new EnemyData { Name = "GhoulData" };
+        ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = template, PoolName = "GHOUL", StartSize = 1, MaxSize = 2, EmptyStrategy = PoolFillStrategy.Extend_Simple, AddToTemplateMap = false, FromInstanciedModel = true });
+        m_host.Step();
+        var at = new System.Numerics.Vector3(4f, 0f, -2f);
+
+        Enemy? enemy = helper.SpawnEntity<Enemy>(new ValdorSpawnParameters { EnemyTag = "GHOUL", PowerModifier = ParameterModifier.Identity },
+            (at, System.Numerics.Quaternion.Identity), null, null, true);
+
+        Assert.NotNull(enemy);
+        Assert.Equal(Engine.Animation.AnimatorCullingMode.AlwaysAnimate, enemy.SceneObject.GetComponent<Engine.Animation.Animator>()!.CullingMode);
+        Assert.Equal(at, enemy.Transform.Position);
+        Assert.True(enemy.m_isExtraEnemy);
+    }
 }

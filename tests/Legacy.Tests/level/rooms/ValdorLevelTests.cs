@@ -133,6 +133,33 @@ public sealed class ValdorLevelTests : IDisposable
     }
 
     [Fact]
+    public void BuildingTheNextFloorLetsGoOfTheAssetsNothingHoldsAnyMore()
+    {
+        const string dropped = Engine.Content.Resources.Root + "Tests/Floor/Dropped";
+        const string held = Engine.Content.Resources.Root + "Tests/Floor/Held";
+        Engine.Content.ContentCatalog.Register(dropped, static () => new Engine.Content.TextAsset("Dropped", "moss"));
+        Engine.Content.ContentCatalog.Register(held, static () => new Engine.Content.TextAsset("Held", "stone"));
+        try
+        {
+            ValdorFloor floor = Floor();
+            floor.Reset(m_fixture.Dungeon.Floors[0]);
+            LoadAndForget(dropped);
+            Engine.Content.TextAsset? kept = Engine.Content.Assets.Load<Engine.Content.TextAsset>(held);
+
+            floor.Reset(m_fixture.Dungeon.Floors[1]);
+
+            Assert.False(Engine.Content.Assets.IsLoaded(dropped));
+            Assert.True(Engine.Content.Assets.IsLoaded(held));
+            Assert.Same(kept, Engine.Content.Assets.Load<Engine.Content.TextAsset>(held));
+        }
+        finally
+        {
+            Engine.Content.Assets.Release(dropped);
+            Engine.Content.Assets.Release(held);
+        }
+    }
+
+    [Fact]
     public void AMissingChainOrderIsWrittenBackAsTheSlotOrder()
     {
         var info = new FloorInfo { Name = "Plain" };
@@ -221,6 +248,9 @@ public sealed class ValdorLevelTests : IDisposable
         level.NbFloors = floors;
         return level;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadAndForget(string path) => Assert.NotNull(Engine.Content.Assets.Load<Engine.Content.TextAsset>(path));
 
     private ValdorFloor Floor()
     {

@@ -84,7 +84,13 @@ public class StoryDropManager : GameDropManager
 
     public override void InitializeDistribute()
     {
-        m_dropDistributor.Initialize(1);
+        EmptyValdorLevel? level = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
+        DungeonInfo? dungeon = level?.m_dungeonInfo;
+
+        // One column per floor, wide enough for every floor the level plays and the dungeon's spawners name.
+        int floors = Math.Max(1, Math.Max(level?.NbFloors ?? 0, Math.Max(dungeon?.Floors.Count ?? 0, dungeon?.SpawnersNEW.FloorCount ?? 0)));
+        m_dropDistributor.Initialize(floors);
+        m_dropDistributor.ComputeDropSourceCount(dungeon);
         m_dropDistributor.RNG = RNG;
         m_dropDistributor.DistributeSuperDrop(SessionUndistributedDrops);
         m_dropDistributor.DistributeBestDrops(SessionUndistributedDrops);
