@@ -194,6 +194,24 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_charm_is_sold_as_the_quicker_blows_it_gives_in_percent()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.StockShop(1, 0, 4);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        m_player.Step(300);
+        node.GetComponent<ShopScript>()!.ShowShop();
+        m_player.Step(120);
+
+        string words = ScreenView.Words();
+        Assert.True(ScreenView.Find("+10% attack speed").Count == 1, words);
+        Assert.Contains("Attack speed", words, StringComparison.Ordinal);
+        Assert.Contains("quickens your blows", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("0.1", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("might", words, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_weapon_offered_as_a_reward_reads_clearly_down_to_the_break_question()
     {
         m_boot.BootIntoRoom();

@@ -310,7 +310,7 @@ public class MenuPause : Menu, IMenuPause
         {
             m_healthBar.SetMaxValue(data.MaxHealth);
             m_healthBar.ProgressLatest = data.MaxHealth > 0f ? data.CurrentHealth / data.MaxHealth : 0f;
-            m_healthBar.ForceRefresh();
+            m_healthBar.FillAtOnce();
         }
 
         foreach (UIGearExtendedData gear in data.Gears)
@@ -337,7 +337,7 @@ public class MenuPause : Menu, IMenuPause
         {
             m_xpProgressBar.SetMaxValue(maxXp);
             m_xpProgressBar.ProgressLatest = maxXp > 0f ? Math.Clamp(currentXp / maxXp, 0f, 1f) : 0f;
-            m_xpProgressBar.ForceRefresh();
+            m_xpProgressBar.FillAtOnce();
         }
 
         if (data.PetBlessing is not null)
