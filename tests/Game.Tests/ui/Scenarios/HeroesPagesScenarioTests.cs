@@ -67,4 +67,45 @@ public sealed class HeroesPagesScenarioTests : IDisposable
         Assert.Empty(ScreenView.Find("Coin collector"));
         Assert.Single(ScreenView.Find("A sturdy fighter who keeps close."));
     }
+
+    [Fact]
+    public void A_click_on_a_gear_slot_or_the_pet_shows_its_card_beside_the_page_and_the_card_s_cross_closes_it()
+    {
+        MenuHeroes heroes = Open();
+        Click(heroes.Rows.First(static r => r.Name == "Knight").SceneObject);
+        var page = heroes.m_heroDetailsContent!;
+
+        Click(page.Gears[0].SceneObject);
+        Assert.Single(ScreenView.Find("Knight's sword"));
+        Assert.Single(ScreenView.Find("Attack speed +5%"));
+        AssertCardBesidePage();
+
+        // The pet's card names its perk and says what it does.
+        Click(page.PetButton!.SceneObject);
+        Assert.Empty(ScreenView.Find("Knight's sword"));
+        Assert.Single(ScreenView.Find("Spark"));
+        Assert.Contains("Gold the wisp brings in gives you 2 health, once every 2 s.", ScreenView.Words(), StringComparison.Ordinal);
+        Assert.Empty(ScreenView.Find("Unknown"));
+        AssertCardBesidePage();
+
+        Click(heroes.m_closeDetailsButton!.SceneObject);
+        Assert.Empty(ScreenView.Find("Spark"));
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Heroes));
+        Assert.Empty(m_boot.Problems);
+    }
+
+    // The card's words stand in the card, and no word of the hero's page is drawn over it.
+    private static void AssertCardBesidePage()
+    {
+        Engine.Mathematics.Rect card = ScreenView.Painted("Heroes/GearCard/Card")!.Value;
+        List<ScreenView.Label> mine = ScreenView.Labels().FindAll(static l => l.ToString().Contains("Heroes/GearCard/", StringComparison.Ordinal));
+        Assert.NotEmpty(mine);
+        Assert.All(mine, label => Assert.True(ScreenView.Inside(label.Rect, card), label + " outside " + card));
+        Assert.All(mine, static label => Assert.Empty(ScreenView.Covering(label)));
+
+        // The page's own words stay clear of the card (the list it lies over is hidden under it).
+        List<ScreenView.Label> page = ScreenView.Labels().FindAll(static l => l.ToString().Contains("/Tabs/Details/", StringComparison.Ordinal));
+        Assert.NotEmpty(page);
+        Assert.Empty(ScreenView.Overlaps(page.Concat(mine)));
+    }
 }
