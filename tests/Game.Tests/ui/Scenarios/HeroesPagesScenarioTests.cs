@@ -108,4 +108,34 @@ public sealed class HeroesPagesScenarioTests : IDisposable
         Assert.NotEmpty(page);
         Assert.Empty(ScreenView.Overlaps(page.Concat(mine)));
     }
+
+    [Fact]
+    public void In_arabic_the_heroes_title_keeps_its_count_in_brackets()
+    {
+        m_boot.Boot(400);
+        MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [new Delve.UI.Menu.Settings.MenuSettings.MenuSettingsSetupData { DisplayReturnToMainMenu = true }]);
+        m_boot.Host.RunFrames(60);
+        var settings = MenuManager.Instance.GetMenu<Delve.UI.Menu.Settings.MenuSettings>()!;
+        SceneObject row = settings.SettingsControls.OfType<Delve.UI.Menu.Settings.UISettingsControlDropDownExtended>()
+            .Single(static c => c.ToString()!.EndsWith(" " + Delve.PlayerPreferences.Definitions.PlayerPreferenceId.Language, StringComparison.Ordinal)).SceneObject;
+        SceneObject widget = row.Transform.Find("Widget")!.SceneObject;
+        Click(widget);
+        ScreenView.Label arabic = ScreenView.Find("\u0627\u0644\u0639\u0631\u0628\u064a\u0629").Single(label => label.Source?.SceneObject != widget.Transform.Find("Value")?.SceneObject);
+        MenuInput.Click(m_boot.Host, arabic.Source!.SceneObject, 60);
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(60);
+
+        var drivers = new List<DefaultGameLogicScript>();
+        SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!.GetComponentsInChildren(true, drivers);
+        drivers.Find(static d => !d.IsReleased)!.GetComponent<HubScript>()!.ShowHeroesMenu();
+        m_boot.Host.RunFrames(40);
+        ScreenView.Label title = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("MenuManager/Heroes/Header", StringComparison.Ordinal));
+
+        // Drawn from the right, last character leftmost: what the player reads from left to right is the run turned back.
+        var source = (Engine.Text.TextBlock)title.Source!;
+        Assert.True(source.IsRightToLeft);
+        string seen = new(title.Text.Reverse().ToArray());
+        Assert.StartsWith("(1/2) ", seen, StringComparison.Ordinal);
+        Assert.DoesNotContain(")2/1(", seen, StringComparison.Ordinal);
+    }
 }
