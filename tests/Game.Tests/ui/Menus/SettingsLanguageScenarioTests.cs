@@ -150,6 +150,21 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
     }
 
     /// <summary>Opens the language list with a click and clicks the entry that reads <paramref name="language"/>.</summary>
+    [Fact]
+    public void The_open_language_list_hides_the_values_of_the_rows_under_it()
+    {
+        MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [new MenuSettingsSetupData { DisplayReturnToMainMenu = true }]);
+        m_boot.Host.RunFrames(60);
+        MenuInput.Click(m_boot.Host, Row().Transform.Find("Widget")!.SceneObject, after: 10);
+
+        Rect list = ScreenView.Painted("Dropdown List")!.Value;
+        List<ScreenView.Label> under = ScreenView.Labels().FindAll(l => !l.ToString().Contains("Dropdown List", StringComparison.Ordinal)
+            && l.Rect.x >= list.x - 1f && l.Rect.XMax <= list.XMax + 1f && l.Rect.y >= list.y && l.Rect.YMax <= list.YMax);
+        Assert.NotEmpty(under);
+        Assert.All(under, static label => Assert.NotEmpty(ScreenView.Covering(label)));
+        Assert.Equal(1f, ScreenView.QuadAt("Dropdown List").Color.a);
+    }
+
     private void Pick(string language)
     {
         SceneObject widget = Row().Transform.Find("Widget")!.SceneObject;
