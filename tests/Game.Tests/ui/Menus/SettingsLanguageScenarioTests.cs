@@ -165,6 +165,27 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         Assert.Equal(1f, ScreenView.QuadAt("Dropdown List").Color.a);
     }
 
+    [Fact]
+    public void A_language_chosen_over_the_pause_statistics_shows_in_them_once_back()
+    {
+        MenuInput.Press(m_boot.Host, Key.Escape, 40);
+        MenuPause pause = MenuManager.Instance.GetMenu<MenuPause>()!;
+        MenuInput.Click(m_boot.Host, pause.m_goToStatsButton!.SceneObject, 40);
+        Assert.NotEmpty(ScreenView.Find("Max health"));
+
+        MenuInput.Click(m_boot.Host, pause.m_goToSettingsButton!.SceneObject, 60);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Settings));
+        Pick(Arabic);
+        MenuInput.Press(m_boot.Host, Key.Escape, 60);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Settings));
+
+        Assert.True(pause.m_statsTabLayout!.SceneObject.ActiveInHierarchy, "the statistics still open");
+        List<ScreenView.Label> lines = ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal));
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, static l => l.Text.Contains("Max health", StringComparison.Ordinal) || l.Text.Contains("Speed", StringComparison.Ordinal));
+        Assert.Equal(pause.m_generalStatsLayout!.Transform.ChildCount, lines.Count(static l => l.ToString().Contains("/General/", StringComparison.Ordinal)) / 2);
+    }
+
     private void Pick(string language)
     {
         SceneObject widget = Row().Transform.Find("Widget")!.SceneObject;
