@@ -68,7 +68,11 @@ public class UIStatLabel : ManualSceneActor
         }
 
         string name = string.IsNullOrEmpty(data.Name) ? m_unknownText : data.Name;
-        m_textField?.SetTextAutoRTL(GetTextField(name, data.FormattedValue ?? string.Empty));
+        string value = data.FormattedValue ?? string.Empty;
+
+        // A line laid out right to left draws its rich-text tags as letters: the name, already in visual order,
+        // stands right of its figure without them.
+        m_textField?.SetTextAutoRTL(Quill.UI.Text.RtlTextExtensions.UseRtl ? value + " :" + name : GetTextField(name, value));
     }
 
     public virtual string GetTextField(string displayedName, string value) =>
