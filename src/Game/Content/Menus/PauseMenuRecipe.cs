@@ -131,9 +131,6 @@ internal static class PauseMenuRecipe
         mirror.Add(menu.m_contentTransform!.SceneObject);
         mirror.Add(menu.m_closePopupButton!.SceneObject);
         mirror.Add(menu.m_statDetails!.SceneObject);
-
-        // The statistics and quests stand on the side away from the bars, whichever side that is.
-        mirror.Add(menu.m_secondaryInfoPanel!);
     }
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)

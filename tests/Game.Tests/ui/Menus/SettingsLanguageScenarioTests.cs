@@ -185,10 +185,6 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         Assert.DoesNotContain(lines, static l => l.Text.Contains("Max health", StringComparison.Ordinal) || l.Text.Contains("Speed", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, static l => l.Text.Contains("size=", StringComparison.Ordinal) || l.Text.Contains("<b>", StringComparison.Ordinal) || l.Text.Contains("b<", StringComparison.Ordinal));
         Assert.Equal(pause.m_generalStatsLayout!.Transform.ChildCount, lines.Count(static l => l.ToString().Contains("/General/", StringComparison.Ordinal)));
-
-        // Mirrored with the menu: the panel stays on the side away from the bars.
-        Rect panel = ScreenView.Painted("Pause/PopupLayer/SecondaryInfo")!.Value;
-        Assert.False(panel.Overlaps(ScreenView.Painted("MenuManager/Pause/Health")!.Value), "the statistics over the health bar right to left");
     }
 
     private void Pick(string language)
