@@ -180,7 +180,12 @@ public static class ActionsContent
             CurrencyMatch = new CurrencyId(CurrencyId.Soft),
             DiffCondition = new CombatCurrencyCondition { CurrencyId = new CurrencyId(CurrencyId.Soft), Comparer = VkMaths.Comparaison.More, Limit = new ContextScalableFloat(0f) },
         };
-        return SelfPerk(goldIn, 2f, spark);
+        ActionData perk = SelfPerk(goldIn, 2f, spark);
+
+        // Named on the pet's card: a perk without words reads "Unknown" there.
+        perk.LocalizedName = new Quill.Localization.Definition.LocalizedText(ProgressionContent.PetPerkNameLine, "pet.wisp.perk.name");
+        perk.LocalizedDescription = new Quill.Localization.Definition.LocalizedText(ProgressionContent.PetPerkNameLine + 1, "pet.wisp.perk.description");
+        return perk;
     }
 
     // A silent perk on its owner, fired by the trigger at most once per cooldown.

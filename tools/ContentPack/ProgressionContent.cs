@@ -25,6 +25,9 @@ public static class ProgressionContent
     public const string BerserkerId = "HeroBerserker";
     public const string PetId = "PetWisp";
     public const string PetPerk = "PerkWispSpark";
+
+    /// <summary>The line of the wisp's perk's name; its description is the next.</summary>
+    public const int PetPerkNameLine = 5213;
     public const string Might = "Might";
     public const string Arcane = "Arcane";
     public const string All = "All";
@@ -47,6 +50,8 @@ public static class ProgressionContent
         (5222, "hero.berserker.description", "Swings a heavy axe: slow, wide and hard blows."),
         (5211, "pet.wisp.name", "Wisp"),
         (5212, "pet.wisp.description", "A small light that sparks at enemies."),
+        (PetPerkNameLine, "pet.wisp.perk.name", "Spark"),
+        (PetPerkNameLine + 1, "pet.wisp.perk.description", "Gold the wisp brings in gives you 2 health, once every 2 s."),
         (5301, "inclination.might.name", "Might"),
         (5302, "inclination.might.description", "Strength and endurance."),
         (5303, "inclination.arcane.name", "Arcane"),

@@ -78,8 +78,8 @@ public static class RewardsContent
         (5578, "talent.stride.name", "Stride", "الخطوة", "ก้าวยาว"),
         (5521, "trade.potion.description", "A potion that heals half your health.", "جرعة تشفي نصف صحتك.", "ยาที่ฟื้นพลังชีวิตครึ่งหนึ่ง"),
         (5522, "trade.potion.value", "+{0} health", "+{0} صحة", "พลังชีวิต +{0}"),
-        (5523, "trade.charm.description", "A charm of might.", "تعويذة القوة.", "เครื่องรางแห่งพลัง"),
-        (5524, "trade.charm.value", "+{0} attack speed", "+{0} سرعة الهجوم", "ความเร็วโจมตี +{0}"),
+        (5523, "trade.charm.description", "A charm that quickens your blows.", "تعويذة تُسرّع ضرباتك.", "เครื่องรางที่ทำให้โจมตีเร็วขึ้น"),
+        (5524, "trade.charm.value", "{0} attack speed", "{0} سرعة الهجوم", "ความเร็วโจมตี {0}"),
         (5531, "lock.sold_out", "Sold out", "نفدت الكمية", "ขายหมดแล้ว"),
         (5532, "lock.already_enhanced", "Already enhanced", "محسّن بالفعل", "เสริมพลังแล้ว"),
     ];

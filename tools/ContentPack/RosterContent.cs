@@ -45,10 +45,11 @@ public static class RosterContent
     public const string WardenSlam = "WardenSlam";
     public const string WardenShard = "WardenShard";
 
-    public const float ShooterBoltDamage = 5f;
-    public const float ChargerDashDamage = 10f;
-    public const float WardenSlamDamage = 14f;
-    public const float WardenShardDamage = 6f;
+    // Set for a first run a careful player who dashes can take to the Warden, as the grunt's blow is.
+    public const float ShooterBoltDamage = 3f;
+    public const float ChargerDashDamage = 6f;
+    public const float WardenSlamDamage = 10f;
+    public const float WardenShardDamage = 4f;
 
     /// <summary>How far the charger's dash takes it, and so how long its floor mark is.</summary>
     public const float DashLength = 5f;
@@ -97,7 +98,8 @@ public static class RosterContent
         yield return Sheet(ShooterName, Enemy(ShooterName, ShooterBolt, 0.4f, 1.8f, 24f, 3.2f));
         yield return Sheet(ChargerName, Enemy(ChargerName, ChargerDash, 0.55f, 1.4f, 45f, 3f));
         yield return Sheet(ChargerEliteName, ChargerElite());
-        yield return Sheet(WardenName, Enemy(WardenName, WardenSlam, 1f, 2.8f, 400f, 2.2f));
+        // 300 health: a first run's hero with his starting sword brings him down before the slams wear him out.
+        yield return Sheet(WardenName, Enemy(WardenName, WardenSlam, 1f, 2.8f, 300f, 2.2f));
         yield return Sheet(UnitsName, Units());
     }
 

@@ -46,6 +46,8 @@ public static class RunMenusContent
         (7171, "menu.blacksmith.title", "Blacksmith", "الحدّاد", "ช่างตีเหล็ก"),
         (7172, "menu.blacksmith.upgrade", "Upgrade", "تطوير", "อัปเกรด"),
         (7173, "menu.blacksmith.no_selection", "Choose a piece of gear to upgrade", "اختر قطعة عتاد لتطويرها", "เลือกอุปกรณ์ที่จะอัปเกรด"),
+        (7174, "gear.upgraded", "Upgraded", "مُطوَّر", "อัปเกรดแล้ว"),
+        (7175, "gear.upgrade_bonus", "Upgrade bonus", "مكافأة التطوير", "โบนัสอัปเกรด"),
         (7181, "menu.game_over.void_essence", "Void essence", "جوهر الفراغ", "แก่นความว่างเปล่า"),
         (7182, "menu.game_over.kills", "Kills", "القتلى", "สังหาร"),
         (7183, "menu.game_over.damage_dealt", "Damage dealt", "الضرر المُلحَق", "ความเสียหายที่ทำ"),

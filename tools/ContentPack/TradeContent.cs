@@ -26,6 +26,9 @@ public static class TradeContent
     public static readonly Guid MysteryTradeNode = new("4b1d0000-0000-4000-8000-000000000032");
 
     /// <summary>The five trades a shop draws from, the two of the rewards content first.</summary>
+    /// <summary>The potion's weight in the shop's draw, against 1 for each other trade.</summary>
+    public const double PotionWeight = 20d;
+
     public static readonly string[] TradeIds = ["HealthPotion", "MightCharm", "ScrapPile", "VigourTonic", "Restoration"];
 
     /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
@@ -104,13 +107,15 @@ public static class TradeContent
         });
     }
 
-    /// <summary>Three of the five trades.</summary>
+    /// <summary>Three of the five trades; the potion nearly always among them, the heal a player comes to a shop for.</summary>
     public static NodeTemplate ShopNodeTemplate()
     {
         var pool = new WeightedTable<ShopTradeId>();
         foreach (string id in TradeIds)
         {
-            pool.AddFunction().Item = new ShopTradeId(id);
+            WeightedItem<ShopTradeId> entry = pool.AddFunction();
+            entry.Item = new ShopTradeId(id);
+            entry.Weight = id == TradeIds[0] ? PotionWeight : 1d;
         }
 
         return Template(NodeLogicTemplates.Shop, new ShopParameters { ShopName = "Dream Deal", TradeCount = 3, TradesPool = pool });

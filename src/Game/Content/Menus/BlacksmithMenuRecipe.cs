@@ -40,15 +40,23 @@ internal static class BlacksmithMenuRecipe
         ("Armour", HudRecipe.ArmorSlotGuid, false),
     ];
 
+    /// <summary>The frame every part of the menu stands in, centred on the screen.</summary>
+    public static readonly Vector2 PanelSize = new(760f, 640f);
+
     public static MenuBlacksmith Build(SceneObject root)
     {
         SceneObject obj = MenuObject(root, MenuId.Blacksmith);
         MenuBlacksmith menu = WithTracks(obj.AddComponent<MenuBlacksmith>());
         menu.CanBeCancelledManually = true;
-        Localized(Label(obj, "Title", new Vector2(0f, 320f), new Vector2(600f, 50f), 32f), TitleLineId, "menu.blacksmith.title");
+
+        // One frame holds the pictures, the card and the button, so nothing of the menu floats over the room.
+        Image panel = UiParts.AddImage(obj, "Panel", PlaceholderColors.Panel);
+        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, PanelSize);
+        panel.RaycastTarget = true;
+        Localized(Label(obj, "Title", new Vector2(0f, 285f), new Vector2(500f, 50f), 32f), TitleLineId, "menu.blacksmith.title");
 
         SceneObject gears = UiParts.Child(obj, "Gears");
-        UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-330f, 0f), new Vector2(200f, 420f));
+        UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-260f, 20f), new Vector2(120f, 420f));
         for (int i = 0; i < Slots.Length; i++)
         {
             (string name, string slot, bool secondary) = Slots[i];
@@ -65,18 +73,23 @@ internal static class BlacksmithMenuRecipe
 
         menu.m_gearsContainer = gears;
         menu.m_gearCard = GearCardRecipe.Full(obj, "Card");
-        UiParts.Place(menu.m_gearCard.GetComponent<Image>()!.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(340f, 480f));
+        UiParts.Place(menu.m_gearCard.GetComponent<Image>()!.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(340f, 460f));
         menu.m_noGearSelectedMessage = Localized(Label(obj, "NoSelection", new Vector2(80f, 20f), new Vector2(340f, 80f), 22f), NoSelectionLineId, "menu.blacksmith.no_selection").SceneObject;
 
-        UICurrencyButton upgrade = Button<UICurrencyButton>(obj, "Upgrade", string.Empty, new Vector2(80f, -270f), new Vector2(240f, 56f));
-        Localized(upgrade.GetComponentInChildren<TextBlock>(true)!, UpgradeLineId, "menu.blacksmith.upgrade");
+        UICurrencyButton upgrade = Button<UICurrencyButton>(obj, "Upgrade", string.Empty, new Vector2(80f, -260f), new Vector2(240f, 56f));
+        TextBlock label = Localized(upgrade.GetComponentInChildren<TextBlock>(true)!, UpgradeLineId, "menu.blacksmith.upgrade");
         upgrade.m_currencyText = UiParts.AddText(upgrade.SceneObject, "Amount", 22f, TextAlignment.Right);
         UiParts.Place(upgrade.m_currencyText.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(80f, 40f));
         upgrade.m_currencyIcon = UiParts.AddImage(upgrade.SceneObject, "Currency", Color.White);
         UiParts.Place(upgrade.m_currencyIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(32f, 32f));
         menu.m_upgradeButton = upgrade;
+        menu.m_priceParts = [label.SceneObject, upgrade.m_currencyText.SceneObject, upgrade.m_currencyIcon.SceneObject];
+        menu.m_upgradedLabel = Localized(Text(upgrade.SceneObject, "Upgraded", string.Empty, 20f), GearCardRecipe.UpgradedLineId, GearCardRecipe.UpgradedKey).SceneObject;
+        menu.m_upgradedLabel.SetActive(false);
 
-        CloseButton(obj, menu);
+        // In the frame's corner: the corner of the screen is the pause button's.
+        UIButton close = CloseButton(obj, menu);
+        close.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((PanelSize.X * 0.5f) - 35f, (PanelSize.Y * 0.5f) - 35f);
         menu.m_upgradeAnimation = UpgradeAnimation(obj, menu);
         return menu;
     }
@@ -85,7 +98,7 @@ internal static class BlacksmithMenuRecipe
     private static GUIAnimationCoordinator UpgradeAnimation(SceneObject menu, MenuBlacksmith blacksmith)
     {
         Image flash = UiParts.AddImage(menu, "UpgradeAnimation", new Color(1f, 0.85f, 0.3f, 0.5f));
-        UiParts.Place(flash.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(360f, 500f));
+        UiParts.Place(flash.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(360f, 480f));
         SceneObject obj = flash.SceneObject;
         obj.AddComponent<CanvasGroup>().Alpha = 0f;
         var cue = new UiEvent();

@@ -16,6 +16,11 @@ internal static class GearCardRecipe
 {
     public const int StatLines = 4;
 
+    public const int UpgradedLineId = 7174;
+    public const string UpgradedKey = "gear.upgraded";
+    public const int UpgradeBonusLineId = 7175;
+    public const string UpgradeBonusKey = "gear.upgrade_bonus";
+
     /// <summary>The card; a press on one of its stat lines opens that statistic's tip.</summary>
     public static UIGearCardFull Full(SceneObject parent, string name)
     {
@@ -41,6 +46,7 @@ internal static class GearCardRecipe
             stat.m_unkownPicto = StatPicto(line, "Unknown", "?");
             stat.m_unkownUpgradePicto = StatPicto(line, "UnknownUpgrade", "?");
             stat.m_value = UiParts.AddText(line, "Value", 16f, TextAlignment.Left);
+            stat.m_upgradableText = new Quill.Localization.Definition.LocalizedText(UpgradeBonusLineId, UpgradeBonusKey);
             Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
             GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
 
@@ -126,7 +132,12 @@ internal static class GearCardRecipe
         UiParts.Fill(identity.m_level.m_text.UiRect);
         Readable(identity.m_level);
         identity.m_newMarker = UiParts.Child(identity.SceneObject, "New");
-        identity.m_upgradedMarker = UiParts.Child(identity.SceneObject, "Upgraded");
+        // Under the level: a blacksmith's upgrade leaves the level as it was, so the card says it in words.
+        TextBlock upgraded = RunMenusParts.Localized(UiParts.AddText(identity.SceneObject, "Upgraded", 14f, TextAlignment.Right), UpgradedLineId, UpgradedKey);
+        UiParts.Place(upgraded.UiRect, new Vector2(0.62f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(0f, 18f));
+        upgraded.Color = PlaceholderColors.BarFill;
+        identity.m_upgradedMarker = upgraded.SceneObject;
+        upgraded.SceneObject.SetActive(false);
         return identity;
     }
 

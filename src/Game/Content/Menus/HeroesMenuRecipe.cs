@@ -100,9 +100,13 @@ internal static class HeroesMenuRecipe
         menu.m_tabs = tabs;
 
         SceneObject card = UiParts.Child(obj, "GearCard");
-        UiParts.Place(card.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(240f, 0f), new Vector2(360f, 480f));
+        // Over the list of heroes, beside the page whose gear and pet it shows: the pictures stay in sight and clickable.
+        UiParts.Place(card.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-410f, 0f), new Vector2(380f, 480f));
         menu.m_detailsPanelCanvasGroup = card.AddComponent<CanvasGroup>();
-        menu.m_closeDetailsButton = Button(card, "Close", "X", new Vector2(160f, 220f), new Vector2(40f, 40f));
+
+        // The card of the gear or pet picked on the hero's page, under the panel's cross.
+        menu.m_uiGearCardFull = GearCardRecipe.Full(card, "Card");
+        menu.m_closeDetailsButton = Button(card, "Close", "X", new Vector2(165f, 215f), new Vector2(40f, 40f));
         menu.m_closeDetailsButton.OnClick += menu.OnGearDetailsPanelClicked;
         CloseButton(obj, menu);
         return menu;

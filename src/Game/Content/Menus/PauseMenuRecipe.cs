@@ -249,7 +249,10 @@ internal static class PauseMenuRecipe
         details.SetActive(false);
 
         SceneObject secondary = UiParts.Child(layer, "SecondaryInfo");
-        UiParts.Place(secondary.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 560f));
+        // On the right half, over the dimmed weapon cards: the health and experience bars and the pet's button on the
+        // left stay in sight; its own frame keeps what it lies over out of its lines.
+        UiParts.Place(secondary.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(320f, -10f), new Vector2(520f, 560f));
+        secondary.AddComponent<Image>().Color = PlaceholderColors.Panel;
         menu.m_secondaryInfoPanel = secondary;
         menu.m_secondaryScroll = secondary.AddComponent<ScrollView>();
         menu.m_popups.Add(secondary);

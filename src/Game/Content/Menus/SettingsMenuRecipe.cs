@@ -237,6 +237,9 @@ internal static class SettingsMenuRecipe
         SceneObject widget = Widget(row);
         Dropdown dropDown = widget.AddComponent<Dropdown>();
         dropDown.CaptionText = Text(widget, "Caption", string.Empty, 18f);
+
+        // Its open list hides the rows under it: a see-through one mixes their values with its choices.
+        dropDown.ListColor = PlaceholderColors.Panel;
         control.m_dropDown = dropDown;
     }
 }

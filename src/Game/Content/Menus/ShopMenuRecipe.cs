@@ -29,7 +29,8 @@ internal static class ShopMenuRecipe
         SceneObject obj = MenuObject(root, MenuId.Shop);
         MenuShop menu = WithTracks(obj.AddComponent<MenuShop>());
         menu.m_stallLayouts = StallMixes.Select(mix => Stall(obj, mix.Gears, mix.Items)).ToArray();
-        menu.m_closeButton = Button(obj, "Close", "X", new Vector2(580f, -320f), new Vector2(60f, 60f));
+        // In the top right corner, as every menu's cross: the bottom right one is the frame counter's.
+        menu.m_closeButton = Button(obj, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
         menu.m_closeButton.OnClick += menu.OnClosePressed;
 
         menu.m_gearSelectionContainer = UiParts.Child(obj, "GearSelection");

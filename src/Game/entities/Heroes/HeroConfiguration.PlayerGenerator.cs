@@ -20,10 +20,15 @@ public partial class HeroConfiguration
         set => m_playerGenerator = value;
     }
 
-    /// <summary>The player's entity of the hero, made by the player generator with the hero's gear.</summary>
+    /// <summary>
+    /// The player's entity of the hero, made by the player generator; it wears the gear the parameters give (the run's),
+    /// else the hero's own.
+    /// </summary>
     public Entity CreatePlayer(HeroId heroId, IEnumerable<IParameter?>? parameters)
     {
-        var all = new List<IParameter?>(parameters ?? Array.Empty<IParameter?>()) { new HeroGearParams { Hero = heroId } };
+        // The gear generator takes the last gear parameter: the hero's own goes first, so the run's gear wins over it.
+        var all = new List<IParameter?> { new HeroGearParams { Hero = heroId } };
+        all.AddRange(parameters ?? Array.Empty<IParameter?>());
         EntityGenerator generator = PlayerGenerator ?? throw new InvalidOperationException("The hero configuration has no player generator");
         return generator.Generate(all);
     }

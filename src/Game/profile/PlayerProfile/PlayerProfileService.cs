@@ -516,6 +516,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     {
         IEventSender events = m_player!.Event;
         yield return events.NewHook<CachedGearInfo>(EntityEventHooks.OnEquipGear, OnEquipGear);
+        yield return events.NewHook<CachedGearInfo>(EntityEventHooks.OnEnhanceGear, OnEnhanceGear);
         yield return events.NewHook<Trinket, bool>(EntityEventHooks.OnTrinketEquipChanged, OnTrinketEquipChanged);
         yield return events.NewHook<TrophyId, bool>(EntityEventHooks.OnTrophyEquipChanged, OnTrophyEquipChanged);
         yield return events.NewHook<CurrencyId, int, int>(EntityEventHooks.OnCurrencyAmountChange, OnCurrencyAmountChange);
@@ -541,6 +542,20 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         progression.IncValue(GameProgressionCategory.GearSlotEquiped, gear.GearSlot?.ToString() ?? string.Empty, 1);
         progression.IncValue(GameProgressionCategory.InclinationEquiped, gear.Inclination?.ToString() ?? string.Empty, 1);
         TryDiscoverGear(gear.VisualGearId);
+    }
+
+    /// <summary>
+    /// Books a piece the blacksmith enhanced in place of the run's copy of it: each room's hero wears copies of the run's
+    /// gear, so a bonus kept only on the worn copy would be gone in the next room.
+    /// </summary>
+    public void OnEnhanceGear(CachedGearInfo info)
+    {
+        if (!HasPlayerProfileLoaded() || info?.Gear is not { } gear)
+        {
+            return;
+        }
+
+        SetNewEquipedGear(gear, gear.GearSlot?.ToString(), !info.IsActive);
     }
 
     /// <summary>Books a trinket equipped or unequipped; an action trinket brings its generated action along.</summary>

@@ -114,6 +114,19 @@ public class UICombinedProgressBar : ManualSceneActor
         RefreshDisplay(true);
     }
 
+    /// <summary>
+    /// Shows the latest fraction at once on both bars, with no easing from what they showed before: a menu that opens
+    /// on a state shows that state, not the trail of an older one.
+    /// </summary>
+    public void FillAtOnce()
+    {
+        m_progress = ProgressLatest;
+        FrontBar?.QuickFill(m_progress);
+        RearBar?.QuickFill(m_progress);
+        RefreshDisplay(true);
+        m_firstRefreshDone = true;
+    }
+
     public void SetMaxValue(float value)
     {
         m_maxValue = value;
@@ -123,10 +136,12 @@ public class UICombinedProgressBar : ManualSceneActor
     /// <summary>The number as printed: rounded by the bar's rule, digit groups split by a space.</summary>
     public string FormatNumber(float value) => Rounded(value).ToString("#,0", m_nfi);
 
+    // The figure comes back from a fraction times the maximum (60 / 100 × 100 is 60.0000024 in floats): the float's
+    // noise is taken off before rounding up or down, or 60 would read 61.
     private double Rounded(float value) => FloatRoundingBehaviour switch
     {
-        FloatRoundingBehaviourType.Ceil => Math.Ceiling(value),
-        FloatRoundingBehaviourType.Floor => Math.Floor(value),
+        FloatRoundingBehaviourType.Ceil => Math.Ceiling(Math.Round(value, 3)),
+        FloatRoundingBehaviourType.Floor => Math.Floor(Math.Round(value, 3)),
         FloatRoundingBehaviourType.Rounding => Math.Round(value, MidpointRounding.ToEven),
         _ => value,
     };

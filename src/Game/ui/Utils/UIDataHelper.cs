@@ -102,13 +102,37 @@ public static partial class UIDataHelper
             list.Add(new UIStatBuffData
             {
                 Id = buff.StatId,
-                Name = buff.StatId?.Id,
+                Name = StatName(definition, buff.StatId),
                 Value = modifier.ToString(),
                 FormattedValue = formatted,
                 Picto = definition?.Sprite,
                 IsAnUpgrade = isAnUpgrade,
             });
         }
+    }
+
+    /// <summary>The statistic's name in the current language; its id only when the sheet names it nowhere.</summary>
+    public static string? StatName(DelveBarrowStatDefinition? definition, StatisticId? id) =>
+        definition?.FullName.GetMessage() is { Length: > 0 } name ? name : id?.Id;
+
+    /// <summary>What a buff adds, as its statistic shows a buff ("+10%" for a tenth more attack speed).</summary>
+    public static string FormatBuff(StatisticBuff? buff)
+    {
+        if (buff is null)
+        {
+            return string.Empty;
+        }
+
+        DelveBarrowStatDefinition? definition = StatDefinition(buff.StatId);
+        StatisticModifier modifier = buff.Modifier ?? StatisticModifier.Identity;
+        if (definition is null)
+        {
+            return modifier.ToString();
+        }
+
+        return modifier.IsAdditive ? definition.AdditiveBuffDisplay.GetFormattedValue(modifier.Additive)
+            : modifier.IsMultiplicative ? definition.MultiplicativeBuffDisplay.GetFormattedValue(modifier.Multiplicative)
+            : string.Empty;
     }
 
     /// <summary>The gear's buffs, then its upgrade buffs; <paramref name="flag"/> does not change the result.</summary>

@@ -95,6 +95,24 @@ public sealed class LevelUpMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_buff_card_reads_its_bonus_as_the_statistic_shows_a_bonus_with_the_statistic_s_name()
+    {
+        var opener = new FakeLevelUpOpener(Frames);
+        static TrinketReward Quicker() => new()
+        {
+            TrinketDefinition = new StatisticBuffsTrinket { Buffs = [new StatisticBuff { StatId = new StatisticId("AttackSpeed"), Modifier = new StatisticModifier(0.1f, 1f) }] },
+        };
+        opener.Pending.Enqueue(Report(2, Quicker(), Quicker(), Quicker()));
+
+        opener.Run();
+        string words = Game.Tests.ui.Scenarios.ScreenView.Words();
+        Assert.Contains("Attack speed", words, StringComparison.Ordinal);
+        Assert.Contains("+10%", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("0.1", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("AttackSpeed", words, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_level_without_three_trinkets_is_logged_and_goes_on_without_a_pick()
     {
         var opener = new FakeLevelUpOpener(Frames);

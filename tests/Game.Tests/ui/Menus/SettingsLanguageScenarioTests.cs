@@ -150,6 +150,43 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
     }
 
     /// <summary>Opens the language list with a click and clicks the entry that reads <paramref name="language"/>.</summary>
+    [Fact]
+    public void The_open_language_list_hides_the_values_of_the_rows_under_it()
+    {
+        MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [new MenuSettingsSetupData { DisplayReturnToMainMenu = true }]);
+        m_boot.Host.RunFrames(60);
+        MenuInput.Click(m_boot.Host, Row().Transform.Find("Widget")!.SceneObject, after: 10);
+
+        Rect list = ScreenView.Painted("Dropdown List")!.Value;
+        List<ScreenView.Label> under = ScreenView.Labels().FindAll(l => !l.ToString().Contains("Dropdown List", StringComparison.Ordinal)
+            && l.Rect.x >= list.x - 1f && l.Rect.XMax <= list.XMax + 1f && l.Rect.y >= list.y && l.Rect.YMax <= list.YMax);
+        Assert.NotEmpty(under);
+        Assert.All(under, static label => Assert.NotEmpty(ScreenView.Covering(label)));
+        Assert.Equal(1f, ScreenView.QuadAt("Dropdown List").Color.a);
+    }
+
+    [Fact]
+    public void A_language_chosen_over_the_pause_statistics_shows_in_them_once_back()
+    {
+        MenuInput.Press(m_boot.Host, Key.Escape, 40);
+        MenuPause pause = MenuManager.Instance.GetMenu<MenuPause>()!;
+        MenuInput.Click(m_boot.Host, pause.m_goToStatsButton!.SceneObject, 40);
+        Assert.NotEmpty(ScreenView.Find("Max health"));
+
+        MenuInput.Click(m_boot.Host, pause.m_goToSettingsButton!.SceneObject, 60);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Settings));
+        Pick(Arabic);
+        MenuInput.Press(m_boot.Host, Key.Escape, 60);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Settings));
+
+        Assert.True(pause.m_statsTabLayout!.SceneObject.ActiveInHierarchy, "the statistics still open");
+        List<ScreenView.Label> lines = ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal));
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, static l => l.Text.Contains("Max health", StringComparison.Ordinal) || l.Text.Contains("Speed", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, static l => l.Text.Contains("size=", StringComparison.Ordinal) || l.Text.Contains("<b>", StringComparison.Ordinal) || l.Text.Contains("b<", StringComparison.Ordinal));
+        Assert.Equal(pause.m_generalStatsLayout!.Transform.ChildCount, lines.Count(static l => l.ToString().Contains("/General/", StringComparison.Ordinal)));
+    }
+
     private void Pick(string language)
     {
         SceneObject widget = Row().Transform.Find("Widget")!.SceneObject;

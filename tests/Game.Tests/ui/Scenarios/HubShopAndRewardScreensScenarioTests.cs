@@ -194,6 +194,29 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_charm_is_sold_as_the_quicker_blows_it_gives_in_percent_under_a_cross_clear_of_the_frame_counter()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.StockShop(1, 0, 4);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        m_player.Step(300);
+        node.GetComponent<ShopScript>()!.ShowShop();
+        m_player.Step(120);
+
+        string words = ScreenView.Words();
+        Assert.True(ScreenView.Find("+10% attack speed").Count == 1, words);
+
+        // The cross stands clear of the window's frame counter, drawn over the bottom right corner.
+        Engine.Mathematics.Rect cross = ScreenView.Painted("Shop/Close")!.Value;
+        var counter = new Engine.Mathematics.Rect(Engine.Rendering.Screen.Width - 100f, 0f, 100f, 40f);
+        Assert.False(cross.Overlaps(counter), "the shop's cross at " + cross + " over the frame counter");
+        Assert.Contains("Attack speed", words, StringComparison.Ordinal);
+        Assert.Contains("quickens your blows", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("0.1", words, StringComparison.Ordinal);
+        Assert.DoesNotContain("might", words, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_weapon_offered_as_a_reward_reads_clearly_down_to_the_break_question()
     {
         m_boot.BootIntoRoom();

@@ -1,6 +1,7 @@
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
+using Engine.Mathematics;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menu;
 
@@ -36,6 +37,24 @@ public sealed class PauseTabsScenarioTests : IDisposable
         // Back on the weapons: only the empty hand's own card says it.
         MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[0].Button!.SceneObject, 20);
         Assert.All(ScreenView.Find(Empty), static l => Assert.Contains("/Weapons/", l.ToString(), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_statistics_panel_leaves_the_health_and_experience_bars_and_the_pet_button_in_sight()
+    {
+        MenuPause pause = Open();
+        MenuInput.Click(m_boot.Host, pause.m_goToStatsButton!.SceneObject, 40);
+        Assert.NotEmpty(ScreenView.Find("Max health"));
+
+        Rect panel = ScreenView.Painted("Pause/PopupLayer/SecondaryInfo")!.Value;
+        foreach (string part in new[] { "MenuManager/Pause/Health", "MenuManager/Pause/Experience", "Pause/Gears/Pet" })
+        {
+            Rect drawn = ScreenView.Painted(part)!.Value;
+            Assert.False(panel.Overlaps(drawn), part + " at " + drawn + " under the statistics at " + panel);
+        }
+
+        // Every line of the statistics stands in the panel's frame.
+        Assert.All(ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal)), label => Assert.True(ScreenView.Inside(label.Rect, panel), label.ToString()));
     }
 
     private MenuPause Open()

@@ -50,7 +50,26 @@ public class BaseStatsReward : IRewardType, IBuyableReward
         }
     }
 
-    public object? BuyableValue => Amount;
+    /// <summary>The amount as the statistic shows a bonus ("+10%" for a tenth more attack speed), else the bare amount.</summary>
+    public object? BuyableValue
+    {
+        get
+        {
+            try
+            {
+                if (StatsConfig()?.GetStatDefinition(StatId) is DelveBarrowStatDefinition definition)
+                {
+                    return definition.AdditiveBuffDisplay.GetFormattedValue(Amount);
+                }
+            }
+            catch (Exception ex)
+            {
+                ex.LogWithContext(("StatId", StatId));
+            }
+
+            return Amount;
+        }
+    }
 
     public float GetAmountValue(IInterpreterInput[] inputs) =>
         IsAmountInterpreted && InterpretedAmount is { } formula ? formula.GetValue(RewardsOperations.Safe(inputs)) : Amount;

@@ -59,6 +59,9 @@ public class UIGearCardFull : ManualSceneActor
 
     public bool StatisticTipCanDisplayValue { get; set; } = true;
 
+    /// <summary>How many open upgrade lines an upgradable gear shows: as many as one upgrade adds.</summary>
+    public int OpenUpgradeSlots { get; set; } = c_maxUpgradableBuffsCount;
+
     public override void ManualAwake()
     {
         m_uiGearPicto?.ManualAwake();
@@ -114,6 +117,7 @@ public class UIGearCardFull : ManualSceneActor
             m_uiGearIdentity.SetName(gear.LocalizedName);
             m_uiGearIdentity.SetLevel(gear.Level);
             m_uiGearIdentity.SetInclination(inclination?.Name?.GetMessage() ?? string.Empty, inclination?.NodeColor ?? Color.White);
+            m_uiGearIdentity.SetAsUpgraded(gear.UpgradeBuffs is { Length: > 0 });
         }
 
         m_uiGearPicto?.Setup(gear);
@@ -157,6 +161,12 @@ public class UIGearCardFull : ManualSceneActor
         for (int i = c_maxStandardBuffsCount; i < c_maxStandardBuffsCount + c_maxUpgradableBuffsCount && i < m_stats.Length; i++)
         {
             UIStatCompact stat = m_stats[i];
+            if (!stat.SceneObject.ActiveInHierarchy)
+            {
+                // A line the gear never opened: nothing to reveal or hide.
+                continue;
+            }
+
             if (stat.IsSetup)
             {
                 stat.Reveal(delay);
@@ -208,7 +218,7 @@ public class UIGearCardFull : ManualSceneActor
 
                 stat.SetVisible(true);
             }
-            else if (i < c_maxStandardBuffsCount + c_maxUpgradableBuffsCount && !upgradeRevealed)
+            else if (i < c_maxStandardBuffsCount + Math.Clamp(OpenUpgradeSlots, 0, c_maxUpgradableBuffsCount) && !upgradeRevealed)
             {
                 stat.SetAsUpgradable();
                 stat.SetVisible(true);
@@ -240,7 +250,7 @@ public class UIGearCardFull : ManualSceneActor
                 stat.SceneObject.SetActive(true);
                 stat.SetVisible(false);
             }
-            else if (i < c_maxStandardBuffsCount + c_maxUpgradableBuffsCount)
+            else if (i < c_maxStandardBuffsCount + Math.Clamp(OpenUpgradeSlots, 0, c_maxUpgradableBuffsCount))
             {
                 stat.SceneObject.SetActive(true);
                 stat.SetAsUpgradable();

@@ -12,6 +12,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
 using Quill.LoggerServices.Services;
 using Quill.UI.Text;
@@ -67,7 +68,11 @@ public class UIStatLabel : ManualSceneActor
         }
 
         string name = string.IsNullOrEmpty(data.Name) ? m_unknownText : data.Name;
-        m_textField?.SetTextAutoRTL(GetTextField(name, data.FormattedValue ?? string.Empty));
+        string value = data.FormattedValue ?? string.Empty;
+
+        // A line laid out right to left draws its rich-text tags as letters: the name, already in visual order,
+        // stands right of its figure without them.
+        m_textField?.SetTextAutoRTL(Quill.UI.Text.RtlTextExtensions.UseRtl ? value + " :" + name : GetTextField(name, value));
     }
 
     public virtual string GetTextField(string displayedName, string value) =>
@@ -235,6 +240,9 @@ public class UIStatCompact : ManualSceneActor, ITipable
     public const string UnknownValue = "?";
 
     private string? m_textValue;
+    private string? m_shownText;
+    private bool m_hasPicto;
+    private bool m_named;
     private StatisticId? m_statisticId;
     private RoutineHandle? m_routine;
 
@@ -253,9 +261,14 @@ public class UIStatCompact : ManualSceneActor, ITipable
     public SceneObject? m_superRevealObject;
     public bool m_isSuperReveal;
 
+    /// <summary>What an open upgrade slot reads: the bonus it will get, not known yet.</summary>
+    public LocalizedText? m_upgradableText;
+
     public bool TipCanDisplayValue { get; set; } = true;
 
     public bool IsSetup => m_textValue is not null;
+
+    private string UpgradableText => m_upgradableText?.GetMessage() is { Length: > 0 } text ? text : UnknownValue;
 
     public StatisticId? StatisticId => m_statisticId;
 
@@ -266,20 +279,21 @@ public class UIStatCompact : ManualSceneActor, ITipable
         ArgumentNullException.ThrowIfNull(data);
         m_statisticId = data.Id;
         m_textValue = data.FormattedValue ?? string.Empty;
-        bool hasPicto = data.Picto is not null;
+        m_hasPicto = data.Picto is not null;
         // Without its picture a statistic is named in words: a bare "?" beside the figure says nothing.
-        bool named = !hasPicto && !string.IsNullOrEmpty(data.Name);
-        SetValueText(named ? data.Name + " " + m_textValue : m_textValue, upgraded ? m_valueUpgradeColor : m_valueDefaultColor);
+        m_named = !m_hasPicto && !string.IsNullOrEmpty(data.Name);
+        m_shownText = m_named ? data.Name + " " + m_textValue : m_textValue;
+        SetValueText(m_shownText, upgraded ? m_valueUpgradeColor : m_valueDefaultColor);
         m_upgradedPicto?.SetActive(upgraded);
         if (m_picto is not null)
         {
             m_picto.Color = upgraded ? m_iconUpgradeColor : m_iconDefaultColor;
             m_picto.Sprite = data.Picto;
-            m_picto.Enabled = hasPicto;
+            m_picto.Enabled = m_hasPicto;
         }
 
-        SetEnabled(m_unkownPicto, !hasPicto && !named && !upgraded);
-        SetEnabled(m_unkownUpgradePicto, !hasPicto && !named && upgraded);
+        SetEnabled(m_unkownPicto, !m_hasPicto && !m_named && !upgraded);
+        SetEnabled(m_unkownUpgradePicto, !m_hasPicto && !m_named && upgraded);
         if (m_statAnimation is not null)
         {
             if (m_statAnimation.IsPlaying)
@@ -299,7 +313,7 @@ public class UIStatCompact : ManualSceneActor, ITipable
     /// <summary>An open upgrade slot; a value already held stays for a later reveal.</summary>
     public void SetAsUpgradable()
     {
-        SetValueText(UnknownValue, m_valueUpgradeColor);
+        SetValueText(UpgradableText, m_valueUpgradeColor);
         SetEnabled(m_picto, false);
         m_upgradedPicto?.SetActive(false);
         SetEnabled(m_unkownPicto, false);
@@ -354,11 +368,13 @@ public class UIStatCompact : ManualSceneActor, ITipable
 
         if (reveal)
         {
+            // Revealed as it was set up: its picture, else its name, never the "?" of the slot it filled.
             m_upgradedPicto?.SetActive(true);
             m_revealObject?.SetActive(true);
             m_superRevealObject?.SetActive(m_isSuperReveal);
-            SetEnabled(m_picto, true);
-            SetValueText(m_textValue ?? string.Empty, m_valueUpgradeColor);
+            SetEnabled(m_picto, m_hasPicto);
+            SetEnabled(m_unkownUpgradePicto, !m_hasPicto && !m_named);
+            SetValueText(m_shownText ?? m_textValue ?? string.Empty, m_valueUpgradeColor);
         }
 
         m_statAnimation?.PlayAnimation(track, reveal ? OnRevealEnd : null);

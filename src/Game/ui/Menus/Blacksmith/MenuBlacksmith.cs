@@ -6,6 +6,7 @@ using Delve.Events.Entity;
 using Delve.Framework.GUIAnimation;
 using Delve.GearSystem;
 using Delve.Rewards.Definitions;
+using Delve.Shop.DataSheets;
 using Delve.UI.Components;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Data;
@@ -35,6 +36,10 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     public GUIAnimationCoordinator? m_upgradeAnimation;
     public UIParticles? m_particles;
 
+    /// <summary>The button's price parts, and what it reads instead once the gear is upgraded.</summary>
+    public SceneObject[] m_priceParts = [];
+    public SceneObject? m_upgradedLabel;
+
     private readonly List<GearListElement> m_gearList = new();
     private readonly List<LockedGearReason> m_lockedGearReasons = new();
     private readonly object?[] m_upgradeParameters = new object?[4];
@@ -44,6 +49,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     private IEntity? m_buyer;
     private bool m_applyUpgrade;
     private Entity? m_listenedPlayer;
+    private readonly List<System.Numerics.Vector2> m_pictoPlaces = new();
 
     public MenuBlacksmith()
     {
@@ -78,6 +84,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     {
         base.ManualAwake();
         m_gearList.Clear();
+        m_pictoPlaces.Clear();
         if (m_gearsContainer is not null)
         {
             var pictos = new List<UIGearPictoSelectable>();
@@ -85,6 +92,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
             foreach (UIGearPictoSelectable picto in pictos)
             {
                 m_gearList.Add(new GearListElement { SelectablePicto = picto, SlotIdentifier = MenuBlacksmithHelper.GetSlot(picto) });
+                m_pictoPlaces.Add(picto.SceneObject.GetComponent<UiRect>()?.AnchoredPosition ?? default);
                 picto.ManualAwake();
             }
         }
@@ -215,8 +223,10 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     private void FillSlots(IEntity buyer, Dictionary<Gear, IRewardType?> prices, Dictionary<Gear, LockedGearReason?> locks)
     {
         IGearComponent? equipment = buyer.GetComponent<IGearComponent>();
-        foreach (GearListElement element in m_gearList)
+        int shown = 0;
+        for (int i = 0; i < m_gearList.Count; i++)
         {
+            GearListElement element = m_gearList[i];
             Gear? gear = element.Slot is { } slot ? equipment?.GetEquipedGear(slot, element.IsSecondary) : null;
             if (gear is null || !prices.TryGetValue(gear, out IRewardType? price) || price is null)
             {
@@ -224,6 +234,13 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
                 continue;
             }
 
+            // The shown pictures close up in the first places: a hidden slot leaves no hole between them.
+            if (element.SelectablePicto?.SceneObject.GetComponent<UiRect>() is { } rect && i < m_pictoPlaces.Count)
+            {
+                rect.AnchoredPosition = m_pictoPlaces[shown];
+            }
+
+            shown++;
             element.Payment = price;
             element.SelectablePicto?.Setup(gear);
             element.SetVisible(true);
@@ -246,6 +263,11 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
         }
 
         Gear gear = element!.Gear!;
+        if (m_gearCard is not null)
+        {
+            m_gearCard.OpenUpgradeSlots = BlacksmithConfiguration.DefaultConfiguration?.BonusesPerUpgrade ?? UIGearCardFull.c_maxUpgradableBuffsCount;
+        }
+
         m_gearCard?.Setup(gear, !element.HasBeenUpgraded, !reveal);
         if (reveal)
         {
@@ -257,6 +279,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
             return;
         }
 
+        ShowUpgraded(element.HasBeenUpgraded);
         if (element.HasBeenUpgraded)
         {
             m_upgradeButton.SetSoldOut(true);
@@ -272,6 +295,17 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
         bool canPay = m_buyer is not null && currency.CanBeRemovedFromEntity(m_buyer, RewardsOperations.NoInputs);
         m_upgradeButton.Setup(UIDataHelper.ConvertToUICurrencyData(currency, m_buyer));
         m_upgradeButton.SetBuyable(canPay);
+    }
+
+    // A sold-out button says the gear is upgraded instead of showing a price it no longer asks.
+    private void ShowUpgraded(bool upgraded)
+    {
+        foreach (SceneObject part in m_priceParts)
+        {
+            part?.SetActive(!upgraded);
+        }
+
+        m_upgradedLabel?.SetActive(upgraded);
     }
 
     private void OnPictoSelection(Delve.UI.Components.ISelectable picto, bool selected)

@@ -127,7 +127,11 @@ public class MenuHeroes : Menu, IMenuHeroes, ILanguageLoadedListener
         m_localizer?.RefreshText();
         if (m_heroesListHeaderText is not null)
         {
-            m_heroesListHeaderText.Text += string.Format(System.Globalization.CultureInfo.InvariantCulture, " ({0}/{1})", unlocked, count);
+            // The title is in visual order already: the count goes on its left in a right-to-left language, and joins
+            // it before the line is turned; added to a line already turned, it would read ")2/1(".
+            string title = m_localizer?.GetMessage() ?? string.Empty;
+            string counted = string.Format(System.Globalization.CultureInfo.InvariantCulture, "({0}/{1})", unlocked, count);
+            m_heroesListHeaderText.SetTextAutoRTL(RtlTextExtensions.UseRtl ? counted + " " + title : title + " " + counted);
         }
     }
 

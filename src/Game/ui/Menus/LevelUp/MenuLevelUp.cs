@@ -306,7 +306,7 @@ public class MenuLevelUp : Menu
             definition?.Description.GetMessage(),
             oldValue,
             newValue,
-            buff.Modifier?.ToString());
+            UIDataHelper.FormatBuff(buff));
         Bind(card.ChooseButton, m_buffHandlers, index);
     }
 

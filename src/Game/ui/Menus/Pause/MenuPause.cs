@@ -104,6 +104,7 @@ public class MenuPause : Menu, IMenuPause
     private IGearCard? m_selectedGear;
     private UIStatLabelScrollable? m_selectedStat;
     private int m_currentPopupSelected = -1;
+    private bool m_panelInOldLanguage;
     private int m_viewersShown;
     private Action<int>? m_onSelectTab;
     private Action<int>? m_onCloseTab;
@@ -190,6 +191,20 @@ public class MenuPause : Menu, IMenuPause
         // The set-up's refresh takes one easing step: the gauges reach their fractions over the next frames.
         m_healthBar?.ManualUpdate();
         m_xpProgressBar?.ManualUpdate();
+        if (m_panelInOldLanguage && Manager?.GetCurrentMenu() == this)
+        {
+            m_panelInOldLanguage = false;
+            if (m_currentPopupSelected == 3)
+            {
+                // Its lines are made anew: filled over the old ones, both would show.
+                CloseStatsPanel();
+                StatsTabOpen?.Invoke();
+            }
+            else if (m_currentPopupSelected == 4)
+            {
+                ShowQuestsPanelRequested?.Invoke();
+            }
+        }
     }
 
     public override void OnOpenBegin()
@@ -234,6 +249,10 @@ public class MenuPause : Menu, IMenuPause
     {
         base.OnLanguageChanged();
         m_tabs?.Refresh();
+
+        // An open statistics or quests panel is filled again too, rather than keep the last language until reopened:
+        // once the pause shows again, when the new language's lines are in.
+        m_panelInOldLanguage = m_currentPopupSelected is 3 or 4;
     }
 
     /// <summary>The controls answer once the open animation has ended.</summary>
@@ -310,7 +329,7 @@ public class MenuPause : Menu, IMenuPause
         {
             m_healthBar.SetMaxValue(data.MaxHealth);
             m_healthBar.ProgressLatest = data.MaxHealth > 0f ? data.CurrentHealth / data.MaxHealth : 0f;
-            m_healthBar.ForceRefresh();
+            m_healthBar.FillAtOnce();
         }
 
         foreach (UIGearExtendedData gear in data.Gears)
@@ -337,7 +356,7 @@ public class MenuPause : Menu, IMenuPause
         {
             m_xpProgressBar.SetMaxValue(maxXp);
             m_xpProgressBar.ProgressLatest = maxXp > 0f ? Math.Clamp(currentXp / maxXp, 0f, 1f) : 0f;
-            m_xpProgressBar.ForceRefresh();
+            m_xpProgressBar.FillAtOnce();
         }
 
         if (data.PetBlessing is not null)

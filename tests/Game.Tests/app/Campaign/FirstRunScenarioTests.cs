@@ -1,0 +1,61 @@
+using Delve.Content.Nodes;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>
+/// A first run from a fresh profile, played by a scripted player who steps out of the enemies' windups as a careful
+/// new player dashes out of them, with no heal but what the run gives: it reaches the Warden's hall still standing.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class FirstRunScenarioTests
+{
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void A_careful_first_run_reaches_the_Warden_s_hall_with_a_quarter_of_its_health(int seed)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(seed);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-first-run-" + Guid.NewGuid().ToString("N")));
+        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
+        boot.Boot(1);
+        player.EnterTheRun();
+        var story = new List<string>();
+        var menus = new List<string>();
+        for (int room = 0; room < 9; room++)
+        {
+            DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
+            string name = current.CurrentMapContext?.Node?.Description ?? "?";
+            if (current.GetComponent<KillAllFlow>() is { } fight)
+            {
+                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts in " + name);
+                if (fight is BossFlow)
+                {
+                    float health = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
+                    float max = ScriptedPlayer.Hero()!.Stats.MaxHealth;
+                    Assert.True(health >= max / 4f, "the hall entered at " + health + " of " + max + ": " + string.Join(" > ", story));
+                    return;
+                }
+
+                Assert.True(player.FightUntilClear(7200), "the fight won in " + name + ": " + string.Join(" > ", story));
+                story.Add(name + " won at " + ScriptedPlayer.Hero()?.Stats.CurrentHealth);
+                player.AnswerMenus(300, menus);
+                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + name);
+                player.AnswerMenus(600, menus);
+            }
+            else
+            {
+                story.Add(name);
+            }
+
+            Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit of " + name);
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 1200), "the map after " + name);
+            player.Step(60);
+            Assert.True(player.ChooseOnMap(current, 6), "the next room after " + name);
+        }
+
+        Assert.Fail("no hall reached: " + string.Join(" > ", story));
+    }
+}
