@@ -38,7 +38,7 @@ public static class EncountersContent
     public const string GruntAttack = "GruntSlash";
     public const string BruteAttack = "BruteSmash";
     // Set for a first run a careful player who dashes can take to the Warden: a room costs him a third of his health, not all of it.
-    public const float GruntDamage = 4f;
+    public const float GruntDamage = 3f;
     public const float BruteDamage = 10f;
 
     private const float GruntRadius = 0.4f;

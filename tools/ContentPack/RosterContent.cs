@@ -46,8 +46,8 @@ public static class RosterContent
     public const string WardenShard = "WardenShard";
 
     // Set for a first run a careful player who dashes can take to the Warden, as the grunt's blow is.
-    public const float ShooterBoltDamage = 3f;
-    public const float ChargerDashDamage = 6f;
+    public const float ShooterBoltDamage = 2f;
+    public const float ChargerDashDamage = 5f;
     public const float WardenSlamDamage = 10f;
     public const float WardenShardDamage = 4f;
 

@@ -101,11 +101,12 @@ public sealed class ResumedRunScenarioTests
             Entity hero = ScriptedPlayer.Hero()!;
             IStatisticsComponent stats = hero.GetComponent<IStatisticsComponent>()!;
             DelveBarrowStatsConfig config = DelveBarrowStatsSystem.Instance!.StatsConfiguration!;
+            // To a thousandth: a value read back from the save may differ in its last bits from the one written.
             return new Moment(
-                stats.GetStatModifiedValue(config.LevelStatName),
-                stats.GetStatModifiedValue(config.XpStatName),
-                stats.GetStatModifiedValue(config.HpStatName),
-                stats.GetStatModifiedValue(config.HpMaxStatName),
+                MathF.Round(stats.GetStatModifiedValue(config.LevelStatName), 3),
+                MathF.Round(stats.GetStatModifiedValue(config.XpStatName), 3),
+                MathF.Round(stats.GetStatModifiedValue(config.HpStatName), 3),
+                MathF.Round(stats.GetStatModifiedValue(config.HpMaxStatName), 3),
                 hero.GetComponent<ICurrenciesComponent>()!.GetCurrencyAmount(new CurrencyId("Soft")));
         }
     }
