@@ -253,14 +253,16 @@ public sealed class EventModeTests : IDisposable
         logic.SetSignal(GameSignals.PrepareGame);
         m_rig.Frame(logic);
         m_rig.Frame(logic);
-        Assert.Contains(Game.m_UI!.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.ObjectiveBanner && f.Seconds == 3f);
+        // The objective and hurry-up are banners of their kind, not texts naming them.
+        Assert.Equal((IngameFeedbackTypes.TimeAttack_Objective, 3f), (Game.m_UI!.TypedFeedbacks[0].Type, Game.m_UI.TypedFeedbacks[0].Seconds));
 
         Game.m_timer!.ContinueTimer(21f);
         Game.m_timer.AddTime(-5f);
         Game.m_timer.ContinueTimer(0.1f);
         Game.m_timer.ContinueTimer(4f);
 
-        Assert.Single(Game.m_UI.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.HurryUpBanner);
+        Assert.Single(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbackTypes.HurryUp);
+        Assert.Empty(Game.m_UI.GenericFeedbacks);
         Assert.Equal(30f, logic.TargetTime);
     }
 
