@@ -273,6 +273,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         AudioManager = new ValdorAudioManager();
         GameplayEventManager = new ValdorGameplayEventManager();
         ValdorActionManager = new ValdorActionInstanceManager();
+
+        // Actions take their uses from the shared manager, so the one this frame loop updates must be it.
+        ValdorActionInstanceManager.Instance = ValdorActionManager;
         if (ValdorGameEntitiesManager.IsCreated())
         {
             ValdorGameEntitiesManager.Instance.ManualStart();

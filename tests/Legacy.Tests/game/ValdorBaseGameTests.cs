@@ -244,6 +244,46 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void AnActionsUseThatEndsIsTakenBackByTheRunsFrameOnceItHasLingered()
+    {
+        Func<float> clock = ValdorActionInstanceContext.GameTime;
+        float now = 30f;
+        ValdorActionInstanceContext.GameTime = () => now;
+        try
+        {
+            Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
+            Game.ManualStart();
+            Game.SetGameMode(GameModes.Story);
+            Game.ResumeGame();
+
+            // As an action takes its use: from the shared manager, which is the run's.
+            ValdorActionInstanceContext context = ValdorActionInstanceManager.Instance.GetNewInstance("Slash", null, null);
+            var watcher = new ContextWatcher();
+            context.RegisterToContext(watcher);
+            context.UnRegisterToContext(watcher);
+            Assert.Equal(ValdorActionInstanceContext.ContextState.Zombie, context.State);
+
+            now = 31f;
+            Game.ManualUpdate();
+
+            Assert.Equal(ValdorActionInstanceContext.ContextState.InPool, context.State);
+            Assert.Equal(0, Game.ValdorActionManager!.ZombieCount);
+        }
+        finally
+        {
+            ValdorActionInstanceContext.GameTime = clock;
+            ValdorActionInstanceManager.Instance = new ValdorActionInstanceManager();
+        }
+    }
+
+    private sealed class ContextWatcher : IActionContextWatcher
+    {
+        public ValdorActionInstanceContext? Context { get; private set; }
+
+        public void ClearContext() => Context = null;
+    }
+
+    [Fact]
     public void TheStartHandsTheLevelsPlayersAndTheirExtraStatsToTheDarkPlayerManager()
     {
         ValdorGlobalData global = TestGlobalData.Create();

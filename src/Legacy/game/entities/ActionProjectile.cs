@@ -12,7 +12,7 @@ namespace ValdorGame;
 /// contact applies its emitter's effect to the character it hits. It is spent after its authorised contacts, then
 /// goes back to its pool; at the end of its life it shrinks away while it keeps flying.
 /// </summary>
-public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudioTarget
+public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudioTarget, IGameCharacterInfo
 {
     public const float DISAPPEARANCE_LIFE_MAX_FACTOR = 0.0025f;
 
@@ -31,6 +31,7 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
     public readonly List<int> m_instanceIDCollided = [];
     public ActionEffectLogic? m_ActionEffect;
     public AttackContext? m_attackContext;
+    private bool m_ownsAttackContext;
     public ActionFormReport m_SourceActionFormReport;
     public IValdorTargetable? m_target;
     public Quaternion m_rotation = Quaternion.Identity;
@@ -58,13 +59,23 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
 
     public ValdorActionInstanceContext? Context { get; private set; }
 
+    /// <summary>The projectile's own record while it flies, acting for the attack's source.</summary>
+    public GameCharacterInfo? CharacterInfo { get; private set; }
+
     public bool IsAlive() => m_Life > 0f;
 
     /// <summary>The effect it applies, the attack it carries and the action use it belongs to.</summary>
     public virtual void SetEffect(ActionEffectLogic? actionEffect, AttackContext? attackContext, ValdorActionInstanceContext? context)
     {
+        RemoveProxy();
+        if (attackContext?.SourceInfo is { } source && ValdorGameEntitiesManager.IsCreated())
+        {
+            CharacterInfo = ValdorGameEntitiesManager.Instance.CharacterInfoManager.AddFakeCharacter(this);
+            CharacterInfo.SetupAsProxy(source, (int)attackContext.AttackTypeMask);
+        }
+
+        SetAttackContext(attackContext);
         m_ActionEffect = actionEffect;
-        m_attackContext = attackContext;
         Context = context;
         ProjectileId = -1;
 
@@ -78,6 +89,45 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
 
     /// <summary>The use ended: the projectile flies on without it.</summary>
     public void ClearContext() => Context = null;
+
+    /// <summary>
+    /// Keeps its own copy of the attack, credited through its record, so the emitter can give its context back
+    /// while the projectile still flies. The copy stays across pool cycles and is given back at the next launch.
+    /// </summary>
+    public virtual void SetAttackContext(AttackContext? attackContext)
+    {
+        if (!ValdorGameEntitiesManager.IsCreated())
+        {
+            m_attackContext = attackContext;
+            m_ownsAttackContext = false;
+            return;
+        }
+
+        AttackContextManager manager = AttackContextManager.Instance;
+        if (m_ownsAttackContext)
+        {
+            manager.ReturnAttackContext(m_attackContext);
+        }
+
+        m_attackContext = manager.GetNewAttackContext();
+        m_ownsAttackContext = true;
+        if (attackContext is not null)
+        {
+            m_attackContext.Copy(attackContext);
+        }
+
+        m_attackContext.SourceInfo = CharacterInfo ?? attackContext?.SourceInfo;
+    }
+
+    private void RemoveProxy()
+    {
+        if (CharacterInfo is not null && ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.CharacterInfoManager.RemoveCharacter(this);
+        }
+
+        CharacterInfo = null;
+    }
 
     /// <summary>Launches it from the place given; the emitter has already turned the rotation by the spread angle.</summary>
     public void Emit(int projectileCollisionLayer, Vector3 position, Quaternion rotation, float scale, float lifeMax, float lifeAppearanceMax, float velocity, float angle, bool killOffScreen, IValdorTargetable? target, float homingDampingFactor, int nbAuthorizedCollisions, float homingDelayDuration)
@@ -280,6 +330,7 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
 
         Context = null;
         ProjectileId = -1;
+        RemoveProxy();
     }
 
     /// <summary>Whoever launched the attack: its side decides whether scenery that breaks counts as a foe.</summary>

@@ -16,7 +16,7 @@ public class ValdorActionInstanceManager
 
     public ValdorActionInstanceManager() => Fill(c_poolSize);
 
-    /// <summary>The manager every action uses; the game replaces it when it starts.</summary>
+    /// <summary>The manager every action uses; the run controller puts its own here when it starts.</summary>
     public static ValdorActionInstanceManager Instance { get; set; } = new();
 
     public int PooledCount => m_instanceContextFactory.Count;

@@ -15,6 +15,9 @@ public partial class ValdorDarkHumanPlayerManager
 {
     public const string c_botName = "Bot";
 
+    /// <summary>The run controller's manager, which the dark-player pools hand their new instances to.</summary>
+    public static ValdorDarkHumanPlayerManager? Current => ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.DarkPlayerManager : null;
+
     public List<ValdorGamePlayerInfo>? m_datas;
     public StatsComponent m_extraPrimaryStats;
     public int m_darplayerSpawnCount;

@@ -17,9 +17,9 @@ public enum SpawnerFSMStates
 /// <summary>
 /// A spawner of a room: it runs its waves one after the other while the entities manager updates it, then leaves its
 /// room. A spawner given no wave has nothing to wait for and finishes at once, so its room can still clear.
-/// The level makes one per descriptor: it builds its waves from it, checks its start conditions (a spawner waiting
-/// for a game event starts only from it) and, when it gives up, names itself to its room, so that the room's
-/// anonymous count is never touched by it.
+/// The level makes one per descriptor: when it starts it builds its waves from it and checks its start conditions
+/// (a spawner waiting for a game event is judged then too, but runs only from its event) and, when it gives up,
+/// names itself to its room, so that the room's anonymous count is never touched by it.
 /// </summary>
 public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
 {
@@ -118,21 +118,23 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         }
 
         BuildWaves();
-        if (m_spawnerInfo.StartCondition.HasFlag(SpawnerStartCondition.GameEventTrigger))
-        {
-            return;
-        }
 
+        // A spawner waiting for its game event is judged now too, so the floor never waits for enemies that will not come.
         if (!IsSuperDropDrawn && !CheckStartConditions())
         {
             GiveUp();
             return;
         }
 
+        if (m_spawnerInfo.StartCondition.HasFlag(SpawnerStartCondition.GameEventTrigger))
+        {
+            return;
+        }
+
         StartWaves(m_roomRef, m_spawnerWaves);
     }
 
-    /// <summary>A game event starts a waiting spawner: it joins its room, which may close its doors.</summary>
+    /// <summary>A game event starts a waiting spawner: it joins its room, which may close its doors. One that gave up stays down.</summary>
     public void StartGameEvent()
     {
         if (m_spawnerInfo is null || m_roomRef is null || m_isStarted || IsFinished || GaveUp
@@ -143,13 +145,11 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
 
         if (!m_wavesBuilt)
         {
-            BuildWaves();
-        }
-
-        if (!IsSuperDropDrawn && !CheckStartConditions())
-        {
-            GiveUp();
-            return;
+            StartSpawner();
+            if (GaveUp)
+            {
+                return;
+            }
         }
 
         m_roomRef.AddSpawner(this);

@@ -545,9 +545,12 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         public override int GetHashCode() => Side.GetHashCode();
     }
 
-    /// <summary>The inherited set-up, then the clock waits for the end of the intro countdown.</summary>
-    public class BattleRoyalInitializeGameplayState(WeeklyEventModeLogic mode, ValdorBaseGame? game) : WeeklyEventModeInitializeGameplayState(mode, game)
+    /// <summary>The inherited set-up without a timer objective, then the clock waits for the end of the intro countdown.</summary>
+    public class BattleRoyalInitializeGameplayState : WeeklyEventModeInitializeGameplayState
     {
+        public BattleRoyalInitializeGameplayState(WeeklyEventModeLogic mode, ValdorBaseGame? game)
+            : base(mode, game) => m_hideTimerObjective = true;
+
         public override void Enter()
         {
             base.Enter();

@@ -7,8 +7,6 @@ namespace ValdorGame;
 public partial class TimeAttackModeLogic : WeeklyEventModeLogic
 {
     public const string TIME_DISTRIBUTOR_GUID = "b85ffc3625f2cb64f9bc25f18451857d";
-    public const string ObjectiveBanner = "TimeAttack_Objective";
-    public const string HurryUpBanner = "HurryUp";
     public const float HurryUpTimeLeft = 10f;
 
     public float TimeOrbGain;
@@ -40,7 +38,7 @@ public partial class TimeAttackModeLogic : WeeklyEventModeLogic
         public override void Enter()
         {
             base.Enter();
-            m_game?.m_UI?.SendGenericFeedback(ObjectiveBanner, 3f);
+            m_game?.m_UI?.SendGenericFeedback(IngameFeedbackTypes.TimeAttack_Objective, 3f);
         }
     }
 
@@ -58,7 +56,7 @@ public partial class TimeAttackModeLogic : WeeklyEventModeLogic
             if (!m_hurryUpReached && m_timeAttackMode.TargetTime - status.CurrentTime <= HurryUpTimeLeft)
             {
                 m_hurryUpReached = true;
-                m_game?.m_UI?.SendGenericFeedback(HurryUpBanner, 0f);
+                m_game?.m_UI?.SendGenericFeedback(IngameFeedbackTypes.HurryUp, 0f);
             }
 
             base.OnTimerUpdated(status);

@@ -99,7 +99,7 @@ public partial class WeeklyEventModeLogic : StoryModeLogic
 
         if (TargetTime > 0f && m_game is not null)
         {
-            m_game.m_gameReport.TimeLeft = timeLeft;
+            m_game.SetGameReportTimeLeft(timeLeft);
         }
 
         return good;

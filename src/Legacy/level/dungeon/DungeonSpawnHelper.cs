@@ -25,9 +25,6 @@ public class DungeonSpawnHelper
     public bool m_applyDifficultyMultiplier = true;
     public HashSet<string> m_effectivenessTagFilter = new(StringComparer.Ordinal);
 
-    /// <summary>Told of every new helper instance with its player-info index; the dark-player set-up listens here.</summary>
-    public static Action<PoolElement, int>? HelperInstantiated { get; set; }
-
     public enum DungeonSpawnMode
     {
         Default = 0,
@@ -195,14 +192,18 @@ public class DungeonSpawnHelper
         OnInstantiateFromPoolDelegate? onInstantiate = null;
         if (definition.Type == MonsterData.MonsterType.DarkPlayer)
         {
-            onInstantiate = element => callback?.Invoke(element);
+            onInstantiate = element =>
+            {
+                ValdorDarkHumanPlayerManager.Current?.OnInstantiateDarkPlayer_InitWithMonsterData(element, ConstructData(definition));
+                callback?.Invoke(element);
+            };
         }
         else if (definition.Tag.Contains("HELPER_", StringComparison.Ordinal))
         {
             // The helper's player-info index; a tag without a number after its first underscore is an authoring error.
             string number = definition.Tag[(definition.Tag.IndexOf('_', StringComparison.Ordinal) + 1)..];
             int index = int.Parse(number, NumberStyles.Integer, CultureInfo.InvariantCulture) - 1;
-            onInstantiate = element => HelperInstantiated?.Invoke(element, index);
+            onInstantiate = element => ValdorDarkHumanPlayerManager.Current?.OnInstantiateDarkPlayer_InitWithPlayerInfo(element, index, index);
         }
 
         ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData
@@ -216,6 +217,20 @@ public class DungeonSpawnHelper
             FromInstanciedModel = true,
             OnInstantiateDelegate = onInstantiate,
         });
+    }
+
+    /// <summary>A definition whose skills cannot all be found gives no data, and the dark player is left unbuilt.</summary>
+    private static DarkPlayerConstructDataRuntime? ConstructData(MonsterData definition)
+    {
+        try
+        {
+            return new DarkPlayerConstructDataRuntime(definition);
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Error("[DungeonSpawnHelper] Dark player \"" + definition.Tag + "\": " + exception.Message);
+            return null;
+        }
     }
 
     /// <summary>

@@ -166,9 +166,6 @@ public class DungeonPoolsInfo
 {
     public List<DungeonPoolInfo>? infos = new();
 
-    /// <summary>Told of every new dark-player pool element with its preset index; the dark-player set-up listens here.</summary>
-    public static Action<PoolElement, int>? DarkPlayerInstantiated { get; set; }
-
     public void PreparePools()
     {
         if (infos is null)
@@ -194,7 +191,7 @@ public class DungeonPoolsInfo
                 MaxSize = info.count,
                 AddToTemplateMap = false,
                 FromInstanciedModel = true,
-                OnInstantiateDelegate = element => DarkPlayerInstantiated?.Invoke(element, index),
+                OnInstantiateDelegate = element => ValdorDarkHumanPlayerManager.Current?.OnInstantiateDarkPlayer_InitWithPlayerInfo(element, index, -1),
             };
             ValdorGamePoolManager.CreateNamedPool(data);
         }

@@ -27,7 +27,8 @@ internal sealed class PlayerWorld : IDisposable
     private readonly Func<float> m_contextTime = ValdorActionInstanceContext.GameTime;
     private readonly Func<float> m_actionTime = ValdorAction.EngineTime;
 
-    public PlayerWorld()
+    /// <param name="extraAssets">Records found by GUID beside the skill and action assets.</param>
+    public PlayerWorld(params ValdorScriptableObject[] extraAssets)
     {
         Host = new HeadlessHost();
         GearWorld.Start();
@@ -50,7 +51,7 @@ internal sealed class PlayerWorld : IDisposable
         ValdorActionData heal = SkillWorld.Action("a-heal", "HealAction");
         SkillData talent = SkillWorld.Skill("talent-thorns", "Thorns", string.Empty);
         talent.m_data.PerkGUID = "perk-thorns";
-        SkillWorld.Assets(slash, thrust, fireball, heal, SkillWorld.Skill("skill-fireball", "Fireball", "a-fireball"), SkillWorld.Skill("skill-heal", "Heal", "a-heal"), talent);
+        SkillWorld.Assets([slash, thrust, fireball, heal, SkillWorld.Skill("skill-fireball", "Fireball", "a-fireball"), SkillWorld.Skill("skill-heal", "Heal", "a-heal"), talent, .. extraAssets]);
         Playstyle = new PlaystyleData { Name = "OneHandSword", m_attackActionDataGuid = ["a-slash", "a-thrust"] };
         ContentCatalog.Register(Resources.Root + c_playstylePath, () => Playstyle);
         Roll = SkillWorld.Action("a-roll", "Roll", cooldown: 0f);

@@ -44,8 +44,32 @@ public sealed class CommandsReceiverTests
         Assert.Equal((ActionType.Skill, 1, true), (m_character.LastParams.m_actionType, m_character.LastParams.m_skillIndex, m_character.LastParams.m_alwaysCast));
     }
 
+    [Fact]
+    public void AFreeCastNeedsTheSkillKindAndWritesOnlyItsOwnFields()
+    {
+        var receiver = new CommandsReceiver(m_character);
+        receiver.SetCommandFilter(CommandsReceiver.CommandFilter.Skill, false);
+
+        Assert.False(receiver.NotifyFreeCastAction(2, true));
+        Assert.Empty(m_character.Calls);
+
+        receiver.SetAllCommandFilter(true);
+        receiver.m_actionParams.m_useSkillIndex = true;
+        receiver.m_actionParams.m_alwaysCast = true;
+        Assert.True(receiver.NotifyFreeCastAction(2, false));
+        Assert.Equal(["free-cast"], m_character.Calls);
+        Assert.Equal((ActionType.Attack, 2, false, true), (m_character.LastParams.m_actionType, m_character.LastParams.m_skillIndex, m_character.LastParams.m_alwaysCast, m_character.LastParams.m_useSkillIndex));
+    }
+
     private sealed class RecordingCallbacks : ICharacterCommandsCallbacks
     {
+        public bool StartFreeCastAction(ActionParams actionParams)
+        {
+            Calls.Add("free-cast");
+            LastParams = actionParams;
+            return true;
+        }
+
         public List<string> Calls { get; } = [];
 
         public ActionParams LastParams { get; private set; }

@@ -30,13 +30,13 @@ public sealed class ProjectileEmitterTests : IDisposable
 
     public void Dispose() => m_rig.Dispose();
 
-    private ProjectileEmitter Start(ProjectileForm form)
+    private ProjectileEmitter Start(ProjectileForm form, AttackContext? attack = null)
     {
         ProjectileEmitter emitter = ValdorGamePoolManager.GetFreeElement<ProjectileEmitter>(m_emitterTemplate, null)!;
         emitter.InitializeSequence(FireProjectile.Volley(), [new ProjectileDefinition { Template = m_bolt }], form.m_killOffScreen, form.m_isHoming,
             form.m_homingDampingFactor, form.m_nbAuthorizedCollisions, form.m_homingDelayDuration);
         emitter.Initialize();
-        emitter.InheritOwnerCharacteristics(m_rig.AttackContext, form);
+        emitter.InheritOwnerCharacteristics(attack ?? m_rig.AttackContext, form);
         emitter.SetEffect(m_rig.Effect);
         emitter.StartSequence();
         return emitter;
@@ -95,6 +95,32 @@ public sealed class ProjectileEmitterTests : IDisposable
         Assert.Equal(0, m_rig.Context.WatcherCount);
         Assert.Equal(endsBefore + 2, m_rig.Context.RaisedEvents.Count(static e => e == GameplayEventEnum.Action_EndEffect));
         Assert.All(shots, static shot => Assert.Null(shot.Context));
+    }
+
+    [Fact]
+    public void AShotOutlivesItsEmitterStillActingForTheHeroSoItBreaksACrateAndItsRecordGoesWhenItIsSpent()
+    {
+        RecordingCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human, Vector3.Zero);
+        RecordingCharacter crate = m_rig.Character("Crate", ValdorTargetableSide.Destructible, new Vector3(0f, 0f, 4f));
+        Start(new ProjectileForm { m_attachmentBoneName = "None", m_nbAuthorizedCollisions = 2 }, new AttackContext { SourceInfo = hero.CharacterInfo, AttackTypeMask = AttackInfo.AttackType.Skill });
+        BehaviourTreeTicker.ManualTick();
+        BaseProjectile shot = Flying()[0];
+        Assert.Equal(0, m_emitterPool.UsedElementsCount);
+
+        // The volley is over and the emitter gave its attack back; the shot keeps its own, credited to the hero.
+        shot.OnContact(crate.GetComponent<Engine.Physics.Collider>()!);
+
+        Assert.Equal(1, m_rig.Effect.HitsOn("Crate"));
+        GameCharacterInfo record = shot.CharacterInfo!;
+        Assert.Same(record, shot.m_attackContext!.SourceInfo);
+        Assert.Same(hero.CharacterInfo, record.SourceProxyInfo);
+        Assert.Equal((ValdorTargetableSide.Human, (int)AttackInfo.AttackType.Skill), (record.Side, record.ProxyAttackType));
+        Assert.Same(record, GameCharacterInfoManager.Instance.GetCharacter(record.Id));
+
+        shot.ReturnToPool();
+
+        Assert.Null(shot.CharacterInfo);
+        Assert.Null(GameCharacterInfoManager.Instance.GetCharacter(record.Id));
     }
 
     [Theory]

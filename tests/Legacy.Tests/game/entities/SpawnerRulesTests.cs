@@ -60,6 +60,34 @@ public sealed class SpawnerRulesTests : IDisposable
         Assert.Equal(before - 2, m_world.Game.GetEnemiesMax());
     }
 
+    [Fact]
+    public void AGameEventSpawnerWhoseConditionsFailGivesUpWhenItStartsNotWhenItsEventComes()
+    {
+        m_world.Game.m_currentLevel = new EmptyValdorLevel { m_castlDifficulty = StoryDifficulty.NORMAL };
+        var info = new SpawnerInfo
+        {
+            StartCondition = SpawnerStartCondition.GameEventTrigger | SpawnerStartCondition.DifficultyFilter,
+            DifficultyFilter = SpawnerDifficultyFilter.Hard,
+        };
+        info.AddWave(m_world.GhoulTemplate, 3);
+        int before = m_world.Game.GetEnemiesMax();
+
+        // As the level builder does: a game-event spawner is not listed in its room.
+        var sceneObject = new SceneObject("Ambush");
+        sceneObject.SetActive(false);
+        ValdorSpawner spawner = sceneObject.AddComponent<ValdorSpawner>();
+        spawner.Reset(info, m_room, true, false);
+        sceneObject.SetActive(true);
+        m_world.Host.Step(0.1f);
+
+        // The floor stops waiting for its ghoul before anyone walks into the trigger, and the trigger spawns nothing.
+        Assert.True(spawner.GaveUp);
+        Assert.Equal(before - 1, m_world.Game.GetEnemiesMax());
+        spawner.StartGameEvent();
+        Assert.Empty(spawner.m_spawnedObjects);
+        Assert.Equal(before - 1, m_world.Game.GetEnemiesMax());
+    }
+
     // Bit n of the filter stands for story difficulty n: Hard and Nightmare (10) run on 1 and 3 only.
     [Theory]
     [InlineData(StoryDifficulty.NORMAL, false)]

@@ -217,6 +217,32 @@ public sealed class EventModeTests : IDisposable
         Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
     }
 
+    [Theory]
+    [InlineData(false, 60f)]
+    [InlineData(true, 0f)]
+    public void AnArenaShowsItsTimerWithoutTheTimerObjective(bool arena, float shownLimit)
+    {
+        var table = new EndingBehaviour();
+        table.SetEndingResult(GameEndingAction.OnTimeOver, GameEndingResult.GoodEnding);
+        Game.m_gameMode = arena ? GameModes.Arena : GameModes.WeeklyEvent;
+        var view = new EventParameters(new EventModeLogicParameters
+        {
+            GameType = arena ? EventGameMode.BattleRoyal : EventGameMode.Classic,
+            m_battleRoyalParameters = new EventModeLogicParameters.BattleRoyalParameters { TargetTime = 60f },
+            m_behaviourParameters = table,
+        });
+        WeeklyEventModeLogic logic = arena ? new BattleRoyalModeLogic(Game, view) : new WeeklyEventModeLogic(Game, view) { TargetTime = 60f };
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+        Assert.True(m_rig.Canvas.TimerUI!.SceneObject.ActiveSelf);
+        Assert.Equal(shownLimit, m_rig.Canvas.TimerUI.ObjectiveCounter!.GetMaxAmount());
+    }
+
     [Fact]
     public void TheTimeAttackHurryUpShowsOnceEvenWhenAnOrbLiftsTheTimeBack()
     {
@@ -227,14 +253,16 @@ public sealed class EventModeTests : IDisposable
         logic.SetSignal(GameSignals.PrepareGame);
         m_rig.Frame(logic);
         m_rig.Frame(logic);
-        Assert.Contains(Game.m_UI!.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.ObjectiveBanner && f.Seconds == 3f);
+        // The objective and hurry-up are banners of their kind, not texts naming them.
+        Assert.Equal((IngameFeedbackTypes.TimeAttack_Objective, 3f), (Game.m_UI!.TypedFeedbacks[0].Type, Game.m_UI.TypedFeedbacks[0].Seconds));
 
         Game.m_timer!.ContinueTimer(21f);
         Game.m_timer.AddTime(-5f);
         Game.m_timer.ContinueTimer(0.1f);
         Game.m_timer.ContinueTimer(4f);
 
-        Assert.Single(Game.m_UI.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.HurryUpBanner);
+        Assert.Single(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbackTypes.HurryUp);
+        Assert.Empty(Game.m_UI.GenericFeedbacks);
         Assert.Equal(30f, logic.TargetTime);
     }
 
