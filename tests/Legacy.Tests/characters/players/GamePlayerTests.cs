@@ -29,8 +29,24 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(rewards, dark.HasRewards);
     }
 
-    [Fact]
-    public void ADarkPlayerWithAutoRespawnAsksForARevive()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ADarkPlayerWithAutoRespawnAsksForARevive(bool autoRespawn, bool cheat)
+    {
+        ValdorCheatsData saved = ValdorCheats.Data;
+        ValdorCheats.Data = new ValdorCheatsData { AutoRespawnDarkPlayer = cheat };
+        try
+        {
+            DiesWithAutoRespawn(autoRespawn);
+        }
+        finally
+        {
+            ValdorCheats.Data = saved;
+        }
+    }
+
+    private static void DiesWithAutoRespawn(bool autoRespawn)
     {
         DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
         dark.ExternalInit(PlayerWorld.PlayerInfo(), 0, StatsComponent.One, -1, -1);
@@ -40,7 +56,7 @@ public sealed class GamePlayerTests : IDisposable
         dark.AddWatcherOnCharacterRespawn((_, start) => respawns.Add(start));
         dark.AddWatcherOnCharacterEndDeath(_ => deaths++);
 
-        dark.SetAutoRespawn(true);
+        dark.SetAutoRespawn(autoRespawn);
         dark.StartDeath(false, false);
         dark.DeathCompleteFunction();
 

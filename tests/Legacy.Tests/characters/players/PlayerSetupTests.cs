@@ -193,6 +193,42 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void ADarkPlayerSetUpByTheDungeonKeepsTheStatisticsItCopied()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 6, StatsComponent.One, -1, -1);
+        dark.InitOnBackFromPool();
+
+        // A wave of power 2 would add 30 levels to a monster; the copy of a player keeps its gear's health.
+        m_world.Dungeon.SpawnHelper.SetupSpawnedEntity(dark, new ValdorSpawnParameters { PowerModifier = ParameterModifier.Identity }, null, null, null, null, 2f, null);
+
+        Assert.Equal(950f, dark.BaseStats.Primary.HP);
+        Assert.Equal(950f, dark.CurrentStats.Primary.HP);
+        Assert.Equal((950f, 950f), (dark.HealthComponent.LifeBarValue, dark.HealthComponent.CurrentLifeBarValue));
+    }
+
+    [Fact]
+    public void WithTheMirrorCheatADarkPlayerCopiesTheHeroInsteadOfThePlayerItWasGiven()
+    {
+        ValdorCheatsData saved = ValdorCheats.Data;
+        ValdorCheats.Data = new ValdorCheatsData { EnableDarkPlayerMirror = true };
+        try
+        {
+            HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+            hero.PlayerInfo = PlayerWorld.PlayerInfo();
+            DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+
+            dark.ExternalInit(PlayerWorld.PlayerInfo(), 1, StatsComponent.One, -1, -1);
+
+            Assert.Same(hero.PlayerInfo, dark.PlayerInfo);
+        }
+        finally
+        {
+            ValdorCheats.Data = saved;
+        }
+    }
+
+    [Fact]
     public void ADarkPlayerHandedOutUnfilledSaysSoAndCopiesTheHero()
     {
         var log = new Engine.Diagnostics.MemoryLogSink();
