@@ -127,6 +127,36 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Null(player.Spawn(new ValdorSpawnParameters { EnemyTag = "NoSuchPool" }));
     }
 
+    [Fact]
+    public void APlayersSummonAttacksDestructiblesGivesNoLootCountsAmongItsSummonsAndReportsItsDeath()
+    {
+        var enemies = new EnemyWorld(m_world.Host, m_world.Entities);
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var deaths = new List<int>();
+
+        var ghoul = (Enemy)player.Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnDataIndex = 7,
+            LifeTime = 10f,
+            DeathDelegate = (_, index) => deaths.Add(index),
+            PowerModifier = ParameterModifier.Identity,
+        })!.Character!;
+
+        Assert.Equal(ValdorTargetableSide.Human, ghoul.Side);
+        Assert.True((ghoul.AttackSide & ValdorTargetableSide.Destructible) != 0);
+        Assert.True(ghoul.IsSummoned);
+        Assert.False(ghoul.HasRewards);
+        Assert.Equal(ghoul.BaseStats.Primary.HP / 10f, ghoul.LifeTimeDamage, 3);
+        Assert.Equal(1, player.CharacterInfo!.InvocInfo!.SummonedWithoutProxyCount);
+
+        ghoul.StartDeath(false, false);
+        Assert.Equal([7], deaths);
+        Assert.Equal(0, enemies.Drops.PacksGiven);
+    }
+
     /// <summary>The least enemy a player can summon.</summary>
     public sealed class SummonedImp : Enemy
     {
