@@ -97,6 +97,11 @@ public partial class Enemy
     /// <summary>Called by the character record when it finds the "boss" tag.</summary>
     public virtual void SetupAsBoss()
     {
+        if (m_enemyData?.EnemyBossIntroParameters?.EpicBossIntroAnimation is { } introClip)
+        {
+            ValdorCameraManager.Current?.AddBossIntro(introClip, m_enemyData.Name);
+        }
+
         if (ValdorGameEntitiesManager.IsCreated())
         {
             ValdorGameEntitiesManager.Instance.RegisterBoss(CharacterInfo);
