@@ -126,7 +126,6 @@ public partial class Enemy
 
     public bool IsEliteBoss() => CharacterInfo is { IsElite: true, IsBoss: true };
 
-    /// <summary>The story boss's bar lives on the game canvas.</summary>
     /// <summary>The game canvas's boss bar follows this boss, named in the player's language, unless it already follows one.</summary>
     public void InitializeBossBar()
     {
