@@ -11,6 +11,11 @@ public partial class GameCharacter
     public virtual void OnVictory(bool setPosPet)
     {
         IsInVictory = true;
+        VisualComponent.StartAnimation((int)GenericAnimationAlias.SpecialAction_1, true, 1f, 1f, 0f, 1f, 0f, 0f, 1f, false, false, 0f, 1f, 0f);
         PetInstance?.OnVictory(setPosPet);
+        if (m_currentPlaystyle?.m_sfxVictory?.Asset is { } sound)
+        {
+            AudioComponent.Play(sound);
+        }
     }
 }

@@ -312,6 +312,9 @@ public abstract partial class GameCharacter
         {
             character.InitializeAI();
         }
+
+        // The first swing would otherwise clone the effects its clip starts.
+        character.VisualComponent.CreateAnimationVfxPools();
     }
 
     private static void AddToDungeonPlayers(GameCharacter character)

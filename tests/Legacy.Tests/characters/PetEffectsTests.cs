@@ -61,6 +61,22 @@ public sealed class PetEffectsTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosTeleportBetweenFloorsTakesItsPetAlong()
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        PetCharacter pet = PetCharacter.CreatePetCharacter(DataWithEffects(), null, null, 1f);
+        hero.PetInstance = pet;
+
+        hero.StartTeleport();
+        Assert.Empty(pet.RunningVfxIds);
+        Assert.False(pet.PetRenderer!.Enabled);
+
+        hero.StartTeleportInVFX();
+        Assert.True(pet.PetRenderer.Enabled);
+        Assert.Equal(2, pet.RunningVfxIds.Count);
+    }
+
+    [Fact]
     public void SwitchingTheModelEndsTheOldEffectsAndKeepsOnlyTheNewOnes()
     {
         PetCharacter pet = PetCharacter.CreatePetCharacter(DataWithEffects(), null, null, 1f);

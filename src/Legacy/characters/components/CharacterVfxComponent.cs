@@ -29,6 +29,9 @@ public class CharacterVfxComponent : CharacterBaseComponent
     private readonly List<CharacterDataVfx> m_vfxDatas;
     private readonly List<float> m_vfxPlayLockTimestamps;
     private readonly Immortaldelegate m_onSetActiveImortal;
+    private readonly AttackInfoDelegate m_onDamage;
+    private readonly AttackInfoDelegate m_onHeal;
+    private readonly AttackInfoDelegate m_onAfflict;
     private bool m_isRunning;
     private bool m_hasVfxToRepeat;
 
@@ -40,6 +43,9 @@ public class CharacterVfxComponent : CharacterBaseComponent
         m_character = character;
         m_onVfxEnd = OnVfxEnd;
         m_onSetActiveImortal = OnSetActiveImortal;
+        m_onDamage = OnDamage;
+        m_onHeal = OnHeal;
+        m_onAfflict = OnAfflict;
         m_vfxDatas = vfxs;
         m_vfxPlayLockTimestamps = Enumerable.Repeat(float.MinValue, vfxs.Count).ToList();
         for (int i = 0; i < vfxs.Count; i++)
@@ -73,8 +79,12 @@ public class CharacterVfxComponent : CharacterBaseComponent
 
     private static float Now => ValdorTimeManager.GameTimeSinceStartup;
 
+    /// <summary>Hears the character's hits and immortality, then plays the spawn effects.</summary>
     public void Initialize()
     {
+        m_character.DamageWatcher.Add(m_onDamage);
+        m_character.HealWatcher.Add(m_onHeal);
+        m_character.AfflictWatcher.Add(m_onAfflict);
         if (!m_character.ImmortalComponent.ImmortalWatcher.Contains(m_onSetActiveImortal))
         {
             m_character.ImmortalComponent.ImmortalWatcher.Add(m_onSetActiveImortal);

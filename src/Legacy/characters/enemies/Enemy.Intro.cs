@@ -6,7 +6,7 @@ namespace ValdorGame;
 /// <summary>The held-back, hidden and revealed states the boss intros drive.</summary>
 public partial class Enemy
 {
-    /// <summary>Held back for a boss intro: outline, shadow, renderers and animation off.</summary>
+    /// <summary>Held back for a boss intro: outline, shadow, renderers and animation off until the intro ends.</summary>
     public bool IsPrespawnDisabled { get; private set; }
 
     /// <summary>How many times the intro spawned it; an intro spawns each enemy once.</summary>
@@ -35,6 +35,8 @@ public partial class Enemy
         for (int i = 0; i < enemies.Count; i++)
         {
             enemies[i].IsPrespawnDisabled = false;
+            enemies[i].VisualComponent.ActivateOutline();
+            enemies[i].VisualComponent.ActivateShadow();
         }
     }
 
@@ -62,6 +64,8 @@ public partial class Enemy
     public void DisableEnemyPrespawned()
     {
         IsPrespawnDisabled = true;
+        VisualComponent.DeactivateOutline();
+        VisualComponent.DeactivateShadow();
         SetRenderersEnabled(false);
         if (GetComponentInChildren<Animator>(true) is { } animator)
         {
@@ -69,7 +73,7 @@ public partial class Enemy
         }
     }
 
-    /// <summary>Spawned with its animation running but not drawn yet.</summary>
+    /// <summary>Spawned with its animation running but not drawn yet: its spawn plays and is heard.</summary>
     public void SpawnEnemyWithoutRender()
     {
         IntroSpawnCount++;
@@ -78,6 +82,9 @@ public partial class Enemy
         {
             animator.Enabled = true;
         }
+
+        VisualComponent.Spawn();
+        PlaySound(m_enemyData?.m_SoundSpawn, m_enemyData?.m_useDefaultSoundSpawn ?? false, static audio => audio.PlayDefaultSpawn);
     }
 
     public void ShowEnemy() => SetRenderersEnabled(true);

@@ -97,6 +97,11 @@ public partial class Enemy
     /// <summary>Called by the character record when it finds the "boss" tag.</summary>
     public virtual void SetupAsBoss()
     {
+        if (m_enemyData?.EnemyBossIntroParameters?.EpicBossIntroAnimation is { } introClip)
+        {
+            ValdorCameraManager.Current?.AddBossIntro(introClip, m_enemyData.Name);
+        }
+
         if (ValdorGameEntitiesManager.IsCreated())
         {
             ValdorGameEntitiesManager.Instance.RegisterBoss(CharacterInfo);
@@ -121,7 +126,6 @@ public partial class Enemy
 
     public bool IsEliteBoss() => CharacterInfo is { IsElite: true, IsBoss: true };
 
-    /// <summary>The story boss's bar lives on the game canvas.</summary>
     /// <summary>The game canvas's boss bar follows this boss, named in the player's language, unless it already follows one.</summary>
     public void InitializeBossBar()
     {

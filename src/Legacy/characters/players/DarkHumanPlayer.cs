@@ -74,7 +74,7 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
         }
 
         StoreIndices(indexDarkPlayer, helperIndex, iaVariableIndex);
-        PlayerInfo = info;
+        PlayerInfo = CheatFlags.Data.EnableDarkPlayerMirror ? HumanPlayerInfo() ?? info : info;
         PrepareForSetup();
         Initialize(this, PlayerInfo, EquipmentComponent!, VisualComponent, m_baseStats, m_affixComponent, SkillComponent!, m_afflictionComponent, ref m_currentPlaystyle, ref m_attacks,
             m_skills, m_additionalSkills, HasEquipment, false, false, false, m_roll, m_revive, true, false, false, extraPrimaryStats, false, false);
@@ -128,7 +128,11 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
         else
         {
             Log.Error(c_wrongInitMessage);
-            PlayerInfo ??= HumanPlayerInfo();
+            if (PlayerInfo is null || CheatFlags.Data.EnableDarkPlayerMirror)
+            {
+                PlayerInfo = HumanPlayerInfo() ?? PlayerInfo;
+            }
+
             SetCharacterAnimatorFromScene();
             if (PlayerInfo is not null)
             {
@@ -159,6 +163,33 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
             PetInstance = PetCharacter.CreateAndSetupPet(data, this);
             InitPositionPet();
         }
+    }
+
+    /// <summary>A dark player keeps the statistics it copied: no power or difficulty scaling, only the given overrides and extras.</summary>
+    public override void SetupPowerFactor(float powerFactor, float baseDmgReduc, List<CustomStats>? extraStats, RuntimeDamageTypeStatsDictionary? damageStats,
+        List<(GameStats Stat, float Value)>? clampedStats, bool applyDifficultyMultiplier, bool overrideStr, float strValue, bool overrideHp, float hpValue)
+    {
+        m_baseStats.Third.AddStats(damageStats);
+        if (overrideStr)
+        {
+            m_baseStats.Primary.STR = strValue;
+        }
+
+        if (overrideHp)
+        {
+            m_baseStats.Primary.HP = hpValue;
+        }
+
+        m_baseStats.Primary.SetStats(extraStats);
+        m_baseStats.Primary.ClampStats(clampedStats);
+        if (CurrentGameMode() == GameModes.WorldBoss)
+        {
+            ApplyDmgReducStats(m_baseStats);
+        }
+
+        HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
+        ResetAllStats();
+        m_alterationComponent.ApplyAlterations();
     }
 
     public override void ResetAI()
@@ -226,7 +257,7 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
     /// <summary>With auto-respawn on, a revive is queued before the death is reported.</summary>
     public override void DeathCompleteFunction()
     {
-        if (m_autoRespawn)
+        if (m_autoRespawn || CheatFlags.Data.AutoRespawnDarkPlayer)
         {
             Revive();
         }

@@ -129,7 +129,8 @@ public class GamePlayer : GameCharacter, IValdorTargetable
 
     /// <summary>
     /// The player summons from the template's pool or, without template, from the named pool of the tag; the summon
-    /// attacks the player's enemies and is recorded as a proxy when asked. None when no pool gives one.
+    /// attacks the player's enemies and their destructibles, gives no loot, and is counted among the player's summons
+    /// (as a proxy when asked). None when no pool gives one.
     /// </summary>
     public override GameCharacterInfo? Spawn(ValdorSpawnParameters parameters)
     {
@@ -144,7 +145,18 @@ public class GamePlayer : GameCharacter, IValdorTargetable
 
             summoned = enemy;
             SetupStatsForSpawnedEntity(parameters, enemy);
-            enemy.SetTargetSides(Side);
+            enemy.SetTargetSides(Side, true);
+            if (parameters.DeathDelegate is { } deathDelegate)
+            {
+                enemy.SpawnedDeathDelegate += deathDelegate;
+            }
+
+            if (m_onSummonedEnemyDeathDelegate is { } summonerDelegate)
+            {
+                enemy.SpawnedDeathDelegate += summonerDelegate;
+            }
+
+            enemy.InitializeAsSummoned(parameters);
         }
 
         SceneObject? spawned = parameters.Enemy is { } template
@@ -153,6 +165,11 @@ public class GamePlayer : GameCharacter, IValdorTargetable
         if (spawned is null || summoned is null)
         {
             return null;
+        }
+
+        if (CharacterInfo?.InvocInfo is { } invocation && summoned.CharacterInfo?.InvocInfo is { } summonedInvocation)
+        {
+            invocation.AddSummoned(summonedInvocation, parameters.SpawnAsProxy);
         }
 
         if (parameters.SpawnAsProxy && CharacterInfo is { } info)

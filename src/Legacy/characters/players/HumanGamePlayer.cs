@@ -236,6 +236,7 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
         StartTeleportOutVFX();
         m_movementComponent.DisableCollisions();
         ResetAction();
+        PetInstance?.StartTeleportOutVFX();
         m_affixComponent.SetActiveManualTick(false);
     }
 
@@ -249,6 +250,7 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
     {
         VisualComponent.SetEquipmentVisible(true, false);
         PlayTeleportVfx(m_teleportInVFX);
+        PetInstance?.StartTeleportInVFX();
     }
 
     public void SetExitDirection(bool needToShow) => m_currentDirection?.SetDirectionCheckerState(needToShow);

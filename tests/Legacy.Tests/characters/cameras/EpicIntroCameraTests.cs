@@ -85,8 +85,13 @@ public sealed class EpicIntroCameraTests : IDisposable
     [Fact]
     public void TheCameraRidesTheBonePlayingTheBossesOwnClipAndTheFirstClipRegisteredWins()
     {
-        EpicRigFixture.Boss(m_rig.Entities, Parameters(4f));
-        m_rig.Manager.AddBossIntro(EpicRigFixture.BossClip(), "Golem");
+        EnemyBossIntroParameters parameters = Parameters(4f);
+        parameters.EpicBossIntroAnimation = EpicRigFixture.BossClip();
+        StandingEnemy boss = EpicRigFixture.Boss(m_rig.Entities, parameters);
+
+        // Set up as a boss, the golem hands its own clip to the intro; a later clip under its name is ignored.
+        boss.AddEffectivenessValueTaggeds([("boss", 1f)]);
+        boss.Initialize();
         m_rig.Manager.AddBossIntro(new Engine.Animation.AnimationClip("Other", 4f), "Golem");
 
         m_rig.Manager.StartBossIntro();

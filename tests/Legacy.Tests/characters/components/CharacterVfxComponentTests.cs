@@ -45,6 +45,31 @@ public sealed class CharacterVfxComponentTests : IDisposable
         Assert.Equal(1, vfx.RunningVfxCount);
     }
 
+    [Theory]
+    [InlineData(false, CharacterVfxEnum.Hurt)]
+    [InlineData(true, CharacterVfxEnum.Death)]
+    public void AnEnemysHurtAndDeathEffectsPlayWhenItIsHit(bool deadly, CharacterVfxEnum played)
+    {
+        var record = new CharacterDataVfx { MaskMode = played, Vfx = m_scene.LoadChain("start-loop-end-chain.json") };
+        m_scene.Pool("Start");
+        m_scene.Pool("End");
+        var body = new SceneObject("Ghoul");
+        body.SetActive(false);
+        Enemy ghoul = body.AddComponent<Enemy>();
+        ghoul.m_enemyData = new EnemyData { m_characterVfxs = [record] };
+        body.SetActive(true);
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.Initialize();
+        TestGameCharacter hero = new SceneObject("Hero").AddComponent<TestGameCharacter>();
+        hero.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.Monster);
+        hero.Initialize();
+        Assert.Equal(0, ghoul.VfxComponent!.RunningVfxCount);
+
+        ghoul.Hit(ActionRig.Hit(hero, 20f, 20f, deadly), 0);
+
+        Assert.Equal(1, ghoul.VfxComponent.RunningVfxCount);
+    }
+
     [Fact]
     public void HurtDotRecordsPlayOnlyWhenThatEventIsPassed()
     {

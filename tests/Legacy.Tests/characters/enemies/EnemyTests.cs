@@ -388,6 +388,33 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyHeldBackForABossIntroLosesItsOutlineAndShadowSpawnsUnseenAndGetsThemBackAtTheEnd()
+    {
+        ValdorDataManager data = new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_characterMaterial = new Engine.Rendering.Material("Character");
+        ValdorDataManager.Instance = data;
+        Enemy ghoul = LooksWorld.Spawn<Enemy>(LooksWorld.Template("Ghoul", true, GearSlot.Chest));
+        Engine.Rendering.Material material = Assert.Single(ghoul.VisualComponent.MaterialDictionary.Values)!;
+        Engine.Animation.Animator animator = ghoul.VisualComponent.Animator!;
+        float Outline() => material.GetFloat(InGameVisualComponent.MaterialParameters.OutlineComp);
+        float Shadow() => material.GetFloat(InGameVisualComponent.MaterialParameters.ShadowComp);
+
+        Enemy.DisableEnemyPrespawned(ghoul);
+        Assert.Equal((1f, 1f), (Outline(), Shadow()));
+        Assert.False(animator.Enabled);
+
+        Enemy.SpawnEnemyWithoutRender(ghoul);
+        Assert.True(animator.Enabled);
+        Assert.True(animator.GetBool("Spawn"));
+        Assert.False(ghoul.IsShown);
+
+        Enemy.ShowEnemy(ghoul);
+        Enemy.EndEnemiesAnimations([ghoul]);
+        Assert.Equal((5f, 5f), (Outline(), Shadow()));
+        Assert.True(ghoul.IsShown);
+    }
+
+    [Fact]
     public void HoldingBackAListOfEnemiesStopsAtTheFirstMissingOne()
     {
         Enemy first = EnemyWorld.Standing<Enemy>("First");

@@ -29,8 +29,24 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(rewards, dark.HasRewards);
     }
 
-    [Fact]
-    public void ADarkPlayerWithAutoRespawnAsksForARevive()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ADarkPlayerWithAutoRespawnAsksForARevive(bool autoRespawn, bool cheat)
+    {
+        ValdorCheatsData saved = ValdorCheats.Data;
+        ValdorCheats.Data = new ValdorCheatsData { AutoRespawnDarkPlayer = cheat };
+        try
+        {
+            DiesWithAutoRespawn(autoRespawn);
+        }
+        finally
+        {
+            ValdorCheats.Data = saved;
+        }
+    }
+
+    private static void DiesWithAutoRespawn(bool autoRespawn)
     {
         DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
         dark.ExternalInit(PlayerWorld.PlayerInfo(), 0, StatsComponent.One, -1, -1);
@@ -40,7 +56,7 @@ public sealed class GamePlayerTests : IDisposable
         dark.AddWatcherOnCharacterRespawn((_, start) => respawns.Add(start));
         dark.AddWatcherOnCharacterEndDeath(_ => deaths++);
 
-        dark.SetAutoRespawn(true);
+        dark.SetAutoRespawn(autoRespawn);
         dark.StartDeath(false, false);
         dark.DeathCompleteFunction();
 
@@ -109,6 +125,36 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(ValdorTargetableSide.Human, imp.Side);
         Assert.Same(imp.CharacterInfo, info);
         Assert.Null(player.Spawn(new ValdorSpawnParameters { EnemyTag = "NoSuchPool" }));
+    }
+
+    [Fact]
+    public void APlayersSummonAttacksDestructiblesGivesNoLootCountsAmongItsSummonsAndReportsItsDeath()
+    {
+        var enemies = new EnemyWorld(m_world.Host, m_world.Entities);
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var deaths = new List<int>();
+
+        var ghoul = (Enemy)player.Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnDataIndex = 7,
+            LifeTime = 10f,
+            DeathDelegate = (_, index) => deaths.Add(index),
+            PowerModifier = ParameterModifier.Identity,
+        })!.Character!;
+
+        Assert.Equal(ValdorTargetableSide.Human, ghoul.Side);
+        Assert.True((ghoul.AttackSide & ValdorTargetableSide.Destructible) != 0);
+        Assert.True(ghoul.IsSummoned);
+        Assert.False(ghoul.HasRewards);
+        Assert.Equal(ghoul.BaseStats.Primary.HP / 10f, ghoul.LifeTimeDamage, 3);
+        Assert.Equal(1, player.CharacterInfo!.InvocInfo!.SummonedWithoutProxyCount);
+
+        ghoul.StartDeath(false, false);
+        Assert.Equal([7], deaths);
+        Assert.Equal(0, enemies.Drops.PacksGiven);
     }
 
     /// <summary>The least enemy a player can summon.</summary>

@@ -54,6 +54,48 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AHerosSetUpPreparesThePoolsOfTheEffectsItsClipsStart()
+    {
+        var slash = new Engine.SceneGraph.SceneObject("Slash");
+        slash.SetActive(false);
+        slash.AddComponent<Skarn.PoolElement>();
+        Engine.SceneGraph.SceneObject template = LooksWorld.Template("Hero", true);
+        var controller = (Engine.Animation.AnimatorController)template.GetComponent<Engine.Animation.Animator>()!.Controller!;
+        controller.AnimationClips[0].AddEvent(new Engine.Animation.AnimationEvent(0.1f, "StartAnimationVfxOnBone")
+        {
+            ObjectParameter = new AnimationVfxInfo { m_vfx = new AnimationVfxData { m_fxObject = slash } },
+        });
+        HumanGamePlayer hero = LooksWorld.Spawn<HumanGamePlayer>(template);
+        Assert.False(ValdorGamePoolManager.IsPoolCreatedForThisElement(slash));
+
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(slash));
+    }
+
+    [Fact]
+    public void AHeroFocusedForTheVictoryPlaysItsVictoryAnimation()
+    {
+        HumanGamePlayer hero = LooksWorld.Spawn<HumanGamePlayer>(LooksWorld.Template("Hero", true));
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+        Engine.Animation.Animator animator = hero.VisualComponent.Animator!;
+
+        ValdorGameEntitiesManager.FocusOnPlayer(hero, true);
+
+        // The second special action: type 2, index 0, cancellable, with moves and actions held to its end.
+        Assert.True(hero.IsInVictory);
+        Assert.Equal(2f, animator.GetFloat("ActionType"));
+        Assert.Equal(0f, animator.GetFloat("ActionIndex"));
+        Assert.True(animator.GetBool("IsCancellable"));
+        Assert.Equal(1f, animator.GetFloat("MoveCancelAvailableTime"));
+        Assert.Equal(1f, animator.GetFloat("ActCancelAvailableTime"));
+        Assert.Equal(1f, animator.GetFloat("RollCancelLockedTimeEnd"));
+        Assert.Equal(1f, animator.GetFloat("AnimationTimeFactor"));
+    }
+
+    [Fact]
     public void ADarkPlayerFromConstructDataCopiesTheLoadoutAndKeepsItThroughItsPool()
     {
         DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
@@ -148,6 +190,42 @@ public sealed class PlayerSetupTests : IDisposable
         Assert.Equal((950f, 950f), (dark.HealthComponent.LifeBarValue, dark.HealthComponent.CurrentLifeBarValue));
         Assert.False(dark.IsDamageDeadly(10f));
         Assert.True(dark.IsDamageDeadly(950f));
+    }
+
+    [Fact]
+    public void ADarkPlayerSetUpByTheDungeonKeepsTheStatisticsItCopied()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 6, StatsComponent.One, -1, -1);
+        dark.InitOnBackFromPool();
+
+        // A wave of power 2 would add 30 levels to a monster; the copy of a player keeps its gear's health.
+        m_world.Dungeon.SpawnHelper.SetupSpawnedEntity(dark, new ValdorSpawnParameters { PowerModifier = ParameterModifier.Identity }, null, null, null, null, 2f, null);
+
+        Assert.Equal(950f, dark.BaseStats.Primary.HP);
+        Assert.Equal(950f, dark.CurrentStats.Primary.HP);
+        Assert.Equal((950f, 950f), (dark.HealthComponent.LifeBarValue, dark.HealthComponent.CurrentLifeBarValue));
+    }
+
+    [Fact]
+    public void WithTheMirrorCheatADarkPlayerCopiesTheHeroInsteadOfThePlayerItWasGiven()
+    {
+        ValdorCheatsData saved = ValdorCheats.Data;
+        ValdorCheats.Data = new ValdorCheatsData { EnableDarkPlayerMirror = true };
+        try
+        {
+            HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+            hero.PlayerInfo = PlayerWorld.PlayerInfo();
+            DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+
+            dark.ExternalInit(PlayerWorld.PlayerInfo(), 1, StatsComponent.One, -1, -1);
+
+            Assert.Same(hero.PlayerInfo, dark.PlayerInfo);
+        }
+        finally
+        {
+            ValdorCheats.Data = saved;
+        }
     }
 
     [Fact]

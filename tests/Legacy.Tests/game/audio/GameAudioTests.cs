@@ -322,6 +322,17 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void AHeroInVictorySoundsItsPlayStylesVictory()
+    {
+        SoundData victory = AudioTestWorld.SingleSound("Fanfare", 2f);
+        m_hero.OnWeaponEquipped(new PlaystyleData { Name = "OneHandSword", m_sfxVictory = new ValdorGame.AssetBundleObject.AssetBundleSoundData(victory) });
+
+        ValdorGameEntitiesManager.FocusOnPlayer(m_hero, true);
+
+        Assert.True(m_hero.AudioComponent.IsPlaying(victory));
+    }
+
+    [Fact]
     public void AnEliteSpawnSoundsWhereItAppearsAndWarnsOnTheHero()
     {
         InGameAudio inGame = new SceneObject("InGameAudio").AddComponent<InGameAudio>();
