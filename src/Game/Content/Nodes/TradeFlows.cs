@@ -48,6 +48,9 @@ public class TradeFlow : PassageFlow
     {
         base.OnGraphDisable();
         StopAsking();
+
+        // Entities are pooled: the trader's may live again as another.
+        m_trader = null;
         if (m_onTradeRequest is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(EntityEventHooks.OnShopTradeRequest, m_onTradeRequest);
