@@ -241,9 +241,11 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.NotEmpty(shown);
         Assert.All(shown, static e => Assert.Equal(e.Gear!.Level * 10, ((CurrencyReward)e.Payment!).Amount));
 
-        menu.TriggerPerform(Menu.MenuCloseEnd);
-        m_boot.Host.RunFrames(1);
-        Assert.False(interaction.IsActive());
+        // Once the menu has opened, Escape leaves it, and with it the interaction.
+        player.Step(40);
+        player.Press(Engine.Input.Key.Escape);
+        Assert.True(player.WaitFor(() => !interaction.IsActive(), 120), "the interaction ends with the menu");
+        Assert.False(menu.IsDisplayed);
     }
 
     [Fact]
