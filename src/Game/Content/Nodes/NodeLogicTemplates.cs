@@ -117,6 +117,10 @@ public static class NodeLogicTemplates
         where TScript : Component, new() => Add(name, () => Build(name, static o =>
         {
             o.AddComponent<TScript>();
+
+            // The trader's interaction is narrated as it starts and reported at the exit as any character's is.
+            o.AddComponent<NarrationPreInteractionScript>();
+            o.AddComponent<NarrationPostInteractionScript>();
             o.AddComponent<TradeFlow>();
         }));
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Delve.Content.Placeholders;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.GameLogics.NodeScripts;
@@ -31,6 +33,7 @@ public class TradeFlow : PassageFlow
     public const string StallVariant = "TradeStall";
 
     private Action<DelveGenericEventArg<int, string, bool>>? m_onTradeRequest;
+    private Entity? m_trader;
     private Action<DelveNarrationDialogChoiceEventArg>? m_onOfferAnswered;
     private string? m_askingHero;
 
@@ -45,6 +48,9 @@ public class TradeFlow : PassageFlow
     {
         base.OnGraphDisable();
         StopAsking();
+
+        // Entities are pooled: the trader's may live again as another.
+        m_trader = null;
         if (m_onTradeRequest is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(EntityEventHooks.OnShopTradeRequest, m_onTradeRequest);
@@ -57,6 +63,37 @@ public class TradeFlow : PassageFlow
         if (IsExitOpen)
         {
             PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f), CharacterPlaceholders.StallBody);
+            m_trader = CreateTrader(driver);
+        }
+    }
+
+    /// <summary>The interaction of the shop's or the blacksmith's trader; none in other trade nodes.</summary>
+    public IInteractionComponent? TraderInteraction =>
+        m_trader is { IsActive: true } trader && trader.TryGetComponent(out IInteractionComponent? interaction) ? interaction : null;
+
+    // The shop and the blacksmith open their menus on a trade interaction that starts with "Action"; the node keeps
+    // the trader's entity and lets it go with the rest.
+    private Entity? CreateTrader(DefaultGameLogicScript driver)
+    {
+        string? id = GetComponent<ShopScript>() is not null ? NodeLogicTemplates.Shop
+            : GetComponent<BlacksmithScript>() is not null ? NodeLogicTemplates.Blacksmith
+            : null;
+        if (id is null)
+        {
+            return null;
+        }
+
+        Entity trader = EntityFactory.Instance.CreateEntity(new ComponentParameters?[] { new InteractionComponentParameters { InteractionId = id } });
+        driver.Entities.Add(trader);
+        return trader;
+    }
+
+    // An interaction already under way (the menu open) is left alone.
+    private void AskTrader(DefaultGameLogicScript driver, string heroId)
+    {
+        if (m_trader?.Id is { } traderId && TraderInteraction is { } interaction && !interaction.IsActive())
+        {
+            driver.CreateInteraction(traderId, heroId, interaction.GetInteractionId(), TradeInteractions.Category, TradeInteractions.ActionName);
         }
     }
 
@@ -67,13 +104,9 @@ public class TradeFlow : PassageFlow
             return;
         }
 
-        if (GetComponent<ShopScript>() is { } shop)
+        if (m_trader is not null)
         {
-            shop.ShowShop();
-        }
-        else if (GetComponent<BlacksmithScript>() is { } blacksmith)
-        {
-            blacksmith.ShowBlacksmith();
+            AskTrader(driver, heroId);
         }
         else if (GetComponent<MysteryTradeScript>() is { } mystery)
         {

@@ -192,6 +192,7 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
             return;
         }
 
+        // Once per dialog: the pass at black would take the slot's next unclaimed gear as well.
         if (state == ESSetupState.Setup)
         {
             SetGearHeroName(setup);

@@ -221,6 +221,24 @@ public sealed class NarrationScriptsTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_that_fades_to_black_claims_its_discovered_gear_once()
+    {
+        List<UnclaimedDiscoveredGear> gears = Profile.RunProgression.UnclaimedDiscoveredGears;
+        gears.Clear();
+        gears.Add(new UnclaimedDiscoveredGear { HeroId = ProgressionContent.HeroId, GearSlotId = "Weapon" });
+        gears.Add(new UnclaimedDiscoveredGear { HeroId = ProgressionContent.HeroId, GearSlotId = "Weapon" });
+        DelveNarrationSetupEventArg setup = Setup("Gear", NarrationGameLogicScript.FadeToBlackTransition, []);
+        ((Dialog)setup.Dialog!).InitNarrationEvent = "GenericGearDiscovered|Weapon";
+
+        m_narration.OnNpcSetup(setup);
+        Step(420);
+
+        // The pass at black places the speakers again; it does not take the next gear of the slot.
+        Assert.Single(gears);
+        Assert.False(((Delve.Narration.Services.NarrationService)MainNarrationServiceSingleton.Instance!).NarrationPaused);
+    }
+
+    [Fact]
     public void The_room_start_waits_for_the_menus_to_close_and_a_narration_reset_clears_the_speakers()
     {
         MenuManager.Instance.ShowMenu(MenuId.Pause, []);

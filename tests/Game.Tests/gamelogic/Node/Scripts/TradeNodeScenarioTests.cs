@@ -14,6 +14,7 @@ using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
+using Delve.Content.Nodes;
 
 namespace Game.Tests.Nodes;
 
@@ -217,20 +218,21 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Talking_to_the_blacksmith_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_the_interaction()
+    public void At_the_stall_F_starts_the_blacksmith_s_interaction_which_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_it()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript node = EnterNode(TradeContent.BlacksmithNode);
         BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
         Entity hero = Assert.Single(node.Heros);
         List<Gear> owned = hero.GetComponent<IGearComponent>().GetAllOwnedGears().ToList();
-        IInteractionComponent interaction = StartTradeInteraction(hero, "Blacksmith", TradeInteractions.ActionName);
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
 
-        m_boot.Host.RunFrames(1);
-
-        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+        Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
         MenuBlacksmith menu = MenuManager.Instance.GetMenu<MenuBlacksmith>()!;
-        Assert.True(menu.IsDisplayed);
+        Assert.True(player.WaitFor(() => menu.IsDisplayed, 120), "the blacksmith's menu");
+        IInteractionComponent interaction = node.GetComponent<TradeFlow>()!.TraderInteraction!;
+        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+        Assert.Equal(hero.Id, interaction.GetStarterId());
         Assert.Equal(Enumerable.Range(0, owned.Count), menu.LockedGearReasons.Select(static l => l.GearIndex));
 
         // The content locks one entry at random; the menu is what keeps it from being asked for.
@@ -239,39 +241,47 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.NotEmpty(shown);
         Assert.All(shown, static e => Assert.Equal(e.Gear!.Level * 10, ((CurrencyReward)e.Payment!).Amount));
 
-        menu.TriggerPerform(Menu.MenuCloseEnd);
-        m_boot.Host.RunFrames(1);
-        Assert.False(interaction.IsActive());
+        // Once the menu has opened, Escape leaves it, and with it the interaction.
+        player.Step(40);
+        player.Press(Engine.Input.Key.Escape);
+        Assert.True(player.WaitFor(() => !interaction.IsActive(), 120), "the interaction ends with the menu");
+        Assert.False(menu.IsDisplayed);
     }
 
     [Fact]
-    public void Talking_to_the_merchant_opens_the_shop_menu_and_its_close_ends_the_interaction()
+    public void At_the_stall_F_starts_the_merchant_s_interaction_which_opens_the_shop_and_its_close_ends_it_and_the_exit_reports_it()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript node = EnterNode(TradeContent.ShopNode);
-        Entity hero = Assert.Single(node.Heros);
-        IInteractionComponent ignored = StartTradeInteraction(hero, "Merchant", "Leave");
-        IInteractionComponent interaction = StartTradeInteraction(hero, "Merchant", TradeInteractions.ActionName);
+        var triggers = new List<string>();
+        Action<DelveNarrationTriggerEventArg> onTrigger = a => triggers.Add(a.TriggerName + "|" + a.Filter + "|" + a.Parameter);
+        EventsServiceSingleton.Instance!.RegisterOnNarrationTrigger(onTrigger);
+        var reported = new List<(string?, string?)>();
+        node.TrackingService = PnjForwarder.Create(node.TrackingService, reported);
+        try
+        {
+            var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+            Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+            Assert.True(player.WaitFor(static () => MenuManager.Instance.IsMenuDisplayed(MenuId.Shop), 120), "the shop");
+            IInteractionComponent interaction = node.GetComponent<TradeFlow>()!.TraderInteraction!;
+            Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+            Assert.Contains("OnPreInteraction|" + NodeLogicTemplates.Shop + "|", triggers);
 
-        m_boot.Host.RunFrames(1);
+            // Once the shop has opened, Escape leaves it.
+            player.Step(40);
+            player.Press(Engine.Input.Key.Escape);
+            Assert.True(player.WaitFor(() => !interaction.IsActive(), 120), "the interaction ends with the shop");
+            Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Shop));
+            Assert.Single(triggers, static t => t == "OnPostInteraction|" + NodeLogicTemplates.Shop + "|Stopping");
 
-        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
-        Assert.Equal(EInteractionStatus.Starting, ignored.GetInteractionStatus());
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Shop));
-        MenuManager.Instance.FindMenu(MenuId.Shop)!.TriggerPerform(Menu.MenuCloseEnd);
-        m_boot.Host.RunFrames(1);
-        Assert.False(interaction.IsActive());
-    }
-
-    private static IInteractionComponent StartTradeInteraction(Entity hero, string id, string action)
-    {
-        Entity character = EntityFactory.Instance.CreateEntity([new InteractionComponentParameters { InteractionId = id }]);
-        IInteractionComponent interaction = character.GetComponent<IInteractionComponent>();
-        interaction.SetInteractionCategory(TradeInteractions.Category);
-        interaction.SetInteractionStartedId(hero.Id!);
-        interaction.SetInteractionAction(action);
-        interaction.StartInteraction();
-        return interaction;
+            Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the exit");
+            Assert.True(player.WaitFor(() => reported.Count > 0, 900), "the exit's report");
+            Assert.Equal([(NodeLogicTemplates.Shop, NarrationPostInteractionScript.BuyAction)], reported);
+        }
+        finally
+        {
+            EventsServiceSingleton.Instance!.UnregisterOnNarrationTrigger(onTrigger);
+        }
     }
 
     private static readonly CurrencyId[] Currencies = [new(CurrencyId.Soft), new(CurrencyId.Scrap), new(CurrencyId.VoidEssence)];
@@ -324,6 +334,44 @@ public sealed class TradeNodeScenarioTests : IDisposable
     private static DefaultGameLogicScript CurrentDriver()
     {
         return NodeDrivers.Current();
+    }
+
+    // Records the node-character reports and hands every call on to the node's own service.
+    public class PnjForwarder : System.Reflection.DispatchProxy
+    {
+        private Delve.Tracking.Definitions.ITrackingService? m_real;
+        private List<(string?, string?)>? m_into;
+
+        public static Delve.Tracking.Definitions.ITrackingService Create(Delve.Tracking.Definitions.ITrackingService? real, List<(string?, string?)> into)
+        {
+            Delve.Tracking.Definitions.ITrackingService proxy = Create<Delve.Tracking.Definitions.ITrackingService, PnjForwarder>();
+            ((PnjForwarder)(object)proxy).m_real = real;
+            ((PnjForwarder)(object)proxy).m_into = into;
+            return proxy;
+        }
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+        {
+            if (targetMethod?.Name == nameof(Delve.Tracking.Definitions.ITrackingServiceGenerated.EmitEventGpNodePnj))
+            {
+                m_into!.Add(((string?)args![1], (string?)args[2]));
+            }
+
+            if (m_real is null || targetMethod is null)
+            {
+                return targetMethod?.ReturnType is { IsValueType: true } type && type != typeof(void) ? Activator.CreateInstance(type) : null;
+            }
+
+            try
+            {
+                return targetMethod.Invoke(m_real, args);
+            }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+                throw;
+            }
+        }
     }
 
     private sealed class Receiver : IEventReceiver
