@@ -693,15 +693,7 @@ public sealed class CombatSolverTests : IDisposable
         target.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
         target.Initialize();
         InstanceId effect = CombatSolver.GetNewAttackId();
-        float Strike()
-        {
-            AttackInfo record = m_rig.Record(attacker, DamageModifierType.Stats, 1f);
-            record.GlobalContext.m_useSameAttackSystem = true;
-            record.GlobalContext.m_sameAttackDmgCoef = 0.5f;
-            record.GlobalContext.m_actionEffectId = effect;
-            CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
-            return record.LocalResults[0].m_damageReceived;
-        }
+        float Strike() => StrikeWithTheSameAttack(attacker, target.CharacterInfo!, effect);
 
         float first = Strike();
         float second = Strike();
@@ -718,15 +710,7 @@ public sealed class CombatSolverTests : IDisposable
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(hp: 100000f));
         InstanceId effect = CombatSolver.GetNewAttackId();
-        float Strike()
-        {
-            AttackInfo record = m_rig.Record(attacker, DamageModifierType.Stats, 1f);
-            record.GlobalContext.m_useSameAttackSystem = true;
-            record.GlobalContext.m_sameAttackDmgCoef = 0.5f;
-            record.GlobalContext.m_actionEffectId = effect;
-            CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
-            return record.LocalResults[0].m_damageReceived;
-        }
+        float Strike() => StrikeWithTheSameAttack(attacker, target.CharacterInfo!, effect);
 
         float first = Strike();
         float second = Strike();
@@ -861,5 +845,16 @@ public sealed class CombatSolverTests : IDisposable
         public new bool HasHpLeft() => true;
 
         public new bool IsDamageDeadly(float damage) => true;
+    }
+
+    // One hit of a same-attack effect halving each repeat; the damage the target received.
+    private float StrikeWithTheSameAttack(RecordingCharacter attacker, GameCharacterInfo target, InstanceId effect)
+    {
+        AttackInfo record = m_rig.Record(attacker, DamageModifierType.Stats, 1f);
+        record.GlobalContext.m_useSameAttackSystem = true;
+        record.GlobalContext.m_sameAttackDmgCoef = 0.5f;
+        record.GlobalContext.m_actionEffectId = effect;
+        CombatSolver.SolveAttack(record, [target]);
+        return record.LocalResults[0].m_damageReceived;
     }
 }
