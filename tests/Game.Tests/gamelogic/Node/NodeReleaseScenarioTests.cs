@@ -93,19 +93,7 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
         Entity hero = Assert.Single(room.Heros);
         Assert.Equal(50f + Delve.ContentAuthoring.ActionsContent.PetPerkSpark, HealthAfterGold(hero));
-        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
-        m_boot.Host.RunFrames(2);
-
-        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
-        {
-            room.KillAllEnemies();
-            m_boot.Host.RunFrames(3);
-        }
-
-        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
-        {
-            m_boot.Host.RunFrames(1);
-        }
+        WinTheRoom(room, flow, hero);
 
         Assert.True(room.ChestSpawned);
         Assert.False(((Delve.Combat.CombatBehaviourComponent)hero.GetComponent<ICombatBehaviourComponent>()).PerksAllowed);
@@ -131,18 +119,7 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
         KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
         Entity hero = Assert.Single(room.Heros);
-        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
-        m_boot.Host.RunFrames(2);
-        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
-        {
-            room.KillAllEnemies();
-            m_boot.Host.RunFrames(3);
-        }
-
-        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
-        {
-            m_boot.Host.RunFrames(1);
-        }
+        WinTheRoom(room, flow, hero);
 
         var dropped = new List<Delve.Rewards.Definitions.IAbstractedReward>();
         Action<Delve.Events.Entity.DelveGenericEventArg<string, List<Delve.Rewards.Definitions.IAbstractedReward>>> listen = arg => dropped.AddRange(arg.Arg2!);
@@ -330,5 +307,22 @@ public sealed class NodeReleaseScenarioTests : IDisposable
 
         Assert.True(scheduled);
         Assert.True(host.RequestCount > requests);
+    }
+
+    // The hero steps off the spawn point, every wave falls, and the room waits for its chest.
+    private void WinTheRoom(DefaultGameLogicScript room, KillAllFlow flow, Entity hero)
+    {
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            m_boot.Host.RunFrames(3);
+        }
+
+        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
     }
 }
