@@ -126,8 +126,16 @@ public abstract partial class BaseCharacter
             Skarn.InstanceId id = affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(bonus.PerkGUID), 0, skillMap, 0, null);
             if (id.IsValid() && enableUIFeedback && bonus.DisplayPerk)
             {
+                RunCanvasHost.Current()?.PerkFeedback?.AddPerk(affixComponent.GetPluggedAffix(id), -1);
                 bonusCountDisplayed++;
             }
+        }
+
+        if (enableUIFeedback)
+        {
+            // The level's consumables show as the tonic icon, so they keep the perk bar up too.
+            bonusCountDisplayed += ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_currentLevel is { } level ? level.ActiveConsumables.Count : 0;
+            RunCanvasHost.Current()?.PerkFeedback?.EnableTonicPerk();
         }
     }
 

@@ -244,6 +244,39 @@ public sealed class FloorFlowTests : IDisposable
         Assert.Empty(system.RewardPack.ItemDropWatchers);
     }
 
+    [Fact]
+    public void QuittingGivesBackThePerkIconsAndForgetsTheTutorialsElements()
+    {
+        PlayUntilGameplay();
+        var main = new SceneObject("Main").AddComponent<MainProcess>();
+        main.m_webTextureManager = new SceneObject("Web").AddComponent<Framework.UI.Web.WebTextureManager>();
+        main.m_webTextureManager.RegisterWebTextureUse(null, null, "perk.png", 2);
+        GearSystemData.Instance.PerkIconUrls["perk-thorns"] = "perk.png";
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        Game.m_UI.m_perkFeedbackManager = PerkBar();
+        Game.m_UI.m_perkFeedbackManager.AddPerk(new AffixData { PluggedDefinition = new PerkAffixDefinition { Guid = "perk-thorns" } }, -1);
+        ValdorGame.Tutorial.ValdorTutorialManager tutorials = new SceneObject("Tutorials").AddComponent<ValdorGame.Tutorial.ValdorTutorialManager>();
+        tutorials.TutorialsInteractiveElementReferences.AddElement(ValdorGame.Tutorial.InteractiveElementId.InGameUIAnimator, new object());
+
+        Game.QuitGame();
+
+        Assert.Equal(1, main.m_webTextureManager.LoadedTextures["perk.png"].ReferenceCount);
+        Assert.Equal(0, tutorials.TutorialsInteractiveElementReferences.Count);
+    }
+
+    private static GamePerkFeedbackManager PerkBar()
+    {
+        var bar = new SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        bar.Slots = [new SceneObject("Slot").Transform];
+        var template = new SceneObject("PerkTemplate");
+        GamePerkFeedback icon = template.AddComponent<GamePerkFeedback>();
+        icon.MainIcon = template.AddComponent<Engine.UI.Image>();
+        icon.Text = new SceneObject("Text").AddComponent<Engine.UI.PlainText>();
+        bar.PerkFeedbackTemplate = template;
+        bar.ManualAwake();
+        return bar;
+    }
+
     private void PlayUntilGameplay()
     {
         Game.ManualUpdate();

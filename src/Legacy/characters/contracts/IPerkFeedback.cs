@@ -5,5 +5,7 @@ public interface IPerkFeedback
 {
     void AddPerk(AffixData data, int placementIndex);
 
+    void EnableTonicPerk();
+
     void Disable();
 }

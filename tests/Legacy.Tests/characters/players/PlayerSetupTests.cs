@@ -54,6 +54,34 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AHeroOnALevelWithConsumablesShowsTheTonicAndKeepsThePerkStrip()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_currentLevel = new EmptyValdorLevel { ActiveConsumables = [new ConsumableItem()] };
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+        strip.Slots = [new Engine.SceneGraph.SceneObject("Slot").Transform];
+        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        GamePerkFeedback icon = template.AddComponent<GamePerkFeedback>();
+        icon.MainIcon = template.AddComponent<Engine.UI.Image>();
+        icon.Text = new Engine.SceneGraph.SceneObject("Text").AddComponent<Engine.UI.PlainText>();
+        strip.PerkFeedbackTemplate = template;
+        strip.ManualAwake();
+
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+
+        GamePerkFeedbackManager.PerkFeedbackInstance tonic = Assert.Single(strip.PerkInstances);
+        Assert.Null(tonic.AffixData);
+        Assert.True(strip.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AHerosSetUpPreparesThePoolsOfTheEffectsItsClipsStart()
     {
         var slash = new Engine.SceneGraph.SceneObject("Slash");
