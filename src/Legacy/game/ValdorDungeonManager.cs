@@ -17,8 +17,6 @@ public partial class ValdorDungeonManager : ValdorSingletonComponent<ValdorDunge
 
     public void InitAffixHelper() => AffixHelper = new DungeonAffixHelper();
 
-    /// <summary>The travelling-effect helper is the only one with a per-frame step; it has none of its own yet.</summary>
-    public override void ManualUpdate()
-    {
-    }
+    /// <summary>The travelling-effect helper is the only one with a per-frame step.</summary>
+    public override void ManualUpdate() => VfxHelper.ManualUpdate();
 }

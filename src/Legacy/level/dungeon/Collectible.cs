@@ -18,6 +18,7 @@ namespace ValdorGame;
 public class Collectible : PoolElement
 {
     public const string ANIMATION_NAME = "CollectibleDroping";
+    public const string MainTextureProperty = "_MainTex";
 
     public Mesh? Mesh;
     public Texture? PaletteTexture;
@@ -127,9 +128,23 @@ public class Collectible : PoolElement
         FSM ??= new CollectibleFSM(this);
         m_animation = GetComponentInChildren<Animator>(true);
         m_collider = GetComponent<Collider>();
+        if (Mesh is not null && MeshRoot?.GetComponent<MeshFilter>() is { } filter)
+        {
+            filter.SharedMesh = Mesh;
+        }
+
         if (m_materialInstance is null && Material is not null)
         {
             m_materialInstance = new Material(Material);
+        }
+
+        if (m_materialInstance is not null)
+        {
+            m_materialInstance.SetTexture(MainTextureProperty, PaletteTexture);
+            if (MeshRoot?.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.SharedMaterial = m_materialInstance;
+            }
         }
 
         if (m_contentsRoot is null)
@@ -137,14 +152,14 @@ public class Collectible : PoolElement
             throw new InvalidOperationException("m_contentRoot is null in " + Name);
         }
 
-        if (IdleVfxTemplate is not null && m_idleVfxInstance is null)
+        if (IdleVfxTemplate is not null && m_idleVfxInstance is null && VfxLodComponent.IsDeviceSupported(IdleVfxTemplate))
         {
             m_idleVfxInstance = World.Instantiate(IdleVfxTemplate) ?? throw new InvalidOperationException("idle_vfx not Instantiated!");
             m_idleVfxInstance.Transform.SetParent(m_contentsRoot, false);
             m_idleVfxInstance.SetActive(true);
         }
 
-        if (CollectVfxTemplate is not null && m_collectVfxInstance is null)
+        if (CollectVfxTemplate is not null && m_collectVfxInstance is null && VfxLodComponent.IsDeviceSupported(CollectVfxTemplate))
         {
             m_collectVfxInstance = World.Instantiate(CollectVfxTemplate) ?? throw new InvalidOperationException("collect_vfx not Instantiated!");
             m_collectVfxInstance.Transform.SetParent(m_contentsRoot, false);

@@ -484,6 +484,10 @@ public partial class ValdorRoom : ValdorComponentExtended
 
     public void EnableShadows()
     {
+        foreach (SceneObject piece in m_environments)
+        {
+            piece.GetComponent<EnvironmentMeshWithShadows>()?.ApplyShadowMesh();
+        }
     }
 
     public void SetGraphicsEnabled(bool enabled) => m_graphics?.SetActive(enabled);

@@ -61,6 +61,25 @@ public sealed class StoryDropManagerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1u, true)]
+    [InlineData(0u, false)]
+    public void TheStoryGameLearnsFromItsDungeonWhetherAMimicWaitsInIt(uint mimics, bool hasMimic)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        ValdorBaseGame game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        var dungeon = new DungeonInfo();
+        dungeon.SpawnersNEW.m_elementCounts.counts[(int)GameplayElementType.Mimic] = mimics;
+        game.m_currentLevel = new EmptyValdorLevel { Dungeon = dungeon };
+        ValdorStoryGameSystem system = new Engine.SceneGraph.SceneObject("System").AddComponent<ValdorStoryGameSystem>();
+        system.m_dropManager = new StoryDropManager(new PlatformIndependantRandom(3));
+        system.DropManager = system.m_dropManager;
+
+        system.ManualStart();
+
+        Assert.Equal(hasMimic, system.StoryDropManager.DungeonHasMimic);
+    }
+
     [Fact]
     public void AMimicNeedsMoreCoinsThanItsPiles()
     {

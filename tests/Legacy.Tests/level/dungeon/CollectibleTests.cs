@@ -190,6 +190,39 @@ public sealed class CollectibleTests : IDisposable
         Assert.Equal((spins, spins), (collectible.IsSpinning, turn.Enabled));
     }
 
+    [Fact]
+    public void APoolFilledWithACollectibleDressesItsMeshAndSkipsEffectsTheDeviceCannotShow()
+    {
+        var template = new SceneObject("Potion");
+        template.SetActive(false);
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(template.Transform, false);
+        var mesh = new SceneObject("Mesh");
+        mesh.Transform.SetParent(template.Transform, false);
+        mesh.AddComponent<Engine.Rendering.MeshFilter>();
+        mesh.AddComponent<Engine.Rendering.MeshRenderer>();
+        var idle = new SceneObject("Sparkle");
+        idle.AddComponent<VfxLodComponent>().LodLevel = 1;
+        CollectibleDrop authored = template.AddComponent<CollectibleDrop>();
+        authored.m_contentsRoot = contents.Transform;
+        authored.MeshRoot = mesh;
+        authored.Mesh = new Engine.Rendering.Mesh("Flask");
+        authored.Material = new Engine.Rendering.Material("Loot");
+        authored.PaletteTexture = new Engine.Rendering.Texture2D("Palette");
+        authored.IdleVfxTemplate = idle;
+        ValdorGamePoolManager.CreateNamedPool(new Skarn.PoolManager.PoolData { Template = template, PoolName = "Potion", StartSize = 1, MaxSize = 1, AddToTemplateMap = false });
+
+        CollectibleDrop collectible = ValdorGamePoolManager.GetFreeElementFromNamedPool("Potion", null)!.GetComponent<CollectibleDrop>()!;
+
+        SceneObject root = collectible.MeshRoot!;
+        Assert.Equal("Flask", root.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh!.Name);
+        Engine.Rendering.Material instance = collectible.m_materialInstance!;
+        Assert.NotSame(authored.Material, instance);
+        Assert.Same(instance, root.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial);
+        Assert.Same(authored.PaletteTexture, instance.GetTexture("_MainTex"));
+        Assert.Null(collectible.m_idleVfxInstance);
+    }
+
     private static MaterialDrop Material(DropRarity rarity) => new(1, MaterialType.A_1, MaterialElement.Fire, rarity);
 
     private static Collectible MakeCollectible()

@@ -55,6 +55,26 @@ public sealed class DungeonVfxHelperTests : IDisposable
     }
 
     [Fact]
+    public void TheRunsDungeonManagerAdvancesItsTravellingEffectsEveryFrame()
+    {
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        dungeon.VfxHelper = m_helper;
+        InstanceId id = m_helper.CastVfx(Data(0.5f, VfxEffect.VfxEffectData.TargetMode.Target), m_caster, m_target);
+        Transform effect = Effect(id);
+
+        int updates = 0;
+        while (m_helper.AliveCount > 0 && updates < 100)
+        {
+            m_scene.Host.Step();
+            dungeon.ManualUpdate();
+            updates++;
+        }
+
+        Assert.Equal(0, m_helper.AliveCount);
+        Assert.Equal(10f, effect.Position.X, 3);
+    }
+
+    [Fact]
     public void AnEffectFromAndToTheSameBoneFollowsItsCharacter()
     {
         VfxEffect.VfxEffectData data = Data(1f, VfxEffect.VfxEffectData.TargetMode.Caster);

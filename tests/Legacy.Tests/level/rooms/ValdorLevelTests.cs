@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Legacy.Tests.Profile;
 using ValdorGame;
@@ -200,6 +201,26 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Equal(new Vector3(0.5f, 1f, 0.4f), second.GroundBase!.Transform.LocalScale);
         Assert.Equal(new Vector3(4f, 0f, 3f), first.GroundBase.Transform.Position);
         Assert.Equal(new Vector3(14f, 0f, 3f), second.GroundBase.Transform.Position);
+    }
+
+    [Fact]
+    public void BuildingAFloorGivesEachShadowedPieceTheShadowOfItsQuarterTurn()
+    {
+        SceneObject wall = m_fixture.Preset.WallElements[0].Template!;
+        var shadows = wall.AddComponent<EnvironmentMeshWithShadows>();
+        shadows.ShadowMeshFilter = wall.GetComponent<MeshFilter>();
+        shadows.ShadowMeshes = [new Mesh("Shadow0"), new Mesh("Shadow1"), new Mesh("Shadow2"), new Mesh("Shadow3")];
+        ValdorFloor floor = Floor();
+
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+
+        Assert.All(floor.Rooms, room =>
+        {
+            // Every piece takes a half turn when placed in its room.
+            SceneObject piece = room.Environments[1];
+            Assert.Equal("Shadow2", piece.GetComponent<MeshFilter>()!.SharedMesh!.Name);
+            Assert.Same(PrimitiveMeshes.Cube, room.Environments[0].GetComponent<MeshFilter>()!.SharedMesh);
+        });
     }
 
     [Fact]

@@ -233,6 +233,29 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Equal(text, marker.m_text.Text ?? string.Empty);
     }
 
+    [Fact]
+    public void The_better_marker_plays_its_arrow_each_time_it_appears_and_starts_hidden()
+    {
+        var holder = new SceneObject("Marker");
+        holder.SetActive(false);
+        BetterMarker marker = holder.AddComponent<BetterMarker>();
+        marker.m_canvasGroup = holder.AddComponent<CanvasGroup>();
+        marker.m_canvasGroup.Alpha = 1f;
+        Engine.Animation.Animator animator = holder.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = new Engine.Animation.AnimatorController("Arrow").AddTrigger("GoodStat").AddState("Idle").SetDefaultState("Idle");
+        marker.m_animator = animator;
+        marker.Initialize();
+        Assert.False(marker.IsShown);
+
+        holder.SetActive(true);
+        Assert.True(animator.GetBool("GoodStat"));
+
+        animator.ResetTrigger("GoodStat");
+        holder.SetActive(false);
+        holder.SetActive(true);
+        Assert.True(animator.GetBool("GoodStat"));
+    }
+
     [Theory]
     [InlineData(true, 20f, 10f, -10f, -5f)]
     [InlineData(false, float.NaN, 0f, 0f, 0f)]

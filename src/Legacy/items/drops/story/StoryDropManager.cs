@@ -41,10 +41,20 @@ public class StoryDropManager : GameDropManager
         set => m_bonusCoinsFactor = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Whether the dungeon's gameplay elements hold a mimic; the level sets it before generation.</summary>
+    /// <summary>Whether the dungeon's gameplay elements hold a mimic; read from the running dungeon at initialisation.</summary>
     public bool DungeonHasMimic { get; set; }
 
     public IReadOnlyList<Drop> BonusCoins => m_bonusCoins;
+
+    /// <summary>Before the drops are generated, learns from the running dungeon whether a mimic waits in it.</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        DungeonHasMimic = ValdorBaseGame.IsCreated()
+            && ValdorBaseGame.Instance.m_currentLevel?.Dungeon?.GameplayElementsCount is { } counts
+            && counts.Length > (int)GameplayElementType.Mimic
+            && counts[(int)GameplayElementType.Mimic] > 0;
+    }
 
     public override void GenerateDrops(ServerGeneratedSerializedDrop[]? dropsGuaranteed, ServerGeneratedSerializedDrop[] dropsPotential, List<ServerGeneratedSerializedDrop>? extraDrops)
     {
