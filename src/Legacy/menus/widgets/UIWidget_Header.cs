@@ -2,6 +2,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -210,6 +211,15 @@ public class UIWidget_Header : Behaviour
         else
         {
             m_subtitleType = SUBTITLE.NONE;
+        }
+    }
+
+    /// <summary>Lets a tutorial point at the star row of this header under <paramref name="headerStarsParentId"/>.</summary>
+    public void RegisterTutorialsInteractiveElements(InteractiveElementId headerStarsParentId)
+    {
+        if (m_starsRoot?.GetComponent<UiRect>() is { } rect)
+        {
+            TutorialHost.Guide()?.TutorialsInteractiveElementReferences.AddElement(headerStarsParentId, rect);
         }
     }
 

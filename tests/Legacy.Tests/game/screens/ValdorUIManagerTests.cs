@@ -43,6 +43,35 @@ public sealed class ValdorUIManagerTests : IDisposable
         Assert.Equal(answer, ValdorUIManager.CanRevive(out _));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(-1, false)]
+    public void ClickingTheReviveScreensReviveButtonRevivesTheHeroOnlyWhileAReviveIsLeft(int revivesLeft, bool revived)
+    {
+        MainProcess main = new SceneObject("Main").AddComponent<MainProcess>();
+        RecordingThreeC threeC = new SceneObject("3C").AddComponent<RecordingThreeC>();
+        m_rig.Game.m_3C = threeC;
+        var managerObject = new SceneObject("UI");
+        ValdorUIManager ui = managerObject.AddComponent<ValdorUIManager>();
+        var screen = new SceneObject("Revive");
+        screen.SetActive(false);
+        screen.Transform.SetParent(managerObject.Transform, false);
+        StoryReviveUI revive = screen.AddComponent<StoryReviveUI>();
+        revive.m_UIManager = ui;
+        revive.m_nbReviveLeft = revivesLeft;
+        revive.m_reviveButton = new SceneObject("ReviveButton").AddComponent<Engine.UI.Button>();
+        revive.m_quitButton = new SceneObject("QuitButton").AddComponent<Engine.UI.Button>();
+        screen.SetActive(true);
+        m_rig.Host.Step();
+        main.IsNormalFlow = true;
+
+        ui.StartRevive();
+        revive.SetReviveButtonInteractable();
+        revive.m_reviveButton.OnPointerClick(new Engine.UI.PointerEventData());
+
+        Assert.Equal(revived, threeC.Calls.Contains("revive"));
+    }
+
     [Fact]
     public void ThePauseButtonWorksOnlyWhilePausingIsAllowedAndTheButtonsTakeInput()
     {

@@ -41,6 +41,18 @@ public sealed class HeaderWidgetTests : MenuTestBase
             .Select(star => star.GetComponent<Image>()!.Sprite)
             .ToList();
 
+    [Fact]
+    public void A_header_hands_its_star_row_to_the_tutorials_under_the_given_id()
+    {
+        var tutorials = new SceneObject("Tutorials").AddComponent<ValdorGame.Tutorial.ValdorTutorialManager>();
+        UIWidget_Header header = Header();
+        UiRect stars = header.m_starsRoot!.AddComponent<UiRect>();
+
+        header.RegisterTutorialsInteractiveElements(ValdorGame.Tutorial.InteractiveElementId.PromotePageStarsParent);
+
+        Assert.Same(stars, tutorials.TutorialsInteractiveElementReferences.GetElement<UiRect>(ValdorGame.Tutorial.InteractiveElementId.PromotePageStarsParent));
+    }
+
     [Theory]
     [InlineData(6, 6, 4, 2, "ascended")]
     [InlineData(3, 4, 4, 4, "earned")]

@@ -44,6 +44,12 @@ public class StoryReviveUI : Behaviour, IReviveUI
         base.Start();
         ValdorGamePoolManager._CreatePoolIfNeeded(ValdorCardData.IsCreated() ? ValdorCardData.Instance.m_resourceCardPrefab : null,
             PoolFillStrategy.Extend_Simple, 1, 2, PoolEmptyError.Nothing);
+
+        // The revive button has no other listener: without it a click never reaches the UI manager's revive.
+        if (m_reviveButton is not null && m_UIManager is { } manager)
+        {
+            m_reviveButton.OnClick.AddListener(manager.ReviveButtonPressed);
+        }
     }
 
     protected override void OnDestroy()
