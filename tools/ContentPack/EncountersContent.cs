@@ -53,6 +53,12 @@ public static class EncountersContent
 
     /// <summary>The behaviour trees of the two enemies (Game/BehaviourTrees/&lt;id&gt;.json): the grunt chases close, the brute stops a little farther.</summary>
     public const string GruntTree = "Grunt";
+
+    /// <summary>
+    /// How far a fight room's enemies see: its whole floor. A wave appears at any of the room's enemy points, up to
+    /// some 40 m from the hero, and comes to him wherever he waits.
+    /// </summary>
+    public const float RoomDetectRange = 100f;
     public const string BruteTree = "Brute";
 
     public const int GruntNameLine = 6505;
@@ -78,8 +84,8 @@ public static class EncountersContent
     {
         yield return Sheet(GruntAttack, Attack(GruntAttack, GruntReach, 0.35f, GruntDamage));
         yield return Sheet(BruteAttack, Attack(BruteAttack, BruteReach, 0.6f, BruteDamage));
-        yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(GruntReach, GruntRadius) } });
-        yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(BruteReach, BruteRadius) } });
+        yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = RoomDetectRange, ["attackRange"] = AttackRange(GruntReach, GruntRadius) } });
+        yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = RoomDetectRange, ["attackRange"] = AttackRange(BruteReach, BruteRadius) } });
         yield return Sheet(GruntName + "Visual", Named(VisualsContent.Enemy(CharacterPlaceholders.Grunt, 0.3f), GruntNameLine));
         yield return Sheet(BruteName + "Visual", Named(VisualsContent.Enemy(CharacterPlaceholders.Brute, 0.4f), BruteNameLine));
         yield return Sheet(EnemyBaseName, EnemyBase());

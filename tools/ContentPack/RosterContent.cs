@@ -87,8 +87,8 @@ public static class RosterContent
         yield return Sheet(BoltProjectileName + "Visual", new VisualCharacter { Template = CharacterPlaceholders.BoltPath });
         yield return Sheet(BoltProjectileName, Bolt());
 
-        yield return Sheet(ShooterName + "AI", Ai(ShooterName, 16f));
-        yield return Sheet(ChargerName + "AI", Ai(ChargerName, 14f));
+        yield return Sheet(ShooterName + "AI", Ai(ShooterName, EncountersContent.RoomDetectRange));
+        yield return Sheet(ChargerName + "AI", Ai(ChargerName, EncountersContent.RoomDetectRange));
         yield return Sheet(WardenName + "AI", Ai(WardenName, 20f));
 
         yield return Sheet(ShooterName + "Visual", Visual(CharacterPlaceholders.Shooter, 6503, 0.5f));

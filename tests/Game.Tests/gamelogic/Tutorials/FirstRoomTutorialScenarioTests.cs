@@ -138,27 +138,32 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     }
 
     [Fact]
-    public void In_a_room_whose_enemies_stay_away_the_attack_is_not_taught_until_one_strikes_at_the_hero()
+    public void While_the_room_s_enemies_are_still_far_off_the_attack_is_not_taught_until_one_comes_and_strikes()
     {
         PassFrozenHint();
         Walk();
         var node = ScriptedPlayer.Driver()!;
 
-        // The room's enemies stand far off, out of sight: however long the hero waits, the hint for a blow never shows.
+        // The hero waits where he is: the wave comes to him from where it appeared, and until one of it is by him
+        // the hint for a blow never shows.
         Assert.NotEmpty(node.Enemies);
-        for (int i = 0; i < 1800; i++)
+        bool far = true;
+        for (int i = 0; i < 1800 && far; i++)
         {
-            Assert.True(node.Enemies.TrueForAll(e => !e.IsActive || Flat(e.Transform.Position - Hero.Transform.Position).Length() > 8f), "an enemy came by itself");
-            Assert.DoesNotContain("Attack with E", ScreenView.Words(), StringComparison.Ordinal);
-            m_player.Step();
+            far = node.Enemies.TrueForAll(e => !e.IsActive || Flat(e.Transform.Position - Hero.Transform.Position).Length() > 8f);
+            if (far)
+            {
+                Assert.DoesNotContain("Attack with E", ScreenView.Words(), StringComparison.Ordinal);
+                Assert.False(node.IsPlayerInvincible);
+                m_player.Step();
+            }
         }
 
-        Assert.False(node.IsPlayerInvincible);
+        Assert.False(far, "the wave comes to the hero");
 
-        // Once he lets one come, its blow brings the lesson.
-        Assert.True(m_player.WalkTo(() => node.Enemies.Find(static e => e.IsActive)?.Transform.Position, 1.5f, 1800), "to an enemy");
-        m_player.ReleaseMoves();
+        // Its blow brings the lesson.
         Assert.True(m_player.WaitFor(static () => ScreenView.Words().Contains("Attack with E", StringComparison.Ordinal), 1800), "the attack hint once an enemy strikes");
+        Assert.True(node.Enemies.Exists(e => e.IsActive && Flat(e.Transform.Position - Hero.Transform.Position).Length() < 4f), "an enemy by the hero when the attack is taught");
         Assert.True(IsRunning);
         Assert.True(node.IsPlayerInvincible);
     }

@@ -42,15 +42,44 @@ public sealed class CameraFramingScenarioTests : IDisposable
         Vector3 away = hero.Transform.Position - fallen;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
+
+        // The fight may end near a wall: he turns off from the fallen where the floor runs on, as a player would.
+        away = OpenWayOff(hero.Transform.Position, away);
+        Vector3 start = hero.Transform.Position;
         for (int frame = 0; frame < 90; frame++)
         {
             player.WalkToward(hero.Transform.Position + (away * 3f));
             player.Step();
         }
 
+        Vector3 going = hero.Transform.Position - start;
+        going.Y = 0f;
+        Assert.True(going.Length() > 1f && Vector3.Dot(going, away) > 0f, "he walks off, away from the fallen: " + going);
+        going = Vector3.Normalize(going);
         CameraState state = CameraManager.Instance.GetCurrentState()!;
         Vector3 lead = state.GetTargetPosition() - hero.Transform.Position;
         player.ReleaseMoves();
-        Assert.True(Vector3.Dot(new Vector3(lead.X, 0f, lead.Z), away) > 0.2f, "the framing sits " + lead + " from him walking " + away);
+        Assert.True(Vector3.Dot(new Vector3(lead.X, 0f, lead.Z), going) > 0.2f, "the framing sits " + lead + " from him walking " + going);
+    }
+
+    // Of the ways off from the fallen, the one with the most floor ahead, so the framing has room to lead him.
+    private static Vector3 OpenWayOff(Vector3 from, Vector3 away)
+    {
+        Vector3 best = away;
+        float bestRoom = -1f;
+        foreach (float degrees in (float[])[0f, 30f, -30f, 60f, -60f, 85f, -85f])
+        {
+            Vector3 turned = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            Vector3 far = from + (turned * 30f);
+            float room = Engine.Navigation.Navigation.Raycast(from, far, out Engine.Navigation.NavHit hit, Engine.Navigation.NavAreas.AllAreas)
+                ? Vector3.Distance(from, hit.Position) : 30f;
+            if (room > bestRoom + 0.5f)
+            {
+                bestRoom = room;
+                best = turned;
+            }
+        }
+
+        return best;
     }
 }
