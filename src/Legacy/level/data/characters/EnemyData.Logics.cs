@@ -26,4 +26,47 @@ public partial class EnemyData
 
         GetSoundAssetBundleDependencies(paths);
     }
+
+    /// <summary>The mesh bundles its basic attacks, then its skills, need (the enemies they summon).</summary>
+    public void GetMeshAssetBundleDependencies(HashSet<string> bundles)
+    {
+        foreach (ValdorActionData action in m_basicAttacks)
+        {
+            action?.GetMeshAssetBundleDependencies(bundles);
+        }
+
+        foreach (ValdorActionData action in m_skills)
+        {
+            action?.GetMeshAssetBundleDependencies(bundles);
+        }
+    }
+
+    public void GetGraphicsAssetBundleDependencies(HashSet<string> bundles)
+    {
+        foreach (ValdorActionData action in m_basicAttacks)
+        {
+            action?.GetGraphicsAssetBundleDependencies(bundles);
+        }
+
+        foreach (ValdorActionData action in m_skills)
+        {
+            action?.GetGraphicsAssetBundleDependencies(bundles);
+        }
+    }
+
+    /// <summary>The bundles of its basic attacks and skills, then those of its sounds.</summary>
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
+    {
+        foreach (ValdorActionData action in m_basicAttacks)
+        {
+            action?.ComputeBundle(soundBundles, graphicsBundles, meshBundles);
+        }
+
+        foreach (ValdorActionData action in m_skills)
+        {
+            action?.ComputeBundle(soundBundles, graphicsBundles, meshBundles);
+        }
+
+        ComputeSoundBundles(soundBundles);
+    }
 }
