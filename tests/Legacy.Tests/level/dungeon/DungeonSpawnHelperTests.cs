@@ -95,6 +95,10 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Equal(["ghoul-mesh", "imp-mesh"], meshes.Order());
         Assert.Equal(["ghoul-mesh", "imp-mesh"], meshDependencies.Order());
         Assert.Equal(["ghoul-looks", "imp-looks"], graphicsDependencies.Order());
+
+        var paths = new AssetBundlePathSet();
+        split.GetAssetBundleDependencies(paths);
+        Assert.Equal(["alert", "claw", "roar"], paths["sfx"]!.Order());
     }
 
     private static SceneObject BundledEnemy(string mesh, string graphics, EnemyData data)

@@ -11,20 +11,36 @@ public partial class EnemyData
 
     public CharacterCollisionType m_collisionType = CharacterCollisionType.Default;
 
-    /// <summary>The bundles its actions need, then those of its sounds.</summary>
+    [NonSerialized]
+    private bool m_listingDependencies;
+
+    /// <summary>The bundles its actions need, then those of its sounds; a kind whose actions summon itself is listed once.</summary>
     public virtual void GetAssetBundleDependencies(IAssetBundlePathSet paths)
     {
-        foreach (ValdorActionData action in m_basicAttacks)
+        if (m_listingDependencies)
         {
-            action?.GetAssetBundleDependencies(paths);
+            return;
         }
 
-        foreach (ValdorActionData action in m_skills)
+        m_listingDependencies = true;
+        try
         {
-            action?.GetAssetBundleDependencies(paths);
-        }
+            foreach (ValdorActionData action in m_basicAttacks)
+            {
+                action?.GetAssetBundleDependencies(paths);
+            }
 
-        GetSoundAssetBundleDependencies(paths);
+            foreach (ValdorActionData action in m_skills)
+            {
+                action?.GetAssetBundleDependencies(paths);
+            }
+
+            GetSoundAssetBundleDependencies(paths);
+        }
+        finally
+        {
+            m_listingDependencies = false;
+        }
     }
 
     /// <summary>The mesh bundles its basic attacks, then its skills, need (the enemies they summon).</summary>
