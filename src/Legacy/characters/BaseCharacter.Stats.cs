@@ -121,13 +121,26 @@ public abstract partial class BaseCharacter
             bonuses.AddRange(set.SetBonuses);
         }
 
+        IPerkFeedback? perkFeedback = enableUIFeedback ? RunCanvasHost.Current()?.PerkFeedback : null;
         foreach (SetBonus bonus in bonuses.OrderBy(b => b.PerkPriorityOrder).ThenBy(b => b.EquippedCountThreshold))
         {
             Skarn.InstanceId id = affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(bonus.PerkGUID), 0, skillMap, 0, null);
             if (id.IsValid() && enableUIFeedback && bonus.DisplayPerk)
             {
+                perkFeedback?.AddPerk(affixComponent.GetPluggedAffix(id), -1);
                 bonusCountDisplayed++;
             }
+        }
+
+        // The run's consumables count as shown bonuses: the strip carries their tonic entry.
+        if (enableUIFeedback)
+        {
+            if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_currentLevel is { } level)
+            {
+                bonusCountDisplayed += level.ActiveConsumables.Count;
+            }
+
+            perkFeedback?.EnableTonicPerk();
         }
     }
 

@@ -54,6 +54,38 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AHeroInALevelWithActiveConsumablesShowsTheTonicAndKeepsTheHudPerkStrip()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_currentLevel = new EmptyValdorLevel { ActiveConsumables = [new ConsumableItem()] };
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+        var slot = new Engine.SceneGraph.SceneObject("Slot");
+        slot.Transform.SetParent(strip.Transform, false);
+        strip.Slots = [slot.Transform];
+        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        template.AddComponent<Engine.UI.UiRect>();
+        GamePerkFeedback icon = template.AddComponent<GamePerkFeedback>();
+        icon.MainIcon = template.AddComponent<Engine.UI.Image>();
+        strip.PerkFeedbackTemplate = template;
+        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+        strip.ManualAwake();
+
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+
+        Assert.True(strip.SceneObject.ActiveSelf);
+        GamePerkFeedbackManager.PerkFeedbackInstance tonic = Assert.Single(strip.PerkInstances);
+        Assert.Null(tonic.AffixData);
+        Assert.True(tonic.PerkFeedback.IsPassive);
+    }
+
+    [Fact]
     public void AHerosSetUpPreparesThePoolsOfTheEffectsItsClipsStart()
     {
         var slash = new Engine.SceneGraph.SceneObject("Slash");
