@@ -121,21 +121,26 @@ public abstract partial class BaseCharacter
             bonuses.AddRange(set.SetBonuses);
         }
 
+        IPerkFeedback? perkFeedback = enableUIFeedback ? RunCanvasHost.Current()?.PerkFeedback : null;
         foreach (SetBonus bonus in bonuses.OrderBy(b => b.PerkPriorityOrder).ThenBy(b => b.EquippedCountThreshold))
         {
             Skarn.InstanceId id = affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(bonus.PerkGUID), 0, skillMap, 0, null);
             if (id.IsValid() && enableUIFeedback && bonus.DisplayPerk)
             {
-                RunCanvasHost.Current()?.PerkFeedback?.AddPerk(affixComponent.GetPluggedAffix(id), -1);
+                perkFeedback?.AddPerk(affixComponent.GetPluggedAffix(id), -1);
                 bonusCountDisplayed++;
             }
         }
 
+        // The run's consumables count as shown bonuses: the strip carries their tonic entry.
         if (enableUIFeedback)
         {
-            // The level's consumables show as the tonic icon, so they keep the perk bar up too.
-            bonusCountDisplayed += ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_currentLevel is { } level ? level.ActiveConsumables.Count : 0;
-            RunCanvasHost.Current()?.PerkFeedback?.EnableTonicPerk();
+            if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_currentLevel is { } level)
+            {
+                bonusCountDisplayed += level.ActiveConsumables.Count;
+            }
+
+            perkFeedback?.EnableTonicPerk();
         }
     }
 

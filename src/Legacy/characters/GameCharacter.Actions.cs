@@ -611,9 +611,10 @@ public partial class GameCharacter
         ResetAction();
     }
 
+    /// <summary>A state blending in or out does not drive the action: its time belongs to the other state's clip.</summary>
     public void ActionUpdateFunction(float normalizedTime)
     {
-        if (m_currentAction is null || m_nextAction is not null)
+        if (VisualComponent.IsInTransition() || m_currentAction is null || m_nextAction is not null)
         {
             return;
         }

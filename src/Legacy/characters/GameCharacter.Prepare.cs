@@ -310,6 +310,13 @@ public partial class GameCharacter
         }
     }
 
+    /// <summary>The character controller reports each collider its move touched.</summary>
+    protected override void OnControllerHit(Engine.Physics.ControllerHit hit)
+    {
+        base.OnControllerHit(hit);
+        OnControllerColliderHit(hit.Point, hit.Collider.SceneObject);
+    }
+
     /// <summary>The controller touched something while moving: a wall ahead of the charge stops it.</summary>
     public void OnControllerColliderHit(Vector3 contactPoint, SceneObject colliderObject)
     {

@@ -33,6 +33,9 @@ public sealed class ActionRig : IDisposable
 
     public float Delta { get; set; } = 1f / 60f;
 
+    /// <summary>Runs the world's own frames (animators among them) for <paramref name="seconds"/>.</summary>
+    public void Step(float seconds) => m_host.Step(seconds);
+
     /// <summary>Moves the clock by one frame of <see cref="Delta"/>.</summary>
     public void Tick(int frames = 1) => Now += frames * Delta;
 
@@ -56,6 +59,13 @@ public sealed class ActionRig : IDisposable
         where T : TestGameCharacter
     {
         T character = new SceneObject(name).AddComponent<T>();
+        return Prepare(character, side, hp);
+    }
+
+    /// <summary>The same for a character already made, such as one with its own animator.</summary>
+    public static T Prepare<T>(T character, ValdorTargetableSide side = ValdorTargetableSide.Monster, float hp = 100f)
+        where T : TestGameCharacter
+    {
         character.Looks.HandDriven = true;
         character.BaseStats.Primary.HP = hp;
         character.BaseStats.Secondary.ASPD = 1f;

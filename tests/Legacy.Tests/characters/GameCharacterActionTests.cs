@@ -268,6 +268,38 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.True(slash.EffectActivated);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAnimatorDrivesTheActionButNotWhileItsStateBlendsOut(bool blendOut)
+    {
+        var root = new Engine.SceneGraph.SceneObject("Fighter");
+        root.SetActive(false);
+        Engine.Animation.Animator animator = root.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = LooksWorld.Controller();
+        TestGameCharacter hero = root.AddComponent<TestGameCharacter>();
+        root.SetActive(true);
+        ActionRig.Prepare(hero, ValdorTargetableSide.Human);
+        ValdorActionData data = ActionRig.Data("Attack0");
+        data.m_effect.m_hasTimeStampActivation = true;
+        data.m_effect.m_activationTimeStamp = 0.6f;
+        ValdorCharacterAction slash = hero.AddAttack(data);
+        Assert.True(hero.StartAction(Attack()));
+        m_rig.Step(0.1f);
+        if (blendOut)
+        {
+            animator.CrossFade("Victory", 5f);
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            m_rig.Step(0.1f);
+        }
+
+        Assert.Equal(blendOut, animator.IsInTransition());
+        Assert.Equal(!blendOut, slash.EffectActivated);
+    }
+
     [Fact]
     public void CooldownsRunOnTheTimerScaledBySkillCooldownAndNothingMovesThemForZeroOrLess()
     {

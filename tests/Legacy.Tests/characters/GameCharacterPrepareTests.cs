@@ -154,6 +154,34 @@ public sealed class GameCharacterPrepareTests : IDisposable
     }
 
     [Fact]
+    public void AChargeStopsAtTheWallItsControllerRunsInto()
+    {
+        var body = new SceneObject("Bull");
+        Engine.Physics.CharacterCollider controller = body.AddComponent<Engine.Physics.CharacterCollider>();
+        controller.Radius = 0.5f;
+        controller.Center = new Vector3(0f, 1f, 0f);
+        TestGameCharacter bull = ActionRig.Prepare(body.AddComponent<TestGameCharacter>());
+        bull.AddSkill(ActionRig.Data("Gore", GenericAnimationAlias.Skill_1), "Gore");
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.Transform.Position = new Vector3(0f, 0f, 10f);
+        SceneObject wall = Legacy.Tests.AI.AIRig.Wall(new Vector3(0f, 1f, 3f), new Vector3(6f, 3f, 0.5f)).SceneObject;
+        wall.Layer = ValdorGlobals.GetEnvironmentCollisionLayer();
+        m_rig.Step(0.25f); // the colliders join the physics world
+        bull.SetTarget(hero, false);
+        Assert.True(bull.StartCharge(0, 5f, 0.1f, 0.05f, 2f));
+
+        for (int i = 0; i < 120 && bull.CurrentChargeState != GameCharacter.ChargeActionState.Hit; i++)
+        {
+            m_rig.Tick();
+            bull.ManualUpdate();
+        }
+
+        Assert.Equal(GameCharacter.ChargeActionState.Hit, bull.CurrentChargeState);
+        Assert.InRange(bull.Transform.Position.Z, 1f, 2.75f);
+        Assert.Equal(GenericAnimationAlias.SpecialAction_3, bull.Looks.StartedAnimations[^1].Alias);
+    }
+
+    [Fact]
     public void AWallAheadStopsTheChargeButOneBehindDoesNot()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);

@@ -5,6 +5,7 @@ public interface IPerkFeedback
 {
     void AddPerk(AffixData data, int placementIndex);
 
+    /// <summary>Shows the tonic entry when the level has active consumables.</summary>
     void EnableTonicPerk();
 
     void Disable();

@@ -38,6 +38,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     public EnemyGraphicsData? m_graphicsData;
     protected bool m_isSummoned;
     public EnemyData? m_enemyData;
+    private bool m_visitingDataBundles;
     protected EnemyPoolElement? m_poolElement;
     protected bool m_componentReady;
     [NonSerialized]
@@ -520,6 +521,8 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         {
             bundles.Add(bundle);
         }
+
+        VisitDataBundles(data => data.GetMeshAssetBundleDependencies(bundles));
     }
 
     public virtual void GetGraphicsAssetBundleDependencies(HashSet<string> bundles)
@@ -529,13 +532,15 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         {
             bundles.Add(m_graphicsDataBundleName);
         }
+
+        VisitDataBundles(data => data.GetGraphicsAssetBundleDependencies(bundles));
     }
 
     public virtual void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
     {
         ArgumentNullException.ThrowIfNull(graphicsBundles);
         ArgumentNullException.ThrowIfNull(meshBundles);
-        m_enemyData?.ComputeSoundBundles(soundBundles);
+        VisitDataBundles(data => data.ComputeBundle(soundBundles, graphicsBundles, meshBundles));
         if (!string.IsNullOrEmpty(m_graphicsDataBundleName))
         {
             graphicsBundles.Add(m_graphicsDataBundleName);
@@ -549,6 +554,25 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         if (!string.IsNullOrEmpty(m_avatarDataBundleNameOverride))
         {
             meshBundles.Add(m_avatarDataBundleNameOverride);
+        }
+    }
+
+    // An enemy whose actions summon its own kind (a splitting slime) would otherwise walk its data forever.
+    private void VisitDataBundles(Action<EnemyData> visit)
+    {
+        if (m_enemyData is not { } data || m_visitingDataBundles)
+        {
+            return;
+        }
+
+        m_visitingDataBundles = true;
+        try
+        {
+            visit(data);
+        }
+        finally
+        {
+            m_visitingDataBundles = false;
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
-    public void AHeroOnALevelWithConsumablesShowsTheTonicAndKeepsThePerkStrip()
+    public void AHeroInALevelWithActiveConsumablesShowsTheTonicAndKeepsTheHudPerkStrip()
     {
         var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
         game.m_currentLevel = new EmptyValdorLevel { ActiveConsumables = [new ConsumableItem()] };
@@ -64,21 +64,25 @@ public sealed class PlayerSetupTests : IDisposable
         game.m_UI.m_gameUI.m_GameCanvas = canvas;
         var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
         strip.Transform.SetParent(canvas.Transform, false);
-        strip.Slots = [new Engine.SceneGraph.SceneObject("Slot").Transform];
+        var slot = new Engine.SceneGraph.SceneObject("Slot");
+        slot.Transform.SetParent(strip.Transform, false);
+        strip.Slots = [slot.Transform];
         var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        template.AddComponent<Engine.UI.UiRect>();
         GamePerkFeedback icon = template.AddComponent<GamePerkFeedback>();
         icon.MainIcon = template.AddComponent<Engine.UI.Image>();
-        icon.Text = new Engine.SceneGraph.SceneObject("Text").AddComponent<Engine.UI.PlainText>();
         strip.PerkFeedbackTemplate = template;
+        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
         strip.ManualAwake();
 
         HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
         hero.PlayerInfo = PlayerWorld.PlayerInfo();
         hero.Initialize();
 
+        Assert.True(strip.SceneObject.ActiveSelf);
         GamePerkFeedbackManager.PerkFeedbackInstance tonic = Assert.Single(strip.PerkInstances);
         Assert.Null(tonic.AffixData);
-        Assert.True(strip.SceneObject.ActiveSelf);
+        Assert.True(tonic.PerkFeedback.IsPassive);
     }
 
     [Fact]

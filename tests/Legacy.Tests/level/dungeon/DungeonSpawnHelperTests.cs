@@ -63,6 +63,56 @@ public sealed class DungeonSpawnHelperTests : IDisposable
     }
 
     [Fact]
+    public void AMonsterNeedsTheBundlesOfItsEnemysAttacksAndSkillsAndOfWhatTheySummon()
+    {
+        SceneObject imp = BundledEnemy("imp-mesh", "imp-looks", new EnemyData());
+        var summon = new SpawnEffect();
+        summon.m_spawnData.Add(new SpawnData { m_poolableCharacterTemplate = imp });
+        SceneObject ghoul = BundledEnemy("ghoul-mesh", "ghoul-looks", new EnemyData
+        {
+            m_basicAttacks = [SoundAction("claw")],
+            m_skills = [SoundAction("roar"), new ValdorActionData { m_effect = summon, m_form = new TargetForm() }],
+            m_SoundAlert = new AssetBundleSoundData(null, "sfx", "alert"),
+        });
+
+        // A kind that summons its own kind is walked once.
+        var split = new SpawnEffect();
+        split.m_spawnData.Add(new SpawnData { m_poolableCharacterTemplate = ghoul });
+        ghoul.GetComponent<Enemy>()!.m_enemyData!.m_skills = [.. ghoul.GetComponent<Enemy>()!.m_enemyData!.m_skills, new ValdorActionData { m_effect = split, m_form = new TargetForm() }];
+        DungeonFixture.RegisterRecords(("ghoul-ref", new ScriptableEnemyReference { Name = "Ghoul", Poolable = ghoul }));
+        var sounds = new Dictionary<string, HashSet<string>>();
+        HashSet<string> graphics = [];
+        HashSet<string> meshes = [];
+        HashSet<string> meshDependencies = [];
+        HashSet<string> graphicsDependencies = [];
+
+        new MonsterData { MonsterGUID = "ghoul-ref" }.ComputeBundle(sounds, graphics, meshes);
+        ghoul.GetComponent<Enemy>()!.GetMeshAssetBundleDependencies(meshDependencies);
+        ghoul.GetComponent<Enemy>()!.GetGraphicsAssetBundleDependencies(graphicsDependencies);
+
+        Assert.Equal(["alert", "claw", "roar"], sounds["sfx"].Order());
+        Assert.Equal(["ghoul-looks", "imp-looks"], graphics.Order());
+        Assert.Equal(["ghoul-mesh", "imp-mesh"], meshes.Order());
+        Assert.Equal(["ghoul-mesh", "imp-mesh"], meshDependencies.Order());
+        Assert.Equal(["ghoul-looks", "imp-looks"], graphicsDependencies.Order());
+
+        var paths = new AssetBundlePathSet();
+        split.GetAssetBundleDependencies(paths);
+        Assert.Equal(["alert", "claw", "roar"], paths["sfx"]!.Order());
+    }
+
+    private static SceneObject BundledEnemy(string mesh, string graphics, EnemyData data)
+    {
+        var template = new SceneObject(mesh);
+        template.SetActive(false);
+        DungeonFixture.FixtureEnemy enemy = template.AddComponent<DungeonFixture.FixtureEnemy>();
+        enemy.m_meshDataBundleName = mesh;
+        enemy.m_graphicsDataBundleName = graphics;
+        enemy.m_enemyData = data;
+        return template;
+    }
+
+    [Fact]
     public void StuffedMonstersLoadTheirPetsOnceEachAndEndWhenNothingIsLoading()
     {
         new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
