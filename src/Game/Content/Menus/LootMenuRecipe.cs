@@ -26,6 +26,9 @@ internal static class LootMenuRecipe
     public const int MainHandLineId = 7143;
     public const int SecondaryHandLineId = 7144;
     public const int BrokenWeaponLineId = 7145;
+
+    // The cards' tops stand 220 px over the centre; the banner's foot 296.
+    private const float QuestionY = 248f;
     public const int BrokenArmorLineId = 7146;
 
     public static MenuLoot Build(SceneObject root)
@@ -77,8 +80,9 @@ internal static class LootMenuRecipe
         unseen.Alpha = 0f;
         unseen.Interactable = false;
         unseen.BlocksRaycasts = false;
-        menu.m_brokenWeaponTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "WeaponTitle", new Vector2(0f, 330f), new Vector2(600f, 40f), 28f), BrokenWeaponLineId, "menu.loot.broken_weapon").SceneObject;
-        menu.m_brokenArmorTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "ArmorTitle", new Vector2(0f, 330f), new Vector2(600f, 40f), 28f), BrokenArmorLineId, "menu.loot.broken_armor").SceneObject;
+        // The question stands just over the cards, under the HUD's banner, which a tutorial keeps shown over menus.
+        menu.m_brokenWeaponTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "WeaponTitle", new Vector2(0f, QuestionY), new Vector2(600f, 40f), 28f), BrokenWeaponLineId, "menu.loot.broken_weapon").SceneObject;
+        menu.m_brokenArmorTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "ArmorTitle", new Vector2(0f, QuestionY), new Vector2(600f, 40f), 28f), BrokenArmorLineId, "menu.loot.broken_armor").SceneObject;
         menu.m_uiButtons = [.. buttons];
         return menu;
     }

@@ -192,6 +192,9 @@ public partial class DefaultGameLogicScript
         }
 
         SetupGameOverMenu(menu, player, isVictory);
+        // A tutorial's hold on the HUD ends with the run: the summary hides the HUD as every full-screen menu does,
+        // so its gold and gear slots do not show under the summary's figures.
+        Delve.Tutorials.Steps.SetHudVisibilityStep.RevertChanges();
         MenuManager.ShowMenu(MenuId.GameOver, Array.Empty<object>());
         yield return Wait.While(() => MenuManager.IsMenuDisplayed(MenuId.GameOver));
     }

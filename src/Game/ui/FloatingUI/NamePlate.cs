@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.CameraSystem;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
@@ -31,6 +32,8 @@ public class NamePlate : Behaviour
 
     private readonly List<Rect> m_covered = [];
 
+    private readonly List<Renderer> m_renderers = [];
+
     private TextBlock? m_name;
 
     private Canvas? m_canvas;
@@ -49,32 +52,87 @@ public class NamePlate : Behaviour
         Camera? camera = CameraManager.FindInstance()?.GetCurrentCamera() ?? Camera.Main;
         Quaternion facing = camera?.Transform.Rotation ?? Quaternion.Identity;
         Vector3 position = target.Transform.Position + new Vector3(0f, Height, 0f);
-        if (camera is not null && HUDManager.IsCreated() && (m_name ??= SceneObject.GetComponentInChildren<TextBlock>()) is { } name)
+        if (camera is not null && (m_name ??= SceneObject.GetComponentInChildren<TextBlock>()) is { } name)
         {
-            position = OutFromUnderHud(camera, facing, position, name);
+            position = AboveTarget(camera, facing, position, name, target);
+            if (HUDManager.IsCreated())
+            {
+                position = OutFromUnderHud(camera, facing, position, name);
+            }
         }
 
         Transform.PlaceIfMoved(position, facing);
+    }
+
+    // Near the screen's foot a camera looking down sees a point over the entity fall onto the entity itself (the
+    // gate's disc): the name goes up the screen until its words stand clear of what the entity draws.
+    private Vector3 AboveTarget(Camera camera, Quaternion facing, Vector3 position, TextBlock name, Entity target)
+    {
+        if (WordsOnScreen(camera, facing, position, name) is not { } words || DrawnTop(camera, target, m_renderers) is not { } top || words.YMin >= top + HudMargin)
+        {
+            return position;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(position);
+        screen.Y += top + HudMargin - words.YMin;
+        return camera.ScreenToWorldPoint(screen);
+    }
+
+    // The highest screen row (pixels, y up) of the entity's drawn meshes, when it draws any in front of the camera.
+    private static float? DrawnTop(Camera camera, Entity target, List<Renderer> renderers)
+    {
+        float? top = null;
+        renderers.Clear();
+        if (target.GetComponent<IVisualComponent>()?.GetTransform(null, false) is not { } model)
+        {
+            return null;
+        }
+
+        model.SceneObject.GetComponentsInChildren(false, renderers);
+        foreach (Renderer renderer in renderers)
+        {
+            if (!renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Bounds bounds = renderer.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                Vector3 offset = new((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+                Vector3 screen = camera.WorldToScreenPoint(bounds.Center + offset * bounds.Extents);
+                if (screen.Z > 0f)
+                {
+                    top = MathF.Max(top ?? screen.Y, screen.Y);
+                }
+            }
+        }
+
+        return top;
+    }
+
+    // The words themselves on the screen, centred on the plate: the plate's box is wider than any name.
+    private static Rect? WordsOnScreen(Camera camera, Quaternion facing, Vector3 position, TextBlock name)
+    {
+        Vector3 halfWidth = Vector3.Transform(Vector3.UnitX, facing) * (name.PreferredWidth * 0.5f);
+        Vector3 halfHeight = Vector3.Transform(Vector3.UnitY, facing) * (name.PreferredHeight * 0.5f);
+        Vector3 low = camera.WorldToScreenPoint(position - halfWidth - halfHeight);
+        Vector3 high = camera.WorldToScreenPoint(position + halfWidth + halfHeight);
+        if (low.Z <= 0f || high.Z <= 0f)
+        {
+            return null;
+        }
+
+        return Rect.MinMaxRect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
     }
 
     private Vector3 OutFromUnderHud(Camera camera, Quaternion facing, Vector3 position, TextBlock name)
     {
         List<Rect> covered = m_covered;
         HUDManager.Instance.CoveredScreenRects(covered);
-        // The words themselves, centred on the plate: the plate's box is wider than any name.
-        Vector3 halfWidth = Vector3.Transform(Vector3.UnitX, facing) * (name.PreferredWidth * 0.5f);
-        Vector3 halfHeight = Vector3.Transform(Vector3.UnitY, facing) * (name.PreferredHeight * 0.5f);
         for (int move = 0; move < MaxHudMoves && covered.Count > 0; move++)
         {
-            Vector3 low = camera.WorldToScreenPoint(position - halfWidth - halfHeight);
-            Vector3 high = camera.WorldToScreenPoint(position + halfWidth + halfHeight);
-            if (low.Z <= 0f || high.Z <= 0f)
-            {
-                break;
-            }
-
-            var words = Rect.MinMaxRect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
-            if (FirstOver(covered, words) is not { } widget)
+            if (WordsOnScreen(camera, facing, position, name) is not { } words || FirstOver(covered, words) is not { } widget)
             {
                 break;
             }

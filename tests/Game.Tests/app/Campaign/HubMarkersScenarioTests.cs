@@ -122,6 +122,47 @@ public sealed class HubMarkersScenarioTests
         Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(4.5f)]
+    public void Past_the_gate_its_name_stands_above_its_disc_not_on_it(float beyond)
+    {
+        using var boot = new BootContext();
+        ScriptedPlayer player = IntoTheHub(boot);
+
+        // Walked on past the gate, the hero has it near the screen's foot, where a point over it falls onto the disc.
+        Entity gate = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
+        Assert.True(player.WalkTo(() => gate.Transform.Position + new Vector3(0f, 0f, beyond), 0.5f, 900), "past the gate");
+        player.Step(90);
+
+        ScreenView.Label name = Assert.Single(ScreenView.Find("The gate"));
+        Engine.Mathematics.Rect disc = DrawnOnScreen(gate);
+        Assert.True(disc.height > 4f, "the disc in view: " + disc);
+        Assert.True(name.Rect.YMin >= disc.YMax - 1f, name + " is on the gate's disc, drawn at " + disc);
+    }
+
+    // The screen box (pixels, y up, as the drawn UI's) of what the entity's model draws.
+    private static Engine.Mathematics.Rect DrawnOnScreen(Entity entity)
+    {
+        Engine.Rendering.Camera camera = CameraManager.Instance.GetCurrentCamera()!;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        var renderers = new List<Engine.Rendering.Renderer>();
+        entity.GetComponent<IVisualComponent>()!.GetTransform(null, false)!.SceneObject.GetComponentsInChildren(false, renderers);
+        foreach (Engine.Rendering.Renderer renderer in renderers)
+        {
+            Engine.Mathematics.Bounds bounds = renderer.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                Vector3 offset = new((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+                Vector3 seen = camera.WorldToViewportPoint(bounds.Center + (offset * bounds.Extents));
+                float x = seen.X * Engine.Rendering.Screen.Width, y = seen.Y * Engine.Rendering.Screen.Height;
+                (xMin, xMax, yMin, yMax) = (MathF.Min(xMin, x), MathF.Max(xMax, x), MathF.Min(yMin, y), MathF.Max(yMax, y));
+            }
+        }
+
+        return Engine.Mathematics.Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
     [Fact]
     public void The_keepers_names_hide_under_the_heroes_menu_and_come_back_when_it_closes()
     {

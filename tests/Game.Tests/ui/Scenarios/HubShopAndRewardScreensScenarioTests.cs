@@ -245,6 +245,27 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_break_question_stands_clear_of_a_tutorial_hint_in_the_banner()
+    {
+        m_boot.BootIntoRoom();
+        Entity hero = GameEntityManager.GetPlayer()!;
+        // The first room's tutorial keeps the whole HUD shown, menus or not, and a hint is still in its banner when
+        // the chest offers a weapon.
+        new Delve.Tutorials.Steps.SetHudVisibilityStep { HudState = Delve.UI.HUD.HUDManager.HUDState.FullShown }.Execute();
+        Delve.UI.HUD.HUDManager.Instance.ShowNotification("Attack with E or the west button: your blow turns to the nearest enemy.");
+        Gear worn = hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear;
+        var piece = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = worn.VisualGearId, GearTypeId = worn.GearTypeId, Rank = worn.Rank, Level = 5 };
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(hero, piece, worn, null)]);
+        m_player.Step(60);
+
+        List<(string What, Engine.Mathematics.Rect Rect)> banner = ScreenView.DrawnBy(Delve.UI.HUD.HUDManager.Instance.HUDNotification!.SceneObject);
+        Assert.NotEmpty(banner);
+        ScreenView.Label question = Assert.Single(ScreenView.Find("Break this weapon?"));
+        Assert.DoesNotContain(banner, b => b.Rect.Overlaps(question.Rect));
+        Assert.All(ScreenView.Find("Lvl"), level => Assert.DoesNotContain(banner, b => b.Rect.Overlaps(level.Rect)));
+    }
+
+    [Fact]
     public void On_a_touchscreen_the_on_screen_controls_show_what_each_does()
     {
         m_boot.BootIntoRoom();

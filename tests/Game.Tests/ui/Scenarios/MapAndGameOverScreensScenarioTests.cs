@@ -87,11 +87,16 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.Contains(ScreenView.Labels(), label => label.Text == "0" && label.Source?.SceneObject.Name == "Amount" && MathF.Abs(label.Rect.Center.Y - gold.Rect.Center.Y) < 10f);
         // One hit left once the fight is on: the room's enemies deal the last one, and the defeat screen names the one that did.
         Assert.True(m_player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight starts");
+        // The first room's tutorial holds the whole HUD shown, as it does while it teaches.
+        new Delve.Tutorials.Steps.SetHudVisibilityStep { HudState = Delve.UI.HUD.HUDManager.HUDState.FullShown }.Execute();
         ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
         Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat screen");
         m_player.Step(300);
         ScreenView.AssertReadable("defeat screen");
+        // The summary stands alone: nothing of the run's HUD (its gold, its gear slots) shows with it, whatever the
+        // tutorial held.
+        Assert.Empty(ScreenView.DrawnUnder(Delve.UI.HUD.HUDManager.Instance.SceneObject));
         Assert.Single(ScreenView.Find("Slain by"));
         // A first run has won nothing yet, so there is no best time to show.
         Assert.Single(ScreenView.Find("Best time: " + MenuGameOver.NoBestTime));

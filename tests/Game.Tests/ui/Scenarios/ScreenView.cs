@@ -123,9 +123,12 @@ internal static class ScreenView
     /// be seen (a fill's painted part counts, an empty fill does not), each with its path and place: what a hidden
     /// widget must leave empty, its backs and frames as well as its fill.
     /// </summary>
-    public static List<string> DrawnUnder(SceneObject root)
+    public static List<string> DrawnUnder(SceneObject root) => DrawnBy(root).ConvertAll(static d => d.What);
+
+    /// <summary>Where each quad and text run of <see cref="DrawnUnder"/> stands, with its description.</summary>
+    public static List<(string What, Rect Rect)> DrawnBy(SceneObject root)
     {
-        var drawn = new List<string>();
+        var drawn = new List<(string What, Rect Rect)>();
         UiDrawList list = UiRenderer.DrawList;
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
@@ -136,7 +139,7 @@ internal static class ScreenView
                 Rect painted = quad.Fill is UiFill { Method: not FillMethod.Radial360 } fill ? FillGeometry.ClipLinear(quad.Rect, fill) : quad.Rect;
                 if (quad.Color.a > 0.05f && Visible(painted, quad.Clip) && IsUnder(quad.Source, root))
                 {
-                    drawn.Add(PathOf(quad.Source) + " " + Describe(painted));
+                    drawn.Add((PathOf(quad.Source) + " " + Describe(painted), painted));
                 }
             }
             else
@@ -144,7 +147,7 @@ internal static class ScreenView
                 UiTextRun run = list.TextRuns[commands[i].Index];
                 if (run.Color.a > 0.05f && !string.IsNullOrWhiteSpace(run.Text) && Visible(run.Rect, run.Clip) && IsUnder(run.Source, root))
                 {
-                    drawn.Add("\"" + run.Text + "\" " + PathOf(run.Source) + " " + Describe(run.Rect));
+                    drawn.Add(("\"" + run.Text + "\" " + PathOf(run.Source) + " " + Describe(run.Rect), run.Rect));
                 }
             }
         }
