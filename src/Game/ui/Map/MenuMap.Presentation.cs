@@ -126,7 +126,10 @@ public partial class MenuMap
         }
 
         middle /= count;
-        Controls?.Focus(middle, scale, AnimationCurveDatabase.IN, 0.25f);
+        if (Controls is { } settle)
+        {
+            settle.Focus(settle.FitShownNodes(middle, scale), scale, AnimationCurveDatabase.IN, 0.25f);
+        }
         yield return null;
         MapOpenAnimationEnd();
     }

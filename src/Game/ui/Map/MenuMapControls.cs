@@ -17,6 +17,9 @@ namespace Delve.UI.Menu;
 /// <summary>Pans and zooms the map: touch drag with an elastic band, pinch, stick and zoom axis, buttons and timed camera moves.</summary>
 public class MenuMapControls : ManualSceneActor
 {
+    // How far a node's drawing reaches from its centre, in node sizes: its name and tag stand a little past its disc.
+    private const float ShownNodeReach = 0.65f;
+
     private float m_maxScale = 1.2f;
     private float m_minScale;
     private float m_initialScale;
@@ -79,7 +82,7 @@ public class MenuMapControls : ManualSceneActor
         set
         {
             float previous = Scale;
-            float clamped = Math.Clamp(value, m_minScale, Math.Max(m_minScale, m_maxScale));
+            float clamped = ClampScale(value);
             if (Scaler is not null)
             {
                 Scaler.Transform.LocalScale = new Vector3(clamped, clamped, 1f);
@@ -429,7 +432,8 @@ public class MenuMapControls : ManualSceneActor
 
     public void Focus(Vector2 position, float scale, string curve, float duration)
     {
-        Destination.Start(Position, -(position * scale), Scale, scale, curve, duration);
+        // The zoom ends clamped, so the pan is aimed with the scale it ends at.
+        Destination.Start(Position, -(position * ClampScale(scale)), Scale, scale, curve, duration);
         DragPointer?.CancelVelocity();
     }
 
@@ -449,14 +453,15 @@ public class MenuMapControls : ManualSceneActor
                 Teleport(Vector2.Zero, (settings?.SpawnStartZoom ?? 1f) + (settings?.SpawnBeforeStartZoomOffset ?? 0f), true);
                 break;
             case MapMode.Run:
-                float nodeZoom = (settings?.FocusNodeZoom ?? 1f) - (settings?.RunBeforeStartZoomOffset ?? 0f);
+                float focusZoom = settings?.FocusNodeZoom ?? 1f;
+                float nodeZoom = focusZoom - (settings?.RunBeforeStartZoomOffset ?? 0f);
                 if (FirstHighlight() is { } highlight)
                 {
-                    Teleport(highlight.Position, nodeZoom, true);
+                    Teleport(FitShownNodes(highlight.Position, focusZoom), nodeZoom, true);
                 }
                 else if (m_map.CurrentNode?.Data is { } current)
                 {
-                    Teleport(current.Position, nodeZoom, true);
+                    Teleport(FitShownNodes(current.Position, focusZoom), nodeZoom, true);
                 }
                 else if (m_map.CurrentRegion is { } region)
                 {
@@ -494,13 +499,16 @@ public class MenuMapControls : ManualSceneActor
         if (FirstHighlight() is { } highlight)
         {
             m_map.FocusedNode = m_map.Nodes?.GetNode(highlight.NodeId)?.GetView<NodeMapNodeView>(true);
-            Focus(highlight.Position, settings?.FocusNodeZoom ?? 1f, AnimationCurveDatabase.IN, 1f);
+            float focusZoom = settings?.FocusNodeZoom ?? 1f;
+            Focus(FitShownNodes(highlight.Position, focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
             m_map.Controller?.ConsumeNotification(highlight.NotificationId);
             m_map.Panels?.EnableFocusRunUI(true);
         }
-        else if (m_map.CurrentNode is not null)
+        else if (m_map.CurrentNode?.Data is { } current)
         {
-            SetScale(settings?.FocusNodeZoom ?? 1f, AnimationCurveDatabase.IN, 1f);
+            // Zooms onto the same view centre the jump took, not about the map's origin, so the shown nodes stay fitted.
+            float focusZoom = settings?.FocusNodeZoom ?? 1f;
+            Focus(FitShownNodes(current.Position, focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
         }
         else if (m_map.CurrentRegion is not null)
         {
@@ -527,6 +535,46 @@ public class MenuMapControls : ManualSceneActor
         Vector2 p = item.VisualPosition;
         return !(rectangle.XMin > p.X + a || rectangle.XMax < p.X - a || rectangle.YMin > p.Y + a || rectangle.YMax < p.Y - a);
     }
+
+    /// <summary>
+    /// The view's centre for opening on <paramref name="focus"/> at <paramref name="scale"/>: moved, on each axis where
+    /// the shown nodes fit the visible area, just enough that none of them (their tags and names stand a little past
+    /// the node) is cut at its edges, e.g. behind the button column.
+    /// </summary>
+    public Vector2 FitShownNodes(Vector2 focus, float scale)
+    {
+        if (m_map?.Nodes is not { } nodes || scale <= 0f || m_screenSize.X <= 0f || m_screenSize.Y <= 0f)
+        {
+            return focus;
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MenuMapNode node in nodes.GetNodes())
+        {
+            if (node.Data is null || !node.IsDataDisplayed())
+            {
+                continue;
+            }
+
+            Vector2 reach = new Vector2(node.Size * ShownNodeReach);
+            min = Vector2.Min(min, node.VisualPosition - reach);
+            max = Vector2.Max(max, node.VisualPosition + reach);
+        }
+
+        if (min.X > max.X)
+        {
+            return focus;
+        }
+
+        Vector2 half = m_screenSize / 2f / ClampScale(scale);
+        return new Vector2(FitAxis(focus.X, min.X, max.X, half.X), FitAxis(focus.Y, min.Y, max.Y, half.Y));
+    }
+
+    private float ClampScale(float scale) => Math.Clamp(scale, m_minScale, Math.Max(m_minScale, m_maxScale));
+
+    private static float FitAxis(float focus, float min, float max, float half) =>
+        max - min > 2f * half ? focus : Math.Clamp(focus, max - half, min + half);
 
     private INodeMapNotificationData? FirstHighlight()
     {

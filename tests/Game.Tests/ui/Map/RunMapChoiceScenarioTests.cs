@@ -91,6 +91,26 @@ public sealed class RunMapChoiceScenarioTests
         Assert.Equal(target, ScriptedPlayer.Driver()!.CurrentMapContext?.Node?.Description);
     }
 
+    [Fact]
+    public void After_the_crypt_the_boss_node_opens_clear_of_the_button_column()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-branch-" + Guid.NewGuid().ToString("N")));
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        ClearTheCrypt(player);
+        player.Step(90);
+
+        NodeMapNodeView boss = Map.Nodes!.GetNodes().Select(static n => n.GetView<NodeMapNodeView>(true)).Single(static v => v?.Data?.Category == "Boss")!;
+        List<(string What, Engine.Mathematics.Rect Rect)> drawn = ScreenView.DrawnBy(boss.SceneObject);
+        List<(string What, Engine.Mathematics.Rect Rect)> words = drawn.FindAll(static d => d.What.StartsWith('"'));
+        Assert.Contains(words, static d => d.What.StartsWith("\"Boss\"", StringComparison.Ordinal));
+
+        // The map's buttons stand in the right-hand 160 px; the boss's tag and name stay left of them, whole.
+        float buttons = Engine.Rendering.Screen.Width - 160f;
+        Assert.All(drawn, d => Assert.True(d.Rect.XMax <= buttons + 1f, d.What));
+    }
+
     /// <summary>From the hub into the first room, its fight won, its chest opened and its portal taken: the run map, ready.</summary>
     private static DefaultGameLogicScript ClearTheCrypt(ScriptedPlayer player)
     {
