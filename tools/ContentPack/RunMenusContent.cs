@@ -56,5 +56,7 @@ public static class RunMenusContent
         (7186, "menu.map.go", "Go", "انطلق", "ไป"),
         (7187, "menu.map.skip", "Skip", "تخطٍّ", "ข้าม"),
         (7188, "menu.map.spawn_title", "Choose a hero", "اختر بطلًا", "เลือกฮีโร่"),
+        (7189, "menu.map.focus", "Focus", "تركيز", "โฟกัส"),
+        (7190, "menu.map.heroes", "Heroes", "الأبطال", "ฮีโร่"),
     ];
 }
