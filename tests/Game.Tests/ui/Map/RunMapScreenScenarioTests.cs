@@ -39,9 +39,9 @@ public sealed class RunMapScreenScenarioTests
         ScreenView.AssertReadable("the heroes menu over the run map");
     }
 
-    /// <summary>Arabic chosen in the settings in the hub: the run map's focus and heroes buttons read in Arabic.</summary>
+    /// <summary>Arabic chosen in the settings in the hub: the run map's buttons and the heroes menu's lock read in Arabic.</summary>
     [Fact]
-    public void Arabic_chosen_in_the_settings_names_the_run_maps_focus_and_heroes_buttons_in_arabic()
+    public void Arabic_chosen_in_the_settings_names_the_run_maps_buttons_and_the_heroes_menus_lock_in_arabic()
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
@@ -58,6 +58,14 @@ public sealed class RunMapScreenScenarioTests
         Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text is "Focus" or "Heroes");
         AssertDrawnOn(Map.Panels!.RunScreen!.FocusButton!, "\u062a\u0631\u0643\u064a\u0632");
         AssertDrawnOn(Map.Panels.RunScreen.ChamberlinButton!, "\u0627\u0644\u0623\u0628\u0637\u0627\u0644");
+
+        Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Map.Panels.RunScreen.ChamberlinButton!.SceneObject);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
+        player.Step(30);
+        Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text == "Lock");
+        List<ScreenView.Label> locks = ScreenView.Labels().FindAll(static l => l.Source?.Transform.Parent?.SceneObject.Name == "Lock");
+        Assert.NotEmpty(locks);
+        Assert.All(locks, static l => Assert.Equal("\u0642\u0641\u0644", l.Text.Normalize(System.Text.NormalizationForm.FormKC)));
     }
 
     // The button's one drawn word is the line (its letters in their joined forms), laid out right to left.
