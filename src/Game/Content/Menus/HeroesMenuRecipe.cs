@@ -29,6 +29,7 @@ internal static class HeroesMenuRecipe
     public const int NoQuestsLineId = 7156;
     public const int WhereToFindLineId = 7157;
     public const int LockLineId = 7158;
+    public const int PetLineId = 7159;
 
     public static void Register()
     {

@@ -453,7 +453,8 @@ internal static class MenuMapRecipe
 
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
-        pet.Placeholder = PlaceholderLooks.Of("Pet", PlaceholderColors.BarTrack);
+        pet.Placeholder = PlaceholderLooks.Of(string.Empty, PlaceholderColors.BarTrack);
+        RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 18f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
         pet.RaycastTarget = true;
         UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();

@@ -39,9 +39,9 @@ public sealed class RunMapScreenScenarioTests
         ScreenView.AssertReadable("the heroes menu over the run map");
     }
 
-    /// <summary>Arabic chosen in the settings in the hub: the run map's buttons and the heroes menu's lock read in Arabic.</summary>
+    /// <summary>Arabic chosen in the settings in the hub: the run map's buttons and the heroes menu's lock and pet read in Arabic.</summary>
     [Fact]
-    public void Arabic_chosen_in_the_settings_names_the_run_maps_buttons_and_the_heroes_menus_lock_in_arabic()
+    public void Arabic_chosen_in_the_settings_names_the_run_maps_buttons_and_the_heroes_menus_lock_and_pet_in_arabic()
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
@@ -62,7 +62,9 @@ public sealed class RunMapScreenScenarioTests
         Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Map.Panels.RunScreen.ChamberlinButton!.SceneObject);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
         player.Step(30);
-        Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text == "Lock");
+        Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text is "Lock" or "Pet");
+        ScreenView.Label pet = Assert.Single(ScreenView.Labels(), static l => l.Source?.Transform.Parent?.SceneObject.Name == "Pet");
+        Assert.Equal("\u0627\u0644\u0623\u0644\u064a\u0641", pet.Text.Normalize(System.Text.NormalizationForm.FormKC));
         List<ScreenView.Label> locks = ScreenView.Labels().FindAll(static l => l.Source?.Transform.Parent?.SceneObject.Name == "Lock");
         Assert.NotEmpty(locks);
         Assert.All(locks, static l => Assert.Equal("\u0642\u0641\u0644", l.Text.Normalize(System.Text.NormalizationForm.FormKC)));
