@@ -38,6 +38,8 @@ public static class RunMenusContent
         (7155, "menu.heroes.quests", "Quests", "المهام", "เควสต์"),
         (7156, "menu.heroes.no_quests", "No quests yet", "لا مهام بعد", "ยังไม่มีเควสต์"),
         (7157, "menu.heroes.where_to_find", "Drop all the gear above, then beat this dark hero in:", "أسقِط كل العتاد أعلاه، ثم اهزم هذا البطل المظلم في:", "ให้อุปกรณ์ด้านบนดรอปครบ แล้วเอาชนะฮีโร่มืดตนนี้ที่:"),
+        (7158, "menu.heroes.lock", "Lock", "قفل", "ล็อก"),
+        (7159, "menu.heroes.pet", "Pet", "الأليف", "สัตว์เลี้ยง"),
         (7161, "menu.talents.title", "Talents", "المواهب", "พรสวรรค์"),
         (7162, "menu.talents.reset", "Reset", "إعادة تعيين", "รีเซ็ต"),
         (7163, "menu.talents.switch", "Switch path", "تبديل المسار", "สลับเส้นทาง"),
@@ -56,5 +58,7 @@ public static class RunMenusContent
         (7186, "menu.map.go", "Go", "انطلق", "ไป"),
         (7187, "menu.map.skip", "Skip", "تخطٍّ", "ข้าม"),
         (7188, "menu.map.spawn_title", "Choose a hero", "اختر بطلًا", "เลือกฮีโร่"),
+        (7189, "menu.map.focus", "Focus", "تركيز", "โฟกัส"),
+        (7190, "menu.map.heroes", "Heroes", "الأبطال", "ฮีโร่"),
     ];
 }

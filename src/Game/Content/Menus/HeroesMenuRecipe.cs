@@ -28,6 +28,8 @@ internal static class HeroesMenuRecipe
     public const int QuestsTabLineId = 7155;
     public const int NoQuestsLineId = 7156;
     public const int WhereToFindLineId = 7157;
+    public const int LockLineId = 7158;
+    public const int PetLineId = 7159;
 
     public static void Register()
     {
@@ -157,7 +159,9 @@ internal static class HeroesMenuRecipe
         // The lock in the upper right corner, the completion bar and its counter side by side under it.
         row.m_lockedIcon = UiParts.AddImage(obj, "Lock", Color.Gray);
         UiParts.Place(row.m_lockedIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 16f), new Vector2(32f, 32f));
-        PlaceholderLooks.Show(row.m_lockedIcon, "Lock", "Lock");
+        // The word is a line over the placeholder shape, so it follows the language.
+        PlaceholderLooks.Show(row.m_lockedIcon, string.Empty, "Lock");
+        Localized(Text(row.m_lockedIcon.SceneObject, "Label", string.Empty, 12f), LockLineId, "menu.heroes.lock");
         Image completion = UiParts.AddImage(obj, "Completion", PlaceholderColors.Backdrop);
         UiParts.Place(completion.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(10f, -20f), new Vector2(170f, 12f));
         row.m_gearsCompletion = completion.SceneObject.AddComponent<Slider>();

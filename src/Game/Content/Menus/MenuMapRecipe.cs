@@ -22,6 +22,8 @@ internal static class MenuMapRecipe
     public const int GoLineId = 7186;
     public const int SkipLineId = 7187;
     public const int SpawnTitleLineId = 7188;
+    public const int FocusLineId = 7189;
+    public const int HeroesLineId = 7190;
     public const int HeroLockedLineId = 7199;
     public const string HeroLockedLineKey = "menu.map.hero_locked";
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
@@ -317,9 +319,9 @@ internal static class MenuMapRecipe
         screen.BuffsCollection = BuffsRow(obj);
         screen.ZoomInButton = IconButton(obj, "ZoomIn", new Vector2(-20f, 140f), "+");
         screen.ZoomOutButton = IconButton(obj, "ZoomOut", new Vector2(-20f, 80f), "-");
-        screen.FocusButton = IconButton(obj, "Focus", new Vector2(-20f, 200f), "Focus");
+        screen.FocusButton = LabelButton(obj, "Focus", new Vector2(-20f, 200f), FocusLineId, "menu.map.focus");
         screen.GoButton = GoButton(obj, new Vector2(-20f, 260f));
-        screen.ChamberlinButton = IconButton(obj, "Chamberlain", new Vector2(-20f, 320f), "Heroes");
+        screen.ChamberlinButton = LabelButton(obj, "Chamberlain", new Vector2(-20f, 320f), HeroesLineId, "menu.map.heroes");
         screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
@@ -451,7 +453,8 @@ internal static class MenuMapRecipe
 
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
-        pet.Placeholder = PlaceholderLooks.Of("Pet", PlaceholderColors.BarTrack);
+        pet.Placeholder = PlaceholderLooks.Of(string.Empty, PlaceholderColors.BarTrack);
+        RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 18f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
         pet.RaycastTarget = true;
         UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();
@@ -555,10 +558,13 @@ internal static class MenuMapRecipe
         return button;
     }
 
-    private static Delve.UI.Components.UIButton GoButton(SceneObject parent, Vector2 position)
+    private static Delve.UI.Components.UIButton GoButton(SceneObject parent, Vector2 position) => LabelButton(parent, "Go", position, GoLineId, "menu.map.go");
+
+    // A word rather than a placeholder icon: a word is a line, so it follows the language.
+    private static Delve.UI.Components.UIButton LabelButton(SceneObject parent, string name, Vector2 position, int lineId, string key)
     {
-        Delve.UI.Components.UIButton button = Button(parent, "Go", position);
-        RunMenusParts.Localized(RunMenusParts.Text(button.SceneObject, "Label", string.Empty, 24f), GoLineId, "menu.map.go");
+        Delve.UI.Components.UIButton button = Button(parent, name, position);
+        RunMenusParts.Localized(RunMenusParts.Text(button.SceneObject, "Label", string.Empty, 24f), lineId, key);
         return button;
     }
 

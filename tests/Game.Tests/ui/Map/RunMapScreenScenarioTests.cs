@@ -39,6 +39,45 @@ public sealed class RunMapScreenScenarioTests
         ScreenView.AssertReadable("the heroes menu over the run map");
     }
 
+    /// <summary>Arabic chosen in the settings in the hub: the run map's buttons and the heroes menu's lock and pet read in Arabic.</summary>
+    [Fact]
+    public void Arabic_chosen_in_the_settings_names_the_run_maps_buttons_and_the_heroes_menus_lock_and_pet_in_arabic()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [new Delve.UI.Menu.Settings.MenuSettings.MenuSettingsSetupData()]);
+        player.Step(60);
+        Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Pick(boot.Host, Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Arabic);
+        MenuManager.Instance.HideCurrentMenu();
+        player.Step(60);
+        ToTheRunMap(player);
+
+        Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text is "Focus" or "Heroes");
+        AssertDrawnOn(Map.Panels!.RunScreen!.FocusButton!, "\u062a\u0631\u0643\u064a\u0632");
+        AssertDrawnOn(Map.Panels.RunScreen.ChamberlinButton!, "\u0627\u0644\u0623\u0628\u0637\u0627\u0644");
+
+        Game.Tests.ui.Menu.MenuInput.Click(boot.Host, Map.Panels.RunScreen.ChamberlinButton!.SceneObject);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
+        player.Step(30);
+        Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text is "Lock" or "Pet");
+        ScreenView.Label pet = Assert.Single(ScreenView.Labels(), static l => l.Source?.Transform.Parent?.SceneObject.Name == "Pet");
+        Assert.Equal("\u0627\u0644\u0623\u0644\u064a\u0641", pet.Text.Normalize(System.Text.NormalizationForm.FormKC));
+        List<ScreenView.Label> locks = ScreenView.Labels().FindAll(static l => l.Source?.Transform.Parent?.SceneObject.Name == "Lock");
+        Assert.NotEmpty(locks);
+        Assert.All(locks, static l => Assert.Equal("\u0642\u0641\u0644", l.Text.Normalize(System.Text.NormalizationForm.FormKC)));
+    }
+
+    // The button's one drawn word is the line (its letters in their joined forms), laid out right to left.
+    private static void AssertDrawnOn(UIButton button, string line)
+    {
+        ScreenView.Label label = Assert.Single(ScreenView.Labels(), l => l.Source?.Transform.Parent?.SceneObject == button.SceneObject);
+        Assert.Equal(line, label.Text.Normalize(System.Text.NormalizationForm.FormKC));
+        Assert.True(label.Source is Engine.Text.TextBlock { IsRightToLeft: true }, label.ToString());
+    }
+
     /// <summary>A run left on its first run map and taken up again after a restart: the map draws no health it does not know.</summary>
     [Fact]
     public void After_a_restart_on_the_run_map_no_unknown_health_is_drawn_and_the_room_reads_the_health_shown_before()

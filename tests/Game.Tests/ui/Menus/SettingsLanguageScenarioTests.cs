@@ -19,7 +19,7 @@ namespace Game.Tests.ui.Menus;
 [Collection(GameStateCollection.Name)]
 public sealed class SettingsLanguageScenarioTests : IDisposable
 {
-    private const string Arabic = "\u0627\u0644\u0639\u0631\u0628\u064a\u0629";
+    internal const string Arabic = "\u0627\u0644\u0639\u0631\u0628\u064a\u0629";
     private const string Counter = "CurrencyAmount (Clone)/";
     private static readonly string[] s_englishButtons = ["Save", "Revert", "Reset", "Credits", "Main menu", "Back"];
 
@@ -187,12 +187,15 @@ public sealed class SettingsLanguageScenarioTests : IDisposable
         Assert.Equal(pause.m_generalStatsLayout!.Transform.ChildCount, lines.Count(static l => l.ToString().Contains("/General/", StringComparison.Ordinal)));
     }
 
-    private void Pick(string language)
+    private void Pick(string language) => Pick(m_boot.Host, language);
+
+    /// <summary>In the open settings, the language list opened by a click and <paramref name="language"/> clicked in it.</summary>
+    internal static void Pick(Engine.Hosting.HeadlessHost host, string language)
     {
         SceneObject widget = Row().Transform.Find("Widget")!.SceneObject;
-        MenuInput.Click(m_boot.Host, widget, after: 10);
+        MenuInput.Click(host, widget, after: 10);
         ScreenView.Label entry = ScreenView.Find(language).Single(label => label.Source?.SceneObject != widget.Transform.Find("Value")?.SceneObject);
-        MenuInput.Click(m_boot.Host, entry.Source!.SceneObject, after: 60);
+        MenuInput.Click(host, entry.Source!.SceneObject, after: 60);
     }
 
     private static SceneObject Row() =>
