@@ -347,11 +347,6 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     }
 
     /// <summary>
-    /// Loads a sheet: from the cache when <paramref name="readCache"/> allows it, else from its file; caches the result
-    /// when <paramref name="writeCache"/> is set. Failures are logged and give null; only the sheet's own
-    /// after-load hooks may throw to the caller.
-    /// </summary>
-    /// <summary>
     /// Reads the sheet at <paramref name="dataSheetPath"/> afresh and logs nothing of a failure: null, with
     /// <paramref name="problem"/> the one line that names the file (and the record and field where the reading
     /// stopped), when it cannot be read.
@@ -385,6 +380,11 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
         }
     }
 
+    /// <summary>
+    /// Loads a sheet: from the cache when <paramref name="readCache"/> allows it, else from its file; caches the result
+    /// when <paramref name="writeCache"/> is set. Failures are logged and give null; only the sheet's own
+    /// after-load hooks may throw to the caller.
+    /// </summary>
     public IDataSheet? LoadDataSheetWithPath(string dataSheetPath, bool silent, bool readCache, bool writeCache)
     {
         if (string.IsNullOrEmpty(dataSheetPath))

@@ -246,13 +246,7 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        ICombatEntity combat = hero.Combat;
-        var context = new CombatContext();
-        context.SetContext(CombatContext.Source, combat);
-        context.SetContext(CombatContext.Target, combat);
-        CombatEffect effect = CombatEffectFactory.Instance.Get(data.EffectId);
-        effect.Initialize(context, data, new CombatEffectParameter());
-        effects!.ApplyEffect(effect);
+        effects!.ApplyEffect(CombatEffectFactory.Instance.GetSelfEffect(data, hero.Combat));
     }
 
     /// <summary>Drops the trinkets that last for the current room only.</summary>

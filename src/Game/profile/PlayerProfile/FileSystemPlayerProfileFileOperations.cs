@@ -225,7 +225,7 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
         try
         {
             byte[] bytes = FileStore.ReadCapped(path, ProfileDocuments.MaxDocumentBytes) ?? [];
-            string aside = path + ".repaired-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes).AsSpan(0, 8));
+            string aside = ProfileDocuments.KeptCopyName(path, "repaired", bytes);
             if (!FileStore.Exists(aside))
             {
                 FileStore.WriteAllBytesAtomic(aside, bytes);

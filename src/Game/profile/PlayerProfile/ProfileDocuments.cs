@@ -24,6 +24,13 @@ public static class ProfileDocuments
     public const long MaxDocumentBytes = OfflineGamesService.MaxSlotBytes;
 
     /// <summary>
+    /// The name a document's bytes are kept aside under ("save_3.repaired-…"): named from the bytes, so the same bytes
+    /// are kept once.
+    /// </summary>
+    public static string KeptCopyName(string name, string kind, byte[] bytes) =>
+        name + "." + kind + "-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes).AsSpan(0, 8));
+
+    /// <summary>
     /// The record's document, indented. Indenting more than doubles a large profile, so one whose indented text
     /// would pass <see cref="MaxDocumentBytes"/> is written compact: the game never writes a save it refuses to read.
     /// </summary>

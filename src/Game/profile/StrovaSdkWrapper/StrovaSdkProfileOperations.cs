@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
@@ -124,7 +123,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
                 return;
             }
 
-            string backup = slotName + ".backup-" + Convert.ToHexStringLower(SHA256.HashData(raw).AsSpan(0, 8));
+            string backup = ProfileDocuments.KeptCopyName(slotName, "backup", raw);
             m_owner.SaveSlot(backup, raw, saved =>
             {
                 if (saved != "Ok")
@@ -244,7 +243,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     // As a damaged slot's copy, named from the bytes, so the same bytes are kept once; the slot still loads.
     private void KeepRepaired(string slotName, byte[] data, int repairs, Action done)
     {
-        string aside = slotName + ".repaired-" + Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 8));
+        string aside = ProfileDocuments.KeptCopyName(slotName, "repaired", data);
         string what = "The slot '" + slotName + "' was read with " + repairs.ToString(CultureInfo.InvariantCulture)
             + " value(s) dropped, patched or clamped (warned above)";
         if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
@@ -273,7 +272,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     // bytes: a damage found again at the next start finds its copy already there instead of making another.
     private void KeepAside(string slotName, byte[] data, string reason, Action<bool> done)
     {
-        string aside = slotName + ".damaged-" + Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 8));
+        string aside = ProfileDocuments.KeptCopyName(slotName, "damaged", data);
         if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
         {
             m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it is already kept as '" + aside + "' and a new save starts.");

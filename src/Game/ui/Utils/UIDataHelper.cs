@@ -86,25 +86,12 @@ public static partial class UIDataHelper
 
             DelveBarrowStatDefinition? definition = StatDefinition(buff.StatId);
             StatisticModifier modifier = buff.Modifier ?? StatisticModifier.Identity;
-            string formatted = string.Empty;
-            if (definition is not null)
-            {
-                if (modifier.IsAdditive)
-                {
-                    formatted = definition.AdditiveBuffDisplay.GetFormattedValue(modifier.Additive);
-                }
-                else if (modifier.IsMultiplicative)
-                {
-                    formatted = definition.MultiplicativeBuffDisplay.GetFormattedValue(modifier.Multiplicative);
-                }
-            }
-
             list.Add(new UIStatBuffData
             {
                 Id = buff.StatId,
                 Name = StatName(definition, buff.StatId),
                 Value = modifier.ToString(),
-                FormattedValue = formatted,
+                FormattedValue = definition is null ? string.Empty : FormatBuff(definition, modifier),
                 Picto = definition?.Sprite,
                 IsAnUpgrade = isAnUpgrade,
             });
@@ -123,17 +110,14 @@ public static partial class UIDataHelper
             return string.Empty;
         }
 
-        DelveBarrowStatDefinition? definition = StatDefinition(buff.StatId);
         StatisticModifier modifier = buff.Modifier ?? StatisticModifier.Identity;
-        if (definition is null)
-        {
-            return modifier.ToString();
-        }
+        return StatDefinition(buff.StatId) is { } definition ? FormatBuff(definition, modifier) : modifier.ToString();
+    }
 
-        return modifier.IsAdditive ? definition.AdditiveBuffDisplay.GetFormattedValue(modifier.Additive)
+    private static string FormatBuff(DelveBarrowStatDefinition definition, StatisticModifier modifier) =>
+        modifier.IsAdditive ? definition.AdditiveBuffDisplay.GetFormattedValue(modifier.Additive)
             : modifier.IsMultiplicative ? definition.MultiplicativeBuffDisplay.GetFormattedValue(modifier.Multiplicative)
             : string.Empty;
-    }
 
     /// <summary>The gear's buffs, then its upgrade buffs; <paramref name="flag"/> does not change the result.</summary>
     public static List<UIStatBuffData> GetUIStatBuffData(Gear? gear, bool flag)

@@ -613,30 +613,19 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
     private CombatEffect? PrepareEffect(string effectId, Entity target, out CombatEffectData? data)
     {
         data = string.IsNullOrEmpty(effectId) ? null : DelveAssetDatabase.Get<CombatEffectData>(effectId, false);
-        CombatEffect? effect = null;
         if (data is not null)
         {
             try
             {
-                effect = CombatEffectFactory.Instance.Get(data.EffectId);
+                // The boss script is no fighter: the target stands as its own source.
+                return CombatEffectFactory.Instance.GetSelfEffect(data, target.Combat);
             }
             catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
             {
-                effect = null;
             }
         }
 
-        if (effect is null)
-        {
-            Logger.Error(NoEffectError);
-            return null;
-        }
-
-        // The boss script is no fighter: the target stands as its own source.
-        var context = new CombatContext();
-        context.SetContext(CombatContext.Source, target.Combat);
-        context.SetContext(CombatContext.Target, target.Combat);
-        effect.Initialize(context, data!, new CombatEffectParameter());
-        return effect;
+        Logger.Error(NoEffectError);
+        return null;
     }
 }
