@@ -33,6 +33,7 @@ public class WebTextureSelectionPopupElement : PoolElement
     public override void OnReturnToPool(bool populating)
     {
         base.OnReturnToPool(populating);
+        m_loader?.Clear();
         m_onTapped = null;
     }
 }
