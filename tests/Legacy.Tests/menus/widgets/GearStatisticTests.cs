@@ -140,7 +140,9 @@ public class GearStatisticTests : MenuTestBase
 
     private static UIWidget_GearStatistic ArrowLine(out Image arrow, out TextGraphic value, out TextGraphic extra)
     {
+        // Authored like a template: the parts exist before the line wakes, which looks them up.
         var root = new SceneObject("Stat");
+        root.SetActive(false);
         UIWidget_GearStatistic widget = root.AddComponent<UIWidget_GearStatistic>();
         value = new SceneObject("BaseStatValue").AddComponent<PlainText>();
         value.Transform.SetParent(root.Transform, false);
@@ -156,7 +158,7 @@ public class GearStatisticTests : MenuTestBase
         name.AddComponent<PlainText>();
         arrow = new SceneObject("Arrow").AddComponent<Image>();
         widget.m_upgradeImage = arrow;
-        widget.ManualAwake();
+        root.SetActive(true);
         return widget;
     }
 
@@ -269,9 +271,11 @@ public class GearStatisticTests : MenuTestBase
     [Fact]
     public void The_upgrade_animation_swaps_the_value_texts_and_a_stop_skips_its_end_callback()
     {
-        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+        var root = new SceneObject("Stat");
+        root.SetActive(false);
+        UIWidget_GearStatistic widget = root.AddComponent<UIWidget_GearStatistic>();
         ValdorGUIAnimationCoordinator coordinator = widget.SceneObject.AddComponent<ValdorGUIAnimationCoordinator>();
-        var target = new SceneObject("Value");
+        var target = new SceneObject("StatBonusText");
         target.Transform.SetParent(widget.Transform, false);
         target.AddComponent<CanvasGroup>();
         GUIAnimation player = target.AddComponent<GUIAnimation>();
@@ -279,11 +283,11 @@ public class GearStatisticTests : MenuTestBase
         AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
         player.GetTrackByName(player.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationStepList.Add(step);
         coordinator.GetTrackByName(coordinator.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationList.Add(new CoordinatorData { m_target = player });
-        widget.m_upgradeBonusText = target.AddComponent<PlainText>();
-        widget.ManualAwake();
+        target.AddComponent<PlainText>();
+        root.SetActive(true);
 
         Assert.True(widget.AnimateValue("10", "12", "+2", true, 10f, 12f, null));
-        Assert.Equal("+2", widget.m_upgradeBonusText.Text);
+        Assert.Equal("+2", widget.m_upgradeBonusText!.Text);
         Assert.True(coordinator.IsPlaying);
         Host.Step(0.1f);
         Assert.Equal(("10", "12"), (step.m_AnimationStepSwapText!.m_oldText, step.m_AnimationStepSwapText.m_newText));

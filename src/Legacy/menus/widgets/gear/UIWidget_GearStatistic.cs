@@ -142,6 +142,8 @@ public partial class UIWidget_GearStatistic : WidgetComponent
     public static string Formatter(float value) =>
         GearStatUiDescription.FormatSigned(MathF.Round(value, MidpointRounding.ToEven));
 
+    protected override void Awake() => ManualAwake();
+
     /// <summary>Looks the missing parts up under the line by their names, once.</summary>
     public void ManualAwake()
     {

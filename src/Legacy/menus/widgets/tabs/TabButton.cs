@@ -94,7 +94,7 @@ public class TabButton : Behaviour
         if (m_betterMarkerImitator is not null)
         {
             m_betterMarkerImitator.ManualAwake();
-            m_betterMarkerImitator.ManualUpdate();
+            m_betterMarkerImitator.Refresh();
         }
 
         m_betterMarker?.TryShow(condition, text);
