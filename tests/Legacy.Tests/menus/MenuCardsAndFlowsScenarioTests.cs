@@ -216,6 +216,7 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
         var process = new SceneObject("Process");
         process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<WebTextureManager>();
         TestCards.Install(CardType.Gear, CardType.Resource, CardType.Blank);
+        TestCards.RankRules();
         ValdorPlayerStash stash = TestCards.NakedProfile(m_world.GlobalData.PlayerProfile).Stash;
         var gears = Enumerable.Range(0, 10).Select(_ => new ValdorGear()).ToList();
         stash.StashedGear.AddRange(gears);

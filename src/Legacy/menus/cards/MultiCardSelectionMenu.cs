@@ -105,16 +105,15 @@ public abstract class MultiCardSelectionMenu : MenuPage
     {
     }
 
-    /// <summary>Gear mode: the stash's gear of the global profile, four to a row.</summary>
+    /// <summary>Gear mode: the stash's gear of the global profile, equipped ones first, four to a row.</summary>
     public void UpdateCardsList(ValdorPlayerStash? stash, ValdorCard.AdditionalFlag flagsToCompute, bool flexibleLayout)
     {
         m_gearCardFlagsToCompute = flagsToCompute;
-        m_gearList.Clear();
         m_gearToIndexDictionary.Clear();
-        foreach (ValdorGear gear in ValdorGlobalData.Instance.PlayerProfile.Stash.DisplayedStashedGear)
+        ValdorGlobalData.Instance.PlayerProfile.Stash.FillGearList(m_gearList, static _ => true, ValdorGear.CompareDescendingOrder_AnyPreset, null);
+        for (int i = 0; i < m_gearList.Count; i++)
         {
-            m_gearToIndexDictionary[gear] = m_gearList.Count;
-            m_gearList.Add(gear);
+            m_gearToIndexDictionary[m_gearList[i]] = i;
         }
 
         SetupList(Mode.Gear, 4, flexibleLayout, m_gearList.Count);

@@ -66,6 +66,7 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
 
         TestCards.Install(CardType.Gear, CardType.Blank, CardType.Resource, CardType.FusionBooster);
 
+        TestCards.RankRules();
         ValdorPlayerStash stash = TestCards.NakedProfile().Stash;
         for (int i = 0; i < 10; i++)
         {
@@ -82,6 +83,22 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
     }
 
     private ValdorCard CardAt(int index) => m_page.GetCardsEnumerator().Single(p => p.Key == index).Value;
+
+    [Fact]
+    public void The_stash_grid_lists_the_best_gear_first_and_a_tap_selects_the_gear_shown()
+    {
+        m_stash[6].RankLevel = 3;
+        m_stash[2].RankLevel = 1;
+
+        m_page.UpdateCardsList(null, ValdorCard.AdditionalFlag.Default, false);
+        Host.Step();
+
+        Assert.Equal([m_stash[6], m_stash[2], m_stash[0]], m_page.GearList.Take(3));
+        Assert.All(m_page.GearList, gear => Assert.Equal(m_page.GearList.IndexOf(gear), m_page.GearToIndexDictionary[gear]));
+        Assert.Same(m_stash[6], CardAt(0).CurrentGear);
+        TestCards.Press(CardAt(0));
+        Assert.Equal([0], m_page.SelectedCards);
+    }
 
     [Fact]
     public void The_stash_grid_shows_gear_in_visible_slots_and_keeps_a_selection_scrolled_out_and_back()

@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using Engine.UI;
 using Legacy.Tests.Profile;
 using ValdorGame;
 
@@ -68,6 +69,18 @@ internal static class TestCards
         return template;
     }
 
+    /// <summary>Rank-up rules for ranks 0 to 3, so that gear of those ranks can be weighed and sorted.</summary>
+    public static void RankRules() =>
+        GearSystemData.RankUpRules = new RankUpRules
+        {
+            MaxRank = 3,
+            BestAvailableRank = 3,
+            MaximumUpgradeAtBestAvailableRank = 40,
+            UpgradesPerRank = [10, 20, 30, 40],
+            StatsLevelUpgradeBonusPerRank = [1f, 2f, 3f, 4f],
+            RankUpStatsLevelJumps = [[0f], [0f, 1f], [0f, 5f, 7f], [0f, 5f, 7f, 11f]],
+        };
+
     public static void Press(ValdorCard card) => card.Button!.OnClick.Invoke();
 }
 
@@ -83,6 +96,20 @@ internal sealed class TestCard : ValdorCard
     public static int Returned { get; set; }
 
     public ICard? Shown { get; private set; }
+
+    /// <summary>The picture the card was last refreshed with.</summary>
+    public Sprite? Picture { get; private set; }
+
+    /// <summary>How often the card's default hold action ran.</summary>
+    public int Holds { get; private set; }
+
+    public override void Refresh(Sprite? overrideSprite, string? url, bool previewDrop)
+    {
+        ResetElements();
+        Picture = overrideSprite;
+    }
+
+    public override void DefaultHold() => Holds++;
 
     public override void OnReturnToPool(bool populating)
     {
@@ -116,5 +143,6 @@ internal sealed class TestCard : ValdorCard
     {
         base.ResetElements();
         Shown = null;
+        Picture = null;
     }
 }

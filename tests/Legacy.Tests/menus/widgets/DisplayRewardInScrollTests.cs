@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.SceneGraph;
@@ -107,9 +108,9 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         Assert.Equal(9, DisplayRewardInScroll.ComputeSlotsCount(6, m_display.m_cardsLayoutGroup!));
         Assert.All(m_display.Drops.Take(3), d => Assert.Same(m_loading, d.OverrideSprite));
         Assert.Null(m_display.Drops[3].OverrideSprite);
-        ValdorCard first = m_display.Cards[0].Card!;
+        var first = (TestCard)m_display.Cards[0].Card!;
         Assert.Equal(CardType.Resource, first.GetCardType());
-        Assert.Same(m_loading, m_display.ShownPictures[first]);
+        Assert.Same(m_loading, first.Picture);
         Assert.Equal(CardType.Gear, m_display.Cards[3].Card!.GetCardType());
 
         poster!.Answer(200, null, Png(64, 32));
@@ -121,7 +122,7 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         Assert.NotNull(downloaded);
         Assert.NotSame(m_loading, downloaded);
         Assert.Same(downloaded, m_display.Drops[1].OverrideSprite);
-        Assert.Same(downloaded, m_display.ShownPictures[first]);
+        Assert.Same(downloaded, first.Picture);
         Assert.Same(m_loading, m_display.Drops[2].OverrideSprite);
 
         m_display.ClearContent();
@@ -185,6 +186,77 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         m_display.UpdateAndRefresh();
         Host.Step();
         Assert.True(first.SetEquals(m_display.Cards.Values.Select(holder => holder.Container!)));
+    }
+
+    public static TheoryData<string, CardType?, string?> Kinds => new()
+    {
+        { "pet", CardType.Resource, null },
+        { "booster", CardType.Resource, null },
+        { "currency", CardType.Resource, null },
+        { "portrait", CardType.Resource, "CreateValdorCard did not return a ResourceCard" },
+        { "passive", CardType.Resource, "CreateValdorCard did not return a ResourceCard" },
+        { "rune", null, null },
+    };
+
+    private static RewardPack Pack(string kind)
+    {
+        var pack = new RewardPack();
+        switch (kind)
+        {
+            case "pet":
+                pack.Pets.Add("cat");
+                break;
+            case "booster":
+                pack.Resources.Currencies["fusion_booster_fire_2"] = 3;
+                break;
+            case "currency":
+                pack.Resources.Currencies["SoftCurrency"] = 40;
+                break;
+            case "portrait":
+                pack.Portraits.Add("knight");
+                break;
+            case "passive":
+                pack.PassiveBonusesRewarded.Add("double_gold");
+                break;
+            default:
+                pack.RuneDrops.Add(new RuneDrop("shape", "symbol", 1, DropRarity.Common));
+                break;
+        }
+
+        return pack;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_drop_kind_gets_its_card_and_a_tap_opens_the_default_action_unless_a_redirect_is_given(string kind, CardType? shown, string? error)
+    {
+        try
+        {
+            m_display.Init();
+            m_display.InitializeRewards(
+                [new RewardPackWithCustomDisplay { Rewards = Pack(kind) }, new RewardPackWithCustomDisplay { Rewards = Pack(kind), UrlRedirect = "https://shop.example/offer" }],
+                null);
+            m_display.UpdateAndRefresh();
+            Host.Step();
+
+            Assert.Equal(shown, m_display.Cards[0].Card?.GetCardType());
+            Assert.Equal(error is null ? 0 : 2, Logs.Messages(LogLevel.Error).Count(m => m == error));
+            if (shown is null)
+            {
+                Assert.Null(m_display.Cards[1].Card);
+                return;
+            }
+
+            var plain = (TestCard)m_display.Cards[0].Card!;
+            var redirected = (TestCard)m_display.Cards[1].Card!;
+            TestCards.Press(plain);
+            TestCards.Press(redirected);
+            Assert.Equal((1, 0), (plain.Holds, redirected.Holds));
+        }
+        finally
+        {
+            CleanUp();
+        }
     }
 
     [Fact]

@@ -71,9 +71,6 @@ public class DisplayRewardInScroll
 
     public IReadOnlyDictionary<int, CardHolder> Cards => m_cards;
 
-    /// <summary>The picture each shown card displays (cards hold no picture of their own here).</summary>
-    public Dictionary<ValdorCard, Sprite?> ShownPictures { get; } = new();
-
     public void Init() => m_textureLoader = new RewardTextureLoader(m_refreshSlot, m_defaultLoadingSprite);
 
     public void SetNumberOfCardsByLine(int count) => m_cardByLineCount = count;
@@ -137,9 +134,9 @@ public class DisplayRewardInScroll
         }
 
         m_drops[index].OverrideSprite = picture;
-        if (m_cards.TryGetValue(index, out CardHolder holder) && holder.Card is { } card)
+        if (m_cards.TryGetValue(index, out CardHolder holder))
         {
-            ShownPictures[card] = picture;
+            holder.Card?.Refresh(picture, null, false);
         }
     }
 
@@ -194,7 +191,7 @@ public class DisplayRewardInScroll
         if (data.OverrideSprite is not null)
         {
             CardHolder picture = CreateValdorCard(slot, index, CardType.Resource);
-            ShownPictures[picture.Card!] = data.OverrideSprite;
+            picture.Card!.Refresh(data.OverrideSprite, null, false);
             return picture;
         }
 
@@ -211,20 +208,52 @@ public class DisplayRewardInScroll
             case RewardDropType.PerkBooster when data.DropData is PerkBoosterDrop booster:
                 holder = FillSlotWithCardPerkBooster(slot, index, new PerkBoosterData(booster.Group, booster.Grade, booster.Size, booster.Quantity));
                 break;
-            case RewardDropType.Resource when data.DropData is CurrencyDrop currency && !Fusion.FusionBoosterHelper.IsCurrencyTypeFusionBooster(currency.CurrencyType):
-                holder = FillSlotWithCardPromotedCurrency(slot, index, new PromotedCurrencyData(currency.CurrencyType, currency.Quantity));
-                break;
-            case RewardDropType.Rune:
-                return new CardHolder { Index = index };
-            default:
-                // The other drop kinds show a resource card; their own looks come with the card kinds.
+
+            // The card pools serve no pet or fusion booster cards: a resource card holds the place.
+            case RewardDropType.Pet when data.DropData is PetDrop:
+            case RewardDropType.Resource when data.DropData is CurrencyDrop booster && Fusion.FusionBoosterHelper.IsCurrencyTypeFusionBooster(booster.CurrencyType):
                 holder = CreateValdorCard(slot, index, CardType.Resource);
                 break;
+            case RewardDropType.Resource when data.DropData is CurrencyDrop currency:
+                holder = FillSlotWithCardPromotedCurrency(slot, index, new PromotedCurrencyData(currency.CurrencyType, currency.Quantity));
+                break;
+            case RewardDropType.Portrait when data.DropData is PortraitDrop portrait:
+                holder = CreateValdorCard(slot, index, CardType.Resource);
+                AsResourceCard(holder.Card)?.RefreshWithPortraitId(portrait.PortraitId);
+                break;
+
+            // The pack carries a passive bonus id in a portrait drop.
+            case RewardDropType.PassiveBonus when data.DropData is PortraitDrop or PassiveBonusDrop:
+                holder = CreateValdorCard(slot, index, CardType.Resource);
+                AsResourceCard(holder.Card)?.RefreshWithPassiveBonusId(data.DropData is PassiveBonusDrop bonus ? bonus.PassiveBonusId : ((PortraitDrop)data.DropData).PortraitId);
+                break;
+            default:
+                // Runes and kinds this display has no card for leave the slot empty.
+                return new CardHolder { Index = index };
         }
 
-        // A redirect address keeps the card's hold action and gives its tap nothing to do.
-        holder.Card!.Buttonize(string.IsNullOrEmpty(data.UrlRedirect) ? null : static () => { }, null);
+        if (string.IsNullOrEmpty(data.UrlRedirect))
+        {
+            holder.Card!.ButtonizeDefault();
+        }
+        else
+        {
+            // A redirect address keeps the card's hold action and gives its tap nothing to do.
+            holder.Card!.Buttonize(static () => { }, null);
+        }
+
         return holder;
+    }
+
+    private static ResourceCard? AsResourceCard(ValdorCard? card)
+    {
+        if (card is ResourceCard resource)
+        {
+            return resource;
+        }
+
+        Log.Error("CreateValdorCard did not return a ResourceCard");
+        return null;
     }
 
     protected CardHolder FillSlotWithCardMaterial(UiRect slot, int index, MaterialData data)
@@ -362,11 +391,7 @@ public class DisplayRewardInScroll
 
     private void Release(CardHolder holder)
     {
-        if (holder.Card is { } card)
-        {
-            ShownPictures.Remove(card);
-            card.ReturnToPool();
-        }
+        holder.Card?.ReturnToPool();
 
         if (holder.Container is { } container && container.IsAlive())
         {
