@@ -308,5 +308,12 @@ public class GearStatisticTests : MenuTestBase
         }
 
         Assert.Equal(1, ended);
+
+        // Stopping the upgrade leaves another track of the line playing.
+        AddTrack(player, "Show", 1f);
+        coordinator.GetTrackByName(coordinator.AddNewTrack("Show"))!.m_animationList.Add(new CoordinatorData { m_target = player });
+        coordinator.PlayAnimation("Show");
+        widget.StopStatUpgradeAnimation();
+        Assert.True(coordinator.IsAnimationPlaying("Show"));
     }
 }

@@ -413,7 +413,8 @@ public partial class UIWidget_GearStatistic : WidgetComponent
 
     public void StopStatUpgradeAnimation()
     {
-        if (m_animationCoordinator is { IsPlaying: true } coordinator)
+        // A stop ends whatever track plays: ask for this one by name.
+        if (m_animationCoordinator is { } coordinator && coordinator.IsAnimationPlaying(STAT_ANIMATE_TRACK_NAME))
         {
             coordinator.StopAnimation(STAT_ANIMATE_TRACK_NAME, false);
             coordinator.ResetAnimation(STAT_ANIMATE_TRACK_NAME);
