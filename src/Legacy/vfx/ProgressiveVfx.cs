@@ -101,11 +101,6 @@ public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
             return;
         }
 
-        for (int i = 0; i < m_currentVfxIndexesAlive.Count; i++)
-        {
-            m_partialDatas[m_currentVfxIndexesAlive[i]].Stop();
-        }
-
         if (clearDelegate)
         {
             m_onCompletionVfx = null;
@@ -195,8 +190,15 @@ public class ProgressiveVfx : VfxBehaviour, VfxComponentBase
         callback?.Invoke(m_selfId);
     }
 
+    // No group stays on: an effect put away unfinished would otherwise show its later steps' groups beside
+    // the first step's when it is used again.
     private void Clear()
     {
+        for (int i = 0; i < m_currentVfxIndexesAlive.Count; i++)
+        {
+            m_partialDatas[m_currentVfxIndexesAlive[i]].Stop();
+        }
+
         m_currentVfxIndexesAlive.Clear();
         m_onCompletionVfx = null;
         Transform.LocalPosition = m_BackupLocalPosition;

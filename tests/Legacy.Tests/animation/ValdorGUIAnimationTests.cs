@@ -1,6 +1,7 @@
 using Delve.Framework.GUIAnimation;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
@@ -243,6 +244,29 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
         Assert.Equal(0.5f, copyGroup.Alpha, 4);
         Assert.Equal(0.3f, m_group.Alpha);
         Assert.False(m_player.IsPlaying);
+    }
+
+    [Fact]
+    public void A_shader_step_on_a_mesh_changes_its_own_material_and_not_the_one_it_shares()
+    {
+        var shared = new Material("Glow") { Shader = Shader.Find("Glow") };
+        shared.SetFloat("_Glow", 0.8f);
+        var glowing = new SceneObject("Glowing");
+        glowing.AddComponent<MeshRenderer>().SharedMaterial = shared;
+        var neighbour = new SceneObject("Neighbour");
+        MeshRenderer neighbourRenderer = neighbour.AddComponent<MeshRenderer>();
+        neighbourRenderer.SharedMaterial = shared;
+        GUIAnimation player = glowing.AddComponent<GUIAnimation>();
+        player.IsManuallyUpdated = true;
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepShader>()) { m_duration = 1f, m_parameters = "_Glow", m_floatFrom = 0f, m_floatTo = 1f };
+        player.AddStep("Pulse", step);
+
+        player.PlayAnimation("Pulse");
+        Advance(0.5f);
+        player.ManualUpdate();
+
+        Assert.Equal(0.5f, glowing.GetComponent<MeshRenderer>()!.SharedMaterial!.GetFloat("_Glow"), 4);
+        Assert.Equal(0.8f, neighbourRenderer.SharedMaterial!.GetFloat("_Glow"));
     }
 
     private sealed record TrackFixture(

@@ -89,6 +89,27 @@ public sealed class ParticleTrailProgressiveVfxTests : IDisposable
     }
 
     [Fact]
+    public void A_progressive_effect_put_away_unfinished_shows_only_its_first_step_when_used_again()
+    {
+        ProgressiveVfx vfx = Progressive(out ParticleEmitter a, out ParticleEmitter b, [0], [1]);
+        var fighter = new SceneObject("Fighter");
+        vfx.Transform.SetParent(fighter.Transform, false);
+        InstanceId id = Activate(vfx, default);
+        vfx.ActivateVFX();
+        Assert.Equal((false, true), (On(a), On(b)));
+
+        // The fighter is put away with its look still on: the registration goes without a callback.
+        fighter.SetActive(false);
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(id, false));
+        fighter.SetActive(true);
+        Activate(vfx, default);
+
+        Assert.Equal((true, false), (On(a), On(b)));
+        Assert.Equal(0, vfx.CurrentStepIndex);
+        Assert.Equal(0, m_calls);
+    }
+
+    [Fact]
     public void A_progressive_effect_attached_simply_keeps_its_local_placement_under_the_new_parent()
     {
         ProgressiveVfx vfx = Progressive(out _, out _, [0], [0]);

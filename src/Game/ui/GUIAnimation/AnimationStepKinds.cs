@@ -656,9 +656,10 @@ public class AnimationStepShader : AnimationStepKind
             (graphic.Material as Material)?.SetFloat(step.m_parameters, value);
         }
 
+        // The renderer's own copy: the shared material would change every object drawn with it.
         foreach (MeshRenderer renderer in m_targetRenderer)
         {
-            renderer.SharedMaterial?.SetFloat(step.m_parameters, value);
+            renderer.Material?.SetFloat(step.m_parameters, value);
         }
     }
 }

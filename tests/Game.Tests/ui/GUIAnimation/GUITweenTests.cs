@@ -51,6 +51,51 @@ public sealed class GUITweenTests
         Assert.Equal(f(2f, 7f, 1f), f(2f, 7f, 1.7f));
     }
 
+    // Inside the curve, where an In shape swapped for its Out twin or a wrong InOut branch would show: the
+    // InOut kinds at a quarter and three quarters (at one half they all give one half).
+    [Theory]
+    [InlineData(TweenfType.QuadraticEaseIn, 0.5f, 0.25f)]
+    [InlineData(TweenfType.QuadraticEaseOut, 0.5f, 0.75f)]
+    [InlineData(TweenfType.QuadraticEaseInOut, 0.25f, 0.125f)]
+    [InlineData(TweenfType.QuadraticEaseInOut, 0.75f, 0.875f)]
+    [InlineData(TweenfType.CubicEaseIn, 0.5f, 0.125f)]
+    [InlineData(TweenfType.CubicEaseOut, 0.5f, 0.875f)]
+    [InlineData(TweenfType.CubicEaseInOut, 0.25f, 0.0625f)]
+    [InlineData(TweenfType.CubicEaseInOut, 0.75f, 0.9375f)]
+    [InlineData(TweenfType.QuarticEaseIn, 0.5f, 0.0625f)]
+    [InlineData(TweenfType.QuarticEaseOut, 0.5f, 0.9375f)]
+    [InlineData(TweenfType.QuarticEaseInOut, 0.25f, 0.03125f)]
+    [InlineData(TweenfType.QuarticEaseInOut, 0.75f, 0.96875f)]
+    [InlineData(TweenfType.QuinticEaseIn, 0.5f, 0.03125f)]
+    [InlineData(TweenfType.QuinticEaseOut, 0.5f, 0.96875f)]
+    [InlineData(TweenfType.QuinticEaseInOut, 0.25f, 0.015625f)]
+    [InlineData(TweenfType.QuinticEaseInOut, 0.75f, 0.984375f)]
+    [InlineData(TweenfType.SineEaseIn, 0.5f, 0.29289323f)]
+    [InlineData(TweenfType.SineEaseOut, 0.5f, 0.70710677f)]
+    [InlineData(TweenfType.SineEaseInOut, 0.25f, 0.14644662f)]
+    [InlineData(TweenfType.SineEaseInOut, 0.75f, 0.8535534f)]
+    [InlineData(TweenfType.ExpoEaseIn, 0.5f, 0.03125f)]
+    [InlineData(TweenfType.ExpoEaseOut, 0.5f, 0.96875f)]
+    [InlineData(TweenfType.ExpoEaseInOut, 0.25f, 0.015625f)]
+    [InlineData(TweenfType.ExpoEaseInOut, 0.75f, 0.984375f)]
+    [InlineData(TweenfType.CircularEaseIn, 0.5f, 0.1339746f)]
+    [InlineData(TweenfType.CircularEaseOut, 0.5f, 0.8660254f)]
+    [InlineData(TweenfType.CircularEaseInOut, 0.25f, 0.0669873f)]
+    [InlineData(TweenfType.CircularEaseInOut, 0.75f, 0.9330127f)]
+    [InlineData(TweenfType.BackEaseIn, 0.5f, -0.0876975f)]
+    [InlineData(TweenfType.BackEaseOut, 0.5f, 1.0876975f)]
+    [InlineData(TweenfType.BackEaseInOut, 0.25f, -0.09968184f)]
+    [InlineData(TweenfType.BackEaseInOut, 0.75f, 1.0996819f)]
+    public void Each_curve_passes_its_classic_value_inside_the_move(TweenfType type, float t, float eased)
+    {
+        // From 2 to 6, so a formula that forgets the start or uses b in place of b - a is caught too.
+        Assert.Equal(2f + (4f * eased), GetTweenFunctionClamp(type)(2f, 6f, t), 4);
+        if (type < TweenfType.BackEaseIn)
+        {
+            Assert.Equal(2f + (4f * eased), GetTweenFunction(type)(2f, 6f, t), 4);
+        }
+    }
+
     [Fact]
     public void Exponential_functions_are_exact_at_neither_end()
     {
