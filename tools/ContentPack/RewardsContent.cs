@@ -63,7 +63,7 @@ public static class RewardsContent
         (5506, "trophy.warden_crown.effect", "Slams the ground now and then.", "يضرب الأرض بين حين وآخر.", "กระแทกพื้นเป็นระยะ"),
         (5507, "trophy.bone_idol.name", "Bone idol", "صنم العظام", "รูปเคารพกระดูก"),
         (5508, "trophy.bone_idol.effect", "Adds {0} to maximum health.", "يضيف {0} إلى الصحة القصوى.", "เพิ่มพลังชีวิตสูงสุด {0}"),
-        (5511, "talent.popup", "{0} then {1}", "{0} ثم {1}", "{0} แล้ว {1}"),
+        (5511, "talent.popup", "{0} Next level: {1}.", "{0} المستوى التالي: {1}.", "{0} ระดับถัดไป: {1}"),
         (5512, "talent.vigour.description", "Start each run with {0} more health.", "ابدأ كل رحلة بصحة أكثر بمقدار {0}.", "เริ่มการเดินทางแต่ละครั้งด้วยพลังชีวิตเพิ่ม {0}"),
         (5513, "talent.greed.description", "Start each run with {0} gold.", "ابدأ كل رحلة بـ {0} ذهب.", "เริ่มการเดินทางแต่ละครั้งด้วยทอง {0}"),
         (5514, "talent.haste.description", "Move {0}% faster.", "تحرك أسرع بنسبة {0}%.", "เคลื่อนที่เร็วขึ้น {0}%"),
@@ -198,7 +198,9 @@ public static class RewardsContent
         var haste = new TalentId("Haste");
         var configuration = new TalentsConfiguration
         {
-            UpgradePopupText = Text(5511),
+            UpgradePopupText = PopupText(),
+            PopupInputCurrentLevel = new TalentsConfiguration.TalentUpgradePopupInput { ParameterName = "0" },
+            PopupInputNextLevel = new TalentsConfiguration.TalentUpgradePopupInput { ParameterName = "1" },
             TalentTrees =
             [
                 new PathTalentTree
@@ -339,6 +341,15 @@ public static class RewardsContent
         }
 
         return talent;
+    }
+
+    /// <summary>The card of a bought talent: "{0}" its level's description, "{1}" what the next level gives.</summary>
+    private static LocalizedText PopupText()
+    {
+        LocalizedText text = Text(5511);
+        text.UseParameters = true;
+        text.SetLocalParameters([new ParameterDefinition("{0}"), new ParameterDefinition("{1}")]);
+        return text;
     }
 
     /// <summary>Fills the description's "{0}" with the text of each level.</summary>

@@ -71,7 +71,7 @@ public static class StatsContent
             }),
             Named(new DelveBarrowStatDefinition(HpMax, 100f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
             // The hero's own speed: the hub puts a run's speed back to this default.
-            Named(new DelveBarrowStatDefinition(MovementSpeed, EntitiesContent.HeroSpeed, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 } }),
+            Named(new DelveBarrowStatDefinition(MovementSpeed, EntitiesContent.HeroSpeed, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 }, AdditiveBuffDisplay = new StatDisplayAdditional { MaxDecimalCount = 1 } }),
             // Degrees a second, not a multiplier: shown as the number itself.
             Named(new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(MovementSpeed), StatDisplay = new StatDisplayRaw() }),
             // Every bonus adds a share of the base speed, shown in percent, so the bonuses a player reads add up

@@ -94,22 +94,24 @@ public sealed class LevelUpMenuTests : IDisposable
         Assert.Equal(MenuState.Closed, Menu.State);
     }
 
-    [Fact]
-    public void A_buff_card_reads_its_bonus_as_the_statistic_shows_a_bonus_with_the_statistic_s_name()
+    [Theory]
+    [InlineData("AttackSpeed", 0.1f, "Attack speed", "+10%", "0.1")]
+    [InlineData("MSPD", 0.5f, "Speed", "+0.5", "+1")]
+    public void A_buff_card_reads_its_bonus_as_the_statistic_shows_a_bonus_with_the_statistic_s_name(string stat, float bonus, string name, string shown, string notShown)
     {
         var opener = new FakeLevelUpOpener(Frames);
-        static TrinketReward Quicker() => new()
+        TrinketReward Charm() => new()
         {
-            TrinketDefinition = new StatisticBuffsTrinket { Buffs = [new StatisticBuff { StatId = new StatisticId("AttackSpeed"), Modifier = new StatisticModifier(0.1f, 1f) }] },
+            TrinketDefinition = new StatisticBuffsTrinket { Buffs = [new StatisticBuff { StatId = new StatisticId(stat), Modifier = new StatisticModifier(bonus, 1f) }] },
         };
-        opener.Pending.Enqueue(Report(2, Quicker(), Quicker(), Quicker()));
+        opener.Pending.Enqueue(Report(2, Charm(), Charm(), Charm()));
 
         opener.Run();
         string words = Game.Tests.ui.Scenarios.ScreenView.Words();
-        Assert.Contains("Attack speed", words, StringComparison.Ordinal);
-        Assert.Contains("+10%", words, StringComparison.Ordinal);
-        Assert.DoesNotContain("0.1", words, StringComparison.Ordinal);
-        Assert.DoesNotContain("AttackSpeed", words, StringComparison.Ordinal);
+        Assert.Contains(name, words, StringComparison.Ordinal);
+        Assert.Contains(shown, words, StringComparison.Ordinal);
+        Assert.DoesNotContain(notShown, words, StringComparison.Ordinal);
+        Assert.DoesNotContain(stat, words, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -54,5 +54,12 @@ public sealed class TalentsScreenScenarioTests : IDisposable
         Assert.Same(vigour, menu.SelectedNode ?? vigour);
         ScreenView.AssertReadable("talents after a purchase");
         Assert.Single(ScreenView.Find("Vigour"));
+
+        // The bought talent's card tells what it gives now and what its next level would.
+        m_player.Press(Key.Enter);
+        m_player.Step(30);
+        string card = ScreenView.Words();
+        Assert.Matches(@"Start each run with 10 more health\. Next level: +20 *\.", card);
+        Assert.DoesNotContain("{", card, StringComparison.Ordinal);
     }
 }
