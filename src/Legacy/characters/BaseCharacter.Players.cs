@@ -8,6 +8,7 @@ namespace ValdorGame;
 public abstract partial class BaseCharacter
 {
     public const string c_defaultPlaystyle = "OneHandSword";
+    private const int c_gearArraySlots = 6;
 
     public static void GetRollAndReviveAction(out ValdorCharacterAction? roll, out ValdorCharacterAction? revive)
     {
@@ -119,6 +120,38 @@ public abstract partial class BaseCharacter
         {
             EquipStuffWithoutVisual(characterEquipment, visualComponent, gear, hasEquipment);
         }
+    }
+
+    /// <summary>
+    /// A six-slot gear array: entry i dresses slot i + 1 and an empty entry empties it; the equipment then takes the
+    /// whole array, so this form needs an equipment component.
+    /// </summary>
+    public static void EquipStuff(
+        CharacterEquipmentComponent? characterEquipment,
+        CharacterVisualComponent? visualComponent,
+        ref PlaystyleData? playstyle,
+        ValdorGear?[] descs,
+        bool hasEquipment,
+        ref List<ValdorCharacterAction> attacks,
+        bool isGameplay,
+        bool instantiateVfx)
+    {
+        ArgumentNullException.ThrowIfNull(descs);
+        ArgumentNullException.ThrowIfNull(characterEquipment);
+        for (int i = 0; i < c_gearArraySlots; i++)
+        {
+            if (i < descs.Length && descs[i] is { } gear)
+            {
+                EquipStuff(characterEquipment, visualComponent, ref playstyle, gear, CanAttachVisual(descs, gear), hasEquipment, ref attacks, isGameplay, instantiateVfx);
+            }
+            else
+            {
+                UnEquipSlot(characterEquipment, visualComponent, (GearSlot)(i + 1), hasEquipment);
+            }
+        }
+
+        CharacterVisualComponent.ApplyAttachTransformOverrides(descs.OfType<ValdorGear>().ToList(), visualComponent);
+        characterEquipment.EquipStuff(descs);
     }
 
     public static void EquipStuffWithVisual(

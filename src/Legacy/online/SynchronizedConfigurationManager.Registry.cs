@@ -11,6 +11,9 @@ public partial class SynchronizedConfigurationManager
 {
     private static readonly List<ValdorOnlineConfiguration> s_configurations = new();
 
+    // The holders that received a configuration since their package was last complete.
+    private static readonly List<ValdorOnlineConfiguration> s_delivered = new();
+
     public static void Register(ValdorOnlineConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
@@ -58,6 +61,7 @@ public partial class SynchronizedConfigurationManager
     internal static void Reset()
     {
         s_configurations.Clear();
+        s_delivered.Clear();
         DeleteStoredFiles();
         if (IsCreated())
         {
@@ -86,10 +90,36 @@ public partial class SynchronizedConfigurationManager
             try
             {
                 configuration.LoadConfiguration(instanceName, typeName, text);
+                if (!s_delivered.Contains(configuration))
+                {
+                    s_delivered.Add(configuration);
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Warning("Configuration '" + instanceName + "' was not applied: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tells each holder delivered since the last package that its package is complete. A holder that fails is
+    /// reported and the others are still told.
+    /// </summary>
+    private static void NotifyPackageReady()
+    {
+        // A holder getting ready may load a lazy configuration, which completes a package of its own.
+        ValdorOnlineConfiguration[] ready = s_delivered.ToArray();
+        s_delivered.Clear();
+        foreach (ValdorOnlineConfiguration configuration in ready)
+        {
+            try
+            {
+                configuration.OnConfigurationReady();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warning("Configuration holder " + configuration.GetType().Name + " could not take its configuration: " + e.Message);
             }
         }
     }

@@ -179,6 +179,7 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
 
         ReadInstances(ParseIndex(indexName, indexText), type: null);
         RaiseConfigurationLoaded(indexName, InstancesIndexTypeName, indexText, lazyToo: false);
+        NotifyPackageReady();
         PackageLoaded?.Invoke();
     }
 
@@ -199,6 +200,7 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
     public void LazyLoadConfiguration(string instanceName, string? typeName)
     {
         ReadAndLoad(instanceName, typeName ?? string.Empty, lazyToo: true);
+        NotifyPackageReady();
         PackageLoaded?.Invoke();
     }
 

@@ -264,4 +264,39 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
             File.Delete(victim + ".jcz");
         }
     }
+
+    [Fact]
+    public void EachHolderDeliveredByAPackageIsToldItIsReadyOnceAndAFailingOneIsReported()
+    {
+        var server = new ReadyHolder("server_configuration", fails: true);
+        var quest = new ReadyHolder("quest_1", fails: false);
+        var absent = new ReadyHolder("not_in_the_package", fails: false);
+        foreach (ReadyHolder holder in new[] { server, quest, absent })
+        {
+            Register(holder);
+        }
+
+        m_manager.ReadAllConfigurations("instance");
+
+        Assert.Equal((1, 1, 0), (server.Ready, quest.Ready, absent.Ready));
+        Assert.Contains("Configuration holder ReadyHolder could not take its configuration: server_configuration is not ready", m_log.Messages(LogLevel.Warning));
+        Assert.Equal("package", m_events[^1]);
+
+        m_manager.LazyLoadConfiguration("quest_1", "quest_data");
+        Assert.Equal((1, 2), (server.Ready, quest.Ready));
+    }
+
+    private sealed class ReadyHolder(string name, bool fails) : ValdorGame.ValdorOnlineInstanceNameConfiguration(name, "instance", false)
+    {
+        public int Ready { get; private set; }
+
+        public override void OnConfigurationReady()
+        {
+            Ready++;
+            if (fails)
+            {
+                throw new InvalidOperationException(InstanceName + " is not ready");
+            }
+        }
+    }
 }

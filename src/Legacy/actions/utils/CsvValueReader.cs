@@ -3,24 +3,32 @@ using System.Numerics;
 
 namespace ValdorGame.Utils;
 
-/// <summary>Typed reads of the fields of one CSV line; each returns the position of the field after those it used.</summary>
+/// <summary>
+/// Typed reads of the fields of one CSV line; each returns the position of the field after those it used. A field
+/// that does not read, or one past the end of the line, is an error naming the field (1-based) and its text.
+/// </summary>
 public static class CsvValueReader
 {
     public static int ReadString(List<string> fields, int position, out string value)
     {
-        value = fields[position];
+        value = Field(fields, position);
         return position + 1;
     }
 
     public static int ReadInteger(List<string> fields, int position, out int value)
     {
-        value = int.Parse(fields[position], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        string text = Field(fields, position);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        {
+            throw Unreadable(position, text, "a whole number");
+        }
+
         return position + 1;
     }
 
     public static int ReadInteger(List<string> fields, int position, out int value, int defaultValue)
     {
-        if (!int.TryParse(fields[position], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        if (!int.TryParse(Field(fields, position), NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
         {
             value = defaultValue;
         }
@@ -30,13 +38,18 @@ public static class CsvValueReader
 
     public static int ReadFloat(List<string> fields, int position, out float value)
     {
-        value = float.Parse(fields[position], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+        string text = Field(fields, position);
+        if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value))
+        {
+            throw Unreadable(position, text, "a number");
+        }
+
         return position + 1;
     }
 
     public static int ReadFloat(List<string> fields, int position, out float value, float defaultValue)
     {
-        if (!float.TryParse(fields[position], NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+        if (!float.TryParse(Field(fields, position), NumberStyles.Float, CultureInfo.InvariantCulture, out value))
         {
             value = defaultValue;
         }
@@ -46,13 +59,18 @@ public static class CsvValueReader
 
     public static int ReadBoolean(List<string> fields, int position, out bool value)
     {
-        value = bool.Parse(fields[position]);
+        string text = Field(fields, position);
+        if (!bool.TryParse(text, out value))
+        {
+            throw Unreadable(position, text, "true or false");
+        }
+
         return position + 1;
     }
 
     public static int ReadBoolean(List<string> fields, int position, out bool value, bool defaultValue)
     {
-        if (!bool.TryParse(fields[position], out value))
+        if (!bool.TryParse(Field(fields, position), out value))
         {
             value = defaultValue;
         }
@@ -102,4 +120,19 @@ public static class CsvValueReader
         value = new Quaternion(x, -y, z, w);
         return position;
     }
+
+    private static string Field(List<string> fields, int position)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        if (position < 0 || position >= fields.Count)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(position), "field " + (position + 1) + " is missing: the line has " + fields.Count + " field" + (fields.Count == 1 ? string.Empty : "s"));
+        }
+
+        return fields[position];
+    }
+
+    private static FormatException Unreadable(int position, string text, string expected) =>
+        new("field " + (position + 1) + " \"" + text + "\" is not " + expected);
 }

@@ -44,27 +44,11 @@ public class MenuCharacter : BaseCharacter
 
     public PlaystyleData? Playstyle => m_playstyle;
 
-    /// <summary>Wears the gears with their looks; a gear whose look is not in memory shows the default look of its type.</summary>
+    /// <summary>Wears a six-slot gear array with its looks; an empty entry empties its slot.</summary>
     public void EquipStuff(ValdorGear?[] gears)
     {
-        ArgumentNullException.ThrowIfNull(gears);
-        foreach (ValdorGear? gear in gears)
-        {
-            if (gear is null)
-            {
-                continue;
-            }
-
-            EquipmentComponent?.EquipStuff(gear.GearSlot, gear);
-            StuffVisual? look = StuffVisual.GetStuffVisual(gear.VisualGUID);
-            bool isDefault = look is null;
-            look ??= StuffVisual.GetDefaultStuffVisual(gear.EquipmentType);
-            if (look is not null && VisualComponent is { } visual)
-            {
-                visual.EquipSlot(gear.GearSlot);
-                visual.EquipStuff(gear, look, isDefault, false, true);
-            }
-        }
+        List<ValdorCharacterAction> noAttacks = [];
+        EquipStuff(EquipmentComponent, VisualComponent, ref m_playstyle, gears, HasEquipment, ref noAttacks, false, true);
     }
 
     /// <summary>Empties the slot; without a weapon the hero goes back to the one-handed sword.</summary>

@@ -247,10 +247,5 @@ public class ValdorAssetBundleManager : Behaviour
         callback();
     }
 
-    private string? DefaultGuid(GearType gearType)
-    {
-        List<string>? guids = defaultVisuals?.visualGUIDS;
-        int index = (int)gearType;
-        return guids is not null && index >= 0 && index < guids.Count ? guids[index] : null;
-    }
+    private string? DefaultGuid(GearType gearType) => defaultVisuals?.GetDefaultVisualGUID(gearType);
 }

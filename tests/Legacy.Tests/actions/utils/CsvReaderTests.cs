@@ -123,6 +123,64 @@ public sealed class CsvReaderTests
         Assert.Throws<ArgumentOutOfRangeException>(() => CsvValueReader.ReadString(fields, 2, out _));
     }
 
+    [Theory]
+    [InlineData("a;1\nb;x7\nc;3", "text, line 2: field 2 \"x7\" is not a whole number")]
+    [InlineData("# header\na;1\nb;2147483648", "text, line 3: field 2 \"2147483648\" is not a whole number")]
+    [InlineData("a;1\r\nb\r\nc;3", "text, line 2: field 2 is missing: the line has 1 field")]
+    public void ABadRowStopsTheReadingWithAnErrorNamingItsLineAndField(string text, string message)
+    {
+        var read = new List<int>();
+
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() => new CsvReader(';', "#", 16).ReadText(text, fields =>
+        {
+            CsvValueReader.ReadInteger(fields, 1, out int value);
+            read.Add(value);
+            return true;
+        }));
+
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.Equal([1], read);
+    }
+
+    [Fact]
+    public void AnAssetsBadRowIsNamedByTheAsset()
+    {
+        var reader = new CsvReader(';', "#", 16);
+
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() =>
+            reader.ReadTextAsset(new TextAsset("spawn_points", "gate;true\nwell;maybe"), fields => CsvValueReader.ReadBoolean(fields, 1, out _) > 0));
+
+        Assert.Equal("spawn_points, line 2: field 2 \"maybe\" is not true or false", error.Message);
+        Assert.Equal(2, reader.LineNumber);
+    }
+
+    [Fact]
+    public void APipeIsRefusedInsteadOfWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string folder = Directory.CreateTempSubdirectory("csv").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "rows.csv");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            {
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+
+            IOException error = Assert.Throws<IOException>(() => new CsvReader(';', "#", 64).ReadFile(path, _ => true));
+            Assert.Contains("not a regular file", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void VectorHelpersSwapAndScale()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -11,7 +12,12 @@ public sealed class MenuCharacterTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
 
-    public void Dispose() => m_host.Dispose();
+    public void Dispose()
+    {
+        StuffVisual.s_loaderOverride = null;
+        Assets.Reset();
+        m_host.Dispose();
+    }
 
     [Fact]
     public void TwoQuarterTurnsFaceBackwardsAndTheHeroSpringsBackWhenLetGo()
@@ -49,6 +55,48 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.All(hero.VisualComponent!.RenderersList, r => Assert.True(r.Enabled));
         Assert.False(hero.HasShadow);
         Assert.True(hero.HasEquipment);
+    }
+
+    [Fact]
+    public void TheGearArrayDressesEachSlotTheWeaponChoosesThePlayStyleAndNoShieldShowsBesideASpear()
+    {
+        var looks = new LookLoader(new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>());
+        StuffVisual.s_loaderOverride = looks;
+        var spearStyle = new PlaystyleData { m_attackRange = 3f };
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/TwoHandsSpear", () => spearStyle);
+        MenuCharacter hero = Menu(GearSlot.Helmet, GearSlot.Chest);
+        ValdorGear chest = Dressed(looks, GearType.Chest, GearSlot.Chest, null);
+        ValdorGear spear = Dressed(looks, GearType.TwoHandsSpear, GearSlot.MainHand, "TwoHandsSpear");
+        ValdorGear shield = Dressed(looks, GearType.Shield, GearSlot.OffHand, null);
+
+        hero.EquipStuff([null, chest, null, null, spear, shield]);
+
+        Assert.Same(spearStyle, hero.Playstyle);
+        Assert.Equal("TwoHandsSpear", spear.PlaystyleName);
+        Dictionary<GearSlot, (SceneObject? Object, bool Shown)> worn = hero.VisualComponent!.VisualEquipment;
+        Assert.True(worn[GearSlot.Chest].Object.IsAlive());
+        Assert.True(worn[GearSlot.MainHand].Object.IsAlive());
+        Assert.False(worn.TryGetValue(GearSlot.OffHand, out (SceneObject? Object, bool Shown) offHand) && offHand.Object.IsAlive());
+        Assert.Same(shield, hero.EquipmentComponent!.GearEquipment[GearSlot.OffHand]);
+        Assert.Null(hero.EquipmentComponent.GearEquipment.GetValueOrDefault(GearSlot.Helmet));
+    }
+
+    private static ValdorGear Dressed(LookLoader looks, GearType type, GearSlot slot, string? playstyle)
+    {
+        ValdorGear gear = LooksWorld.Gear(type);
+        Assert.Equal(slot, gear.GearSlot);
+        StuffVisual look = LooksWorld.Look(type.ToString(), weapon: slot is GearSlot.MainHand or GearSlot.OffHand);
+        look.m_weaponPlaystyle = playstyle;
+        looks.Assets[gear.VisualGUID!] = look;
+        return gear;
+    }
+
+    private sealed class LookLoader(ValdorAssetBundleManager manager)
+        : ValdorAssetBundleLoader<StuffVisual>(manager, "test/", ValdorAssetBundleManager.LogData.StuffVisual, LoadAssetMethod.Async)
+    {
+        public Dictionary<string, StuffVisual> Assets { get; } = [];
+
+        public override StuffVisual? GetAsset(string assetBundleName, string assetName) => Assets.GetValueOrDefault(assetBundleName);
     }
 
     private static MenuCharacter Menu(params GearSlot[] slots)

@@ -7,5 +7,10 @@ public class DefaultStuffVisuals : ValdorDataAsset
 
     public PetData? defaultPet;
 
-    public string GetDefaultVisualGUID(GearType gearType) => visualGUIDS[(int)gearType];
+    /// <summary>The gear type's default look; none when the authored list stops short of that type.</summary>
+    public string? GetDefaultVisualGUID(GearType gearType)
+    {
+        int index = (int)gearType;
+        return visualGUIDS is not null && index >= 0 && index < visualGUIDS.Count ? visualGUIDS[index] : null;
+    }
 }

@@ -14,7 +14,7 @@ public class RewardStructure
 
     public RewardStructure() => m_rewardDataPerId = new Dictionary<string, RewardData>(StringComparer.Ordinal);
 
-    /// <summary>Builds the tables; a repeated id is logged and skipped.</summary>
+    /// <summary>Builds the tables; an entry without id, or with a repeated id, is logged and skipped.</summary>
     public void Initialize()
     {
         if (rewardStructure is null)
@@ -24,9 +24,15 @@ public class RewardStructure
 
         m_rewardDataPerId.Clear();
         var ids = new List<string>(rewardStructure.Length);
-        foreach (RewardData entry in rewardStructure)
+        foreach (RewardData? entry in rewardStructure)
         {
-            // Configurations come from outside: a repeated id keeps the first entry and the rest still loads.
+            // Configurations come from outside: a bad entry is skipped, a repeated id keeps the first entry, and the rest still loads.
+            if (entry?.id is null)
+            {
+                Engine.Diagnostics.Log.Warning("Configuration \"reward_structure\": an entry without id ignored");
+                continue;
+            }
+
             if (!m_rewardDataPerId.TryAdd(entry.id, entry))
             {
                 Engine.Diagnostics.Log.Error("Configuration \"reward_structure\": doublon on reward id \"" + entry.id + "\" ignored");

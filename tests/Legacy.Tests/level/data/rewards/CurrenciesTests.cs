@@ -121,27 +121,32 @@ public sealed class CurrenciesTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardStructureIsReadAndInitializedWhenReady()
+    public void TheRewardStructureIsInitializedOnceItsPackageIsReadAndAnEntryWithoutIdIsSkipped()
     {
         var configuration = new RewardStructureOnlineConfiguration();
         SynchronizedConfigurationManager.Register(configuration);
-
-        SynchronizedConfigurationManager.Synchronize("reward_structure", string.Empty, """
+        SynchronizedConfigurationManager manager = SynchronizedConfigurationManager.Instance;
+        manager.WriteConfigurationToDisk(SynchronizedConfigurationManager.GetIndexName("instance"), string.Empty,
+            """{ "cas": "c-1", "payload": { "instances": [ { "name": "reward_structure", "type": "" } ] } }""");
+        manager.WriteConfigurationToDisk("reward_structure", string.Empty, """
             { "name": "reward_structure", "payload": { "reward_structure": [
                 { "id": "Gold", "currency_type": "Coins", "sprite_url": "u1", "allow_redirect": true, "group": 3, "order": 4 },
+                null, { "id": null, "currency_type": "Item" },
                 { "id": "Chest", "currency_type": "Item" } ] } }
             """);
-        configuration.OnConfigurationReady();
+
+        manager.ReadAllConfigurations("instance");
 
         RewardStructure structure = configuration.Data!;
         RewardData gold = structure.GetRewardDataByName("Gold")!;
         Assert.Equal(("Coins", "u1", true, 3u, 4u), (gold.currencyType, gold.spriteUrl, gold.allowRedirect, gold.group, gold.order));
         Assert.Equal(new[] { "Gold", "Chest" }, structure.GetRewardIds());
         Assert.Null(structure.GetRewardDataByName("Gem"));
+        Assert.Equal(2, m_scope.LogLines.Entries().Count(e => e.Level == LogLevel.Warning && e.Message == "Configuration \"reward_structure\": an entry without id ignored"));
 
         List<RewardData> copy = structure.GetRewardListCopy();
         copy.Clear();
-        Assert.Equal(2, structure.GetRewardListCopy().Count);
+        Assert.Equal(4, structure.GetRewardListCopy().Count);
     }
 
     [Fact]
