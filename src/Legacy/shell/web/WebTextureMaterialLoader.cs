@@ -175,7 +175,8 @@ public class WebTextureMaterialLoader : WebGraphicLoader
 
     private void OnTextureLoaded(string url, Texture2D? texture, bool success)
     {
-        if (success)
+        // An answer to an address asked before is given back unshown: holding it would drop the current picture.
+        if (success && url == WebImageURL)
         {
             m_loadedTexture = texture;
         }

@@ -138,6 +138,30 @@ public sealed class PerkDescriptionTests : MenuTestBase
     }
 
     [Fact]
+    public void APerkWithoutAnIconAddressStopsItsSpinnerOnTheDefaultIcon()
+    {
+        Legacy.Tests.Items.Generator.GearWorld.Start();
+        using var scope = new Localization.LocalizationTestScope();
+        new LocalizationManager(isSingleton: true).LoadLanguage(LocalizationManager.Lang.English);
+        var process = new SceneObject("Process");
+        process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "no-icon", Grade = "Rare", ShortDescriptionID = "Menu_Play", DescriptionID = "Greeting" });
+        ValdorGear gear = Legacy.Tests.Items.Generator.GearWorld.Gear(GearType.Chest);
+        gear.Specialization.PerkAffixGuids = ["no-icon"];
+        UIWidget_PerkDescription line = new SceneObject("Perk").AddComponent<UIWidget_PerkDescription>();
+        line.PerkIcon = new SceneObject("Icon").AddComponent<Image>();
+        line.PerkIconSpinner = new SceneObject("Spinner").AddComponent<Image>();
+        line.DefaultPerkIcon = new Sprite("default", null, default, default);
+
+        line.Setup(gear, 0, isBonusSet: false, loadIconInstantly: true, showcase: false, allGearsEquipped: null);
+        Host.RunFrames(2);
+
+        Assert.Null(line.m_iconURL);
+        Assert.False(line.PerkIconSpinner.SceneObject.ActiveSelf);
+        Assert.Same(line.DefaultPerkIcon, line.PerkIcon.Sprite);
+    }
+
+    [Fact]
     public void AGearPerkShowsItsTextsInFullAndASetBonusNoGearGrantsHidesTheLine()
     {
         Legacy.Tests.Items.Generator.GearWorld.Start();
