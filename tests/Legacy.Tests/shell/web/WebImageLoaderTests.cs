@@ -237,6 +237,59 @@ public sealed class WebImageLoaderTests : IDisposable
         Assert.False(Directory.Exists(m_cache) && Directory.EnumerateFiles(m_cache, "*", SearchOption.AllDirectories).Any());
     }
 
+    private static WebTextureMaterialLoader SharedPoster(Engine.Rendering.Material original, out Engine.Rendering.MeshRenderer renderer)
+    {
+        var obj = new SceneObject("Poster");
+        renderer = obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.SharedMaterial = original;
+        WebTextureMaterialLoader loader = obj.AddComponent<WebTextureMaterialLoader>();
+        loader.FinalMeshRendererContainer = renderer;
+        loader.m_sharedID = "poster";
+        return loader;
+    }
+
+    [Fact]
+    public void Loaders_with_one_id_share_one_counted_material_and_get_their_own_back_at_the_last_clear()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var original = new Engine.Rendering.Material("original");
+        WebTextureMaterialLoader a = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererA);
+        WebTextureMaterialLoader b = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererB);
+        WebMaterialManager table = WebMaterialManager.Instance;
+
+        a.StartLoading(Url, true, null);
+        b.StartLoading(Url, true, null);
+        m_host.RunFrames(2);
+        inFlight!.Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+
+        Engine.Rendering.Material shared = rendererA.SharedMaterial!;
+        Assert.NotSame(original, shared);
+        Assert.Same(shared, rendererB.SharedMaterial);
+        Assert.Same(a.LoadedTexture, shared.GetTexture(a.m_textureAttribute));
+        Assert.Equal(2, table.UseCount("poster"));
+
+        // The id is known: the third loader completes at once, then again when its picture comes from memory. The
+        // clear its start makes gives back no use, since it holds none yet.
+        var results = new List<bool>();
+        WebTextureMaterialLoader c = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererC);
+        c.StartLoading(Url, true, results.Add);
+        Assert.Equal([true, true], results);
+        Assert.Same(shared, rendererC.SharedMaterial);
+        Assert.Equal(4, table.UseCount("poster"));
+
+        c.Clear();
+        a.Clear();
+        Assert.Equal(2, table.UseCount("poster"));
+        Assert.Same(original, rendererA.SharedMaterial);
+        b.Clear();
+        c.Clear();
+        Assert.False(table.Contains("poster"));
+        Assert.Same(original, rendererB.SharedMaterial);
+        Assert.Same(original, rendererC.SharedMaterial);
+    }
+
     public static TheoryData<string> Loaders => new() { "image", "texture", "material" };
 
     private static WebGraphicLoader Loader(string kind)
