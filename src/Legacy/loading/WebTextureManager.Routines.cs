@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Routines;
 using Skarn;
 
@@ -49,6 +51,15 @@ public partial class WebTextureManager
 
         bool httpError = download.Error is null && download.ResponseCode >= 400;
         bool success = download.Error is null && !httpError;
+
+        // Nothing larger than the cache reads back is kept or shown: cached, it would fail every later load.
+        if (success && download.Data.Length > WebTexture.MaxCacheFileBytes)
+        {
+            Log.Warning("[WebTextureManager] The picture of \"" + webTexture.URL + "\" is larger than "
+                + FileTooLargeException.Describe(WebTexture.MaxCacheFileBytes) + "; the placeholder is shown.");
+            success = false;
+        }
+
         if (httpError && webTexture.ImageQuality != WebTextureQuality.Default)
         {
             // The variant of this quality is missing: use the default one for this URL from now on.

@@ -180,7 +180,7 @@ public class PetCard : ValdorCard
             return;
         }
 
-        m_thumbnailLoader.FinalImageContainer?.Color = m_thumbnailLoader.HiddenColor;
+        m_thumbnailLoader.FinalRawImageContainer?.Color = m_thumbnailLoader.HiddenColor;
         m_thumbnailLoader.StartLoading(url, true, null);
     }
 
@@ -191,7 +191,7 @@ public class PetCard : ValdorCard
             return;
         }
 
-        m_thumbnailLoader.FinalImageContainer?.Color = m_thumbnailLoader.HiddenColor;
+        m_thumbnailLoader.FinalRawImageContainer?.Color = m_thumbnailLoader.HiddenColor;
         m_thumbnailLoader.WarmLoadingSpinner();
     }
 

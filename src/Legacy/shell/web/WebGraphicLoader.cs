@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -183,12 +185,29 @@ public abstract class WebGraphicLoader : Behaviour
 
     public void _SetFinalImageSprite(bool error)
     {
-        ResetSpinner();
-        ApplyLoadedGraphic(error);
-        SetTargetGraphicColor(ShownColor);
+        try
+        {
+            ResetSpinner();
+            ApplyLoadedGraphic(error);
+            SetTargetGraphicColor(ShownColor);
+        }
+        catch (Exception e)
+        {
+            // This runs inside the manager's completion: a throw would keep the other listeners of the address
+            // waiting for ever and leave the request pending.
+            Log.Warning("[WebGraphicLoader] " + SceneObject.Name + " could not show \"" + WebImageURL + "\": " + e.Message);
+        }
     }
 
-    public void ResetSpinner() => SpinnerContainer?.SceneObject.SetActive(false);
+    /// <summary>The spinner is never animated: it is put back upright and hidden.</summary>
+    public void ResetSpinner()
+    {
+        if (SpinnerContainer is not null)
+        {
+            SpinnerContainer.Transform.LocalRotation = Quaternion.Identity;
+            SpinnerContainer.Color = HiddenColor;
+        }
+    }
 
     /// <summary>The application's picture manager, or none while no application runs.</summary>
     protected static WebTextureManager? WebTextures => MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;

@@ -8,7 +8,8 @@ namespace ValdorGame;
 /// <summary>Shows a content-server picture as the texture of a raw image.</summary>
 public class WebTextureLoader : WebGraphicLoader
 {
-    public RawImage? FinalImageContainer;
+    public RawImage? FinalRawImageContainer;
+    public Texture2D? PlaceholderOnError;
 
     private Texture2D? m_loadedTexture;
 
@@ -24,9 +25,9 @@ public class WebTextureLoader : WebGraphicLoader
 
         ReleaseWebTextureUse();
 
-        if (FinalImageContainer is not null && ReferenceEquals(FinalImageContainer.Texture, m_loadedTexture))
+        if (FinalRawImageContainer is not null && ReferenceEquals(FinalRawImageContainer.Texture, m_loadedTexture))
         {
-            FinalImageContainer.Texture = null;
+            FinalRawImageContainer.Texture = null;
         }
 
         m_loadedTexture = null;
@@ -38,26 +39,26 @@ public class WebTextureLoader : WebGraphicLoader
 
     protected override void SetTargetGraphicColor(Color color)
     {
-        if (FinalImageContainer is not null)
+        if (FinalRawImageContainer is not null)
         {
-            FinalImageContainer.Color = color;
+            FinalRawImageContainer.Color = color;
         }
     }
 
     protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters) =>
-        RequestThroughManager(new WebRequestParameter { OnTextureLoaded = OnTextureLoaded }, url, loadCacheAsync, format, parameters);
+        RequestThroughManager(new WebRequestParameter { OnTextureLoaded = OnTextureLoaded, ErrorTexture = PlaceholderOnError }, url, loadCacheAsync, format, parameters);
 
     protected override void ApplyLoadedGraphic(bool error)
     {
-        if (FinalImageContainer is not null && !error)
+        if (FinalRawImageContainer is not null)
         {
-            FinalImageContainer.Texture = m_loadedTexture;
+            FinalRawImageContainer.Texture = error ? PlaceholderOnError : m_loadedTexture;
         }
     }
 
-    protected override void UnregisterFromWebManager(string url)
-    {
-    }
+    // A load given up (cleared, or stopped) must not land later on a target that shows something else by then.
+    protected override void UnregisterFromWebManager(string url) =>
+        WebTextures?.UnregisterOnLoadedListener(WebImageURL, OnTextureLoaded);
 
     private void OnTextureLoaded(string url, Texture2D? texture, bool success)
     {

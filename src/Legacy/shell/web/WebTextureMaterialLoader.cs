@@ -21,6 +21,7 @@ public class WebTextureMaterialLoader : WebGraphicLoader
     public Texture2D? PlaceholderOnError;
     private Texture2D? m_loadedTexture;
     private Material? m_originalSharedMaterial;
+    private int m_sharedUses;
 
     public bool IsShared => !string.IsNullOrEmpty(m_sharedID);
 
@@ -74,9 +75,14 @@ public class WebTextureMaterialLoader : WebGraphicLoader
 
         Material? baseMaterial = GetMaterialInstance();
         WebMaterialManager manager = WebMaterialManager.Instance;
-        if (!manager.TryGetSharedWebMaterial(m_sharedID!, baseMaterial, out Material? used) && baseMaterial is not null)
+        if (manager.TryGetSharedWebMaterial(m_sharedID!, baseMaterial, out Material? used))
+        {
+            m_sharedUses++;
+        }
+        else if (baseMaterial is not null)
         {
             manager.RegisterSharedMaterial(m_sharedID!, baseMaterial);
+            m_sharedUses++;
         }
 
         FinalMeshRendererContainer.SharedMaterial = used;
@@ -89,10 +95,16 @@ public class WebTextureMaterialLoader : WebGraphicLoader
             return;
         }
 
-        WebMaterialManager.Instance.UnregisterSharedMaterial(m_sharedID!, out Material? toDestroy);
-        if (toDestroy is not null)
+        // Only a use this loader took is given back: the clear that starts a load would otherwise take another
+        // loader's, and the material would be destroyed while that loader still shows it.
+        if (m_sharedUses > 0)
         {
-            World.Destroy(toDestroy);
+            m_sharedUses--;
+            WebMaterialManager.Instance.UnregisterSharedMaterial(m_sharedID!, out Material? toDestroy);
+            if (toDestroy is not null)
+            {
+                World.Destroy(toDestroy);
+            }
         }
 
         if (m_originalSharedMaterial is not null)
@@ -175,7 +187,8 @@ public class WebTextureMaterialLoader : WebGraphicLoader
 
     private void OnTextureLoaded(string url, Texture2D? texture, bool success)
     {
-        if (success)
+        // An answer to an address asked before is given back unshown: holding it would drop the current picture.
+        if (success && url == WebImageURL)
         {
             m_loadedTexture = texture;
         }

@@ -30,7 +30,7 @@ public sealed class PetCardTests : IDisposable
         card.m_frameImage = Child(root, "Frame").AddComponent<Image>();
         SceneObject thumbnail = Child(root, "Thumbnail");
         card.m_thumbnailLoader = thumbnail.AddComponent<WebTextureLoader>();
-        card.m_thumbnailLoader.FinalImageContainer = thumbnail.AddComponent<RawImage>();
+        card.m_thumbnailLoader.FinalRawImageContainer = thumbnail.AddComponent<RawImage>();
         card.m_LockImage = Child(root, "Padlock").AddComponent<RawImage>();
         SceneObject cover = Child(root, "Cover");
         card.m_LockOverlayRoot = cover.AddComponent<CanvasGroup>();

@@ -59,6 +59,51 @@ public sealed class ModifiersTests : MenuTestBase
         Assert.Null(modifier.m_iconExpectedUrl);
     }
 
+    [Fact]
+    public void AnIconStillAwaitedForALinesEarlierModifierDoesNotLandOnOneWithoutAnIcon()
+    {
+        string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
+        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        WebTransportExchange? inFlight = null;
+        transport.Then(e => inFlight = e);
+        Engine.IO.AppPaths.TemporaryCache = cache;
+        WebTransport.Current = transport;
+        try
+        {
+            var process = new SceneObject("Process");
+            process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+            UIWidget_Modifiers list = Build();
+            list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
+            Host.RunFrames(1);
+
+            list.Refresh([Data("Plain")]);
+            inFlight!.Answer(200, null, Png());
+            Host.RunFrames(2);
+
+            Assert.Same(Default, list.m_modifiers[0].Modifier!.m_icon!.Sprite);
+        }
+        finally
+        {
+            WebTransport.Current = new LocalOnlyWebTransport();
+            Engine.IO.AppPaths.Reset();
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, true);
+            }
+        }
+    }
+
+    private static byte[] Png()
+    {
+        byte[] bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), 64);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), 32);
+        return bytes;
+    }
+
     private static List<string> Names(UIWidget_Modifiers list) => list.m_modifiers.Select(static entry => entry.Modifier!.m_labelName!.Text).ToList();
 
     private static UIWidget_Modifier Line()
@@ -135,6 +180,30 @@ public sealed class PerkDescriptionTests : MenuTestBase
         Assert.False(line.PerkIconSpinner.SceneObject.ActiveSelf);
         line.SetVisiblePerk(false);
         Assert.True(line.DisabledMask[0].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void APerkWithoutAnIconAddressStopsItsSpinnerOnTheDefaultIcon()
+    {
+        Legacy.Tests.Items.Generator.GearWorld.Start();
+        using var scope = new Localization.LocalizationTestScope();
+        new LocalizationManager(isSingleton: true).LoadLanguage(LocalizationManager.Lang.English);
+        var process = new SceneObject("Process");
+        process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "no-icon", Grade = "Rare", ShortDescriptionID = "Menu_Play", DescriptionID = "Greeting" });
+        ValdorGear gear = Legacy.Tests.Items.Generator.GearWorld.Gear(GearType.Chest);
+        gear.Specialization.PerkAffixGuids = ["no-icon"];
+        UIWidget_PerkDescription line = new SceneObject("Perk").AddComponent<UIWidget_PerkDescription>();
+        line.PerkIcon = new SceneObject("Icon").AddComponent<Image>();
+        line.PerkIconSpinner = new SceneObject("Spinner").AddComponent<Image>();
+        line.DefaultPerkIcon = new Sprite("default", null, default, default);
+
+        line.Setup(gear, 0, isBonusSet: false, loadIconInstantly: true, showcase: false, allGearsEquipped: null);
+        Host.RunFrames(2);
+
+        Assert.Null(line.m_iconURL);
+        Assert.False(line.PerkIconSpinner.SceneObject.ActiveSelf);
+        Assert.Same(line.DefaultPerkIcon, line.PerkIcon.Sprite);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class WebImageLoaderTests : IDisposable
 
     public WebImageLoaderTests()
     {
+        // A main process of an earlier test would answer with its manager and the pictures it keeps in memory.
+        Delve.Framework.Utils.ProcessState.Reset();
         AppPaths.TemporaryCache = m_cache;
         WebTransport.Current = m_transport;
         var process = new SceneObject("Process");
@@ -37,6 +39,7 @@ public sealed class WebImageLoaderTests : IDisposable
 
     public void Dispose()
     {
+        Delve.Framework.Utils.ProcessState.Reset();
         WebTransport.Reset();
         AppPaths.Reset();
         m_host.Dispose();
@@ -107,6 +110,186 @@ public sealed class WebImageLoaderTests : IDisposable
         Assert.Equal("Unknown behaviour \"9\"", error.Message);
     }
 
+    [Fact]
+    public void A_texture_loader_shows_its_own_placeholder_when_the_picture_fails()
+    {
+        WebTextureLoader loader = (WebTextureLoader)Loader("texture");
+        var placeholder = new Engine.Rendering.Texture2D("placeholder", 4, 4);
+        loader.PlaceholderOnError = placeholder;
+        loader.OnLoadingFailedBehaviour = LoadingFailedBehaviour.ShowPlaceholder;
+        var results = new List<bool>();
+
+        loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(6);
+
+        Assert.Equal([false], results);
+        Assert.Same(placeholder, loader.FinalRawImageContainer!.Texture);
+    }
+
+    [Theory]
+    [MemberData(nameof(Loaders))]
+    public void A_load_cleared_before_its_answer_shows_nothing_and_reports_nothing(string kind)
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        WebGraphicLoader loader = Loader(kind);
+        var results = new List<bool>();
+        loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(2);
+
+        loader.Clear();
+        inFlight!.Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.Empty(results);
+        Assert.False(loader.IsLoaded);
+        switch (loader)
+        {
+            case WebTextureLoader texture:
+                Assert.Null(texture.LoadedTexture);
+                Assert.Null(texture.FinalRawImageContainer!.Texture);
+                break;
+            case WebImageLoader image:
+                Assert.Null(image.LoadedSprite);
+                break;
+            case WebTextureMaterialLoader material:
+                Assert.Null(material.LoadedTexture);
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_material_loader_keeps_the_picture_of_its_current_address_when_an_earlier_one_answers_late()
+    {
+        const string Earlier = "https://cdn.example/pets/dog.png";
+        var exchanges = new List<WebTransportExchange>();
+        m_transport.Then(exchanges.Add);
+        m_transport.Then(exchanges.Add);
+        var loader = (WebTextureMaterialLoader)Loader("material");
+        Engine.Rendering.Material material = loader.FinalMaterialContainer!;
+
+        loader.StartLoading(Earlier, false, null);
+        loader.StartLoading(Url, false, null);
+        m_host.RunFrames(2);
+        Assert.Equal(2, exchanges.Count);
+        exchanges[1].Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+        Engine.Rendering.Texture? shown = material.GetTexture(loader.m_textureAttribute);
+        exchanges[0].Answer(200, null, Png(16, 16));
+        m_host.RunFrames(2);
+
+        Assert.NotNull(shown);
+        Assert.Same(shown, loader.LoadedTexture);
+        loader.Clear();
+        Assert.Null(material.GetTexture(loader.m_textureAttribute));
+    }
+
+    [Fact]
+    public void A_loader_that_cannot_show_its_picture_leaves_the_other_listeners_of_the_address_served()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var broken = (WebTextureMaterialLoader)Loader("material");
+        broken.m_materialProperties.Add(new MaterialProperty { ParameterName = null!, Type = MaterialParameterType.Float });
+        var brokenResults = new List<bool>();
+        var results = new List<bool>();
+
+        broken.StartLoading(Url, true, brokenResults.Add);
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(2);
+        inFlight!.Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.Equal([true], brokenResults);
+        Assert.Equal([true], results);
+        Assert.Same(m_loader.LoadedSprite, m_loader.FinalImageContainer!.Sprite);
+        Assert.False(m_manager.IsPending(Url));
+    }
+
+    [Fact]
+    public void The_hiding_failure_look_puts_the_spinner_upright_and_hides_it()
+    {
+        var spinner = new SceneObject("Spinner").AddComponent<Image>();
+        spinner.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, 1f);
+        m_loader.SpinnerContainer = spinner;
+        m_loader.OnLoadingFailedBehaviour = LoadingFailedBehaviour.HideFinalContainerAndStopSpinner;
+
+        m_loader.ProvokeFailure(false);
+
+        Assert.Equal(m_loader.HiddenColor, spinner.Color);
+        Assert.Equal(System.Numerics.Quaternion.Identity, spinner.Transform.LocalRotation);
+        Assert.Equal(m_loader.HiddenColor, m_loader.FinalImageContainer!.Color);
+    }
+
+    [Fact]
+    public void A_download_larger_than_the_cache_reads_back_is_refused_and_not_cached()
+    {
+        byte[] huge = new byte[WebTextureManager.WebTexture.MaxCacheFileBytes + 1];
+        Png(64, 32).CopyTo(huge, 0);
+        m_transport.Then(e => e.Answer(200, null, huge));
+        var results = new List<bool>();
+
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(6);
+
+        Assert.Equal([false], results);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
+        Assert.False(Directory.Exists(m_cache) && Directory.EnumerateFiles(m_cache, "*", SearchOption.AllDirectories).Any());
+    }
+
+    private static WebTextureMaterialLoader SharedPoster(Engine.Rendering.Material original, out Engine.Rendering.MeshRenderer renderer)
+    {
+        var obj = new SceneObject("Poster");
+        renderer = obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.SharedMaterial = original;
+        WebTextureMaterialLoader loader = obj.AddComponent<WebTextureMaterialLoader>();
+        loader.FinalMeshRendererContainer = renderer;
+        loader.m_sharedID = "poster";
+        return loader;
+    }
+
+    [Fact]
+    public void Loaders_with_one_id_share_one_counted_material_and_get_their_own_back_at_the_last_clear()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var original = new Engine.Rendering.Material("original");
+        WebTextureMaterialLoader a = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererA);
+        WebTextureMaterialLoader b = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererB);
+        WebMaterialManager table = WebMaterialManager.Instance;
+
+        a.StartLoading(Url, true, null);
+        b.StartLoading(Url, true, null);
+        m_host.RunFrames(2);
+        inFlight!.Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+
+        Engine.Rendering.Material shared = rendererA.SharedMaterial!;
+        Assert.NotSame(original, shared);
+        Assert.Same(shared, rendererB.SharedMaterial);
+        Assert.Same(a.LoadedTexture, shared.GetTexture(a.m_textureAttribute));
+        Assert.Equal(2, table.UseCount("poster"));
+
+        // The id is known: the third loader completes at once, then again when its picture comes from memory. The
+        // clear its start makes gives back no use, since it holds none yet.
+        var results = new List<bool>();
+        WebTextureMaterialLoader c = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererC);
+        c.StartLoading(Url, true, results.Add);
+        Assert.Equal([true, true], results);
+        Assert.Same(shared, rendererC.SharedMaterial);
+        Assert.Equal(4, table.UseCount("poster"));
+
+        c.Clear();
+        a.Clear();
+        Assert.Equal(2, table.UseCount("poster"));
+        Assert.Same(original, rendererA.SharedMaterial);
+        b.Clear();
+        c.Clear();
+        Assert.False(table.Contains("poster"));
+        Assert.Same(original, rendererB.SharedMaterial);
+        Assert.Same(original, rendererC.SharedMaterial);
+    }
+
     public static TheoryData<string> Loaders => new() { "image", "texture", "material" };
 
     private static WebGraphicLoader Loader(string kind)
@@ -120,7 +303,7 @@ public sealed class WebImageLoaderTests : IDisposable
                 return image;
             case "texture":
                 WebTextureLoader texture = obj.AddComponent<WebTextureLoader>();
-                texture.FinalImageContainer = obj.AddComponent<RawImage>();
+                texture.FinalRawImageContainer = obj.AddComponent<RawImage>();
                 return texture;
             default:
                 WebTextureMaterialLoader material = obj.AddComponent<WebTextureMaterialLoader>();

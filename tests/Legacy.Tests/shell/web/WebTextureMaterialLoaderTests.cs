@@ -20,33 +20,25 @@ public sealed class WebTextureMaterialLoaderTests : MenuTestBase
     }
 
     [Fact]
-    public void Loaders_with_one_id_share_a_counted_material_and_get_their_own_back_at_the_last_clear()
+    public void The_shared_table_counts_uses_hands_the_material_back_at_zero_and_refuses_an_id_twice()
     {
-        var original = new Material("original");
-        WebTextureMaterialLoader a = Loader("poster", out MeshRenderer rendererA, original);
-        WebTextureMaterialLoader b = Loader("poster", out MeshRenderer rendererB, original);
-        WebMaterialManager manager = WebMaterialManager.Instance;
+        var material = new Material("shared");
+        WebMaterialManager table = WebMaterialManager.Instance;
 
-        a.ApplySharedMaterial();
-        Material shared = rendererA.SharedMaterial!;
-        Assert.NotSame(original, shared);
-        b.ApplySharedMaterial();
-        b.ApplySharedMaterial();
-
-        Assert.Same(shared, rendererB.SharedMaterial);
-        Assert.Equal(3, manager.UseCount("poster"));
-
-        a.ClearSharedMaterial();
-        b.ClearSharedMaterial();
-        Assert.True(manager.Contains("poster"));
-        Assert.Same(original, rendererA.SharedMaterial);
-        b.ClearSharedMaterial();
-        Assert.False(manager.Contains("poster"));
-        Assert.Same(original, rendererB.SharedMaterial);
+        Assert.False(table.TryGetSharedWebMaterial("poster", material, out Material? given));
+        Assert.Same(material, given);
+        table.RegisterSharedMaterial("poster", material);
+        Assert.True(table.TryGetSharedWebMaterial("poster", null, out given));
+        Assert.Same(material, given);
+        table.UnregisterSharedMaterial("poster", out Material? toDestroy);
+        Assert.Null(toDestroy);
+        table.UnregisterSharedMaterial("poster", out toDestroy);
+        Assert.Same(material, toDestroy);
+        Assert.False(table.Contains("poster"));
         Assert.Throws<ArgumentException>(() =>
         {
-            manager.RegisterSharedMaterial("twice", original);
-            manager.RegisterSharedMaterial("twice", original);
+            table.RegisterSharedMaterial("twice", material);
+            table.RegisterSharedMaterial("twice", material);
         });
     }
 

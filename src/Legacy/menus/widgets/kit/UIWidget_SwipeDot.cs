@@ -18,16 +18,16 @@ public class UIWidget_SwipeDot : Behaviour, IUIWidget
         LOCK = 2,
     }
 
-        [UITweakable]
+    [UITweakable]
     public DOT[] m_dotList = [];
 
-        [UITweakable]
+    [UITweakable]
     public int m_showCount;
 
-        [UITweakable]
+    [UITweakable]
     public int m_currentSelected;
 
-        [UITweakable]
+    [UITweakable]
     public bool m_displayNumberOnLock;
 
     public SceneObject? m_DotRoot;

@@ -53,6 +53,8 @@ public class UIWidget_Modifier : ValdorComponentExtended, IUIWidget
         m_icon?.Sprite = m_iconDefaultSprite;
         if (string.IsNullOrEmpty(modifierData.IconURL))
         {
+            // An icon still awaited for the line's earlier modifier must not land on this one.
+            m_iconExpectedUrl = null;
             return;
         }
 

@@ -124,9 +124,10 @@ public class UIWidget_PerkDescription : PoolElement
 
     public void LoadIcon()
     {
-        if (!string.IsNullOrEmpty(m_iconURL) && MainProcess.IsCreated() && MainProcess.Instance.WebTextureManager is { } textures)
+        // A perk without an icon address is asked for too: the manager fails it at once, which stops the spinner.
+        if (MainProcess.IsCreated() && MainProcess.Instance.WebTextureManager is { } textures)
         {
-            textures.RequestWebTexture(m_iconURL, OnIconLoaded, -1, true, DefaultPerkIcon, WebTextureManager.TextureFormat.ARGB32);
+            textures.RequestWebTexture(m_iconURL ?? string.Empty, OnIconLoaded, -1, true, DefaultPerkIcon, WebTextureManager.TextureFormat.ARGB32);
         }
     }
 
