@@ -219,6 +219,8 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
+        // The canvas's boss bar stands for it.
+        m_boss.HealthBarComponent?.SetActiveHealthBar(false);
         CharacterHealthComponent health = m_boss.HealthComponent;
         health.Initialize(m_bossData.MaxHpPerBar, m_bossData.MaxBarCount, false);
         health.CurrentLifeBarValue = m_bossData.CurrentHp;
@@ -378,6 +380,8 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         CompagnonData data = m_compagnonDatas[index];
         helper.TeleportToPos(data.DefaultPosition);
         helper.DisableEntity();
+        helper.VisualComponent?.DisableRenderers();
+        helper.HealthBarComponent?.SetActiveHealthBar(false);
         SpawnJailOnHelper(data, index);
     }
 
@@ -396,6 +400,9 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         }
 
         jail.AddWatcherOnCharacterEndDeath(m_onJailDeath);
+
+        // A jail whose death skips its animation still frees the companion, and only once.
+        jail.USE_PATCH_Wlx_14601 = true;
         if (jail.CharacterInfo is { } info)
         {
             m_dicoIdJailToIndexCompagnon[info.Id] = index;
@@ -410,9 +417,15 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
-        DarkHumanPlayer? helper = m_compagnonDatas[index].Helper;
-        helper?.Revive();
-        helper?.EnableEntity();
+        if (m_compagnonDatas[index].Helper is not { } helper)
+        {
+            return;
+        }
+
+        helper.VisualComponent?.EnableRenderers();
+        helper.HealthBarComponent?.SetActiveHealthBar(true);
+        helper.Revive();
+        helper.EnableEntity();
     }
 
     public void OnBossDeath(GameCharacter character) => m_game?.BossDead();
@@ -491,15 +504,18 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         public int CurrentIndexPhase => m_currentIndexPhase;
 
+        /// <summary>The fight: the run's boss may cast every action.</summary>
         public void StartGame()
         {
             SetState((int)WorldBossFSMStates.Gameplay_Normal);
-            m_currentBoss = m_worldBossModeLogic.m_boss;
+            m_currentBoss = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.PersistantRefCharacter as Enemy : null)
+                ?? m_worldBossModeLogic.m_boss;
+            m_currentBoss?.CustomTestOnCastAction.Add(CanCastAction);
         }
 
         public bool ShouldBlockControl() => CurrentState is WorldBossFSMStates.Init or WorldBossFSMStates.Intro;
 
-        public static bool CanCastAction(int actionIndex, object? action) => true;
+        public static bool CanCastAction(int actionIndex, ValdorCharacterAction action) => true;
 
         protected void OnEnterInit() => SetState((int)WorldBossFSMStates.Intro);
     }
