@@ -203,8 +203,9 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         }
     }
 
+    /// <summary>The arena's spawns keep their actions' power: an unset modifier would scale it to nothing.</summary>
     private static ValdorSpawnParameters Parameters(string tag, GameCharacterInfo? spawner = null) =>
-        new() { EnemyTag = tag, IgnoreDifficultyMultiplier = true, SpawnerInfo = spawner };
+        new() { EnemyTag = tag, IgnoreDifficultyMultiplier = true, SpawnerInfo = spawner, PowerModifier = ParameterModifier.Identity };
 
     private void SetupBoss()
     {
@@ -393,12 +394,20 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        if (spawnHelper.SpawnEntity<Enemy>(Parameters(c_lockerHelperTag, m_boss?.CharacterInfo), (data.DefaultPosition, turn), null, null, false) is not { } jail)
+        // The boss summons the jail, so its fall is no kill of the run's own enemies.
+        if (m_boss is not { TargetComponent.IsRegister: true } boss)
         {
             return;
         }
 
+        ValdorSpawnParameters parameters = Parameters(c_lockerHelperTag, boss.CharacterInfo);
+        parameters.Position = data.DefaultPosition;
+        if (boss.Spawn(parameters)?.PersistantRefCharacter is not Enemy jail)
+        {
+            return;
+        }
+
+        jail.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * jail.Transform.Rotation;
         jail.AddWatcherOnCharacterEndDeath(m_onJailDeath);
 
         // A jail whose death skips its animation still frees the companion, and only once.

@@ -92,6 +92,7 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(3, mode.m_entitiesToActivate.Count);
         Assert.Equal(CrystalPoints, mode.m_entitiesToActivate.Skip(1).Select(static c => c.Transform.Position));
         Assert.Equal(120f, boss.TargetComponent.UnTargetableTimer);
+        Assert.All(mode.m_entitiesToActivate, static e => Assert.Equal(ParameterModifier.Identity, e.CharacterPowerModifier));
     }
 
     [Theory]
@@ -260,6 +261,9 @@ public sealed class WorldBossModeTests : IDisposable
         ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1), ("LOCKER_HELPER", "jail-guid", 1)));
 
         Assert.False(((RecordingBar)mode.m_boss!.HealthBarComponent!).Shown);
+
+        // The boss's spawn has completed: it is a target, and it summons the jails.
+        mode.m_boss.TargetComponent.RegisterTargetable();
         DarkHumanPlayer helper = new SceneObject("Helper").AddComponent<DarkHumanPlayer>();
         helper.UIBarPrefab = data.m_enemyHealthBarPrefab;
         helper.CreateUIBar();
@@ -274,6 +278,7 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.False(helperBar.Shown);
         Enemy jail = Assert.IsAssignableFrom<Enemy>(ValdorGameEntitiesManager.Instance.GetCharacter(Assert.Single(mode.m_dicoIdJailToIndexCompagnon.Keys))!.PersistantRefCharacter);
         Assert.Equal(new Vector3(3f, 0f, 3f), jail.Transform.Position);
+        Assert.True(jail.CharacterInfo!.IsSummoned);
 
         jail.StartDeath(false, false);
 
