@@ -299,6 +299,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         SetGameMode(m_gameMode);
         CheatFlags.RunStarted?.Invoke();
         DungeonManager.SpawnHelper.Init();
+
+        // Once the dungeon's elite service exists: no server-made elite reaches this build, so the mode sets up its own.
+        m_gameModeFSM?.InitializeElite(null);
         m_postProcess?.ManualStart();
         IsFading = true;
         StartFancyFadeout(m_initialLoadFadeData);

@@ -303,6 +303,24 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheStartSetsTheVignettingOnTheHerosHealthBeforeTheFirstFrame()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        ValdorPostProcessManager postProcess = new SceneObject("PostProcess").AddComponent<ValdorPostProcessManager>();
+        Game.m_postProcess = postProcess;
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
+
+        Game.ManualStart();
+        hero.BaseStats.Primary.HP = 100f;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        hero.HealthComponent.ApplyDmg(80f);
+
+        Assert.True(postProcess.m_vignetting.IsAlertPlaying);
+    }
+
+    [Fact]
     public void ACrashReportGetsTheRunsPlaceOnlyWhileTheEntitiesManagerExists()
     {
         var data = new Dictionary<string, object>();

@@ -187,6 +187,10 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
             foreach (ServerGeneratedSerializedDrop drop in data.Drops ?? [])
             {
                 drop.IsRiftDrop = drop.ID != SoftCurrency;
+                if (m_game?.m_gameSystem is { } system && drop.TryCreateDrop(out Drop? made))
+                {
+                    system.InitializeDropPool(made);
+                }
             }
         }
 

@@ -132,7 +132,10 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
         }
     }
 
-    /// <summary>Registers one elite configuration per enemy of every elite wave; an enemy no definition carries is left out.</summary>
+    /// <summary>
+    /// Registers one elite configuration per enemy of every elite wave; an enemy no definition carries is left out. The
+    /// elite service turns them into monster definitions when the run sets up its elites.
+    /// </summary>
     public void InitializeSurvivalElite()
     {
         if (m_eliteParameters is not { } elite)
@@ -141,7 +144,6 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
         }
 
         DungeonEliteHelper? helper = ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance.EliteHelper : null;
-        bool registered = false;
         foreach (WaveDefinition wave in m_survivalParameters.WaveDefinitions.Where(static w => w.HasTag(WaveDefinition.ELITE_TAG)))
         {
             foreach (string id in wave.SpawnedObjects.Keys.Distinct())
@@ -162,13 +164,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
                 }
 
                 helper?.AddEliteData(chosen.ID, DungeonEliteHelper.EliteConfigToData(mob, affixes, null));
-                registered = true;
             }
-        }
-
-        if (registered)
-        {
-            helper?.Init();
         }
     }
 

@@ -203,8 +203,9 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         }
     }
 
+    /// <summary>The arena's spawns keep their actions' power: an unset modifier would scale it to nothing.</summary>
     private static ValdorSpawnParameters Parameters(string tag, GameCharacterInfo? spawner = null) =>
-        new() { EnemyTag = tag, IgnoreDifficultyMultiplier = true, SpawnerInfo = spawner };
+        new() { EnemyTag = tag, IgnoreDifficultyMultiplier = true, SpawnerInfo = spawner, PowerModifier = ParameterModifier.Identity };
 
     private void SetupBoss()
     {
@@ -219,6 +220,8 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
+        // The canvas's boss bar stands for it.
+        m_boss.HealthBarComponent?.SetActiveHealthBar(false);
         CharacterHealthComponent health = m_boss.HealthComponent;
         health.Initialize(m_bossData.MaxHpPerBar, m_bossData.MaxBarCount, false);
         health.CurrentLifeBarValue = m_bossData.CurrentHp;
@@ -378,6 +381,8 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         CompagnonData data = m_compagnonDatas[index];
         helper.TeleportToPos(data.DefaultPosition);
         helper.DisableEntity();
+        helper.VisualComponent?.DisableRenderers();
+        helper.HealthBarComponent?.SetActiveHealthBar(false);
         SpawnJailOnHelper(data, index);
     }
 
@@ -389,13 +394,24 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        if (spawnHelper.SpawnEntity<Enemy>(Parameters(c_lockerHelperTag, m_boss?.CharacterInfo), (data.DefaultPosition, turn), null, null, false) is not { } jail)
+        // The boss summons the jail, so its fall is no kill of the run's own enemies.
+        if (m_boss is not { TargetComponent.IsRegister: true } boss)
         {
             return;
         }
 
+        ValdorSpawnParameters parameters = Parameters(c_lockerHelperTag, boss.CharacterInfo);
+        parameters.Position = data.DefaultPosition;
+        if (boss.Spawn(parameters)?.PersistantRefCharacter is not Enemy jail)
+        {
+            return;
+        }
+
+        jail.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * jail.Transform.Rotation;
         jail.AddWatcherOnCharacterEndDeath(m_onJailDeath);
+
+        // A jail whose death skips its animation still frees the companion, and only once.
+        jail.USE_PATCH_Wlx_14601 = true;
         if (jail.CharacterInfo is { } info)
         {
             m_dicoIdJailToIndexCompagnon[info.Id] = index;
@@ -410,9 +426,15 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
-        DarkHumanPlayer? helper = m_compagnonDatas[index].Helper;
-        helper?.Revive();
-        helper?.EnableEntity();
+        if (m_compagnonDatas[index].Helper is not { } helper)
+        {
+            return;
+        }
+
+        helper.VisualComponent?.EnableRenderers();
+        helper.HealthBarComponent?.SetActiveHealthBar(true);
+        helper.Revive();
+        helper.EnableEntity();
     }
 
     public void OnBossDeath(GameCharacter character) => m_game?.BossDead();
@@ -491,15 +513,18 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         public int CurrentIndexPhase => m_currentIndexPhase;
 
+        /// <summary>The fight: the run's boss may cast every action.</summary>
         public void StartGame()
         {
             SetState((int)WorldBossFSMStates.Gameplay_Normal);
-            m_currentBoss = m_worldBossModeLogic.m_boss;
+            m_currentBoss = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.PersistantRefCharacter as Enemy : null)
+                ?? m_worldBossModeLogic.m_boss;
+            m_currentBoss?.CustomTestOnCastAction.Add(CanCastAction);
         }
 
         public bool ShouldBlockControl() => CurrentState is WorldBossFSMStates.Init or WorldBossFSMStates.Intro;
 
-        public static bool CanCastAction(int actionIndex, object? action) => true;
+        public static bool CanCastAction(int actionIndex, ValdorCharacterAction action) => true;
 
         protected void OnEnterInit() => SetState((int)WorldBossFSMStates.Intro);
     }

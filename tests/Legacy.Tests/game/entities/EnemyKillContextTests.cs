@@ -73,10 +73,10 @@ public sealed class EnemyKillContextTests : IDisposable
         attack.GlobalResult.Timestamp = 8f;
         attack.LocalResults.Add(new CombatSolver.LocalResult(null, 5f, 5f, 0f, 0f, false, false, false, false));
         attack.LocalResults.Add(new CombatSolver.LocalResult(orc.CharacterInfo, 40f, 35f, 0f, 0f, true, true, false, true));
-        orc.CharacterInfo!.OnDeadlyHit(attack, 1);
+        orc.Hit(attack, 1);
         attack.Clear();
 
-        var kill = new EnemyKillContext(orc.CharacterInfo);
+        var kill = new EnemyKillContext(orc.CharacterInfo!);
 
         Assert.Equal(("Cleave", 8f, 35f, true, true), (kill.hit_name, kill.timestamp, kill.hit_damage, kill.hit_critical, kill.hit_projectile));
         Assert.Equal(2f, kill.distance, 4);
@@ -89,15 +89,15 @@ public sealed class EnemyKillContextTests : IDisposable
         RecordingCharacter orc = m_rig.Character("Orc");
         orc.AfflictionComponent.AddAffliction(AfflictionTypeMask.Freeze);
         var attack = new AttackInfo { AttackContext = new AttackContext { SourceInfo = hero.CharacterInfo } };
-        attack.LocalResults.Add(new CombatSolver.LocalResult(orc.CharacterInfo, 40f, 35f, 0f, 0f, false, false, false, true));
-        orc.CharacterInfo!.OnDeadlyHit(attack, 0);
+        attack.LocalResults.Add(new CombatSolver.LocalResult(orc.CharacterInfo, 40f, 35f, 0f, 0f, false, true, false, false));
+        orc.Hit(attack, 0);
 
         // The death lets the afflictions go before the kill is reported.
         orc.AfflictionComponent.RemoveAffliction(AfflictionTypeMask.Freeze);
         orc.AfflictionComponent.AddAffliction(AfflictionTypeMask.Dot);
-        var kill = new EnemyKillContext(orc.CharacterInfo);
+        var kill = new EnemyKillContext(orc.CharacterInfo!);
 
-        Assert.Equal(AfflictionTypeMask.Freeze, orc.CharacterInfo.AfflictedByOnDeath);
+        Assert.Equal(AfflictionTypeMask.Freeze, orc.CharacterInfo!.AfflictedByOnDeath);
         Assert.Equal(35f, orc.CharacterInfo.DeadlyLocalResult.m_damageReceived);
         var state = new CharacterReport(kill.ennemy_state);
         Assert.Equal((true, false), (state.frozen, state.poisonned));

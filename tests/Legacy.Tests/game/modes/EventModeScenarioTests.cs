@@ -222,6 +222,7 @@ public sealed class EventModeScenarioTests : IDisposable
         Assert.Equal(WorldBossModeLogic.WorldBossFSMStates.Gameplay_Normal, mode.m_FSM.CurrentState);
         Assert.True(arena.AreDoorsClosed());
         Assert.Same(mode.m_boss, mode.m_FSM.m_currentBoss);
+        Assert.Contains((Func<int, ValdorCharacterAction, bool>)WorldBossModeLogic.WorldBossFSM.CanCastAction, mode.m_boss!.CustomTestOnCastAction);
         Frames(11);
         Assert.Equal(ValdorGameStates.Gameplay, State);
         Frames(2);

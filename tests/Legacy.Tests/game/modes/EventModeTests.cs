@@ -163,12 +163,27 @@ public sealed class EventModeTests : IDisposable
     }
 
     [Fact]
-    public void RiftElitesReplaceWaveEnemiesOncePastEachThreshold()
+    public void TheRunsStartSetsUpTheRiftElitesAndTheyReplaceWaveEnemiesOncePastEachThreshold()
     {
         var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 30, TargetSpawnParamCount = 2 };
-        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
-        logic.InitializeElite(null);
+        var elites = new EventModeLogicParameters.EliteParameters
+        {
+            EliteDefinitions = [new EventModeLogicParameters.EliteDefinition { ID = "ogre" }],
+            EliteMob = [new EliteMobsConfiguration.EliteMobs { id = "ogre", enemyAssetGUID = "ogre-asset" }],
+        };
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        EmptyValdorLevel level = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        level.m_eventModeLogicParameters = new EventModeLogicParameters { GameType = EventGameMode.Rift, m_riftParameters = rift, m_eliteParameters = elites };
+        Game.m_currentLevel = level;
+        Game.m_gameMode = GameModes.WeeklyEvent;
+
+        Game.ManualStart();
+
+        RiftModeLogic logic = Assert.IsType<RiftModeLogic>(Game.GameModeFSM);
         Assert.Equal([1f / 3f, 2f / 3f], logic.m_eliteProggressToSpawn);
+        Assert.Equal(["RIFT_ELITE_0", "RIFT_ELITE_1"], logic.m_eliteToSpawnTag);
+        Assert.True(Game.DungeonManager!.SpawnHelper.TryGetMonsterData("RIFT_ELITE_1", out MonsterData? elite));
+        Assert.Equal("ogre-asset", elite!.MonsterGUID);
 
         logic.OnRiftScoreGathered(9, RiftModeLogic.ScoreCurrency);
         Assert.False(logic.m_shouldSpawnEliteNextSpawnInWave);
@@ -178,6 +193,37 @@ public sealed class EventModeTests : IDisposable
         Assert.False(logic.m_shouldSpawnEliteNextSpawnInWave);
         logic.OnRiftScoreGathered(10, RiftModeLogic.ScoreCurrency);
         Assert.True(logic.m_shouldSpawnEliteNextSpawnInWave);
+    }
+
+    [Fact]
+    public void TheServersEliteIsUniqueAndEachOfItsDropsGetsAPoolOfItsRarity()
+    {
+        RecordingSystem system = new SceneObject("Recording").AddComponent<RecordingSystem>();
+        Game.m_gameSystem = system;
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = new() }));
+        var data = new EliteData
+        {
+            Drops =
+            [
+                new ServerGeneratedSerializedDrop { ID = "Materials_A_1_Fire", Amount = 4 },
+                new ServerGeneratedSerializedDrop { ID = RiftModeLogic.SoftCurrency, Amount = 9 },
+                new ServerGeneratedSerializedDrop { ID = "Materials_Z_9_Fire", Amount = 1 },
+            ],
+        };
+
+        logic.InitializeElite(data);
+
+        Assert.True(data.IsUniqueElite);
+        Assert.Equal([true, false, true], data.Drops.Select(static d => d.IsRiftDrop));
+        Assert.Equal([("Materials_A_1_Fire", DropRarity.Rift)], system.Pools.Select(static d => (d.ToString(), d.DropRarity)));
+    }
+
+    /// <summary>A game system that records the drop pools it is asked for.</summary>
+    private sealed class RecordingSystem : ValdorGameSystem
+    {
+        public List<Drop> Pools { get; } = [];
+
+        public override void InitializeDropPool(Drop drop) => Pools.Add(drop);
     }
 
     [Theory]

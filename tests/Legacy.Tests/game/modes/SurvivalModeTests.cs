@@ -270,6 +270,33 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.Equal("ogre-asset", dungeon.EliteHelper.EliteDatas["ogre"]!.EnemyGUID);
     }
 
+    [Fact]
+    public void TheRunsStartMakesEachEliteOfTheWavesAMonsterDefinitionOnce()
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        SurvivalParameters parameters = Parameters();
+        WaveDefinition elites = Wave(7, 0, WaveDefinition.ELITE_TAG);
+        elites.SpawnedObjects = new() { ["ogre"] = 2 };
+        parameters.WaveDefinitions.Add(elites);
+        EventModeLogicParameters record = Record(parameters);
+        record.m_eliteParameters = new EliteParameters
+        {
+            EliteDefinitions = [new EliteDefinition { ID = "ogre" }],
+            EliteMob = [new EliteMobsConfiguration.EliteMobs { id = "ogre", enemyAssetGUID = "ogre-asset" }],
+        };
+        EmptyValdorLevel level = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        level.m_eventModeLogicParameters = record;
+        Game.m_currentLevel = level;
+        Game.m_gameMode = GameModes.WeeklyEvent;
+
+        Game.ManualStart();
+
+        Assert.IsType<SurvivalModeLogic>(Game.GameModeFSM);
+        Assert.True(Game.DungeonManager!.SpawnHelper.TryGetMonsterData("ogre", out MonsterData? ogre));
+        Assert.Equal("ogre-asset", ogre!.MonsterGUID);
+        Assert.DoesNotContain(m_rig.Log.Messages(Engine.Diagnostics.LogLevel.Error), static m => m.Contains("ogre", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(FeedbackType.All, false, 8f)]
     [InlineData(FeedbackType.SystemOnly, false, 5.5f)]

@@ -42,11 +42,20 @@ public sealed class WorldBossModeTests : IDisposable
         m_rig.Dispose();
     }
 
-    private static SceneObject Template(string name)
+    /// <summary>An initialized enemy sets itself up (its bar among the rest) each time its pool hands it out.</summary>
+    private static SceneObject Template(string name, bool initialized = false)
     {
         var template = new SceneObject(name);
         SurvivalFixture.Shelve(template);
-        template.AddComponent<PoolElement>();
+        if (initialized)
+        {
+            template.AddComponent<EnemyPoolElement>();
+        }
+        else
+        {
+            template.AddComponent<PoolElement>();
+        }
+
         template.AddComponent<GameplayElement>().ElementType = GameplayElementType.Enemy;
         template.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = new EnemyData { Name = name + "Data" };
         return template;
@@ -83,6 +92,7 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(3, mode.m_entitiesToActivate.Count);
         Assert.Equal(CrystalPoints, mode.m_entitiesToActivate.Skip(1).Select(static c => c.Transform.Position));
         Assert.Equal(120f, boss.TargetComponent.UnTargetableTimer);
+        Assert.All(mode.m_entitiesToActivate, static e => Assert.Equal(ParameterModifier.Identity, e.CharacterPowerModifier));
     }
 
     [Theory]
@@ -237,6 +247,88 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(new Vector3(3f, 0f, 3f), helper.Transform.Position);
         Assert.Contains("[WorldBossModeLogic]: Failed to get monster definition with LOCKER_HELPER.", m_rig.Log.Messages(LogLevel.Error));
         Assert.Empty(mode.m_dicoIdJailToIndexCompagnon);
+    }
+
+    [Fact]
+    public void TheBossHidesItsOwnBarAndAJailFreesItsCompanionOnceEvenWithoutADeathAnimation()
+    {
+        var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_enemyHealthBarPrefab = BarTemplate();
+        DungeonFixture.RegisterRecords(
+            ("boss-guid", new ScriptableEnemyReference { Name = "Golem", Poolable = Template("Golem", initialized: true) }),
+            ("jail-guid", new ScriptableEnemyReference { Name = "Jail", Poolable = Template("Jail", initialized: true) }));
+
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1), ("LOCKER_HELPER", "jail-guid", 1)));
+
+        Assert.False(((RecordingBar)mode.m_boss!.HealthBarComponent!).Shown);
+
+        // The boss's spawn has completed: it is a target, and it summons the jails.
+        mode.m_boss.TargetComponent.RegisterTargetable();
+        DarkHumanPlayer helper = new SceneObject("Helper").AddComponent<DarkHumanPlayer>();
+        helper.UIBarPrefab = data.m_enemyHealthBarPrefab;
+        helper.CreateUIBar();
+        var helperBar = (RecordingBar)helper.HealthBarComponent!;
+        helper.Transform.Position = new Vector3(3f, 0f, 3f);
+        mode.CreateDataDarkPlayer(helper);
+
+        helper.Transform.Position = new Vector3(-8f, 0f, 1f);
+        mode.OnCharacterEndDeath(helper);
+
+        Assert.False(helper.VisualComponent.AreRenderersEnabled);
+        Assert.False(helperBar.Shown);
+        Enemy jail = Assert.IsAssignableFrom<Enemy>(ValdorGameEntitiesManager.Instance.GetCharacter(Assert.Single(mode.m_dicoIdJailToIndexCompagnon.Keys))!.PersistantRefCharacter);
+        Assert.Equal(new Vector3(3f, 0f, 3f), jail.Transform.Position);
+        Assert.True(jail.CharacterInfo!.IsSummoned);
+
+        jail.StartDeath(false, false);
+
+        Assert.Empty(mode.m_dicoIdJailToIndexCompagnon);
+        Assert.True(helper.VisualComponent.AreRenderersEnabled);
+        Assert.True(helperBar.Shown);
+    }
+
+    private static SceneObject BarTemplate()
+    {
+        var template = new SceneObject("Bar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<RecordingBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 4, PoolEmptyError.Nothing);
+        return template;
+    }
+
+    /// <summary>A character's floating bar that keeps whether it is shown.</summary>
+    private sealed class RecordingBar : Behaviour, IHealthBar
+    {
+        public bool Shown { get; private set; } = true;
+
+        public bool IsAlwaysVisible => true;
+
+        public void Initialize(Transform gameCameraTransform, ValdorTargetableSide side)
+        {
+        }
+
+        public void SetAlwaysVisible()
+        {
+        }
+
+        public void NotifyHealthChanged(float newPercentage)
+        {
+        }
+
+        public void NotifyDeath()
+        {
+        }
+
+        public void NotifyReturnToPool()
+        {
+        }
+
+        public void ManualUpdate()
+        {
+        }
+
+        public void SetActiveHealthBar(bool enable) => Shown = enable;
     }
 
     /// <summary>The arena's spawner groups stand in for a parsed floor.</summary>
