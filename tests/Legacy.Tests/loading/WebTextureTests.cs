@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Hosting;
@@ -50,7 +49,7 @@ public sealed class WebTextureTests : IDisposable
         m_manager.RequestWebTexture(new WebRequestParameter { URL = Url, OnSpriteLoaded = (_, s, ok) => calls.Add(("sprite", ok, (int)(s?.Rect.width ?? 0))) });
         m_host.RunFrames(3);
         Assert.Empty(calls);
-        inFlight!.Answer(200, null, Png(64, 32));
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
 
         Assert.Single(m_transport.Sent);
@@ -63,8 +62,8 @@ public sealed class WebTextureTests : IDisposable
     [Fact]
     public void AnEightByEightPictureIsInvalidAndIsTriedOnceMoreInSD()
     {
-        m_transport.Then(e => e.Answer(200, null, Png(8, 8)));
-        m_transport.Then(e => e.Answer(200, null, Png(8, 8)));
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(8, 8)));
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(8, 8)));
         var placeholder = new Sprite("placeholder", null, default, default);
         var calls = new List<(Sprite? Sprite, bool Success)>();
 
@@ -92,7 +91,7 @@ public sealed class WebTextureTests : IDisposable
     [Fact]
     public void ADownloadedPictureIsCachedAndLaterReadFromDiskWithinTheRequest()
     {
-        m_transport.Then(e => e.Answer(200, null, Png(20, 10)));
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(20, 10)));
         m_manager.RequestWebTexture(new WebRequestParameter { URL = Url, OnTextureLoaded = (_, _, _) => { } });
         m_host.RunFrames(3);
         m_manager.UnregisterWebTextureUse(Url, forceDestroy: true);
@@ -108,9 +107,9 @@ public sealed class WebTextureTests : IDisposable
     [Fact]
     public void AnSDVariantMissingOnTheServerFallsBackToDefaultForTheRestOfTheRun()
     {
-        m_transport.Then(e => e.Answer(200, null, Png(8, 8)));
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(8, 8)));
         m_transport.Then(e => e.Answer(404, null, Array.Empty<byte>()));
-        m_transport.Then(e => e.Answer(200, null, Png(16, 16)));
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(16, 16)));
         bool? success = null;
 
         WebTexture entry = m_manager.RequestWebTexture(new WebRequestParameter { URL = Url, OnTextureLoaded = (_, _, ok) => success = ok });
@@ -131,16 +130,5 @@ public sealed class WebTextureTests : IDisposable
         m_host.RunFrames(3);
 
         Assert.Equal((placeholder, false), answer);
-    }
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
     }
 }

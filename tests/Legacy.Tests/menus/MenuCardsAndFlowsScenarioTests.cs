@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -145,17 +144,6 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
         PoolScrollRect list = viewport.SceneObject.AddComponent<PoolScrollRect>();
         list.m_sizeSlot = new Vector2(100f, 100f);
         return (viewport, content, list, grid);
-    }
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
     }
 
     private static RewardPackWithCustomDisplay GearPack(string url)
@@ -315,7 +303,7 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
         display.UpdateAndRefresh();
         m_world.Host.Step();
         Assert.All(display.Drops, d => Assert.Same(loading, d.OverrideSprite));
-        poster!.Answer(200, null, Png(64, 32));
+        poster!.Answer(200, null, TestPng.Header(64, 32));
         missing!.Fail("gone");
         m_world.Host.RunFrames(4);
         Assert.NotNull(display.Drops[0].OverrideSprite);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.Rendering;
@@ -88,7 +87,7 @@ public sealed class WebTextureManagerTests : IDisposable
         m_manager.RequestWebTexture(Url, (string _, Texture2D? _, bool _) => { });
         Assert.Null(m_manager.GetSpriteFromCache(Url));
 
-        inFlight!.Answer(200, null, Png(32, 32));
+        inFlight!.Answer(200, null, TestPng.Header(32, 32));
         m_host.RunFrames(2);
         Assert.True(HasLocalCache(Url));
         Assert.True(TryLoadTextureFromCache(Url, out Texture2D? fromDisk));
@@ -119,7 +118,7 @@ public sealed class WebTextureManagerTests : IDisposable
         Assert.True(immediate);
 
         m_manager.StopAllPendingResquest();
-        inFlight!.Answer(200, null, Png(16, 16));
+        inFlight!.Answer(200, null, TestPng.Header(16, 16));
         m_host.RunFrames(2);
         Assert.False(called);
         Assert.False(m_manager.IsPending(Url));
@@ -133,15 +132,4 @@ public sealed class WebTextureManagerTests : IDisposable
     [InlineData("hero/x.png", false)]
     [InlineData(null, false)]
     public void OnlyWebAddressesAreUrls(string? text, bool expected) => Assert.Equal(expected, IsURL(text));
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.Mathematics;
@@ -38,7 +37,7 @@ public sealed class GearThumbnailTests : IDisposable
     {
         string path = m_cache + "/thumbnail_cache/sword_Fire_0.png";
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Png(256, 256));
+        File.WriteAllBytes(path, TestPng.Header(256, 256));
         var received = new List<int>();
 
         TextureRequest first = m_generator.AskForThumbnail("sword", "Fire", t => received.Add(t!.Width));
@@ -240,7 +239,7 @@ public sealed class GearThumbnailTests : IDisposable
     {
         string guid = "../../escaped-" + Guid.NewGuid().ToString("N");
         string outside = Path.GetFullPath(m_cache + "/thumbnail_cache/" + guid + "_Fire_0.png");
-        byte[] planted = Png(256, 256);
+        byte[] planted = TestPng.Header(256, 256);
         File.WriteAllBytes(outside, planted);
         var log = new Engine.Diagnostics.MemoryLogSink();
         Engine.Diagnostics.Log.AddSink(log);
@@ -430,15 +429,4 @@ public sealed class GearThumbnailTests : IDisposable
 
     private static (Color, Color, float, float) Read(Material material) =>
         (material.GetColor("_PlanarShadowColor"), material.GetColor("_PlanarShadowColorBis"), material.GetFloat("_BackPassOffset"), material.GetFloat("_SkinOffset"));
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
-    }
 }

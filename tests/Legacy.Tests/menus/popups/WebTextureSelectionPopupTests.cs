@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Engine.IO;
 using Engine.SceneGraph;
@@ -107,14 +106,14 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
             template.SetActive(false);
             WebTextureSelectionPopupElement prefab = template.AddComponent<WebTextureSelectionPopupElement>();
             WebTextureLoader loader = template.AddComponent<WebTextureLoader>();
-            loader.FinalImageContainer = template.AddComponent<RawImage>();
+            loader.FinalRawImageContainer = template.AddComponent<RawImage>();
             prefab.m_loader = loader;
             popup.m_elementPrefab = prefab;
             popup.ManualAwake();
 
             popup.SetupBeforeShow(new Selection("T", "S", "B", -1, null, [Url]));
             Host.RunFrames(2);
-            answer!.Answer(200, null, Png(16, 16));
+            answer!.Answer(200, null, TestPng.Header(16, 16));
             Host.RunFrames(4);
             var shown = (WebTextureLoader)popup.m_usedElements[0].m_loader!;
             Assert.NotNull(shown.LoadedTexture);
@@ -123,7 +122,7 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
             popup.DisposeUI();
 
             Assert.Null(shown.LoadedTexture);
-            Assert.Null(shown.FinalImageContainer!.Texture);
+            Assert.Null(shown.FinalRawImageContainer!.Texture);
             Assert.False(manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
         }
         finally
@@ -138,17 +137,6 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
     }
 
     private const string Url = "https://cdn.example/portraits/knight.png";
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
-    }
 
     private static SceneObject Child(SceneObject parent, string name)
     {

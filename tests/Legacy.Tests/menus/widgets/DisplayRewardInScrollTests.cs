@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -60,17 +59,6 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         }
     }
 
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
-    }
-
     private static RewardPackWithCustomDisplay GearPack(string? url)
     {
         var pack = new RewardPack();
@@ -113,7 +101,7 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         Assert.Same(m_loading, first.Picture);
         Assert.Equal(CardType.Gear, m_display.Cards[3].Card!.GetCardType());
 
-        poster!.Answer(200, null, Png(64, 32));
+        poster!.Answer(200, null, TestPng.Header(64, 32));
         missing!.Fail("gone");
         Host.RunFrames(4);
 

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.SceneGraph;
@@ -49,17 +48,6 @@ public sealed class WebImageLoaderTests : IDisposable
         }
     }
 
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
-    }
-
     [Fact]
     public void The_served_picture_is_shown_until_clear_gives_it_back()
     {
@@ -70,7 +58,7 @@ public sealed class WebImageLoaderTests : IDisposable
         m_loader.StartLoading(Url, true, results.Add);
         m_host.RunFrames(2);
         Assert.True(m_loader.IsLoading);
-        inFlight!.Answer(200, null, Png(64, 32));
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
 
         Assert.Equal([true], results);
@@ -138,7 +126,7 @@ public sealed class WebImageLoaderTests : IDisposable
         m_host.RunFrames(2);
 
         loader.Clear();
-        inFlight!.Answer(200, null, Png(64, 32));
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
 
         Assert.Empty(results);
@@ -172,10 +160,10 @@ public sealed class WebImageLoaderTests : IDisposable
         loader.StartLoading(Url, false, null);
         m_host.RunFrames(2);
         Assert.Equal(2, exchanges.Count);
-        exchanges[1].Answer(200, null, Png(64, 32));
+        exchanges[1].Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
         Engine.Rendering.Texture? shown = material.GetTexture(loader.m_textureAttribute);
-        exchanges[0].Answer(200, null, Png(16, 16));
+        exchanges[0].Answer(200, null, TestPng.Header(16, 16));
         m_host.RunFrames(2);
 
         Assert.NotNull(shown);
@@ -197,7 +185,7 @@ public sealed class WebImageLoaderTests : IDisposable
         broken.StartLoading(Url, true, brokenResults.Add);
         m_loader.StartLoading(Url, true, results.Add);
         m_host.RunFrames(2);
-        inFlight!.Answer(200, null, Png(64, 32));
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
 
         Assert.Equal([true], brokenResults);
@@ -225,7 +213,7 @@ public sealed class WebImageLoaderTests : IDisposable
     public void A_download_larger_than_the_cache_reads_back_is_refused_and_not_cached()
     {
         byte[] huge = new byte[WebTextureManager.WebTexture.MaxCacheFileBytes + 1];
-        Png(64, 32).CopyTo(huge, 0);
+        TestPng.Header(64, 32).CopyTo(huge, 0);
         m_transport.Then(e => e.Answer(200, null, huge));
         var results = new List<bool>();
 
@@ -261,7 +249,7 @@ public sealed class WebImageLoaderTests : IDisposable
         a.StartLoading(Url, true, null);
         b.StartLoading(Url, true, null);
         m_host.RunFrames(2);
-        inFlight!.Answer(200, null, Png(64, 32));
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
         m_host.RunFrames(2);
 
         Engine.Rendering.Material shared = rendererA.SharedMaterial!;
