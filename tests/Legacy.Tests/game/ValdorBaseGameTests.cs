@@ -253,7 +253,6 @@ public sealed class ValdorBaseGameTests : IDisposable
         {
             Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
             Game.ManualStart();
-            Game.SetGameMode(GameModes.Story);
             Game.ResumeGame();
 
             // As an action takes its use: from the shared manager, which is the run's.

@@ -93,9 +93,12 @@ public sealed class ShellStartScenarioTests : IDisposable
         // configuration text reaches its holder and an authored tree resolves.
         Assert.True(TaskRegistry.IsRegistered("ValdorGame.MoveToTarget"));
         Assert.IsType<ValdorSetNormalizedTime>(StateBehaviours.Create("ValdorSetNormalizedTime:Action"));
-        SynchronizedConfigurationManager.Synchronize(FeaturesOnlineConfiguration.ConfigurationName, string.Empty,
+        // The package left on disk, which the run reads at its start since no server start read it.
+        SynchronizedConfigurationManager.Store(FeaturesOnlineConfiguration.ConfigurationName, string.Empty,
             File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "rooms", "Fixtures", "features_configuration.json")));
-        Assert.True(FeaturesConfiguration.OnlineData?.TmpFeaturesConfig?.EnableChangeColliderSizeOnDoor);
+        SynchronizedConfigurationManager.Store(SynchronizedConfigurationManager.GetIndexName("instance"), string.Empty,
+            "{ \"cas\": \"1\", \"payload\": { \"instances\": [ { \"name\": \"" + FeaturesOnlineConfiguration.ConfigurationName + "\", \"type\": \"\" } ] } }");
+        Assert.Null(FeaturesConfiguration.OnlineData);
         BehaviourTreeAsset chase = BehaviourTreeAsset.LoadFile(Legacy.Tests.AI.AIRig.FixturePath("chase.json"));
         Assert.NotNull(chase);
 
@@ -104,6 +107,7 @@ public sealed class ShellStartScenarioTests : IDisposable
         Assert.Empty(m_log.Messages(LogLevel.Error));
         Assert.False(shell.IsNormalFlow);
         Assert.True(game.IsManualStartDone);
+        Assert.True(FeaturesConfiguration.OnlineData?.TmpFeaturesConfig?.EnableChangeColliderSizeOnDoor);
         Assert.Equal(fixture.Variation.Preset!.LightOrientation, sun.Transform.Rotation);
         Assert.Same(level, ValdorDataManager.Instance.CurrentLevel);
         ValdorFloor floor = level.CurrentFloor!;

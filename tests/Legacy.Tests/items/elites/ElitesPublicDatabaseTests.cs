@@ -30,6 +30,8 @@ public sealed class ElitesPublicDatabaseTests : IDisposable
         { "reward_type": "RiftEventCurrency", "drop_id": "Gear_Helmet_SR_2_QU_7_Ice_PU_1_3" }
         """;
 
+    // The database's own contract: its holder hands the ready on to OnlineData, which nothing sets in this build,
+    // so no package read reaches a database's ready.
     private static ElitesPublicDatabase Load(string json)
     {
         ElitesPublicDatabase database = JsonSerializer.FromJson<ElitesPublicDatabase>(json, JsonSerializer.ErrorType.Throw)!;

@@ -5,6 +5,8 @@ namespace Legacy.Tests.Items.Elites;
 
 public sealed class GearKeyToSetNamesTests
 {
+    // The record's own contract: its holder hands the ready on to OnlineData, which nothing sets in this build,
+    // so no package read reaches this ready.
     [Fact]
     public void PackedKeysMapToTheirSetNamesAndATwiceGivenKeyFails()
     {

@@ -18,20 +18,28 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
     private readonly PlainText m_text;
     private readonly LayoutElement m_layout;
 
+    // The box as the popup makes it from its template: the popup wakes it and binds its motions.
     public ContextualMessageMotionsTests()
     {
-        SceneObject root = Element("Host");
-        m_host = root.AddComponent<ValdorHostContextualMessageWidget>();
-        SceneObject bubble = Element("Bubble", root);
+        SceneObject template = Element("Host");
+        ValdorHostContextualMessageWidget host = template.AddComponent<ValdorHostContextualMessageWidget>();
+        SceneObject bubble = Element("Bubble", template);
         bubble.AddComponent<CanvasGroup>();
-        m_widget = bubble.AddComponent<ContextualMessageWidget>();
+        ContextualMessageWidget widget = bubble.AddComponent<ContextualMessageWidget>();
         SceneObject text = Element("Text", bubble, 60f);
-        m_text = text.AddComponent<PlainText>();
-        m_layout = text.AddComponent<LayoutElement>();
-        m_widget.m_messageVisualElement = m_text;
-        m_host.m_contextualMessageWidget = m_widget;
-        m_host.ManualAwake();
-        m_host.InitializeMotions();
+        widget.m_messageVisualElement = text.AddComponent<PlainText>();
+        text.AddComponent<LayoutElement>();
+        host.m_contextualMessageWidget = widget;
+        SceneObject popupObject = Element("Popup");
+        popupObject.AddComponent<CanvasGroup>();
+        ContextualMessageWidgetPopup popup = popupObject.AddComponent<ContextualMessageWidgetPopup>();
+        popup.m_contextualMessagePrefab = template;
+        popup.ManualAwake();
+
+        m_host = popup.m_contextualMessage!;
+        m_widget = m_host.ContextualMessageWidget!;
+        m_text = (PlainText)m_widget.m_messageVisualElement!;
+        m_layout = m_text.SceneObject.GetComponent<LayoutElement>()!;
     }
 
     private static BaseAnimationStep Step(string eventName) => new()

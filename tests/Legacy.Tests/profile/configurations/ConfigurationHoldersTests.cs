@@ -1,4 +1,6 @@
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Legacy.Tests.Items.Generator;
 using Skarn;
 using ValdorGame;
 
@@ -7,14 +9,18 @@ namespace Legacy.Tests.Profile.Configurations;
 [Collection(LegacyStateCollection.Name)]
 public sealed class ConfigurationHoldersTests : IDisposable
 {
+    private readonly MemoryLogSink m_log = new();
+
     public ConfigurationHoldersTests()
     {
         ProcessState.Reset();
         SynchronizedConfigurationManager.Reset();
+        Log.AddSink(m_log);
     }
 
     public void Dispose()
     {
+        Log.RemoveSink(m_log);
         SynchronizedConfigurationManager.Reset();
         ProcessState.Reset();
     }
@@ -146,10 +152,51 @@ public sealed class ConfigurationHoldersTests : IDisposable
         Assert.Equal(77, holder.Data?.LevelMax);
     }
 
+    // What the registry reports when a holder fails to take a delivery or its ready.
+    private List<string> RegistryWarnings() => m_log.Messages(LogLevel.Warning).FindAll(m => m.StartsWith("Configuration ", StringComparison.Ordinal));
+
+    public static TheoryData<string, string> GearRulePackages => new()
+    {
+        {
+            "gear_rank_up_rules", """
+            { "payload": { "max_rank": 3, "best_available_rank": 3, "maximum_upgrade_at_best_available_rank": 12,
+              "upgrades_per_rank": [ 0, 5, 8, 10 ], "stats_level_upgrade_bonus_per_rank": [ 0, 4, 6, 9 ],
+              "rank_up_stats_level_jumps": [ [ 1 ], [ 1, 0.5 ], [ 1, 0.5, 2 ], [ 1, 0.5, 0.25, 1 ] ], "ascending_rank_threshold": 2 } }
+            """
+        },
+        { "stats_variations", """{ "payload": [ { "key": "A", "value": {} }, { "key": "B", "value": { "stats_level_offset": 9, "stats_level_ratio": 2 } } ] }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GearRulePackages))]
+    public void NewGearRulesReadFromAPackageRescoreTheStashedGear(string name, string text)
+    {
+        ValdorGlobalData globalData = GearWorld.Start();
+        ValdorGear gear = GearWorld.Gear(GearType.Helmet, rank: 2, upgrade: 3);
+        gear.StatsVariationKey = "B";
+        globalData.PlayerProfile.Stash.AddStuffToStash(gear);
+        float before = gear.Metascore;
+        SynchronizedConfigurationManager.Register(new RankUpRulesOnlineConfiguration());
+        SynchronizedConfigurationManager.Register(new StatsVariationsOnlineConfiguration());
+        SynchronizedConfigurationManager.Store(name, string.Empty, text);
+        SynchronizedConfigurationManager.Store("instance_index", string.Empty,
+            "{ \"cas\": \"1\", \"payload\": { \"instances\": [ { \"name\": \"" + name + "\", \"type\": \"\" } ] } }");
+
+        SynchronizedConfigurationManager.Instance.ReadAllConfigurations("instance");
+
+        Assert.NotEqual(before, gear.Metascore);
+        Assert.Equal(gear.GetComputedGearMetascore(true, ValdorGearGenerator.ElementalBonus.None), gear.Metascore);
+
+        // Only the holder the package delivered to is told: the other, never loaded, would refuse.
+        Assert.Empty(RegistryWarnings());
+    }
+
     [Fact]
-    public void RankUpRulesReplaceTheGearSystemRulesAndReadyNeedsThemLoaded()
+    public void RankUpRulesReplaceTheGearSystemRulesAndReadyBeforeAnyLoadFails()
     {
         var holder = new RankUpRulesOnlineConfiguration();
+
+        // The registry tells only the holders it delivered to, so only a direct call reaches this guard.
         Assert.Equal("RankUpRules was not loaded.", Assert.Throws<InvalidOperationException>(holder.OnConfigurationReady).Message);
 
         holder.LoadConfiguration("gear_rank_up_rules", string.Empty, """
@@ -157,7 +204,6 @@ public sealed class ConfigurationHoldersTests : IDisposable
               "upgrades_per_rank": [ 10, 20, 30, 40 ], "stats_level_upgrade_bonus_per_rank": [ 0, 1, 2, 3 ],
               "rank_up_stats_level_jumps": [ [ 0 ], [ 1 ], [ 2 ], [ 3 ] ] } }
             """);
-        holder.OnConfigurationReady();
 
         Assert.Equal((byte)3, GearSystemData.RankUpRules.MaxRank);
         Assert.NotNull(holder.Configuration);

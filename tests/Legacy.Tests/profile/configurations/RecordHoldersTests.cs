@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
 using Skarn;
 using ValdorGame;
 
@@ -7,17 +8,24 @@ namespace Legacy.Tests.Profile.Configurations;
 [Collection(LegacyStateCollection.Name)]
 public sealed class RecordHoldersTests : IDisposable
 {
+    private readonly MemoryLogSink m_log = new();
+
     public RecordHoldersTests()
     {
         ProcessState.Reset();
         SynchronizedConfigurationManager.Reset();
+        Log.AddSink(m_log);
     }
 
     public void Dispose()
     {
+        Log.RemoveSink(m_log);
         SynchronizedConfigurationManager.Reset();
         ProcessState.Reset();
     }
+
+    // What the registry reports when a holder fails to take a delivery or its ready.
+    private List<string> RegistryWarnings() => m_log.Messages(LogLevel.Warning).FindAll(m => m.StartsWith("Configuration ", StringComparison.Ordinal));
 
     public static TheoryData<Func<ValdorOnlineJsonConfiguration>, string, bool> GenericHolders => new()
     {
@@ -33,18 +41,24 @@ public sealed class RecordHoldersTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GenericHolders))]
-    public void EachGenericHolderNamesItsConfigurationAndKeepsTheDeliveredRecord(Func<ValdorOnlineJsonConfiguration> create, string name, bool lazy)
+    public void EachGenericHolderNamesItsConfigurationAndKeepsTheRecordItsPackageDelivered(Func<ValdorOnlineJsonConfiguration> create, string name, bool lazy)
     {
         ValdorOnlineJsonConfiguration holder = create();
         Assert.Equal((name, "instance", lazy, false), (holder.InstanceName, holder.PackageName, holder.IsLazyLoaded, holder.KeepJsonNode));
+        SynchronizedConfigurationManager.Register(holder);
+        SynchronizedConfigurationManager.Store(name, string.Empty, "{ \"name\": \"" + name + "\", \"payload\": {} }");
+        SynchronizedConfigurationManager.Store(SynchronizedConfigurationManager.GetIndexName("instance"), string.Empty,
+            "{ \"cas\": \"1\", \"payload\": { \"instances\": [ { \"name\": \"" + name + "\", \"type\": \"\" } ] } }");
 
-        holder.LoadConfiguration(name, string.Empty, "{ \"name\": \"" + name + "\", \"payload\": {} }");
-        holder.OnConfigurationReady();
+        SynchronizedConfigurationManager.Instance.ReadAllConfigurations("instance");
 
-        Assert.True(holder.HasBeenLoaded);
-        Assert.False(holder.ShouldLazyLoad());
+        // A lazy holder is left out of the package and reads its instance when its record is first asked for.
+        Assert.Equal(!lazy, holder.HasBeenLoaded);
         object? data = holder.GetType().GetProperty("Data")!.GetValue(holder);
         Assert.NotNull(data);
+        Assert.True(holder.HasBeenLoaded);
+        Assert.False(holder.ShouldLazyLoad());
+        Assert.Empty(RegistryWarnings());
     }
 
     [Fact]
