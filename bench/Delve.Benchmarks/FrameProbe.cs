@@ -56,9 +56,11 @@ internal static class FrameProbe
         WarmUp(room, frame);
 
         // The boot's garbage and the room it built are collected before measuring: the first collection of the
-        // measured frames would otherwise promote all of it, and the collections printed are the frames' own. Then
-        // the frames run in a collection window, as the program's rooms do after their loading screen.
+        // measured frames would otherwise promote all of it, and the collections printed are the frames' own. The
+        // last collection is the one the program's room build makes behind its loading screen; then the frames run
+        // in a collection window, as the program's rooms do after it.
         LiveHeapMegabytes();
+        Engine.Scenes.Memory.CollectGarbage(GC.MaxGeneration);
         OpenCollectionWindow();
 
         using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();

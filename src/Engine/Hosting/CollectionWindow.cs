@@ -103,8 +103,9 @@ public static class CollectionWindow
     }
 
     /// <summary>
-    /// A blocking collection of <paramref name="generation"/> and the younger ones, asked for by the program. Inside
-    /// an open window it ends the window, and says so: the frames after it collect as usual until the next one opens.
+    /// A blocking collection of <paramref name="generation"/> and the younger ones, asked for by the program, and after
+    /// an older generation's a young one, which takes the marks that collection left. Inside an open window it ends the
+    /// window, and says so: the frames after it collect as usual until the next one opens.
     /// </summary>
     public static void Collect(int generation)
     {
@@ -116,6 +117,13 @@ public static class CollectionWindow
         }
 
         GC.Collect(Math.Min(generation, GC.MaxGeneration), GCCollectionMode.Forced, blocking: true);
+        if (generation > 0)
+        {
+            // An older generation's collection leaves the cards of what it kept marked, and the next young collection
+            // looks through every one of them (some 3 ms on a fought room's heap, with next to nothing to keep): asked
+            // for now, at the moment the program chose, it spares the first young collection of play that pause.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        }
     }
 
     /// <summary>Ends the open window, if any: collections run as usual until the next <see cref="Open"/>.</summary>

@@ -112,6 +112,24 @@ public sealed class CollectionWindowTests : IDisposable
         }
     }
 
+    // The room build's own collection: the marks an older generation's collection leaves are taken by a young one
+    // at once, so that the first young collection of play does not look through them all.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_older_generations_collection_asked_for_by_the_program_is_followed_by_a_young_one(int generation)
+    {
+        int young = GC.CollectionCount(0);
+        int older = GC.CollectionCount(generation);
+
+        Engine.Scenes.Memory.CollectGarbage(generation);
+
+        // Every collection counts in gen0's count: one more than the older generation's is the young one after it.
+        Assert.True(GC.CollectionCount(generation) > older);
+        Assert.True(GC.CollectionCount(0) - young > GC.CollectionCount(generation) - older);
+        Assert.Equal(0, GC.GetGCMemoryInfo(GCKind.Any).Generation);
+    }
+
     // Short-lived garbage, as frames make it.
     private static void Churn(long bytes)
     {
