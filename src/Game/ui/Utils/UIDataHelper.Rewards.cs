@@ -26,6 +26,9 @@ public static partial class UIDataHelper
 {
     public const string c_noReward = "No reward";
 
+    /// <summary>What a quest without a completion reward shows in its reward's place.</summary>
+    public static readonly Quill.Localization.Definition.LocalizedText NoRewardText = new(7194, "quest.no_reward");
+
     /// <summary>A reward as a currency line; a kind that is no currency logs an error and shows 404.</summary>
     public static UICurrencyData ConvertToUICurrencyData(IRewardType? reward, IEntity? entity)
     {
@@ -123,7 +126,7 @@ public static partial class UIDataHelper
             {
                 Title = quest.LocalizedName?.GetMessage(),
                 Description = quest.Description?.GetMessage(),
-                Reward = reward ?? c_noReward,
+                Reward = reward ?? NoRewardText.GetMessage() ?? c_noReward,
                 MaxValue = QuestValidatorHelper.GetReachDisplayableValue(quest),
                 Value = QuestValidatorHelper.GetDisplayableValue(quest, completion),
             });
