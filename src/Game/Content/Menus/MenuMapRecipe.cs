@@ -123,7 +123,45 @@ internal static class MenuMapRecipe
         menu.Controls = controls;
         menu.Nodes = nodes;
         menu.Panels = panels;
+        Mirror(obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>(), area, panels, pass);
         return menu;
+    }
+
+    /// <summary>
+    /// Right to left the screens read from the right, as the HUD does: the button column and the map area swap
+    /// sides, the health bar, its effects and the node's panel go to the right edge; on the hero choice the title
+    /// goes right and the details and the gear card left, the gear row reading from the right. The map itself
+    /// keeps its places: it is a picture of the barrow, not a line of text.
+    /// </summary>
+    private static void Mirror(Quill.UI.Text.RtlLayoutMirror mirror, SceneObject area, MenuMapPanels panels, SceneObject pass)
+    {
+        mirror.Add(area);
+        mirror.Add(pass);
+        UIMenuMapRunScreen run = panels.RunScreen!;
+        mirror.Add(run.NodePanelCanvasGroup!.SceneObject);
+        Delve.Content.HUD.HudRecipe.Mirror(mirror, run.HealthBar!);
+        mirror.Add(run.Resurection!.SceneObject);
+        mirror.Add(run.BuffsCollection!.SceneObject);
+        foreach (Delve.UI.Components.UIButton button in new[] { run.ZoomInButton!, run.ZoomOutButton!, run.FocusButton!, run.GoButton!, run.ChamberlinButton! })
+        {
+            mirror.Add(button.SceneObject);
+        }
+
+        UIMenuMapSpawnScreen spawn = panels.SpawnScreen!;
+        mirror.Add(spawn.SceneObject.Transform.Find("Title")!.SceneObject);
+        mirror.Add(spawn.HeroDetailsCanvasGroup!.SceneObject);
+        mirror.Add(spawn.GoButton!.SceneObject);
+        mirror.Add(spawn.GearCardFull!.SceneObject);
+        MirrorGearRow(mirror, spawn.HeroDetailsContent!);
+    }
+
+    /// <summary>The hero's worn gear reads from the right, right to left.</summary>
+    internal static void MirrorGearRow(Quill.UI.Text.RtlLayoutMirror mirror, UIMapNodeContent content)
+    {
+        foreach (Delve.UI.Components.UIGearPictoSelectable gear in content.Gears ?? [])
+        {
+            mirror.Add(gear.SceneObject);
+        }
     }
 
     private static SceneObject NodeTemplate(SceneObject templates)
@@ -522,6 +560,13 @@ internal static class MenuMapRecipe
         }
 
         label.CoordinatorAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+
+        // Right to left the name and the locked note stand on the portrait's left, aligned towards it (the note's
+        // localizer aligns it itself).
+        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
+        mirror.Add(label.NameLabel.UiRect);
+        mirror.Add(label.NameLabel);
+        mirror.Add(lockedText.UiRect);
         return obj;
     }
 
