@@ -99,6 +99,10 @@ public static partial class UIDataHelper
         return new UICurrencyData { Id = currency, Amount = component.GetCurrencyAmount(currency), Texture = CurrencyImage(currency) };
     }
 
+    // The line in the current language; the English words while no language is loaded.
+    private static string NoReward() =>
+        NoRewardText.GetMessage() is { Length: > 0 } line && line != Quill.Localization.Definition.LocalizationManager.NoLanguageLoadedText ? line : c_noReward;
+
     /// <summary>The hero's quests in configuration order, with their saved completion.</summary>
     public static IEnumerable<UIQuestData> ConvertToUIQuestDatas(HeroId heroId)
     {
@@ -126,7 +130,7 @@ public static partial class UIDataHelper
             {
                 Title = quest.LocalizedName?.GetMessage(),
                 Description = quest.Description?.GetMessage(),
-                Reward = reward ?? NoRewardText.GetMessage() ?? c_noReward,
+                Reward = reward ?? NoReward(),
                 MaxValue = QuestValidatorHelper.GetReachDisplayableValue(quest),
                 Value = QuestValidatorHelper.GetDisplayableValue(quest, completion),
             });

@@ -13,7 +13,10 @@ using Game.Tests.ui.Scenarios;
 
 namespace Game.Tests.ui.Menus;
 
-/// <summary>Arabic chosen in the settings by clicks: the hero choice, the run map, the heroes menu and the pause panels read from the right.</summary>
+/// <summary>
+/// Arabic chosen in the settings by clicks: the hero choice, the run map (its nodes named in Arabic), the heroes menu
+/// and the pause panels read from the right.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ArabicMirrorScenarioTests
 {
@@ -33,7 +36,7 @@ public sealed class ArabicMirrorScenarioTests
     }
 
     [Fact]
-    public void The_hero_choice_the_run_map_and_its_heroes_menu_read_from_the_right()
+    public void The_hero_choice_the_run_map_and_its_heroes_menu_read_from_the_right_and_the_nodes_are_named_in_arabic()
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext();
@@ -70,6 +73,11 @@ public sealed class ArabicMirrorScenarioTests
 
         Assert.True(X(run.HealthBar!.SceneObject) > Middle, "the health bar");
         Assert.True(X(run.NodePanelCanvasGroup!.SceneObject) > Middle, "the node panel");
+
+        // The nodes' names are Arabic words.
+        List<ScreenView.Label> names = ScreenView.Labels().FindAll(static l => l.ToString().Contains("ScaleRoot/Description", StringComparison.Ordinal));
+        Assert.NotEmpty(names);
+        Assert.All(names, static l => Assert.DoesNotContain(l.Text, char.IsAsciiLetter));
 
         // Its heroes menu: the list on the right, the hero's page and its tabs on the left.
         MenuInput.Click(boot.Host, run.ChamberlinButton!.SceneObject);
