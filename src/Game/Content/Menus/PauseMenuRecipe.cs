@@ -132,6 +132,10 @@ internal static class PauseMenuRecipe
         mirror.Add(menu.m_closePopupButton!.SceneObject);
         mirror.Add(menu.m_statDetails!.SceneObject);
         mirror.Add(menu.m_secondaryInfoPanel!);
+        foreach (QuillLayout list in new[] { menu.m_statsTabLayout!, menu.m_generalStatsLayout!, menu.m_advancedStatsLayout!, menu.m_statusStatsLayout!, menu.m_questsPage!.Layout! })
+        {
+            mirror.Add(list);
+        }
     }
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)

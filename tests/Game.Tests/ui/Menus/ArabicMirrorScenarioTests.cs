@@ -111,5 +111,10 @@ public sealed class ArabicMirrorScenarioTests
             Rect drawn = ScreenView.Painted(part)!.Value;
             Assert.False(panel.Overlaps(drawn), part + " at " + drawn + " under the statistics at " + panel);
         }
+
+        // Its lines stand from its right edge, as the words in them read.
+        List<ScreenView.Label> lines = ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal));
+        Assert.NotEmpty(lines);
+        Assert.All(lines, label => Assert.True(label.Rect.x > panel.Center.X, label + " in " + panel));
     }
 }
