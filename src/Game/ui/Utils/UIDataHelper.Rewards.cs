@@ -26,8 +26,9 @@ public static partial class UIDataHelper
 {
     public const string c_noReward = "No reward";
 
-    /// <summary>What a quest without a completion reward shows in its reward's place.</summary>
-    public static readonly Quill.Localization.Definition.LocalizedText NoRewardText = new(7194, "quest.no_reward");
+    /// <summary>The line a quest without a completion reward shows in its reward's place.</summary>
+    public const int NoRewardLineId = 7194;
+    public const string NoRewardKey = "quest.no_reward";
 
     /// <summary>A reward as a currency line; a kind that is no currency logs an error and shows 404.</summary>
     public static UICurrencyData ConvertToUICurrencyData(IRewardType? reward, IEntity? entity)
@@ -101,7 +102,7 @@ public static partial class UIDataHelper
 
     // The line in the current language; the English words while no language is loaded.
     private static string NoReward() =>
-        NoRewardText.GetMessage() is { Length: > 0 } line && line != Quill.Localization.Definition.LocalizationManager.NoLanguageLoadedText ? line : c_noReward;
+        new Quill.Localization.Definition.LocalizedText(NoRewardLineId, NoRewardKey).GetMessage() is { Length: > 0 } line && line != Quill.Localization.Definition.LocalizationManager.NoLanguageLoadedText ? line : c_noReward;
 
     /// <summary>The hero's quests in configuration order, with their saved completion.</summary>
     public static IEnumerable<UIQuestData> ConvertToUIQuestDatas(HeroId heroId)
