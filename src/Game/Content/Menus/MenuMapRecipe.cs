@@ -25,6 +25,8 @@ internal static class MenuMapRecipe
     public const int FocusLineId = 7189;
     public const int HeroesLineId = 7190;
     public const int HeroLockedLineId = 7199;
+    public const int BossLineId = 5813;
+    public const int KingLineId = 5815;
     public const string HeroLockedLineKey = "menu.map.hero_locked";
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
 
@@ -206,11 +208,11 @@ internal static class MenuMapRecipe
 
         view.VoidObjects.Add(Badge(scale, "Void", "?", 0));
         view.BonusObjects.Add(Badge(scale, "Bonus", "+", 1));
-        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1));
-        view.KingObjects.Add(Badge(scale, "King", "King", 1));
+        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1, BossLineId, "node_category.boss.name"));
+        view.KingObjects.Add(Badge(scale, "King", "King", 1, KingLineId, "node_category.king.name"));
         view.DarkHeroObjects.Add(Badge(scale, "DarkHero", "Foe", 2));
         view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
-        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1));
+        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1, KingLineId, "node_category.king.name"));
 
         // The node's name under it.
         view.ShowsLabels = true;
@@ -613,11 +615,21 @@ internal static class MenuMapRecipe
         return button;
     }
 
-    /// <summary>A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right.</summary>
-    private static SceneObject Badge(SceneObject parent, string name, string label, int corner)
+    /// <summary>
+    /// A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right; a word with a line is
+    /// written in the player's language.
+    /// </summary>
+    private static SceneObject Badge(SceneObject parent, string name, string label, int corner, int lineId = 0, string? key = null)
     {
         Image badge = UiParts.AddImage(parent, name, Color.White);
         badge.Placeholder = PlaceholderLooks.Of(label, name);
+        if (key is not null)
+        {
+            Quill.UI.Text.LocalizedPlaceholder word = badge.SceneObject.AddComponent<Quill.UI.Text.LocalizedPlaceholder>();
+            word.Text = new Quill.Localization.Definition.LocalizedText(lineId, key);
+            word.ColorKey = name;
+        }
+
         Vector2 at = corner switch
         {
             0 => new Vector2(-42f, 42f),

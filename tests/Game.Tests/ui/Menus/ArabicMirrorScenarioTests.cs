@@ -78,6 +78,9 @@ public sealed class ArabicMirrorScenarioTests
         List<ScreenView.Label> names = ScreenView.Labels().FindAll(static l => l.ToString().Contains("ScaleRoot/Description", StringComparison.Ordinal));
         Assert.NotEmpty(names);
         Assert.All(names, static l => Assert.DoesNotContain(l.Text, char.IsAsciiLetter));
+        ScreenView.Label boss = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("ScaleRoot/Boss)", StringComparison.Ordinal));
+        Assert.Equal(new Quill.Localization.Definition.LocalizedText(5813, "node_category.boss.name").GetMessage(), boss.Text);
+        Assert.DoesNotContain(boss.Text, char.IsAsciiLetter);
 
         // Its heroes menu: the list on the right, the hero's page and its tabs on the left.
         MenuInput.Click(boot.Host, run.ChamberlinButton!.SceneObject);
