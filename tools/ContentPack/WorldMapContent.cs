@@ -294,12 +294,23 @@ public static class WorldMapContent
 
     private static NodeMapConnection Link(Guid from, Guid to) => new() { From = Pick(from), To = Pick(to) };
 
+    /// <summary>The line of a run node's shown name: the "node." line whose English is the node's description.</summary>
+    internal static LocalizedText NodeName(string description)
+    {
+        (int Id, string Key, string English, string Arabic, string Thai) line = Array.Find(
+            RunMenusContent.Lines, l => l.Key.StartsWith("node.", StringComparison.Ordinal) && l.English == description);
+        return line.Key is null
+            ? throw new InvalidOperationException("No node name line for \"" + description + "\" in RunMenusContent.")
+            : new LocalizedText(line.Id, line.Key);
+    }
+
     /// <summary>A node of the region's run group; a hero-spawn node starts <paramref name="hero"/>.</summary>
     internal static Node RunNode(Guid id, int seed, string description, string? category, string template, Vector2 position, (int Spawn, int Entry, int Boss) distances, NodeTagId? tag, string hero = ProgressionContent.HeroId) => new()
     {
         Id = new NodeGuid(id),
         NodeSeed = seed,
         Description = description,
+        Name = NodeName(description),
         Position = position,
         CategoryId = new NodeCategoryId(category),
         HeroId = category == NodeCategoryId.HeroSpawn ? new HeroId(hero) : null,

@@ -20,6 +20,7 @@ internal static class GearCardRecipe
     public const string UpgradedKey = "gear.upgraded";
     public const int UpgradeBonusLineId = 7175;
     public const string UpgradeBonusKey = "gear.upgrade_bonus";
+    public const int SkillLineId = 7193;
 
     /// <summary>The card; a press on one of its stat lines opens that statistic's tip.</summary>
     public static UIGearCardFull Full(SceneObject parent, string name)
@@ -71,7 +72,7 @@ internal static class GearCardRecipe
         card.m_skillIcon = card.m_skillContainer.AddComponent<UISkillIcon>();
         card.m_skillIcon.m_skillImage = UiParts.AddImage(card.m_skillContainer, "Image", Color.White);
         UiParts.Fill(card.m_skillIcon.m_skillImage.UiRect);
-        PlaceholderLooks.Show(card.m_skillIcon.m_skillImage, "Skill");
+        SkillPlaceholder(card.m_skillIcon.m_skillImage);
         card.m_skillLevel = UiParts.Child(card.m_perkContainer, "SkillLevel").AddComponent<UILevel>();
         Band(card.m_skillLevel.SceneObject.AddComponent<UiRect>(), 0f, 0f, 0.2f, 0.28f);
         card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Center);
@@ -98,7 +99,7 @@ internal static class GearCardRecipe
         Band(card.m_skillIcon.SceneObject.AddComponent<UiRect>(), 0f, 0.45f, 0.16f, 1f);
         card.m_skillIcon.m_skillImage = UiParts.AddImage(card.m_skillIcon.SceneObject, "Image", Color.White);
         UiParts.Fill(card.m_skillIcon.m_skillImage.UiRect);
-        PlaceholderLooks.Show(card.m_skillIcon.m_skillImage, "Skill");
+        SkillPlaceholder(card.m_skillIcon.m_skillImage);
         card.m_skillLevel = UiParts.Child(skill, "Level").AddComponent<UILevel>();
         Band(card.m_skillLevel.SceneObject.AddComponent<UiRect>(), 0f, 0.15f, 0.16f, 0.43f);
         card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Center);
@@ -139,6 +140,15 @@ internal static class GearCardRecipe
         identity.m_upgradedMarker = upgraded.SceneObject;
         upgraded.SceneObject.SetActive(false);
         return identity;
+    }
+
+    // Until a skill's own picture is set, its square names what stands there, in the player's language.
+    private static void SkillPlaceholder(Image image)
+    {
+        PlaceholderLooks.Show(image, "Skill");
+        Quill.UI.Text.LocalizedPlaceholder word = image.SceneObject.AddComponent<Quill.UI.Text.LocalizedPlaceholder>();
+        word.Text = new Quill.Localization.Definition.LocalizedText(SkillLineId, "gear.skill");
+        word.ColorKey = "Skill";
     }
 
     // "Lvl" before the figure, in the card's light writing: the widget's default dark one is lost on the card.

@@ -11,6 +11,7 @@ using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -110,8 +111,36 @@ internal static class HeroesMenuRecipe
         menu.m_uiGearCardFull = GearCardRecipe.Full(card, "Card");
         menu.m_closeDetailsButton = Button(card, "Close", "X", new Vector2(165f, 215f), new Vector2(40f, 40f));
         menu.m_closeDetailsButton.OnClick += menu.OnGearDetailsPanelClicked;
-        CloseButton(obj, menu);
+        UIButton close = CloseButton(obj, menu);
+        Mirror(obj.AddComponent<RtlLayoutMirror>(), menu, [menu.m_heroesListHeaderText.UiRect, filter, list, tabContent, card, close.SceneObject, menu.m_closeDetailsButton.SceneObject]);
         return menu;
+    }
+
+    /// <summary>
+    /// Right to left the menu is its own mirror, as the pause menu is: the list of heroes on the right with its
+    /// header and sort, the hero's page and its tabs on the left reading from the right, the cross where the HUD's
+    /// pause button then stands.
+    /// </summary>
+    private static void Mirror(RtlLayoutMirror mirror, MenuHeroes menu, object[] parts)
+    {
+        foreach (object part in parts)
+        {
+            if (part is UiRect rect)
+            {
+                mirror.Add(rect);
+            }
+            else
+            {
+                mirror.Add((SceneObject)part);
+            }
+        }
+
+        foreach (UITabs.UITab tab in menu.m_tabs!.m_tabs!)
+        {
+            mirror.Add(tab.Button!.SceneObject);
+        }
+
+        MenuMapRecipe.MirrorGearRow(mirror, menu.m_heroDetailsContent!);
     }
 
     // A card per quest, one under the other; a note instead while the hero has none to show (a locked one shows none).
@@ -167,6 +196,14 @@ internal static class HeroesMenuRecipe
         row.m_gearsCompletion = completion.SceneObject.AddComponent<Slider>();
         // Beside the gauge, and under it so both show only for a locked hero.
         row.m_gearsCompletionCounter = Label(completion.SceneObject, "Counter", new Vector2(118f, 0f), new Vector2(60f, 20f), 14f);
+
+        // Right to left the portrait leads from the right edge, the lock goes to the left corner.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        foreach (UiRect part in new[] { icon.UiRect, row.m_heroName.UiRect, row.m_regionName.UiRect, row.m_lockedIcon.UiRect, completion.UiRect, row.m_gearsCompletionCounter.UiRect })
+        {
+            mirror.Add(part);
+        }
+
         return obj;
     }
 }

@@ -25,6 +25,8 @@ internal static class MenuMapRecipe
     public const int FocusLineId = 7189;
     public const int HeroesLineId = 7190;
     public const int HeroLockedLineId = 7199;
+    public const int BossLineId = 5813;
+    public const int KingLineId = 5815;
     public const string HeroLockedLineKey = "menu.map.hero_locked";
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
 
@@ -123,7 +125,45 @@ internal static class MenuMapRecipe
         menu.Controls = controls;
         menu.Nodes = nodes;
         menu.Panels = panels;
+        Mirror(obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>(), area, panels, pass);
         return menu;
+    }
+
+    /// <summary>
+    /// Right to left the screens read from the right, as the HUD does: the button column and the map area swap
+    /// sides, the health bar, its effects and the node's panel go to the right edge; on the hero choice the title
+    /// goes right and the details and the gear card left, the gear row reading from the right. The map itself
+    /// keeps its places: it is a picture of the barrow, not a line of text.
+    /// </summary>
+    private static void Mirror(Quill.UI.Text.RtlLayoutMirror mirror, SceneObject area, MenuMapPanels panels, SceneObject pass)
+    {
+        mirror.Add(area);
+        mirror.Add(pass);
+        UIMenuMapRunScreen run = panels.RunScreen!;
+        mirror.Add(run.NodePanelCanvasGroup!.SceneObject);
+        Delve.Content.HUD.HudRecipe.Mirror(mirror, run.HealthBar!);
+        mirror.Add(run.Resurection!.SceneObject);
+        mirror.Add(run.BuffsCollection!.SceneObject);
+        foreach (Delve.UI.Components.UIButton button in new[] { run.ZoomInButton!, run.ZoomOutButton!, run.FocusButton!, run.GoButton!, run.ChamberlinButton! })
+        {
+            mirror.Add(button.SceneObject);
+        }
+
+        UIMenuMapSpawnScreen spawn = panels.SpawnScreen!;
+        mirror.Add(spawn.SceneObject.Transform.Find("Title")!.SceneObject);
+        mirror.Add(spawn.HeroDetailsCanvasGroup!.SceneObject);
+        mirror.Add(spawn.GoButton!.SceneObject);
+        mirror.Add(spawn.GearCardFull!.SceneObject);
+        MirrorGearRow(mirror, spawn.HeroDetailsContent!);
+    }
+
+    /// <summary>The hero's worn gear reads from the right, right to left.</summary>
+    internal static void MirrorGearRow(Quill.UI.Text.RtlLayoutMirror mirror, UIMapNodeContent content)
+    {
+        foreach (Delve.UI.Components.UIGearPictoSelectable gear in content.Gears ?? [])
+        {
+            mirror.Add(gear.SceneObject);
+        }
     }
 
     private static SceneObject NodeTemplate(SceneObject templates)
@@ -168,11 +208,11 @@ internal static class MenuMapRecipe
 
         view.VoidObjects.Add(Badge(scale, "Void", "?", 0));
         view.BonusObjects.Add(Badge(scale, "Bonus", "+", 1));
-        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1));
-        view.KingObjects.Add(Badge(scale, "King", "King", 1));
+        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1, BossLineId, "node_category.boss.name"));
+        view.KingObjects.Add(Badge(scale, "King", "King", 1, KingLineId, "node_category.king.name"));
         view.DarkHeroObjects.Add(Badge(scale, "DarkHero", "Foe", 2));
         view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
-        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1));
+        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1, KingLineId, "node_category.king.name"));
 
         // The node's name under it.
         view.ShowsLabels = true;
@@ -522,6 +562,13 @@ internal static class MenuMapRecipe
         }
 
         label.CoordinatorAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+
+        // Right to left the name and the locked note stand on the portrait's left, aligned towards it (the note's
+        // localizer aligns it itself).
+        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
+        mirror.Add(label.NameLabel.UiRect);
+        mirror.Add(label.NameLabel);
+        mirror.Add(lockedText.UiRect);
         return obj;
     }
 
@@ -568,11 +615,21 @@ internal static class MenuMapRecipe
         return button;
     }
 
-    /// <summary>A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right.</summary>
-    private static SceneObject Badge(SceneObject parent, string name, string label, int corner)
+    /// <summary>
+    /// A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right; a word with a line is
+    /// written in the player's language.
+    /// </summary>
+    private static SceneObject Badge(SceneObject parent, string name, string label, int corner, int lineId = 0, string? key = null)
     {
         Image badge = UiParts.AddImage(parent, name, Color.White);
         badge.Placeholder = PlaceholderLooks.Of(label, name);
+        if (key is not null)
+        {
+            Quill.UI.Text.LocalizedPlaceholder word = badge.SceneObject.AddComponent<Quill.UI.Text.LocalizedPlaceholder>();
+            word.Text = new Quill.Localization.Definition.LocalizedText(lineId, key);
+            word.ColorKey = name;
+        }
+
         Vector2 at = corner switch
         {
             0 => new Vector2(-42f, 42f),

@@ -105,8 +105,8 @@ internal static class PauseMenuRecipe
 
     /// <summary>
     /// Right to left the menu is the mirror of itself, as the HUD under it is: the level and the bars on the right,
-    /// the tabs and the buttons reading from the right, the list beside them on the left, the crosses where the HUD's
-    /// pause button then stands.
+    /// the tabs and the buttons reading from the right, the list beside them on the left and the statistics and
+    /// quests panel over it, the crosses where the HUD's pause button then stands.
     /// </summary>
     private static void Mirror(RtlLayoutMirror mirror, MenuPause menu, UIButton close)
     {
@@ -131,6 +131,11 @@ internal static class PauseMenuRecipe
         mirror.Add(menu.m_contentTransform!.SceneObject);
         mirror.Add(menu.m_closePopupButton!.SceneObject);
         mirror.Add(menu.m_statDetails!.SceneObject);
+        mirror.Add(menu.m_secondaryInfoPanel!);
+        foreach (QuillLayout list in new[] { menu.m_statsTabLayout!, menu.m_generalStatsLayout!, menu.m_advancedStatsLayout!, menu.m_statusStatsLayout!, menu.m_questsPage!.Layout! })
+        {
+            mirror.Add(list);
+        }
     }
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)

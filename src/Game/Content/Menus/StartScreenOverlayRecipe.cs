@@ -20,6 +20,8 @@ internal static class StartScreenOverlayRecipe
     private const int CanvasOrder = 90;
 
     public const string Title = "DELVE";
+    public const int PlayLineId = 7191;
+    public const int SettingsLineId = 7192;
 
     public static StartScreenOverlay Build()
     {
@@ -66,8 +68,8 @@ internal static class StartScreenOverlayRecipe
         StartScreenMenu menu = root.AddComponent<StartScreenMenu>();
         menu.Buttons = buttons;
         menu.Slot = slot;
-        menu.PlayButton = RunMenusParts.Button(buttons, "Play", "Play", new Vector2(0f, -40f), size);
-        menu.SettingsButton = RunMenusParts.Button(buttons, "Settings", "Settings", new Vector2(0f, -110f), size);
+        menu.PlayButton = RunMenusParts.LocalizedButton(buttons, "Play", PlayLineId, "menu.start.play", new Vector2(0f, -40f), size);
+        menu.SettingsButton = RunMenusParts.LocalizedButton(buttons, "Settings", SettingsLineId, "menu.start.settings", new Vector2(0f, -110f), size);
         LoadSaveScript loadSave = buttons.AddComponent<LoadSaveScript>();
         loadSave.PlayButton = menu.PlayButton.SceneObject;
         loadSave.SlotScript = slot;

@@ -4,6 +4,8 @@ using Delve.UI.Definitions.Data;
 using Engine.Diagnostics;
 using Engine.Text;
 using Engine.UI;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using Quill.LoggerServices.Services;
 using Quill.UI.Layout.Core;
 using Quill.UI.Text;
@@ -11,13 +13,14 @@ using Quill.UI.Text;
 namespace Delve.UI.HUD;
 
 /// <summary>The HUD panel that shows the current quest's objective through a layout chosen by the quest's title.</summary>
-public class HUDQuestLogger : ManualSceneActor
+public class HUDQuestLogger : ManualSceneActor, ILanguageLoadedListener
 {
     public List<QuestCustomDisplay> m_displays = new();
     public HUDQuestLoggerGenericLayout? m_baseDisplay;
 
     private HUDQuestLoggerGenericLayout? m_currentLayout;
     private CanvasGroup? m_canvasGroup;
+    private bool m_registered;
 
     public HUDQuestLoggerGenericLayout? CurrentLayout => m_currentLayout;
 
@@ -34,6 +37,44 @@ public class HUDQuestLogger : ManualSceneActor
         }
 
         Hide();
+    }
+
+    // The shown objective was written for the old language's direction: it is written again for the new one.
+    public void OnLanguageLoaded(LanguageId id)
+    {
+        m_currentLayout?.Rewrite();
+        m_currentLayout?.Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!m_registered && MainLocalizationManager.Instance is { } manager)
+        {
+            manager.RegisterLanguageLoadedListener(this);
+            m_registered = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Unregister();
+        base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unregister();
+        base.OnDestroy();
+    }
+
+    private void Unregister()
+    {
+        if (m_registered)
+        {
+            MainLocalizationManager.Instance?.UnregisterLanguageLoadedListener(this);
+            m_registered = false;
+        }
     }
 
     public void Hide()
@@ -122,6 +163,11 @@ public abstract class HUDQuestLoggerGenericLayout : ManualSceneActor
     public virtual void Refresh()
     {
     }
+
+    /// <summary>Writes the shown texts again, as the current language reads them, without playing anything.</summary>
+    public virtual void Rewrite()
+    {
+    }
 }
 
 public abstract class HUDQuestLoggerLayout<T> : HUDQuestLoggerGenericLayout
@@ -178,6 +224,7 @@ public class HUDQuestLoggerTextLayout : HUDQuestLoggerLayout<QuestTextArguments>
     public QuillLayoutSizeFitter? m_textSizeFitter;
 
     private string? m_contentText;
+    private QuestTextArguments? m_shown;
 
     /// <summary>The strikethrough style of the content label.</summary>
     public bool IsStruckThrough { get; private set; }
@@ -196,8 +243,18 @@ public class HUDQuestLoggerTextLayout : HUDQuestLoggerLayout<QuestTextArguments>
             return;
         }
 
+        m_shown = args;
         m_content?.SetTextAutoRTL(FormatQuestText(m_contentText!, args, nameof(HUDQuestLoggerTextLayout)));
         IsStruckThrough = args.IsObjectiveCompleted;
+    }
+
+    public override void Rewrite()
+    {
+        if (m_shown is { } args && m_contentText is not null)
+        {
+            m_title?.SetTextAutoRTL(args.Title);
+            m_content?.SetTextAutoRTL(FormatQuestText(m_contentText, args, nameof(HUDQuestLoggerTextLayout)));
+        }
     }
 
     public override void Refresh()
@@ -217,6 +274,7 @@ public class HUDQuestLoggerEnemyKillLayout : HUDQuestLoggerLayout<QuestTextArgum
     public GUIAnimationCoordinator? m_animation;
 
     private string? m_contentText;
+    private QuestTextArguments? m_shown;
     private bool m_isCompleted;
 
     public override void Setup(QuestTextArguments args)
@@ -235,6 +293,7 @@ public class HUDQuestLoggerEnemyKillLayout : HUDQuestLoggerLayout<QuestTextArgum
             return;
         }
 
+        m_shown = args;
         m_content?.SetTextAutoRTL(FormatQuestText(m_contentText!, args, nameof(HUDQuestLoggerEnemyKillLayout)));
         if (!args.IsObjectiveCompleted)
         {
@@ -244,6 +303,14 @@ public class HUDQuestLoggerEnemyKillLayout : HUDQuestLoggerLayout<QuestTextArgum
         {
             m_animation?.PlayAnimation(c_completeAnimation);
             m_isCompleted = true;
+        }
+    }
+
+    public override void Rewrite()
+    {
+        if (m_shown is { } args && m_contentText is not null)
+        {
+            m_content?.SetTextAutoRTL(FormatQuestText(m_contentText, args, nameof(HUDQuestLoggerEnemyKillLayout)));
         }
     }
 }

@@ -202,7 +202,7 @@ public class NodeMapNodeView : NodeMapView
         {
             SetInteractable(true);
             SetupBackgroundAndIcon();
-            SetTexts(m_data.Category, m_data.Description);
+            SetTexts(m_data.Category, ShownName());
             SetScale(false, MapMode.Spawn);
             RefreshAnimations();
         }
@@ -210,7 +210,7 @@ public class NodeMapNodeView : NodeMapView
         {
             SetupBackgroundAndIcon();
             SetScale(m_data.HeroStart, m_mapMode);
-            SetTexts(m_data.Category, m_data.Description);
+            SetTexts(m_data.Category, ShownName());
             SetInteractable(m_mapMode == MapMode.Run && m_data.Selectable);
         }
 
@@ -448,6 +448,10 @@ public class NodeMapNodeView : NodeMapView
     }
 
     // While playing, only debug views and templates that ask for it write their labels; the others keep what the template shows.
+    // The name in the current language; the designer's description where the node has no name.
+    private string? ShownName() =>
+        m_data?.Name?.GetMessage() is { Length: > 0 } name ? name : m_data?.Description;
+
     private void SetTexts(string? category, string? description)
     {
         if (!InDebugMode && !ShowsLabels)

@@ -16,8 +16,9 @@ namespace Quill.UI.Text;
 /// </summary>
 public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 {
-    // Each flip is its own inverse: running it again gives the left-to-right placement back.
-    private readonly List<Action> m_flips = new();
+    // Each flip is its own inverse: running it again gives the left-to-right placement back. The items themselves
+    // are kept (not closures over them), so a copy of a template mirrors its own parts.
+    private readonly List<object> m_items = new();
     private bool m_mirrored;
     private bool m_registered;
 
@@ -25,19 +26,19 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     public bool IsMirrored => m_mirrored;
 
     /// <summary>Adds <paramref name="rect"/>, placed as for a left-to-right language; it is mirrored at once when the language is not.</summary>
-    public void Add(UiRect rect) => Track(rect, Mirror);
+    public void Add(UiRect rect) => Track(rect);
 
     /// <summary>Adds the rectangle of <paramref name="owner"/>, as <see cref="Add(UiRect)"/>.</summary>
     public void Add(SceneObject owner) => Add(owner.GetComponent<UiRect>()!);
 
     /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
-    public void Add(TextBlock text) => Track(text, Mirror);
+    public void Add(TextBlock text) => Track(text);
 
     /// <summary>Adds <paramref name="gauge"/>, a horizontally filled image that fills from its left edge as for a left-to-right language.</summary>
-    public void AddGauge(Image gauge) => Track(gauge, Mirror);
+    public void AddGauge(Image gauge) => Track(gauge);
 
     /// <summary>Adds <paramref name="row"/>, a layout whose entries run from the left as for a left-to-right language.</summary>
-    public void Add(QuillLayout row) => Track(row, Mirror);
+    public void Add(QuillLayout row) => Track(row);
 
     public void OnLanguageLoaded(LanguageId id) => Apply();
 
@@ -51,9 +52,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         }
 
         m_mirrored = rtl;
-        foreach (Action flip in m_flips)
+        foreach (object item in m_items)
         {
-            flip();
+            Flip(item);
         }
     }
 
@@ -72,15 +73,32 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 
     protected override void OnDestroy() => Unregister();
 
-    private void Track<T>(T item, Action<T> mirror)
-        where T : class
+    private void Track(object item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Action flip = () => mirror(item);
-        m_flips.Add(flip);
+        m_items.Add(item);
         if (m_mirrored)
         {
-            flip();
+            Flip(item);
+        }
+    }
+
+    private static void Flip(object item)
+    {
+        switch (item)
+        {
+            case UiRect rect:
+                Mirror(rect);
+                break;
+            case TextBlock text:
+                Mirror(text);
+                break;
+            case Image gauge:
+                Mirror(gauge);
+                break;
+            case QuillLayout row:
+                Mirror(row);
+                break;
         }
     }
 

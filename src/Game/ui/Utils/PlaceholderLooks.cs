@@ -95,12 +95,20 @@ public static class PlaceholderLooks
         return new PlaceholderArt(letter, color);
     }
 
-    /// <summary>Marks <paramref name="image"/> to show the currency's stand-in while it has no sprite.</summary>
+    /// <summary>
+    /// Marks <paramref name="image"/> to show the currency's stand-in while it has no sprite; its letter is taken
+    /// again from the name at each language load, so every counter and price shows the same one.
+    /// </summary>
     public static void ShowCurrency(Image? image, CurrencyId? id)
     {
-        if (image is not null)
+        if (image is null)
         {
-            image.Placeholder = OfCurrency(id);
+            return;
         }
+
+        Quill.UI.Text.LocalizedPlaceholder letter = image.SceneObject.GetComponent<Quill.UI.Text.LocalizedPlaceholder>()
+            ?? image.SceneObject.AddComponent<Quill.UI.Text.LocalizedPlaceholder>();
+        letter.Currency = id;
+        image.Placeholder = OfCurrency(id);
     }
 }

@@ -26,6 +26,10 @@ public static partial class UIDataHelper
 {
     public const string c_noReward = "No reward";
 
+    /// <summary>The line a quest without a completion reward shows in its reward's place.</summary>
+    public const int NoRewardLineId = 7194;
+    public const string NoRewardKey = "quest.no_reward";
+
     /// <summary>A reward as a currency line; a kind that is no currency logs an error and shows 404.</summary>
     public static UICurrencyData ConvertToUICurrencyData(IRewardType? reward, IEntity? entity)
     {
@@ -96,6 +100,10 @@ public static partial class UIDataHelper
         return new UICurrencyData { Id = currency, Amount = component.GetCurrencyAmount(currency), Texture = CurrencyImage(currency) };
     }
 
+    // The line in the current language; the English words while no language is loaded.
+    private static string NoReward() =>
+        new Quill.Localization.Definition.LocalizedText(NoRewardLineId, NoRewardKey).GetMessage() is { Length: > 0 } line && line != Quill.Localization.Definition.LocalizationManager.NoLanguageLoadedText ? line : c_noReward;
+
     /// <summary>The hero's quests in configuration order, with their saved completion.</summary>
     public static IEnumerable<UIQuestData> ConvertToUIQuestDatas(HeroId heroId)
     {
@@ -123,7 +131,7 @@ public static partial class UIDataHelper
             {
                 Title = quest.LocalizedName?.GetMessage(),
                 Description = quest.Description?.GetMessage(),
-                Reward = reward ?? c_noReward,
+                Reward = reward ?? NoReward(),
                 MaxValue = QuestValidatorHelper.GetReachDisplayableValue(quest),
                 Value = QuestValidatorHelper.GetDisplayableValue(quest, completion),
             });

@@ -19,6 +19,10 @@ public class Node : ICloneable
     /// <summary>Designer text; copied into the run progression when the node is started.</summary>
     public string? Description;
 
+    /// <summary>The name the map shows under the node, in the player's language; the description where none is authored.</summary>
+    [JsonOptionalAttribute]
+    public Quill.Localization.Definition.LocalizedText? Name;
+
     /// <summary>Place on the map screen; snapped to tens at load.</summary>
     public Vector2 Position;
 

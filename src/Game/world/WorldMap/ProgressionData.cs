@@ -45,6 +45,9 @@ public class NodeMapProgressionNodeData : INodeMapProgressionNodeData, ICloneabl
 
     public string? Description { get; set; }
 
+    /// <summary>The node's shown name; none where the node authors none.</summary>
+    public Quill.Localization.Definition.LocalizedText? Name { get; set; }
+
     public bool Selectable { get; set; }
 
     public bool Done { get; set; }

@@ -64,6 +64,9 @@ public interface INodeMapProgressionNodeData
 
     string? Description { get; }
 
+    /// <summary>The node's shown name; none where the node authors none.</summary>
+    Quill.Localization.Definition.LocalizedText? Name => null;
+
     bool Selectable { get; }
 
     bool Done { get; }

@@ -80,6 +80,7 @@ public partial class WorldMapSystem
                 Icon = GetNodeCategory(category)?.Icon,
                 Hero = node.HeroId,
                 Description = node.Description,
+                Name = node.Name,
                 Position = node.Position,
                 NodeMap = map,
             };

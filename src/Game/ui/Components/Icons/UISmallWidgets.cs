@@ -125,9 +125,14 @@ public class UIInclination : ManualSceneActor
     public QuillLayout? m_layout;
     public QuillLayoutSizeFitter? m_sizeFitter;
 
+    private LocalizedText? m_text;
+
     public UIInclination() => m_onLanguageChanged = (_, _) => m_refreshPending = true;
 
     public bool IsRefreshPending => m_refreshPending;
+
+    /// <summary>Raised once the name has been written again in a newly loaded language.</summary>
+    public event Action? Relabelled;
 
     protected override void OnEnable()
     {
@@ -143,18 +148,36 @@ public class UIInclination : ManualSceneActor
         base.OnDisable();
     }
 
-    // A language change re-lays the badge once the frame's texts have changed.
+    // A language change writes the name again (a badge set up before it keeps the old language otherwise) and
+    // re-lays the badge once the frame's texts have changed.
     protected override void LateUpdate()
     {
         if (m_refreshPending)
         {
             m_refreshPending = false;
+            WriteTitle();
+            m_sizeFitter?.Refresh();
             m_layout?.Refresh();
+            Relabelled?.Invoke();
         }
     }
 
     public void Setup(LocalizedText? text, Color color)
     {
+        m_text = text;
+        WriteTitle();
+        if (m_background is not null)
+        {
+            m_background.Color = color;
+        }
+
+        m_sizeFitter?.Refresh();
+        m_layout?.Refresh();
+    }
+
+    private void WriteTitle()
+    {
+        LocalizedText? text = m_text;
         if (m_title is not null)
         {
             if (m_title.SceneObject.GetComponent<LocalizedTextComponent>() is { } localizer && text is not null)
@@ -166,14 +189,6 @@ public class UIInclination : ManualSceneActor
                 m_title.Text = text?.GetMessage() ?? string.Empty;
             }
         }
-
-        if (m_background is not null)
-        {
-            m_background.Color = color;
-        }
-
-        m_sizeFitter?.Refresh();
-        m_layout?.Refresh();
     }
 }
 

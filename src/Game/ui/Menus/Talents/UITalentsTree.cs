@@ -47,6 +47,7 @@ public class UITalentsTree : ManualSceneActor
     private readonly Action m_onReset;
     private readonly Action m_onSwitch;
     private readonly Action m_refreshCurrencyLayout;
+    private readonly Action m_refreshCorners;
     private List<UITalentNode> m_nodes = new();
     private List<UITalentsConnection> m_connections = new();
     private bool m_initialized;
@@ -58,6 +59,7 @@ public class UITalentsTree : ManualSceneActor
         m_onReset = OnResetPressed;
         m_onSwitch = () => Switch?.Invoke(Index);
         m_refreshCurrencyLayout = RefreshCurrencyLayout;
+        m_refreshCorners = RefreshCorners;
     }
 
     /// <summary>Raised with the tree index when the reset button is pressed.</summary>
@@ -89,6 +91,11 @@ public class UITalentsTree : ManualSceneActor
 
         m_initialized = true;
         m_inclination?.ManualAwake();
+        if (m_inclination is not null)
+        {
+            m_inclination.Relabelled += m_refreshCorners;
+        }
+
         m_resetButton?.ManualAwake();
         m_switchButton?.ManualAwake();
         m_nodes = new List<UITalentNode>();
@@ -203,10 +210,10 @@ public class UITalentsTree : ManualSceneActor
                 if (icon is not null)
                 {
                     icon.Texture = data.InclinationIcon;
-                    // Without art the corners show the inclination's letter in its colour.
-                    icon.Placeholder = Delve.UI.Utils.PlaceholderLooks.Of(Delve.UI.Utils.PlaceholderLooks.Initial(data.InclinationName?.GetMessage()), data.InclinationColor);
                 }
             }
+
+            RefreshCorners();
 
             foreach (Graphic graphic in m_inclinaitionColoredObjects)
             {
@@ -380,6 +387,23 @@ public class UITalentsTree : ManualSceneActor
     }
 
     private void RefreshCurrencyLayout() => m_currencyLayout?.Refresh();
+
+    // Without art the corners show the inclination's letter, in its colour and the current language.
+    private void RefreshCorners()
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        foreach (RawImage? icon in new[] { m_inclinationIcon, m_inclinationIcon2 })
+        {
+            if (icon is not null)
+            {
+                icon.Placeholder = Delve.UI.Utils.PlaceholderLooks.Of(Delve.UI.Utils.PlaceholderLooks.Initial(data.InclinationName?.GetMessage()), data.InclinationColor);
+            }
+        }
+    }
 
     private void OnNodeLevelUp()
     {
