@@ -308,7 +308,7 @@ public static class CharacterPlaceholders
         var root = new SceneObject(Portal);
         Color glow = new(0.1f, 0.45f, 0.5f, 1f);
         Glowing(Part("Body", root.Transform, PrimitiveMeshes.Cylinder, PortalCyan, new Vector3(0f, 0.075f, 0f), new Vector3(1.8f, 0.15f, 1.8f)), glow);
-        Glowing(Part("Shaft", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.97f, 1f, 1f), new Vector3(0f, 1.3f, 0f), new Vector3(0.35f, 2.3f, 0.35f)), glow);
+        Glowing(Part("Shaft", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.97f, 1f, 1f), new Vector3(0f, 1.3f, 0f), new Vector3(0.35f, 1.15f, 0.35f)), glow);
         Glowing(Part("Crown", root.Transform, PrimitiveMeshes.Sphere, PortalCyan, new Vector3(0f, 2.55f, 0f), new Vector3(0.7f, 0.7f, 0.7f)), glow);
         SceneObject lamp = Bone("Glow", root.Transform, new Vector3(0f, 1.5f, 0f));
         Light light = lamp.AddComponent<Light>();

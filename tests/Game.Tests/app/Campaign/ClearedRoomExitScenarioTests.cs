@@ -41,6 +41,28 @@ public sealed class ClearedRoomExitScenarioTests
         Assert.Contains(backend.LastFrame.Lights.ToArray(), l => l.Type == LightType.Point && Vector3.Distance(l.Position, at) < 0.01f && l.Range == lamp.Range);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void Standing_by_the_chest_where_the_fight_ended_the_framing_leans_to_the_opened_exit_and_shows_it(int seed)
+    {
+        using Room room = Room.Cleared(seed);
+        Entity hero = room.Driver.Heros[0];
+        Assert.True(Vector3.Distance(hero.Transform.Position, room.FightEnded) < 8f, "he stands by the chest, near where the fight ended");
+        Assert.True(room.Exit.GetComponent<IActorComponent>() is { IsDynamicTarget: true, IsFallen: false }, "the exit is a camera target");
+
+        // He stands still: only the exit and the opened chest draw the framing.
+        room.Player.Step(120);
+        Camera camera = CameraManager.Instance.GetCurrentCamera()!;
+        // The disc one steps onto and the lamp over it.
+        Renderer disc = Drawn(room.Exit).MinBy(static r => r.Bounds.Center.Y)!;
+        foreach ((string what, Vector3 at) in new[] { ("disc", disc.Bounds.Center), ("lamp", Assert.Single(Lamps(room.Exit)).Transform.Position) })
+        {
+            Vector3 seen = camera.WorldToViewportPoint(at);
+            Assert.True(seen is { X: > 0f and < 1f, Y: > 0f and < 1f, Z: > 0f }, "the exit's " + what + ", " + Vector3.Distance(hero.Transform.Position, room.Exit.Transform.Position) + " m off, is seen at " + seen);
+        }
+    }
+
     private static List<Renderer> Drawn(Entity entity)
     {
         var renderers = new List<Renderer>();
