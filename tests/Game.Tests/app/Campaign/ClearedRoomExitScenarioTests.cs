@@ -51,10 +51,10 @@ public sealed class ClearedRoomExitScenarioTests
         Assert.True(Vector3.Distance(hero.Transform.Position, room.FightEnded) < 8f, "he stands by the chest, near where the fight ended");
         Assert.True(room.Exit.GetComponent<IActorComponent>() is { IsDynamicTarget: true, IsFallen: false }, "the exit is a camera target");
 
-        // He stands still: only the exit and the opened chest draw the framing.
+        // He stands still, the chest looted: the exit alone draws the framing, and the disc one steps onto and the
+        // lamp over it come into view.
         room.Player.Step(120);
         Camera camera = CameraManager.Instance.GetCurrentCamera()!;
-        // The disc one steps onto and the lamp over it.
         Renderer disc = Drawn(room.Exit).MinBy(static r => r.Bounds.Center.Y)!;
         foreach ((string what, Vector3 at) in new[] { ("disc", disc.Bounds.Center), ("lamp", Assert.Single(Lamps(room.Exit)).Transform.Position) })
         {
