@@ -295,9 +295,9 @@ public static class CharacterPlaceholders
         return root;
     }
 
-    /// <summary>The portal's glow: its colour, and how far over the floor it lights the room round it.</summary>
-    public static readonly Color PortalCyan = new(0.2f, 0.9f, 1f, 1f);
-    public const float PortalLightRange = 8f;
+    // The portal's glow: its colour, and how far over the floor it lights the room round it.
+    private static readonly Color PortalCyan = new(0.2f, 0.9f, 1f, 1f);
+    private const float PortalLightRange = 8f;
 
     /// <summary>
     /// A glowing disc on the floor with a shaft of light standing on it and a lamp in it: seen over the room's floor
