@@ -186,7 +186,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return RL.Raylib.LoadShaderFromMemory(vertex, fragment);
     }
 
-    private static string ReadShader(string name)
+    internal static string ReadShader(string name)
     {
         Assembly assembly = typeof(RaylibRenderBackend).Assembly;
         using Stream stream = assembly.GetManifestResourceStream("Engine.RaylibBackend.Shaders." + name)

@@ -53,9 +53,15 @@ public static class NodesContent
     /// The driver's section of the features configuration: the end-of-room chest, and the statistics the hub puts
     /// back to their defaults when a run ends: those a death or the victory pose leave unhittable and immune, and the run's own.
     /// </summary>
+    /// <summary>The camera tag of the end-of-room chest and of a room's opened exits.</summary>
+    public const string EndOfRoomCameraTag = "PointOfInterest";
+
     public static DefaultGameLogicFeaturesConfiguration DriverFeatures() => new()
     {
         EndDungeonChestParam = new EndDungeonChestParameters { ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl) },
+        // The chest and the way out are camera targets (an actor without a tag is none): the framing leans to them as
+        // the hero comes near.
+        EndDungeonPoiActorParameters = new ActorParameters { Tags = [EndOfRoomCameraTag] },
         // A run's levels, experience and the base values its talents and purchases raise end with it: kept, the
         // next run would start at the last one's level, and each run's talents would pile onto the last ones'.
         StatToReset = [StatsContent.Presence, StatsContent.Immunity, StatsContent.Level, StatsContent.Xp, StatsContent.HpMax, StatsContent.MovementSpeed, StatsContent.AttackSpeed],

@@ -69,7 +69,7 @@ public static class TutorialsContent
             new SetInputLockStep { Locked = false },
             new SetHudVisibilityStep { HudState = HUDManager.HUDState.FullShown },
             new TimeControlStep { TimeScaleModifier = new InstantTimeScaleModifier { TargetTimeScale = FirstWalkTimeScale } },
-            new DisplayNarrationNotification { Text = Text(4452), WaitUntilNotificationHidden = false },
+            new DisplayNarrationNotification { Text = Text(4452), WaitUntilNotificationHidden = false, HoldUntilReplaced = true },
             new WaitForPlayerToMove { MinDistance = 1f },
             new ResetTimeControlStep(),
             new DisplayNarrationNotification { Text = Text(4453), WaitUntilNotificationHidden = false },
@@ -80,7 +80,7 @@ public static class TutorialsContent
             new SetPlayerInvincibleState { Invincible = true },
             .. Lessons.SelectMany(static lesson => new TutorialStep[]
             {
-                new DisplayNarrationNotification { Text = Text(lesson.LineId), WaitUntilNotificationHidden = false },
+                new DisplayNarrationNotification { Text = Text(lesson.LineId), WaitUntilNotificationHidden = false, HoldUntilReplaced = true },
                 Lesson(lesson.Tag),
             }),
             new SetPlayerInvincibleState { Invincible = false },

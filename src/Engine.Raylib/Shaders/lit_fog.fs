@@ -15,10 +15,12 @@ uniform vec3 ambientColor;
 uniform vec3 sunDirection;
 uniform vec3 sunColor;
 
-// Range 0 switches the point light off.
-uniform vec3 pointPosition;
-uniform vec3 pointColor;
-uniform float pointRange;
+// The point lights nearest the camera; only the first pointCount are read.
+#define MAX_POINT_LIGHTS 4
+uniform int pointCount;
+uniform vec3 pointPositions[MAX_POINT_LIGHTS];
+uniform vec3 pointColors[MAX_POINT_LIGHTS];
+uniform float pointRanges[MAX_POINT_LIGHTS];
 
 // Light the surface gives off itself, added after lighting (a hit flash).
 uniform vec3 emissionColor;
@@ -37,12 +39,17 @@ void main()
 
     vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
 
-    if (pointRange > 0.0)
+    for (int i = 0; i < MAX_POINT_LIGHTS; i++)
     {
-        vec3 toLight = pointPosition - fragPosition;
+        if (i >= pointCount)
+        {
+            break;
+        }
+
+        vec3 toLight = pointPositions[i] - fragPosition;
         float distance = length(toLight);
-        float falloff = clamp(1.0 - distance / pointRange, 0.0, 1.0);
-        light += pointColor * max(dot(normal, toLight / max(distance, 1e-4)), 0.0) * falloff * falloff;
+        float falloff = clamp(1.0 - distance / max(pointRanges[i], 1e-4), 0.0, 1.0);
+        light += pointColors[i] * max(dot(normal, toLight / max(distance, 1e-4)), 0.0) * falloff * falloff;
     }
 
     vec3 color = base.rgb * light + emissionColor;

@@ -121,7 +121,7 @@ public class NodeStartFlow : ScriptGraph
         }
     }
 
-    // Over the flat portal, at a standing hero's head.
+    // At a standing hero's head; the plate rises clear of the portal's shaft where they would meet on screen.
     private const float ExitNameHeight = 1.8f;
 
     private void OnInteraction(DelveInteractionEventArg arg)

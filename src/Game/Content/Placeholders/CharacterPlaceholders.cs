@@ -122,7 +122,7 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f)));
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
         Add(EnemyPath(Wisp), static () => new TemplateAsset(Wisp, static () => Orb()));
-        Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => Standing(Portal, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.9f, 1f, 1f), new Vector3(1.8f, 0.15f, 1.8f))));
+        Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => PortalGate()));
         Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, new Vector3(1.1f, 0.7f, 0.7f))));
         Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
         Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), OracleBody)));
@@ -294,6 +294,34 @@ public static class CharacterPlaceholders
         Part("Body", root.Transform, mesh, color, new Vector3(0f, size.Y * 0.5f, 0f), size);
         return root;
     }
+
+    // The portal's glow: its colour, and how far over the floor it lights the room round it.
+    private static readonly Color PortalCyan = new(0.2f, 0.9f, 1f, 1f);
+    private const float PortalLightRange = 8f;
+
+    /// <summary>
+    /// A glowing disc on the floor with a shaft of light standing on it and a lamp in it: seen over the room's floor
+    /// and lighting it round the way out.
+    /// </summary>
+    private static SceneObject PortalGate()
+    {
+        var root = new SceneObject(Portal);
+        Color glow = new(0.1f, 0.45f, 0.5f, 1f);
+        Glowing(Part("Body", root.Transform, PrimitiveMeshes.Cylinder, PortalCyan, new Vector3(0f, 0.075f, 0f), new Vector3(1.8f, 0.15f, 1.8f)), glow);
+        Glowing(Part("Shaft", root.Transform, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.97f, 1f, 1f), new Vector3(0f, 1.3f, 0f), new Vector3(0.35f, 1.15f, 0.35f)), glow);
+        Glowing(Part("Crown", root.Transform, PrimitiveMeshes.Sphere, PortalCyan, new Vector3(0f, 2.55f, 0f), new Vector3(0.7f, 0.7f, 0.7f)), glow);
+        SceneObject lamp = Bone("Glow", root.Transform, new Vector3(0f, 1.5f, 0f));
+        Light light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = PortalCyan;
+        light.Intensity = 2.5f;
+        light.Range = PortalLightRange;
+        return root;
+    }
+
+    // A part that gives off light of its own; a hit flash fades back to it.
+    private static void Glowing(SceneObject part, Color emission) =>
+        part.GetComponent<MeshRenderer>()!.SharedMaterial!.SetColor(EntityVisualColorManager.c_emissionColor, emission);
 
     /// <summary>Grey stones round two crossed logs, an orange flame over them and a yellow heart in it.</summary>
     private static SceneObject Fire()

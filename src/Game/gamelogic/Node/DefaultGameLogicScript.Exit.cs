@@ -41,10 +41,11 @@ public partial class DefaultGameLogicScript
                 }
 
                 // Each exit gets its own record: a shared one would leave every exit on the last grid cell. It wears
-                // the portal's look, as the end-of-room exit does, or nothing would show where it stands.
+                // the portal's look and draws the camera as the end-of-room exit does, or nothing would show where it
+                // stands; the hub's gate keeps the hub's own framing.
                 PointOfInterest record = point.Interactable ? point : NewExitRecord();
                 record.GridLocation = point.GridLocation;
-                CreatePointOfInterest(record, ExitPortalVisual, null);
+                CreatePointOfInterest(record, ExitPortalVisual, IsInHub ? null : GetEndDungeonPoiGenerationParameters());
             }
 
             yield break;

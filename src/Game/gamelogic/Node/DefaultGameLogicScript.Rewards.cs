@@ -616,6 +616,12 @@ public partial class DefaultGameLogicScript
             Delve.CameraSystem.CameraManager.Instance.AddTransition(normal, 0.5f, Delve.DataSheets.Utils.AnimationCurveDatabase.INOUT);
         }
 
+        // Looted, the chest has nothing more to show: the framing stops leaning to it and is free for the way out.
+        if (m_chestActorComponent is not null)
+        {
+            Delve.CameraSystem.Dynamics.CameraDynamicSystem.Instance.UnregisterDynamicActor(m_chestActorComponent);
+        }
+
         m_rewardLooted = true;
     }
 

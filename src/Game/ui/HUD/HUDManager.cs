@@ -281,6 +281,9 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
 
     public void HideNotification() => m_notifications?.Hide();
 
+    /// <summary>The banner's message stays until the next one or a hide.</summary>
+    public void HoldNotification() => m_notifications?.Hold();
+
     public void HideLevelUp() => m_levelBar?.DisplayLevelUp(false, false);
 
     public void SetActionSource(IActionSource? source, ICombatBehaviour? behaviour, IEffectTarget? target)

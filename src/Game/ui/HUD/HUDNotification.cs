@@ -32,6 +32,9 @@ public class HUDNotification : ManualSceneActor
 
     public bool IsNotificationShown { get; private set; }
 
+    /// <summary>The message on screen stays until the next show or a hide, however long that is.</summary>
+    public bool IsHeld { get; private set; }
+
     /// <summary>The last show changed the picture.</summary>
     public bool ChangedCharacter => m_changeCharacterThisFrame;
 
@@ -58,7 +61,7 @@ public class HUDNotification : ManualSceneActor
 
     public override void ManualUpdate()
     {
-        if (m_elapsedTime < m_displayDuration)
+        if (!IsHeld && m_elapsedTime < m_displayDuration)
         {
             m_elapsedTime += TimeManager.GameDeltaTime;
             if (m_elapsedTime >= m_displayDuration)
@@ -105,8 +108,12 @@ public class HUDNotification : ManualSceneActor
         ShowInternal(message);
     }
 
+    /// <summary>Keeps the message shown past its display time: a hint that waits on the player stays while he has not done it.</summary>
+    public void Hold() => IsHeld = IsNotificationShown;
+
     public void Hide()
     {
+        IsHeld = false;
         if (IsNotificationShown && m_animator is not null && !m_animator.IsAnimationPlaying(m_closeAnimationName))
         {
             m_animator.PlayAnimation(m_closeAnimationName, OnHideComplete, 1f, SequenceWrap.Once, null, m_useUnscaledTime);
@@ -134,6 +141,7 @@ public class HUDNotification : ManualSceneActor
     private void ShowInternal(string message)
     {
         IsNotificationShown = true;
+        IsHeld = false;
         m_elapsedTime = 0f;
         m_messageText?.SetTextAutoRTL(message);
     }

@@ -102,6 +102,37 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_does_not_walk_yet_keeps_the_walk_hint_as_long_as_time_stays_slowed()
+    {
+        PassFrozenHint();
+
+        // Half a minute at the keyboard without a key: six game seconds at the slowed pace, twice the banner's time.
+        m_boot.Host.RunFrames(30 * 60);
+        Assert.True(IsRunning);
+        Assert.Equal(TutorialsContent.FirstWalkTimeScale, FrameClock.TimeScale, 4);
+        Assert.Contains("Walk with", ScreenView.Words(), StringComparison.Ordinal);
+
+        // He walks: the hint goes with the slow motion, and the next line passes on its own.
+        Walk();
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.DoesNotContain("Walk with", ScreenView.Words(), StringComparison.Ordinal);
+        m_boot.Host.RunFrames(6 * 60);
+        Assert.DoesNotContain("Time flows again", ScreenView.Words(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_held_walk_hint_goes_when_the_game_returns_to_the_main_menu_mid_tutorial()
+    {
+        PassFrozenHint();
+        Assert.True(Hud.HUDNotification!.IsHeld);
+
+        EventsService.Instance.TriggerEventReturnToMainMenu();
+        m_boot.Host.RunFrames(60);
+        Assert.False(Hud.HUDNotification.IsHeld);
+        Assert.False(Hud.IsNotificationShown);
+    }
+
+    [Fact]
     public void After_the_walk_the_tutorial_teaches_attack_dash_and_skill_each_by_its_key_and_the_hero_is_unhurt_meanwhile()
     {
         PassFrozenHint();
@@ -125,6 +156,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
             m_player.Step(i == 0 ? 1800 : 240);
             Assert.True(IsRunning);
             Assert.DoesNotContain(next, ScreenView.Words(), StringComparison.Ordinal);
+            Assert.True(ScreenView.Words().Contains(hint, StringComparison.Ordinal), hint + " still shown while it waits for its key");
             Assert.True(hero.Stats.CurrentHealth >= hero.Stats.MaxHealth, hint + ": the hero is hurt while he learns");
 
             // The skill may still be cooling down from a blow before: pressed until it goes.

@@ -20,7 +20,7 @@ public sealed class CameraFramingScenarioTests : IDisposable
     public void Dispose() => m_boot.Dispose();
 
     [Fact]
-    public void Walking_away_from_the_fallen_of_a_cleared_room_the_framing_leads_him_instead_of_staying_on_them()
+    public void Walking_away_from_the_fallen_and_the_looted_chest_of_a_cleared_room_the_framing_leads_him_instead_of_staying_on_them()
     {
         var player = new ScriptedPlayer(m_boot.Host) { StepsOutOfWindups = true };
         m_boot.Boot(1);
@@ -29,6 +29,12 @@ public sealed class CameraFramingScenarioTests : IDisposable
         Assert.True(player.WaitFor(() => room.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight");
         room.GiveHealth();
         Assert.True(player.FightUntilClear(7200), "the room won");
+        player.Step(60);
+
+        // The chest the room gives draws the framing until it is opened, as a player opens it before walking on.
+        var menus = new List<string>();
+        Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");
+        player.AnswerMenus(600, menus);
         player.Step(60);
 
         // He walks off, away from where the fallen lie.

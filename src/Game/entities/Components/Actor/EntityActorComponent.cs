@@ -28,9 +28,10 @@ public class EntityActorComponent : IActorComponent
 
     public bool IsDynamicTarget { get; private set; }
 
-    // The fallen stay in the room until it is left; the camera lets them go at once.
+    // The fallen stay in the room until it is left; the camera lets them go at once. What has no health to lose (a
+    // chest, an exit) never falls.
     public bool IsFallen => m_entity is not { IsActive: true } entity
-        || (entity.TryGetComponent(out IStatisticsComponent? stats) && stats!.CurrentHealth <= 0f);
+        || (entity.TryGetComponent(out IStatisticsComponent? stats) && stats!.MaxHealth > 0f && stats.CurrentHealth <= 0f);
 
     public string DynamicSoloOffsetId { get; private set; } = string.Empty;
 

@@ -141,6 +141,7 @@ namespace Delve.Tutorials.Steps
             Revert(SetMenuMapControlsLockState.RevertChanges, nameof(SetMenuMapControlsLockState));
             Revert(SetInputLockStep.RevertChanges, nameof(SetInputLockStep));
             Revert(TargettedTimeScaleModifier.RevertChanges, nameof(TimeControlStep));
+            Revert(DisplayNarrationNotification.RevertChanges, nameof(DisplayNarrationNotification));
         }
 
         private static void Revert(Action revert, string step)
@@ -420,6 +421,9 @@ namespace Delve.Tutorials.Steps
         [JsonSerializeField]
         private bool m_waitUntilNotificationHiddenToCompleteStep = true;
 
+        [JsonSerializeField]
+        private bool m_holdUntilReplaced;
+
         public LocalizedText? Text
         {
             get => m_text;
@@ -436,6 +440,25 @@ namespace Delve.Tutorials.Steps
         {
             get => m_useIcon;
             set => m_useIcon = value;
+        }
+
+        /// <summary>
+        /// The HUD banner keeps the message until the next one or a hide: a hint the flow then waits on the player for
+        /// must not pass on its own while he has not done it (the time it would read for can be slowed, even stopped).
+        /// </summary>
+        public bool HoldUntilReplaced
+        {
+            get => m_holdUntilReplaced;
+            set => m_holdUntilReplaced = value;
+        }
+
+        /// <summary>A hint a stopped flow left held goes with it.</summary>
+        public static void RevertChanges()
+        {
+            if (HUDManager.FindInstance() is { HUDNotification.IsHeld: true } hud)
+            {
+                hud.HideNotification();
+            }
         }
 
         public string? IconUrl
@@ -461,6 +484,11 @@ namespace Delve.Tutorials.Steps
                 else
                 {
                     Handler.ShowNotification(message);
+                }
+
+                if (m_holdUntilReplaced && Handler is HudNotificationHandler)
+                {
+                    HUDManager.FindInstance()?.HoldNotification();
                 }
 
                 if (!m_waitUntilNotificationHiddenToCompleteStep)
