@@ -313,7 +313,7 @@ public abstract class ValdorTutorialStep
         if (HighlightPopup is { } popup)
         {
             popup.RegisterCallbacks(m_tutorialReference.HighlightCallbacks);
-            popup.ShowHighlight(target, area, image);
+            popup.ShowHighlight(target, area, image, m_autoHighlightAnimation, ShowArrow);
         }
     }
 

@@ -43,6 +43,34 @@ public sealed class PetEffectsTests : IDisposable
     }
 
     [Fact]
+    public void APetMadeForAHeroPreparesItsTeleportFadesAndTheEffectsOfItsGameClips()
+    {
+        InGameVFX catalogue = new SceneObject("InGameVFX").AddComponent<InGameVFX>();
+        catalogue.m_pvpPetDeathFadeInVfx = m_scene.LoadChain("start-loop-end-chain.json");
+        catalogue.m_pvpPetDeathFadeOutVfx = new PoolableChainedComposedVfx();
+        catalogue.m_pvpPetDeathFadeOutVfx.m_ChainedVfxData.Add(new PoolableComposedVfx { m_VfxPoolElementTemplate = m_scene.Templates["Burst"] });
+        var info = (AnimationVfxInfo)Engine.Content.ScriptableData.Create(typeof(AnimationVfxInfo));
+        info.Guid = "pet-aura";
+        info.m_vfx.m_fxObject = m_scene.Templates["Aura"];
+        info.m_vfx.m_isAttached = true;
+        info.m_vfx.m_boneName = PetCharacter.c_nameBoneVfx;
+        var clip = new AnimationClip("Idle", 1f, loop: true);
+        clip.AddEvent(new AnimationEvent(0.5f, ListenerAnimationVfx.START_ANIMATION_VFX_ON_BONE) { ObjectParameter = info });
+        var game = new AnimatorController("PetGame");
+        game.AddClip(clip).AddState("Idle", "Idle");
+        PetData data = LooksWorld.PetData();
+        data.GameAnimationController = game;
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(data, hero)!;
+
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(m_scene.Templates["Start"]));
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(m_scene.Templates["Burst"]));
+        Assert.Same(game, pet.PetAnimator!.Controller);
+        Assert.Equal(1, pet.VfxListener!.PreparedCount);
+    }
+
+    [Fact]
     public void ATeleportHidesThePetAndEndsItsEffectsThenShowsItAndRestartsThem()
     {
         PetCharacter pet = PetCharacter.CreatePetCharacter(DataWithEffects(), null, null, 1f);

@@ -201,9 +201,9 @@ internal sealed class FakeHighlightPopup : HighlightWidgetPopup
 {
     public bool ReportsAtOnce { get; set; } = true;
 
-    public override void ShowHighlight(object? target, Rect? area, Image? image)
+    public override void ShowHighlight(object? target, Rect? area, Image? image, bool animateReady = false, bool showArrow = false)
     {
-        base.ShowHighlight(target, area, image);
+        base.ShowHighlight(target, area, image, animateReady, showArrow);
         if (ReportsAtOnce)
         {
             ReportStage(Stage.ReadyStart);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.Framework.Utils;
 using Engine.Animation;
+using Engine.BehaviourTrees;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Rendering;
@@ -8,6 +9,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Skarn;
 using ValdorGame.Vfx;
+using Nav = Engine.Navigation.Navigation;
 
 namespace ValdorGame;
 
@@ -46,6 +48,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
     private float m_maxSpeed = 1f;
     private Transform? m_currentTarget;
     private GameCharacter? m_currentSpawner;
+    private BehaviourTreeRunner? m_behaviorTree;
     private NavAgent? m_navMeshAgent;
     private bool m_isActing;
     private readonly List<ValdorStateCompleteNotifier> m_notifiers = [];
@@ -113,7 +116,14 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
         Material? material = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.CharacterMaterial : null;
         Transform? parent = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null;
         PetCharacter pet = CreatePetCharacter(data, material, parent, 1f);
+        character.OnPetCreated(data);
         pet.OnStartLevel(data);
+        if (InGameVFX.IsCreated())
+        {
+            InGameVFX.Instance.m_pvpPetDeathFadeInVfx?.CreatePools(PoolFillStrategy.Extend_Double, 2, 20);
+            InGameVFX.Instance.m_pvpPetDeathFadeOutVfx?.CreatePools(PoolFillStrategy.Extend_Double, 2, 20);
+        }
+
         ((ICharacterCommandsCallbacks)pet).SetTarget(character, false);
         pet.SetOwner(character);
         return pet;
@@ -133,13 +143,19 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
     {
         ArgumentNullException.ThrowIfNull(data);
         m_commandsReceiver = new CommandsReceiver(this);
-        m_notifiers.Clear();
-        if (m_animator is not null)
+        if (data.GameAnimationController is { } controller)
         {
-            if (data.GameAnimationController is { } controller)
+            // Through the listener, so the game clips' effect events are prepared.
+            m_vfxBehavior?.ApplyRuntimeAnimatorController(controller);
+            if (m_animator is not null && !ReferenceEquals(m_animator.Controller, controller))
             {
                 m_animator.Controller = controller;
             }
+        }
+
+        m_notifiers.Clear();
+        if (m_animator is not null)
+        {
 
             m_animator.GetBehaviours(m_notifiers);
             foreach (ValdorStateCompleteNotifier notifier in m_notifiers)
@@ -157,6 +173,10 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
         m_navMeshAgent.Radius = data.Radius;
         m_navMeshAgent.Speed = 0f;
         m_navMeshAgent.AvoidancePriority = 99;
+        m_behaviorTree = SceneObject.GetComponent<BehaviourTreeRunner>() ?? SceneObject.AddComponent<BehaviourTreeRunner>();
+        m_behaviorTree.StartWhenEnabled = false;
+        m_behaviorTree.RestartWhenComplete = true;
+        m_behaviorTree.ExternalAsset = data.ExternalBehavior;
         StartBehaviorTree();
     }
 
@@ -164,9 +184,19 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
 
     public void SetOwner(GameCharacter? owner) => m_currentSpawner = owner;
 
-    public void StartBehaviorTree() => IsBehaviourStopped = false;
+    public BehaviourTreeRunner? BehaviorTree => m_behaviorTree;
 
-    public void StopBehaviorTree() => IsBehaviourStopped = true;
+    public void StartBehaviorTree()
+    {
+        IsBehaviourStopped = false;
+        m_behaviorTree?.StartBehaviour();
+    }
+
+    public void StopBehaviorTree()
+    {
+        IsBehaviourStopped = true;
+        m_behaviorTree?.DisableBehaviour();
+    }
 
     /// <summary>Moves by hand along <paramref name="direction"/>; refused while a revive or victory plays. Always false.</summary>
     public bool MoveAction(Vector3 direction, float speed, float speedMultiplier)
@@ -245,6 +275,11 @@ public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallb
         Vector3 away = Transform.Position - p;
         Vector3 d = away.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(away);
         Vector3 t = p + (d * c_reviveOffset);
+        if (m_navMeshAgent is { Enabled: true } && Nav.Raycast(Transform.Position, t, out NavHit hit, Nav.AllAreas))
+        {
+            t = hit.Position;
+        }
+
         if (p - t != Vector3.Zero)
         {
             Transform.Rotation = QuaternionX.LookRotation(p - t, Vector3.UnitY);

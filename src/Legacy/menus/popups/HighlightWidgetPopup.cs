@@ -110,8 +110,11 @@ public class HighlightWidgetPopup : MenuPage
         }
     }
 
-    /// <summary>Frames <paramref name="target"/> (an image, a rectangle, a list of rectangles) or the area, then shows.</summary>
-    public virtual void ShowHighlight(object? target, Rect? area, Image? image)
+    /// <summary>
+    /// Frames <paramref name="target"/> (an image, a rectangle, a list of rectangles) or the area, then shows; the ready
+    /// stage plays its looped track when <paramref name="animateReady"/>, and a single rectangle gets its arrow when asked.
+    /// </summary>
+    public virtual void ShowHighlight(object? target, Rect? area, Image? image, bool animateReady = false, bool showArrow = false)
     {
         Target = target;
         Area = area;
@@ -123,20 +126,20 @@ public class HighlightWidgetPopup : MenuPage
 
         if (image is not null || target is Image)
         {
-            InitializeBeforeShow(image ?? (Image)target!, false);
+            InitializeBeforeShow(image ?? (Image)target!, animateReady);
         }
         else if (target is List<UiRect> rects)
         {
-            InitializeBeforeShow(rects, null, false, ImageType.Simple, false);
+            InitializeBeforeShow(rects, null, false, ImageType.Simple, animateReady);
         }
         else if ((target as UiRect ?? (target as Component)?.SceneObject.GetComponent<UiRect>()
             ?? (target as SceneObject)?.GetComponent<UiRect>()) is { } rect)
         {
-            InitializeBeforeShow(rect, null, false, ImageType.Simple, false, false);
+            InitializeBeforeShow(rect, null, false, ImageType.Simple, animateReady, showArrow);
         }
         else
         {
-            InitializeBeforeShow(area ?? default, null, false, ImageType.Simple, false);
+            InitializeBeforeShow(area ?? default, null, false, ImageType.Simple, animateReady);
         }
 
         Show();

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Engine.BehaviourTrees;
+using Engine.Geometry;
 using Engine.Hosting;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using ValdorGame;
 using Xunit;
+using Nav = Engine.Navigation.Navigation;
 
 namespace Legacy.Tests.Characters;
 
@@ -29,6 +33,59 @@ public sealed class PetCharacterTests : IDisposable
         Assert.False(pet.NavMeshAgent!.Enabled);
         Assert.Equal(0.5f, pet.NavMeshAgent.Radius);
         Assert.Null(PetCharacter.CreateAndSetupPet(null, hero));
+    }
+
+    [Fact]
+    public void ThePetsOwnerIsToldOfItsPetWhenItIsMade()
+    {
+        PetOwner hero = LooksWorld.Spawn<PetOwner>(LooksWorld.Template("Hero", false));
+        PetData data = LooksWorld.PetData();
+
+        PetCharacter.CreateAndSetupPet(data, hero);
+
+        Assert.Same(data, hero.ToldOf);
+    }
+
+    [Fact]
+    public void ThePetsAuthoredTreeMovesItTowardItsOwnerAndStopsWhileACameraHoldsIt()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        hero.Transform.Position = new Vector3(10f, 0f, 0f);
+        ValdorAITaskCatalog.Register();
+        PetData data = LooksWorld.PetData();
+        data.ExternalBehavior = BehaviourTreeAsset.FromJson(
+            """{ "root": { "type": "ValdorGame.MoveToTarget", "params": { "m_minDistance": 1 } } }""", "pet-follow");
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(data, hero)!;
+
+        m_host.RunFrames(10, 0.1f);
+        Assert.InRange(pet.Transform.Position.X, 1f, 9f);
+
+        var stage = new SceneObject("Stage").Transform;
+        pet.SetupPetForIntroOrOutro(0, stage, Vector3.UnitZ, Vector3.Zero);
+        m_host.RunFrames(10, 0.1f);
+        Assert.Equal(Vector3.Zero, pet.Transform.Position);
+
+        pet.ResetSetupPetForIntroOrOutro();
+        m_host.RunFrames(10, 0.1f);
+        Assert.True(pet.Transform.Position.X > 1f);
+    }
+
+    [Fact]
+    public void AReviveOnTheMeshStopsThePetWhereAWallBlocksItsPlace()
+    {
+        Nav.BuildActiveMesh(new NavBuildInput()
+            .AddWalkable(new Aabb(new Vector3(-10f, -0.5f, -10f), new Vector3(10f, 0f, 10f)))
+            .AddBlocker(new Aabb(new Vector3(1.5f, 0f, -5f), new Vector3(2f, 3f, 5f))));
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.NavMeshAgent!.Enabled = true;
+        pet.OnFloorLoaded(new Vector3(1f, 0f, 0f), Quaternion.Identity);
+
+        pet.OnPlayerRevive();
+
+        // The place 2.1 from the hero is inside the wall; the pet waits on the hero's side of it.
+        Assert.InRange(pet.Transform.Position.X, 1f, 1.55f);
+        Assert.True(Vector3.Dot(pet.Transform.Forward, -Vector3.UnitX) > 0.99f);
     }
 
     [Fact]
@@ -129,4 +186,12 @@ public sealed class PetCharacterTests : IDisposable
 
         Assert.Equal(Quaternion.Identity, pet.Transform.LocalRotation);
     }
+}
+
+/// <summary>A hero that remembers the pet data it was told of.</summary>
+public class PetOwner : DressedCharacter
+{
+    public PetData? ToldOf { get; private set; }
+
+    public override void OnPetCreated(PetData? data) => ToldOf = data;
 }

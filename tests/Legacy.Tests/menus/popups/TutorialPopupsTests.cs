@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Delve.Framework.GUIAnimation;
 using Framework.UI.Animation;
 using Legacy.Tests.Tutorials;
 using Skarn;
@@ -49,14 +50,35 @@ public sealed class TutorialPopupsTests : IDisposable
         return popup;
     }
 
+    private sealed class PointedButtonStep(ValdorTutorial tutorial, UiRect button) : ValdorTutorialStep(tutorial)
+    {
+        public override void OnEnter()
+        {
+            OnEnterHighlight(button);
+            base.OnEnter();
+        }
+    }
+
     private static HighlightWidgetPopup HighlightPopup()
     {
         var template = new SceneObject("HighlightTemplate");
-        template.AddComponent<ValdorGUIAnimationCoordinator>();
+        ValdorGUIAnimationCoordinator coordinator = template.AddComponent<ValdorGUIAnimationCoordinator>();
         var widgetObject = new SceneObject("Highlighter");
         widgetObject.Transform.SetParent(template.Transform, false);
         widgetObject.AddComponent<CanvasGroup>();
-        widgetObject.AddComponent<UIElementHighlighterWidget>();
+        UIElementHighlighterWidget highlighter = widgetObject.AddComponent<UIElementHighlighterWidget>();
+        var left = new SceneObject("LeftArrow");
+        left.Transform.SetParent(widgetObject.Transform, false);
+        var right = new SceneObject("RightArrow");
+        right.Transform.SetParent(widgetObject.Transform, false);
+        highlighter.m_additionalObjects = new UIElementHighlighterWidget.AdditionalObjects { m_leftArrow = left, m_rightArrow = right };
+
+        // A looped pulse for the ready stage.
+        GUIAnimation pulse = widgetObject.AddComponent<GUIAnimation>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f };
+        AnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        pulse.GetTrackByName(pulse.AddNewTrack(HighlightWidgetPopup.ANIMATION_TRACK_READY))!.m_animationStepList.Add(step);
+        coordinator.AddEntry(HighlightWidgetPopup.ANIMATION_TRACK_READY, pulse);
         var popupObject = new SceneObject("HighlightPopup");
         popupObject.AddComponent<CanvasGroup>();
         HighlightWidgetPopup popup = popupObject.AddComponent<HighlightWidgetPopup>();
@@ -98,6 +120,30 @@ public sealed class TutorialPopupsTests : IDisposable
         Assert.Equal(ContextualMessageWidget.ContextualMessageWidgetState.Idle, message.ContextualMessageWidget.State);
         Assert.False(highlight.IsShown);
         Assert.Same(next, tutorial.CurrentStep);
+    }
+
+    [Fact]
+    public void A_highlight_step_pulses_while_ready_and_points_at_its_button_when_asked()
+    {
+        HighlightWidgetPopup highlight = HighlightPopup();
+        m_world.Manager.m_highlightPopup = highlight;
+        var button = new SceneObject("Button").AddComponent<UiRect>();
+        var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
+        var step = tutorial.Add(new PointedButtonStep(tutorial, button) { ShowArrow = true, NextStepIndex = 1 });
+        tutorial.Add(new ValdorTutorialStep_WaitCondition(tutorial));
+
+        tutorial.StartStep(0);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            highlight.ManualUpdate();
+        }
+
+        Assert.True(step.IsReady);
+        ValdorGUIAnimationCoordinator coordinator = highlight.HighlightWidget!.HighlightWidgetAnimationCoordinator!;
+        Assert.True(coordinator.IsPlaying);
+        Assert.Equal(HighlightWidgetPopup.ANIMATION_TRACK_READY, coordinator.PlayingTrackName);
+        UIElementHighlighterWidget.AdditionalObjects arrows = highlight.HighlightWidget.HighlightWidget!.m_additionalObjects!;
+        Assert.Contains(arrows.GetObjects(), arrow => arrow!.ActiveSelf);
     }
 
     [Fact]
