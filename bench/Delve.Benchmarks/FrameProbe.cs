@@ -23,6 +23,8 @@ internal static class FrameProbe
 
     private const int SoakReport = 5000;
 
+    private const int ForcedYoungSamples = 12;
+
     // Room for every object the heap probe's frames make.
     private const long HeapWindowBytes = 200L * 1024 * 1024;
 
@@ -73,6 +75,11 @@ internal static class FrameProbe
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {room}: {collections.Line()} in the measured frames"));
+        if (Environment.GetEnvironmentVariable("PROBE_FORCED_YOUNG") is { } forcedEvery)
+        {
+            ForcedYoungCollections(frame, int.Parse(forcedEvery, CultureInfo.InvariantCulture));
+        }
+
         allocations?.Print();
         pauses?.Print();
         cleanup();
@@ -294,6 +301,28 @@ internal static class FrameProbe
             read = input.Read(line, 0, line.Length);
         }
         while (read > 0 && Array.IndexOf(line, (byte)'\n', 0, read) < 0);
+    }
+
+    // A run holds one or two of the collector's own young collections, too few to tell a change from the machine's
+    // noise: after the measured frames, twelve young collections forced every so many frames give a median.
+    private static void ForcedYoungCollections(Action frame, int every)
+    {
+        var millis = new List<double>(ForcedYoungSamples);
+        for (int sample = 0; sample < ForcedYoungSamples; sample++)
+        {
+            for (int i = 0; i < every; i++)
+            {
+                frame();
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+            millis.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        millis.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// forced young collections every {every} frames: median {millis[ForcedYoungSamples / 2]:F2} ms, all {string.Join(" ", millis.ConvertAll(m => m.ToString("F2", CultureInfo.InvariantCulture)))}"));
     }
 
     // PROBE_USUAL_COLLECTIONS measures the frames without the window (the collector's own young collections).
