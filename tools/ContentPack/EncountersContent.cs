@@ -39,7 +39,7 @@ public static class EncountersContent
     public const string BruteAttack = "BruteSmash";
     // Set for a first run a careful player who dashes can take to the Warden: a room costs him a third of his health, not all of it.
     public const float GruntDamage = 3f;
-    public const float BruteDamage = 10f;
+    public const float BruteDamage = 7f;
 
     private const float GruntRadius = 0.4f;
     private const float BruteRadius = 0.6f;

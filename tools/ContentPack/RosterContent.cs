@@ -48,6 +48,7 @@ public static class RosterContent
     // Set for a first run a careful player who dashes can take to the Warden, as the grunt's blow is.
     public const float ShooterBoltDamage = 2f;
     public const float ChargerDashDamage = 5f;
+    public const float WardenHealth = 220f;
     public const float WardenSlamDamage = 10f;
     public const float WardenShardDamage = 4f;
 
@@ -99,7 +100,7 @@ public static class RosterContent
         yield return Sheet(ChargerName, Enemy(ChargerName, ChargerDash, 0.55f, 1.4f, 45f, 3f));
         yield return Sheet(ChargerEliteName, ChargerElite());
         // 300 health: a first run's hero with his starting sword brings him down before the slams wear him out.
-        yield return Sheet(WardenName, Enemy(WardenName, WardenSlam, 1f, 2.8f, 300f, 2.2f));
+        yield return Sheet(WardenName, Enemy(WardenName, WardenSlam, 1f, 2.8f, WardenHealth, 2.2f));
         yield return Sheet(UnitsName, Units());
     }
 
