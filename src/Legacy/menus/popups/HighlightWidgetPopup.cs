@@ -142,7 +142,15 @@ public class HighlightWidgetPopup : MenuPage
             InitializeBeforeShow(area ?? default, null, false, ImageType.Simple, animateReady);
         }
 
-        Show();
+        // Through the section, which then updates the popup each frame; a popup outside any section shows by itself.
+        if (Section is { } section && !section.IsPopupShown(this))
+        {
+            section.ShowPopup(this);
+        }
+        else
+        {
+            Show();
+        }
     }
 
     public override void ManualAwake()
@@ -409,11 +417,19 @@ public class HighlightWidgetPopup : MenuPage
 
     public void NotifyHideAnimationEnd() => CountAnimation(w => w.HighlightWidget!.NotifyHideEndRequest());
 
+    /// <summary>
+    /// Announces a stage to the registered callbacks. Idle means every widget is hidden again: the popup leaves its
+    /// section first, so a highlight shown from an idle callback opens it afresh.
+    /// </summary>
     public void ReportStage(Stage stage)
     {
         if (stage == Stage.IdleStart)
         {
             m_isShown = false;
+            if (Section is { } section && section.IsPopupShown(this))
+            {
+                section.ClosePopup(this);
+            }
         }
 
         m_stageCallbacks[(int)stage]?.Invoke();
