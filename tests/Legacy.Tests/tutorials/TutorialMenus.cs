@@ -47,9 +47,6 @@ internal static class TutorialMenus
             popup.IsPopup = true;
             popup.SceneObject.AddComponent<CanvasGroup>();
             popup.m_contextualMessagePrefab = template;
-
-            // Made with the menus, so that its bubble is in the element registry before any message.
-            popup.IsInstantiatedOnDemand = false;
         });
     }
 

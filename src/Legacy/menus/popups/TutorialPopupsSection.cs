@@ -7,4 +7,12 @@ namespace ValdorGame;
 public class TutorialPopupsSection : MenuSection
 {
     public TutorialPopupsSection() => m_parallelSection = true;
+
+    /// <summary>Makes the popups with the menus: the message box must be in the tutorials' registry before any message.</summary>
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        GetPage<ContextualMessageWidgetPopup>();
+        GetPage<HighlightWidgetPopup>();
+    }
 }

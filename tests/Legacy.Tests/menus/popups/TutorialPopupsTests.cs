@@ -112,13 +112,15 @@ public sealed class TutorialPopupsTests : IDisposable
     [Fact]
     public void A_layout_step_moves_the_bubble_of_the_menus_message_popup_and_goes_on()
     {
-        ContextualMessageWidgetPopup message = TutorialMenus.Build(m_world.Host).GetPage<ContextualMessageWidgetPopup>()!;
+        // No message was shown yet: the box is in the registry because the menus made the popup when they woke.
+        SectionManager menus = TutorialMenus.Build(m_world.Host);
         var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
         tutorial.Add(new ValdorTutorialStep_ChangeMessageLayout(tutorial) { MessageLayout = ContextualMessageWidget.LayoutId.BottomRight, NextStepIndex = 1 });
         var next = tutorial.Add(new ValdorTutorialStep_WaitCondition(tutorial));
 
         tutorial.StartStep(0);
 
+        ContextualMessageWidgetPopup message = menus.GetPage<ContextualMessageWidgetPopup>()!;
         Assert.Equal(ContextualMessageWidget.LayoutId.BottomRight, message.ContextualMessageWidget!.Layout);
         Assert.Same(next, tutorial.CurrentStep);
     }
