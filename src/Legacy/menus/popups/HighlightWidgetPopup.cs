@@ -124,7 +124,12 @@ public class HighlightWidgetPopup : MenuPage
             return;
         }
 
-        if (image is not null || target is Image)
+        if (area is { } framed && image is not null)
+        {
+            // An area given with an image (a 3D button through its own camera) keeps the area and takes the picture.
+            InitializeBeforeShow(framed, image.Sprite, image.PreserveAspect, image.Type, animateReady);
+        }
+        else if (image is not null || target is Image)
         {
             InitializeBeforeShow(image ?? (Image)target!, animateReady);
         }

@@ -110,6 +110,31 @@ public sealed class TutorialPopupsTests : IDisposable
     }
 
     [Fact]
+    public void A_3D_button_step_frames_its_widened_area_with_the_buttons_picture()
+    {
+        HighlightWidgetPopup highlight = TutorialMenus.Build(m_world.Host).GetPage<HighlightWidgetPopup>()!;
+        Button chest = TutorialWorld.MenuButton("Chest", new Vector2(100f, 100f), new Vector2(80f, 40f));
+        var picture = new Sprite("chest", null, default, default);
+        Image image = chest.SceneObject.GetComponent<Image>()!;
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        chest.TargetGraphic = image;
+        var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
+        var step = tutorial.Add(new ValdorTutorialStep_PressButton_3D(tutorial) { GetButton = () => chest, Extend = new Vector2(5f, 5f), NextStepIndex = 1 });
+        tutorial.Add(new ValdorTutorialStep_WaitCondition(tutorial));
+
+        tutorial.StartStep(0);
+        m_world.Host.RunFrames(3);
+
+        Assert.True(step.IsReady);
+        UIElementHighlighterWidget widget = highlight.HighlightWidget!.HighlightWidget!;
+        Assert.Equal(step.HighlightedArea, widget.m_area);
+        Assert.Equal(90f, widget.m_area.width, 3);
+        Assert.Same(picture, widget.m_customSprite);
+        Assert.True(widget.m_customPreserveAspect);
+    }
+
+    [Fact]
     public void A_layout_step_moves_the_bubble_of_the_menus_message_popup_and_goes_on()
     {
         // No message was shown yet: the box is in the registry because the menus made the popup when they woke.
