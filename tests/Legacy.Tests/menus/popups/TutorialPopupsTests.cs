@@ -90,6 +90,22 @@ public sealed class TutorialPopupsTests : IDisposable
     }
 
     [Fact]
+    public void Without_menus_a_step_with_a_message_and_a_highlight_waits_and_says_why()
+    {
+        UiRect area = TutorialWorld.MenuButton("Play", new Vector2(100f, 100f), new Vector2(80f, 40f)).SceneObject.GetComponent<UiRect>()!;
+        m_world.Manager.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.QuestBriefingPagePlayButton, area);
+        var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
+        var step = tutorial.Add(new ValdorTutorialStep_WaitConditionWithFilteredInputs(tutorial) { MessageId = 12, AreaId = InteractiveElementId.QuestBriefingPagePlayButton });
+
+        tutorial.StartStep(0);
+        m_world.Host.RunFrames(3);
+
+        Assert.False(step.IsReady);
+        Assert.Contains("No message popup in the menus: the tutorial step waits for its message 12.", m_world.Warnings);
+        Assert.Contains("No highlight popup in the menus: the tutorial step waits for its highlight.", m_world.Warnings);
+    }
+
+    [Fact]
     public void A_highlight_step_pulses_while_ready_and_points_at_its_button_when_asked()
     {
         HighlightWidgetPopup highlight = TutorialMenus.Build(m_world.Host).GetPage<HighlightWidgetPopup>()!;
