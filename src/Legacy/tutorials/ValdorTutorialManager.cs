@@ -33,10 +33,6 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
     private readonly Action m_delegateReloading;
     private bool m_reloadWatcherRegistered;
 
-    /// <summary>The menus' popups that steps show their messages and highlights in; looked up in the menus when unset.</summary>
-    public ContextualMessageWidgetPopup? m_contextualMessagePopup;
-    public HighlightWidgetPopup? m_highlightPopup;
-
     /// <summary>The ids named by the last <see cref="OverrideOnlineMessage{T}"/>, as saved names.</summary>
     public List<string> LastOverrideSecondaryIds { get; } = new();
 
@@ -64,10 +60,11 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
 
     public int InstantiatedSecondaryCount => m_secondaryTutorials.Count;
 
-    public ContextualMessageWidgetPopup? ContextualMessagePopup =>
-        m_contextualMessagePopup ?? SectionManager.GetPageStatic<ContextualMessageWidgetPopup>();
+    /// <summary>The menus' popup that steps show their messages in, or none while no menus hold one.</summary>
+    public virtual ContextualMessageWidgetPopup? ContextualMessagePopup => SectionManager.GetPageStatic<ContextualMessageWidgetPopup>();
 
-    public HighlightWidgetPopup? HighlightPopup => m_highlightPopup ?? SectionManager.GetPageStatic<HighlightWidgetPopup>();
+    /// <summary>The menus' popup that steps show their highlights in, or none while no menus hold one.</summary>
+    public virtual HighlightWidgetPopup? HighlightPopup => SectionManager.GetPageStatic<HighlightWidgetPopup>();
 
     public bool AnyTutorialRunning => m_isLookingForTutorial || m_tutorial is not null;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -194,6 +195,11 @@ public abstract class ValdorTutorialStep
             popup.RegisterCallbacks(m_tutorialReference.ContextualMessageCallbacks);
             popup.ShowMessage(text, MessageLayout, MessageDuration);
         }
+        else
+        {
+            // Nothing will report the message ready: say why the tutorial stands still.
+            Log.Warning("No message popup in the menus: the tutorial step waits for its message " + id.ToString(CultureInfo.InvariantCulture) + ".");
+        }
     }
 
     public void RegisterAsSharedMessageCloser()
@@ -314,6 +320,10 @@ public abstract class ValdorTutorialStep
         {
             popup.RegisterCallbacks(m_tutorialReference.HighlightCallbacks);
             popup.ShowHighlight(target, area, image, m_autoHighlightAnimation, ShowArrow);
+        }
+        else
+        {
+            Log.Warning("No highlight popup in the menus: the tutorial step waits for its highlight.");
         }
     }
 

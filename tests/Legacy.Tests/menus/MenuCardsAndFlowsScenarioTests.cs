@@ -178,7 +178,9 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
                 MenuFixtures.Template<HomePage>("Home", page => page.IsInstantiatedOnDemand = false),
                 menu,
             ]),
+            MenuFixtures.Template<TutorialPopupsSection>("TutorialPopups", section => section.m_pagePrefabs = [TutorialMenus.MessagePopupTemplate()]),
         ];
+        menus.AddComponent<MenuRoot>();
         manager.ManualAwake();
         manager.SwitchSection(manager.GetSection<ContextualMenuSection>()!);
         return manager;
@@ -271,17 +273,14 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
         Assert.Equal(["ShowStart", "ShowEnd", "ReadyStart", "ReadyEnd", "HideStart", "HideEnd", "IdleStart"], stages);
         Assert.False(highlight.IsShown);
 
-        // A tutorial step's message in the real message popup becomes ready.
-        ContextualMessageWidgetPopup message = MessagePopup();
-        m_world.Manager.m_contextualMessagePopup = message;
+        // A tutorial step's message in the menus' message popup becomes ready as the menus run.
+        m_world.Manager.SubstituteMessagePopup = null;
+        ContextualMessageWidgetPopup message = menus.GetPage<ContextualMessageWidgetPopup>()!;
         var tutorial = new ScriptedTutorial(m_world.Manager, true, 0);
         MessageStep step = tutorial.Add(new MessageStep(tutorial) { MessageId = 7, NextStepIndex = 1 });
         tutorial.Add(new ValdorTutorialStep_WaitCondition(tutorial));
         tutorial.StartStep(0);
-        for (int frame = 0; frame < 3 && !step.IsReady; frame++)
-        {
-            message.ManualUpdate();
-        }
+        m_world.Host.RunFrames(3);
 
         Assert.True(step.IsReady);
         Assert.Equal("7", message.ContextualMessageWidget!.MessageVisualElement!.Text);
@@ -337,26 +336,6 @@ public sealed class MenuCardsAndFlowsScenarioTests : IDisposable
             NotifyHideStart = () => stages.Add("HideStart"),
             NotifyHideEnd = () => stages.Add("HideEnd"),
         });
-        return popup;
-    }
-
-    private static ContextualMessageWidgetPopup MessagePopup()
-    {
-        var template = new SceneObject("MessageTemplate");
-        ValdorHostContextualMessageWidget host = template.AddComponent<ValdorHostContextualMessageWidget>();
-        var bubble = new SceneObject("Bubble");
-        bubble.Transform.SetParent(template.Transform, false);
-        bubble.AddComponent<CanvasGroup>();
-        ContextualMessageWidget widget = bubble.AddComponent<ContextualMessageWidget>();
-        var text = new SceneObject("Text");
-        text.Transform.SetParent(bubble.Transform, false);
-        widget.m_messageVisualElement = text.AddComponent<PlainText>();
-        host.m_contextualMessageWidget = widget;
-        var popupObject = new SceneObject("MessagePopup");
-        popupObject.AddComponent<CanvasGroup>();
-        ContextualMessageWidgetPopup popup = popupObject.AddComponent<ContextualMessageWidgetPopup>();
-        popup.m_contextualMessagePrefab = template;
-        popup.ManualAwake();
         return popup;
     }
 }

@@ -19,6 +19,16 @@ public sealed class TutorialScenarioTests : IDisposable
         ValdorTutorialManager manager = m_world.Manager;
         Assert.Equal(TutorialPrimary.FirstDungeon, m_world.Progression.GetNextPrimaryTutorial());
 
+        // The steps find the menus' message popup, which the menus update each frame.
+        m_world.Manager.SubstituteMessagePopup = null;
+        m_world.Manager.SubstituteHighlightPopup = null;
+        ContextualMessageWidgetPopup message = TutorialMenus.Build(m_world.Host).GetPage<ContextualMessageWidgetPopup>()!;
+        var shown = new List<string?>();
+        message.RegisterCallbacks(new ContextualMessageWidgetPopup.ContextualMessageWidgetCallbacks
+        {
+            NotifyReadyStart = () => shown.Add(message.Message),
+        });
+
         Button play = TutorialWorld.MenuButton("Play", new Vector2(100f, 100f), new Vector2(80f, 40f));
         Button other = TutorialWorld.MenuButton("Other", new Vector2(400f, 100f), new Vector2(80f, 40f));
         int playPresses = 0;
@@ -50,7 +60,9 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.Same(script, manager.RunningTutorial);
 
         // The message was shown and reported ready, so the first step left for the filtered-inputs step.
-        Assert.Equal(new[] { "277" }, m_world.MessagePopup.Shown);
+        m_world.Host.RunFrames(4);
+        Assert.Equal(new[] { "277" }, shown);
+        Assert.False(message.IsShown);
         Assert.IsType<ValdorTutorialStep_WaitConditionWithFilteredInputs>(script!.CurrentStep);
         Assert.True(script.CurrentStep!.IsReady);
 

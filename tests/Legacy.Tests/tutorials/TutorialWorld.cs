@@ -50,8 +50,8 @@ internal sealed class TutorialWorld : IDisposable
 
         ContentCatalog.Register(Resources.Root + "Tutorials/TutorialsData", () => Data);
         Manager = new SceneObject("TutorialManager").AddComponent<ScriptedTutorialManager>();
-        Manager.m_contextualMessagePopup = MessagePopup;
-        Manager.m_highlightPopup = HighlightPopup;
+        Manager.SubstituteMessagePopup = MessagePopup;
+        Manager.SubstituteHighlightPopup = HighlightPopup;
         Manager.ManualAwake();
     }
 
@@ -152,9 +152,20 @@ internal sealed class TutorialWorld : IDisposable
     }
 }
 
-/// <summary>A manager whose factory builds the primary scripts registered by a test; other ids have none.</summary>
+/// <summary>
+/// A manager whose factory builds the primary scripts registered by a test; other ids have none. Tests of a step's own
+/// rules give it popups that report on demand; without them it finds the menus' popups as the game does.
+/// </summary>
 internal sealed class ScriptedTutorialManager : ValdorTutorialManager
 {
+    public ContextualMessageWidgetPopup? SubstituteMessagePopup { get; set; }
+
+    public HighlightWidgetPopup? SubstituteHighlightPopup { get; set; }
+
+    public override ContextualMessageWidgetPopup? ContextualMessagePopup => SubstituteMessagePopup ?? base.ContextualMessagePopup;
+
+    public override HighlightWidgetPopup? HighlightPopup => SubstituteHighlightPopup ?? base.HighlightPopup;
+
     public Dictionary<TutorialPrimary, Func<ValdorTutorialManager, ValdorTutorial>> PrimaryScripts { get; } = new();
 
     public Dictionary<TutorialSecondary, Func<ValdorTutorialManager, ValdorTutorial>> SecondaryScripts { get; } = new();

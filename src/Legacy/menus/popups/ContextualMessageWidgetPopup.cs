@@ -245,7 +245,7 @@ public class ContextualMessageWidgetPopup : MenuPage
         if (widget.State == ContextualMessageWidget.ContextualMessageWidgetState.Idle)
         {
             Prepare(layout, message, false, (float)duration);
-            Show();
+            ShowAsPopup();
         }
         else
         {
@@ -270,14 +270,34 @@ public class ContextualMessageWidgetPopup : MenuPage
 
     public override void EnableInputs() => AreInputsDisabled = false;
 
-    /// <summary>Announces a motion stage to every registered listener; idle means the popup is hidden again.</summary>
+    /// <summary>
+    /// Announces a motion stage to every registered listener. Idle means the box is hidden again: the popup leaves its
+    /// section first, so a message shown from an idle callback opens it afresh.
+    /// </summary>
     public void ReportStage(Stage stage)
     {
         if (stage == Stage.IdleStart)
         {
             m_isShown = false;
+            if (Section is { } section && section.IsPopupShown(this))
+            {
+                section.ClosePopup(this);
+            }
         }
 
         m_stageCallbacks[(int)stage]?.Invoke();
+    }
+
+    // Through the section, which then updates the popup each frame; a popup outside any section shows by itself.
+    private void ShowAsPopup()
+    {
+        if (Section is { } section && !section.IsPopupShown(this))
+        {
+            section.ShowPopup(this);
+        }
+        else
+        {
+            Show();
+        }
     }
 }

@@ -124,7 +124,12 @@ public class HighlightWidgetPopup : MenuPage
             return;
         }
 
-        if (image is not null || target is Image)
+        if (area is { } framed && image is not null)
+        {
+            // An area given with an image (a 3D button through its own camera) keeps the area and takes the picture.
+            InitializeBeforeShow(framed, image.Sprite, image.PreserveAspect, image.Type, animateReady);
+        }
+        else if (image is not null || target is Image)
         {
             InitializeBeforeShow(image ?? (Image)target!, animateReady);
         }
@@ -142,7 +147,15 @@ public class HighlightWidgetPopup : MenuPage
             InitializeBeforeShow(area ?? default, null, false, ImageType.Simple, animateReady);
         }
 
-        Show();
+        // Through the section, which then updates the popup each frame; a popup outside any section shows by itself.
+        if (Section is { } section && !section.IsPopupShown(this))
+        {
+            section.ShowPopup(this);
+        }
+        else
+        {
+            Show();
+        }
     }
 
     public override void ManualAwake()
@@ -409,11 +422,19 @@ public class HighlightWidgetPopup : MenuPage
 
     public void NotifyHideAnimationEnd() => CountAnimation(w => w.HighlightWidget!.NotifyHideEndRequest());
 
+    /// <summary>
+    /// Announces a stage to the registered callbacks. Idle means every widget is hidden again: the popup leaves its
+    /// section first, so a highlight shown from an idle callback opens it afresh.
+    /// </summary>
     public void ReportStage(Stage stage)
     {
         if (stage == Stage.IdleStart)
         {
             m_isShown = false;
+            if (Section is { } section && section.IsPopupShown(this))
+            {
+                section.ClosePopup(this);
+            }
         }
 
         m_stageCallbacks[(int)stage]?.Invoke();
