@@ -12,9 +12,9 @@ using Game.Tests.Nodes;
 
 namespace Game.Tests.Campaign;
 
-/// <summary>The chest a cleared room leaves, as the window draws it and as the hero meets it.</summary>
+/// <summary>The chest a cleared room leaves and the trader's stall, as the window draws them and as the hero meets them.</summary>
 [Collection(GameStateCollection.Name)]
-public sealed class EndOfRoomChestScenarioTests : IDisposable
+public sealed class RoomStandsScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
@@ -48,17 +48,42 @@ public sealed class EndOfRoomChestScenarioTests : IDisposable
     [Fact]
     public void The_hero_walked_at_the_chest_stops_at_its_side_and_opens_it_from_there_with_the_interact_key()
     {
-        DefaultGameLogicScript room = ClearFirstRoom();
+        ClearFirstRoom();
         var player = new ScriptedPlayer(m_boot.Host);
-        Entity hero = Assert.Single(room.Heros);
-        Entity chest = ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)!;
-        Engine.Mathematics.Bounds look = ChestLook(chest);
+        WalkAtFromEachSide(player, DefaultGameLogicScript.EndOfLevelChestVariant);
 
-        // From each side of it the floor holds, the keys held toward its middle for two seconds.
+        // Stopped at its side, he opens it.
+        player.Step(5);
+        player.Press(Engine.Input.Key.F);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is null, 300), "the chest opens from its side");
+    }
+
+    [Fact]
+    public void The_hero_walked_at_the_trader_s_stall_stops_at_its_side_and_opens_the_shop_from_there_with_the_interact_key()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        var player = new ScriptedPlayer(m_boot.Host);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(TradeFlow.StallVariant) is not null, 600), "the stall");
+        WalkAtFromEachSide(player, TradeFlow.StallVariant);
+
+        player.Step(5);
+        player.Press(Engine.Input.Key.F);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Shop), 120), "the shop opens from the stall's side");
+    }
+
+    /// <summary>
+    /// From each side of the stand the floor holds, the keys held toward its middle for two seconds: the hero ends
+    /// outside its look, his body against it.
+    /// </summary>
+    private void WalkAtFromEachSide(ScriptedPlayer player, string variant)
+    {
+        Entity hero = ScriptedPlayer.Hero()!;
+        Engine.Mathematics.Bounds look = Look(ScriptedPlayer.Interactable(variant)!);
         int walks = 0;
         foreach (Vector3 side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
-            Vector3 start = look.Center + (side * 3f);
+            Vector3 start = look.Center + (side * (MathF.Abs(Vector3.Dot(look.Extents, side)) + 2f));
             if (!Engine.Navigation.Navigation.SamplePosition(start with { Y = 0f }, out Engine.Navigation.NavHit floor, 0.3f, Engine.Navigation.Navigation.AllAreas))
             {
                 continue;
@@ -76,22 +101,17 @@ public sealed class EndOfRoomChestScenarioTests : IDisposable
             m_boot.Host.RunFrames(2);
             Vector3 at = hero.Transform.Position;
             float outside = MathF.Max(MathF.Abs(at.X - look.Center.X) - look.Extents.X, MathF.Abs(at.Z - look.Center.Z) - look.Extents.Z);
-            Assert.True(outside > EntitiesContent.HeroRadius - 0.1f, $"walked from {side}, the hero stands at {at}, {outside:0.00} m outside the chest's box {look.Min}..{look.Max}");
+            Assert.True(outside > EntitiesContent.HeroRadius - 0.1f, $"{variant}: walked from {side}, the hero stands at {at}, {outside:0.00} m outside its box {look.Min}..{look.Max}");
             walks++;
         }
 
-        Assert.True(walks >= 2, $"only {walks} sides of the chest on the floor");
-
-        // Stopped at its side, he opens it.
-        player.Step(5);
-        player.Press(Engine.Input.Key.F);
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is null, 300), "the chest opens from its side");
+        Assert.True(walks >= 2, $"only {walks} sides of the {variant} on the floor");
     }
 
-    // The world box of the chest's own shapes (not of its see-through marker).
-    private static Engine.Mathematics.Bounds ChestLook(Entity chest)
+    // The world box of the stand's own shapes (not of a see-through marker).
+    private static Engine.Mathematics.Bounds Look(Entity stand)
     {
-        Assert.True(chest.TryGetComponent(out Delve.EntitySystem.Definitions.IVisualComponent? visual));
+        Assert.True(stand.TryGetComponent(out Delve.EntitySystem.Definitions.IVisualComponent? visual));
         SceneObject shown = ((Delve.EntitySystem.Components.Visual.EntityVisualComponent)visual!).Visual!.SceneObject;
         var shapes = new List<MeshRenderer>();
         shown.GetComponentsInChildren(false, shapes);
