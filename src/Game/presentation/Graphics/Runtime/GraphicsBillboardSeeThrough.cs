@@ -63,17 +63,18 @@ public class GraphicsBillboardSeeThrough : Behaviour
 
     /// <summary>
     /// Whether an occluder stands between <paramref name="origin"/> and <paramref name="camera"/>, by the same two fans
-    /// of rays as the hero's marker; <paramref name="hits"/> is the buffer one ray fills.
+    /// of rays as the hero's marker, each as long as his; <paramref name="hits"/> is the buffer one ray fills.
     /// </summary>
-    public static bool IsOccluded(Vector3 origin, Transform camera, RaycastHit[] hits, int occludersMask, float radius = 4f)
+    public static bool IsOccluded(Vector3 origin, Transform camera, RaycastHit[] hits, int occludersMask)
     {
+        const float Length = 4f * 5f;
         ArgumentNullException.ThrowIfNull(camera);
         for (int fan = 0; fan < 2; fan++)
         {
             for (int i = 0; i < 5; i++)
             {
                 Vector3 direction = fan == 0 ? RayToCamera(camera, 0f, 360f, 5, i, 3f, 1f) : RayToCamera(camera, 0f, 360f, 5, i, 10f, 2f);
-                if (Engine.Physics.Physics.RaycastNonAlloc(origin, direction, hits, radius * 5f, occludersMask) > 0)
+                if (Engine.Physics.Physics.RaycastNonAlloc(origin, direction, hits, Length, occludersMask) > 0)
                 {
                     return true;
                 }
