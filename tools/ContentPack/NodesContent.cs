@@ -38,6 +38,8 @@ public static class NodesContent
         yield return Sheet(InteractibleName, Interactible());
         yield return Sheet(ChestName, new GeneratorSheet
         {
+            // Solid as its look: the hero stops at its side, within reach of it.
+            Parameters = [new InteractibleComponentParametersGenerator.SolidBodyParameters { Size = Delve.Content.Placeholders.CharacterPlaceholders.ChestBody }],
             Generators =
             [
                 new InteractibleComponentParametersGenerator(),

@@ -81,7 +81,6 @@ public static class RewardsContent
         (5523, "trade.charm.description", "A charm that quickens your blows.", "تعويذة تُسرّع ضرباتك.", "เครื่องรางที่ทำให้โจมตีเร็วขึ้น"),
         (5524, "trade.charm.value", "{0} attack speed", "{0} سرعة الهجوم", "ความเร็วโจมตี {0}"),
         (5531, "lock.sold_out", "Sold out", "نفدت الكمية", "ขายหมดแล้ว"),
-        (5532, "lock.already_enhanced", "Already enhanced", "محسّن بالفعل", "เสริมพลังแล้ว"),
     ];
 
     public static IEnumerable<IDataSheet> Sheets()
@@ -264,11 +263,8 @@ public static class RewardsContent
         pool.AddFunction().Item = new StatEnhancement { StatToAdd = new StatisticId(StatsContent.HpMax), BaseValue = new FloatInputInterpreter() };
         var configuration = new BlacksmithConfiguration
         {
+            // No entry modifiers: the lock would take a piece never enhanced at random, every piece is the smith's to work.
             EnhancementPool = [new BlacksmithEnhancement { EnhancementId = new BlacksmithEnhancementId(Sharpen), Boosts = [MightPool], BaseStatMultiplier = 2f }],
-            UpgradeEntriesModifiers =
-            [
-                new Delve.Shop.Blacksmith.UpgradeModifiers.RandomBlacksmithUpgradeModifier(1, new Delve.Shop.Blacksmith.UpgradeModifiers.LockBlacksmithUpgrade(Text(5532))),
-            ],
         };
         configuration.StatsPool[MightPool] = pool;
         return configuration;

@@ -56,7 +56,8 @@ public static class CharacterPlaceholders
     public const string Stall = "Stall";
     public const string Oracle = "Oracle";
 
-    /// <summary>The boxes the stall and the keepers' pillars take on the floor: their looks' sizes, solid.</summary>
+    /// <summary>The boxes the chest, the stall and the keepers' pillars take on the floor: their looks' sizes, solid.</summary>
+    public static readonly Vector3 ChestBody = new(1.1f, 0.7f, 0.7f);
     public static readonly Vector3 StallBody = new(2.2f, 1f, 0.9f);
     public static readonly Vector3 OracleBody = new(0.8f, 2.1f, 0.8f);
     public static readonly Vector3 ChamberlainBody = new(0.8f, 1.9f, 0.8f);
@@ -123,7 +124,7 @@ public static class CharacterPlaceholders
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
         Add(EnemyPath(Wisp), static () => new TemplateAsset(Wisp, static () => Orb()));
         Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => PortalGate()));
-        Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, new Vector3(1.1f, 0.7f, 0.7f))));
+        Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, ChestBody)));
         Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
         Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), OracleBody)));
         Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), ChamberlainBody)));

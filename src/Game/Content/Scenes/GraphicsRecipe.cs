@@ -104,6 +104,8 @@ internal static class GraphicsRecipe
         body.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Capsule;
         body.AddComponent<MeshRenderer>().SharedMaterial = new Material("SeeThroughMarker") { Color = SeeThroughLook.MarkerColor };
 
+        // The window has no stencil: the mask keeps a marker without a tester hidden until a wall stands in front of it.
+        template.AddComponent<GraphicsSeeThroughMask>();
         GUIAnimation animation = template.AddComponent<GUIAnimation>();
         AddScale(animation, GraphicsSeeThroughManager.RevealTrack, Vector3.Zero, Vector3.One);
         AddScale(animation, GraphicsSeeThroughManager.HideTrack, Vector3.One, Vector3.Zero);

@@ -166,6 +166,23 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_stall_stocked_with_fewer_offers_than_its_three_slots_shows_no_unfilled_card()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.StockShop(0);
+        NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        Assert.True(m_player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Shop), 120), "the shop");
+        m_player.Step(60);
+
+        // No card stands there without an offer on it: no "?" statistics, no "Skill" placeholder, no price.
+        List<string> drawn = ScreenView.DrawnUnder(MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject);
+        Assert.DoesNotContain(drawn, static what => what.Contains("/Stall", StringComparison.Ordinal));
+        Assert.DoesNotContain("Skill", ScreenView.Words(), StringComparison.Ordinal);
+        Assert.Contains(m_boot.Log.Messages(), static line => line.Contains("Trade list must be composed of 3 elements.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_two_heals_read_as_health_and_the_full_one_costs_more_under_the_same_gold_picture()
     {
         NodeDrivers.BootToHub(m_boot);

@@ -55,14 +55,41 @@ public class GraphicsBillboardSeeThrough : Behaviour
     public void RayCastInConeToCamera(Vector3 origin, float startAngle, float spread, int rayCount, float distance, float radius, ref int hitCount)
     {
         Transform camera = m_currentCamera!.Transform;
-        Vector3 left = -camera.Right;
-        Vector3 forward = camera.Forward;
         for (int i = 0; i < rayCount; i++)
         {
-            float angle = (startAngle + (i * spread / rayCount)) * (MathF.PI / 180f);
-            Vector3 side = Vector3.Transform(left, Quaternion.CreateFromAxisAngle(forward, angle));
-            Cast(origin, (side * radius) - (forward * distance), Radius * 5f, ref hitCount);
+            Cast(origin, RayToCamera(camera, startAngle, spread, rayCount, i, distance, radius), Radius * 5f, ref hitCount);
         }
+    }
+
+    /// <summary>
+    /// Whether an occluder stands between <paramref name="origin"/> and <paramref name="camera"/>, by the same two fans
+    /// of rays as the hero's marker, each as long as his; <paramref name="hits"/> is the buffer one ray fills.
+    /// </summary>
+    public static bool IsOccluded(Vector3 origin, Transform camera, RaycastHit[] hits, int occludersMask)
+    {
+        const float Length = 4f * 5f;
+        ArgumentNullException.ThrowIfNull(camera);
+        for (int fan = 0; fan < 2; fan++)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Vector3 direction = fan == 0 ? RayToCamera(camera, 0f, 360f, 5, i, 3f, 1f) : RayToCamera(camera, 0f, 360f, 5, i, 10f, 2f);
+                if (Engine.Physics.Physics.RaycastNonAlloc(origin, direction, hits, Length, occludersMask) > 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 RayToCamera(Transform camera, float startAngle, float spread, int rayCount, int index, float distance, float radius)
+    {
+        Vector3 forward = camera.Forward;
+        float angle = (startAngle + (index * spread / rayCount)) * (MathF.PI / 180f);
+        Vector3 side = Vector3.Transform(-camera.Right, Quaternion.CreateFromAxisAngle(forward, angle));
+        return (side * radius) - (forward * distance);
     }
 
     /// <summary>Rays round the world's up axis, <see cref="Radius"/> long.</summary>

@@ -153,6 +153,17 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         }
     }
 
+    // Offers that no stall can show are shown on none: an unfilled card or an earlier visit's reads as an offer.
+    private void ShowNoStall()
+    {
+        foreach (MenuShopStallLayout layout in m_stallLayouts)
+        {
+            layout.Container?.SetActive(false);
+        }
+
+        m_currentLayout = null;
+    }
+
     public override void SetupData(object[] data)
     {
         Entity? player = GameEntityManager.GetPlayer();
@@ -175,6 +186,7 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         if (shop.TradesData.Count != TradeCount)
         {
             Log.Error("Trade list must be composed of 3 elements.");
+            ShowNoStall();
             return;
         }
 
@@ -184,6 +196,7 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         if (layout is null)
         {
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Can't find a layout that could display {0} gears and {1} items", gears, items));
+            ShowNoStall();
             return;
         }
 

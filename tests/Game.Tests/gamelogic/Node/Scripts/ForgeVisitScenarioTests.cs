@@ -33,7 +33,7 @@ public sealed class ForgeVisitScenarioTests : IDisposable
     public void An_upgrade_bought_by_clicks_is_shown_on_the_card_in_words_and_lasts_into_the_next_room()
     {
         (DefaultGameLogicScript forge, Entity hero, ScriptedPlayer player) = OpenTheForge();
-        MenuBlacksmith.GearListElement chosen = Menu.GearList.First(static e => e.Gear is not null && e.Payment is not null && e.SelectablePicto!.m_toggle!.Enabled);
+        MenuBlacksmith.GearListElement chosen = Menu.GearList.First(static e => e.Gear is { Label: Delve.ContentAuthoring.GearContent.KnightMail } && e.Payment is not null && e.SelectablePicto!.m_toggle!.Enabled);
         MenuInput.Click(m_boot.Host, chosen.SelectablePicto!.SceneObject, 20);
         Assert.Same(chosen, Menu.SelectedPicto);
 
@@ -110,6 +110,22 @@ public sealed class ForgeVisitScenarioTests : IDisposable
 
         Assert.True(Menu.IsDisplayed);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void At_the_forge_no_piece_the_hero_never_had_enhanced_is_locked_away_from_him()
+    {
+        OpenTheForge();
+        List<MenuBlacksmith.GearListElement> shown = Menu.GearList.Where(static e => e.Gear is not null && e.Payment is not null).ToList();
+        Assert.NotEmpty(shown);
+        foreach (MenuBlacksmith.GearListElement element in shown)
+        {
+            Assert.False(element.HasBeenUpgraded);
+            Assert.False(element.Lock is { ActiveInHierarchy: true }, element.Gear!.Label + " is drawn locked");
+            Assert.True(element.SelectablePicto!.m_toggle!.Enabled, element.Gear.Label + " cannot be chosen");
+        }
+
+        Assert.DoesNotContain(Menu.LockedGearReasons, static reason => reason.IsLocked);
     }
 
     private (DefaultGameLogicScript Forge, Entity Hero, ScriptedPlayer Player) OpenTheForge()

@@ -235,8 +235,8 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.Equal(hero.Id, interaction.GetStarterId());
         Assert.Equal(Enumerable.Range(0, owned.Count), menu.LockedGearReasons.Select(static l => l.GearIndex));
 
-        // The content locks one entry at random; the menu is what keeps it from being asked for.
-        Assert.Equal(Math.Min(1, owned.Count), blacksmith.LockedGearReasons.Count(static l => l.IsLocked));
+        // The content locks no entry: every worn piece may be worked.
+        Assert.DoesNotContain(blacksmith.LockedGearReasons, static l => l.IsLocked);
         List<MenuBlacksmith.GearListElement> shown = menu.GearList.Where(static e => e.Gear is not null && e.Payment is not null).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, static e => Assert.Equal(e.Gear!.Level * 10, ((CurrencyReward)e.Payment!).Amount));
