@@ -38,8 +38,8 @@ public static class EncountersContent
     public const string GruntAttack = "GruntSlash";
     public const string BruteAttack = "BruteSmash";
     // Set for a first run a careful player who dashes can take to the Warden: a room costs him a third of his health, not all of it.
-    public const float GruntDamage = 3f;
-    public const float BruteDamage = 7f;
+    public const float GruntDamage = 2f;
+    public const float BruteDamage = 5f;
 
     private const float GruntRadius = 0.4f;
     private const float BruteRadius = 0.6f;

@@ -47,10 +47,10 @@ public static class RosterContent
 
     // Set for a first run a careful player who dashes can take to the Warden, as the grunt's blow is.
     public const float ShooterBoltDamage = 2f;
-    public const float ChargerDashDamage = 5f;
+    public const float ChargerDashDamage = 4f;
     public const float WardenHealth = 220f;
-    public const float WardenSlamDamage = 10f;
-    public const float WardenShardDamage = 4f;
+    public const float WardenSlamDamage = 8f;
+    public const float WardenShardDamage = 3f;
 
     /// <summary>How far the charger's dash takes it, and so how long its floor mark is.</summary>
     public const float DashLength = 5f;
