@@ -335,7 +335,9 @@ internal static class MenuMapRecipe
         UiRecipes.Track(obj, UIMenuMapRunScreen.HeaderTrack).Alpha(0f, 1f, 0.3f);
         screen.HeaderAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         SceneObject panel = UiParts.AddImage(obj, "NodePanel", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(panel.GetComponent<Image>()!.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), NodePanelSize);
+        // In the bottom corner, under the band the map is fitted in: at mid height it hid the nodes at its side,
+        // right to left the one way on.
+        UiParts.Place(panel.GetComponent<Image>()!.UiRect, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f), NodePanelSize);
         screen.NodePanelCanvasGroup = panel.AddComponent<CanvasGroup>();
         UiRecipes.Track(panel, screen.NodePanelOpenAnimationName).Alpha(0f, 1f, 0.2f);
         UiRecipes.Track(panel, screen.NodePanelCloseAnimationName).Alpha(1f, 0f, 0.2f);

@@ -66,6 +66,10 @@ public sealed class RunMapNodePanelScenarioTests
         // Left to right the panel stands at the map's left and its lines start at its left margin; right to left at
         // the right, its lines ending at its right margin. The badge's name stands in the middle of its colour.
         Assert.Equal(arabic, frame.Center.X > 640f);
+
+        // Nor does it hide the node it describes, the one way on.
+        NodeMapNodeView boss = Map.FocusedNode!;
+        Assert.All(ScreenView.DrawnBy(boss.SceneObject), d => Assert.False(d.Rect.Overlaps(frame), d.What + " under " + drawn[0].What));
         foreach (ScreenView.Label line in lines.Skip(1))
         {
             float edge = arabic ? frame.XMax - Margin - line.Rect.XMax : line.Rect.x - frame.x - Margin;
