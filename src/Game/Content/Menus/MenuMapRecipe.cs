@@ -7,6 +7,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Layout.Core;
 using NodeState = Delve.UI.Menu.NodeMapNodeView.NodeState;
 using VisualState = Delve.UI.Menu.NodeMapConnectionView.NodeMapConnectionVisualState;
 
@@ -29,6 +30,9 @@ internal static class MenuMapRecipe
     public const int KingLineId = 5815;
     public const string HeroLockedLineKey = "menu.map.hero_locked";
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
+    private const float NodeLineHeight = 28f;
+    private static readonly Vector2 NodePanelSize = new(300f, 260f);
+    private static readonly Vector2 NodeBadgeSize = new(130f, 36f);
 
     /// <summary>The run screen's buttons stand in this width along the right edge.</summary>
     public const float ButtonColumnWidth = 160f;
@@ -131,7 +135,8 @@ internal static class MenuMapRecipe
 
     /// <summary>
     /// Right to left the screens read from the right, as the HUD does: the button column and the map area swap
-    /// sides, the health bar, its effects and the node's panel go to the right edge; on the hero choice the title
+    /// sides, the health bar, its effects and the node's panel go to the right edge, its badges and its bonus line
+    /// reading from the right (its lines align themselves as they are written); on the hero choice the title
     /// goes right and the details and the gear card left, the gear row reading from the right. The map itself
     /// keeps its places: it is a picture of the barrow, not a line of text.
     /// </summary>
@@ -141,6 +146,8 @@ internal static class MenuMapRecipe
         mirror.Add(pass);
         UIMenuMapRunScreen run = panels.RunScreen!;
         mirror.Add(run.NodePanelCanvasGroup!.SceneObject);
+        mirror.Add(run.InclinationLayout!);
+        mirror.Add(run.BonusLayout!);
         Delve.Content.HUD.HudRecipe.Mirror(mirror, run.HealthBar!);
         mirror.Add(run.Resurection!.SceneObject);
         mirror.Add(run.BuffsCollection!.SceneObject);
@@ -328,7 +335,9 @@ internal static class MenuMapRecipe
         UiRecipes.Track(obj, UIMenuMapRunScreen.HeaderTrack).Alpha(0f, 1f, 0.3f);
         screen.HeaderAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         SceneObject panel = UiParts.AddImage(obj, "NodePanel", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(panel.GetComponent<Image>()!.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 260f));
+        // In the bottom corner, under the band the map is fitted in: at mid height it hid the nodes at its side,
+        // right to left the one way on.
+        UiParts.Place(panel.GetComponent<Image>()!.UiRect, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f), NodePanelSize);
         screen.NodePanelCanvasGroup = panel.AddComponent<CanvasGroup>();
         UiRecipes.Track(panel, screen.NodePanelOpenAnimationName).Alpha(0f, 1f, 0.2f);
         UiRecipes.Track(panel, screen.NodePanelCloseAnimationName).Alpha(1f, 0f, 0.2f);
@@ -341,19 +350,7 @@ internal static class MenuMapRecipe
             .Step<Delve.Framework.GUIAnimation.AnimationStepEvent>(0f, step => Delve.Framework.GUIAnimation.AnimationStepEvent.Init(step, refresh), wait: true)
             .Alpha(0f, 1f, 0.15f);
         screen.NodePanelAnimator = panel.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
-        screen.Inclination1Name = UiParts.AddText(panel, "Inclination1", 18f, TextAlignment.Left);
-        screen.Inclination2Panel = UiParts.Child(panel, "Inclination2");
-        screen.Inclination2Name = UiParts.AddText(screen.Inclination2Panel, "Name", 18f, TextAlignment.Left);
-        screen.LootPanel = UiParts.Child(panel, "Loot");
-        screen.LootType = UiParts.AddText(screen.LootPanel, "Type", 18f, TextAlignment.Left);
-        screen.BossPanel = UiParts.Child(panel, "Boss");
-        screen.BossName = UiParts.AddText(screen.BossPanel, "Name", 18f, TextAlignment.Left);
-        screen.DarkHeroPanel = UiParts.Child(panel, "DarkHero");
-        screen.DarkHeroName = UiParts.AddText(screen.DarkHeroPanel, "Name", 18f, TextAlignment.Left);
-        screen.BonusPanel = UiParts.Child(panel, "Bonus");
-        screen.BonusText = UiParts.AddText(screen.BonusPanel, "Text", 18f, TextAlignment.Left);
-        screen.NodeNumberPanel = UiParts.Child(panel, "NodeNumber");
-        screen.NodeNumber = UiParts.AddText(screen.NodeNumberPanel, "Text", 18f, TextAlignment.Left);
+        NodePanelContent(screen, panel);
         screen.HealthBar = Delve.Content.HUD.HudRecipe.CombinedBar(obj, "HealthBar", new Vector2(20f, -20f), new Vector2(360f, 28f), new Color(0.8f, 0.15f, 0.15f, 1f));
         screen.Resurection = Delve.Content.HUD.HudRecipe.Resurection(obj);
         screen.BuffsCollection = BuffsRow(obj);
@@ -365,6 +362,61 @@ internal static class MenuMapRecipe
         screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
+    }
+
+    /// <summary>
+    /// The node panel's lines, one under the other from its top inside its margins: the inclination badges side by
+    /// side, then the reward, boss, dark hero, bonus and nodes-cleared lines; a hidden line takes no room.
+    /// </summary>
+    private static void NodePanelContent(UIMenuMapRunScreen screen, SceneObject panel)
+    {
+        const float margin = 16f;
+        float width = NodePanelSize.X - (2f * margin);
+        screen.NodePanelLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Padding(margin, margin, margin, margin).Spacing(0f, 12f).Layout;
+        screen.NodePanelLayout.AdaptLayoutToContent(true, 1);
+        SceneObject badges = UiParts.Child(panel, "Inclinations");
+        UiRecipes.Element(badges, new Vector2(width, NodeBadgeSize.Y));
+        screen.InclinationLayout = UiRecipes.Layout(badges, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
+        (screen.Inclination1Background, screen.Inclination1Name) = InclinationBadge(badges, "Inclination1");
+        (screen.Inclination2Background, screen.Inclination2Name) = InclinationBadge(badges, "Inclination2");
+        screen.Inclination2Panel = screen.Inclination2Background.SceneObject;
+
+        SceneObject lines = UiParts.Child(panel, "Lines");
+        UiRecipes.Element(lines, new Vector2(width, NodePanelSize.Y - (2f * margin) - NodeBadgeSize.Y - 12f));
+        screen.TextLayout = UiRecipes.Layout(lines, LayoutMode.Vertical).Spacing(0f, 4f).Layout;
+        screen.TextLayout.AdaptLayoutToContent(true, 1);
+        (screen.LootPanel, screen.LootType) = NodePanelLine(lines, "Loot", width);
+        (screen.BossPanel, screen.BossName) = NodePanelLine(lines, "Boss", width);
+        (screen.DarkHeroPanel, screen.DarkHeroName) = NodePanelLine(lines, "DarkHero", width);
+        screen.BonusPanel = UiParts.Child(lines, "Bonus");
+        UiRecipes.Element(screen.BonusPanel, new Vector2(width, NodeLineHeight));
+        screen.BonusLayout = UiRecipes.Layout(screen.BonusPanel, LayoutMode.Horizontal).Spacing(6f, 0f).Align(Alignment.Start, Alignment.Middle).Layout;
+        screen.BonusIcon = UiParts.Child(screen.BonusPanel, "Icon").AddComponent<RawImage>();
+        screen.BonusIcon.RaycastTarget = false;
+        UiRecipes.Element(screen.BonusIcon.SceneObject, new Vector2(NodeLineHeight - 4f, NodeLineHeight - 4f));
+        screen.BonusText = UiParts.AddText(screen.BonusPanel, "Text", 18f, TextAlignment.Left);
+        UiRecipes.Element(screen.BonusText.SceneObject, new Vector2(width - NodeLineHeight - 2f, NodeLineHeight));
+        (screen.NodeNumberPanel, screen.NodeNumber) = NodePanelLine(lines, "NodeNumber", width);
+    }
+
+    /// <summary>A badge of the node's inclination: its colour behind its name.</summary>
+    private static (Image Background, TextBlock Name) InclinationBadge(SceneObject row, string name)
+    {
+        Image badge = UiParts.AddImage(row, name, PlaceholderColors.BarTrack);
+        UiRecipes.Element(badge.SceneObject, NodeBadgeSize);
+        TextBlock text = UiParts.AddText(badge.SceneObject, "Name", 18f, TextAlignment.Center);
+        UiParts.Place(text.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, 0f));
+        return (badge, text);
+    }
+
+    /// <summary>One line of the node panel across its width.</summary>
+    private static (SceneObject Line, TextBlock Text) NodePanelLine(SceneObject parent, string name, float width)
+    {
+        SceneObject line = UiParts.Child(parent, name);
+        UiRecipes.Element(line, new Vector2(width, NodeLineHeight));
+        TextBlock text = UiParts.AddText(line, "Text", 18f, TextAlignment.Left);
+        UiParts.Fill(text.UiRect);
+        return (line, text);
     }
 
     /// <summary>The hero's lasting effects under the health bar, one pooled icon each.</summary>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Delve.Framework.GUIAnimation;
 using Delve.InclinationSystem.Definitions;
+using Delve.PlayerProfile.Definitions;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
 using Delve.UI.Settings;
+using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
@@ -12,6 +14,8 @@ using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using Quill.LoggerServices.Services;
 
 namespace Delve.UI.Menu;
@@ -50,6 +54,15 @@ public class UIMenuMapRunScreen : ManualSceneActor
 
     public string NodePanelOpenCloseAnimationName { get; set; } = "CloseOpen";
 
+    /// <summary>The panel's rows, one under the other.</summary>
+    public QuillLayout? NodePanelLayout { get; set; }
+
+    /// <summary>The inclination badges side by side.</summary>
+    public QuillLayout? InclinationLayout { get; set; }
+
+    /// <summary>The reward, boss, dark hero, bonus and nodes-cleared lines.</summary>
+    public QuillLayout? TextLayout { get; set; }
+
     public TextBlock? Inclination1Name { get; set; }
 
     public Image? Inclination1Background { get; set; }
@@ -77,6 +90,9 @@ public class UIMenuMapRunScreen : ManualSceneActor
     public TextBlock? BonusText { get; set; }
 
     public RawImage? BonusIcon { get; set; }
+
+    /// <summary>The bonus icon before its text.</summary>
+    public QuillLayout? BonusLayout { get; set; }
 
     public SceneObject? NodeNumberPanel { get; set; }
 
@@ -110,9 +126,6 @@ public class UIMenuMapRunScreen : ManualSceneActor
 
     /// <summary>The resurrection token beside the health bar.</summary>
     public UIResurection? Resurection { get; set; }
-
-    /// <summary>The run's count of nodes done, for the nodes-cleared line.</summary>
-    public Func<int>? NodesClearedSource { get; set; }
 
     public event Action<bool, bool>? ZoomChanged;
 
@@ -406,15 +419,11 @@ public class UIMenuMapRunScreen : ManualSceneActor
             return;
         }
 
+        // The node as it will be played: its template and the map's rules name its boss or its dark hero.
+        DynamicNode? dynamicNode = system?.CurrentMapContext is { } context ? system.ComputeDynamicNode(context, node, false) : null;
         InclinationId? firstId = node.InclinationId;
-        if (InclinationsConfiguration.TryGetInclination(firstId, out Inclination? first))
-        {
-            SetText(Inclination1Name, first!.Name.Message);
-            if (Inclination1Background is not null)
-            {
-                Inclination1Background.Color = first.NodeColor;
-            }
-        }
+        bool hasFirst = InclinationsConfiguration.TryGetInclination(firstId, out Inclination? first);
+        SetBadge(Inclination1Background, Inclination1Name, hasFirst ? first : null);
 
         Inclination? second = null;
         if (Delve.WorldMap.DataSheets.NodeMapRegionDatabase.GetRegion(node.RegionId) is { } region)
@@ -431,14 +440,8 @@ public class UIMenuMapRunScreen : ManualSceneActor
         }
 
         Inclination2Panel?.SetActive(second is not null);
-        if (second is not null)
-        {
-            SetText(Inclination2Name, second.Name.Message);
-            if (Inclination2Background is not null)
-            {
-                Inclination2Background.Color = second.NodeColor;
-            }
-        }
+        SetBadge(Inclination2Background, Inclination2Name, second);
+        InclinationLayout?.Refresh();
 
         string? categoryId = data?.Category ?? node.CategoryId.Id;
         string categoryName = system?.GetNodeCategory(categoryId)?.Name.Message ?? categoryId ?? Unknown;
@@ -450,13 +453,13 @@ public class UIMenuMapRunScreen : ManualSceneActor
         BossPanel?.SetActive(boss);
         if (boss)
         {
-            SetText(BossName, Unknown);
+            SetText(BossName, First<BossUiParameters>(dynamicNode)?.Name?.Message is { Length: > 0 } name ? name : Unknown);
         }
 
         DarkHeroPanel?.SetActive(darkHero);
         if (darkHero)
         {
-            SetText(DarkHeroName, Unknown);
+            SetText(DarkHeroName, DarkHeroShownName(First<DarkHeroParametres>(dynamicNode)?.DarkHeroId));
         }
 
         string? bonus = data?.OverrideTags?.Find(tag => tag is not null && tag.Contains(c_bonusWord, StringComparison.Ordinal));
@@ -471,23 +474,55 @@ public class UIMenuMapRunScreen : ManualSceneActor
                 BonusIcon.Enabled = entry is not null;
                 BonusIcon.Texture = entry?.Icon is { } icon ? Delve.DataSheets.Accessors.DelveAssetDatabase.LoadObject<Engine.Rendering.Texture2D>(icon) : null;
             }
+
+            BonusLayout?.Refresh();
         }
 
         bool selectable = data is { Selectable: true };
         NodeNumberPanel?.SetActive(selectable);
         if (selectable)
         {
-            SetText(NodeNumber, (settings?.NodeClearedPrefix?.Message ?? string.Empty) + " " + (NodesClearedSource?.Invoke() ?? 0).ToString(CultureInfo.InvariantCulture));
+            // The line is in visual order right to left: the count goes on its left, where an Arabic line ends.
+            string prefix = settings?.NodeClearedPrefix?.Message ?? string.Empty;
+            string count = NodesDoneInRun().ToString(CultureInfo.InvariantCulture);
+            SetText(NodeNumber, RtlTextExtensions.UseRtl ? count + " " + prefix : prefix + " " + count);
+        }
+
+        TextLayout?.Refresh();
+        NodePanelLayout?.Refresh();
+    }
+
+    private static T? First<T>(DynamicNode? dynamicNode)
+        where T : class, INodeTemplateParameter =>
+        dynamicNode?.Parameters.OfType<T>().FirstOrDefault();
+
+    private static string DarkHeroShownName(HeroId? heroId) =>
+        heroId is { Id.Length: > 0 } && Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.FindHero(heroId)?.LoadUiData()?.LocalizedName?.Message is { Length: > 0 } name
+            ? name
+            : Unknown;
+
+    private static int NodesDoneInRun()
+    {
+        IPlayerProfileService? profiles = PlayerProfileServiceSingleton.Instance;
+        return profiles is not null && profiles.HasPlayerProfileLoaded() ? profiles.GetCurrentPlayerProfile().RunProgression.NumRunNode : 0;
+    }
+
+    private static void SetBadge(Image? background, TextBlock? label, Inclination? inclination)
+    {
+        if (inclination is null)
+        {
+            return;
+        }
+
+        SetText(label, inclination.Name.Message);
+        if (background is not null)
+        {
+            background.Color = inclination.NodeColor;
         }
     }
 
-    private static void SetText(TextBlock? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.Text = text ?? string.Empty;
-        }
-    }
+    // Written through the right-to-left setter: an Arabic line reads from the panel's right edge.
+    private static void SetText(TextBlock? label, string? text) => label?.SetTextAutoRTL(text);
 
     private UIButton?[] Buttons() => [GoToPauseMenuButton, ZoomInButton, ZoomOutButton, FocusButton, GoButton, ChamberlinButton];
 }

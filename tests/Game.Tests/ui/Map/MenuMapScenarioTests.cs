@@ -147,7 +147,9 @@ public sealed class MenuMapScenarioTests : IDisposable
         Assert.False(screen.BossPanel.ActiveSelf);
         m_boot.Host.RunFrames(30);
         Assert.True(screen.BossPanel.ActiveSelf);
-        Assert.Equal("???", screen.BossName!.Text);
+
+        // The shipped boss template names its boss.
+        Assert.Equal("The Barrow Warden", screen.BossName!.Text);
 
         Map.HidePanels();
         Assert.False(screen.IsNodePanelVisible);
