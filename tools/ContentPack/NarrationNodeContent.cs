@@ -56,7 +56,6 @@ public static class NarrationNodeContent
     public static readonly Vector2Int HermitLocation = new(2, 5);
     public static readonly Vector2Int PilgrimLocation = new(6, 5);
     public static readonly Vector2Int CampfireLocation = new(4, 4);
-    public static readonly Vector2Int ExitLocation = new(4, 7);
 
     private static readonly Guid s_layer = new("52000000-0000-4000-8000-000000000040");
 
@@ -198,7 +197,7 @@ public static class NarrationNodeContent
         }
 
         Place(template, new EntrySpawnPoint(), RoomsContent.Entry);
-        Place(template, new ExitSpawnPoint(), ExitLocation);
+        Place(template, new ExitSpawnPoint(), RoomsContent.Exit);
         Place(template, Point(NarrationGameLogicScript.NarrationHeroLocation), HeroLocation);
         Place(template, Point(HermitSpawn), HermitLocation);
         Place(template, Point(PilgrimSpawn), PilgrimLocation);

@@ -44,8 +44,7 @@ public static class RoomsContent
     public static readonly Guid MainLayer = new("52000000-0000-4000-8000-000000000001");
 
     public static readonly Vector2Int Entry = new(4, 1);
-    // Two cells short of the far wall: from where the fight ends, about the room's middle, the opened exit is in sight.
-    public static readonly Vector2Int Exit = new(4, 6);
+    public static readonly Vector2Int Exit = new(4, 7);
     public static readonly Vector2Int[] Enemies = [new(2, 4), new(6, 3)];
     public static readonly Vector2Int Prop = new(1, 1);
     public static readonly Vector2Int Hole = new(2, 6);
