@@ -51,6 +51,13 @@ public static class RoomsContent
     public static readonly Vector2Int[] RoofBlock = [new(6, 6), new(7, 6), new(6, 7), new(7, 7)];
 
     /// <summary>
+    /// The generated room's exit section, in its own cells: its open side is y = 0, where it meets the room. The
+    /// enemies hold the way on and the exit opens where they fell, so the fight ends within sight of it.
+    /// </summary>
+    public static readonly Vector2Int SectionExit = new(4, 0);
+    public static readonly Vector2Int[] SectionEnemies = [new(2, 4), new(6, 3)];
+
+    /// <summary>
     /// The content's asset catalog, "catalog.json": the placeholder ids and their asset paths, one entry a line in id
     /// order, as the engine reads it.
     /// </summary>
@@ -221,8 +228,8 @@ public static class RoomsContent
     }
 
     /// <summary>
-    /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room
-    /// with the enemies, the exit with the exit point.
+    /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room,
+    /// the exit with the enemies and, on its open side, the exit point.
     /// </summary>
     public static Room SectionsRoom()
     {
@@ -240,12 +247,12 @@ public static class RoomsContent
         }
 
         Place(template, new EntrySpawnPoint(), Entry, SectionsLayer);
-        foreach (Vector2Int enemy in Enemies)
+        foreach (Vector2Int enemy in SectionEnemies)
         {
-            Place(template, new EnemySpawnPoint(), new Vector2Int(9 + enemy.x, enemy.y), SectionsLayer);
+            Place(template, new EnemySpawnPoint(), new Vector2Int(18 + enemy.x, enemy.y), SectionsLayer);
         }
 
-        Place(template, new ExitSpawnPoint(), new Vector2Int(18 + Exit.x, Exit.y), SectionsLayer);
+        Place(template, new ExitSpawnPoint(), new Vector2Int(18 + SectionExit.x, SectionExit.y), SectionsLayer);
         return new Room { Commands = [template] };
     }
 

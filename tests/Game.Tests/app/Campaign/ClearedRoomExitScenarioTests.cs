@@ -41,9 +41,12 @@ public sealed class ClearedRoomExitScenarioTests
         Assert.Contains(backend.LastFrame.Lights.ToArray(), l => l.Type == LightType.Point && Vector3.Distance(l.Position, at) < 0.01f && l.Range == lamp.Range);
     }
 
+    // 5 and 13 draw a generated room (a straight and a turning one), 7 and 11 the flat arena.
     [Theory]
+    [InlineData(5)]
     [InlineData(7)]
     [InlineData(11)]
+    [InlineData(13)]
     public void Standing_by_the_chest_where_the_fight_ended_the_framing_leans_to_the_opened_exit_and_shows_it(int seed)
     {
         using Room room = Room.Cleared(seed);
