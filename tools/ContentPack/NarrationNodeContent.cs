@@ -9,6 +9,7 @@ using Delve.GameLogics.Services;
 using Delve.Narration.Definitions;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
+using Delve.Rewards.Definitions;
 using Delve.Rooms;
 using Delve.Scripting.Actions;
 using Delve.Scripting.Objectives;
@@ -149,6 +150,7 @@ public static class NarrationNodeContent
             new TransitionParameter(),
             new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl },
             new NarrationParameters { Logics = [new DataSheetReference<GameLogic>(LogicUrl)] },
+            CampfireRest(),
         ],
     };
 
@@ -167,18 +169,32 @@ public static class NarrationNodeContent
         ],
     };
 
-    /// <summary>The camp's fire: its look, standing solid on the floor.</summary>
+    /// <summary>
+    /// The camp's fire: its look, standing solid on the floor, used with the interact key; its "Campfire" trade
+    /// interaction is what the node's trade script answers.
+    /// </summary>
     public static GeneratorSheet CampfireGenerator() => new()
     {
+        Parameters = [new InteractibleComponentParametersGenerator.SolidBodyParameters { Size = CharacterPlaceholders.CampfireBody }],
         Generators =
         [
-            new PhysicsComponentParametersGenerator
-            {
-                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Static", Height = CharacterPlaceholders.CampfireBody.Y, Radius = CharacterPlaceholders.CampfireBody.X * 0.5f },
-            },
+            new InteractibleComponentParametersGenerator(),
             new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = CharacterPlaceholders.Campfire } },
+            new CopyComponentParametersGenerator { Parameter = new InteractionComponentParameters { InteractionId = MysteryTradeScript.CampfireInteraction } },
         ],
     };
+
+    /// <summary>What resting by the fire gives: half the hero's health back, as the shop's potion does, for nothing.</summary>
+    public static MysteryTradeParameter CampfireRest() => new()
+    {
+        ItemToGive = new Nothing(),
+        ItemToGet = new HealActionReward { PercentageOfHealth = RestHealPercentage },
+    };
+
+    public const float RestHealPercentage = 50f;
+
+    // Close enough to reach past the stones, short of the speakers' areas: one press is for the fire or for a speaker.
+    private const float CampfireReach = 1.6f;
 
     /// <summary>A 9 × 9 floor with its entry and exit, the fire, the hero's place by it and one spawn point per speaker.</summary>
     public static Room Room()
@@ -201,7 +217,18 @@ public static class NarrationNodeContent
         Place(template, Point(NarrationGameLogicScript.NarrationHeroLocation), HeroLocation);
         Place(template, Point(HermitSpawn), HermitLocation);
         Place(template, Point(PilgrimSpawn), PilgrimLocation);
-        Place(template, new EntitySpawnPoint { VariantId = CampfireSpawn, Target = new DataSheetReference<GeneratorSheet>(CampfireGeneratorUrl) }, CampfireLocation);
+        Place(template, new PointOfInterest
+        {
+            VariantId = CampfireSpawn,
+            Category = TradeInteractions.Category,
+            EntityGenerator = new DataSheetReference<GeneratorSheet>(CampfireGeneratorUrl),
+            Interactable = true,
+            TriggerOnEnter = false,
+            ShowArea = false,
+            // One rest a visit: once used, the fire burns on and is no longer for use.
+            DestroyOnInteraction = true,
+            FormRange = CampfireReach,
+        }, CampfireLocation);
 
         var report = new GenerationReport();
         report.AddRoom(0, new Vector2Int(0, 0), new Vector2Int(9, 9));

@@ -11,8 +11,8 @@ using Engine.UI;
 namespace Delve.Content.HUD;
 
 /// <summary>
-/// The names hung over the standing things a player walks up to and uses: the hub's gate and keepers and the rooms'
-/// exits, each a line of the language containers.
+/// The names hung over the standing things a player walks up to and uses: the hub's gate and keepers, the rooms'
+/// exits and the camp's fire, each a line of the language containers.
 /// </summary>
 public static class NamePlateRecipe
 {
@@ -20,6 +20,7 @@ public static class NamePlateRecipe
     public const int ExitLine = 7902;
     public const int OracleLine = 7903;
     public const int ChamberlainLine = 7904;
+    public const int CampfireLine = 7905;
 
     /// <summary>The lines of the plates, in every shipped language.</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
@@ -28,6 +29,7 @@ public static class NamePlateRecipe
         (ExitLine, "stand.exit.name", "Exit", "المخرج", "ทางออก"),
         (OracleLine, "stand.oracle.name", "The Oracle", "العرّافة", "ผู้หยั่งรู้"),
         (ChamberlainLine, "stand.chamberlain.name", "The Chamberlain", "الحاجب", "มหาดเล็ก"),
+        (CampfireLine, "stand.campfire.name", "Rest by the fire", "استرح قرب النار", "พักข้างกองไฟ"),
     ];
 
     /// <summary>Hangs the line's name over the entity, at <paramref name="height"/> metres; the plate goes with the entity.</summary>

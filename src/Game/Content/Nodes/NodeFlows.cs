@@ -135,10 +135,33 @@ public class NodeStartFlow : ScriptGraph
         {
             OnExitUsed(driver);
         }
+        else if (string.Equals(arg.TargetCategory, TradeInteractions.Category, StringComparison.Ordinal))
+        {
+            StartOwnInteraction(driver, arg);
+        }
         else
         {
             OnStandUsed(driver, variant, arg.SourceId ?? string.Empty);
         }
+    }
+
+    /// <summary>The hero started the trade interaction that a used point carries of its own (the camp's fire).</summary>
+    protected virtual void OnOwnInteractionStarted(DefaultGameLogicScript driver, Entity point)
+    {
+    }
+
+    // The point's own interaction starts with no choice made; the node's trade script takes it from there. A trade
+    // this visit already made (kept in the node's record across a reload) is not made again.
+    private void StartOwnInteraction(DefaultGameLogicScript driver, DelveInteractionEventArg arg)
+    {
+        if (driver.GetEntityByEntityId(arg.TargetId ?? string.Empty) is not { } point || !point.TryGetComponent(out IInteractionComponent? interaction)
+            || interaction!.IsActive() || GetComponent<MysteryTradeScript>() is { SaveData.TradeDone: true })
+        {
+            return;
+        }
+
+        driver.CreateInteraction(point.Id ?? string.Empty, arg.SourceId ?? string.Empty, interaction.GetInteractionId(), TradeInteractions.Category, string.Empty);
+        OnOwnInteractionStarted(driver, point);
     }
 
     protected override void OnCustomEvent(string name, object?[] args)
@@ -323,8 +346,37 @@ public class PassageFlow : NodeStartFlow
         }
 
         NameSpeakers(driver);
+        NameCampfire(driver);
         yield return OpenExits(driver, NamePlateRecipe.ExitLine);
         IsExitOpen = !driver.IsReleased;
+    }
+
+    private Delve.UI.FloatingUI.NamePlate? m_campfirePlate;
+
+    // Over the fire, what it is for; once used, the fire is no longer for use and says nothing.
+    private void NameCampfire(DefaultGameLogicScript driver)
+    {
+        foreach (Entity point in driver.InteractablesEntity)
+        {
+            if (point.IsActive && point.TryGetComponent(out IInteractionComponent? interaction)
+                && string.Equals(interaction!.GetInteractionId(), MysteryTradeScript.CampfireInteraction, StringComparison.Ordinal))
+            {
+                m_campfirePlate = NamePlateRecipe.Hang(point, NamePlateRecipe.CampfireLine, CampfireNameHeight);
+                return;
+            }
+        }
+    }
+
+    // Over the flame, below the speakers' names.
+    private const float CampfireNameHeight = 1.6f;
+
+    protected override void OnOwnInteractionStarted(DefaultGameLogicScript driver, Entity point)
+    {
+        if (m_campfirePlate is { } plate && ReferenceEquals(plate.Target, point))
+        {
+            Engine.SceneGraph.World.Destroy(plate.SceneObject);
+            m_campfirePlate = null;
+        }
     }
 
     /// <summary>Metres over the floor at which a speaker's name hangs: over the head of a standing figure.</summary>

@@ -75,6 +75,9 @@ public static class NodeLogicTemplates
         Add(Narration, static () => Build(Narration, static o =>
         {
             o.AddComponent<NarrationGameLogicScript>();
+
+            // Before the interaction scripts, as in the trade nodes: the camp's fire is a trade without a choice.
+            o.AddComponent<MysteryTradeScript>();
             o.AddComponent<NarrationPreInteractionScript>();
             o.AddComponent<NarrationPostInteractionScript>();
             o.AddComponent<PassageFlow>();

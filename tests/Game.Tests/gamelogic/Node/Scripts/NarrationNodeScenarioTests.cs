@@ -160,6 +160,58 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_hurt_hero_who_uses_the_campfire_with_the_interaction_key_gets_half_his_health_back_once_and_can_still_talk()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var shots = new List<string?>();
+        Action<DelveNarrationDialogShotEventArg> onShot = s => shots.Add(s.ActorId + "|" + s.DisplayMode?.DisplayTypeName);
+        EventsServiceSingleton.Instance!.RegisterOnDialogShotStarted(onShot);
+        try
+        {
+            Entity hero = Assert.Single(room.Heros);
+            float max = hero.Stats.MaxHealth;
+            const float hurt = 20f;
+            hero.Stats.CurrentHealth = hurt;
+
+            // The fire says what it is for, in the shipped language.
+            Entity fire = Assert.IsType<Entity>(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
+            Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Campfire, fire.GetComponent<IVisualComponent>()?.VisualID);
+            Assert.Equal("Rest by the fire", NameOver(fire));
+
+            Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+            Assert.True(player.WaitFor(() => hero.Stats.CurrentHealth > hurt, 120), "healed by the fire: " + hero.Stats.CurrentHealth);
+            player.Step(60);
+            float healed = hero.Stats.CurrentHealth;
+            Assert.Equal(hurt + (max * NarrationNodeContent.RestHealPercentage / 100f), healed, 1f);
+            Assert.Empty(shots);
+            Assert.False(MenuManager.Instance.AnyMenuOpen());
+            Assert.True(room.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+
+            // Used up: the fire burns on, says nothing more, and another press by it gives nothing.
+            Assert.True(fire.IsActive);
+            Assert.Null(NameOver(fire));
+            Assert.Null(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
+            player.Press(Key.F);
+            player.Step(120);
+            Assert.Equal(healed, hero.Stats.CurrentHealth);
+            Assert.Empty(shots);
+
+            // The speakers still talk.
+            Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
+            Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
+            Assert.Equal(healed, hero.Stats.CurrentHealth);
+        }
+        finally
+        {
+            EventsServiceSingleton.Instance.UnregisterOnDialogShotStarted(onShot);
+        }
+
+        Assert.Empty(m_boot.Problems);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static string? NameOver(Entity entity) =>
