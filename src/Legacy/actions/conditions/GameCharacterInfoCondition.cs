@@ -265,11 +265,12 @@ public class GameCharacterInfoCondition
     [Serializable]
     public class ListStringCondition : GenericListCondition<string, ListStringCondEnum, GameCharacterInfo?>
     {
-        /// <summary>The enemy tags come with the enemy data, which this build does not hold: that collection is missing.</summary>
+        /// <summary>Enemy tags are those of the kind of enemy behind the record; anyone else has none.</summary>
         public override ICollection<string>? GetConditionValueForCollection(ListStringCondEnum selectedCondition, GameCharacterInfo? data) => selectedCondition switch
         {
             ListStringCondEnum.BaseEffectiveness => data?.EffectivenessIndex?.Tags,
             ListStringCondEnum.BaseAndDynamicEffectiveness => data?.ComputedEffectivenessTags,
+            ListStringCondEnum.EnemyTag when data is { IsEnemy: true, PersistantRefCharacter: Enemy { EnemyData: { } enemyData } } => enemyData.Tags,
             _ => null,
         };
     }

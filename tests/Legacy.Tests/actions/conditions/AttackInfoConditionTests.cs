@@ -1,4 +1,6 @@
+using Engine.SceneGraph;
 using Legacy.Tests.Combat;
+using Legacy.Tests.Level;
 using ValdorGame;
 using ValdorGame.GameplayCondition;
 
@@ -98,6 +100,29 @@ public sealed class AttackInfoConditionTests : IDisposable
         Assert.Equal(expected, condition.Evaluate(Attack(), m_target.CharacterInfo, -1));
     }
 
+    [Theory]
+    [InlineData(CharacterSelectionEnum.Source, "Attacker", true)]
+    [InlineData(CharacterSelectionEnum.SourceProxy, "Totem", true)]
+    [InlineData(CharacterSelectionEnum.SourceProxy, "Attacker", false)]
+    [InlineData(CharacterSelectionEnum.Target, "Target", true)]
+    [InlineData(CharacterSelectionEnum.TargetProxy, "Target", true)]
+    [InlineData(CharacterSelectionEnum.SourceInvoker, "Attacker", false)]
+    [InlineData(CharacterSelectionEnum.TargetInvoker, "Target", false)]
+    public void TheSelectionPicksWhoseRecordIsTested(CharacterSelectionEnum selection, string name, bool expected)
+    {
+        RecordingCharacter totem = m_rig.Character("Totem");
+        totem.CharacterInfo!.SetupAsProxy(m_attacker.CharacterInfo!, 0);
+        AttackInfo attack = Attack();
+        attack.AttackContext!.SourceInfo = totem.CharacterInfo;
+        AttackInfoCondition condition = OnCharacter(selection, group => group.m_stringConditions!.Add(new GameCharacterInfoCondition.StringCondition
+        {
+            m_selectedCondition = GameCharacterInfoCondition.StringCondEnum.Name,
+            m_value = name,
+        }));
+
+        Assert.Equal(expected, condition.Evaluate(attack, m_target.CharacterInfo, -1));
+    }
+
     [Fact]
     public void CharacterLeavesFailWithoutARecordAndTheUnusedTextReadsNone()
     {
@@ -146,5 +171,28 @@ public sealed class AttackInfoConditionTests : IDisposable
         }));
 
         Assert.Equal(expected, condition.Evaluate(Attack(), m_target.CharacterInfo, -1));
+    }
+
+    [Theory]
+    [InlineData(ListConditionOperator.Contains, new[] { "Undead", "Brute" }, true)]
+    [InlineData(ListConditionOperator.Contains, new[] { "Undead", "Beast" }, false)]
+    [InlineData(ListConditionOperator.ContainsAny, new[] { "Beast", "Brute" }, true)]
+    [InlineData(ListConditionOperator.ContainsAny, new[] { "Beast" }, false)]
+    [InlineData(ListConditionOperator.DoNotContains, new[] { "Beast" }, true)]
+    [InlineData(ListConditionOperator.DoNotContains, new[] { "Beast", "Undead" }, false)]
+    public void AnEnemyTagLeafReadsTheTagsOfTheEnemysData(ListConditionOperator op, string[] authored, bool expected)
+    {
+        var enemy = new SceneObject("Ghoul").AddComponent<DungeonFixture.FixtureEnemy>();
+        enemy.m_enemyData = new EnemyData { Tags = ["Undead", "Brute"] };
+        var record = new GameCharacterInfo();
+        record.Init(enemy, new InvocationInfo(), 90);
+        AttackInfoCondition condition = OnCharacter(CharacterSelectionEnum.TargetProxy, group => group.m_listStringConditions!.Add(new GameCharacterInfoCondition.ListStringCondition
+        {
+            m_selectedCondition = GameCharacterInfoCondition.ListStringCondEnum.EnemyTag,
+            m_operator = op,
+            m_value = [.. authored],
+        }));
+
+        Assert.Equal(expected, condition.Evaluate(Attack(), record, -1));
     }
 }
