@@ -1,4 +1,6 @@
 using Delve.Framework.Utils;
+using Engine.Content;
+using Legacy.Tests.Loading;
 using ValdorGame;
 
 namespace Legacy.Tests.Level.Data;
@@ -116,6 +118,29 @@ public sealed class PlayerInfoTests : IDisposable
     }
 
     [Fact]
+    public void ADarkPlayersAffixDefinitionsLetGoWhatTheyLoadedOnceTheirSkillsAreRead()
+    {
+        using var database = new AssetDatabaseFixture();
+        var skill = new SkillRuntime { SkillName = "Granted", SkillGuid = "g" };
+        var affix = new SoundedAffixDefinition { Guid = "sounded" };
+        affix.AffixData.m_skillDependencies = [skill];
+        BaseAffixDefinition.RegisterDefinition(affix);
+        affix.Load();
+        Assert.NotNull(affix.Sound);
+
+        var data = new DarkPlayerConstructDataRuntime(new MonsterData
+        {
+            Type = MonsterData.MonsterType.DarkPlayer,
+            Affixes = [new AffixOverrideData { AffixGUID = "sounded" }, new AffixOverrideData { AffixGUID = "sounded" }],
+        });
+
+        Assert.Equal([skill], data.ExtraSkills);
+        Assert.Null(affix.Sound);
+        Assert.False(Assets.IsLoaded(Resources.Root + "Data/Sounds/Hit"));
+        Assert.Equal(AssetDatabaseFixture.HitGuid, affix.SoundGuid);
+    }
+
+    [Fact]
     public void ASavePreviewBecomesAPlayerOfItsCurrentPresetWithThreeSpellAndTalentSlots()
     {
         var preset = new ValdorPlayerPreset();
@@ -136,4 +161,17 @@ public sealed class PlayerInfoTests : IDisposable
         Assert.NotNull(infos[0].PetToSummon);
         Assert.Equal(("Nobody", null, null), (infos[1].Name, infos[1].EquippedStuff, infos[1].PetToSummon));
     }
+}
+
+/// <summary>An affix holding a sound on demand, to see what a reader lets go.</summary>
+internal sealed class SoundedAffixDefinition : PerkAffixDefinition
+{
+    [LoadOnDemand(nameof(m_sound))]
+    private string m_soundGuid = AssetDatabaseFixture.HitGuid;
+
+    private TestSound? m_sound = null;
+
+    public string SoundGuid => m_soundGuid;
+
+    public TestSound? Sound => m_sound;
 }

@@ -42,15 +42,19 @@ public class DarkPlayerConstructDataRuntime
 
         Skills = ToSkills(data.SkillGuids);
         Talents = ToSkills(data.TalentGuids);
-        var extra = new List<SkillRuntime>();
-        var seen = new HashSet<SkillRuntime>(ReferenceEqualityComparer.Instance);
+        var definitions = new List<BaseAffixDefinition>();
         foreach (AffixOverrideData affix in data.Affixes ?? [])
         {
-            if (BaseAffixDefinition.LoadAffixDefinition(affix.AffixGUID) is not { } definition)
+            if (BaseAffixDefinition.LoadAffixDefinition(affix.AffixGUID) is { } definition)
             {
-                continue;
+                definitions.Add(definition);
             }
+        }
 
+        var extra = new List<SkillRuntime>();
+        var seen = new HashSet<SkillRuntime>(ReferenceEqualityComparer.Instance);
+        foreach (BaseAffixDefinition definition in definitions)
+        {
             foreach (SkillRuntime skill in definition.AffixData.GetSkillDependancyFromAffixs() ?? [])
             {
                 if (seen.Add(skill))
@@ -58,6 +62,9 @@ public class DarkPlayerConstructDataRuntime
                     extra.Add(skill);
                 }
             }
+
+            // Only the skills are kept: what the definition loaded on demand is let go now.
+            definition.Unload();
         }
 
         ExtraSkills = [.. extra];
