@@ -20,7 +20,7 @@ public class HUDQuestLogger : ManualSceneActor, ILanguageLoadedListener
 
     private HUDQuestLoggerGenericLayout? m_currentLayout;
     private CanvasGroup? m_canvasGroup;
-    private bool m_registered;
+    private LanguageLoadedRegistration m_languageLoaded;
 
     public HUDQuestLoggerGenericLayout? CurrentLayout => m_currentLayout;
 
@@ -49,11 +49,7 @@ public class HUDQuestLogger : ManualSceneActor, ILanguageLoadedListener
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!m_registered && MainLocalizationManager.Instance is { } manager)
-        {
-            manager.RegisterLanguageLoadedListener(this);
-            m_registered = true;
-        }
+        m_languageLoaded.Register(this);
     }
 
     protected override void OnDisable()
@@ -68,14 +64,7 @@ public class HUDQuestLogger : ManualSceneActor, ILanguageLoadedListener
         base.OnDestroy();
     }
 
-    private void Unregister()
-    {
-        if (m_registered)
-        {
-            MainLocalizationManager.Instance?.UnregisterLanguageLoadedListener(this);
-            m_registered = false;
-        }
-    }
+    private void Unregister() => m_languageLoaded.Unregister(this);
 
     public void Hide()
     {

@@ -12,7 +12,7 @@ namespace Quill.UI.Text;
 /// </summary>
 public class LocalizedPlaceholder : Behaviour, ILanguageLoadedListener
 {
-    private bool m_registered;
+    private LanguageLoadedRegistration m_languageLoaded;
 
     public LocalizedText? Text { get; set; }
 
@@ -36,11 +36,7 @@ public class LocalizedPlaceholder : Behaviour, ILanguageLoadedListener
 
     protected override void OnEnable()
     {
-        if (!m_registered && MainLocalizationManager.Instance is { } manager)
-        {
-            manager.RegisterLanguageLoadedListener(this);
-            m_registered = true;
-        }
+        m_languageLoaded.Register(this);
 
         Refresh();
     }
@@ -49,12 +45,5 @@ public class LocalizedPlaceholder : Behaviour, ILanguageLoadedListener
 
     protected override void OnDestroy() => Unregister();
 
-    private void Unregister()
-    {
-        if (m_registered)
-        {
-            MainLocalizationManager.Instance?.UnregisterLanguageLoadedListener(this);
-            m_registered = false;
-        }
-    }
+    private void Unregister() => m_languageLoaded.Unregister(this);
 }

@@ -20,7 +20,7 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     // are kept (not closures over them), so a copy of a template mirrors its own parts.
     private readonly List<object> m_items = new();
     private bool m_mirrored;
-    private bool m_registered;
+    private LanguageLoadedRegistration m_languageLoaded;
 
     /// <summary>True while the rectangles are mirrored.</summary>
     public bool IsMirrored => m_mirrored;
@@ -60,11 +60,7 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
 
     protected override void OnEnable()
     {
-        if (!m_registered && MainLocalizationManager.Instance is { } manager)
-        {
-            manager.RegisterLanguageLoadedListener(this);
-            m_registered = true;
-        }
+        m_languageLoaded.Register(this);
 
         Apply();
     }
@@ -142,12 +138,5 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
         Alignment other => other,
     };
 
-    private void Unregister()
-    {
-        if (m_registered)
-        {
-            MainLocalizationManager.Instance?.UnregisterLanguageLoadedListener(this);
-            m_registered = false;
-        }
-    }
+    private void Unregister() => m_languageLoaded.Unregister(this);
 }
