@@ -165,16 +165,7 @@ public class GraphicsService : SingletonSceneActor<GraphicsService>, IGraphicsSe
     public void ConfigureDirectionalLight(bool isSpecificDirectionalLightEnabled, Quaternion rotation, Color color, float intensity)
     {
         GraphicsData data = GraphicsData;
-        if (!data.DirectionalLight.IsAlive())
-        {
-            data.DirectionalLight = RenderSettings.Sun.IsAlive() ? RenderSettings.Sun : TryFindDirectionalLight(createIfNeeded: true);
-            if (data.DirectionalLight is { } found)
-            {
-                data.BaseDirectionalLightProperties = LightProperties.Of(found);
-            }
-        }
-
-        if (data.DirectionalLight is not { } light)
+        if (KnownDirectionalLight(createIfNeeded: true) is not { } light)
         {
             return;
         }
@@ -187,6 +178,26 @@ public class GraphicsService : SingletonSceneActor<GraphicsService>, IGraphicsSe
             light.Intensity = intensity;
             light.Transform.Rotation = rotation;
         }
+    }
+
+    /// <summary>
+    /// The scene's sun: the render settings' sun, else its "Directional Light" (made when missing and
+    /// <paramref name="createIfNeeded"/>). Its settings are noted when it is first met, before any step turns it, so each
+    /// room gets it back as the scene has it whatever the rooms before did.
+    /// </summary>
+    public Light? KnownDirectionalLight(bool createIfNeeded)
+    {
+        GraphicsData data = GraphicsData;
+        if (!data.DirectionalLight.IsAlive())
+        {
+            data.DirectionalLight = RenderSettings.Sun.IsAlive() ? RenderSettings.Sun : TryFindDirectionalLight(createIfNeeded);
+            if (data.DirectionalLight is { } found)
+            {
+                data.BaseDirectionalLightProperties = LightProperties.Of(found);
+            }
+        }
+
+        return data.DirectionalLight;
     }
 
     /// <summary>The scene's "Directional Light"; made (with an error) when missing and <paramref name="createIfNeeded"/>.</summary>

@@ -109,10 +109,8 @@ public class CreateVoidGraphicsProcess : DungeonProcessBase
 
     internal static void TurnSun(GraphicsService graphics, System.Numerics.Vector3 euler)
     {
-        // A sun of a scene since unloaded is still referenced, destroyed: the live one is turned instead.
-        Light? sun = RenderSettings.Sun.IsAlive() ? RenderSettings.Sun
-            : graphics.GraphicsData.DirectionalLight.IsAlive() ? graphics.GraphicsData.DirectionalLight
-            : graphics.TryFindDirectionalLight(createIfNeeded: false);
+        // The live sun (not one of a scene since unloaded), its own settings noted before the turn.
+        Light? sun = graphics.KnownDirectionalLight(createIfNeeded: false);
         if (sun.IsAlive())
         {
             sun!.Transform.Rotation = QuaternionX.Euler(euler);

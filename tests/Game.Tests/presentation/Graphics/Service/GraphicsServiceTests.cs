@@ -90,15 +90,19 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
         Light sun = m_service.GraphicsData.DirectionalLight!;
         Assert.True(sun.Transform.Forward.Y < -0.5f, "the sun shines along " + sun.Transform.Forward);
 
-        // The scene is loaded again (a return to the start screen, a resume): the void step turns the new sun,
-        // not the destroyed one still referenced, and the next variation keeps that.
+        // The scene is loaded again (a return to the start screen, a resume) and a void room is built first: the void
+        // step turns the new sun, not the destroyed one still referenced, and the variation after it gives the sun back
+        // as its scene has it, not as that first room turned it.
         World.DestroyImmediate(sun.SceneObject);
-        var reloaded = new SceneObject("Directional Light").AddComponent<Light>();
-        reloaded.Type = LightType.Directional;
+        Delve.Content.Nodes.DungeonSceneRecipe.Build();
+        Light reloaded = SceneObject.Find("/" + GraphicsData.c_dirLight)!.GetComponent<Light>()!;
+        Quaternion own = reloaded.Transform.Rotation;
         Delve.Process.Core.CreateVoidGraphicsProcess.TurnSun(m_service, GraphicsData.VOID_DIRECTIONAL_ROTATION);
+        Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(GraphicsData.VOID_DIRECTIONAL_ROTATION), reloaded.Transform.Rotation));
         m_service.ConfigureDirectionalLight(false, Quaternion.Identity, Color.White, 1f);
         Assert.Same(reloaded, m_service.GraphicsData.DirectionalLight);
-        Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(GraphicsData.VOID_DIRECTIONAL_ROTATION), reloaded.Transform.Rotation));
+        Assert.True(QuaternionX.ApproxEquals(own, reloaded.Transform.Rotation));
+        Assert.True(reloaded.Transform.Forward.Y < -0.5f, "the reloaded sun shines along " + reloaded.Transform.Forward);
     }
 
     [Fact]
