@@ -7,7 +7,8 @@ namespace Game.Tests.Campaign;
 
 /// <summary>
 /// A first run from a fresh profile, played by a scripted player who steps out of the enemies' windups as a careful
-/// new player dashes out of them, with no heal but what the run gives: it reaches the Warden's hall still standing.
+/// new player dashes out of them, with no heal but what the run gives: it reaches the Warden's hall still standing
+/// and brings him down by hits.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class FirstRunScenarioTests
@@ -15,7 +16,7 @@ public sealed class FirstRunScenarioTests
     [Theory]
     [InlineData(5)]
     [InlineData(7)]
-    public void A_careful_first_run_reaches_the_Warden_s_hall_with_a_quarter_of_its_health(int seed)
+    public void A_careful_first_run_reaches_the_Warden_s_hall_with_a_quarter_of_its_health_and_brings_him_down(int seed)
     {
         Engine.Mathematics.GlobalRandom.InitState(seed);
         using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-first-run-" + Guid.NewGuid().ToString("N")));
@@ -36,6 +37,8 @@ public sealed class FirstRunScenarioTests
                     float health = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
                     float max = ScriptedPlayer.Hero()!.Stats.MaxHealth;
                     Assert.True(health >= max / 4f, "the hall entered at " + health + " of " + max + ": " + string.Join(" > ", story));
+                    Assert.True(player.FightUntilClear(7200), "the Warden fought from " + health + " of " + max + ": " + string.Join(" > ", story));
+                    Assert.True(ScriptedPlayer.Hero()!.Stats.CurrentHealth > 0f, "the hero stands after the Warden");
                     return;
                 }
 
