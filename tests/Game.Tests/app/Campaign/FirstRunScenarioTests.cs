@@ -1,6 +1,8 @@
 using Delve.Content.Nodes;
 using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Menu.GameOver;
 using Game.Tests.Core.Startup;
 
 namespace Game.Tests.Campaign;
@@ -39,6 +41,16 @@ public sealed class FirstRunScenarioTests
                     Assert.True(health >= max / 4f, "the hall entered at " + health + " of " + max + ": " + string.Join(" > ", story));
                     Assert.True(player.FightUntilClear(7200), "the Warden fought from " + health + " of " + max + ": " + string.Join(" > ", story));
                     Assert.True(ScriptedPlayer.Hero()!.Stats.CurrentHealth > 0f, "the hero stands after the Warden");
+                    player.AnswerMenus(300, menus);
+                    Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the Warden's chest");
+                    player.AnswerMenus(600, menus);
+                    Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the hall's exit");
+                    Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1200), "the run's summary");
+
+                    // The summary of a won run names the foe it was won against.
+                    MenuGameOver summary = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+                    Assert.Equal("The Barrow Warden", summary.m_opponentName!.Text);
+                    Assert.Equal("B", summary.m_opponentIcon!.Placeholder!.Label);
                     return;
                 }
 
