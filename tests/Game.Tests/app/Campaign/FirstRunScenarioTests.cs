@@ -4,6 +4,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 
 namespace Game.Tests.Campaign;
 
@@ -51,6 +52,14 @@ public sealed class FirstRunScenarioTests
                     MenuGameOver summary = MenuManager.Instance.GetMenu<MenuGameOver>()!;
                     Assert.Equal("The Barrow Warden", summary.m_opponentName!.Text);
                     Assert.Equal("B", summary.m_opponentIcon!.Placeholder!.Label);
+
+                    // The blessings the run took stand in their own strip, clear of the armour above them.
+                    player.Step(30);
+                    var armour = ScreenView.DrawnBy(summary.m_gearsLayout!.SceneObject);
+                    var blessings = ScreenView.DrawnBy(summary.m_trinketsLayout!.SceneObject);
+                    Assert.NotEmpty(armour);
+                    Assert.NotEmpty(blessings);
+                    Assert.DoesNotContain(blessings, b => armour.Exists(a => a.Rect.Overlaps(b.Rect)));
                     return;
                 }
 
