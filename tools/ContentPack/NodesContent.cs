@@ -84,6 +84,9 @@ public static class NodesContent
     {
         VictoryLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6401, "game_over.victory.last_opponent"),
         DefeatLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6402, "game_over.defeat.last_opponent"),
+
+        // The campaign's last foe is the Warden: a victory names him.
+        VictoryVisualId = RosterContent.WardenName + "Visual",
     };
 
     /// <summary>The hero's companion: a small body on the player's side that gathers the drops and blocks nobody.</summary>

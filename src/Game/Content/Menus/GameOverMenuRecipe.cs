@@ -197,6 +197,8 @@ internal static class GameOverMenuRecipe
     {
         icon.m_background = obj.GetComponent<Image>();
         icon.m_icon = UiParts.AddImage(obj, "Icon", Color.White);
+        // The picture fills its frame: left at its own size it spills onto the strip above.
+        UiParts.Fill(icon.m_icon.UiRect);
         icon.m_button = obj.AddComponent<Toggle>();
     }
 

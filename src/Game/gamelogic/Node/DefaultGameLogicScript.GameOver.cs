@@ -292,6 +292,7 @@ public partial class DefaultGameLogicScript
         if (isVictory)
         {
             FromVisualCharacter(settings?.VictoryVisualId, out name, out icon);
+            look = icon is null && name != UnknownOpponentName ? PlaceholderLooks.Of(PlaceholderLooks.Initial(PastArticle(name)), name) : null;
         }
         else if (string.IsNullOrEmpty(killer))
         {
