@@ -108,8 +108,9 @@ public class TradeFlow : PassageFlow
         {
             AskTrader(driver, heroId);
         }
-        else if (GetComponent<MysteryTradeScript>() is { } mystery)
+        else if (GetComponent<MysteryTradeScript>() is { } mystery && mystery.SaveData is not { TradeDone: true })
         {
+            // The stranger trades once a visit; the node's record keeps a made trade across a reload.
             OfferTrade(mystery, heroId);
         }
     }

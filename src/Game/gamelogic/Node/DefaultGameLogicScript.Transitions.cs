@@ -187,8 +187,15 @@ public partial class DefaultGameLogicScript
             if (IsInHub)
             {
                 hud?.LockState(false);
-                hud?.ScheduleState(HUDManager.HUDState.FullShown, 0.5f);
             }
+            else
+            {
+                yield return Wait.Until(() => LoadingBar is not { State: MenuState.Closing });
+            }
+
+            // A hero placed by the room without the teleport-in (at the camp's fire) is in play all the same: a
+            // room left with its HUD hidden would keep it so until the next.
+            hud?.ScheduleState(HUDManager.HUDState.FullShown, 0.5f);
         }
 
         yield return Wait.Seconds(0.3f);

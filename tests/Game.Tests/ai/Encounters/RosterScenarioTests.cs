@@ -145,6 +145,66 @@ public sealed class RosterScenarioTests : IDisposable
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
 
+    [Fact]
+    public void A_charger_felled_by_the_hero_while_its_path_is_marked_takes_its_mark_off_the_floor()
+    {
+        Entity charger = Spawn(RosterContent.ChargerUrl, new Vector3(0f, 0f, 4.5f));
+        var backend = new RecordingRenderBackend();
+        var renderer = new SceneRenderer(backend);
+        renderer.Attach(m_boot.Host.Loop);
+        for (int frame = 0; frame < 240 && !IsMarking(charger); frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Assert.True(IsMarking(charger), "no mark was laid");
+        m_boot.Host.Step();
+        Assert.True(DrawnFloorForms(backend) > 0, "the mark is not drawn");
+
+        // One blow fells it: the hero steps up to it and strikes while its path is still marked.
+        charger.Stats.CurrentHealth = 1f;
+        Vector3 ahead = new(charger.Transform.Direction.X, 0f, charger.Transform.Direction.Y);
+        m_hero.Transform.Teleport(charger.Transform.Position + (ahead * 1.2f), -charger.Transform.Direction);
+        for (int frame = 0; frame < 30 && charger.Combat.IsAlive(); frame++)
+        {
+            m_boot.Host.Input.SetKey(Engine.Input.Key.E, (frame & 4) == 0);
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.Input.SetKey(Engine.Input.Key.E, false);
+        Assert.False(charger.Combat.IsAlive(), "the blow did not fell the charger");
+        m_boot.Host.RunFrames(2);
+        Assert.False(IsMarking(charger), "the fallen charger's path is still marked");
+        Assert.DoesNotContain(EntityVisualFormManager.Instance.Animations, static f => f.Data.Shape == VisualFormData.FormShape.Rect);
+
+        // The hero's own arcs come and go; nothing the charger laid is drawn on the floor.
+        m_boot.Host.RunFrames(90);
+        Assert.Equal(0, DrawnFloorForms(backend));
+        renderer.Detach();
+    }
+
+    // The floor forms the last frame drew.
+    private static int DrawnFloorForms(RecordingRenderBackend backend)
+    {
+        int drawn = 0;
+        foreach (CameraView view in backend.LastFrame.Cameras)
+        {
+            foreach (DrawItem item in view.Items)
+            {
+                for (Transform? shape = (item.Renderer as Renderer)?.Transform; shape is not null; shape = shape.Parent)
+                {
+                    if (shape == EntityVisualFormManager.Instance.Transform)
+                    {
+                        drawn++;
+                        break;
+                    }
+                }
+            }
+        }
+
+        return drawn;
+    }
+
     /// <summary>Whether the charger's dash is preparing with its floor mark laid and playing.</summary>
     private static bool IsMarking(Entity charger)
     {

@@ -50,12 +50,18 @@ public sealed class RoomStandsScenarioTests : IDisposable
     {
         ClearFirstRoom();
         var player = new ScriptedPlayer(m_boot.Host);
-        WalkAtFromEachSide(player, DefaultGameLogicScript.EndOfLevelChestVariant);
+        Entity chest = ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)!;
+        WalkAtFromEachSide(player, chest, "chest");
 
         // Stopped at its side, he opens it.
         player.Step(5);
         player.Press(Engine.Input.Key.F);
         Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is null, 300), "the chest opens from its side");
+
+        // Looted, it stands where it stood until the exit takes it away, and stays as solid as it looks.
+        player.Step(300);
+        Assert.True(chest.IsActive, "the looted chest is gone");
+        WalkAtFromEachSide(player, chest, "looted chest");
     }
 
     [Fact]
@@ -65,21 +71,54 @@ public sealed class RoomStandsScenarioTests : IDisposable
         NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
         var player = new ScriptedPlayer(m_boot.Host);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(TradeFlow.StallVariant) is not null, 600), "the stall");
-        WalkAtFromEachSide(player, TradeFlow.StallVariant);
+        WalkAtFromEachSide(player, ScriptedPlayer.Interactable(TradeFlow.StallVariant)!, "shop's stall");
 
         player.Step(5);
         player.Press(Engine.Input.Key.F);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Shop), 120), "the shop opens from the stall's side");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_forge_s_or_the_stranger_s_offer_the_hero_walked_at_the_stall_stops_at_its_side(bool forge)
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.EnterFromHub(m_boot, forge ? TradeContent.BlacksmithNode : TradeContent.MysteryTradeNode);
+        var player = new ScriptedPlayer(m_boot.Host);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(TradeFlow.StallVariant) is not null, 600), "the stall");
+        Entity stall = ScriptedPlayer.Interactable(TradeFlow.StallVariant)!;
+
+        // The stall used, its menu read and left as a player leaves it: the forge's cross, the stranger's "Leave".
+        Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+        string menu = forge ? Delve.UI.Definitions.MenuId.Blacksmith : Delve.UI.Definitions.MenuId.Narration;
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(menu), 300), menu);
+        player.Step(60);
+        if (forge)
+        {
+            Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, Delve.UI.Menu.MenuManager.Instance.GetMenu<Delve.UI.Menu.Blacksmith.MenuBlacksmith>()!.CloseButton!.SceneObject, 60);
+        }
+        else
+        {
+            var offer = (Delve.UI.Menu.MenuNarration)Delve.UI.Menu.MenuManager.Instance.FindMenu(menu)!;
+            Assert.True(player.WaitFor(() => !offer.IsSpeaking, 900), "the offer said");
+            player.Step(30);
+            player.Press(Engine.Input.Key.Down);
+            player.Press(Engine.Input.Key.Enter);
+        }
+
+        Assert.True(player.WaitFor(() => !ScriptedPlayer.MenuShown(menu), 300), menu + " left");
+        WalkAtFromEachSide(player, stall, forge ? "forge's stall" : "stranger's stall");
+    }
+
     /// <summary>
     /// From each side of the stand the floor holds, the keys held toward its middle for two seconds: the hero ends
     /// outside its look, his body against it.
     /// </summary>
-    private void WalkAtFromEachSide(ScriptedPlayer player, string variant)
+    private void WalkAtFromEachSide(ScriptedPlayer player, Entity stand, string what)
     {
         Entity hero = ScriptedPlayer.Hero()!;
-        Engine.Mathematics.Bounds look = Look(ScriptedPlayer.Interactable(variant)!);
+        Engine.Mathematics.Bounds look = Look(stand);
         int walks = 0;
         foreach (Vector3 side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
@@ -101,11 +140,11 @@ public sealed class RoomStandsScenarioTests : IDisposable
             m_boot.Host.RunFrames(2);
             Vector3 at = hero.Transform.Position;
             float outside = MathF.Max(MathF.Abs(at.X - look.Center.X) - look.Extents.X, MathF.Abs(at.Z - look.Center.Z) - look.Extents.Z);
-            Assert.True(outside > EntitiesContent.HeroRadius - 0.1f, $"{variant}: walked from {side}, the hero stands at {at}, {outside:0.00} m outside its box {look.Min}..{look.Max}");
+            Assert.True(outside > EntitiesContent.HeroRadius - 0.1f, $"{what}: walked from {side}, the hero stands at {at}, {outside:0.00} m outside its box {look.Min}..{look.Max}");
             walks++;
         }
 
-        Assert.True(walks >= 2, $"only {walks} sides of the {variant} on the floor");
+        Assert.True(walks >= 2, $"only {walks} sides of the {what} on the floor");
     }
 
     // The world box of the stand's own shapes (not of a see-through marker).

@@ -218,6 +218,37 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_trade_made_at_the_strangers_fire_is_not_offered_again_by_the_stall()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
+        int price = ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount;
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        Drain(wallet);
+        var soft = new CurrencyId(CurrencyId.Soft);
+        var essence = new CurrencyId(CurrencyId.VoidEssence);
+        wallet.AddCurrency(soft, price * 3);
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+        Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
+        player.Step(30);
+        player.Press(Engine.Input.Key.Enter);
+        Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer taken");
+        player.Step(60);
+        Assert.True(trade.SaveData!.TradeDone);
+        Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
+
+        // F by the stall again, with gold enough for a second exchange: the stranger offers nothing more.
+        player.Press(Engine.Input.Key.F);
+        player.Step(240);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), "offered again after the trade");
+        Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
+    }
+
+    [Fact]
     public void At_the_stall_F_starts_the_blacksmith_s_interaction_which_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_it()
     {
         m_boot.Boot(FramesToGame);

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
+using Delve.UI.HUD;
+using Delve.UI.Menu;
+using Engine.Input;
+using Game.Tests.Core.Startup;
+using Game.Tests.Nodes;
+using Game.Tests.ui.Scenarios;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>
+/// The camp's room reached from a cleared room, where the hero is placed by the fire without the teleport-in: the
+/// HUD and the interaction prompt come up as in any room, and stay through the fire's heal and a talk, in either
+/// order, and when the run is taken up again there.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class CampfireRoomHudScenarioTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Through_the_fire_s_heal_and_a_talk_in_either_order_the_hud_and_the_prompt_stay_drawn(bool fireFirst)
+    {
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        Entity hero = ToTheCampfire(boot, player);
+        AssertHudDrawn("on arriving by the fire");
+        hero.Stats.CurrentHealth = 20f;
+
+        for (int step = 0; step < 2; step++)
+        {
+            if ((step == 0) == fireFirst)
+            {
+                Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+                Assert.True(player.WaitFor(() => hero.Stats.CurrentHealth > 20f, 120), "healed by the fire");
+                player.Step(120);
+                AssertHudDrawn("after the fire's heal");
+            }
+            else
+            {
+                Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
+                Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Narration), 900), "the talk");
+                var menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+                Assert.True(player.WaitFor(() => Talked(player, menu), 1800), "the talk ends on the interaction key");
+                player.Step(120);
+                AssertHudDrawn("after the talk");
+            }
+        }
+
+        // At the exit the prompt says the key that takes it.
+        Assert.True(player.WalkTo(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)?.Transform.Position, 0.8f, 1200), "to the exit");
+        player.Step(10);
+        Assert.True(HUDManager.Instance.InteractZoneCount > 0, "in the exit's reach");
+        List<string> drawn = ScreenView.DrawnUnder(HUDManager.Instance.SceneObject);
+        Assert.True(drawn.Exists(static d => d.Contains("/InteractPrompt", StringComparison.Ordinal)), "no prompt at the exit among\n" + string.Join("\n", drawn));
+        Assert.Empty(boot.Problems);
+    }
+
+    [Fact]
+    public void A_run_closed_by_the_fire_and_taken_up_again_there_shows_its_hud()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "delve-campfire-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var boot = new BootContext(folder))
+            {
+                var player = new ScriptedPlayer(boot.Host);
+                ToTheCampfire(boot, player);
+                Engine.IO.AppHost.Quit();
+                player.Step(30);
+            }
+
+            using var again = new BootContext(folder);
+            again.PressesPlay = false;
+            again.Boot(1);
+            var returning = new ScriptedPlayer(again.Host);
+            returning.PlayFromStartScreen();
+            Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { } d && d.GetComponent<NarrationGameLogicScript>() is not null && !d.TrackingSilentStateChanges && d.Heros.Count > 0, 1200), "the camp again");
+            returning.Step(240);
+            AssertHudDrawn("on taking the run up again by the fire");
+            Assert.Empty(again.Problems);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+    }
+
+    // The first room cleared and left by its exit, the camp chosen on the run map: the way a run reaches it.
+    private static Entity ToTheCampfire(BootContext boot, ScriptedPlayer player)
+    {
+        NodeDrivers.BootToHub(boot);
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(boot, WorldMapContent.FirstFightNode);
+        KillAllFlow flow = NodeDrivers.WaitForFight(boot, room);
+        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        boot.Host.RunFrames(2);
+        NodeDrivers.FinishRoom(boot, room, flow);
+        Assert.True(ScriptedPlayer.MenuShown(MenuId.Map), "the run map");
+        NodeDrivers.Current().OnNodeSelected(NarrationNodeContent.NarrationNode);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { } d && d.GetComponent<NarrationGameLogicScript>() is not null && !d.TrackingSilentStateChanges && d.Heros.Count > 0, 900), "the camp");
+        player.Step(240);
+        return ScriptedPlayer.Hero()!;
+    }
+
+    // Each line moved on with the interaction key until the narration menu has gone.
+    private static bool Talked(ScriptedPlayer player, MenuNarration menu)
+    {
+        if (!ScriptedPlayer.MenuShown(MenuId.Narration))
+        {
+            return true;
+        }
+
+        if (menu.State == MenuState.Open && !menu.IsSpeaking)
+        {
+            player.Step(20);
+            player.Press(Key.F);
+        }
+
+        return false;
+    }
+
+    // The hero's health bar with his health written on it, and the pause button, as the frame draws them.
+    private static void AssertHudDrawn(string when)
+    {
+        List<string> drawn = ScreenView.DrawnUnder(HUDManager.Instance.SceneObject);
+        string health = ((int)ScriptedPlayer.Hero()!.Stats.CurrentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(drawn.Exists(d => d.StartsWith("\"" + health + "\"", StringComparison.Ordinal) && d.Contains("/HealthBar", StringComparison.Ordinal)), when + ": no health " + health + " on the bar among\n" + string.Join("\n", drawn));
+        Assert.True(drawn.Exists(static d => d.Contains("/PauseButton", StringComparison.Ordinal)), when + ": no pause button among\n" + string.Join("\n", drawn));
+    }
+}
