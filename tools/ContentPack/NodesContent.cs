@@ -45,8 +45,10 @@ public static class NodesContent
                 new InteractibleComponentParametersGenerator(),
                 new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = Delve.Content.Placeholders.CharacterPlaceholders.Chest } },
 
-                // Its visual events play on it: without a source of its own it could not go when the way on opens.
+                // Its visual events play on it (the puff it goes in as the way on opens): without sources of its own
+                // they would be dropped.
                 new CopyComponentParametersGenerator { Parameter = new VisualEventSourceComponentParameters() },
+                new CopyComponentParametersGenerator { Parameter = new VFXSourceComponentParameters() },
             ],
         });
         yield return Sheet(PetName, Pet());
