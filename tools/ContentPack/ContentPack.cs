@@ -62,7 +62,7 @@ public static class ContentPack
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
         yield return Sheet(WorldMapContent.HubTemplate, NodesContent.HubTemplate());
-        yield return Sheet(WorldMapContent.FightTemplate, NodesContent.KillAllTemplate(RoomsContent.SampleRoomUrl));
+        yield return Sheet(WorldMapContent.FightTemplate, NodesContent.KillAllTemplate(RoomsContent.ArenaRoomUrl));
         yield return Sheet(NodesContent.HeroSpawnTemplate, NodesContent.HeroSpawnNodeTemplate());
         foreach (IDataSheet sheet in NodesContent.Sheets())
         {
@@ -160,6 +160,7 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+        yield return Sheet(RoomsContent.ArenaRoomName, RoomsContent.ArenaRoom());
         yield return Sheet(RoomsContent.SectionsRoomName, RoomsContent.SectionsRoom());
         yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
         yield return Sheet("RoomDatabase", RoomsContent.Database());

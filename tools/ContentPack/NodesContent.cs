@@ -44,6 +44,11 @@ public static class NodesContent
             [
                 new InteractibleComponentParametersGenerator(),
                 new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = Delve.Content.Placeholders.CharacterPlaceholders.Chest } },
+
+                // Its visual events play on it (the puff it goes in as the way on opens): without sources of its own
+                // they would be dropped.
+                new CopyComponentParametersGenerator { Parameter = new VisualEventSourceComponentParameters() },
+                new CopyComponentParametersGenerator { Parameter = new VFXSourceComponentParameters() },
             ],
         });
         yield return Sheet(PetName, Pet());
@@ -60,7 +65,11 @@ public static class NodesContent
 
     public static DefaultGameLogicFeaturesConfiguration DriverFeatures() => new()
     {
-        EndDungeonChestParam = new EndDungeonChestParameters { ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl) },
+        EndDungeonChestParam = new EndDungeonChestParameters
+        {
+            ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl),
+            DisappearVisualEvent = new DataSheetOptionalReference<Delve.VisualEvents.VisualEvent>(VisualEventsContent.ChestGone()),
+        },
         // The chest and the way out are camera targets (an actor without a tag is none): the framing leans to them as
         // the hero comes near.
         EndDungeonPoiActorParameters = new ActorParameters { Tags = [EndOfRoomCameraTag] },

@@ -19,11 +19,13 @@ public static class RoomsContent
     public const string PresetName = "PresetArenaTLE";
     public const string VariationName = "ArenaTLE";
     public const string SampleRoomName = "SampleRoom";
+    public const string ArenaRoomName = "SampleArena";
 
     public const string RoomBuildingUrl = "datasheets://Generated/BatchProcessing/RoomBuilding.json";
     public const string PresetUrl = "datasheets://Generated/BatchProcessing/PresetArenaTLE.json";
     public const string VariationUrl = "datasheets://Generated/PresetVariation/ArenaTLE.json";
     public const string SampleRoomUrl = "datasheets://Default/Room/SampleRoom.json";
+    public const string ArenaRoomUrl = "datasheets://Default/Room/SampleArena.json";
 
     public const string SectionsRoomName = "SampleSections";
     public const string DungeonRoomName = "SampleDungeon";
@@ -50,11 +52,7 @@ public static class RoomsContent
     public static readonly Vector2Int Hole = new(2, 6);
     public static readonly Vector2Int[] RoofBlock = [new(6, 6), new(7, 6), new(6, 7), new(7, 7)];
 
-    /// <summary>
-    /// The generated room's exit section, in its own cells: its open side is y = 0, where it meets the room. The
-    /// enemies hold the way on and the exit opens where they fell, so the fight ends within sight of it.
-    /// </summary>
-    public static readonly Vector2Int SectionExit = new(4, 0);
+    /// <summary>The generated room's far section, in its own cells (its open side is y = 0): the enemies hold it.</summary>
     public static readonly Vector2Int[] SectionEnemies = [new(2, 4), new(6, 3)];
 
     /// <summary>
@@ -185,10 +183,18 @@ public static class RoomsContent
     };
 
     /// <summary>The 9 × 9 room: floors everywhere but a 2 × 2 roof block and a hole, with its points on the floor.</summary>
-    public static Room SampleRoom()
+    public static Room SampleRoom() => Sample(SampleRoomName, withExit: true);
+
+    /// <summary>
+    /// The 9 × 9 room as a fight is played in it: without an exit point, the way on opens as a portal where the chest
+    /// stood, by the hero wherever the fight ended; at a fixed point it could open a room's length off, out of sight.
+    /// </summary>
+    public static Room ArenaRoom() => Sample(ArenaRoomName, withExit: false);
+
+    private static Room Sample(string name, bool withExit)
     {
         var template = new DrawTemplate();
-        template.General.Name = SampleRoomName;
+        template.General.Name = name;
         template.GridSize = new Vector2Int(9, 9);
         template.Display.DisplaySize = new Vector2Int(9, 9);
         template.Layer.Layers.Add(new Layer { Guid = MainLayer, Name = "Main" });
@@ -214,7 +220,11 @@ public static class RoomsContent
         }
 
         Place(template, new EntrySpawnPoint(), Entry);
-        Place(template, new ExitSpawnPoint(), Exit);
+        if (withExit)
+        {
+            Place(template, new ExitSpawnPoint(), Exit);
+        }
+
         foreach (Vector2Int enemy in Enemies)
         {
             Place(template, new EnemySpawnPoint(), enemy);
@@ -229,7 +239,8 @@ public static class RoomsContent
 
     /// <summary>
     /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room,
-    /// the exit with the enemies and, on its open side, the exit point.
+    /// the exit section with the enemies. No exit point: the generated room is long, and a fight that comes to the
+    /// hero at the entrance ends far from any point; its way on opens as a portal where the chest stood.
     /// </summary>
     public static Room SectionsRoom()
     {
@@ -252,7 +263,6 @@ public static class RoomsContent
             Place(template, new EnemySpawnPoint(), new Vector2Int(18 + enemy.x, enemy.y), SectionsLayer);
         }
 
-        Place(template, new ExitSpawnPoint(), new Vector2Int(18 + SectionExit.x, SectionExit.y), SectionsLayer);
         return new Room { Commands = [template] };
     }
 

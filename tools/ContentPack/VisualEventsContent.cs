@@ -8,7 +8,7 @@ using Quill.DataSheets.Definitions;
 
 namespace Delve.ContentAuthoring;
 
-/// <summary>The placeholder visual events: spawn, death, level-up, hit and attack telegraph.</summary>
+/// <summary>The placeholder visual events: spawn, death, the chest going, level-up, hit and attack telegraph.</summary>
 public static class VisualEventsContent
 {
     public const string SpawnName = "BasicEnemySpawn";
@@ -32,6 +32,14 @@ public static class VisualEventsContent
         (0f, Sound(SoundsContent.Death)),
         (0.1f, Vfx("Death/Smoke")),
         (0.2f, new VisualEventEffectTransformAnimation { Data = new DataSheetOptionalReference<VisualTransformAnimationData>(Sink()) }));
+
+    /// <summary>
+    /// The looted chest going as the way on opens in its place: a puff, and its look hidden, so the portal does not
+    /// stand through a box.
+    /// </summary>
+    public static VisualEvent ChestGone() => Event(
+        (0f, Vfx("Spawn/Puff")),
+        (0f, new VisualEventEffectVisibility { Visibility = false }));
 
     public static VisualEvent LevelUp() => Event(
         (0f, Flash(new Color(1f, 0.84f, 0.2f, 1f), 0.5f)),

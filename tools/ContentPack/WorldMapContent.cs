@@ -141,7 +141,7 @@ public static class WorldMapContent
     };
 
     /// <summary>
-    /// The rules every node of the map runs: fights pick the sample room (7x7 class) or the generated dungeon (9x9
+    /// The rules every node of the map runs: fights pick the arena (7x7 class) or the generated dungeon (9x9
     /// class), half of them become bonus rooms, mystery-tagged nodes take the mystery room, a placed dark hero
     /// takes its template, the first visit takes its own room, and the region's dressing preset applies.
     /// </summary>
@@ -209,10 +209,10 @@ public static class WorldMapContent
         };
     }
 
-    /// <summary>The first room of a first visit: the sample room, counted as the first tutorial encounter, with its welcome line.</summary>
+    /// <summary>The first room of a first visit: the arena, counted as the first tutorial encounter, with its welcome line.</summary>
     public static NodeTemplate FirstRoomNodeTemplate() => new()
     {
-        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        Room = new DataSheetReference<Room>(RoomsContent.ArenaRoomUrl),
         GameLogicPrefab = Delve.Content.Nodes.NodeLogicTemplates.Load(Delve.Content.Nodes.NodeLogicTemplates.KillAll),
         Parameters =
         [
@@ -228,7 +228,7 @@ public static class WorldMapContent
     /// </summary>
     public static NodeTemplate DarkHeroNodeTemplate()
     {
-        NodeTemplate template = NodesContent.KillAllTemplate(RoomsContent.SampleRoomUrl);
+        NodeTemplate template = NodesContent.KillAllTemplate(RoomsContent.ArenaRoomUrl);
         template.Parameters.RemoveAll(static p => p is WaveParameters);
         template.Parameters.Add(new WaveParameters { WaveCount = 1, Initial = 1, Incrementation = 0 });
         template.Parameters.Add(new DarkHeroParametres { DarkHeroId = new HeroId(ProgressionContent.BerserkerId) });

@@ -41,21 +41,39 @@ public sealed class ClearedRoomExitScenarioTests
         Assert.Contains(backend.LastFrame.Lights.ToArray(), l => l.Type == LightType.Point && Vector3.Distance(l.Position, at) < 0.01f && l.Range == lamp.Range);
     }
 
-    // 5 and 13 draw a generated room (a straight and a turning one), 7 and 11 the flat arena.
+    // The fight ends where the enemies meet the hero: 3, 5, 13 and 23 draw a generated room (straight and turning,
+    // three sections long), the others the flat arena. A player who goes for them ends it by the far section; one who
+    // waits where he came in lets them come to him and ends it at the entrance, a room's length from its far end.
     [Theory]
-    [InlineData(5)]
-    [InlineData(7)]
-    [InlineData(11)]
-    [InlineData(13)]
-    public void Standing_by_the_chest_where_the_fight_ended_the_framing_leans_to_the_opened_exit_and_shows_it(int seed)
+    [InlineData(5, false)]
+    [InlineData(7, false)]
+    [InlineData(11, false)]
+    [InlineData(13, false)]
+    [InlineData(3, false)]
+    [InlineData(23, false)]
+    [InlineData(17, false)]
+    [InlineData(19, false)]
+    [InlineData(3, true)]
+    [InlineData(23, true)]
+    [InlineData(1, true)]
+    public void Wherever_the_fight_ended_the_opened_exit_stands_in_frame_by_the_chest(int seed, bool waitsAtTheEntrance)
     {
-        using Room room = Room.Cleared(seed);
+        using Room room = Room.Cleared(seed, waitsAtTheEntrance);
         Entity hero = room.Driver.Heros[0];
+        if (waitsAtTheEntrance)
+        {
+            Assert.True(Vector3.Distance(room.FightEnded, room.CameIn) < 8f, "the enemies came to him where he came in: " + Vector3.Distance(room.FightEnded, room.CameIn) + " m off");
+        }
+
+        Assert.True(Vector3.Distance(room.ChestStood, room.FightEnded) < 8f, "the chest stood " + Vector3.Distance(room.ChestStood, room.FightEnded) + " m from where the fight ended");
         Assert.True(Vector3.Distance(hero.Transform.Position, room.FightEnded) < 8f, "he stands by the chest, near where the fight ended");
         Assert.True(room.Exit.GetComponent<IActorComponent>() is { IsDynamicTarget: true, IsFallen: false }, "the exit is a camera target");
 
-        // He stands still, the chest looted: the exit alone draws the framing, and the disc one steps onto and the
-        // lamp over it come into view.
+        // The looted chest has gone from where the way on opened: no box stands through the portal.
+        Assert.True(Vector3.Distance(room.Exit.Transform.Position, room.ChestStood) < 1f, "the exit opened " + Vector3.Distance(room.Exit.Transform.Position, room.ChestStood) + " m from the chest");
+        Assert.Empty(Drawn(room.Chest));
+
+        // He stands still, the chest looted: the disc one steps onto and the lamp over it are in view.
         room.Player.Step(120);
         Camera camera = CameraManager.Instance.GetCurrentCamera()!;
         Renderer disc = Drawn(room.Exit).MinBy(static r => r.Bounds.Center.Y)!;
@@ -69,8 +87,12 @@ public sealed class ClearedRoomExitScenarioTests
     private static List<Renderer> Drawn(Entity entity)
     {
         var renderers = new List<Renderer>();
-        var model = (EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>();
-        model.Visual!.SceneObject.GetComponentsInChildren(false, renderers);
+        if (!entity.IsActive || ((EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>()).Visual is not { } visual)
+        {
+            return renderers;
+        }
+
+        visual.SceneObject.GetComponentsInChildren(false, renderers);
         return renderers.FindAll(static r => r.IsActiveAndEnabled && r.SceneObject.GetComponent<MeshFilter>()?.SharedMesh is not null);
     }
 
@@ -96,16 +118,22 @@ public sealed class ClearedRoomExitScenarioTests
 
         public DefaultGameLogicScript Driver { get; private set; } = null!;
 
-        /// <summary>Where the hero stood as the last enemy fell.</summary>
+        /// <summary>Where the hero stood as the fight started, and as the last enemy fell.</summary>
+        public Vector3 CameIn { get; private set; }
+
         public Vector3 FightEnded { get; private set; }
+
+        public Vector3 ChestStood { get; private set; }
+
+        public Entity Chest { get; private set; } = null!;
 
         public Entity Exit { get; private set; } = null!;
 
-        public static Room Cleared(int seed)
+        public static Room Cleared(int seed, bool waitsAtTheEntrance = false)
         {
             Engine.Mathematics.GlobalRandom.InitState(seed);
             var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-exit-" + Guid.NewGuid().ToString("N")));
-            var room = new Room(boot, new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true });
+            var room = new Room(boot, new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true, WaitsWithin = waitsAtTheEntrance ? 3f : null });
             try
             {
                 room.Play();
@@ -126,10 +154,14 @@ public sealed class ClearedRoomExitScenarioTests
             DefaultGameLogicScript driver = Driver;
             Assert.True(Player.WaitFor(() => driver.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight");
             driver.GiveHealth();
+            CameIn = driver.Heros[0].Transform.Position;
             Assert.True(Player.FightUntilClear(7200), "the room won");
             FightEnded = driver.Heros[0].Transform.Position;
             var menus = new List<string>();
             Player.AnswerMenus(300, menus);
+            Assert.True(Player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is not null, 900), "the chest stands");
+            Chest = ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)!;
+            ChestStood = Chest.Transform.Position;
             Assert.True(Player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");
             Player.AnswerMenus(600, menus);
             Assert.True(Player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is not null, 900), "the exit opens");

@@ -11,7 +11,7 @@ using Delve.GameLogics.NodeScripts;
 namespace Game.Tests.Campaign;
 
 /// <summary>
-/// The end of a fight room as a player at the keyboard meets it: the chest stands apart from the exit, its opening
+/// The end of a fight room as a player at the keyboard meets it: the chest comes before the exit, its opening
 /// holds the camera only while the loot comes out, the levels the room brought (the chest's too) are chosen in it
 /// before the exit opens, and the next fight runs without a level-up card.
 /// </summary>
@@ -59,10 +59,12 @@ public sealed class RoomEndScenarioTests
         // With the loot in and the card answered, the camera follows the hero again.
         Assert.True(player.WaitFor(() => ReferenceEquals(CameraManager.Instance.GetCurrentTarget(), hero.GetComponent<IActorComponent>()), 300), "the camera back on the hero");
 
-        // The exit stands out of the chest's reach: the interact key could not have taken one for the other.
+        // The exit opens where the chest stood, once the chest is gone: the interact key could not have taken one
+        // for the other.
         Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is not null, 300), "the exit");
         Vector3 exitAt = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!.Transform.Position;
-        Assert.True(Vector2.Distance(new Vector2(chestAt.X, chestAt.Z), new Vector2(exitAt.X, exitAt.Z)) >= 7f, $"chest at {chestAt}, exit at {exitAt}");
+        Assert.Null(ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant));
+        Assert.True(Vector2.Distance(new Vector2(chestAt.X, chestAt.Z), new Vector2(exitAt.X, exitAt.Z)) < 1f, $"chest at {chestAt}, exit at {exitAt}");
 
         // Three seconds' walk away from the chest keep the hero on screen.
         Key away = chestAt.Z > hero.Transform.Position.Z ? Key.S : Key.W;

@@ -476,6 +476,14 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             Entity? enemy = Nearest(hero, driver.Enemies) ?? Nearest(hero, driver.Summoned);
+            if (enemy is not null && WaitsWithin is float wait && Flat(enemy.Transform.Position - hero.Transform.Position) > wait)
+            {
+                // He holds his ground where he came in and lets them come to him.
+                ReleaseMoves();
+                Host.Step();
+                continue;
+            }
+
             if (enemy is null)
             {
                 // Nobody in sight: walk into the room, which is what wakes its waves.
@@ -535,6 +543,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         ReleaseMoves();
         return false;
     }
+
+    /// <summary>When set, the player goes for no enemy farther off than this: he waits for them where he stands.</summary>
+    public float? WaitsWithin { get; init; }
 
     /// <summary>Whether the player keeps out of the zones of blows wound up near the hero.</summary>
     public bool StepsOutOfWindups { get; init; }

@@ -31,6 +31,10 @@ public sealed class CameraFramingScenarioTests : IDisposable
         Assert.True(player.FightUntilClear(7200), "the room won");
         player.Step(60);
 
+        // The way on opens where the chest stood and rightly draws the framing; held back here (as a node's script
+        // may hold it), nothing is left to draw it but the fallen and the looted chest.
+        room.SetLockActivateExitCoroutine(true);
+
         // The chest the room gives draws the framing until it is opened, as a player opens it before walking on.
         var menus = new List<string>();
         Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");

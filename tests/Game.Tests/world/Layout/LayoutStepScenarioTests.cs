@@ -71,7 +71,8 @@ public sealed class LayoutStepScenarioTests : RoomBuildTestContext
         GenerationReport report = Assert.Single(context.InputCommands.OfType<GenerationReport>());
         Assert.Equal(new[] { 0, 1, 2 }, report.Rooms.Select(r => r.RoomId));
         EntrySpawnPoint entry = Assert.Single(context.InputCommands.OfType<EntrySpawnPoint>());
-        Assert.Single(context.InputCommands.OfType<ExitSpawnPoint>());
+        // No exit point: the way on opens where the chest stood, by the hero wherever the fight ended.
+        Assert.Empty(context.InputCommands.OfType<ExitSpawnPoint>());
         Assert.Equal(2, context.InputCommands.OfType<EnemySpawnPoint>().Count());
         Vector3 hero = entry.Location;
         Assert.Equal(0, report.GetSubRoomId(new Vector2(hero.X, hero.Z)));
