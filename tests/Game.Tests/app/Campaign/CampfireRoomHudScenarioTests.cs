@@ -76,10 +76,7 @@ public sealed class CampfireRoomHudScenarioTests
             }
 
             using var again = new BootContext(folder);
-            again.PressesPlay = false;
-            again.Boot(1);
-            var returning = new ScriptedPlayer(again.Host);
-            returning.PlayFromStartScreen();
+            ScriptedPlayer returning = ScriptedPlayer.PlayingFromTheStartScreen(again);
             Assert.True(returning.WaitFor(static () => ScriptedPlayer.Driver() is { } d && d.GetComponent<NarrationGameLogicScript>() is not null && !d.TrackingSilentStateChanges && d.Heros.Count > 0, 1200), "the camp again");
             returning.Step(240);
             AssertHudDrawn("on taking the run up again by the fire");

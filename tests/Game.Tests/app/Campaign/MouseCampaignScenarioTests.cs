@@ -55,10 +55,7 @@ public sealed class MouseCampaignScenarioTests
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
         using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-mouse-" + Guid.NewGuid().ToString("N")));
-        boot.PressesPlay = false;
-        boot.Boot(1);
-        var player = new ScriptedPlayer(boot.Host);
-        player.PlayFromStartScreen();
+        ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
         player.EnterTheRun();
         Assert.True(player.WaitFor(() => HUDManager.Instance.State == HUDManager.HUDState.FullShown, 600), "the HUD");
 

@@ -23,10 +23,7 @@ public sealed class ResumedRunLookScenarioTests
             Sun hub;
             using (var boot = new BootContext(folder))
             {
-                boot.PressesPlay = false;
-                boot.Boot(1);
-                var player = new ScriptedPlayer(boot.Host);
-                player.PlayFromStartScreen();
+                ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
 
                 // The first run clears the first room and leaves it, which marks it discovered (no void in it from then
                 // on), and falls in the next.
@@ -55,10 +52,7 @@ public sealed class ResumedRunLookScenarioTests
             }
 
             using var again = new BootContext(folder);
-            again.PressesPlay = false;
-            again.Boot(1);
-            var returning = new ScriptedPlayer(again.Host);
-            returning.PlayFromStartScreen();
+            ScriptedPlayer returning = ScriptedPlayer.PlayingFromTheStartScreen(again);
             Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: false, Heros.Count: > 0 } && ScriptedPlayer.Hero() is not null, 1200), "the room again");
             returning.Step(120);
 

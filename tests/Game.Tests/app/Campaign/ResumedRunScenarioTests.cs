@@ -37,10 +37,7 @@ public sealed class ResumedRunScenarioTests
             Moment closed;
             using (var boot = new BootContext(folder))
             {
-                boot.PressesPlay = false;
-                boot.Boot(1);
-                var player = new ScriptedPlayer(boot.Host);
-                player.PlayFromStartScreen();
+                ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
                 player.EnterTheRun();
 
                 KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
@@ -62,10 +59,7 @@ public sealed class ResumedRunScenarioTests
 
             Log.MessageLogged -= AtClear;
             using var again = new BootContext(folder);
-            again.PressesPlay = false;
-            again.Boot(1);
-            var returning = new ScriptedPlayer(again.Host);
-            returning.PlayFromStartScreen();
+            ScriptedPlayer returning = ScriptedPlayer.PlayingFromTheStartScreen(again);
             Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: false, Heros.Count: > 0 } && ScriptedPlayer.Hero() is not null, 1200), "the room again");
             returning.Step(240);
 

@@ -34,6 +34,16 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         return player;
     }
 
+    /// <summary>Boots <paramref name="boot"/> to its start screen and presses play there, as a player starting the game does.</summary>
+    public static ScriptedPlayer PlayingFromTheStartScreen(Game.Tests.Core.Startup.BootContext boot)
+    {
+        boot.PressesPlay = false;
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        player.PlayFromStartScreen();
+        return player;
+    }
+
     /// <summary>
     /// A first start on <paramref name="folder"/> that plays from the start screen into the hub and quits, so the
     /// folder holds a save; <paramref name="inHub"/> looks at (or plays on from) the game before it quits.
@@ -41,10 +51,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     public static void FirstStartSaves(string folder, Action<Game.Tests.Core.Startup.BootContext, ScriptedPlayer>? inHub = null)
     {
         using var first = new Game.Tests.Core.Startup.BootContext(folder);
-        first.PressesPlay = false;
-        first.Boot(1);
-        var player = new ScriptedPlayer(first.Host);
-        player.PlayFromStartScreen();
+        ScriptedPlayer player = PlayingFromTheStartScreen(first);
         inHub?.Invoke(first, player);
         Engine.IO.AppHost.Quit();
         player.Step(30);
