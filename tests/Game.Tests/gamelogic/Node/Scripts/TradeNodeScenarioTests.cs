@@ -179,16 +179,8 @@ public sealed class TradeNodeScenarioTests : IDisposable
     [Fact]
     public void At_the_strangers_fire_F_shows_the_offer_and_only_its_acceptance_makes_the_trade()
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
-        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
-        int price = ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount;
-        Entity hero = Assert.Single(node.Heros);
-        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
-        Drain(wallet);
+        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
         var soft = new CurrencyId(CurrencyId.Soft);
-        wallet.AddCurrency(soft, price);
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
 
         Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "to the stall");
         // The wrapped lines of the offer, joined as the player reads them, once the stranger has spoken.
@@ -220,17 +212,9 @@ public sealed class TradeNodeScenarioTests : IDisposable
     [Fact]
     public void A_trade_made_at_the_strangers_fire_is_not_offered_again_by_the_stall()
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
-        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
-        int price = ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount;
-        Entity hero = Assert.Single(node.Heros);
-        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
-        Drain(wallet);
+        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(3);
         var soft = new CurrencyId(CurrencyId.Soft);
         var essence = new CurrencyId(CurrencyId.VoidEssence);
-        wallet.AddCurrency(soft, price * 3);
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
         var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
         Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
         Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
@@ -246,6 +230,19 @@ public sealed class TradeNodeScenarioTests : IDisposable
         player.Step(240);
         Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), "offered again after the trade");
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
+    }
+
+    // The stranger's fire entered from the hub, with the hero's wallet holding the given number of the trade's prices in gold.
+    private (MysteryTradeScript Trade, int Price, ICurrenciesComponent Wallet, Game.Tests.Campaign.ScriptedPlayer Player) AtTheStrangersFire(int prices)
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
+        int price = ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount;
+        ICurrenciesComponent wallet = Assert.Single(node.Heros).GetComponent<ICurrenciesComponent>();
+        Drain(wallet);
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), price * prices);
+        return (trade, price, wallet, new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host));
     }
 
     [Fact]
