@@ -18,7 +18,7 @@ namespace Delve.EntitySystem;
 /// going back, has a fresh id, a fresh event channel registered under that id and a fresh set of components
 /// (reusable ones are those of a past life, made as new).
 /// </summary>
-public class Entity : IEntity, IEntitySpawner, IFactoryElement
+public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
 {
     private HashSet<string>? m_tags;
 
@@ -29,7 +29,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     private EntityEventManager? m_eventManager;
 
-    // The channel of the last life, whose handler pool and tables the next life's channel takes over.
+    // The channel of the last life, whose handler pool and tables the next life's channel takes over; kept through
+    // the next life too, so that the last life's stamps still answer its id text.
     private EntityEventManager? m_lastEventManager;
 
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
@@ -70,10 +71,16 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public Guid IdValue => m_eventManager?.LifeValue ?? Guid.Empty;
 
     /// <summary>The current life as a holder keeps it (empty while pooled): it tells this life from later ones without their ids.</summary>
-    public EntityLife CurrentLife => new(m_eventManager);
+    public EntityLife CurrentLife => m_eventManager is { } channel ? channel.Life : default;
 
     /// <summary>Whether <paramref name="life"/> is the current life; an empty one never is.</summary>
-    public bool IsLife(EntityLife life) => m_eventManager is not null && ReferenceEquals(m_eventManager, life.Channel);
+    public bool IsLife(EntityLife life) =>
+        m_eventManager is { } channel && ReferenceEquals(life.Holder, this) && channel.LifeValue == life.Value;
+
+    EntityEventManager? ILifeHolder.ChannelOf(Guid lifeValue) =>
+        m_eventManager is { } current && current.LifeValue == lifeValue ? current
+        : m_lastEventManager is { } last && last.LifeValue == lifeValue ? last
+        : null;
 
     // The parent's life, so that its id text is written out only when read.
     private EntityLife m_parentLife;
@@ -349,9 +356,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         List<string> tags = lastTags is not null && SharedEventTags.Holds(lastTags, m_tags) ? lastTags : SharedEventTags.Of(m_tags);
 
         // The id lives on the life's channel: a new value for each life, written out only when read.
-        var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next());
+        var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next(), this);
         m_eventManager = channel;
-        m_lastEventManager = null;
         EntityEventService.Instance.Register(channel.LifeValue, tags, channel);
     }
 

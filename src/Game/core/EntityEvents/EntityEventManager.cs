@@ -13,7 +13,7 @@ namespace Delve.Events.Entity;
 /// The event channel of one entity life. The most recently registered receiver is called first. Arguments are
 /// the global event service's pooled objects and go back to it when a raise ends, also when a handler throws.
 /// </summary>
-public class EntityEventManager : IEventSender, INamePart
+public class EntityEventManager : IEventSender, INamePart, ILifeHolder
 {
     // The id as given, or the life's id text once made (then m_idIsLifeText): one field serves both, as a channel
     // is made each life.
@@ -57,7 +57,15 @@ public class EntityEventManager : IEventSender, INamePart
     }
 
     /// <summary>What a raise beginning now names as its caller, without writing the life's id out.</summary>
-    internal HeldId Caller => m_id is { } given ? HeldId.Given(given) : HeldId.Of(new EntityLife(this));
+    internal HeldId Caller => m_id is { } given ? HeldId.Given(given) : HeldId.Of(Life);
+
+    // The entity whose life this channel serves, if any: the life's stamp names the entity, which outlasts it.
+    private ILifeHolder? m_holder;
+
+    /// <summary>The life this channel serves, as a holder keeps it.</summary>
+    internal EntityLife Life => new(m_holder ?? this, LifeValue);
+
+    EntityEventManager? ILifeHolder.ChannelOf(Guid lifeValue) => this;
 
     public List<string>? Tags;
 
@@ -106,8 +114,15 @@ public class EntityEventManager : IEventSender, INamePart
 
     /// <summary>As the channel taking over <paramref name="last"/>, for the entity life whose id is <paramref name="lifeValue"/>.</summary>
     internal EntityEventManager(EntityEventManager? last, Guid lifeValue)
+        : this(last, lifeValue, null)
+    {
+    }
+
+    /// <summary>As the channel above, for a life of <paramref name="holder"/>, which its stamps then name.</summary>
+    internal EntityEventManager(EntityEventManager? last, Guid lifeValue, ILifeHolder? holder)
     {
         LifeValue = lifeValue;
+        m_holder = holder;
         if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
             CreateStorage();
@@ -116,6 +131,7 @@ public class EntityEventManager : IEventSender, INamePart
 
         last.ClearReceivers();
         m_storage = last.m_storage;
+        m_storage.User = this;
 
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
@@ -132,7 +148,7 @@ public class EntityEventManager : IEventSender, INamePart
     [MemberNotNull(nameof(m_storage))]
     private void CreateStorage()
     {
-        m_storage = new ChannelStorage();
+        m_storage = new ChannelStorage { User = this };
     }
 
     // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
@@ -1038,6 +1054,14 @@ public class EntityEventManager : IEventSender, INamePart
     /// <summary>A handler registered here changed its callbacks: routes that call them directly are found again.</summary>
     internal void HandlerChanged() => m_version++;
 
+    /// <summary>What owns the handlers stored here: the storage, which the next life's channel takes over.</summary>
+    internal object StorageOfHandlers => Storage().m_storage;
+
+    internal object? StorageIfAny => m_storage;
+
+    /// <summary>As <see cref="HandlerChanged"/> on the channel that now uses <paramref name="storage"/> (<see cref="StorageOfHandlers"/>).</summary>
+    internal static void HandlerChangedIn(object storage) => ((ChannelStorage)storage).User.HandlerChanged();
+
     private void RemoveEntry(EventReceiver entry)
     {
         m_version++;
@@ -1055,6 +1079,9 @@ public class EntityEventManager : IEventSender, INamePart
     // What a channel's life passes on to the next life's channel.
     private sealed class ChannelStorage
     {
+        // The channel using it: the one its handlers' changes are told to.
+        public EntityEventManager User = null!;
+
         public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
         // Sized for the lives of most kinds: the storage serves them all, and growing is making anew.
