@@ -82,6 +82,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
         : m_lastEventManager is { } last && last.LifeValue == lifeValue ? last
         : null;
 
+    EntityEventManager? ILifeHolder.ChannelKeeping(object storage) =>
+        m_eventManager is { } current && ReferenceEquals(current.StorageIfAny, storage) ? current
+        : m_lastEventManager is { } last && ReferenceEquals(last.StorageIfAny, storage) ? last
+        : null;
+
     // The parent's life, so that its id text is written out only when read.
     private EntityLife m_parentLife;
 

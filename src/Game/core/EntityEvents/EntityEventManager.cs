@@ -96,7 +96,7 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
 
     public EntityEventManager()
     {
-        CreateStorage();
+        CreateStorage(this);
     }
 
     /// <summary>
@@ -125,13 +125,19 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
         m_holder = holder;
         if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
-            CreateStorage();
+            if (last?.m_storage is { } kept)
+            {
+                // The last channel keeps its storage: its holder will not find it there once that life is two back.
+                kept.Keeper = last;
+            }
+
+            CreateStorage(holder ?? this);
             return;
         }
 
         last.ClearReceivers();
         m_storage = last.m_storage;
-        m_storage.User = this;
+        m_storage.Keeper = holder ?? this;
 
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
@@ -146,9 +152,9 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
     internal int ReceiverCount => m_storage is null ? 0 : m_storage.Receivers.Count;
 
     [MemberNotNull(nameof(m_storage))]
-    private void CreateStorage()
+    private void CreateStorage(ILifeHolder keeper)
     {
-        m_storage = new ChannelStorage { User = this };
+        m_storage = new ChannelStorage { Keeper = keeper };
     }
 
     // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
@@ -157,7 +163,7 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
         if (m_storage is null)
         {
             m_version++;
-            CreateStorage();
+            CreateStorage(this);
         }
 
         return this;
@@ -1060,7 +1066,13 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
     internal object? StorageIfAny => m_storage;
 
     /// <summary>As <see cref="HandlerChanged"/> on the channel that now uses <paramref name="storage"/> (<see cref="StorageOfHandlers"/>).</summary>
-    internal static void HandlerChangedIn(object storage) => ((ChannelStorage)storage).User.HandlerChanged();
+    internal static void HandlerChangedIn(object storage)
+    {
+        var kept = (ChannelStorage)storage;
+        kept.Keeper.ChannelKeeping(kept)?.HandlerChanged();
+    }
+
+    EntityEventManager? ILifeHolder.ChannelKeeping(object storage) => ReferenceEquals(m_storage, storage) ? this : null;
 
     private void RemoveEntry(EventReceiver entry)
     {
@@ -1079,8 +1091,10 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
     // What a channel's life passes on to the next life's channel.
     private sealed class ChannelStorage
     {
-        // The channel using it: the one its handlers' changes are told to.
-        public EntityEventManager User = null!;
+        // Finds the channel using it, the one its handlers' changes are told to: the entity whose channels pass it
+        // from life to life (it is then its current or its last channel's), else that channel itself. Not the
+        // channel alone, so that a pooled storage is not handed each life's new channel.
+        public ILifeHolder Keeper = null!;
 
         public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 

@@ -65,4 +65,7 @@ public readonly struct EntityLife : IEquatable<EntityLife>
 internal interface ILifeHolder
 {
     EntityEventManager? ChannelOf(Guid lifeValue);
+
+    /// <summary>Its channel that uses <paramref name="storage"/> (a channel's handler storage), if it has one.</summary>
+    EntityEventManager? ChannelKeeping(object storage);
 }

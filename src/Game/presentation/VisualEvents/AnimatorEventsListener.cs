@@ -9,35 +9,19 @@ public class AnimatorEventsListener : Behaviour
 {
     public const string c_eventName = "OnAnimationVisualEvent";
 
-    // The owner's sender as given, or an entity life's channel kept as that life (the entity and the life's id
-    // value), so that this pooled listener is not handed each life's new channel. Holding one drops the other.
-    private IEventSender? m_eventSender;
-    private EntityLife m_senderLife;
+    // Kept as the owner's life when it is an entity's channel: this listener is pooled with its model.
+    private HeldSender m_eventSender;
 
     /// <summary>The owner's event sender; none while the model has no owner.</summary>
     public IEventSender? EventSender
     {
-        get => m_senderLife.IsEmpty ? m_eventSender : m_senderLife.Channel;
-        set => Keep(value);
+        get => m_eventSender.Sender;
+        set => m_eventSender = HeldSender.Of(value);
     }
 
-    public void Initialize(IEventSender eventSender) => Keep(eventSender);
+    public void Initialize(IEventSender eventSender) => m_eventSender = HeldSender.Of(eventSender);
 
-    public void Dispose() => Keep(null);
-
-    private void Keep(IEventSender? sender)
-    {
-        if (sender is EntityEventManager channel && channel.Life is { Holder: not EntityEventManager } life)
-        {
-            m_senderLife = life;
-            m_eventSender = null;
-        }
-        else
-        {
-            m_senderLife = default;
-            m_eventSender = sender;
-        }
-    }
+    public void Dispose() => m_eventSender = default;
 
     public void StartVisualEvent(string value) => Raise(value, true);
 
