@@ -16,6 +16,7 @@ internal static class OldToYoungCensus
         var stack = new Stack<object>();
         var holders = new Dictionary<string, HashSet<object>>(StringComparer.Ordinal);
         long young = 0;
+        var youngTypes = new Dictionary<Type, int>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             string name = assembly.GetName().Name ?? string.Empty;
@@ -75,6 +76,7 @@ internal static class OldToYoungCensus
             if (generation == 0)
             {
                 young++;
+                youngTypes[item.GetType()] = youngTypes.GetValueOrDefault(item.GetType()) + 1;
             }
 
             Visit(item, item, generation, item.GetType(), seen, stack, holders);
@@ -84,6 +86,12 @@ internal static class OldToYoungCensus
         foreach (KeyValuePair<string, HashSet<object>> pair in holders.OrderByDescending(p => p.Value.Count).Take(40))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"//   {pair.Value.Count,6} {pair.Key}"));
+        }
+
+        Console.WriteLine("// young objects reached, by type:");
+        foreach (KeyValuePair<Type, int> pair in youngTypes.OrderByDescending(p => p.Value).Take(25))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"//   {pair.Value,6} {ShortName(pair.Key)}"));
         }
     }
 

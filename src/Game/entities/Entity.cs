@@ -29,8 +29,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
 
     private EntityEventManager? m_eventManager;
 
-    // The channel of the last life, whose handler pool and tables the next life's channel takes over; kept through
-    // the next life too, so that the last life's stamps still answer its id text.
+    // The channel of the last life, whose handler pool and tables the next life's channel takes over.
     private EntityEventManager? m_lastEventManager;
 
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
@@ -363,6 +362,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
         // The id lives on the life's channel: a new value for each life, written out only when read.
         var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next(), this);
         m_eventManager = channel;
+
+        // Not kept through the new life: what a young collection would otherwise keep alive for every living entity.
+        m_lastEventManager = null;
         EntityEventService.Instance.Register(channel.LifeValue, tags, channel);
     }
 

@@ -42,10 +42,10 @@ public readonly struct EntityLife : IEquatable<EntityLife>
 
     internal ILifeHolder? Holder => m_holder;
 
-    /// <summary>The life's channel while its entity still keeps it (the current life or the last).</summary>
+    /// <summary>The life's channel while its entity still keeps it: the current life, or the last one while the entity is pooled.</summary>
     internal EntityEventManager? Channel => m_holder?.ChannelOf(m_value);
 
-    // A life two or more lives back: its channel is gone, its text is the value's (it may have been written out).
+    // A life whose entity has lived again: its channel is gone, its text is the value's (it may have been written out).
     private string? GoneText() => m_value == Guid.Empty ? null : m_value.ToString();
 
     public bool Equals(EntityLife other) => ReferenceEquals(m_holder, other.m_holder) && m_value == other.m_value;
