@@ -6,6 +6,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Visual;
 using Delve.Visual.Runtime;
+using Delve.VisualEvents.Runtime;
 using Game.Tests.Entities.Components;
 
 namespace Game.Tests.Entities;
@@ -192,6 +193,42 @@ public sealed class EntityLifeHoldersTests : IDisposable
         last.Trigger(EntityEventHooks.OnDodge);
 
         Assert.Equal(new[] { "last", "old", "new", "new", "newer", "newer" }, calls);
+    }
+
+    // A listener kept with its model while its owner's lives come and go: it raises on the life it was given, on that
+    // life's channel while the pooled owner keeps it, and on nothing once the owner lives again, as the ended channel
+    // would; a sender that is no entity's life is kept as given.
+    [Fact]
+    public void An_animator_listener_raises_on_the_life_it_was_given_and_reaches_nothing_once_the_owner_lived_again()
+    {
+        Entity owner = Create();
+        var heard = new List<string>();
+        EntityEventManager first = owner.EventChannel;
+        first.Listen(new Receiver(), first.NewHook<string, bool>(AnimatorEventsListener.c_eventName, (name, _) => heard.Add("first:" + name)));
+        var listener = new Engine.SceneGraph.SceneObject("Model").AddComponent<AnimatorEventsListener>();
+        listener.EventSender = owner.Event;
+        listener.StartVisualEvent("Swing");
+        Assert.Same(first, listener.EventSender);
+
+        owner.Dispose();
+        Assert.Same(first, listener.EventSender);
+        listener.StartVisualEvent("Pooled");
+
+        Entity again = Create();
+        Assert.Same(owner, again);
+        again.EventChannel.Listen(new Receiver(), again.EventChannel.NewHook<string, bool>(AnimatorEventsListener.c_eventName, (name, _) => heard.Add("next:" + name)));
+        listener.StartVisualEvent("Late");
+        Assert.NotSame(again.Event, listener.EventSender);
+        Assert.NotNull(listener.EventSender);
+
+        var own = new EntityEventManager();
+        own.Listen(new Receiver(), own.NewHook<string, bool>(AnimatorEventsListener.c_eventName, (name, _) => heard.Add("own:" + name)));
+        listener.Initialize(own);
+        listener.StartVisualEvent("Own");
+        Assert.Same(own, listener.EventSender);
+
+        Assert.Equal(new[] { "first:Swing", "first:Pooled", "own:Own" }, heard);
+        Assert.Empty(m_context.Problems);
     }
 
     private static IEnumerable<object> Components(Entity entity)

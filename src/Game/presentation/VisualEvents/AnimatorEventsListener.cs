@@ -31,12 +31,6 @@ public class AnimatorEventsListener : Behaviour
 
     private void Raise(string value, bool start)
     {
-        if (m_eventSender.Ended)
-        {
-            // The ended life's channel would have reached no handler.
-            return;
-        }
-
         if (EventSender is not { } sender)
         {
             Log.Warning("Try to launch Visual Event from Animation, but DelveAnimator isn't initialize!");

@@ -1081,7 +1081,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private static readonly IVisualEventSource s_noVisuals = new EntityVisualEventSourceComponentDefault();
 
         private readonly Entity m_entity;
-        private readonly EntityLife m_entityId;
+
+        // The life's id value: with the entity beside it, it tells that life from the entity's later ones.
+        private readonly Guid m_lifeValue;
 
         // Taken when the sub-form is given back: what a snapshot of it holds, and no more (a sub-form is no combat
         // entity, so a snapshot's height and contact normal stay zero). Until then (or for an entity ended by
@@ -1097,14 +1099,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public SubformEntity(Entity entity)
         {
             m_entity = entity;
-            m_entityId = entity.CurrentLife;
+            m_lifeValue = entity.IdValue;
         }
 
-        public bool IsActive => m_entity.IsLife(m_entityId);
+        public bool IsActive => m_lifeValue != Guid.Empty && m_entity.IdValue == m_lifeValue;
 
-        public string? Id => IsActive ? m_entityId.Text : null;
+        public string? Id => IsActive ? m_entity.Id : null;
 
-        public Guid IdValue => IsActive ? m_entityId.Value : Guid.Empty;
+        public Guid IdValue => IsActive ? m_lifeValue : Guid.Empty;
 
         public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 
