@@ -186,5 +186,5 @@ internal static class OldToYoungCensus
         }
     }
 
-    private static string ShortName(Type type) => type.IsGenericType ? type.Name + "<" + string.Join(",", type.GetGenericArguments().Select(a => a.Name)) + ">" : type.Name;
+    private static string ShortName(Type type) => type.IsGenericType ? type.Name + "<" + string.Join(",", type.GetGenericArguments().Select(ShortName)) + ">" : type.Name;
 }

@@ -106,6 +106,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
     /// <summary>The event channel of the current life.</summary>
     public IEventSender Event => EventChannel;
 
+    /// <summary>The current life's channel; none while pooled. For objects made for one life alone, which may hold it.</summary>
+    internal EntityEventManager? CurrentChannel => m_eventManager;
+
     // The channel as its class: its generic raises are then plain calls, not generic interface dispatch. Read
     // on every move: the throw stays out of line so that the read is inlined.
     internal EntityEventManager EventChannel => m_eventManager ?? NoEventChannel();
