@@ -127,7 +127,7 @@ public class EntityEventManager : IEventSender, INamePart, ILifeHolder
         {
             if (last?.m_storage is { } kept)
             {
-                // The last channel keeps its storage: its holder will not find it there once that life is two back.
+                // The last channel keeps its storage, and its holder lets go of that channel as this life begins.
                 kept.Keeper = last;
             }
 

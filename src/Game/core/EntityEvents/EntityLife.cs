@@ -37,7 +37,10 @@ public readonly struct EntityLife : IEquatable<EntityLife>
     /// <summary>The life's id text; null for no life.</summary>
     public string? Text => m_holder is null ? null : Channel is { } channel ? channel.LifeText : GoneText();
 
-    /// <summary>Whether the id text has been written out yet: before that no registry of texts can hold it.</summary>
+    /// <summary>
+    /// Whether the id text has been written out yet: before that no registry of texts can hold it. A life whose entity
+    /// has lived again answers yes, as its text may have been.
+    /// </summary>
     public bool HasText => m_holder is not null && (Channel is not { } channel || channel.HasLifeText);
 
     internal ILifeHolder? Holder => m_holder;
