@@ -82,6 +82,11 @@ internal static class FrameProbe
 
         allocations?.Print();
         pauses?.Print();
+        if (Environment.GetEnvironmentVariable("PROBE_OLD_TO_YOUNG") is not null)
+        {
+            OldToYoungCensus.Print();
+        }
+
         cleanup();
     }
 

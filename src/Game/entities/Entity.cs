@@ -18,7 +18,7 @@ namespace Delve.EntitySystem;
 /// going back, has a fresh id, a fresh event channel registered under that id and a fresh set of components
 /// (reusable ones are those of a past life, made as new).
 /// </summary>
-public class Entity : IEntity, IEntitySpawner, IFactoryElement
+public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
 {
     private HashSet<string>? m_tags;
 
@@ -70,10 +70,21 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public Guid IdValue => m_eventManager?.LifeValue ?? Guid.Empty;
 
     /// <summary>The current life as a holder keeps it (empty while pooled): it tells this life from later ones without their ids.</summary>
-    public EntityLife CurrentLife => new(m_eventManager);
+    public EntityLife CurrentLife => m_eventManager is { } channel ? channel.Life : default;
 
     /// <summary>Whether <paramref name="life"/> is the current life; an empty one never is.</summary>
-    public bool IsLife(EntityLife life) => m_eventManager is not null && ReferenceEquals(m_eventManager, life.Channel);
+    public bool IsLife(EntityLife life) =>
+        m_eventManager is { } channel && ReferenceEquals(life.Holder, this) && channel.LifeValue == life.Value;
+
+    EntityEventManager? ILifeHolder.ChannelOf(Guid lifeValue) =>
+        m_eventManager is { } current && current.LifeValue == lifeValue ? current
+        : m_lastEventManager is { } last && last.LifeValue == lifeValue ? last
+        : null;
+
+    EntityEventManager? ILifeHolder.ChannelKeeping(object storage) =>
+        m_eventManager is { } current && ReferenceEquals(current.StorageIfAny, storage) ? current
+        : m_lastEventManager is { } last && ReferenceEquals(last.StorageIfAny, storage) ? last
+        : null;
 
     // The parent's life, so that its id text is written out only when read.
     private EntityLife m_parentLife;
@@ -94,6 +105,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     /// <summary>The event channel of the current life.</summary>
     public IEventSender Event => EventChannel;
+
+    /// <summary>The current life's channel; none while pooled. For objects made for one life alone, which may hold it.</summary>
+    internal EntityEventManager? CurrentChannel => m_eventManager;
 
     // The channel as its class: its generic raises are then plain calls, not generic interface dispatch. Read
     // on every move: the throw stays out of line so that the read is inlined.
@@ -349,8 +363,10 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         List<string> tags = lastTags is not null && SharedEventTags.Holds(lastTags, m_tags) ? lastTags : SharedEventTags.Of(m_tags);
 
         // The id lives on the life's channel: a new value for each life, written out only when read.
-        var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next());
+        var channel = new EntityEventManager(m_lastEventManager, LifeIds.Next(), this);
         m_eventManager = channel;
+
+        // Not kept through the new life: what a young collection would otherwise keep alive for every living entity.
         m_lastEventManager = null;
         EntityEventService.Instance.Register(channel.LifeValue, tags, channel);
     }

@@ -10,7 +10,8 @@ namespace Game.Tests.Entities;
 /// <summary>
 /// Compares every field of a reused object with those of a new one made and created the same way: values and
 /// strings by value, delegates by their methods, the game's own objects field by field, anything else (engine
-/// objects, the owner) by whether it is set, collections by count. The owners' ids count as the same text, and an
+/// objects, the owner) by whether it is set, collections by count. The owners' ids count as the same text (and their
+/// id values, which a holder of a life keeps, as the same value), and an
 /// empty collection as none (tables made on first use are kept emptied). Fields named in <c>ignored</c> are left out.
 /// </summary>
 public static class ReusedStateAssert
@@ -18,6 +19,7 @@ public static class ReusedStateAssert
     public static void SameAsFresh(object fresh, Entity? freshOwner, object reused, Entity? reusedOwner, params string[] ignored)
     {
         s_ignored = ignored;
+        s_idValues = (freshOwner?.IdValue ?? Guid.Empty, reusedOwner?.IdValue ?? Guid.Empty);
         var differences = new List<string>();
         var ids = (freshOwner?.Id, reusedOwner?.Id);
         Compare(fresh.GetType().Name, fresh, reused, ids, differences, new HashSet<object>(ReferenceEqualityComparer.Instance));
@@ -25,6 +27,11 @@ public static class ReusedStateAssert
     }
 
     private static string[] s_ignored = [];
+
+    private static (Guid Fresh, Guid Reused) s_idValues;
+
+    private static bool AreOwnersIdValues(object fresh, object reused) =>
+        fresh is Guid a && reused is Guid b && a != Guid.Empty && a == s_idValues.Fresh && b == s_idValues.Reused;
 
     private static void Compare(string path, object fresh, object reused, (string?, string?) ids, List<string> differences, HashSet<object> seen)
     {
@@ -84,7 +91,8 @@ public static class ReusedStateAssert
         }
         else if (type.IsValueType || fresh is string)
         {
-            if (!Equals(fresh, reused) && !(fresh is string && ids.Item1 is not null && (string)fresh == ids.Item1 && (string)reused == ids.Item2))
+            if (!Equals(fresh, reused) && !(fresh is string && ids.Item1 is not null && (string)fresh == ids.Item1 && (string)reused == ids.Item2)
+                && !AreOwnersIdValues(fresh, reused))
             {
                 differences.Add(path + ": " + fresh + " against " + reused);
             }

@@ -155,7 +155,14 @@ public class ActionHitVisualManager : IEventReceiver
 
         public List<string> ListenedForms { get; } = new();
 
-        public IEventSender? Event;
+        // Kept as the form entity's life: the record is pooled by the manager.
+        private HeldSender m_event;
+
+        public IEventSender? Event
+        {
+            get => m_event.Sender;
+            set => m_event = HeldSender.Of(value);
+        }
     }
 
     public class ActionHitVisualAnimation

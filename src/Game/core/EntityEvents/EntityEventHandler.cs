@@ -18,8 +18,10 @@ public class EntityEventHandler : IFactoryElement
 
     private EventGlobalDelegate? m_general;
 
-    // The one channel this handler is registered on, told of every change to its callbacks: its routes may then
-    // call them without reading the handler. None once it is registered on two (then read each call).
+    // The storage of the one channel this handler is registered on, whose channel is told of every change to its
+    // callbacks: its routes may then call them without reading the handler. None once it is registered on two
+    // (then read each call). The storage rather than the channel: it passes from life to life with the pool this
+    // handler comes from, so a pooled handler is not handed each life's new channel.
     private object? m_owner;
 
     // The owner of a handler registered on two channels or more.
@@ -175,14 +177,15 @@ public class EntityEventHandler : IFactoryElement
     /// <summary>Registered on <paramref name="channel"/>: the first channel becomes the owner; a second one ends owning.</summary>
     internal void StoredOn(EntityEventManager channel)
     {
+        object storage = channel.StorageOfHandlers;
         if (m_owner is null)
         {
-            m_owner = channel;
+            m_owner = storage;
         }
-        else if (m_owner is EntityEventManager last && !ReferenceEquals(last, channel))
+        else if (!ReferenceEquals(m_owner, s_shared) && !ReferenceEquals(m_owner, storage))
         {
             // The last owner's routes may hold this handler's callbacks: they are found again, without them.
-            last.HandlerChanged();
+            EntityEventManager.HandlerChangedIn(m_owner);
             m_owner = s_shared;
         }
     }
@@ -193,7 +196,7 @@ public class EntityEventHandler : IFactoryElement
     /// </summary>
     internal DirectCall DirectFor(EntityEventManager channel)
     {
-        if (!ReferenceEquals(m_owner, channel) || m_trigger is not null || m_general is not null)
+        if (m_owner is null || !ReferenceEquals(m_owner, channel.StorageIfAny) || m_trigger is not null || m_general is not null)
         {
             return default;
         }
@@ -260,7 +263,13 @@ public class EntityEventHandler : IFactoryElement
         m_owner = null;
     }
 
-    private void Changed() => (m_owner as EntityEventManager)?.HandlerChanged();
+    private void Changed()
+    {
+        if (m_owner is not null && !ReferenceEquals(m_owner, s_shared))
+        {
+            EntityEventManager.HandlerChangedIn(m_owner);
+        }
+    }
 
     private void ForgetTyped()
     {

@@ -13,7 +13,7 @@ namespace Delve.Events.Entity;
 /// The event channel of one entity life. The most recently registered receiver is called first. Arguments are
 /// the global event service's pooled objects and go back to it when a raise ends, also when a handler throws.
 /// </summary>
-public class EntityEventManager : IEventSender, INamePart
+public class EntityEventManager : IEventSender, INamePart, ILifeHolder
 {
     // The id as given, or the life's id text once made (then m_idIsLifeText): one field serves both, as a channel
     // is made each life.
@@ -57,7 +57,15 @@ public class EntityEventManager : IEventSender, INamePart
     }
 
     /// <summary>What a raise beginning now names as its caller, without writing the life's id out.</summary>
-    internal HeldId Caller => m_id is { } given ? HeldId.Given(given) : HeldId.Of(new EntityLife(this));
+    internal HeldId Caller => m_id is { } given ? HeldId.Given(given) : HeldId.Of(Life);
+
+    // The entity whose life this channel serves, if any: the life's stamp names the entity, which outlasts it.
+    private ILifeHolder? m_holder;
+
+    /// <summary>The life this channel serves, as a holder keeps it.</summary>
+    internal EntityLife Life => new(m_holder ?? this, LifeValue);
+
+    EntityEventManager? ILifeHolder.ChannelOf(Guid lifeValue) => this;
 
     public List<string>? Tags;
 
@@ -88,7 +96,7 @@ public class EntityEventManager : IEventSender, INamePart
 
     public EntityEventManager()
     {
-        CreateStorage();
+        CreateStorage(this);
     }
 
     /// <summary>
@@ -106,16 +114,30 @@ public class EntityEventManager : IEventSender, INamePart
 
     /// <summary>As the channel taking over <paramref name="last"/>, for the entity life whose id is <paramref name="lifeValue"/>.</summary>
     internal EntityEventManager(EntityEventManager? last, Guid lifeValue)
+        : this(last, lifeValue, null)
+    {
+    }
+
+    /// <summary>As the channel above, for a life of <paramref name="holder"/>, which its stamps then name.</summary>
+    internal EntityEventManager(EntityEventManager? last, Guid lifeValue, ILifeHolder? holder)
     {
         LifeValue = lifeValue;
+        m_holder = holder;
         if (last is null || last.m_storage is null || last.m_dispatching > 0)
         {
-            CreateStorage();
+            if (last?.m_storage is { } kept)
+            {
+                // The last channel keeps its storage, and its holder lets go of that channel as this life begins.
+                kept.Keeper = last;
+            }
+
+            CreateStorage(holder ?? this);
             return;
         }
 
         last.ClearReceivers();
         m_storage = last.m_storage;
+        m_storage.Keeper = holder ?? this;
 
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
@@ -130,9 +152,9 @@ public class EntityEventManager : IEventSender, INamePart
     internal int ReceiverCount => m_storage is null ? 0 : m_storage.Receivers.Count;
 
     [MemberNotNull(nameof(m_storage))]
-    private void CreateStorage()
+    private void CreateStorage(ILifeHolder keeper)
     {
-        m_storage = new ChannelStorage();
+        m_storage = new ChannelStorage { Keeper = keeper };
     }
 
     // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
@@ -141,7 +163,7 @@ public class EntityEventManager : IEventSender, INamePart
         if (m_storage is null)
         {
             m_version++;
-            CreateStorage();
+            CreateStorage(this);
         }
 
         return this;
@@ -1038,6 +1060,20 @@ public class EntityEventManager : IEventSender, INamePart
     /// <summary>A handler registered here changed its callbacks: routes that call them directly are found again.</summary>
     internal void HandlerChanged() => m_version++;
 
+    /// <summary>What owns the handlers stored here: the storage, which the next life's channel takes over.</summary>
+    internal object StorageOfHandlers => Storage().m_storage;
+
+    internal object? StorageIfAny => m_storage;
+
+    /// <summary>As <see cref="HandlerChanged"/> on the channel that now uses <paramref name="storage"/> (<see cref="StorageOfHandlers"/>).</summary>
+    internal static void HandlerChangedIn(object storage)
+    {
+        var kept = (ChannelStorage)storage;
+        kept.Keeper.ChannelKeeping(kept)?.HandlerChanged();
+    }
+
+    EntityEventManager? ILifeHolder.ChannelKeeping(object storage) => ReferenceEquals(m_storage, storage) ? this : null;
+
     private void RemoveEntry(EventReceiver entry)
     {
         m_version++;
@@ -1055,6 +1091,11 @@ public class EntityEventManager : IEventSender, INamePart
     // What a channel's life passes on to the next life's channel.
     private sealed class ChannelStorage
     {
+        // Finds the channel using it, the one its handlers' changes are told to: the entity whose channels pass it
+        // from life to life (it is then its current or its last channel's), else that channel itself. Not the
+        // channel alone, so that a pooled storage is not handed each life's new channel.
+        public ILifeHolder Keeper = null!;
+
         public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
         // Sized for the lives of most kinds: the storage serves them all, and growing is making anew.

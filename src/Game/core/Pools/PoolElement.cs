@@ -7,8 +7,12 @@ namespace Quill.ValdorFactory;
 /// The base of pooled scene components. The owning pool sets the system callback that takes the element back;
 /// whoever holds the element may set a public callback to learn when it went back.
 /// </summary>
-public class PoolElement : Behaviour, IPoolElement
+public class PoolElement : Behaviour, IPoolElement, INamePart
 {
+    // The life this element's object is named after (see NameAfter): the pooled element stands in the name for
+    // the life's id, written out only when the name is read.
+    private EntityLife m_namedLife;
+
     // The tag as given, or the entity life it names: that life's id is written out only when the tag is read.
     private HeldId m_poolTag;
 
@@ -24,6 +28,15 @@ public class PoolElement : Behaviour, IPoolElement
 
     /// <summary>Tags the element with the id of <paramref name="life"/>.</summary>
     internal void TagWith(EntityLife life) => m_poolTag = HeldId.Of(life);
+
+    /// <summary>Names the object <paramref name="prefix"/> + the id of <paramref name="life"/> + <paramref name="suffix"/>, the id read with the name.</summary>
+    internal void NameAfter(string prefix, EntityLife life, string suffix)
+    {
+        m_namedLife = life;
+        SceneObject.SetNameWith(prefix, this, suffix);
+    }
+
+    string INamePart.NameText => m_namedLife.Text ?? string.Empty;
 
     protected PoolElementCallback? m_systemReturnCallback;
 

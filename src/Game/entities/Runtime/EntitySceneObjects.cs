@@ -47,7 +47,7 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
         where T : PoolElement
     {
         ArgumentNullException.ThrowIfNull(id);
-        T? element = Take(type, poolType, IdKey.Of(id), id, poolRoot, OnModelInstancied, clearable);
+        T? element = Take(type, poolType, IdKey.Of(id), id, default, poolRoot, OnModelInstancied, clearable);
         if (element is not null)
         {
             element.SceneObject.SetName(NamePrefix(type), id, c_elementSuffix);
@@ -61,19 +61,23 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     internal T? GetNewSceneObject<T>(string type, string poolType, EntityLife life, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
         where T : PoolElement
     {
-        EntityEventManager channel = life.Channel ?? throw new ArgumentException("No entity life.", nameof(life));
-        T? element = Take(type, poolType, IdKey.Of(life.Value), channel, poolRoot, OnModelInstancied, clearable);
+        if (life.IsEmpty)
+        {
+            throw new ArgumentException("No entity life.", nameof(life));
+        }
+
+        T? element = Take(type, poolType, IdKey.Of(life.Value), null, life, poolRoot, OnModelInstancied, clearable);
         if (element is not null)
         {
-            element.SceneObject.SetNameWith(NamePrefix(type), channel, c_elementSuffix);
+            element.NameAfter(NamePrefix(type), life, c_elementSuffix);
             element.TagWith(life);
         }
 
         return element;
     }
 
-    // The id names the entity's parent object: a text, or a life's channel whose id is read with the name.
-    private T? Take<T>(string type, string poolType, IdKey key, object id, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
+    // The id names the entity's parent object: a text, or else a life whose id is read with the name.
+    private T? Take<T>(string type, string poolType, IdKey key, string? id, EntityLife life, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
         where T : PoolElement
     {
         PoolManager pools = PoolManager.Instance;
@@ -105,13 +109,13 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
             parent = pools.GetElement<PoolElement>(c_basePool, Transform)
                 ?? throw new InvalidOperationException("The pool " + c_basePool + " gave no object.");
             parent.Transform.LocalScale = Vector3.One;
-            if (id is string text)
+            if (id is not null)
             {
-                parent.SceneObject.Name = text;
+                parent.SceneObject.Name = id;
             }
             else
             {
-                parent.SceneObject.SetNameWith(string.Empty, (INamePart)id, string.Empty);
+                parent.NameAfter(string.Empty, life, string.Empty);
             }
 
             m_entityParents[key] = parent;

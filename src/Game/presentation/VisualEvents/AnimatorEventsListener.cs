@@ -9,18 +9,19 @@ public class AnimatorEventsListener : Behaviour
 {
     public const string c_eventName = "OnAnimationVisualEvent";
 
-    private IEventSender? m_eventSender;
+    // Kept as the owner's life when it is an entity's channel: this listener is pooled with its model.
+    private HeldSender m_eventSender;
 
     /// <summary>The owner's event sender; none while the model has no owner.</summary>
     public IEventSender? EventSender
     {
-        get => m_eventSender;
-        set => m_eventSender = value;
+        get => m_eventSender.Sender;
+        set => m_eventSender = HeldSender.Of(value);
     }
 
-    public void Initialize(IEventSender eventSender) => m_eventSender = eventSender;
+    public void Initialize(IEventSender eventSender) => m_eventSender = HeldSender.Of(eventSender);
 
-    public void Dispose() => m_eventSender = null;
+    public void Dispose() => m_eventSender = default;
 
     public void StartVisualEvent(string value) => Raise(value, true);
 
@@ -30,12 +31,12 @@ public class AnimatorEventsListener : Behaviour
 
     private void Raise(string value, bool start)
     {
-        if (m_eventSender is null)
+        if (EventSender is not { } sender)
         {
             Log.Warning("Try to launch Visual Event from Animation, but DelveAnimator isn't initialize!");
             return;
         }
 
-        m_eventSender.Trigger(c_eventName, value ?? string.Empty, start);
+        sender.Trigger(c_eventName, value ?? string.Empty, start);
     }
 }

@@ -69,8 +69,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
-    // The life this component was made for: its id text is written out only when read.
-    private EntityLife m_entityId;
+    // The channel of the life this component was made for (it tells that life, and its id text is written out only
+    // when read). This component is made for that life alone, so it may hold the life's own channel.
+    private EntityEventManager? m_lifeChannel;
 
     // A record lent by the action entity creator goes back when the life ends, by the one form source that took it.
     private bool m_parametersClaimed;
@@ -113,11 +114,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     internal LifeStorage? Life => m_life;
 
     // Entities are pooled: only the life this component was made for counts.
-    public bool IsActive => Entity is { } entity && entity.IsLife(m_entityId);
+    public bool IsActive => Entity is { } entity && m_lifeChannel is not null && ReferenceEquals(entity.CurrentChannel, m_lifeChannel);
 
-    public string? Id => IsActive || m_departedTaken ? m_entityId.Text : c_emptyGhostId;
+    public string? Id => IsActive || m_departedTaken ? m_lifeChannel?.LifeText : c_emptyGhostId;
 
-    public Guid IdValue => IsActive || m_departedTaken ? m_entityId.Value : Guid.Empty;
+    public Guid IdValue => IsActive || m_departedTaken ? m_lifeChannel?.LifeValue ?? Guid.Empty : Guid.Empty;
 
     // The id as the dodge detector files it, without writing it out; false where the id is none.
     private bool TryGetIdKey(out IdKey key)
@@ -128,8 +129,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        key = IdKey.Of(m_entityId.Value);
-        return m_entityId.Value != Guid.Empty;
+        Guid value = m_lifeChannel?.LifeValue ?? Guid.Empty;
+        key = IdKey.Of(value);
+        return value != Guid.Empty;
     }
 
     public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
@@ -156,7 +158,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         m_parametersClaimed = Parameters.Claim();
         Entity = entity;
-        m_entityId = entity.CurrentLife;
+        m_lifeChannel = entity.CurrentChannel;
         m_departedTaken = false;
         m_departedTags = null;
         m_departedPosition = default;
@@ -1081,7 +1083,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private static readonly IVisualEventSource s_noVisuals = new EntityVisualEventSourceComponentDefault();
 
         private readonly Entity m_entity;
-        private readonly EntityLife m_entityId;
+
+        // The channel of the entity's life it was made in: a sub-form is made for that life alone.
+        private readonly EntityEventManager? m_lifeChannel;
 
         // Taken when the sub-form is given back: what a snapshot of it holds, and no more (a sub-form is no combat
         // entity, so a snapshot's height and contact normal stay zero). Until then (or for an entity ended by
@@ -1097,14 +1101,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public SubformEntity(Entity entity)
         {
             m_entity = entity;
-            m_entityId = entity.CurrentLife;
+            m_lifeChannel = entity.CurrentChannel;
         }
 
-        public bool IsActive => m_entity.IsLife(m_entityId);
+        public bool IsActive => m_lifeChannel is not null && ReferenceEquals(m_entity.CurrentChannel, m_lifeChannel);
 
-        public string? Id => IsActive ? m_entityId.Text : null;
+        public string? Id => IsActive ? m_lifeChannel!.LifeText : null;
 
-        public Guid IdValue => IsActive ? m_entityId.Value : Guid.Empty;
+        public Guid IdValue => IsActive ? m_lifeChannel!.LifeValue : Guid.Empty;
 
         public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 

@@ -46,8 +46,9 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     // look at it (the next move, teleport, raise or change of body) and at the release.
     private bool m_placementHeld;
 
-    // Whether the entity's channel hears the contact hooks, as of that channel's version.
-    private EntityEventManager? m_contactChannel;
+    // Whether the entity's channel hears the contact hooks, as of that channel's version; the channel known by its
+    // life's id value, so that this pooled component is not handed each life's new channel.
+    private Guid m_contactLife;
     private int m_contactVersion;
     private bool m_enterHeard;
     private bool m_exitHeard;
@@ -160,7 +161,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         m_haveCollider = false;
         m_lastPhysicEvent = float.MinValue;
         m_distance = float.MaxValue;
-        m_contactChannel = null;
+        m_contactLife = Guid.Empty;
         m_contactVersion = 0;
         m_statisticsStamp = default;
         m_enterHeard = false;
@@ -431,11 +432,12 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     private bool HearsContact(EntityEventManager channel, bool exiting)
     {
         int version = channel.Version;
-        if (!ReferenceEquals(channel, m_contactChannel) || version != m_contactVersion)
+        Guid life = channel.LifeValue;
+        if (life == Guid.Empty || life != m_contactLife || version != m_contactVersion)
         {
             m_enterHeard = channel.Hears(EntityEventHooks.OnContactEnter);
             m_exitHeard = channel.Hears(EntityEventHooks.OnContactExit);
-            m_contactChannel = channel;
+            m_contactLife = life;
             m_contactVersion = version;
         }
 
