@@ -39,6 +39,9 @@ public static class RoomsContent
     public const string ThemeValue = "Crypt";
 
     public static readonly Guid SectionsLayer = new("52000000-0000-4000-8000-000000000002");
+
+    // A layer keeps one piece a cell: the sections' points stand on a layer of their own, over the floor, not in its place.
+    public static readonly Guid SectionPointsLayer = new("52000000-0000-4000-8000-000000000003");
     public static readonly Guid LayoutEntrance = new("52000000-0000-4000-8000-000000000010");
     public static readonly Guid LayoutRoom = new("52000000-0000-4000-8000-000000000011");
     public static readonly Guid LayoutExit = new("52000000-0000-4000-8000-000000000012");
@@ -249,6 +252,7 @@ public static class RoomsContent
         template.GridSize = new Vector2Int(27, 9);
         template.Display.DisplaySize = new Vector2Int(27, 9);
         template.Layer.Layers.Add(new Layer { Guid = SectionsLayer, Name = "Main" });
+        template.Layer.Layers.Add(new Layer { Guid = SectionPointsLayer, Name = "Points" });
         for (int y = 0; y < 9; y++)
         {
             for (int x = 0; x < 27; x++)
@@ -257,10 +261,10 @@ public static class RoomsContent
             }
         }
 
-        Place(template, new EntrySpawnPoint(), Entry, SectionsLayer);
+        Place(template, new EntrySpawnPoint(), Entry, SectionPointsLayer);
         foreach (Vector2Int enemy in SectionEnemies)
         {
-            Place(template, new EnemySpawnPoint(), new Vector2Int(18 + enemy.x, enemy.y), SectionsLayer);
+            Place(template, new EnemySpawnPoint(), new Vector2Int(18 + enemy.x, enemy.y), SectionPointsLayer);
         }
 
         return new Room { Commands = [template] };

@@ -516,13 +516,22 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
 
-            // A blow being wound up close by shows its zone on the floor: step out of it and come back after.
+            // A blow being wound up close by shows its zone on the floor: step out of it and come back after. A disc
+            // round the striker is kept out of until it has landed: it hits as it is let go, after its zone is gone.
             if (StepsOutOfWindups && WindingUp(hero, driver.Enemies) is { } striker)
             {
-                Vector3 away = hero.Transform.Position - striker.Transform.Position;
-                away.Y = 0f;
-                away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
-                WalkToward(hero.Transform.Position + (away * 3f));
+                if (Flat(striker.Transform.Position - hero.Transform.Position) < WindupReach)
+                {
+                    Vector3 away = hero.Transform.Position - striker.Transform.Position;
+                    away.Y = 0f;
+                    away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
+                    WalkToward(hero.Transform.Position + (away * 3f));
+                }
+                else
+                {
+                    ReleaseMoves();
+                }
+
                 Host.Input.SetKey(Key.E, false);
                 Host.Input.SetKey(Key.Digit1, false);
                 Host.Input.SetKey(Key.Space, false);
@@ -557,21 +566,34 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// <summary>Whether the player keeps out of the zones of blows wound up near the hero.</summary>
     public bool StepsOutOfWindups { get; init; }
 
+    // Out of the reach of the widest blow shown on the floor (the Warden's slam, 2.6 m, and the hero's body).
     private const float WindupReach = 3.4f;
 
-    /// <summary>The living enemy near the hero that is winding up a blow whose zone shows on the floor, if any.</summary>
+    // Just outside a disc's reach he waits for its blow to land: walking back in to the nearest foe, he met it.
+    private const float WaitsOutReach = WindupReach + 1.5f;
+
+    /// <summary>
+    /// The living enemy near the hero that is winding up a blow whose zone shows on the floor, or letting go one whose
+    /// zone is a disc round it, if any.
+    /// </summary>
     private static Entity? WindingUp(Entity hero, List<Entity> entities)
     {
         foreach (Entity entity in entities)
         {
-            if (entity.IsActive && entity.Stats.CurrentHealth > 0f && Flat(entity.Transform.Position - hero.Transform.Position) < WindupReach
+            float distance = Flat(entity.Transform.Position - hero.Transform.Position);
+            if (entity.IsActive && entity.Stats.CurrentHealth > 0f && distance < WaitsOutReach
                 && entity.TryGetComponent(out ICombatActionSourceComponent? actions)
-                && actions!.GetCurrentActionStatus() is Delve.Combat.ActionStatus.Called or Delve.Combat.ActionStatus.Started
+                && actions!.GetCurrentActionStatus() is Delve.Combat.ActionStatus.Called or Delve.Combat.ActionStatus.Started or Delve.Combat.ActionStatus.Launched
                 && actions.GetCurrentActionName() is { } name
                 && Delve.DataSheets.Accessors.DelveAssetDatabase.Get<Delve.Combat.Definitions.ActionData>(name, false) is { } action
-                && action.Forms.Exists(static f => f?.Form?.Value is { PrepareDisplay: true }))
+                && action.Forms.Find(static f => f?.Form?.Value is { PrepareDisplay: true })?.Form?.Value is { } zone)
             {
-                return entity;
+                bool disc = zone.Parameters is Delve.Combat.RadialCombatFormParameters;
+                bool windup = actions.GetCurrentActionStatus() is not Delve.Combat.ActionStatus.Launched;
+                if (disc || (windup && distance < WindupReach))
+                {
+                    return entity;
+                }
             }
         }
 

@@ -72,9 +72,12 @@ public sealed class CameraFramingScenarioTests : IDisposable
         Assert.True(Vector3.Dot(new Vector3(lead.X, 0f, lead.Z), going) > 0.2f, "the framing sits " + lead + " from him walking " + going);
     }
 
-    // Of the ways off from the fallen, the one with the most floor ahead, so the framing has room to lead him.
+    // Of the ways off from the fallen, the one with the most floor ahead, so the framing has room to lead him. The
+    // floor's paths do not know the solid things that stand on it (the opened chest he has just looted): those are
+    // looked for along the way too, as a player sees them and walks round.
     private static Vector3 OpenWayOff(Vector3 from, Vector3 away)
     {
+        int solid = Engine.SceneGraph.LayerMask.GetMask(Delve.Physics.ColliderType.LAYER_WORLD, Delve.Physics.ColliderType.LAYER_SOFT_WORLD);
         Vector3 best = away;
         float bestRoom = -1f;
         foreach (float degrees in (float[])[0f, 30f, -30f, 60f, -60f, 85f, -85f])
@@ -83,6 +86,11 @@ public sealed class CameraFramingScenarioTests : IDisposable
             Vector3 far = from + (turned * 30f);
             float room = Engine.Navigation.Navigation.Raycast(from, far, out Engine.Navigation.NavHit hit, Engine.Navigation.NavAreas.AllAreas)
                 ? Vector3.Distance(from, hit.Position) : 30f;
+            if (Engine.Physics.Physics.SphereCast(from + new Vector3(0f, 0.5f, 0f), 0.3f, turned, out Engine.Physics.RaycastHit blocked, room, solid, Engine.Physics.TriggerQuery.Ignore))
+            {
+                room = blocked.Distance;
+            }
+
             if (room > bestRoom + 0.5f)
             {
                 bestRoom = room;

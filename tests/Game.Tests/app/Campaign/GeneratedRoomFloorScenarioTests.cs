@@ -1,0 +1,45 @@
+using System.Numerics;
+using Delve.Content.Nodes;
+using Delve.EntitySystem;
+using Delve.Process.Core;
+using Delve.GameLogics.NodeScripts;
+using Delve.Physics;
+using Engine.Physics;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+using Physics = Engine.Physics.Physics;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>A generated first room as the hero enters it: the floor under where he and its enemies come in.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class GeneratedRoomFloorScenarioTests
+{
+    // 5 draws a straight generated room, 13 a turning one.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(13)]
+    public void The_hero_and_the_enemies_come_in_on_floor_not_over_a_pit(int seed)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(seed);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-floor-" + Guid.NewGuid().ToString("N")));
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        player.EnterTheRun();
+        DefaultGameLogicScript driver = ScriptedPlayer.Driver()!;
+        Assert.True(player.WaitFor(() => driver.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight");
+
+        // Every point the room was built with: where the hero comes in, where its enemies and chest stand.
+        var standing = new List<(string Who, Vector3 At)> { ("the hero", driver.HeroSpawnPointHistory) };
+        foreach ((string variant, List<PointOfInterest> points) in driver.CurrentMapContext!.SpawnPoints)
+        {
+            standing.AddRange(points.ConvertAll(p => (variant, p.Location)));
+        }
+
+        Assert.True(standing.Count > 3, "the room's points");
+
+        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
+        var overPits = standing.FindAll(s => !Physics.Raycast(s.At + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, walkable));
+        Assert.True(overPits.Count == 0, string.Join(", ", overPits.ConvertAll(static s => s.Who + " at " + s.At)) + " stand over no floor");
+    }
+}
