@@ -61,12 +61,15 @@ internal static class FrameProbe
         // measured frames would otherwise promote all of it, and the collections printed are the frames' own. The
         // last collection is the one the program's room build makes behind its loading screen; then the frames run
         // in a collection window, as the program's rooms do after it.
+        // The listeners start before it: the runtime's event source builds its tables as a listener enables it, and
+        // they would be the first measured collection's to find through the cards.
+        using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
+        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
         LiveHeapMegabytes();
         Engine.Scenes.Memory.CollectGarbage(GC.MaxGeneration);
         OpenCollectionWindow();
-
-        using var allocations = Environment.GetEnvironmentVariable("PROBE_ALLOCATIONS") is null ? null : new AllocationListener();
-        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
+        allocations?.Restart();
+        pauses?.Restart();
         var collections = new CollectionWatch();
         collections.Restart();
         for (int done = 0; done < frames; done += Block)
@@ -224,9 +227,10 @@ internal static class FrameProbe
         var bench = new FullRoomBenchmarks { EnemyCount = 60, ProjectileCount = 200 };
         bench.Setup();
         WarmUp("full", bench.Frame);
+        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
         LiveHeapMegabytes();
         OpenCollectionWindow();
-        using var pauses = Environment.GetEnvironmentVariable("PROBE_PAUSES") is null ? null : new PauseListener();
+        pauses?.Restart();
         var collections = new CollectionWatch();
         collections.Restart();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -447,6 +451,14 @@ internal static class FrameProbe
     {
         private readonly Dictionary<string, int> m_ticks = new(StringComparer.Ordinal);
 
+        public void Restart()
+        {
+            lock (m_ticks)
+            {
+                m_ticks.Clear();
+            }
+        }
+
         public void Print()
         {
             foreach (KeyValuePair<string, int> pair in m_ticks.OrderByDescending(p => p.Value).Take(40))
@@ -489,12 +501,17 @@ internal static class FrameProbe
 
         private readonly List<(string Name, DateTime Time, long Value, int Kind)> m_events = new(4096);
 
+        // Events reach the listener late: those stamped before this (the collections before the measured frames) are left out.
+        private DateTime m_from;
+
+        public void Restart() => m_from = DateTime.UtcNow;
+
         public void Print()
         {
             List<(string Name, DateTime Time, long Value, int Kind)> events;
             lock (m_events)
             {
-                events = [.. m_events];
+                events = m_events.Where(e => e.Time.ToUniversalTime() >= m_from).ToList();
             }
 
             DateTime suspendBegin = default, start = default, step = default;
