@@ -109,6 +109,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement, ILifeHolder
     /// <summary>The current life's channel; none while pooled. For objects made for one life alone, which may hold it.</summary>
     internal EntityEventManager? CurrentChannel => m_eventManager;
 
+    /// <summary>Whether <paramref name="channel"/> is the current life's (none never is): how an object made for one life tells it.</summary>
+    internal bool LivesOn(EntityEventManager? channel) => channel is not null && ReferenceEquals(m_eventManager, channel);
+
     // The channel as its class: its generic raises are then plain calls, not generic interface dispatch. Read
     // on every move: the throw stays out of line so that the read is inlined.
     internal EntityEventManager EventChannel => m_eventManager ?? NoEventChannel();

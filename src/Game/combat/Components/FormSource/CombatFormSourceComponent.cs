@@ -114,7 +114,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     internal LifeStorage? Life => m_life;
 
     // Entities are pooled: only the life this component was made for counts.
-    public bool IsActive => Entity is { } entity && m_lifeChannel is not null && ReferenceEquals(entity.CurrentChannel, m_lifeChannel);
+    public bool IsActive => Entity is { } entity && entity.LivesOn(m_lifeChannel);
 
     public string? Id => IsActive || m_departedTaken ? m_lifeChannel?.LifeText : c_emptyGhostId;
 
@@ -1104,7 +1104,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             m_lifeChannel = entity.CurrentChannel;
         }
 
-        public bool IsActive => m_lifeChannel is not null && ReferenceEquals(m_entity.CurrentChannel, m_lifeChannel);
+        public bool IsActive => m_entity.LivesOn(m_lifeChannel);
 
         public string? Id => IsActive ? m_lifeChannel!.LifeText : null;
 
