@@ -88,6 +88,22 @@ public sealed class PvpCharacterBarTests : HudTestWorld
     }
 
     [Fact]
+    public void A_bar_under_a_canvas_draws_it_for_the_main_camera()
+    {
+        var main = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
+        Camera camera = main.AddComponent<Camera>();
+        SceneObject canvasObject = Element("Canvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        SceneObject obj = Element("Bar", canvasObject);
+        obj.SetActive(false);
+        obj.AddComponent<PvpCharacterBar>();
+
+        obj.SetActive(true);
+
+        Assert.Same(camera, canvas.WorldCamera);
+    }
+
+    [Fact]
     public void An_always_visible_bar_never_hides_by_time_and_ignores_death()
     {
         PvpCharacterBar bar = Bar(0f);
