@@ -29,10 +29,14 @@ public partial class ValdorAction : IActionContextWatcher
     private bool m_CooldownFreeze;
     private ParameterModifier m_CooldownModifier = ParameterModifier.Identity;
 
+    /// <summary>Built once, for a target's death watcher.</summary>
+    public readonly Action<IValdorTargetable> m_onTargetDeath;
+
     public ValdorAction(ValdorActionData actionData)
     {
         ArgumentNullException.ThrowIfNull(actionData);
         m_actionData = actionData;
+        m_onTargetDeath = OnTargetDeath;
         if (actionData.m_effect is { } effect)
         {
             // The shared effect takes the types of the last action built on it.
@@ -154,12 +158,9 @@ public partial class ValdorAction : IActionContextWatcher
             ActivateEffect();
         }
 
-        if (this is ValdorCharacterAction characterAction)
+        for (int i = m_consumableEventDataList.Count - 1; i >= 0; i--)
         {
-            for (int i = m_consumableEventDataList.Count - 1; i >= 0; i--)
-            {
-                m_consumableEventDataList[i].ModifyAction(characterAction);
-            }
+            m_consumableEventDataList[i].ModifyAction(this);
         }
 
         m_consumableEventDataList.Clear();
@@ -203,13 +204,15 @@ public partial class ValdorAction : IActionContextWatcher
         EndContext();
     }
 
+    /// <summary>The preparation is cut short: only its own effect ends, a base effect still showing stays.</summary>
     public void OnPrepareActionAbort()
     {
-        CleanVfx();
         if (m_effectLogic is not null)
         {
             m_formLogic?.Abort(m_effectLogic);
         }
+
+        EndPrepareVfx();
     }
 
     public void OnChargeActionPrepare(AttackContext? attackContext)
@@ -315,24 +318,24 @@ public partial class ValdorAction : IActionContextWatcher
         m_effectLogic?.OnEffectEnded();
     }
 
+    /// <summary>The form hands the abort on to the effect logic, so the effect is aborted once.</summary>
     public virtual void AbortAction()
     {
+        CleanVfx();
         if (m_formLogic is not null && m_effectLogic is not null)
         {
             m_formLogic.Abort(m_effectLogic);
         }
 
-        m_effectLogic?.Abort(default);
-        CleanVfx();
         Context?.OnAbortAction();
         EndContext();
     }
 
     public virtual void ResetAction()
     {
+        CleanVfx();
         m_formLogic?.Reset();
         m_effectLogic?.Reset();
-        CleanVfx();
         m_actionStarted = false;
         m_effectProgress = 0f;
         Context?.OnResetAction();
@@ -340,6 +343,9 @@ public partial class ValdorAction : IActionContextWatcher
     }
 
     public void EndContext() => Context?.UnRegisterToContext(this);
+
+    /// <summary>The target is gone: whatever the action still shows on it ends.</summary>
+    public void OnTargetDeath(IValdorTargetable target) => CleanVfx();
 
     public virtual void StartCooldown()
     {

@@ -102,6 +102,42 @@ public sealed class ActionVfxStagingTests : IDisposable
     }
 
     [Fact]
+    public void AnAbortedPreparationEndsOnlyItsOwnEffectAndLeavesTheBaseEffectOfTheLastUseShowing()
+    {
+        var data = new ValdorActionData
+        {
+            Name = "Slam",
+            m_effect = new AttackEffect { m_effectVfx = new EffectVfxData { m_fxObject = m_scene.Templates["Aura"], m_startTimeStamp = 0f, m_endTimeStamp = 1f } },
+            m_prepareActionVFX = new PrepareVfxData { m_fxObject = m_scene.Templates["Loop"], m_startDuringAnim = PrepareVfxType.Start },
+        };
+        var action = new ValdorAction(data);
+        action.Initialize(null);
+        action.VfxUpdate(0f);
+        action.OnPrepareActionStart(new AttackContext(), 1f);
+        Assert.True(action.PrepareVfxId.IsValid());
+
+        action.OnPrepareActionAbort();
+
+        Assert.False(action.PrepareVfxId.IsValid());
+        Assert.True(action.BaseVfxId.IsValid());
+        Assert.False(action.BaseVfxStopped);
+    }
+
+    [Fact]
+    public void TheDeathOfTheTargetEndsWhatTheActionStillShows()
+    {
+        ValdorAction action = Action(0f, 1f, new ActionVfxData { m_fxObject = m_scene.Templates["Loop"] });
+        action.VfxUpdate(0f);
+        action.OnChargeActionLoop(null);
+        Assert.True(action.HasRunningVfx);
+
+        action.m_onTargetDeath(new SceneObject("Target").AddComponent<TestGameCharacter>());
+
+        Assert.False(action.HasRunningVfx);
+        Assert.True(action.BaseVfxStopped);
+    }
+
+    [Fact]
     public void ACharacterActionFollowsTheNamedBoneOrElseTheCharacter()
     {
         DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", false));

@@ -127,6 +127,36 @@ public sealed class ValdorActionTests : IDisposable
     }
 
     [Fact]
+    public void AnAbortReachesTheEffectOnceThroughTheForm()
+    {
+        var data = Data(new RecordingEffect());
+        data.m_form = new TargetForm { m_target = TargetTypes.Self };
+        var action = new ValdorAction(data);
+        action.Initialize(null);
+        Start(action);
+        ValdorActionInstanceContext context = action.Context!;
+
+        action.AbortAction();
+
+        Assert.Equal(1, ((RecordingLogic)action.ActionEffectLogic!).Aborts);
+        Assert.Null(action.Context);
+        Assert.Single(context.RaisedEvents, e => e == GameplayEventEnum.Action_Abort);
+    }
+
+    [Fact]
+    public void AQueuedModifierReachesAnyActionNotOnlyACharactersOne()
+    {
+        var action = new ValdorAction(Data(new RecordingEffect(), CooldownType.Timer, 10f));
+        action.Initialize(null);
+        action.ConsumableEventDataList.Add(new CharacterConsumableEventData_StartActionCooldown(0.5f));
+
+        action.StartAction(new AttackContext(), false, 1f, false, 0, true, null, false);
+
+        Assert.Equal(5f, action.Cooldown);
+        Assert.Empty(action.ConsumableEventDataList);
+    }
+
+    [Fact]
     public void ACombinedStartIsNotARootUse()
     {
         var action = new ValdorAction(Data(new RecordingEffect()));
@@ -345,14 +375,22 @@ public sealed class ValdorActionTests : IDisposable
     {
         public List<float> NormTimes { get; } = [];
 
+        public int Aborts { get; private set; }
+
         public override void SetNormTime(float normalizedTime) => NormTimes.Add(normalizedTime);
+
+        public override void Abort(ActionFormReport report)
+        {
+            Aborts++;
+            base.Abort(report);
+        }
     }
 
     private sealed class ActivationProbe : ICharacterConsumableEventData_ValdorActionModifier
     {
         public bool SawActivation { get; private set; }
 
-        public void ModifyAction(ValdorCharacterAction action) => SawActivation = action.EffectActivated;
+        public void ModifyAction(ValdorAction action) => SawActivation = action.EffectActivated;
 
         public bool HasVisual(GameCharacter character) => false;
 
@@ -367,7 +405,7 @@ public sealed class ValdorActionTests : IDisposable
 
     private sealed class OrderProbe(string name, List<string> order) : ICharacterConsumableEventData_ValdorActionModifier
     {
-        public void ModifyAction(ValdorCharacterAction action) => order.Add(name);
+        public void ModifyAction(ValdorAction action) => order.Add(name);
 
         public bool HasVisual(GameCharacter character) => false;
 

@@ -427,6 +427,27 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void TheAiStartsItsTreeWithTheCharactersOwnVariablePreset()
+    {
+        PresetCharacter character = new SceneObject("Duelist").AddComponent<PresetCharacter>();
+        character.BaseStats.Primary.HP = 100f;
+        character.SetExternalBehaviorTree(Engine.BehaviourTrees.BehaviourTreeAsset.FromJson(
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "characters", "Fixtures", "ai_variables_tree.json")), "ai_variables_tree.json"));
+        character.Initialize();
+
+        character.InitializeAI();
+
+        Assert.Equal("duelist", character.AIComponent.BehaviorTree!.GetVariable("label")!.GetValue());
+    }
+
+    /// <summary>A kind of character whose AI comes with its own preset; nothing else hands the preset over.</summary>
+    private sealed class PresetCharacter : TestGameCharacter
+    {
+        public override ValdorGame.AI.AiVariableData? GetAiVariableData() =>
+            new() { StringParams = [new ValdorGame.AI.AiVariableData.StringParam { Key = "label", Value = "duelist" }] };
+    }
+
+    [Fact]
     public void TheSpawnerIsTheSummonersCharacterThroughItsProxyRecord()
     {
         TestGameCharacter summoner = Character("Shaman");

@@ -9,7 +9,7 @@ public readonly struct CharacterConsumableEventData_StartActionCooldown : IChara
 
     public float CooldownFillPercentage => m_cooldownFillPercentage;
 
-    public void ModifyAction(ValdorCharacterAction action) => action.ModifyCooldown(m_cooldownFillPercentage, true);
+    public void ModifyAction(ValdorAction action) => action.ModifyCooldown(m_cooldownFillPercentage, true);
 
     // Only the hero itself has the HUD; summoned or derived players do not.
     public bool HasVisual(GameCharacter character) => character.GetType() == typeof(HumanGamePlayer);

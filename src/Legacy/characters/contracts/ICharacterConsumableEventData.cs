@@ -13,5 +13,5 @@ public interface ICharacterConsumableEventData
 /// <summary>A one-shot modifier that changes the action that consumes it.</summary>
 public interface ICharacterConsumableEventData_ValdorActionModifier : ICharacterConsumableEventData
 {
-    void ModifyAction(ValdorCharacterAction action);
+    void ModifyAction(ValdorAction action);
 }

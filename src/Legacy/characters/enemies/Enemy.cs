@@ -302,7 +302,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     {
         bool elite = CharacterInfo is { IsElite: true };
         bool alwaysVisible = m_enemyData?.m_isHealthBarAlwaysVisible ?? false;
-        m_gameCameraTranformRef = Engine.Rendering.Camera.Main?.Transform;
+        m_gameCameraTranformRef = CameraManager.IsCreated() ? CameraManager.Instance.GetCamera()?.Transform : null;
         if (ValdorDataManager.IsCreated())
         {
             UIBarPrefab = elite ? ValdorDataManager.Instance.EliteHealthBarPrefab : ValdorDataManager.Instance.EnemyHealthBarPrefab;

@@ -539,7 +539,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             return null;
         }
 
-        m_gamePlayerInfo.UpdateGamePlayerInfo(ValdorGlobalData.Instance.PlayerProfile, level);
+        ValdorGlobalData.Instance.UpdateGamePlayerInfo(m_gamePlayerInfo, level);
         return m_gamePlayerInfo;
     }
 

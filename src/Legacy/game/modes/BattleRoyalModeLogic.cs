@@ -211,8 +211,8 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
     }
 
     /// <summary>
-    /// Freezes the last room's opponents for the intro and places the hero at the fourth corner of the parallelogram of
-    /// the first three (the last room holds at least three).
+    /// Spawns and shows the last room's opponents, freezes them for the intro and places the hero at the fourth corner
+    /// of the parallelogram of the first three (the last room holds at least three).
     /// </summary>
     public void InitSpawn(GameCharacter player, IEnumerable<ValdorSpawner> spawners)
     {
@@ -224,6 +224,9 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
             spawner.GetEnnemies(enemies);
         }
 
+        // Their spawn plays unseen, then they show, frozen until the intro's countdown ends.
+        Enemy.SpawnEnemiesWithoutRender(enemies);
+        Enemy.ShowEnemies(enemies);
         foreach (Enemy enemy in enemies)
         {
             enemy.DisableEntity();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Skarn;
@@ -12,14 +13,19 @@ public class PvpCharacterBar : FloatingHealthBar, IPvpBar
     private const float DeathFadeDuration = 0.1f;
 
     public SceneObject? m_crownContainer;
+
+    /// <summary>The main bar's float shader parameter that shows the health; empty to use the image fill.</summary>
+    public string m_materialProperty = "";
     public float m_currentHealth = 1f;
     public bool m_HPBarDisabled;
+    public bool m_useMaterial;
     public Graphic[] m_renderers = [];
 
     // The pending death fade: time into it, and the progress reached at the last step (negative before the first).
     private float m_fadeTime;
     private float m_fadeProgress = -1f;
     private bool m_fading;
+    private float m_shownHealth = float.NaN;
 
     public PvpCharacterBar() => m_displayDuration = 2f;
 
@@ -31,6 +37,19 @@ public class PvpCharacterBar : FloatingHealthBar, IPvpBar
 
     protected override void Awake()
     {
+        Canvas? canvas = SceneObject.GetComponentInParent<Canvas>(true);
+        if (canvas is not null)
+        {
+            canvas.RootCanvas.WorldCamera = Camera.Main;
+        }
+
+        // Each bar writes its own copy, so fighters sharing a template show their own health.
+        m_useMaterial = !string.IsNullOrEmpty(m_materialProperty);
+        if (m_useMaterial && m_MainBar?.Material is Material material)
+        {
+            m_MainBar.Material = new Material(material);
+        }
+
         var graphics = new List<Graphic>();
         SceneObject.GetComponentsInChildren(true, graphics);
         m_renderers = [.. graphics];
@@ -107,9 +126,17 @@ public class PvpCharacterBar : FloatingHealthBar, IPvpBar
             StepFade();
         }
 
-        if (m_MainBar is not null && m_MainBar.FillAmount != m_currentHealth)
+        if (m_MainBar is not null && m_currentHealth != m_shownHealth)
         {
-            m_MainBar.FillAmount = m_currentHealth;
+            m_shownHealth = m_currentHealth;
+            if (m_useMaterial && m_MainBar.Material is Material material)
+            {
+                material.SetFloat(m_materialProperty, m_currentHealth);
+            }
+            else
+            {
+                m_MainBar.FillAmount = m_currentHealth;
+            }
         }
 
         m_SecondBar?.ManualUpdate(m_currentHealth);

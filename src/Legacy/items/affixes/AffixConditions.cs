@@ -37,11 +37,6 @@ public abstract class BaseAffixCondition : AffixCondition
     /// <summary>Rewrites the parameter from two texts; false when they do not parse.</summary>
     public abstract bool SetParameters(string firstParam, string secondParam);
 
-    /// <summary>The number behind <see cref="AffixCondition.GetParameterValue(int)"/>; conditions ignore the talent table.</summary>
-    public virtual float GetParameterValue(int level, SkillLevelGameplayData? levelData) => float.MinValue;
-
-    public uint GetParameterMaximumLevel(SkillLevelGameplayData? levelData) => (uint)GetParameterMaximumLevel();
-
     /// <summary>Every parameter must hold one value per upgrade level of the affix and stay in its range.</summary>
     public virtual bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
         LevelScaledParameter.CheckParametersIntegrity(this, affix.Name, affix.MaxUpgradeLevel, errorList);

@@ -264,6 +264,11 @@ public abstract class AffixCondition
     /// <summary>How many levels the shown parameter has.</summary>
     public virtual int GetParameterMaximumLevel() => 0;
 
+    /// <summary>The number behind <see cref="GetParameterValue(int)"/>; conditions ignore the talent table.</summary>
+    public virtual float GetParameterValue(int level, SkillLevelGameplayData? levelData) => float.MinValue;
+
+    public uint GetParameterMaximumLevel(SkillLevelGameplayData? levelData) => (uint)Math.Max(0, GetParameterMaximumLevel());
+
     public virtual AffixCondition Copy() => (AffixCondition)MemberwiseClone();
 }
 

@@ -439,8 +439,8 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         {
             return param switch
             {
-                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => (uint)Math.Max(0, Condition(0).GetParameterMaximumLevel()),
-                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => (uint)Math.Max(0, Condition(1).GetParameterMaximumLevel()),
+                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => Condition(0).GetParameterMaximumLevel(levelData),
+                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => Condition(1).GetParameterMaximumLevel(levelData),
                 DescParameter.Effect1Duration or DescParameter.Effect2Duration => EffectExists(param) ? (uint)(levelData?.DurationParameter?.Length ?? 0) : 0u,
                 >= DescParameter.Effect1Power and <= DescParameter.Effect2PowerPercent => EffectExists(param) ? (uint)(levelData?.PowerParameter?.Length ?? 0) : 0u,
                 _ => 0u,
@@ -460,8 +460,8 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         {
             float value = param switch
             {
-                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => ParseOrLowest(Condition(0).GetParameterValue(level)),
-                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => ParseOrLowest(Condition(1).GetParameterValue(level)),
+                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => Condition(0).GetParameterValue(level, levelData),
+                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => Condition(1).GetParameterValue(level, levelData),
                 DescParameter.Effect1Duration or DescParameter.Effect2Duration => FromTable(levelData?.DurationParameter, level, Effect(param >= DescParameter.Effect2Duration ? 1 : 0).GetDurationModifier(level)),
                 >= DescParameter.Effect1Power and <= DescParameter.Effect2PowerPercent => FromTable(levelData?.PowerParameter, level, Effect(param >= DescParameter.Effect2Duration ? 1 : 0).GetPowerModifier(level)),
                 _ => float.MinValue,
@@ -482,9 +482,6 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
     private bool EffectExists(DescParameter param) => Effect(param >= DescParameter.Effect2Duration ? 1 : 0) is not null;
 
     private static float FromTable(float[]? table, int level, float fallback) => table is { Length: > 0 } ? table[Math.Min(level, table.Length - 1)] : fallback;
-
-    private static float ParseOrLowest(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : float.MinValue;
 
     /// <summary>The bracketed tokens of a text, in order; a name that is no token fails the whole build.</summary>
     private static IEnumerable<(string Match, DescParameter Param)> Tokens(string text)

@@ -107,6 +107,11 @@ public class SmallFlexibleCard : ValdorCard
     {
         ArgumentNullException.ThrowIfNull(gear, nameof(gear));
         base.Refresh(gear, flags);
+        DrawGear(gear);
+    }
+
+    private void DrawGear(ValdorGear gear)
+    {
         if (gear.IsPvpItem && ValdorCardData.IsCreated())
         {
             SetFrame(ValdorCardData.Instance.m_cardFrames.Pvp);
@@ -161,7 +166,9 @@ public class SmallFlexibleCard : ValdorCard
         m_currentGear = gear;
         m_flagsToCompute = AdditionalFlag.Default;
         m_currentFlags = ComputeAdditionalFlag(gear, GetCardType());
-        Refresh(gear, AdditionalFlag.Default);
+
+        // Drawn as a gear card would be, but the card still stands for the reward.
+        DrawGear(gear);
     }
 
     public void Refresh(Texture? thumbnail, Material? qualityMaterial, string? levelText, byte stars)

@@ -288,6 +288,13 @@ public class PassiveBonusManager : ValdorSingleton<PassiveBonusManager>
             perks.AddRange(item.bonus.bonusValueString);
         }
 
+        // Developers try gameplay perks without owning the bonus that grants them.
+        ValdorCheatsData cheats = CheatFlags.Data;
+        if (cheats.UsePassiveBonusGameplayPerks && cheats.PassiveBonusGameplayPerks is { } extra)
+        {
+            perks.AddRange(extra);
+        }
+
         return perks;
     }
 

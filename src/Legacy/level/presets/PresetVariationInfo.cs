@@ -27,8 +27,8 @@ public class PresetVariationInfo : VariationInfo
             return;
         }
 
-        // The level is not a scene object here: the clouds go to the scene root.
-        CreateClouds(null, ValdorDataManager.Instance.m_cloudsPrefab);
+        // The clouds sit beside the level, under its parent.
+        CreateClouds(ValdorBaseGame.Instance.m_currentLevel.Transform.Parent, ValdorDataManager.Instance.m_cloudsPrefab);
         Camera? camera = CameraManager.Instance.GetCamera();
         if (camera is not null)
         {

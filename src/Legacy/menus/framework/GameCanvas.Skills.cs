@@ -42,7 +42,7 @@ public partial class GameCanvas
             LevelDescriptionData? level = profile.LevelDescriptionData;
             if (level is not null)
             {
-                m_gamePlayerInfo.UpdateGamePlayerInfo(profile, level);
+                ValdorGlobalData.Instance.UpdateGamePlayerInfo(m_gamePlayerInfo, level);
             }
             else
             {

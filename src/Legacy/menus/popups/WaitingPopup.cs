@@ -7,6 +7,7 @@ using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
 using Skarn;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -40,6 +41,16 @@ public class WaitingPopup : CanvasElement
         m_canvasGroup!.Alpha = 0f;
         StartRoutine(AlphaRoutine());
         StartRoutine(SpinnerRoutine());
+        RegisterTutorialsInteractiveElements();
+    }
+
+    /// <summary>Tutorials find the popup's group through the tutorial manager.</summary>
+    public void RegisterTutorialsInteractiveElements()
+    {
+        if (TutorialHost.Guide() is { } guide)
+        {
+            guide.TutorialsInteractiveElementReferences.AddElement(InteractiveElementId.WaitingPopupCanvasGroup, m_canvasGroup ??= GroupOf());
+        }
     }
 
     public override void Refresh()

@@ -42,6 +42,7 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
     public bool LastDungeonVictoryState;
     private bool m_shouldSpawnSummon;
     private readonly List<KingdomUnlockInfo> m_kingdomUnlockInfos = new();
+    private readonly RewardRedirectDatabase m_rewardRedirectDatabase = new();
     private int m_nextKingdomUnlockInfoIndex;
     public List<string> m_elementalLocalization = new();
     public GearTypeLocalizationIds m_gearTypeLocalizationIds;
@@ -105,6 +106,15 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
 
     /// <summary>The profile's current level description.</summary>
     public LevelDescriptionData? CurrentLevelDesc => PlayerProfile.LevelDescriptionData;
+
+    public RewardRedirectDatabase RewardRedirectDatabase => m_rewardRedirectDatabase;
+
+    /// <summary>Fills a player info from the profile for a level, the profile's current one unless another is given.</summary>
+    public void UpdateGamePlayerInfo(ValdorGamePlayerInfo gamePlayerInfo, LevelDescriptionData? levelDescriptionData = null)
+    {
+        ArgumentNullException.ThrowIfNull(gamePlayerInfo);
+        gamePlayerInfo.UpdateGamePlayerInfo(PlayerProfile, levelDescriptionData ?? CurrentLevelDesc!);
+    }
 
     protected override void Awake()
     {

@@ -7,6 +7,6 @@ public static partial class ValdorGlobals
     {
         CharacterCollisionType.NoCollision => GetNoCollisionLayer(),
         CharacterCollisionType.Default => GetBaseCollisionLayer(source),
-        _ => throw new ArgumentException("Invalid collision type " + collisionType),
+        _ => throw new ArgumentOutOfRangeException(nameof(collisionType), collisionType, "Invalid collision type " + collisionType),
     };
 }

@@ -13,7 +13,7 @@ internal sealed class CombatTestRig : IDisposable
     public const int Seed = 1234;
 
     private readonly HeadlessHost m_host;
-    private ushort m_nextId = 1;
+    private ushort m_nextStrangerId = 60000;
 
     public CombatTestRig()
     {
@@ -46,17 +46,24 @@ internal sealed class CombatTestRig : IDisposable
         sceneObject.AddComponent<CharacterCollider>().Radius = 0f;
         T character = sceneObject.AddComponent<T>();
         GameStatsComponent current = stats ?? Stats();
-        var info = new GameCharacterInfo();
-        info.Init(character, new InvocationInfo(), m_nextId++);
+
+        // A registered character enters play through the entities manager, which tells the solver of its id; a
+        // stranger takes an id from the top of the range, which the manager never reaches here.
+        GameCharacterInfo info;
+        if (register)
+        {
+            info = Entities.RegisterCharacter(character);
+        }
+        else
+        {
+            info = new GameCharacterInfo();
+            info.Init(character, new InvocationInfo(), m_nextStrangerId--);
+        }
+
         info.UpdateSide(side, ValdorTargetableSide.None);
         info.CurrentStats = current;
         info.BaseStats = current.Clone();
         character.Use(info);
-        if (register)
-        {
-            CombatSolver.AddCharacter(info.Id);
-        }
-
         return character;
     }
 

@@ -509,7 +509,8 @@ public sealed class EffectLogicTests : IDisposable
 
     private static ActionFormReport Report() => new() { PowerFactor = 1f };
 
-    private static ValdorActionData Action(ActionEffect effect) => new() { m_effect = effect };
+    // An authored action always has a form; its abort reaches the effect through it.
+    private static ValdorActionData Action(ActionEffect effect) => new() { m_effect = effect, m_form = new TargetForm { m_target = TargetTypes.Self } };
 
     private T Logic<T>(ActionEffect effect)
         where T : ActionEffectLogic

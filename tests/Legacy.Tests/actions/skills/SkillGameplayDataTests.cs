@@ -101,6 +101,23 @@ public sealed class SkillGameplayDataTests : IDisposable
         Assert.Equal("Burns for " + Open + "80" + Close, data.GetFormattedDescription(1, new JsonDictionary<string, float[]> { ["DAMAGE"] = [40f, 80f] }));
     }
 
+    [Fact]
+    public void ATalentsEstimatesTakeItsConditionsNumbersNotTheirRoundedTexts()
+    {
+        const string text = "[Condition1ValuePercent] chance, [Condition2Value] stack";
+        var perk = new PerkAffixDefinition { Guid = "p-luck", Name = "Luck", DescriptionID = text };
+        perk.AffixData.ConditionList.Add(new AffixCondition_Random { Chance = new(0.125f) });
+        perk.AffixData.ConditionList.Add(new AffixCondition_Advanced());
+        SkillWorld.Assets(perk);
+        var skill = new SkillData { Guid = "s-luck", m_data = new SkillGameplayData { PerkGUID = "p-luck", DescriptionLoca = text } };
+        var utility = new SkillLevelUtilityData();
+
+        utility.EstimateModifiers(skill, new SkillLevelGameplayData());
+
+        Assert.Equal(Enumerable.Repeat(12.5f, 10), utility.ModifiersEstimations!["Condition1ValuePercent"]);
+        Assert.Equal(Open + "12.5%" + Close + " chance, " + Open + "1" + Close + " stack", utility.GetFormattedDescription(skill, 1));
+    }
+
     [Theory]
     [InlineData("[DPS]", true)]
     [InlineData("[STATP_1]", true)]

@@ -83,6 +83,35 @@ public sealed class EpicIntroCameraTests : IDisposable
     }
 
     [Fact]
+    public void AnUnauthoredIntroLastsFourSecondsAtFullSpeedWithTheNameHalfWayAndTheFadeAtNineTenths()
+    {
+        EpicRigFixture.Boss(m_rig.Entities, new EnemyBossIntroParameters());
+        m_rig.Manager.StartBossIntro();
+
+        Assert.Equal(4f, Epic.AnimationDuration);
+        var switches = new List<(float Time, string State)>();
+        float unscaled = 0f;
+        string last = Epic.CurrentStateName;
+        for (int i = 0; i < 80 && m_rig.Game.Calls.Count == 0; i++)
+        {
+            m_rig.Frame(0.0625f);
+            if (Epic.CurrentStateName != last)
+            {
+                last = Epic.CurrentStateName;
+                switches.Add((unscaled, last));
+            }
+
+            unscaled += FrameClock.UnscaledDeltaTime;
+            if (i == 8)
+            {
+                Assert.Equal(1f, FrameClock.TimeScale, 3);
+            }
+        }
+
+        Assert.Equal([(2f, "NameDisplay"), (3.625f, "FadeOut")], switches);
+    }
+
+    [Fact]
     public void TheCameraRidesTheBonePlayingTheBossesOwnClipAndTheFirstClipRegisteredWins()
     {
         EnemyBossIntroParameters parameters = Parameters(4f);

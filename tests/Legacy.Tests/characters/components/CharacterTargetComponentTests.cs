@@ -200,8 +200,8 @@ public sealed class CharacterTargetComponentTests : IDisposable
         Assert.Equal(ValdorGlobals.GetNoCollisionLayer(), hero.SceneObject.Layer);
 
         hero.Collision = CharacterCollisionType.OnlyProjectile;
-        ArgumentException error = Assert.Throws<ArgumentException>(() => hero.TargetComponent.GetBaseLayer());
-        Assert.Equal("Invalid collision type OnlyProjectile", error.Message);
+        ArgumentOutOfRangeException error = Assert.Throws<ArgumentOutOfRangeException>(() => hero.TargetComponent.GetBaseLayer());
+        Assert.StartsWith("Invalid collision type OnlyProjectile", error.Message, StringComparison.Ordinal);
     }
 
     /// <summary>A fighter that counts what its target component tells it.</summary>

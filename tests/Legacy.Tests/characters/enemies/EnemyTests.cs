@@ -26,6 +26,27 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemysBarFacesTheCameraManagersCameraNotWhicheverCameraIsTaggedMain()
+    {
+        Engine.Rendering.Camera gameCamera = new SceneObject("GameCamera").AddComponent<Engine.Rendering.Camera>();
+        new SceneObject("CameraManager").AddComponent<Legacy.Tests.Level.FixedCameraManager>().Use(gameCamera);
+        var menuCamera = new SceneObject("MenuCamera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        menuCamera.AddComponent<Engine.Rendering.Camera>();
+        var template = new SceneObject("Bar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<ValdorEnemyHealthBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 4, PoolEmptyError.Nothing);
+        ValdorDataManager data = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance : new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_enemyHealthBarPrefab = template;
+
+        Enemy enemy = EnemyWorld.Standing<Enemy>("Ghoul");
+
+        var bar = Assert.IsType<ValdorEnemyHealthBar>(enemy.HealthBarComponent);
+        Assert.Same(gameCamera.Transform, bar.m_gameCameraTransform);
+    }
+
+    [Fact]
     public void AnEnemyOfAnEnemyPoolIsBuiltFromItsDataSheetOnceThePoolMadeItsModel()
     {
         Enemy ghoul = m_world.TakeGhoul();

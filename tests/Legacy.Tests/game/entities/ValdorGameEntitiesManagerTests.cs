@@ -203,6 +203,23 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
         Assert.False(ValdorGameEntitiesManager.IsPlayersCollider(body.GetComponent<Engine.Physics.BoxCollider>()));
     }
 
+    [Fact]
+    public void WithTheCheatOnTheHeroOfAPlayedLevelCarriesTheCheatsGameplayPerks()
+    {
+        ValdorGlobalData global = TestGlobalData.Create();
+        global.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = GameModes.Story, Pet = new Pet() };
+        CheatFlags.Data = new ValdorCheatsData { UsePassiveBonusGameplayPerks = true, PassiveBonusGameplayPerks = ["perk-haste", "perk-guard"] };
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
+
+        m_entities.ManualStart();
+
+        Assert.Equal(["perk-haste", "perk-guard"], m_entities.HumanPlayer!.PlayerInfo!.ExtraPerk);
+        CheatFlags.Data.UsePassiveBonusGameplayPerks = false;
+        Assert.Empty(PassiveBonusManager.Instance.GetPassiveBonusGameplayPerksGUIDs(GameModes.Story));
+    }
+
     private sealed class LinkedCameraManager : Skarn.CameraManager
     {
         public SceneObject? Linked => m_linkedEntity;

@@ -245,20 +245,26 @@ public sealed class BattleRoyalModeTests : IDisposable
     }
 
     [Fact]
-    public void TheHeroStartsAtTheFourthCornerOfTheFirstThreeOpponentsAndRespawnsThere()
+    public void TheLastRoomsOpponentsSpawnAndShowAndTheHeroStartsAtTheFourthCornerOfTheFirstThreeAndRespawnsThere()
     {
+        ValdorRoom room = new SceneObject("LastRoom").AddComponent<ValdorRoom>();
+        room.m_isDungeonLastRoom = true;
+        room.TotalTheoricalSpawner = 1;
         ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
         Vector3[] corners = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 6f)];
+        var opponents = new List<Enemy>();
         foreach (Vector3 corner in corners)
         {
             var enemy = new SceneObject("Opponent");
-            enemy.AddComponent<DungeonFixture.FixtureEnemy>();
+            opponents.Add(enemy.AddComponent<DungeonFixture.FixtureEnemy>());
             enemy.Transform.Position = corner;
             spawner.m_spawnedObjects.Add(enemy);
         }
 
-        m_mode.OnRoomFullySpawned(spawner);
+        spawner.StartWaves(room, []);
 
+        Assert.All(opponents, static o => Assert.Equal(1, o.IntroSpawnCount));
+        Assert.All(opponents, static o => Assert.True(o.IsShown));
         Assert.Equal(new Vector3(4f, 0f, 6f), m_hero.Transform.Position);
         Participant hero = m_mode.m_listCharacter.Single(static d => d.IsHumanGamePlayer);
         Assert.Equal(new Vector3(4f, 0f, 6f), hero.DefaultPosition);

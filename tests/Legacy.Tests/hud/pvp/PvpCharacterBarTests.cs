@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using ValdorGame;
@@ -8,7 +9,7 @@ namespace Legacy.Tests.Hud;
 [Collection(LegacyStateCollection.Name)]
 public sealed class PvpCharacterBarTests : HudTestWorld
 {
-    private static PvpCharacterBar Bar(float displayDuration)
+    private static PvpCharacterBar Bar(float displayDuration, string materialProperty = "", Material? material = null)
     {
         SceneObject obj = Element("Bar");
         obj.SetActive(false);
@@ -17,6 +18,8 @@ public sealed class PvpCharacterBarTests : HudTestWorld
         bar.m_root = root;
         bar.m_MainBar = Element("Main", root).AddComponent<Image>();
         bar.m_MainBar.Color = Color.Blue;
+        bar.m_MainBar.Material = material;
+        bar.m_materialProperty = materialProperty;
         bar.m_displayDuration = displayDuration;
         obj.SetActive(true);
         return bar;
@@ -61,6 +64,43 @@ public sealed class PvpCharacterBarTests : HudTestWorld
         Assert.False(bar.IsFading);
         Assert.False(bar.m_root.ActiveSelf);
         Assert.Equal(0f, bar.m_MainBar.Color.a);
+    }
+
+    [Fact]
+    public void With_a_material_parameter_each_bar_shows_its_health_on_its_own_copy_and_leaves_the_fill()
+    {
+        var shared = new Material("PvpHealth");
+        PvpCharacterBar first = Bar(1f, "_Health", shared);
+        PvpCharacterBar second = Bar(1f, "_Health", shared);
+        Assert.True(first.m_useMaterial);
+        Assert.NotSame(shared, first.m_MainBar!.Material);
+        Assert.NotSame(first.m_MainBar.Material, second.m_MainBar!.Material);
+
+        first.NotifyHealthChanged(0.25f);
+        second.NotifyHealthChanged(0.75f);
+        Frames(first, 1);
+        second.ManualUpdate();
+
+        Assert.Equal(0.25f, ((Material)first.m_MainBar.Material!).GetFloat("_Health"));
+        Assert.Equal(0.75f, ((Material)second.m_MainBar.Material!).GetFloat("_Health"));
+        Assert.Equal(1f, first.m_MainBar.FillAmount);
+        Assert.False(Bar(1f).m_useMaterial);
+    }
+
+    [Fact]
+    public void A_bar_under_a_canvas_draws_it_for_the_main_camera()
+    {
+        var main = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
+        Camera camera = main.AddComponent<Camera>();
+        SceneObject canvasObject = Element("Canvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        SceneObject obj = Element("Bar", canvasObject);
+        obj.SetActive(false);
+        obj.AddComponent<PvpCharacterBar>();
+
+        obj.SetActive(true);
+
+        Assert.Same(camera, canvas.WorldCamera);
     }
 
     [Fact]

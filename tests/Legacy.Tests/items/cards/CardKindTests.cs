@@ -213,6 +213,26 @@ public sealed class CardKindTests : IDisposable
     }
 
     [Fact]
+    public void ASmallFlexibleCardOfAGearRewardDrawsTheGearButStandsForTheReward()
+    {
+        Sprite silhouette = new("chest", null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_gearGenericThumbnails.m_thumbnails[(int)GearType.Chest] = silhouette;
+        SceneObject template = CardTestRig.Template<SmallFlexibleCard>("Flexible");
+        SmallFlexibleCard card = template.GetComponent<SmallFlexibleCard>()!;
+        card.m_thumbnail = new SceneObject("Raw").AddComponent<RawImage>();
+        card.m_genericThumbnail = new SceneObject("Generic").AddComponent<Image>();
+        card.OnReturnToPool(true);
+        var reward = new Reward(new ValdorGear { EquipmentType = GearType.Chest, VisualGUID = "chest-visual", RankLevel = 1 });
+
+        card.Refresh(reward);
+
+        Assert.Equal(ValdorCard.DataSource.Reward, card.CurrentDataSource);
+        Assert.Same(reward, card.CurrentReward);
+        Assert.Equal(GearType.Chest, card.CurrentGear!.EquipmentType);
+        Assert.Same(silhouette, card.m_genericThumbnail.Sprite);
+    }
+
+    [Fact]
     public void ANakedGearShowsItsSlotSilhouetteAndAScaledCardComesBackToItsSizeInThePool()
     {
         m_rig.Data.m_gearGenericThumbnails.m_thumbnails = [.. Enum.GetValues<GearType>().Select(type => (Sprite?)new Sprite(type.ToString(), null, default, default))];

@@ -294,7 +294,7 @@ public sealed class VariationInfoTests : IDisposable
     }
 
     [Fact]
-    public void InitialisingBuildsCloudsAndWeatherOnlyForARunningLevel()
+    public void InitialisingBuildsCloudsBesideTheLevelAndWeatherOnlyForARunningLevel()
     {
         Camera camera = new SceneObject("Camera").AddComponent<Camera>();
         new SceneObject("CameraManager").AddComponent<FixedCameraManager>().Use(camera);
@@ -306,9 +306,12 @@ public sealed class VariationInfoTests : IDisposable
         Assert.Null(variation.CloudsRoot);
         Assert.Null(variation.Weather);
 
-        game.m_currentLevel = new EmptyValdorLevel();
+        var dungeon = new SceneObject("Dungeon");
+        game.m_currentLevel = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        game.m_currentLevel.Transform.SetParent(dungeon.Transform, false);
         variation.InitializeVariation();
         Assert.Single(variation.Clouds!);
+        Assert.Same(dungeon.Transform, variation.CloudsRoot!.Transform.Parent);
         Assert.Same(camera.Transform, variation.Weather!.Transform.Parent);
         Assert.False(variation.Weather.ActiveSelf);
 

@@ -147,6 +147,22 @@ public sealed class StandardPopupTests : MenuTestBase
     }
 
     [Fact]
+    public void Tutorials_know_the_waiting_popups_group_once_it_wakes()
+    {
+        if (!ValdorGlobalData.IsCreated())
+        {
+            TestGlobalData.Create();
+        }
+
+        ValdorGame.Tutorial.ValdorTutorialManager tutorials = new SceneObject("Tutorials").AddComponent<ValdorGame.Tutorial.ValdorTutorialManager>();
+        tutorials.ManualAwake();
+
+        WaitingPopup popup = Waiting(out _);
+
+        Assert.Same(popup.m_canvasGroup, tutorials.TutorialsInteractiveElementReferences.GetElement<CanvasGroup>(ValdorGame.Tutorial.InteractiveElementId.WaitingPopupCanvasGroup));
+    }
+
+    [Fact]
     public void Show_immediate_marks_what_is_awaited()
     {
         WaitingPopup popup = Waiting(out _);

@@ -115,6 +115,25 @@ public sealed class ValdorGlobalDataTests : IDisposable
         Assert.Equal(int.MinValue, fresh.GearRefreshTimeStamp);
         Assert.Equal(0.8f, fresh.MaxArmorPercentage);
         Assert.Empty(fresh.KingdomUnlockInfos);
+        Assert.NotNull(fresh.RewardRedirectDatabase);
+        Assert.False(fresh.RewardRedirectDatabase.IsUpdatedFromEvents);
+    }
+
+    [Fact]
+    public void APlayerInfoIsFilledFromTheProfileForTheCurrentLevelUnlessAnotherIsGiven()
+    {
+        m_world.Profile.Name = "Ayla";
+        var owl = new Pet();
+        var cat = new Pet();
+        GlobalData.SetLevelToLoad(new LevelDescriptionData { QuestCollectionId = "castle-1", Pet = owl });
+        var info = new ValdorGamePlayerInfo();
+
+        GlobalData.UpdateGamePlayerInfo(info);
+        Assert.Equal(("Ayla", "Ayla"), (info.Name, info.FullName));
+        Assert.Same(owl, info.PetToSummon);
+
+        GlobalData.UpdateGamePlayerInfo(info, new LevelDescriptionData { QuestCollectionId = "castle-2", Pet = cat });
+        Assert.Same(cat, info.PetToSummon);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using ValdorGame.Form.Spread;
 
 namespace ValdorGame;
 
-/// <summary>Starts a pooled spread controller and ends at once; without a template it applies nothing and ends too.</summary>
+/// <summary>Starts a pooled spread controller and ends at once; without a template it applies nothing.</summary>
 public class SpreadFormLogic : ActionFormLogic
 {
     public SpreadForm m_spreadForm;
@@ -16,9 +16,9 @@ public class SpreadFormLogic : ActionFormLogic
     public override void StartForm(ActionEffectLogic effectLogic)
     {
         base.StartForm(effectLogic);
+        // Without a template nothing is applied; the form stays bound until its action starts again or resets.
         if (m_spreadForm.SpreadEffectTemplate is not { } template)
         {
-            EndWithNothingToApply(effectLogic, "no spread effect template");
             return;
         }
 

@@ -13,16 +13,32 @@ public class EnemyBossIntroParameters
     public AnimationClip? EpicBossIntroAnimation;
 
     /// <summary>Seconds; 0 counts as 1.</summary>
-    public float IntroDuration;
+    public float IntroDuration = 4f;
 
     /// <summary>The game's time-scale factor by normalised intro time.</summary>
-    public Curve? TimeFactorCurve;
+    public Curve? TimeFactorCurve = Curve.Constant(0f, 1f, 1f);
 
     /// <summary>Normalised time at which the name appears.</summary>
-    public float DisplayNameTimeStamp;
+    public float DisplayNameTimeStamp = 0.5f;
 
     /// <summary>Normalised time at which the closing fade starts.</summary>
-    public float FadeOutTime;
+    public float FadeOutTime = 0.9f;
 
     public SoundData? IntroSound;
+
+    public EnemyBossIntroParameters()
+    {
+    }
+
+    public EnemyBossIntroParameters(string bossName, AnimationClip? epicBossIntroAnimation, float introDuration, Curve? timeFactorCurve,
+        float displayNameTimeStamp, float fadeOutTime, SoundData? introSound)
+    {
+        BossName = bossName;
+        EpicBossIntroAnimation = epicBossIntroAnimation;
+        IntroDuration = introDuration;
+        TimeFactorCurve = timeFactorCurve;
+        DisplayNameTimeStamp = displayNameTimeStamp;
+        FadeOutTime = fadeOutTime;
+        IntroSound = introSound;
+    }
 }

@@ -7,5 +7,5 @@ public partial class EnemyData
 
     public PhaseData[]? m_phases;
 
-    public ValdorGame.Vfx.PoolableChainedComposedVfx? m_teleportVFX;
+    public ValdorGame.Vfx.PoolableChainedComposedVfx? m_teleportVFX = new();
 }

@@ -197,18 +197,22 @@ public sealed class ActionFormTests : IDisposable
     }
 
     [Fact]
-    public void ASpreadFormWithoutTemplateEndsAtOnceWithAWarningSoItsActionCompletes()
+    public void ASpreadFormWithoutTemplateAppliesNothingAndStaysBoundUntilItsActionStartsAgainOrResets()
     {
-        var logic = (SpreadFormLogic)new SpreadForm().CreateActionFormLogic();
-        logic.SetContext(new ValdorActionInstanceContext());
+        var action = new ValdorAction(new ValdorActionData { Name = "Spray", m_effect = new AttackEffect(), m_form = new SpreadForm() });
+        action.Initialize(m_caster);
+        action.StartAction(m_context, false, 1f, false, 0, false, null, false);
+        var logic = (SpreadFormLogic)action.ActionFormLogic!;
 
-        logic.StartForm(m_effect);
+        Assert.True(action.EffectActivated);
+        Assert.True(logic.m_isInit);
+        Assert.Null(logic.m_spreadController);
+        Assert.Empty(m_rig.LogSink.Messages(Engine.Diagnostics.LogLevel.Warning));
 
-        Assert.Equal(["ended"], m_effect.Journal);
+        action.StartAction(m_context, false, 1f, false, 0, false, null, false);
+        Assert.True(logic.m_isInit);
+        action.ResetAction();
         Assert.False(logic.m_isInit);
-        Assert.Contains(m_rig.LogSink.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("no spread effect template", StringComparison.Ordinal));
-        logic.Reset();
-        Assert.Equal(["ended"], m_effect.Journal);
     }
 
     [Fact]

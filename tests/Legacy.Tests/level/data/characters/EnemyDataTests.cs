@@ -35,6 +35,11 @@ public sealed class EnemyDataTests : IDisposable
         Assert.Equal((1f, 10f, 12f, 3f, 0.75f), (data.m_targetPriority, data.m_detectRange, data.m_loseTargetRange, data.m_attackRange, data.m_deathFadeDuration));
         Assert.Equal(1f, data.m_deathFadeAnimCurve.Evaluate(0f));
         Assert.Equal(0f, data.m_deathFadeAnimCurve.Evaluate(1f));
+
+        // An unauthored teleport effect is an empty one: its pools are made of nothing and it never plays.
+        Assert.NotNull(data.m_teleportVFX);
+        Assert.Empty(data.m_teleportVFX.m_ChainedVfxData);
+        Assert.False(data.m_teleportVFX.IsDataGoodForInit());
     }
 
     [Fact]
