@@ -160,7 +160,10 @@ public sealed class MainProcessTests : IDisposable
         new SceneObject("Saves").AddComponent<Skarn.SaveManager>();
         ValdorGlobalData data = TestGlobalData.Create("Globals");
         data.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt_theme" };
+        Currencies.Instance = new Currencies { currencies = [new Currency { id = "SoftCurrency" }] };
+        Currencies.Instance.Initialize();
         new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
 
         m_host.RunFrames(2);
