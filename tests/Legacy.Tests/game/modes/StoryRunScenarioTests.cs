@@ -84,6 +84,7 @@ public sealed class StoryRunScenarioTests : IDisposable
 
         // The way back to the menus plays on the shell's overlay, readied as the global data readies its own.
         m_rig.Overlay.Initialize();
+        AndroidBackButton backKey = m_rig.Process.m_androidBackButton = new SceneObject("Back").AddComponent<AndroidBackButton>();
         ValdorBaseGame game = DungeonScene();
         var states = new List<ValdorGameStates> { ValdorGameStates.Pause };
         Frames(game, states, 6);
@@ -117,13 +118,46 @@ public sealed class StoryRunScenarioTests : IDisposable
 
         Assert.Equal(ValdorGameStates.Outro, states[^1]);
         Assert.Empty(system.DropManager.CollectibleDrops);
+        // The back key stays off behind the fade to the menus, which give it back themselves.
+        Assert.False(backKey.Enabled);
         RewardPack? rewards = Assert.Single(m_rig.Global.PlayerProfile.RewardPacks);
         Assert.NotNull(rewards);
         Assert.Equal(25u, rewards.Resources.GetCurrency(Assert.IsType<CurrencyDrop>(guaranteed).CurrencyType));
     }
 
     [Fact]
-    public void AStoryLevelEndedWithoutALastClearingObjectLogsItAndDropsNothing()
+    public void AStoryLevelEndedWithoutAnObjectThatClearedItsLastRoomLogsItAndDropsNothing()
+    {
+        ValdorBaseGame game = StartedStoryRun();
+
+        game.OnLastEnemyCleared();
+        for (int i = 0; i < 20 && game.GameModeFSM!.CurrentStateIndex != ValdorGameStates.EndGame; i++)
+        {
+            m_rig.Host.Step(0.25f);
+        }
+
+        Assert.Equal(ValdorGameStates.EndGame, game.GameModeFSM!.CurrentStateIndex);
+        Assert.Contains("lastTrackedObject is null ", m_rig.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+        Assert.Empty(game.m_gameSystem!.DropManager.CollectibleDrops);
+    }
+
+    [Fact]
+    public void ALastRoomClearedByAnObjectGoneFromTheSceneFailsToPlaceTheBestDrops()
+    {
+        ValdorBaseGame game = StartedStoryRun();
+        var crate = new SceneObject("Crate").AddComponent<TrackedCrate>();
+        ValdorRoom lastRoom = new SceneObject("LastRoom").AddComponent<ValdorRoom>();
+        lastRoom.SetLastDungeonRoom();
+        World.DestroyImmediate(crate.SceneObject);
+
+        NullReferenceException error = Assert.Throws<NullReferenceException>(() => game.RoomCleared(lastRoom, crate));
+
+        Assert.Equal("lastTrackedObject doesn't have a linked transform!", error.Message);
+        Assert.Empty(game.m_gameSystem!.DropManager.CollectibleDrops);
+    }
+
+    /// <summary>A story run with guaranteed coins, loaded and started, in play.</summary>
+    private ValdorBaseGame StartedStoryRun()
     {
         StoryLevel().DropsGuaranteed = [new ServerGeneratedSerializedDrop { ID = "SoftCurrency", Amount = 25 }];
         m_rig.Loader(ScenesIndex.Game_Story);
@@ -131,16 +165,8 @@ public sealed class StoryRunScenarioTests : IDisposable
         ValdorBaseGame game = DungeonScene();
         var states = new List<ValdorGameStates> { ValdorGameStates.Pause };
         Frames(game, states, 6);
-
-        game.OnLastEnemyCleared();
-        for (int i = 0; i < 20 && game.GameModeFSM!.CurrentStateIndex != ValdorGameStates.EndGame; i++)
-        {
-            Frames(game, states, 1, 0.25f);
-        }
-
-        Assert.Contains(ValdorGameStates.EndGame, states);
-        Assert.Contains("lastTrackedObject is null ", m_rig.Log.Messages(Engine.Diagnostics.LogLevel.Error));
-        Assert.Empty(game.m_gameSystem!.DropManager.CollectibleDrops);
+        Assert.Equal(ValdorGameStates.Gameplay, states[^1]);
+        return game;
     }
 
     /// <summary>A story level of the test quest with its soft currency.</summary>
