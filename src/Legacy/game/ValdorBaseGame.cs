@@ -238,6 +238,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_manualStartRan = true;
         Enabled = true;
         Initializing = true;
+
+        // No scene template gave the run its game system: the run makes its own, or takes the one already in the scene.
+        m_gameSystem ??= ValdorGameSystem.IsCreated() ? ValdorGameSystem.Instance : CreateGameSystem();
         if (MainProcess.IsCreated())
         {
             m_delegateReloading = PrepareReloading;
@@ -559,6 +562,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
         return m_gameMode == GameModes.WorldBoss ? m_currentWorldBossName : string.Empty;
     }
+
+    /// <summary>The game system of a dungeon run, under the controller, with the plain drop look.</summary>
+    protected virtual ValdorGameSystem CreateGameSystem() => ValdorStoryGameSystem.Create<ValdorStoryGameSystem>(Transform);
 
     /// <summary>A T already under the controller, else one made from the template and parented under it.</summary>
     public T? InstantiateElement<T>(SceneObject? template)
@@ -959,6 +965,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_gameSystem?.OnRetry();
         GoToFloor(0);
         m_3C?.RetryLevel();
+        m_UI?.ResetGameUI();
         ResetFloorEndTrackingValues();
         ResetDungeonTracker();
         IsFading = true;
@@ -1073,7 +1080,8 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     /// <summary>The end-of-run fade's hold started: an offline run saves its rewards, an online one leaves them to the server.</summary>
     public virtual void OnGameComplete()
     {
-        SetBackButtonEnabled(true);
+        BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, true);
+        m_gameSystem?.DropManager.ForceCollectDrops();
         StoryRewardPack? rewardPack = m_gameSystem?.RewardPack;
         LevelDescriptionData? level = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
         if (level is null || level.IsOffline || OnlineConfiguration.ConnectionMode == ConnectionModeType.Offline)

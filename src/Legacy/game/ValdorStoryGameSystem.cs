@@ -23,6 +23,30 @@ public class DropRarityBundle<T>
         DropRarity.Rift => Rift,
         _ => throw new ArgumentOutOfRangeException(nameof(rarity), $"Unknown rarity \"{rarity}\" !"),
     };
+
+    public void Set(DropRarity rarity, T? value)
+    {
+        switch (rarity)
+        {
+            case DropRarity.Common:
+                Common = value;
+                break;
+            case DropRarity.Uncommon:
+                Uncommon = value;
+                break;
+            case DropRarity.Rare:
+                Rare = value;
+                break;
+            case DropRarity.Super:
+                Super = value;
+                break;
+            case DropRarity.Rift:
+                Rift = value;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(rarity), $"Unknown rarity \"{rarity}\" !");
+        }
+    }
 }
 
 public class DropRarityMeshBundle : DropRarityBundle<Mesh>;
@@ -78,6 +102,44 @@ public class DropRepresentationSettings
     public DropRarityVFXListBundle? VFX;
     public DropRaritySFXListBundle? SFX;
     public DropRepresentationOverload[] m_overloads = [];
+
+    /// <summary>One look for every category and rarity; the effect templates sit inactive under <paramref name="templatesParent"/>.</summary>
+    public static DropRepresentationSettings Plain(Transform templatesParent)
+    {
+        ArgumentNullException.ThrowIfNull(templatesParent);
+        var palette = new Texture2D("PlainDropPalette");
+        var meshes = new DropRarityMeshBundle();
+        var vfx = new DropRarityVFXListBundle();
+        var sfx = new DropRaritySFXListBundle();
+        var effects = new DropVFXList { m_idleVFX = Template("PlainIdleVFX", templatesParent), m_collectVFX = Template("PlainCollectVFX", templatesParent) };
+        var sounds = new DropSFXList { m_collectSFX = new SoundData { Name = "PlainCollectSFX", m_SoundInstanceCountMax = 0 } };
+        foreach (DropRarity rarity in Enum.GetValues<DropRarity>())
+        {
+            meshes.Set(rarity, PrimitiveMeshes.Cube);
+            vfx.Set(rarity, effects);
+            sfx.Set(rarity, sounds);
+        }
+
+        return new DropRepresentationSettings
+        {
+            ItemPalette = palette,
+            CoinsPalette = palette,
+            ScorePalette = palette,
+            ItemMeshList = meshes,
+            CoinsMeshList = meshes,
+            ScoreMeshList = meshes,
+            VFX = vfx,
+            SFX = sfx,
+        };
+    }
+
+    private static SceneObject Template(string name, Transform parent)
+    {
+        var template = new SceneObject(name);
+        template.Transform.SetParent(parent, false);
+        template.SetActive(false);
+        return template;
+    }
 }
 
 /// <summary>
@@ -95,6 +157,35 @@ public class ValdorStoryGameSystem : ValdorGameSystem
     public int m_nbRevive = 3;
 
     public ValdorStoryGameSystem() => DropManager = m_dropManager;
+
+    /// <summary>
+    /// A game system made by the run itself, under <paramref name="parent"/>: with no authored look, its drops take a
+    /// plain one (a cube, a blank palette, empty effects and a silent collect sound).
+    /// </summary>
+    public static T Create<T>(Transform parent)
+        where T : ValdorStoryGameSystem
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var holder = new SceneObject("GameSystem");
+        holder.Transform.SetParent(parent, false);
+        T system = holder.AddComponent<T>();
+        system.m_dropRepresentationSettings = DropRepresentationSettings.Plain(holder.Transform);
+        system.m_collectibleDropBasePrefab = PlainCollectible(holder.Transform);
+        return system;
+    }
+
+    /// <summary>An inactive collectible template: a trigger and the root its effects go under.</summary>
+    private static SceneObject PlainCollectible(Transform parent)
+    {
+        var template = new SceneObject("PlainCollectible");
+        template.Transform.SetParent(parent, false);
+        template.SetActive(false);
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(template.Transform, false);
+        template.AddComponent<Engine.Physics.BoxCollider>().IsTrigger = true;
+        template.AddComponent<CollectibleDrop>().m_contentsRoot = contents.Transform;
+        return template;
+    }
 
     public StoryDropManager StoryDropManager => m_dropManager;
 

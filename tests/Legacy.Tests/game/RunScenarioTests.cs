@@ -129,6 +129,32 @@ public sealed class RunScenarioTests : IDisposable
     }
 
     [Fact]
+    public void ARetryEmptiesTheHudsLootOfTheAttemptBefore()
+    {
+        // The story HUD: its loot list follows the run's reward pack, its loot counter queues what the hero picks up.
+        m_profile.ApplyDefaultGearSet(new ValdorPlayerPreset());
+        StoryGameCanvas canvas = Legacy.Tests.Level.Dungeon.EliteWorld.Canvas<StoryGameCanvas>();
+        canvas.m_LootCounter = canvas.SceneObject.AddComponent<LootCounter>();
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        Game.m_UI.m_gameUI = new SceneObject("GameUI").AddComponent<InGameUI>();
+        Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        Game.ManualStart();
+        Run(2);
+        Assert.True(Game.IsGameplayActive());
+        Game.m_gameSystem!.OnDropCollected(new MaterialDrop(3, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
+        Assert.Single(canvas.CurrentDrops);
+        Assert.Single(canvas.m_LootCounter.m_lootQueue);
+
+        Game.OnPlayerDeathStarted();
+        Game.OnPlayerDeathComplete(false);
+        Run(1);
+        Game.RetryLevel();
+
+        Assert.Empty(canvas.CurrentDrops);
+        Assert.Empty(canvas.m_LootCounter.m_lootQueue);
+    }
+
+    [Fact]
     public void AScreenshotAskedForDuringTheRunIsReadBackFromTheCompositedPicture()
     {
         var backend = new Engine.Rendering.RecordingRenderBackend();

@@ -292,7 +292,13 @@ public sealed class ValdorBaseGameTests : IDisposable
             GameMode = GameModes.Arena,
             DarkPlayersDatas = [mira],
             ExtraStats = new StatsComponent { HP = 3f },
+
+            // The run's own game system is the dungeon one, which needs the level's soft currency.
+            DropsPotential = [new ServerGeneratedSerializedDrop { ID = "SoftCurrency", Amount = 40 }],
         };
+        Currencies.Instance = new Currencies { currencies = [new Currency { id = "SoftCurrency" }] };
+        Currencies.Instance.Initialize();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
 
         Game.ManualStart();

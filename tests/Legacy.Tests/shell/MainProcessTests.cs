@@ -153,15 +153,20 @@ public sealed class MainProcessTests : IDisposable
         Assert.Equal(refused, error is not null);
     }
 
-    [Fact]
-    public void AGameplaySceneStartedDirectlyGetsAStandAloneLevelAndTheGameCoreStarts()
+    [Theory]
+    [InlineData(typeof(ValdorBaseGame), typeof(ValdorStoryGameSystem))]
+    [InlineData(typeof(ValdorTutorialGame), typeof(ValdorTutorialGameSystem))]
+    public void AGameplaySceneStartedDirectlyGetsAStandAloneLevelAndTheGameCoreStarts(Type controller, Type gameSystem)
     {
         Engine.IO.AppPaths.PersistentData = Path.Combine(Path.GetTempPath(), "shell-" + Guid.NewGuid().ToString("N"));
         new SceneObject("Saves").AddComponent<Skarn.SaveManager>();
         ValdorGlobalData data = TestGlobalData.Create("Globals");
         data.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt_theme" };
+        Currencies.Instance = new Currencies { currencies = [new Currency { id = "SoftCurrency" }] };
+        Currencies.Instance.Initialize();
         new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
-        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var game = (ValdorBaseGame)new SceneObject("Game").AddComponent(controller);
 
         m_host.RunFrames(2);
 
@@ -172,6 +177,10 @@ public sealed class MainProcessTests : IDisposable
         ServerGeneratedSerializedDrop drop = Assert.Single(level.DropsPotential!);
         Assert.Equal(("SoftCurrency", 999u, false), (drop.ID, drop.Amount, drop.IsSuperDrop));
         Assert.True(game.IsManualStartDone);
+
+        // The run made its own game system, the one of its controller, which split the coins into piles.
+        Assert.IsType(gameSystem, game.m_gameSystem);
+        Assert.Equal(999u, ((ValdorStoryGameSystem)game.m_gameSystem!).StoryDropManager.GetSoftCurrencyDropAmount());
         Engine.IO.AppPaths.Reset();
     }
 

@@ -56,10 +56,13 @@ public sealed class ShellStartScenarioTests : IDisposable
 
         new SceneObject("Saves").AddComponent<SaveManager>();
         // Every enemy level has 50 health, 5 strength and nothing else.
-        TestGlobalData.Create("Globals", data => data.m_enemyStats = new Engine.Content.TextAsset("enemy_stats",
+        ValdorGlobalData globals = TestGlobalData.Create("Globals", data => data.m_enemyStats = new Engine.Content.TextAsset("enemy_stats",
             "Stat;InputMin;InputMax;OutputMin;OutputMax;Bias;Gain;FunctionDefinitionIntervalStart;FunctionDefinitionIntervalEnd;MinXValue;MaxXValue;FormulaType;ClampInput\r\n"
             + "HP;0;100;50;50;0.5;0.5;0;1;0;1;Linear;true\r\nSTR;0;100;5;5;0.5;0.5;0;1;0;1;Linear;true\r\n"
             + "CHC;0;100;0;0;0.5;0.5;0;1;0;1;Linear;true\r\nCHD;0;100;0;0;0.5;0.5;0;1;0;1;Linear;true\r\nDEF;0;100;0;0;0.5;0.5;0;1;0;1;Linear;true"));
+        globals.PlayerProfile.ApplyDefaultGearSet(new ValdorPlayerPreset());
+        Currencies.Instance = new Currencies { currencies = [new Currency { id = "SoftCurrency" }] };
+        Currencies.Instance.Initialize();
         new SceneObject("Time").AddComponent<ValdorTimescaleManager>();
         DungeonFixture.MakeDataManager();
         ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
@@ -73,8 +76,6 @@ public sealed class ShellStartScenarioTests : IDisposable
         game.m_UI.m_gameUI.m_GameCanvas = Legacy.Tests.Level.Dungeon.EliteWorld.Canvas();
         ObjectiveCounter enemiesDown = game.m_UI.m_gameUI.m_GameCanvas.CreateCounter(SystemCounter.Enemy, ObjectiveType.Classic);
         ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
-        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
-        system.RewardPack = new StoryRewardPack();
         var fixture = new DungeonFixture();
         fixture.EnemySpawner.Side = ValdorTargetableSide.Monster;
 

@@ -339,7 +339,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
         enemy.VisualComponent.SetCullingMode(Engine.Animation.AnimatorCullingMode.AlwaysAnimate);
         if (ValdorDungeonManager.IsCreated())
         {
-            ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(enemy, default, null, null, null, null, 1f, null);
+            ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(enemy, new ValdorSpawnParameters { PowerModifier = ParameterModifier.Identity }, null, null, null, null, 1f, null);
         }
 
         enemy.CancelRewards();

@@ -294,7 +294,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         vip.VisualComponent.SetCullingMode(Engine.Animation.AnimatorCullingMode.AlwaysAnimate);
         if (ValdorDungeonManager.IsCreated())
         {
-            ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(vip, default, null, null, null, null, 1f, null);
+            ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(vip, new ValdorSpawnParameters { PowerModifier = ParameterModifier.Identity }, null, null, null, null, 1f, null);
         }
 
         vip.CancelRewards();

@@ -14,6 +14,8 @@ public class ValdorTutorialGame : ValdorBaseGame
     /// <summary>The run's logic when it is the tutorial one.</summary>
     public TutorialModeLogic? TutorialModeLogic => m_gameModeFSM as TutorialModeLogic;
 
+    protected override ValdorGameSystem CreateGameSystem() => ValdorStoryGameSystem.Create<ValdorTutorialGameSystem>(Transform);
+
     /// <summary>The run's first fade-out starts the tutorial's introduction, each floor's fade-out its floor step.</summary>
     protected override void InitializeFadeData()
     {

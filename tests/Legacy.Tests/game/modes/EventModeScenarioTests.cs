@@ -171,6 +171,9 @@ public sealed class EventModeScenarioTests : IDisposable
         Frames(20);
         List<TrackedEnemy> raiders = mode.m_FSM!.m_currentTrackedWave.Cast<TrackedEnemy>().ToList();
         Assert.Equal(2, raiders.Count);
+
+        // The waves and the VIP keep the power they were given: their power modifier changes nothing.
+        Assert.All(raiders.Cast<Enemy>().Append(vip), static e => Assert.Equal(10f, e.CharacterPowerModifier.Apply(10f)));
         Assert.All(raiders, static r =>
         {
             // Seeing the whole floor means the detection and lose-target ranges of the raider's tree are out of reach.

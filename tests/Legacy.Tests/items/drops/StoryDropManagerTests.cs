@@ -81,6 +81,28 @@ public sealed class StoryDropManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASuperDropMonstersKillDropsTheSuperPacksFirstDropWhereItFell()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorStoryGameSystem system = new Engine.SceneGraph.SceneObject("System").AddComponent<ValdorStoryGameSystem>();
+        StoryDropManager manager = system.StoryDropManager;
+        manager.DropDistributor.Initialize(1);
+        var first = new CurrencyDrop(7, "SoftCurrency", DropRarity.Super, false);
+        manager.DropDistributor.SuperDropPack.AddDrop(first);
+        manager.DropDistributor.SuperDropPack.AddDrop(new CurrencyDrop(9, "SoftCurrency", DropRarity.Super, false));
+        Legacy.Tests.Level.DungeonFixture.MakeCollectibleDropPools(Drop.CreateCollectibleDropKey("SoftCurrency", DropRarity.Super));
+        var fallenAt = new System.Numerics.Vector3(4f, 0f, -2f);
+
+        manager.OnSuperDropMonsterKilled(fallenAt, [new System.Numerics.Vector3(5f, 0f, -2f), new System.Numerics.Vector3(3f, 0f, -2f)]);
+
+        CollectibleDrop fallen = Assert.Single(manager.CollectibleDrops);
+        Assert.Same(first, fallen.CarriedDrop);
+        Assert.Equal(fallenAt, fallen.Transform.Position);
+        Assert.Equal(9u, Assert.Single(manager.DropDistributor.SuperDropPack.Drops!).GetAmount());
+    }
+
+    [Fact]
     public void AMimicNeedsMoreCoinsThanItsPiles()
     {
         Assert.Throws<OverflowException>(() => Manager(true).GenerateDrops(null, new[] { Entry("SoftCurrency", 8) }, null));

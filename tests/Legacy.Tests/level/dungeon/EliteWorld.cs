@@ -150,18 +150,22 @@ internal sealed class EliteWorld : IDisposable
     }
 
     /// <summary>An in-game canvas whose counters and labels share one list.</summary>
-    internal static GameCanvas Canvas()
+    internal static GameCanvas Canvas() => Canvas<GameCanvas>();
+
+    /// <summary>A canvas of that kind with its counter and objective templates.</summary>
+    internal static T Canvas<T>()
+        where T : GameCanvas
     {
         SceneObject root = Element("Canvas");
         SceneObject list = Element("List");
         list.Transform.SetParent(root.Transform, false);
-        GameCanvas canvas = root.AddComponent<GameCanvas>();
+        T canvas = root.AddComponent<T>();
         SceneObject counterTemplate = Element("CounterTemplate");
         counterTemplate.AddComponent<ObjectiveCounter>();
         SceneObject labelTemplate = Element("LabelTemplate");
         ObjectiveLabel label = labelTemplate.AddComponent<ObjectiveLabel>();
         canvas.m_genericCounter = counterTemplate.GetComponent<ObjectiveCounter>();
-        canvas.m_objectiveModels = [new(ObjectiveType.Classic, label)];
+        canvas.m_objectiveModels = [new(ObjectiveType.Classic, label), new(ObjectiveType.Crown, label)];
         canvas.m_counterRoot = list.Transform;
         canvas.m_objectiveRoot = list.Transform;
         return canvas;

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Skarn;
+
 namespace ValdorGame;
 
 /// <summary>
@@ -112,6 +117,41 @@ public class StoryDropManager : GameDropManager
         m_dropDistributor.DistributeDrops(floorIndex, nbFloors, SessionUndistributedDrops);
 
     public override DropsPack? RetrieveDropsPack(GameplayElementType sourceType) => m_dropDistributor.RetrieveDropsPack(sourceType);
+
+    /// <summary>
+    /// The level is over: the best-drops pack (the super drop, the best drop and the guaranteed drops) falls around
+    /// the object that cleared the last room.
+    /// </summary>
+    public override void OnLevelComplete(ITrackedObject? lastTrackedObject)
+    {
+        base.OnLevelComplete(lastTrackedObject);
+        DropsPack pack = m_dropDistributor.BestDropsPack;
+        if (pack.Drops is null)
+        {
+            return;
+        }
+
+        if (lastTrackedObject is null)
+        {
+            Log.Error("lastTrackedObject is null ");
+            return;
+        }
+
+        Transform? transform = lastTrackedObject.GetLinkedTransform();
+        if (!transform.IsAlive())
+        {
+            throw new NullReferenceException("lastTrackedObject doesn't have a linked transform!");
+        }
+
+        Vector3 position = transform.Position;
+        var destinations = new List<Vector3>(pack.Drops.Count);
+        NavMeshPlacementUtilities.ComputeSurroundingPositionsInNavmesh(destinations, pack.Drops.Count, position);
+        DropAll(pack, position, destinations);
+    }
+
+    /// <summary>The super-drop monster falls: one drop of the super pack lands by it.</summary>
+    public override void OnSuperDropMonsterKilled(Vector3 position, List<Vector3> destinations) =>
+        Drop(m_dropDistributor.SuperDropPack, position, destinations);
 
     /// <summary>Restarts from the working copies; drops already moved into the best pack are not offered again.</summary>
     public override void ResetDrops()
