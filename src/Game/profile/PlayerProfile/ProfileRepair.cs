@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Delve.Currencies.DataSheets;
 using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Quill.DataSheets.Definitions;
@@ -11,8 +12,8 @@ using Quill.SimpleJsonNoGarbage;
 namespace Delve.PlayerProfile.Services;
 
 /// <summary>
-/// After a profile is read: the values its writer never writes (a malformed version, an id no hero has, a negative
-/// amount, a counter of no table) are repaired, each warned with its path, and
+/// After a profile is read: the values its writer never writes (a GUID save id holding another character, a malformed
+/// version, an id no hero or currency has, a negative amount, a counter of no table) are repaired, each warned with its path, and
 /// the lists the game keeps whole are rebuilt from what else the save holds.
 /// </summary>
 internal sealed partial class ProfileRepair
@@ -37,6 +38,15 @@ internal sealed partial class ProfileRepair
 
     private void Run(PlayerProfileData profile, JSONClass root)
     {
+        // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
+        // (a save made by a tool) are left as they are.
+        if (GuidShape().IsMatch(profile.SaveId ?? string.Empty) && !GuidForm().IsMatch(profile.SaveId!))
+        {
+            string fresh = Guid.NewGuid().ToString("D");
+            Warn("save_id", "'" + profile.SaveId + "' is not a GUID the game writes; the save is given the new id " + fresh, false);
+            profile.SaveId = fresh;
+        }
+
         if (!VersionForm().IsMatch(profile.Version ?? string.Empty))
         {
             Warn("version", "'" + Shorten(profile.Version ?? "null") + "' is not a version the game writes; it is read as " + PlayerProfileData.CurrentVersion, false);
@@ -103,15 +113,33 @@ internal sealed partial class ProfileRepair
 
     private void RepairCurrencies(Dictionary<string, int> currencies)
     {
+        // Only against a table that loaded: without one, no id can be told unknown.
+        bool known = CurrencyTable.DefaultConfiguration is { Items.Count: > 0 };
+        int dropped = 0;
         foreach (string name in currencies.Keys.ToList())
         {
-            if (currencies[name] < 0)
+            string path = "meta_progression.currencies['" + Shorten(name) + "']";
+            if (known && CurrencyTable.GetCurrencyIdFromStringId(name) is null)
             {
-                string path = "meta_progression.currencies['" + Shorten(name) + "']";
+                if (++dropped <= MaxNamed)
+                {
+                    Warn(path, "no currency has this id; its amount " + currencies[name].ToString(CultureInfo.InvariantCulture) + " is dropped", true);
+                }
+                else
+                {
+                    Count(path, true);
+                }
+
+                currencies.Remove(name);
+            }
+            else if (currencies[name] < 0)
+            {
                 Warn(path, "the amount " + currencies[name].ToString(CultureInfo.InvariantCulture) + " is below 0, which the game never holds; it is read as 0", false);
                 currencies[name] = 0;
             }
         }
+
+        WarnMore(dropped, "meta_progression.currencies", "more currency ids no currency has are dropped");
     }
 
     // True when something was dropped.
@@ -255,6 +283,12 @@ internal sealed partial class ProfileRepair
     }
 
     private static string Shorten(string text) => text.Length <= 60 ? text : string.Concat(text.AsSpan(0, 57), "...");
+
+    [GeneratedRegex("^.{8}-.{4}-.{4}-.{4}-.{12}$", RegexOptions.CultureInvariant | RegexOptions.Singleline)]
+    private static partial Regex GuidShape();
+
+    [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", RegexOptions.CultureInvariant)]
+    private static partial Regex GuidForm();
 
     [GeneratedRegex("^dev_[0-9]{8}$", RegexOptions.CultureInvariant)]
     private static partial Regex VersionForm();

@@ -45,6 +45,9 @@ public sealed class CraftedSaveScenarioTests : IDisposable
         { "a hero id changed by a letter", "meta_progression.discovered_heroes[0]", true },
         { "an unknown hero unlocked", "meta_progression.hero_unlocked[1]", true },
         { "200000 unknown heroes discovered", "meta_progression.discovered_heroes[1]", true },
+        { "an unknown currency", "meta_progression.currencies['Rubies']", true },
+        { "a currency id of 10 MB", "meta_progression.currencies['xxx", true },
+        { "a bad character in the save id", "save_id", false },
         { "gold below zero", "meta_progression.currencies['Soft']", false },
         { "version dev_202201r0", "version", false },
         { "version banana", "version", false },
@@ -87,6 +90,7 @@ public sealed class CraftedSaveScenarioTests : IDisposable
             Assert.NotEmpty(profile.MetaProgression.HeroUnlocked);
             Assert.All(profile.MetaProgression.HeroUnlocked, hero => Assert.Contains(hero, profile.MetaProgression.DiscoveredHeroes));
             Assert.Equal(PlayerProfileData.CurrentVersion, profile.Version);
+            Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", profile.SaveId);
             Engine.IO.AppHost.Quit();
             player.Step(30);
         }
@@ -147,6 +151,16 @@ public sealed class CraftedSaveScenarioTests : IDisposable
                     discovered.Add("Nobody" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 }
 
+                break;
+            case "an unknown currency":
+                meta["currencies"] = new JsonArray(new JsonArray("Soft", 250), new JsonArray("Rubies", 7));
+                break;
+            case "a currency id of 10 MB":
+                meta["currencies"] = new JsonArray(new JsonArray(new string('x', 10 * 1024 * 1024), 7));
+                break;
+            case "a bad character in the save id":
+                string id = document["save_id"]!.GetValue<string>();
+                document["save_id"] = "g" + id[1..];
                 break;
             case "gold below zero":
                 meta["currencies"] = new JsonArray(new JsonArray("Soft", -5));
