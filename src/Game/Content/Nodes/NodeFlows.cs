@@ -318,6 +318,11 @@ public class KillAllFlow : NodeStartFlow
             yield return driver.ProcessLevelUp();
             room.SaveWonRoom(true);
         }
+        else
+        {
+            // The way out stands by the hero, as it stood by him when the room was won.
+            driver.RefreshEndOfRoomPosition();
+        }
 
         yield return OpenExits(driver, NamePlateRecipe.ExitLine);
     }

@@ -61,6 +61,14 @@ public sealed class ResumedRunScenarioTests
             Assert.Null(ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant));
             Assert.False(ScriptedPlayer.MenuShown(MenuId.LevelUp));
             Assert.Equal(0, ScriptedPlayer.Hero()!.GetComponent<ILevelingComponent>()!.GetPendingLevelsCount());
+
+            // And it stands by him: he walks out through it.
+            Entity exit = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
+            float away = System.Numerics.Vector3.Distance(exit.Transform.Position, ScriptedPlayer.Hero()!.Transform.Position);
+            Assert.True(away < 8f, "the exit stands " + away + " away");
+            DefaultGameLogicScript room = ScriptedPlayer.Driver()!;
+            returning.LeaveForTheNextRoom(room);
+            Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { } next && !ReferenceEquals(next, room) && ScriptedPlayer.Hero() is not null, 1200), "the next room");
         }
         finally
         {
