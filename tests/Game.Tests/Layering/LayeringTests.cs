@@ -52,6 +52,7 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.DataSheets.RunProgression → progression"] = RunRecord,
         ["Delve.PlayerProfile.Definitions.IPlayerProfileService → progression"] = RunRecord,
         ["Delve.PlayerProfile.Services.PlayerProfileService → progression"] = "the profile restores the hero, its gear and trinkets",
+        ["Delve.PlayerProfile.Services.ProfileRepair → progression"] = "a read save's ids are checked against the game's heroes and currencies, and its discovered gear rebuilt from the gear worn",
         // profile → entities
         ["Delve.PlayerProfile.Services.PlayerProfileService → entities"] = "the profile follows the player entity once it is defined",
         // profile → combat

@@ -310,9 +310,20 @@ public class KillAllFlow : NodeStartFlow
         yield return driver.OnRoomWin();
 
         // The levels are chosen once the chest is looted, so that those its experience brings come in this room too
-        // and never in the middle of the next fight; the exit opens only after the last choice.
-        yield return driver.GiveRewardCoroutine();
-        yield return driver.ProcessLevelUp();
+        // and never in the middle of the next fight; the exit opens only after the last choice. A room resumed with
+        // its rewards taken gives none again.
+        if (!room.AreRewardsTaken())
+        {
+            yield return driver.GiveRewardCoroutine(() => room.SaveWonRoom(false));
+            yield return driver.ProcessLevelUp();
+            room.SaveWonRoom(true);
+        }
+        else
+        {
+            // The way out stands by the hero, as it stood by him when the room was won.
+            driver.RefreshEndOfRoomPosition();
+        }
+
         yield return OpenExits(driver, NamePlateRecipe.ExitLine);
     }
 

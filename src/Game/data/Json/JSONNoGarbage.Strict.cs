@@ -226,7 +226,8 @@ public static partial class JSONNoGarbage
                     return body;
                 }
 
-                if (c is '\n' or '\r' or '\t' or '\b' or '\f')
+                // The writer escapes every character below a space (a NUL too).
+                if (c < ' ')
                 {
                     throw Fail("a text in quotes holds a raw control character");
                 }

@@ -65,10 +65,18 @@ public static partial class JsonSerializer
     /// with its path and its member keeps its default: one bad value costs that value, not the player's document.
     /// </summary>
     public static object? FromDocumentNode(JSONNode? node, Type type, string filePath = DefaultFilePath) =>
-        FromDocumentNode(node, type, filePath, out _);
+        FromDocumentNode(node, type, filePath, out int _);
 
     /// <summary>As <see cref="FromDocumentNode(JSONNode?, Type, string)"/>, also giving how many values the read dropped, patched or clamped.</summary>
     public static object? FromDocumentNode(JSONNode? node, Type type, string filePath, out int repairs)
+    {
+        object? value = FromDocumentNode(node, type, filePath, out DocumentRepairs report);
+        repairs = report.Count;
+        return value;
+    }
+
+    /// <summary>As <see cref="FromDocumentNode(JSONNode?, Type, string)"/>, also telling what the read repaired and what of it lost something.</summary>
+    public static object? FromDocumentNode(JSONNode? node, Type type, string filePath, out DocumentRepairs repairs)
     {
         ArgumentNullException.ThrowIfNull(type);
         JSONClass mapping = node is JSONClass root ? root[TypeNameMappingKey].AsObject ?? new JSONClass() : new JSONClass();
@@ -80,8 +88,27 @@ public static partial class JsonSerializer
                 + " more members that no field takes are dropped");
         }
 
-        repairs = context.Repairs;
+        repairs = new DocumentRepairs(context.Repairs, context.Losses, context.FirstLoss);
         return value;
+    }
+
+    // The writer writes every list, dictionary and record whose member starts with one: a null there is damage, and
+    // the member keeps the one it starts with (a record so reset loses what it held).
+    private static bool KeepsDefaultForNull(JSONNode child, SerializedMember member, object instance, FromJsonNodeContext context)
+    {
+        if (!context.ValuesOnlyWarn || child.Tag != JSONBinaryTag.NullValue || member.DeclaredType == typeof(string)
+            || member.GetValue(instance) is not { } initial)
+        {
+            return false;
+        }
+
+        bool collection = initial is IEnumerable;
+        context.WarnRepair(
+            collection
+                ? "null where the game writes a list; it is read as an empty one"
+                : "null where the game writes a " + initial.GetType().Name + "; it is read as a new one, and what it held is lost",
+            loses: !collection);
+        return true;
     }
 
     /// <summary>Reads a <typeparamref name="T"/>; on failure logs the path, the type and the node, then lets the failure go on.</summary>
@@ -656,6 +683,12 @@ public static partial class JsonSerializer
                     continue;
                 }
 
+                if (KeepsDefaultForNull(child, field, instance, context))
+                {
+                    context.PopPath();
+                    continue;
+                }
+
                 if (DropsNonFiniteInteger(child, field.ReadType, field.Key, context, field.Range is not null))
                 {
                     context.PopPath();
@@ -715,6 +748,12 @@ public static partial class JsonSerializer
                 continue;
             }
 
+            if (KeepsDefaultForNull(member, property, instance, context))
+            {
+                context.PopPath();
+                continue;
+            }
+
             if (DropsNonFiniteInteger(member, property.ReadType, property.Key, context, property.Range is not null))
             {
                 context.PopPath();
@@ -760,7 +799,7 @@ public static partial class JsonSerializer
             }
             else
             {
-                context.Repairs++;
+                context.CountRepair();
             }
         }
     }
@@ -797,7 +836,7 @@ public static partial class JsonSerializer
             throw new JsonSerializationException(message);
         }
 
-        context.Repairs++;
+        context.CountRepair();
         Log.Error(message);
         return false;
     }
@@ -817,3 +856,6 @@ public static partial class JsonSerializer
     private static JsonSerializationException WrongShape(string expected, JSONNode node, Type type, FromJsonNodeContext context) =>
         new("Expected " + expected + " for " + type.FullName + " but found " + node.Tag + " at " + context.DebugUrl);
 }
+
+/// <summary>What the read of a saved document repaired: how many values, how many of them lost something, and where the first loss is.</summary>
+public readonly record struct DocumentRepairs(int Count, int Losses, string? FirstLoss);

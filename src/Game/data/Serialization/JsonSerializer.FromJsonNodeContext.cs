@@ -56,6 +56,12 @@ public static partial class JsonSerializer
         /// <summary>How many values the read dropped, patched or clamped, each warned with its path.</summary>
         public int Repairs { get; internal set; }
 
+        /// <summary>Of <see cref="Repairs"/>, those that lost something the document held (a value, a member, a record).</summary>
+        public int Losses { get; internal set; }
+
+        /// <summary>The path of the first loss, or null.</summary>
+        public string? FirstLoss { get; private set; }
+
         /// <summary>Members of the document that no member of their record takes, dropped so far.</summary>
         internal int DroppedMembers { get; set; }
 
@@ -63,10 +69,21 @@ public static partial class JsonSerializer
         internal int Depth { get; set; }
 
         /// <summary>Warns what the read did to a value, at the value's address, and counts it.</summary>
-        internal void WarnRepair(string message)
+        internal void WarnRepair(string message, bool loses = true)
+        {
+            CountRepair(loses);
+            Engine.Diagnostics.Log.Warning("[at " + DebugUrl + "]: " + message);
+        }
+
+        /// <summary>Counts a repair warned elsewhere, at the current path.</summary>
+        internal void CountRepair(bool loses = true)
         {
             Repairs++;
-            Engine.Diagnostics.Log.Warning("[at " + DebugUrl + "]: " + message);
+            if (loses)
+            {
+                Losses++;
+                FirstLoss ??= PathAsString;
+            }
         }
 
         internal void PushPath(string element) => Path?.Add(element);

@@ -155,7 +155,7 @@ public static partial class JsonSerializer
             message = "[at " + context.DebugUrl + "]: " + message;
             if (errorType == ErrorType.Log && context is FromJsonNodeContext read)
             {
-                read.Repairs++;
+                read.CountRepair();
             }
         }
 

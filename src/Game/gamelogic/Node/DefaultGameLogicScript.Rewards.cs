@@ -353,7 +353,8 @@ public partial class DefaultGameLogicScript
 
     public void SetLockRewardsCoroutine(bool locked) => CanGiveRewards = !locked;
 
-    public IEnumerator GiveRewardCoroutine()
+    /// <summary>The end of the room: the floor's loot gathered (<paramref name="gathered"/> is told then), the chest spawned and looted.</summary>
+    public IEnumerator GiveRewardCoroutine(Action? gathered = null)
     {
         ChestSpawned = false;
         if (!m_playerIsInvincible)
@@ -369,6 +370,7 @@ public partial class DefaultGameLogicScript
         }
 
         yield return PrepareEndState();
+        gathered?.Invoke();
         if (!HasAnyFinalReward())
         {
             yield break;

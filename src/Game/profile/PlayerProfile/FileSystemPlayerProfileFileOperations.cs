@@ -1,3 +1,4 @@
+using Quill.DataSheets;
 using System.Globalization;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
@@ -183,10 +184,10 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
 
         try
         {
-            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes), path, out int repairs);
-            if (record is not null && repairs > 0)
+            record = ProfileDocuments.Decode<T>(FileStore.ReadCappedText(path, ProfileDocuments.MaxDocumentBytes), path, out DocumentRepairs repairs);
+            if (record is not null && repairs.Count > 0)
             {
-                KeepRepaired(path, repairs);
+                KeepRepaired(path, repairs, record is PlayerProfileData);
             }
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
@@ -219,9 +220,9 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
     }
 
     // The next save writes the repaired record over the file: a copy of its bytes, named from them, is kept first.
-    private static void KeepRepaired(string path, int repairs)
+    private static void KeepRepaired(string path, DocumentRepairs repairs, bool isProfile)
     {
-        string what = "The save '" + path + "' was read with " + repairs.ToString(CultureInfo.InvariantCulture) + " value(s) dropped, patched or clamped (warned above)";
+        string what = "The save '" + path + "' was read with " + repairs.Count.ToString(CultureInfo.InvariantCulture) + " value(s) dropped, patched or clamped (warned above)";
         try
         {
             byte[] bytes = FileStore.ReadCapped(path, ProfileDocuments.MaxDocumentBytes) ?? [];
@@ -232,6 +233,10 @@ public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperation
             }
 
             Log.Warning(what + "; its bytes as they were are kept as '" + aside + "'.");
+            if (isProfile && repairs.Losses > 0)
+            {
+                ProfileNotice.Show(ProfileDocuments.RepairNotice(repairs, Path.GetFileName(aside)));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

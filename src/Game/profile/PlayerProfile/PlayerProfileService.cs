@@ -203,8 +203,8 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default, 1);
             progression.IncValue(GameProgressionTable.Run, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default, 1);
             profile.SelectHero(heroId);
-            AddDiscovered(meta.DiscoveredGears, run.Gear);
-            AddDiscovered(meta.DiscoveredGears, run.SecondaryGear);
+            ProfileRepair.AddVisualIds(meta.DiscoveredGears, run.Gear);
+            ProfileRepair.AddVisualIds(meta.DiscoveredGears, run.SecondaryGear);
         }
 
         SetTrackedSaveId(profile.SaveId);
@@ -721,17 +721,6 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         return true;
-    }
-
-    private static void AddDiscovered(List<string> discovered, List<Gear> gear)
-    {
-        foreach (Gear piece in gear)
-        {
-            if (piece.VisualGearId is { } id && !discovered.Contains(id))
-            {
-                discovered.Add(id);
-            }
-        }
     }
 
     private static bool AllScenesLoaded()

@@ -43,7 +43,7 @@ public static class ProfileDocuments
 
     /// <summary>None for absent text, "null" or ""; the record otherwise; <see cref="InvalidDataException"/> when unreadable.</summary>
     public static T? Decode<T>(string? text)
-        where T : class => Decode<T>(text, "<data>", out _);
+        where T : class => Decode<T>(text, "<data>", out int _);
 
     /// <summary>
     /// As <see cref="Decode{T}(string?)"/>, the warnings naming <paramref name="source"/>. The game wrote the text, so
@@ -53,7 +53,19 @@ public static class ProfileDocuments
     public static T? Decode<T>(string? text, string source, out int repairs)
         where T : class
     {
-        repairs = 0;
+        T? record = Decode<T>(text, source, out DocumentRepairs report);
+        repairs = report.Count;
+        return record;
+    }
+
+    /// <summary>
+    /// As <see cref="Decode{T}(string?, string, out int)"/>, telling too which repairs lost something the document held. A
+    /// profile is also repaired where it holds what its writer never writes (<see cref="ProfileRepair"/>).
+    /// </summary>
+    public static T? Decode<T>(string? text, string source, out DocumentRepairs repairs)
+        where T : class
+    {
+        repairs = default;
         if (text is null || text.Length == 0 || text.Trim() is "null" or "")
         {
             return null;
@@ -72,6 +84,10 @@ public static class ProfileDocuments
             // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
             // A value that cannot be read is warned and keeps its default; only the document's structure fails it.
             record = JsonSerializer.FromDocumentNode(root, typeof(T), source, out repairs) as T;
+            if (record is PlayerProfileData profile)
+            {
+                repairs = ProfileRepair.Apply(profile, root, source, repairs);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -79,6 +95,13 @@ public static class ProfileDocuments
         }
 
         return record ?? throw new InvalidDataException("Not a readable " + typeof(T).Name + " document: it holds no record.");
+    }
+
+    /// <summary>What the player is told when a read of their save lost something it held; <paramref name="kept"/> names the copy.</summary>
+    public static string RepairNotice(DocumentRepairs repairs, string kept)
+    {
+        string more = repairs.Losses > 1 ? " and " + (repairs.Losses - 1).ToString(CultureInfo.InvariantCulture) + " more value(s)" : string.Empty;
+        return "Your save could not be opened whole ('" + repairs.FirstLoss + "'" + more + " could not be read; it was kept as '" + kept + "'). The rest of it plays on.";
     }
 
     /// <summary>Whether the profile was written by a newer version of the game than this one.</summary>

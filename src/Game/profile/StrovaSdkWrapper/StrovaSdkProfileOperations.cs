@@ -1,3 +1,4 @@
+using Quill.DataSheets;
 using System.Globalization;
 using System.Text;
 using Delve.PlayerPreferences.DataSheets;
@@ -218,7 +219,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
 
         T? record;
-        int repairs;
+        DocumentRepairs repairs;
         try
         {
             record = ProfileDocuments.Decode<T>(data, slotName, out repairs);
@@ -230,10 +231,10 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             return;
         }
 
-        if (record is not null && repairs > 0)
+        if (record is not null && repairs.Count > 0)
         {
             // The next save writes the repaired record over these bytes: a copy of them is kept first.
-            KeepRepaired(slotName, raw ?? Encoding.UTF8.GetBytes(data!), repairs, () => done("Ok", record));
+            KeepRepaired(slotName, raw ?? Encoding.UTF8.GetBytes(data!), repairs, record is PlayerProfileData, () => done("Ok", record));
             return;
         }
 
@@ -241,14 +242,21 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     }
 
     // As a damaged slot's copy, named from the bytes, so the same bytes are kept once; the slot still loads.
-    private void KeepRepaired(string slotName, byte[] data, int repairs, Action done)
+    // A repair that lost something of a profile is told to the player, naming the copy.
+    private void KeepRepaired(string slotName, byte[] data, DocumentRepairs repairs, bool isProfile, Action done)
     {
         string aside = ProfileDocuments.KeptCopyName(slotName, "repaired", data);
-        string what = "The slot '" + slotName + "' was read with " + repairs.ToString(CultureInfo.InvariantCulture)
+        string what = "The slot '" + slotName + "' was read with " + repairs.Count.ToString(CultureInfo.InvariantCulture)
             + " value(s) dropped, patched or clamped (warned above)";
+        bool told = isProfile && repairs.Losses > 0;
         if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
         {
             m_owner.Logger.Warning(what + "; its bytes as they were are already kept as '" + aside + "'.");
+            if (told)
+            {
+                m_owner.NotifyRepaired(ProfileDocuments.RepairNotice(repairs, aside));
+            }
+
             done();
             return;
         }
@@ -258,6 +266,10 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             if (status == "Ok")
             {
                 m_owner.Logger.Warning(what + "; its bytes as they were are kept as '" + aside + "' before a save writes over them.");
+                if (told)
+                {
+                    m_owner.NotifyRepaired(ProfileDocuments.RepairNotice(repairs, aside));
+                }
             }
             else
             {

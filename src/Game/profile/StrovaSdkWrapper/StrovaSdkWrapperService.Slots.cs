@@ -447,6 +447,15 @@ public partial class StrovaSdkWrapperService
             KeptAsideNoticeSeconds);
     }
 
+    /// <summary>Tells the player that their save was opened without something it held.</summary>
+    internal void NotifyRepaired(string notice)
+    {
+        if (MenuManager.IsCreated())
+        {
+            ShowTimedNotice(notice, KeptAsideNoticeSeconds);
+        }
+    }
+
     // No menu gives the keys to a popup over play: it closes by itself, as play goes on.
     private void ShowTimedNotice(string description, double seconds)
     {

@@ -460,12 +460,18 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// <summary>
     /// Fights the room out: walks at the nearest living enemy, swings when close, spins the skill when it is ready
     /// and dashes away when hurt badly. True once the fight of the room is over. <paramref name="watch"/> looks at
-    /// the screen after each frame.
+    /// the screen after each frame. <paramref name="breakOff"/> ends the fight before it is over (false is returned).
     /// </summary>
-    public bool FightUntilClear(int maxFrames, Action? watch = null)
+    public bool FightUntilClear(int maxFrames, Action? watch = null, Func<bool>? breakOff = null)
     {
         for (int i = 0; i < maxFrames; i++, watch?.Invoke())
         {
+            if (breakOff?.Invoke() == true)
+            {
+                ReleaseMoves();
+                return false;
+            }
+
             DefaultGameLogicScript? driver = Driver();
             Entity? hero = Hero();
 

@@ -38,18 +38,18 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     public void A_dictionary_value_of_the_wrong_kind_is_warned_and_left_out_and_the_rest_of_the_save_reads(string gold, string expected)
     {
         var profile = new PlayerProfileData { SaveId = "abc" };
-        profile.MetaProgression.AddCurrency("Gold", 40);
-        profile.MetaProgression.AddCurrency("Silver", 5);
-        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Gold\",\\s*40", "\"Gold\", " + gold);
-        Assert.Contains("\"Gold\", " + gold, text, StringComparison.Ordinal);
+        profile.MetaProgression.AddCurrency("Soft", 40);
+        profile.MetaProgression.AddCurrency("Scrap", 5);
+        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Soft\",\\s*40", "\"Soft\", " + gold);
+        Assert.Contains("\"Soft\", " + gold, text, StringComparison.Ordinal);
 
         PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
 
         Assert.Equal("abc", read.SaveId);
-        Assert.Equal(5, read.MetaProgression.GetCurrency("Silver"));
-        Assert.False(read.MetaProgression.Currencies.ContainsKey("Gold"));
-        string warning = Assert.Single(m_context.Log.Messages(LogLevel.Warning), line => line.Contains("'[Gold]'", StringComparison.Ordinal));
-        Assert.Contains("'[Gold]' expects " + expected + "; the entry is left out", warning, StringComparison.Ordinal);
+        Assert.Equal(5, read.MetaProgression.GetCurrency("Scrap"));
+        Assert.False(read.MetaProgression.Currencies.ContainsKey("Soft"));
+        string warning = Assert.Single(m_context.Log.Messages(LogLevel.Warning), line => line.Contains("'[Soft]'", StringComparison.Ordinal));
+        Assert.Contains("'[Soft]' expects " + expected + "; the entry is left out", warning, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -61,13 +61,13 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     {
         var profile = new PlayerProfileData { SaveId = "abc" };
         profile.GameProgression.GameTime = 75;
-        profile.MetaProgression.AddCurrency("Silver", 5);
+        profile.MetaProgression.AddCurrency("Scrap", 5);
         string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"game_time\":\\s*75", "\"game_time\": " + gameTime);
         Assert.Contains("\"game_time\": " + gameTime, text, StringComparison.Ordinal);
 
         PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
 
-        Assert.Equal(("abc", 5, 0), (read.SaveId, read.MetaProgression.GetCurrency("Silver"), read.GameProgression.GameTime));
+        Assert.Equal(("abc", 5, 0), (read.SaveId, read.MetaProgression.GetCurrency("Scrap"), read.GameProgression.GameTime));
         Assert.Equal(["[at <data>:game_progression.game_time]: " + expected], m_context.Log.Messages(LogLevel.Warning));
     }
 
@@ -75,15 +75,15 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     public void A_key_given_twice_keeps_its_later_value_with_a_warning_and_the_rest_of_the_save_reads()
     {
         var profile = new PlayerProfileData { SaveId = "abc" };
-        profile.MetaProgression.AddCurrency("Gold", 40);
-        profile.MetaProgression.AddCurrency("Silver", 5);
-        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Silver\",\\s*5", "\"Gold\", 7");
+        profile.MetaProgression.AddCurrency("Soft", 40);
+        profile.MetaProgression.AddCurrency("Scrap", 5);
+        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Scrap\",\\s*5", "\"Soft\", 7");
 
         PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
 
         Assert.Equal("abc", read.SaveId);
-        Assert.Equal([new KeyValuePair<string, int>("Gold", 7)], read.MetaProgression.Currencies);
-        Assert.Equal(["[at <data>:meta_progression.currencies]: the key 'Gold' is given twice; the later value is kept"], m_context.Log.Messages(LogLevel.Warning));
+        Assert.Equal([new KeyValuePair<string, int>("Soft", 7)], read.MetaProgression.Currencies);
+        Assert.Equal(["[at <data>:meta_progression.currencies]: the key 'Soft' is given twice; the later value is kept"], m_context.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.Equal(
             Sorted("table_id", "category_id", "name", "value", "first_encounter_run_number", "last_encounter_run_number", "first_encounter_room_number", "last_encounter_room_number"),
             Keys(root.GetProperty("game_progression").GetProperty("rows")[0]));
-        Assert.Equal("[[\"Gold\",12]]", root.GetProperty("meta_progression").GetProperty("currencies").GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
+        Assert.Equal("[[\"Soft\",12]]", root.GetProperty("meta_progression").GetProperty("currencies").GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
         Assert.Equal(["Meta.HeroPlayed.HeroKnight", "Run.HeroPlayed.HeroKnight"], read.GameProgression.Rows.ConvertAll(row => row.SearchKey));
         Assert.Equal("Spark", Assert.IsType<ActionTrinket>(Assert.Single(read.RunProgression.Trinkets)).Action);
     }
@@ -329,7 +329,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     {
         var profile = new PlayerProfileData { SaveId = Guid.NewGuid().ToString(), SlotIndex = 7 };
         profile.SelectHero(new Quill.DataSheets.Definitions.HeroId("HeroKnight"));
-        profile.MetaProgression.AddCurrency("Gold", 12);
+        profile.MetaProgression.AddCurrency("Soft", 12);
         profile.MetaProgression.AddDarkHeroNodeOverride("Dark", Guid.NewGuid(), 1, 2, "Crypt");
         profile.RunProgression.CurrentPath.Add(Guid.NewGuid());
         profile.RunProgression.Trinkets.Add(new ActionTrinket { Action = "Spark" });

@@ -68,7 +68,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
     {
         Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
         PlayerProfileData first = Profiles.GetCurrentPlayerProfile();
-        first.MetaProgression.AddCurrency("Gold", 40);
+        first.MetaProgression.AddCurrency("Soft", 40);
         Profiles.SaveCurrentPlayerProfile(ESavePoint.NewSave);
 
         Profiles.ManualAwake();
@@ -79,7 +79,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
         PlayerProfileData second = Profiles.GetCurrentPlayerProfile();
         Assert.NotSame(first, second);
         Assert.Equal(first.SaveId, second.SaveId);
-        Assert.Equal(40, second.MetaProgression.GetCurrency("Gold"));
+        Assert.Equal(40, second.MetaProgression.GetCurrency("Soft"));
         Assert.Equal([false], loaded);
         Assert.Equal((int)(s_now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds, second.SavePreview.LastPlayed);
     }
@@ -163,12 +163,12 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
         PlayerProfileData profile = Profiles.GetCurrentPlayerProfile();
 
-        Profiles.OnCurrencyAmountChange(new CurrencyId("Gold"), 0, 10);
-        Profiles.OnCurrencyAmountChange(new CurrencyId("Gold"), 10, 4);
+        Profiles.OnCurrencyAmountChange(new CurrencyId("Soft"), 0, 10);
+        Profiles.OnCurrencyAmountChange(new CurrencyId("Soft"), 10, 4);
 
-        Assert.Equal(4, profile.MetaProgression.GetCurrency("Gold"));
-        Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.CurrencyGained, "Gold"));
-        Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.CurrencyGained, "Gold"));
+        Assert.Equal(4, profile.MetaProgression.GetCurrency("Soft"));
+        Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.CurrencyGained, "Soft"));
+        Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.CurrencyGained, "Soft"));
     }
 
     [Fact]

@@ -24,11 +24,13 @@ using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.GameLogics.NodeScripts;
 
-/// <summary>The save record of a kill-all room: whether its kill objective was completed.</summary>
+/// <summary>The save record of a kill-all room: whether its kill objective was completed, and its rewards taken.</summary>
 [FormerTypeName("KillAllSaveData")]
 public class KillAllSaveData : DefaultNodeSaveData
 {
     public bool QuestCompleted;
+
+    public bool RewardsTaken;
 }
 
 /// <summary>
@@ -233,6 +235,26 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         node.RecordRunTimer();
         PlayerProfileServiceSingleton.Instance?.SaveCurrentPlayerProfile(ESavePoint.QuestCompleted);
     }
+
+    /// <summary>
+    /// The won room's state saved again once its floor's loot is in and once its chest and cards are taken: a game
+    /// closed after either comes back with them, not at the moment of the last kill.
+    /// </summary>
+    public void SaveWonRoom(bool rewardsTaken)
+    {
+        DefaultGameLogicScript node = Node;
+        if (node.IsReleased || m_saveData is not { QuestCompleted: true } saved)
+        {
+            return;
+        }
+
+        saved.RewardsTaken |= rewardsTaken;
+        node.SavePlayerStats();
+        node.RecordRunTimer();
+        PlayerProfileServiceSingleton.Instance?.SaveCurrentPlayerProfile(ESavePoint.QuestCompleted);
+    }
+
+    public bool AreRewardsTaken() => m_saveData?.RewardsTaken ?? false;
 
     public void HideQuest() => Node.HideQuest();
 

@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Delve.Currencies.DataSheets;
+using Delve.GearSystem;
+using Delve.MetaGame.Heroes;
+using Quill.DataSheets.Definitions;
+using Delve.PlayerProfile.DataSheets;
+using Engine.Diagnostics;
+using Quill.DataSheets;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Delve.PlayerProfile.Services;
+
+/// <summary>
+/// After a profile is read: the values its writer never writes (a GUID save id holding another character, a malformed
+/// version, an id no hero or currency has, a negative amount, a counter of no table) are repaired, each warned with its path, and
+/// the lists the game keeps whole are rebuilt from what else the save holds.
+/// </summary>
+internal sealed partial class ProfileRepair
+{
+    // Past this many, the same kind of repair in one list is counted, not named: a flood stays a few lines.
+    private const int MaxNamed = 20;
+
+    private readonly string m_source;
+    private int m_count;
+    private int m_losses;
+    private string? m_firstLoss;
+
+    private ProfileRepair(string source) => m_source = source;
+
+    /// <summary>Repairs <paramref name="profile"/> in place; the repairs of its read are given and returned with these added.</summary>
+    public static DocumentRepairs Apply(PlayerProfileData profile, JSONClass root, string source, DocumentRepairs read)
+    {
+        var repair = new ProfileRepair(source);
+        repair.Run(profile, root);
+        return new DocumentRepairs(read.Count + repair.m_count, read.Losses + repair.m_losses, read.FirstLoss ?? repair.m_firstLoss);
+    }
+
+    private void Run(PlayerProfileData profile, JSONClass root)
+    {
+        // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
+        // (a save made by a tool) are left as they are.
+        if (GuidShape().IsMatch(profile.SaveId ?? string.Empty) && !GuidForm().IsMatch(profile.SaveId!))
+        {
+            string fresh = Guid.NewGuid().ToString("D");
+            Warn("save_id", "'" + profile.SaveId + "' is not a GUID the game writes; the save is given the new id " + fresh, false);
+            profile.SaveId = fresh;
+        }
+
+        if (!VersionForm().IsMatch(profile.Version ?? string.Empty))
+        {
+            Warn("version", "'" + Shorten(profile.Version ?? "null") + "' is not a version the game writes; it is read as " + PlayerProfileData.CurrentVersion, false);
+            profile.Version = PlayerProfileData.CurrentVersion;
+        }
+
+        MetaProgression meta = profile.MetaProgression;
+        RepairCurrencies(meta.Currencies);
+        HashSet<string>? heroes = KnownHeroes();
+        if (heroes is not null)
+        {
+            KeepKnown(meta.HeroUnlocked, heroes, "meta_progression.hero_unlocked", "hero");
+            bool discoveredRepaired = KeepKnown(meta.DiscoveredHeroes, heroes, "meta_progression.discovered_heroes", "hero");
+            KeepKnown(meta.DiscoveredSets, heroes, "meta_progression.discovered_sets", "hero");
+            KeepKnown(meta.VictoriousHero, heroes, "meta_progression.victorious_hero", "hero");
+            JSONNode? metaNode = root["meta_progression"];
+            if (metaNode is null || metaNode.Tag == JSONBinaryTag.NullValue || metaNode["hero_unlocked"]?.Tag == JSONBinaryTag.NullValue)
+            {
+                AddMissing(meta.HeroUnlocked, Counted(profile.GameProgression, "HeroUnlocked", heroes), "meta_progression.hero_unlocked", "the counters of unlocked heroes");
+                if (meta.HeroUnlocked.Count == 0 && HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } configuration
+                    && configuration.GetDefaultHero().Id?.Id is { } hero)
+                {
+                    AddMissing(meta.HeroUnlocked, [hero], "meta_progression.hero_unlocked", "the default hero");
+                }
+            }
+
+            if (metaNode is null || metaNode.Tag == JSONBinaryTag.NullValue)
+            {
+                AddMissing(meta.DiscoveredHeroes, Counted(profile.GameProgression, "HeroDiscovered", heroes), "meta_progression.discovered_heroes", "the counters of discovered heroes");
+            }
+
+            if (discoveredRepaired || metaNode is null || metaNode.Tag == JSONBinaryTag.NullValue || metaNode["discovered_heroes"]?.Tag == JSONBinaryTag.NullValue)
+            {
+                AddMissing(meta.DiscoveredHeroes, meta.HeroUnlocked, "meta_progression.discovered_heroes", "the unlocked heroes");
+            }
+        }
+
+        JSONNode? gears = root["meta_progression"]?["discovered_gears"];
+        if (gears is null || gears.Tag == JSONBinaryTag.NullValue)
+        {
+            var worn = new List<string>();
+            AddVisualIds(worn, profile.RunProgression.Gear);
+            AddVisualIds(worn, profile.RunProgression.SecondaryGear);
+            AddMissing(meta.DiscoveredGears, worn, "meta_progression.discovered_gears", "the gear worn");
+        }
+
+        RepairRows(profile.GameProgression, root["game_progression"]?["rows"] as JSONArray);
+    }
+
+    // The heroes a "Meta" counter of the category names, in the order of the counters.
+    private static List<string> Counted(GameProgression progression, string category, HashSet<string> known)
+    {
+        var named = new List<string>();
+        foreach (GameProgressionRow row in progression.Rows)
+        {
+            if (row.TableId == GameProgressionTable.Meta && row.CategoryId == category && row.Value > 0 && known.Contains(row.Name) && !named.Contains(row.Name))
+            {
+                named.Add(row.Name);
+            }
+        }
+
+        return named;
+    }
+
+    private void RepairCurrencies(Dictionary<string, int> currencies)
+    {
+        // Only against a table that loaded: without one, no id can be told unknown.
+        bool known = CurrencyTable.DefaultConfiguration is { Items.Count: > 0 };
+        int dropped = 0;
+        foreach (string name in currencies.Keys.ToList())
+        {
+            string path = "meta_progression.currencies['" + Shorten(name) + "']";
+            if (known && CurrencyTable.GetCurrencyIdFromStringId(name) is null)
+            {
+                if (++dropped <= MaxNamed)
+                {
+                    Warn(path, "no currency has this id; its amount " + currencies[name].ToString(CultureInfo.InvariantCulture) + " is dropped", true);
+                }
+                else
+                {
+                    Count(path, true);
+                }
+
+                currencies.Remove(name);
+            }
+            else if (currencies[name] < 0)
+            {
+                Warn(path, "the amount " + currencies[name].ToString(CultureInfo.InvariantCulture) + " is below 0, which the game never holds; it is read as 0", false);
+                currencies[name] = 0;
+            }
+        }
+
+        WarnMore(dropped, "meta_progression.currencies", "more currency ids no currency has are dropped");
+    }
+
+    // True when something was dropped.
+    private bool KeepKnown(List<string> ids, HashSet<string> known, string path, string what)
+    {
+        int dropped = 0;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < ids.Count;)
+        {
+            string? id = ids[i];
+            if (id is not null && known.Contains(id) && seen.Add(id))
+            {
+                i++;
+                continue;
+            }
+
+            string at = path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            string reason = id is not null && known.Contains(id) ? "is given twice" : "is no " + what + " of the game";
+            if (++dropped <= MaxNamed)
+            {
+                Warn(at, "'" + Shorten(id ?? "null") + "' " + reason + "; it is dropped", true);
+            }
+            else
+            {
+                Count(at, true);
+            }
+
+            ids.RemoveAt(i);
+        }
+
+        WarnMore(dropped, path, "more ids that are no " + what + " of the game are dropped");
+        return dropped > 0;
+    }
+
+    private void AddMissing(List<string> list, List<string> from, string path, string what)
+    {
+        var added = new List<string>();
+        foreach (string id in from)
+        {
+            if (!list.Contains(id))
+            {
+                list.Add(id);
+                added.Add(id);
+            }
+        }
+
+        if (added.Count > 0)
+        {
+            Warn(path, "rebuilt from " + what + ": " + string.Join(", ", added.Take(MaxNamed).Select(Shorten)) + (added.Count > MaxNamed ? " and " + (added.Count - MaxNamed).ToString(CultureInfo.InvariantCulture) + " more" : string.Empty) + " added", false);
+        }
+    }
+
+    // The rows are named by their place in the document, as the warnings of the read name them.
+    private void RepairRows(GameProgression progression, JSONArray? written)
+    {
+        if (written is null)
+        {
+            return;
+        }
+
+        int dropped = 0;
+        for (int i = 0; i < written.Count; i++)
+        {
+            string? table = written[i]?["table_id"]?.Value;
+            if (table is GameProgressionTable.Run or GameProgressionTable.Meta)
+            {
+                continue;
+            }
+
+            string at = "game_progression.rows[" + i.ToString(CultureInfo.InvariantCulture) + "].table_id";
+            string counter = Shorten((written[i]?["category_id"]?.Value ?? string.Empty) + "." + (written[i]?["name"]?.Value ?? string.Empty));
+            if (++dropped <= MaxNamed)
+            {
+                Warn(at, "'" + Shorten(table ?? "null") + "' is no table of the game's counters; the counter " + counter + " is dropped", true);
+            }
+            else
+            {
+                Count(at, true);
+            }
+        }
+
+        WarnMore(dropped, "game_progression.rows", "more counters of no table are dropped");
+        if (dropped > 0)
+        {
+            progression.Rows = progression.Rows.FindAll(static row => row.TableId is GameProgressionTable.Run or GameProgressionTable.Meta);
+        }
+    }
+
+    private static HashSet<string>? KnownHeroes()
+    {
+        if (HeroConfiguration.DefaultConfiguration is not { Heroes.Length: > 0 })
+        {
+            return null;
+        }
+
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (HeroId id in HeroConfiguration.GetHeroIds())
+        {
+            if (id.Id is { } name)
+            {
+                known.Add(name);
+            }
+        }
+
+        return known;
+    }
+
+    internal static void AddVisualIds(List<string> discovered, List<Gear> gear)
+    {
+        foreach (Gear piece in gear)
+        {
+            if (piece?.VisualGearId is { } id && !discovered.Contains(id))
+            {
+                discovered.Add(id);
+            }
+        }
+    }
+
+    private void Warn(string path, string message, bool loses)
+    {
+        Count(path, loses);
+        Log.Warning("[at " + m_source + ":" + path + "]: " + message);
+    }
+
+    private void WarnMore(int dropped, string path, string message)
+    {
+        if (dropped > MaxNamed)
+        {
+            Log.Warning("[at " + m_source + ":" + path + "]: " + (dropped - MaxNamed).ToString(CultureInfo.InvariantCulture) + " " + message);
+        }
+    }
+
+    private void Count(string path, bool loses)
+    {
+        m_count++;
+        if (loses)
+        {
+            m_losses++;
+            m_firstLoss ??= path;
+        }
+    }
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : string.Concat(text.AsSpan(0, 57), "...");
+
+    [GeneratedRegex("^.{8}-.{4}-.{4}-.{4}-.{12}$", RegexOptions.CultureInvariant | RegexOptions.Singleline)]
+    private static partial Regex GuidShape();
+
+    [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", RegexOptions.CultureInvariant)]
+    private static partial Regex GuidForm();
+
+    [GeneratedRegex("^dev_[0-9]{8}$", RegexOptions.CultureInvariant)]
+    private static partial Regex VersionForm();
+}
