@@ -213,7 +213,7 @@ public static class WorldMapContent
     public static NodeTemplate FirstRoomNodeTemplate() => new()
     {
         Room = new DataSheetReference<Room>(RoomsContent.ArenaRoomUrl),
-        GameLogicPrefab = Delve.Content.Nodes.NodeLogicTemplates.Load(Delve.Content.Nodes.NodeLogicTemplates.KillAll),
+        GameLogicPrefab = Delve.Content.Nodes.NodeLogicTemplates.Load(Delve.Content.Nodes.NodeLogicTemplates.FirstRoom),
         Parameters =
         [
             .. NodesContent.KillAllParameters(),

@@ -34,6 +34,7 @@ public class NodeStartFlow : ScriptGraph
     private readonly PlayMusicUnit m_playMusic = new();
     private Action<DelveGenericEventArg<string, List<IAbstractedReward>>>? m_onDropped;
     private Action<DelveInteractionEventArg>? m_onInteraction;
+    private Action<DelveBreakEventArg>? m_onBreak;
 
     protected DefaultGameLogicScript? Driver => GetComponent<DefaultGameLogicScript>();
 
@@ -44,8 +45,10 @@ public class NodeStartFlow : ScriptGraph
     {
         m_onDropped ??= OnRewardsDropped;
         m_onInteraction ??= OnInteraction;
+        m_onBreak ??= OnDestructibleBreak;
         EventsServiceSingleton.Instance?.Register(Delve.Events.Entity.EntityEventHooks.RewardsDropped, m_onDropped);
         EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
+        EventsServiceSingleton.Instance?.Register(DelveEventHooks.DelveBreak, m_onBreak);
     }
 
     protected override void OnGraphDisable()
@@ -58,6 +61,20 @@ public class NodeStartFlow : ScriptGraph
         if (m_onInteraction is not null)
         {
             EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
+        }
+
+        if (m_onBreak is not null)
+        {
+            EventsServiceSingleton.Instance?.Unregister(DelveEventHooks.DelveBreak, m_onBreak);
+        }
+    }
+
+    // A node whose template carries the destructible script drops what a broken destructible holds.
+    private void OnDestructibleBreak(DelveBreakEventArg arg)
+    {
+        if (arg?.TargetId is { } id && Driver is { IsReleased: false } && GetComponentInChildren<DestructibleGameLogicScript>() is { } script)
+        {
+            script.StartRoutine(script.OnDestructibleBreak(id));
         }
     }
 

@@ -17,6 +17,7 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string FirstRoom = "FirstRoom";
     public const string Shop = "Shop";
     public const string Blacksmith = "Blacksmith";
     public const string MysteryTrade = "MysteryTrade";
@@ -24,7 +25,7 @@ public static class NodeLogicTemplates
     public const string Boss = "Boss";
     public const string Sandbox = "Sandbox";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss, Sandbox];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, FirstRoom, Shop, Blacksmith, MysteryTrade, Narration, Boss, Sandbox];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -67,6 +68,13 @@ public static class NodeLogicTemplates
         Add(KillAll, static () => Build(KillAll, static o =>
         {
             o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<KillAllFlow>();
+        }));
+        // A kill-all fight whose reward interaction and tutorial grant the hero's first levels.
+        Add(FirstRoom, static () => Build(FirstRoom, static o =>
+        {
+            o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<FirstRoomScript>();
             o.AddComponent<KillAllFlow>();
         }));
         AddTrade<ShopScript>(Shop);

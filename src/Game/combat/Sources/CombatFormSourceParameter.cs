@@ -19,5 +19,5 @@ public class CombatFormSourceParameter
 
     public DataSheetOptionalReference<TargetRegisterData>? LocalRegisterBehaviour;
 
-    public bool VisualHitCallback;
+    public bool VisualHitCallback = true;
 }

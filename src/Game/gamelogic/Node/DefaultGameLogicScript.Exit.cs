@@ -127,6 +127,12 @@ public partial class DefaultGameLogicScript
                 entity.Event.Trigger(EntityEventHooks.OnLevelFinished);
             }
 
+            // Effects that the room's end breaks end here, before anything of the room is counted or saved.
+            if (CombatEffectManager.IsCreated())
+            {
+                CombatEffectManager.Instance.UpdateBreakImmediate();
+            }
+
             PlayerProfileData? player = Player;
             if (player is not null && CurrentMapContext?.DynamicNode is { } dynamicNode && WorldMapSystem.Instance is { } worldMap)
             {

@@ -69,6 +69,21 @@ public class AIController : Controller
         StopAI();
     }
 
+    /// <summary>Gives the controller back to the manager (which disposes it); disposes it when none exists.</summary>
+    public override void Dispose()
+    {
+        // A controller of an earlier manager still disposes itself.
+        if (AIControllerManager.IsCreated() && AIControllerManager.Instance.Owns(this))
+        {
+            AIControllerManager.Instance.ReturnController(this);
+            return;
+        }
+
+        base.Dispose();
+    }
+
+    internal void DisposeFromManager() => base.Dispose();
+
     /// <summary>Sets the controller up on a tree: the previous one is released, the variables filled, the AI started when linked.</summary>
     public void SetupAI(BehaviourTreeRunner? tree, AIControllerHolder? holder, AIData? aiData, Dictionary<string, string>? localVariables)
     {

@@ -309,15 +309,12 @@ public class NodeMapConnectionView : NodeMapView
         PlayAnimation(settings.CenterAnimation, settings.CenterAnimationTitle);
     }
 
-    // A connection that lost an end node has nothing to draw.
+    // A connection without both end nodes has nothing to draw; the templates sit under a switched-off parent.
     protected override void Update()
     {
         if (From is null || To is null)
         {
-            if (Data is not null)
-            {
-                World.Destroy(SceneObject);
-            }
+            World.Destroy(SceneObject);
         }
     }
 

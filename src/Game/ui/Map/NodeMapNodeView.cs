@@ -202,7 +202,7 @@ public class NodeMapNodeView : NodeMapView
         {
             SetInteractable(true);
             SetupBackgroundAndIcon();
-            SetTexts(m_data.Category, ShownName());
+            SetTexts(m_data.Category, m_data.Description);
             SetScale(false, MapMode.Spawn);
             RefreshAnimations();
         }
@@ -447,11 +447,12 @@ public class NodeMapNodeView : NodeMapView
         Transform.LocalScale = new Vector3(s, s, s);
     }
 
-    // While playing, only debug views and templates that ask for it write their labels; the others keep what the template shows.
-    // The name in the current language; the designer's description where the node has no name.
+    // A debug view shows the designer's description; a template that labels its nodes in play shows the name in the
+    // player's language, the description where the node has none.
     private string? ShownName() =>
         m_data?.Name?.GetMessage() is { Length: > 0 } name ? name : m_data?.Description;
 
+    // While playing, only debug views and templates that ask for it write their labels; the others keep what the template shows.
     private void SetTexts(string? category, string? description)
     {
         if (!InDebugMode && !ShowsLabels)

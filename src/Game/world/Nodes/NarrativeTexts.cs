@@ -91,7 +91,9 @@ public class MysteryTradeAddentum : LocalizedTextAddentum
         }
 
         IRewardType? reward = m_usePayment ? trade.ItemToGive : trade.ItemToGet;
-        List<IRewardType> rewards = reward?.GetReward(inputs ?? []) ?? new List<IRewardType>();
+        List<IRewardType> rewards = reward is null
+            ? new List<IRewardType>()
+            : RewardsServiceSingleton.Instance?.GetReward(reward, inputs) ?? reward.GetReward(inputs ?? []);
         if (rewards.Count == 0)
         {
             return string.Empty;
@@ -108,8 +110,7 @@ public class MysteryTradeAddentum : LocalizedTextAddentum
     protected override string InternalGetText(MapContext mapContext, IInterpreterInput[] inputs) =>
         "<voffset=0.1em>" + (Text?.Message ?? string.Empty) + "</voffset> " + InternalGetTextReward(mapContext, inputs);
 
-    // The reward's own text form stands for its rich text.
-    private static string RichText(IRewardType reward) => reward?.ToString() ?? string.Empty;
+    private static string RichText(IRewardType reward) => reward?.ToRichText() ?? string.Empty;
 }
 
 /// <summary>A node's narrative phrase: its pieces joined, the first after the initial separator.</summary>

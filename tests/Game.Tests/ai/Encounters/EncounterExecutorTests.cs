@@ -189,6 +189,30 @@ public sealed class EncounterExecutorTests : IDisposable
     }
 
     [Fact]
+    public void Encounter_faults_are_logged_in_their_own_words()
+    {
+        m_context.Handler.SpawnPoints = new List<PointOfInterest> { new() { Filter = "left", SpawnRadius = 0f } };
+        SpawnBatch batch = Batch("first", Spawn("grunt", 1));
+        batch.DefaultFilter = "nowhere";
+        batch.Conditions.Add(new BatchKilled { BatchSlot = "missing", Percent = 50 });
+        DefaultEncounterSystemExecutor executor = m_context.Setup(EncounterTestContext.Configuration(new[] { EncounterTestContext.Unit("grunt") }, batch));
+
+        executor.OnPlayerMoved();
+        m_context.Frame(executor);
+        executor.OnEnemyKilled("ghost");
+
+        Assert.Equal(
+            new[]
+            {
+                "Could not reference batch 'missing'",
+                "Invalid Position in TryGetSpawnLocation (no spawn point with 'nowhere' filter (among 1) we'll try with the default '' filter.",
+                "Try to kill an unknown unit ghost",
+            },
+            m_context.Log.Messages(LogLevel.Warning));
+        Assert.Equal(2, m_context.Log.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
     public void A_later_setup_of_the_same_slot_is_the_one_spawn_actions_get()
     {
         EncounterUnitSetup first = EncounterTestContext.Unit("grunt");

@@ -37,6 +37,25 @@ public sealed class NodeDriverFaultTests : IDisposable
     private Entity Hero => Assert.Single(m_hub.Heros);
 
     [Fact]
+    public void Enemies_gone_back_to_their_pool_earlier_in_the_frame_count_as_dead_without_a_fault()
+    {
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
+        NodeDrivers.WaitForFight(m_boot, room);
+        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        m_boot.Host.RunFrames(2);
+        Assert.True(room.HasAliveEnemies());
+
+        // Before the driver's next frame takes them off its lists, as when a death ends within a frame.
+        foreach (Entity enemy in room.Enemies.ToList())
+        {
+            enemy.Dispose();
+        }
+
+        Assert.NotEmpty(room.Enemies);
+        Assert.False(room.HasAliveEnemies());
+    }
+
+    [Fact]
     public void A_preset_without_its_two_teleport_entries_is_named_and_the_markers_stay()
     {
         var preset = new BatchProcessing { ProcessList = [new ApplyPresetProcess { Categories = [new PresetCategory { Name = ApplyPresetProcess.TeleportCategory }] }] };

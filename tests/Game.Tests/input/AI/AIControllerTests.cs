@@ -165,6 +165,28 @@ public sealed class AIControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_given_back_to_the_manager_stops_and_lets_go_of_its_tree_and_is_handed_out_once_again()
+    {
+        BehaviourTreeRunner tree = Runner();
+        var holder = new AIControllerHolder();
+        m_controller.SetupAI(tree, holder, Data(), null);
+        m_controller.Link(new EntityAIControlComponent());
+        Assert.True(tree.IsRunning);
+
+        AIControllerManager.Instance.ReturnController(m_controller);
+        AIControllerManager.Instance.ReturnController(m_controller);
+        m_controller.Dispose();
+
+        Assert.False(tree.IsRunning);
+        Assert.False(tree.Enabled);
+        Assert.Null(holder.Controllable);
+        Assert.Null(m_controller.Tree);
+        Assert.Equal(0, AIControllerManager.Instance.LiveControllerCount);
+        Assert.Same(m_controller, AIControllerManager.Instance.GetNewController());
+        Assert.NotSame(m_controller, AIControllerManager.Instance.GetNewController());
+    }
+
+    [Fact]
     public void An_AI_controller_takes_one_AI_controllable_only()
     {
         m_controller.Link(new EntityAIControlComponent());

@@ -65,6 +65,36 @@ public sealed class NodeMapViewsTests : UiTestBase
         Assert.False(NodeView(MapFixture.Node(4, 0f, 0f, selectable: true), MapMode.Spawn).IsInteractable);
     }
 
+    [Theory]
+    [InlineData(false, "Crypt")]
+    [InlineData(true, "crypt_kill_03")]
+    public void A_node_is_labelled_with_its_name_in_play_and_with_the_designer_s_description_in_debug(bool debug, string shown)
+    {
+        NodeMapProgressionNodeData data = MapFixture.Node(2, 0f, 0f, selectable: true);
+        data.Description = "crypt_kill_03";
+        data.Name = new Quill.Localization.Definition.LocalizedText("Crypt");
+        SceneObject clone = World.Instantiate(m_map.Nodes!.NodeTemplate!);
+        clone.SetActive(true);
+        NodeMapNodeView view = clone.GetComponent<NodeMapNodeView>()!;
+        view.InDebugMode = debug;
+
+        view.Setup(data, m_map.Settings, MapMode.Run);
+
+        Assert.Equal(shown, view.NodeDescriptionText!.Text);
+    }
+
+    [Fact]
+    public void A_connection_view_without_its_end_nodes_removes_its_own_object_at_the_end_of_the_frame()
+    {
+        SceneObject clone = World.Instantiate(m_map.Nodes!.ConnectionTemplate!);
+        clone.SetActive(true);
+        Assert.False(clone.IsDestroyed);
+
+        Host.Step();
+
+        Assert.True(clone.IsDestroyed);
+    }
+
     [Fact]
     public void A_state_without_its_display_logs_the_template_and_state_and_draws_nothing()
     {

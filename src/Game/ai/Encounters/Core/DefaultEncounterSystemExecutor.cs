@@ -25,7 +25,6 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
 {
     public const string c_defaultEliteGenerator = "datasheets://Default/EntityGenerator/DefaultEliteGenerator.json";
     private const float c_generationBudget = 0.033f;
-    private const string c_logPrefix = "[DefaultEncounterSystemExecutor] ";
 
     private readonly List<EncounterPregenBatchData> m_pregenBatchs = new();
     private readonly List<EncounterPregenGroupData> m_pregenGroups = new();
@@ -95,7 +94,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         if (!target.TryGetEnemySpawnPoints(out List<PointOfInterest>? points) || points is null)
         {
             // Without an enemy category every unit spawns around the player.
-            Log.Warning(c_logPrefix + "The node has no enemy spawn point list; units will spawn around the player.");
+            Log.Warning("The node has no enemy spawn point list; units will spawn around the player.");
             points = new List<PointOfInterest>();
         }
 
@@ -180,7 +179,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
     {
         if (enemyId is null || !m_entityIdToUnit.TryGetValue(enemyId, out EncounterPregenUnitData? unit))
         {
-            Log.Error(c_logPrefix + "Try to kill an unknown unit " + enemyId);
+            Log.Error("Try to kill an unknown unit " + enemyId);
             return;
         }
 
@@ -203,7 +202,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
             string? name = unit.Generator.ShortName;
             if (string.IsNullOrEmpty(name))
             {
-                Log.Error(c_logPrefix + "Use a unknown generator");
+                Log.Error("Use a unknown generator");
                 continue;
             }
 
@@ -343,7 +342,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
             EncounterPregenUnitData unit = queued.Unit;
             if (unit.Generator is null)
             {
-                Log.Error(c_logPrefix + "The unit " + unit.UnitRuntimeId + " has no entity generator; nothing is spawned for it.");
+                Log.Error("The unit " + unit.UnitRuntimeId + " has no entity generator; nothing is spawned for it.");
             }
             else
             {
@@ -475,7 +474,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         m_currentRoom = m_pregenRooms.Find(room => room.Contains(location));
         if (m_currentRoom is null)
         {
-            Log.Error(c_logPrefix + "Player position is out of map");
+            Log.Error("Player position is out of map");
             return;
         }
 
@@ -499,7 +498,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         string? filter = unit.Batch?.BatchConfig.DefaultFilter ?? unit.Group?.GroupConfig.DefaultFilter ?? unit.UnitSetup.DefaultFilter;
         if (!TryGetSpawnLocation(location, filter, out Vector3 position, out _))
         {
-            Log.Warning(c_logPrefix + "The wanted position was'nt found so we use a position arround the player instead. (By example if we ask to spawn a npc on current room and the current room is the entry without spawn point)");
+            Log.Warning("The wanted position was'nt found so we use a position arround the player instead. (By example if we ask to spawn a npc on current room and the current room is the entry without spawn point)");
             position = NavPathUtils.GetRandomRadialPointOnPath(m_playerLocation, 10, 0f, 2f, NavPathUtils.RandomMethod.FullRandom);
         }
 
@@ -551,13 +550,13 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         List<PointOfInterest> candidates = Candidates(points, filter);
         if (candidates.Count == 0 && !string.IsNullOrEmpty(filter))
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, c_logPrefix + "Invalid Position in TryGetSpawnLocation (no spawn point with '{0}' filter (among {1}) we'll try with the default '' filter.", filter, points.Count));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid Position in TryGetSpawnLocation (no spawn point with '{0}' filter (among {1}) we'll try with the default '' filter.", filter, points.Count));
             candidates = Candidates(points, null);
         }
 
         if (candidates.Count == 0)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, c_logPrefix + "Invalid Position in TryGetSpawnLocation (no spawn point with '{0}' filter (among {1})", filter, points.Count));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Invalid Position in TryGetSpawnLocation (no spawn point with '{0}' filter (among {1})", filter, points.Count));
             return false;
         }
 
@@ -797,7 +796,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
 
         if (node.Setup is not EncounterUnitSetup setup)
         {
-            Log.Error(c_logPrefix + "No unit setup for the slot '" + action.UnitSlot + "'; the spawn is skipped.");
+            Log.Error("No unit setup for the slot '" + action.UnitSlot + "'; the spawn is skipped.");
             return;
         }
 
@@ -897,7 +896,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         EncounterPregenBatchData? batch = m_pregenBatchs.FindLast(b => b.BatchSlot == slot);
         if (batch is null)
         {
-            Log.Error(c_logPrefix + "Could not reference batch '" + slot + "'");
+            Log.Error("Could not reference batch '" + slot + "'");
         }
 
         return batch;
@@ -905,7 +904,7 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
 
     private static IEncounterSystemCondition? LogUnhandled(IEncounterConfigurationCondition? condition)
     {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, c_logPrefix + "Condition not handled {0}", condition?.GetType().Name));
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Condition not handled {0}", condition?.GetType().Name));
         return null;
     }
 

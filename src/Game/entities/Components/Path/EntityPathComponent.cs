@@ -202,12 +202,7 @@ public class EntityPathComponent : IPathComponent
         try
         {
             movable.OnMove(direction, speedFactor, force);
-
-            // A stop carries no direction, and turning towards none would reset the facing.
-            if (direction != Vector2.Zero)
-            {
-                movable.OnLook(direction, force ? float.MaxValue : 1f, force);
-            }
+            movable.OnLook(direction, force ? float.MaxValue : 1f, force);
         }
         finally
         {

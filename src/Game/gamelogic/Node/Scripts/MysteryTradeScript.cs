@@ -130,8 +130,8 @@ public class MysteryTradeScript : AdditionnalGameLogicScript
         {
             if (!reward.CanBeRemovedFromEntity(starter, RewardsOperations.NoInputs))
             {
-                // A purse short of the price is play, not a fault: the screen says so and nothing is taken.
-                Logger.Info("Could not spend the wanted rewards to complete the trade");
+                // Nothing is taken; the screen tells the player why nothing happened.
+                Logger.Error("Could not spend the wanted rewards to complete the trade");
                 SayCannotAfford();
                 return;
             }

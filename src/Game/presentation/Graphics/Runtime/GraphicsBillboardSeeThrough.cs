@@ -34,7 +34,7 @@ public class GraphicsBillboardSeeThrough : Behaviour
 
     protected override void Update()
     {
-        m_currentCamera = CameraManager.FindInstance()?.GetCurrentCamera() ?? Camera.Main;
+        m_currentCamera = CameraManager.FindInstance()?.GetCurrentCamera();
         if (m_currentCamera is null)
         {
             return;

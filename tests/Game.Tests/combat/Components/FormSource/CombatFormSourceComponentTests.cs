@@ -365,6 +365,15 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void Forms_that_do_not_turn_their_hit_visual_off_are_all_listed_for_it()
+    {
+        static CombatFormSourceParameter Plain(string id) => new() { FormID = id, Form = Radial(id).Form, Parameter = Radial(id).Parameter };
+        Entity form = Form(forms: new[] { Plain("a"), Plain("b") });
+
+        Assert.Equal(new[] { "a", "b" }, Source(form).GetFormVisualCallbacks());
+    }
+
+    [Fact]
     public void A_failure_while_cleaning_the_forms_names_the_entity()
     {
         CombatSystem.Instance.CombatFormFactory.AddFactory(FailingParameters.Id, static () => new FailingForm());

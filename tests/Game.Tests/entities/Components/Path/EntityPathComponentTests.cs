@@ -82,7 +82,7 @@ public sealed class EntityPathComponentTests : IDisposable
     }
 
     [Fact]
-    public void Moves_become_control_calls_and_a_stop_turns_no_one()
+    public void Moves_become_control_calls_and_a_stop_is_told_as_a_look_towards_no_direction()
     {
         Entity entity = Walker(P(1f, 1f), new PathComponentParameters());
         IPathComponent path = Path(entity);
@@ -95,7 +95,8 @@ public sealed class EntityPathComponentTests : IDisposable
         Assert.Equal((new Vector2(0f, 1f), 1f, false), control.Moves[0]);
         Assert.Equal((new Vector2(0f, 1f), 1f, false), control.Looks[0]);
         Assert.Equal(Vector2.Zero, control.Moves[^1].Item1);
-        Assert.Equal(control.Moves.Count - 1, control.Looks.Count);
+        Assert.Equal(control.Moves.Count, control.Looks.Count);
+        Assert.Equal((Vector2.Zero, 1f, false), control.Looks[^1]);
         Assert.InRange(Physics(entity).Position.Z, 5.9f, 6.1f);
         Assert.Equal(Physics(entity).Position, Physics(entity).Body!.Transform.Position);
     }

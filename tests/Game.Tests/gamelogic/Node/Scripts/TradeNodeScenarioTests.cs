@@ -140,6 +140,26 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_mystery_trade_s_text_piece_shows_each_amount_with_its_currency_s_picture()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        Delve.WorldMap.Definitions.MapContext context = node.CurrentMapContext!;
+
+        string gain = new Delve.WorldMap.DataSheets.MysteryTradeAddentum { UsePayment = false }.InternalGetTextReward(context, []);
+        string payment = new Delve.WorldMap.DataSheets.MysteryTradeAddentum { UsePayment = true }.InternalGetTextReward(context, []);
+
+        // The sprites are named by the currencies' pictures (none are drawn yet: the names are empty).
+        string essence = Delve.Currencies.DataSheets.CurrencyTable.GetCurrency(new CurrencyId(CurrencyId.VoidEssence))?.Image?.Name ?? string.Empty;
+        string gold = Delve.Currencies.DataSheets.CurrencyTable.GetCurrency(new CurrencyId(CurrencyId.Soft))?.Image?.Name ?? string.Empty;
+        Assert.Equal("<voffset=0.1em>5</voffset> <voffset=-0.25em><size=200%><sprite=\"" + essence + "\" index=0></size></voffset>", gain);
+        System.Text.RegularExpressions.Match paid = System.Text.RegularExpressions.Regex.Match(payment, "^<voffset=0.1em>(\\d+)</voffset> <voffset=-0.25em><size=200%><sprite=\"(.*)\" index=0></size></voffset>$");
+        Assert.True(paid.Success, payment);
+        Assert.InRange(int.Parse(paid.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 30, 50);
+        Assert.Equal(gold, paid.Groups[2].Value);
+    }
+
+    [Fact]
     public void The_mystery_trade_is_drawn_the_same_on_each_build_refused_short_of_the_price_and_applied_by_a_campfire_interaction()
     {
         m_boot.Boot(FramesToGame);
@@ -156,8 +176,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         var soft = new CurrencyId(CurrencyId.Soft);
         wallet.AddCurrency(soft, give.Amount - 1);
         trade.ApplyTrade(hero.Id!);
-        Assert.Contains(m_boot.Log.Messages(LogLevel.Info), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
-        Assert.Empty(m_boot.Log.Messages(LogLevel.Error));
+        Assert.Single(m_boot.Log.Messages(LogLevel.Error), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
         Assert.Equal(give.Amount - 1, wallet.GetCurrencyAmount(soft));
         Assert.False(trade.SaveData!.TradeDone);
 

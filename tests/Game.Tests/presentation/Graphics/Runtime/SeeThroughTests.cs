@@ -17,12 +17,15 @@ public sealed class SeeThroughTests : HeadlessSceneTest
 
     private readonly GraphicsSeeThroughManager m_manager;
     private readonly GraphicsService m_graphics;
+    private readonly Delve.CameraSystem.CameraManager m_cameras;
     private readonly SceneObject m_player = new("Player");
 
     public SeeThroughTests()
     {
         SingletonSceneActor<GraphicsService>.ResetInstance();
         SingletonSceneActor<GraphicsSeeThroughManager>.ResetInstance();
+        SingletonSceneActor<Delve.CameraSystem.CameraManager>.ResetInstance();
+        m_cameras = new SceneObject("Cameras").AddComponent<Delve.CameraSystem.CameraManager>();
         m_graphics = new SceneObject("Graphics").AddComponent<GraphicsService>();
         m_manager = new SceneObject("SeeThrough").AddComponent<GraphicsSeeThroughManager>();
         m_manager.m_seeThroughTemplate = Template();
@@ -33,6 +36,7 @@ public sealed class SeeThroughTests : HeadlessSceneTest
 
     public override void Dispose()
     {
+        SingletonSceneActor<Delve.CameraSystem.CameraManager>.ResetInstance();
         SingletonSceneActor<GraphicsService>.ResetInstance();
         SingletonSceneActor<GraphicsSeeThroughManager>.ResetInstance();
         base.Dispose();
@@ -55,6 +59,22 @@ public sealed class SeeThroughTests : HeadlessSceneTest
         Assert.True(m_manager.IsRevealed(marker));
         Host.RunFrames(4, Frame);
         Assert.False(m_manager.IsRevealed(marker));
+    }
+
+    [Fact]
+    public void Without_a_camera_manager_the_marker_keeps_its_state_whatever_stands_before_the_main_camera()
+    {
+        SceneObject marker = m_manager.SetSeeThrough(m_player.Transform, new Vector3(0f, 2f, 0f), addHelper: true)!;
+        Host.RunFrames(15, Frame);
+        Assert.False(m_manager.IsRevealed(marker));
+        World.DestroyImmediate(m_cameras.SceneObject);
+        SingletonSceneActor<Delve.CameraSystem.CameraManager>.ResetInstance();
+
+        Wall();
+        Host.RunFrames(3, Frame);
+
+        Assert.False(m_manager.IsRevealed(marker));
+        Assert.Equal(0, marker.GetComponent<GraphicsBillboardSeeThrough>()!.LastHitCount);
     }
 
     [Fact]
