@@ -22,7 +22,8 @@ internal static class HudActionButtonsRecipe
     /// <summary>Above the touch sticks' canvas, whose areas cover the screen halves the buttons sit in.</summary>
     public const int CanvasOrder = 11;
 
-    // The keyboard's row sits in the bottom-right corner, clear of the perks on the left and the interact prompt.
+    // The keyboard's row sits in the bottom-right corner, clear of the perks on the left, the interact prompt and
+    // the frame-rate line under it.
     private const float KeySize = 72f;
 
     private static readonly Color s_back = new(1f, 1f, 1f, 0.35f);
@@ -55,9 +56,9 @@ internal static class HudActionButtonsRecipe
         skill2.m_skillIndex = 1;
         DashPips(roll);
 
-        OnScreenActionButtonDash rollKey = ActionButton<OnScreenActionButtonDash>(keys, "RollButton", new Vector2(-216f, 52f), KeySize, "Space");
-        OnScreenActionButtonSkill skill1Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill1Button", new Vector2(-128f, 52f), KeySize, "1");
-        OnScreenActionButtonSkill skill2Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill2Button", new Vector2(-40f, 52f), KeySize, "2");
+        OnScreenActionButtonDash rollKey = ActionButton<OnScreenActionButtonDash>(keys, "RollButton", new Vector2(-216f, 68f), KeySize, "Space");
+        OnScreenActionButtonSkill skill1Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill1Button", new Vector2(-128f, 68f), KeySize, "1");
+        OnScreenActionButtonSkill skill2Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill2Button", new Vector2(-40f, 68f), KeySize, "2");
         skill1Key.m_skillIndex = 0;
         skill2Key.m_skillIndex = 1;
         DashPips(rollKey);
