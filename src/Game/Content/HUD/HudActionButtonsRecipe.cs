@@ -22,6 +22,9 @@ internal static class HudActionButtonsRecipe
     /// <summary>Above the touch sticks' canvas, whose areas cover the screen halves the buttons sit in.</summary>
     public const int CanvasOrder = 11;
 
+    /// <summary>The row of the keyboard's keys, under the set's root.</summary>
+    public const string KeysRowName = "Keys";
+
     // The keyboard's row sits in the bottom-right corner, clear of the perks on the left, the interact prompt and
     // the frame-rate line under it.
     private const float KeySize = 72f;
@@ -41,7 +44,7 @@ internal static class HudActionButtonsRecipe
         UiParts.Fill(touch.AddComponent<UiRect>());
         // At the keyboard the touch buttons stay hidden, so a row of the dash and the skills, named by their keys,
         // shows their cooldowns instead.
-        SceneObject keys = UiParts.Child(set, "Keys");
+        SceneObject keys = UiParts.Child(set, KeysRowName);
         UiParts.Fill(keys.AddComponent<UiRect>());
         TouchControlsVisibility visibility = actions.AddComponent<TouchControlsVisibility>();
         visibility.Controls = touch;

@@ -89,8 +89,8 @@ public static class HudRecipe
 
     /// <summary>
     /// Right to left the HUD reads from the right: the bars and the level, the currencies, the perks and the quest
-    /// logger go to the right edge, the pause button and its news mark to the left, and the gauges fill from the
-    /// right. The touch buttons stay where the thumbs find them, across from the movement stick.
+    /// logger go to the right edge, the pause button and its news mark and the keyboard's keys to the left, and the
+    /// gauges fill from the right. The touch buttons stay where the thumbs find them, across from the movement stick.
     /// </summary>
     private static void Mirror(RtlLayoutMirror mirror, HUDManager hud)
     {
@@ -117,6 +117,17 @@ public static class HudRecipe
         {
             mirror.Add(icon.m_background!.UiRect);
             mirror.AddGauge(icon.m_cartridgeGauge!);
+        }
+
+        foreach (HUDAction.ActionButtonCollection set in hud.m_action!.m_buttonCollections)
+        {
+            if (set.Root?.Transform.Find(HudActionButtonsRecipe.KeysRowName) is { } keys)
+            {
+                for (int i = 0; i < keys.ChildCount; i++)
+                {
+                    mirror.Add(keys.GetChild(i).SceneObject);
+                }
+            }
         }
 
         mirror.AddGauge(hud.m_bossHealthBar!.m_healthBar!.Image!);
