@@ -170,9 +170,9 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
-    // At the keyboard the touch buttons are hidden: a row named by the keys shows the skill's use and cooldown.
+    // At the keyboard the touch buttons are hidden: a row named by the keys shows the skill's and the dash's cooldown.
     [Fact]
-    public void At_the_keyboard_the_skill_key_shows_its_use_and_cooldown_and_the_kill_counter_is_named()
+    public void At_the_keyboard_the_skill_and_dash_keys_show_their_cooldowns_and_the_kill_counter_is_named()
     {
         Hud.SetState(State.FullShown, true);
         m_boot.Host.RunFrames(30);
@@ -203,6 +203,22 @@ public sealed class HudRoomScenarioTests : IDisposable
         }
 
         Assert.Equal(["use", "cooldown"], seen);
+
+        // The dash: its key empties at the dash and fills as its cooldown runs out, full once it may dash again.
+        var dash = (Delve.Inputs.OnScreenActionButtonDash)Hud.m_action.m_buttonCollections[0].Buttons.Find(static b => b.SceneObject.Transform.Parent!.SceneObject.Name == "Keys" && b is Delve.Inputs.OnScreenActionButtonDash)!;
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Space, true);
+        m_boot.Host.Step();
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Space, false);
+        var fills = new List<float>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            m_boot.Host.Step();
+            fills.Add(ScreenView.QuadOf(dash.m_globalCooldownImage!) is { Fill: { } fill } ? fill.Amount : 0f);
+        }
+
+        Assert.True(fills[0] < 0.2f, "at the dash " + fills[0]);
+        Assert.Contains(fills, static f => f is > 0.3f and < 0.7f);
+        Assert.True(fills[^1] > 0.95f, "once ready " + fills[^1]);
 
         // The kill counter says what it counts, in every language.
         foreach ((string language, string words) in new[] { ("en", "Enemies defeated"), ("ar", "المهزومون"), ("th", "ศัตรูที่ปราบ") })
