@@ -126,6 +126,9 @@ internal static class HudActionButtonsRecipe
         pip.SetActive(false);
         dash.m_chargeModel = pip;
         dash.m_globalCooldownImage = FillImage(dash.SceneObject, "Cooldown", s_fill);
+
+        // Under the key's name, as the other fills are: full once the dash is ready, it must not wash the name out.
+        dash.m_globalCooldownImage.Transform.SetAsFirstSibling();
         Coordinator dashAnimation = dash.SceneObject.AddComponent<Coordinator>();
         dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashPressedTrack);
         dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashReadyTrack);
