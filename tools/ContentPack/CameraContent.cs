@@ -41,7 +41,7 @@ public static class CameraContent
                 new CameraContextDynamicOffsetSettings { Name = ContextOffsetName, Weight = 0.5f },
             ],
             MaximumHorizontalOffset = new Vector2(-3f, 3f),
-            MaximumVerticalOffset = new Vector2(-3f, 3f),
+            MaximumVerticalOffset = new Vector2(-1.8f, 1.8f),
             DefaultVignetting = new VignettingData(0.8f, 1.6f, s_clearRed),
             VignettingStates =
             [

@@ -58,15 +58,33 @@ public static class HeroActionsContent
         yield return ContentPack.Sheet(DashChargesName, new CombatEffectData { LocalName = DashChargesName, Parameters = new StatsCombatEffectParameters { StatModifications = [] } });
     }
 
-    /// <summary>The dash: the hero throws himself the way he faces, through whatever stands there.</summary>
-    public static ActionData Dash() => new()
+    /// <summary>The timer the dash button reads its cooldown from: it runs on the hero as long as the cooldown.</summary>
+    public const string DashTimerName = "DashRecoverTimer";
+
+    /// <summary>
+    /// The dash: the hero throws himself the way he faces, through whatever stands there; a timer as long as its
+    /// cooldown runs on him, so its button shows the cooldown running out.
+    /// </summary>
+    public static ActionData Dash()
     {
-        Tags = ["Dash"],
-        ActionDuration = DashDuration,
-        Visuals = FeedbackContent.Swing(DashName),
-        Behaviours = [Cooldown(DashCooldown)],
-        Forms = [Rush(DashName + "Move", DashLength, DashDuration, passThrough: true)],
-    };
+        CombatFormDefinition rush = Rush(DashName + "Move", DashLength, DashDuration, passThrough: true);
+        rush.LocalEffects.Add(new CombatEffectDefinition
+        {
+            Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
+            {
+                LocalName = DashTimerName,
+                Duration = new ScalableFloat(DashCooldown),
+            }),
+        });
+        return new ActionData
+        {
+            Tags = ["Dash"],
+            ActionDuration = DashDuration,
+            Visuals = FeedbackContent.Swing(DashName),
+            Behaviours = [Cooldown(DashCooldown)],
+            Forms = [rush],
+        };
+    }
 
     /// <summary>
     /// A form on the action's own source that throws it the way it faces, <paramref name="distance"/> in

@@ -55,8 +55,11 @@ public static class RoomsContent
     public static readonly Vector2Int Hole = new(2, 6);
     public static readonly Vector2Int[] RoofBlock = [new(6, 6), new(7, 6), new(6, 7), new(7, 7)];
 
-    /// <summary>The generated room's far section, in its own cells (its open side is y = 0): the enemies hold it.</summary>
-    public static readonly Vector2Int[] SectionEnemies = [new(2, 4), new(6, 3)];
+    /// <summary>
+    /// The generated room's middle section, in its own cells: the enemies hold its hall, near enough to the entrance
+    /// that they reach a hero waiting there within a few seconds of his stepping in (the far section is a long walk).
+    /// </summary>
+    public static readonly Vector2Int[] SectionEnemies = [new(3, 4), new(5, 4)];
 
     /// <summary>
     /// The content's asset catalog, "catalog.json": the placeholder ids and their asset paths, one entry a line in id
@@ -241,8 +244,8 @@ public static class RoomsContent
     }
 
     /// <summary>
-    /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room,
-    /// the exit section with the enemies. No exit point: the generated room is long, and a fight that comes to the
+    /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room
+    /// with the enemies, the exit section. No exit point: the generated room is long, and a fight that comes to the
     /// hero at the entrance ends far from any point; its way on opens as a portal where the chest stood.
     /// </summary>
     public static Room SectionsRoom()
@@ -264,7 +267,7 @@ public static class RoomsContent
         Place(template, new EntrySpawnPoint(), Entry, SectionPointsLayer);
         foreach (Vector2Int enemy in SectionEnemies)
         {
-            Place(template, new EnemySpawnPoint(), new Vector2Int(18 + enemy.x, enemy.y), SectionPointsLayer);
+            Place(template, new EnemySpawnPoint(), new Vector2Int(9 + enemy.x, enemy.y), SectionPointsLayer);
         }
 
         return new Room { Commands = [template] };

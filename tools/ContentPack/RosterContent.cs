@@ -48,8 +48,11 @@ public static class RosterContent
     // Set for a first run a careful player who dashes can take to the Warden, as the grunt's blow is.
     public const float ShooterBoltDamage = 2f;
     public const float ChargerDashDamage = 4f;
-    public const float WardenHealth = 220f;
-    public const float WardenSlamDamage = 8f;
+
+    // The Warden is the run's last test: a hero who steps out of the slam wears him down in about two minutes; one
+    // who stands in it falls within half a minute.
+    public const float WardenHealth = 1100f;
+    public const float WardenSlamDamage = 14f;
     public const float WardenShardDamage = 3f;
 
     /// <summary>How far the charger's dash takes it, and so how long its floor mark is.</summary>
@@ -99,7 +102,6 @@ public static class RosterContent
         yield return Sheet(ShooterName, Enemy(ShooterName, ShooterBolt, 0.4f, 1.8f, 24f, 3.2f));
         yield return Sheet(ChargerName, Enemy(ChargerName, ChargerDash, 0.55f, 1.4f, 45f, 3f));
         yield return Sheet(ChargerEliteName, ChargerElite());
-        // 300 health: a first run's hero with his starting sword brings him down before the slams wear him out.
         yield return Sheet(WardenName, Enemy(WardenName, WardenSlam, 1f, 2.8f, WardenHealth, 2.2f));
         yield return Sheet(UnitsName, Units());
     }

@@ -5,7 +5,7 @@ using Engine.Mathematics;
 namespace Engine.Text;
 
 /// <summary>
-/// Splits rich text into styled runs and the text they show. Tags: &lt;b&gt;, &lt;i&gt;,
+/// Splits rich text into styled runs and the text they show. Tags: &lt;b&gt;, &lt;i&gt;, &lt;s&gt; (struck through),
 /// &lt;color=…&gt; (#RGB, #RRGGBB, #RRGGBBAA or red, green, blue, yellow, white, black, orange,
 /// purple, grey or gray), &lt;size=…&gt; (canvas units, N% or Nem), &lt;voffset=…&gt; (em or canvas units) and
 /// their closing tags, and &lt;sprite="atlas" index=N&gt; / &lt;sprite name="…"&gt; for an inline
@@ -28,6 +28,122 @@ public static class RichTextParser
         runs.Clear();
         var state = new Parser(source, fontSize, display, runs);
         state.Run();
+    }
+
+    /// <summary>
+    /// Appends <paramref name="source"/> with its characters in reverse order but every tag the parser knows kept
+    /// whole, each pair turned so that it still wraps the same characters: what a right-to-left element that lays
+    /// its text out from the right must be given. Tags it does not know are characters like the others.
+    /// </summary>
+    public static void AppendReversed(string source, StringBuilder output)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(output);
+        if (!source.Contains('<', StringComparison.Ordinal))
+        {
+            for (int i = source.Length - 1; i >= 0; i--)
+            {
+                output.Append(source[i]);
+            }
+
+            return;
+        }
+
+        // The known tags, in writing order, each with its partner (an opening's closing, a closing's opening).
+        var tags = new List<(int Start, int End, bool Closing, int Partner)>();
+        var open = new List<int>();
+        for (int i = 0; i < source.Length; i++)
+        {
+            int close = source[i] == '<' ? source.IndexOf('>', i + 1) : -1;
+            if (close < 0 || !IsKnownTag(source.AsSpan(i, close - i + 1), out bool closing, out bool standsAlone))
+            {
+                continue;
+            }
+
+            int index = tags.Count;
+            int partner = -1;
+            if (closing)
+            {
+                ReadOnlySpan<char> name = TagName(source.AsSpan(i, close - i + 1));
+                for (int k = open.Count - 1; k >= 0; k--)
+                {
+                    (int start, int end, _, _) = tags[open[k]];
+                    if (TagName(source.AsSpan(start, end - start)).Equals(name, StringComparison.OrdinalIgnoreCase))
+                    {
+                        partner = open[k];
+                        tags[partner] = tags[partner] with { Partner = index };
+                        open.RemoveRange(k, open.Count - k);
+                        break;
+                    }
+                }
+            }
+            else if (!standsAlone)
+            {
+                open.Add(index);
+            }
+
+            tags.Add((i, close + 1, closing, partner));
+            i = close;
+        }
+
+        // An opening never closed styled everything after it: reversed, everything before it.
+        foreach (int unclosed in open)
+        {
+            output.Append(source, tags[unclosed].Start, tags[unclosed].End - tags[unclosed].Start);
+        }
+
+        int position = source.Length;
+        for (int t = tags.Count - 1; t >= -1; t--)
+        {
+            int stop = t >= 0 ? tags[t].End : 0;
+            for (int i = position - 1; i >= stop; i--)
+            {
+                output.Append(source[i]);
+            }
+
+            if (t < 0)
+            {
+                break;
+            }
+
+            (int start, int end, bool closing, int partner) = tags[t];
+            position = start;
+            if (closing && partner >= 0)
+            {
+                output.Append(source, tags[partner].Start, tags[partner].End - tags[partner].Start);
+            }
+            else if (!closing && (partner >= 0 || open.Contains(t)))
+            {
+                output.Append("</").Append(TagName(source.AsSpan(start, end - start))).Append('>');
+            }
+            else if (!closing)
+            {
+                output.Append(source, start, end - start);
+            }
+        }
+    }
+
+    private static bool IsKnownTag(ReadOnlySpan<char> tag, out bool closing, out bool standsAlone)
+    {
+        closing = tag.Length > 2 && tag[1] == '/';
+        standsAlone = TagName(tag).Equals("sprite", StringComparison.OrdinalIgnoreCase);
+        StringBuilder display = Scratch.Display;
+        List<TextRun> runs = Scratch.Runs;
+        // A known closing tag with nothing open is dropped; a known opening leaves only the character after it.
+        Parse(closing ? tag.ToString() : tag.ToString() + "x", 36f, display, runs);
+        return closing ? display.Length == 0 : standsAlone ? runs.Exists(static r => r.IsSprite) : display.Length == 1;
+    }
+
+    private static ReadOnlySpan<char> TagName(ReadOnlySpan<char> tag)
+    {
+        ReadOnlySpan<char> inner = tag[1..^1].Trim().TrimStart('/').TrimStart();
+        int end = 0;
+        while (end < inner.Length && char.IsAsciiLetter(inner[end]))
+        {
+            end++;
+        }
+
+        return inner[..end];
     }
 
     /// <summary>Reads a colour value: #RGB, #RRGGBB, #RRGGBBAA or one of the names; quotes and spaces tolerated.</summary>
@@ -111,6 +227,7 @@ public static class RichTextParser
         private readonly List<float> m_offsets;
         private int m_bold;
         private int m_italic;
+        private int m_struck;
         private int m_runStart;
 
         public Parser(string source, float fontSize, StringBuilder display, List<TextRun> runs)
@@ -127,6 +244,7 @@ public static class RichTextParser
             m_offsets.Clear();
             m_bold = 0;
             m_italic = 0;
+            m_struck = 0;
             m_runStart = 0;
         }
 
@@ -161,6 +279,7 @@ public static class RichTextParser
             SizeScale = m_sizes.Count > 0 ? m_sizes[^1] : 1f,
             Bold = m_bold > 0,
             Italic = m_italic > 0,
+            Strikethrough = m_struck > 0,
             VerticalOffset = m_offsets.Count > 0 ? m_offsets[^1] : 0f,
         };
 
@@ -214,6 +333,13 @@ public static class RichTextParser
             {
                 CloseRun();
                 m_italic++;
+                return true;
+            }
+
+            if (name.Equals("s", StringComparison.OrdinalIgnoreCase) && rest.IsEmpty)
+            {
+                CloseRun();
+                m_struck++;
                 return true;
             }
 
@@ -311,6 +437,11 @@ public static class RichTextParser
             if (name.Equals("i", StringComparison.OrdinalIgnoreCase))
             {
                 return Pop(ref m_italic);
+            }
+
+            if (name.Equals("s", StringComparison.OrdinalIgnoreCase))
+            {
+                return Pop(ref m_struck);
             }
 
             List<Color>? colors = name.Equals("color", StringComparison.OrdinalIgnoreCase) ? m_colors : null;
@@ -423,6 +554,8 @@ public static class RichTextParser
         public static readonly List<Color> Colors = new();
         public static readonly List<float> Sizes = new();
         public static readonly List<float> Offsets = new();
+        public static readonly StringBuilder Display = new();
+        public static readonly List<TextRun> Runs = new();
 
         // Sprite names are kept, so text parsed again every frame allocates nothing.
         private static readonly HashSet<string> s_names = new(StringComparer.Ordinal);

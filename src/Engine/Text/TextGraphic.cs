@@ -77,6 +77,9 @@ public abstract class TextGraphic : Graphic, ILayoutElement
 
     public bool IsRightToLeft { get; set; }
 
+    /// <summary>A line is drawn through every character, as a &lt;s&gt; tag round the whole text would.</summary>
+    public bool Strikethrough { get; set; }
+
     /// <summary>Whether tags are read as styling (on by default); off shows them as written.</summary>
     public bool RichText { get; set; } = true;
 
@@ -303,6 +306,19 @@ public abstract class TextGraphic : Graphic, ILayoutElement
                 Italic = run.Italic,
                 Source = this,
             });
+
+            if ((run.Strikethrough || Strikethrough) && piece.Width > 0f)
+            {
+                // Through the middle of the lower-case letters, as thick as a bold stroke of that size.
+                float thickness = MathF.Max(1f, piece.Size * pixelScale * 0.07f);
+                float middle = pieceRect.y + (pieceHeight * 0.42f);
+                list.AddQuad(new UiQuad
+                {
+                    Rect = new Rect(pieceRect.x, middle - (thickness * 0.5f), pieceRect.width, thickness),
+                    Color = pieceColor,
+                    Source = this,
+                });
+            }
         }
     }
 

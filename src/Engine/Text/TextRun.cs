@@ -22,6 +22,9 @@ public readonly record struct TextRun
 
     public bool Italic { get; init; }
 
+    /// <summary>A line is drawn through the characters.</summary>
+    public bool Strikethrough { get; init; }
+
     /// <summary>Raise above the baseline, in em (font sizes).</summary>
     public float VerticalOffset { get; init; }
 

@@ -65,4 +65,54 @@ public sealed class RichTextParserTests
 
         Assert.Equal(shown, m_display.ToString());
     }
+
+    [Fact]
+    public void Struck_text_is_a_run_of_its_own_and_no_tag_is_shown()
+    {
+        RichTextParser.Parse("done: <s>Enter a room.</s> next", 20f, m_display, m_runs);
+
+        Assert.Equal("done: Enter a room. next", m_display.ToString());
+        Assert.Equal([false, true, false], m_runs.ConvertAll(static r => r.Strikethrough));
+        Assert.Equal("Enter a room.", m_display.ToString(m_runs[1].Start, m_runs[1].Length));
+    }
+
+    // Reversed for an element laid out from the right, the same characters keep the same style.
+    [Theory]
+    [InlineData("<s>abc</s>", "<s>cba</s>")]
+    [InlineData("x<s>ab</s>y", "y<s>ba</s>x")]
+    [InlineData("<color=#FF0000>ab</color>cd", "dc<color=#FF0000>ba</color>")]
+    [InlineData("<b>a<i>bc</i></b>d", "d<b><i>cb</i>a</b>")]
+    [InlineData("a<b>bc", "<b>cb</b>a")]
+    [InlineData("a<sprite=\"Gold\" index=2>b", "b<sprite=\"Gold\" index=2>a")]
+    [InlineData("1 < 2 <wave>", ">evaw< 2 < 1")]
+    [InlineData("plain", "nialp")]
+    public void Reversed_text_keeps_each_known_tag_whole_round_the_same_characters(string source, string reversed)
+    {
+        var output = new StringBuilder();
+        RichTextParser.AppendReversed(source, output);
+
+        Assert.Equal(reversed, output.ToString());
+
+        // What it shows is the source's shown text reversed, each character in its own style.
+        RichTextParser.Parse(source, 20f, m_display, m_runs);
+        List<(char, bool, bool, bool)> forward = Styled();
+        RichTextParser.Parse(reversed, 20f, m_display, m_runs);
+        List<(char, bool, bool, bool)> backward = Styled();
+        backward.Reverse();
+        Assert.Equal(forward, backward);
+    }
+
+    private List<(char, bool, bool, bool)> Styled()
+    {
+        var styled = new List<(char, bool, bool, bool)>();
+        foreach (TextRun run in m_runs)
+        {
+            for (int i = run.Start; i < run.Start + run.Length; i++)
+            {
+                styled.Add((m_display[i], run.Strikethrough, run.Bold || run.Color is not null, run.Italic));
+            }
+        }
+
+        return styled;
+    }
 }

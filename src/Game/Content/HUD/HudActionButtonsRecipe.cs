@@ -14,12 +14,20 @@ namespace Delve.Content.HUD;
 
 /// <summary>
 /// The double-finger button set of the HUD: attack, roll, two skills and switch in the bottom-right corner, shown
-/// only where a touchscreen drives the game, and the playstyle picture, always shown.
+/// only where a touchscreen drives the game, the dash and skills again in a row named by their keys, shown at the
+/// keyboard, and the playstyle picture, always shown.
 /// </summary>
 internal static class HudActionButtonsRecipe
 {
     /// <summary>Above the touch sticks' canvas, whose areas cover the screen halves the buttons sit in.</summary>
     public const int CanvasOrder = 11;
+
+    /// <summary>The row of the keyboard's keys, under the set's root.</summary>
+    public const string KeysRowName = "Keys";
+
+    // The keyboard's row sits in the bottom-right corner, clear of the perks on the left, the interact prompt and
+    // the frame-rate line under it.
+    private const float KeySize = 72f;
 
     private static readonly Color s_back = new(1f, 1f, 1f, 0.35f);
     private static readonly Color s_fill = new(1f, 1f, 1f, 0.6f);
@@ -34,7 +42,13 @@ internal static class HudActionButtonsRecipe
         UiParts.Fill(set.AddComponent<UiRect>());
         SceneObject touch = UiParts.Child(set, "Touch");
         UiParts.Fill(touch.AddComponent<UiRect>());
-        actions.AddComponent<TouchControlsVisibility>().Controls = touch;
+        // At the keyboard the touch buttons stay hidden, so a row of the dash and the skills, named by their keys,
+        // shows their cooldowns instead.
+        SceneObject keys = UiParts.Child(set, KeysRowName);
+        UiParts.Fill(keys.AddComponent<UiRect>());
+        TouchControlsVisibility visibility = actions.AddComponent<TouchControlsVisibility>();
+        visibility.Controls = touch;
+        visibility.KeyControls = keys;
 
         OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f, "Attack");
         OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f, "Roll");
@@ -44,6 +58,13 @@ internal static class HudActionButtonsRecipe
         skill1.m_skillIndex = 0;
         skill2.m_skillIndex = 1;
         DashPips(roll);
+
+        OnScreenActionButtonDash rollKey = ActionButton<OnScreenActionButtonDash>(keys, "RollButton", new Vector2(-216f, 68f), KeySize, "Space");
+        OnScreenActionButtonSkill skill1Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill1Button", new Vector2(-128f, 68f), KeySize, "1");
+        OnScreenActionButtonSkill skill2Key = ActionButton<OnScreenActionButtonSkill>(keys, "Skill2Button", new Vector2(-40f, 68f), KeySize, "2");
+        skill1Key.m_skillIndex = 0;
+        skill2Key.m_skillIndex = 1;
+        DashPips(rollKey);
 
         Image back = UiParts.AddImage(set, "PlaystyleButton", s_back);
         UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-40f, 440f), new Vector2(70f, 70f));
@@ -57,7 +78,7 @@ internal static class HudActionButtonsRecipe
         {
             Input = UserInputMode.DoubleFinger,
             Root = set,
-            Buttons = [attack, roll, skill1, skill2, switchWeapon, playstyle],
+            Buttons = [attack, roll, skill1, skill2, switchWeapon, playstyle, rollKey, skill1Key, skill2Key],
             MainAction = attack,
         };
     }
@@ -73,6 +94,9 @@ internal static class HudActionButtonsRecipe
         button.m_progressImage = FillImage(back.SceneObject, "Progress", s_fill);
         button.m_recoverImage = FillImage(back.SceneObject, "Recover", s_fill);
         button.m_veilImage = FillImage(back.SceneObject, "Veil", s_veil);
+
+        // The button starts with its veil down, as it believes: it lifts it only on a change.
+        button.m_veilImage.Enabled = false;
         UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
         Player animation = back.SceneObject.AddComponent<Player>();
         animation.AddNewTrack(OnScreenActionButton.PressTrack);
@@ -102,6 +126,9 @@ internal static class HudActionButtonsRecipe
         pip.SetActive(false);
         dash.m_chargeModel = pip;
         dash.m_globalCooldownImage = FillImage(dash.SceneObject, "Cooldown", s_fill);
+
+        // Under the key's name, as the other fills are: full once the dash is ready, it must not wash the name out.
+        dash.m_globalCooldownImage.Transform.SetAsFirstSibling();
         Coordinator dashAnimation = dash.SceneObject.AddComponent<Coordinator>();
         dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashPressedTrack);
         dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashReadyTrack);

@@ -30,6 +30,11 @@ public static class HudRecipe
     /// <summary>The custom quest layout's title: quests of this title show as a kill counter.</summary>
     public const string EnemyKillQuestTitle = "EnemyKill";
 
+    /// <summary>The line over the kill counter.</summary>
+    public const int EnemiesDefeatedLineId = 7351;
+
+    public const string EnemiesDefeatedKey = "hud.enemies_defeated";
+
     /// <summary>The slot GUIDs of the weapon and the armour, as the gear configuration names them.</summary>
     public const string WeaponSlotGuid = "6e7a0000-0000-4000-8000-000000000001";
     public const string ArmorSlotGuid = "6e7a0000-0000-4000-8000-000000000003";
@@ -66,7 +71,7 @@ public static class HudRecipe
         hud.m_uiCurrencies = Currencies(root, persistent);
         hud.m_pauseButton = PauseButton(persistent);
         hud.m_notifications = Banner(hud.m_classicSafeArea.SceneObject);
-        hud.m_questNotif = QuestBadge(persistent);
+        hud.m_questNotif = QuestBadge(hud.m_pauseButton);
 
         hud.m_action = ActionSet(gameplay);
         hud.m_perksList = Perks(gameplay);
@@ -84,8 +89,8 @@ public static class HudRecipe
 
     /// <summary>
     /// Right to left the HUD reads from the right: the bars and the level, the currencies, the perks and the quest
-    /// logger go to the right edge, the pause button and its news mark to the left, and the gauges fill from the
-    /// right. The touch buttons stay where the thumbs find them, across from the movement stick.
+    /// logger go to the right edge, the pause button and its news mark and the keyboard's keys to the left, and the
+    /// gauges fill from the right. The touch buttons stay where the thumbs find them, across from the movement stick.
     /// </summary>
     private static void Mirror(RtlLayoutMirror mirror, HUDManager hud)
     {
@@ -112,6 +117,17 @@ public static class HudRecipe
         {
             mirror.Add(icon.m_background!.UiRect);
             mirror.AddGauge(icon.m_cartridgeGauge!);
+        }
+
+        foreach (HUDAction.ActionButtonCollection set in hud.m_action!.m_buttonCollections)
+        {
+            if (set.Root?.Transform.Find(HudActionButtonsRecipe.KeysRowName) is { } keys)
+            {
+                for (int i = 0; i < keys.ChildCount; i++)
+                {
+                    mirror.Add(keys.GetChild(i).SceneObject);
+                }
+            }
         }
 
         mirror.AddGauge(hud.m_bossHealthBar!.m_healthBar!.Image!);
@@ -266,10 +282,12 @@ public static class HudRecipe
         return banner;
     }
 
-    private static UINotification QuestBadge(SceneObject parent)
+    private static UINotification QuestBadge(UIButton pause)
     {
-        Image badge = UiParts.AddImage(parent, "QuestBadge", PlaceholderColors.BarFill);
-        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(24f, 24f));
+        // A mark on the pause button's corner: the news waits in the pause menu, so a click on it is one on the button.
+        Image badge = UiParts.AddImage(pause.SceneObject, "QuestBadge", PlaceholderColors.BarFill);
+        badge.RaycastTarget = true;
+        UiParts.Place(badge.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(2f, -2f), new Vector2(24f, 24f));
         // News waits in the pause menu's quests: the mark says so, not a bare square.
         badge.Placeholder = PlaceholderLooks.Of("!", PlaceholderColors.BarFill);
         UINotification notification = badge.SceneObject.AddComponent<UINotification>();
@@ -387,7 +405,11 @@ public static class HudRecipe
         SceneObject kill = UiParts.Child(obj, "EnemyKillLayout");
         UiParts.Fill(kill.AddComponent<UiRect>());
         HUDQuestLoggerEnemyKillLayout killLayout = kill.AddComponent<HUDQuestLoggerEnemyKillLayout>();
-        killLayout.m_content = UiParts.AddText(kill, "Content", 20f, TextAlignment.Left);
+        // The bare count says nothing to a new player: a line above it names what is counted.
+        TextBlock counted = RunMenusParts.Localized(UiParts.AddText(kill, "Label", 18f, TextAlignment.BottomLeft), EnemiesDefeatedLineId, EnemiesDefeatedKey);
+        UiParts.Place(counted.UiRect, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
+        killLayout.m_content = UiParts.AddText(kill, "Content", 20f, TextAlignment.TopLeft);
+        UiParts.Place(killLayout.m_content.UiRect, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
         killLayout.m_animation = Coordinator(kill, HUDQuestLoggerEnemyKillLayout.c_updateAnimation, HUDQuestLoggerEnemyKillLayout.c_completeAnimation);
         logger.m_displays.Add(new HUDQuestLogger.QuestCustomDisplay { DisplayTitle = EnemyKillQuestTitle, Layout = killLayout });
         return logger;

@@ -120,7 +120,7 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Brute), static () => new TemplateAsset(Brute, static () => Enemy(Brute, PrimitiveMeshes.Sphere, EnemyRed, new Vector3(1.4f, 1.5f, 1.4f), 0.75f)));
         Add(EnemyPath(Shooter), static () => new TemplateAsset(Shooter, static () => Enemy(Shooter, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.75f, 0.55f, 1f), new Vector3(0.6f, 1.7f, 0.6f), 0.8f)));
         Add(EnemyPath(Charger), static () => new TemplateAsset(Charger, static () => Enemy(Charger, PrimitiveMeshes.Cube, new Color(0.6f, 0.3f, 0.85f, 1f), new Vector3(1.2f, 0.8f, 1.5f), 0.5f)));
-        Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f)));
+        Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => HidesTheHero(Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f))));
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
         Add(EnemyPath(Wisp), static () => new TemplateAsset(Wisp, static () => Orb()));
         Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => PortalGate()));
@@ -285,6 +285,23 @@ public static class CharacterPlaceholders
 
         // A pale visor, so the facing shows.
         Part("Visor", root.Transform, PrimitiveMeshes.Cube, new Color(0.95f, 0.92f, 0.85f, 1f), new Vector3(0f, size.Y * eyes + 0.2f, size.Z * 0.45f), new Vector3(size.X * 0.5f, 0.12f, 0.12f));
+        return root;
+    }
+
+    /// <summary>
+    /// A body big enough to hide the hero is tested by his see-through marker as a wall is, so he is drawn through it.
+    /// </summary>
+    private static SceneObject HidesTheHero(SceneObject root)
+    {
+        Transform body = root.Transform.Find("Body")!;
+        var occluder = new SceneObject("Occluder") { Layer = LayerMask.NameToLayer(Delve.Graphics.Runtime.GraphicsBillboardSeeThrough.OccludersLayer) };
+        occluder.Transform.SetParent(body, worldPositionStays: false);
+
+        // Taller than the body: the marker tests from above the hero's head, and a look down over the body's top
+        // edge still meets the body on screen.
+        occluder.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        occluder.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(1.1f, 1.6f, 1.1f);
+        occluder.AddComponent<SeeThroughOccluder>();
         return root;
     }
 

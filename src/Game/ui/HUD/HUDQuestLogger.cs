@@ -235,6 +235,10 @@ public class HUDQuestLoggerTextLayout : HUDQuestLoggerLayout<QuestTextArguments>
         m_shown = args;
         m_content?.SetTextAutoRTL(FormatQuestText(m_contentText!, args, nameof(HUDQuestLoggerTextLayout)));
         IsStruckThrough = args.IsObjectiveCompleted;
+        if (m_content is not null)
+        {
+            m_content.Strikethrough = IsStruckThrough;
+        }
     }
 
     public override void Rewrite()

@@ -38,9 +38,17 @@ public static class RtlTextExtensions
         }
 
         s_buffer.Clear();
-        for (int i = text.Length - 1; i >= 0; i--)
+        if (textComponent.RichText)
         {
-            s_buffer.Append(text[i]);
+            // Tags stay whole, so a struck or coloured stretch is still drawn as its style.
+            RichTextParser.AppendReversed(text, s_buffer);
+        }
+        else
+        {
+            for (int i = text.Length - 1; i >= 0; i--)
+            {
+                s_buffer.Append(text[i]);
+            }
         }
 
         if (textComponent.HorizontalAlignment == HorizontalAlignment.Left)

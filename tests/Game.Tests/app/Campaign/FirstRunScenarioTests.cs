@@ -40,7 +40,8 @@ public sealed class FirstRunScenarioTests
                     float health = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
                     float max = ScriptedPlayer.Hero()!.Stats.MaxHealth;
                     Assert.True(health >= max / 4f, "the hall entered at " + health + " of " + max + ": " + string.Join(" > ", story));
-                    Assert.True(player.FightUntilClear(7200), "the Warden fought from " + health + " of " + max + ": " + string.Join(" > ", story));
+                    // His fight is the run's longest: up to three minutes.
+                    Assert.True(player.FightUntilClear(4 * 60 * 60), "the Warden fought from " + health + " of " + max + ": " + string.Join(" > ", story));
                     Assert.True(ScriptedPlayer.Hero()!.Stats.CurrentHealth > 0f, "the hero stands after the Warden");
                     player.AnswerMenus(300, menus);
                     Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the Warden's chest");

@@ -18,7 +18,7 @@ public sealed class WavesComeScenarioTests
     [Theory]
     [InlineData(5)]
     [InlineData(7)]
-    public void The_waves_of_the_first_two_rooms_come_to_a_hero_who_waits_near_the_entrance(int seed)
+    public void In_every_fight_room_of_the_run_the_first_wave_reaches_a_hero_who_waits_just_inside_within_twelve_seconds(int seed)
     {
         Engine.Mathematics.GlobalRandom.InitState(seed);
         using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-waves-come-" + Guid.NewGuid().ToString("N")));
@@ -26,34 +26,47 @@ public sealed class WavesComeScenarioTests
         boot.Boot(1);
         player.EnterTheRun();
         var menus = new List<string>();
-        for (int room = 0; room < 2; room++)
+        var rooms = new List<string>();
+        var layouts = new Dictionary<string, string>();
+        for (int step = 0; step < 9 && rooms.Count < 3; step++)
         {
             DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
             string name = current.CurrentMapContext?.Node?.Description ?? "?";
-            KillAllFlow fight = current.GetComponent<KillAllFlow>() ?? throw new Xunit.Sdk.XunitException(name + " is no fight room");
-            Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts in " + name);
-
-            // A few steps in, which wakes the room, then he waits there, turning on the spot as he looks around.
-            Vector3 entrance = current.HeroSpawnPointHistory;
-            Assert.True(player.WalkTo(() => entrance + new Vector3(0f, 0f, 3f), 0.5f, 300), "a few steps into " + name);
-            Assert.True(WaitsUntilAnEnemyComes(player, current, 25 * 60, out float nearest),
-                "the first wave of " + name + " comes to the hero; the nearest stays " + nearest.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m away");
-
-            if (room == 1)
+            if (current.GetComponent<KillAllFlow>() is { } fight and not BossFlow)
             {
-                return;
+                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts in " + name);
+                rooms.Add(name);
+                layouts[name] = Layout(current);
+
+                // A few steps in, which wakes the room, then he waits there, turning on the spot as he looks around.
+                Vector3 entrance = current.HeroSpawnPointHistory;
+                Assert.True(player.WalkTo(() => entrance + new Vector3(0f, 0f, 3f), 0.5f, 300), "a few steps into " + name);
+                Assert.True(WaitsUntilAnEnemyComes(player, current, 12 * 60, out float nearest),
+                    "the first wave of " + name + " (" + layouts[name] + ") reaches the hero within 12 s; the nearest stays " + nearest.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m away");
+
+                Assert.True(player.FightUntilClear(7200), "the fight won in " + name);
+                player.AnswerMenus(300, menus);
+                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + name);
+                player.AnswerMenus(600, menus);
             }
 
-            Assert.True(player.FightUntilClear(7200), "the fight won in " + name);
-            player.AnswerMenus(300, menus);
-            Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + name);
-            player.AnswerMenus(600, menus);
             Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit of " + name);
             Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 1200), "the map after " + name);
             player.Step(60);
             Assert.True(player.ChooseOnMap(current, 6), "the next room after " + name);
         }
+
+        Assert.Equal(["Crypt", "Ossuary", "Catacomb"], rooms);
+
+        // Two fight rooms in a row are not laid out alike.
+        Assert.NotEqual(layouts["Ossuary"], layouts["Catacomb"]);
     }
+
+    // The room as the building reported it: its parts, where they stand and how large they are.
+    private static string Layout(DefaultGameLogicScript room) =>
+        room.CurrentMapContext?.CurrentMapInfo is { } report
+            ? string.Join(" ", report.Rooms.ConvertAll(static r => $"[{r.Position.X},{r.Position.Y} {r.Size.X}x{r.Size.Y}]"))
+            : "?";
 
     // Stands, turning now and then, until a living enemy is within reach of the hero.
     private static bool WaitsUntilAnEnemyComes(ScriptedPlayer player, DefaultGameLogicScript room, int maxFrames, out float nearest)

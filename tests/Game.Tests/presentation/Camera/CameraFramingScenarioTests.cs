@@ -72,6 +72,66 @@ public sealed class CameraFramingScenarioTests : IDisposable
         Assert.True(Vector3.Dot(new Vector3(lead.X, 0f, lead.Z), going) > 0.2f, "the framing sits " + lead + " from him walking " + going);
     }
 
+    // Fighting the first rooms out, the hero and the foes close to him (those he turns to strike) stay on screen,
+    // clear of its edges, whatever the framing leads to.
+    [Fact]
+    public void Through_the_first_fights_the_hero_and_the_foes_at_hand_stay_on_screen_with_a_margin()
+    {
+        var player = new ScriptedPlayer(m_boot.Host) { StepsOutOfWindups = true };
+        m_boot.Boot(1);
+        player.EnterTheRun();
+        var menus = new List<string>();
+        float heroMargin = float.MaxValue;
+        float foeMargin = float.MaxValue;
+        string worst = string.Empty;
+        for (int room = 0; room < 2; room++)
+        {
+            DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
+            Assert.True(player.WaitFor(() => current.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the fight");
+            current.GiveHealth();
+            Assert.True(player.FightUntilClear(7200, () =>
+            {
+                if (ScriptedPlayer.Hero() is not { } hero || Engine.Rendering.Camera.Main is not { } camera || CameraManager.Instance.IsAnimated())
+                {
+                    return;
+                }
+
+                float margin = Margin(camera, hero.Transform.Position + new Vector3(0f, 1f, 0f));
+                if (margin < heroMargin)
+                {
+                    heroMargin = margin;
+                    worst = "hero at " + hero.Transform.Position;
+                }
+
+                foreach (Entity enemy in current.Enemies)
+                {
+                    Vector3 gap = enemy.Transform.Position - hero.Transform.Position;
+                    if (enemy.IsActive && enemy.Stats.CurrentHealth > 0f && new Vector2(gap.X, gap.Z).Length() < 4f)
+                    {
+                        foeMargin = MathF.Min(foeMargin, Margin(camera, enemy.Transform.Position + new Vector3(0f, 1f, 0f)));
+                    }
+                }
+            }), "the room won");
+            player.AnswerMenus(300, menus);
+            Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");
+            player.AnswerMenus(600, menus);
+            Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit");
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Map), 1200), "the map");
+            player.Step(60);
+            Assert.True(player.ChooseOnMap(current, 6), "the next room");
+        }
+
+        Assert.True(heroMargin >= 0.25f, "the hero came within " + heroMargin + " of the screen's edge (" + worst + ")");
+        Assert.True(foeMargin >= 0.1f, "a foe at hand came within " + foeMargin + " of the screen's edge");
+    }
+
+    // How far inside the screen a point is drawn, as a share of the screen's size: 0 on its edge, 0.5 at its centre.
+    private static float Margin(Engine.Rendering.Camera camera, Vector3 point)
+    {
+        Vector3 view = camera.WorldToViewportPoint(point);
+        return MathF.Min(MathF.Min(view.X, 1f - view.X), MathF.Min(view.Y, 1f - view.Y));
+    }
+
     // Of the ways off from the fallen, the one with the most floor ahead, so the framing has room to lead him. The
     // floor's paths do not know the solid things that stand on it (the opened chest he has just looted): those are
     // looked for along the way too, as a player sees them and walks round.

@@ -262,8 +262,10 @@ public sealed class HUDManagerTests : HudRig
         Hud.UpdateQuest(new QuestTextArguments { Title = "Slayer", BaseText = "ignored", TextArgs = [5, 5], IsObjectiveCompleted = true });
         Assert.Equal("Killed 5 of 5", text.m_content.Text);
         Assert.True(text.IsStruckThrough);
+        Assert.True(text.m_content.Strikethrough, "the label is drawn struck through");
         Hud.UpdateQuest(new QuestTextArguments { TextArgs = [4, 5] });
         Assert.False(text.IsStruckThrough);
+        Assert.False(text.m_content.Strikethrough);
 
         Hud.ShowQuest(new QuestTextArguments { Title = HudRecipe.EnemyKillQuestTitle, BaseText = "{0}/{1}", TextArgs = [1, 3] });
         Assert.Same(kill, logger.CurrentLayout);

@@ -153,15 +153,87 @@ public sealed class HudRoomScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_quest_news_mark_beside_the_pause_button_says_what_it_is()
+    public void The_quest_news_mark_on_the_pause_button_says_what_it_is_and_a_click_on_it_opens_the_pause_menu()
     {
         Hud.SetState(State.FullShown, true);
         Hud.NotifyQuestUpdate();
         m_boot.Host.RunFrames(60);
 
-        Assert.NotNull(ScreenView.Painted("QuestBadge"));
+        Rect badge = ScreenView.Painted("QuestBadge")!.Value;
         Assert.Empty(ScreenView.Unlabelled("QuestBadge"));
-        Assert.Contains(ScreenView.Find("!"), label => ScreenView.Inside(label.Rect, ScreenView.Painted("QuestBadge")!.Value));
+        Assert.Contains(ScreenView.Find("!"), label => ScreenView.Inside(label.Rect, badge));
+
+        // The mark stands on the button whose menu holds the news, and is pressed as that button.
+        Assert.True(badge.Overlaps(ScreenView.Painted("HUD/Persistent/PauseButton")!.Value));
+        Game.Tests.ui.Menu.MenuInput.ClickAt(m_boot.Host, badge.Center, 40);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "the pause menu after a click on the mark");
+        Assert.Empty(m_boot.Problems);
+    }
+
+    // At the keyboard the touch buttons are hidden: a row named by the keys shows the skill's and the dash's cooldown.
+    [Fact]
+    public void At_the_keyboard_the_skill_and_dash_keys_show_their_cooldowns_and_the_kill_counter_is_named()
+    {
+        Hud.SetState(State.FullShown, true);
+        m_boot.Host.RunFrames(30);
+        Assert.NotEmpty(ScreenView.Find("Space"));
+        Assert.NotEmpty(ScreenView.Find("1"));
+        Assert.DoesNotContain(ScreenView.Shapes(), static s => s.Path.Contains("/Touch/", StringComparison.Ordinal));
+
+        // Ready, the key is neither veiled nor filling.
+        Assert.DoesNotContain(ScreenView.Shapes(), static s => s.Path.Contains("Keys/Skill1Button/", StringComparison.Ordinal) && !s.Path.EndsWith("/Icon", StringComparison.Ordinal));
+
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Digit1, true);
+        m_boot.Host.Step();
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Digit1, false);
+        var key = (Delve.Inputs.OnScreenActionButtonSkill)Hud.m_action!.m_buttonCollections[0].Buttons.Find(static b => b.SceneObject.Transform.Parent!.SceneObject.Name == "Keys" && b is Delve.Inputs.OnScreenActionButtonSkill { SkillIndex: 0 })!;
+        var seen = new List<string>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            m_boot.Host.Step();
+
+            // A fill partly painted: the use running, then the cooldown running out.
+            foreach ((string name, Engine.UI.Image image) in new[] { ("use", key.m_progressImage!), ("cooldown", key.m_recoverImage!) })
+            {
+                if (ScreenView.QuadOf(image) is { Fill.Amount: > 0.05f and < 0.95f } && (seen.Count == 0 || seen[^1] != name))
+                {
+                    seen.Add(name);
+                }
+            }
+        }
+
+        Assert.Equal(["use", "cooldown"], seen);
+
+        // The dash: its key empties at the dash and fills as its cooldown runs out, full once it may dash again.
+        var dash = (Delve.Inputs.OnScreenActionButtonDash)Hud.m_action.m_buttonCollections[0].Buttons.Find(static b => b.SceneObject.Transform.Parent!.SceneObject.Name == "Keys" && b is Delve.Inputs.OnScreenActionButtonDash)!;
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Space, true);
+        m_boot.Host.Step();
+        m_boot.Host.Input.SetKey(Engine.Input.Key.Space, false);
+        var fills = new List<float>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            m_boot.Host.Step();
+            fills.Add(ScreenView.QuadOf(dash.m_globalCooldownImage!) is { Fill: { } fill } ? fill.Amount : 0f);
+        }
+
+        Assert.True(fills[0] < 0.2f, "at the dash " + fills[0]);
+        Assert.Contains(fills, static f => f is > 0.3f and < 0.7f);
+        Assert.True(fills[^1] > 0.95f, "once ready " + fills[^1]);
+
+        // The kill counter says what it counts, in every language.
+        foreach ((string language, string words) in new[] { ("en", "Enemies defeated"), ("ar", "المهزومون"), ("th", "ศัตรูที่ปราบ") })
+        {
+            MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+            Hud.ShowQuest(new Delve.UI.Definitions.Data.QuestTextArguments { SpecialUI = true, Title = Delve.Content.HUD.HudRecipe.EnemyKillQuestTitle, BaseText = "{0}/{1}", TextArgs = [0, 6] });
+            m_boot.Host.RunFrames(30);
+            ScreenView.Label count = Assert.Single(ScreenView.Find("6"), static l => l.ToString().Contains("EnemyKillLayout", StringComparison.Ordinal));
+            ScreenView.Label name = Assert.Single(ScreenView.Labels(), l => l.ToString().Contains("EnemyKillLayout/Label", StringComparison.Ordinal));
+            Assert.Contains(words, name.Text.Normalize(System.Text.NormalizationForm.FormKC), StringComparison.Ordinal);
+            Assert.True(name.Rect.y >= count.Rect.YMax - 2f, name + " over " + count);
+        }
+
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId("en"));
+        Assert.Empty(m_boot.Problems);
     }
 
     [Fact]

@@ -1,9 +1,14 @@
+using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Definitions;
+using Delve.UI.Components;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.Mathematics;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menu;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Game.Tests.ui.Scenarios;
 
@@ -55,6 +60,47 @@ public sealed class PauseTabsScenarioTests : IDisposable
 
         // Every line of the statistics stands in the panel's frame.
         Assert.All(ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal)), label => Assert.True(ScreenView.Inside(label.Rect, panel), label.ToString()));
+    }
+
+    // A done quest reads struck through, the line drawn over its own words, and never shows the markup behind it.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("th")]
+    [InlineData("ar")]
+    public void A_done_quest_is_drawn_struck_through_with_no_markup_in_every_language(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression
+                .SetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "VisitFightAndBoss", 3);
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
+
+            Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text.Contains("<s>", StringComparison.Ordinal) || l.Text.Contains("s>", StringComparison.Ordinal) || l.Text.Contains("<s", StringComparison.Ordinal));
+            var struck = 0;
+            foreach (UIQuestCard card in pause.m_questsPage!.QuestCards.FindAll(static c => c.SceneObject.ActiveInHierarchy))
+            {
+                var words = ScreenView.Labels().FindAll(l => ReferenceEquals(l.Source, card.Description));
+                Assert.NotEmpty(words);
+                var lines = ScreenView.Shapes().FindAll(s => s.Path == ScreenView.PathOf(card.Description) && s.Rect.height < 6f);
+                if (lines.Count == 0)
+                {
+                    continue;
+                }
+
+                // Each stroke lies across a stretch of the description's words, through their middle.
+                struck++;
+                Assert.All(lines, line => Assert.Contains(words, w => w.Rect.x <= line.Rect.x + 1f && line.Rect.XMax <= w.Rect.XMax + 1f
+                    && line.Rect.y > w.Rect.y + (w.Rect.height * 0.2f) && line.Rect.YMax < w.Rect.YMax - (w.Rect.height * 0.2f)));
+            }
+
+            Assert.Equal(1, struck);
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
     }
 
     private MenuPause Open()

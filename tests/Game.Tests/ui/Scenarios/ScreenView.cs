@@ -519,7 +519,7 @@ internal static class ScreenView
 
     private static string Describe(Rect r) => string.Create(CultureInfo.InvariantCulture, $"[{r.x:0},{r.y:0} {r.width:0}x{r.height:0}]");
 
-    private static string PathOf(Graphic? graphic)
+    internal static string PathOf(Graphic? graphic)
     {
         if (graphic is null)
         {
