@@ -118,7 +118,7 @@ public sealed class CampfireRoomHudScenarioTests
         if (menu.State == MenuState.Open && !menu.IsSpeaking)
         {
             player.Step(20);
-            player.Press(Key.F);
+            player.Press(Key.E);
         }
 
         return false;

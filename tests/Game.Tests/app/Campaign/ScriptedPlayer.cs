@@ -302,7 +302,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
         // The reach is noticed on the next physics step: a press before it would go unheard.
         Step(5);
-        Press(Key.F);
+        Press(Key.E);
         return true;
     }
 

@@ -145,7 +145,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
                 Assert.True(player.WaitFor(() => !menu.IsSpeaking, 90), "a line typed out within a second and a half");
                 player.Step(60);
                 Assert.Equal(3 + line, shots.Count);
-                player.Press(Key.F);
+                player.Press(Key.E);
                 player.Step(20);
             }
 
@@ -194,7 +194,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             Assert.True(fire.IsActive);
             Assert.Null(NameOver(fire));
             Assert.Null(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
-            player.Press(Key.F);
+            player.Press(Key.E);
             player.Step(120);
             Assert.Equal(healed, hero.Stats.CurrentHealth);
             Assert.Empty(shots);

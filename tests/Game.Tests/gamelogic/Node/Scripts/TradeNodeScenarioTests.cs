@@ -198,7 +198,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer left");
         Assert.Equal(price, wallet.GetCurrencyAmount(soft));
         player.Step(60);
-        player.Press(Engine.Input.Key.F);
+        player.Press(Engine.Input.Key.E);
         Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer again");
         player.Step(30);
         player.Press(Engine.Input.Key.Enter);
@@ -226,7 +226,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
 
         // F by the stall again, with gold enough for a second exchange: the stranger offers nothing more.
-        player.Press(Engine.Input.Key.F);
+        player.Press(Engine.Input.Key.E);
         player.Step(240);
         Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), "offered again after the trade");
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
