@@ -42,7 +42,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         WalkToTheChamberlain();
 
         ScreenView.AssertReadable("use prompt");
-        Assert.Single(ScreenView.Find("F"));
+        Assert.Single(ScreenView.Find("E"));
 
         m_player.Press(Key.E);
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
