@@ -103,7 +103,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void At_the_campfire_the_hero_walks_up_to_a_speaker_and_the_interaction_key_starts_the_talk_and_moves_its_lines_on_read_at_a_reading_pace()
+    public void At_the_campfire_the_hero_walks_up_to_a_speaker_the_use_key_starts_the_talk_and_enter_moves_its_lines_on_read_at_a_reading_pace()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterNarrationNode();
@@ -138,18 +138,18 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
             MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
 
-            // Each portrait line types out at a reading pace, then waits for the interaction key, which moves it on.
+            // Each portrait line types out at a reading pace, then waits for Enter, which moves it on.
             for (int line = 0; line < 2; line++)
             {
                 Assert.True(menu.CurrentWordSpeed >= 30, "characters a second: " + menu.CurrentWordSpeed);
                 Assert.True(player.WaitFor(() => !menu.IsSpeaking, 90), "a line typed out within a second and a half");
                 player.Step(60);
                 Assert.Equal(3 + line, shots.Count);
-                player.Press(Key.E);
+                player.Press(Key.Enter);
                 player.Step(20);
             }
 
-            Assert.True(player.WaitFor(() => ended.Count == 1, 120), "the talk ends on the interaction key");
+            Assert.True(player.WaitFor(() => ended.Count == 1, 120), "the talk ends on Enter");
             Assert.Equal([NarrationNodeContent.DialogName], ended);
             Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
         }
