@@ -212,6 +212,43 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    // Closing the window writes the moment of the last save, the camp's start: the visit starts over with its fire
+    // unused, and heals once again.
+    [Fact]
+    public void A_camp_loaded_again_after_the_fire_s_heal_starts_the_visit_over_and_its_fire_heals_once()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        const float hurt = 20f;
+        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
+        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        Assert.True(room.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+
+        Engine.IO.AppHost.Quit();
+        Step(30);
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        DefaultGameLogicScript again = CurrentDriver();
+        Assert.NotNull(again.GetComponent<NarrationGameLogicScript>());
+        Assert.False(again.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+        Entity hero = Assert.Single(again.Heros);
+        hero.Stats.CurrentHealth = hurt;
+
+        var second = new Game.Tests.Campaign.ScriptedPlayer(reload.Host);
+        Assert.True(second.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire after the reload");
+        Assert.True(second.WaitFor(() => hero.Stats.CurrentHealth > hurt, 120), "healed by the fire after the reload");
+        second.Step(60);
+        float healed = hero.Stats.CurrentHealth;
+        Assert.Equal(hurt + (hero.Stats.MaxHealth * NarrationNodeContent.RestHealPercentage / 100f), healed, 1f);
+        Assert.True(again.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+        second.Press(Key.E);
+        second.Step(120);
+        Assert.Equal(healed, hero.Stats.CurrentHealth);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static string? NameOver(Entity entity) =>
