@@ -52,7 +52,9 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
         NodeDrivers.WaitForFight(m_boot, room);
         GraphicsService graphics = GraphicsService.FindInstance()!;
-        graphics.GraphicsData.PresetVariationOverride = "datasheets://Default/PresetVariation/Void.json";
+
+        // The room is new to this profile: it was built voided, in the void's variation.
+        Assert.Equal(RoomsContent.VariationUrl, graphics.GraphicsData.PresetVariationOverride);
         Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
         m_boot.Host.RunFrames(2);
         room.KillAllEnemies();
