@@ -33,7 +33,6 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     private bool m_refreshMapObjects;
     private bool m_awaitingDarkHeroSkip;
 
-    // Whether the choice's lean was pushed at its last change: a step takes a fresh push.
     private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
 
     public override string Id => MenuId.Map;
