@@ -20,6 +20,9 @@ public static class HeroActionsContent
     public const string CleaveName = "AxeCleave";
     public const string RendName = "BerserkerRend";
 
+    /// <summary>The action the switch key (3, north button) starts.</summary>
+    public const string SwitchWeaponName = CombatBehaviourComponent.c_switchWeaponActionName;
+
     /// <summary>The axe's two-step combo.</summary>
     public static readonly string[] AxeCombo = [ChopName, CleaveName];
 
@@ -53,6 +56,7 @@ public static class HeroActionsContent
         yield return ContentPack.Sheet(ChopName, Chop());
         yield return ContentPack.Sheet(CleaveName, Cleave());
         yield return ContentPack.Sheet(RendName, Rend());
+        yield return ContentPack.Sheet(SwitchWeaponName, SwitchWeapon());
 
         // The dash has no charges, its cooldown paces it: the button finds no charge statistic and shows no pips.
         yield return ContentPack.Sheet(DashChargesName, new CombatEffectData { LocalName = DashChargesName, Parameters = new StatsCombatEffectParameters { StatModifications = [] } });
@@ -85,6 +89,39 @@ public static class HeroActionsContent
             Forms = [rush],
         };
     }
+
+    /// <summary>
+    /// The switch: the hero takes up the weapon he carries in place of the one in his hand, and his combo starts over;
+    /// with a single weapon only the combo starts over.
+    /// </summary>
+    public static ActionData SwitchWeapon() => new()
+    {
+        Tags = ["SwitchWeapon"],
+        Forms =
+        [
+            new CombatFormDefinition
+            {
+                Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+                {
+                    FormSide = CombatFormData.SideMode.Everyone,
+                    CanHitSource = true,
+                    Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
+                }),
+                TriggerHitVisual = false,
+                LocalEffects =
+                [
+                    new CombatEffectDefinition
+                    {
+                        Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
+                        {
+                            LocalName = SwitchWeaponName,
+                            Parameters = new CommandCombatEffectParameters { Command = CommandCombatEffectParameters.SwitchWeapon },
+                        }),
+                    },
+                ],
+            },
+        ],
+    };
 
     /// <summary>
     /// A form on the action's own source that throws it the way it faces, <paramref name="distance"/> in

@@ -51,8 +51,8 @@ public sealed class DevicesTests : InputTest
     [Fact]
     public void Queued_state_waits_for_the_update_and_applies_in_order()
     {
-        InputSystem.QueueState(Keyboard, "f", 1f);
-        InputSystem.QueueState(Keyboard, "f", 0f);
+        InputSystem.QueueState(Keyboard, "e", 1f);
+        InputSystem.QueueState(Keyboard, "e", 0f);
         InputSystem.QueueState(Keyboard, "q", 1f);
         Assert.Equal(0f, Keyboard["q"].ReadFloat());
 
@@ -125,9 +125,8 @@ public sealed class DevicesTests : InputTest
             asset.FindAction("Battle/Pause")!.Started += _ => InputSystem.Update();
             var record = new Recorder().Watch(asset.FindAction("Battle/Interact")!);
 
-            // The attack's key and the interaction's in one update: the throwing attack does not stop the other.
-            InputSystem.QueueState(Keyboard, "e", 1f);
-            Press(Keyboard, "f");
+            // One key starts the attack and the interaction: the throwing attack does not stop the other.
+            Press(Keyboard, "e");
             Press(Keyboard, "escape");
             InputSystem.Update();
 

@@ -13,8 +13,10 @@ public sealed class InputActionAssetTests : InputTest
 
         Assert.Equal("InputController", asset.Name);
         Assert.Equal(["UI", "Battle", "DefaultMenu", "MapMenu"], asset.Maps.Select(map => map.Name));
-        Assert.Equal([10, 10, 7, 8], asset.Maps.Select(map => map.Actions.Count));
-        Assert.Equal([38, 40, 30, 38], asset.Maps.Select(map => map.Bindings.Count));
+        Assert.Equal([10, 10, 5, 6], asset.Maps.Select(map => map.Actions.Count));
+
+        // Escape and Start leave the menus' pause out: one press there quits the menu and no more.
+        Assert.Equal([38, 41, 15, 35], asset.Maps.Select(map => map.Bindings.Count));
         Assert.Equal(
             ["Move", "Swipe", "DirectionalDash", "Action", "Dash", "Skill1", "Skill2", "SwitchWeapon", "Pause", "Interact"],
             asset.FindActionMap("Battle", throwIfMissing: true)!.Actions.Select(action => action.Name));
@@ -44,29 +46,31 @@ public sealed class InputActionAssetTests : InputTest
     }
 
     [Fact]
-    public void Holding_w_and_d_on_the_map_screen_leans_the_choice_up_and_right()
+    public void Holding_w_on_the_map_screen_pans_down()
     {
         using InputActionAsset asset = Shipped();
         asset.FindActionMap("MapMenu")!.Enable();
-        InputAction navigate = asset.FindAction("MapMenu/Navigate")!;
+        InputAction pan = asset.FindAction("MapMenu/Pan")!;
 
         Press(Keyboard, "w");
-        Assert.Equal(new Vector2(0f, 1f), navigate.ReadValue<Vector2>());
-        Assert.Equal(Vector2.Zero, asset.FindAction("MapMenu/Pan")!.ReadValue<Vector2>());
+        Assert.Equal(new Vector2(0f, -1f), pan.ReadValue<Vector2>());
 
         Press(Keyboard, "d");
-        Vector2 diagonal = navigate.ReadValue<Vector2>();
-        Assert.Equal(MathF.Sqrt(0.5f), diagonal.X, 5);
-        Assert.Equal(MathF.Sqrt(0.5f), diagonal.Y, 5);
+        Vector2 diagonal = pan.ReadValue<Vector2>();
+        Assert.Equal(-MathF.Sqrt(0.5f), diagonal.X, 5);
+        Assert.Equal(-MathF.Sqrt(0.5f), diagonal.Y, 5);
+
+        Press(Keyboard, "w", 0f);
+        Press(Keyboard, "d", 0f);
+        Push(Gamepad, "leftStick", new Vector2(0f, 1f));
+        Assert.Equal(new Vector2(0f, 1f), pan.ReadValue<Vector2>());
     }
 
     [Theory]
-    [InlineData("Gamepad", "buttonWest", "Action")]
-    [InlineData("Keyboard", "e", "Action")]
-    [InlineData("Keyboard", "enter", "Action")]
-    [InlineData("Keyboard", "f", "Interact")]
-    [InlineData("Gamepad", "leftShoulder", "Interact")]
-    public void Attack_and_interact_have_controls_of_their_own(string device, string control, string action)
+    [InlineData("Gamepad", "buttonWest")]
+    [InlineData("Keyboard", "e")]
+    [InlineData("Keyboard", "enter")]
+    public void The_use_keys_start_and_cancel_both_action_and_interact(string device, string control)
     {
         using InputActionAsset asset = Shipped();
         asset.FindActionMap("Battle")!.Enable();
@@ -76,9 +80,8 @@ public sealed class InputActionAssetTests : InputTest
         Press(pressed, control);
         Press(pressed, control, 0f);
 
-        string other = action == "Action" ? "Interact" : "Action";
-        Assert.Equal((1, 1), (record.Count(action + ":Started"), record.Count(action + ":Canceled")));
-        Assert.Equal((0, 0), (record.Count(other + ":Started"), record.Count(other + ":Canceled")));
+        Assert.Equal((1, 1), (record.Count("Action:Started"), record.Count("Action:Canceled")));
+        Assert.Equal((1, 1), (record.Count("Interact:Started"), record.Count("Interact:Canceled")));
     }
 
     [Fact]

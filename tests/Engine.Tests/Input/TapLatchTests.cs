@@ -53,7 +53,7 @@ public sealed class TapLatchTests : InputTest
         public void Poll(InputState state)
         {
             state.BeginFrame();
-            state.SetKey(Key.F, latch.Resolve(0, false, PressedSincePoll));
+            state.SetKey(Key.E, latch.Resolve(0, false, PressedSincePoll));
         }
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.Combat;
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.GearSystem;
 using Delve.Inputs.Maps;
 using Delve.Inputs.User;
 using Engine.Input;
@@ -116,6 +119,41 @@ public sealed class RoomInputScenarioTests : IDisposable
         m_boot.Host.Input.HasTouchscreen = true;
         m_boot.Host.Step();
         Assert.True(controls.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Key_3_swaps_the_carried_weapon_into_the_hand_or_with_one_weapon_only_restarts_the_combo(bool carried)
+    {
+        IGearComponent gears = Hero.GetComponent<IGearComponent>()!;
+        Gear held = gears.GetEquippedGearInfos()[0].Gear;
+        Gear? spare = null;
+        if (carried)
+        {
+            spare = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = held.VisualGearId, GearTypeId = held.GearTypeId, Rank = held.Rank, Level = 4 };
+            gears.EquipGear(spare, true);
+        }
+
+        var behaviour = (CombatBehaviourComponent)Hero.GetComponent<ICombatBehaviourComponent>()!;
+        Press(Key.E);
+        m_boot.Host.RunFrames(60);
+        Assert.Equal(1, behaviour.CurrentCombo);
+
+        Press(Key.Digit3);
+        m_boot.Host.RunFrames(10);
+
+        Assert.Equal(0, behaviour.CurrentCombo);
+        Assert.Same(spare ?? held, gears.GetEquippedGearInfos()[0].Gear);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private void Press(Key key)
+    {
+        m_boot.Host.Input.SetKey(key, true);
+        m_boot.Host.RunFrames(2);
+        m_boot.Host.Input.SetKey(key, false);
+        m_boot.Host.RunFrames(2);
     }
 
     private static Vector2 CameraForward()

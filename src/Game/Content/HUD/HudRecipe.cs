@@ -79,7 +79,7 @@ public static class HudRecipe
         hud.m_bossHealthBar = BossBar(gameplay);
         hud.m_questLogger = QuestLogger(gameplay);
         Image interact = UiParts.AddImage(gameplay, "InteractPrompt", PlaceholderColors.Text);
-        PlaceholderLooks.Show(interact, "F");
+        PlaceholderLooks.Show(interact, "E");
         UiParts.Place(interact.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 160f), new Vector2(64f, 64f));
         interact.SceneObject.SetActive(false);
         hud.m_interactButtons.Add(interact.SceneObject);

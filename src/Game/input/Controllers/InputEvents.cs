@@ -25,6 +25,4 @@ public static class UIInputEvents
     public const string ZOOM = "ZOOM";
     public const string HORIZONTAL_ROTATE = "HORIZONTAL_ROTATE";
     public const string INTERACT = "INTERACT";
-    public const string NAVIGATE = "NAVIGATE";
-    public const string NEXT = "NEXT";
 }

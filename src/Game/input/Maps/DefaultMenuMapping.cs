@@ -3,7 +3,7 @@ using Engine.Input;
 
 namespace Delve.Inputs.Maps;
 
-/// <summary>The controls of ordinary menus: accept, cancel, quit, pause, interact, the horizontal rotation axis and the selection's moves.</summary>
+/// <summary>The controls of ordinary menus: accept, cancel, quit, pause and the horizontal rotation axis.</summary>
 public sealed class DefaultMenuMapping : Mapping, InputListener.IDefaultMenuActions
 {
     public DefaultMenuMapping(InputListener listener, UserControllerManager manager)
@@ -22,9 +22,4 @@ public sealed class DefaultMenuMapping : Mapping, InputListener.IDefaultMenuActi
     public void OnHorizontalRotate(ActionContext context) => Axis(context, UIInputEvents.HORIZONTAL_ROTATE);
 
     public void OnPause(ActionContext context) => Button(context, UIInputEvents.PAUSE);
-
-    public void OnNavigate(ActionContext context) => Stick(context, UIInputEvents.NAVIGATE);
-
-    // The key that started a talk goes on with it; menus that do not take it ignore it.
-    public void OnInteract(ActionContext context) => Button(context, UIInputEvents.INTERACT);
 }

@@ -83,10 +83,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
         void OnHorizontalRotate(ActionContext context);
 
         void OnPause(ActionContext context);
-
-        void OnNavigate(ActionContext context);
-
-        void OnInteract(ActionContext context);
     }
 
     /// <summary>Receiver of the "MapMenu" map.</summary>
@@ -103,10 +99,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
         void OnCancel(ActionContext context);
 
         void OnPause(ActionContext context);
-
-        void OnNavigate(ActionContext context);
-
-        void OnNext(ActionContext context);
     }
 
     public InputActionAsset Asset { get; }
@@ -355,8 +347,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             Quit = Find("Quit");
             HorizontalRotate = Find("HorizontalRotate");
             Pause = Find("Pause");
-            Navigate = Find("Navigate");
-            Interact = Find("Interact");
         }
 
         public InputAction Accept { get; }
@@ -369,10 +359,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
 
         public InputAction Pause { get; }
 
-        public InputAction Navigate { get; }
-
-        public InputAction Interact { get; }
-
         protected override Action<ActionContext> Callback(IDefaultMenuActions receiver, string action) => action switch
         {
             "Accept" => receiver.OnAccept,
@@ -380,8 +366,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             "Quit" => receiver.OnQuit,
             "HorizontalRotate" => receiver.OnHorizontalRotate,
             "Pause" => receiver.OnPause,
-            "Navigate" => receiver.OnNavigate,
-            "Interact" => receiver.OnInteract,
             _ => throw Unknown(action),
         };
     }
@@ -397,8 +381,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             Accept = Find("Accept");
             Cancel = Find("Cancel");
             Pause = Find("Pause");
-            Navigate = Find("Navigate");
-            Next = Find("Next");
         }
 
         public InputAction Zoom { get; }
@@ -413,10 +395,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
 
         public InputAction Pause { get; }
 
-        public InputAction Navigate { get; }
-
-        public InputAction Next { get; }
-
         protected override Action<ActionContext> Callback(IMapMenuActions receiver, string action) => action switch
         {
             "Zoom" => receiver.OnZoom,
@@ -425,8 +403,6 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             "Accept" => receiver.OnAccept,
             "Cancel" => receiver.OnCancel,
             "Pause" => receiver.OnPause,
-            "Navigate" => receiver.OnNavigate,
-            "Next" => receiver.OnNext,
             _ => throw Unknown(action),
         };
     }

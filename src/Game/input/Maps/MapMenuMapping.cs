@@ -3,7 +3,7 @@ using Engine.Input;
 
 namespace Delve.Inputs.Maps;
 
-/// <summary>The controls of the node-map screen: zoom, pan, the choice's moves, accept, cancel, quit and pause.</summary>
+/// <summary>The controls of the node-map screen: zoom, pan, accept, cancel, quit and pause.</summary>
 public sealed class MapMenuMapping : Mapping, InputListener.IMapMenuActions
 {
     public MapMenuMapping(InputListener listener, UserControllerManager manager)
@@ -24,8 +24,4 @@ public sealed class MapMenuMapping : Mapping, InputListener.IMapMenuActions
     public void OnCancel(ActionContext context) => Button(context, UIInputEvents.CANCEL);
 
     public void OnPause(ActionContext context) => Button(context, UIInputEvents.PAUSE);
-
-    public void OnNavigate(ActionContext context) => Stick(context, UIInputEvents.NAVIGATE);
-
-    public void OnNext(ActionContext context) => Button(context, UIInputEvents.NEXT);
 }

@@ -33,15 +33,13 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     private bool m_refreshMapObjects;
     private bool m_awaitingDarkHeroSkip;
 
-    // Whether the choice's lean was pushed at its last change: a step takes a fresh push.
-    private bool m_navigateHeld;
     private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
 
     public override string Id => MenuId.Map;
 
     public override string? ActionMap => ActionMapId.MapMenu;
 
-    // The map answers its keys itself: the lean and Tab move the choice, accept leaves, the right stick pans.
+    // The map answers its keys itself: a click chooses, accept leaves, the keys and the left stick pan.
     public override Engine.SceneGraph.SceneObject? NavigationRoot => null;
 
     public string OpenEndAnimationName { get; set; } = "OpenEnd";
@@ -105,8 +103,6 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         Nodes?.ManualAwake();
         Panels?.ManualAwake(this);
         AddHandler<Vector2>(UIInputEvents.PAN, value => Controls?.OnControllerMapDrag(value), null);
-        AddHandler<Vector2>(UIInputEvents.NAVIGATE, OnNavigate, OnNavigateStop);
-        AddHandler(UIInputEvents.NEXT, FocusNext);
         AddHandler<float>(UIInputEvents.ZOOM, value => Controls?.OnControllerMapZoom(value), null);
         AddHandler(UIInputEvents.ACCEPT, OnExitMap);
         AddHandler(UIInputEvents.CANCEL, () => Panels?.HideNodeInfoPanel());
@@ -151,7 +147,6 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void OnOpenEnd(string? trackName)
     {
-        m_navigateHeld = false;
         // The last exit's veil is not part of this showing.
         MapPlacement.SetAll(VoidedCloseParts, false);
         MapPlacement.SetAll(Graphics, true);
@@ -237,90 +232,22 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         m_refreshMapObjects = true;
     }
 
-    /// <summary>
-    /// A fresh lean of the keys, the d-pad or the left stick moves the choice to the next one that way (a hero's start on
-    /// the spawn map, a reachable node on the run map), as a pointer's click on it would.
-    /// </summary>
-    public void OnNavigate(Vector2 value)
+    /// <summary>Focuses the first choice (a hero's start on the spawn map, a reachable node on the run map) when none is focused.</summary>
+    public void FocusFirstChoice()
     {
-        bool pushed = value.LengthSquared() > 0.25f;
-        if (pushed && !m_navigateHeld && !m_isBusy)
-        {
-            FocusToward(value);
-        }
-
-        m_navigateHeld = pushed;
-    }
-
-    /// <summary>The lean's return to rest comes as a stop, not as a zero: without it the next lean would not count as fresh.</summary>
-    public void OnNavigateStop() => m_navigateHeld = false;
-
-    /// <summary>Focuses the choice nearest in <paramref name="direction"/> from the focused one; the first choice when none is focused.</summary>
-    public void FocusToward(Vector2 direction)
-    {
-        // The current node is shown focused on the run map, but it is no choice: the first lean starts from it.
-        NodeMapNodeView? focused = FocusedChoice();
-        Vector2 from = focused?.Data?.Position ?? CurrentNode?.Data?.Position ?? Vector2.Zero;
-        bool directed = direction.LengthSquared() > 1e-6f;
-        MenuMapNode? best = null;
-        MenuMapNode? first = null;
-        float bestDistance = float.MaxValue;
-        foreach (MenuMapNode node in Nodes?.GetNodes() ?? [])
-        {
-            if (!IsChoice(node) || node.Data is not { } data)
-            {
-                continue;
-            }
-
-            first ??= node;
-            Vector2 offset = data.Position - from;
-            float distance = offset.Length();
-            if (!directed || data.Guid == focused?.Guid || distance < 1e-3f
-                || Vector2.Dot(offset / distance, Vector2.Normalize(direction)) < 0.3f)
-            {
-                continue;
-            }
-
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = node;
-            }
-        }
-
-        // Nothing that way keeps the choice; with none yet, the first is taken.
-        Choose(best ?? (focused is null ? first : null));
-    }
-
-    /// <summary>Tab: the next choice in the map's order, round to the first; the first when none is focused.</summary>
-    public void FocusNext()
-    {
-        if (m_isBusy)
+        if (FocusedChoice() is not null)
         {
             return;
         }
 
-        NodeMapNodeView? focused = FocusedChoice();
-        MenuMapNode? first = null;
-        bool passed = false;
         foreach (MenuMapNode node in Nodes?.GetNodes() ?? [])
         {
-            if (!IsChoice(node) || node.Data is not { } data)
-            {
-                continue;
-            }
-
-            if (passed)
+            if (IsChoice(node) && node.Data is not null)
             {
                 Choose(node);
                 return;
             }
-
-            first ??= node;
-            passed = focused is not null && data.Guid == focused.Guid;
         }
-
-        Choose(first);
     }
 
     private NodeMapNodeView? FocusedChoice() =>
@@ -379,7 +306,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         // no longer shows (a click beside the nodes took its highlight) is shown again first.
         if (Mode is MapMode.Spawn or MapMode.Run && FocusedChoice() is null)
         {
-            FocusToward(Vector2.Zero);
+            FocusFirstChoice();
             return;
         }
 
@@ -422,7 +349,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         // The run map shows a choice highlighted from the start, so the first confirm takes it.
         if (Mode == MapMode.Run && FocusedChoice() is null)
         {
-            FocusToward(Vector2.Zero);
+            FocusFirstChoice();
         }
 
         PassButton?.SetActive(false);

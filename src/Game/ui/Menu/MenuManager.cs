@@ -33,11 +33,6 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     private Quill.Localization.Definition.ILocalizationService? m_localization;
     private IEventsService? m_events;
     private Action<Entity>? m_onEntityUnregistered;
-    private bool m_navigateHeld;
-
-    /// <summary>How far a stick leans before it moves the selection, and how far back it must come to move again.</summary>
-    private const float c_navigatePress = 0.5f;
-    private const float c_navigateRelease = 0.3f;
 
     /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
     public Canvas? MenuCanvas { get; set; }
@@ -572,33 +567,6 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         return SelectionIn(menu, router) is { } selected && router.Submit(selected);
     }
 
-    private void Navigate(Vector2 value)
-    {
-        float length = value.Length();
-        if (length < c_navigateRelease)
-        {
-            m_navigateHeld = false;
-            return;
-        }
-
-        if (m_navigateHeld || length < c_navigatePress || GetCurrentMenu() is not { IsOccupied: false } menu
-            || NavigationRootOf(menu) is not { } root || UiEventRouter.Current is not { } router)
-        {
-            return;
-        }
-
-        // One step per lean, along the stronger axis: a pad held still does not race through the widgets.
-        m_navigateHeld = true;
-        Vector2 step = MathF.Abs(value.X) >= MathF.Abs(value.Y) ? new Vector2(MathF.Sign(value.X), 0f) : new Vector2(0f, MathF.Sign(value.Y));
-        if (SelectionIn(menu, router) is null)
-        {
-            SelectFirst(menu);
-            return;
-        }
-
-        router.MoveSelection(step, root);
-    }
-
     public void OnUIButtonEvent(string eventID)
     {
         if (string.Equals(eventID, "PAUSE", StringComparison.Ordinal))
@@ -618,17 +586,6 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             if (!current.IsOccupied)
             {
                 GoBack(current, eventID);
-            }
-
-            return;
-        }
-
-        // Only a menu that declares it takes the interaction key, as it takes accept (the talk it started goes on).
-        if (string.Equals(eventID, UIInputEvents.INTERACT, StringComparison.Ordinal))
-        {
-            if (!current.IsOccupied && current.HasEvent(eventID) && !SubmitSelection(current))
-            {
-                current.TriggerPerform(eventID);
             }
 
             return;
@@ -696,30 +653,9 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
     public void OnUIAxisEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<float>(eventId);
 
-    public void OnUIStickEvent(string eventId, Vector2 value)
-    {
-        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal) && !MovesItsOwnChoice())
-        {
-            Navigate(value);
-            return;
-        }
+    public void OnUIStickEvent(string eventId, Vector2 value) => GetCurrentMenu()?.TriggerPerform(eventId, value);
 
-        GetCurrentMenu()?.TriggerPerform(eventId, value);
-    }
-
-    public void OnUIStickEventStop(string eventId)
-    {
-        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal) && !MovesItsOwnChoice())
-        {
-            m_navigateHeld = false;
-            return;
-        }
-
-        GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
-    }
-
-    // A menu without selectables (the node map) moves its own choice with the lean.
-    private bool MovesItsOwnChoice() => GetCurrentMenu() is { } menu && NavigationRootOf(menu) is null;
+    public void OnUIStickEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
 
     public void OnControllerReset()
     {

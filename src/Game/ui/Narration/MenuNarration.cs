@@ -42,7 +42,6 @@ public class MenuNarration : Menu, IMenuNarration
     public const string AcceptEvent = "ACCEPT";
 
     /// <summary>The interaction key, which started the talk: it moves a line on as accept does.</summary>
-    public const string InteractEvent = "INTERACT";
 
     /// <summary>The slowest reveal: a curve or bounds that give less still type the line out.</summary>
     public const int c_minimumWordsPerSecond = 1;
@@ -149,7 +148,6 @@ public class MenuNarration : Menu, IMenuNarration
         }
 
         AddHandler(AcceptEvent, null);
-        AddHandler(InteractEvent, null);
         if (m_button is not null)
         {
             m_button.ManualAwake();

@@ -71,7 +71,12 @@ public sealed class CampaignScenarioTests
 
                     fightsWon++;
                     player.AnswerMenus(300, menus);
-                    Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
+                    // The lesson's E by the chest opens it as well: then its portal already stands.
+                    if (ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is null)
+                    {
+                        Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
+                    }
+
                     player.AnswerMenus(600, menus);
                 }
                 else if (current.GetComponent<ShopScript>() is { } shop)

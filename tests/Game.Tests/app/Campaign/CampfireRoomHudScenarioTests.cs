@@ -46,7 +46,7 @@ public sealed class CampfireRoomHudScenarioTests
                 Assert.True(player.InteractWith(NarrationNodeContent.HermitId, 900), "to the Hermit");
                 Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Narration), 900), "the talk");
                 var menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
-                Assert.True(player.WaitFor(() => Talked(player, menu), 1800), "the talk ends on the interaction key");
+                Assert.True(player.WaitFor(() => Talked(player, menu), 1800), "the talk ends on Enter");
                 player.Step(120);
                 AssertHudDrawn("after the talk");
             }
@@ -107,7 +107,7 @@ public sealed class CampfireRoomHudScenarioTests
         return ScriptedPlayer.Hero()!;
     }
 
-    // Each line moved on with the interaction key until the narration menu has gone.
+    // Each line moved on with Enter until the narration menu has gone.
     private static bool Talked(ScriptedPlayer player, MenuNarration menu)
     {
         if (!ScriptedPlayer.MenuShown(MenuId.Narration))
@@ -118,7 +118,7 @@ public sealed class CampfireRoomHudScenarioTests
         if (menu.State == MenuState.Open && !menu.IsSpeaking)
         {
             player.Step(20);
-            player.Press(Key.F);
+            player.Press(Key.Enter);
         }
 
         return false;

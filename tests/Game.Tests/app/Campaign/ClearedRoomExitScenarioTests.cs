@@ -41,21 +41,21 @@ public sealed class ClearedRoomExitScenarioTests
         Assert.Contains(backend.LastFrame.Lights.ToArray(), l => l.Type == LightType.Point && Vector3.Distance(l.Position, at) < 0.01f && l.Range == lamp.Range);
     }
 
-    // The fight ends where the enemies meet the hero: 3, 5, 13 and 23 draw a generated room (straight and turning,
-    // three sections long), the others the flat arena. A player who goes for them ends it by the far section; one who
+    // The fight ends where the enemies meet the hero: 3, 13, 14, 24, 37 and 39 draw a generated room (straight and
+    // turning), the others the flat arena. A player who goes for them ends it by the far section; one who
     // waits where he came in lets them come to him and ends it at the entrance, a room's length from its far end.
     [Theory]
-    [InlineData(5, false)]
+    [InlineData(3, false)]
     [InlineData(7, false)]
     [InlineData(11, false)]
     [InlineData(13, false)]
-    [InlineData(3, false)]
-    [InlineData(23, false)]
+    [InlineData(14, false)]
+    [InlineData(39, false)]
     [InlineData(17, false)]
     [InlineData(19, false)]
-    [InlineData(3, true)]
-    [InlineData(23, true)]
-    [InlineData(1, true)]
+    [InlineData(24, true)]
+    [InlineData(37, true)]
+    [InlineData(9, true)]
     public void Wherever_the_fight_ended_the_opened_exit_stands_in_frame_by_the_chest(int seed, bool waitsAtTheEntrance)
     {
         using Room room = Room.Cleared(seed, waitsAtTheEntrance);

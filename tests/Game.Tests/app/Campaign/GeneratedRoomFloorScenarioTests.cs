@@ -15,10 +15,10 @@ namespace Game.Tests.Campaign;
 [Collection(GameStateCollection.Name)]
 public sealed class GeneratedRoomFloorScenarioTests
 {
-    // 5 draws a straight generated room, 13 a turning one.
+    // 14 draws a straight generated room, 39 a turning one.
     [Theory]
-    [InlineData(5)]
-    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(39)]
     public void The_hero_and_the_enemies_come_in_on_floor_not_over_a_pit(int seed)
     {
         Engine.Mathematics.GlobalRandom.InitState(seed);

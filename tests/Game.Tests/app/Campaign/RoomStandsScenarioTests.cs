@@ -55,7 +55,7 @@ public sealed class RoomStandsScenarioTests : IDisposable
 
         // Stopped at its side, he opens it.
         player.Step(5);
-        player.Press(Engine.Input.Key.F);
+        player.Press(Engine.Input.Key.E);
         Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is null, 300), "the chest opens from its side");
 
         // Looted, it stands where it stood until the exit takes it away, and stays as solid as it looks.
@@ -74,7 +74,7 @@ public sealed class RoomStandsScenarioTests : IDisposable
         WalkAtFromEachSide(player, ScriptedPlayer.Interactable(TradeFlow.StallVariant)!, "shop's stall");
 
         player.Step(5);
-        player.Press(Engine.Input.Key.F);
+        player.Press(Engine.Input.Key.E);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Shop), 120), "the shop opens from the stall's side");
     }
 

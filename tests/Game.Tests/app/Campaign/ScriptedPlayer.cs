@@ -302,7 +302,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
         // The reach is noticed on the next physics step: a press before it would go unheard.
         Step(5);
-        Press(Key.F);
+        Press(Key.E);
         return true;
     }
 
@@ -398,15 +398,24 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             Step(10);
             foreach (string menu in s_answered)
             {
-                // Confirm the choice the menu offers first; failing that, look up and down for another.
-                for (int k = 0; k < s_menuKeys.Length && MenuShown(menu); k++)
+                // Confirm the choice the menu offers first; a weapon then asks for the hand, taken by a click; failing
+                // that, back out.
+                for (int k = 0; k < 4 && MenuShown(menu); k++)
                 {
                     if (k == 0)
                     {
                         seen.Add(menu);
                     }
 
-                    Press(s_menuKeys[k]);
+                    if (k == 1 && HandButton(menu) is { } hand)
+                    {
+                        Game.Tests.ui.Menu.MenuInput.Click(Host, hand);
+                    }
+                    else
+                    {
+                        Press(k < 3 ? Key.Enter : Key.Backspace);
+                    }
+
                     Step(40);
                 }
             }
@@ -414,7 +423,12 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     }
 
     private static readonly string[] s_answered = [MenuId.Reward, MenuId.LevelUp];
-    private static readonly Key[] s_menuKeys = [Key.Enter, Key.Up, Key.Enter, Key.Down, Key.Enter, Key.Right, Key.Enter, Key.Backspace];
+
+    // The reward menu's main-hand button, while it asks which hand takes a weapon.
+    private static SceneObject? HandButton(string menu) =>
+        menu == MenuId.Reward && MenuManager.Instance.GetMenu<Delve.UI.Menu.MenuLoot>() is { } loot
+            ? Array.Find(loot.m_uiButtons, static b => b.SceneObject.Name == "ReplaceMain" && b.SceneObject.ActiveInHierarchy)?.SceneObject
+            : null;
 
     /// <summary>The interactable of that kind in the current node, once it stands.</summary>
     public static Entity? Interactable(string variant) => Driver()?.InteractablesEntity.Find(e =>

@@ -21,7 +21,7 @@ public sealed class HubGateScenarioTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void At_the_hub_s_gate_interact_opens_the_spawn_map_and_attack_only_swings(bool gamepad)
+    public void At_the_hub_s_gate_the_use_key_opens_the_spawn_map(bool gamepad)
     {
         if (gamepad)
         {
@@ -44,15 +44,9 @@ public sealed class HubGateScenarioTests : IDisposable
 
         hero.Transform.Teleport(gate.Transform.Position, System.Numerics.Vector2.UnitY);
         m_boot.Host.RunFrames(5);
-        ICombatActionSourceComponent actions = hero.GetComponent<ICombatActionSourceComponent>();
-
-        Press(gamepad ? GamepadButton.West : null, Key.E);
-        Assert.True(actions.IsRunningAction(null, null), "the attack did not swing");
-        m_boot.Host.RunFrames(90);
         Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
 
-        Press(gamepad ? GamepadButton.LeftShoulder : null, Key.F);
-        Assert.False(actions.IsRunningAction(null, null), "the interaction swung the weapon");
+        Press(gamepad ? GamepadButton.West : null, Key.E);
         m_boot.Host.RunFrames(90);
 
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));

@@ -52,7 +52,9 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
         NodeDrivers.WaitForFight(m_boot, room);
         GraphicsService graphics = GraphicsService.FindInstance()!;
-        graphics.GraphicsData.PresetVariationOverride = "datasheets://Default/PresetVariation/Void.json";
+
+        // The room is new to this profile: it was built voided, in the void's variation.
+        Assert.Equal(RoomsContent.VariationUrl, graphics.GraphicsData.PresetVariationOverride);
         Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
         m_boot.Host.RunFrames(2);
         room.KillAllEnemies();
@@ -301,13 +303,29 @@ public sealed class NodeReleaseScenarioTests : IDisposable
             m_boot.Host.RunFrames(1);
         }
 
-        bool scheduled = wrapper.RetryColddown >= 0;
-        NodeDrivers.WaitForFight(m_boot, room);
-        m_boot.Host.RunFrames(120);
+        // The start's schedule asks at once; the player's control, given once no narration runs, asks again.
+        Assert.True(wrapper.RetryColddown >= 0);
+        Entity hero = Assert.Single(room.Heros);
+        for (int i = 0; i < 60 && wrapper.RetryColddown >= 0; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
 
-        Assert.True(scheduled);
-        Assert.True(host.RequestCount > requests);
+        int scheduled = host.RequestCount;
+        Assert.True(scheduled > requests);
+        Assert.False(Controlled(hero), "the player had control before the start's check");
+        for (int i = 0; i < 600 && !Controlled(hero); i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Assert.True(Controlled(hero), "the player got no control");
+        m_boot.Host.RunFrames(5);
+        Assert.True(host.RequestCount > scheduled, "no check when the player got control");
     }
+
+    // The player's controller drives the hero once his controls are on.
+    private static bool Controlled(Entity hero) => hero.GetComponent<IControlComponent>() is Delve.EntitySystem.Components.Control.EntityControlComponent { IsLinked: true };
 
     // The hero steps off the spawn point, every wave falls, and the room waits for its chest.
     private void WinTheRoom(DefaultGameLogicScript room, KillAllFlow flow, Entity hero)

@@ -94,6 +94,47 @@ public sealed class NodeTrackingTests : IDisposable
         Assert.Equal(["jux_gp_node_end", "jux_gp_hub_stop", "jux_gp_player_death", "jux_gp_node_end", "jux_gp_run_end"], names);
     }
 
+    [Fact]
+    public void A_shooter_s_volleys_are_counted_as_uses_of_its_bolt_in_the_room_s_end_report()
+    {
+        DefaultGameLogicScript room = EnterTheFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        var shooter = new DataSheetReference<Delve.EntitySystem.EntityGenerator.EntityGenerator>(Delve.ContentAuthoring.RosterContent.ShooterUrl).Payload!;
+        Assert.NotNull(room.GetComponent<KillAllGameLogic>()!.GenerateEnemyEntity(shooter, null, hero.Transform.Position + new System.Numerics.Vector3(0f, 0f, 7f), "shooter", true));
+        float health = hero.Stats.CurrentHealth;
+        for (int i = 0; i < 900 && health - hero.Stats.CurrentHealth < 3f * Delve.ContentAuthoring.RosterContent.ShooterBoltDamage; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        hero.Event.Trigger(EntityEventHooks.OnPlayerDie);
+        m_boot.Host.RunFrames(3);
+
+        var bolt = Events().FindLast(static e => e.Name == "jux_gp_enemy_skills" && Own(e, "jux_skillId").Contains(("jux_skillId", Delve.ContentAuthoring.RosterContent.ShooterBolt)));
+        Assert.NotNull(bolt.Name);
+        int used = int.Parse(Own(bolt, "jux_totalUsed")[0].Item2, System.Globalization.CultureInfo.InvariantCulture);
+        int hits = int.Parse(Own(bolt, "jux_totalSkillHit")[0].Item2, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(hits >= 3, "hits " + hits);
+        Assert.True(used >= hits, "used " + used + " for " + hits + " hits");
+    }
+
+    /// <summary>From the booted hub through the spawn map into the first fight room, its start finished.</summary>
+    private DefaultGameLogicScript EnterTheFirstRoom()
+    {
+        m_hub.StartRoutine(m_hub.DisplayNodeMap());
+        m_boot.Host.RunFrames(60);
+        m_hub.OnNodeSelected(Delve.ContentAuthoring.WorldMapContent.SpawnNode);
+        m_boot.Host.RunFrames(120);
+        CurrentDriver().OnNodeSelected(Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = CurrentDriver();
+        for (int i = 0; i < 600 && room.TrackingSilentStateChanges; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        return room;
+    }
+
     private static DefaultGameLogicScript CurrentDriver()
     {
         return NodeDrivers.Current();

@@ -8,23 +8,19 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Talents;
 using Engine.Input;
-using Engine.SceneGraph;
-using Engine.UI;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 
-/// <summary>The shipped talents: the hub's menu shows both trees, the keys and the mouse buy in the second, and the next run starts with it.</summary>
+/// <summary>The shipped talents: the hub's menu shows both trees, a click with Enter and the mouse buy in the second, and the next run starts with it.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class TalentTreesScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
     public void Dispose() => m_boot.Dispose();
-
-    private static SceneObject? Selected => UiEventRouter.Current?.SelectedObject;
 
     private void Press(Key key)
     {
@@ -35,7 +31,7 @@ public sealed class TalentTreesScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_berserker_s_tree_is_shown_beside_the_first_its_root_is_bought_by_keys_and_mouse_and_the_run_starts_with_its_health()
+    public void The_berserker_s_tree_is_shown_beside_the_first_its_root_is_bought_by_a_click_and_enter_then_by_the_mouse_and_the_run_starts_with_its_health()
     {
         DefaultGameLogicScript hub = NodeDrivers.BootToHub(m_boot);
         Assert.Equal(2, TalentsConfiguration.DefaultConfiguration!.TalentTrees.Length);
@@ -55,14 +51,8 @@ public sealed class TalentTreesScenarioTests : IDisposable
             fury.Nodes.Select(static n => n.Id));
         Assert.True(brawn.IsUnlocked);
 
-        // The keys go from the first tree's root across to the second's.
-        for (int i = 0; i < 6 && !ReferenceEquals(Selected, brawn.m_button!.SceneObject); i++)
-        {
-            Press(Key.Right);
-        }
-
-        Assert.Same(brawn.m_button!.SceneObject, Selected);
-        Press(Key.Enter);
+        // A click on the second tree's root opens its popup, whose buy button takes Enter.
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, brawn.m_button!.SceneObject, 30);
         Assert.Same(brawn, menu.SelectedNode);
         Assert.Equal("Start each run with 15 more health.", menu.m_popup!.Description);
         Press(Key.Enter);

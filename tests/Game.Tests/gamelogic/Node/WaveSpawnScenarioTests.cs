@@ -13,7 +13,7 @@ public sealed class WaveSpawnScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public WaveSpawnScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(5);
+    public WaveSpawnScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(4);
 
     public void Dispose() => m_boot.Dispose();
 

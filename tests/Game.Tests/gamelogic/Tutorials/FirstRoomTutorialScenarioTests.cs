@@ -35,7 +35,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
 
     public FirstRoomTutorialScenarioTests()
     {
-        Engine.Mathematics.GlobalRandom.InitState(3);
+        Engine.Mathematics.GlobalRandom.InitState(2);
         BootContext.PlaysTutorials(true);
         m_player = new ScriptedPlayer(m_boot.Host);
         m_boot.Boot(1);

@@ -16,8 +16,8 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal("InputController", asset.Name);
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
-        Assert.Equal(new[] { 10, 10, 7, 8 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 40, 30, 38 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 10, 10, 5, 6 }, asset.Maps.Select(m => m.Actions.Count));
+        Assert.Equal(new[] { 38, 41, 15, 35 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -80,20 +80,22 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal(new[] { "dash (0,0)", "dash (1,0)" }, Lines.Where(l => l.StartsWith("dash", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void The_west_button_attacks_without_interacting_and_the_left_shoulder_interacts_without_attacking()
+    [Theory]
+    [InlineData("Gamepad", "buttonWest")]
+    [InlineData("Keyboard", "e")]
+    [InlineData("Keyboard", "enter")]
+    public void The_use_keys_both_attack_and_interact_and_their_release_ends_the_attack(string device, string control)
     {
         var ui = new Controllers.CommandJournal("ui", Lines);
         Controller.Link(ui);
         Lines.Clear();
 
-        Set(Gamepad, "buttonWest", 1f);
-        Set(Gamepad, "buttonWest", 0f);
-        Set(Gamepad, "leftShoulder", 1f);
-        Set(Gamepad, "leftShoulder", 0f);
+        InputDevice target = device == "Keyboard" ? Keyboard : Gamepad;
+        Set(target, control, 1f);
+        Set(target, control, 0f);
 
         Assert.Equal(
-            new[] { "event mainAction on", "ui event mainAction on", "event mainAction off", "ui event mainAction off", "button INTERACT", "ui button INTERACT" },
+            new[] { "event mainAction on", "ui event mainAction on", "button INTERACT", "ui button INTERACT", "event mainAction off", "ui event mainAction off" },
             Lines);
     }
 
@@ -111,14 +113,13 @@ public sealed class ActionMapTests : UserInputFixture
     }
 
     [Theory]
-    [InlineData("Keyboard", "w", "stick NAVIGATE (0,1)", "stick stop NAVIGATE")]
-    [InlineData("Keyboard", "leftArrow", "stick NAVIGATE (-1,0)", "stick stop NAVIGATE")]
-    [InlineData("Gamepad", "dpad/down", "stick NAVIGATE (0,-1)", "stick stop NAVIGATE")]
-    [InlineData("Keyboard", "tab", "button NEXT", null)]
-    [InlineData("Gamepad", "leftStick", "stick NAVIGATE (1,0)", "stick stop NAVIGATE")]
-    [InlineData("Gamepad", "rightStick", "stick PAN (1,0)", "stick stop PAN")]
+    [InlineData("Keyboard", "w", "stick PAN (0,-1)", "stick stop PAN")]
+    [InlineData("Keyboard", "leftArrow", "stick PAN (1,0)", "stick stop PAN")]
+    [InlineData("Gamepad", "leftStick", "stick PAN (1,0)", "stick stop PAN")]
     [InlineData("Keyboard", "pageUp", "axis ZOOM 1", "axis stop ZOOM")]
-    public void On_the_map_screen_the_keys_and_the_d_pad_move_the_choice_tab_steps_it_the_right_stick_pans_and_the_zoom_keys_zoom(string device, string control, string press, string? release)
+    [InlineData("Keyboard", "tab", null, null)]
+    [InlineData("Gamepad", "rightStick", null, null)]
+    public void On_the_map_screen_the_keys_and_the_left_stick_pan_the_keys_inverted_and_the_zoom_keys_zoom(string device, string control, string? press, string? release)
     {
         Manager.ChangeActionMap(ActionMapId.MapMenu);
         Lines.Clear();
@@ -135,15 +136,15 @@ public sealed class ActionMapTests : UserInputFixture
             Set(target, control, 0f);
         }
 
-        Assert.Equal(release is null ? [press] : new[] { press, release }, Lines);
+        Assert.Equal(press is null ? [] : new[] { press, release! }, Lines);
     }
 
     [Theory]
-    [InlineData("Keyboard", "upArrow", "(0,1)")]
-    [InlineData("Keyboard", "d", "(1,0)")]
-    [InlineData("Gamepad", "dpad/left", "(-1,0)")]
-    [InlineData("Gamepad", "dpad/down", "(0,-1)")]
-    public void In_menus_arrows_wasd_the_d_pad_and_the_left_stick_navigate(string device, string control, string direction)
+    [InlineData("Keyboard", "upArrow", "axis HORIZONTAL_ROTATE -1")]
+    [InlineData("Keyboard", "downArrow", "axis HORIZONTAL_ROTATE 1")]
+    [InlineData("Keyboard", "d", null)]
+    [InlineData("Gamepad", "dpad/left", null)]
+    public void In_menus_the_up_and_down_arrows_turn_and_the_other_moves_send_nothing(string device, string control, string? expected)
     {
         Manager.ChangeActionMap(ActionMapId.DefaultMenu);
         Lines.Clear();
@@ -152,7 +153,7 @@ public sealed class ActionMapTests : UserInputFixture
         Set(target, control, 1f);
         Set(target, control, 0f);
 
-        Assert.Equal(new[] { "stick NAVIGATE " + direction, "stick stop NAVIGATE" }, Lines.Where(l => l.Contains("NAVIGATE", StringComparison.Ordinal)));
+        Assert.Equal(expected is null ? [] : new[] { expected, "axis stop HORIZONTAL_ROTATE" }, Lines);
     }
 
     [Theory]
@@ -161,9 +162,7 @@ public sealed class ActionMapTests : UserInputFixture
     [InlineData(ActionMapId.DefaultMenu, "Keyboard", "escape", "button QUIT")]
     [InlineData(ActionMapId.DefaultMenu, "Gamepad", "start", "button QUIT")]
     [InlineData(ActionMapId.MapMenu, "Keyboard", "escape", "button PAUSE")]
-    [InlineData(ActionMapId.Battle, "Keyboard", "f", "button INTERACT")]
-    [InlineData(ActionMapId.DefaultMenu, "Keyboard", "f", "button INTERACT")]
-    [InlineData(ActionMapId.DefaultMenu, "Gamepad", "leftShoulder", "button INTERACT")]
+    [InlineData(ActionMapId.MapMenu, "Keyboard", "delete", "button QUIT")]
     public void Escape_and_start_send_one_event_pause_in_a_fight_and_back_in_a_menu(string map, string device, string control, string expected)
     {
         Manager.ChangeActionMap(map);

@@ -58,14 +58,21 @@ public sealed class MenuMapScenarioTests : IDisposable
         Assert.Equal(NodeMapNodeView.NodeState.Current, Map.CurrentNode!.VisualState);
         Assert.Equal(0, MenuMapLoader.PendingCount);
 
-        // The right stick pans; the keys move the choice instead.
+        // The keys and the left stick pan.
         Vector2 before = Map.Controls!.Position;
-        m_boot.Host.Input.GetGamepad(0).SetConnected(true);
-        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, 1f);
+        m_boot.Host.Input.SetKey(Key.W, true);
         m_boot.Host.RunFrames(20);
-        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.RightX, 0f);
+        m_boot.Host.Input.SetKey(Key.W, false);
         m_boot.Host.RunFrames(2);
-        Assert.True(Map.Controls.Position.X > before.X + 1f, "the map pans under the right stick");
+        Assert.True(Math.Abs(Map.Controls.Position.Y - before.Y) > 1f, "the map pans under W");
+
+        before = Map.Controls.Position;
+        m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.LeftX, 1f);
+        m_boot.Host.RunFrames(20);
+        m_boot.Host.Input.GetGamepad(0).SetAxis(GamepadAxis.LeftX, 0f);
+        m_boot.Host.RunFrames(2);
+        Assert.True(Map.Controls.Position.X > before.X + 1f, "the map pans under the left stick");
 
         float scale = Map.Controls.Scale;
         m_boot.Host.Input.SetKey(Key.PageUp, true);

@@ -13,8 +13,8 @@ namespace Game.Tests.ui.Map;
 
 /// <summary>
 /// The run map met after the first fight, where the region's two ways part: played from the hub as a player does, the
-/// choice is made by the mouse, the keys, Tab, the pad's stick or its d-pad, the map shows it, and the confirm of that
-/// same device takes the hero there.
+/// choice is made by the mouse, the map shows it, and the confirm of the Go button, Enter or the pad's south button
+/// takes the hero there.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class RunMapChoiceScenarioTests
@@ -23,9 +23,7 @@ public sealed class RunMapChoiceScenarioTests
     {
         Click,
         Keys,
-        Tab,
-        Stick,
-        Dpad,
+        Pad,
     }
 
     private static MenuMap Map => MenuManager.Instance.GetMenu<MenuMap>()!;
@@ -35,9 +33,7 @@ public sealed class RunMapChoiceScenarioTests
     [InlineData(Way.Click, "Ossuary")]
     [InlineData(Way.Keys, "Campfire")]
     [InlineData(Way.Keys, "Ossuary")]
-    [InlineData(Way.Tab, "Campfire")]
-    [InlineData(Way.Stick, "Campfire")]
-    [InlineData(Way.Dpad, "Ossuary")]
+    [InlineData(Way.Pad, "Campfire")]
     public void After_the_crypt_either_way_is_chosen_shown_and_taken(Way way, string target)
     {
         Engine.Mathematics.GlobalRandom.InitState(5);
@@ -45,7 +41,7 @@ public sealed class RunMapChoiceScenarioTests
         boot.Boot(1);
         var player = new ScriptedPlayer(boot.Host);
         DefaultGameLogicScript crypt = ClearTheCrypt(player);
-        if (way is Way.Stick or Way.Dpad)
+        if (way == Way.Pad)
         {
             boot.Host.Input.GetGamepad(0).SetConnected(true);
         }
@@ -57,28 +53,7 @@ public sealed class RunMapChoiceScenarioTests
 
         NodeMapNodeView chosen = Map.SelectableNodes.Find(n => n.Data!.Description == target)!;
         NodeMapNodeView other = Map.SelectableNodes.Find(n => !ReferenceEquals(n, chosen))!;
-        if (way == Way.Click)
-        {
-            MenuInput.Click(boot.Host, chosen.SceneObject, 10);
-        }
-        else if (way == Way.Tab)
-        {
-            for (int i = 0; i < 3 && !ReferenceEquals(Map.FocusedNode, chosen); i++)
-            {
-                MenuInput.Press(boot.Host, Key.Tab, 10);
-            }
-        }
-        else
-        {
-            // A lean away from the target first, when the highlight starts on it, so each lean is seen to move it.
-            if (ReferenceEquals(Map.FocusedNode, chosen))
-            {
-                Lean(boot, way, other, chosen);
-                Assert.Same(other, Map.FocusedNode);
-            }
-
-            Lean(boot, way, chosen, other);
-        }
+        MenuInput.Click(boot.Host, chosen.SceneObject, 10);
 
         Assert.Same(chosen, Map.FocusedNode);
         Assert.Equal(NodeState.Selected, chosen.VisualState);
@@ -129,37 +104,13 @@ public sealed class RunMapChoiceScenarioTests
         return crypt;
     }
 
-    /// <summary>Leans the keys, the stick or the d-pad from <paramref name="from"/> toward <paramref name="to"/>, then lets go.</summary>
-    private static void Lean(BootContext boot, Way way, NodeMapNodeView to, NodeMapNodeView from)
-    {
-        bool up = to.Data!.Position.Y > from.Data!.Position.Y;
-        GamepadState pad = boot.Host.Input.GetGamepad(0);
-        foreach (bool held in new[] { true, false })
-        {
-            switch (way)
-            {
-                case Way.Keys:
-                    boot.Host.Input.SetKey(up ? Key.Up : Key.S, held);
-                    break;
-                case Way.Stick:
-                    pad.SetAxis(GamepadAxis.LeftY, held ? (up ? 1f : -1f) : 0f);
-                    break;
-                default:
-                    pad.SetButton(up ? GamepadButton.DpadUp : GamepadButton.DpadDown, held);
-                    break;
-            }
-
-            boot.Host.RunFrames(held ? 2 : 10);
-        }
-    }
-
     private static void Confirm(BootContext boot, Way way)
     {
         if (way == Way.Click)
         {
             MenuInput.Click(boot.Host, Map.Panels!.RunScreen!.GoButton!.SceneObject);
         }
-        else if (way is Way.Stick or Way.Dpad)
+        else if (way == Way.Pad)
         {
             GamepadState pad = boot.Host.Input.GetGamepad(0);
             pad.SetButton(GamepadButton.South, true);

@@ -31,7 +31,7 @@ using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Menu;
 
-/// <summary>The shipped menus played by keys or a pad alone, through the authored action maps.</summary>
+/// <summary>The shipped menus played by keys, a pad and the pointer, through the authored action maps.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class MenuKeysScenarioTests : IDisposable
 {
@@ -42,8 +42,6 @@ public sealed class MenuKeysScenarioTests : IDisposable
 
     private enum Intent
     {
-        Up,
-        Right,
         Accept,
         Cancel,
         Pause,
@@ -72,16 +70,10 @@ public sealed class MenuKeysScenarioTests : IDisposable
             {
                 m_boot.Host.Input.SetKey(intent switch
                 {
-                    Intent.Up => Key.Up,
-                    Intent.Right => Key.Right,
                     Intent.Accept => Key.Enter,
                     Intent.Cancel => Key.Backspace,
                     _ => Key.Escape,
                 }, held);
-            }
-            else if (intent is Intent.Up or Intent.Right)
-            {
-                m_boot.Host.Input.GetGamepad(0).SetAxis(intent == Intent.Up ? GamepadAxis.LeftY : GamepadAxis.LeftX, held ? 1f : 0f);
             }
             else
             {
@@ -97,12 +89,15 @@ public sealed class MenuKeysScenarioTests : IDisposable
         }
     }
 
+    // The keys and the pad move no highlight in the menus: the pointer picks another button.
+    private void Click(SceneObject target) => MenuInput.Click(m_boot.Host, target);
+
     private static TrinketReward Action(string action) => new() { TrinketDefinition = new ActionTrinket { Action = action } };
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_level_up_menu_picks_the_card_the_player_moves_to_and_accepts(bool pad)
+    public void The_level_up_menu_takes_the_focused_card_on_accept_and_the_card_clicked(bool pad)
     {
         m_boot.BootIntoRoom();
         if (pad)
@@ -111,29 +106,35 @@ public sealed class MenuKeysScenarioTests : IDisposable
         }
 
         var opener = new FakeLevelUpOpener(Frames);
-        TrinketReward slash = Action("SwordSlash");
-        opener.Pending.Enqueue(new LevelingReport { ReachedLevel = 3, ProposedRewards = [Action("GruntSlash"), slash, Action("BruteSmash")] });
+        TrinketReward grunt = Action("GruntSlash"), slash = Action("SwordSlash");
+        opener.Pending.Enqueue(new LevelingReport { ReachedLevel = 3, ProposedRewards = [grunt, slash, Action("BruteSmash")] });
         opener.Run();
         MenuLevelUp menu = Menus.GetMenu<MenuLevelUp>()!;
 
-        // The first card's button takes the focus on open; one lean or arrow moves it one card on, however long held.
+        // The first card's button takes the focus on open: accept takes it; a click takes the card clicked.
         Assert.Same(menu.m_actionCards[0].ChooseButton!.SceneObject, Selected);
         Assert.True(menu.m_actionCards[0].ChooseButton!.HasFocus);
-        Press(Intent.Right);
-        Assert.Same(menu.m_actionCards[1].ChooseButton!.SceneObject, Selected);
-        Assert.False(menu.m_actionCards[0].ChooseButton!.HasFocus);
-        Press(Intent.Accept);
+        TrinketReward picked = pad ? grunt : slash;
+        if (pad)
+        {
+            Press(Intent.Accept);
+        }
+        else
+        {
+            Click(menu.m_actionCards[1].ChooseButton!.SceneObject);
+        }
+
         Frames();
 
-        Assert.Equal([slash], opener.Picks);
-        Assert.Contains(slash.TrinketDefinition, Hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets());
+        Assert.Equal([picked], opener.Picks);
+        Assert.Contains(picked.TrinketDefinition, Hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets());
         Assert.Equal(MenuState.Closed, menu.State);
         Assert.Null(Selected);
         Assert.Empty(m_boot.Problems);
     }
 
     [Fact]
-    public void The_loot_menu_equips_a_weapon_in_the_hand_chosen_by_keys()
+    public void The_loot_menu_equips_a_weapon_by_enter_in_the_hand_clicked()
     {
         m_boot.BootIntoRoom();
         IGearComponent gears = Hero.GetComponent<IGearComponent>()!;
@@ -150,9 +151,7 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Frames();
         Assert.Same(loot.m_equipWeaponButton!.SceneObject, Selected);
         Assert.DoesNotContain(gears.GetEquippedGearInfos(), info => info.Gear == piece);
-        Press(Intent.Up);
-        Assert.Equal("ReplaceMain", Selected?.Name);
-        Press(Intent.Accept);
+        Click(loot.m_uiButtons.First(static b => b.SceneObject.Name == "ReplaceMain").SceneObject);
         Frames();
 
         Assert.Contains(gears.GetEquippedGearInfos(), info => info.Gear == piece);
@@ -285,7 +284,7 @@ public sealed class MenuKeysScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_talents_menu_buys_the_talent_the_keys_reach_and_backspace_closes_its_popup()
+    public void The_talents_menu_buys_the_talent_clicked_and_backspace_closes_its_popup()
     {
         m_boot.BootIntoRoom();
 
@@ -320,10 +319,8 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Frames(2);
         Assert.Same(root.m_button!.SceneObject, Selected);
 
-        // Up reaches the talent above; enter opens its popup, whose buy button takes the focus; backspace closes it.
-        Press(Intent.Up);
-        Assert.Same(above.m_button!.SceneObject, Selected);
-        Press(Intent.Accept);
+        // A click on the talent above opens its popup, whose buy button takes the focus; backspace closes it.
+        Click(above.m_button!.SceneObject);
         Frames(2);
         Assert.True(menu.m_popup!.IsVisible);
         Assert.Same(menu.m_popup.Button!.SceneObject, Selected);
@@ -332,8 +329,7 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Assert.Empty(bought);
 
         Frames(2);
-        Press(Intent.Up);
-        Press(Intent.Accept);
+        Click(above.m_button!.SceneObject);
         Frames(2);
         Assert.Same(above, menu.SelectedNode);
         Press(Intent.Accept);
@@ -367,7 +363,7 @@ public sealed class MenuKeysScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_over_a_menu_takes_the_keys_until_it_closes()
+    public void A_popup_over_a_menu_takes_the_keys_and_the_pointer_until_it_closes()
     {
         m_boot.BootIntoRoom();
         Menus.ShowMenu(MenuId.Settings, []);
@@ -378,9 +374,12 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Assert.True(Menus.TryGetPopup(PopupId.TwoOptions, out Popup? popup));
         Assert.Same(popup!.Buttons[0].SceneObject, Selected);
 
-        Press(Intent.Right);
         Press(Intent.Accept);
-        Assert.Equal(["no"], answers);
+        Assert.Equal(["yes"], answers);
+        Menus.ShowPopup(PopupId.TwoOptions, ["Yes", "No"], "Sure?", [() => answers.Add("yes"), () => answers.Add("no")]);
+        Frames(2);
+        Click(popup.Buttons[1].SceneObject);
+        Assert.Equal(["yes", "no"], answers);
         Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
     }
 

@@ -24,7 +24,7 @@ using Delve.GameLogics.NodeScripts;
 namespace Game.Tests.ui.Menu;
 
 /// <summary>
-/// The shipped menus walked as a player walks them, by keys and by the mouse: every text they show is a written line
+/// The shipped menus walked as a player walks them, by the mouse and by Enter on the focused button: every text they show is a written line
 /// in its format, never an id, an empty label or the missing-line marker.
 /// </summary>
 [Collection(GameStateCollection.Name)]
@@ -54,22 +54,13 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
 
     private void Click(SceneObject target) => MenuInput.Click(m_boot.Host, target, after: 30);
 
-    /// <summary>Moves the key focus right until it is on <paramref name="target"/>, then accepts; or clicks it.</summary>
+    /// <summary>Enter on <paramref name="target"/>, which must hold the focus (the keys move none); or a click on it.</summary>
     private void Choose(SceneObject target, Way way)
     {
         if (way == Way.Mouse)
         {
             Click(target);
             return;
-        }
-
-        // The arrows, one way after another, until the highlight is on the target.
-        foreach (Key arrow in (Key[])[Key.Right, Key.Down, Key.Left, Key.Up, Key.Right, Key.Down])
-        {
-            for (int i = 0; i < 8 && Selected != target; i++)
-            {
-                Press(arrow);
-            }
         }
 
         Assert.Same(target, Selected);
@@ -131,15 +122,9 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
     private static SceneObject MenuObject(string id) => ((Component)Menus.GetMenu(id)!).SceneObject;
 
     [Fact]
-    public void By_keys_the_pause_menu_its_statistics_and_the_settings_show_only_written_lines() =>
-        WalkPauseMenus(Way.Keys);
-
-    [Fact]
-    public void By_the_mouse_the_pause_menu_its_statistics_and_the_settings_show_only_written_lines() =>
-        WalkPauseMenus(Way.Mouse);
-
-    private void WalkPauseMenus(Way way)
+    public void By_the_mouse_the_pause_menu_its_statistics_and_the_settings_show_only_written_lines()
     {
+        const Way way = Way.Mouse;
         m_boot.Boot(400);
         Press(Key.Escape);
         Assert.True(Menus.IsMenuDisplayed(MenuId.Pause));
@@ -160,11 +145,10 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
-    [Theory]
-    [InlineData(Way.Keys)]
-    [InlineData(Way.Mouse)]
-    public void The_hub_menus_and_the_heroes_quests_tab_show_only_written_lines(Way way)
+    [Fact]
+    public void The_hub_menus_and_the_heroes_quests_tab_show_only_written_lines()
     {
+        const Way way = Way.Mouse;
         m_boot.Boot(400);
         HubScript keeper = Driver().GetComponent<HubScript>()!;
         keeper.OpenTalentsMenu();

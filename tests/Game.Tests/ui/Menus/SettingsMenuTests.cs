@@ -169,53 +169,6 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.Null(Menus.CurrentPopup);
     }
 
-    /// <summary>The settings row or button under the key highlight: a row's widget is named after its row.</summary>
-    private static string? Highlighted()
-    {
-        Engine.SceneGraph.SceneObject? selected = Engine.UI.UiEventRouter.Current?.SelectedObject;
-        return selected?.Name == "Widget" ? selected.Transform.Parent?.SceneObject.Name : selected?.Name;
-    }
-
-    private void Press(Engine.Input.Key key) => MenuInput.Press(m_boot.Host, key, after: 30);
-
-    [Fact]
-    public void The_arrow_keys_reach_every_control_in_reading_order()
-    {
-        Open(new MenuSettingsSetupData { OnDeleteSaveAction = static () => { } });
-        string[] rows =
-        [
-            PlayerPreferenceId.SoundVolume, PlayerPreferenceId.Language, PlayerPreferenceId.GameResolution,
-            PlayerPreferenceId.VisualQuality, PlayerPreferenceId.LightingQuality, PlayerPreferenceId.ShadowQuality,
-            PlayerPreferenceId.RefreshRate, PlayerPreferenceId.AntiAliasing, PlayerPreferenceId.PostProcess,
-            PlayerPreferenceId.SaveBattery,
-        ];
-        string[] buttons = ["Save", "Revert", "Reset", "Credits", "DeleteSave", "Quit"];
-        Assert.Equal(rows[0], Highlighted());
-
-        // Down through the rows and on to the first button of the row below, never to the button nearest the column.
-        for (int i = 1; i <= rows.Length; i++)
-        {
-            Press(Engine.Input.Key.Down);
-            Assert.Equal(i < rows.Length ? rows[i] : buttons[0], Highlighted());
-        }
-
-        // Up out of the row and down again starts it over; right runs along it and on to Back.
-        Press(Engine.Input.Key.Right);
-        Press(Engine.Input.Key.Right);
-        Assert.Equal("Reset", Highlighted());
-        Press(Engine.Input.Key.Up);
-        Assert.Equal(rows[^1], Highlighted());
-        Press(Engine.Input.Key.Down);
-        Assert.Equal(buttons[0], Highlighted());
-        for (int i = 1; i < buttons.Length; i++)
-        {
-            Press(Engine.Input.Key.Right);
-            Assert.Equal(buttons[i], Highlighted());
-        }
-
-        Assert.Empty(m_boot.Problems);
-    }
-
     [Fact]
     public void Enumeration_entries_are_listed_by_value_under_their_localized_names()
     {

@@ -42,9 +42,9 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         WalkToTheChamberlain();
 
         ScreenView.AssertReadable("use prompt");
-        Assert.Single(ScreenView.Find("F"));
+        Assert.Single(ScreenView.Find("E"));
 
-        m_player.Press(Key.F);
+        m_player.Press(Key.E);
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
         m_player.Step(120);
         ScreenView.AssertReadable("heroes menu");
@@ -112,7 +112,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     private Delve.UI.Menu.Heroes.MenuHeroes OpenTheHeroesMenu()
     {
         WalkToTheChamberlain();
-        m_player.Press(Key.F);
+        m_player.Press(Key.E);
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
         m_player.Step(60);
         return MenuManager.Instance.GetMenu<Delve.UI.Menu.Heroes.MenuHeroes>()!;

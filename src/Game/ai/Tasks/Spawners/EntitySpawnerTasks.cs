@@ -92,6 +92,7 @@ public abstract class EntitySpawnerTask : DelveAIAction
 
         ActionData? action = string.IsNullOrEmpty(ActionDataId) ? null : DelveAssetDatabase.Get<ActionData>(ActionDataId, false);
         int n = GetProjectileCount();
+        int made = 0;
         for (int i = 0; i < n; i++)
         {
             try
@@ -103,12 +104,32 @@ public abstract class EntitySpawnerTask : DelveAIAction
                 bool useOffset = GetOffset(i, UseOffsetPosition.Value, OffsetPosition.Value, out Vector3 offset);
                 ICombatEntity? target = GetTarget(context, i, m_ProjectileMaxDetectionRange.Value);
                 Spawn(target, life, velocity, angle, scale, useOffset, offset, m_destroyAtEnd.Value, context, action);
+                made++;
             }
             catch (Exception ex)
             {
                 ex.LogWithContext("Spawn", ("entityIndex", i));
             }
         }
+
+        if (made > 0)
+        {
+            RecordUse(action!);
+        }
+    }
+
+    // The volley is the enemy's use of its action, though no action of its own ran: its history starts and ends that
+    // action at once, so what counts an entity's actions by their status (the node's skill report) counts this one.
+    private void RecordUse(ActionData action)
+    {
+        if (string.IsNullOrEmpty(action.Name) || m_entity?.Entity is not { } entity
+            || !entity.TryGetComponent(out ICombatActionSourceComponent? source) || source is not CombatActionSourceComponent { History: { } history })
+        {
+            return;
+        }
+
+        history.Record(action.Name, null, action.Tags, ActionStatus.Started);
+        history.Record(action.Name, null, action.Tags, ActionStatus.Ended);
     }
 
     public override BtStatus OnUpdate() => BtStatus.Success;

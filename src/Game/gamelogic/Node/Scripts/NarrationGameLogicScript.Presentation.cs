@@ -95,7 +95,6 @@ public partial class NarrationGameLogicScript
         }
 
         menu.UnregisterCallback(MenuNarration.AcceptEvent, NextDialogAction);
-        menu.UnregisterCallback(MenuNarration.InteractEvent, NextDialogAction);
         m_defaultGameLogicScript?.NextDialogShot();
     }
 
@@ -354,8 +353,6 @@ public partial class NarrationGameLogicScript
             menu.SetDialog(name, portrait.AssetAddress, portrait.SourceWidth, portrait.SourceHeight, text, isNotLast);
             menu.UnregisterCallback(MenuNarration.AcceptEvent, NextDialogAction);
             menu.RegisterCallback(MenuNarration.AcceptEvent, NextDialogAction);
-            menu.UnregisterCallback(MenuNarration.InteractEvent, NextDialogAction);
-            menu.RegisterCallback(MenuNarration.InteractEvent, NextDialogAction);
         }
 
         bool limbo = dialog is not null && SplitEvents(dialog.SetupNarrationEvent).Contains(LimboEffect);

@@ -103,7 +103,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void At_the_campfire_the_hero_walks_up_to_a_speaker_and_the_interaction_key_starts_the_talk_and_moves_its_lines_on_read_at_a_reading_pace()
+    public void At_the_campfire_the_hero_walks_up_to_a_speaker_the_use_key_starts_the_talk_and_enter_moves_its_lines_on_read_at_a_reading_pace()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterNarrationNode();
@@ -138,18 +138,18 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             Assert.True(player.WaitFor(() => shots.Count == 3, 900), "the talk reaches its first portrait line: " + string.Join(",", shots));
             MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
 
-            // Each portrait line types out at a reading pace, then waits for the interaction key, which moves it on.
+            // Each portrait line types out at a reading pace, then waits for Enter, which moves it on.
             for (int line = 0; line < 2; line++)
             {
                 Assert.True(menu.CurrentWordSpeed >= 30, "characters a second: " + menu.CurrentWordSpeed);
                 Assert.True(player.WaitFor(() => !menu.IsSpeaking, 90), "a line typed out within a second and a half");
                 player.Step(60);
                 Assert.Equal(3 + line, shots.Count);
-                player.Press(Key.F);
+                player.Press(Key.Enter);
                 player.Step(20);
             }
 
-            Assert.True(player.WaitFor(() => ended.Count == 1, 120), "the talk ends on the interaction key");
+            Assert.True(player.WaitFor(() => ended.Count == 1, 120), "the talk ends on Enter");
             Assert.Equal([NarrationNodeContent.DialogName], ended);
             Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
         }
@@ -194,7 +194,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             Assert.True(fire.IsActive);
             Assert.Null(NameOver(fire));
             Assert.Null(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
-            player.Press(Key.F);
+            player.Press(Key.E);
             player.Step(120);
             Assert.Equal(healed, hero.Stats.CurrentHealth);
             Assert.Empty(shots);
@@ -210,6 +210,43 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         }
 
         Assert.Empty(m_boot.Problems);
+    }
+
+    // Closing the window writes the moment of the last save, the camp's start: the visit starts over with its fire
+    // unused, and heals once again.
+    [Fact]
+    public void A_camp_loaded_again_after_the_fire_s_heal_starts_the_visit_over_and_its_fire_heals_once()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        const float hurt = 20f;
+        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
+        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        Assert.True(room.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+
+        Engine.IO.AppHost.Quit();
+        Step(30);
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        DefaultGameLogicScript again = CurrentDriver();
+        Assert.NotNull(again.GetComponent<NarrationGameLogicScript>());
+        Assert.False(again.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+        Entity hero = Assert.Single(again.Heros);
+        hero.Stats.CurrentHealth = hurt;
+
+        var second = new Game.Tests.Campaign.ScriptedPlayer(reload.Host);
+        Assert.True(second.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire after the reload");
+        Assert.True(second.WaitFor(() => hero.Stats.CurrentHealth > hurt, 120), "healed by the fire after the reload");
+        second.Step(60);
+        float healed = hero.Stats.CurrentHealth;
+        Assert.Equal(hurt + (hero.Stats.MaxHealth * NarrationNodeContent.RestHealPercentage / 100f), healed, 1f);
+        Assert.True(again.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+        second.Press(Key.E);
+        second.Step(120);
+        Assert.Equal(healed, hero.Stats.CurrentHealth);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

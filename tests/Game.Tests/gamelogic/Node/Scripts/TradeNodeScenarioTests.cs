@@ -196,7 +196,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void At_the_strangers_fire_F_shows_the_offer_and_only_its_acceptance_makes_the_trade()
+    public void At_the_strangers_fire_E_shows_the_offer_and_only_its_acceptance_makes_the_trade()
     {
         (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
         var soft = new CurrencyId(CurrencyId.Soft);
@@ -211,13 +211,13 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the stranger's offer");
         Assert.Equal(price, wallet.GetCurrencyAmount(soft));
 
-        // Leave, the second answer: nothing changes hands; F again where he stands and Trade, the first: the exchange is made.
-        player.Press(Engine.Input.Key.Down);
-        player.Press(Engine.Input.Key.Enter);
+        // Leave, the second answer, clicked: nothing changes hands; E again where he stands and Trade, the first, on
+        // Enter: the exchange is made.
+        Game.Tests.ui.Menu.MenuInput.Click(m_boot.Host, narration.ChoiceButtons[1].SceneObject);
         Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer left");
         Assert.Equal(price, wallet.GetCurrencyAmount(soft));
         player.Step(60);
-        player.Press(Engine.Input.Key.F);
+        player.Press(Engine.Input.Key.E);
         Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer again");
         player.Step(30);
         player.Press(Engine.Input.Key.Enter);
@@ -244,8 +244,8 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.True(trade.SaveData!.TradeDone);
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
 
-        // F by the stall again, with gold enough for a second exchange: the stranger offers nothing more.
-        player.Press(Engine.Input.Key.F);
+        // E by the stall again, with gold enough for a second exchange: the stranger offers nothing more.
+        player.Press(Engine.Input.Key.E);
         player.Step(240);
         Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), "offered again after the trade");
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
