@@ -28,6 +28,9 @@ public static class Program
     /// <summary>Exit code when the data folder cannot be made or written.</summary>
     public const int DataFolderUnwritableExitCode = 6;
 
+    /// <summary>Exit code when the screenshot asked for did not reach the disk.</summary>
+    public const int ScreenshotFailedExitCode = 7;
+
     /// <summary>Name of the log file under the persistent data folder.</summary>
     public const string LogFileName = "Player.log";
 
@@ -173,6 +176,18 @@ public static class Program
     internal static bool HasDisplay(Func<string, string?> getEnvironment) =>
         !string.IsNullOrEmpty(getEnvironment("DISPLAY")) || !string.IsNullOrEmpty(getEnvironment("WAYLAND_DISPLAY"));
 
+    /// <summary>Why the window could not open on <paramref name="display"/>, or null when its X server answers.</summary>
+    internal static string? DisplayProblem(string? display)
+    {
+        // The window reaches the screen through X11 only; a Wayland desktop offers it through XWayland's DISPLAY.
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no X11 display: DISPLAY is not set (the window opens through X11; on Wayland, XWayland sets it)";
+        }
+
+        return X11Display.CanOpen(display, out string reason) ? null : reason;
+    }
+
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
@@ -201,6 +216,12 @@ public static class Program
             return NoDisplayExitCode;
         }
 
+        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } displayProblem)
+        {
+            Log.Error(displayProblem + ": run with --headless, or under xvfb-run");
+            return NoDisplayExitCode;
+        }
+
         // Opening the window is the start's longest wait (a few hundred milliseconds on a software renderer):
         // meanwhile the UI font is rasterized, for the render backend to take once the GL context is there, and
         // the first frame's collection code is compiled.
@@ -222,7 +243,8 @@ public static class Program
 
         using (loop)
         {
-            return RunStoppable(loop, options);
+            int code = RunStoppable(loop, options);
+            return code == 0 && window.ScreenshotError is not null ? ScreenshotFailedExitCode : code;
         }
     }
 

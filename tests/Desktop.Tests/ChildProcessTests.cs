@@ -95,6 +95,68 @@ public class ChildProcessTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("a link to /dev/full", "it is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("a full disk", "only 0 bytes of it reached the disk")]
+    public void A_screenshot_that_does_not_reach_the_disk_is_reported_failed_with_exit_7(string kind, string reason)
+    {
+        bool hasDisplay = Program.HasDisplay(Environment.GetEnvironmentVariable);
+        string? xvfbRun = hasDisplay ? null : DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed test.");
+
+        string folder = Path.Combine(Path.GetTempPath(), "delve-shot-" + Guid.NewGuid().ToString("N"));
+        string disk = Path.Combine(folder, "disk");
+        string shot = Path.Combine(kind == "a full disk" ? disk : folder, "shot.png");
+        Directory.CreateDirectory(disk);
+        bool mounted = false;
+        try
+        {
+            if (kind == "a full disk")
+            {
+                // A disk of 8 KB, filled: the check before the first frame still finds it writable (a probe file takes no block).
+                mounted = Mount(disk);
+                Skip.IfNot(mounted, "this machine cannot mount a small tmpfs");
+                File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[8 * 1024]);
+            }
+            else
+            {
+                // Every write to /dev/full fails with a full disk's error, which raylib's export does not pass on.
+                File.CreateSymbolicLink(shot, "/dev/full");
+            }
+
+            string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], wrapper);
+
+            Assert.True(result.ExitCode == Program.ScreenshotFailedExitCode, result.ToString());
+            Assert.Contains($"[error] The screenshot could not be written to {shot}: {reason}.", result.StdErr, StringComparison.Ordinal);
+            Assert.DoesNotContain("Screenshot written", result.StdErr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (mounted)
+            {
+                using var umount = System.Diagnostics.Process.Start("umount", [disk]);
+                umount.WaitForExit();
+            }
+
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static bool Mount(string folder)
+    {
+        try
+        {
+            using var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", ["-t", "tmpfs", "-o", "size=8k", "tmpfs", folder]) { RedirectStandardError = true });
+            mount!.WaitForExit();
+            return mount.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static void AssertNotJustTheClearColour(PngImage image)
     {
         // The top-right corner is sky (the clear colour); the room must cover much more.

@@ -167,6 +167,36 @@ public sealed class StartFailureTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(m_root, "missing")), "the check made a folder");
     }
 
+    [Theory]
+    [InlineData(":999", null, "[error] the X display ':999' cannot be opened (no X server answers there, or it refuses this user): run with --headless, or under xvfb-run")]
+    [InlineData("", "no-such-wayland-0", "[error] no X11 display: DISPLAY is not set (the window opens through X11; on Wayland, XWayland sets it): run with --headless, or under xvfb-run")]
+    public void A_display_that_cannot_be_opened_ends_the_start_with_exit_3_and_its_reason(string display, string? wayland, string expected)
+    {
+        Dictionary<string, string> environment = new(StringComparer.Ordinal) { ["DISPLAY"] = display };
+        if (wayland is not null)
+        {
+            environment["WAYLAND_DISPLAY"] = wayland;
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--data-dir", Data], unsetEnvironment: s_noDisplay, environment: environment);
+
+        Assert.True(result.ExitCode == Program.NoDisplayExitCode, result.ToString());
+        Assert.Equal([expected], Lines(result.StdErr).Where(static line => line.StartsWith("[error]", StringComparison.Ordinal)));
+        Assert.DoesNotContain("GLFW", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_names_no_compiler_made_method_and_holds_no_test_line()
+    {
+        DesktopProcess.Result result = RunHeadless(content: null, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Enqueue Action OnUserStateChanged 0", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotMatch(@"<\w*>\w__", result.StdErr);
+        Assert.DoesNotContain("Testing:", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_screenshot_folder_that_takes_no_files_is_refused()
     {
