@@ -143,6 +143,51 @@ public class ChildProcessTests
         }
     }
 
+    [SkippableFact]
+    public void A_language_whose_letters_no_installed_font_has_is_named_once_with_its_package()
+    {
+        bool hasDisplay = Program.HasDisplay(Environment.GetEnvironmentVariable);
+        string? xvfbRun = hasDisplay ? null : DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed test.");
+        const string thaiFonts = "/usr/share/fonts/truetype/tlwg";
+        Skip.IfNot(Directory.Exists(thaiFonts) && RunsHidden(thaiFonts), "this machine cannot hide a font folder from a child run (unshare and mount)");
+
+        string data = Path.Combine(Path.GetTempPath(), "delve-fonts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The Thai fonts' folder empty for the child alone, as on a machine where they were never installed.
+            string[] hide = ["unshare", "-m", "sh", "-c", "mount -t tmpfs tmpfs " + thaiFonts + " && exec \"$@\"", "sh"];
+            string[] wrapper = xvfbRun is null ? hide : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24", .. hide];
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--data-dir", data], wrapper);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Equal(
+                ["[warning] No installed font has the letters of Thai: its text, and its name \"ไทย\" in the language list, is drawn as '?'. Install fonts-tlwg-loma-ttf (see the README)."],
+                result.Warnings.FindAll(static line => line.Contains("font", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static bool RunsHidden(string folder)
+    {
+        try
+        {
+            using var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("unshare", ["-m", "mount", "-t", "tmpfs", "tmpfs", folder]) { RedirectStandardError = true });
+            probe!.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static bool Mount(string folder)
     {
         try
