@@ -105,6 +105,11 @@ public static class Program
         {
             if (fileLog is not null)
             {
+                if (fileLog.RestoreIfGone())
+                {
+                    Log.Warning($"The log file '{fileLog.FilePath}' was deleted while the game ran; it is written again, whole.");
+                }
+
                 Log.RemoveSink(fileLog);
                 fileLog.Dispose();
             }
@@ -283,6 +288,9 @@ public static class Program
         {
             Console.CancelKeyPress -= onCancel;
         }
+
+        // The quit wrote the save again into a data folder deleted meanwhile; the settings follow it.
+        Preferences.Current.RestoreIfGone();
 
         return 0;
     }

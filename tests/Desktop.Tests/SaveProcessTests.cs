@@ -80,6 +80,30 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.Equal(stored, File.ReadAllBytes(save));
     }
 
+    [Fact]
+    public void A_data_folder_deleted_while_the_game_runs_gets_its_save_log_and_preferences_back_at_the_quit()
+    {
+        string? slot = null;
+        DesktopProcess.Result result = DesktopProcess.RunAndSignal(
+            ["--headless", "--sandbox", "--data-dir", m_data],
+            s_noDisplay,
+            "Create a new profile and save file at slot",
+            "TERM",
+            line =>
+            {
+                slot = NewSave().Match(line).Groups[1].Value;
+                Directory.Delete(m_data, recursive: true);
+            });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(Path.Combine(m_data, "cloud", "save_" + slot + ".json")), result.ToString());
+        string log = File.ReadAllText(Path.Combine(m_data, Program.LogFileName));
+        Assert.Contains("Create a new profile and save file at slot " + slot, log, StringComparison.Ordinal);
+        Assert.Contains("Ran ", log, StringComparison.Ordinal);
+        Assert.Contains($"[warning] The log file '{Path.Combine(m_data, Program.LogFileName)}' was deleted while the game ran; it is written again, whole.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("\"PlayerPreferencesVersion\"", File.ReadAllText(Path.Combine(m_data, "prefs.json")), StringComparison.Ordinal);
+    }
+
     [SkippableTheory]
     [InlineData("@2040-06-01 12:00:00", false, "2038-01-19 03:14:07")]
     [InlineData("@1969-06-01 12:00:00", true, "1970-01-01 00:00:00")]

@@ -321,6 +321,61 @@ public sealed class StartFailureTests : IDisposable
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
     }
 
+    [Fact]
+    public void Preferences_that_are_a_folder_are_said_once_a_run()
+    {
+        string prefs = Path.Combine(Data, "prefs.json");
+        Directory.CreateDirectory(prefs);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "900", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [
+                $"[warning] Preferences file '{prefs}' cannot be read (it is a folder); it is left in place, starting from defaults.",
+                $"[warning] Preferences file '{prefs}' could not be read at start; the settings changed since are not saved over it.",
+            ],
+            result.Warnings.FindAll(static line => line.Contains("Preferences file", StringComparison.Ordinal)));
+        Assert.True(Directory.Exists(prefs));
+    }
+
+    [Fact]
+    public void A_key_given_twice_in_the_preferences_is_named_and_the_last_one_used()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        File.WriteAllText(prefs, "{\"SoundVolume\": {\"type\": \"float\", \"value\": 0.25}, \"SoundVolume\": {\"type\": \"float\", \"value\": 0.5}}");
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] Preferences file '{prefs}' holds the entry 'SoundVolume' more than once; the last one is used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.Contains("\"value\": 0.5", File.ReadAllText(prefs), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Preferences_of_a_newer_version_are_kept_aside_and_not_taken()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        string newer = "{\"IsPlayerPreferenceInitialized\": {\"type\": \"int\", \"value\": 1}, \"PlayerPreferencesVersion\": {\"type\": \"float\", \"value\": 99}, \"VisualQuality\": {\"type\": \"int\", \"value\": 0}}";
+        File.WriteAllText(prefs, newer);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string kept = Assert.Single(Directory.GetFiles(Data, "prefs.json.newer-*"));
+        Assert.Equal(newer, File.ReadAllText(kept));
+        Assert.Equal(
+            [$"[warning] [GraphicsServiceSettings] The preferences in '{prefs}' are of version 99, newer than this build's 1: the graphics settings are not taken, the file is kept as '{kept}', and this build's defaults are used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        System.Text.Json.Nodes.JsonNode written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefs))!;
+        Assert.Equal(1f, written["PlayerPreferencesVersion"]!["value"]!.GetValue<float>());
+        Assert.NotEqual(0, written["VisualQuality"]!["value"]!.GetValue<int>());
+    }
+
     [Theory]
     [InlineData("SoundVolume", "float", "\"NaN\"", "NaN", "1")]
     [InlineData("SoundVolume", "float", "-5", "-5", "1")]
