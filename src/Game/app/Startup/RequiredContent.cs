@@ -1,6 +1,8 @@
 using Delve.Inputs.Maps;
 using Delve.MetaGame.Heroes;
+using Engine.Diagnostics;
 using Engine.IO;
+using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 
@@ -24,7 +26,8 @@ public static class RequiredContent
         try
         {
             DataSheetManager sheets = DataSheetManager.Instance!;
-            if (sheets.ReadDataSheetQuietly(TableOfContentsUrl, out string? why) is null)
+            IDataSheet? contents = sheets.ReadDataSheetQuietly(TableOfContentsUrl, out string? why);
+            if (contents is null)
             {
                 problem = Say(why!);
                 return false;
@@ -42,6 +45,11 @@ public static class RequiredContent
                 problem = Say("the sheet '" + HeroConfiguration.DefaultSheetUrl + "' ('" + DataSheetManager.GetFilePath(HeroConfiguration.DefaultSheetUrl) + "') has no hero in 'payload.heroes'");
                 return false;
             }
+
+            if (!CheckEverySheet(sheets, contents, heroes, out problem))
+            {
+                return false;
+            }
         }
         finally
         {
@@ -56,6 +64,59 @@ public static class RequiredContent
         {
             problem = Say("the input map '" + Path.Combine(AppPaths.StreamingData, InputListener.c_assetPath) + "' cannot be read: " + e.Message);
             return false;
+        }
+
+        problem = string.Empty;
+        return true;
+    }
+
+    /// <summary>The sheets without which the game has no texts, no run map or no HUD: a start without them only shows a broken game.</summary>
+    public static readonly string[] EssentialSheets =
+    [
+        "datasheets://Default/LocalizationConfiguration/Default.json",
+        "datasheets://Default/NodeMap/NodeMap.json",
+        "datasheets://Default/HUDSettings/Default.json",
+    ];
+
+    /// <summary>
+    /// Every sheet of the table of contents is looked at (its file there, a sheet document): one the game cannot
+    /// run without (<see cref="EssentialSheets"/>, the first hero's gear) is also read whole and fails the start;
+    /// any other is warned of, once, and play goes on without what it holds.
+    /// </summary>
+    private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem)
+    {
+        var essential = new HashSet<string>(EssentialSheets, StringComparer.Ordinal);
+        if (heroes is DataSheet<HeroConfiguration> { Payload: { } configuration } && configuration.GetDefaultHero()?.GearData?.Reference?.Id is { Length: > 0 } gear)
+        {
+            essential.Add(gear);
+        }
+
+        List<DataSheetIndexElement> entries = (contents as DataSheet<DataSheetTableOfContent>)?.Payload?.Entries ?? [];
+        foreach (DataSheetIndexElement entry in entries)
+        {
+            if (entry?.Url is not { Length: > 0 } url || url == TableOfContentsUrl || url == HeroConfiguration.DefaultSheetUrl)
+            {
+                continue;
+            }
+
+            string? why = sheets.CheckSheetFile(url);
+            if (why is null && essential.Contains(url) && sheets.ReadDataSheetQuietly(url, out string? unread) is null)
+            {
+                why = unread;
+            }
+
+            if (why is null)
+            {
+                continue;
+            }
+
+            if (essential.Contains(url))
+            {
+                problem = Say(why);
+                return false;
+            }
+
+            Log.Warning(char.ToUpperInvariant(why[0]) + why[1..] + "; Delve goes on without what it holds. " + Advice);
         }
 
         problem = string.Empty;
