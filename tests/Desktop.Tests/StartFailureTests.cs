@@ -59,6 +59,11 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("heroes missing", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "the sheet 'datasheets://Default/HeroConfiguration/Heroes.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("heroes cut", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "Serialization error on {0} at '")]
     [InlineData("table of contents cut", "Game/DataSheets/Default/DataSheetTableOfContent/Default.json", "Serialization error on {0} at '")]
+    [InlineData("localization missing", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("localization cut", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') is not a sheet document: ")]
+    [InlineData("node map missing", "Game/DataSheets/Default/NodeMap/NodeMap.json", "the sheet 'datasheets://Default/NodeMap/NodeMap.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("HUD settings missing", "Game/DataSheets/Default/HUDSettings/Default.json", "the sheet 'datasheets://Default/HUDSettings/Default.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("first hero's gear missing", "Game/DataSheets/Default/HeroGearData/HeroKnight.json", "the sheet 'datasheets://Default/HeroGearData/HeroKnight.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("input map cut", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: InputController: ")]
     [InlineData("input map a pipe", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: it is not a regular file (a pipe, a device or a socket)")]
     public void Content_the_game_cannot_run_without_ends_the_start_with_exit_4_and_one_line_naming_it(string damage, string relative, string expected)
@@ -86,6 +91,40 @@ public sealed class StartFailureTests : IDisposable
         Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing", "Game/DataSheets/Default/HeroGearData/HeroBerserker.json", "[warning] The sheet 'datasheets://Default/HeroGearData/HeroBerserker.json' ('{0}') cannot be read: file not found: {0}; Delve goes on without what it holds.")]
+    [InlineData("cut", "Game/DataSheets/Default/TalentsConfiguration/TalentsConfiguration.json", "[warning] The sheet 'datasheets://Default/TalentsConfiguration/TalentsConfiguration.json' ('{0}') is not a sheet document: ")]
+    [InlineData("cut", "Engine/layers.json", "[warning] The layer table '{0}' cannot be read ({0}: not valid JSON: ")]
+    public void Content_the_game_can_run_without_is_a_warning_at_start_naming_it_and_play_goes_on(string damage, string relative, string expected)
+    {
+        string content = CopyContent();
+        string file = Path.Combine(content, relative);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage == "cut")
+        {
+            File.WriteAllText(file, text[..(text.Length / 2)]);
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string warning = Assert.Single(result.Warnings, line => line.Contains(file, StringComparison.Ordinal) && !line.Contains("[DataSheetManager]", StringComparison.Ordinal));
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, file), warning, StringComparison.Ordinal);
+        Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", warning, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_content_starts_without_a_warning_or_an_error()
+    {
+        DesktopProcess.Result result = RunHeadless(CopyContent(), "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal([DesktopProcess.DesktopDeviceFallback], result.Warnings);
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]

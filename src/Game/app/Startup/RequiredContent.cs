@@ -66,8 +66,26 @@ public static class RequiredContent
             return false;
         }
 
+        LoadLayers();
         problem = string.Empty;
         return true;
+    }
+
+    /// <summary>Where the layer table is shipped, under the content folder.</summary>
+    public const string LayersFile = "Engine/layers.json";
+
+    // The shipped table is the engine's built-in one: a broken file costs nothing, but it is not passed by unseen.
+    private static void LoadLayers()
+    {
+        string path = Path.Combine(AppPaths.StreamingData, LayersFile);
+        try
+        {
+            Engine.SceneGraph.Layers.LoadFile(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The layer table '" + path + "' cannot be read (" + e.Message.TrimEnd('.') + "); the engine's built-in table, the one shipped, is used. " + Advice);
+        }
     }
 
     /// <summary>The sheets without which the game has no texts, no run map or no HUD: a start without them only shows a broken game.</summary>
