@@ -61,6 +61,8 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("table of contents cut", "Game/DataSheets/Default/DataSheetTableOfContent/Default.json", "Serialization error on {0} at '")]
     [InlineData("localization missing", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("localization cut", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') is not a sheet document: ")]
+    [InlineData("default language's lines missing", "Resources/LocalizedLinesContainerObject/Loca_en.json", "the lines of the language 'en' ('{0}') cannot be read: file not found")]
+    [InlineData("default language's lines cut", "Resources/LocalizedLinesContainerObject/Loca_en.json", "the lines of the language 'en' ('{0}') cannot be read: ")]
     [InlineData("node map missing", "Game/DataSheets/Default/NodeMap/NodeMap.json", "the sheet 'datasheets://Default/NodeMap/NodeMap.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("HUD settings missing", "Game/DataSheets/Default/HUDSettings/Default.json", "the sheet 'datasheets://Default/HUDSettings/Default.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("first hero's gear missing", "Game/DataSheets/Default/HeroGearData/HeroKnight.json", "the sheet 'datasheets://Default/HeroGearData/HeroKnight.json' ('{0}') cannot be read: file not found: {0}")]
@@ -96,6 +98,7 @@ public sealed class StartFailureTests : IDisposable
     [Theory]
     [InlineData("missing", "Game/DataSheets/Default/HeroGearData/HeroBerserker.json", "[warning] The sheet 'datasheets://Default/HeroGearData/HeroBerserker.json' ('{0}') cannot be read: file not found: {0}; Delve goes on without what it holds.")]
     [InlineData("cut", "Game/DataSheets/Default/TalentsConfiguration/TalentsConfiguration.json", "[warning] The sheet 'datasheets://Default/TalentsConfiguration/TalentsConfiguration.json' ('{0}') is not a sheet document: ")]
+    [InlineData("missing", "Resources/LocalizedLinesContainerObject/Loca_th.json", "[warning] The lines of the language 'th' ('{0}') cannot be read: file not found; that language shows its texts' keys.")]
     [InlineData("cut", "Engine/layers.json", "[warning] The layer table '{0}' cannot be read ({0}: not valid JSON: ")]
     public void Content_the_game_can_run_without_is_a_warning_at_start_naming_it_and_play_goes_on(string damage, string relative, string expected)
     {

@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.IO;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using Quill.DataSheets.Services;
 
 namespace Delve.Registery.Services;
@@ -88,10 +89,12 @@ public static class RequiredContent
         }
     }
 
+    public const string LocalizationUrl = "datasheets://Default/LocalizationConfiguration/Default.json";
+
     /// <summary>The sheets without which the game has no texts, no run map or no HUD: a start without them only shows a broken game.</summary>
     public static readonly string[] EssentialSheets =
     [
-        "datasheets://Default/LocalizationConfiguration/Default.json",
+        LocalizationUrl,
         "datasheets://Default/NodeMap/NodeMap.json",
         "datasheets://Default/HUDSettings/Default.json",
     ];
@@ -118,9 +121,10 @@ public static class RequiredContent
             }
 
             string? why = sheets.CheckSheetFile(url);
-            if (why is null && essential.Contains(url) && sheets.ReadDataSheetQuietly(url, out string? unread) is null)
+            if (why is null && essential.Contains(url))
             {
-                why = unread;
+                IDataSheet? sheet = sheets.ReadDataSheetQuietly(url, out string? unread);
+                why = sheet is null ? unread : url == LocalizationUrl ? CheckLanguageLines(sheet) : null;
             }
 
             if (why is null)
@@ -139,6 +143,55 @@ public static class RequiredContent
 
         problem = string.Empty;
         return true;
+    }
+
+    /// <summary>
+    /// The lines file of each language the configuration lists: the default language's missing or broken is why the
+    /// start fails (every text would be blank); another's is a warning, that language showing its keys.
+    /// </summary>
+    private static string? CheckLanguageLines(IDataSheet localization)
+    {
+        if (localization is not DataSheet<LocalizationConfiguration> { Payload: { } configuration })
+        {
+            return null;
+        }
+
+        foreach (LanguageData language in configuration.Languages)
+        {
+            if (language?.Id is not { } id)
+            {
+                continue;
+            }
+
+            string file = Path.Combine(AppPaths.StreamingData, "Resources", LocalizedLinesContainerObject.GetResourcePath(id) + ".json");
+            string? why = null;
+            try
+            {
+                if (Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(File.ReadAllText(file)) is not Quill.SimpleJsonNoGarbage.JSONClass)
+                {
+                    why = "its root is not an object";
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+            {
+                why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            }
+
+            if (why is null)
+            {
+                continue;
+            }
+
+            string line = "the lines of the language '" + id + "' ('" + file + "') cannot be read: " + why;
+            if (id == configuration.DefaultLanguageId)
+            {
+                return line;
+            }
+
+            Log.Warning(char.ToUpperInvariant(line[0]) + line[1..] + "; that language shows its texts' keys. " + Advice);
+        }
+
+        return null;
     }
 
     // The sheet reader's own line starts with its alarm marks, out of place in a sentence.

@@ -211,7 +211,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 
         foreach (string name in notSlots)
         {
-            if (name.StartsWith(Prefix, StringComparison.Ordinal))
+            if (name.StartsWith(Prefix, StringComparison.Ordinal) && name != SlotName(DefaultPrefId))
             {
                 m_unreadSaves.Add(name + ".json (a folder)");
                 if (m_toldUnread.Add(name + "/"))
