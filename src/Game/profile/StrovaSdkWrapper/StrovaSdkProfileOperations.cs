@@ -185,9 +185,6 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         return ids;
     }
 
-    /// <summary>What the last listing held under a save's name that is not read: the player's names for them, "save_007.json".</summary>
-    public IReadOnlyList<string> UnreadSaves => m_unreadSaves;
-
     /// <summary>
     /// Warns, once a run for each, of listed names that look like a profile slot and are not one ("save_007",
     /// "save_+5"), and of entries under a slot's name that cannot be slots (<paramref name="notSlots"/>, such as

@@ -442,7 +442,8 @@ public partial class StrovaSdkWrapperService
         string listed = "'" + string.Join("', '", names.Take(3)) + "'" + (names.Count > 3 ? " and " + (names.Count - 3).ToString(CultureInfo.InvariantCulture) + " more" : string.Empty);
         ShowTimedNotice(
             "No save Delve can read was found, so a new profile starts. Your save folder holds " + listed
-                + ", which is not read: a save is a file named 'save_' and its number as Delve writes it, such as 'save_7.json'. It is left as it is.",
+                + (names.Count == 1 ? ", which is not read" : ", which are not read") + ": a save is a file named 'save_' and its number as Delve writes it, such as 'save_7.json'. "
+                + (names.Count == 1 ? "It is left as it is." : "They are left as they are."),
             KeptAsideNoticeSeconds);
     }
 

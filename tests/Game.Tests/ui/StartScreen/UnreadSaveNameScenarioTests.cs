@@ -58,17 +58,27 @@ public sealed class UnreadSaveNameScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_under_a_saves_name_is_named_and_the_player_told()
+    public void A_folder_under_a_saves_name_is_named_and_the_player_told_with_the_other_look_alikes()
     {
         string folder = Path.Combine(Cloud, "save_12.json");
         Directory.CreateDirectory(folder);
+        string file = Path.Combine(Cloud, "save_+5.json");
+        File.WriteAllText(file, "{}");
 
         using var boot = new BootContext(m_folder);
         string? notice = PlayUntilANodeWithANotice(boot);
 
-        Assert.StartsWith("No save Delve can read was found, so a new profile starts. Your save folder holds 'save_12.json (a folder)', which is not read", notice, StringComparison.Ordinal);
-        Assert.Equal(["[StrovaSdkWrapperService] The folder '" + folder + "' has a save's name, but a save is a file; it is not read and is left as it is."], boot.Problems);
+        Assert.Equal(
+            "No save Delve can read was found, so a new profile starts. Your save folder holds 'save_+5.json', 'save_12.json (a folder)', which are not read: a save is a file named 'save_' and its number as Delve writes it, such as 'save_7.json'. They are left as they are.",
+            notice);
+        Assert.Equal(
+            [
+                "[StrovaSdkWrapperService] The file '" + file + "' is named like a save, but a save is read only from 'save_' and its slot number as the game writes it (such as 'save_7.json'); it is not read and is left as it is.",
+                "[StrovaSdkWrapperService] The folder '" + folder + "' has a save's name, but a save is a file; it is not read and is left as it is.",
+            ],
+            boot.Problems);
         Assert.True(Directory.Exists(folder));
+        Assert.Equal("{}", File.ReadAllText(file));
     }
 
     [Theory]
