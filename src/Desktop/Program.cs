@@ -202,6 +202,9 @@ public static class Program
             return MissingContentExitCode;
         }
 
+        // The sheets the game can do without are looked at meanwhile; the run's end waits for the look.
+        using BackgroundLoad<int> otherSheets = Delve.Registery.Services.RequiredContent.StartLookingAtOtherSheets();
+
         // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
         Preferences.Load(PreferenceStore.DefaultPath);
 

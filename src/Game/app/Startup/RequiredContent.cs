@@ -1,6 +1,7 @@
 using Delve.Inputs.Maps;
 using Delve.MetaGame.Heroes;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.IO;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
@@ -72,6 +73,36 @@ public static class RequiredContent
         return true;
     }
 
+    private static List<string> s_otherSheets = [];
+
+    /// <summary>
+    /// Looks, on a thread of its own, at every sheet of the table of contents that <see cref="Check"/> did not read
+    /// (its file there, a sheet document): one missing or broken is a warning naming it, and play goes on without
+    /// what it holds. Two hundred files parsed in line would add tens of milliseconds to every start. Disposing the
+    /// result waits for the end of the look.
+    /// </summary>
+    public static BackgroundLoad<int> StartLookingAtOtherSheets()
+    {
+        List<string> urls = s_otherSheets;
+        s_otherSheets = [];
+        return BackgroundLoad<int>.Start(
+            () =>
+            {
+                int warned = 0;
+                foreach (string url in urls)
+                {
+                    if (DataSheetManager.CheckSheetFile(url) is { } why)
+                    {
+                        Log.Warning(char.ToUpperInvariant(why[0]) + why[1..] + "; Delve goes on without what it holds. " + Advice);
+                        warned++;
+                    }
+                }
+
+                return warned;
+            },
+            "content check");
+    }
+
     /// <summary>Where the layer table is shipped, under the content folder.</summary>
     public const string LayersFile = "Engine/layers.json";
 
@@ -100,9 +131,8 @@ public static class RequiredContent
     ];
 
     /// <summary>
-    /// Every sheet of the table of contents is looked at (its file there, a sheet document): one the game cannot
-    /// run without (<see cref="EssentialSheets"/>, the first hero's gear) is also read whole and fails the start;
-    /// any other is warned of, once, and play goes on without what it holds.
+    /// The sheets the game cannot run without (<see cref="EssentialSheets"/>, the first hero's gear) are looked at and
+    /// read whole: one missing or broken fails the start. The others are kept for <see cref="StartLookingAtOtherSheets"/>.
     /// </summary>
     private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem)
     {
@@ -113,6 +143,7 @@ public static class RequiredContent
         }
 
         List<DataSheetIndexElement> entries = (contents as DataSheet<DataSheetTableOfContent>)?.Payload?.Entries ?? [];
+        var others = new List<string>(entries.Count);
         foreach (DataSheetIndexElement entry in entries)
         {
             if (entry?.Url is not { Length: > 0 } url || url == TableOfContentsUrl || url == HeroConfiguration.DefaultSheetUrl)
@@ -120,27 +151,27 @@ public static class RequiredContent
                 continue;
             }
 
-            string? why = sheets.CheckSheetFile(url);
-            if (why is null && essential.Contains(url))
+            if (!essential.Contains(url))
+            {
+                others.Add(url);
+                continue;
+            }
+
+            string? why = DataSheetManager.CheckSheetFile(url);
+            if (why is null)
             {
                 IDataSheet? sheet = sheets.ReadDataSheetQuietly(url, out string? unread);
                 why = sheet is null ? unread : url == LocalizationUrl ? CheckLanguageLines(sheet) : null;
             }
 
-            if (why is null)
-            {
-                continue;
-            }
-
-            if (essential.Contains(url))
+            if (why is not null)
             {
                 problem = Say(why);
                 return false;
             }
-
-            Log.Warning(char.ToUpperInvariant(why[0]) + why[1..] + "; Delve goes on without what it holds. " + Advice);
         }
 
+        s_otherSheets = others;
         problem = string.Empty;
         return true;
     }

@@ -373,9 +373,10 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     /// <summary>
     /// Whether the file of the sheet at <paramref name="dataSheetPath"/> is there and holds a sheet document (an
     /// object naming a known sheet type), without reading its records: cheap enough for every sheet at start. Null
-    /// when it does; else one line naming the sheet and its file. Logs nothing.
+    /// when it does; else one line naming the sheet and its file. Logs nothing; safe on any thread (the parser keeps
+    /// its state per thread).
     /// </summary>
-    public string? CheckSheetFile(string dataSheetPath)
+    public static string? CheckSheetFile(string dataSheetPath)
     {
         if (!DataSheetAddress.TryGetFilePath(dataSheetPath, FileRoot, out string? filePath, out string? refused))
         {
