@@ -12,8 +12,9 @@ namespace Delve.Registery.Services;
 
 /// <summary>
 /// The content the game cannot run without, checked before the first frame: the sheets' table of contents, the
-/// heroes and the input map. Without one of them the game would open broken (a hub with no hero, menus no key
-/// reaches) instead of saying what is wrong.
+/// heroes, the input map, the texts, the node map, the HUD and the first hero's gear. Without one of them the game
+/// would open broken (a hub with no hero, menus no key reaches, blank texts) instead of saying what is wrong. The
+/// other sheets are looked at while the game starts, each one missing or broken warned of.
 /// </summary>
 public static class RequiredContent
 {
