@@ -76,7 +76,7 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.Contains("Save player profile at slot " + slot + " (Quit)", result.StdErr, StringComparison.Ordinal);
         string last = result.StdErr.Split('\n').Last(line => line.Contains("'save_" + slot + "'", StringComparison.Ordinal));
         Assert.StartsWith("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO) as the game closes; the slot keeps the save of the last save point written, and what came after it is not written.", last, StringComparison.Ordinal);
-        Assert.DoesNotContain("saved again at the next save point", result.StdErr, StringComparison.Ordinal);
+        Assert.Single(result.StdErr.Split('\n'), static line => line.Contains("as the game closes", StringComparison.Ordinal));
         Assert.Equal(stored, File.ReadAllBytes(save));
     }
 
