@@ -196,14 +196,14 @@ public static class Program
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
-        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem))
+        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem, out IReadOnlyList<string> otherSheets))
         {
             Log.Error(problem);
             return MissingContentExitCode;
         }
 
         // The sheets the game can do without are looked at meanwhile; the run's end waits for the look.
-        using BackgroundLoad<int> otherSheets = Delve.Registery.Services.RequiredContent.StartLookingAtOtherSheets();
+        using BackgroundLoad<int> otherSheetsLook = Delve.Registery.Services.RequiredContent.StartLookingAtOtherSheets(otherSheets);
 
         // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
         Preferences.Load(PreferenceStore.DefaultPath);

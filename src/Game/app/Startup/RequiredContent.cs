@@ -23,8 +23,12 @@ public static class RequiredContent
     private const string Advice = "Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.";
 
     /// <summary>True when every required piece reads; otherwise <paramref name="problem"/> is one line naming the file, record and field.</summary>
-    public static bool Check(out string problem)
+    public static bool Check(out string problem) => Check(out problem, out _);
+
+    /// <summary>As <see cref="Check(out string)"/>; <paramref name="otherSheets"/> gets the sheets left for <see cref="StartLookingAtOtherSheets"/>.</summary>
+    public static bool Check(out string problem, out IReadOnlyList<string> otherSheets)
     {
+        otherSheets = [];
         DataSheetManager? own = DataSheetManager.Instance is null ? new DataSheetManager() : null;
         try
         {
@@ -49,7 +53,7 @@ public static class RequiredContent
                 return false;
             }
 
-            if (!CheckEverySheet(sheets, contents, heroes, out problem))
+            if (!CheckEverySheet(sheets, contents, heroes, out problem, out otherSheets))
             {
                 return false;
             }
@@ -74,18 +78,15 @@ public static class RequiredContent
         return true;
     }
 
-    private static List<string> s_otherSheets = [];
-
     /// <summary>
-    /// Looks, on a thread of its own, at every sheet of the table of contents that <see cref="Check"/> did not read
+    /// Looks, on a thread of its own, at the sheets <see cref="Check(out string, out IReadOnlyList{string})"/> left
     /// (its file there, a sheet document): one missing or broken is a warning naming it, and play goes on without
     /// what it holds. Two hundred files parsed in line would add tens of milliseconds to every start. Disposing the
     /// result waits for the end of the look.
     /// </summary>
-    public static BackgroundLoad<int> StartLookingAtOtherSheets()
+    public static BackgroundLoad<int> StartLookingAtOtherSheets(IReadOnlyList<string> urls)
     {
-        List<string> urls = s_otherSheets;
-        s_otherSheets = [];
+        ArgumentNullException.ThrowIfNull(urls);
         return BackgroundLoad<int>.Start(
             () =>
             {
@@ -135,8 +136,9 @@ public static class RequiredContent
     /// The sheets the game cannot run without (<see cref="EssentialSheets"/>, the first hero's gear) are looked at and
     /// read whole: one missing or broken fails the start. The others are kept for <see cref="StartLookingAtOtherSheets"/>.
     /// </summary>
-    private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem)
+    private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem, out IReadOnlyList<string> otherSheets)
     {
+        otherSheets = [];
         var essential = new HashSet<string>(EssentialSheets, StringComparer.Ordinal);
         if (heroes is DataSheet<HeroConfiguration> { Payload: { } configuration } && configuration.GetDefaultHero()?.GearData?.Reference?.Id is { Length: > 0 } gear)
         {
@@ -172,7 +174,7 @@ public static class RequiredContent
             }
         }
 
-        s_otherSheets = others;
+        otherSheets = others;
         problem = string.Empty;
         return true;
     }
