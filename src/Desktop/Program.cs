@@ -28,6 +28,9 @@ public static class Program
     /// <summary>Exit code when the data folder cannot be made or written.</summary>
     public const int DataFolderUnwritableExitCode = 6;
 
+    /// <summary>Exit code when the screenshot asked for did not reach the disk.</summary>
+    public const int ScreenshotFailedExitCode = 7;
+
     /// <summary>Name of the log file under the persistent data folder.</summary>
     public const string LogFileName = "Player.log";
 
@@ -102,6 +105,11 @@ public static class Program
         {
             if (fileLog is not null)
             {
+                if (fileLog.RestoreIfGone())
+                {
+                    Log.Warning($"The log file '{fileLog.FilePath}' was deleted while the game ran; it is written again, whole.");
+                }
+
                 Log.RemoveSink(fileLog);
                 fileLog.Dispose();
             }
@@ -173,14 +181,29 @@ public static class Program
     internal static bool HasDisplay(Func<string, string?> getEnvironment) =>
         !string.IsNullOrEmpty(getEnvironment("DISPLAY")) || !string.IsNullOrEmpty(getEnvironment("WAYLAND_DISPLAY"));
 
+    /// <summary>Why the window could not open on <paramref name="display"/>, or null when its X server answers.</summary>
+    internal static string? DisplayProblem(string? display)
+    {
+        // The window reaches the screen through X11 only; a Wayland desktop offers it through XWayland's DISPLAY.
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no X11 display: DISPLAY is not set (the window opens through X11; on Wayland, XWayland sets it)";
+        }
+
+        return X11Display.CanOpen(display, out string reason) ? null : reason;
+    }
+
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
-        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem))
+        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem) || !Delve.Registery.Services.RequiredContent.Check(out problem, out IReadOnlyList<string> otherSheets))
         {
             Log.Error(problem);
             return MissingContentExitCode;
         }
+
+        // The sheets the game can do without are looked at meanwhile; the run's end waits for the look.
+        using BackgroundLoad<int> otherSheetsLook = Delve.Registery.Services.RequiredContent.StartLookingAtOtherSheets(otherSheets);
 
         // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
         Preferences.Load(PreferenceStore.DefaultPath);
@@ -198,6 +221,12 @@ public static class Program
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
             Log.Error("no display available: run with --headless, or under xvfb-run");
+            return NoDisplayExitCode;
+        }
+
+        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } displayProblem)
+        {
+            Log.Error(displayProblem + ": run with --headless, or under xvfb-run");
             return NoDisplayExitCode;
         }
 
@@ -222,7 +251,8 @@ public static class Program
 
         using (loop)
         {
-            return RunStoppable(loop, options);
+            int code = RunStoppable(loop, options);
+            return code == 0 && window.ScreenshotError is not null ? ScreenshotFailedExitCode : code;
         }
     }
 
@@ -261,6 +291,9 @@ public static class Program
         {
             Console.CancelKeyPress -= onCancel;
         }
+
+        // The quit wrote the save again into a data folder deleted meanwhile; the settings follow it.
+        Preferences.Current.RestoreIfGone();
 
         return 0;
     }

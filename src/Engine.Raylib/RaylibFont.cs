@@ -29,6 +29,16 @@ internal sealed unsafe class RaylibFont : IDisposable
         ("sans-serif:lang=th", ["/usr/share/fonts/truetype/tlwg/Loma.ttf", "/usr/share/fonts/truetype/tlwg/Waree.ttf", "/usr/share/fonts/truetype/arundina/ArundinaSans.ttf"]),
     ];
 
+    /// <summary>
+    /// The languages whose letters come from a font file of their own, each with its name in its own letters (as
+    /// the language list shows it) and the Debian package the README names for it.
+    /// </summary>
+    private static readonly (string Language, string OwnName, string Package)[] s_letters =
+    [
+        ("Arabic", "العربية", "fonts-dejavu-core"),
+        ("Thai", "ไทย", "fonts-tlwg-loma-ttf"),
+    ];
+
     /// <summary>Rasterized size in pixels; text is scaled from it.</summary>
     private const int BaseSize = 48;
 
@@ -142,11 +152,28 @@ internal sealed unsafe class RaylibFont : IDisposable
         {
             RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
             Log.Info($"UI font {FileNames(atlas.Sources, path)}: {font.GlyphCount} glyphs.");
+            WarnOfMissingLetters(atlas);
             return new RaylibFont(font, ownsFont: true);
         }
 
         Log.Warning($"Could not load the UI font {path}; using raylib's built-in font.");
         return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
+    }
+
+    // A language no installed file has the letters of is drawn as '?': said once, with what to install.
+    private static void WarnOfMissingLetters(RaylibFontAtlas atlas)
+    {
+        foreach ((string language, string ownName, string package) in s_letters)
+        {
+            foreach (Rune rune in ownName.EnumerateRunes())
+            {
+                if (!atlas.Covers(rune.Value))
+                {
+                    Log.Warning($"No installed font has the letters of {language}: its text, and its name \"{ownName}\" in the language list, is drawn as '?'. Install {package} (see the README).");
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>Rasterizes the UI font's glyphs from the system's fonts for <see cref="Load(RaylibFontAtlas)"/>; safe on any thread.</summary>

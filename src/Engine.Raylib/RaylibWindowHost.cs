@@ -117,8 +117,11 @@ public sealed class RaylibWindowHost : IWindowHost
     /// <summary>What the game copies also lands on the desktop's clipboard, for pasting in other programs.</summary>
     private static void CopyToWindowClipboard(string text) => RL.Raylib.SetClipboardText(text);
 
+    /// <summary>Why the last screenshot asked for did not reach the disk whole, or null when it did (or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>Reads the back buffer before it is swapped, so the picture is this frame's.</summary>
-    private static void Capture(string path)
+    private void Capture(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -129,18 +132,61 @@ public sealed class RaylibWindowHost : IWindowHost
         // Queued 2D drawing (text) reaches the buffer only when the batch is flushed.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Image image = RL.Raylib.LoadImageFromScreen();
+        bool exported;
         try
         {
-            if (!RL.Raylib.ExportImage(image, path))
-            {
-                throw new IOException($"Could not write the screenshot to {path}.");
-            }
+            exported = RL.Raylib.ExportImage(image, path);
         }
         finally
         {
             RL.Raylib.UnloadImage(image);
         }
 
+        // raylib answers success when its write failed (a full disk, a link to a device): only the file can say.
+        ScreenshotError = exported ? CheckWritten(path) : "raylib could not export the image";
+        if (ScreenshotError is not null)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {ScreenshotError}.");
+            return;
+        }
+
         Log.Info($"Screenshot written to {path}.");
+    }
+
+    private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    // An IEND chunk: length 0, its type and its fixed CRC.
+    private static readonly byte[] s_pngEnd = [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>Null when <paramref name="path"/> holds a whole PNG file, from its signature to its end chunk; else what is wrong.</summary>
+    internal static string? CheckWritten(string path)
+    {
+        if (Engine.IO.FileKind.IsSpecial(path))
+        {
+            return "it is not a regular file (a pipe, a device or a socket)";
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = file.Length;
+            if (length < s_pngSignature.Length + s_pngEnd.Length)
+            {
+                return $"only {length.ToString(System.Globalization.CultureInfo.InvariantCulture)} bytes of it reached the disk";
+            }
+
+            var head = new byte[s_pngSignature.Length];
+            file.ReadExactly(head);
+            var tail = new byte[s_pngEnd.Length];
+            file.Seek(-tail.Length, SeekOrigin.End);
+            file.ReadExactly(tail);
+            return head.AsSpan().SequenceEqual(s_pngSignature) && tail.AsSpan().SequenceEqual(s_pngEnd)
+                ? null
+                : $"the file on disk ({length.ToString(System.Globalization.CultureInfo.InvariantCulture)} bytes) is not a whole PNG image";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be read back (" + e.Message + ")";
+        }
     }
 }

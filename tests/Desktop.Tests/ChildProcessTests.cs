@@ -95,6 +95,113 @@ public class ChildProcessTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("a link to /dev/full", "it is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("a full disk", "only 0 bytes of it reached the disk")]
+    public void A_screenshot_that_does_not_reach_the_disk_is_reported_failed_with_exit_7(string kind, string reason)
+    {
+        bool hasDisplay = Program.HasDisplay(Environment.GetEnvironmentVariable);
+        string? xvfbRun = hasDisplay ? null : DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed test.");
+
+        string folder = Path.Combine(Path.GetTempPath(), "delve-shot-" + Guid.NewGuid().ToString("N"));
+        string disk = Path.Combine(folder, "disk");
+        string shot = Path.Combine(kind == "a full disk" ? disk : folder, "shot.png");
+        Directory.CreateDirectory(disk);
+        bool mounted = false;
+        try
+        {
+            if (kind == "a full disk")
+            {
+                // A disk of 8 KB, filled: the check before the first frame still finds it writable (a probe file takes no block).
+                mounted = Mount(disk);
+                Skip.IfNot(mounted, "this machine cannot mount a small tmpfs");
+                File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[8 * 1024]);
+            }
+            else
+            {
+                // Every write to /dev/full fails with a full disk's error, which raylib's export does not pass on.
+                File.CreateSymbolicLink(shot, "/dev/full");
+            }
+
+            string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], wrapper);
+
+            Assert.True(result.ExitCode == Program.ScreenshotFailedExitCode, result.ToString());
+            Assert.Contains($"[error] The screenshot could not be written to {shot}: {reason}.", result.StdErr, StringComparison.Ordinal);
+            Assert.DoesNotContain("Screenshot written", result.StdErr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (mounted)
+            {
+                using var umount = System.Diagnostics.Process.Start("umount", [disk]);
+                umount.WaitForExit();
+            }
+
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_language_whose_letters_no_installed_font_has_is_named_once_with_its_package()
+    {
+        bool hasDisplay = Program.HasDisplay(Environment.GetEnvironmentVariable);
+        string? xvfbRun = hasDisplay ? null : DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed test.");
+        const string thaiFonts = "/usr/share/fonts/truetype/tlwg";
+        Skip.IfNot(Directory.Exists(thaiFonts) && RunsHidden(thaiFonts), "this machine cannot hide a font folder from a child run (unshare and mount)");
+
+        string data = Path.Combine(Path.GetTempPath(), "delve-fonts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The Thai fonts' folder empty for the child alone, as on a machine where they were never installed.
+            string[] hide = ["unshare", "-m", "sh", "-c", "mount -t tmpfs tmpfs " + thaiFonts + " && exec \"$@\"", "sh"];
+            string[] wrapper = xvfbRun is null ? hide : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24", .. hide];
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--data-dir", data], wrapper);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Equal(
+                ["[warning] No installed font has the letters of Thai: its text, and its name \"ไทย\" in the language list, is drawn as '?'. Install fonts-tlwg-loma-ttf (see the README)."],
+                result.Warnings.FindAll(static line => line.Contains("font", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static bool RunsHidden(string folder)
+    {
+        try
+        {
+            using var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("unshare", ["-m", "mount", "-t", "tmpfs", "tmpfs", folder]) { RedirectStandardError = true });
+            probe!.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static bool Mount(string folder)
+    {
+        try
+        {
+            using var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", ["-t", "tmpfs", "-o", "size=8k", "tmpfs", folder]) { RedirectStandardError = true });
+            mount!.WaitForExit();
+            return mount.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static void AssertNotJustTheClearColour(PngImage image)
     {
         // The top-right corner is sky (the clear colour); the room must cover much more.

@@ -59,8 +59,9 @@ internal static class DesktopProcess
     /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then
     /// sends it <paramref name="signal"/> (as the kill command names it) and waits for it to end.
     /// </summary>
-    public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal) =>
-        Execute(StartInfo(args, null, unsetEnvironment, null), ready, signal);
+    /// <param name="onReady">Given that line, run before the signal is sent (to change what the program finds next).</param>
+    public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal, Action<string>? onReady = null) =>
+        Execute(StartInfo(args, null, unsetEnvironment, null), ready, signal, onReady);
 
     private static ProcessStartInfo StartInfo(
         IReadOnlyList<string> args,
@@ -107,18 +108,20 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the process to its end; with <paramref name="ready"/>, signals it once that line is written.</summary>
-    private static Result Execute(ProcessStartInfo start, string? ready, string? signal)
+    private static Result Execute(ProcessStartInfo start, string? ready, string? signal, Action<string>? onReady = null)
     {
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
+        string? readyLine = null;
         using var readySeen = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
         process.ErrorDataReceived += (_, e) =>
         {
             Append(stderr, e.Data);
-            if (ready is not null && e.Data?.Contains(ready, StringComparison.Ordinal) == true)
+            if (ready is not null && !readySeen.IsSet && e.Data?.Contains(ready, StringComparison.Ordinal) == true)
             {
+                readyLine = e.Data;
                 readySeen.Set();
             }
         };
@@ -129,6 +132,7 @@ internal static class DesktopProcess
 
         if (signal is not null && readySeen.Wait(Timeout))
         {
+            onReady?.Invoke(readyLine!);
             using Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         }

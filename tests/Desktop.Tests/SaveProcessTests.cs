@@ -60,6 +60,90 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(m_data, "cloud", "save_" + created.Groups[1].Value + ".json")), result.ToString());
     }
 
+    [Fact]
+    public void A_quit_save_that_cannot_be_written_says_the_last_save_point_is_kept_and_leaves_it_whole()
+    {
+        DesktopProcess.Result first = Run("900");
+        string slot = NewSave().Match(first.StdErr).Groups[1].Value;
+        string save = Path.Combine(m_data, "cloud", "save_" + slot + ".json");
+        byte[] stored = File.ReadAllBytes(save);
+
+        // The write's temporary file cannot be made where a folder takes its name, as on a full disk.
+        Directory.CreateDirectory(save + ".tmp");
+        DesktopProcess.Result result = DesktopProcess.RunAndSignal(["--headless", "--sandbox", "--data-dir", m_data], s_noDisplay, "Save player profile at slot " + slot, "TERM");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Save player profile at slot " + slot + " (Quit)", result.StdErr, StringComparison.Ordinal);
+        string last = result.StdErr.Split('\n').Last(line => line.Contains("'save_" + slot + "'", StringComparison.Ordinal));
+        Assert.StartsWith("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO) as the game closes; the slot keeps the save of the last save point written, and what came after it is not written.", last, StringComparison.Ordinal);
+        Assert.Single(result.StdErr.Split('\n'), static line => line.Contains("as the game closes", StringComparison.Ordinal));
+        Assert.Equal(stored, File.ReadAllBytes(save));
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_while_the_game_runs_gets_its_save_log_and_preferences_back_at_the_quit()
+    {
+        string? slot = null;
+        DesktopProcess.Result result = DesktopProcess.RunAndSignal(
+            ["--headless", "--sandbox", "--data-dir", m_data],
+            s_noDisplay,
+            "Create a new profile and save file at slot",
+            "TERM",
+            line =>
+            {
+                slot = NewSave().Match(line).Groups[1].Value;
+                Directory.Delete(m_data, recursive: true);
+            });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(Path.Combine(m_data, "cloud", "save_" + slot + ".json")), result.ToString());
+        string log = File.ReadAllText(Path.Combine(m_data, Program.LogFileName));
+        Assert.Contains("Create a new profile and save file at slot " + slot, log, StringComparison.Ordinal);
+        Assert.Contains("Ran ", log, StringComparison.Ordinal);
+        Assert.Contains($"[warning] The log file '{Path.Combine(m_data, Program.LogFileName)}' was deleted while the game ran; it is written again, whole.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("\"PlayerPreferencesVersion\"", File.ReadAllText(Path.Combine(m_data, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("@2040-06-01 12:00:00", false, "2038-01-19 03:14:07")]
+    [InlineData("@1969-06-01 12:00:00", true, "1970-01-01 00:00:00")]
+    public void A_clock_outside_the_years_a_save_holds_is_clamped_with_one_warning_and_last_played_never_goes_back(string clock, bool savedBefore, string edge)
+    {
+        Skip.IfNot(File.Exists(FakeTime), "libfaketime is not installed (apt-get install faketime): the clock cannot be set for the child run.");
+        long before = 0;
+        if (savedBefore)
+        {
+            DesktopProcess.Result first = Run("900");
+            before = LastPlayed(Path.Combine(m_data, "cloud", "save_" + NewSave().Match(first.StdErr).Groups[1].Value + ".json"));
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--sandbox", "--frames", "900", "--data-dir", m_data],
+            unsetEnvironment: s_noDisplay,
+            environment: new Dictionary<string, string>(StringComparer.Ordinal) { ["LD_PRELOAD"] = FakeTime, ["FAKETIME"] = clock });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string warning = Assert.Single(result.Warnings, static line => line.Contains("The system clock reads", StringComparison.Ordinal));
+        Assert.StartsWith("[warning] The system clock reads " + clock[1..11] + " ", warning, StringComparison.Ordinal);
+        Assert.EndsWith(", outside the years 1970 to 2038 a save's times can hold: they are written as " + edge + " UTC, and a save's last-played time is never set back.", warning, StringComparison.Ordinal);
+        string save = Assert.Single(Directory.GetFiles(Path.Combine(m_data, "cloud"), "save_*.json"), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        long written = LastPlayed(save);
+        if (savedBefore)
+        {
+            Assert.Equal(before, written);
+        }
+        else
+        {
+            Assert.Equal(int.MaxValue, written);
+            Assert.Equal("save_" + int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json", Path.GetFileName(save));
+        }
+    }
+
+    private const string FakeTime = "/usr/lib/x86_64-linux-gnu/faketime/libfaketime.so.1";
+
+    private static long LastPlayed(string save) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(save))!["save_preview"]!["last_played"]!.GetValue<long>();
+
     [GeneratedRegex("Create a new profile and save file at slot (\\d+)")]
     private static partial Regex NewSave();
 

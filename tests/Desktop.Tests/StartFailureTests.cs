@@ -59,6 +59,13 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("heroes missing", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "the sheet 'datasheets://Default/HeroConfiguration/Heroes.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("heroes cut", "Game/DataSheets/Default/HeroConfiguration/Heroes.json", "Serialization error on {0} at '")]
     [InlineData("table of contents cut", "Game/DataSheets/Default/DataSheetTableOfContent/Default.json", "Serialization error on {0} at '")]
+    [InlineData("localization missing", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("localization cut", "Game/DataSheets/Default/LocalizationConfiguration/Default.json", "the sheet 'datasheets://Default/LocalizationConfiguration/Default.json' ('{0}') is not a sheet document: ")]
+    [InlineData("default language's lines missing", "Resources/LocalizedLinesContainerObject/Loca_en.json", "the lines of the language 'en' ('{0}') cannot be read: file not found")]
+    [InlineData("default language's lines cut", "Resources/LocalizedLinesContainerObject/Loca_en.json", "the lines of the language 'en' ('{0}') cannot be read: ")]
+    [InlineData("node map missing", "Game/DataSheets/Default/NodeMap/NodeMap.json", "the sheet 'datasheets://Default/NodeMap/NodeMap.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("HUD settings missing", "Game/DataSheets/Default/HUDSettings/Default.json", "the sheet 'datasheets://Default/HUDSettings/Default.json' ('{0}') cannot be read: file not found: {0}")]
+    [InlineData("first hero's gear missing", "Game/DataSheets/Default/HeroGearData/HeroKnight.json", "the sheet 'datasheets://Default/HeroGearData/HeroKnight.json' ('{0}') cannot be read: file not found: {0}")]
     [InlineData("input map cut", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: InputController: ")]
     [InlineData("input map a pipe", "Engine/Input/InputController.json", "the input map '{0}' cannot be read: it is not a regular file (a pipe, a device or a socket)")]
     public void Content_the_game_cannot_run_without_ends_the_start_with_exit_4_and_one_line_naming_it(string damage, string relative, string expected)
@@ -86,6 +93,41 @@ public sealed class StartFailureTests : IDisposable
         Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing", "Game/DataSheets/Default/HeroGearData/HeroBerserker.json", "[warning] The sheet 'datasheets://Default/HeroGearData/HeroBerserker.json' ('{0}') cannot be read: file not found: {0}; Delve goes on without what it holds.")]
+    [InlineData("cut", "Game/DataSheets/Default/TalentsConfiguration/TalentsConfiguration.json", "[warning] The sheet 'datasheets://Default/TalentsConfiguration/TalentsConfiguration.json' ('{0}') is not a sheet document: ")]
+    [InlineData("missing", "Resources/LocalizedLinesContainerObject/Loca_th.json", "[warning] The lines of the language 'th' ('{0}') cannot be read: file not found; that language shows its texts' keys.")]
+    [InlineData("cut", "Engine/layers.json", "[warning] The layer table '{0}' cannot be read ({0}: not valid JSON: ")]
+    public void Content_the_game_can_run_without_is_a_warning_at_start_naming_it_and_play_goes_on(string damage, string relative, string expected)
+    {
+        string content = CopyContent();
+        string file = Path.Combine(content, relative);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage == "cut")
+        {
+            File.WriteAllText(file, text[..(text.Length / 2)]);
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string warning = Assert.Single(result.Warnings, line => line.Contains(file, StringComparison.Ordinal) && !line.Contains("[DataSheetManager]", StringComparison.Ordinal));
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, file), warning, StringComparison.Ordinal);
+        Assert.EndsWith("Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", warning, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_content_starts_without_a_warning_or_an_error()
+    {
+        DesktopProcess.Result result = RunHeadless(CopyContent(), "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal([DesktopProcess.DesktopDeviceFallback], result.Warnings);
+        Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -165,6 +207,36 @@ public sealed class StartFailureTests : IDisposable
         Assert.StartsWith("Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, shot, Path.GetDirectoryName(shot)), line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Data), "the run went on past the check");
         Assert.False(Directory.Exists(Path.Combine(m_root, "missing")), "the check made a folder");
+    }
+
+    [Theory]
+    [InlineData(":999", null, "[error] the X display ':999' cannot be opened (no X server answers there, or it refuses this user): run with --headless, or under xvfb-run")]
+    [InlineData("", "no-such-wayland-0", "[error] no X11 display: DISPLAY is not set (the window opens through X11; on Wayland, XWayland sets it): run with --headless, or under xvfb-run")]
+    public void A_display_that_cannot_be_opened_ends_the_start_with_exit_3_and_its_reason(string display, string? wayland, string expected)
+    {
+        Dictionary<string, string> environment = new(StringComparer.Ordinal) { ["DISPLAY"] = display };
+        if (wayland is not null)
+        {
+            environment["WAYLAND_DISPLAY"] = wayland;
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--data-dir", Data], unsetEnvironment: s_noDisplay, environment: environment);
+
+        Assert.True(result.ExitCode == Program.NoDisplayExitCode, result.ToString());
+        Assert.Equal([expected], Lines(result.StdErr).Where(static line => line.StartsWith("[error]", StringComparison.Ordinal)));
+        Assert.DoesNotContain("GLFW", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_names_no_compiler_made_method_and_holds_no_test_line()
+    {
+        DesktopProcess.Result result = RunHeadless(content: null, "600", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Enqueue Action OnUserStateChanged 0", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotMatch(@"<\w*>\w__", result.StdErr);
+        Assert.DoesNotContain("Testing:", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -289,6 +361,61 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains($"[warning] Preferences file '{prefs}' cannot be read (", result.StdErr, StringComparison.Ordinal);
         Assert.Equal("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}", File.ReadAllText(prefs));
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void Preferences_that_are_a_folder_are_said_once_a_run()
+    {
+        string prefs = Path.Combine(Data, "prefs.json");
+        Directory.CreateDirectory(prefs);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "900", "--sandbox");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [
+                $"[warning] Preferences file '{prefs}' cannot be read (it is a folder); it is left in place, starting from defaults.",
+                $"[warning] Preferences file '{prefs}' could not be read at start; the settings changed since are not saved over it.",
+            ],
+            result.Warnings.FindAll(static line => line.Contains("Preferences file", StringComparison.Ordinal)));
+        Assert.True(Directory.Exists(prefs));
+    }
+
+    [Fact]
+    public void A_key_given_twice_in_the_preferences_is_named_and_the_last_one_used()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        File.WriteAllText(prefs, "{\"SoundVolume\": {\"type\": \"float\", \"value\": 0.25}, \"SoundVolume\": {\"type\": \"float\", \"value\": 0.5}}");
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(
+            [$"[warning] Preferences file '{prefs}' holds the entry 'SoundVolume' more than once; the last one is used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        Assert.Contains("\"value\": 0.5", File.ReadAllText(prefs), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Preferences_of_a_newer_version_are_kept_aside_and_not_taken()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        string newer = "{\"IsPlayerPreferenceInitialized\": {\"type\": \"int\", \"value\": 1}, \"PlayerPreferencesVersion\": {\"type\": \"float\", \"value\": 99}, \"VisualQuality\": {\"type\": \"int\", \"value\": 0}}";
+        File.WriteAllText(prefs, newer);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "300");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string kept = Assert.Single(Directory.GetFiles(Data, "prefs.json.newer-*"));
+        Assert.Equal(newer, File.ReadAllText(kept));
+        Assert.Equal(
+            [$"[warning] [GraphicsServiceSettings] The preferences in '{prefs}' are of version 99, newer than this build's 1: the graphics settings are not taken, the file is kept as '{kept}', and this build's defaults are used."],
+            result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
+        System.Text.Json.Nodes.JsonNode written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefs))!;
+        Assert.Equal(1f, written["PlayerPreferencesVersion"]!["value"]!.GetValue<float>());
+        Assert.NotEqual(0, written["VisualQuality"]!["value"]!.GetValue<int>());
     }
 
     [Theory]

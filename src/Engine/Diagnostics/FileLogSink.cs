@@ -14,7 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object m_lock = new();
     private long m_written;
     private bool m_full;
-    private readonly StreamWriter m_writer;
+    private StreamWriter m_writer;
     private readonly TextWriter m_errorOut;
     private int m_dropped;
 
@@ -69,7 +69,40 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        // Readable too, so that a file deleted under the game can be written again whole (RestoreIfGone).
+        return new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
+    }
+
+    /// <summary>
+    /// When the file was deleted while the game ran (its folder with it), writes it again at its path with every
+    /// line so far, and goes on there: the run's log outlives the run as the save does. True when it was written again.
+    /// </summary>
+    public bool RestoreIfGone()
+    {
+        lock (m_lock)
+        {
+            if (File.Exists(FilePath) || m_writer.BaseStream is not { CanRead: true, CanSeek: true } old)
+            {
+                return false;
+            }
+
+            try
+            {
+                FileStream restored = OpenFile(FilePath);
+                old.Flush();
+                old.Position = 0;
+                old.CopyTo(restored);
+                m_writer.Dispose();
+                m_writer = new StreamWriter(restored) { AutoFlush = true };
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {exception.Message}.");
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void WriteCapped(string line)

@@ -213,6 +213,9 @@ public sealed class OfflineGamesService : IGamesService
         callback(Answer(GamesServiceStatus.Ok, null));
     }
 
+    /// <summary>Where the slot <paramref name="slotId"/> is kept: its file in <see cref="Folder"/>.</summary>
+    public string SlotFile(string slotId) => Path.Combine(Folder, slotId + ".json");
+
     public void ListSlots(Action<CloudSlotListAnswer> callback)
     {
         if (!Take())
@@ -227,15 +230,24 @@ public sealed class OfflineGamesService : IGamesService
         }
 
         var ids = new List<string>();
+        var notSlots = new List<string>();
         if (FileStore.DirectoryExists(Folder))
         {
             foreach (string file in FileStore.ListFiles(Folder, "*.json"))
             {
                 ids.Add(Path.GetFileNameWithoutExtension(file));
             }
+
+            // A folder under a slot file's name is never read: the caller says so rather than pass it by unseen.
+            foreach (string folder in Directory.GetDirectories(Folder, "*.json", SearchOption.TopDirectoryOnly))
+            {
+                notSlots.Add(Path.GetFileNameWithoutExtension(folder));
+            }
+
+            notSlots.Sort(StringComparer.Ordinal);
         }
 
-        callback(new CloudSlotListAnswer(GamesServiceStatus.Ok, ids));
+        callback(new CloudSlotListAnswer(GamesServiceStatus.Ok, ids, notSlots));
     }
 
     public void ResolveConflict(string slotId, bool keepLocal, Action<GamesServiceAnswer> callback)

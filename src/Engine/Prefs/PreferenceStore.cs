@@ -22,6 +22,10 @@ public sealed class PreferenceStore
 
     // The file existed and could not be read: saving would replace settings never seen.
     private bool m_unreadFile;
+    private bool m_toldUnreadFile;
+
+    // Whether a file of these settings was read or written: one gone since was deleted under the game.
+    private bool m_onDisk;
 
     private readonly FailureSpell m_writeFailure = new();
 
@@ -88,7 +92,13 @@ public sealed class PreferenceStore
     {
         if (m_unreadFile)
         {
-            Log.Warning($"Preferences file '{FilePath}' could not be read at start; the settings changed since are not saved over it.");
+            // Every change of a setting saves: the reason is the same each time, so it is said once.
+            if (!m_toldUnreadFile)
+            {
+                m_toldUnreadFile = true;
+                Log.Warning($"Preferences file '{FilePath}' could not be read at start; the settings changed since are not saved over it.");
+            }
+
             return;
         }
 
@@ -115,10 +125,54 @@ public sealed class PreferenceStore
             return;
         }
 
+        m_onDisk = true;
         if (m_writeFailure.Ends())
         {
             Log.Info($"Preferences file '{FilePath}' is written again.");
         }
+    }
+
+    /// <summary>
+    /// Writes the settings again when their file, read or written in this run, is gone (its folder deleted while
+    /// the game ran): the player's settings outlive the run as the save does. True when it was written again.
+    /// </summary>
+    public bool RestoreIfGone()
+    {
+        if (!m_onDisk || m_unreadFile || File.Exists(FilePath))
+        {
+            return false;
+        }
+
+        Log.Warning($"Preferences file '{FilePath}' was deleted while the game ran; it is written again.");
+        Save();
+        return File.Exists(FilePath);
+    }
+
+    /// <summary>
+    /// Copies the file, as it is, beside itself as "&lt;name&gt;.&lt;kind&gt;-&lt;yyyyMMdd-HHmmss&gt;" (a number added
+    /// when taken) and returns the copy's path: settings this build will not take stay for the build that wrote them.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read or the copy written.</exception>
+    public string KeepCopy(string kind)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        string stem = FilePath + "." + kind + "-" + Timing.WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            FileStore.WriteAllBytesAtomic(target, FileStore.ReadCapped(FilePath, MaxFileBytes) ?? []);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+
+        return target;
     }
 
     // File format: {"key": {"type": "int" | "float" | "string", "value": …}, …}, keys in ordinal order;
@@ -183,6 +237,8 @@ public sealed class PreferenceStore
         {
             return;
         }
+
+        m_onDisk = true;
 
         byte[]? bytes;
         try
@@ -268,6 +324,12 @@ public sealed class PreferenceStore
                     // One bad value costs that value, not the player's other settings.
                     Log.Warning($"Preferences file '{FilePath}' has a bad entry '{property.Name}': {problem}; the entry is dropped.");
                     continue;
+                }
+
+                // The game writes each key once: a second one is a hand edit, and one of the two is lost.
+                if (m_entries.ContainsKey(property.Name))
+                {
+                    Log.Warning($"Preferences file '{FilePath}' holds the entry '{property.Name}' more than once; the last one is used.");
                 }
 
                 m_entries[property.Name] = entry;

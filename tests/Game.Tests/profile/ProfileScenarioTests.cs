@@ -66,7 +66,7 @@ public sealed class ProfileScenarioTests : IDisposable
             Assert.Equal(0, profiles.CurrentSelectedSlot);
             Assert.Contains("Create a new profile and save file at slot 0", boot.Log.Messages());
             Assert.Contains(profiles.GetCurrentPlayerProfile().SaveId, File.ReadAllText(Path.Combine(Cloud, "save_0.json")), StringComparison.Ordinal);
-            Assert.Empty(boot.Problems);
+            Assert.Equal(["The system clock reads 1969-12-31 19:00:00, outside the years 1970 to 2038 a save's times can hold: they are written as 1970-01-01 00:00:00 UTC, and a save's last-played time is never set back."], boot.Problems);
         }
         finally
         {
@@ -151,7 +151,7 @@ public sealed class ProfileScenarioTests : IDisposable
         // One slot, loaded as it is: no choice between a save and itself.
         Assert.Equal(saveId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
         Assert.Null(Delve.UI.StartScreenOverlay.Instance.CurrentPopup);
-        Assert.Empty(boot.Problems);
+        Assert.Equal(["[StrovaSdkWrapperService] The file '" + look + "' is named like a save, but a save is read only from 'save_' and its slot number as the game writes it (such as 'save_7.json'); it is not read and is left as it is."], boot.Problems);
         Assert.Equal(lookBytes, File.ReadAllBytes(look));
     }
 

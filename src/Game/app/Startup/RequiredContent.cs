@@ -1,15 +1,20 @@
 using Delve.Inputs.Maps;
 using Delve.MetaGame.Heroes;
+using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.IO;
+using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using Quill.DataSheets.Services;
 
 namespace Delve.Registery.Services;
 
 /// <summary>
 /// The content the game cannot run without, checked before the first frame: the sheets' table of contents, the
-/// heroes and the input map. Without one of them the game would open broken (a hub with no hero, menus no key
-/// reaches) instead of saying what is wrong.
+/// heroes, the input map, the texts, the node map, the HUD and the first hero's gear. Without one of them the game
+/// would open broken (a hub with no hero, menus no key reaches, blank texts) instead of saying what is wrong. The
+/// other sheets are looked at while the game starts, each one missing or broken warned of.
 /// </summary>
 public static class RequiredContent
 {
@@ -18,13 +23,18 @@ public static class RequiredContent
     private const string Advice = "Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.";
 
     /// <summary>True when every required piece reads; otherwise <paramref name="problem"/> is one line naming the file, record and field.</summary>
-    public static bool Check(out string problem)
+    public static bool Check(out string problem) => Check(out problem, out _);
+
+    /// <summary>As <see cref="Check(out string)"/>; <paramref name="otherSheets"/> gets the sheets left for <see cref="StartLookingAtOtherSheets"/>.</summary>
+    public static bool Check(out string problem, out IReadOnlyList<string> otherSheets)
     {
+        otherSheets = [];
         DataSheetManager? own = DataSheetManager.Instance is null ? new DataSheetManager() : null;
         try
         {
             DataSheetManager sheets = DataSheetManager.Instance!;
-            if (sheets.ReadDataSheetQuietly(TableOfContentsUrl, out string? why) is null)
+            IDataSheet? contents = sheets.ReadDataSheetQuietly(TableOfContentsUrl, out string? why);
+            if (contents is null)
             {
                 problem = Say(why!);
                 return false;
@@ -40,6 +50,11 @@ public static class RequiredContent
             if (heroes is DataSheet<HeroConfiguration> { Payload.Heroes.Length: 0 } or DataSheet<HeroConfiguration> { Payload: null })
             {
                 problem = Say("the sheet '" + HeroConfiguration.DefaultSheetUrl + "' ('" + DataSheetManager.GetFilePath(HeroConfiguration.DefaultSheetUrl) + "') has no hero in 'payload.heroes'");
+                return false;
+            }
+
+            if (!CheckEverySheet(sheets, contents, heroes, out problem, out otherSheets))
+            {
                 return false;
             }
         }
@@ -58,8 +73,159 @@ public static class RequiredContent
             return false;
         }
 
+        LoadLayers();
         problem = string.Empty;
         return true;
+    }
+
+    /// <summary>
+    /// Looks, on a thread of its own, at the sheets <see cref="Check(out string, out IReadOnlyList{string})"/> left
+    /// (its file there, a sheet document): one missing or broken is a warning naming it, and play goes on without
+    /// what it holds. Two hundred files parsed in line would add tens of milliseconds to every start. Disposing the
+    /// result waits for the end of the look.
+    /// </summary>
+    public static BackgroundLoad<int> StartLookingAtOtherSheets(IReadOnlyList<string> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        return BackgroundLoad<int>.Start(
+            () =>
+            {
+                int warned = 0;
+                foreach (string url in urls)
+                {
+                    if (DataSheetManager.CheckSheetFile(url) is { } why)
+                    {
+                        Log.Warning(char.ToUpperInvariant(why[0]) + why[1..] + "; Delve goes on without what it holds. " + Advice);
+                        warned++;
+                    }
+                }
+
+                return warned;
+            },
+            "content check");
+    }
+
+    /// <summary>Where the layer table is shipped, under the content folder.</summary>
+    public const string LayersFile = "Engine/layers.json";
+
+    // The shipped table is the engine's built-in one: a broken file costs nothing, but it is not passed by unseen.
+    private static void LoadLayers()
+    {
+        string path = Path.Combine(AppPaths.StreamingData, LayersFile);
+        try
+        {
+            Engine.SceneGraph.Layers.LoadFile(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The layer table '" + path + "' cannot be read (" + e.Message.TrimEnd('.') + "); the engine's built-in table, the one shipped, is used. " + Advice);
+        }
+    }
+
+    public const string LocalizationUrl = "datasheets://Default/LocalizationConfiguration/Default.json";
+
+    /// <summary>The sheets without which the game has no texts, no run map or no HUD: a start without them only shows a broken game.</summary>
+    public static readonly string[] EssentialSheets =
+    [
+        LocalizationUrl,
+        "datasheets://Default/NodeMap/NodeMap.json",
+        "datasheets://Default/HUDSettings/Default.json",
+    ];
+
+    /// <summary>
+    /// The sheets the game cannot run without (<see cref="EssentialSheets"/>, the first hero's gear) are looked at and
+    /// read whole: one missing or broken fails the start. The others are kept for <see cref="StartLookingAtOtherSheets"/>.
+    /// </summary>
+    private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem, out IReadOnlyList<string> otherSheets)
+    {
+        otherSheets = [];
+        var essential = new HashSet<string>(EssentialSheets, StringComparer.Ordinal);
+        if (heroes is DataSheet<HeroConfiguration> { Payload: { } configuration } && configuration.GetDefaultHero()?.GearData?.Reference?.Id is { Length: > 0 } gear)
+        {
+            essential.Add(gear);
+        }
+
+        List<DataSheetIndexElement> entries = (contents as DataSheet<DataSheetTableOfContent>)?.Payload?.Entries ?? [];
+        var others = new List<string>(entries.Count);
+        foreach (DataSheetIndexElement entry in entries)
+        {
+            if (entry?.Url is not { Length: > 0 } url || url == TableOfContentsUrl || url == HeroConfiguration.DefaultSheetUrl)
+            {
+                continue;
+            }
+
+            if (!essential.Contains(url))
+            {
+                others.Add(url);
+                continue;
+            }
+
+            string? why = DataSheetManager.CheckSheetFile(url);
+            if (why is null)
+            {
+                IDataSheet? sheet = sheets.ReadDataSheetQuietly(url, out string? unread);
+                why = sheet is null ? unread : url == LocalizationUrl ? CheckLanguageLines(sheet) : null;
+            }
+
+            if (why is not null)
+            {
+                problem = Say(why);
+                return false;
+            }
+        }
+
+        otherSheets = others;
+        problem = string.Empty;
+        return true;
+    }
+
+    /// <summary>
+    /// The lines file of each language the configuration lists: the default language's missing or broken is why the
+    /// start fails (every text would be blank); another's is a warning, that language showing its keys.
+    /// </summary>
+    private static string? CheckLanguageLines(IDataSheet localization)
+    {
+        if (localization is not DataSheet<LocalizationConfiguration> { Payload: { } configuration })
+        {
+            return null;
+        }
+
+        foreach (LanguageData language in configuration.Languages)
+        {
+            if (language?.Id is not { } id)
+            {
+                continue;
+            }
+
+            string file = Path.Combine(AppPaths.StreamingData, "Resources", LocalizedLinesContainerObject.GetResourcePath(id) + ".json");
+            string? why = null;
+            try
+            {
+                if (Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(File.ReadAllText(file)) is not Quill.SimpleJsonNoGarbage.JSONClass)
+                {
+                    why = "its root is not an object";
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+            {
+                why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            }
+
+            if (why is null)
+            {
+                continue;
+            }
+
+            string line = "the lines of the language '" + id + "' ('" + file + "') cannot be read: " + why;
+            if (id == configuration.DefaultLanguageId)
+            {
+                return line;
+            }
+
+            Log.Warning(char.ToUpperInvariant(line[0]) + line[1..] + "; that language shows its texts' keys. " + Advice);
+        }
+
+        return null;
     }
 
     // The sheet reader's own line starts with its alarm marks, out of place in a sentence.

@@ -370,6 +370,51 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     private bool m_quiet;
     private string? m_problem;
 
+    /// <summary>
+    /// Whether the file of the sheet at <paramref name="dataSheetPath"/> is there and holds a sheet document (an
+    /// object naming a known sheet type), without reading its records: cheap enough for every sheet at start. Null
+    /// when it does; else one line naming the sheet and its file. Logs nothing; safe on any thread (the parser keeps
+    /// its state per thread).
+    /// </summary>
+    public static string? CheckSheetFile(string dataSheetPath)
+    {
+        if (!DataSheetAddress.TryGetFilePath(dataSheetPath, FileRoot, out string? filePath, out string? refused))
+        {
+            return "the sheet address '" + dataSheetPath + "' is refused: " + refused;
+        }
+
+        string named = "the sheet '" + dataSheetPath + "' ('" + filePath + "')";
+        RequestResult request = LocalRequest.Get(filePath).WaitSync();
+        if (!request.Success)
+        {
+            return named + " cannot be read: " + request.Error;
+        }
+
+        try
+        {
+            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
+            {
+                return named + " is not a sheet document: its root is not an object";
+            }
+
+            if (!root.TryGetValue(TypeNameKey, out JSONNode? typeNameNode) || typeNameNode.Value is not { Length: > 0 } typeName
+                || !root.TryGetValue(TypeNameMappingKey, out JSONNode? mappingNode) || mappingNode is not JSONClass mapping
+                || !mapping.TryGetValue(typeName, out JSONNode? mappedNode))
+            {
+                return named + " is not a sheet document: it has no \"" + TypeNameKey + "\" named in \"" + TypeNameMappingKey + "\"";
+            }
+
+            Type? type = JsonTypeRegistry.Resolve(mappedNode.Value ?? string.Empty);
+            return type is not null && typeof(IDataSheet).IsAssignableFrom(type)
+                ? null
+                : named + " is not a sheet document: its type '" + JsonTypeRegistry.ForMessage(mappedNode.Value ?? string.Empty) + "' is no sheet type";
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException or ArgumentException)
+        {
+            return named + " is not a sheet document: " + e.Message;
+        }
+    }
+
     // Every failure of a read: kept for the quiet reader, logged unless the caller asked for silence.
     private void Fail(string message, bool log)
     {

@@ -651,7 +651,7 @@ public partial class DefaultGameLogicScript
         {
             foreach (PointOfInterest point in exits)
             {
-                Logger.Info(string.Format(CultureInfo.InvariantCulture, "Testing: Add exit spawn point: {0} -> {1}.", point.GridLocation, point.Location));
+                Logger.Debug(string.Format(CultureInfo.InvariantCulture, "Testing: Add exit spawn point: {0} -> {1}.", point.GridLocation, point.Location));
                 if (!IsInHub)
                 {
                     PlaceMarker(m_exitPrefab, point.Location);

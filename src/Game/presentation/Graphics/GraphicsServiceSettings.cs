@@ -500,7 +500,30 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
 
     private void CheckPreferencesVersion(IPlayerPreferencesService preferences)
     {
-        if (preferences.GetValue<float>(PlayerPreferenceId.PlayerPreferencesVersion) < BUILD_PLAYER_PREFERENCES_VERSION)
+        float stored = preferences.GetValue<float>(PlayerPreferenceId.PlayerPreferencesVersion);
+        if (stored > BUILD_PLAYER_PREFERENCES_VERSION)
+        {
+            // Settings of a layout this build does not know are not taken as its own: they are kept for the build that
+            // wrote them, and this one starts from its device defaults.
+            string kept;
+            try
+            {
+                kept = "kept as '" + Engine.Prefs.Preferences.Current.KeepCopy("newer") + "'";
+            }
+            catch (IOException e)
+            {
+                kept = "not copied aside (" + e.Message + ")";
+            }
+
+            m_logger.Warning("The preferences in '" + Engine.Prefs.Preferences.Current.FilePath + "' are of version " + stored.ToString(CultureInfo.InvariantCulture)
+                + ", newer than this build's " + BUILD_PLAYER_PREFERENCES_VERSION.ToString(CultureInfo.InvariantCulture) + ": the graphics settings are not taken, the file is "
+                + kept + ", and this build's defaults are used.");
+            preferences.SetValue(PlayerPreferenceId.PlayerPreferencesVersion, BUILD_PLAYER_PREFERENCES_VERSION);
+            preferences.SetValue(PlayerPreferenceId.IsPlayerPreferenceInitialized, false);
+            return;
+        }
+
+        if (stored < BUILD_PLAYER_PREFERENCES_VERSION)
         {
             preferences.SetValue(PlayerPreferenceId.PlayerPreferencesVersion, BUILD_PLAYER_PREFERENCES_VERSION);
             preferences.SetValue(PlayerPreferenceId.IsPlayerPreferenceInitialized, false);

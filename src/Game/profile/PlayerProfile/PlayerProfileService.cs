@@ -55,6 +55,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     // with what the player has gained since (that would come back at the next start as rewards given twice).
     private PlayerProfileData? m_savedMoment;
     private bool m_preferencesUnread;
+    private bool m_toldClockOutOfRange;
     private Entity? m_player;
 
     private string? m_playerId;
@@ -737,8 +738,24 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     }
 
     // A clock set before 1970 (or past 2038) would give an id outside the slots a save is ever written to.
-    private static int SecondsSince1970Local() =>
-        (int)Math.Clamp(Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds), 0, int.MaxValue);
+    private int SecondsSince1970Local() =>
+        ClampClockSeconds((long)Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds));
+
+    // A save holds its times as 32-bit seconds since 1970: a clock outside that range is said once a run, not hidden.
+    private int ClampClockSeconds(long seconds)
+    {
+        int clamped = (int)Math.Clamp(seconds, 0, int.MaxValue);
+        if (clamped != seconds && !m_toldClockOutOfRange)
+        {
+            m_toldClockOutOfRange = true;
+            Log.Warning("The system clock reads " + WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
+                + ", outside the years 1970 to 2038 a save's times can hold: they are written as "
+                + DateTimeOffset.FromUnixTimeSeconds(clamped).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
+                + " UTC, and a save's last-played time is never set back.");
+        }
+
+        return clamped;
+    }
 
     private static PlayerProfileData Copy(PlayerProfileData profile)
     {
@@ -753,11 +770,13 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
     }
 
-    private static void FillPreview(PlayerProfileData profile)
+    private void FillPreview(PlayerProfileData profile)
     {
         SavePreview preview = profile.SavePreview;
         long seconds = (long)(WallClock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
-        preview.LastPlayed = (int)Math.Clamp(seconds, 0, int.MaxValue);
+
+        // A clock set back (or before 1970) must not make the save look older than its last play.
+        preview.LastPlayed = Math.Max(preview.LastPlayed, ClampClockSeconds(seconds));
         preview.RunNumber = profile.GameProgression.CurrentRunId;
         preview.NodeNumber = profile.GameProgression.CurrentRoomId;
         preview.GameTime = profile.GameProgression.GameTime;

@@ -24,6 +24,8 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     private double m_saveStarted;
     private double m_saveEnded;
     private (int Slot, PlayerProfileData Profile)? m_pendingWrite;
+    private readonly List<string> m_unreadSaves = [];
+    private readonly HashSet<string> m_toldUnread = new(StringComparer.Ordinal);
 
     public StrovaSdkProfileOperations(StrovaSdkWrapperService owner)
     {
@@ -58,10 +60,12 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             return;
         }
 
-        SaveProfileNow(slot, profile, saveCB);
+        Write(slot, profile, saveCB, closing: false);
     }
 
-    public void SaveProfileNow(int slot, PlayerProfileData profile, Action<string>? saveCB)
+    public void SaveProfileNow(int slot, PlayerProfileData profile, Action<string>? saveCB) => Write(slot, profile, saveCB, closing: true);
+
+    private void Write(int slot, PlayerProfileData profile, Action<string>? saveCB, bool closing)
     {
         m_pendingWrite = null;
         m_saveStarted = m_owner.Now;
@@ -71,6 +75,14 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             LastWriteFailed = status != "Ok";
             if (LastWriteFailed)
             {
+                if (closing)
+                {
+                    // No save point comes after this one: the slot keeps what the last good write put there.
+                    m_owner.Logger.Warning("The profile could not be saved to the slot '" + SlotName(slot) + "' (" + status + ") as the game closes; the slot keeps the save of the last save point written, and what came after it is not written.");
+                    saveCB?.Invoke(status);
+                    return;
+                }
+
                 // The profile stays in memory; the next save point writes it, newer, again.
                 m_owner.Logger.Warning("The profile could not be saved to the slot '" + SlotName(slot) + "' (" + status + "); it is saved again at the next save point.");
                 if (status is not ("not_logged" or "cant_save"))
@@ -90,6 +102,12 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     public void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB) =>
         m_owner.LoadSlot(SlotName(slot), (status, data, raw) => Read<PlayerProfileData>(SlotName(slot), status, data, raw, (result, profile) =>
         {
+            if (result == "ErrorUnknownSlotId" && !HasSaves() && m_unreadSaves.Count > 0)
+            {
+                // A new profile starts: the player hears why the save they may have renamed is not it.
+                m_owner.NotifyUnreadSaves(m_unreadSaves);
+            }
+
             if (profile is not null && ProfileDocuments.IsFromNewerVersion(profile))
             {
                 m_owner.Logger.Warning("The slot '" + SlotName(slot) + "' comes from a newer version (" + profile.Version + "); it is left as it is.");
@@ -166,6 +184,67 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 
         ids.Sort();
         return ids;
+    }
+
+    /// <summary>
+    /// Warns, once a run for each, of listed names that look like a profile slot and are not one ("save_007",
+    /// "save_+5"), and of entries under a slot's name that cannot be slots (<paramref name="notSlots"/>, such as
+    /// a folder): the game reads neither, and a player who renamed a save by hand would see a new profile unexplained.
+    /// </summary>
+    public void NoteUnreadSaves(IReadOnlyList<string> slots, IReadOnlyList<string> notSlots)
+    {
+        m_unreadSaves.Clear();
+        foreach (string name in slots)
+        {
+            if (name.StartsWith(Prefix, StringComparison.Ordinal) && name != SlotName(DefaultPrefId) && !IsProfileSlot(name) && !IsKeptCopy(name))
+            {
+                m_unreadSaves.Add(name + ".json");
+                if (m_toldUnread.Add(name))
+                {
+                    m_owner.Logger.Warning("The file '" + m_owner.SlotPlace(name) + "' is named like a save, but a save is read only from '" + Prefix
+                        + "' and its slot number as the game writes it (such as 'save_7.json'); it is not read and is left as it is.");
+                }
+            }
+        }
+
+        foreach (string name in notSlots)
+        {
+            if (name.StartsWith(Prefix, StringComparison.Ordinal) && name != SlotName(DefaultPrefId))
+            {
+                m_unreadSaves.Add(name + ".json (a folder)");
+                if (m_toldUnread.Add(name + "/"))
+                {
+                    m_owner.Logger.Warning("The folder '" + m_owner.SlotPlace(name) + "' has a save's name, but a save is a file; it is not read and is left as it is.");
+                }
+            }
+        }
+    }
+
+    // A copy the game keeps beside a slot: "save_5.backup-<hash>", "save_5.damaged-<hash>", "save_pref.repaired-<hash>".
+    private bool IsKeptCopy(string name)
+    {
+        int dot = name.IndexOf('.', StringComparison.Ordinal);
+        if (dot < 0)
+        {
+            return false;
+        }
+
+        string slot = name[..dot];
+        int dash = name.IndexOf('-', dot);
+        if (dash <= dot + 1 || (slot != SlotName(DefaultPrefId) && !IsProfileSlot(slot)))
+        {
+            return false;
+        }
+
+        foreach (char c in name.AsSpan(dot + 1, dash - dot - 1))
+        {
+            if (!char.IsAsciiLetterLower(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether a listed name is a profile slot: not the preferences, nor a copy kept aside or as a backup.</summary>

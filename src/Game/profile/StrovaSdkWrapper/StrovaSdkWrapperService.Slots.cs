@@ -225,6 +225,7 @@ public partial class StrovaSdkWrapperService
                 string pref = m_profileOperations?.SlotName(StrovaSdkProfileOperations.DefaultPrefId) ?? "save_pref";
                 DefaultProfileSaveSlotExist = m_profileOperations is { } operations ? slots.Exists(operations.IsProfileSlot) : slots.Exists(name => name != pref);
                 DefaultPreferenceExist = slots.Contains(pref);
+                m_profileOperations?.NoteUnreadSaves(slots, answer.NotSlots ?? []);
                 ReportSlots(callback, slots, DefaultProfileSaveSlotExist, DefaultPreferenceExist);
                 Logger.Info(string.Format(CultureInfo.InvariantCulture, "Slots Ids {0} {1}", slots.Count > 0 ? string.Join(",", slots) : "<null>", answer.Status));
             },
@@ -422,6 +423,28 @@ public partial class StrovaSdkWrapperService
 
         ShowTimedNotice("Your progress could not be saved (" + status + "). The game tries again at the next save point.", SaveNoticeSeconds);
         m_toldSaveFailed = true;
+    }
+
+    /// <summary>Where a slot is kept, for the log: its file when the slots are local files, else its name.</summary>
+    internal string SlotPlace(string slotId) => m_strovaObject is OfflineGamesService offline ? offline.SlotFile(slotId) : slotId;
+
+    /// <summary>
+    /// Tells the player that a new profile starts while the save folder holds files named like saves that are not
+    /// read, so a save renamed by hand is not taken for lost.
+    /// </summary>
+    internal void NotifyUnreadSaves(IReadOnlyList<string> names)
+    {
+        if (!MenuManager.IsCreated() || names.Count == 0)
+        {
+            return;
+        }
+
+        string listed = "'" + string.Join("', '", names.Take(3)) + "'" + (names.Count > 3 ? " and " + (names.Count - 3).ToString(CultureInfo.InvariantCulture) + " more" : string.Empty);
+        ShowTimedNotice(
+            "No save Delve can read was found, so a new profile starts. Your save folder holds " + listed
+                + (names.Count == 1 ? ", which is not read" : ", which are not read") + ": a save is a file named 'save_' and its number as Delve writes it, such as 'save_7.json'. "
+                + (names.Count == 1 ? "It is left as it is." : "They are left as they are."),
+            KeptAsideNoticeSeconds);
     }
 
     /// <summary>How long the notice of a save kept aside shows when it is not closed first.</summary>

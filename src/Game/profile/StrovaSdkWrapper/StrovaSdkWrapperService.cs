@@ -160,7 +160,7 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
 
         if (Now - m_colddownMainThreadSchduledActions >= m_queuePause && m_mainThreadActions.TryDequeue(out Action? action))
         {
-            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Execute action{0} {1}", action.Method.Name, m_mainThreadActions.Count));
+            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Execute action{0} {1}", ActionName(action), m_mainThreadActions.Count));
             action();
         }
 
@@ -173,8 +173,30 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
     public void ScheduleOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Logger.Info(string.Format(CultureInfo.InvariantCulture, "Enqueue Action {0} {1}", action.Method.Name, m_mainThreadActions.Count));
+        Logger.Info(string.Format(CultureInfo.InvariantCulture, "Enqueue Action {0} {1}", ActionName(action), m_mainThreadActions.Count));
         m_mainThreadActions.Enqueue(action);
+    }
+
+    // A lambda's method is named by the compiler ("<OnUserStateChanged>b__0"): the log names the method it was written in.
+    internal static string ActionName(Action action)
+    {
+        string name = action.Method.Name;
+        int open = name.IndexOf('<', StringComparison.Ordinal);
+        int close = name.IndexOf('>', StringComparison.Ordinal);
+        if (open < 0 || close <= open + 1)
+        {
+            return name;
+        }
+
+        // A local function is "<Outer>g__Local|0_0": its own name is the one written.
+        int local = name.IndexOf(">g__", StringComparison.Ordinal);
+        if (local == close)
+        {
+            int end = name.IndexOf('|', local);
+            return name[(local + 4)..(end < 0 ? name.Length : end)];
+        }
+
+        return name[(open + 1)..close];
     }
 
     public void OnGameInitialized()
