@@ -204,8 +204,9 @@ public static class JsonTypeRegistry
                 continue;
             }
 
-            // Only the assembly's own types by their exact name, never an array, pointer or reference made from one.
-            if (type is null || !type.IsTypeDefinition || !string.Equals(type.FullName, fullName, StringComparison.Ordinal))
+            // Only the assembly's own types by their exact name, never an array, pointer or reference made from one;
+            // a type registered from code meanwhile keeps the standing it was given.
+            if (type is null || !type.IsTypeDefinition || !string.Equals(type.FullName, fullName, StringComparison.Ordinal) || s_known.Contains(type))
             {
                 continue;
             }
