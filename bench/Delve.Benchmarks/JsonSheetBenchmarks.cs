@@ -15,9 +15,10 @@ namespace Delve.Benchmarks;
 /// first access, so it is measured both as parsed and fully walked. The peer of the write is Utf8JsonWriter
 /// producing the very text the game writes (checked once at setup), into a reused buffer.
 /// </summary>
-/// <remarks>Two more parse groups: every shipped sheet (read from the content folder beside the program), and a
+/// <remarks>Three more parse groups: every shipped sheet (read from the content folder beside the program), a
 /// generated sheet of about 1 MB whose texts are escaped as real lines are (\u for every character from 128 up,
-/// surrogate pairs, quotes, backslashes, line breaks, tabs, control characters), the slow road of both parsers. Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
+/// surrogate pairs, quotes, backslashes, line breaks, tabs, control characters), the slow road of both parsers, and
+/// a list of 5,000 small plain records, where the cost is per value. Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
@@ -25,6 +26,7 @@ public class JsonSheetBenchmarks
 {
     private const int TargetLength = 1_500_000;
     private const int EscapedLength = 1_000_000;
+    private const int PlainRecords = 5_000;
 
     private static readonly JsonWriterOptions s_sameTextOptions = new()
     {
@@ -37,6 +39,7 @@ public class JsonSheetBenchmarks
     private readonly ArrayBufferWriter<byte> m_output = new(4 * TargetLength);
     private string m_sheet = string.Empty;
     private string m_escapedSheet = string.Empty;
+    private string m_plainSheet = string.Empty;
     private string[] m_shippedSheets = [];
     private JSONNode m_tree = null!;
     private JsonNode m_systemTree = null!;
@@ -48,6 +51,7 @@ public class JsonSheetBenchmarks
     {
         m_sheet = GenerateSheet(TargetLength);
         m_escapedSheet = GenerateEscapedSheet(EscapedLength);
+        m_plainSheet = GeneratePlainSheet(PlainRecords);
         m_shippedSheets = ReadShippedSheets();
         m_tree = JSONNoGarbage.Parse(m_sheet)!;
         m_systemTree = JsonNode.Parse(m_sheet)!;
@@ -151,6 +155,22 @@ public class JsonSheetBenchmarks
     public JsonNode? ParseEscaped_JsonNode() => JsonNode.Parse(m_escapedSheet);
 
     [Benchmark]
+    [BenchmarkCategory("ParsePlain")]
+    public JSONNode? ParsePlain_Game() => JSONNoGarbage.Parse(m_plainSheet);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ParsePlain")]
+    public int ParsePlain_JsonDocument()
+    {
+        using JsonDocument document = JsonDocument.Parse(m_plainSheet);
+        return (int)document.RootElement.ValueKind;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ParsePlain")]
+    public JsonNode? ParsePlain_JsonNode() => JsonNode.Parse(m_plainSheet);
+
+    [Benchmark]
     [BenchmarkCategory("Write")]
     public string Write_Game_Pretty() => m_tree.ToJSON(0, true);
 
@@ -242,6 +262,35 @@ public class JsonSheetBenchmarks
         }
 
         return sheet.Append("\n    ]\n}").ToString();
+    }
+
+    // A list of small plain records (numbers, short texts, a short list and a small object each, no escapes),
+    // written pretty as sheets are: about 1 MB for 5,000, where the parsers' cost is per value, not per character.
+    private static string GeneratePlainSheet(int count)
+    {
+        var random = new Random(99);
+        var records = new JSONArray();
+        for (int i = 0; i < count; i++)
+        {
+            var record = new JSONClass();
+            record.Add("id", new JSONData(i));
+            record.Add("name", new JSONData("item_" + i.ToString(CultureInfo.InvariantCulture)));
+            record.Add("level", new JSONData(random.Next(1, 60)));
+            var tags = new JSONArray();
+            for (int t = random.Next(1, 3); t > 0; t--)
+            {
+                tags.Add(new JSONData("t" + random.Next(30).ToString(CultureInfo.InvariantCulture)));
+            }
+
+            record.Add("tags", tags);
+            var position = new JSONClass();
+            position.Add("x", new JSONData(random.Next(100)));
+            position.Add("y", new JSONData(random.Next(100)));
+            record.Add("pos", position);
+            records.Add(record);
+        }
+
+        return records.ToJSON(0, true);
     }
 
     private static string Words(Random random, string[] words, int count)

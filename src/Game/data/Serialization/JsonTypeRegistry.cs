@@ -44,6 +44,14 @@ public static class JsonTypeRegistry
     // Known types that a name may use only as a generic argument: nothing is ever created from them directly.
     private static readonly HashSet<Type> s_argumentOnly = new();
     private static readonly HashSet<Assembly> s_registeredAssemblies = new();
+
+    // Registered assemblies whose types are still to be listed. Listing every type of the game's assembly costs
+    // tens of milliseconds at start, so a name is first looked up in them alone, and only a name that is still
+    // not found (a former name, or none at all) has them listed in full.
+    private static readonly List<Assembly> s_unlisted = new();
+
+    // Full names already looked up in the unlisted assemblies.
+    private static readonly HashSet<string> s_probedNames = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Type?> s_resolved = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, string> s_qualifiedNames = new();
     private static readonly ConcurrentDictionary<Type, string> s_fullNames = new();
@@ -156,6 +164,67 @@ public static class JsonTypeRegistry
                 return;
             }
 
+            s_unlisted.Add(assembly);
+            s_probedNames.Clear();
+
+            // An earlier miss may now resolve.
+            ClearResolved();
+        }
+    }
+
+    // Clearing takes every lock of the cache, which on first use starts the collections' event source (some
+    // milliseconds at start, when the cache is still empty); an empty cache is left as it is.
+    private static void ClearResolved()
+    {
+        using IEnumerator<KeyValuePair<string, Type?>> any = s_resolved.GetEnumerator();
+        if (any.MoveNext())
+        {
+            s_resolved.Clear();
+        }
+    }
+
+    // Registers the type of that full name in each unlisted assembly, as listing them all would.
+    private static void ProbeUnlisted(string fullName)
+    {
+        if (s_unlisted.Count == 0 || !s_probedNames.Add(fullName))
+        {
+            return;
+        }
+
+        foreach (Assembly assembly in s_unlisted)
+        {
+            Type? type;
+            try
+            {
+                type = assembly.GetType(fullName, throwOnError: false, ignoreCase: false);
+            }
+            catch (Exception exception) when (exception is ArgumentException or IOException or BadImageFormatException or TypeLoadException)
+            {
+                // A text that is no type name of this assembly.
+                continue;
+            }
+
+            // Only the assembly's own types by their exact name, never an array, pointer or reference made from one;
+            // a type registered from code meanwhile keeps the standing it was given.
+            if (type is null || !type.IsTypeDefinition || !string.Equals(type.FullName, fullName, StringComparison.Ordinal) || s_known.Contains(type))
+            {
+                continue;
+            }
+
+            Standing standing = Classify(type);
+            if (standing != Standing.Excluded)
+            {
+                // Nothing resolved before can change: an earlier look-up of this name probed it already.
+                AddLocked(type, argumentOnly: standing == Standing.ArgumentOnly, clearResolved: false);
+            }
+        }
+    }
+
+    // Lists every type of the unlisted assemblies, which registers the former names too.
+    private static void ListUnlisted()
+    {
+        foreach (Assembly assembly in s_unlisted)
+        {
             foreach (Type type in assembly.GetTypes())
             {
                 switch (Classify(type))
@@ -169,6 +238,9 @@ public static class JsonTypeRegistry
                 }
             }
         }
+
+        s_unlisted.Clear();
+        s_probedNames.Clear();
     }
 
     /// <summary>Whether a name can stand for this exact type, at least as a generic argument.</summary>
@@ -200,6 +272,11 @@ public static class JsonTypeRegistry
 
         lock (s_lock)
         {
+            if (!s_known.Contains(type) && type.FullName is string fullName && s_unlisted.Contains(type.Assembly))
+            {
+                ProbeUnlisted(fullName);
+            }
+
             return s_known.Contains(type);
         }
     }
@@ -294,7 +371,7 @@ public static class JsonTypeRegistry
         || typeof(IServiceWithPostInititalize).IsAssignableFrom(type)
         || typeof(IDisposable).IsAssignableFrom(type);
 
-    private static void AddLocked(Type type, bool argumentOnly)
+    private static void AddLocked(Type type, bool argumentOnly, bool clearResolved = true)
     {
         if (argumentOnly)
         {
@@ -307,7 +384,11 @@ public static class JsonTypeRegistry
 
         if (!s_known.Add(type))
         {
-            s_resolved.Clear();
+            if (clearResolved)
+            {
+                ClearResolved();
+            }
+
             return;
         }
 
@@ -322,10 +403,26 @@ public static class JsonTypeRegistry
         }
 
         // An earlier miss may now resolve.
-        s_resolved.Clear();
+        if (clearResolved)
+        {
+            ClearResolved();
+        }
     }
 
     private static Type? LookupNamed(string fullName, string? assembly, bool asArgument)
+    {
+        ProbeUnlisted(fullName);
+        Type? type = FindNamed(fullName, assembly);
+        if (type is null && s_unlisted.Count > 0)
+        {
+            ListUnlisted();
+            type = FindNamed(fullName, assembly);
+        }
+
+        return type is not null && (asArgument || !s_argumentOnly.Contains(type)) ? type : null;
+    }
+
+    private static Type? FindNamed(string fullName, string? assembly)
     {
         Type? type = null;
         if (assembly is not null && s_byQualifiedName.TryGetValue(fullName + ", " + assembly, out Type? exact))
@@ -341,7 +438,7 @@ public static class JsonTypeRegistry
             type = unique;
         }
 
-        return type is not null && (asArgument || !s_argumentOnly.Contains(type)) ? type : null;
+        return type;
     }
 
     // Grammar: FullName [ "[" Arg ("," Arg)* "]" ] ( "[" ","* "]" )* [ "," Assembly [ "," Ignored ]* ],
