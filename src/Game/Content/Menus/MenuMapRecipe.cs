@@ -137,8 +137,8 @@ internal static class MenuMapRecipe
     /// Right to left the screens read from the right, as the HUD does: the button column and the map area swap
     /// sides, the health bar, its effects and the node's panel go to the right edge, its badges and its bonus line
     /// reading from the right (its lines align themselves as they are written); on the hero choice the title
-    /// goes right and the details and the gear card left, the gear row reading from the right. The map itself
-    /// keeps its places: it is a picture of the barrow, not a line of text.
+    /// goes right and the details and the gear card left, the gear row and the hero row reading from the right. The
+    /// map's nodes mirror themselves (see MapPlacement.Shown): the run goes from the right.
     /// </summary>
     private static void Mirror(Quill.UI.Text.RtlLayoutMirror mirror, SceneObject area, MenuMapPanels panels, SceneObject pass)
     {
@@ -161,6 +161,7 @@ internal static class MenuMapRecipe
         mirror.Add(spawn.HeroDetailsCanvasGroup!.SceneObject);
         mirror.Add(spawn.GoButton!.SceneObject);
         mirror.Add(spawn.GearCardFull!.SceneObject);
+        mirror.Add(spawn.HeroesIconsLayout!.GetComponent<HorizontalLayoutGroup>()!);
         MirrorGearRow(mirror, spawn.HeroDetailsContent!);
     }
 

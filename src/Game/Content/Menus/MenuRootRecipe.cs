@@ -109,6 +109,9 @@ internal static class MenuRootRecipe
 
         popup.Description = description;
         float buttonWidth = panelSize is null ? 150f : 220f;
+
+        // Right to left the first choice stands at the right, where the eye starts.
+        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
         for (int i = 0; i < buttonCount; i++)
         {
             Image face = UiParts.AddImage(panel.SceneObject, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
@@ -118,6 +121,7 @@ internal static class MenuRootRecipe
             TextBlock label = UiParts.AddText(face.SceneObject, "Label", 20f, TextAlignment.Center);
             UiParts.Fill(label.UiRect);
             popup.Buttons.Add(face.SceneObject.AddComponent<Button>());
+            mirror.Add(face.UiRect);
         }
 
         return popup;

@@ -260,7 +260,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     {
         // The current node is shown focused on the run map, but it is no choice: the first lean starts from it.
         NodeMapNodeView? focused = FocusedChoice();
-        Vector2 from = focused?.Data?.Position ?? CurrentNode?.Data?.Position ?? Vector2.Zero;
+        Vector2 from = MapPlacement.Shown(focused?.Data?.Position ?? CurrentNode?.Data?.Position ?? Vector2.Zero);
         bool directed = direction.LengthSquared() > 1e-6f;
         MenuMapNode? best = null;
         MenuMapNode? first = null;
@@ -273,7 +273,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
             }
 
             first ??= node;
-            Vector2 offset = data.Position - from;
+            Vector2 offset = MapPlacement.Shown(data.Position) - from;
             float distance = offset.Length();
             if (!directed || data.Guid == focused?.Guid || distance < 1e-3f
                 || Vector2.Dot(offset / distance, Vector2.Normalize(direction)) < 0.3f)
@@ -349,7 +349,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         // A choice made without the pointer may lie off screen: the map glides to it.
         if (Controls is { } controls && !MenuMapControls.IsInView(chosen, controls.GetVisionRect(), true, 0f))
         {
-            controls.Focus(choice.Position, controls.Scale, AnimationCurveDatabase.IN, 0.35f);
+            controls.Focus(MapPlacement.Shown(choice.Position), controls.Scale, AnimationCurveDatabase.IN, 0.35f);
         }
     }
 
