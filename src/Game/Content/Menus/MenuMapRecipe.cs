@@ -174,6 +174,8 @@ internal static class MenuMapRecipe
         }
     }
 
+    private const float NodeHaloSize = 128f;
+
     private static SceneObject NodeTemplate(SceneObject templates)
     {
         SceneObject node = UiParts.Child(templates, "NodeTemplate");
@@ -195,7 +197,7 @@ internal static class MenuMapRecipe
         foreach (NodeState state in Enum.GetValues<NodeState>())
         {
             Image halo = UiParts.AddImage(halos, "Halo" + state, state == NodeState.Selected ? new Color(1f, 0.9f, 0.4f, 1f) : new Color(0.9f, 0.9f, 0.95f, 0.8f));
-            halo.UiRect.SizeDelta = new Vector2(128f, 128f);
+            halo.UiRect.SizeDelta = new Vector2(NodeHaloSize, NodeHaloSize);
             halo.SceneObject.SetActive(false);
             view.NodeDisplays.Add(new NodeMapNodeView.NodeDisplay
             {
@@ -222,10 +224,10 @@ internal static class MenuMapRecipe
         view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
         view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1, KingLineId, "node_category.king.name"));
 
-        // The node's name under it.
+        // The node's name under it, clear of the halo that frames a chosen node.
         view.ShowsLabels = true;
         view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(150f, 40f));
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(150f, 40f));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {
