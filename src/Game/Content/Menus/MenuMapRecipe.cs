@@ -114,7 +114,8 @@ internal static class MenuMapRecipe
         panels.SpawnScreen.GoButton!.OnClick += menu.OnExitMap;
 
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
-        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
+        // Above the bottom band, where the window's keys hint and frame rate stand on either side.
+        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 44f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
         pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
         RunMenusParts.Localized(RunMenusParts.Text(pass, "Label", string.Empty, 24f), SkipLineId, "menu.map.skip");
