@@ -49,7 +49,8 @@ internal static class MenuRootRecipe
         LootMenuRecipe.Build(root);
         HeroesMenuRecipe.Build(root);
         MenuPause pause = PauseMenuRecipe.Build(root);
-        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
+        // The pause draws its own bars and level: the HUD's would show through its backdrop beside them.
+        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.Hidden;
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
         ShopMenuRecipe.Build(root);
