@@ -177,6 +177,9 @@ internal static class MenuMapRecipe
 
     private const float NodeHaloSize = 128f;
 
+    // Within the reach the map keeps in view around a node (0.65 of its 100).
+    private const float NodeNameWidth = 120f;
+
     private static SceneObject NodeTemplate(SceneObject templates)
     {
         SceneObject node = UiParts.Child(templates, "NodeTemplate");
@@ -225,10 +228,11 @@ internal static class MenuMapRecipe
         view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
         view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1, KingLineId, "node_category.king.name"));
 
-        // The node's name under it, clear of the halo that frames a chosen node.
+        // The node's name under it, clear of the halo that frames a chosen node; a long name takes two lines rather
+        // than reach past the part of the map kept in view around the node (or into its neighbours).
         view.ShowsLabels = true;
         view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(150f, 40f));
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 40f));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {
