@@ -13,6 +13,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Desktop;
 
@@ -24,7 +25,17 @@ namespace Desktop;
 internal sealed class DesktopLoop : IDisposable
 {
     private static readonly Color s_overlayColor = new(1f, 1f, 1f, 1f);
-    private static readonly Color s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
+    private static readonly Color s_hintColor = new(0.78f, 0.78f, 0.8f, 1f);
+    private static readonly Color s_hintBacking = new(0f, 0f, 0f, 0.55f);
+    private static readonly Quill.Localization.Definition.LocalizedText s_keysHint = new(KeysHintLine, "overlay.keys_hint");
+
+    /// <summary>The line of the keys hint in the language containers.</summary>
+    internal const int KeysHintLine = 6177;
+
+    /// <summary>The hint before a language is loaded.</summary>
+    internal const string KeysHintEnglish = "Alt+Enter: fullscreen   F2: overlay";
+
+    private const float KeysHintSize = 16f;
 
     /// <summary>Frames run after a quit: the save is written at once; its answer and the last log lines come in these.</summary>
     internal const int QuitFrames = 30;
@@ -177,13 +188,29 @@ internal sealed class DesktopLoop : IDisposable
         }
 
         // Both sit in the bottom band, clear of the HUD's bars in the top corners.
-        m_overlay.AddLabel("Alt+Enter: fullscreen   F2: overlay", new Vector2(10f, 10f), s_hintColor, 20f);
         m_overlay.AddLabel(m_frameRate.Text, new Vector2(Screen.Width - 100f, 10f), s_overlayColor, 20f);
     }
 
     private void WriteOverlay(RenderFrame frame)
     {
+        if (m_overlay.Visible)
+        {
+            WriteKeysHint(frame.Ui);
+        }
+
         m_overlay.WriteTo(frame, Screen.Height);
         m_overlay.Clear();
+    }
+
+    // The keys hint is the player's: written in the UI's font and language, on a backing that keeps it readable on
+    // any floor, after everything the UI drew.
+    private static void WriteKeysHint(UiDrawList ui)
+    {
+        string? line = s_keysHint.GetMessage();
+        string text = string.IsNullOrWhiteSpace(line) || line == Quill.Localization.Definition.LocalizationManager.NoLanguageLoadedText ? KeysHintEnglish : line;
+        float width = Engine.Text.TextGraphic.Measurer.MeasureLineWidth(text, KeysHintSize);
+        float height = Engine.Text.TextGraphic.Measurer.GetLineHeight(KeysHintSize);
+        ui.AddQuad(new UiQuad { Rect = new Rect(6f, 6f, width + 8f, height + 4f), Color = s_hintBacking });
+        ui.AddText(new UiTextRun { Text = text, Rect = new Rect(10f, 8f, width, height), Color = s_hintColor, FontSize = KeysHintSize, Alignment = Engine.Text.TextAlignment.TopLeft });
     }
 }

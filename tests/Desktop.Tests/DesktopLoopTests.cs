@@ -93,6 +93,36 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_hint_is_written_in_the_players_language_on_a_backing_in_the_bottom_corner()
+    {
+        (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
+        using DesktopLoop owned = loop;
+        loop.Run(FramesToHub, null);
+
+        UiTextRun english = Hint(renderer.LastFrame, static t => t == DesktopLoop.KeysHintEnglish);
+        UiQuad backing = BackingOf(renderer.LastFrame, english);
+        Assert.True(english.Color.r - backing.Color.r > 0.5f, "light letters on a dark backing");
+        Assert.True(english.Rect.y < 40f && english.Rect.x < 40f, "in the bottom-left corner at " + english.Rect);
+
+        Quill.Localization.Definition.MainLocalizationManager.Instance!.LoadLanguage(new Quill.DataSheets.Definitions.LanguageId("ar"));
+        loop.Run(2, null);
+        UiTextRun arabic = Hint(renderer.LastFrame, static t => t.Contains("F2", StringComparison.Ordinal));
+        Assert.Contains(arabic.Text, static c => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFEFF');
+        BackingOf(renderer.LastFrame, arabic);
+    }
+
+    private static UiTextRun Hint(RenderFrame frame, Func<string, bool> text) =>
+        Assert.Single(frame.Ui.TextRuns.ToArray(), run => run.Text.Contains("Alt+Enter", StringComparison.Ordinal) && text(run.Text));
+
+    // The quad drawn just before the run that holds it whole.
+    private static UiQuad BackingOf(RenderFrame frame, UiTextRun run)
+    {
+        UiQuad[] quads = frame.Ui.Quads.ToArray();
+        UiQuad backing = Assert.Single(quads, q => q.Rect.x <= run.Rect.x && q.Rect.y <= run.Rect.y && q.Rect.XMax >= run.Rect.XMax && q.Rect.YMax >= run.Rect.YMax && q.Color.a > 0.4f && q.Rect.width < 800f);
+        return backing;
+    }
+
+    [Fact]
     public void The_game_group_shows_the_lit_hub_with_its_hero_and_the_frame_rate_line()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();

@@ -35,9 +35,15 @@ public static class CombatContent
     public static CombatFeedbackSettings FeedbackSettings()
     {
         var settings = new CombatFeedbackSettings();
+        // A hit reddens the screen's edges only when it leaves the hero near death: a red flash at every scratch
+        // read as a hero about to die.
         settings.VignettingFeedbacks.Add(new CombatVignettingFeedback
         {
-            TriggerList = On(EntityEventHooks.OnAnyHitReceived),
+            TriggerList = When(new StatChangedTrigger
+            {
+                DiffCondition = new CombatStatsCondition { StatId = new StatisticId(StatsContent.Hp), Comparer = VkMaths.Comparaison.Less, Limit = new ScalableFloat(0f) },
+                NewValueCondition = Health(VkMaths.Comparaison.LessOrEqual),
+            }),
             VignettingEvent = CameraContent.HitEvent,
             RepeatTime = 0.2f,
         });

@@ -74,5 +74,12 @@ public static class RunMenusContent
         (7208, "node.dream_deal.name", "Dream Deal", "صفقة الحلم", "ข้อตกลงแห่งความฝัน"),
         (7209, "node.strangers_fire.name", "Stranger's fire", "نار الغريب", "กองไฟของคนแปลกหน้า"),
         (7210, "node.campfire.name", "Campfire", "نار المخيم", "กองไฟ"),
+        (6171, "settings.confirm.save", "Are you sure you want to save?", "هل تريد الحفظ حقًا؟", "แน่ใจหรือไม่ว่าต้องการบันทึก"),
+        (6172, "settings.confirm.revert", "Are you sure you want to revert your modifications?", "هل تريد التراجع عن تعديلاتك حقًا؟", "แน่ใจหรือไม่ว่าต้องการย้อนการเปลี่ยนแปลง"),
+        (6173, "settings.confirm.reset", "Are you sure you want to restore default parameters?", "هل تريد استعادة الإعدادات الافتراضية حقًا؟", "แน่ใจหรือไม่ว่าต้องการคืนค่าเริ่มต้น"),
+        (6174, "settings.confirm.delete_save", "Are you sure you want to delete your save?", "هل تريد حذف حفظك حقًا؟", "แน่ใจหรือไม่ว่าต้องการลบเซฟ"),
+        (6175, "settings.confirm.delete", "Delete", "حذف", "ลบ"),
+        (6176, "settings.confirm.cancel", "Cancel", "إلغاء", "ยกเลิก"),
+        (6177, "overlay.keys_hint", "Alt+Enter: fullscreen   F2: overlay", "Alt+Enter: ملء الشاشة   F2: الطبقة", "Alt+Enter: เต็มจอ   F2: ข้อมูลซ้อน"),
     ];
 }

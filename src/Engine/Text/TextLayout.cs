@@ -35,7 +35,8 @@ public readonly record struct TextLine(float Top, float Height, float Width, int
 
 /// <summary>
 /// Lays out parsed rich text with a measurer: breaks lines at '\n' and, when wrapping, before the
-/// word that would pass the width limit (inside a word longer than the limit); each line is as tall
+/// word that would pass the width limit (inside a word longer than the limit); words of scripts written
+/// without spaces are told apart by <see cref="DictionaryLineBreaks"/>; each line is as tall
 /// as its largest run's line height times the line spacing. Overflow past the height limit is cut
 /// by whole lines, with an ellipsis ending the last one kept when asked. Works in reused buffers.
 /// </summary>
@@ -45,6 +46,7 @@ public sealed class TextLayout
     public const string Ellipsis = "\u2026";
 
     private readonly List<Item> m_items = new();
+    private bool[] m_breakBefore = new bool[64];
 
     public List<TextPiece> Pieces { get; } = new();
 
@@ -77,9 +79,11 @@ public sealed class TextLayout
 
         float spacing = lineSpacing > 0f ? lineSpacing : 1f;
         float limit = wrap && widthLimit > 0f ? widthLimit : float.PositiveInfinity;
+        bool dictionary = !float.IsPositiveInfinity(limit) && FindDictionaryBreaks(display);
         int count = m_items.Count;
         int lineStart = 0;
         int lastSpace = -1;
+        int lastBreak = -1;
         float width = 0f;
         int i = 0;
         while (i < count)
@@ -95,8 +99,29 @@ public sealed class TextLayout
                 continue;
             }
 
+            if (dictionary && i > lineStart && !item.IsSprite && m_breakBefore[item.Start])
+            {
+                lastBreak = i;
+            }
+
             if (!item.IsSpace && width + item.Advance > limit && i > lineStart)
             {
+                // The later of the two: after the last space, or at the last break between unspaced words.
+                if (lastBreak > lineStart && lastBreak > lastSpace + 1)
+                {
+                    AddLine(lineStart, lastBreak, fontSize, measurer, spacing);
+                    lineStart = lastBreak;
+                    lastBreak = -1;
+                    lastSpace = -1;
+                    width = 0f;
+                    for (int k = lineStart; k < i; k++)
+                    {
+                        width += m_items[k].Advance;
+                    }
+
+                    continue;
+                }
+
                 if (lastSpace >= lineStart)
                 {
                     AddLine(lineStart, lastSpace, fontSize, measurer, spacing);
@@ -139,6 +164,17 @@ public sealed class TextLayout
         }
 
         Size = new Vector2(maxWidth, height);
+    }
+
+    private bool FindDictionaryBreaks(StringBuilder display)
+    {
+        if (m_breakBefore.Length < display.Length)
+        {
+            m_breakBefore = new bool[Math.Max(display.Length, m_breakBefore.Length * 2)];
+        }
+
+        Array.Clear(m_breakBefore, 0, display.Length);
+        return DictionaryLineBreaks.Find(display, m_breakBefore);
     }
 
     private void BuildItems(StringBuilder display, List<TextRun> runs, float fontSize, ITextMeasurer measurer)

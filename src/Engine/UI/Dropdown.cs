@@ -46,6 +46,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 
     public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.18f, 0.95f);
 
+    /// <summary>The side the open list's items stand from (left by default; a right-to-left page wants right).</summary>
+    public HorizontalAlignment ItemAlignment { get; set; } = HorizontalAlignment.Left;
+
+    /// <summary>The gap between an item's text and the list's side, in canvas units: marks that lean out of a letter stay inside.</summary>
+    public float ItemPadding { get; set; } = 10f;
+
     /// <summary>The chosen option's index, clamped to the options (0 without any).</summary>
     public int Value
     {
@@ -204,11 +210,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 
         var label = new SceneObject("Label");
         label.Transform.SetParent(item.Transform, worldPositionStays: false);
-        Stretch(label.AddComponent<UiRect>());
+        UiRect labelRect = label.AddComponent<UiRect>();
+        Stretch(labelRect);
+        labelRect.SizeDelta = new Vector2(-2f * ItemPadding, 0f);
         TextBlock text = label.AddComponent<TextBlock>();
         text.Text = Options[index].Text;
         text.FontSize = ItemFontSize;
-        text.Alignment = TextAlignment.Left;
+        text.Alignment = TextAlignment.Left with { Horizontal = ItemAlignment };
         text.RaycastTarget = false;
 
         int chosen = index;

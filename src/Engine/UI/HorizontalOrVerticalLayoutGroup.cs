@@ -29,6 +29,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour, ILayoutGroup,
 
     public bool ChildForceExpandHeight { get; set; } = true;
 
+    /// <summary>Lays the children out last first (a row that reads from the right).</summary>
+    public bool ReverseArrangement { get; set; }
+
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
 
     public float MinWidth => Totals(0).X;
@@ -78,6 +81,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour, ILayoutGroup,
             {
                 m_children.Add(rect);
             }
+        }
+
+        if (ReverseArrangement)
+        {
+            m_children.Reverse();
         }
     }
 

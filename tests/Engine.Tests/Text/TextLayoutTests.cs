@@ -48,6 +48,46 @@ public sealed class TextLayoutTests : UiTest
         return display.ToString(piece.Start, piece.Length);
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Thai_which_has_no_spaces_wraps_between_its_words(bool placedMarks)
+    {
+        Skip.IfNot(DictionaryLineBreaks.IsAvailable, "this machine has no ICU line breaker");
+
+        // "add base attack power": five dictionary words and no space.
+        string[] words = ["\u0e40\u0e1e\u0e34\u0e48\u0e21", "\u0e1e\u0e25\u0e31\u0e07", "\u0e42\u0e08\u0e21\u0e15\u0e35", "\u0e1e\u0e37\u0e49\u0e19", "\u0e10\u0e32\u0e19"];
+        string text = string.Concat(words);
+
+        // A font without shaping tables gets the marks in the private use area, one for one (the tones lowered).
+        if (placedMarks)
+        {
+            text = text.Replace('\u0e48', '\uf70a').Replace('\u0e49', '\uf70b');
+        }
+
+        var ends = new HashSet<int>();
+        int end = 0;
+        foreach (string word in words)
+        {
+            ends.Add(end += word.Length);
+        }
+
+        // Wide enough for any one word, too narrow for all: every line ends where a word does.
+        float letter = TextGraphic.Measurer.MeasureLineWidth("\u0e40", 20f);
+        foreach (float width in new[] { 6.5f * letter, 10.5f * letter, 13.5f * letter })
+        {
+            List<string> lines = Lines(Label(text, width, 500));
+            Assert.True(lines.Count > 1, "one line at " + width);
+            Assert.Equal(text, string.Concat(lines));
+            int at = 0;
+            foreach (string line in lines)
+            {
+                at += line.Length;
+                Assert.True(ends.Contains(at), "a line ends inside a word at " + at + " of " + string.Join(" | ", lines) + ", " + width + " wide");
+            }
+        }
+    }
+
     [Fact]
     public void Words_wrap_at_the_width_and_a_word_longer_than_a_line_is_split()
     {

@@ -63,6 +63,11 @@ public static class FloatingUIRecipes
         bar.m_displayDuration = HealthBarDisplayDuration;
         bar.m_rearBar = UiParts.AddGauge(root, "Rear", s_rear, new ProgressBar.ProgressionData(0.6f, 0.6f));
         bar.m_frontBar = UiParts.AddGauge(root, "Front", s_front, new ProgressBar.ProgressionData(0.05f, 0.05f));
+
+        // Right to left a bar empties toward the right, as the HUD's do.
+        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
+        mirror.AddGauge(bar.m_rearBar.Image!);
+        mirror.AddGauge(bar.m_frontBar.Image!);
         return obj;
     }
 

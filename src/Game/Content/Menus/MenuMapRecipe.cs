@@ -114,7 +114,8 @@ internal static class MenuMapRecipe
         panels.SpawnScreen.GoButton!.OnClick += menu.OnExitMap;
 
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
-        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
+        // Above the bottom band, where the window's keys hint and frame rate stand on either side.
+        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 44f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
         pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
         RunMenusParts.Localized(RunMenusParts.Text(pass, "Label", string.Empty, 24f), SkipLineId, "menu.map.skip");
@@ -137,8 +138,8 @@ internal static class MenuMapRecipe
     /// Right to left the screens read from the right, as the HUD does: the button column and the map area swap
     /// sides, the health bar, its effects and the node's panel go to the right edge, its badges and its bonus line
     /// reading from the right (its lines align themselves as they are written); on the hero choice the title
-    /// goes right and the details and the gear card left, the gear row reading from the right. The map itself
-    /// keeps its places: it is a picture of the barrow, not a line of text.
+    /// goes right and the details and the gear card left, the gear row and the hero row reading from the right. The
+    /// map's nodes mirror themselves (see MapPlacement.Shown): the run goes from the right.
     /// </summary>
     private static void Mirror(Quill.UI.Text.RtlLayoutMirror mirror, SceneObject area, MenuMapPanels panels, SceneObject pass)
     {
@@ -161,6 +162,7 @@ internal static class MenuMapRecipe
         mirror.Add(spawn.HeroDetailsCanvasGroup!.SceneObject);
         mirror.Add(spawn.GoButton!.SceneObject);
         mirror.Add(spawn.GearCardFull!.SceneObject);
+        mirror.Add(spawn.HeroesIconsLayout!.GetComponent<HorizontalLayoutGroup>()!);
         MirrorGearRow(mirror, spawn.HeroDetailsContent!);
     }
 
@@ -172,6 +174,11 @@ internal static class MenuMapRecipe
             mirror.Add(gear.SceneObject);
         }
     }
+
+    private const float NodeHaloSize = 128f;
+
+    // Within the reach the map keeps in view around a node (0.65 of its 100).
+    private const float NodeNameWidth = 120f;
 
     private static SceneObject NodeTemplate(SceneObject templates)
     {
@@ -194,7 +201,7 @@ internal static class MenuMapRecipe
         foreach (NodeState state in Enum.GetValues<NodeState>())
         {
             Image halo = UiParts.AddImage(halos, "Halo" + state, state == NodeState.Selected ? new Color(1f, 0.9f, 0.4f, 1f) : new Color(0.9f, 0.9f, 0.95f, 0.8f));
-            halo.UiRect.SizeDelta = new Vector2(128f, 128f);
+            halo.UiRect.SizeDelta = new Vector2(NodeHaloSize, NodeHaloSize);
             halo.SceneObject.SetActive(false);
             view.NodeDisplays.Add(new NodeMapNodeView.NodeDisplay
             {
@@ -221,10 +228,11 @@ internal static class MenuMapRecipe
         view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
         view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1, KingLineId, "node_category.king.name"));
 
-        // The node's name under it.
+        // The node's name under it, clear of the halo that frames a chosen node; a long name takes two lines rather
+        // than reach past the part of the map kept in view around the node (or into its neighbours).
         view.ShowsLabels = true;
         view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(150f, 40f));
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 40f));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {

@@ -49,7 +49,8 @@ internal static class MenuRootRecipe
         LootMenuRecipe.Build(root);
         HeroesMenuRecipe.Build(root);
         MenuPause pause = PauseMenuRecipe.Build(root);
-        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
+        // The pause draws its own bars and level: the HUD's would show through its backdrop beside them.
+        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.Hidden;
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
         ShopMenuRecipe.Build(root);
@@ -109,6 +110,9 @@ internal static class MenuRootRecipe
 
         popup.Description = description;
         float buttonWidth = panelSize is null ? 150f : 220f;
+
+        // Right to left the first choice stands at the right, where the eye starts.
+        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
         for (int i = 0; i < buttonCount; i++)
         {
             Image face = UiParts.AddImage(panel.SceneObject, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
@@ -118,6 +122,7 @@ internal static class MenuRootRecipe
             TextBlock label = UiParts.AddText(face.SceneObject, "Label", 20f, TextAlignment.Center);
             UiParts.Fill(label.UiRect);
             popup.Buttons.Add(face.SceneObject.AddComponent<Button>());
+            mirror.Add(face.UiRect);
         }
 
         return popup;

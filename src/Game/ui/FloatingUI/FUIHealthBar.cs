@@ -1,5 +1,7 @@
 using Delve.Time;
 using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -15,6 +17,7 @@ public class FUIHealthBar : FUIElement
     public SceneObject? m_root;
 
     private readonly List<Graphic> m_renderers = new();
+    private Canvas? m_canvas;
     private float m_displayTimer;
     private float m_currentHealth = 1f;
     private bool m_awaken;
@@ -100,6 +103,13 @@ public class FUIHealthBar : FUIElement
         if (!m_isActive)
         {
             return;
+        }
+
+        // A menu over the fight (the pause) hides the fight's bars: they would show through its backdrop.
+        m_canvas ??= SceneObject.GetComponentInChildren<Canvas>(true);
+        if (m_canvas is not null)
+        {
+            m_canvas.Enabled = !(MenuManager.IsCreated() && MenuManager.Instance.GetCurrentMenu() is { State: not MenuState.Closed });
         }
 
         if (m_routine is not null && !m_routine.MoveNext())

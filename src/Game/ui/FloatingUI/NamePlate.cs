@@ -39,8 +39,8 @@ public class NamePlate : Behaviour
     private Canvas? m_canvas;
 
     /// <summary>
-    /// Puts the plate over its entity, turned as the camera looks; where a HUD widget would cover its name, it goes
-    /// down the screen until the name stands clear.
+    /// Puts the plate over its entity, turned as the camera looks, its name whole inside the screen; where a HUD
+    /// widget would cover its name, it goes down the screen until the name stands clear.
     /// </summary>
     public void Follow()
     {
@@ -55,6 +55,7 @@ public class NamePlate : Behaviour
         if (camera is not null && (m_name ??= SceneObject.GetComponentInChildren<TextBlock>()) is { } name)
         {
             position = AboveTarget(camera, facing, position, name, target);
+            position = InsideScreen(camera, facing, position, name);
             if (HUDManager.IsCreated())
             {
                 position = OutFromUnderHud(camera, facing, position, name);
@@ -75,6 +76,27 @@ public class NamePlate : Behaviour
 
         Vector3 screen = camera.WorldToScreenPoint(position);
         screen.Y += top + HudMargin - words.YMin;
+        return camera.ScreenToWorldPoint(screen);
+    }
+
+    // A name over an entity near the screen's edge would be cut by it: the name comes in until its words are whole.
+    private static Vector3 InsideScreen(Camera camera, Quaternion facing, Vector3 position, TextBlock name)
+    {
+        if (WordsOnScreen(camera, facing, position, name) is not { } words)
+        {
+            return position;
+        }
+
+        float down = MathF.Max(0f, words.YMax - (Screen.Height - HudMargin));
+        float right = words.x < HudMargin ? HudMargin - words.x : MathF.Min(0f, Screen.Width - HudMargin - words.XMax);
+        if (down <= 0f && right == 0f)
+        {
+            return position;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(position);
+        screen.Y -= down;
+        screen.X += right;
         return camera.ScreenToWorldPoint(screen);
     }
 

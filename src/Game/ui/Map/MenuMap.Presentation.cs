@@ -51,7 +51,7 @@ public partial class MenuMap
             FocusedNode = CurrentNode;
             if (CurrentNode?.Data is { } current && Controls is not null)
             {
-                Controls.Focus(current.Position, Controls.Scale, AnimationCurveDatabase.IN, 0.25f);
+                Controls.Focus(MapPlacement.Shown(current.Position), Controls.Scale, AnimationCurveDatabase.IN, 0.25f);
             }
 
             yield return WaitGui(0.2f, false);
@@ -66,14 +66,14 @@ public partial class MenuMap
         m_skipEnable = false;
 
         int count = 1;
-        Vector2 middle = CurrentNode?.Data?.Position ?? Vector2.Zero;
+        Vector2 middle = MapPlacement.Shown(CurrentNode?.Data?.Position ?? Vector2.Zero);
         float scale = Controls?.Scale ?? 1f;
         if (SelectableNodes.Count > 0 && Controls is { } controls)
         {
             Vector2 sum = Vector2.Zero;
             foreach (NodeMapNodeView view in SelectableNodes)
             {
-                sum += view.Data?.Position ?? Vector2.Zero;
+                sum += MapPlacement.Shown(view.Data?.Position ?? Vector2.Zero);
             }
 
             Vector2 centre = sum / SelectableNodes.Count;

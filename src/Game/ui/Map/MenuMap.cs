@@ -276,7 +276,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         // A choice made without the pointer may lie off screen: the map glides to it.
         if (Controls is { } controls && !MenuMapControls.IsInView(chosen, controls.GetVisionRect(), true, 0f))
         {
-            controls.Focus(choice.Position, controls.Scale, AnimationCurveDatabase.IN, 0.35f);
+            controls.Focus(MapPlacement.Shown(choice.Position), controls.Scale, AnimationCurveDatabase.IN, 0.35f);
         }
     }
 

@@ -402,7 +402,7 @@ public class MenuMapControls : ManualSceneActor
             return;
         }
 
-        Focus(node.Position, m_map.Settings?.FocusNodeZoom ?? Scale, AnimationCurveDatabase.IN, 0.35f);
+        Focus(MapPlacement.Shown(node.Position), m_map.Settings?.FocusNodeZoom ?? Scale, AnimationCurveDatabase.IN, 0.35f);
     }
 
     public void OnMapClicked()
@@ -457,11 +457,11 @@ public class MenuMapControls : ManualSceneActor
                 float nodeZoom = focusZoom - (settings?.RunBeforeStartZoomOffset ?? 0f);
                 if (FirstHighlight() is { } highlight)
                 {
-                    Teleport(FitShownNodes(highlight.Position, focusZoom), nodeZoom, true);
+                    Teleport(FitShownNodes(MapPlacement.Shown(highlight.Position), focusZoom), nodeZoom, true);
                 }
                 else if (m_map.CurrentNode?.Data is { } current)
                 {
-                    Teleport(FitShownNodes(current.Position, focusZoom), nodeZoom, true);
+                    Teleport(FitShownNodes(MapPlacement.Shown(current.Position), focusZoom), nodeZoom, true);
                 }
                 else if (m_map.CurrentRegion is { } region)
                 {
@@ -500,7 +500,7 @@ public class MenuMapControls : ManualSceneActor
         {
             m_map.FocusedNode = m_map.Nodes?.GetNode(highlight.NodeId)?.GetView<NodeMapNodeView>(true);
             float focusZoom = settings?.FocusNodeZoom ?? 1f;
-            Focus(FitShownNodes(highlight.Position, focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
+            Focus(FitShownNodes(MapPlacement.Shown(highlight.Position), focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
             m_map.Controller?.ConsumeNotification(highlight.NotificationId);
             m_map.Panels?.EnableFocusRunUI(true);
         }
@@ -508,7 +508,7 @@ public class MenuMapControls : ManualSceneActor
         {
             // Zooms onto the same view centre the jump took, not about the map's origin, so the shown nodes stay fitted.
             float focusZoom = settings?.FocusNodeZoom ?? 1f;
-            Focus(FitShownNodes(current.Position, focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
+            Focus(FitShownNodes(MapPlacement.Shown(current.Position), focusZoom), focusZoom, AnimationCurveDatabase.IN, 1f);
         }
         else if (m_map.CurrentRegion is not null)
         {

@@ -192,7 +192,7 @@ public sealed class MenuMapNode : MenuMapSlot
     /// <summary>The view is put in debug mode: clickable whatever its state.</summary>
     public bool ForceInteraction { get; set; }
 
-    public override Vector2 VisualPosition => Data?.Position ?? Vector2.Zero;
+    public override Vector2 VisualPosition => MapPlacement.Shown(Data?.Position ?? Vector2.Zero);
 
     public override float Size => m_size;
 
@@ -271,7 +271,7 @@ public sealed class MenuMapConnection : MenuMapSlot
         From = from;
         To = to;
         Data = data;
-        m_position = (from.Position + to.Position) * 0.5f;
+        m_position = MapPlacement.Shown((from.Position + to.Position) * 0.5f);
         m_size = Vector2.Distance(from.Position, to.Position);
         m_id = GetName(from, to);
         m_needsRefresh = true;

@@ -243,8 +243,8 @@ public class NodeMapConnectionView : NodeMapView
             return;
         }
 
-        Vector2 a = From.Position;
-        Vector2 b = To.Position;
+        Vector2 a = MapPlacement.Shown(From.Position);
+        Vector2 b = MapPlacement.Shown(To.Position);
         float angle = MathF.Atan2(b.Y - a.Y, b.X - a.X);
         float length = Vector2.Distance(a, b);
         Vector2 middle = (a + b) * 0.5f;

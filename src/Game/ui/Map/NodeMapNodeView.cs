@@ -197,7 +197,7 @@ public class NodeMapNodeView : NodeMapView
         }
 
         m_nodeVisualState = GetNodeState();
-        MapPlacement.SetLocalPosition(Transform, m_data.Position);
+        MapPlacement.SetLocalPosition(Transform, MapPlacement.Shown(m_data.Position));
         if (InDebugMode)
         {
             SetInteractable(true);
@@ -371,8 +371,10 @@ public class NodeMapNodeView : NodeMapView
             NodeIcon.Color = d.IconColor;
             NodeIcon.Sprite = m_data?.Icon;
 
-            // Without its art the icon says what kind of node it is.
-            string kind = m_data?.Category ?? m_data?.Description ?? string.Empty;
+            // Without its art the icon says what kind of node it is, in the player's language: its category's
+            // name, else its own.
+            string? category = m_data?.Category is { } id ? new Delve.WorldMap.DataSheets.NodeCategoryId(id).Data?.Name.GetMessage() : null;
+            string kind = category is { Length: > 0 } ? category : ShownName() ?? string.Empty;
             NodeIcon.Placeholder = PlaceholderLooks.Of(PlaceholderLooks.Initial(kind), m_data?.Category ?? "Room");
         }
 

@@ -77,7 +77,7 @@ public class NodeMapRegionView : Behaviour
 
         State = Data.State;
         RefreshColor();
-        MapPlacement.SetLocalPosition(Transform, Data.Location);
+        MapPlacement.SetLocalPosition(Transform, MapPlacement.Shown(Data.Location));
         UiRect rect = SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
         rect.SizeDelta = Data.Size;
     }

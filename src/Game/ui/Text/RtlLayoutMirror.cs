@@ -40,6 +40,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     /// <summary>Adds <paramref name="row"/>, a layout whose entries run from the left as for a left-to-right language.</summary>
     public void Add(QuillLayout row) => Track(row);
 
+    /// <summary>Adds <paramref name="row"/>, a toolkit row whose children run from the left as for a left-to-right language.</summary>
+    public void Add(HorizontalLayoutGroup row) => Track(row);
+
     public void OnLanguageLoaded(LanguageId id) => Apply();
 
     /// <summary>Matches the rectangles to the current language's direction.</summary>
@@ -94,6 +97,9 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
                 break;
             case QuillLayout row:
                 Mirror(row);
+                break;
+            case HorizontalLayoutGroup toolkitRow:
+                toolkitRow.ReverseArrangement = !toolkitRow.ReverseArrangement;
                 break;
         }
     }

@@ -38,12 +38,22 @@ public static class PlaceholderLooks
         return s_palette[hash % (uint)s_palette.Length];
     }
 
-    /// <summary>The first letter of <paramref name="name"/>, upper case; "?" for no name.</summary>
+    /// <summary>
+    /// The first letter of <paramref name="name"/>, upper case; "?" for no name. A right-to-left name comes in
+    /// visual order, its first word last and its letters in joined forms: that word's first letter is taken, in its
+    /// plain form, past the article "al-" that starts most Arabic names (as a reader passes over "the").
+    /// </summary>
     public static string Initial(string? name)
     {
         if (string.IsNullOrWhiteSpace(name))
         {
             return "?";
+        }
+
+        ReadOnlySpan<char> text = name;
+        if (text.IndexOfAnyInRange('\u0590', '\u08FF') >= 0 || text.IndexOfAnyInRange('\uFB1D', '\uFEFC') >= 0)
+        {
+            return FirstWordInitial(text) ?? name.Trim()[..1];
         }
 
         foreach (char c in name)
@@ -55,6 +65,32 @@ public static class PlaceholderLooks
         }
 
         return name.Trim()[..1];
+    }
+
+    private static string? FirstWordInitial(ReadOnlySpan<char> visual)
+    {
+        var word = new System.Text.StringBuilder();
+        for (int i = visual.Length - 1; i >= 0; i--)
+        {
+            char c = visual[i];
+            if (char.IsLetterOrDigit(c))
+            {
+                // Presentation forms and the lam-alef ligature go back to their letters, in reading order.
+                word.Append(c.ToString().Normalize(System.Text.NormalizationForm.FormKC));
+            }
+            else if (char.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark && word.Length > 0)
+            {
+                break;
+            }
+        }
+
+        if (word.Length == 0)
+        {
+            return null;
+        }
+
+        bool article = word.Length > 3 && word[0] == '\u0627' && word[1] == '\u0644';
+        return word[article ? 2 : 0].ToString();
     }
 
     /// <summary><paramref name="label"/> on a shape coloured after <paramref name="key"/> (the label itself when null).</summary>

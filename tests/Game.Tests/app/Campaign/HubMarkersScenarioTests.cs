@@ -123,6 +123,48 @@ public sealed class HubMarkersScenarioTests
     }
 
     [Theory]
+    [InlineData("English", 3f)]
+    [InlineData("English", 4.5f)]
+    [InlineData(Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Arabic, 4.5f)]
+    [InlineData("\u0e44\u0e17\u0e22", 4.5f)]
+    public void Walked_down_from_the_keepers_their_names_stay_whole_under_the_screens_top(string language, float down)
+    {
+        using var boot = new BootContext();
+        ScriptedPlayer player = IntoTheHub(boot);
+        if (language != "English")
+        {
+            Delve.UI.Menu.MenuManager.Instance.ShowMenuInOverlay(Delve.UI.Definitions.MenuId.Settings, [new Delve.UI.Menu.Settings.MenuSettings.MenuSettingsSetupData()]);
+            player.Step(60);
+            Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Pick(boot.Host, language);
+            Delve.UI.Menu.MenuManager.Instance.HideCurrentMenu();
+            player.Step(60);
+        }
+
+        // Down the screen from the Oracle: he and his name near its top edge.
+        Entity oracle = ScriptedPlayer.Interactable(HubScript.Oracle)!;
+        Vector3 start = ScriptedPlayer.Hero()!.Transform.Position;
+        Assert.True(player.WalkTo(() => start + new Vector3(0f, 0f, -down), 0.5f, 900), "down the screen");
+        player.Step(90);
+
+        ScreenView.Label name = Assert.Single(ScreenView.Labels(), label => IsUnder(label.Source?.Transform, Plate(oracle)!.Transform));
+        Assert.Empty(ScreenView.OffScreen([name]));
+        Assert.Empty(ScreenView.Straddling([name]));
+    }
+
+    private static bool IsUnder(Engine.SceneGraph.Transform? t, Engine.SceneGraph.Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [Theory]
     [InlineData(3f)]
     [InlineData(4.5f)]
     public void Past_the_gate_its_name_stands_above_its_disc_not_on_it(float beyond)

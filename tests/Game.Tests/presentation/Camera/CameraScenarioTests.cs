@@ -121,6 +121,36 @@ public sealed class CameraScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_reddens_the_screen_edges_only_when_it_leaves_the_hero_near_death()
+    {
+        Vignette vignette = Cameras.GetVolume()!.Profile.Vignette;
+        float max = Hero.Stats.MaxHealth;
+
+        // A blow that leaves him most of his health: the edges stay clear.
+        Hero.Stats.CurrentHealth = max * 0.85f;
+        Hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnAnyHitReceived);
+        Assert.True(Peak(vignette, 30) < 0.05f, "a red flash at 85 % health");
+
+        // One that leaves him near death flashes them.
+        Hero.Stats.CurrentHealth = max * 0.2f;
+        Hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnAnyHitReceived);
+        Assert.True(Peak(vignette, 30) > 0.3f, "no red near death");
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private float Peak(Vignette vignette, int frames)
+    {
+        float peak = 0f;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            m_boot.Host.Step();
+            peak = MathF.Max(peak, vignette.Color.a);
+        }
+
+        return peak;
+    }
+
+    [Fact]
     public void A_hit_tints_the_volume_vignette_and_it_returns_to_the_default()
     {
         Vignette vignette = Cameras.GetVolume()!.Profile.Vignette;

@@ -149,7 +149,7 @@ public sealed class SettingsMenuTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_the_save_asks_first_and_only_the_first_button_deletes()
+    public void Deleting_the_save_asks_first_and_only_the_second_button_deletes()
     {
         int deleted = 0;
         Open(new MenuSettingsSetupData { OnDeleteSaveAction = () => deleted++ });
@@ -158,12 +158,12 @@ public sealed class SettingsMenuTests : IDisposable
         Settings.OnDeleteSaveButtonPressed();
 
         Assert.Equal(0, deleted);
-        Choose(1);
+        Choose(0);
         Assert.Equal(0, deleted);
         Assert.Null(Menus.CurrentPopup);
 
         Settings.OnDeleteSaveButtonPressed();
-        Choose(0);
+        Choose(1);
 
         Assert.Equal(1, deleted);
         Assert.Null(Menus.CurrentPopup);

@@ -280,20 +280,27 @@ public sealed class HudRoomScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_pausing_menu_hides_the_gameplay_group_and_its_close_restores_it()
+    public void The_pause_menu_hides_the_whole_hud_and_the_enemies_bars_and_its_close_restores_them()
     {
         Hud.SetState(State.FullShown, true);
-        MenuManager.Instance.ShowMenuInOverlay(MenuId.Pause, []);
+        Entity patrol = Room().Patrol!;
+        patrol.Stats.CurrentHealth = patrol.Stats.MaxHealth * 0.6f;
         m_boot.Host.RunFrames(30);
-        Assert.Equal(State.GameplayHidden, Hud.State);
-        Assert.Equal(0f, Hud.m_gameplayHUDCanvasGroup!.Alpha);
-        Assert.Equal(1f, Hud.m_canvasGroup!.Alpha);
+        Assert.Contains(ScreenView.Shapes(), static s => s.Path.Contains("FUIHealthBar", StringComparison.Ordinal));
+
+        // Opened with its key: nothing of the fight is drawn with it, neither the HUD nor the patrol's bar.
+        Game.Tests.ui.Menu.MenuInput.Press(m_boot.Host, Engine.Input.Key.Escape, 30);
+        Assert.True(MenuManager.Instance.GetMenu<MenuPause>()!.IsDisplayed);
+        Assert.Equal(State.Hidden, Hud.State);
+        Assert.Empty(ScreenView.DrawnUnder(Hud.SceneObject));
+        Assert.All(World.FindObjectsOfType<FUIHealthBar>(), static bar => Assert.Empty(ScreenView.DrawnUnder(bar.SceneObject)));
 
         MenuManager.Instance.HideCurrentMenu();
-        m_boot.Host.RunFrames(60);
+        m_boot.Host.RunFrames(90);
 
         Assert.Equal(State.FullShown, Hud.State);
-        Assert.Equal(1f, Hud.m_gameplayHUDCanvasGroup.Alpha);
+        Assert.Equal(1f, Hud.m_gameplayHUDCanvasGroup!.Alpha);
+        Assert.Equal(1f, Hud.m_canvasGroup!.Alpha);
         Assert.Empty(m_boot.Problems);
     }
 

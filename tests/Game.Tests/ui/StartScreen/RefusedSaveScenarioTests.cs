@@ -48,7 +48,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
             Menu.OpenSettings();
             player.Step(40);
             MenuManager.Instance.GetMenu<MenuSettings>()!.OnDeleteSaveButtonPressed();
-            MenuManager.Instance.CurrentPopup!.Choose(0);
+            MenuManager.Instance.CurrentPopup!.Choose(1);
 
             Assert.True(player.WaitFor(static () => Notice?.StartsWith("Your save could not be deleted", StringComparison.Ordinal) == true, 600), "the player is told");
             player.Step(30);

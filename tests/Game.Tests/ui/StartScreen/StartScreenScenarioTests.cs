@@ -54,13 +54,13 @@ public sealed class StartScreenScenarioTests : IDisposable
         // The delete asks first; a cancel keeps the save.
         Assert.True(UiEventRouter.Current!.Submit(Settings.m_deleteSaveButton.SceneObject));
         Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
-        MenuManager.Instance.CurrentPopup!.Callbacks[1]();
+        MenuManager.Instance.CurrentPopup!.Callbacks[0]();
         returning.Step(10);
         Assert.Null(MenuManager.Instance.CurrentPopup);
         Assert.True(Settings.IsDisplayed);
 
         Assert.True(UiEventRouter.Current!.Submit(Settings.m_deleteSaveButton.SceneObject));
-        MenuManager.Instance.CurrentPopup!.Callbacks[0]();
+        MenuManager.Instance.CurrentPopup!.Callbacks[1]();
         Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed, 300), "the settings close on the delete");
         returning.Step(60);
 
@@ -85,7 +85,14 @@ public sealed class StartScreenScenarioTests : IDisposable
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
         Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
 
-        // The popup's first button, Delete, has the highlight: Enter confirms, and the same press must not reach play.
+        // The popup's first button, Cancel, has the highlight: Enter keeps the save. The arrow goes to Delete, whose
+        // Enter confirms, and the same press must not reach play.
+        returning.Press(Key.Enter);
+        returning.Step(10);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+        Assert.True(Settings.IsDisplayed);
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
+        returning.Press(Key.Right);
         returning.Press(Key.Enter);
         Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
         returning.Step(120);

@@ -91,7 +91,7 @@ public class UIGearPicto : ManualSceneActor
         Data = data;
         Gear = null;
         string type = data.Gear?.GearTypeId?.ToString() ?? data.Gear?.Label ?? data.Slot?.ToString() ?? "?";
-        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(type), type);
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(data.Name ?? data.Gear?.LocalizedName, type)), type);
         PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + data.Gear?.Rank?.ToString());
         SetTexture(m_gearImage, data.GearTexture);
         SetTexture(m_rarityImage, data.RarityTexture);
@@ -105,7 +105,7 @@ public class UIGearPicto : ManualSceneActor
         ArgumentNullException.ThrowIfNull(gear);
         Gear = gear;
         string type = gear.GearTypeId?.ToString() ?? gear.Label;
-        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(type), type);
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(gear.LocalizedName, type)), type);
         PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + gear.Rank?.ToString());
         SetTexture(m_gearImage, gear.LoadThumbnail());
         if (GearRarityDatabase.DefaultConfiguration?.TryGetGearRarity(gear.Rank, out GearRarity? rarity) == true && rarity is not null)
@@ -189,6 +189,10 @@ public class UIGearPicto : ManualSceneActor
             image.Sprite = texture;
         }
     }
+
+    // The letter comes from the piece's name in the player's language; its type (an id) colours it.
+    private static string LetterSource(Quill.Localization.Definition.LocalizedText? name, string type) =>
+        name?.GetMessage() is { Length: > 0 } shown ? shown : type;
 }
 
 /// <summary>A gear picture in a grid: selectable, with its level and a turning god ray while selected.</summary>

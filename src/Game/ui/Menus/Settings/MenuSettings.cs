@@ -184,25 +184,28 @@ public class MenuSettings : Menu
         }
     }
 
-    public void OnSaveButtonPressed() => Confirm("Save", "Are you sure you want to save?", () =>
+    public void OnSaveButtonPressed() => Confirm(Line(6161, "settings.button.save"), Line(6171, "settings.confirm.save"), () =>
     {
         Preferences()?.Save(OnPlayerPreferencesSaved);
         Manager?.HideCurrentPopup();
     });
 
-    public void OnCancelButtonPressed() => Confirm("Revert", "Are you sure you want to revert your modifications?", () =>
+    public void OnCancelButtonPressed() => Confirm(Line(6162, "settings.button.revert"), Line(6172, "settings.confirm.revert"), () =>
     {
         Preferences()?.Load(LogLoaded);
         Manager?.HideCurrentPopup();
     });
 
-    public void OnResetButtonPressed() => Confirm("Reset", "Are you sure you want to restore default parameters?", () =>
+    public void OnResetButtonPressed() => Confirm(Line(6163, "settings.button.reset"), Line(6173, "settings.confirm.reset"), () =>
     {
         Preferences()?.Reset(() => Log.Info("[DBG] [" + GetType().Name + "] Player preferences have been reset!"));
         Manager?.HideCurrentPopup();
     });
 
-    /// <summary>Deleting the save wipes the player's progress: it asks first, like a reset.</summary>
+    /// <summary>
+    /// Deleting the save wipes the player's progress: it asks first, like a reset, and offers keeping it first, so a
+    /// confirm pressed by habit keeps the save.
+    /// </summary>
     public void OnDeleteSaveButtonPressed()
     {
         if (m_onDeleteSaveAction is null)
@@ -211,11 +214,18 @@ public class MenuSettings : Menu
         }
 
         Action deleteSave = m_onDeleteSaveAction;
-        Confirm("Delete", "Are you sure you want to delete your save?", () =>
-        {
-            Manager?.HideCurrentPopup();
-            deleteSave();
-        });
+        Manager?.ShowPopup(
+            PopupId.TwoOptions,
+            [Line(6176, "settings.confirm.cancel"), Line(6175, "settings.confirm.delete")],
+            Line(6174, "settings.confirm.delete_save"),
+            [
+                HidePopup,
+                () =>
+                {
+                    Manager?.HideCurrentPopup();
+                    deleteSave();
+                },
+            ]);
     }
 
     public void OnReturnMainMenuButtonPressed()
@@ -283,7 +293,9 @@ public class MenuSettings : Menu
     private void OnSettingsControlValueChanged() => CollectControls();
 
     private void Confirm(string accept, string description, Action onAccept) =>
-        Manager?.ShowPopup(PopupId.TwoOptions, [accept, "Cancel"], description, [onAccept, HidePopup]);
+        Manager?.ShowPopup(PopupId.TwoOptions, [accept, Line(6176, "settings.confirm.cancel")], description, [onAccept, HidePopup]);
+
+    private static string Line(int id, string key) => new Quill.Localization.Definition.LocalizedText(id, key).GetMessage() ?? string.Empty;
 
     private void HidePopup() => Manager?.HideCurrentPopup();
 

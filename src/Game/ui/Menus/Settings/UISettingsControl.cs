@@ -235,6 +235,8 @@ public abstract class AbstractUISettingsControlDropDown : UISettingsControl<int>
         m_names.AddRange(GetEnumerableEntries());
         if (m_dropDown is not null)
         {
+            // A right-to-left page lists its choices from the right, as it writes them.
+            m_dropDown.ItemAlignment = Quill.UI.Text.RtlTextExtensions.UseRtl ? Engine.Text.HorizontalAlignment.Right : Engine.Text.HorizontalAlignment.Left;
             m_dropDown.Options.AddRange(m_names);
             m_dropDown.RefreshShownValue();
         }
