@@ -81,5 +81,10 @@ public static class RunMenusContent
         (6175, "settings.confirm.delete", "Delete", "حذف", "ลบ"),
         (6176, "settings.confirm.cancel", "Cancel", "إلغاء", "ยกเลิก"),
         (6177, "overlay.keys_hint", "Alt+Enter: fullscreen   F2: overlay", "Alt+Enter: ملء الشاشة   F2: الطبقة", "Alt+Enter: เต็มจอ   F2: ข้อมูลซ้อน"),
+        (6178, "gear.type.sword", "Sword", "سيف", "ดาบ"),
+        (6179, "gear.type.club", "Club", "هراوة", "กระบอง"),
+        (6180, "gear.type.axe", "Axe", "فأس", "ขวาน"),
+        (6181, "gear.type.shield", "Shield", "ترس", "โล่"),
+        (6182, "gear.type.mail", "Mail", "زرد", "เกราะ"),
     ];
 }

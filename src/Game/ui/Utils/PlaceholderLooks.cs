@@ -58,7 +58,8 @@ public static class PlaceholderLooks
 
         foreach (char c in name)
         {
-            if (char.IsLetterOrDigit(c))
+            // A Thai vowel written before its consonant is read after it: the consonant is the word's letter.
+            if (char.IsLetterOrDigit(c) && c is not (>= '\u0E40' and <= '\u0E44'))
             {
                 return char.ToUpper(c, CultureInfo.InvariantCulture).ToString();
             }

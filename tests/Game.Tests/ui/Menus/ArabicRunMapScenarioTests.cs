@@ -30,11 +30,14 @@ public sealed class ArabicRunMapScenarioTests
 
     private static MenuSettings Settings => MenuManager.Instance.GetMenu<MenuSettings>()!;
 
-    private static void ChooseArabic(BootContext boot, MenuSettings.MenuSettingsSetupData? setup = null, bool close = true)
+    private static void ChooseArabic(BootContext boot, MenuSettings.MenuSettingsSetupData? setup = null, bool close = true) =>
+        ChooseLanguage(boot, SettingsLanguageScenarioTests.Arabic, setup, close);
+
+    private static void ChooseLanguage(BootContext boot, string language, MenuSettings.MenuSettingsSetupData? setup = null, bool close = true)
     {
         MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [setup ?? new MenuSettings.MenuSettingsSetupData()]);
         boot.Host.RunFrames(60);
-        SettingsLanguageScenarioTests.Pick(boot.Host, SettingsLanguageScenarioTests.Arabic);
+        SettingsLanguageScenarioTests.Pick(boot.Host, language);
         if (close)
         {
             MenuManager.Instance.HideCurrentMenu();
@@ -96,6 +99,36 @@ public sealed class ArabicRunMapScenarioTests
         ScreenView.Label chosen = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Delve.ContentAuthoring.WorldMapContent.FirstFightNode + "/ScaleRoot/Description", StringComparison.Ordinal));
         Rect frame = DrawnRect(Delve.ContentAuthoring.WorldMapContent.FirstFightNode + "/ScaleRoot/Halos/HaloSelected");
         Assert.True(chosen.Rect.YMax <= frame.y + 1f || chosen.Rect.y >= frame.YMax - 1f, chosen + " under the frame at " + frame);
+    }
+
+    // A piece's letter is its kind's, as the language names it: the knight's sword and mail are told apart, where
+    // the initial of their own names ("Knight's sword", "Knight's mail") would mark both alike.
+    [Theory]
+    [InlineData(null, "S", "M")]
+    [InlineData(SettingsLanguageScenarioTests.Arabic, "\u0633", "\u0632")]
+    [InlineData("\u0e44\u0e17\u0e22", "\u0e14", "\u0e01")]
+    public void The_hero_choice_marks_each_piece_of_gear_with_the_initial_of_its_kind(string? language, string sword, string mail)
+    {
+        GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        if (language is not null)
+        {
+            ChooseLanguage(boot, language);
+        }
+
+        player.Step(140);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
+        player.Step(60);
+        player.Press(Key.Enter);
+        player.Step(90);
+
+        List<string> letters = LettersOn("/Picture/Gear").ConvertAll(static l => l.Text);
+        Assert.Contains(sword, letters);
+        Assert.Contains(mail, letters);
     }
 
     [Fact]

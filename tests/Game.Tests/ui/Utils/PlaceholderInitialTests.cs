@@ -15,6 +15,9 @@ public sealed class PlaceholderInitialTests
     [InlineData("\u0627\u0644\u0630\u0647\u0628", "\u0630")] // al-dhahab: past the article
     [InlineData("\u0644\u0627 \u0645\u0643\u0627\u0641\u0623\u0629", "\u0644")] // lam-alef ligature: the lam
     [InlineData("\u0627\u0644\u0645\u0633\u062a\u0648\u0649 50", "\u0645")]
+    [InlineData("\u0e40\u0e01\u0e23\u0e32\u0e30", "\u0e01")] // kro (mail): the consonant, not the vowel written before it
+    [InlineData("\u0e42\u0e25\u0e48", "\u0e25")] // lo (shield)
+    [InlineData("\u0e14\u0e32\u0e1a", "\u0e14")] // dap (sword)
     public void The_letter_is_the_first_of_the_name_as_it_reads(string name, string letter)
     {
         // Right-to-left names reach the pictures as the localization hands them out: shaped and in visual order.

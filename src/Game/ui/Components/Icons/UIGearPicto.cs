@@ -91,7 +91,7 @@ public class UIGearPicto : ManualSceneActor
         Data = data;
         Gear = null;
         string type = data.Gear?.GearTypeId?.ToString() ?? data.Gear?.Label ?? data.Slot?.ToString() ?? "?";
-        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(data.Name ?? data.Gear?.LocalizedName, type)), type);
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(type)), type);
         PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + data.Gear?.Rank?.ToString());
         SetTexture(m_gearImage, data.GearTexture);
         SetTexture(m_rarityImage, data.RarityTexture);
@@ -105,7 +105,7 @@ public class UIGearPicto : ManualSceneActor
         ArgumentNullException.ThrowIfNull(gear);
         Gear = gear;
         string type = gear.GearTypeId?.ToString() ?? gear.Label;
-        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(gear.LocalizedName, type)), type);
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(LetterSource(type)), type);
         PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + gear.Rank?.ToString());
         SetTexture(m_gearImage, gear.LoadThumbnail());
         if (GearRarityDatabase.DefaultConfiguration?.TryGetGearRarity(gear.Rank, out GearRarity? rarity) == true && rarity is not null)
@@ -190,9 +190,20 @@ public class UIGearPicto : ManualSceneActor
         }
     }
 
-    // The letter comes from the piece's name in the player's language; its type (an id) colours it.
-    private static string LetterSource(Quill.Localization.Definition.LocalizedText? name, string type) =>
-        name?.GetMessage() is { Length: > 0 } shown ? shown : type;
+    // The letter is the initial of the piece's kind as the player's language names it (a sword's "S", not the
+    // "K" of "Knight's sword" that every piece of the knight would share); the kind's id colours it.
+    private static readonly Dictionary<string, LocalizedText> s_typeNames = new(StringComparer.Ordinal)
+    {
+        ["Sword"] = new LocalizedText(6178, "gear.type.sword"),
+        ["Club"] = new LocalizedText(6179, "gear.type.club"),
+        ["Axe"] = new LocalizedText(6180, "gear.type.axe"),
+        ["Shield"] = new LocalizedText(6181, "gear.type.shield"),
+        ["Mail"] = new LocalizedText(6182, "gear.type.mail"),
+    };
+
+    // Before a language is loaded the kind's id stands in (the service's "[Err] …" text is no name).
+    private static string LetterSource(string type) =>
+        s_typeNames.TryGetValue(type, out LocalizedText? name) && name.GetMessage() is { Length: > 0 } shown && shown[0] != '[' ? shown : type;
 }
 
 /// <summary>A gear picture in a grid: selectable, with its level and a turning god ray while selected.</summary>
