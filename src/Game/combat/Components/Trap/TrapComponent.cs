@@ -50,6 +50,15 @@ public class TrapComponent : CombatActionSourceBehaviourComponent, ITrapComponen
         }
     }
 
+    // Detection forms reach this without the update: a switched-off trap must not fire on them either.
+    public override void Activate(ActionSourceBehaviour detector, CombatContext? overrideContext)
+    {
+        if (m_enable)
+        {
+            base.Activate(detector, overrideContext);
+        }
+    }
+
     public override void Desactivate()
     {
         IControlComponent? control = Entity?.GetComponent<IControlComponent>();

@@ -1,7 +1,9 @@
+using Delve.Combat;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Trap;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 using Game.Tests.Entities.Components.Control;
 using static Game.Tests.Entities.Components.Control.ControlTestContext;
 
@@ -48,6 +50,31 @@ public sealed class TrapComponentTests : IDisposable
 
         Assert.True(control.IsMovementLocked);
         Assert.False(control.IsRotationLocked);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_detection_trap_fires_when_its_form_meets_a_target_only_while_enabled(bool enabled)
+    {
+        var spikes = new ActionSourceParameter { ActionName = "Spikes", ActivationType = ActionSourceParameter.ActivationMode.Detection };
+        Entity entity = Create(
+            new ControlComponentParameters(),
+            new CombatActionSourceComponentParameters(),
+            new TrapComponentParameters { ActionSources = [spikes], Context = new CombatContext() });
+        var trap = (TrapComponent)entity.GetComponent<ITrapComponent>();
+        var actions = (FakeActionSource)entity.GetComponent<ICombatActionSourceComponent>();
+        trap.Enable(false);
+        if (enabled)
+        {
+            trap.Enable(true);
+        }
+
+        var hit = new CombatContext();
+        hit.SetContext(CombatContext.Target, new Game.Tests.Combat.FakeCombatant());
+        entity.Event.Trigger(EntityEventHooks.OnFormEnter, hit, false);
+
+        Assert.Equal(enabled ? 1 : 0, actions.Calls.Count(c => c.StartsWith("StartAction Spikes", StringComparison.Ordinal)));
     }
 
     [Fact]

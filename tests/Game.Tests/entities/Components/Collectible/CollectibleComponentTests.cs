@@ -3,6 +3,8 @@ using Delve.Collectible.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Collectible;
 using Delve.EntitySystem.Definitions;
+using Delve.Visual;
+using Delve.VisualEvents;
 using Engine.Curves;
 
 namespace Game.Tests.Entities.Components.Collectible;
@@ -147,6 +149,35 @@ public sealed class CollectibleComponentTests : IDisposable
         Assert.Equal(CollectibleFSM.States.Collect, collectible.FSM.State);
         Assert.Equal(automatic, collectible.FSM.IsAutoCollect);
     }
+
+    [Fact]
+    public void The_drop_effect_plays_as_it_pops_out_and_the_collect_effect_as_the_pet_gathers_it()
+    {
+        EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+        Entity pet = Body(new Vector3(0f, 0f, 10f), 2f);
+        CollectibleComponentParameters record = Record(pet: pet);
+        record.DropVFX = Effects("Pop");
+        record.CollectVFX = Effects("Pickup");
+        Entity entity = PresentationTestContext.Create(0.5f, record, new VisualCharacterComponentParameters { VisualID = "Knight" }, new VFXSourceComponentParameters());
+        var collectible = (CollectibleComponent)entity.GetComponent<ICollectibleComponent>();
+        var gathered = 0;
+        CollectiblesManager.Instance.CollectibleGathered += (_, _) => gathered++;
+        CollectiblesManager.Instance.AddColliectible(entity, new Delve.Rewards.Definitions.Nothing(), pet, static _ => { });
+        string id = entity.Id!;
+
+        Assert.Equal(1, EntityVFXManager.Instance.CountRunning(id, Path("Pop")));
+        collectible.StartCollecting(false);
+        collectible.Update(0.25f);
+        Assert.Equal(0, EntityVFXManager.Instance.CountRunning(id, Path("Pickup")));
+
+        collectible.Update(0.25f);
+        Assert.Equal(1, gathered);
+        Assert.Equal(1, EntityVFXManager.Instance.CountRunning(id, Path("Pickup")));
+    }
+
+    private static VisualEventEffectVFX Effects(string path) => new() { VFX = { new VisualEventEffectVFX.VFXEffect { Path = path } } };
+
+    private static string Path(string path) => VisualEventEffectVFX.VFXEffect.c_rootPath + path;
 
     [Fact]
     public void Without_a_pet_the_collectible_goes_straight_to_collected_and_nothing_is_granted()

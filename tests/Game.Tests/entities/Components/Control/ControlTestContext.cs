@@ -4,6 +4,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Trap;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.Inputs;
@@ -37,6 +38,7 @@ public sealed class ControlTestContext : IDisposable
             (EntityComponentTypes.CombatBehaviour, Row<ICombatBehaviourComponent, CombatBehaviourComponentParameters, FakeBehaviour, CombatBehaviourComponentDefault>()),
             (EntityComponentTypes.CombatStatus, Row<ICombatStatusComponent, CombatStatusComponentParameters, CombatStatusComponent, CombatStatusComponentDefault>()),
             (EntityComponentTypes.CombatEffectReceiver, Row<ICombatEffectTargetComponent, CombatEffectTargetComponentParameters, CombatEffectTargetComponent, CombatEffectTargetComponentDefault>()),
+            (EntityComponentTypes.Trap, Row<ITrapComponent, TrapComponentParameters, TrapComponent, TrapComponentDefault>()),
         });
     }
 

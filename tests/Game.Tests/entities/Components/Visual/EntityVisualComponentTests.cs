@@ -141,6 +141,13 @@ public sealed class EntityVisualComponentTests : IDisposable
         animator.SetFloat("ActionNormTime", 0.3f);
         Assert.True(visual.IsPlayingClip("Clips/A"));
         Assert.False(visual.IsPlayingClip("Clips/B"));
+
+        // A clip still held by the secondary slot is replayed from it, however often, leaving the primary one alone.
+        visual.PlayClipPathAsAction("Clips/B", 1f, 0f, false, false);
+        visual.PlayClipPathAsAction("Clips/B", 1f, 0f, false, false);
+        Assert.True(animator.GetBool("ActSwitch"));
+        Assert.Equal("Clips/A", slots[VisualAssetPath.PrimaryActionSlot]!.Name);
+        Assert.Equal(2, loads);
     }
 
     [Fact]

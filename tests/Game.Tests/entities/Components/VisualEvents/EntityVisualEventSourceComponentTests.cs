@@ -1,15 +1,20 @@
 using System.Numerics;
+using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.FloatingUI;
 using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
+using Delve.Framework.Utils;
 using Delve.UI.FloatingUI;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
 using Engine.Curves;
 using Engine.Mathematics;
+using Quill.LoggerServices.Services;
 
 namespace Game.Tests.Entities.Components.VisualEvents;
 
@@ -198,6 +203,62 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
 
         Assert.Equal(0, VisualEventManager.Instance.CountRunning(source));
         Assert.All(shown.Renderers, renderer => Assert.True(renderer.Enabled));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animation_that_forces_the_unlock_plays_through_a_running_lock_and_locks_for_its_own_time(bool force)
+    {
+        Entity entity = Create();
+        Visual(entity).LockAnimation(10f, false);
+
+        Play(entity, 1f, new VisualEventEffectCharacterAnimation { ForceUnlockAnimation = force, LockAnimationDuration = 0.5f });
+
+        Assert.True(Visual(entity).IsAnimationLocked());
+        AdvanceClock(1f);
+        Assert.Equal(!force, Visual(entity).IsAnimationLocked());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_camera_effect_asked_only_for_the_followed_actor_waits_for_the_camera_to_follow_it(bool onlyIfTarget, bool played)
+    {
+        SingletonSceneActor<CameraManager>.ResetInstance();
+        Singleton<CameraDynamicSystem>.ResetInstance();
+        try
+        {
+            Entity entity = PresentationTestContext.Create(1.8f, new VisualEventSourceComponentParameters(), new ActorComponentParameters());
+            Entity other = PresentationTestContext.Create(1.8f, new ActorComponentParameters());
+            CameraManager camera = CameraManager.Instance;
+            camera.UseSettings(new CameraSettings());
+            camera.CreateCameraman("Test", true);
+            camera.SetTarget(other.GetComponent<IActorComponent>());
+            camera.EndTransitions();
+            var shake = new CameraAnimationData { Animations = { new CameraCommandAnimation { Transition = new CameraTransition { Duration = 1f } } } };
+
+            Play(entity, 1f, new VisualEventEffectCameraAnimation { Animations = { shake }, OnlyIfTargetIsCameraTarget = onlyIfTarget });
+
+            Assert.Equal(played, camera.IsAnimated());
+        }
+        finally
+        {
+            SingletonSceneActor<CameraManager>.ResetInstance();
+            Singleton<CameraDynamicSystem>.ResetInstance();
+        }
+    }
+
+    private static void AdvanceClock(float seconds)
+    {
+        var clock = (Engine.Timing.ManualClock)Engine.Timing.FrameClock.Service.Clock;
+        while (seconds > 1e-6f)
+        {
+            float step = Math.Min(seconds, 0.25f);
+            clock.Advance(step);
+            Engine.Timing.FrameClock.Service.BeginFrame();
+            seconds -= step;
+        }
     }
 
     [Fact]
