@@ -99,6 +99,22 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, Engine.Rendering.Screen.NeverSleep)]
+    [InlineData(false, Engine.Rendering.Screen.SystemSetting)]
+    public void TheScreenSleepsWhilePausedAndOnResumeOnlyWhenTheHeroIsNotOnAutoplay(bool autoplay, int afterResume)
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        entities.m_humanPlayer = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer.AutoplayEnabled = autoplay;
+
+        Game.PauseGame();
+        Assert.Equal(Engine.Rendering.Screen.SystemSetting, Engine.Rendering.Screen.SleepTimeout);
+        Game.ResumeGame();
+
+        Assert.Equal(afterResume, Engine.Rendering.Screen.SleepTimeout);
+    }
+
+    [Theory]
     [InlineData(GameModes.Arena, true, OutroType.OutroPvp)]
     [InlineData(GameModes.Arena, false, OutroType.OutroPvp)]
     [InlineData(GameModes.WorldBoss, true, OutroType.None)]
