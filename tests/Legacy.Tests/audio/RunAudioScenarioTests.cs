@@ -90,6 +90,20 @@ public sealed class RunAudioScenarioTests : IDisposable
         Assert.True(gameAudio.MusicIntroPlayer!.IsPlaying());
     }
 
+    [Fact]
+    public void EachFloorChangeRestartsTheLevelsWeatherSound()
+    {
+        ValdorBaseGame root = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        root.m_GameAudio = AudioTestWorld.MakeManager<GameAudio>("GameAudio");
+        var weather = new CountingWeather();
+        root.m_currentLevel = new EmptyValdorLevel { NbFloors = 2, m_presetVariationInfo = weather };
+
+        // The floor-change fade has covered the screen.
+        root.LoadFloorFadeInComplete();
+
+        Assert.Equal(1, weather.Started);
+    }
+
     private sealed class CountingWeather : PresetVariationInfo
     {
         public int Started { get; private set; }

@@ -342,6 +342,25 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheStartPlaysTheLevelsAmbientEffects()
+    {
+        var level = new AmbientLevel { NbFloors = 1 };
+        Game.m_currentLevel = level;
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+
+        Game.ManualStart();
+
+        Assert.Equal(1, level.Played);
+    }
+
+    private sealed class AmbientLevel : EmptyValdorLevel
+    {
+        public int Played { get; private set; }
+
+        public override void PlayDungeonEnviroVfx() => Played++;
+    }
+
+    [Fact]
     public void ACrashReportGetsTheRunsPlaceOnlyWhileTheEntitiesManagerExists()
     {
         var data = new Dictionary<string, object>();

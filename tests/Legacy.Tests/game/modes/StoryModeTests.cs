@@ -200,6 +200,26 @@ public sealed class StoryModeTests : IDisposable
     }
 
     [Fact]
+    public void TheEndOfAWonRunHealsTheHeroFully()
+    {
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.IsCreated()
+            ? ValdorGameEntitiesManager.Instance
+            : new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        hero.BaseStats.Primary.HP = 100f;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        hero.HealthComponent.ApplyDmg(80f);
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+        Assert.Equal(1f, hero.GetCurrentHpPerc());
+    }
+
+    [Fact]
     public void TheTutorialEndIsSlowedEvenWithoutTheVictoryFlagAndItsDeathsNeverEndTheRun()
     {
         var logic = new TutorialModeLogic(Game);
