@@ -293,7 +293,13 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         PrepareLevelPools(m_currentLevel!);
-        m_GameAudio ??= InstantiateElement<GameAudio>(ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.GameAudioPrefab : null);
+        if (m_GameAudio is null)
+        {
+            // A game audio set before the start was woken by whoever set it.
+            m_GameAudio = InstantiateElement<GameAudio>(ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.GameAudioPrefab : null);
+            m_GameAudio?.ManualAwake();
+        }
+
         if (m_GameAudio is not null && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
         {
             ManualStartAudio(hero, m_currentLevel!.Preset?.PresetSoundData);
@@ -467,7 +473,8 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         m_isPaused = false;
-        Screen.SleepTimeout = Screen.SystemSetting;
+        bool autoplay = ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { AutoplayEnabled: true };
+        Screen.SleepTimeout = autoplay ? Screen.NeverSleep : Screen.SystemSetting;
         m_GameAudio?.NoticeGameResume();
         SetBackButtonEnabled(true);
         if (BackKey is { } key)

@@ -64,6 +64,46 @@ public sealed class RunAudioScenarioTests : IDisposable
         Assert.Equal(1f, fullHealth, 4);
     }
 
+    [Fact]
+    public void TheRunsOwnStartWakesTheDataManagersGameAudioSoTheFirstFloorPlaysItsMusic()
+    {
+        (SharedAudio.AssetBundleMusicDataInspectable[] catalogue, _) = AudioTestWorld.ReadMusic();
+        m_world.Shared.m_assetBundleMusicsDataInspectable = catalogue;
+        m_world.Shared.OnAfterDeserialize();
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData =
+            new LevelDescriptionData { m_musicId = m_world.Shared.DrawMusic("caves")! };
+        ValdorDataManager data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_gameAudioPrefab = AudioTestWorld.MakeManager<GameAudio>("GameAudio").SceneObject;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>().m_humanPlayer = hero;
+        ValdorBaseGame root = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        root.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        root.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
+
+        // Without a UI manager or camera the start-of-run fade and the floor intro run through at once.
+        root.ManualStart();
+        m_world.Step();
+
+        GameAudio gameAudio = root.GameAudio!;
+        Assert.Same(root.Transform, gameAudio.Transform.Parent);
+        Assert.Equal("CavesIntro", gameAudio.FSM!.Current!.SoundData!.Name);
+        Assert.True(gameAudio.MusicIntroPlayer!.IsPlaying());
+    }
+
+    [Fact]
+    public void EachFloorChangeRestartsTheLevelsWeatherSound()
+    {
+        ValdorBaseGame root = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        root.m_GameAudio = AudioTestWorld.MakeManager<GameAudio>("GameAudio");
+        var weather = new CountingWeather();
+        root.m_currentLevel = new EmptyValdorLevel { NbFloors = 2, m_presetVariationInfo = weather };
+
+        // The floor-change fade has covered the screen.
+        root.LoadFloorFadeInComplete();
+
+        Assert.Equal(1, weather.Started);
+    }
+
     private sealed class CountingWeather : PresetVariationInfo
     {
         public int Started { get; private set; }

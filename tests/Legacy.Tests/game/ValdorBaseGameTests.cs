@@ -99,6 +99,22 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, Engine.Rendering.Screen.NeverSleep)]
+    [InlineData(false, Engine.Rendering.Screen.SystemSetting)]
+    public void TheScreenSleepsWhilePausedAndOnResumeOnlyWhenTheHeroIsNotOnAutoplay(bool autoplay, int afterResume)
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        entities.m_humanPlayer = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer.AutoplayEnabled = autoplay;
+
+        Game.PauseGame();
+        Assert.Equal(Engine.Rendering.Screen.SystemSetting, Engine.Rendering.Screen.SleepTimeout);
+        Game.ResumeGame();
+
+        Assert.Equal(afterResume, Engine.Rendering.Screen.SleepTimeout);
+    }
+
+    [Theory]
     [InlineData(GameModes.Arena, true, OutroType.OutroPvp)]
     [InlineData(GameModes.Arena, false, OutroType.OutroPvp)]
     [InlineData(GameModes.WorldBoss, true, OutroType.None)]
@@ -323,6 +339,25 @@ public sealed class ValdorBaseGameTests : IDisposable
         hero.HealthComponent.ApplyDmg(80f);
 
         Assert.True(postProcess.m_vignetting.IsAlertPlaying);
+    }
+
+    [Fact]
+    public void TheStartPlaysTheLevelsAmbientEffects()
+    {
+        var level = new AmbientLevel { NbFloors = 1 };
+        Game.m_currentLevel = level;
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+
+        Game.ManualStart();
+
+        Assert.Equal(1, level.Played);
+    }
+
+    private sealed class AmbientLevel : EmptyValdorLevel
+    {
+        public int Played { get; private set; }
+
+        public override void PlayDungeonEnviroVfx() => Played++;
     }
 
     [Fact]

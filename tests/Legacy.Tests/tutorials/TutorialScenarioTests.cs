@@ -92,6 +92,25 @@ public sealed class TutorialScenarioTests : IDisposable
     }
 
     [Fact]
+    public void TheEndOfTheFirstDungeonRunCompletesItsTutorialWhenItsScriptHasNot()
+    {
+        m_world.Manager.PrimaryScripts[TutorialPrimary.FirstDungeon] = m =>
+        {
+            var script = new ScriptedTutorial(m, true, (int)TutorialPrimary.FirstDungeon);
+            script.Add(new ValdorTutorialStep_WaitNextFrame(script));
+            return script.StartingAtFirstStep();
+        };
+        var game = new Engine.SceneGraph.SceneObject("TutorialGame").AddComponent<ValdorTutorialGame>();
+        Assert.True(m_world.Manager.IsPrimaryTutorialRunning(TutorialPrimary.FirstDungeon));
+
+        // The hold of the fade back to the menus, in a run played offline.
+        game.OnGameComplete();
+
+        Assert.True(m_world.Progression.IsTutorialCompleted(TutorialPrimary.FirstDungeon));
+        Assert.False(m_world.Manager.IsPrimaryTutorialRunning(TutorialPrimary.FirstDungeon));
+    }
+
+    [Fact]
     public void AnIdWithoutAScriptLeavesTheManagerIdleSoALaterStartWorks()
     {
         ValdorTutorialManager manager = m_world.Manager;

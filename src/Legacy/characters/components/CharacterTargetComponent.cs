@@ -158,7 +158,7 @@ public class CharacterTargetComponent : CharacterGameComponent
         IsRegister = true;
     }
 
-    /// <summary>Leaves the registry; whoever watches the character's record is told.</summary>
+    /// <summary>Leaves the registry, which tells whoever watches the character's record.</summary>
     public void UnregisterTargetable()
     {
         if (!IsRegister || m_targetable.PriorityFactor < 0f)
@@ -168,17 +168,6 @@ public class CharacterTargetComponent : CharacterGameComponent
 
         ValdorTargetManager.UnregisterTargetable(m_targetable);
         IsRegister = false;
-        if (character.CharacterInfo is not { } info)
-        {
-            return;
-        }
-
-        // A watcher may leave the set while it is told, so the set is read from a copy.
-        Action<GameCharacterInfo>?[] watchers = [.. character.UnregisterTargetableWatcher];
-        foreach (Action<GameCharacterInfo>? watcher in watchers)
-        {
-            watcher?.Invoke(info);
-        }
     }
 
     /// <summary>At the start of an action: turns to the target and starts the action's snap, unless frozen or fettered.</summary>

@@ -38,13 +38,24 @@ public partial class ValdorTargetManager
         }
     }
 
-    /// <summary>Leaves the registry, then whoever targets it loses it.</summary>
+    /// <summary>Leaves the registry; its watchers are told once and forgotten, then whoever targets it loses it.</summary>
     public static void UnregisterTargetable(IValdorTargetable targetable)
     {
         ArgumentNullException.ThrowIfNull(targetable);
         if (Instance is { } manager && manager.TargetableEntities.TryGetValue((int)targetable.Side, out List<IValdorTargetable>? members))
         {
             members.Remove(targetable);
+        }
+
+        // A watcher may leave the set while it is told, so the set is read from a copy.
+        Action<GameCharacterInfo>?[] watchers = [.. targetable.UnregisterTargetableWatcher];
+        targetable.UnregisterTargetableWatcher.Clear();
+        if (targetable.CharacterInfo is { } info)
+        {
+            foreach (Action<GameCharacterInfo>? watcher in watchers)
+            {
+                watcher?.Invoke(info);
+            }
         }
 
         NoticeTargetedBy(targetable);

@@ -48,8 +48,14 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
 
     public override int GetNbStars() => m_nbStars;
 
-    /// <summary>The tutorial dialog of the run's HUD, when it has one.</summary>
-    public DialogModule? DialogModule { get; set; }
+    private DialogModule? m_dialogModule;
+
+    /// <summary>The tutorial dialog: the run's UI manager's, unless one is set.</summary>
+    public DialogModule? DialogModule
+    {
+        get => m_dialogModule ?? m_game?.m_UI?.DialogModule;
+        set => m_dialogModule = value;
+    }
 
     /// <summary>The dialog's next message is dropped and the one shown is hidden at the tutorial's message pace.</summary>
     internal void HideTutorialMessage()

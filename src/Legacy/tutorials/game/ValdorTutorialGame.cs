@@ -44,9 +44,16 @@ public class ValdorTutorialGame : ValdorBaseGame
         NotifyIntroCompleted?.Invoke();
     }
 
+    /// <summary>The first dungeon counts as done once its run is over, even when its script did not complete it.</summary>
     public override void SaveRewardsAndQuit(RewardPack? rewardPack)
     {
         m_tutorialWatcherComponent.NotifyTutorialMilestoneReached(TutorialModeLogic, null);
+        if (ValdorTutorialManager.IsCreated() && ValdorTutorialManager.Instance is { } tutorials && !tutorials.IsTutorialCompleted(TutorialPrimary.FirstDungeon))
+        {
+            tutorials.CompleteTutorial(true);
+            tutorials.StartNextTutorial();
+        }
+
         base.SaveRewardsAndQuit(rewardPack);
     }
 

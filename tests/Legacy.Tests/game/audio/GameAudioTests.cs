@@ -101,6 +101,29 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void TheStoryBossIntroStartsTheBossMusic()
+    {
+        ValdorBaseGame root = ValdorBaseGame.Instance;
+        root.m_timer = new ValdorGameTime();
+        root.SetGameMode(GameModes.Story);
+        ValdorGameModeLogic logic = root.GameModeFSM!;
+
+        // The floor's intro started the main music.
+        m_game.PlayMainMusic();
+        root.SetSignal(GameSignals.PrepareGame);
+        logic.ManualUpdate();
+        logic.ManualUpdate();
+
+        root.SetSignal(GameSignals.StartLastRoomEvent);
+        logic.ManualUpdate();
+        m_world.StepSeconds(0.6f);
+
+        Assert.Equal(ValdorGameStates.BossIntro, logic.CurrentStateIndex);
+        Assert.True(Music.IsBossLoopPlaying());
+        Assert.Same(Boss, Music.Current);
+    }
+
+    [Fact]
     public void BossMusicDuringACrossfadeEndsThatCrossfadeFirst()
     {
         m_game.PlayMainMusic();

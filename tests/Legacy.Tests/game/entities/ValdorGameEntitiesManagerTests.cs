@@ -16,6 +16,34 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
     public void Dispose() => m_rig.Dispose();
 
     [Fact]
+    public void TheStartPutsTheHeroOnTheFloorsStartAndTheCompanionTwoUnitsToItsRight()
+    {
+        Quaternion facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        m_rig.Game.m_currentLevel = new StartLevel(new Vector3(5f, 0f, 1f), facing);
+        m_entities.m_humanPlayer = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        m_entities.m_summonPlayer = new SceneObject("Companion").AddComponent<SummonGamePlayer>();
+
+        // No navigation mesh here to warp the players on.
+        m_entities.m_humanPlayer.GetNavMeshAgent()!.Enabled = false;
+        m_entities.m_summonPlayer.GetNavMeshAgent()!.Enabled = false;
+
+        m_entities.ManualStart();
+
+        Assert.Equal(new Vector3(5f, 0f, 1f), m_entities.m_humanPlayer.Transform.Position);
+        Vector3 companion = m_entities.m_summonPlayer.Transform.Position;
+        Assert.Equal(5f, companion.X, 4);
+        Assert.Equal(-1f, companion.Z, 4);
+        Assert.Equal(facing, m_entities.m_summonPlayer.Transform.Rotation);
+    }
+
+    private sealed class StartLevel(Vector3 start, Quaternion facing) : EmptyValdorLevel
+    {
+        public override Vector3 GetFloorStartPosition() => start;
+
+        public override Quaternion GetFloorStartOrientation() => facing;
+    }
+
+    [Fact]
     public void AFailingSpawnerIsLoggedAndTheOthersAndTheRemovalStillRun()
     {
         ValdorRoom first = Room(0);

@@ -237,6 +237,24 @@ public sealed class EventModeTests : IDisposable
         Assert.Equal(left, logic.ComputeTimeLeft());
     }
 
+    [Fact]
+    public void AWinBeforeTheTargetTimeKeepsItsWholeSecondsLeftInTheReport()
+    {
+        Game.m_gameMode = GameModes.WeeklyEvent;
+        var logic = new WeeklyEventModeLogic(Game) { TargetTime = 60f };
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+        Game.m_timer!.ContinueTimer(12.7f);
+
+        Game.OnLastEnemyCleared();
+
+        Assert.True(Game.m_victoryOutro);
+        Assert.Equal(47u, Game.GameReport.TimeLeft);
+    }
+
     [Theory]
     [InlineData(GameEndingResult.BadEnding, false, false)]
     [InlineData(GameEndingResult.GoodEnding, true, true)]

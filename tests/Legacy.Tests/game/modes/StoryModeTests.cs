@@ -200,6 +200,26 @@ public sealed class StoryModeTests : IDisposable
     }
 
     [Fact]
+    public void TheEndOfAWonRunHealsTheHeroFully()
+    {
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.IsCreated()
+            ? ValdorGameEntitiesManager.Instance
+            : new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        hero.BaseStats.Primary.HP = 100f;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        hero.HealthComponent.ApplyDmg(80f);
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+        Assert.Equal(1f, hero.GetCurrentHpPerc());
+    }
+
+    [Fact]
     public void TheTutorialEndIsSlowedEvenWithoutTheVictoryFlagAndItsDeathsNeverEndTheRun()
     {
         var logic = new TutorialModeLogic(Game);
@@ -214,6 +234,41 @@ public sealed class StoryModeTests : IDisposable
 
         Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
         Assert.Equal(0.09f, FrameClock.TimeScale, 5);
+    }
+
+    [Theory]
+    [InlineData(GameSignals.StartLastRoomEvent, ValdorGameStates.BossIntro)]
+    [InlineData(GameSignals.PrepareEndGame, ValdorGameStates.PrepareEndGame)]
+    public void TheTutorialHidesTheUIsDialogMessageBeforeTheBossIntroAndAtTheEnd(GameSignals signal, ValdorGameStates state)
+    {
+        var template = new Engine.SceneGraph.SceneObject("MessageTemplate");
+        var boxObject = new Engine.SceneGraph.SceneObject("Box");
+        boxObject.Transform.SetParent(template.Transform, false);
+        ContextualMessageWidget box = boxObject.AddComponent<ContextualMessageWidget>();
+        template.AddComponent<ValdorHostContextualMessageWidget>().m_contextualMessageWidget = box;
+        var dialog = new ValdorGame.UIManager.Dialog.DialogModule
+        {
+            m_manager = Game.m_UI,
+            m_data = new ValdorGame.UIManager.Dialog.DialogModuleData { m_contextualMessageParent = new Engine.SceneGraph.SceneObject("Parent").Transform, m_contextualMessageTemplate = template },
+        };
+        dialog.ManualAwake();
+        Game.m_UI!.m_dialogModule = dialog;
+        ValdorHostContextualMessageWidget host = dialog.m_contextualMessage!;
+        Game.SetGameMode(GameModes.Tutorial);
+        ValdorGameModeLogic logic = Game.GameModeFSM!;
+        Game.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+        host.m_contextualMessageWidget!.m_message = "Tutorial_Hint";
+        host.m_motionTimeScale = 0f;
+
+        Game.SetSignal(signal);
+        m_rig.Frame(logic);
+
+        Assert.Equal(state, logic.CurrentStateIndex);
+        Assert.Null(host.m_contextualMessageWidget.m_message);
+        Assert.Equal(1f, host.m_motionTimeScale);
     }
 
     [Fact]

@@ -63,6 +63,9 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(4f, 0f, 2f), spawned.Transform.Position);
         Assert.Equal(Engine.Animation.AnimatorCullingMode.AlwaysAnimate, spawned.VisualComponent.Animator!.CullingMode);
         Assert.Equal(300f, spawned.BaseStats.Primary.HP);
+
+        // Survival waves give nothing for their kills.
+        Assert.False(spawned.HasRewards);
     }
 
     [Fact]

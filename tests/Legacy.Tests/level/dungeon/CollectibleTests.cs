@@ -126,6 +126,25 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
+    public void AFloorChangeGathersTheDropsLeftOnTheFloorBeforeTheNextFloorLoads()
+    {
+        DungeonFixture.MakeCollectibleDropPools("CollectibleDrop_Material_Common");
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_gameSystem = m_system;
+        game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        var pack = new DropsPack();
+        pack.AddDrop(Material(DropRarity.Common));
+        m_system.DropManager.DropAll(pack, Vector3.Zero, [Vector3.UnitX]);
+        Assert.Single(m_system.DropManager.CollectibleDrops);
+
+        // The floor-change fade has covered the screen.
+        game.LoadFloorFadeInComplete();
+
+        Assert.Empty(m_system.DropManager.CollectibleDrops);
+        Assert.Single(m_collected);
+    }
+
+    [Fact]
     public void ForcedCollectionReportsEveryCarriedDropAndEmptiesTheRegistry()
     {
         DungeonFixture.MakeCollectibleDropPools("CollectibleDrop_Material_Common");

@@ -85,6 +85,26 @@ public sealed class RewardingPropTests : IDisposable
     }
 
     [Fact]
+    public void AnOpenedChestLeavesTheTargetsAndTellsItsWatchersOnceThenForgetsThem()
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ProbeChest template = Chest(withSound: false);
+        template.SceneObject.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template.SceneObject, Skarn.PoolFillStrategy.Extend_Double, 1, 2, Skarn.PoolEmptyError.Nothing);
+        ProbeChest chest = ValdorGamePoolManager.GetFreeElement(template.SceneObject, null)!.GetComponent<ProbeChest>()!;
+        Assert.Contains(chest, ValdorTargetManager.GetTargets(ValdorTargetableSide.All));
+
+        // As an effect attached to the chest watches it.
+        var told = new List<GameCharacterInfo>();
+        chest.UnregisterTargetableWatcher.Add(told.Add);
+        chest.Hit(null!, 0);
+
+        Assert.DoesNotContain(chest, ValdorTargetManager.GetTargets(ValdorTargetableSide.All));
+        Assert.Equal([chest.CharacterInfo!], told);
+        Assert.Empty(chest.UnregisterTargetableWatcher);
+    }
+
+    [Fact]
     public void APropWithASoundGetsAnAudioComponentAndReinitPutsItBackIdle()
     {
         ProbeChest chest = Chest(withSound: true);
