@@ -141,7 +141,9 @@ public class InFrontOfPlayer : IPositionGetter
                 SamplePoints.Add(NavPathUtils.GetClosestReachablePointOnPath(center, center + (direction * distance)));
             }
 
-            ExtendedList.Shuffle(SamplePoints);
+            // The base library's clock-seeded shuffle: the pick is not replayed, and the framework's shared stream
+            // (dialog and clip shuffles) keeps its order.
+            Skarn.ValdorExtendedList.Shuffle(SamplePoints);
             if (SamplePoints.Count == 0)
             {
                 throw new InvalidOperationException("No sample point");
