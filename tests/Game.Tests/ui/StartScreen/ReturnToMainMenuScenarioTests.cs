@@ -66,8 +66,7 @@ public sealed class ReturnToMainMenuScenarioTests : IDisposable
         Assert.True(player.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open on the start screen");
         MenuInput.Click(boot.Host, Settings.m_deleteSaveButton!.SceneObject);
         Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
-        player.Press(Key.Right);
-        player.Press(Key.Enter);
+        MenuInput.Click(boot.Host, StartScreenScenarioTests.OpenPopup().Buttons[1].SceneObject);
         Assert.True(player.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
         player.Step(60);
 

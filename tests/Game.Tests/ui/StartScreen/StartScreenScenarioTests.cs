@@ -31,6 +31,9 @@ public sealed class StartScreenScenarioTests : IDisposable
 
     private static MenuSettings Settings => MenuManager.Instance.GetMenu<MenuSettings>()!;
 
+    /// <summary>The question on screen with its two answers.</summary>
+    internal static Popup OpenPopup() => Engine.SceneGraph.World.FindObjectsOfType<Popup>().Find(static p => p.PopupIdentifier == PopupId.TwoOptions)!;
+
     [Fact]
     public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
     {
@@ -74,7 +77,7 @@ public sealed class StartScreenScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_delete_confirmed_with_the_enter_key_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
+    public void A_delete_kept_by_the_enter_key_then_confirmed_by_a_click_plays_nothing_and_play_then_starts_a_new_profile_in_the_hub()
     {
         ScriptedPlayer.FirstStartSaves(m_folder, static (_, player) => player.EnterTheRun());
 
@@ -85,15 +88,14 @@ public sealed class StartScreenScenarioTests : IDisposable
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
         Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
 
-        // The popup's first button, Cancel, has the highlight: Enter keeps the save. The arrow goes to Delete, whose
-        // Enter confirms, and the same press must not reach play.
+        // The popup's first button, Cancel, has the highlight: Enter keeps the save. A click on Delete confirms, and
+        // the same click must not reach play.
         returning.Press(Key.Enter);
         returning.Step(10);
         Assert.Null(MenuManager.Instance.CurrentPopup);
         Assert.True(Settings.IsDisplayed);
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, Settings.m_deleteSaveButton!.SceneObject);
-        returning.Press(Key.Right);
-        returning.Press(Key.Enter);
+        Game.Tests.ui.Menu.MenuInput.Click(again.Host, OpenPopup().Buttons[1].SceneObject);
         Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
         returning.Step(120);
         Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());

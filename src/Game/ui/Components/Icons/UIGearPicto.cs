@@ -191,19 +191,22 @@ public class UIGearPicto : ManualSceneActor
     }
 
     // The letter is the initial of the piece's kind as the player's language names it (a sword's "S", not the
-    // "K" of "Knight's sword" that every piece of the knight would share); the kind's id colours it.
-    private static readonly Dictionary<string, LocalizedText> s_typeNames = new(StringComparer.Ordinal)
+    // "K" of "Knight's sword" that every piece of the knight would share); the kind's id colours it. Before a
+    // language is loaded the id stands in (the service's "[Err] …" text is no name).
+    private static string LetterSource(string type)
     {
-        ["Sword"] = new LocalizedText(6178, "gear.type.sword"),
-        ["Club"] = new LocalizedText(6179, "gear.type.club"),
-        ["Axe"] = new LocalizedText(6180, "gear.type.axe"),
-        ["Shield"] = new LocalizedText(6181, "gear.type.shield"),
-        ["Mail"] = new LocalizedText(6182, "gear.type.mail"),
-    };
+        (int line, string key) = type switch
+        {
+            "Sword" => (6178, "gear.type.sword"),
+            "Club" => (6179, "gear.type.club"),
+            "Axe" => (6180, "gear.type.axe"),
+            "Shield" => (6181, "gear.type.shield"),
+            "Mail" => (6182, "gear.type.mail"),
+            _ => (-1, string.Empty),
+        };
 
-    // Before a language is loaded the kind's id stands in (the service's "[Err] …" text is no name).
-    private static string LetterSource(string type) =>
-        s_typeNames.TryGetValue(type, out LocalizedText? name) && name.GetMessage() is { Length: > 0 } shown && shown[0] != '[' ? shown : type;
+        return line >= 0 && new LocalizedText(line, key).GetMessage() is { Length: > 0 } shown && shown[0] != '[' ? shown : type;
+    }
 }
 
 /// <summary>A gear picture in a grid: selectable, with its level and a turning god ray while selected.</summary>
