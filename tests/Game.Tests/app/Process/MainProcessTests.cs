@@ -1,9 +1,11 @@
+using System.Numerics;
 using Delve.Processes;
 using Delve.Sound;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Scenes;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Core.Process;
 
@@ -116,6 +118,43 @@ public sealed class MainProcessTests : ProcessTest
 
         Assert.Null(process.SoundSystem);
         Assert.False(MainProcess.IsCreated());
+    }
+
+    [Fact]
+    public void The_main_process_runs_its_sound_system_each_frame_and_stops_its_sounds_when_destroyed()
+    {
+        PutStartSheets(enableSound: true);
+        MainProcess process = StartMainProcess();
+        Delve.Sound.SoundSystem system = Assert.IsType<Delve.Sound.SoundSystem>(process.SoundSystem);
+        SoundDataId beep = AddSound("Beep", 0.1f, loop: false);
+        SoundDataId hum = AddSound("Hum", 1f, loop: true);
+
+        // A sound that has played out is recycled by the system's update, which only the main process runs.
+        SoundInstanceId played = system.PlaySound(beep, 1f, Vector3.Zero);
+        SoundInstanceId looping = system.PlaySound(hum, 1f, Vector3.Zero);
+        for (int frame = 0; frame < 60 && system.GetSoundDataId(played) is not null; frame++)
+        {
+            Host.Step();
+        }
+
+        Assert.Null(system.GetSoundDataId(played));
+        Assert.Equal(1, system.GetInstancesCount(hum));
+
+        World.DestroyImmediate(process.SceneObject);
+
+        Assert.Null(system.GetSoundDataId(looping));
+        Assert.Equal(0, system.GetInstancesCount(hum));
+        Assert.Empty(Problems);
+    }
+
+    private static SoundDataId AddSound(string id, float seconds, bool loop)
+    {
+        SoundConfiguration configuration = SoundConfiguration.DefaultConfiguration!;
+        var data = new SoundData { ClipProvider = new SingleClipProvider(Engine.Audio.AudioClip.CreateTone(id, 440f, seconds, frequency: 8000)) };
+        data.SoundSourceData.Loop = loop;
+        var key = new SoundDataId(id);
+        configuration.SoundDataList = [.. configuration.SoundDataList ?? [], new SoundConfiguration.SoundDataEntry { Id = key, Data = data }];
+        return key;
     }
 
     /// <summary>A main process and a load process whose "Introduction" is scene "A"; its start has run.</summary>

@@ -156,6 +156,17 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void After_the_start_a_change_of_the_language_preference_loads_that_language()
+    {
+        m_boot.Boot(FramesToGame);
+
+        PlayerPreferencesServiceSingleton.Instance!.SetValue(PlayerPreferenceId.Language, 2);
+
+        Assert.Equal("th", MainLocalizationManager.Instance!.CurrentLanguageId!.Id);
+        Assert.Equal(2, MainLocalizationService.Instance!.GetCurrentLanguagePreferenceId());
+    }
+
+    [Fact]
     public void The_pool_scene_of_the_game_group_serves_the_first_asynchronous_pool()
     {
         m_boot.Boot(FramesToGame);

@@ -264,6 +264,13 @@ public sealed class PoolManagerTests : PoolTest
         Assert.True(element.SceneObject.ActiveSelf);
         Host.Step(0.25f);
         Assert.False(element.SceneObject.ActiveSelf);
+
+        // Taken back early with its pool, it still gets its whole time at the next hand-out.
+        Assert.Same(element, PoolManager.Instance.GetElement<ReturnToPoolAfterTime>("timed"));
+        Host.RunFrames(2, 0.25f);
+        PoolManager.Instance.ReturnUsedElements("timed");
+        Assert.Same(element, PoolManager.Instance.GetElement<ReturnToPoolAfterTime>("timed"));
+        Assert.Equal(1f, element.RemainingTime);
     }
 
     [Fact]
