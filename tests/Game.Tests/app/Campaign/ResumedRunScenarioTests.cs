@@ -20,19 +20,13 @@ public sealed class ResumedRunScenarioTests
     [Fact]
     public void A_room_closed_after_its_fight_chest_and_card_comes_back_as_it_was_left()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
-        string folder = Path.Combine(Path.GetTempPath(), "delve-resume-" + Guid.NewGuid().ToString("N"));
-        try
+        InAFreshDataFolder(folder =>
         {
             Moment entered;
             Moment closed;
             using (var boot = new BootContext(folder))
             {
-                ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
-                player.EnterTheRun();
-
-                KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
-                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
+                (ScriptedPlayer player, _) = IntoTheFirstFight(boot);
                 entered = Moment.Now();
                 Assert.True(player.FightUntilClear(7200), "the fight is won");
                 var menus = new List<string>();
@@ -69,31 +63,18 @@ public sealed class ResumedRunScenarioTests
             DefaultGameLogicScript room = ScriptedPlayer.Driver()!;
             returning.LeaveForTheNextRoom(room);
             Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { } next && !ReferenceEquals(next, room) && ScriptedPlayer.Hero() is not null, 1200), "the next room");
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-        }
+        });
     }
 
     [Fact]
     public void A_room_closed_in_the_middle_of_its_fight_comes_back_whole_at_its_start()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
-        string folder = Path.Combine(Path.GetTempPath(), "delve-resume-" + Guid.NewGuid().ToString("N"));
-        try
+        InAFreshDataFolder(folder =>
         {
             Moment entered;
             using (var boot = new BootContext(folder))
             {
-                ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
-                player.EnterTheRun();
-
-                KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
-                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
+                (ScriptedPlayer player, KillAllFlow fight) = IntoTheFirstFight(boot);
                 entered = Moment.Now();
 
                 // He fights until he is hurt and has killed one, and the game closes with the fight still on.
@@ -114,31 +95,19 @@ public sealed class ResumedRunScenarioTests
 
             // The room's start, its health too.
             Assert.Equal(entered, Moment.Now());
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-        }
+        });
     }
 
     [Fact]
     public void A_room_closed_before_its_chest_is_opened_comes_back_with_the_floors_loot_and_its_chest_whole()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
-        string folder = Path.Combine(Path.GetTempPath(), "delve-resume-" + Guid.NewGuid().ToString("N"));
-        try
+        InAFreshDataFolder(folder =>
         {
             Moment entered;
             Moment closed;
             using (var boot = new BootContext(folder))
             {
-                ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
-                player.EnterTheRun();
-                KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
-                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
+                (ScriptedPlayer player, _) = IntoTheFirstFight(boot);
                 entered = Moment.Now();
                 Assert.True(player.FightUntilClear(7200), "the fight is won");
                 Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is not null, 900), "the chest stands");
@@ -160,6 +129,17 @@ public sealed class ResumedRunScenarioTests
             returning.AnswerMenus(600, menus);
             Moment looted = Moment.Now();
             Assert.True(looted.Level > closed.Level && looted.Gold >= closed.Gold, $"the chest gives what it holds: {closed} then {looted}");
+        });
+    }
+
+    // Each resume starts twice on a data folder of its own, the run's seed fixed.
+    private static void InAFreshDataFolder(Action<string> play)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        string folder = Path.Combine(Path.GetTempPath(), "delve-resume-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            play(folder);
         }
         finally
         {
@@ -168,6 +148,16 @@ public sealed class ResumedRunScenarioTests
                 Directory.Delete(folder, true);
             }
         }
+    }
+
+    // From the start screen, as a player, into the run's first fight.
+    private static (ScriptedPlayer Player, KillAllFlow Fight) IntoTheFirstFight(BootContext boot)
+    {
+        ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
+        player.EnterTheRun();
+        KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
+        Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
+        return (player, fight);
     }
 
     private readonly record struct Moment(float Level, float Xp, float Hp, float HpMax, int Gold)

@@ -45,6 +45,28 @@ public sealed class ArabicRunMapScenarioTests
         }
     }
 
+    // The hub, the language chosen in the settings (the default one when null), the gate, and the first hero's card
+    // of the spawn map.
+    private static ScriptedPlayer AtTheHeroChoice(BootContext boot, string? language)
+    {
+        GlobalRandom.InitState(5);
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        if (language is not null)
+        {
+            ChooseLanguage(boot, language);
+        }
+
+        player.Step(140);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
+        player.Step(60);
+        player.Press(Key.Enter);
+        player.Step(90);
+        return player;
+    }
+
     // The one-letter labels of the stand-in pictures whose path holds the part, in drawing order.
     private static List<ScreenView.Label> LettersOn(string part) =>
         ScreenView.Labels().FindAll(l => l.ToString().Contains(part, StringComparison.Ordinal) && l.Text.Length == 1);
@@ -54,18 +76,8 @@ public sealed class ArabicRunMapScenarioTests
     [Fact]
     public void The_hero_choice_and_the_run_map_read_from_the_right_with_arabic_first_letters_on_their_pictures()
     {
-        GlobalRandom.InitState(5);
         using var boot = new BootContext();
-        var player = new ScriptedPlayer(boot.Host);
-        boot.Boot(1);
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        ChooseArabic(boot);
-        player.Step(140);
-        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
-        player.Step(60);
-        player.Press(Key.Enter);
-        player.Step(90);
+        ScriptedPlayer player = AtTheHeroChoice(boot, SettingsLanguageScenarioTests.Arabic);
 
         // The hero row starts at the right with the knight (al-faris: his letter is the one after the article).
         List<ScreenView.Label> heroes = LettersOn("HeroList/Icons/");
@@ -109,22 +121,8 @@ public sealed class ArabicRunMapScenarioTests
     [InlineData("\u0e44\u0e17\u0e22", "\u0e14", "\u0e01")]
     public void The_hero_choice_marks_each_piece_of_gear_with_the_initial_of_its_kind(string? language, string sword, string mail)
     {
-        GlobalRandom.InitState(5);
         using var boot = new BootContext();
-        var player = new ScriptedPlayer(boot.Host);
-        boot.Boot(1);
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-        if (language is not null)
-        {
-            ChooseLanguage(boot, language);
-        }
-
-        player.Step(140);
-        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
-        player.Step(60);
-        player.Press(Key.Enter);
-        player.Step(90);
+        AtTheHeroChoice(boot, language);
 
         List<string> letters = LettersOn("/Picture/Gear").ConvertAll(static l => l.Text);
         Assert.Contains(sword, letters);
