@@ -262,6 +262,23 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_piece_drawn_under_the_centre_still_reads_at_least_level_1_on_the_reward_panel()
+    {
+        m_boot.BootIntoRoom();
+        Entity hero = GameEntityManager.GetPlayer()!;
+        var drop = new Delve.Rewards.Definitions.RegionnalGearReward { SlotSelection = Delve.Rewards.Definitions.SlotSelectionType.RandomSlot, PickCurrentRegion = false, RegionId = new Quill.DataSheets.Definitions.RegionId(WorldMapContent.RegionName) };
+        List<Gear> drops = Enumerable.Range(0, 200).Select(_ => drop.PickGear()!.Gear!).ToList();
+        Gear lowest = drops.MinBy(static g => g.Level)!;
+        Assert.True(lowest.Level >= 1, "a drop at level " + lowest.Level);
+
+        Gear? worn = hero.GetComponent<IGearComponent>()!.GetEquipedGear(lowest.GearSlot!, false);
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(hero, lowest, worn, null)]);
+        m_player.Step(120);
+        string level = string.Concat(ScreenView.Labels().Where(static l => l.ToString().Contains("/NewGear/Card/Identity/Level/", StringComparison.Ordinal) || l.ToString().Contains("/NewWeapon/Card/Identity/Level/", StringComparison.Ordinal)).Select(static l => l.Text));
+        Assert.Matches(@"^Lvl\s*[1-9][0-9]*$", level);
+    }
+
+    [Fact]
     public void The_break_question_stands_clear_of_a_tutorial_hint_in_the_banner()
     {
         m_boot.BootIntoRoom();
