@@ -125,6 +125,9 @@ public static class RewardsContent
         (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 120, UpperRange = 160 }, 25),
         (Charm(FuryTrinket), 15));
 
+    /// <summary>The name under which the drawn level reaches the drop's level formula.</summary>
+    public const string DropLevelInput = "DrawnLevel";
+
     public static LootingSettings Looting()
     {
         var settings = new LootingSettings
@@ -135,6 +138,10 @@ public static class RewardsContent
             MeanSoftPerRoom = new ConstantValueInterpreter { Value = 15f },
         };
         settings.GearRankWeightTable = Rarities((GearContent.Common, 200), (GearContent.Rare, 60), (GearContent.Epic, 15));
+        // The level is a draw around the centre: below 1 it would be a level no piece has.
+        settings.SetGearLevelInterpreter(
+            new ClampInterpreter { ClampedValue = new NamedInputInterpreter { InputName = DropLevelInput }, Clamp = new MinClamp { Min = new ConstantValueInterpreter(1f) } },
+            new NamedInput(DropLevelInput, 0f));
         return settings;
     }
 

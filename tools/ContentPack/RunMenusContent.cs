@@ -86,5 +86,7 @@ public static class RunMenusContent
         (6180, "gear.type.axe", "Axe", "فأس", "ขวาน"),
         (6181, "gear.type.shield", "Shield", "ترس", "โล่"),
         (6182, "gear.type.mail", "Mail", "زرد", "เกราะ"),
+        (6190, "menu.loot.worn", "Worn", "ما ترتديه", "ชิ้นที่สวม"),
+        (6191, "menu.loot.new", "New", "الجديد", "ชิ้นที่พบ"),
     ];
 }

@@ -86,6 +86,10 @@ internal static class BlacksmithMenuRecipe
         menu.m_priceParts = [label.SceneObject, upgrade.m_currencyText.SceneObject, upgrade.m_currencyIcon.SceneObject];
         menu.m_upgradedLabel = Localized(Text(upgrade.SceneObject, "Upgraded", string.Empty, 20f), GearCardRecipe.UpgradedLineId, GearCardRecipe.UpgradedKey).SceneObject;
         menu.m_upgradedLabel.SetActive(false);
+        TextBlock cannotAfford = Localized(Label(obj, "CannotAfford", new Vector2(80f, -302f), new Vector2(300f, 22f), 16f), TalentsMenuRecipe.CannotAffordLineId, TalentsMenuRecipe.CannotAffordKey);
+        cannotAfford.Color = TalentsMenuRecipe.CannotAffordColor;
+        cannotAfford.SceneObject.SetActive(false);
+        menu.m_cannotAfford = cannotAfford.SceneObject;
 
         // In the frame's corner: the corner of the screen is the pause button's.
         UIButton close = CloseButton(obj, menu);

@@ -30,6 +30,11 @@ internal static class LootMenuRecipe
     // The cards' tops stand 220 px over the centre; the banner's foot 296.
     private const float QuestionY = 248f;
     public const int BrokenArmorLineId = 7146;
+    public const int WornLineId = 6190;
+    public const int NewLineId = 6191;
+
+    // Under a card's foot (140 px under the centre), over the hand buttons.
+    private const float CaptionY = -162f;
 
     public static MenuLoot Build(SceneObject root)
     {
@@ -48,6 +53,9 @@ internal static class LootMenuRecipe
         menu.m_currentMainWeaponPanel = Panel(weapons, "MainWeapon", new Vector2(-340f, 40f));
         menu.m_newWeaponPanel = Panel(weapons, "NewWeapon", new Vector2(0f, 40f));
         menu.m_currentSecondaryWeaponPanel = Panel(weapons, "SecondaryWeapon", new Vector2(340f, 40f));
+        Caption(weapons, "MainWeaponCaption", -340f, WornLineId, "menu.loot.worn");
+        Caption(weapons, "NewWeaponCaption", 0f, NewLineId, "menu.loot.new");
+        Caption(weapons, "SecondaryWeaponCaption", 340f, WornLineId, "menu.loot.worn");
         menu.m_uiWeaponCurrencyAmount = Compensation(weapons);
         menu.m_equipWeaponButton = Add(buttons, LocalizedButton(weapons, "Equip", new Vector2(-120f, -300f), EquipLineId, "menu.loot.equip"));
         menu.m_equipWeaponButton.OnClick += menu.OnEquipWeaponAccepted;
@@ -65,6 +73,8 @@ internal static class LootMenuRecipe
         menu.m_gearAnimator = gearAnimator;
         menu.m_currentGearPanel = Panel(gears, "CurrentGear", new Vector2(-200f, 40f));
         menu.m_newGearPanel = Panel(gears, "NewGear", new Vector2(200f, 40f));
+        Caption(gears, "CurrentGearCaption", -200f, WornLineId, "menu.loot.worn");
+        Caption(gears, "NewGearCaption", 200f, NewLineId, "menu.loot.new");
         menu.m_uiGearCurrencyAmount = Compensation(gears);
         menu.m_equipGearButton = Add(buttons, LocalizedButton(gears, "Equip", new Vector2(-120f, -300f), EquipLineId, "menu.loot.equip"));
         menu.m_equipGearButton.OnClick += () => menu.OnEquipNewGearAccepted(false);
@@ -121,6 +131,10 @@ internal static class LootMenuRecipe
         panel.m_emptyPanel = Text(face.SceneObject, "Empty", "-", 30f).SceneObject;
         return panel;
     }
+
+    // Says which card is the piece worn and which the one found.
+    private static void Caption(SceneObject layout, string name, float x, int lineId, string key) =>
+        Localized(Label(layout, name, new Vector2(x, CaptionY), new Vector2(300f, 26f), 20f), lineId, key);
 
     private static UICurrencyAmount Compensation(SceneObject parent)
     {

@@ -164,7 +164,8 @@ public static class NarrationMenusRecipe
         menu.m_button = box.SceneObject.AddComponent<UIButton>();
 
         SceneObject choices = UiParts.Child(obj, "Choices");
-        UiParts.Place(choices.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 300f));
+        // Left of the middle and over the box: the camera keeps the hero in the middle of the screen.
+        UiParts.Place(choices.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-370f, 40f), new Vector2(420f, 300f));
         menu.m_choiceButtonsLayout = UiRecipes.Layout(choices, LayoutMode.Vertical).Spacing(0f, 12f).Align(Alignment.Middle, Alignment.Middle).Layout;
         choices.SetActive(false);
 

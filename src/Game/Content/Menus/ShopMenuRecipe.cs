@@ -39,12 +39,12 @@ internal static class ShopMenuRecipe
         menu.m_gearSelectionCancelButton = Button(menu.m_gearSelectionContainer, "Cancel", "X", new Vector2(560f, 320f), new Vector2(60f, 60f));
         menu.m_gearSelectionCancelButton.OnClick += menu.OnGearTransactionCancelled;
         menu.m_weaponSelectionContainer = UiParts.Child(menu.m_gearSelectionContainer, "Weapons");
-        menu.m_mainWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "MainWeapon", -SlotSpacing, false);
-        menu.m_newWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "NewWeapon", 0f, false);
-        menu.m_secondaryWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "SecondaryWeapon", SlotSpacing, true);
+        menu.m_mainWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "MainWeapon", -SlotSpacing, false, LootMenuRecipe.WornLineId, "menu.loot.worn");
+        menu.m_newWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "NewWeapon", 0f, false, LootMenuRecipe.NewLineId, "menu.loot.new");
+        menu.m_secondaryWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "SecondaryWeapon", SlotSpacing, true, LootMenuRecipe.WornLineId, "menu.loot.worn");
         menu.m_armorSelectionContainer = UiParts.Child(menu.m_gearSelectionContainer, "Armors");
-        menu.m_currentArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "CurrentArmor", -SlotSpacing / 2f, false);
-        menu.m_newArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "NewArmor", SlotSpacing / 2f, false);
+        menu.m_currentArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "CurrentArmor", -SlotSpacing / 2f, false, LootMenuRecipe.WornLineId, "menu.loot.worn");
+        menu.m_newArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "NewArmor", SlotSpacing / 2f, false, LootMenuRecipe.NewLineId, "menu.loot.new");
         return menu;
     }
 
@@ -114,13 +114,14 @@ internal static class ShopMenuRecipe
         return card;
     }
 
-    private static UIGearPanel Panel(MenuShop menu, SceneObject parent, string name, float x, bool secondary)
+    private static UIGearPanel Panel(MenuShop menu, SceneObject parent, string name, float x, bool secondary, int titleLineId, string titleKey)
     {
         Image face = UiParts.AddImage(parent, name, PlaceholderColors.Backdrop);
         UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 40f), SlotSize);
         UIGearPanel panel = face.SceneObject.AddComponent<UIGearPanel>();
         panel.m_isSecondaryGear = secondary;
-        panel.m_titleText = Label(face.SceneObject, "Title", new Vector2(0f, 270f), new Vector2(300f, 40f), 22f);
+        // The title says which card is worn and which is offered.
+        panel.m_titleText = Localized(Label(face.SceneObject, "Title", new Vector2(0f, 270f), new Vector2(300f, 40f), 22f), titleLineId, titleKey);
         panel.m_gearContent = GearCardRecipe.Full(face.SceneObject, "Card");
         panel.m_emptyPanel = Text(face.SceneObject, "Empty", "-", 30f).SceneObject;
         panel.m_button = Button(face.SceneObject, "Pick", string.Empty, new Vector2(0f, -280f), new Vector2(200f, 56f));

@@ -262,6 +262,57 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_piece_drawn_under_the_centre_still_reads_at_least_level_1_on_the_reward_panel()
+    {
+        m_boot.BootIntoRoom();
+        Entity hero = GameEntityManager.GetPlayer()!;
+        var drop = new Delve.Rewards.Definitions.RegionnalGearReward { SlotSelection = Delve.Rewards.Definitions.SlotSelectionType.RandomSlot, PickCurrentRegion = false, RegionId = new Quill.DataSheets.Definitions.RegionId(WorldMapContent.RegionName) };
+        List<Gear> drops = Enumerable.Range(0, 200).Select(_ => drop.PickGear()!.Gear!).ToList();
+        Gear lowest = drops.MinBy(static g => g.Level)!;
+        Assert.True(lowest.Level >= 1, "a drop at level " + lowest.Level);
+
+        Gear? worn = hero.GetComponent<IGearComponent>()!.GetEquipedGear(lowest.GearSlot!, false);
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(hero, lowest, worn, null)]);
+        m_player.Step(120);
+        string level = string.Concat(ScreenView.Labels().Where(static l => l.ToString().Contains("/NewGear/Card/Identity/Level/", StringComparison.Ordinal) || l.ToString().Contains("/NewWeapon/Card/Identity/Level/", StringComparison.Ordinal)).Select(static l => l.Text));
+        Assert.Matches(@"^Lvl\s*[1-9][0-9]*$", level);
+    }
+
+    [Theory]
+    [InlineData("en", "Worn", "New")]
+    [InlineData("ar", "ما ترتديه", "الجديد")]
+    [InlineData("th", "ชิ้นที่สวม", "ชิ้นที่พบ")]
+    public void An_armour_offered_as_a_reward_says_under_each_card_which_is_worn_and_which_is_new(string language, string worn, string found)
+    {
+        m_boot.BootIntoRoom();
+        Quill.Localization.Definition.MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        Entity hero = GameEntityManager.GetPlayer()!;
+        Gear mail = hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos().Select(static i => i.Gear).First(static g => g.SlotData is { CanChangePlaystyle: false });
+        var piece = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = mail.VisualGearId, GearTypeId = mail.GearTypeId, Rank = mail.Rank, Level = 3 };
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(hero, piece, mail, null)]);
+        m_player.Step(120);
+
+        foreach ((string card, string caption) in new[] { ("Gears/CurrentGear", worn), ("Gears/NewGear", found) })
+        {
+            Engine.Mathematics.Rect face = ScreenView.Painted(card)!.Value;
+            ScreenView.Label said = Assert.Single(ScreenView.Labels(), l => l.ToString().Contains(card + "Caption", StringComparison.Ordinal));
+            // Arabic is drawn in its joined letter forms.
+            Assert.Equal(caption, said.Text.Normalize(System.Text.NormalizationForm.FormKC));
+            ScreenView.Label name = ScreenView.Labels().First(l => l.ToString().Contains(card + "/Card/Identity/Name", StringComparison.Ordinal));
+            Assert.False(said.Rect.Overlaps(face), said + " over the card " + face);
+            Assert.InRange(said.Rect.x + (said.Rect.width / 2f), face.x, face.x + face.width);
+            // Under the card's foot: on the side away from its name, close to the edge.
+            float centre = face.y + (face.height / 2f);
+            Assert.True(MathF.Sign(said.Rect.y - centre) != MathF.Sign(name.Rect.y - centre), said + " on the name's side of " + face);
+            float gap = MathF.Min(MathF.Abs(said.Rect.y - (face.y + face.height)), MathF.Abs(said.Rect.y + said.Rect.height - face.y));
+            Assert.InRange(gap, 0f, 40f);
+        }
+
+        ScreenView.AssertReadable("armour reward panel");
+        Quill.Localization.Definition.MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+    }
+
+    [Fact]
     public void The_break_question_stands_clear_of_a_tutorial_hint_in_the_banner()
     {
         m_boot.BootIntoRoom();

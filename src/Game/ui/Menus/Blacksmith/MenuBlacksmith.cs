@@ -40,6 +40,9 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     public SceneObject[] m_priceParts = [];
     public SceneObject? m_upgradedLabel;
 
+    /// <summary>Says why the upgrade takes no press: shown while the selected gear's price is more than the purse holds.</summary>
+    public SceneObject? m_cannotAfford;
+
     private readonly List<GearListElement> m_gearList = new();
     private readonly List<LockedGearReason> m_lockedGearReasons = new();
     private readonly object?[] m_upgradeParameters = new object?[4];
@@ -254,6 +257,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
     private void ShowDetails(GearListElement? element, bool reveal)
     {
         bool hasGear = element is { ContainsGear: true, Gear: not null };
+        m_cannotAfford?.SetActive(false);
         m_gearCard?.SceneObject.SetActive(hasGear);
         m_upgradeButton?.SceneObject.SetActive(hasGear);
         m_noGearSelectedMessage?.SetActive(!hasGear);
@@ -295,6 +299,7 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
         bool canPay = m_buyer is not null && currency.CanBeRemovedFromEntity(m_buyer, RewardsOperations.NoInputs);
         m_upgradeButton.Setup(UIDataHelper.ConvertToUICurrencyData(currency, m_buyer));
         m_upgradeButton.SetBuyable(canPay);
+        m_cannotAfford?.SetActive(!canPay);
     }
 
     // A sold-out button says the gear is upgraded instead of showing a price it no longer asks.

@@ -128,14 +128,41 @@ public sealed class ForgeVisitScenarioTests : IDisposable
         Assert.DoesNotContain(Menu.LockedGearReasons, static reason => reason.IsLocked);
     }
 
-    private (DefaultGameLogicScript Forge, Entity Hero, ScriptedPlayer Player) OpenTheForge()
+    [Fact]
+    public void An_upgrade_the_purse_cannot_pay_says_so_under_its_button_and_a_click_on_it_buys_nothing()
+    {
+        (_, Entity hero, _) = OpenTheForge(gold: 0);
+        MenuBlacksmith.GearListElement chosen = Menu.GearList.First(static e => e.Gear is not null && e.Payment is not null && e.SelectablePicto!.m_toggle!.Enabled);
+        MenuInput.Click(m_boot.Host, chosen.SelectablePicto!.SceneObject, 20);
+        Assert.Same(chosen, Menu.SelectedPicto);
+        ScreenView.Label word = Assert.Single(ScreenView.Find("You can't afford this"));
+        Assert.True(ScreenView.Inside(word.Rect, ScreenView.Painted("Blacksmith/Panel")!.Value), "the word outside the frame");
+        Assert.False(word.Rect.Overlaps(ScreenView.Painted("Blacksmith/Upgrade")!.Value), "the word over the button");
+
+        MenuInput.Click(m_boot.Host, Menu.m_upgradeButton!.SceneObject, 240);
+        Assert.Empty(chosen.Gear!.UpgradeBuffs ?? []);
+        Assert.False(Menu.Upgrading);
+
+        // Paid for once the purse holds the price: the word goes with the next look at the gear.
+        hero.GetComponent<ICurrenciesComponent>().AddCurrency(new CurrencyId(CurrencyId.Soft), 200);
+        MenuInput.Click(m_boot.Host, chosen.SelectablePicto.SceneObject, 20);
+        MenuInput.Click(m_boot.Host, chosen.SelectablePicto.SceneObject, 20);
+        Assert.Same(chosen, Menu.SelectedPicto);
+        Assert.Empty(ScreenView.Find("You can't afford this"));
+        MenuInput.Click(m_boot.Host, Menu.m_upgradeButton.SceneObject, 240);
+        Assert.Single(chosen.Gear.UpgradeBuffs!);
+        Assert.Empty(ScreenView.Find("You can't afford this"));
+    }
+
+    private (DefaultGameLogicScript Forge, Entity Hero, ScriptedPlayer Player) OpenTheForge(int gold = 200)
     {
         m_boot.Boot(360);
         DefaultGameLogicScript forge = NodeDrivers.EnterFromHub(m_boot, TradeContent.BlacksmithNode);
         var player = new ScriptedPlayer(m_boot.Host);
         Assert.True(player.WaitFor(() => !forge.TrackingSilentStateChanges && forge.Heros.Count > 0, 900), "the forge");
         Entity hero = Assert.Single(forge.Heros);
-        hero.GetComponent<ICurrenciesComponent>().AddCurrency(new CurrencyId(CurrencyId.Soft), 200);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), gold - wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft)));
         Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "to the smith");
         Assert.True(player.WaitFor(() => Menu.IsDisplayed && Menu.State == MenuState.Open, 300), "the forge menu");
         player.Step(20);

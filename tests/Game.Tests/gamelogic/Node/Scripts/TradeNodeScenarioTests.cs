@@ -229,6 +229,34 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void At_the_strangers_fire_the_offer_s_answers_leave_the_hero_in_sight()
+    {
+        (_, _, _, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
+        Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
+        player.Step(30);
+
+        // The hero from his feet to his head, as the camera shows him, stands under none of the answers.
+        Entity hero = Assert.Single(CurrentDriver().Heros);
+        Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
+        Assert.NotEmpty(narration.ChoiceButtons);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        foreach (Delve.UI.Components.UIButton button in narration.ChoiceButtons)
+        {
+            button.SceneObject.GetComponent<Engine.UI.UiRect>()!.GetWorldCorners(corners);
+            System.Numerics.Vector2 low = Engine.UI.RectUtility.WorldToScreenPoint(null, corners[0]);
+            System.Numerics.Vector2 high = Engine.UI.RectUtility.WorldToScreenPoint(null, corners[2]);
+            for (float height = 0f; height <= 1.8f; height += 0.3f)
+            {
+                System.Numerics.Vector3 at = camera.WorldToScreenPoint(hero.Transform.Position + new System.Numerics.Vector3(0f, height, 0f));
+                bool under = at.X >= MathF.Min(low.X, high.X) && at.X <= MathF.Max(low.X, high.X) && at.Y >= MathF.Min(low.Y, high.Y) && at.Y <= MathF.Max(low.Y, high.Y);
+                Assert.False(under, button.SceneObject.Name + " covers the hero at " + at);
+            }
+        }
+    }
+
+    [Fact]
     public void A_trade_made_at_the_strangers_fire_is_not_offered_again_by_the_stall()
     {
         (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(3);
