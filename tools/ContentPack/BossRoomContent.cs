@@ -41,10 +41,13 @@ public static class BossRoomContent
         yield return Sheet(WorldMapContent.BossTemplate, Template());
     }
 
-    /// <summary>The sample room's floor and markers, and a boss point on each side of the room.</summary>
+    /// <summary>
+    /// The fight room's floor and markers, and a boss point on each side of the room. No exit point: as in every fight
+    /// room, the way on opens where the chest of the boss's loot stood.
+    /// </summary>
     public static Room Room()
     {
-        Room room = RoomsContent.SampleRoom();
+        Room room = RoomsContent.ArenaRoom();
         var template = (DrawTemplate)room.Commands![0]!;
         template.General.Name = RoomName;
         template.Commands.Add(Point(PointA, PointB, BossPointACell));

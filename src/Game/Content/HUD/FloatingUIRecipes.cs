@@ -97,7 +97,12 @@ public static class FloatingUIRecipes
     private static FUIPopingText.TextStyle Style(SceneObject animated, FUIPopingText.Style style, float fontSize, float peak, float seconds, bool noOverride, string fixedText)
     {
         string track = "Pop" + style;
-        TextBlock label = UiParts.AddText(animated, style.ToString(), fontSize, TextAlignment.Center);
+
+        // The number and its backing show and hide together.
+        SceneObject shown = UiParts.Child(animated, style + "Label");
+        UiParts.Fill(shown.AddComponent<UiRect>());
+        UiParts.AddLabelBacking(shown);
+        TextBlock label = UiParts.AddText(shown, style.ToString(), fontSize, TextAlignment.Center);
         UiParts.Fill(label.UiRect);
         label.Text = fixedText;
         UiRecipes.Track(animated, track)
@@ -111,7 +116,7 @@ public static class FloatingUIRecipes
         return new FUIPopingText.TextStyle
         {
             Style = style,
-            Root = label.SceneObject,
+            Root = shown,
             Text = label,
             Animation = track,
             NoTextOverride = noOverride,

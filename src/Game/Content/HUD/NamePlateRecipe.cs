@@ -50,6 +50,7 @@ public static class NamePlateRecipe
         SceneObject root = UiParts.Child(obj, "Canvas");
         root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         root.AddComponent<UiRect>().SizeDelta = new Vector2(2.4f, 0.42f);
+        UiParts.AddLabelBacking(root);
         TextBlock text = UiParts.AddText(root, "Name", 0.28f, TextAlignment.Center);
         text.Color = new Color(1f, 0.95f, 0.8f, 1f);
         UiParts.Fill(text.UiRect);

@@ -52,6 +52,20 @@ internal static class UiParts
         return icon;
     }
 
+    /// <summary>
+    /// A dark plate under <paramref name="parent"/>'s label, fitted to its words: added before the label, it is drawn
+    /// behind it, so a label over the world reads on any floor.
+    /// </summary>
+    public static Image AddLabelBacking(SceneObject parent)
+    {
+        Image backing = AddImage(parent, "Backing", s_labelBacking);
+        Place(backing.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        backing.SceneObject.AddComponent<Delve.UI.FloatingUI.LabelBacking>();
+        return backing;
+    }
+
+    private static readonly Color s_labelBacking = new(0f, 0f, 0f, 0.6f);
+
     public static TextBlock AddText(SceneObject parent, string name, float size, TextAlignment alignment)
     {
         TextBlock text = Child(parent, name).AddComponent<TextBlock>();

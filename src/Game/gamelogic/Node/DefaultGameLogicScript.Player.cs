@@ -74,6 +74,10 @@ public partial class DefaultGameLogicScript
         run.Trinkets.Clear();
         run.Trophies.Clear();
         run.ClearRecords();
+
+        // The run's clock starts again with its counters: the analytics read it, the summary reads the counters.
+        run.RunTime = 0;
+        run.NodeTime = 0;
         ActionGeneratorReferences.EquippedGeneratedActions.Clear();
         player.GameProgression.RemoveRunValues();
         GiveRunStartTalents(player);

@@ -121,6 +121,33 @@ public sealed class WardenFightScenarioTests
         Assert.True(Said("The Warden's shield has fallen: strike him now!"), "the shield's fall told");
     }
 
+    // The hall won and its chest looted, the way on opens where the chest stood, by the hero, as in every fight room.
+    [Fact]
+    public void The_hall_s_way_on_opens_where_its_chest_stood()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-warden-" + Guid.NewGuid().ToString("N")));
+        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
+        boot.Boot(1);
+        player.EnterTheRun();
+        ReachTheHall(player);
+        DefaultGameLogicScript hall = ScriptedPlayer.Driver()!;
+
+        hall.GiveHealth();
+        Assert.True(player.FightUntilClear(4 * 60 * FramesPerSecond), "the Warden brought down");
+        var menus = new List<string>();
+        player.AnswerMenus(300, menus);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant) is not null, 900), "the chest stands");
+        Vector3 chest = ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)!.Transform.Position;
+        Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest");
+        player.AnswerMenus(600, menus);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is not null, 900), "the way on opens");
+
+        Entity exit = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
+        Assert.True(Vector3.Distance(exit.Transform.Position, chest) < 1f, "the way on opened " + Vector3.Distance(exit.Transform.Position, chest) + " m from the chest");
+        Assert.True(Vector3.Distance(ScriptedPlayer.Hero()!.Transform.Position, exit.Transform.Position) < 8f, "by the hero");
+    }
+
     private static bool Overhead(ScreenView.Label label) => label.ToString().Contains("FloatingUIManager", StringComparison.Ordinal);
 
     // Whether the Warden's body covers the hero's middle on screen and stands nearer the camera.

@@ -69,5 +69,28 @@ public sealed class RunRecordsScenarioTests : IDisposable
         Assert.Contains(ScreenView.Labels(), l => ReferenceEquals(l.Source, killsShown) && l.Text == kills.ToString(CultureInfo.InvariantCulture));
     }
 
+    [Fact]
+    public void A_second_run_reports_to_the_analytics_the_time_its_summary_shows()
+    {
+        m_boot.Boot(1);
+        m_player.EnterTheRun();
+        m_player.FallAndGoBackToTheHub();
+
+        m_player.EnterTheRun();
+        Assert.True(m_player.StandUntilFallen(3600), "the hero falls again");
+        Assert.True(m_player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the second defeat");
+        m_player.Step(120);
+
+        string time = MenuManager.Instance.GetMenu<MenuGameOver>()!.m_runTime!.Text;
+        Assert.Single(ScreenView.Find(time));
+        int shown = (int)TimeSpan.ParseExact(time, @"hh\:mm\:ss", CultureInfo.InvariantCulture).TotalSeconds;
+
+        var ends = Engine.Host.JsonlAnalyticsClient.ReadEvents(System.IO.Path.Combine(m_boot.DataFolder, Engine.Host.JsonlAnalyticsClient.FileName))
+            .FindAll(static e => e.Name == "jux_gp_run_end");
+        Assert.Equal(2, ends.Count);
+        int reported = int.Parse(ends[1].Parameters.Find(static p => p.Key == "jux_runTime").Value, CultureInfo.InvariantCulture);
+        Assert.InRange(reported, shown - 1, shown + 1);
+    }
+
     private static int Fallen(DefaultGameLogicScript room) => room.Enemies.Count(static e => e.Stats.CurrentHealth <= 0f);
 }
