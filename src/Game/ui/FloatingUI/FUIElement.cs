@@ -54,6 +54,12 @@ public abstract class FUIElement : PoolElement
         }
 
         OnSyncronizePosition?.Invoke(this, position, height, rotation);
+        OnPlaced();
+    }
+
+    /// <summary>Called once the owner has placed the element over its entity.</summary>
+    protected virtual void OnPlaced()
+    {
     }
 
     /// <summary>Forgets its placement rule before it goes back to its pool.</summary>

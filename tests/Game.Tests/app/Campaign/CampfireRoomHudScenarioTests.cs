@@ -4,6 +4,7 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
+using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Engine.Input;
@@ -58,6 +59,57 @@ public sealed class CampfireRoomHudScenarioTests
         Assert.True(HUDManager.Instance.InteractZoneCount > 0, "in the exit's reach");
         List<string> drawn = ScreenView.DrawnUnder(HUDManager.Instance.SceneObject);
         Assert.True(drawn.Exists(static d => d.Contains("/InteractPrompt", StringComparison.Ordinal)), "no prompt at the exit among\n" + string.Join("\n", drawn));
+        Assert.Empty(boot.Problems);
+    }
+
+    // Talking to one speaker puts the hero by him, at a side of the room: the other's bubble still stands on screen
+    // whole, clear of its edges, wherever the framing leaves the speaker.
+    [Theory]
+    [InlineData(NarrationNodeContent.HermitId)]
+    [InlineData(NarrationNodeContent.PilgrimId)]
+    public void Through_the_speakers_bubbles_every_bubble_stands_on_screen_with_a_margin(string speaker)
+    {
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        ToTheCampfire(boot, player);
+        var seen = new HashSet<string>();
+        string worst = string.Empty;
+        float margin = float.MaxValue;
+        void Look()
+        {
+            foreach ((string what, Engine.Mathematics.Rect rect) in ScreenView.DrawnBy(FloatingUIManager.Instance.SceneObject))
+            {
+                if (!what.Contains("FUIDialogBubble", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                seen.Add(what);
+                float width = Engine.Rendering.Screen.Width, height = Engine.Rendering.Screen.Height;
+                float inside = MathF.Min(MathF.Min(rect.x, width - rect.XMax) / width, MathF.Min(rect.y, height - rect.YMax) / height);
+                if (inside < margin)
+                {
+                    margin = inside;
+                    worst = what;
+                }
+            }
+        }
+
+        Assert.True(player.InteractWith(speaker, 900), "to " + speaker);
+        Assert.True(player.WaitFor(() =>
+        {
+            Look();
+            return ScriptedPlayer.MenuShown(MenuId.Narration);
+        }, 900), "the talk");
+        var menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        Assert.True(player.WaitFor(() =>
+        {
+            Look();
+            return Talked(player, menu);
+        }, 1800), "the talk ends on Enter");
+        Assert.Contains(seen, static s => s.Contains("Sit by the fire", StringComparison.Ordinal));
+        Assert.Contains(seen, static s => s.Contains("We have walked", StringComparison.Ordinal));
+        Assert.True(margin >= 0.02f, "a bubble came within " + margin + " of the screen's size from its edge: " + worst);
         Assert.Empty(boot.Problems);
     }
 
