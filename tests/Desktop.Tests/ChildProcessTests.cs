@@ -124,7 +124,9 @@ public class ChildProcessTests
                 File.CreateSymbolicLink(shot, "/dev/full");
             }
 
-            string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+            // The display's key file stays in the test's folder: xvfb-run's own temporary folder, removed as it ends,
+            // sometimes cannot be, and its exit code would then stand for the game's.
+            string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-f", Path.Combine(folder, "Xauthority"), "-s", "-screen 0 1280x720x24"];
             DesktopProcess.Result result = DesktopProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], wrapper);
 
             Assert.True(result.ExitCode == Program.ScreenshotFailedExitCode, result.ToString());
