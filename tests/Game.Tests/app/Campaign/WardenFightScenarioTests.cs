@@ -26,12 +26,8 @@ public sealed class WardenFightScenarioTests
     [InlineData(5, false)]
     public void From_the_hall_s_door_at_full_health_the_careful_win_in_one_and_a_half_to_three_minutes_and_the_careless_fall(int seed, bool careful)
     {
-        Engine.Mathematics.GlobalRandom.InitState(seed);
-        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-warden-" + Guid.NewGuid().ToString("N")));
-        var walker = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
-        boot.Boot(1);
-        walker.EnterTheRun();
-        ReachTheHall(walker);
+        (BootContext boot, _) = AtTheHall(seed);
+        using var started = boot;
 
         Entity hero = ScriptedPlayer.Hero()!;
         hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
@@ -60,12 +56,8 @@ public sealed class WardenFightScenarioTests
     [Fact]
     public void The_hall_says_why_the_Warden_takes_no_blow_and_the_hero_is_drawn_through_his_body()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
-        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-warden-" + Guid.NewGuid().ToString("N")));
-        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
-        boot.Boot(1);
-        player.EnterTheRun();
-        ReachTheHall(player);
+        (BootContext boot, ScriptedPlayer player) = AtTheHall(5);
+        using var started = boot;
 
         // What the screen says, a line broken over two runs read as one: the HUD's words and those over heads.
         var said = new HashSet<string>();
@@ -125,12 +117,8 @@ public sealed class WardenFightScenarioTests
     [Fact]
     public void The_hall_s_way_on_opens_where_its_chest_stood()
     {
-        Engine.Mathematics.GlobalRandom.InitState(5);
-        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-warden-" + Guid.NewGuid().ToString("N")));
-        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
-        boot.Boot(1);
-        player.EnterTheRun();
-        ReachTheHall(player);
+        (BootContext boot, ScriptedPlayer player) = AtTheHall(5);
+        using var started = boot;
         DefaultGameLogicScript hall = ScriptedPlayer.Driver()!;
 
         hall.GiveHealth();
@@ -186,6 +174,26 @@ public sealed class WardenFightScenarioTests
     }
 
     private static Entity? Warden() => ScriptedPlayer.Driver()?.Enemies.Find(static e => e.HasTag("Boss"));
+
+    // A new data folder, the run started, and the rooms before the hall fought by a careful player up to its fight.
+    private static (BootContext Boot, ScriptedPlayer Player) AtTheHall(int seed)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(seed);
+        var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-warden-" + Guid.NewGuid().ToString("N")));
+        try
+        {
+            var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
+            boot.Boot(1);
+            player.EnterTheRun();
+            ReachTheHall(player);
+            return (boot, player);
+        }
+        catch
+        {
+            boot.Dispose();
+            throw;
+        }
+    }
 
     // Fights the rooms on the first way through the map, as a careful player, until the hall's fight starts.
     private static BossFlow ReachTheHall(ScriptedPlayer player)
