@@ -99,27 +99,11 @@ public static class HeroActionsContent
         Tags = ["SwitchWeapon"],
         Forms =
         [
-            new CombatFormDefinition
+            OnOwnSource(new CombatEffectData
             {
-                Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
-                {
-                    FormSide = CombatFormData.SideMode.Everyone,
-                    CanHitSource = true,
-                    Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
-                }),
-                TriggerHitVisual = false,
-                LocalEffects =
-                [
-                    new CombatEffectDefinition
-                    {
-                        Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
-                        {
-                            LocalName = SwitchWeaponName,
-                            Parameters = new CommandCombatEffectParameters { Command = CommandCombatEffectParameters.SwitchWeapon },
-                        }),
-                    },
-                ],
-            },
+                LocalName = SwitchWeaponName,
+                Parameters = new CommandCombatEffectParameters { Command = CommandCombatEffectParameters.SwitchWeapon },
+            }),
         ],
     };
 
@@ -127,7 +111,22 @@ public static class HeroActionsContent
     /// A form on the action's own source that throws it the way it faces, <paramref name="distance"/> in
     /// <paramref name="duration"/>: a dash, or a charge.
     /// </summary>
-    public static CombatFormDefinition Rush(string effectName, float distance, float duration, bool passThrough) => new()
+    public static CombatFormDefinition Rush(string effectName, float distance, float duration, bool passThrough) => OnOwnSource(new CombatEffectData
+    {
+        LocalName = effectName,
+        Duration = new ScalableFloat(duration),
+        Parameters = new DisplacementCombatEffectParameters
+        {
+            ForceType = DisplacementCombatEffectParameters.DisplacementType.Distance,
+            DistanceToReach = new ScalableFloat(distance),
+            UseAnimationCurve = false,
+            Direction = DisplacementCombatEffectParameters.DirectionType.ContextDirection,
+            PassThroughOtherEntities = passThrough,
+        },
+    });
+
+    // A form that takes the action's own source, with no hit look, applying one effect to it.
+    private static CombatFormDefinition OnOwnSource(CombatEffectData effect) => new()
     {
         Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
         {
@@ -136,25 +135,7 @@ public static class HeroActionsContent
             Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
         }),
         TriggerHitVisual = false,
-        LocalEffects =
-        [
-            new CombatEffectDefinition
-            {
-                Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
-                {
-                    LocalName = effectName,
-                    Duration = new ScalableFloat(duration),
-                    Parameters = new DisplacementCombatEffectParameters
-                    {
-                        ForceType = DisplacementCombatEffectParameters.DisplacementType.Distance,
-                        DistanceToReach = new ScalableFloat(distance),
-                        UseAnimationCurve = false,
-                        Direction = DisplacementCombatEffectParameters.DirectionType.ContextDirection,
-                        PassThroughOtherEntities = passThrough,
-                    },
-                }),
-            },
-        ],
+        LocalEffects = [new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(effect) }],
     };
 
     /// <summary>The sword's skill: a full circle around the hero, harder than a slash, once every few seconds.</summary>
