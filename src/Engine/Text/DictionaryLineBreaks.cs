@@ -33,6 +33,19 @@ public static class DictionaryLineBreaks
     /// <summary>Whether the system's line breaker was found.</summary>
     public static bool IsAvailable => Load() is not null;
 
+    private static bool NeedsDictionary(StringBuilder text)
+    {
+        foreach (ReadOnlyMemory<char> chunk in text.GetChunks())
+        {
+            if (NeedsDictionary(chunk.Span))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether <paramref name="text"/> holds a letter of a script written without spaces.</summary>
     public static bool NeedsDictionary(ReadOnlySpan<char> text) =>
         text.IndexOfAnyInRange('\u0E00', '\u0EFF') >= 0 || text.IndexOfAnyInRange('\u1000', '\u109F') >= 0 || text.IndexOfAnyInRange('\u1780', '\u17FF') >= 0;
@@ -46,7 +59,8 @@ public static class DictionaryLineBreaks
     {
         ArgumentNullException.ThrowIfNull(text);
         int length = text.Length;
-        if (length == 0 || breakBefore.Length < length || Load() is not { } icu)
+        // Most text needs no dictionary: it is not copied, and the library is not looked for until some text does.
+        if (length == 0 || breakBefore.Length < length || !NeedsDictionary(text) || Load() is not { } icu)
         {
             return false;
         }
@@ -57,10 +71,6 @@ public static class DictionaryLineBreaks
         }
 
         text.CopyTo(0, s_text, length);
-        if (!NeedsDictionary(s_text.AsSpan(0, length)))
-        {
-            return false;
-        }
 
         for (int i = 0; i < length; i++)
         {

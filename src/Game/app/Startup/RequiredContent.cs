@@ -201,7 +201,13 @@ public static class RequiredContent
             string? why = null;
             try
             {
-                if (Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(File.ReadAllText(file)) is not Quill.SimpleJsonNoGarbage.JSONClass)
+                // Read as the sheets are: a regular file, through links, within the same cap.
+                string? text = FileStore.ReadCappedText(file, LocalRequest.MaxBytes);
+                if (text is null)
+                {
+                    why = "file not found";
+                }
+                else if (Quill.SimpleJsonNoGarbage.JSONNoGarbage.ParseDocument(text) is not Quill.SimpleJsonNoGarbage.JSONClass)
                 {
                     why = "its root is not an object";
                 }

@@ -20,6 +20,11 @@ public sealed class LabelBacking : Behaviour
 
     private Image? m_image;
 
+    // What the plate was last fitted to: the words are measured again only when one of these changes.
+    private string? m_fittedText;
+    private float m_fittedSize;
+    private float m_fittedWidth;
+
     protected override void LateUpdate() => Fit();
 
     /// <summary>Sizes the plate to the label's words now.</summary>
@@ -32,7 +37,8 @@ public sealed class LabelBacking : Behaviour
             return;
         }
 
-        bool words = m_label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(m_label.Text);
+        string shown = m_label.Text;
+        bool words = m_label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(shown);
         m_image.Enabled = words;
         if (!words)
         {
@@ -40,7 +46,16 @@ public sealed class LabelBacking : Behaviour
         }
 
         float size = m_label.DrawnFontSize;
-        Vector2 text = m_label.GetPreferredValues(m_label.Text, m_label.UiRect.Rect.width);
+        float width = m_label.UiRect.Rect.width;
+        if (ReferenceEquals(shown, m_fittedText) && size == m_fittedSize && width == m_fittedWidth)
+        {
+            return;
+        }
+
+        Vector2 text = m_label.GetPreferredValues(shown, width);
         m_image.UiRect.SizeDelta = new Vector2(text.X + (2f * PaddingX * size), text.Y + (2f * PaddingY * size));
+        m_fittedText = shown;
+        m_fittedSize = size;
+        m_fittedWidth = width;
     }
 }
