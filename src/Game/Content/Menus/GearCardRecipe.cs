@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Content.Placeholders;
+using Delve.Framework.EngineUtils;
 using Delve.UI.Components;
 using Delve.UI.Components.Stats;
 using Delve.UI.Menu;
@@ -112,7 +113,7 @@ internal static class GearCardRecipe
 
         TextBlock none = RunMenusParts.Localized(RunMenusParts.Text(back.SceneObject, "NoGear", string.Empty, 20f), emptyLineId, emptyKey);
         card.m_noGearCanvasGroup = none.SceneObject.AddComponent<CanvasGroup>();
-        GearCardParts.Display(card.m_gearCanvasGroup, false);
+        card.m_gearCanvasGroup?.Display(false);
         return card;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Content.Placeholders;
+using Delve.Framework.EngineUtils;
 using Delve.Graphics.Service.Settings;
 using Delve.Processes;
 using Delve.Registery.Services;
@@ -12,7 +13,8 @@ namespace Delve.Content.Scenes;
 
 /// <summary>
 /// The first scene. The composition root stands first, so it wakes before the processes; the scene singletons
-/// it asks for are made on demand. The graphics settings stand here for the composition root to find.
+/// it asks for are made on demand. The graphics settings stand here for the composition root to find, and the
+/// frame counter that stamps pointer warnings runs on the engine's own per-frame call.
 /// </summary>
 internal static class MainSceneRecipe
 {
@@ -22,6 +24,7 @@ internal static class MainSceneRecipe
     public static void Build()
     {
         new SceneObject(nameof(MainRegisteryService)).AddComponent<MainRegisteryService>();
+        new SceneObject(nameof(FrameLogger)).AddComponent<FrameLogger>();
         GraphicsRecipe.BuildPipeline();
         var graphicsSettings = new SceneObject(nameof(GraphicsServiceSettings));
         graphicsSettings.AddComponent<GraphicsServiceSettings>().VoidTrail = GraphicsRecipe.BuildVoidTrail(graphicsSettings);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Delve.Framework.EngineUtils;
 using Delve.GameFlow.Services;
 using Delve.PlayerProfile.Definitions;
 using Delve.UI.Definitions;
@@ -82,9 +83,7 @@ public sealed class PlaceholderSlotScript : Behaviour
     {
         if (StartScreenCanvasGroup is { } group)
         {
-            group.Alpha = visible ? 1f : 0f;
-            group.BlocksRaycasts = visible;
-            group.Interactable = visible;
+            group.Display(visible);
         }
 
         FrameClock.TimeScale = 1f;

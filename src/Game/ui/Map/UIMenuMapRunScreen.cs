@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.InclinationSystem.Definitions;
 using Delve.PlayerProfile.Definitions;
@@ -315,9 +316,7 @@ public class UIMenuMapRunScreen : ManualSceneActor
         m_isNodePanelVisible = visible;
         if (NodePanelCanvasGroup is not null)
         {
-            NodePanelCanvasGroup.Alpha = visible ? 1f : 0f;
-            NodePanelCanvasGroup.BlocksRaycasts = visible;
-            NodePanelCanvasGroup.Interactable = visible;
+            NodePanelCanvasGroup.Display(visible);
         }
     }
 

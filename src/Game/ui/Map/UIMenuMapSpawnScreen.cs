@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.Time;
 using Delve.UI.ComponentData;
@@ -206,9 +207,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     {
         if (DetailsPanelCanvasGroup is not null)
         {
-            DetailsPanelCanvasGroup.Alpha = display ? 1f : 0f;
-            DetailsPanelCanvasGroup.BlocksRaycasts = display;
-            DetailsPanelCanvasGroup.Interactable = display;
+            DetailsPanelCanvasGroup.Display(display);
         }
 
         m_detailIsDisplayed = display;

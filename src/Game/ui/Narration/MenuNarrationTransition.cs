@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Delve.EntitySystem.Accessors;
+using Delve.Framework.EngineUtils;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
@@ -99,24 +100,24 @@ public class MenuNarrationTransition : Menu, IMenuNarrationTransition
     {
         Image? image = target?.GetComponent<Image>();
         float elapsed = 0f;
-        SetAlpha(image, cover ? 0f : 1f);
+        SetImageAlpha(image, cover ? 0f : 1f);
         while (elapsed < duration)
         {
             float eased = MathF.Pow(elapsed / duration, 3f);
-            SetAlpha(image, cover ? eased : 1f - eased);
+            SetImageAlpha(image, cover ? eased : 1f - eased);
             elapsed += FrameClock.UnscaledDeltaTime;
             yield return null;
         }
 
-        SetAlpha(image, cover ? 1f : 0f);
+        SetImageAlpha(image, cover ? 1f : 0f);
     }
 
-    private static void SetAlpha(Image? image, float alpha)
+    // The colour's alpha, not the renderer's, which the graphic's own SetAlpha would set.
+    private static void SetImageAlpha(Image? image, float alpha)
     {
         if (image is not null)
         {
-            Color color = image.Color;
-            image.Color = new Color(color.r, color.g, color.b, alpha);
+            SceneObjectExtensions.SetAlpha(image, alpha);
         }
     }
 

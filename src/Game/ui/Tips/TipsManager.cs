@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Framework.EngineUtils;
 using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
 using Delve.UI.Data.Stats;
@@ -170,8 +171,6 @@ public class TipsManager : SingletonSceneActor<TipsManager>, ITipsManager
             return;
         }
 
-        CanvasGroup.Alpha = shown ? 1f : 0f;
-        CanvasGroup.BlocksRaycasts = shown;
-        CanvasGroup.Interactable = shown;
+        CanvasGroup.Display(shown);
     }
 }

@@ -5,6 +5,7 @@ using Delve.Context.Services;
 using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem;
 using Delve.Events.Definitions;
+using Delve.Framework.EngineUtils;
 using Delve.GameLogics.Definitions;
 using Delve.GameLogics.Services;
 using Delve.Graphics.Definitions;
@@ -112,6 +113,19 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0f, LoadingOverlay.Instance.Alpha);
         Assert.NotNull(Camera.Main);
         Assert.Equal("GameScene", Camera.Main!.SceneObject.Scene.Name);
+    }
+
+    [Fact]
+    public void The_first_scene_s_frame_counter_counts_every_frame_through_the_scene_loads()
+    {
+        m_boot.Boot(FramesToGame);
+        int counted = FrameLogger.Number;
+
+        m_boot.Host.RunFrames(10);
+
+        Assert.True(counted > 0, "no frame counted during the start");
+        Assert.Equal(counted + 10, FrameLogger.Number);
+        Assert.True(FrameLogger.DeltaTime >= 0);
     }
 
     [Fact]

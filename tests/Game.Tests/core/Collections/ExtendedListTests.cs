@@ -92,6 +92,20 @@ public class ExtendedListTests
     }
 
     [Fact]
+    public void EachPassIsAFreshPermutationAndTheReferenceKeepsTheLastOne()
+    {
+        var reference = Enumerable.Range(0, 8).ToList();
+        const int passes = 20;
+
+        List<int> picked = ExtendedList.PickRandom(reference, reference.Count * passes);
+
+        // Twenty passes of eight items drawn again each time: the chance that all share one order is nil.
+        int[][] orders = picked.Chunk(reference.Count).ToArray();
+        Assert.Contains(orders, order => !order.SequenceEqual(orders[0]));
+        Assert.Equal(orders[^1], reference);
+    }
+
+    [Fact]
     public void FillRandomAppendsToWhatIsThere()
     {
         var container = new List<string> { "kept" };

@@ -1,3 +1,4 @@
+using Delve.Framework.EngineUtils;
 using Delve.UI.ComponentData;
 using Delve.UI.Settings;
 using Engine.SceneGraph;
@@ -71,9 +72,7 @@ public class UICurrencies : ManualSceneActor
         ArgumentNullException.ThrowIfNull(counter);
         if (counter.m_canvasGroup is { } group)
         {
-            group.Alpha = enable ? 1f : 0f;
-            group.BlocksRaycasts = enable;
-            group.Interactable = enable;
+            group.Display(enable);
         }
 
         counter.AlwaysEnabled = enable;

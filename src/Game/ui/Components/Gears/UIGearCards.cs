@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
+using Delve.Framework.EngineUtils;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
 using Delve.UI.ComponentData;
@@ -364,7 +365,7 @@ public class UIGearCardMedium : ManualSceneActor, IGearCard
     public void Setup(UIGearExtendedData? gearData)
     {
         GearData = gearData;
-        GearCardParts.Display(m_gearCanvasGroup, gearData is not null);
+        m_gearCanvasGroup?.Display(gearData is not null);
         if (m_noGearCanvasGroup is not null)
         {
             m_noGearCanvasGroup.Alpha = gearData is null ? 1f : 0f;
@@ -694,16 +695,6 @@ public class UIBrokenGearRenderer : ManualSceneActor
 /// <summary>What the selectable cards share: the highlight and the forwarding of the picture's toggle.</summary>
 internal static class GearCardParts
 {
-    public static void Display(CanvasGroup? group, bool display)
-    {
-        if (group is not null)
-        {
-            group.Alpha = display ? 1f : 0f;
-            group.Interactable = display;
-            group.BlocksRaycasts = display;
-        }
-    }
-
     // Through the toggle itself, so its change plays the selection and notifies only on a change.
     public static void Highlight(UIGearPictoSelectable? picto, bool highlighted)
     {

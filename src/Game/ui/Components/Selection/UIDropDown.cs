@@ -1,4 +1,5 @@
 using Delve.DataSheets.Accessors;
+using Delve.Framework.EngineUtils;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -220,9 +221,7 @@ public class UIDropDown : ManualSceneActor, IPointerDownHandler, IPointerUpHandl
         m_isOptionsPanelOpen = open;
         if (m_optionsCanvasGroup is not null)
         {
-            m_optionsCanvasGroup.Alpha = open ? 1f : 0f;
-            m_optionsCanvasGroup.Interactable = open;
-            m_optionsCanvasGroup.BlocksRaycasts = open;
+            m_optionsCanvasGroup.Display(open);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.ComponentData;
 using Delve.UI.Data.Stats;
@@ -332,9 +333,7 @@ public class UIStatCompact : ManualSceneActor, ITipable
     {
         if (m_canvasGroup is not null)
         {
-            m_canvasGroup.Alpha = visible ? 1f : 0f;
-            m_canvasGroup.Interactable = visible;
-            m_canvasGroup.BlocksRaycasts = visible;
+            m_canvasGroup.Display(visible);
         }
     }
 

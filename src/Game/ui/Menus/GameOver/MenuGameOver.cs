@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
@@ -519,27 +520,16 @@ public class MenuGameOver : Menu, IMenuGameOver
                 StopRoutine(m_showStatsRoutine);
             }
 
-            Display(m_statsCanvasGroup, false);
+            m_statsCanvasGroup?.Display(false);
         }
     }
 
     private IEnumerator ShowStatsAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
-        Display(m_statsCanvasGroup, true);
+        m_statsCanvasGroup?.Display(true);
     }
 
-    private static void Display(CanvasGroup? group, bool display)
-    {
-        if (group is null)
-        {
-            return;
-        }
-
-        group.Alpha = display ? 1f : 0f;
-        group.BlocksRaycasts = display;
-        group.Interactable = display;
-    }
 
     /// <summary>Listens to each direct child of the container that is selectable and not listened to yet.</summary>
     private static void RegisterSelectables(Transform container, List<ISelectable> list, Action<ISelectable, bool> callback)

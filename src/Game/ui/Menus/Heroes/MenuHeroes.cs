@@ -1,3 +1,4 @@
+using Delve.Framework.EngineUtils;
 using Delve.Time;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
@@ -394,9 +395,7 @@ public class MenuHeroes : Menu, IMenuHeroes, ILanguageLoadedListener
         m_detailIsDisplayed = on;
         if (m_detailsPanelCanvasGroup is not null)
         {
-            m_detailsPanelCanvasGroup.Alpha = on ? 1f : 0f;
-            m_detailsPanelCanvasGroup.BlocksRaycasts = on;
-            m_detailsPanelCanvasGroup.Interactable = on;
+            m_detailsPanelCanvasGroup.Display(on);
         }
 
         foreach (UIGearPictoSelectable gear in m_heroDetailsContent?.Gears ?? [])

@@ -3,6 +3,7 @@ using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.InclinationSystem.Helpers.Trinkets;
 using Delve.InterpreterSystem.Inputs;
@@ -241,23 +242,12 @@ public class MenuLevelUp : Menu
     private void ShowTrinketsByType(TrinketType type)
     {
         ShownType = type;
-        Display(m_buffTrinketsCanvasGroup, type == TrinketType.Buff);
-        Display(m_actionTrinketsCanvasGroup, type == TrinketType.Action);
+        m_buffTrinketsCanvasGroup?.Display(type == TrinketType.Buff);
+        m_actionTrinketsCanvasGroup?.Display(type == TrinketType.Action);
         LocalizedText? title = type == TrinketType.Buff ? m_buffTrinketsTitleLocalizedText : m_actionTrinketsTitleLocalizedText;
         m_title?.SetTextAutoRTL(title?.GetMessage());
     }
 
-    private static void Display(CanvasGroup? group, bool display)
-    {
-        if (group is null)
-        {
-            return;
-        }
-
-        group.Alpha = display ? 1f : 0f;
-        group.BlocksRaycasts = display;
-        group.Interactable = display;
-    }
 
     private void SetupActionTrinketCard(int index, ActionTrinket trinket)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.Events.Entity;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Rewards.Definitions;
@@ -96,8 +97,8 @@ public class MenuLoot : Menu
         m_brokenWeapon?.SceneObject.SetActive(false);
         m_brokenGear?.SceneObject.SetActive(false);
         m_brokenPanelRendererRoot?.SetActive(false);
-        Display(m_weaponCanvasGroup, false);
-        Display(m_gearCanvasGroup, false);
+        m_weaponCanvasGroup?.Display(false);
+        m_gearCanvasGroup?.Display(false);
     }
 
     public override void ManualUpdate()
@@ -118,8 +119,8 @@ public class MenuLoot : Menu
 
         m_data = loot;
         m_mode = loot.NewGearData?.SlotData is { CanChangePlaystyle: true } ? Mode.Weapon : Mode.Gear;
-        Display(m_gearCanvasGroup, m_mode == Mode.Gear);
-        Display(m_weaponCanvasGroup, m_mode == Mode.Weapon);
+        m_gearCanvasGroup?.Display(m_mode == Mode.Gear);
+        m_weaponCanvasGroup?.Display(m_mode == Mode.Weapon);
         if (m_mode == Mode.Gear)
         {
             m_currentGearPanel?.Setup(loot.CurrentGearData);
@@ -267,17 +268,6 @@ public class MenuLoot : Menu
         }
     }
 
-    private static void Display(CanvasGroup? group, bool display)
-    {
-        if (group is null)
-        {
-            return;
-        }
-
-        group.Alpha = display ? 1f : 0f;
-        group.Interactable = display;
-        group.BlocksRaycasts = display;
-    }
 
     private IEnumerable<UIEquipGearPanel?> Panels()
     {

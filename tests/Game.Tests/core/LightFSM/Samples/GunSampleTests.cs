@@ -1,9 +1,13 @@
+using Engine.Input;
+using Engine.SceneGraph;
+using Game.Tests.core.Helpers;
 using Quill.LightFSM.Samples;
 using static Quill.LightFSM.Samples.ShootSample;
 
 namespace Game.Tests.core.LightFSM.Samples;
 
-public class GunSampleTests
+[Collection(GameStateCollection.Name)]
+public sealed class GunSampleTests : HeadlessSceneTest
 {
     // A binary fraction keeps the summed times exact: reload ends on a frame boundary, where "exceeds"
     // and "at least" differ.
@@ -17,16 +21,14 @@ public class GunSampleTests
     public void AllThreeStylesFireTheSameVolleysWhileTheTriggerIsHeld(StateMachine style)
     {
         int shots = 0;
-        var keyboard = new SampleKeyboard();
-        var sample = new ShootSample(keyboard, new GunData { ShootEvent = () => shots++ }, style);
-        keyboard.Hold(SampleKey.Space);
+        ShootSample sample = Sample(new GunData { ShootEvent = () => shots++ }, style);
+        Hold(Key.Space, true);
 
-        sample.Start();
+        // The component starts in the reload state on its first frame. Reload takes five frames in every style
+        // (the state-object gun passes through Rearm on the fifth), then one shot every two frames.
+        Step(sample, 1);
         Assert.Equal(("Reload", 0), Inspect(sample.Selected));
-
-        // Reload takes five frames in every style (the state-object gun passes through Rearm on the fifth),
-        // then one shot every two frames.
-        Step(sample, 5);
+        Step(sample, 4);
         Assert.Equal(("Idle", 10), Inspect(sample.Selected));
         Assert.Equal(0, shots);
 
@@ -46,11 +48,9 @@ public class GunSampleTests
     [MemberData(nameof(Styles))]
     public void AnAbsentShootEventStillSpendsTheMagazine(StateMachine style)
     {
-        var keyboard = new SampleKeyboard();
-        var sample = new ShootSample(keyboard, new GunData { MagazineSize = 2 }, style);
-        sample.Start();
+        ShootSample sample = Sample(new GunData { MagazineSize = 2 }, style);
         Step(sample, 5);
-        keyboard.Hold(SampleKey.Space);
+        Hold(Key.Space, true);
 
         Step(sample, 1);
 
@@ -60,30 +60,36 @@ public class GunSampleTests
     [Fact]
     public void TheStateObjectGunReloadsOnItsReloadKey()
     {
-        var keyboard = new SampleKeyboard();
-        var sample = new ShootSample(keyboard, new GunData(), StateMachine.Optimized_WithDefinitions);
-        sample.Start();
+        ShootSample sample = Sample(new GunData(), StateMachine.Optimized_WithDefinitions);
         Step(sample, 5);
-        keyboard.Hold(SampleKey.Space);
+        Hold(Key.Space, true);
         Step(sample, 2);
-        keyboard.Release(SampleKey.Space);
+        Hold(Key.Space, false);
         Assert.Equal(("Idle", 9), Inspect(sample.Selected));
 
-        keyboard.Hold(SampleKey.R);
+        Hold(Key.R, true);
         Step(sample, 1);
-        keyboard.Release(SampleKey.R);
+        Hold(Key.R, false);
         Assert.Equal(("Reload", 9), Inspect(sample.Selected));
 
         Step(sample, 5);
         Assert.Equal(("Idle", 10), Inspect(sample.Selected));
     }
 
-    private static void Step(ShootSample sample, int frames)
+    private static ShootSample Sample(GunData data, StateMachine style)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            sample.Update(Frame);
-        }
+        ShootSample sample = new SceneObject("Gun").AddComponent<ShootSample>();
+        sample.GunData = data;
+        sample.Machine = style;
+        return sample;
+    }
+
+    private void Hold(Key key, bool held) => Host.Input.SetKey(key, held);
+
+    private void Step(ShootSample sample, int frames)
+    {
+        Assert.True(sample.Enabled);
+        Host.RunFrames(frames, Frame);
     }
 
     private static (string? State, int Magazine) Inspect(IGunFSM fsm) => fsm switch

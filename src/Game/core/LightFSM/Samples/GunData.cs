@@ -1,5 +1,6 @@
 namespace Quill.LightFSM.Samples;
 
+/// <summary>What the gun sample's machines read; set in the editor.</summary>
 public sealed class GunData
 {
     public int MagazineSize = 10;

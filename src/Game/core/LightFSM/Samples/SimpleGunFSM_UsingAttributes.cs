@@ -1,32 +1,29 @@
-using Quill.LightFSM;
+using Engine.Input;
 
 namespace Quill.LightFSM.Samples;
 
-public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGunFSM
+/// <summary>The gun sample's machine with its handlers found by their tags.</summary>
+public sealed class SimpleGunFSM_UsingAttributes : Quill.LightFSM.LightFSM, IGunFSM
 {
     public int Magazine;
     public GunData GunData = new();
 
-    private readonly SampleKeyboard m_keyboard;
-
-    public SimpleGunFSM_UsingMethodNames(SampleKeyboard keyboard) => m_keyboard = keyboard;
-
     public override string InitialState => SimpleGunFsmStates.Reload;
 
-    protected override FsmInitializationBehaviour Initialization => FsmInitializationBehaviour.MethodNames;
+    protected override FsmInitializationBehaviour Initialization => FsmInitializationBehaviour.MethodAttributes;
 
     public void SetGunData(GunData data) => GunData = data;
 
-    protected override IEnumerable<string> GetStateKeys() => SimpleGunFsmStates.GetStateKeys();
-
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Idle)]
     private void OnUpdateIdle()
     {
-        if (m_keyboard.IsHeld(SampleKey.Space))
+        if (GunInput.IsHeld(Key.Space))
         {
             SetState(SimpleGunFsmStates.Shoot);
         }
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnEnter, SimpleGunFsmStates.Shoot)]
     private void OnEnterShoot()
     {
         GunData.ShootEvent?.Invoke();
@@ -39,6 +36,7 @@ public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGu
         SetState(Magazine > 0 ? SimpleGunFsmStates.Rearm : SimpleGunFsmStates.Reload);
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Rearm)]
     private void OnUpdateRearm()
     {
         if (ElapsedTimeInState > GunData.RearmDuration)
@@ -47,6 +45,7 @@ public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGu
         }
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Reload)]
     private void OnUpdateReload()
     {
         if (ElapsedTimeInState > GunData.ReloadDuration)

@@ -1,4 +1,4 @@
-using Quill.LightFSM;
+using Engine.Input;
 
 namespace Quill.LightFSM.Samples;
 
@@ -8,17 +8,15 @@ public sealed class GunFSM : Quill.LightFSM.LightFSM, IGunFSM
     public int Magazine;
     public GunData GunData = new();
 
-    private readonly SampleKeyboard m_keyboard;
-    private readonly SampleKey m_shootInput;
-    private readonly SampleKey m_reloadInput;
+    private readonly Key m_shootInput;
+    private readonly Key m_reloadInput;
     private readonly IdleState m_idle;
     private readonly ShootState m_shoot;
     private readonly RearmState m_rearm;
     private readonly ReloadState m_reload;
 
-    public GunFSM(SampleKeyboard keyboard, SampleKey shootInput = SampleKey.Space, SampleKey reloadInput = SampleKey.R)
+    public GunFSM(Key shootInput = Key.Space, Key reloadInput = Key.R)
     {
-        m_keyboard = keyboard;
         m_shootInput = shootInput;
         m_reloadInput = reloadInput;
         m_idle = new IdleState(this);
@@ -57,11 +55,11 @@ public sealed class GunFSM : Quill.LightFSM.LightFSM, IGunFSM
     {
         public override void Update()
         {
-            if (gun.m_keyboard.IsHeld(gun.m_shootInput))
+            if (GunInput.IsHeld(gun.m_shootInput))
             {
                 SetState(SimpleGunFsmStates.Shoot);
             }
-            else if (gun.m_keyboard.IsHeld(gun.m_reloadInput))
+            else if (GunInput.IsHeld(gun.m_reloadInput))
             {
                 SetState(SimpleGunFsmStates.Reload);
             }

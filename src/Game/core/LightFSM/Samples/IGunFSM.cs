@@ -1,5 +1,3 @@
-using Quill.LightFSM;
-
 namespace Quill.LightFSM.Samples;
 
 public interface IGunFSM : IFsm
