@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Engine.SceneGraph;
 
-/// <summary>Which per-frame and contact callbacks a behaviour type overrides, found once per type.</summary>
+/// <summary>Which per-frame callbacks a behaviour type overrides, found once per type (the physics finds its contact callbacks the same way).</summary>
 internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
@@ -14,9 +14,6 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
-        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Physics.Collider));
-        HasTriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Physics.Collider));
-        HasControllerHit = Overrides(type, nameof(Behaviour.OnControllerHit), typeof(Physics.ControllerHit));
     }
 
     public bool HasStart { get; }
@@ -27,15 +24,10 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedUpdate { get; }
 
-    public bool HasTriggerEnter { get; }
-
-    public bool HasTriggerExit { get; }
-
-    public bool HasControllerHit { get; }
-
     public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
-    private static bool Overrides(Type type, string method, params Type[] parameters)
+    /// <summary>Whether <paramref name="type"/> overrides the callback <paramref name="method"/> of <see cref="Behaviour"/>.</summary>
+    internal static bool Overrides(Type type, string method, params Type[] parameters)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

@@ -16,6 +16,7 @@ public sealed class LayeringTests
         ["Mathematics"],
         ["Geometry"],
         ["Diagnostics"],
+        ["GarbageCollection"],
         ["Routines"],
         ["Timing"],
         ["Loop"],
@@ -35,21 +36,9 @@ public sealed class LayeringTests
         ["Host"],
     ];
 
-    // "Using type → folder above it" → why the layering allows it.
-    private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal)
-    {
-        ["Engine.SceneGraph.Behaviour → Physics"] = PhysicsCallbacks,
-        ["Engine.SceneGraph.BehaviourTypeInfo → Physics"] = PhysicsCallbacks,
-        ["Engine.SceneGraph.SceneObject → Physics"] = "an object keeps the slot in which physics files the behaviours that hear its contacts",
-        ["Engine.SceneGraph.SceneObject → UI"] = "an object keeps the slot in which the UI files its canvas record",
-        ["Engine.Physics.MeshCollider → Rendering"] = "a mesh collider takes the shape of a rendering mesh",
-        ["Engine.Content.Assets → Hosting"] = CollectionWindow,
-        ["Engine.Scenes.Memory → Hosting"] = CollectionWindow,
-    };
-
-    private const string CollectionWindow = "a collection the engine asks for goes through the host's collection window, which logs one that ends it";
-
-    private const string PhysicsCallbacks = "a behaviour carries the physics callbacks (trigger, collision and controller hits)";
+    // No reference points up: where a lower folder needs what an upper one does, it defines the contract or slot and
+    // the upper folder fills it.
+    private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal);
 
     [Fact]
     public void No_engine_type_refers_to_a_folder_above_its_own()
