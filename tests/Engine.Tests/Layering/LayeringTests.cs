@@ -54,4 +54,30 @@ public sealed class LayeringTests
         List<string> problems = LayerCheck.Problems(compiled, bySource, SourceFolders.Map(sources), s_layers, s_allowed);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // What the contracts and slots replaced fails again once written: the scene graph's half of Behaviour naming
+    // physics, an object naming the UI, the asset store naming the host.
+    [Theory]
+    [InlineData(
+        "SceneGraph/Behaviour.Planted.cs",
+        "namespace Engine.SceneGraph;\npublic abstract partial class Behaviour { internal static System.Type Planted => typeof(Engine.Physics.Collider); }\n",
+        "SceneGraph/ Engine.SceneGraph.Behaviour refers to Physics/ Engine.Physics.Collider")]
+    [InlineData(
+        "SceneGraph/Planted.cs",
+        "namespace Engine.SceneGraph;\ninternal sealed class Planted { internal Engine.UI.Canvas? Slot; }\n",
+        "SceneGraph/ Engine.SceneGraph.Planted refers to UI/ Engine.UI.Canvas")]
+    [InlineData(
+        "Content/Planted.cs",
+        "namespace Engine.Content;\ninternal static class Planted { public static object Loop => Engine.Hosting.EngineRuntime.Loop; }\n",
+        "Content/ Engine.Content.Planted refers to Hosting/ Engine.Hosting.EngineRuntime")]
+    public void An_upward_reference_written_into_the_engine_fails(string path, string text, string problem)
+    {
+        List<(string, string)> sources = SourceFolders.ReadProject("Engine");
+        sources.Add((path, text));
+
+        Dictionary<(string, string), HashSet<string>> bySource = SourceReferences.Read(sources, SourceReferences.Runtime());
+        List<string> problems = LayerCheck.Problems(new Dictionary<string, HashSet<string>>(), bySource, SourceFolders.Map(sources), s_layers, s_allowed);
+
+        Assert.Equal([problem], problems);
+    }
 }
