@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
@@ -11,8 +10,6 @@ namespace Engine.Physics;
 /// </summary>
 internal static class ContactDispatcher
 {
-    private static readonly ConcurrentDictionary<Type, ContactKinds> s_hears = new();
-
     /// <summary>To the collider's object, then to its body's object when that is another one.</summary>
     public static void TriggerEnter(Collider self, Collider other)
     {
@@ -99,7 +96,7 @@ internal static class ContactDispatcher
             }
 
             // A behaviour that keeps the base's empty callback has nothing to hear.
-            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && (Hears(behaviour) & message.Kind) != 0)
+            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && (behaviour.TypeInfo.Contacts & message.Kind) != 0)
             {
                 Send(behaviour, ref message);
             }
@@ -116,7 +113,7 @@ internal static class ContactDispatcher
         int count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && Hears(behaviour) != ContactKinds.None)
+            if (components[i] is Behaviour behaviour && behaviour.TypeInfo.Contacts != ContactKinds.None)
             {
                 count++;
             }
@@ -125,7 +122,7 @@ internal static class ContactDispatcher
         ContactHearer[] list = count > 0 ? new ContactHearer[count] : [];
         for (int i = 0, h = 0; h < count; i++)
         {
-            if (components[i] is Behaviour behaviour && Hears(behaviour) is var hears and not ContactKinds.None)
+            if (components[i] is Behaviour behaviour && behaviour.TypeInfo.Contacts is var hears and not ContactKinds.None)
             {
                 list[h++] = new ContactHearer(behaviour, i, hears);
             }
@@ -139,12 +136,6 @@ internal static class ContactDispatcher
             First = count > 0 ? list[0] : default,
         };
     }
-
-    /// <summary>The contact callbacks <paramref name="behaviour"/>'s type overrides, found once per type.</summary>
-    private static ContactKinds Hears(Behaviour behaviour) => s_hears.GetOrAdd(behaviour.GetType(), static type =>
-        (BehaviourTypeInfo.Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)) ? ContactKinds.TriggerEnter : ContactKinds.None)
-        | (BehaviourTypeInfo.Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)) ? ContactKinds.TriggerExit : ContactKinds.None)
-        | (BehaviourTypeInfo.Overrides(type, nameof(Behaviour.OnControllerHit), typeof(ControllerHit)) ? ContactKinds.ControllerHit : ContactKinds.None));
 
     private static void Send<T>(Behaviour behaviour, ref T message)
         where T : struct, IContactMessage

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Engine.SceneGraph;
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, found once per type (the physics finds its contact callbacks the same way).</summary>
+/// <summary>Which per-frame and contact callbacks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
@@ -14,6 +14,9 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        Contacts = (OverridesNamed(type, nameof(Behaviour.OnTriggerEnter)) ? ContactKinds.TriggerEnter : ContactKinds.None)
+            | (OverridesNamed(type, nameof(Behaviour.OnTriggerExit)) ? ContactKinds.TriggerExit : ContactKinds.None)
+            | (OverridesNamed(type, nameof(Behaviour.OnControllerHit)) ? ContactKinds.ControllerHit : ContactKinds.None);
     }
 
     public bool HasStart { get; }
@@ -24,10 +27,12 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedUpdate { get; }
 
+    /// <summary>The contact callbacks the type overrides, which the physics delivers.</summary>
+    public ContactKinds Contacts { get; }
+
     public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
-    /// <summary>Whether <paramref name="type"/> overrides the callback <paramref name="method"/> of <see cref="Behaviour"/>.</summary>
-    internal static bool Overrides(Type type, string method, params Type[] parameters)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
@@ -37,6 +42,25 @@ internal sealed class BehaviourTypeInfo
             if (found is not null && found.IsVirtual && found.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {
                 return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The contact callbacks take physics types, which the scene graph does not name: Behaviour has one callback of each
+    // name, so a method of that name whose base is Behaviour's overrides it.
+    private static bool OverridesNamed(Type type, string method)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (MethodInfo found in t.GetMethods(Flags))
+            {
+                if (found.Name == method && found.IsVirtual && found.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                {
+                    return true;
+                }
             }
         }
 
