@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using Engine.GarbageCollection;
 using Engine.Hosting;
 
 namespace Delve.Benchmarks;

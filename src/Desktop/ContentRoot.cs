@@ -12,13 +12,13 @@ internal static class ContentRoot
         problem = string.Empty;
         if (!Directory.Exists(root))
         {
-            problem = $"Content folder not found: '{root}'. Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.";
+            problem = $"Content folder not found: '{root}'. Reinstall the game, or set {Product.Names.StreamingDataVariable} to its content folder.";
             return false;
         }
 
         if (!File.Exists(Path.Combine(root, TableOfContents)))
         {
-            problem = $"Content folder '{root}' has no '{TableOfContents}'. Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.";
+            problem = $"Content folder '{root}' has no '{TableOfContents}'. Reinstall the game, or set {Product.Names.StreamingDataVariable} to its content folder.";
             return false;
         }
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.GarbageCollection;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.IO;
@@ -39,6 +40,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        AppHost.Product = Product.Names;
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
         {
             Say(Console.Error, $"Desktop: {error}\n{DesktopOptions.Usage}");

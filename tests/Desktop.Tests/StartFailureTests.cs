@@ -485,14 +485,14 @@ public sealed class StartFailureTests : IDisposable
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private FileStream DataFolderLockHeldByTest() =>
-        new(Path.Combine(Data, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        new(Path.Combine(Data, Product.Names.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
     private DesktopProcess.Result RunHeadless(string? content, string frames, params string[] options)
     {
         Dictionary<string, string> environment = new(StringComparer.Ordinal);
         if (content is not null)
         {
-            environment[AppPaths.StreamingDataVariable] = content;
+            environment[Product.Names.StreamingDataVariable] = content;
         }
 
         return DesktopProcess.Run(["--headless", "--frames", frames, "--data-dir", Data, .. options], unsetEnvironment: s_noDisplay, environment: environment);

@@ -93,7 +93,7 @@ public static class Assets
     public static int UnloadUnused()
     {
         LetGoOfLoaded();
-        Engine.Hosting.CollectionWindow.Collect(GC.MaxGeneration);
+        Engine.GarbageCollection.CollectionWindow.Collect(GC.MaxGeneration);
         GC.WaitForPendingFinalizers();
         int gone = 0;
         foreach (string path in s_unused.Keys.ToArray())

@@ -12,6 +12,7 @@ public static class AppHost
     private static IReadOnlyList<string>? s_commandLineArgs;
     private static string? s_version;
     private static string? s_buildGuid;
+    private static ProductNames s_product = ProductNames.Unnamed;
 
     /// <summary>Raised once per <see cref="Quit"/> call; the host ends the loop at the end of the frame.</summary>
     public static event Action? QuitRequested;
@@ -29,7 +30,17 @@ public static class AppHost
         set => s_commandLineArgs = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static string ProductName => "Delve";
+    /// <summary>
+    /// The names the program goes by on this machine (<see cref="ProductNames.Unnamed"/> unless set). Set by the
+    /// program first thing, before any path is read; <see cref="Reset"/> keeps it.
+    /// </summary>
+    public static ProductNames Product
+    {
+        get => s_product;
+        set => s_product = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static string ProductName => s_product.Name;
 
     /// <summary>The program's version (the entry assembly's informational version unless set).</summary>
     public static string Version

@@ -6,14 +6,14 @@ namespace Engine.IO;
 /// </summary>
 public static class AppPaths
 {
-    /// <summary>Environment variable that overrides <see cref="StreamingData"/>.</summary>
-    public const string StreamingDataVariable = "DELVE_STREAMING_DATA";
+    /// <summary>Environment variable that overrides <see cref="StreamingData"/>: the program's (<see cref="AppHost.Product"/>).</summary>
+    public static string StreamingDataVariable => AppHost.Product.StreamingDataVariable;
 
-    /// <summary>Environment variable that overrides <see cref="PersistentData"/>.</summary>
-    public const string PersistentDataVariable = "DELVE_DATA_DIR";
+    /// <summary>Environment variable that overrides <see cref="PersistentData"/>: the program's (<see cref="AppHost.Product"/>).</summary>
+    public static string PersistentDataVariable => AppHost.Product.PersistentDataVariable;
 
-    /// <summary>Folder name under the per-user data and temp roots.</summary>
-    public const string ProductFolder = "Delve";
+    /// <summary>Folder name under the per-user data and cache roots: the program's name.</summary>
+    public static string ProductFolder => AppHost.Product.Name;
 
     private static string? s_streamingData;
     private static string? s_persistentData;
@@ -30,8 +30,8 @@ public static class AppPaths
     }
 
     /// <summary>
-    /// Writable per-user root (saves, preferences). Default: $XDG_DATA_HOME/Delve, else ~/.local/share/Delve,
-    /// unless <see cref="PersistentDataVariable"/> is set.
+    /// Writable per-user root (saves, preferences). Default: $XDG_DATA_HOME/{product}, else
+    /// ~/.local/share/{product} (<see cref="ProductFolder"/>), unless <see cref="PersistentDataVariable"/> is set.
     /// </summary>
     public static string PersistentData
     {
@@ -40,7 +40,7 @@ public static class AppPaths
     }
 
     /// <summary>
-    /// Scratch space that may be wiped between runs: $XDG_CACHE_HOME/Delve, else ~/.cache/Delve. Per user, since
+    /// Scratch space that may be wiped between runs: $XDG_CACHE_HOME/{product}, else ~/.cache/{product}. Per user, since
     /// what is read back from it must not be something another local user planted, as in a shared temp folder.
     /// </summary>
     public static string TemporaryCache

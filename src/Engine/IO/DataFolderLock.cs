@@ -7,8 +7,8 @@ namespace Engine.IO;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>Name of the lock file inside the data folder.</summary>
-    public const string FileName = "Delve.lock";
+    /// <summary>Name of the lock file inside the data folder: the program's (<see cref="AppHost.Product"/>).</summary>
+    public static string FileName => AppHost.Product.LockFileName;
 
     private readonly FileStream m_stream;
 

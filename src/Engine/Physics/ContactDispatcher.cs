@@ -54,7 +54,7 @@ internal static class ContactDispatcher
         ref ContactHearers hearers = ref target.ContactHearers;
         if (hearers.List is null || hearers.Version != version)
         {
-            ContactHearers.Make(target, version);
+            MakeHearers(target, version);
         }
 
         ContactKinds kind = message.Kind;
@@ -96,11 +96,45 @@ internal static class ContactDispatcher
             }
 
             // A behaviour that keeps the base's empty callback has nothing to hear.
-            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && (ContactHearers.Hears(behaviour.TypeInfo) & message.Kind) != 0)
+            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && (behaviour.TypeInfo.Contacts & message.Kind) != 0)
             {
                 Send(behaviour, ref message);
             }
         }
+    }
+
+    /// <summary>
+    /// Lists the object's hearers again, as of components version <paramref name="version"/>. A walk still running
+    /// over the old array (a callback's delivery nested in another) keeps it: a new one is made.
+    /// </summary>
+    private static void MakeHearers(SceneObject target, int version)
+    {
+        List<Component> components = target.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.TypeInfo.Contacts != ContactKinds.None)
+            {
+                count++;
+            }
+        }
+
+        ContactHearer[] list = count > 0 ? new ContactHearer[count] : [];
+        for (int i = 0, h = 0; h < count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.TypeInfo.Contacts is var hears and not ContactKinds.None)
+            {
+                list[h++] = new ContactHearer(behaviour, i, hears);
+            }
+        }
+
+        target.ContactHearers = new ContactHearers
+        {
+            Version = version,
+            List = list,
+            Count = count,
+            First = count > 0 ? list[0] : default,
+        };
     }
 
     private static void Send<T>(Behaviour behaviour, ref T message)
@@ -144,75 +178,4 @@ internal static class ContactDispatcher
 
         public void Send(Behaviour behaviour) => behaviour.OnControllerHit(hit);
     }
-}
-
-/// <summary>The contact callbacks a behaviour's type overrides.</summary>
-[Flags]
-internal enum ContactKinds
-{
-    None = 0,
-    TriggerEnter = 1,
-    TriggerExit = 2,
-    ControllerHit = 4,
-}
-
-/// <summary>A behaviour that hears contacts, its place in its object's component list and what its type hears.</summary>
-internal readonly record struct ContactHearer(Behaviour Behaviour, int At, ContactKinds Hears);
-
-/// <summary>
-/// An object's behaviours whose types override a contact callback, in one array with what each hears, so that a
-/// delivery reads no type information. Most objects have one: it is kept beside the count as well.
-/// </summary>
-internal struct ContactHearers
-{
-    /// <summary>The object's components version the list was made at.</summary>
-    public int Version;
-
-    /// <summary>Null until the object's first delivery.</summary>
-    public ContactHearer[]? List;
-
-    /// <summary>The list's length, read without fetching the list.</summary>
-    public int Count;
-
-    /// <summary>The list's first hearer, delivered to without fetching the list when it is the only one.</summary>
-    public ContactHearer First;
-
-    /// <summary>
-    /// Lists the object's hearers again, as of components version <paramref name="version"/>. A walk still running
-    /// over the old array (a callback's delivery nested in another) keeps it: a new one is made.
-    /// </summary>
-    public static void Make(SceneObject target, int version)
-    {
-        List<Component> components = target.Components;
-        int count = 0;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo) != ContactKinds.None)
-            {
-                count++;
-            }
-        }
-
-        ContactHearer[] list = count > 0 ? new ContactHearer[count] : [];
-        for (int i = 0, h = 0; h < count; i++)
-        {
-            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo) is var hears and not ContactKinds.None)
-            {
-                list[h++] = new ContactHearer(behaviour, i, hears);
-            }
-        }
-
-        target.ContactHearers = new ContactHearers
-        {
-            Version = version,
-            List = list,
-            Count = count,
-            First = count > 0 ? list[0] : default,
-        };
-    }
-
-    public static ContactKinds Hears(BehaviourTypeInfo info) =>
-        (info.HasTriggerEnter ? ContactKinds.TriggerEnter : ContactKinds.None)
-        | (info.HasTriggerExit ? ContactKinds.TriggerExit : ContactKinds.None)
-        | (info.HasControllerHit ? ContactKinds.ControllerHit : ContactKinds.None);
 }

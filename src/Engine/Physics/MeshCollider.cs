@@ -1,5 +1,4 @@
 using Engine.Physics.Shapes;
-using Engine.Rendering;
 using Engine.SceneGraph;
 
 namespace Engine.Physics;
@@ -11,7 +10,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Mesh? m_sharedMesh;
+    private ITriangleSource? m_sharedMesh;
 
     [NonSerialized]
     private TriangleMesh? m_triangles;
@@ -23,7 +22,7 @@ public sealed class MeshCollider : Collider
     private int[] m_indices = [];
 
     /// <summary>The mesh whose triangles make the shape; null for none.</summary>
-    public Mesh? SharedMesh
+    public ITriangleSource? SharedMesh
     {
         get => m_sharedMesh;
         set
@@ -38,7 +37,7 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShape(Transform transform, ref WorldShape shape)
     {
-        Mesh? mesh = m_sharedMesh;
+        ITriangleSource? mesh = m_sharedMesh;
         if (mesh is null || mesh.IsDestroyed)
         {
             shape = Nothing(transform.Position);

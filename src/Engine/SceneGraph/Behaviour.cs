@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Diagnostics;
-using Engine.Physics;
 using Engine.Routines;
 
 namespace Engine.SceneGraph;
@@ -12,10 +11,11 @@ namespace Engine.SceneGraph;
 /// first activation. OnEnable follows whenever the component becomes enabled and active, OnDisable on
 /// the reverse. Start runs once, in the update phase before the first Update. FixedUpdate, Update and
 /// LateUpdate run only for types that override them, and only after Start. OnDestroy runs at
-/// destruction if Awake ran. An exception escaping a callback is logged with the component as context.
+/// destruction if Awake ran. An exception escaping a callback is logged with the component as context. The contact
+/// callbacks are declared with the physics that calls them.
 /// </para>
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     internal int m_updateSlot = -1;
     internal int m_lateUpdateSlot = -1;
@@ -107,34 +107,6 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnDestroy()
-    {
-    }
-
-    /// <summary>
-    /// A trigger pair with this object's collider (or a collider of this object's body) began in the last
-    /// physics step. Sent to every behaviour of an active object, enabled or not.
-    /// </summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    /// <summary>A trigger pair ended: the colliders parted, or <paramref name="other"/> was disabled or destroyed.</summary>
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    /// <summary>Collisions need a dynamic body; bodies are kinematic, so this is never called.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
-    /// <summary>Collisions need a dynamic body; bodies are kinematic, so this is never called.</summary>
-    protected internal virtual void OnCollisionExit(Collision collision)
-    {
-    }
-
-    /// <summary>This object's character controller ran into a collider during its Move, once per collider and move.</summary>
-    protected internal virtual void OnControllerHit(ControllerHit hit)
     {
     }
 

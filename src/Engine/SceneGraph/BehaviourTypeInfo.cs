@@ -14,9 +14,9 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
-        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Physics.Collider));
-        HasTriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Physics.Collider));
-        HasControllerHit = Overrides(type, nameof(Behaviour.OnControllerHit), typeof(Physics.ControllerHit));
+        Contacts = (OverridesNamed(type, nameof(Behaviour.OnTriggerEnter)) ? ContactKinds.TriggerEnter : ContactKinds.None)
+            | (OverridesNamed(type, nameof(Behaviour.OnTriggerExit)) ? ContactKinds.TriggerExit : ContactKinds.None)
+            | (OverridesNamed(type, nameof(Behaviour.OnControllerHit)) ? ContactKinds.ControllerHit : ContactKinds.None);
     }
 
     public bool HasStart { get; }
@@ -27,11 +27,8 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedUpdate { get; }
 
-    public bool HasTriggerEnter { get; }
-
-    public bool HasTriggerExit { get; }
-
-    public bool HasControllerHit { get; }
+    /// <summary>The contact callbacks the type overrides, which the physics delivers.</summary>
+    public ContactKinds Contacts { get; }
 
     public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
@@ -45,6 +42,25 @@ internal sealed class BehaviourTypeInfo
             if (found is not null && found.IsVirtual && found.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {
                 return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The contact callbacks take physics types, which the scene graph does not name: Behaviour has one callback of each
+    // name, so a method of that name whose base is Behaviour's overrides it.
+    private static bool OverridesNamed(Type type, string method)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (MethodInfo found in t.GetMethods(Flags))
+            {
+                if (found.Name == method && found.IsVirtual && found.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                {
+                    return true;
+                }
             }
         }
 

@@ -124,10 +124,10 @@ public sealed class SceneObject : EngineObject
     internal int ComponentsVersion => m_componentsVersion;
 
     /// <summary>The contact callbacks' receivers, as the physics last listed them; a field, so a contact fetches no other object.</summary>
-    internal Physics.ContactHearers ContactHearers;
+    internal ContactHearers ContactHearers;
 
-    /// <summary>The UI components as the canvas walks last sorted them.</summary>
-    internal UI.UiNode? UiNode { get; set; }
+    /// <summary>The UI components as the canvas walks last sorted them (the UI's node).</summary>
+    internal ComponentView? UiNode { get; set; }
 
     internal bool Destroying { get; set; }
 

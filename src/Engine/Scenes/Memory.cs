@@ -4,5 +4,5 @@ namespace Engine.Scenes;
 public static class Memory
 {
     /// <summary>A blocking collection of <paramref name="generation"/> and the younger generations (it ends an open collection window, logged).</summary>
-    public static void CollectGarbage(int generation = 0) => Engine.Hosting.CollectionWindow.Collect(generation);
+    public static void CollectGarbage(int generation = 0) => Engine.GarbageCollection.CollectionWindow.Collect(generation);
 }

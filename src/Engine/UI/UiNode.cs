@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// whenever the object's components change. The draw list and the pointer's raycast walk every object of every
 /// canvas each frame, so they read these lists rather than type-test each component.
 /// </summary>
-internal sealed class UiNode
+internal sealed class UiNode : ComponentView
 {
     private int m_version;
 
@@ -44,7 +44,7 @@ internal sealed class UiNode
     /// <summary>The node of <paramref name="owner"/>'s components as they are now.</summary>
     public static UiNode Of(SceneObject owner)
     {
-        UiNode? node = owner.UiNode;
+        var node = (UiNode?)owner.UiNode;
         if (node is null)
         {
             node = new UiNode();

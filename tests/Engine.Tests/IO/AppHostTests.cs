@@ -70,7 +70,6 @@ public sealed class AppHostTests : IDisposable
         AppHost.CommandLineArgs = new[] { "--data-dir", "/tmp/x" };
 
         Assert.Equal(new[] { "--data-dir", "/tmp/x" }, AppHost.CommandLineArgs);
-        Assert.Equal("Delve", AppHost.ProductName);
         Assert.Equal("LinuxDesktop", AppHost.Platform);
         Assert.False(AppHost.IsEditor);
         Assert.Matches("^[0-9a-f]{32}$", AppHost.BuildGuid);

@@ -5,11 +5,15 @@ namespace Engine.Tests.IO;
 [Collection(EngineStateCollection.Name)]
 public sealed class AppPathsTests : IDisposable
 {
-    private static readonly string[] s_variables = { "DELVE_STREAMING_DATA", "DELVE_DATA_DIR", "XDG_DATA_HOME", "XDG_CACHE_HOME" };
+    // A program's own names, as the shipped program gives its own.
+    private static readonly ProductNames s_product = new("Sample", "SAMPLE");
+    private static readonly string[] s_variables = { "SAMPLE_STREAMING_DATA", "SAMPLE_DATA_DIR", "ENGINE_STREAMING_DATA", "ENGINE_DATA_DIR", "XDG_DATA_HOME", "XDG_CACHE_HOME" };
     private readonly Dictionary<string, string?> m_saved = new();
+    private readonly ProductNames m_savedProduct = AppHost.Product;
 
     public AppPathsTests()
     {
+        AppHost.Product = s_product;
         foreach (string name in s_variables)
         {
             m_saved[name] = Environment.GetEnvironmentVariable(name);
@@ -21,6 +25,7 @@ public sealed class AppPathsTests : IDisposable
 
     public void Dispose()
     {
+        AppHost.Product = m_savedProduct;
         foreach ((string name, string? value) in m_saved)
         {
             Environment.SetEnvironmentVariable(name, value);
@@ -34,22 +39,22 @@ public sealed class AppPathsTests : IDisposable
     {
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), AppPaths.StreamingData);
 
-        Environment.SetEnvironmentVariable("DELVE_STREAMING_DATA", "/srv/delve/content");
+        Environment.SetEnvironmentVariable("SAMPLE_STREAMING_DATA", "/srv/sample/content");
         AppPaths.Reset();
-        Assert.Equal("/srv/delve/content", AppPaths.StreamingData);
+        Assert.Equal("/srv/sample/content", AppPaths.StreamingData);
 
         AppPaths.StreamingData = "/tmp/sandbox";
         Assert.Equal("/tmp/sandbox", AppPaths.StreamingData);
     }
 
     [Theory]
-    [InlineData(null, "/data/xdg", "/data/xdg/Delve")]
-    [InlineData(null, "relative/xdg", "~/.local/share/Delve")]
-    [InlineData(null, null, "~/.local/share/Delve")]
+    [InlineData(null, "/data/xdg", "/data/xdg/Sample")]
+    [InlineData(null, "relative/xdg", "~/.local/share/Sample")]
+    [InlineData(null, null, "~/.local/share/Sample")]
     [InlineData("/srv/saves", "/data/xdg", "/srv/saves")]
     public void PersistentData_Resolution(string? dataDir, string? xdgDataHome, string expected)
     {
-        Environment.SetEnvironmentVariable("DELVE_DATA_DIR", dataDir);
+        Environment.SetEnvironmentVariable("SAMPLE_DATA_DIR", dataDir);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgDataHome);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
@@ -66,17 +71,49 @@ public sealed class AppPathsTests : IDisposable
         Assert.Equal("/tmp/cache", AppPaths.TemporaryCache);
 
         AppPaths.Reset();
-        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "Delve"), AppPaths.TemporaryCache);
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "Sample"), AppPaths.TemporaryCache);
     }
 
     [Theory]
-    [InlineData("/home/p/.xdg-cache", "/home/p/.xdg-cache/Delve")]
-    [InlineData("relative/cache", "~/.cache/Delve")]
+    [InlineData("/home/p/.xdg-cache", "/home/p/.xdg-cache/Sample")]
+    [InlineData("relative/cache", "~/.cache/Sample")]
     public void TheCacheIsTheUsersOwnAndNeverTheSharedTempFolder(string xdgCacheHome, string expected)
     {
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdgCacheHome);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
         Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), AppPaths.TemporaryCache);
+    }
+
+    [Fact]
+    public void TheProgramsNamesPickTheFoldersVariablesAndLockFile_AndOneThatGivesNoneGoesByTheEnginesOwn()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Environment.SetEnvironmentVariable("ENGINE_DATA_DIR", "/srv/engine-data");
+        Environment.SetEnvironmentVariable("SAMPLE_STREAMING_DATA", "/srv/sample/content");
+
+        Assert.Equal(Path.Combine(home, ".local", "share", "Sample"), AppPaths.PersistentData);
+        Assert.Equal("/srv/sample/content", AppPaths.StreamingData);
+        Assert.Equal("Sample.lock", DataFolderLock.FileName);
+        AppHost.Reset();
+        Assert.Equal("Sample", AppHost.ProductName);
+
+        AppHost.Product = ProductNames.Unnamed;
+        AppPaths.Reset();
+        Assert.Equal("/srv/engine-data", AppPaths.PersistentData);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), AppPaths.StreamingData);
+        Assert.Equal(Path.Combine(home, ".cache", "Engine"), AppPaths.TemporaryCache);
+        Assert.Equal("Engine.lock", DataFolderLock.FileName);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void AProductNameThatIsNoFolderNameIsRefused(string name)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new ProductNames(name, "SAMPLE"));
     }
 }

@@ -16,6 +16,7 @@ public sealed class LayeringTests
         ["Mathematics"],
         ["Geometry"],
         ["Diagnostics"],
+        ["GarbageCollection"],
         ["Routines"],
         ["Timing"],
         ["Loop"],
@@ -35,21 +36,9 @@ public sealed class LayeringTests
         ["Host"],
     ];
 
-    // "Using type → folder above it" → why the layering allows it.
-    private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal)
-    {
-        ["Engine.SceneGraph.Behaviour → Physics"] = PhysicsCallbacks,
-        ["Engine.SceneGraph.BehaviourTypeInfo → Physics"] = PhysicsCallbacks,
-        ["Engine.SceneGraph.SceneObject → Physics"] = "an object keeps the slot in which physics files the behaviours that hear its contacts",
-        ["Engine.SceneGraph.SceneObject → UI"] = "an object keeps the slot in which the UI files its canvas record",
-        ["Engine.Physics.MeshCollider → Rendering"] = "a mesh collider takes the shape of a rendering mesh",
-        ["Engine.Content.Assets → Hosting"] = CollectionWindow,
-        ["Engine.Scenes.Memory → Hosting"] = CollectionWindow,
-    };
-
-    private const string CollectionWindow = "a collection the engine asks for goes through the host's collection window, which logs one that ends it";
-
-    private const string PhysicsCallbacks = "a behaviour carries the physics callbacks (trigger, collision and controller hits)";
+    // No reference points up: where a lower folder needs what an upper one does, it defines the contract or slot and
+    // the upper folder fills it.
+    private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal);
 
     [Fact]
     public void No_engine_type_refers_to_a_folder_above_its_own()
@@ -64,5 +53,31 @@ public sealed class LayeringTests
         Dictionary<(string, string), HashSet<string>> bySource = SourceReferences.Read(sources, SourceReferences.Runtime());
         List<string> problems = LayerCheck.Problems(compiled, bySource, SourceFolders.Map(sources), s_layers, s_allowed);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // What the contracts and slots replaced fails again once written: the scene graph's half of Behaviour naming
+    // physics, an object naming the UI, the asset store naming the host.
+    [Theory]
+    [InlineData(
+        "SceneGraph/Behaviour.Planted.cs",
+        "namespace Engine.SceneGraph;\npublic abstract partial class Behaviour { internal static System.Type Planted => typeof(Engine.Physics.Collider); }\n",
+        "SceneGraph/ Engine.SceneGraph.Behaviour refers to Physics/ Engine.Physics.Collider")]
+    [InlineData(
+        "SceneGraph/Planted.cs",
+        "namespace Engine.SceneGraph;\ninternal sealed class Planted { internal Engine.UI.Canvas? Slot; }\n",
+        "SceneGraph/ Engine.SceneGraph.Planted refers to UI/ Engine.UI.Canvas")]
+    [InlineData(
+        "Content/Planted.cs",
+        "namespace Engine.Content;\ninternal static class Planted { public static object Loop => Engine.Hosting.EngineRuntime.Loop; }\n",
+        "Content/ Engine.Content.Planted refers to Hosting/ Engine.Hosting.EngineRuntime")]
+    public void An_upward_reference_written_into_the_engine_fails(string path, string text, string problem)
+    {
+        List<(string, string)> sources = SourceFolders.ReadProject("Engine");
+        sources.Add((path, text));
+
+        Dictionary<(string, string), HashSet<string>> bySource = SourceReferences.Read(sources, SourceReferences.Runtime());
+        List<string> problems = LayerCheck.Problems(new Dictionary<string, HashSet<string>>(), bySource, SourceFolders.Map(sources), s_layers, s_allowed);
+
+        Assert.Equal([problem], problems);
     }
 }

@@ -13,7 +13,7 @@ using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
-using Engine.Hosting;
+using Engine.GarbageCollection;
 using Engine.Routines;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;

@@ -273,7 +273,7 @@ public abstract class Menu : BaseUserInterface, IMenu
 
         if (StandsPlayStill)
         {
-            Engine.Hosting.CollectionWindow.Renew();
+            Engine.GarbageCollection.CollectionWindow.Renew();
         }
 
         SetEnable(true);

@@ -1,7 +1,7 @@
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Engine.Input;
-using Engine.Hosting;
+using Engine.GarbageCollection;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 

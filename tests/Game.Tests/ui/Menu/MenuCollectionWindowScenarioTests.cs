@@ -1,6 +1,6 @@
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
-using Engine.Hosting;
+using Engine.GarbageCollection;
 using Engine.Input;
 using Game.Tests.Core.Startup;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Mathematics;
+using Engine.Physics;
 
 namespace Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Engine.Rendering;
 /// The array properties copy on get and on set, so a caller never edits a shared mesh by accident;
 /// the <c>Read…</c> methods give non-allocating read access.
 /// </summary>
-public sealed class Mesh : Asset
+public sealed class Mesh : Asset, ITriangleSource
 {
     private Vector3[] m_vertices = [];
     private Vector3[] m_normals = [];

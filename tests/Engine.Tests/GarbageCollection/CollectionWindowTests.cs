@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using Engine.GarbageCollection;
 
-namespace Engine.Tests.Hosting;
+namespace Engine.Tests.GarbageCollection;
 
 [Collection(EngineStateCollection.Name)]
 public sealed class CollectionWindowTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Runtime;
 using Engine.Diagnostics;
 
-namespace Engine.Hosting;
+namespace Engine.GarbageCollection;
 
 /// <summary>
 /// Holds garbage collections off over a span of play, so no frame of it stops for one. A young collection's pause
