@@ -15,10 +15,12 @@ namespace Game.Tests.Campaign;
 [Collection(GameStateCollection.Name)]
 public sealed class GeneratedRoomFloorScenarioTests
 {
-    // 14 draws a straight generated room, 39 a turning one.
+    // 14 draws a straight generated room, 39 a turning one; 3 and 4 put the hero on a corner shared by four floor cells.
     [Theory]
     [InlineData(14)]
     [InlineData(39)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void The_hero_and_the_enemies_come_in_on_floor_not_over_a_pit(int seed)
     {
         Engine.Mathematics.GlobalRandom.InitState(seed);
@@ -39,7 +41,23 @@ public sealed class GeneratedRoomFloorScenarioTests
         Assert.True(standing.Count > 3, "the room's points");
 
         int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
-        var overPits = standing.FindAll(s => !Physics.Raycast(s.At + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, walkable));
+        var overPits = standing.FindAll(s => !OnFloor(s.At, walkable));
         Assert.True(overPits.Count == 0, string.Join(", ", overPits.ConvertAll(static s => s.Who + " at " + s.At)) + " stand over no floor");
+    }
+
+    // Points stand on cell corners, where neighbouring floor boxes meet with a rounding seam between them: a ray down
+    // the seam itself finds none, so the ground is looked for a hair round the point as well.
+    private static bool OnFloor(Vector3 at, int walkable)
+    {
+        const float hair = 0.01f;
+        foreach (Vector3 offset in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(hair, 0f, hair), new(-hair, 0f, hair), new(hair, 0f, -hair), new(-hair, 0f, -hair)])
+        {
+            if (Physics.Raycast(at + offset + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, walkable))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
