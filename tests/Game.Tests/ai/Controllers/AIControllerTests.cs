@@ -5,9 +5,9 @@ using Delve.Inputs.AI;
 using Engine.BehaviourTrees;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Input.AI;
+namespace Game.Tests.ai.Controllers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AIControllerTests : IDisposable

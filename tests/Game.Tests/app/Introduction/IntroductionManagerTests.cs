@@ -8,8 +8,9 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
+using Game.Tests.ui;
 
-namespace Game.Tests.ui.Introduction;
+namespace Game.Tests.app.Introduction;
 
 /// <summary>An introduction with a placeholder clip and subtitles given by hand, on the engine's clock.</summary>
 [Collection(GameStateCollection.Name)]
@@ -175,7 +176,7 @@ public sealed class IntroductionManagerTests : UiTestBase
         Assert.Contains(Logs.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains("\"volume\": \"0.5\"", StringComparison.Ordinal) && m.Contains("Unknown output mode", StringComparison.Ordinal));
     }
 
-    private sealed class OverlayWrapper : Game.Tests.Stubs.WrapperServiceStub, Delve.StrovaSdkWrapper.Definitions.IStrovaSdkWrapperService
+    private sealed class OverlayWrapper : Game.Tests.profile.WrapperServiceStub, Delve.StrovaSdkWrapper.Definitions.IStrovaSdkWrapperService
     {
         public new event Action? OnStrovaUIVisibleEvent;
 

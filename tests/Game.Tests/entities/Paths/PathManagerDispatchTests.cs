@@ -3,7 +3,7 @@ using Delve.AI;
 using Engine.Navigation;
 using Nav = Engine.Navigation.Navigation;
 
-namespace Game.Tests.AI.Paths;
+namespace Game.Tests.entities.Paths;
 
 /// <summary>
 /// The manager drives the game's own path systems through direct calls and any other follower through its

@@ -3,7 +3,7 @@ using Delve.AI;
 using Engine.Navigation;
 using Nav = Engine.Navigation.Navigation;
 
-namespace Game.Tests.AI.Paths;
+namespace Game.Tests.entities.Paths;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PathSystemTests : PathTestRig

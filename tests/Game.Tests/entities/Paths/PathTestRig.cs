@@ -8,7 +8,7 @@ using Engine.Timing;
 using Game.Tests.core.Helpers;
 using Nav = Engine.Navigation.Navigation;
 
-namespace Game.Tests.AI.Paths;
+namespace Game.Tests.entities.Paths;
 
 /// <summary>A fresh path manager and engine world per test; walkers are bodies moved by their path system's wishes.</summary>
 public abstract class PathTestRig : HeadlessSceneTest

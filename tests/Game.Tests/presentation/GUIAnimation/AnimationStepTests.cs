@@ -5,8 +5,9 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
 using static Delve.Framework.GUIAnimation.GUITween;
+using Game.Tests.ui;
 
-namespace Game.Tests.ui.GUIAnimation;
+namespace Game.Tests.presentation.GUIAnimation;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AnimationStepTests : UiTestBase

@@ -3,8 +3,9 @@ using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
 using Player = Delve.Framework.GUIAnimation.GUIAnimation;
+using Game.Tests.ui;
 
-namespace Game.Tests.ui.GUIAnimation;
+namespace Game.Tests.presentation.GUIAnimation;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GUIAnimationPlayerTests : UiTestBase

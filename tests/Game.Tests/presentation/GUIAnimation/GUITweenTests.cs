@@ -1,7 +1,7 @@
 using Delve.Framework.GUIAnimation;
 using static Delve.Framework.GUIAnimation.GUITween;
 
-namespace Game.Tests.ui.GUIAnimation;
+namespace Game.Tests.presentation.GUIAnimation;
 
 public sealed class GUITweenTests
 {

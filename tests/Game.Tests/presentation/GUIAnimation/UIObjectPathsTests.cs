@@ -1,8 +1,9 @@
 using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
 using Engine.UI;
+using Game.Tests.ui;
 
-namespace Game.Tests.ui.GUIAnimation;
+namespace Game.Tests.presentation.GUIAnimation;
 
 [Collection(GameStateCollection.Name)]
 public sealed class UIObjectPathsTests : UiTestBase

@@ -20,10 +20,9 @@ using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
 using Engine.Timing;
-using Game.Tests.Stubs;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Profile.PlayerProfile;
+namespace Game.Tests.profile.PlayerProfile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PlayerProfileServiceTests : IDisposable

@@ -9,8 +9,9 @@ using Delve.UI.FloatingUI;
 using DelveBarrow.Stats;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities.Components.FloatingUI;
+namespace Game.Tests.ui.FloatingUI;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FloatingUIComponentTests : IDisposable

@@ -8,7 +8,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using Game.Tests.ui.Components;
 
-namespace Game.Tests.Input.OnScreen;
+namespace Game.Tests.ui.OnScreen;
 
 [Collection(GameStateCollection.Name)]
 public sealed class OnScreenActionButtonTests : IDisposable

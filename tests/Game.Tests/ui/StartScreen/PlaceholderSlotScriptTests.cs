@@ -4,10 +4,10 @@ using Delve.UI.Menu.Settings;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.Graphics.Runtime;
 
-namespace Game.Tests.presentation.Graphics;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>The start screen's save slot in the shipped scene: the settings menu over the start screen.</summary>
 [Collection(GameStateCollection.Name)]

@@ -4,7 +4,7 @@ using Game.Tests.core.Helpers;
 using Quill.UI.Layout.Core;
 using Delve.Framework.EngineUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.ui.Utils;
 
 [Collection(GameStateCollection.Name)]
 public sealed class UILoggerTests : HeadlessSceneTest

@@ -1,6 +1,6 @@
 using Quill.LightFSM;
 
-namespace Quill.LightFSM.Samples;
+namespace Game.Tests.core.LightFSM.Samples;
 
 /// <summary>The gun as state objects: no reflection when its states are built.</summary>
 public sealed class GunFSM : Quill.LightFSM.LightFSM, IGunFSM

@@ -1,5 +1,4 @@
-using Quill.LightFSM.Samples;
-using static Quill.LightFSM.Samples.ShootSample;
+using static Game.Tests.core.LightFSM.Samples.ShootSample;
 
 namespace Game.Tests.core.LightFSM.Samples;
 

@@ -1,6 +1,6 @@
 using Quill.LightFSM;
 
-namespace Quill.LightFSM.Samples;
+namespace Game.Tests.core.LightFSM.Samples;
 
 public interface IGunFSM : IFsm
 {

@@ -1,4 +1,4 @@
-namespace Quill.LightFSM.Samples;
+namespace Game.Tests.core.LightFSM.Samples;
 
 /// <summary>The component that drives one of the three gun machines, chosen by <see cref="StateMachine"/>.</summary>
 public sealed class ShootSample

@@ -1,4 +1,4 @@
-namespace Quill.LightFSM.Samples;
+namespace Game.Tests.core.LightFSM.Samples;
 
 public static class SimpleGunFsmStates
 {

@@ -6,12 +6,12 @@ using Engine.Hosting;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Delve.Registery.Services;
-using Game.Tests.Stubs;
+using Game.Tests.profile;
 using Quill.Registery.Services;
 using Delve.GameLogics.NodeScripts;
 using Delve.Graphics.Runtime;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The start screen's play and delete-save buttons following the login and the save slots.</summary>
 [Collection(GameStateCollection.Name)]

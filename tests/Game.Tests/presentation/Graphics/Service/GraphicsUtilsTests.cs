@@ -4,8 +4,9 @@ using Engine.Diagnostics;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Game.Tests.ui;
 
-namespace Game.Tests.ui.Graphics;
+namespace Game.Tests.presentation.Graphics.Service;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GraphicsUtilsTests : UiTestBase

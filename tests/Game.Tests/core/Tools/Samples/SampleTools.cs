@@ -1,6 +1,6 @@
 using Quill.ToolsFinder.Core;
 
-namespace Game.Tests.Core.Tools.Samples;
+namespace Game.Tests.core.Tools.Samples;
 
 /// <summary>Tool methods the registry tests search; nothing else is searched by them.</summary>
 public static class SampleTools

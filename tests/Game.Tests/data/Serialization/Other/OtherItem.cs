@@ -1,4 +1,4 @@
-namespace Game.Tests.Data.Serialization.Other;
+namespace Game.Tests.data.Serialization.Other;
 
 /// <summary>Shares its short name with <see cref="Serialization.Item"/>.</summary>
 public class Item
