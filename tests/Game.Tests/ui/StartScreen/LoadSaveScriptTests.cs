@@ -11,7 +11,7 @@ using Quill.Registery.Services;
 using Delve.GameLogics.NodeScripts;
 using Delve.Graphics.Runtime;
 
-namespace Game.Tests.gamelogic.Node.Scripts;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>The start screen's play and delete-save buttons following the login and the save slots.</summary>
 [Collection(GameStateCollection.Name)]
