@@ -14,12 +14,6 @@ public interface IGameLogicVariableAccessor
     bool TryGetVariableValue(IFlow flow, string name, out string? text);
 }
 
-/// <summary>Answers placeholders without a flow (the flow is the accessor's own).</summary>
-public interface IVariableAccessor
-{
-    bool TryGetVariableValue(string name, out string? text);
-}
-
 /// <summary>The run-time record of one objective of a running game logic.</summary>
 public class GameObjectiveData : IHierarchicalFlowData
 {
