@@ -20,9 +20,10 @@ using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
 using Engine.Timing;
+using Game.Tests.profile;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.profile.PlayerProfile;
+namespace Game.Tests.gamelogic.Profile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PlayerProfileServiceTests : IDisposable
