@@ -69,6 +69,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Delve.Sound.SoundSystemOwner.s_current"] = "the sound system's owner, named from code when the assembly loads, the same for every start",
         ["Delve.Sound.SoundConfiguration.s_registerClips"] = "the placeholder sounds' registration, named from code when the assembly loads, the same for every start",
         ["Delve.PlayerProfile.Services.ProfileNotice.s_show"] = "how the UI shows a save notice, named from code when the assembly loads, the same for every start",
+        ["Delve.GameLogics.NodeScripts.DefaultGameLogicScript.s_findPreloader"] = "how the node driver finds the sheet preloader, named from code when the assembly loads, the same for every start",
         ["Delve.Framework.GUIAnimation.AnimationStepKind.s_storedNames"] = "older kind names registered from code by the assembly that reads them, the same for every start",
         ["Quill.DataSheets.Definitions.KeysGetterAttribute.s_assemblies"] = "assemblies searched, read from the code",
         ["Quill.LightFSM.StateMethodTable.s_tables"] = "state methods per type, read from the code",
