@@ -12,7 +12,7 @@ using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Definitions;

@@ -19,8 +19,8 @@ public sealed class LayeringTests
         ["presentation"],
         ["input"],
         ["entities"],
-        ["combat"],
         ["world"],
+        ["combat"],
         ["ui"],
         ["ai"],
         ["gamelogic"],
@@ -33,16 +33,6 @@ public sealed class LayeringTests
     private static readonly Dictionary<string, string> s_allowed = new(StringComparer.Ordinal)
     {
         ["Quill.Localization.Definition.LocalizationService → profile"] = "the localization service reads and writes the player's language preference",
-        ["Quill.DataSheets.Definitions.SoundDataId → presentation"] = "a sound key is its own sound-id provider and reads its data from the sound configuration",
-        ["Quill.DataSheets.Definitions.TutorialId → gamelogic"] = "a tutorial key finds its definition in the tutorials configuration",
-        ["Delve.Framework.EngineUtils.UILogger → ui"] = "the on-screen log is laid out by the game's UI layout",
-        ["Delve.UI.Introduction.IntroductionManager → app"] = "the introduction waits for the load process and hands over behind its loading overlay",
-        ["Delve.Sound.SoundConfiguration → Content"] = "the sound configuration registers the placeholder sounds before it loads",
-        ["Delve.Sound.SoundManagerLogic → app"] = "the sound system belongs to the main process",
-        ["Delve.Sound.Scripts.SoundEmitter → app"] = "an emitter plays through the main process's sound system",
-        ["Delve.GameLogics.NodeScripts.DefaultGameLogicScript → app"] = "the node driver preloads through the game process and picks transition art from the game flow",
-        ["Delve.GameLogics.Services.Flow → app"] = "a running flow carries the composition root to the actions it runs",
-        ["Delve.GameLogics.Services.GameLogicService → app"] = "a new flow is handed the composition root",
         ["Delve.Graphics.Runtime.PlaceholderSlotScript → app"] = "the start screen's save slot starts the game through the game flow",
 
         // The game's subsystems, pair by pair: what their order still leaves pointing up.
@@ -51,20 +41,13 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.DataSheets.ITalentTreeSaveData → progression"] = "the talent tree saves the rewards it gave",
         ["Delve.PlayerProfile.DataSheets.RunProgression → progression"] = RunRecord,
         ["Delve.PlayerProfile.Definitions.IPlayerProfileService → progression"] = RunRecord,
-        ["Delve.PlayerProfile.Services.PlayerProfileService → progression"] = "the profile restores the hero, its gear and trinkets",
         ["Delve.PlayerProfile.Services.ProfileRepair → progression"] = "a read save's ids are checked against the game's heroes and currencies, and its discovered gear rebuilt from the gear worn",
-        // profile → entities
-        ["Delve.PlayerProfile.Services.PlayerProfileService → entities"] = "the profile follows the player entity once it is defined",
         // profile → combat
         ["Delve.PlayerProfile.DataSheets.GeneratedAction → combat"] = "a generated action is saved with its action sheet",
-        ["Delve.PlayerProfile.Services.PlayerProfileService → combat"] = "the profile keeps the equipped generated actions",
         // profile → ui
         ["Delve.StrovaSdkWrapper.Services.StrovaSdkWrapperService → ui"] = "the platform wrapper raises its popups over the start screen",
-        ["Delve.PlayerProfile.Services.ProfileNotice → ui"] = "the player is told over the screen showing what became of their save",
         // profile → presentation
         ["Delve.PlayerPreferences.Services.PlayerPreferenceRanges → presentation"] = "a stored graphics choice is checked against the graphics levels it names",
-        // profile → gamelogic
-        ["Delve.PlayerProfile.Services.PlayerProfileService → gamelogic"] = "the profile counts the dialog pools' refills",
         // progression → presentation
         ["Delve.Currencies.DataSheets.Currency → presentation"] = "a currency names the visual effect of its drop",
         // progression → combat
@@ -72,66 +55,18 @@ public sealed class LayeringTests
         ["Delve.Trinkets.InterpreterActionTrinketInput → combat"] = "a trinket's action is generated from the action generator",
         // progression → world
         ["Delve.Rewards.Definitions.RegionnalGearReward → world"] = "a regional gear reward reads the current region of the world map",
-        ["Delve.Shop.DataSheets.BlacksmithParameters → world"] = NodeTemplate,
-        ["Delve.Shop.DataSheets.ShopParameters → world"] = NodeTemplate,
         ["Delve.Trinkets.InterpreterActionTrinketInput → world"] = "a trinket's inclination comes from the world map's inclination service",
-        // progression → gamelogic
-        ["Delve.Context.Services.ContextSystem → gamelogic"] = "the gameplay context reads the game logic service",
-        ["Delve.Trophies.Conditions.PlayerTrophyCondition → gamelogic"] = "a trophy condition is a player profile condition of the scripting",
-        ["Delve.UI.Definitions.SubtitlesConfiguration → gamelogic"] = "subtitles name the narration actor who speaks",
         // presentation → entities
         ["Delve.Visual.EntityVisualManager → entities"] = "entity visuals are loaded with the entity's scene objects",
         // presentation → world
         ["Delve.Sound.SoundManagerLogic → world"] = "the music and ambience follow the current world map node",
-        // presentation → ui
-        ["Delve.Graphics.Runtime.GraphicsSeeThroughManager → ui"] = "the see-through fade runs on the GUI animation",
-        ["Delve.Graphics.Runtime.PlaceholderSlotScript → ui"] = "the start screen's save slot opens its menus",
-        ["Delve.Graphics.Service.GraphicsService → ui"] = "the rendering-layer mask comes from the UI graphics helpers",
-        // input → entities
-        ["Delve.Inputs.IAIControllable → entities"] = "an AI-controlled entity hands out the entity it steers",
-        // input → combat
-        ["Delve.Inputs.IAIControllable → combat"] = "an AI-controlled entity is steered through its combat component toward combat targets",
-        ["Delve.Inputs.OnScreenActionButton → combat"] = OnScreenAction,
-        ["Delve.Inputs.OnScreenActionButtonDash → combat"] = OnScreenAction,
-        ["Delve.Inputs.OnScreenActionButtonSkill → combat"] = OnScreenAction,
-        // input → ui
-        ["Delve.Inputs.OnScreenActionButton → ui"] = OnScreenAction,
-        ["Delve.Inputs.OnScreenActionButtonDash → ui"] = OnScreenAction,
-        ["Delve.Inputs.OnScreenActionButtonSkill → ui"] = OnScreenAction,
-        ["Delve.Inputs.OnScreenButton → ui"] = "an on-screen button shows the UI button states",
-        // input → ai
-        ["Delve.Inputs.AI.AIController → ai"] = "the AI controller drives an entity from its AI data",
-        // entities → ui
-        ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponent → ui"] = FloatingUI,
-        ["Delve.EntitySystem.Components.FloatingUI.FloatingUIComponentDefault → ui"] = FloatingUI,
-        ["Delve.EntitySystem.Components.VisualEvents.EntityVisualEventSourceComponent → ui"] = FloatingUI,
-        ["Delve.EntitySystem.Definitions.FloatingUIComponentParameters → ui"] = FloatingUI,
-        ["Delve.EntitySystem.Definitions.IFloatingUIComponent → ui"] = FloatingUI,
-        // entities → ai
-        ["Delve.EntitySystem.Definitions.AIControlComponentParameters → ai"] = "the AI control parameters name the AI data sheet",
-        ["Delve.EntitySystem.Definitions.EntityPathComponent → ai"] = "the path component walks through the AI path systems",
-        // combat → ui
-        ["Delve.Combat.StatusSystem.Resolver.StatusResolverUIBehaviour → ui"] = "a status shows on the HUD",
-        // combat → world
-        ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → world"] = "an interactible is placed at a room's point of interest",
-        // combat → ai
-        ["Delve.Combat.CombatTargetDetector → ai"] = "target detection checks that a target is reachable on the path graph",
-        // world → gamelogic
-        ["Delve.WorldMap.DataSheets.NarrationParameters → gamelogic"] = "a node's narration names the game logic sheets it runs",
-        ["Delve.WorldMap.DataSheets.TutorialOverrideRules → gamelogic"] = "a node overrides tutorials through the tutorial service",
-        ["Delve.WorldMap.Services.WorldMapSystem → gamelogic"] = "the world map reads the game logic service",
         // ui → gamelogic
-        ["Delve.UI.Introduction.SubtitleAction → gamelogic"] = "a subtitle names the narration actor who speaks",
-        ["Delve.UI.StartScreenMenu → gamelogic"] = "the start screen loads a save through the load script",
         ["Delve.UI.Utils.UIDataHelper → gamelogic"] = "the quest panel reads the quests configuration",
         // ai → gamelogic
         ["Delve.AI.Task.EmitNarrationEvent → gamelogic"] = "a behaviour tree task emits narration events",
     };
 
     // Reasons shared by several types of one pair.
-    private const string FloatingUI = "an entity's floating UI shows the bubbles, texts and bars of the floating UI layer";
-    private const string OnScreenAction = "an on-screen action button shows and triggers the player's combat action, animated by the GUI animation";
-    private const string NodeTemplate = "a node template parameter of the world map configures it";
     private const string RunRecord = "the profile stores the run's gear, trinkets and reward records as they are";
 
     [Fact]

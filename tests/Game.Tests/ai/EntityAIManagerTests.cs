@@ -10,7 +10,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.AI;
+namespace Game.Tests.ai;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityAIManagerTests : HeadlessSceneTest

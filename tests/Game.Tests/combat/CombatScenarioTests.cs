@@ -6,10 +6,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat;
+namespace Game.Tests.combat;
 
 /// <summary>The game booted headless into its test room: the hero's attack makes a form entity that hits the sentry.</summary>
 [Collection(GameStateCollection.Name)]

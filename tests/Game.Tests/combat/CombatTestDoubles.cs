@@ -8,7 +8,7 @@ using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat;
+namespace Game.Tests.combat;
 
 /// <summary>A combat entity outside any entity, with every answer set by the test.</summary>
 public class FakeCombatant : ICombatEntity

@@ -1,12 +1,12 @@
 using Delve.Combat.Definitions;
 using Delve.DebugTools;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 /// <summary>The shipped debug-actions sheet is the default one and hands over the sheets it names.</summary>
 [Collection(GameStateCollection.Name)]

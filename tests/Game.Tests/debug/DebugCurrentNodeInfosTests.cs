@@ -5,10 +5,9 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
-using Game.Tests.Core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 /// <summary>The node texts answer from whatever map, gameplay context and graphics override are live, and fall back to none.</summary>
 [Collection(GameStateCollection.Name)]

@@ -6,11 +6,11 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Game.Tests.core.Helpers;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Services;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DebugToolsTests : HeadlessSceneTest

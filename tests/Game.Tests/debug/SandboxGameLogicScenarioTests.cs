@@ -3,12 +3,12 @@ using Delve.DataSheets.Accessors;
 using Delve.DebugTools;
 using Delve.EntitySystem;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 /// <summary>The sandbox beside the hub's node driver of the shipped run: one enemy made from a shipped generator.</summary>
 [Collection(GameStateCollection.Name)]

@@ -7,12 +7,12 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Hosting;
 using Engine.SceneGraph;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 /// <summary>The sandbox's waves on a bare node driver: wave list, pre-drawn populations and spawn pacing.</summary>
 [Collection(GameStateCollection.Name)]

@@ -12,11 +12,11 @@ using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Engine.UI;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 /// <summary>The program's sandbox start, booted headless: the waves come one by one as the hero's sword clears them.</summary>
 [Collection(GameStateCollection.Name)]
@@ -135,7 +135,7 @@ public sealed class SandboxStartScenarioTests : IDisposable
         Assert.NotEqual("0", KillQuestText()!.Split('/')[0]);
 
         // The hero walks among the next wave and lets it strike until he falls; his companion may still take one.
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         Assert.True(player.StandUntilFallen(3600), "the hero falls");
         string counted = KillQuestText()!.Split('/')[0];
         Assert.True(player.WaitFor(static () => MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver), 1800), "the defeat");

@@ -6,15 +6,15 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Quill.UI.Layout.Core;
 using ScrollingTestings;
 using ValdorGame;
 using ValdorGame.UI;
 using Delve.DebugTools;
 
-namespace Game.Tests.Base.Debug;
+namespace Game.Tests.debug;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VersionInfoAndTestScriptTests : HeadlessSceneTest

@@ -7,9 +7,9 @@ using Delve.Events.Entity;
 using Delve.Visual;
 using Delve.Visual.Runtime;
 using Delve.VisualEvents.Runtime;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// A pooled entity's long-lived objects keep each life as the entity and the life's id value: none of them is handed
@@ -20,7 +20,7 @@ public sealed class EntityLifeHoldersTests : IDisposable
 {
     private readonly PresentationTestContext m_context = new();
 
-    public EntityLifeHoldersTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+    public EntityLifeHoldersTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.presentation.Visual.VfxTestTemplates.Sparks;
 
     public void Dispose() => m_context.Dispose();
 

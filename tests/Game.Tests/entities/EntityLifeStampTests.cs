@@ -3,7 +3,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// An entity's id is kept as a value and written out once, when first read; what a holder kept of a life (its

@@ -2,7 +2,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>The caller tags of a pooled entity's channels across lives: each channel keeps its own life's tags.</summary>
 [Collection(GameStateCollection.Name)]

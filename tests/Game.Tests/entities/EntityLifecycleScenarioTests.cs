@@ -4,10 +4,9 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Content;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// Entities of the shipped sample sheet in the running game: their slots in table order, statistics of their own,

@@ -1,6 +1,6 @@
 using Delve.EntitySystem;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>The tag set is sized from the most tags an entity has held: its contents and order stay a plain set's.</summary>
 [Collection(GameStateCollection.Name)]

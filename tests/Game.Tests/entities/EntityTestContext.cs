@@ -4,9 +4,9 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// A fresh factory and player manager over a small binding table of recording components; the entity event
@@ -30,7 +30,7 @@ public sealed class EntityTestContext : IDisposable
 
     public EntityFactory Factory => EntityFactory.Instance;
 
-    public Core.Services.LogCapture Log => m_events.Log;
+    public core.Services.LogCapture Log => m_events.Log;
 
     public List<string> Calls => Recorder.Calls;
 

@@ -5,7 +5,7 @@ using Delve.Events.Entity;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityTests : IDisposable
@@ -117,8 +117,8 @@ public sealed class EntityTests : IDisposable
         Assert.False(entity.TryGetComponent(out IPhysicsComponent? none));
         Assert.Null(none);
 
-        var first = new Game.Tests.Entities.Physics.RecordingPhysicsComponent();
-        var second = new Game.Tests.Entities.Physics.RecordingPhysicsComponent();
+        var first = new Game.Tests.entities.Physics.RecordingPhysicsComponent();
+        var second = new Game.Tests.entities.Physics.RecordingPhysicsComponent();
         entity.SetComponentObject(first, typeof(IPhysicsComponent), null);
         Assert.Same(first, entity.Transform);
         entity.SetComponentObject(second, typeof(IPhysicsComponent), null);

@@ -3,7 +3,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Physics;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// A transform for tests: state the test may set, every operation a no-op, the 3D forms passed to the ground-plane

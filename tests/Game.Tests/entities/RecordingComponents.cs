@@ -2,7 +2,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 public interface IFirstSlot : IEntityComponent
 {

@@ -5,7 +5,7 @@ using Delve.EntitySystem;
 using Delve.Events.Entity;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// Compares every field of a reused object with those of a new one made and created the same way: values and

@@ -1,7 +1,7 @@
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities;
+namespace Game.Tests.entities;
 
 /// <summary>
 /// A pooled entity keeps its slot table's keys between lives and refills them in place: every life must read,

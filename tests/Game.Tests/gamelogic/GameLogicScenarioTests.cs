@@ -19,13 +19,12 @@ using Delve.Quests.Services;
 using Delve.Quests.Triggers;
 using Delve.Quests.Validators;
 using Engine.Scripting;
-using Game.Tests.Core.Services;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Gamelogic;
+namespace Game.Tests.gamelogic;
 
 /// <summary>The game booted headless on the shipped content: the base logic, the sample dialog and the hero's quests.</summary>
 [Collection(GameStateCollection.Name)]

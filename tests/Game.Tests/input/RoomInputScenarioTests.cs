@@ -9,10 +9,10 @@ using Delve.Inputs.Maps;
 using Delve.Inputs.User;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
-using Game.Tests.Input.Controllers;
+using Game.Tests.app.Startup;
+using Game.Tests.input.Controllers;
 
-namespace Game.Tests.Input;
+namespace Game.Tests.input;
 
 /// <summary>The game booted headless into its test room, driven through the action maps by keys and by a finger on the on-screen stick.</summary>
 [Collection(GameStateCollection.Name)]

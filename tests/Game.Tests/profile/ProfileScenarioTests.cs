@@ -1,9 +1,9 @@
 using Delve.PlayerProfile.Services;
 using Engine.Host;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Profile;
+namespace Game.Tests.profile;
 
 /// <summary>The headless game started twice on one data folder: the save made by the first start is the second's.</summary>
 [Collection(GameStateCollection.Name)]

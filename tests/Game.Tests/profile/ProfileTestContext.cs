@@ -1,6 +1,6 @@
 using Delve.Events.Definitions;
 using Delve.Events.Services;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerPreferences.Services;
 using Delve.PlayerProfile.Definitions;
@@ -15,7 +15,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Stubs;
+namespace Game.Tests.profile;
 
 /// <summary>
 /// The profile, preferences, tracking and host-wrapper services resolved against each other on a fresh world, with

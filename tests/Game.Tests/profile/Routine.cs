@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game.Tests.Stubs;
+namespace Game.Tests.profile;
 
 public static class Routine
 {

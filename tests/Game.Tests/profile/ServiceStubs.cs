@@ -5,7 +5,7 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
 
-namespace Game.Tests.Stubs;
+namespace Game.Tests.profile;
 
 /// <summary>A profile service that does nothing; tests override what they watch.</summary>
 public abstract class ProfileServiceStub : IPlayerProfileService

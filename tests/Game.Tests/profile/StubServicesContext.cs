@@ -38,12 +38,12 @@ using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Delve.Events.Services;
 using DelveBarrow.Stats;
-using Game.Tests.Core.Events;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Events;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Stubs;
+namespace Game.Tests.profile;
 
 /// <summary>
 /// A fresh world with the event service as main instance (see <see cref="EventsTestContext"/>), and every

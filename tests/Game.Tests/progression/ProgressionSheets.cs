@@ -7,7 +7,7 @@ using Delve.MetaGame.Pets;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression;
+namespace Game.Tests.progression;
 
 /// <summary>Forgets the progression sheets read so far, leaving the rest of the process-wide state alone.</summary>
 internal static class ProgressionSheets

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Delve.AI;
 using Delve.CameraSystem;
 using Delve.Collectible.Definitions;
@@ -25,6 +27,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
 using Delve.Framework.Utils;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Processes;
 
@@ -36,6 +39,10 @@ public class GameProcess : SingletonSceneActor<GameProcess>
 {
     public const string StartSystemsLabel = "StartSystems";
     public const string UpdateSystemsLabel = "UpdateSystems";
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Any start path may run a node before anything names the game process.")]
+    internal static void RegisterPreloaderFinder() => DefaultGameLogicScript.SetPreloaderFinder(static () => FindInstance()?.DataSheetsLoader);
 
     [SerializeField]
     private SceneObject[] m_spawnList = Array.Empty<SceneObject>();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Delve.DataSheets.Accessors;
 using Delve.DataSheets.Utils;
 using Delve.Sound;
@@ -20,6 +22,10 @@ public class MainProcess : SingletonSceneActor<MainProcess>
 
     /// <summary>Seconds of unscaled time before the overlay shows at start.</summary>
     public const float StartFadeDelay = 0.5f;
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Any start path may play a sound before anything names the main process.")]
+    internal static void RegisterSoundSystemOwner() => SoundSystemOwner.Set(static () => IsCreated() ? Instance.SoundSystem : null);
 
     [SerializeField]
     private DelveBarrowStatsConfig? m_statsConfiguration;

@@ -5,7 +5,6 @@ using Delve.EntitySystem.Components.Containers;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Currencies;
 using Delve.EntitySystem.Components.Destructible;
-using Delve.EntitySystem.Components.FloatingUI;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Components.Interaction;
 using Delve.EntitySystem.Components.Leveling;
@@ -169,7 +168,6 @@ public class EntityBinding : IEntityBindings
             Row<ISFXControllerComponent, SFXControllerComponentParameters, EntitySFXControllerComponent, EntitySFXControllerComponentDefault>(EntityComponentTypes.SFXController),
             Row<ISFXSourceComponent, SFXSourceComponentParameters, EntitySFXSourceComponent, EntitySFXSourceComponentDefault>(EntityComponentTypes.SFXSource),
             Row<ITimeControllerComponent, TimeControllerComponentParameters, EntityTimeControllerComponent, EntityTimeControllerComponentDefault>(EntityComponentTypes.TimeController),
-            Row<IFloatingUIComponent, FloatingUIComponentParameters, FloatingUIComponent, FloatingUIComponentDefault>(EntityComponentTypes.FloatingUI),
             Row<IDestructibleComponent, DestructibleComponentParameters, DestructibleComponent, DestructibleComponentDefault>(EntityComponentTypes.Destructible),
             Row<IInteractionComponent, InteractionComponentParameters, InteractionComponent, InteractionComponentDefault>(EntityComponentTypes.Interaction),
             Row<IPetOwnerComponent, PetOwnerComponentParameters, PetOwnerComponent, BasePetOwnerComponent>(EntityComponentTypes.PetOwner),

@@ -3,26 +3,6 @@ using Delve.Scripting.Definitions;
 
 namespace Delve.GameLogics.Definitions;
 
-/// <summary>An integer variable declared by a game logic or one of its states.</summary>
-public interface IGameObjectiveVariableDefinition
-{
-    string? Name { get; }
-
-    IVariableDefinitionData CreateData(IFlow flow);
-}
-
-/// <summary>The live value of a declared variable while its logic runs.</summary>
-public interface IVariableDefinitionData
-{
-    void Set(int value);
-
-    int GetInt();
-
-    string GetString();
-
-    string GetQualifiedId();
-}
-
 public class IntVariableDefinition : IGameObjectiveVariableDefinition
 {
     [Quill.DataSheets.JsonSerializerAttributes.JsonSerializeProperty]

@@ -8,18 +8,6 @@ public interface IHierarchicalFlowData
     IHierarchicalFlowData? Parent { get; set; }
 }
 
-/// <summary>Answers the <c>{{name}}</c> placeholders it knows, in a flow.</summary>
-public interface IGameLogicVariableAccessor
-{
-    bool TryGetVariableValue(IFlow flow, string name, out string? text);
-}
-
-/// <summary>Answers placeholders without a flow (the flow is the accessor's own).</summary>
-public interface IVariableAccessor
-{
-    bool TryGetVariableValue(string name, out string? text);
-}
-
 /// <summary>The run-time record of one objective of a running game logic.</summary>
 public class GameObjectiveData : IHierarchicalFlowData
 {
@@ -51,31 +39,4 @@ public interface IGameObjectiveStep : IFlowListener, IGameLogicVariableAccessor
     void UnregisterOnSuccess(IFlow flow, Action<IFlow, IGameObjectiveStep> callback);
 
     void UpdateGameLogicDescription(IGameLogicDescriptionBuilder builder);
-}
-
-/// <summary>Builds the description of the running objectives.</summary>
-public interface IGameLogicDescriptionBuilder
-{
-    /// <summary>Replaces each <c>{{name}}</c> through the scoped accessors.</summary>
-    string? ExpandTextWithVariable(string? text);
-
-    void BeginDescription(GameLogicDescription description);
-
-    void EndDescription();
-
-    void PushScope(IGameLogicVariableAccessor accessor);
-
-    void PopScope(IGameLogicVariableAccessor accessor);
-
-    void BeginGameObjective(IGameObjective objective);
-
-    void EndGameObjective();
-
-    void SetTitleText(string? text);
-
-    void AddVariable(string id, string value);
-
-    void AddStepText(string text);
-
-    T? GetData<T>(IDataOwner owner);
 }

@@ -11,7 +11,6 @@ using Delve.EntitySystem.Definitions;
 using Delve.GearSystem;
 using Delve.Graphics;
 using Delve.Graphics.Service;
-using Delve.Processes;
 using Delve.Talents;
 using Delve.Talents.Datasheets;
 using Delve.Talents.Definitions;
@@ -211,12 +210,18 @@ public partial class DefaultGameLogicScript
 
     private bool IsStartingNode => CurrentMapContext is { Node: { } node } map && node.Id.Id == map.StartingNodeGuid;
 
-    public bool CanPreloadDataSheeds => GameProcess.FindInstance()?.DataSheetsLoader is { IsLoaded: false, IsLoading: false };
+    // The sheet preloader hangs off the game process, in app/ above the node driver, which names how to find it when
+    // the assembly loads.
+    private static Func<Delve.Process.DataSheetsLoader?> s_findPreloader = static () => null;
+
+    internal static void SetPreloaderFinder(Func<Delve.Process.DataSheetsLoader?> find) => s_findPreloader = find;
+
+    public bool CanPreloadDataSheeds => s_findPreloader() is { IsLoaded: false, IsLoading: false };
 
     /// <summary>Waits for the game's sheet preload, when it has neither run nor started.</summary>
     public IEnumerator PreloadDataSheets(Action<float>? onProgress)
     {
-        if (CanPreloadDataSheeds && GameProcess.FindInstance()?.DataSheetsLoader is { } loader)
+        if (CanPreloadDataSheeds && s_findPreloader() is { } loader)
         {
             yield return loader.Preload(onProgress);
         }

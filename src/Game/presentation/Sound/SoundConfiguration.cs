@@ -1,4 +1,3 @@
-using Delve.Content.Placeholders;
 using Delve.Framework.Utils;
 using Engine.Audio;
 using Quill.DataSheets.Definitions;
@@ -13,6 +12,10 @@ public class SoundConfiguration : DataSheetRoot, IWithLoadingCallBack
 
     private static SoundConfiguration? s_defaultConfiguration;
 
+    // The placeholder clips are made in Content/, above presentation, which names their registration here when the
+    // assembly loads.
+    private static Action s_registerClips = static () => { };
+
     [JsonSerializeField]
     private Mixer? m_mixer;
 
@@ -23,6 +26,8 @@ public class SoundConfiguration : DataSheetRoot, IWithLoadingCallBack
     private Cache m_cache = new();
 
     static SoundConfiguration() => ProcessState.Register(static () => s_defaultConfiguration = null);
+
+    internal static void SetClipRegistration(Action register) => s_registerClips = register;
 
     /// <summary>The loaded configuration; a read while none is loaded tries the load, so it may still be null.</summary>
     public static SoundConfiguration? DefaultConfiguration
@@ -105,7 +110,7 @@ public class SoundConfiguration : DataSheetRoot, IWithLoadingCallBack
     }
 
     // The generated clips and the mixer the sheet names must be in the catalog before its members are read.
-    public void OnPreLoad(ILoadContext contex) => PlaceholderSounds.EnsureRegistered();
+    public void OnPreLoad(ILoadContext contex) => s_registerClips();
 
     public void OnPostLoad() => UpdateCache();
 

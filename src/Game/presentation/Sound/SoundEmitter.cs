@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Processes;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using Delve.Framework.Utils;
@@ -52,12 +51,7 @@ public class SoundEmitter : Behaviour
             throw new NullReferenceException("soundDataId");
         }
 
-        if (!MainProcess.IsCreated())
-        {
-            throw new InvalidOperationException("No SoundSystem");
-        }
-
-        ISoundSystem system = MainProcess.Instance.SoundSystem ?? throw new InvalidOperationException("No SoundSystem");
+        ISoundSystem system = SoundSystemOwner.Current ?? throw new InvalidOperationException("No SoundSystem");
         return system.PlaySound(soundDataId, speed, position);
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Delve.Context.Definitions;
 using Delve.Framework.Utils;
-using Delve.Processes;
 using Delve.Sound;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
@@ -44,7 +43,7 @@ public class SoundManagerLogic : Behaviour
     public static SoundManagerLogic? Instance => s_instance;
 
     /// <summary>The main process's current sound system, or none.</summary>
-    public static ISoundSystem? SoundSystem => MainProcess.IsCreated() ? MainProcess.Instance.SoundSystem : null;
+    public static ISoundSystem? SoundSystem => SoundSystemOwner.Current;
 
     public static MapContext? CurrentMapContext => WorldMapSystem.Instance?.CurrentMapContext;
 

@@ -1,32 +1,12 @@
-using Delve.UI;
-using Delve.UI.Definitions;
-using Delve.UI.Menu;
-
 namespace Delve.PlayerProfile.Services;
 
 /// <summary>A one-button notice to the player about their save, over whatever screen shows.</summary>
 internal static class ProfileNotice
 {
-    /// <summary>On the start screen's own popup while that screen shows (the menus' popups are under it), else on the menus'.</summary>
-    public static void Show(string description)
-    {
-        if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance is { IsActive: true } overlay)
-        {
-            overlay.ShowPopup(["OK"], description, [overlay.HidePopup]);
-            return;
-        }
+    // The screens that show it sit in ui/, above profile; ui/ names how it shows when the assembly loads.
+    private static Action<string> s_show = static _ => { };
 
-        ShowOverMenus(description);
-    }
+    public static void Show(string description) => s_show(description);
 
-    private static void ShowOverMenus(string description)
-    {
-        if (!MenuManager.IsCreated())
-        {
-            return;
-        }
-
-        MenuManager menus = MenuManager.Instance;
-        menus.ShowPopup(PopupId.OneOption, ["OK"], description, [menus.HideCurrentPopup]);
-    }
+    internal static void SetDisplay(Action<string> show) => s_show = show;
 }

@@ -7,7 +7,7 @@ using Engine.Text;
 namespace Delve.UI.FloatingUI;
 
 /// <summary>A short text that pops over an entity (damage, heal, "immune") in the look of its style and ends by itself.</summary>
-public class FUIPopingText : FUIElement
+public partial class FUIPopingText : FUIElement
 {
     public const string c_posXEvent = "positionX";
 
@@ -18,14 +18,6 @@ public class FUIPopingText : FUIElement
 
     private bool m_styleInitialized;
     private Style m_currentStyle;
-
-    public enum Style
-    {
-        Normal = 0,
-        Critical = 1,
-        Immune = 2,
-        Heal = 3,
-    }
 
     public Style CurrentStyle => m_currentStyle;
 

@@ -3,7 +3,7 @@ using Engine.Content;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
 namespace Game.Tests.Content.Placeholders;
 

@@ -13,7 +13,7 @@ using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Delve.Content.Scenes;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
 namespace Game.Tests.Content.Rooms;
 

@@ -10,9 +10,10 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.ai.Control;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AiControlledSpawnerGeneratorTests : IDisposable

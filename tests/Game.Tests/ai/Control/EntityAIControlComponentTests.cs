@@ -5,9 +5,10 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs.AI;
 using Engine.BehaviourTrees;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.ai.Control;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityAIControlComponentTests : IDisposable

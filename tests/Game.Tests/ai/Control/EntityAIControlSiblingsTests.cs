@@ -3,9 +3,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs.AI;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.ai.Control;
 
 /// <summary>The AI control keeps the siblings it was asked about: a replaced slot or a new life must be seen at once.</summary>
 [Collection(GameStateCollection.Name)]

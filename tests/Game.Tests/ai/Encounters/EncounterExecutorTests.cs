@@ -6,7 +6,7 @@ using Delve.Process.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
 
-namespace Game.Tests.AI.Encounters;
+namespace Game.Tests.ai.Encounters;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EncounterExecutorTests : IDisposable

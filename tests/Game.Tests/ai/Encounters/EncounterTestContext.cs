@@ -11,14 +11,14 @@ using Delve.WorldMap.DataSheets;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.Timing;
-using Game.Tests.Entities;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using IParameter = Delve.EntitySystem.EntityGenerator.Definitions.IParameter;
 
-namespace Game.Tests.AI.Encounters;
+namespace Game.Tests.ai.Encounters;
 
 /// <summary>A node script standing in for the executor: it records the enemies asked for and makes bare entities for them.</summary>
 public sealed class FakeEncounterHandler : IEnemyEncounterHandler
@@ -85,7 +85,7 @@ public sealed class EncounterTestContext : IDisposable
 
     public FakeEncounterHandler Handler { get; } = new();
 
-    public Core.Services.LogCapture Log => m_entities.Log;
+    public core.Services.LogCapture Log => m_entities.Log;
 
     public static ManualClock Clock => (ManualClock)FrameClock.Service.Clock;
 

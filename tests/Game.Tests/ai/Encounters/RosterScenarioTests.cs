@@ -11,11 +11,11 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Game.Tests.Content.Rooms;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.AI.Encounters;
+namespace Game.Tests.ai.Encounters;
 
 /// <summary>
 /// Each kind of the roster alone with the hero in the test room, on the shipped sheets and trees: the shooter keeps

@@ -18,12 +18,12 @@ using Delve.WorldMap.DataSheets;
 using Engine.BehaviourTrees;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using IParameter = Delve.EntitySystem.EntityGenerator.Definitions.IParameter;
 
-namespace Game.Tests.AI.Encounters;
+namespace Game.Tests.ai.Encounters;
 
 /// <summary>
 /// Stands in for the node script in the test room: the hero is the room's, two enemy points lie across the room,

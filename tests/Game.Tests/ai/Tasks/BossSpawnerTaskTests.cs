@@ -5,14 +5,14 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities;
+using Game.Tests.core.Helpers;
+using Game.Tests.entities;
 using Delve.MetaGame.Heroes;
 using Delve.MetaGame.King;
 using Engine.BehaviourTrees;
-using Game.Tests.core.Helpers;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.AI.Tasks;
+namespace Game.Tests.ai.Tasks;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BossSpawnerTaskTests : HeadlessSceneTest

@@ -1,6 +1,6 @@
 using Delve.AI.Task;
 
-namespace Game.Tests.AI.Tasks;
+namespace Game.Tests.ai.Tasks;
 
 // The detect tag lists must come out as a plain filter of the parsed tags would give them, in the same order.
 public sealed class DetectTagsTests

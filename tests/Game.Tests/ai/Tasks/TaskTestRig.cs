@@ -9,7 +9,7 @@ using Engine.BehaviourTrees;
 using Engine.SceneGraph;
 using Engine.Timing;
 
-namespace Game.Tests.AI.Tasks;
+namespace Game.Tests.ai.Tasks;
 
 /// <summary>An AI controllable whose answers the test sets; it records what the tasks order.</summary>
 public sealed class FakeAIControllable : IAIControllable

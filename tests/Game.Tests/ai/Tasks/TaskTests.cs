@@ -4,10 +4,10 @@ using Delve.AI.Task.Advanced;
 using Delve.AI.Task.Spawners;
 using Delve.Combat;
 using Engine.BehaviourTrees;
-using Game.Tests.Combat;
+using Game.Tests.combat;
 using Game.Tests.core.Helpers;
 
-namespace Game.Tests.AI.Tasks;
+namespace Game.Tests.ai.Tasks;
 
 [Collection(GameStateCollection.Name)]
 public sealed class MovementTaskTests : HeadlessSceneTest

@@ -4,12 +4,12 @@ using Delve.ContentAuthoring;
 using Delve.Shop.DataSheets;
 using Delve.UI.Definitions;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// The sample campaign played headless from the first screen by a scripted player at the keyboard: the hub, a run
@@ -147,7 +147,7 @@ public sealed class CampaignScenarioTests
         var returning = new ScriptedPlayer(again.Host);
         Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen again");
         returning.Step(90);
-        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
         Assert.NotEqual(Delve.UI.HUD.HUDManager.HUDState.FullShown, Delve.UI.HUD.HUDManager.Instance.State);
         Assert.Empty(ScreenView.DrawnUnder(Delve.UI.HUD.HUDManager.Instance.SceneObject));
         returning.PlayFromStartScreen();

@@ -8,11 +8,11 @@ using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Engine.Input;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// The camp's room reached from a cleared room, where the hero is placed by the fire without the teleport-in: the

@@ -6,9 +6,9 @@ using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.GameLogics.NodeScripts;
 using Engine.Rendering;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>A first room of a fresh profile fought out, its chest and cards taken: what shows of the way on.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,10 +3,10 @@ using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// A first run from a fresh profile, played by a scripted player who steps out of the enemies' windups as a careful

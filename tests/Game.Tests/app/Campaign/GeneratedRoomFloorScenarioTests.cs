@@ -6,10 +6,10 @@ using Delve.GameLogics.NodeScripts;
 using Delve.Physics;
 using Engine.Physics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Physics = Engine.Physics.Physics;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>A generated first room as the hero enters it: the floor under where he and its enemies come in.</summary>
 [Collection(GameStateCollection.Name)]

@@ -7,13 +7,13 @@ using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.UI.FloatingUI;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets;
 using Quill.Localization.Definition;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// What a player sees in the hub and at a room's end: the gate and the exits wear the portal's look, and the gate, the

@@ -5,10 +5,10 @@ using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// A player at the mouse: the buttons clicked in the menus do what their keys do, from the start screen through the

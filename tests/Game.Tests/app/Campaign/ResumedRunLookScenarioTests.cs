@@ -4,9 +4,9 @@ using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>A run taken up again after a restart is drawn in the light a fresh start gives it, in every node after.</summary>
 [Collection(GameStateCollection.Name)]

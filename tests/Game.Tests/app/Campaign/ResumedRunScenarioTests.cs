@@ -5,10 +5,10 @@ using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// A run left in a room by closing the game and taken up again at the next start: what comes back is one moment of

@@ -5,10 +5,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.UI.Definitions;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// The end of a fight room as a player at the keyboard meets it: the chest comes before the exit, its opening

@@ -7,10 +7,10 @@ using Delve.Graphics.Runtime;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>The chest a cleared room leaves and the trader's stall, as the window draws them and as the hero meets them.</summary>
 [Collection(GameStateCollection.Name)]

@@ -11,7 +11,7 @@ using Engine.Navigation;
 using Engine.SceneGraph;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// A player at the keyboard of the headless host: it looks at the screen (where the hero, the enemies and the
@@ -24,18 +24,18 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     public HeadlessHost Host { get; } = host;
 
     /// <summary>Boots <paramref name="boot"/> without pressing play and waits until its start screen offers play.</summary>
-    public static ScriptedPlayer AtStartScreen(Game.Tests.Core.Startup.BootContext boot)
+    public static ScriptedPlayer AtStartScreen(Game.Tests.app.Startup.BootContext boot)
     {
         boot.PressesPlay = false;
         boot.Boot(1);
         var player = new ScriptedPlayer(boot.Host);
-        Assert.True(player.WaitFor(static () => Game.Tests.Core.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
+        Assert.True(player.WaitFor(static () => Game.Tests.app.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
         player.Step(2);
         return player;
     }
 
     /// <summary>Boots <paramref name="boot"/> to its start screen and presses play there, as a player starting the game does.</summary>
-    public static ScriptedPlayer PlayingFromTheStartScreen(Game.Tests.Core.Startup.BootContext boot)
+    public static ScriptedPlayer PlayingFromTheStartScreen(Game.Tests.app.Startup.BootContext boot)
     {
         boot.PressesPlay = false;
         boot.Boot(1);
@@ -48,9 +48,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// A first start on <paramref name="folder"/> that plays from the start screen into the hub and quits, so the
     /// folder holds a save; <paramref name="inHub"/> looks at (or plays on from) the game before it quits.
     /// </summary>
-    public static void FirstStartSaves(string folder, Action<Game.Tests.Core.Startup.BootContext, ScriptedPlayer>? inHub = null)
+    public static void FirstStartSaves(string folder, Action<Game.Tests.app.Startup.BootContext, ScriptedPlayer>? inHub = null)
     {
-        using var first = new Game.Tests.Core.Startup.BootContext(folder);
+        using var first = new Game.Tests.app.Startup.BootContext(folder);
         ScriptedPlayer player = PlayingFromTheStartScreen(first);
         inHub?.Invoke(first, player);
         Engine.IO.AppHost.Quit();
@@ -58,7 +58,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     }
 
     /// <summary>The node being played (the one driver not released).</summary>
-    public static DefaultGameLogicScript? Driver() => Game.Tests.Nodes.NodeDrivers.All().Find(static d => !d.IsReleased);
+    public static DefaultGameLogicScript? Driver() => Game.Tests.gamelogic.Node.NodeDrivers.All().Find(static d => !d.IsReleased);
 
     public static Entity? Hero() => Driver() is { Heros: [{ IsActive: true } hero, ..] } ? hero : null;
 
@@ -312,9 +312,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// </summary>
     public void PlayFromStartScreen()
     {
-        Assert.True(WaitFor(static () => Game.Tests.Core.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
+        Assert.True(WaitFor(static () => Game.Tests.app.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
         Step(2);
-        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
         Assert.True(Delve.UI.StartScreenOverlay.Instance.IsActive);
 
         // Play is the first button: the highlight starts on it, and goes up to it from the settings.
@@ -328,7 +328,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         Assert.True(WaitFor(static () => Driver() is { Heros.Count: > 0 }, 1200), "a node plays after play");
     }
 
-    private static SceneObject? BootStartScreenPlay() => Game.Tests.Core.Startup.BootContext.StartScreen()?.PlayButton?.SceneObject;
+    private static SceneObject? BootStartScreenPlay() => Game.Tests.app.Startup.BootContext.StartScreen()?.PlayButton?.SceneObject;
 
     /// <summary>From the first screen to the hub, through its gate to the spawn map, a hero chosen and the first room entered.</summary>
     public void EnterTheRun()

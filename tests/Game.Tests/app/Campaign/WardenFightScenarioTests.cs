@@ -6,10 +6,10 @@ using Delve.Graphics.Runtime;
 using Delve.UI.Definitions;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// The Warden is the run's last fight: taken from his hall's door at full health, a player who steps out of his slam

@@ -2,9 +2,9 @@ using System.Numerics;
 using Delve.Content.Nodes;
 using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// A new player who steps into a fight room and looks around near where he came in, without knowing where the

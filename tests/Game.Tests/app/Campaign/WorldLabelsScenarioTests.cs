@@ -1,9 +1,9 @@
 using Engine.Mathematics;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.Campaign;
+namespace Game.Tests.app.Campaign;
 
 /// <summary>
 /// The words hung over the world, the names over the hub's keepers and gate and the numbers a fight pops: each is

@@ -19,11 +19,11 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Services;
-using Game.Tests.Stubs;
+using Game.Tests.core.Services;
+using Game.Tests.profile;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.GameFlow;
+namespace Game.Tests.app.GameFlow;
 
 /// <summary>The game flow against recording stand-ins of the services it calls, on the real event service.</summary>
 [Collection(GameStateCollection.Name)]

@@ -18,7 +18,7 @@ using Delve.Visual;
 using Delve.VisualEvents.System;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 /// <summary>
 /// The gameplay frame's order as the managers see it: each manager is a recording subclass standing in its

@@ -8,7 +8,7 @@ using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GameProcessTests : ProcessTest

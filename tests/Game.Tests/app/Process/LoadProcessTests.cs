@@ -2,7 +2,7 @@ using Delve.Processes;
 using Engine.SceneGraph;
 using Engine.Scenes;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LoadProcessTests : ProcessTest

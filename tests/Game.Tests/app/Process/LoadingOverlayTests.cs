@@ -1,6 +1,6 @@
 using Delve.Processes;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LoadingOverlayTests : ProcessTest

@@ -7,7 +7,7 @@ using Engine.SceneGraph;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 [Collection(GameStateCollection.Name)]
 public sealed class MainProcessTests : ProcessTest

@@ -12,12 +12,12 @@ using Engine.SceneGraph;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.Process;
+namespace Game.Tests.app.Process;
 
 /// <summary>
 /// A fresh engine world with nothing left of an earlier start, a store of virtual sheets over an empty scratch

@@ -6,9 +6,9 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Core.Startup;
+namespace Game.Tests.app.Startup;
 
 /// <summary>
 /// A fresh engine world with nothing left of an earlier start, the log captured from the first frame, and the

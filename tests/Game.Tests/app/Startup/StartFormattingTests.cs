@@ -1,6 +1,6 @@
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Core.Startup;
+namespace Game.Tests.app.Startup;
 
 /// <summary>Numbers can be formatted once the first scene has loaded, as hit numbers need in the room.</summary>
 [Collection(GameStateCollection.Name)]

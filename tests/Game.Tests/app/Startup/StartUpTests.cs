@@ -43,7 +43,7 @@ using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Startup;
+namespace Game.Tests.app.Startup;
 
 /// <summary>The whole start of the game, headless, on the shipped content: the first scene to the game group.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,7 +1,7 @@
 using Engine.Prefs;
 using Skarn.Utils;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CachedPreferenceTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 public class ExtendedMathTests
 {

@@ -2,7 +2,7 @@ using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 public class FactoryAndQuickPoolTests
 {

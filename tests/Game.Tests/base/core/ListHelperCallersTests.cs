@@ -7,10 +7,10 @@ using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.Tutorials.Utils;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 /// <summary>The live callers of the base library's list shuffle draw from its own generator, not the framework's.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ObjectHelpersTests : HeadlessSceneTest

@@ -1,12 +1,12 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 using ValdorGame;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 /// <summary>Journals its pool hooks by its object's name.</summary>
 public sealed class JournalPoolElement : PoolElement

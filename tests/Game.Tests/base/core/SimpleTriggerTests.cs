@@ -2,11 +2,11 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SimpleTriggerTests : HeadlessSceneTest

@@ -1,10 +1,10 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 public sealed class StrictManager : ValdorSingletonComponent<StrictManager>
 {
@@ -61,7 +61,7 @@ public sealed class SingletonTests : HeadlessSceneTest
         Assert.Same(first, StrictManager.Instance);
 
         Assert.Equal(
-            new[] { "[Singleton] Something went really wrong with Game.Tests.Base.Core.StrictManager - there should never be more than 1 singleton! Reopening the scene might fix it." },
+            new[] { "[Singleton] Something went really wrong with Game.Tests.base.core.StrictManager - there should never be more than 1 singleton! Reopening the scene might fix it." },
             m_log.Messages(LogLevel.Warning));
     }
 
@@ -72,9 +72,9 @@ public sealed class SingletonTests : HeadlessSceneTest
 
         Assert.Equal("Dynamically instantiating StrictManager", error.Message);
         StrictManager created = StrictManager.Instance;
-        Assert.Equal("(singleton) Game.Tests.Base.Core.StrictManager", created.SceneObject.Name);
+        Assert.Equal("(singleton) Game.Tests.base.core.StrictManager", created.SceneObject.Name);
         Assert.Equal(
-            new[] { "[Singleton] An instance of Game.Tests.Base.Core.StrictManager is needed in the scene, so '(singleton) Game.Tests.Base.Core.StrictManager (Engine.SceneGraph.SceneObject)' was created without KeepAcrossSceneLoads." },
+            new[] { "[Singleton] An instance of Game.Tests.base.core.StrictManager is needed in the scene, so '(singleton) Game.Tests.base.core.StrictManager (Engine.SceneGraph.SceneObject)' was created without KeepAcrossSceneLoads." },
             m_log.Messages(LogLevel.Warning));
     }
 

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StateMachineTests : IDisposable

@@ -1,11 +1,11 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TimescaleTests : HeadlessSceneTest

@@ -1,7 +1,7 @@
 using Engine.Mathematics;
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 [Collection(GameStateCollection.Name)]
 public class UtilitiesTests

@@ -1,6 +1,6 @@
 using Skarn;
 
-namespace Game.Tests.Base.Core;
+namespace Game.Tests.@base.core;
 
 public class ValdorExtendedListTests
 {

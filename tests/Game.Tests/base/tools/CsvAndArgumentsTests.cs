@@ -3,7 +3,7 @@ using Engine.Host;
 using Engine.Rendering;
 using Skarn;
 
-namespace Game.Tests.Base.Tools;
+namespace Game.Tests.@base.tools;
 
 public class CsvParserTests
 {

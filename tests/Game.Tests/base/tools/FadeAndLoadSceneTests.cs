@@ -3,11 +3,11 @@ using Engine.SceneGraph;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 
-namespace Game.Tests.Base.Tools;
+namespace Game.Tests.@base.tools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FadeAndLoadSceneTests : HeadlessSceneTest

@@ -6,13 +6,13 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Skarn;
 using Skarn.AssetBundleObject.Generic;
 using Nav = Engine.Navigation.Navigation;
 
-namespace Game.Tests.Base.Tools;
+namespace Game.Tests.@base.tools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class HelperToolTests : HeadlessSceneTest

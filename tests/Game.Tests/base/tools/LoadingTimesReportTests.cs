@@ -1,9 +1,9 @@
 using Engine.Diagnostics;
 using Engine.Timing;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Skarn;
 
-namespace Game.Tests.Base.Tools;
+namespace Game.Tests.@base.tools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LoadingTimesReportTests : IDisposable

@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Skarn;
 
-namespace Game.Tests.Base.Tools;
+namespace Game.Tests.@base.tools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PerformanceTesterTests : HeadlessSceneTest

@@ -1,6 +1,7 @@
 using Delve.EntitySystem.Definitions;
+using Game.Tests.entities;
 
-namespace Game.Tests.Entities.ActionEntity;
+namespace Game.Tests.combat.ActionEntity;
 
 public sealed class ActionEntityGeneratorParametersTests
 {

@@ -1,7 +1,7 @@
 using Delve.Combat.ActionGeneration;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>Weighted picks, random inclinations, archetypes, tweaks and the lookups' defaults.</summary>
 [Collection(GameStateCollection.Name)]
@@ -74,7 +74,7 @@ public sealed class ActionGeneratorConfigurationTests : IDisposable
         if (inclinations.Length == 0)
         {
             context.Store.WriteSheet("Default", "InclinationsConfiguration", new Delve.InclinationSystem.Definitions.InclinationsConfiguration());
-            Progression.ProgressionSheets.Reset();
+            progression.ProgressionSheets.Reset();
         }
 
         Assert.Equal(expected, ActionGeneratorConfiguration.PickRandomInclination(null)?.Id);

@@ -5,7 +5,7 @@ using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 using static Delve.Combat.ActionGeneration.ActionGeneratorEntry;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>The score road of gear perks, the trinket road, and saving a generated perk.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,11 +2,11 @@ using Delve.Combat.ActionGeneration;
 using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
 using Delve.InclinationSystem.Definitions;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>A common stream that answers scripted draws, then counts upwards so redraws always move on.</summary>
 public sealed class ScriptedRandom : RandomData
@@ -42,7 +42,7 @@ internal sealed class GenerationTestContext : IDisposable
         }
 
         Store.WriteSheet("Default", "InclinationsConfiguration", new InclinationsConfiguration { Items = items, InclinationAll = new InclinationId("All") });
-        Progression.ProgressionSheets.Reset();
+        progression.ProgressionSheets.Reset();
         var random = new RandomSystem();
         RegisteryMainInstance<IRandomService>.Register(random);
         random.SetCommonRandom(Random);
@@ -66,6 +66,6 @@ internal sealed class GenerationTestContext : IDisposable
     {
         ProcessState.Reset();
         Store.Dispose();
-        Progression.ProgressionSheets.Reset();
+        progression.ProgressionSheets.Reset();
     }
 }

@@ -6,7 +6,7 @@ using Delve.Framework.Utils;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>How checker, zone and effect entries and their parameters write into a perk.</summary>
 [Collection(GameStateCollection.Name)]

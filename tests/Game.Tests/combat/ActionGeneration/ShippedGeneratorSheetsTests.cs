@@ -3,13 +3,13 @@ using Delve.Combat.Definitions;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
-using Game.Tests.Core.Services;
-using Game.Tests.Progression;
+using Game.Tests.core.Services;
+using Game.Tests.progression;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>The shipped generator sheets, as copied beside the tests, make perks on both roads without a warning.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using System.Globalization;
 using Delve.Combat.ActionGeneration;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Combat.ActionGeneration;
+namespace Game.Tests.combat.ActionGeneration;
 
 /// <summary>Perk keys and the description composed from overrides, entry texts and entry names.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,12 +2,12 @@ using Delve.Combat;
 using Delve.Events.Entity;
 using Engine.Hosting;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionHistoryTests : IDisposable
 {
-    private readonly Core.Events.EventsTestContext m_events = new();
+    private readonly core.Events.EventsTestContext m_events = new();
     private readonly HeadlessHost m_host = new();
     private readonly ActionHistory m_history = new();
 

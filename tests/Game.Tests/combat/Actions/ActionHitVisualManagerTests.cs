@@ -5,9 +5,9 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.VisualEvents;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionHitVisualManagerTests : IDisposable

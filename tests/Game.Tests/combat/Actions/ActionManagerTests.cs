@@ -2,9 +2,9 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.VisualEvents;
 using Engine.Timing;
-using static Game.Tests.Combat.Actions.ActionTestContext;
+using static Game.Tests.combat.Actions.ActionTestContext;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionManagerTests : IDisposable

@@ -1,8 +1,8 @@
 using Delve.Combat;
 using Delve.VisualEvents;
-using static Game.Tests.Combat.Actions.ActionTestContext;
+using static Game.Tests.combat.Actions.ActionTestContext;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionRunWalkTests : IDisposable

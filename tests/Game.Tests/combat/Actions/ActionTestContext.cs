@@ -5,9 +5,9 @@ using Delve.Framework.Utils;
 using Delve.Stats.Core;
 using Engine.Hosting;
 using Engine.Timing;
-using Game.Tests.Combat.Effects;
+using Game.Tests.combat.Effects;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 /// <summary>A fresh action manager that records when forms would be made, on a clock the test steps.</summary>
 public sealed class ActionTestContext : IDisposable

@@ -1,6 +1,6 @@
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 public sealed class ScheduleIdTests
 {

@@ -3,10 +3,10 @@ using Delve.Combat.Definitions;
 using Delve.Stats.Core;
 using Delve.VisualEvents;
 using Engine.Curves;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Actions.ActionTestContext;
+using Game.Tests.entities;
+using static Game.Tests.combat.Actions.ActionTestContext;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ScheduledActionReuseTests : IDisposable

@@ -1,7 +1,7 @@
 using Delve.Combat.Definitions;
-using static Game.Tests.Combat.Actions.ActionTestContext;
+using static Game.Tests.combat.Actions.ActionTestContext;
 
-namespace Game.Tests.Combat.Actions;
+namespace Game.Tests.combat.Actions;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SkillCooldownListenerTests : IDisposable

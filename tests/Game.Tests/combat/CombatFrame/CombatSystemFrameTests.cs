@@ -1,14 +1,13 @@
 using Delve.Combat;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
-using Game.Tests.Combat.Actions;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatSystemFrameTests : IDisposable
 {
-    private readonly Core.Services.LogCapture m_log = new();
+    private readonly core.Services.LogCapture m_log = new();
     private readonly List<string> m_calls = new();
 
     public CombatSystemFrameTests()

@@ -6,10 +6,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// The hit pass checks only the targets a source may do something for. Random fights, with fighters moving,
@@ -65,8 +65,8 @@ public sealed class HitPassWalkTests
         ProcessState.Reset();
         var log = new List<string>();
         var labels = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
-        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        using var context = new PresentationTestContext(typeof(Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats));
+        CombatSide.SetSettings(Game.Tests.combat.Forms.Forms.TwoSides());
         var random = new Random(seed);
         var fighters = new List<Entity>();
         for (int i = 0; i < Fighters; i++)

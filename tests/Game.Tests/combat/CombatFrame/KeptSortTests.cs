@@ -3,9 +3,9 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// The hit pass keeps its sort of the targets from one pass to the next while the registry and every side and id
@@ -29,8 +29,8 @@ public sealed class KeptSortTests
         ProcessState.Reset();
         try
         {
-            using var context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
-            CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+            using var context = new PresentationTestContext(typeof(Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats));
+            CombatSide.SetSettings(Game.Tests.combat.Forms.Forms.TwoSides());
             var random = new Random(seed);
             CombatTargetManager registry = CombatSystem.Instance.CombatTargetManager;
             var fighters = new List<Entity>();

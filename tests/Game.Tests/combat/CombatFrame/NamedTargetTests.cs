@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// The hit pass finds the targets a source names through an index of the ids: over random crowds (shared ids,

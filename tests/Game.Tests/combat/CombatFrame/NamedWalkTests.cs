@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// A source that checks one side at most walks that side's targets and those it names, merged. Over random crowds

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// A source that checks a random choice of sides and names a few ids: each side is taken with a chance of one in

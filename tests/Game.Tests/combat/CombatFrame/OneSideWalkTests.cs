@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.CombatFrame;
+namespace Game.Tests.combat.CombatFrame;
 
 /// <summary>
 /// A source that checks one side walks only that side's targets; when a check changes a side or a form, the walk

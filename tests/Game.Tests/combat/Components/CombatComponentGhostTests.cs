@@ -2,11 +2,11 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Combat.Components;
+namespace Game.Tests.combat.Components;
 
 /// <summary>A combat component whose entity is gone answers every read from what it was when its life ended.</summary>
 [Collection(GameStateCollection.Name)]

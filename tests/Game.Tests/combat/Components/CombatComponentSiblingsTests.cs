@@ -9,11 +9,11 @@ using Delve.EntitySystem.Components.VisualEvents;
 using Delve.Inputs;
 using Delve.Visual;
 using Delve.Physics;
-using Game.Tests.Entities.Components.Control;
-using Game.Tests.Entities.Physics;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
+using Game.Tests.entities.Physics;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Combat.Components;
+namespace Game.Tests.combat.Components;
 
 /// <summary>The combat component keeps the siblings it reads: a replaced slot or a new life must be seen at once.</summary>
 [Collection(GameStateCollection.Name)]

@@ -5,10 +5,10 @@ using Delve.Physics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Entities.Components.Control;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Combat.Components;
+namespace Game.Tests.combat.Components;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatComponentTests : IDisposable
@@ -62,7 +62,7 @@ public sealed class CombatComponentTests : IDisposable
     [Fact]
     public void Automatic_targeting_searches_each_period_and_clears_a_target_that_died()
     {
-        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        CombatSide.SetSettings(Game.Tests.combat.Forms.Forms.TwoSides());
         try
         {
             Entity hunterEntity = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Side = "Player", AutoTargetRange = 10f });
@@ -223,16 +223,16 @@ public sealed class CombatComponentTests : IDisposable
     {
         Entity entity = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Side = "Monster" }, new CombatEffectTargetComponentParameters());
         ICombatComponent combat = entity.Combat;
-        CombatEffectData data = Game.Tests.Combat.Effects.Effects.Sheet(new EmptyCombatEffectParameters(), "Burn", 5f, "Fire");
+        CombatEffectData data = Game.Tests.combat.Effects.Effects.Sheet(new EmptyCombatEffectParameters(), "Burn", 5f, "Fire");
         data.InfiniteStack = true;
 
-        Assert.True(combat.ApplyEffect(Game.Tests.Combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(combat, combat))));
+        Assert.True(combat.ApplyEffect(Game.Tests.combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.combat.Effects.Effects.ContextOf(combat, combat))));
         Assert.True(combat.IsUnderEffect("Burn"));
         Assert.True(combat.IsUnderEffect("Fire"));
         Assert.Equal(new[] { "Burn" }, combat.GetCurrentEffects());
 
         combat.AddBannedEffect("Burn", null);
-        Assert.False(combat.ApplyEffect(Game.Tests.Combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(combat, combat))));
+        Assert.False(combat.ApplyEffect(Game.Tests.combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.combat.Effects.Effects.ContextOf(combat, combat))));
         combat.CancelAllEffects();
         Assert.False(combat.IsUnderEffect("Burn"));
     }

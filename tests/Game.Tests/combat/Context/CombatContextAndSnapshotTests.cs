@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 public sealed class CombatContextAndSnapshotTests
 {

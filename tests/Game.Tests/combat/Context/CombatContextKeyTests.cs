@@ -1,6 +1,6 @@
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Keys made when first read give the answers keys made with their context gave, whenever they are read.</summary>
 public sealed class CombatContextKeyTests

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Slot work (writes, removals, copies that freeze, refills) never changes which key a context reads.</summary>
 public sealed class CombatContextKeysAcrossSlotWorkTests

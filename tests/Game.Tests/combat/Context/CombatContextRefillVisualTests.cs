@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Visual;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Visual contexts of a context refilled again and again read what a context made afresh would give.</summary>
 public sealed class CombatContextRefillVisualTests

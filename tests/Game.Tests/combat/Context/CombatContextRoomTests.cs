@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Contexts made with room for their slots answer as the ones made without it, through any later work.</summary>
 public sealed class CombatContextRoomTests

@@ -3,7 +3,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Visual;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Copies that share their original's slots answer as copies that copied them did, in the same walk order.</summary>
 public sealed class CombatContextSharedSlotsTests

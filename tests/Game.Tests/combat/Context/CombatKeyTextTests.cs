@@ -1,6 +1,6 @@
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>Tracker keys and schedule ids are new random Guid texts in the "D" format, none given twice.</summary>
 public sealed class CombatKeyTextTests

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 // The copies are process-wide and capped: a reset elsewhere, or a cache filled by other tests, would break sharing.
 [Collection(GameStateCollection.Name)]

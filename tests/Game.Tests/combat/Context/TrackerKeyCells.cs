@@ -1,7 +1,7 @@
 using System.Globalization;
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Context;
+namespace Game.Tests.combat.Context;
 
 /// <summary>
 /// The model of a context's two keys: each key is a cell; a new context's two keys are one cell, a copy takes its

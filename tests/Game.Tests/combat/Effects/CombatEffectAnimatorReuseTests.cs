@@ -2,15 +2,15 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.Events;
-using Game.Tests.Entities;
+using Game.Tests.core.Events;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using Animator = Delve.Combat.CombatEffectManager.CombatEffectAnimator;
 using Break = Delve.Combat.Definitions.CombatEffectData.EffectBreak;
-using ProbeEffect = Game.Tests.Combat.Effects.CombatEffectManagerTests.ProbeEffect;
+using ProbeEffect = Game.Tests.combat.Effects.CombatEffectManagerTests.ProbeEffect;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>The clocks of an ended effect serve a later one only once nothing can still see them.</summary>
 [Collection(GameStateCollection.Name)]

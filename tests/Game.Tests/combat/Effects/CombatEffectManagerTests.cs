@@ -3,12 +3,12 @@ using Delve.Combat.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using Break = Delve.Combat.Definitions.CombatEffectData.EffectBreak;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>Effect lifetimes, breaks, interruption, removal and the effect events of the manager.</summary>
 [Collection(GameStateCollection.Name)]

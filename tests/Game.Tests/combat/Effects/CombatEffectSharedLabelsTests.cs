@@ -1,9 +1,9 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>Effects of one sheet hand out one labels array while the sheet's texts stay; a kept array never changes.</summary>
 [Collection(GameStateCollection.Name)]

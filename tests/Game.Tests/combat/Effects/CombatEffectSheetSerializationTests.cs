@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Quill.DataSheets;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>Effect sheets name their kind's record; every kind must read back to its own text.</summary>
 public sealed class CombatEffectSheetSerializationTests

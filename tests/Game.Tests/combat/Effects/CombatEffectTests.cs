@@ -2,10 +2,10 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.VisualEvents;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using Cue = Delve.Combat.Definitions.CombatEffectData.TimedVisualEvent;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>The effect base: names and labels, overrides of the sheet, scaled durations, stacking flags, cues, pooling.</summary>
 [Collection(GameStateCollection.Name)]

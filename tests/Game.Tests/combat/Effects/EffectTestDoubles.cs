@@ -8,7 +8,7 @@ using Delve.VisualEvents;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Effects;
+namespace Game.Tests.combat.Effects;
 
 /// <summary>A combat entity that records what effects do to it.</summary>
 public class EffectTarget : FakeCombatant, ICombatEntity

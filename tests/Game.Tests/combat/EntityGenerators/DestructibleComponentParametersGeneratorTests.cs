@@ -2,10 +2,11 @@ using System.Numerics;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Trinkets;
-using Game.Tests.Entities.Components;
-using static Game.Tests.Entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
+using Game.Tests.entities.Components;
+using Game.Tests.entities.EntityGenerator.ComponentGenerators;
+using static Game.Tests.entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.combat.EntityGenerators;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DestructibleComponentParametersGeneratorTests : IDisposable

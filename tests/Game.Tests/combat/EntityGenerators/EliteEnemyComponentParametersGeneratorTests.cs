@@ -7,12 +7,13 @@ using Delve.Tables.Definitions;
 using Delve.Trinkets;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
+using Game.Tests.entities.EntityGenerator.ComponentGenerators;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
+using static Game.Tests.entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.combat.EntityGenerators;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EliteEnemyComponentParametersGeneratorTests : IDisposable
@@ -70,7 +71,7 @@ public sealed class EliteEnemyComponentParametersGeneratorTests : IDisposable
         Assert.Equal("Undead", Single<CombatComponentParameters>(records).Side);
         Assert.Same(m_baseEnemy.BannedEffectNames, Single<CombatEffectTargetComponentParameters>(records).BannedEffectNames);
         Assert.Equal("Gold", Rewards(records));
-        Assert.Equal(40f, Single<StatisticsComponentParameters>(records).Statistics.GetBaseStat(Progression.Stats.StatsFixture.Hp));
+        Assert.Equal(40f, Single<StatisticsComponentParameters>(records).Statistics.GetBaseStat(progression.Stats.StatsFixture.Hp));
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public sealed class EliteEnemyComponentParametersGeneratorTests : IDisposable
 
         StatisticsGeneratorBaseStatsParameter given = Assert.Single(provider.Seen.OfType<StatisticsGeneratorBaseStatsParameter>());
         Assert.Same(m_baseEnemy.Stats, given.BaseStatsProvider);
-        Assert.Equal(99f, Single<StatisticsComponentParameters>(records).Statistics.GetBaseStat(Progression.Stats.StatsFixture.Hp));
+        Assert.Equal(99f, Single<StatisticsComponentParameters>(records).Statistics.GetBaseStat(progression.Stats.StatsFixture.Hp));
     }
 
     [Fact]
@@ -177,7 +178,7 @@ public sealed class EliteEnemyComponentParametersGeneratorTests : IDisposable
         {
             Seen.AddRange(parameters ?? Array.Empty<IParameter?>());
             var statistics = new Statistics(system.StatsConfiguration);
-            statistics.SetStatBaseValue(Progression.Stats.StatsFixture.Hp, 99f);
+            statistics.SetStatBaseValue(progression.Stats.StatsFixture.Hp, 99f);
             return statistics;
         }
     }

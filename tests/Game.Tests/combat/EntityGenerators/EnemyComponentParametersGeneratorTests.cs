@@ -7,12 +7,13 @@ using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Delve.Rewards.DataSheets;
 using Delve.Trinkets;
-using Game.Tests.Progression.Stats;
+using Game.Tests.entities.EntityGenerator.ComponentGenerators;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
+using static Game.Tests.entities.EntityGenerator.ComponentGenerators.EnemyGeneratorTestContext;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.combat.EntityGenerators;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EnemyComponentParametersGeneratorTests : IDisposable

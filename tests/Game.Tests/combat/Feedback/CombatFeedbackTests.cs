@@ -11,12 +11,12 @@ using Delve.Framework.Utils;
 using Delve.PlayerProfile.DataSheets;
 using Delve.Visual;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
-using Game.Tests.Entities.Components.FloatingUI;
+using Game.Tests.entities.Components;
+using Game.Tests.ui.FloatingUI;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Combat.Feedback;
+namespace Game.Tests.combat.Feedback;
 
 /// <summary>The hero's combat feedback: which records fire on which events, run statistics and the target marker.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.Combat.Definitions;
 using Delve.Combat.Runtime;
 using Delve.Visual;
 
-namespace Game.Tests.Combat.Feedback;
+namespace Game.Tests.combat.Feedback;
 
 /// <summary>The hero feedback's kept visual slots answer as the refilled context's own visual context, write by write.</summary>
 public sealed class KeptVisualSlotsTests

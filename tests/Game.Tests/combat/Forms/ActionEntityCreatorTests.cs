@@ -11,10 +11,10 @@ using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Delve.Stats.Core;
 using Engine.Diagnostics;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionEntityCreatorTests : IDisposable

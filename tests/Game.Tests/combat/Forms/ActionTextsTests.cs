@@ -1,7 +1,7 @@
 using System.Globalization;
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 public sealed class ActionTextsTests
 {

@@ -1,9 +1,9 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatFormTests : IDisposable

@@ -4,9 +4,9 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 /// <summary>The components an action's form entities are made of: a fake body, control, a form and an effect source.</summary>
 internal static class FormEntityBindings

@@ -8,7 +8,7 @@ using Delve.Visual;
 using Delve.VisualEvents;
 using Engine.Timing;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 /// <summary>A sub-form outside any entity: it records where it was put and what it was asked to play.</summary>
 public sealed class FakeFormSource : IFormSource, IVisualEventSource

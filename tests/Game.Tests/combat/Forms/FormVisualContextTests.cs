@@ -4,10 +4,10 @@ using Delve.Combat.Definitions;
 using Delve.Events.Entity;
 using Delve.Visual;
 using Delve.VisualEvents;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 /// <summary>The visual context a form plays its visuals with: what its context named when the form began, with its sub-form as "Form".</summary>
 [Collection(GameStateCollection.Name)]

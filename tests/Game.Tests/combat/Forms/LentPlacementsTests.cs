@@ -7,10 +7,10 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LentPlacementsTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 public sealed class PlacementTurnTests
 {

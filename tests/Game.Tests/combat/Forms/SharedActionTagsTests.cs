@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 public sealed class SharedActionTagsTests
 {

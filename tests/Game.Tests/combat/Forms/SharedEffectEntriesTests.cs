@@ -3,7 +3,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Stats.Core;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 public sealed class SharedEffectEntriesTests
 {

@@ -3,10 +3,10 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Visual;
 using Delve.VisualEvents;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SharedFloorZonesTests : IDisposable

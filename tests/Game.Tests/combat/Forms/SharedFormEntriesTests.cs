@@ -1,11 +1,11 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Stats.Core;
-using Game.Tests.Combat.Actions;
-using Game.Tests.Entities;
+using Game.Tests.combat.Actions;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Forms;
+namespace Game.Tests.combat.Forms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SharedFormEntriesTests : IDisposable

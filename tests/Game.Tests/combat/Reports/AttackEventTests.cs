@@ -1,10 +1,10 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Combat.Effects;
+using Game.Tests.combat.Effects;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Reports;
+namespace Game.Tests.combat.Reports;
 
 /// <summary>How effects find and feed the report of their attack.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,9 +3,9 @@ using System.Runtime.CompilerServices;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Game.Tests.Content.Rooms;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Combat.Reports;
+namespace Game.Tests.combat.Reports;
 
 /// <summary>
 /// Grunts that strike the hero through a long fight: each keeps its last attack report and starts each attack with

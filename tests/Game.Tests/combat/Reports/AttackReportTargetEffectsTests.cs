@@ -2,9 +2,9 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Reports;
+namespace Game.Tests.combat.Reports;
 
 /// <summary>A report answers the effects its target ran when it was opened, whatever runs on the target since.</summary>
 [Collection(GameStateCollection.Name)]

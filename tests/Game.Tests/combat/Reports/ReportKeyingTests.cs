@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.Reports;
+namespace Game.Tests.combat.Reports;
 
 /// <summary>
 /// The report tables file a context's made key by value: every lookup by text must find what a table of the key

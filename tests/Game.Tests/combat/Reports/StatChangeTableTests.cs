@@ -3,7 +3,7 @@ using Delve.Combat.Definitions;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Reports;
+namespace Game.Tests.combat.Reports;
 
 /// <summary>A report's statistic sums answer as the two tables written from the start did, before and after a reader takes them.</summary>
 public sealed class StatChangeTableTests

@@ -6,9 +6,9 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.GearSystem;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Combat.Scenarios;
+namespace Game.Tests.combat.Scenarios;
 
 /// <summary>
 /// The game booted headless on the shipped sheets: the hero, fighting with his sword's combo and given a perk, swings

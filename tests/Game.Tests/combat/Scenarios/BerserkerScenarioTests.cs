@@ -13,10 +13,10 @@ using Delve.Visual;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Scenarios;
+namespace Game.Tests.combat.Scenarios;
 
 /// <summary>
 /// The second shipped hero made from the sheets in the test room, driven by the keyboard: he wears the axe, the

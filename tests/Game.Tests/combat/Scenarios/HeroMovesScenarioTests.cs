@@ -5,9 +5,9 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Combat.Scenarios;
+namespace Game.Tests.combat.Scenarios;
 
 /// <summary>The shipped hero's dash and his sword's skill, pressed on the keyboard in the test room.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,9 +1,9 @@
 using Delve.Combat;
 using Delve.Framework.Utils;
-using Game.Tests.Combat.Effects;
-using Game.Tests.Core.Events;
+using Game.Tests.combat.Effects;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Combat.Sequences;
+namespace Game.Tests.combat.Sequences;
 
 /// <summary>The per-entity lists of ids that bounces remember.</summary>
 [Collection(GameStateCollection.Name)]

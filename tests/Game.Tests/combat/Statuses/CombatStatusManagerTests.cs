@@ -3,10 +3,10 @@ using Delve.Combat.StatusSystem;
 using Delve.Combat.StatusSystem.Resolver;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities.Components.Control;
-using static Game.Tests.Combat.Statuses.StatusFrames;
+using Game.Tests.entities.Components.Control;
+using static Game.Tests.combat.Statuses.StatusFrames;
 
-namespace Game.Tests.Combat.Statuses;
+namespace Game.Tests.combat.Statuses;
 
 /// <summary>Timing of the switch point, ends, cancels and entities that leave while their transition runs.</summary>
 [Collection(GameStateCollection.Name)]

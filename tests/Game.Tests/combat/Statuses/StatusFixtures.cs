@@ -4,7 +4,7 @@ using Delve.EntitySystem;
 using Delve.Framework.Utils;
 using Engine.Timing;
 
-namespace Game.Tests.Combat.Statuses;
+namespace Game.Tests.combat.Statuses;
 
 /// <summary>A resolver behaviour that writes "label normTime" into a shared log.</summary>
 public sealed class ProbeBehaviour : StatusResolverBehaviour

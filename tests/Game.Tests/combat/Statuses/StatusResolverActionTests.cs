@@ -1,7 +1,7 @@
 using Delve.Combat.Definitions;
 using Delve.Combat.StatusSystem.Resolver;
 
-namespace Game.Tests.Combat.Statuses;
+namespace Game.Tests.combat.Statuses;
 
 public sealed class StatusResolverActionTests
 {

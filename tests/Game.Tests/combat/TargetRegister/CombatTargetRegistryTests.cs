@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.TargetRegister;
+namespace Game.Tests.combat.TargetRegister;
 
 public sealed class CombatTargetRegistryTests
 {

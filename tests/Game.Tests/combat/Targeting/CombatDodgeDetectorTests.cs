@@ -2,11 +2,11 @@ using Delve.Combat;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.EntityEvents;
-using Game.Tests.Entities;
+using Game.Tests.core.EntityEvents;
 using Game.Tests.core.Helpers;
+using Game.Tests.entities;
 
-namespace Game.Tests.Combat.Targeting;
+namespace Game.Tests.combat.Targeting;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
@@ -15,7 +15,7 @@ public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
     private readonly FakeCombatant m_attacker = new();
     private readonly CombatDodgeDetectorSystem m_detector = new();
     private readonly List<string> m_events = new();
-    private readonly Game.Tests.Entities.EntityTestContext m_context = new();
+    private readonly Game.Tests.entities.EntityTestContext m_context = new();
 
     public CombatDodgeDetectorTests()
     {

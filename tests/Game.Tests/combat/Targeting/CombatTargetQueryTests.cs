@@ -3,9 +3,9 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Engine.Curves;
-using static Game.Tests.Combat.Forms.Forms;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Targeting;
+namespace Game.Tests.combat.Targeting;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatTargetQueryTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using static Game.Tests.Combat.Forms.Forms;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Targeting;
+namespace Game.Tests.combat.Targeting;
 
 /// <summary>
 /// The detector keeps the alignment of the last pair of sides it looked up. Over random queries whose names come as

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using static Game.Tests.Combat.Forms.Forms;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Targeting;
+namespace Game.Tests.combat.Targeting;
 
 /// <summary>
 /// The detector tests a target's sides before its life. Over random queries and targets (sides, lives, presence,

@@ -1,6 +1,6 @@
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Core.Collections;
+namespace Game.Tests.core.Collections;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SharedTagSequencesTests

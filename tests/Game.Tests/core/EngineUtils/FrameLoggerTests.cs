@@ -3,7 +3,7 @@ using Engine.Timing;
 using Game.Tests.core.Helpers;
 using Delve.Framework.EngineUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FrameLoggerTests : HeadlessSceneTest

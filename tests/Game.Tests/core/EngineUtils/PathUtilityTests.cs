@@ -1,6 +1,6 @@
 using Quill.PathUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 public sealed class PathUtilityTests
 {

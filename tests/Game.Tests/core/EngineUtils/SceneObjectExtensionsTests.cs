@@ -5,7 +5,7 @@ using Engine.UI;
 using Game.Tests.core.Helpers;
 using Delve.Framework.EngineUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SceneObjectExtensionsTests : HeadlessSceneTest

@@ -5,7 +5,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SkinnedMeshCombinerTests : IDisposable

@@ -1,6 +1,6 @@
 using Delve.Framework.EngineUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 public sealed class StringExtensionsTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Framework.EngineUtils;
 
-namespace Game.Tests.Core.EngineUtils;
+namespace Game.Tests.core.EngineUtils;
 
 public sealed class VectorExtensionsTests
 {

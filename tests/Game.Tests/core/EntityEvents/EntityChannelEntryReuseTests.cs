@@ -1,8 +1,8 @@
 using Delve.EntitySystem;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 /// <summary>Receivers removed during a life: gone from that life's raises, and nothing of theirs reaches the next life.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Reflection;
 using Delve.EntitySystem;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // Routes and receiver entries of ended lives serve the lives of other entities: seeded runs of picks, returns,
 // listens, removals and raises over a few entities, each raise checked against a plain model of every channel's
@@ -27,7 +27,7 @@ public sealed class EntityChannelSharedSparesTests : IDisposable
     [InlineData(8086)]
     public void Raises_on_live_and_kept_channels_reach_only_their_own_life_s_handlers(int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var entities = Enumerable.Range(0, 4).Select(_ => new Life(new Entity())).ToArray();
         var expected = new List<string>();
         for (int step = 0; step < 1500; step++)
@@ -128,7 +128,7 @@ public sealed class EntityChannelSharedSparesTests : IDisposable
         Type routeType = routes[0]!.GetType();
         foreach (object route in routes)
         {
-            Game.Tests.Entities.ReusedStateAssert.SameAsFresh(Activator.CreateInstance(routeType, true)!, null, route, null, "Receivers", "Handlers", "At");
+            Game.Tests.entities.ReusedStateAssert.SameAsFresh(Activator.CreateInstance(routeType, true)!, null, route, null, "Receivers", "Handlers", "At");
             foreach (string array in new[] { "Receivers", "Handlers" })
             {
                 Assert.All(((Array)routeType.GetField(array)!.GetValue(route)!).Cast<object?>(), Assert.Null);

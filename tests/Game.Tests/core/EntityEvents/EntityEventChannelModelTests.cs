@@ -1,8 +1,8 @@
 using System.Globalization;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // A channel and a small reference model of its rules run the same seeded script: registers, listens, unlistens,
 // removals and raises, with handlers that change the receivers, raise again or end the entity's registration while
@@ -45,7 +45,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
     // Returns the calls made and the raises.
     private static (int Calls, int Raised) RunScript(int seed, int receiverCount)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
         var receivers = Enumerable.Range(0, receiverCount).Select(_ => new ModelReceiver()).ToArray();
@@ -102,7 +102,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
         }
     }
 
-    private static string Hook(Random random)
+    private static string Hook(System.Random random)
     {
         string hook = s_hooks[random.Next(s_hooks.Length)];
 
@@ -137,7 +137,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
 
         private Behaviour(string label) => m_label = label;
 
-        public static Behaviour Random(Random random, string label, int receivers)
+        public static Behaviour Random(System.Random random, string label, int receivers)
         {
             var behaviour = new Behaviour(label);
             int changes = random.Next(4) == 0 ? random.Next(1, 3) : 0;

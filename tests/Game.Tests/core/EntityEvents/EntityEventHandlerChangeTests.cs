@@ -1,9 +1,9 @@
 using System.Globalization;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
-using Game.Tests.Entities;
+using Game.Tests.core.Events;
+using Game.Tests.entities;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // Handlers whose callbacks are set, replaced or cleared while they are registered, also by the callbacks of a walk
 // in progress: every raise calls what the handlers hold as each is reached, as a plain walk over the handlers does.
@@ -27,7 +27,7 @@ public sealed class EntityEventHandlerChangeTests : IDisposable
     [InlineData(90210, 5)]
     public void Raises_call_what_a_plain_walk_calls_while_handlers_change(int seed, int receiverCount)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
         var receivers = Enumerable.Range(0, receiverCount).Select(_ => new Receiver()).ToArray();
@@ -182,7 +182,7 @@ public sealed class EntityEventHandlerChangeTests : IDisposable
 
     // One step of a script: a listen, removal, raise or handler change; the deeds of the handlers it adds may take
     // such steps too (once each per side), while a walk runs.
-    private static Action<ISide> RandomChange(Random random, string label, int receivers, int depth)
+    private static Action<ISide> RandomChange(System.Random random, string label, int receivers, int depth)
     {
         int receiver = random.Next(receivers);
         string hook = s_hooks[random.Next(s_hooks.Length)];
@@ -245,7 +245,7 @@ public sealed class EntityEventHandlerChangeTests : IDisposable
 
         private Deed(string label) => m_label = label;
 
-        public static Deed Random(Random random, string label, int receivers, int depth)
+        public static Deed Random(System.Random random, string label, int receivers, int depth)
         {
             var deed = new Deed(label);
             int changes = depth > 1 && random.Next(3) == 0 ? random.Next(1, 3) : 0;

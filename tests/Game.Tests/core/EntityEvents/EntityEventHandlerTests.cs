@@ -1,6 +1,6 @@
 using Delve.Events.Entity;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 public class EntityEventHandlerTests
 {

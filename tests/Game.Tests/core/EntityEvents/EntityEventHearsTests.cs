@@ -1,7 +1,7 @@
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // Hears answers from the receivers when no current route is kept: seeded changes, each followed by a question on
 // every hook (before any raise builds its route), must agree with a plain model, and raises still reach the model.
@@ -26,7 +26,7 @@ public sealed class EntityEventHearsTests : IDisposable
     [InlineData(977)]
     public void Hears_agrees_with_the_model_between_changes_and_raises(int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var receivers = Enumerable.Range(0, 6).Select(_ => new Receiver()).ToArray();
         var model = receivers.ToDictionary(r => r, _ => new HashSet<string>());
         int calls = 0;

@@ -2,7 +2,7 @@ using System.Reflection;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 public class EntityEventHooksTests
 {

@@ -2,10 +2,10 @@ using System.Globalization;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Events.Services;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityEventManagerTests : IDisposable

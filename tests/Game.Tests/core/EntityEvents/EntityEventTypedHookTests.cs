@@ -1,6 +1,6 @@
 using Delve.Events.Entity;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 /// <summary>Hooks of typed callbacks, called without a wrapper of their own, hear what the wrapped callbacks heard.</summary>
 [Collection(GameStateCollection.Name)]
@@ -8,7 +8,7 @@ public sealed class EntityEventTypedHookTests : IDisposable
 {
     private const string Hook = EntityEventHooks.OnDodge;
 
-    private readonly Game.Tests.Core.Events.EventsTestContext m_context = new();
+    private readonly Game.Tests.core.Events.EventsTestContext m_context = new();
     private readonly EntityEventManager m_manager = new();
 
     public EntityEventTypedHookTests() => EntityEventService.Instance.Register("self", new List<string> { "Player" }, m_manager);

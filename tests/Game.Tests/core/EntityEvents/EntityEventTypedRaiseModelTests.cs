@@ -1,9 +1,9 @@
 using System.Globalization;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // Typed raises of one to four values on a channel and on a small model of the rules, run from the same seeded
 // script: handlers of the raise's form, of its first values, of another form, without values, and callbacks given
@@ -27,7 +27,7 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
     [InlineData(55, 5)]
     public void Typed_raises_call_what_the_model_calls_with_the_same_values(int seed, int receiverCount)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
         var receivers = Enumerable.Range(0, receiverCount).Select(_ => new ModelReceiver()).ToArray();
@@ -117,7 +117,7 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
     // A raise of a hook with one to four values: an int, a text, a flag, a number.
     private sealed record Raise(string Hook, int Count, int A, string B, bool C, float D)
     {
-        public static Raise Random(Random random, string hook) =>
+        public static Raise Random(System.Random random, string hook) =>
             new(hook, random.Next(1, 5), random.Next(1000), "t" + random.Next(10).ToString(CultureInfo.InvariantCulture), random.Next(2) == 0, random.Next(8) / 4f);
 
         public string Values(int count) => string.Join(",", new object[] { A, B, C, D }.Take(count).Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
@@ -154,7 +154,7 @@ public sealed class EntityEventTypedRaiseModelTests : IDisposable
 
         public Kind Kind { get; }
 
-        public static Behaviour Random(Random random, string label, int receivers)
+        public static Behaviour Random(System.Random random, string label, int receivers)
         {
             var behaviour = new Behaviour(label, (Kind)random.Next(Enum.GetValues<Kind>().Length));
             int changes = random.Next(4) == 0 ? random.Next(1, 3) : 0;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // The channel answers raises of names nobody hooks without reaching a route. Over the game's own hook names (and
 // short ones), equal copies of them, receivers coming and going and new lives taking the channel's storage, a
@@ -30,7 +30,7 @@ public sealed class EntityEventUnheardRaiseTests : IDisposable
     [InlineData(4096, 6)]
     public void Raises_are_heard_exactly_when_a_handler_is_stored_under_their_name(int seed, int receiverCount)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var channel = new EntityEventManager();
         var receivers = Enumerable.Range(0, receiverCount).Select(_ => new Receiver()).ToArray();
 
@@ -111,7 +111,7 @@ public sealed class EntityEventUnheardRaiseTests : IDisposable
     }
 
     // Mostly the constants themselves, sometimes equal copies made at run time.
-    private static string Name(Random random)
+    private static string Name(System.Random random)
     {
         string name = s_names[random.Next(s_names.Length)];
         return random.Next(4) == 0 ? new string(name.AsSpan()) : name;

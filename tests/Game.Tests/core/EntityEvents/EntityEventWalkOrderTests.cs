@@ -1,8 +1,8 @@
 using System.Globalization;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 // Seeded runs of listens, unlistens, unregisters and raises, each raise checked against a plain list of the
 // receivers in registration order walked from the last: the cached routes must give the same calls in the same order.
@@ -29,7 +29,7 @@ public sealed class EntityEventWalkOrderTests : IDisposable
     [InlineData(2024)]
     public void Raises_reach_the_model_handlers_in_the_model_order(int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var receivers = Enumerable.Range(0, 9).Select(_ => new Receiver()).ToArray();
         var model = new List<(Receiver Receiver, Dictionary<string, string> Labels)>();
         var expected = new List<string>();

@@ -1,8 +1,8 @@
 using Delve.EntitySystem;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityLifecycleTests : IDisposable

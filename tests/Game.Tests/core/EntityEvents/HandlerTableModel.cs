@@ -1,6 +1,6 @@
 using Delve.Events.Entity;
 
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 /// <summary>A receiver that listens to nothing by itself: the tests listen for it.</summary>
 internal sealed class ModelReceiver : IEventReceiver

@@ -1,4 +1,4 @@
-namespace Game.Tests.Core.EntityEvents;
+namespace Game.Tests.core.EntityEvents;
 
 /// <summary>The texts a lookup by id is asked with: the id's own text (a new string), its capitals, or another id.</summary>
 internal static class IdTextForms

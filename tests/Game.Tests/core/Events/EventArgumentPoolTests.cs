@@ -1,7 +1,7 @@
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 
-namespace Game.Tests.Core.Events;
+namespace Game.Tests.core.Events;
 
 /// <summary>Raises find an argument class's pool without looking it up by type: it must stay the one pool of that class.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,6 +1,6 @@
 using Delve.Events.Definitions;
 
-namespace Game.Tests.Core.Events;
+namespace Game.Tests.core.Events;
 
 public class EventFilterUtilsTests
 {

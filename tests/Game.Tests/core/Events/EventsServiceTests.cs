@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Scripting;
 
-namespace Game.Tests.Core.Events;
+namespace Game.Tests.core.Events;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EventsServiceTests : IDisposable

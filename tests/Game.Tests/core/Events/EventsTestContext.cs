@@ -4,12 +4,12 @@ using Delve.Events.Services;
 using Delve.Framework.Utils;
 using Engine.Hosting;
 using Engine.Scripting;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Events;
+namespace Game.Tests.core.Events;
 
 /// <summary>
 /// A fresh world with the event service registered as main instance, an empty script bus, an empty entity

@@ -4,7 +4,7 @@ using Delve.Events.Definitions;
 using Delve.Events.Services;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Core.Events;
+namespace Game.Tests.core.Events;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TypedEventsTests : IDisposable

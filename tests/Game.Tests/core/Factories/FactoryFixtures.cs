@@ -1,6 +1,6 @@
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Factories;
+namespace Game.Tests.core.Factories;
 
 /// <summary>An element that writes its callbacks into a shared journal.</summary>
 public class Item : IFactoryElement

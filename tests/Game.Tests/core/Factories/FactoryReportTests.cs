@@ -1,8 +1,8 @@
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Factories;
+namespace Game.Tests.core.Factories;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FactoryReportTests : IDisposable

@@ -1,6 +1,6 @@
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Factories;
+namespace Game.Tests.core.Factories;
 
 public sealed class FactoryTests
 {

@@ -3,7 +3,7 @@ using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Core.Inspector;
+namespace Game.Tests.core.Inspector;
 
 public sealed class ComboBoxCacheTests
 {

@@ -1,7 +1,7 @@
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 
-namespace Game.Tests.Core.Interpreters;
+namespace Game.Tests.core.Interpreters;
 
 /// <summary>A leaf that returns a fixed value, writes its label into a shared trace and keeps the arguments it got.</summary>
 internal sealed class RecordingInterpreter : Interpreter

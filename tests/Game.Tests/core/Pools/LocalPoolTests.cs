@@ -1,7 +1,7 @@
 using Engine.SceneGraph;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Pools;
+namespace Game.Tests.core.Pools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LocalPoolTests : PoolTest

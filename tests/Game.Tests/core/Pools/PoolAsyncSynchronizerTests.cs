@@ -3,7 +3,7 @@ using Engine.SceneGraph;
 using Engine.Scenes;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Pools;
+namespace Game.Tests.core.Pools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PoolAsyncSynchronizerTests : PoolTest

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
 using Game.Tests.core.Helpers;
+using Game.Tests.core.Services;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Core.Pools;
+namespace Game.Tests.core.Pools;
 
 /// <summary>A journal shared by a template and its copies (the clone copies lists, but keeps other references).</summary>
 public sealed class SharedJournal

@@ -1,11 +1,11 @@
 using Delve.Process;
 using Engine.Hosting;
 using Engine.SceneGraph;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Core.Preloading;
+namespace Game.Tests.core.Preloading;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetsLoaderTests : IDisposable

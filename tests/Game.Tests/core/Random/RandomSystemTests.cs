@@ -1,6 +1,6 @@
 using Delve.DelveRandom.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.Registery.Services;
 
 namespace Game.Tests.core.Random;

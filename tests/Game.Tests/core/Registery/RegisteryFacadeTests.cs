@@ -5,7 +5,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.Registery;
+namespace Game.Tests.core.Registery;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RegisteryFacadeTests : IDisposable

@@ -1,9 +1,9 @@
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Definitions;
 using Quill.Registery.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.Registery;
+namespace Game.Tests.core.Registery;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RegisteryServiceTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Tests.Core.Services;
+namespace Game.Tests.core.Services;
 
 /// <summary>
 /// The process's four cultures (current and UI, of this thread and the default for new threads) as they were when

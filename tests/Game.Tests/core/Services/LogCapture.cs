@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.Tests.Core.Services;
+namespace Game.Tests.core.Services;
 
 /// <summary>Captures the engine's log for one test and puts the log back as it was. Use inside the GameState collection.</summary>
 public sealed class LogCapture : IDisposable

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Core.Services;
+namespace Game.Tests.core.Services;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LoggerServiceTests : IDisposable

@@ -7,7 +7,7 @@ using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Core.Services;
+namespace Game.Tests.core.Services;
 
 /// <summary>
 /// Every mutable static of the game's assembly is cleared by the reset a new start runs: each one is written with a
@@ -26,8 +26,8 @@ public sealed class ProcessStateTests : IDisposable
         [typeof(SingletonSceneActor<>)] = typeof(ProbeActor),
         [typeof(DataConfiguration<>)] = typeof(ProbeConfiguration),
         [typeof(EditorDataConfiguration<>)] = typeof(ProbeConfiguration),
-        [typeof(Skarn.ValdorSingleton<>)] = typeof(Game.Tests.Base.Core.PlainManager),
-        [typeof(Skarn.ValdorSingletonComponent<>)] = typeof(Game.Tests.Base.Core.StrictManager),
+        [typeof(Skarn.ValdorSingleton<>)] = typeof(Game.Tests.@base.core.PlainManager),
+        [typeof(Skarn.ValdorSingletonComponent<>)] = typeof(Game.Tests.@base.core.StrictManager),
     };
 
     // Static name (declaring type's full name, a dot, the field or property) → why the reset leaves it alone.
@@ -66,6 +66,10 @@ public sealed class ProcessStateTests : IDisposable
         ["Quill.DataSheets.JsonTypeRegistry.s_storedNames"] = "types registered from code, the same for every start",
         ["Quill.DataSheets.JsonTypeRegistry.s_unlisted"] = "assemblies registered from code, the same for every start",
         ["Delve.EntitySystem.Bindings.EntityBinding.s_gameRows"] = "binding rows registered from code by the subsystems that own them, the same for every start",
+        ["Delve.Sound.SoundSystemOwner.s_current"] = "the sound system's owner, named from code when the assembly loads, the same for every start",
+        ["Delve.Sound.SoundConfiguration.s_registerClips"] = "the placeholder sounds' registration, named from code when the assembly loads, the same for every start",
+        ["Delve.PlayerProfile.Services.ProfileNotice.s_show"] = "how the UI shows a save notice, named from code when the assembly loads, the same for every start",
+        ["Delve.GameLogics.NodeScripts.DefaultGameLogicScript.s_findPreloader"] = "how the node driver finds the sheet preloader, named from code when the assembly loads, the same for every start",
         ["Delve.Framework.GUIAnimation.AnimationStepKind.s_storedNames"] = "older kind names registered from code by the assembly that reads them, the same for every start",
         ["Quill.DataSheets.Definitions.KeysGetterAttribute.s_assemblies"] = "assemblies searched, read from the code",
         ["Quill.LightFSM.StateMethodTable.s_tables"] = "state methods per type, read from the code",
@@ -202,7 +206,7 @@ public sealed class ProcessStateTests : IDisposable
     // A random generator is a system type without a count that still changes with every draw.
     private static bool IsImmutable(Type type) =>
         type.IsValueType || type == typeof(string) || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type)
-        || typeof(MemberInfo).IsAssignableFrom(type) || (IsSystemType(type) && CountOf(type) is null && !type.IsArray && !typeof(Random).IsAssignableFrom(type));
+        || typeof(MemberInfo).IsAssignableFrom(type) || (IsSystemType(type) && CountOf(type) is null && !type.IsArray && !typeof(System.Random).IsAssignableFrom(type));
 
     private static bool IsSystemType(Type type) => type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
 

@@ -4,7 +4,7 @@ using Engine.SceneGraph;
 using Engine.Scenes;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Core.Services;
+namespace Game.Tests.core.Services;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SingletonSceneActorTests : IDisposable

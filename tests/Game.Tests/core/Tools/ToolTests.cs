@@ -1,6 +1,6 @@
 using Quill.ToolsFinder.Core;
 
-namespace Game.Tests.Core.Tools;
+namespace Game.Tests.core.Tools;
 
 public sealed class ToolTests
 {

@@ -1,13 +1,13 @@
 using System.Reflection;
-using Game.Tests.Core.Tools.Samples;
+using Game.Tests.core.Tools.Samples;
 using Quill.ToolsFinder.Core;
 
-namespace Game.Tests.Core.Tools;
+namespace Game.Tests.core.Tools;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ToolsFactoryTests : IDisposable
 {
-    private const string c_samples = "Game.Tests.Core.Tools.Samples";
+    private const string c_samples = "Game.Tests.core.Tools.Samples";
 
     private readonly ToolsFactory m_factory = new(static type => type.Namespace == c_samples);
 

@@ -1,10 +1,10 @@
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Editor;
+namespace Game.Tests.data.Editor;
 
 [Collection(GameStateCollection.Name)]
 public sealed class OrvaneDataSheetManagerTests : IDisposable

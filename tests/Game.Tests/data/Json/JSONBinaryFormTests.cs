@@ -1,6 +1,6 @@
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 public sealed class JSONBinaryFormTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>What the tree refuses or normalises so that no text it writes breaks a reader, and no value is lost.</summary>
 public sealed class JSONLimitsTests

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>Well-formed documents written by the system's JSON library must parse into the same tree, and back.</summary>
 public sealed class JSONNoGarbageDifferentialTests

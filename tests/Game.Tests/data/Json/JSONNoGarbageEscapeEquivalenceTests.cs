@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>
 /// Quoted texts decode as the character-by-character reader always did: the short escapes, \u with the platform's

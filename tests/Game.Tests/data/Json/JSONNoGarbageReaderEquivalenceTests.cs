@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>
 /// Random documents, tidy and sloppy (escapes of every kind, numbers of every form, repeated keys, texts glued to

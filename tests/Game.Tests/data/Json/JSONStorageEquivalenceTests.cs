@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>
 /// A parsed container keeps its members compactly until it changes; it must answer exactly as a container built

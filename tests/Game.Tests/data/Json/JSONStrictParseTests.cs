@@ -1,7 +1,7 @@
 using System.Text;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Json;
+namespace Game.Tests.data.Json;
 
 /// <summary>
 /// The strict reader of texts the game wrote: everything the writer writes reads as the document reader reads it,

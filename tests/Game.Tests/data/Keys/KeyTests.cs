@@ -2,7 +2,7 @@ using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Keys;
+namespace Game.Tests.data.Keys;
 
 public sealed class KeyTests
 {

@@ -1,8 +1,8 @@
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Data.Keys;
+namespace Game.Tests.data.Keys;
 
 [Collection(GameStateCollection.Name)]
 public sealed class KeysGetterAttributeTests

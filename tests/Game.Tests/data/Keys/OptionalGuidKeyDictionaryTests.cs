@@ -1,6 +1,6 @@
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Data.Keys;
+namespace Game.Tests.data.Keys;
 
 public sealed class OptionalGuidKeyDictionaryTests
 {

@@ -2,13 +2,13 @@ using System.Globalization;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 /// <summary>The shipped languages, as copied beside the tests.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Engine.Content;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LocalizationManagerTests : IDisposable

@@ -4,7 +4,7 @@ using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LocalizationServiceTests : IDisposable

@@ -2,14 +2,14 @@ using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Engine.Content;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 /// <summary>
 /// A store over a scratch streaming folder, line containers written there as JSON resources, the configurations

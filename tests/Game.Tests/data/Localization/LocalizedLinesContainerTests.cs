@@ -1,7 +1,7 @@
 using Quill.DataSheets;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 public sealed class LocalizedLinesContainerTests
 {

@@ -1,6 +1,6 @@
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 // The fixer's work buffers are shared statics.
 [Collection(GameStateCollection.Name)]

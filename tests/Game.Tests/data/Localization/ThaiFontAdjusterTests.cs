@@ -1,6 +1,6 @@
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Data.Localization;
+namespace Game.Tests.data.Localization;
 
 // ThaiFontAdjuster shares one static buffer: the collection keeps these cases off other threads.
 [Collection(GameStateCollection.Name)]

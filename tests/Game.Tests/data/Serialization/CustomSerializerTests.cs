@@ -4,7 +4,7 @@ using Engine.Mathematics;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CustomSerializerTests : IDisposable

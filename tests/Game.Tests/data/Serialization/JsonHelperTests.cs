@@ -1,7 +1,7 @@
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class JsonHelperTests

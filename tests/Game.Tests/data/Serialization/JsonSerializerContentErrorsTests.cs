@@ -2,7 +2,7 @@ using Delve.Content.Rooms;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 /// <summary>Content mistakes the reader must name (or survive) instead of silently changing the record.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,7 +1,7 @@
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class JsonSerializerErrorModeTests
@@ -22,7 +22,7 @@ public sealed class JsonSerializerErrorModeTests
         Assert.Equal("Parsed value for 'value' 'System.Int64' property is null", log.Warnings[0]);
         Assert.StartsWith("[at saves/slot1.json:value]: Unable to deserialize value  of field 'm_value' because of an exception '", log.Warnings[1], StringComparison.Ordinal);
         Assert.EndsWith("' value", log.Warnings[1], StringComparison.Ordinal);
-        Assert.StartsWith("!!! Serialization error at 'value' while loading Game.Tests.Data.Serialization.BadLong \n\n{", log.Warnings[2], StringComparison.Ordinal);
+        Assert.StartsWith("!!! Serialization error at 'value' while loading Game.Tests.data.Serialization.BadLong \n\n{", log.Warnings[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class JsonSerializerErrorModeTests
         Holder holder = JsonSerializer.FromJson<Holder>("{\"effect\": {\"ticks\": 3}}", JsonSerializer.ErrorType.Log)!;
 
         Assert.Null(holder.m_effect);
-        Assert.Equal(new[] { "Unmanaged type Game.Tests.Data.Serialization.IEffect" }, log.Warnings);
+        Assert.Equal(new[] { "Unmanaged type Game.Tests.data.Serialization.IEffect" }, log.Warnings);
     }
 
     [Fact]

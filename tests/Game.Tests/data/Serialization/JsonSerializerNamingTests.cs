@@ -1,6 +1,6 @@
 using Quill.DataSheets;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 public sealed class JsonSerializerNamingTests
 {

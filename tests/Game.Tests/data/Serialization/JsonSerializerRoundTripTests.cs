@@ -1,7 +1,7 @@
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class JsonSerializerRoundTripTests
@@ -27,7 +27,7 @@ public sealed class JsonSerializerRoundTripTests
         JSONNode node = JsonSerializer.ToJsonNode(item);
 
         Assert.Equal(
-            "{\"_typename\":\"Item\",\"_typename_mapping\":{\"Item\":\"Game.Tests.Data.Serialization.Item, Game.Tests\"},\"id\":\"sword\",\"level\":3}",
+            "{\"_typename\":\"Item\",\"_typename_mapping\":{\"Item\":\"Game.Tests.data.Serialization.Item, Game.Tests\"},\"id\":\"sword\",\"level\":3}",
             node.ToString());
         Assert.Equal("_typename", ((JSONClass)node).Keys[0]);
         Item back = RoundTrip(item);
@@ -277,18 +277,18 @@ public sealed class JsonSerializerRoundTripTests
         Pair<object> back = RoundTrip(pair);
 
         Assert.Equal("Item", node["first"]["_typename"].Value);
-        Assert.Equal("Game.Tests.Data.Serialization.Other.Item", node["second"]["_typename"].Value);
+        Assert.Equal("Game.Tests.data.Serialization.Other.Item", node["second"]["_typename"].Value);
         JSONNode mapping = node["_typename_mapping"];
-        Assert.Equal("Game.Tests.Data.Serialization.Item, Game.Tests", mapping["Item"].Value);
-        Assert.Equal("Game.Tests.Data.Serialization.Other.Item, Game.Tests", mapping["Game.Tests.Data.Serialization.Other.Item"].Value);
-        Assert.Equal("Game.Tests.Data.Serialization.Pair`1[[System.Object, System.Private.CoreLib]], Game.Tests", mapping["Pair`1"].Value);
+        Assert.Equal("Game.Tests.data.Serialization.Item, Game.Tests", mapping["Item"].Value);
+        Assert.Equal("Game.Tests.data.Serialization.Other.Item, Game.Tests", mapping["Game.Tests.data.Serialization.Other.Item"].Value);
+        Assert.Equal("Game.Tests.data.Serialization.Pair`1[[System.Object, System.Private.CoreLib]], Game.Tests", mapping["Pair`1"].Value);
         Assert.Equal(5, Assert.IsType<Other.Item>(back.m_second).m_x);
     }
 
     [Fact]
     public void AShortTypeNameMappedToADerivedTypeReadsTheDerivedType()
     {
-        const string json = "{\"item\": {\"_typename\": \"Weapon\", \"damage\": 3}, \"_typename_mapping\": {\"Weapon\": \"Game.Tests.Data.Serialization.Weapon, Game.Tests\"}}";
+        const string json = "{\"item\": {\"_typename\": \"Weapon\", \"damage\": 3}, \"_typename_mapping\": {\"Weapon\": \"Game.Tests.data.Serialization.Weapon, Game.Tests\"}}";
 
         Holder back = JsonSerializer.FromJson<Holder>(json, JsonSerializer.ErrorType.Throw)!;
 

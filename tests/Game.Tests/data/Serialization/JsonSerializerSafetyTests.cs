@@ -1,7 +1,7 @@
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 /// <summary>
 /// Documents (saves from device storage and cloud slots included) choose the class the reader creates. Only names
@@ -28,7 +28,7 @@ public sealed class JsonSerializerSafetyTests
     public void AnUnregisteredTypeIsNeverCreatedAndLeavesTheMemberAbsentInLogMode()
     {
         using var log = new LogCapture();
-        JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.Data.Serialization.Trap, Game.Tests");
+        JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.data.Serialization.Trap, Game.Tests");
 
         Holder holder = JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Log)!;
 
@@ -37,7 +37,7 @@ public sealed class JsonSerializerSafetyTests
         Assert.Equal(
             new[]
             {
-                "The polymporphic type 'Trap'=>'Game.Tests.Data.Serialization.Trap, Game.Tests' was not found while deserializing <data>:item",
+                "The polymporphic type 'Trap'=>'Game.Tests.data.Serialization.Trap, Game.Tests' was not found while deserializing <data>:item",
                 "The serialization will stop to avoid crashes. Update the file or create a version converter.",
             },
             log.Errors);
@@ -47,13 +47,13 @@ public sealed class JsonSerializerSafetyTests
     public void AnUnregisteredTypeFailsTheReadInThrowMode()
     {
         using var log = new LogCapture();
-        JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.Data.Serialization.Trap, Game.Tests");
+        JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.data.Serialization.Trap, Game.Tests");
 
         var error = Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Throw));
 
         Assert.Equal(0, Trap.Created);
         Assert.Contains(
-            "The polymporphic type 'Trap'=>'Game.Tests.Data.Serialization.Trap, Game.Tests' was not found while deserializing <data>:item",
+            "The polymporphic type 'Trap'=>'Game.Tests.data.Serialization.Trap, Game.Tests' was not found while deserializing <data>:item",
             error.InnerException!.Message,
             StringComparison.Ordinal);
         Assert.Empty(log.Errors);
@@ -62,7 +62,7 @@ public sealed class JsonSerializerSafetyTests
     [Fact]
     public void AnUnregisteredRootTypeFailsTheReadInThrowMode()
     {
-        JSONNode document = JSON.Parse("{\"_typename\": \"Trap\", \"_typename_mapping\": {\"Trap\": \"Game.Tests.Data.Serialization.Trap, Game.Tests\"}}")!;
+        JSONNode document = JSON.Parse("{\"_typename\": \"Trap\", \"_typename_mapping\": {\"Trap\": \"Game.Tests.data.Serialization.Trap, Game.Tests\"}}")!;
 
         Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Throw));
         Assert.Null(JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Log));
@@ -73,7 +73,7 @@ public sealed class JsonSerializerSafetyTests
     [InlineData("System.IO.FileInfo, System.Private.CoreLib")]
     [InlineData("System.Diagnostics.Process, System.Diagnostics.Process, Version=10.0.0.0")]
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
-    [InlineData("Game.Tests.Data.Serialization.IEffect, Game.Tests")]
+    [InlineData("Game.Tests.data.Serialization.IEffect, Game.Tests")]
     [InlineData("Quill.DataSheets.Services.DataSheetManager, Game")]
     [InlineData("Quill.Registery.Services.RegisteryService, Game")]
     [InlineData("Delve.DelveRandom.Definitions.RandomSystem, Game")]
@@ -92,32 +92,32 @@ public sealed class JsonSerializerSafetyTests
     public void ARegisteredTypeThatDoesNotFitIsRefusedInLogMode()
     {
         using var log = new LogCapture();
-        JSONNode document = HolderDocument(ItemField, "Stranger", "Game.Tests.Data.Serialization.Stranger, Game.Tests");
+        JSONNode document = HolderDocument(ItemField, "Stranger", "Game.Tests.data.Serialization.Stranger, Game.Tests");
 
         Holder holder = JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Log)!;
 
         Assert.Null(holder.m_item);
         Assert.Equal(0, Stranger.Created);
         string warning = Assert.Single(log.Warnings);
-        Assert.Contains("'Stranger'=>'Game.Tests.Data.Serialization.Stranger, Game.Tests' is not a Game.Tests.Data.Serialization.Item", warning, StringComparison.Ordinal);
+        Assert.Contains("'Stranger'=>'Game.Tests.data.Serialization.Stranger, Game.Tests' is not a Game.Tests.data.Serialization.Item", warning, StringComparison.Ordinal);
         Assert.Contains("<data>:item", warning, StringComparison.Ordinal);
     }
 
     [Fact]
     public void ARegisteredTypeThatDoesNotFitIsRefusedInThrowMode()
     {
-        JSONNode document = HolderDocument(ItemField, "Stranger", "Game.Tests.Data.Serialization.Stranger, Game.Tests");
+        JSONNode document = HolderDocument(ItemField, "Stranger", "Game.Tests.data.Serialization.Stranger, Game.Tests");
 
         var error = Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Throw));
 
         Assert.Equal(0, Stranger.Created);
-        Assert.Contains("is not a Game.Tests.Data.Serialization.Item", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("is not a Game.Tests.data.Serialization.Item", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void TheRootIsCheckedAgainstTheRequestedType()
     {
-        JSONNode document = JSON.Parse("{\"_typename\": \"Stranger\", \"_typename_mapping\": {\"Stranger\": \"Game.Tests.Data.Serialization.Stranger, Game.Tests\"}}")!;
+        JSONNode document = JSON.Parse("{\"_typename\": \"Stranger\", \"_typename_mapping\": {\"Stranger\": \"Game.Tests.data.Serialization.Stranger, Game.Tests\"}}")!;
 
         Assert.Null(JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Log));
         Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Throw));
@@ -127,7 +127,7 @@ public sealed class JsonSerializerSafetyTests
     [Fact]
     public void ListElementsAreCheckedToo()
     {
-        const string json = "{\"items\": [{\"id\": \"ok\"}, {\"_typename\": \"S\"}], \"_typename_mapping\": {\"S\": \"Game.Tests.Data.Serialization.Stranger, Game.Tests\"}}";
+        const string json = "{\"items\": [{\"id\": \"ok\"}, {\"_typename\": \"S\"}], \"_typename_mapping\": {\"S\": \"Game.Tests.data.Serialization.Stranger, Game.Tests\"}}";
 
         Holder holder = JsonSerializer.FromJson<Holder>(json, JsonSerializer.ErrorType.Log)!;
 
@@ -141,7 +141,7 @@ public sealed class JsonSerializerSafetyTests
     public void AFittingRegisteredTypeIsCreated()
     {
         Holder holder = JsonSerializer.FromJsonNode<Holder>(
-            HolderDocument(AnyField, "Stranger", "Game.Tests.Data.Serialization.Stranger, Game.Tests"),
+            HolderDocument(AnyField, "Stranger", "Game.Tests.data.Serialization.Stranger, Game.Tests"),
             JsonSerializer.ErrorType.Throw)!;
 
         Assert.IsType<Stranger>(holder.m_any);

@@ -1,7 +1,7 @@
 using Delve.GameLogics.NodeScripts;
 using Quill.DataSheets;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 [Collection(GameStateCollection.Name)]
 public sealed class JsonTypeRegistryTests
@@ -12,12 +12,12 @@ public sealed class JsonTypeRegistryTests
     public void QualifiedNamesCarryTheModule()
     {
         Assert.Equal("Quill.DataSheets.ObjectId, Game", JsonTypeRegistry.GetQualifiedName(typeof(ObjectId)));
-        Assert.Equal("Game.Tests.Data.Serialization.Item, Game.Tests", JsonTypeRegistry.GetQualifiedName(typeof(Item)));
+        Assert.Equal("Game.Tests.data.Serialization.Item, Game.Tests", JsonTypeRegistry.GetQualifiedName(typeof(Item)));
         Assert.Equal(
             "Quill.DataSheets.JsonContent`1[[System.Object, System.Private.CoreLib]], Game",
             JsonTypeRegistry.GetQualifiedName(typeof(JsonContent<object>)));
         Assert.Equal(
-            "Game.Tests.Data.Serialization.Pair`1[[System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib]]",
+            "Game.Tests.data.Serialization.Pair`1[[System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib]]",
             JsonTypeRegistry.GetFullName(typeof(Pair<List<int>>)));
         Assert.Equal("Pair`1", JsonTypeRegistry.GetShortName(typeof(Pair<int>)));
     }
@@ -59,9 +59,9 @@ public sealed class JsonTypeRegistryTests
     }
 
     [Theory]
-    [InlineData("Game.Tests.Data.Serialization.Item, Game.Tests, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")]
-    [InlineData("Game.Tests.Data.Serialization.Item")]
-    [InlineData(" Game.Tests.Data.Serialization.Item ,  Game.Tests ")]
+    [InlineData("Game.Tests.data.Serialization.Item, Game.Tests, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")]
+    [InlineData("Game.Tests.data.Serialization.Item")]
+    [InlineData(" Game.Tests.data.Serialization.Item ,  Game.Tests ")]
     public void LenientNameForms(string name) => Assert.Same(typeof(Item), JsonTypeRegistry.Resolve(name));
 
     [Theory]
@@ -75,16 +75,16 @@ public sealed class JsonTypeRegistryTests
     public void TheGameAssemblyIsRegisteredOnce(string name, bool resolves) => Assert.Equal(resolves, JsonTypeRegistry.Resolve(name) is not null);
 
     [Theory]
-    [InlineData("Game.Tests.Data.Serialization.Trap, Game.Tests")]
+    [InlineData("Game.Tests.data.Serialization.Trap, Game.Tests")]
     [InlineData("System.IO.FileInfo, System.Private.CoreLib")]
     [InlineData("System.Diagnostics.Process, System.Diagnostics.Process")]
     [InlineData("Engine.SceneGraph.EngineObject, Engine")]
-    [InlineData("Game.Tests.Data.Serialization.Item, Other.Assembly")]
-    [InlineData("Game.Tests.Data.Serialization.Pair`1[[Game.Tests.Data.Serialization.Trap, Game.Tests]], Game.Tests")]
+    [InlineData("Game.Tests.data.Serialization.Item, Other.Assembly")]
+    [InlineData("Game.Tests.data.Serialization.Pair`1[[Game.Tests.data.Serialization.Trap, Game.Tests]], Game.Tests")]
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
-    [InlineData("Game.Tests.Data.Serialization.Pair`1, Game.Tests")]
-    [InlineData("Game.Tests.Data.Serialization.Item[[System.Int32]], Game.Tests")]
-    [InlineData("Game.Tests.Data.Serialization.Item, Game.Tests]")]
+    [InlineData("Game.Tests.data.Serialization.Pair`1, Game.Tests")]
+    [InlineData("Game.Tests.data.Serialization.Item[[System.Int32]], Game.Tests")]
+    [InlineData("Game.Tests.data.Serialization.Item, Game.Tests]")]
     [InlineData("")]
     [InlineData(null)]
     public void NamesOutsideTheTableResolveToNothing(string? name) => Assert.Null(JsonTypeRegistry.Resolve(name));

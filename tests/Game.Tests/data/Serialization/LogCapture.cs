@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 /// <summary>Captures the engine log for one test (the log is process-wide: use inside the GameState collection).</summary>
 internal sealed class LogCapture : IDisposable

@@ -6,7 +6,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Serialization;
+namespace Game.Tests.data.Serialization;
 
 // Record types the serializer tests read and write. They live outside the game's assembly, so each is
 // registered by hand; Trap is the one deliberately left out of the registry.

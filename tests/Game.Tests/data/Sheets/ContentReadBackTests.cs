@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Reflection;
 using Engine.Content;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.SimpleJsonNoGarbage;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 /// <summary>
 /// What the loader does not report: every shipped sheet, read through the store and written back by the game's writer,

@@ -1,10 +1,10 @@
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 /// <summary>The shipped sheets, as copied beside the tests: each must load cleanly and be indexed.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using Delve.Content.Rooms;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 /// <summary>Damaged sheet files, each with what the store must say about it.</summary>
 [Collection(GameStateCollection.Name)]

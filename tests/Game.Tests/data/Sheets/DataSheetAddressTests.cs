@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Engine.IO;
 using Quill.DataSheets.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetAddressTests : IDisposable

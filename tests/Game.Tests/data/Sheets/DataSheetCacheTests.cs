@@ -1,7 +1,7 @@
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 public sealed class DataSheetCacheTests
 {

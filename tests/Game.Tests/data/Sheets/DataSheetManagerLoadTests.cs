@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetManagerLoadTests : IDisposable
@@ -142,7 +142,7 @@ public sealed class DataSheetManagerLoadTests : IDisposable
         const string Text = """
             {
                 "_typename": "CountedRecord",
-                "_typename_mapping": { "CountedRecord": "Game.Tests.Data.Sheets.CountedRecord, Game.Tests" },
+                "_typename_mapping": { "CountedRecord": "Game.Tests.data.Sheets.CountedRecord, Game.Tests" },
                 "info": { "name": "Counted", "package_name": "Test", "payload_type_name": "CountedRecord" }
             }
             """;

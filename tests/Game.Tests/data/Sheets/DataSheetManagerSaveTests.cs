@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetManagerSaveTests : IDisposable

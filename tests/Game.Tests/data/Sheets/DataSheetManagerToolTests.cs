@@ -1,7 +1,7 @@
 using Quill.DataSheets.Definitions;
 using Quill.SimpleJsonNoGarbage;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetManagerToolTests : IDisposable

@@ -3,7 +3,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DataSheetReferenceTests : IDisposable

@@ -3,7 +3,7 @@ using Quill.DataSheets;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 public sealed class DataSheetTableOfContentTests
 {

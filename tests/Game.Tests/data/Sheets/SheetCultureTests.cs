@@ -5,7 +5,7 @@ using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 /// <summary>Sheets are files shared between machines: a comma as the decimal separator must reach neither the file nor the reading.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,12 +1,12 @@
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 // Record types of the store tests. They live outside the game's assembly, so they are registered by hand.
 internal static class SheetFixtures

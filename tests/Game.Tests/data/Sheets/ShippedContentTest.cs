@@ -5,7 +5,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Data.Sheets;
+namespace Game.Tests.data.Sheets;
 
 /// <summary>
 /// Tests over the shipped sheets as copied beside the tests: a store opened on them (or on a scratch copy to damage),

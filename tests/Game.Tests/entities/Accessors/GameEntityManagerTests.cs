@@ -7,9 +7,9 @@ using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities.Accessors;
+namespace Game.Tests.entities.Accessors;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GameEntityManagerTests : IDisposable

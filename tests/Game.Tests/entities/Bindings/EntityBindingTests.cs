@@ -1,7 +1,7 @@
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities.Bindings;
+namespace Game.Tests.entities.Bindings;
 
 public sealed class EntityBindingTests
 {

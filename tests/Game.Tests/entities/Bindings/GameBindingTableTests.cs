@@ -25,7 +25,7 @@ using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Components.VisualForm;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities.Bindings;
+namespace Game.Tests.entities.Bindings;
 
 /// <summary>The game's own table: every key bound, in install order, each default a working null object.</summary>
 public sealed class GameBindingTableTests

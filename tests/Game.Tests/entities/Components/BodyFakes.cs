@@ -5,7 +5,7 @@ using Delve.Inputs;
 using Delve.Physics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Entities.Components;
+namespace Game.Tests.entities.Components;
 
 /// <summary>
 /// A physics component on a scene object body: moves at a fixed speed per fixed frame and teleports the way the

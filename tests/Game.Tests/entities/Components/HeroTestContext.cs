@@ -18,12 +18,12 @@ using Delve.Rewards.Definitions;
 using Delve.Trinkets;
 using DelveBarrow.Stats;
 using Delve.InterpreterSystem.Inputs;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Delve.Trophies.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Entities.Components;
+namespace Game.Tests.entities.Components;
 
 /// <summary>
 /// A hero as the progression components see it: real statistics, leveling, trinkets, trophies and pet owner, a
@@ -60,7 +60,7 @@ public sealed class HeroTestContext : IDisposable
 
     public RunProgression Run => Context.Gameplay.Player!.RunProgression;
 
-    public Core.Services.LogCapture Log => m_entities.Log;
+    public core.Services.LogCapture Log => m_entities.Log;
 
     public EntityFactory Factory => m_entities.Factory;
 

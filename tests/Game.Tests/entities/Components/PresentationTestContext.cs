@@ -16,7 +16,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components;
+namespace Game.Tests.entities.Components;
 
 /// <summary>
 /// A fresh headless world with the game's binding table, a body that only stands where it is put (and says so
@@ -28,7 +28,7 @@ public sealed class PresentationTestContext : IDisposable
     {
         Host = new HeadlessHost();
         StartupState.Reset();
-        Log = new Core.Services.LogCapture();
+        Log = new core.Services.LogCapture();
         RegisteryMainInstance<IEventsService>.Register(EventsService.Instance);
         NumberFormatter.Initialize();
         var rows = new List<(EntityComponentType, EntityBinding.ComponentBinding)>();
@@ -67,7 +67,7 @@ public sealed class PresentationTestContext : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public Core.Services.LogCapture Log { get; }
+    public core.Services.LogCapture Log { get; }
 
     public RecordingSoundSystem Sounds { get; } = new();
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Delve.EntitySystem;
 using Delve.Inputs;
-using Game.Tests.Entities.Components.Control;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Entities.Controllers;
+namespace Game.Tests.entities.Controllers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FollowerControllerTests : IDisposable

@@ -1,10 +1,10 @@
 using Delve.Currencies.Interpreters;
 using Delve.InterpreterSystem.Definitions;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Progression;
+using Game.Tests.data.Sheets;
+using Game.Tests.progression;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Currencies;
+namespace Game.Tests.entities.Currencies;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CurrencyAmountGetterTests : IDisposable

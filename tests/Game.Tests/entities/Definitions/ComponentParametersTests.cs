@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities.Definitions;
+namespace Game.Tests.entities.Definitions;
 
 public sealed class ComponentParametersTests
 {

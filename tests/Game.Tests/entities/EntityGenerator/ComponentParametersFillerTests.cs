@@ -9,7 +9,7 @@ using Delve.Inputs;
 using static Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator;
+namespace Game.Tests.entities.EntityGenerator;
 
 /// <summary>Gives the same records through its enumeration and through the filler, counting the filler's calls.</summary>
 public sealed class FillingProbeGenerator : EntityComponentParametersGenerator<ComponentParameters>, IComponentParametersFiller

@@ -2,11 +2,11 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator;
+namespace Game.Tests.entities.EntityGenerator;
 
 /// <summary>Yields what its function makes of the parameters it is given, and remembers them.</summary>
 public sealed class ProbeGenerator : EntityComponentParametersGenerator<ComponentParameters>

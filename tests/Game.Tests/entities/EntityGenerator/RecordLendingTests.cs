@@ -4,7 +4,7 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator;
+namespace Game.Tests.entities.EntityGenerator;
 
 /// <summary>Lends one kept record per set, logging each lend, give-back and plain fill.</summary>
 public sealed class LendingProbeGenerator : EntityComponentParametersGenerator<ComponentParameters>, IComponentRecordLender

@@ -2,9 +2,8 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Core.Events;
 
-namespace Game.Tests.Entities.Factory;
+namespace Game.Tests.entities.Factory;
 
 // The factory keeps each table's defaults and slots after the first creation: later creations must install the
 // same objects in the same slots with the same calls, and a table put in their place must be read anew.

@@ -2,7 +2,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Engine.Diagnostics;
 
-namespace Game.Tests.Entities.Factory;
+namespace Game.Tests.entities.Factory;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityFactoryTests : IDisposable

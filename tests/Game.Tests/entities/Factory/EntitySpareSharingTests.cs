@@ -3,7 +3,7 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities.Factory;
+namespace Game.Tests.entities.Factory;
 
 /// <summary>
 /// Reusable components left by ended lives serve later lives of other pooled objects when the picked object has

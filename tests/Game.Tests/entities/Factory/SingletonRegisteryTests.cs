@@ -1,6 +1,6 @@
 using Delve.EntitySystem;
 
-namespace Game.Tests.Entities.Factory;
+namespace Game.Tests.entities.Factory;
 
 public sealed class SingletonRegisteryTests
 {

@@ -1,7 +1,7 @@
 using Delve.EntitySystem.Loader;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Entities.Loader;
+namespace Game.Tests.entities.Loader;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityLoaderTests : IDisposable

@@ -4,12 +4,12 @@ using Delve.EntitySystem.ParametersProvider.Definitions;
 using Delve.EntitySystem.ParametersProvider.Providers;
 using Delve.Scripting.Definitions;
 using Delve.Tables.Definitions;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Entities.EntityGenerator;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
+using Game.Tests.entities.EntityGenerator;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.ParametersProviders;
+namespace Game.Tests.entities.ParametersProvider;
 
 /// <summary>Draws its items in order, as many as asked, and remembers what it was given.</summary>
 internal sealed class FixedTable<T> : ITable<T>
@@ -50,7 +50,7 @@ public sealed class ParametersProviderTests : IDisposable
 
     public void Dispose() => m_store.Dispose();
 
-    private ParametersProvidersConfiguration StoreDefault(params ParametersProvider[] providers)
+    private ParametersProvidersConfiguration StoreDefault(params Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider[] providers)
     {
         var configuration = new ParametersProvidersConfiguration { m_parametersProvider = providers };
         configuration.OnPostLoad();
@@ -63,15 +63,15 @@ public sealed class ParametersProviderTests : IDisposable
         return configuration;
     }
 
-    private static ParametersProvider Named(string id, params IParameter[] parameters) =>
+    private static Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider Named(string id, params IParameter[] parameters) =>
         new() { m_id = new ParametersProviderId(id), m_provider = new FixedProvider(parameters) };
 
     [Fact]
     public void After_loading_every_provider_is_found_by_its_id_and_an_unknown_id_finds_none()
     {
         var goblin = new MarkParameter { Mark = "goblin" };
-        ParametersProvider goblins = Named("Goblins", goblin);
-        ParametersProvider bats = Named("Bats");
+        Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider goblins = Named("Goblins", goblin);
+        Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider bats = Named("Bats");
         ParametersProvidersConfiguration configuration = StoreDefault(goblins, bats);
 
         Assert.Same(goblins, configuration.GetParametersProvider(new ParametersProviderId("Goblins")));
@@ -86,8 +86,8 @@ public sealed class ParametersProviderTests : IDisposable
     [Fact]
     public void Null_entries_of_the_sheet_are_passed_over_and_the_other_providers_still_load()
     {
-        ParametersProvider goblins = Named("Goblins");
-        ParametersProvidersConfiguration configuration = StoreDefault(null!, new ParametersProvider { m_id = null! }, goblins);
+        Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider goblins = Named("Goblins");
+        ParametersProvidersConfiguration configuration = StoreDefault(null!, new Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider { m_id = null! }, goblins);
 
         Assert.Same(goblins, configuration.GetParametersProvider(new ParametersProviderId("Goblins")));
         Assert.Null(configuration.GetParametersProvider(null));
@@ -140,7 +140,7 @@ public sealed class ParametersProviderTests : IDisposable
     [Fact]
     public void A_named_provider_without_an_inner_provider_gives_none()
     {
-        Assert.Null(new ParametersProvider().GetParameters());
-        Assert.True(new ParametersProvider().Id.IsEmpty);
+        Assert.Null(new Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider().GetParameters());
+        Assert.True(new Delve.EntitySystem.ParametersProvider.Definitions.ParametersProvider().Id.IsEmpty);
     }
 }

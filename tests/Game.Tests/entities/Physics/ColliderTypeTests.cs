@@ -3,7 +3,7 @@ using Delve.Physics;
 using Engine.Physics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ColliderTypeTests : IDisposable

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Engine.SceneGraph;
 using Engine.Timing;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CollisionInfoTests : IDisposable

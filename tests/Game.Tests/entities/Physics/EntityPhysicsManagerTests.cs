@@ -2,9 +2,9 @@ using System.Numerics;
 using Delve.Events.Entity;
 using Delve.Physics;
 using Engine.Diagnostics;
-using Game.Tests.Core.EntityEvents;
+using Game.Tests.core.EntityEvents;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityPhysicsManagerTests : IDisposable

@@ -15,13 +15,13 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.SceneGraph;
 using Engine.Scripting;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 using Quill.ValdorFactory;
 using PhysicsApi = Engine.Physics.Physics;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 /// <summary>
 /// A fresh engine world with the default layer table, fresh pools, scene-object and physics managers, the event

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Physics;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PhysicEscapeSystemTests : IDisposable

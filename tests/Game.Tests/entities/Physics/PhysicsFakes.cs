@@ -6,7 +6,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Physics;
+namespace Game.Tests.entities.Physics;
 
 /// <summary>Statistics that answer the movement and turning values a test sets; the rest is not used.</summary>
 public sealed class FakeStatistics : IStatisticsComponent

@@ -1,8 +1,8 @@
 using Delve.Projectiles;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Entities.Projectiles;
+namespace Game.Tests.entities.Projectiles;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ProjectileSystemTests : IDisposable

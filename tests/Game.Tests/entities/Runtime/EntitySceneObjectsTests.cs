@@ -1,11 +1,11 @@
 using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
 using Engine.SceneGraph;
-using Game.Tests.Core.EntityEvents;
-using Game.Tests.Core.Pools;
+using Game.Tests.core.EntityEvents;
+using Game.Tests.core.Pools;
 using Quill.ValdorFactory;
 
-namespace Game.Tests.Entities.Runtime;
+namespace Game.Tests.entities.Runtime;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntitySceneObjectsTests : PoolTest

@@ -2,9 +2,8 @@ using System.Collections.Concurrent;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.Runtime;
-using Game.Tests.Core.Events;
 
-namespace Game.Tests.Entities.Runtime;
+namespace Game.Tests.entities.Runtime;
 
 // Entity ids are read as Guid texts and keyed on: each must be a version 4 Guid in the "D" format, and no two alike,
 // across the refills of the buffer they are cut from and across threads.

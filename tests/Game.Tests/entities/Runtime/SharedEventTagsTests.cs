@@ -1,7 +1,7 @@
 using Delve.EntitySystem.Runtime;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Entities.Runtime;
+namespace Game.Tests.entities.Runtime;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SharedEventTagsTests

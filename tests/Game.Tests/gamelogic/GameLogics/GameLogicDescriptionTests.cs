@@ -2,9 +2,8 @@ using Delve.GameLogics.Definitions;
 using Delve.GameLogics.Services;
 using Delve.Scripting.Objectives;
 using Delve.Scripting.Values;
-using Game.Tests.Core.Services;
 
-namespace Game.Tests.Gamelogic.GameLogics;
+namespace Game.Tests.gamelogic.GameLogics;
 
 /// <summary>Placeholder expansion and the description of the running objectives.</summary>
 [Collection(GameStateCollection.Name)]

@@ -4,11 +4,11 @@ using Delve.GameLogics.Definitions;
 using Delve.GameLogics.Services;
 using Delve.Scripting.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Gamelogic.GameLogics;
+namespace Game.Tests.gamelogic.GameLogics;
 
 /// <summary>Sheets held in memory, by address; no store behind them.</summary>
 internal sealed class MemoryConfiguration : IConfigurationService

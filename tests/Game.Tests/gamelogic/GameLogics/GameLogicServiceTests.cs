@@ -4,9 +4,8 @@ using Delve.Scripting.Actions;
 using Delve.Scripting.Definitions;
 using Delve.Scripting.Objectives;
 using Delve.Scripting.Values;
-using Game.Tests.Core.Services;
 
-namespace Game.Tests.Gamelogic.GameLogics;
+namespace Game.Tests.gamelogic.GameLogics;
 
 /// <summary>Starting, switching and stopping game logics through the service, and their variables and objectives.</summary>
 [Collection(GameStateCollection.Name)]

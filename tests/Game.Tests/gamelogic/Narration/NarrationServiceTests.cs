@@ -3,13 +3,13 @@ using Delve.Events.Definitions;
 using Delve.Narration.Definitions;
 using Delve.Narration.Services;
 using Engine.Diagnostics;
-using Game.Tests.Core.Events;
-using Game.Tests.Core.Services;
-using Game.Tests.Gamelogic.GameLogics;
+using Game.Tests.core.Events;
+using Game.Tests.core.Services;
+using Game.Tests.gamelogic.GameLogics;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Gamelogic.Narration;
+namespace Game.Tests.gamelogic.Narration;
 
 /// <summary>Dialogs set up, started, paced shot by shot and ended by the narration service, frame by frame.</summary>
 [Collection(GameStateCollection.Name)]

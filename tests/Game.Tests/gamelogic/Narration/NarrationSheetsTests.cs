@@ -1,6 +1,6 @@
 using Delve.Narration.Definitions;
 
-namespace Game.Tests.Gamelogic.Narration;
+namespace Game.Tests.gamelogic.Narration;
 
 /// <summary>What the narration sheets build when they load.</summary>
 public sealed class NarrationSheetsTests

@@ -12,13 +12,13 @@ using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The node driver's run started from a spawn node of the berserker: he enters the first room with his gear and his skill hits.</summary>
 [Collection(GameStateCollection.Name)]

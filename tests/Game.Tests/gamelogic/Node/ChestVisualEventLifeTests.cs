@@ -4,11 +4,11 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.GameLogics.NodeScripts;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The room keeps the chest's visual-event source: once the chest is gone, its events play on no one.</summary>
 [Collection(GameStateCollection.Name)]

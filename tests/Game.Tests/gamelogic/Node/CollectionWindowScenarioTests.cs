@@ -2,10 +2,10 @@ using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Engine.Input;
 using Engine.GarbageCollection;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// With a collection budget set, as the program sets it, a room plays without stopping for a collection: its window

@@ -13,13 +13,13 @@ using Delve.UI.Menu.LevelUp;
 using Delve.WorldMap.Definitions;
 using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// The berserker unlocked in play: his gear found in a run places him on a fight ahead, his node is his fight,

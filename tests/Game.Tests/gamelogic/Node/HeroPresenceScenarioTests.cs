@@ -2,11 +2,11 @@ using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// A save whose hero was left unhittable (a death's status, the victory pose): the next fight room starts him

@@ -5,10 +5,10 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The shipped hub played headless: its gate opens once the hub is built, and the hero at the gate opens the spawn map.</summary>
 [Collection(GameStateCollection.Name)]

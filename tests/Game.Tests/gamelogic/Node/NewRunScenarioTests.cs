@@ -4,12 +4,12 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
 using Delve.UI.HUD;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// Two runs played from the hub by keys, the first won room by room to a level-up and then lost: the HUD's level

@@ -17,13 +17,13 @@ using Delve.VisualEvents;
 using Delve.VisualEvents.System;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using TrapForm = Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator.CombatFormSourceTrapParameter;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The level build's traps, loading bar, hero parameters and pet, and the end-of-room chest's visual events, on the booted hub.</summary>
 [Collection(GameStateCollection.Name)]

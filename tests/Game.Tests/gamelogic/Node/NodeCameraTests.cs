@@ -6,10 +6,10 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Physics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The node camera on the booted hub: start views, the way back, the hub's zones.</summary>
 [Collection(GameStateCollection.Name)]

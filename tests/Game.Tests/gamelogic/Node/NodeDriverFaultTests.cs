@@ -13,12 +13,12 @@ using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The node driver's handling of partial content and failing rewards, on the booted hub.</summary>
 [Collection(GameStateCollection.Name)]

@@ -13,10 +13,10 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The node drivers of a booted game: the one being played, the way into a node of the sample run, and its rooms played.</summary>
 internal static class NodeDrivers

@@ -15,10 +15,10 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.Visual;
 using Engine.Host;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The node driver's steps on the shipped sample run: what a release leaves, what a start asks of the host, a room's win and rewards, a death's figures.</summary>
 [Collection(GameStateCollection.Name)]

@@ -15,11 +15,11 @@ using Delve.UI.Menu.LevelUp;
 using Delve.UI.Data.Menu;
 using Delve.Trinkets;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The reward and boss-trophies menus as the node driver fills and answers them, on the booted hub.</summary>
 [Collection(GameStateCollection.Name)]

@@ -13,10 +13,10 @@ using Delve.UI.Menu.LevelUp;
 using Delve.Rewards.Definitions;
 using Delve.Trinkets;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The shipped sample run played headless: hub, spawn map, hero spawn node, two kill-all rooms, the win and a death.</summary>
 [Collection(GameStateCollection.Name)]

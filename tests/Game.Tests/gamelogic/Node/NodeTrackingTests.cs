@@ -6,12 +6,12 @@ using Delve.Events.Entity;
 using DelveBarrow.Stats;
 using Engine.Host;
 using Engine.SceneGraph;
-using Game.Tests.Combat;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
+using Game.Tests.combat;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>What the booted hub's driver reports to analytics, read back from the analytics file.</summary>
 [Collection(GameStateCollection.Name)]

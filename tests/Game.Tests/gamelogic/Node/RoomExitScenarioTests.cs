@@ -6,10 +6,10 @@ using Delve.EntitySystem;
 using Delve.Events.Entity;
 using Delve.GameLogics.NodeScripts;
 using Engine.Timing;
-using Game.Tests.Combat.Effects;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
+using Game.Tests.combat.Effects;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The hero leaving a won room of the shipped run, played headless.</summary>
 [Collection(GameStateCollection.Name)]

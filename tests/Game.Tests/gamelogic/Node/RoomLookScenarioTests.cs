@@ -5,12 +5,12 @@ using Delve.UI.HUD;
 using Delve.WorldMap.DataSheets;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// Every node is drawn in its own look (the camera's background, the ambient light and the fog of its preset

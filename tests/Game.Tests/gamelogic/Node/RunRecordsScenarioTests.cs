@@ -5,11 +5,11 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Engine.Timing;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>
 /// A first run lost in its first room, played from the hub by keys: the defeat screen's figures are those of the run

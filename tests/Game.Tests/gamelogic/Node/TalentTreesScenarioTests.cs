@@ -8,11 +8,11 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Talents;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The shipped talents: the hub's menu shows both trees, a click with Enter and the mouse buy in the second, and the next run starts with it.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,10 +2,10 @@ using System.Numerics;
 using Delve.Content.Nodes;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node;
 
 /// <summary>The first room's waves, played from the hub: a wave never comes on top of the hero.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.Quests.Datasheets;
 using Delve.Quests.Triggers;
 using Delve.Quests.Validators;
 
-namespace Game.Tests.Gamelogic.Quests;
+namespace Game.Tests.gamelogic.Quests;
 
 /// <summary>How validators turn increments into stored progress, and the arithmetic of the triggers.</summary>
 public sealed class QuestValidatorsTests

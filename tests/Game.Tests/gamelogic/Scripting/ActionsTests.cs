@@ -5,9 +5,9 @@ using Delve.Scripting.Conditions;
 using Delve.Scripting.Definitions;
 using Delve.Scripting.Values;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 // Its warnings go to the shared log that other tests capture, so it runs apart from them.
 [Collection(GameStateCollection.Name)]

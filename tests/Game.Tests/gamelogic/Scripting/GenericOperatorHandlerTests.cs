@@ -1,8 +1,8 @@
 using Delve.Scripting.Objectives;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GenericOperatorHandlerTests

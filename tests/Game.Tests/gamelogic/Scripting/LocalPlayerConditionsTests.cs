@@ -1,9 +1,8 @@
 using Delve.EntitySystem;
 using Delve.Scripting.Conditions;
 using Delve.Scripting.Definitions;
-using Game.Tests.Core.Services;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 /// <summary>Conditions on the local player.</summary>
 [Collection(GameStateCollection.Name)]

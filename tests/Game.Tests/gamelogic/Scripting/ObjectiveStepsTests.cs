@@ -9,7 +9,7 @@ using Engine.Hosting;
 using Engine.SceneGraph;
 using Engine.Scripting;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ObjectiveStepsTests : IDisposable

@@ -7,7 +7,7 @@ using Delve.Scripting.Conditions.GameProgressionKeys;
 using Delve.Scripting.Definitions;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 public sealed class ProgressionConditionsTests
 {

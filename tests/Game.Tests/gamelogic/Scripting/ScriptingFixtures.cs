@@ -2,7 +2,7 @@ using Delve.GameLogics.Definitions;
 using Delve.GameLogics.Services;
 using Delve.Scripting.Definitions;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 /// <summary>A game-logic service that keeps integer variables per logic and records what it is asked.</summary>
 internal sealed class FakeGameLogicService : IGameLogicService

@@ -4,7 +4,7 @@ using Delve.Scripting.Definitions;
 using Delve.Scripting.Values;
 using Engine.Scripting;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 public sealed class ValuesAndConditionsTests
 {

@@ -7,7 +7,7 @@ using Engine.Hosting;
 using Engine.SceneGraph;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Gamelogic.Scripting;
+namespace Game.Tests.gamelogic.Scripting;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VisualScriptingNodesTests : IDisposable

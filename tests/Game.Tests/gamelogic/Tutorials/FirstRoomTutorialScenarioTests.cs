@@ -13,12 +13,12 @@ using Delve.UI.Menu;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>
 /// A new profile's first run, played headless from the start screen to the first fight room by a scripted player: the

@@ -8,12 +8,12 @@ using Delve.Tutorials.Services;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Prefs;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>The shipped sample tutorial, driven by the profile events as the game drives it.</summary>
 [Collection(GameStateCollection.Name)]

@@ -12,7 +12,7 @@ using Engine.Hosting;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TutorialDefinitionTests : IDisposable

@@ -10,9 +10,9 @@ using Engine.Mathematics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>Steps, conditions and lookups that reach the node driver, with a recording driver in the scene.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,9 +1,9 @@
 using Delve.PlayerProfile.DataSheets;
 using Delve.Tutorials.Definitions;
-using Game.Tests.Stubs;
+using Game.Tests.profile;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 internal sealed class ProfileStub : ProfileServiceStub
 {

@@ -4,9 +4,9 @@ using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Delve.UI.HUD;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>The shipped game in the hub with its node driver, whose return-to-main-menu handler undoes tutorial changes.</summary>
 [Collection(GameStateCollection.Name)]

@@ -6,11 +6,11 @@ using Delve.Tutorials.Services;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Prefs;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TutorialServiceTests : IDisposable

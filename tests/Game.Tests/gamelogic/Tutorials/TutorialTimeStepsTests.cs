@@ -6,9 +6,9 @@ using Engine.Curves;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Game.Tests.core.Helpers;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>Time-control steps against the real time manager, and the trigger wait.</summary>
 [Collection(GameStateCollection.Name)]

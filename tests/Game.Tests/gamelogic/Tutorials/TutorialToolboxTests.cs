@@ -7,9 +7,9 @@ using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Engine.Diagnostics;
-using Game.Tests.Entities.Physics;
+using Game.Tests.entities.Physics;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>The flow blackboard, the finders and the entity and player steps, on real pooled entities.</summary>
 [Collection(GameStateCollection.Name)]

@@ -8,9 +8,9 @@ using Delve.Tutorials.Steps.UiAnimation;
 using Delve.Tutorials.Triggers;
 using Delve.UI;
 using Delve.Framework.GUIAnimation;
-using Game.Tests.Entities.Physics;
+using Game.Tests.entities.Physics;
 
-namespace Game.Tests.Gamelogic.Tutorials;
+namespace Game.Tests.gamelogic.Tutorials;
 
 /// <summary>The player's action trigger on a real entity's events, and the animation players.</summary>
 [Collection(GameStateCollection.Name)]

@@ -4,11 +4,11 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.Inputs.Actions;
-using Game.Tests.Entities.Components.Control;
-using Game.Tests.Input.Controllers;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
+using Game.Tests.input.Controllers;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Input.Actions;
+namespace Game.Tests.input.Actions;
 
 public sealed class ActionDisplacementControllerTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Inputs;
 using Delve.Inputs.User;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>A controllable of every kind a controller talks to, writing each command it gets into a journal.</summary>
 internal sealed class CommandJournal : IMoveControllable, ISwipeControllable, IDashControllable, IActionControllable, IPathControllable,

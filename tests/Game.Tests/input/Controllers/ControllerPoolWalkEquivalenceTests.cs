@@ -1,6 +1,6 @@
 using Delve.Inputs;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>
 /// The pool's frame update, with controllers that dispose themselves or others, take new ones from the pool, turn

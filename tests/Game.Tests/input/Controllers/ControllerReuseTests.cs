@@ -1,8 +1,8 @@
 using System.Numerics;
 using Delve.Inputs;
-using Game.Tests.Entities;
+using Game.Tests.entities;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ControllerReuseTests

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Inputs;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ControllerTests

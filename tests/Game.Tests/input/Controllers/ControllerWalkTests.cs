@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Inputs;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>A command reaches the controllables linked when it is sent, minus those its calls unlink on the way.</summary>
 [Collection(GameStateCollection.Name)]

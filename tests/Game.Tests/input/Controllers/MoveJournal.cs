@@ -1,8 +1,8 @@
 using System.Numerics;
 using Delve.Inputs;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>A movable that writes what it is told into a journal, and may run a callback when moved.</summary>
 internal sealed class MoveJournal : IMoveControllable

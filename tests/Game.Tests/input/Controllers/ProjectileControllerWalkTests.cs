@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Inputs;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>
 /// The projectile controller reaches a lone movable once for its move and its look: whatever the move does to the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Delve.Inputs;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Input.Controllers;
+namespace Game.Tests.input.Controllers;
 
 /// <summary>
 /// The projectile controller's step against the two-lookup step it replaced, over seeded random lives in which

@@ -3,7 +3,7 @@ using Delve.Inputs.Maps;
 using Delve.Inputs.User;
 using Engine.Input;
 
-namespace Game.Tests.Input.Maps;
+namespace Game.Tests.input.Maps;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionMapTests : UserInputFixture

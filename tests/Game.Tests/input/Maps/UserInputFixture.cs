@@ -3,9 +3,9 @@ using Delve.Framework.Utils;
 using Delve.Inputs;
 using Delve.Inputs.User;
 using Engine.Input;
-using Game.Tests.Input.Controllers;
+using Game.Tests.input.Controllers;
 
-namespace Game.Tests.Input.Maps;
+namespace Game.Tests.input.Maps;
 
 /// <summary>A fresh input platform with the virtual device and a user-controller manager over the shipped asset, with one journalled hero.</summary>
 public abstract class UserInputFixture : IDisposable

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 
-namespace Game.Tests.Input.OnScreen;
+namespace Game.Tests.input.OnScreen;
 
 [Collection(GameStateCollection.Name)]
 public sealed class OnScreenControlsTests : IDisposable

@@ -5,9 +5,9 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Input.Pointers;
+namespace Game.Tests.input.Pointers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GestureTests : IDisposable

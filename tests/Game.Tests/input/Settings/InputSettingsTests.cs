@@ -3,10 +3,10 @@ using Delve.Framework.Utils;
 using Delve.Inputs;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Input.Settings;
+namespace Game.Tests.input.Settings;
 
 [Collection(GameStateCollection.Name)]
 public sealed class InputSettingsTests : IDisposable

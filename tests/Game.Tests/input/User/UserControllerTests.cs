@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Framework.Utils;
 using Delve.Inputs.User;
-using Game.Tests.Input.Controllers;
+using Game.Tests.input.Controllers;
 
-namespace Game.Tests.Input.User;
+namespace Game.Tests.input.User;
 
 [Collection(GameStateCollection.Name)]
 public sealed class UserControllerTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.Inputs;
 using Engine.Input;
 
-namespace Game.Tests.Input.Virtual;
+namespace Game.Tests.input.Virtual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VirtualUITests : IDisposable

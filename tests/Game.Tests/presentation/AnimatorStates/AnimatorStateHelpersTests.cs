@@ -3,9 +3,9 @@ using Delve.Framework.Animation;
 using Delve.Visual;
 using Engine.Animation;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.AnimatorStates;
+namespace Game.Tests.presentation.AnimatorStates;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AnimatorStateHelpersTests : IDisposable

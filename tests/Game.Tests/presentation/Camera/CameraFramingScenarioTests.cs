@@ -4,10 +4,10 @@ using Delve.CameraSystem.Definitions;
 using Delve.Content.Nodes;
 using Delve.EntitySystem;
 using Delve.GameLogics.NodeScripts;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 /// <summary>The framing while the hero walks a room played from the hub by keys.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using Delve.DelveRandom.Definitions;
 using Delve.Tables.Definitions;
 using Delve.CameraSystem;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 public sealed class CameraHubTests
 {

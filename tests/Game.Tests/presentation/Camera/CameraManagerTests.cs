@@ -9,7 +9,7 @@ using Engine.Diagnostics;
 using Game.Tests.core.Helpers;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CameraManagerTests : HeadlessSceneTest

@@ -8,9 +8,9 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 /// <summary>The game booted headless into its test room: the camera follows the hero, shakes and tints the screen edges.</summary>
 [Collection(GameStateCollection.Name)]

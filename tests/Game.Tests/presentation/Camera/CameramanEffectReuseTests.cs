@@ -4,10 +4,10 @@ using Delve.CameraSystem.Dynamics;
 using Delve.Framework.Utils;
 using Delve.Time;
 using Game.Tests.core.Helpers;
-using Game.Tests.Entities;
+using Game.Tests.entities;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CameramanEffectReuseTests : HeadlessSceneTest

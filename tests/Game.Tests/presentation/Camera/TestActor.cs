@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.CameraSystem.Definitions;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 /// <summary>An actor the camera tests place and turn by hand.</summary>
 internal sealed class TestActor : ICameraActor

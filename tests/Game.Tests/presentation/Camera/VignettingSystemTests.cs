@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 
-namespace Game.Tests.Presentation.Camera;
+namespace Game.Tests.presentation.Camera;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VignettingSystemTests : HeadlessSceneTest

@@ -7,9 +7,9 @@ using Engine.Host;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Graphics;
+namespace Game.Tests.presentation.Graphics;
 
 /// <summary>The graphics tier and the see-through marker in the booted game.</summary>
 [Collection(GameStateCollection.Name)]

@@ -11,10 +11,10 @@ using Engine.Rendering.Pipeline;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Game.Tests.core.Helpers;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Presentation.Graphics;
+namespace Game.Tests.presentation.Graphics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GraphicsServiceSettingsTests : HeadlessSceneTest

@@ -1,9 +1,8 @@
 using Delve.DelveRandom.Definitions;
 using Delve.Sound;
 using Engine.Audio;
-using Game.Tests.Core.Services;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ClipProviderTests : IDisposable

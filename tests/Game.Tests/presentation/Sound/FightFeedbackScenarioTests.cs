@@ -15,9 +15,9 @@ using Delve.VisualEvents;
 using Engine.Audio;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 /// <summary>
 /// The game booted headless into its room on the shipped sheets, no asset authored: every moment of a fight is heard

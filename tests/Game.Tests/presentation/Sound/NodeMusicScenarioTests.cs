@@ -2,11 +2,11 @@ using Delve.ContentAuthoring;
 using Delve.Processes;
 using Delve.Sound;
 using Engine.Audio;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 /// <summary>The shipped run played headless from the start screen: each node plays its own music, cross faded from the last.</summary>
 [Collection(GameStateCollection.Name)]

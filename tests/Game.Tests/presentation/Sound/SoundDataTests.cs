@@ -3,11 +3,10 @@ using Delve.Sound;
 using Engine.Audio;
 using Engine.Curves;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundDataTests : IDisposable

@@ -13,12 +13,12 @@ using Engine.Audio;
 using Engine.Routines;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Stubs;
+using Game.Tests.data.Sheets;
+using Game.Tests.profile;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundManagerLogicTests : IDisposable

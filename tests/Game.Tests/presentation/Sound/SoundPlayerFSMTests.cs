@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundPlayerFSMTests : IDisposable

@@ -5,10 +5,10 @@ using Engine.Audio;
 using Engine.SceneGraph;
 using Engine.Scripting;
 using Engine.Timing;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 /// <summary>The game booted headless on its shipped sound content, heard through a recording backend.</summary>
 [Collection(GameStateCollection.Name)]

@@ -5,10 +5,10 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 /// <summary>
 /// A fresh headless world with a recording (silent) audio backend, a sound configuration built in code, and a

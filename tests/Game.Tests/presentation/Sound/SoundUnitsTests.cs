@@ -7,7 +7,7 @@ using Engine.Routines;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundUnitsTests : IDisposable

@@ -2,7 +2,7 @@ using Delve.Sound;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.Sound;
+namespace Game.Tests.presentation.Sound;
 
 public sealed class SoundsDictionaryTests
 {

@@ -4,7 +4,7 @@ using Engine.Timing;
 using Game.Tests.core.Helpers;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Time;
+namespace Game.Tests.presentation.Time;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TimeControlManagerTests : HeadlessSceneTest

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Time;
+namespace Game.Tests.presentation.Time;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TimeManagerTests : IDisposable

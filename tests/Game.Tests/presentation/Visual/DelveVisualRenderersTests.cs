@@ -2,9 +2,9 @@ using Delve.Visual;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DelveVisualRenderersTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Visual;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DelveVisualTests : IDisposable

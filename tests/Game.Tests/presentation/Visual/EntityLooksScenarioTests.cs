@@ -8,9 +8,9 @@ using Delve.Visual;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 /// <summary>The game booted headless into its test room: the hero and the patrol wear their placeholder looks and breathe.</summary>
 [Collection(GameStateCollection.Name)]

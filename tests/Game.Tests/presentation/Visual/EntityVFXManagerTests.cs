@@ -5,9 +5,9 @@ using Engine.Curves;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVFXManagerTests : IDisposable

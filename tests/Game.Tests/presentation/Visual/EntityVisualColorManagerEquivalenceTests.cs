@@ -7,9 +7,9 @@ using Engine.Routines;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 /// <summary>
 /// The blinks, stepped by one driver with reused records, against the earlier form (a routine per renderer and a

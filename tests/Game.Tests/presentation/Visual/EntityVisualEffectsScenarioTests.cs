@@ -11,9 +11,9 @@ using Engine.Audio;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 /// <summary>The game booted headless into its room: the shipped attack and hit events lay decals, flash and throw sparks.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,9 +3,9 @@ using Delve.Framework.Utils;
 using Delve.Visual;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualFormManagerTests : IDisposable

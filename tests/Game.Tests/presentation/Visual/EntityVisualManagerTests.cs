@@ -15,12 +15,12 @@ using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualManagerTests : IDisposable

@@ -4,10 +4,10 @@ using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.GameLogics.NodeScripts;
 using Engine.Rendering;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 /// <summary>
 /// A first room fought out from the hub by keys: the fallen sink into the floor and are gone, and the next room's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.Visual;
 using Engine.Curves;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 public sealed class TransformAnimationTests
 {

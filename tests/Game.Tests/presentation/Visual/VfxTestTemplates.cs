@@ -2,7 +2,7 @@ using Delve.Visual.Runtime;
 using Engine.Effects;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 /// <summary>Effect templates for tests: a root with one or more one-shot particle systems, baked unless asked not to be.</summary>
 internal static class VfxTestTemplates

@@ -3,7 +3,7 @@ using Delve.Visual;
 using Engine.Curves;
 using Engine.Mathematics;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 public sealed class VisualFormDataTests
 {

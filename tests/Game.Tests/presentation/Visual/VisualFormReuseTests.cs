@@ -1,9 +1,9 @@
 using System.Numerics;
 using Delve.Visual;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Presentation.Visual;
+namespace Game.Tests.presentation.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VisualFormReuseTests : IDisposable

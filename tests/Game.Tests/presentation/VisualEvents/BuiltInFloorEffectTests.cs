@@ -5,7 +5,7 @@ using Engine.Mathematics;
 using BuiltIn = Delve.VisualEvents.VisualEventFloorSettings.BuiltInEffect;
 using Shape = Delve.Visual.VisualFormData.FormShape;
 
-namespace Game.Tests.Presentation.VisualEvents;
+namespace Game.Tests.presentation.VisualEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BuiltInFloorEffectTests : IDisposable

@@ -3,7 +3,7 @@ using Delve.Visual;
 using Delve.VisualEvents;
 using Engine.Mathematics;
 
-namespace Game.Tests.Presentation.VisualEvents;
+namespace Game.Tests.presentation.VisualEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VisualEventDefinitionsTests

@@ -5,13 +5,13 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.VisualEvents;
+namespace Game.Tests.presentation.VisualEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VisualEventManagerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
-    private readonly Core.Services.LogCapture m_log = new();
+    private readonly core.Services.LogCapture m_log = new();
     private readonly VisualEventManager m_manager;
 
     public VisualEventManagerTests()

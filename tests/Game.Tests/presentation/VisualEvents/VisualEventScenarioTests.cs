@@ -12,10 +12,10 @@ using Delve.VisualEvents.System;
 using Delve.Visual.Animations;
 using Engine.Audio;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Presentation.VisualEvents;
+namespace Game.Tests.presentation.VisualEvents;
 
 /// <summary>The game booted headless into its room, playing the shipped visual events on its hero and patrol.</summary>
 [Collection(GameStateCollection.Name)]

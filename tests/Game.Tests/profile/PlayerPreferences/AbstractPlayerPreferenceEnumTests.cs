@@ -2,7 +2,7 @@ using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Profile.PlayerPreferences;
+namespace Game.Tests.profile.PlayerPreferences;
 
 public sealed class AbstractPlayerPreferenceEnumTests
 {

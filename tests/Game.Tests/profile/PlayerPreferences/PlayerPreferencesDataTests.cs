@@ -1,6 +1,6 @@
 using Delve.PlayerPreferences.DataSheets;
 
-namespace Game.Tests.Profile.PlayerPreferences;
+namespace Game.Tests.profile.PlayerPreferences;
 
 public sealed class PlayerPreferencesDataTests
 {

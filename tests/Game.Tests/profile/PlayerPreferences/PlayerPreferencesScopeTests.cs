@@ -2,10 +2,9 @@ using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerProfile.Services;
 using Engine.Prefs;
-using Game.Tests.Stubs;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Profile.PlayerPreferences;
+namespace Game.Tests.profile.PlayerPreferences;
 
 /// <summary>Preference values by scope: the device store, the account document and the current save.</summary>
 [Collection(GameStateCollection.Name)]

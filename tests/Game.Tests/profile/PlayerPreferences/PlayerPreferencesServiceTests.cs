@@ -2,10 +2,9 @@ using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerPreferences.Services;
 using Engine.Diagnostics;
-using Game.Tests.Stubs;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Profile.PlayerPreferences;
+namespace Game.Tests.profile.PlayerPreferences;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PlayerPreferencesServiceTests : IDisposable

@@ -1,17 +1,16 @@
 using Delve.PlayerPreferences.DataSheets;
 using Delve.StrovaSdkWrapper.DataSheets;
-using Game.Tests.Core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Profile.PlayerPreferences;
+namespace Game.Tests.profile.PlayerPreferences;
 
 /// <summary>The shipped preference and conflict texts: every one has its line in each language.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ShippedProfileContentTests : IDisposable
 {
-    private readonly Stubs.ProfileTestContext m_context = new(withWrapper: false);
+    private readonly ProfileTestContext m_context = new(withWrapper: false);
 
     public void Dispose() => m_context.Dispose();
 

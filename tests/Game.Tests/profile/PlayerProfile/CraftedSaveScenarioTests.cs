@@ -4,10 +4,10 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Services;
 using Delve.UI;
 using Delve.UI.Menu;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.Profile.PlayerProfile;
+namespace Game.Tests.profile.PlayerProfile;
 
 /// <summary>
 /// A save changed where the game never writes what it holds, given to the shipped start with Play pressed: the hub

@@ -4,9 +4,8 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Services;
 using Delve.Trinkets;
 using Engine.Diagnostics;
-using Game.Tests.Stubs;
 
-namespace Game.Tests.Profile.PlayerProfile;
+namespace Game.Tests.profile.PlayerProfile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable

@@ -1,7 +1,7 @@
 using Delve.PlayerProfile.DataSheets;
 using Quill.DataSheets;
 
-namespace Game.Tests.Profile.PlayerProfile;
+namespace Game.Tests.profile.PlayerProfile;
 
 /// <summary>The profile's counters by table, category and name, and their save form.</summary>
 public sealed class GameProgressionTests

@@ -6,9 +6,8 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.Host;
-using Game.Tests.Stubs;
 
-namespace Game.Tests.Profile.StrovaSdkWrapper;
+namespace Game.Tests.profile.StrovaSdkWrapper;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StrovaSdkWrapperServiceTests : IDisposable

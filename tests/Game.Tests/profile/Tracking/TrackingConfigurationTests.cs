@@ -1,10 +1,9 @@
 using System.Reflection;
 using Delve.Tracking.Definitions;
 using Engine.Host;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Stubs;
+using Game.Tests.data.Sheets;
 
-namespace Game.Tests.Profile.Tracking;
+namespace Game.Tests.profile.Tracking;
 
 /// <summary>
 /// The authored event description must say what the event operations do: the operation of each event, its arguments

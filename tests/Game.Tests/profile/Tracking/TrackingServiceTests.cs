@@ -2,9 +2,8 @@ using System.Reflection;
 using Delve.Tracking.Definitions;
 using Delve.Tracking.Services;
 using Engine.Host;
-using Game.Tests.Stubs;
 
-namespace Game.Tests.Profile.Tracking;
+namespace Game.Tests.profile.Tracking;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrackingServiceTests : IDisposable

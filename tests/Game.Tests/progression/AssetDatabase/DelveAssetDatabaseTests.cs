@@ -2,9 +2,9 @@ using Delve.DataSheets.Accessors;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.UI;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Progression.AssetDatabase;
+namespace Game.Tests.progression.AssetDatabase;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DelveAssetDatabaseTests : IDisposable

@@ -8,12 +8,12 @@ using Delve.GameLogics.Definitions;
 using Delve.GameLogics.Services;
 using Delve.Scripting.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Context;
+namespace Game.Tests.progression.Context;
 
 /// <summary>The gameplay context of a loaded save and the configuration service's front of the store.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,6 +1,6 @@
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Progression.Equipment;
+namespace Game.Tests.progression.Equipment;
 
 public sealed class ActionRawDataTests
 {

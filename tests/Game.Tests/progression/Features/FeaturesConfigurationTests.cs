@@ -1,6 +1,6 @@
 using Delve.DataSheets.Utils;
 
-namespace Game.Tests.Progression.Features;
+namespace Game.Tests.progression.Features;
 
 public sealed class FeaturesConfigurationTests
 {

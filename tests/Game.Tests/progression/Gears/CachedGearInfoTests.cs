@@ -3,11 +3,11 @@ using Delve.GearSystem;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CachedGearInfoTests : IDisposable

@@ -3,7 +3,7 @@ using Delve.GearSystem;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 public sealed class EquipmentInterpretersTests
 {

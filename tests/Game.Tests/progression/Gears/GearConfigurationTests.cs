@@ -1,8 +1,8 @@
 using Delve.GearSystem;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GearConfigurationTests : IDisposable

@@ -2,7 +2,7 @@ using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GearDatabaseTests : IDisposable

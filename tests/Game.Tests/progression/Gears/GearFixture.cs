@@ -1,10 +1,10 @@
 using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Delve.GearSystem.Generators;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 /// <summary>
 /// Gear sheets in memory: a weapon, a shield and an armour slot with one type each (the weapon's default playstyle

@@ -7,7 +7,7 @@ using Quill.DataSheets.Definitions;
 using Buff = Delve.GearSystem.GearBuffGenerators.Configurations;
 using Incl = Delve.GearSystem.Generators;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GearGenerationConfigurationTests : IDisposable

@@ -6,7 +6,7 @@ using Delve.Stats.StatisticBuffsGenerators;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GearGenerationInterpreterSystemTests : IDisposable

@@ -7,7 +7,7 @@ using Delve.Stats.StatisticBuffsGenerators;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 /// <summary>Records the perks it is asked for and names them in order.</summary>
 public sealed class RecordingActionGenerator : ActionGenerator

@@ -1,10 +1,10 @@
 using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 public sealed class DerivedGear : Gear
 {

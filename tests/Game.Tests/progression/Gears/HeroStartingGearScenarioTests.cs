@@ -5,10 +5,10 @@ using Delve.EntitySystem.Definitions;
 using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Gears;
+namespace Game.Tests.progression.Gears;
 
 /// <summary>The game booted headless: the hero made with <c>CreatePlayer</c> from the shipped sheets wears its starting gear.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,6 +1,6 @@
 using Delve.Leveling;
 
-namespace Game.Tests.Progression.Leveling;
+namespace Game.Tests.progression.Leveling;
 
 public sealed class LevelingConfigurationTests
 {

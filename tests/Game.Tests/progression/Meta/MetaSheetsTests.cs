@@ -11,10 +11,10 @@ using Delve.MetaGame.Pets;
 using Delve.UI.Definitions;
 using Engine.Curves;
 using Engine.Mathematics;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Meta;
+namespace Game.Tests.progression.Meta;
 
 /// <summary>The meta sheets read from a store: their caches, look-ups and failures.</summary>
 [Collection(GameStateCollection.Name)]

@@ -9,14 +9,14 @@ using Delve.UI.Definitions;
 using DelveBarrow.Stats;
 using Engine.IO;
 using Delve.ContentAuthoring;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Meta;
+namespace Game.Tests.progression.Meta;
 
 /// <summary>The shipped meta sheets as copied beside the tests: what game code names is there, and every text has its line.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,8 +2,8 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.Rewards.Definitions;
 using Delve.Shop.DataSheets;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Delve.Tables.Definitions;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
@@ -11,7 +11,7 @@ using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>The heal reward on the shipped sheets: the hero's reward action heals him by its share of his maximum health.</summary>
 [Collection(GameStateCollection.Name)]

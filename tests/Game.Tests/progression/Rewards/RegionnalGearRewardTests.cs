@@ -7,10 +7,10 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>Regional gear drawn from the shipped region and hero, on a node whose category names a slot.</summary>
 [Collection(GameStateCollection.Name)]

@@ -7,10 +7,10 @@ using Delve.Rewards.Definitions;
 using Delve.Rewards.Services;
 using Delve.Trophies.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RewardKindsTests : IDisposable

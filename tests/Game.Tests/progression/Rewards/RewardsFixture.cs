@@ -16,14 +16,14 @@ using Delve.PlayerProfile.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.Tables.Definitions;
 using Delve.Trophies.Definitions;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components;
-using Game.Tests.Progression.Stats;
-using Game.Tests.Stubs;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
+using Game.Tests.profile;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>
 /// Heroes with a real wallet, statistics, trinkets and trophies, a gear slot that records what it equips, a
@@ -67,7 +67,7 @@ public sealed class RewardsFixture : IDisposable
 
     public PlayerProfileData Profile => Context.Gameplay.Player!;
 
-    public Core.Services.LogCapture Log => m_entities.Log;
+    public core.Services.LogCapture Log => m_entities.Log;
 
     public EntityFactory Factory => m_entities.Factory;
 

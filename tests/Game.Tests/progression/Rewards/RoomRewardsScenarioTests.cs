@@ -12,7 +12,7 @@ using Delve.Talents.Definitions;
 using Delve.Tables.Definitions;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>A room's rewards from the loot table to the hero's wallet and gear, and a talent bought and refunded.</summary>
 [Collection(GameStateCollection.Name)]

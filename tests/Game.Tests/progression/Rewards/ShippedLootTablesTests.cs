@@ -2,12 +2,12 @@ using Delve.ContentAuthoring;
 using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Trinkets;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>The shipped loot tables of rooms, elites and the boss, drawn in the booted game.</summary>
 [Collection(GameStateCollection.Name)]

@@ -11,12 +11,12 @@ using Delve.Trinkets;
 using Delve.Trophies.Definitions;
 using Engine.Diagnostics;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>The shipped reward and economy sheets, read by the game's own look-ups.</summary>
 [Collection(GameStateCollection.Name)]

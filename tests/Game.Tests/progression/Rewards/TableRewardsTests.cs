@@ -9,7 +9,7 @@ using Delve.Trinkets;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TableRewardsTests : IDisposable

@@ -9,11 +9,11 @@ using Delve.Shop.Interpreters;
 using Delve.Tables.Definitions;
 using Delve.UI.Definitions.Data;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Progression.Shop;
+namespace Game.Tests.progression.Shop;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ShopAndBlacksmithTests : IDisposable
@@ -29,7 +29,7 @@ public sealed class ShopAndBlacksmithTests : IDisposable
     [Fact]
     public void A_shop_draws_its_trades_once_each_and_prices_them_from_their_goods()
     {
-        using var fixture = new Game.Tests.Progression.Rewards.RewardsFixture();
+        using var fixture = new Game.Tests.progression.Rewards.RewardsFixture();
         ShopTradeDataBase.DefaultConfiguration = new ShopTradeDataBase
         {
             TradesPool = new[]
@@ -37,7 +37,7 @@ public sealed class ShopAndBlacksmithTests : IDisposable
                 new ShopTrade
                 {
                     ShopTradeId = new ShopTradeId("Coins"),
-                    ItemToBuy = Game.Tests.Progression.Rewards.RewardsFixture.Coins(5),
+                    ItemToBuy = Game.Tests.progression.Rewards.RewardsFixture.Coins(5),
                     PaymentItem = new DynamicCurrencyReward { Currency = new CurrencyId("Scrap"), Formula = new OtherTradeSideAmountInterpreter() },
                 },
                 new ShopTrade

@@ -2,7 +2,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// A kept read of a modified value against the plain one, over random changes made through every way of reaching

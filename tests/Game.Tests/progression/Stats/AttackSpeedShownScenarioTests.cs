@@ -9,11 +9,11 @@ using Delve.UI.ComponentData;
 using Delve.UI.Utils;
 using Delve.UI.Utils.Statistics;
 using DelveBarrow.Stats;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// A run's hero with the shipped sources of quicker blows: the attack speed his statistics show is the sum of the

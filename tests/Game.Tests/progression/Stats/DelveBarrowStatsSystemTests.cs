@@ -1,9 +1,9 @@
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DelveBarrowStatsSystemTests : IDisposable

@@ -6,10 +6,10 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Engine.SceneGraph;
 using Delve.ContentAuthoring;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>The game booted headless: the hero's statistics come from the shipped configuration, buffs and saves act on them.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// A kept read of a modified value stands until the statistics say a layer changed: statistics made every way

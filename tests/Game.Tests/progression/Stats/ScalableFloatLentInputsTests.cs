@@ -5,10 +5,10 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
-using Game.Tests.Combat;
+using Game.Tests.combat;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// A scaled read hands its formula a lent one-input array: it reads as with a new array, a formula that reads

@@ -8,7 +8,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SharedSerializedStatisticsTests : IDisposable

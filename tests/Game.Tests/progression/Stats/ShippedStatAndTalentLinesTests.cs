@@ -4,7 +4,7 @@ using DelveBarrow.Stats;
 using Quill.DataSheets;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>The names and descriptions that the statistics screens, the level-up cards and the talent nodes show have their lines in each language.</summary>
 public sealed class ShippedStatAndTalentLinesTests

@@ -4,13 +4,13 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.IO;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 using IDataSheetManager = Quill.DataSheets.Definitions.IDataSheetManager;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>The statistics configuration as shipped, read back from disk and run by the stats system.</summary>
 [Collection(GameStateCollection.Name)]

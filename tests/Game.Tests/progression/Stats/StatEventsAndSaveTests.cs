@@ -2,10 +2,10 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.Stats.Core;
 using Delve.Stats.Core.StatEvents;
 using DelveBarrow.Stats;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>Current health kept in ratio to maximum health by a listener, and saves that strip modifiers.</summary>
 [Collection(GameStateCollection.Name)]

@@ -6,7 +6,7 @@ using Delve.Tables.Definitions;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StatisticBuffGeneratorsTests : IDisposable

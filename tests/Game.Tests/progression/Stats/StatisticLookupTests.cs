@@ -3,7 +3,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>A read through a kept lookup against the plain read, over random edits of everything a read depends on.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,7 +1,7 @@
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>Layers made when first asked for answer as layers made up front did, over random work.</summary>
 public sealed class StatisticModifierLayersEquivalenceTests

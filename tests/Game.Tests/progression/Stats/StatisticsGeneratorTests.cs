@@ -4,10 +4,10 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using DelveBarrow.Stats.Generator.Tasks;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>Generated statistics: parameters with defaults, variables, tasks in order, references and base statistics.</summary>
 [Collection(GameStateCollection.Name)]

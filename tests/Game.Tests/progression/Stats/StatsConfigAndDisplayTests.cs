@@ -1,10 +1,10 @@
 using Delve.InterpreterSystem.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>The game's configuration answers every statistic; displays format values as menus show them.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// A stats system of the process over a small configuration: two layers ("Gear", "Buffs"); hit points bounded by

@@ -1,7 +1,7 @@
 using DelveBarrow.Stats;
 using Engine.Hosting;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StatsSystemQuietFrameTests : IDisposable

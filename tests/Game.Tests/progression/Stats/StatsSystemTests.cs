@@ -2,10 +2,10 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StatsSystemTests : IDisposable

@@ -2,7 +2,7 @@ using Delve.EntitySystem.Components.Statistics;
 using DelveBarrow.Stats;
 using Engine.Hosting;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>
 /// The system's frame walk against a small copy of the walk that visited the whole set every frame, over random

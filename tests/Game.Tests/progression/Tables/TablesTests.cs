@@ -2,9 +2,9 @@ using Delve.DelveRandom.Definitions;
 using Delve.Scripting.Definitions;
 using Delve.Tables.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Progression.Tables;
+namespace Game.Tests.progression.Tables;
 
 /// <summary>Draws of every table kind: their order of random use, their conditions and their limits.</summary>
 [Collection(GameStateCollection.Name)]

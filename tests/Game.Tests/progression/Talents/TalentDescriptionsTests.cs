@@ -1,11 +1,11 @@
 using Delve.Talents.Datasheets;
 using Engine.Diagnostics;
 using Engine.Mathematics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Progression.Talents;
+namespace Game.Tests.progression.Talents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TalentDescriptionsTests : IDisposable

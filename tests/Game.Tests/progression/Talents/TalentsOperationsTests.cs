@@ -5,11 +5,11 @@ using Delve.Talents;
 using Delve.Talents.Datasheets;
 using Delve.Talents.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Progression.Rewards;
+using Game.Tests.progression.Rewards;
 using Quill.DataSheets.Definitions;
-using TalentsSheet = Game.Tests.Progression.Rewards.Talents;
+using TalentsSheet = Game.Tests.progression.Rewards.Talents;
 
-namespace Game.Tests.Progression.Talents;
+namespace Game.Tests.progression.Talents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TalentsOperationsTests : IDisposable

@@ -2,9 +2,9 @@ using Delve.Framework.Utils;
 using Delve.Tables.Definitions;
 using Delve.Trinkets;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Progression.Trinkets;
+namespace Game.Tests.progression.Trinkets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrinketGeneratorTests : IDisposable

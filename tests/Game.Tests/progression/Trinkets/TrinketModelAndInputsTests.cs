@@ -12,7 +12,7 @@ using DelveBarrow.Stats;
 using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Trinkets;
+namespace Game.Tests.progression.Trinkets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrinketModelAndInputsTests : IDisposable

@@ -1,7 +1,7 @@
 using Delve.Trinkets;
 using Quill.DataSheets;
 
-namespace Game.Tests.Progression.Trinkets;
+namespace Game.Tests.progression.Trinkets;
 
 public sealed class TrinketTests
 {

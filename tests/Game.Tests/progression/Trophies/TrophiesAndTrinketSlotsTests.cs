@@ -8,11 +8,11 @@ using Delve.Trinkets;
 using Delve.Trophies.Conditions;
 using Delve.Trophies.Definitions;
 using Delve.Trophies.Effects;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Progression.Trophies;
+namespace Game.Tests.progression.Trophies;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrophiesAndTrinketSlotsTests : IDisposable

@@ -3,7 +3,7 @@ using Delve.Time;
 using Delve.UI.FloatingUI;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.ValdorFactory;
 
 namespace Game.Tests.ui.FloatingUI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Delve.UI.FloatingUI;
 using Engine.SceneGraph;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
 
 namespace Game.Tests.ui.FloatingUI;
 

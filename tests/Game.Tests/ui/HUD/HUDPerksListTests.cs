@@ -9,7 +9,7 @@ using Engine.Content;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Game.Tests.ui.Components;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;

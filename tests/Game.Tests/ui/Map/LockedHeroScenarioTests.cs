@@ -6,8 +6,8 @@ using Delve.UI.Menu;
 using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.UI;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 

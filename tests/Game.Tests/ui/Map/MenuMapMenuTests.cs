@@ -6,7 +6,7 @@ using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Map;
@@ -55,10 +55,10 @@ public sealed class MenuMapMenuTests : IDisposable
 
     private static Delve.Combat.CombatEffect Effect(Delve.EntitySystem.Entity hero, string name, bool endless)
     {
-        Delve.Combat.Definitions.CombatEffectData data = Game.Tests.Combat.Effects.Effects.Sheet(new Delve.Combat.Definitions.EmptyCombatEffectParameters(), name, endless ? 0f : 30f);
+        Delve.Combat.Definitions.CombatEffectData data = Game.Tests.combat.Effects.Effects.Sheet(new Delve.Combat.Definitions.EmptyCombatEffectParameters(), name, endless ? 0f : 30f);
         data.Endless = endless;
         data.DisplayableInUI = true;
-        return Game.Tests.Combat.Effects.Effects.Make<Game.Tests.Combat.Effects.CombatEffectManagerTests.ProbeEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(hero.Combat, hero.Combat));
+        return Game.Tests.combat.Effects.Effects.Make<Game.Tests.combat.Effects.CombatEffectManagerTests.ProbeEffect>(data, Game.Tests.combat.Effects.Effects.ContextOf(hero.Combat, hero.Combat));
     }
 
     [Fact]

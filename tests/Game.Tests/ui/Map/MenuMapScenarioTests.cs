@@ -8,8 +8,8 @@ using Delve.WorldMap.Services;
 using Engine.Input;
 using Engine.SceneGraph;
 using Engine.UI;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
-using Game.Tests.Core.Startup;
 using Quill.Localization.Definition;
 
 namespace Game.Tests.ui.Map;

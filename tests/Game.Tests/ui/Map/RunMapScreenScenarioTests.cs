@@ -5,8 +5,8 @@ using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Engine.Input;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
 namespace Game.Tests.ui.Map;

@@ -1,6 +1,6 @@
 using Delve.EntitySystem;
 using Engine.IO;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Utils;
 

@@ -9,7 +9,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Game.Tests.ui.Utils;
 using Quill.DataSheets.Definitions;
 

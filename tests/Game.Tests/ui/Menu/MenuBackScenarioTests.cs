@@ -15,8 +15,8 @@ using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 

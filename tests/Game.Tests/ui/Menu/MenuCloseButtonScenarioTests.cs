@@ -11,8 +11,8 @@ using Delve.UI.Menu.Talents;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 

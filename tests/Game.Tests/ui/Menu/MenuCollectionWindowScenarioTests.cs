@@ -2,7 +2,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.GarbageCollection;
 using Engine.Input;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
 namespace Game.Tests.ui.Menu;
 

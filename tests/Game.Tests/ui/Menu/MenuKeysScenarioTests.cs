@@ -24,7 +24,7 @@ using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menus;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;

@@ -17,7 +17,7 @@ using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menus;
 using Delve.GameLogics.NodeScripts;
 

@@ -1,9 +1,9 @@
 using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Stubs;
+using Game.Tests.profile;
 
-namespace Game.Tests.Ui.Menu;
+namespace Game.Tests.ui.Menu;
 
 [Collection(GameStateCollection.Name)]
 public sealed class MenuManagerTests : IDisposable

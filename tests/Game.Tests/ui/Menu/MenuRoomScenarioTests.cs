@@ -11,8 +11,8 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Startup;
-using Game.Tests.Input.Controllers;
+using Game.Tests.app.Startup;
+using Game.Tests.input.Controllers;
 
 namespace Game.Tests.ui.Menu;
 

@@ -5,7 +5,7 @@ using Delve.UI.Menu;
 using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Menu;
@@ -62,8 +62,8 @@ public sealed class UIStateMachineScenarioTests : IDisposable
     public void Sent_to_the_background_in_a_fight_the_game_pauses_and_coming_back_leaves_the_pause_menu_up()
     {
         Engine.Mathematics.GlobalRandom.InitState(3);
-        DefaultGameLogicScript room = Game.Tests.Nodes.NodeDrivers.EnterFromHub(m_boot, Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
-        Game.Tests.Nodes.NodeDrivers.WaitForFight(m_boot, room);
+        DefaultGameLogicScript room = Game.Tests.gamelogic.Node.NodeDrivers.EnterFromHub(m_boot, Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
+        Game.Tests.gamelogic.Node.NodeDrivers.WaitForFight(m_boot, room);
         Assert.Equal(1f, FrameClock.TimeScale);
 
         // The program suspended (a phone sent to the background; a desktop window left for another).

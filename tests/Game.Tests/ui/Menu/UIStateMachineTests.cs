@@ -18,7 +18,7 @@ using Delve.UI.Definitions.Pause;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.SceneGraph;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Game.Tests.ui.Utils;
 using Quill.DataSheets.Definitions;
 

@@ -5,9 +5,9 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Delve.UI.Menu.Talents;
 using Engine.Input;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 

@@ -13,7 +13,7 @@ using Delve.UI.Menu.Blacksmith;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 

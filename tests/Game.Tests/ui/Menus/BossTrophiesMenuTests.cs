@@ -7,7 +7,7 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.BossTrophies;
 using Engine.SceneGraph;
 using Engine.Text;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.UI.Text;
 

@@ -1,7 +1,7 @@
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 

@@ -3,8 +3,8 @@ using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
 namespace Game.Tests.ui.Menus;

@@ -12,7 +12,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;

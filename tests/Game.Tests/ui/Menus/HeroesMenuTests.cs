@@ -2,7 +2,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Heroes;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using static Delve.UI.Definitions.Interfaces.IMenuHeroes;
 

@@ -5,8 +5,8 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Input;
 using Engine.Mathematics;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 

@@ -11,7 +11,7 @@ using Delve.UI.Menu.LevelUp;
 using Delve.UI.Utils;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menus;

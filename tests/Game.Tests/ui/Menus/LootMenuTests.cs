@@ -8,7 +8,7 @@ using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Utils;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menus;

@@ -15,7 +15,7 @@ using Delve.UI.Menu.Settings;
 using Engine.Input;
 using Engine.SceneGraph;
 using Engine.Timing;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menus;

@@ -7,7 +7,7 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 using static Delve.UI.Menu.Settings.MenuSettings;

@@ -5,8 +5,7 @@ using Delve.PlayerPreferences.Services;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
-using Game.Tests.Core.Startup;
-using Game.Tests.ui.Menu;
+using Game.Tests.app.Startup;
 using static Delve.UI.Menu.Settings.MenuSettings;
 
 namespace Game.Tests.ui.Menus;

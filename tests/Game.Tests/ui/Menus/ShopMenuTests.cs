@@ -14,7 +14,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menus;

@@ -11,7 +11,7 @@ using Delve.UI.Menu.Talents;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 

@@ -3,7 +3,7 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Input;
 using Engine.IO;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 
 namespace Game.Tests.ui.Scenarios;

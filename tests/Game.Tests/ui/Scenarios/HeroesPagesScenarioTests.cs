@@ -4,7 +4,7 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Heroes;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 
 namespace Game.Tests.ui.Scenarios;

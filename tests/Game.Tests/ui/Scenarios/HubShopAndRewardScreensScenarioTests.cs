@@ -16,9 +16,9 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Utils;
 using Engine.Input;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 
 namespace Game.Tests.ui.Scenarios;
 

@@ -17,7 +17,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using State = Delve.UI.HUD.HUDManager.HUDState;
 
 namespace Game.Tests.ui.Scenarios;

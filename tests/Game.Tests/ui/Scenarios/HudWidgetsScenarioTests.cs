@@ -10,7 +10,7 @@ using Delve.UI.Components;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Scenarios;

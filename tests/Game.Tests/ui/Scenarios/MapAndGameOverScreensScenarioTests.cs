@@ -12,8 +12,8 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Quill.Registery.Services;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Scenarios;

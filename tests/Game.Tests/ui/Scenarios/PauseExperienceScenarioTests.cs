@@ -3,7 +3,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.Mathematics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Quill.DataSheets.Definitions;
 

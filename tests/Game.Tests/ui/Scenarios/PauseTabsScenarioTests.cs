@@ -5,7 +5,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.Mathematics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;

@@ -8,9 +8,9 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Talents;
 using Engine.Input;
 using Engine.UI;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Scenarios;

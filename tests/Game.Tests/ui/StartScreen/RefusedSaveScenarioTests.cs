@@ -4,11 +4,11 @@ using Delve.UI;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Host;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.UI.StartScreen;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>
 /// A save the game cannot use, or cannot delete, on the shipped start screen: the player is told on the screen
@@ -144,7 +144,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
             player.Step(30);
         }
 
-        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
         Assert.Equal(bytes, File.ReadAllBytes(save));
         Assert.Equal(2, boot.Log.Messages(Engine.Diagnostics.LogLevel.Error).FindAll(static l => l == "Could not open the save because 'newer_version'").Count);
     }

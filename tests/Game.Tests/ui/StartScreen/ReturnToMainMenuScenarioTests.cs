@@ -5,12 +5,12 @@ using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Input;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.UI.StartScreen;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>
 /// A room left for the start screen through the pause menu's settings, the save deleted there and a new game

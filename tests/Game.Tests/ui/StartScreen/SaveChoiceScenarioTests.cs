@@ -4,12 +4,12 @@ using Delve.UI;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.UI;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 using MenuInput = Game.Tests.ui.Menu.MenuInput;
 
-namespace Game.Tests.UI.StartScreen;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>
 /// A data folder whose account holds two saves (one copied in from another machine): play on the shipped start

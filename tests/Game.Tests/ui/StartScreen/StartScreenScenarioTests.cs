@@ -5,10 +5,10 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Input;
 using Engine.UI;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.UI.StartScreen;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>
 /// The shipped start screen played headless at the keyboard: play makes a profile and starts the hub; on the next
@@ -98,7 +98,7 @@ public sealed class StartScreenScenarioTests : IDisposable
         Game.Tests.ui.Menu.MenuInput.Click(again.Host, OpenPopup().Buttons[1].SceneObject);
         Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed && BootContext.StartScreen() is { IsDeleting: false }, 300), "the delete ends");
         returning.Step(120);
-        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
         Assert.True(StartScreenOverlay.Instance.IsActive);
         Assert.False(PlayerProfileService.Instance.HasPlayerProfileLoaded());
 

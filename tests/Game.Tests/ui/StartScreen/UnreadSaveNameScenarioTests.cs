@@ -2,11 +2,11 @@ using System.Text.Json.Nodes;
 using Delve.PlayerProfile.Services;
 using Delve.UI;
 using Delve.UI.Menu;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
 
-namespace Game.Tests.UI.StartScreen;
+namespace Game.Tests.ui.StartScreen;
 
 /// <summary>
 /// A save under a name the game does not read (renamed by hand, or a folder in its place): slot names stay exact,

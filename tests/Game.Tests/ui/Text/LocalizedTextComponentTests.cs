@@ -1,11 +1,11 @@
 using Engine.SceneGraph;
 using Engine.Text;
 using Game.Tests.core.Helpers;
-using Game.Tests.Data.Localization;
+using Game.Tests.data.Localization;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.UI.Text;
+namespace Game.Tests.ui.Text;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LocalizedTextComponentTests : HeadlessSceneTest

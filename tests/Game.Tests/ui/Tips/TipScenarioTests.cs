@@ -8,8 +8,8 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
 using Delve.UI.Tips;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
-using Game.Tests.Nodes;
+using Game.Tests.app.Startup;
+using Game.Tests.gamelogic.Node;
 using Game.Tests.ui.Menu;
 using Delve.GameLogics.NodeScripts;
 

@@ -5,7 +5,7 @@ using Delve.UI.Settings;
 using Delve.UI.Utils;
 using DelveBarrow.Stats;
 using Engine.Mathematics;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 

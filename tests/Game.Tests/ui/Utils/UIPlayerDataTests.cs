@@ -11,7 +11,7 @@ using DelveBarrow.Stats;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 

@@ -25,7 +25,7 @@ using Delve.UI.Data.Quests;
 using Delve.UI.Data.Trinkets;
 using Delve.UI.Utils;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;

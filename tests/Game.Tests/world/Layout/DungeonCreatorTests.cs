@@ -5,7 +5,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Layout;
+namespace Game.Tests.world.Layout;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DungeonCreatorTests : IDisposable

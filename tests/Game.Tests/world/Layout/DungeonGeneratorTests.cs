@@ -2,10 +2,10 @@ using Delve.Dungeons;
 using Delve.Dungeons.Generation;
 using Engine.Diagnostics;
 using Engine.Mathematics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Layout;
+namespace Game.Tests.world.Layout;
 
 /// <summary>The layout pass and the output pass's layout switches, without sections.</summary>
 [Collection(GameStateCollection.Name)]

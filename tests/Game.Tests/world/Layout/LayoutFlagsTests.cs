@@ -1,8 +1,8 @@
 using Delve.Dungeons;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Layout;
+namespace Game.Tests.world.Layout;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LayoutFlagsTests

@@ -7,11 +7,10 @@ using Delve.Process.Definitions;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Engine.Mathematics;
-using Game.Tests.Core.Services;
-using Game.Tests.RoomBuilding;
+using Game.Tests.world.RoomBuilding;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Layout;
+namespace Game.Tests.world.Layout;
 
 /// <summary>The shipped dungeon node: its room is one layout command, built by the shipped batch.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,9 +1,8 @@
 using Delve.DelveRandom.Definitions;
 using Delve.Dungeons;
 using Engine.Mathematics;
-using Game.Tests.Core.Services;
 
-namespace Game.Tests.Layout;
+namespace Game.Tests.world.Layout;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RoomDatabaseTests

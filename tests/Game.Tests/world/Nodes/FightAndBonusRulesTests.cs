@@ -2,7 +2,7 @@ using Delve.Rewards.DataSheets;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FightAndBonusRulesTests : IDisposable

@@ -5,12 +5,12 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Mathematics;
-using Game.Tests.Data.Localization;
+using Game.Tests.data.Localization;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 /// <summary>Dialog placeholders over a scratch store with English and Arabic lines, and a gameplay context of a run.</summary>
 [Collection(GameStateCollection.Name)]

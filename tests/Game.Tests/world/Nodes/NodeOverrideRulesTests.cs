@@ -4,7 +4,7 @@ using Delve.Tables.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 [Collection(GameStateCollection.Name)]
 public sealed class NodeOverrideRulesTests : IDisposable

@@ -1,10 +1,10 @@
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
-using Game.Tests.WorldMap;
+using Game.Tests.world.WorldMap;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 /// <summary>A run map with one fight node and one boss node, templates and rooms held by the store as sheets.</summary>
 internal sealed class NodeRulesFixture : IDisposable

@@ -1,10 +1,10 @@
 using Delve.ContentAuthoring;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
-using Game.Tests.WorldMap;
+using Game.Tests.world.WorldMap;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 /// <summary>The shipped run map with its global node rules.</summary>
 [Collection(GameStateCollection.Name)]

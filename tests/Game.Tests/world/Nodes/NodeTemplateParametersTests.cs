@@ -4,7 +4,7 @@ using Delve.Tables.Definitions;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.world.Nodes;
 
 [Collection(GameStateCollection.Name)]
 public sealed class NodeTemplateParametersTests : IDisposable

@@ -1,7 +1,7 @@
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.Regions;
 
 /// <summary>The region sheet's load step and look-ups.</summary>
 [Collection(GameStateCollection.Name)]

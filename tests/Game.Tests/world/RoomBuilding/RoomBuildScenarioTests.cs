@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Delve.ContentAuthoring;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding;
 
 /// <summary>The shipped room-building and arena preset batches run headless over the shipped sample room.</summary>
 [Collection(GameStateCollection.Name)]

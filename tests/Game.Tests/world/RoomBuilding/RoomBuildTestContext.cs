@@ -9,14 +9,14 @@ using Engine.Hosting;
 using Engine.IO;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Services;
-using Game.Tests.Data.Sheets;
+using Game.Tests.core.Services;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding;
 
 /// <summary>
 /// A fresh engine world with the room builder service registered, a graphics service and a sun in the scene, the placeholder

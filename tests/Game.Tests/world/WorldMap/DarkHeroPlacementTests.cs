@@ -4,9 +4,9 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>
 /// Dark-hero placement on a region R: spawn S → A → B → C → boss K, and a side branch X → D → K that the player

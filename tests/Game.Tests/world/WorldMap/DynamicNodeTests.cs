@@ -3,9 +3,9 @@ using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>Dynamic nodes: the template and global parameters, the preview, the cache and the map-screen look.</summary>
 [Collection(GameStateCollection.Name)]

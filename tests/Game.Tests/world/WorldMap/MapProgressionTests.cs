@@ -4,9 +4,9 @@ using Delve.WorldMap.Definitions;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>The map screen's view data: node flags, connection states, regions, notifications and selection.</summary>
 [Collection(GameStateCollection.Name)]

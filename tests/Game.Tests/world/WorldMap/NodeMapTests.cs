@@ -1,11 +1,11 @@
 using System.Numerics;
 using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>The node map's load step, look-ups and tag tests.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,7 +1,7 @@
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 public sealed class NodeSearchFilterTests
 {

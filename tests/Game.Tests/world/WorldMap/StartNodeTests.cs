@@ -8,9 +8,9 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>Starting nodes: the scene objects, the game logic's build event, the path and the region and depth counters.</summary>
 [Collection(GameStateCollection.Name)]

@@ -31,12 +31,12 @@ using Delve.Tutorials.Services;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.SceneGraph;
-using Game.Tests.Stubs;
+using Game.Tests.profile;
 using Quill.LoggerServices.Definitions;
 using Quill.Registery.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>
 /// The service stubs registered as the composition root registers them, with stand-ins for the services of

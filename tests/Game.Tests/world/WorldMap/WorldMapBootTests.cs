@@ -10,10 +10,10 @@ using Engine.Content;
 using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Scenes;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>The whole start on the shipped content with an empty data folder, then a few steps into a run.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.InterpreterSystem.Inputs;
 using Delve.WorldMap.Services;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>The map inclination service and its formula.</summary>
 [Collection(GameStateCollection.Name)]

@@ -5,9 +5,9 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.WorldMap.WorldMapTestContext;
+using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>Loading the map and the map context of a profile, and which node may be chosen next.</summary>
 [Collection(GameStateCollection.Name)]

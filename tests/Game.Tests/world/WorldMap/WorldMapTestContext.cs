@@ -19,13 +19,13 @@ using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Engine.Scripting;
-using Game.Tests.Core.Services;
-using Game.Tests.Stubs;
+using Game.Tests.core.Services;
+using Game.Tests.profile;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.WorldMap;
+namespace Game.Tests.world.WorldMap;
 
 /// <summary>
 /// A fresh world with a "GameScene" (active) and a "DungeonScene", the world map registered with the event,

@@ -1,6 +1,6 @@
 namespace Quill.DataSheets.Definitions;
 
-public class TutorialId : Key<string>
+public partial class TutorialId : Key<string>
 {
     public TutorialId()
     {
@@ -15,8 +15,4 @@ public class TutorialId : Key<string>
         : base(id, guid)
     {
     }
-
-    /// <summary>The definition of this id in the default tutorial catalogue; none when absent.</summary>
-    public Delve.Tutorials.Definitions.TutorialDefinition? Data =>
-        Delve.Tutorials.DataSheets.TutorialsConfiguration.Default?.GetTutorialDefinition(this);
 }

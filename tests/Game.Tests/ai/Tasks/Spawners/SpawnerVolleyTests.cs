@@ -7,9 +7,9 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Engine.BehaviourTrees;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 
-namespace Game.Tests.AI.Tasks.Spawners;
+namespace Game.Tests.ai.Tasks.Spawners;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SpawnerVolleyTests : IDisposable

@@ -7,13 +7,13 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Combat.Actions;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.combat.Actions;
+using Game.Tests.entities;
+using Game.Tests.entities.Components.Control;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Actions.ActionTestContext;
+using static Game.Tests.combat.Actions.ActionTestContext;
 
-namespace Game.Tests.Combat.Components.ActionSource;
+namespace Game.Tests.combat.Components.ActionSource;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ActionStartRecordsTests : IDisposable

@@ -2,12 +2,12 @@ using Delve.Combat;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 using static Delve.Combat.ActionSourceParameter;
 using static Delve.EntitySystem.Definitions.CombatActionSourceBehaviourComponentParameters;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Combat.Components.ActionSourceBehaviour;
+namespace Game.Tests.combat.Components.ActionSourceBehaviour;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatActionSourceBehaviourComponentTests : IDisposable

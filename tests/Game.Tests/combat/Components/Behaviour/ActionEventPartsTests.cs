@@ -1,6 +1,6 @@
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Components.Behaviour;
+namespace Game.Tests.combat.Components.Behaviour;
 
 public sealed class ActionEventPartsTests
 {

@@ -6,9 +6,9 @@ using Delve.Equipment;
 using Delve.Events.Entity;
 using Delve.Stats.Core;
 using Engine.Curves;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Components.Behaviour;
+namespace Game.Tests.combat.Components.Behaviour;
 
 /// <summary>Action events, the main action's combo, skills with their events, and the dash.</summary>
 [Collection(GameStateCollection.Name)]
@@ -156,7 +156,7 @@ public sealed class CombatBehaviourActionTests : IDisposable
     [Fact]
     public void Without_a_dash_there_are_no_charges_and_no_charge_sheet_is_looked_for()
     {
-        using var log = new Game.Tests.Core.Services.LogCapture();
+        using var log = new Game.Tests.core.Services.LogCapture();
         var bare = new CombatBehaviourComponent(name => new ActionData { Name = name });
         bare.OnCreate(new CombatBehaviourComponentParameters(), m_entity);
 

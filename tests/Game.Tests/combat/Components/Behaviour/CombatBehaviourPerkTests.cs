@@ -3,11 +3,11 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 using Quill.DataSheets.Definitions;
 using Valid = Delve.Combat.Definitions.ActionBehaviourTriggerCondition.ValidBehaviour;
 
-namespace Game.Tests.Combat.Components.Behaviour;
+namespace Game.Tests.combat.Components.Behaviour;
 
 /// <summary>Perks hooked on entity events, their init triggers and the perk switch.</summary>
 [Collection(GameStateCollection.Name)]

@@ -4,9 +4,9 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Equipment;
 using Delve.Events.Entity;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.entities.Components.Control;
 
-namespace Game.Tests.Combat.Components.Behaviour;
+namespace Game.Tests.combat.Components.Behaviour;
 
 /// <summary>The action set assembled from slots: order, replacement, removal and the change event.</summary>
 [Collection(GameStateCollection.Name)]

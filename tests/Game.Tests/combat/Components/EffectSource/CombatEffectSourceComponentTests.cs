@@ -3,12 +3,12 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 
-namespace Game.Tests.Combat.Components.EffectSource;
+namespace Game.Tests.combat.Components.EffectSource;
 
 /// <summary>Hit shapes apply their effects; holding shapes cancel, interrupt and resume what they hold.</summary>
 [Collection(GameStateCollection.Name)]

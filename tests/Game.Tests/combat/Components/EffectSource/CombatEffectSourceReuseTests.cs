@@ -2,12 +2,12 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
-using Game.Tests.Entities;
+using Game.Tests.core.Events;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 
-namespace Game.Tests.Combat.Components.EffectSource;
+namespace Game.Tests.combat.Components.EffectSource;
 
 /// <summary>An effect source's sub-shape lists pass from one life to the next without carrying a past life's entries.</summary>
 [Collection(GameStateCollection.Name)]

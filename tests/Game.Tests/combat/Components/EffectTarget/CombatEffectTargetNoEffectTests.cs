@@ -3,18 +3,18 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.Events;
-using static Game.Tests.Combat.Effects.Effects;
-using Probe = Game.Tests.Combat.Effects.CombatEffectManagerTests.ProbeEffect;
+using Game.Tests.core.Events;
+using static Game.Tests.combat.Effects.Effects;
+using Probe = Game.Tests.combat.Effects.CombatEffectManagerTests.ProbeEffect;
 
-namespace Game.Tests.Combat.Components.EffectTarget;
+namespace Game.Tests.combat.Components.EffectTarget;
 
 /// <summary>The quick "runs no effect" answer is the running-effect list's emptiness, over random stacks and frames.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class CombatEffectTargetNoEffectTests : IDisposable
 {
     private readonly EventsTestContext m_events = new();
-    private readonly Game.Tests.Combat.Effects.EffectTarget m_target = new("T");
+    private readonly Game.Tests.combat.Effects.EffectTarget m_target = new("T");
     private readonly CombatEffectTargetComponent m_component = new();
 
     public CombatEffectTargetNoEffectTests()

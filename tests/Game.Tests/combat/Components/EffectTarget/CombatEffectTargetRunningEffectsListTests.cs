@@ -3,11 +3,11 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Core.Events;
-using static Game.Tests.Combat.Effects.Effects;
-using Probe = Game.Tests.Combat.Effects.CombatEffectManagerTests.ProbeEffect;
+using Game.Tests.core.Events;
+using static Game.Tests.combat.Effects.Effects;
+using Probe = Game.Tests.combat.Effects.CombatEffectManagerTests.ProbeEffect;
 
-namespace Game.Tests.Combat.Components.EffectTarget;
+namespace Game.Tests.combat.Components.EffectTarget;
 
 /// <summary>The running effects filled into a caller's list match the returned list, over random stacks and frames.</summary>
 [Collection(GameStateCollection.Name)]
@@ -16,7 +16,7 @@ public sealed class CombatEffectTargetRunningEffectsListTests : IDisposable
     private static readonly string[] s_names = ["A", "B", "C"];
 
     private readonly EventsTestContext m_events = new();
-    private readonly Game.Tests.Combat.Effects.EffectTarget m_target = new("T");
+    private readonly Game.Tests.combat.Effects.EffectTarget m_target = new("T");
     private readonly CombatEffectTargetComponent m_component = new();
 
     public CombatEffectTargetRunningEffectsListTests()

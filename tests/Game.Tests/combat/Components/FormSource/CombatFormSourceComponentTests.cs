@@ -5,10 +5,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Components.FormSource;
+namespace Game.Tests.combat.Components.FormSource;
 
 /// <summary>A form entity's hit pass: registries, form events, dodge notices, clean-up and ending.</summary>
 [Collection(GameStateCollection.Name)]
@@ -22,8 +22,8 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     public CombatFormSourceComponentTests()
     {
         ProcessState.Reset();
-        m_context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
-        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        m_context = new PresentationTestContext(typeof(Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats));
+        CombatSide.SetSettings(Game.Tests.combat.Forms.Forms.TwoSides());
         m_attacker = Fighter("Player", Vector3.Zero);
         m_target = Fighter("Monster", new Vector3(0f, 0f, 1.5f));
     }
@@ -257,7 +257,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         used.Clear();
         used.Restart(b.Form, b.Params, b.SubForm);
 
-        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.RuntimeCombatForm(b.Form, b.Params, b.SubForm), null, used, null);
+        Game.Tests.entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.RuntimeCombatForm(b.Form, b.Params, b.SubForm), null, used, null);
         Assert.False(used.IsLocalAura);
         Assert.Equal("b", used.FormID);
     }
@@ -317,9 +317,9 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         CombatFormSourceComponent.LifeStorage taken = CombatFormSourceComponent.LifeStorage.Take();
 
         Assert.Same(used, taken);
-        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.LifeStorage(), null, taken, null, nameof(taken.Locals));
+        Game.Tests.entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.LifeStorage(), null, taken, null, nameof(taken.Locals));
         Assert.Equal(2, taken.Locals.Count);
-        Assert.All(taken.Locals, local => Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatTargetRegistry(), null, local, null));
+        Assert.All(taken.Locals, local => Game.Tests.entities.ReusedStateAssert.SameAsFresh(new CombatTargetRegistry(), null, local, null));
 
         // The next life takes it back and hears what a first life hears.
         CombatFormSourceComponent.LifeStorage.GiveBack(taken);

@@ -5,10 +5,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.Sound;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Components.FormSource;
+namespace Game.Tests.combat.Components.FormSource;
 
 /// <summary>What an ended form source and its sub-forms answer to those who still hold them, and what sub-forms play.</summary>
 [Collection(GameStateCollection.Name)]
@@ -19,8 +19,8 @@ public sealed class DepartedFormSourceTests : IDisposable
     public DepartedFormSourceTests()
     {
         ProcessState.Reset();
-        m_context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
-        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        m_context = new PresentationTestContext(typeof(Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats));
+        CombatSide.SetSettings(Game.Tests.combat.Forms.Forms.TwoSides());
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Components.FormSource;
+namespace Game.Tests.combat.Components.FormSource;
 
 /// <summary>
 /// The form source asks its registries about presence and exits only while they hold a record. That is the old

@@ -9,7 +9,7 @@ using Delve.Process.Core;
 using Delve.VisualEvents;
 using static Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator;
 
-namespace Game.Tests.Entities.Components.Interaction;
+namespace Game.Tests.combat.Components.Interactible;
 
 public sealed class InteractibleComponentParametersGeneratorTests
 {

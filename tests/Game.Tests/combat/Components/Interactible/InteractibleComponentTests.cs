@@ -5,9 +5,9 @@ using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Interaction;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Combat;
+using Game.Tests.entities;
 
-namespace Game.Tests.Entities.Components.Interaction;
+namespace Game.Tests.combat.Components.Interactible;
 
 [Collection(GameStateCollection.Name)]
 public sealed class InteractibleComponentTests : IDisposable

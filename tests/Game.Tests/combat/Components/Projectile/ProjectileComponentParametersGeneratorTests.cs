@@ -8,7 +8,7 @@ using Delve.Framework.Utils;
 using Delve.Inputs;
 using static Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ProjectileComponentParametersGeneratorTests : IDisposable

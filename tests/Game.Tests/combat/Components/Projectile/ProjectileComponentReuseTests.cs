@@ -10,8 +10,10 @@ using Delve.Inputs;
 using Delve.Physics;
 using Delve.Projectiles;
 using Engine.Curves;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 // A pooled entity keeps its projectile component for its next life: nothing of the last life may reach that one,
 // through the old life's channel or through the system's walk.
@@ -185,7 +187,7 @@ public sealed class ProjectileComponentReuseTests : IDisposable
     }
 
     // A target whose first position read runs an action: a hook into the middle of the system's walk.
-    private sealed class TrapTarget(Action onFirstRead) : Game.Tests.Combat.FakeCombatant, IPhysicContext
+    private sealed class TrapTarget(Action onFirstRead) : Game.Tests.combat.FakeCombatant, IPhysicContext
     {
         private Action? m_onFirstRead = onFirstRead;
 

@@ -10,8 +10,10 @@ using Delve.Inputs;
 using Delve.Physics;
 using Delve.Projectiles;
 using Engine.Curves;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ProjectileComponentTests : IDisposable

@@ -7,11 +7,12 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Framework.Utils;
 using Delve.Inputs;
 using Delve.Visual;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
+using Game.Tests.entities;
 using Quill.DataSheets.Definitions;
 using static Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ProjectileRecordLendingTests : IDisposable

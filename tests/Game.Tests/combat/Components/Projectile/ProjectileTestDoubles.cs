@@ -4,8 +4,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Physics;
+using Game.Tests.entities;
+using Game.Tests.entities.Components;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 /// <summary>A body that stands at its record's initial position, or where the test puts it.</summary>
 public sealed class FakePhysicsComponent : PhysicsComponentFake
@@ -46,6 +48,6 @@ public sealed class FakeCombatComponent : CombatComponentDefault, ICombatCompone
 }
 
 /// <summary>A combat entity outside any entity, with every answer set by the test.</summary>
-public sealed class FakeCombatEntity : Game.Tests.Combat.FakeCombatant
+public sealed class FakeCombatEntity : Game.Tests.combat.FakeCombatant
 {
 }

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 
-namespace Game.Tests.Entities.Components.Projectile;
+namespace Game.Tests.combat.Components.Projectile;
 
 /// <summary>Sheet names kept once matched are the names the pattern gives, asked once or many times.</summary>
 public sealed class ProjectileVisualNameTests

@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Combat.Components.Status;
+namespace Game.Tests.combat.Components.Status;
 
 /// <summary>Between lives a status component is in "None", alive and not destroyed, as a new one is.</summary>
 public sealed class CombatStatusBetweenLivesTests
@@ -22,7 +22,7 @@ public sealed class CombatStatusBetweenLivesTests
                 Assert.Equal(("None", true), (status.Name, status.AliveStatus));
                 Assert.False(((CombatStatus)status).IsDestroyStatus);
                 Assert.Equal(CombatStatus.None, status);
-                Game.Tests.Entities.ReusedStateAssert.SameAsFresh(CombatStatus.None, null, status, null);
+                Game.Tests.entities.ReusedStateAssert.SameAsFresh(CombatStatus.None, null, status, null);
             }
         }
     }

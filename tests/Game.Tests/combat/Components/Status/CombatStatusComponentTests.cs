@@ -5,13 +5,13 @@ using Delve.Combat.StatusSystem.Resolver;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Combat.Statuses;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Entities.Components.Control;
+using Game.Tests.combat.Statuses;
+using Game.Tests.data.Sheets;
+using Game.Tests.entities.Components.Control;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Statuses.StatusFrames;
+using static Game.Tests.combat.Statuses.StatusFrames;
 
-namespace Game.Tests.Combat.Components.Status;
+namespace Game.Tests.combat.Components.Status;
 
 /// <summary>Statuses moved by the state table, by direct sets and by the entity's events.</summary>
 [Collection(GameStateCollection.Name)]

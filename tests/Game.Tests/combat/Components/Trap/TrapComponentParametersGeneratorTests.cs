@@ -9,10 +9,10 @@ using Delve.Framework.Utils;
 using Delve.Inputs.AI;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using static Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator;
 
-namespace Game.Tests.Entities.Components.Trap;
+namespace Game.Tests.combat.Components.Trap;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrapComponentParametersGeneratorTests : IDisposable

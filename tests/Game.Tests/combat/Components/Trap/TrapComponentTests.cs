@@ -4,10 +4,10 @@ using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Trap;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Entities.Components.Control;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.entities.Components.Control;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Entities.Components.Trap;
+namespace Game.Tests.combat.Components.Trap;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrapComponentTests : IDisposable
@@ -71,7 +71,7 @@ public sealed class TrapComponentTests : IDisposable
         }
 
         var hit = new CombatContext();
-        hit.SetContext(CombatContext.Target, new Game.Tests.Combat.FakeCombatant());
+        hit.SetContext(CombatContext.Target, new Game.Tests.combat.FakeCombatant());
         entity.Event.Trigger(EntityEventHooks.OnFormEnter, hit, false);
 
         Assert.Equal(enabled ? 1 : 0, actions.Calls.Count(c => c.StartsWith("StartAction Spikes", StringComparison.Ordinal)));

@@ -1,6 +1,6 @@
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Actions;
+namespace Game.Tests.combat.Definitions.Actions;
 
 /// <summary>An action's behaviours of a kind walk as the list's own filtered walk did, over random lists.</summary>
 public sealed class ActionBehavioursWalkTests

@@ -6,7 +6,7 @@ using Delve.Stats.Core;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Actions;
+namespace Game.Tests.combat.Definitions.Actions;
 
 public sealed class ActionDataTests
 {
@@ -160,13 +160,13 @@ public sealed class ActionDataTests
 [Collection(GameStateCollection.Name)]
 public sealed class GeneratedActionTests : IDisposable
 {
-    private readonly Game.Tests.Data.Sheets.SheetStoreRoot m_store = new();
+    private readonly Game.Tests.data.Sheets.SheetStoreRoot m_store = new();
 
     public void Dispose()
     {
         Delve.Framework.Utils.ProcessState.Reset();
         m_store.Dispose();
-        Game.Tests.Progression.ProgressionSheets.Reset();
+        Game.Tests.progression.ProgressionSheets.Reset();
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class GeneratedActionTests : IDisposable
         {
             Items = [new Delve.InclinationSystem.Definitions.Inclination { Id = new InclinationId("Might"), VFXColor = green }],
         });
-        Game.Tests.Progression.ProgressionSheets.Reset();
+        Game.Tests.progression.ProgressionSheets.Reset();
         var white = new Engine.Mathematics.Color(1f, 1f, 1f, 1f);
 
         Assert.Equal(green, new ActionContextReference(new ActionData { Inclinations = { new InclinationId("Might"), new InclinationId("Other") } }).GetInclinationColor());

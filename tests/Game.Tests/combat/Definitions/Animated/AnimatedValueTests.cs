@@ -3,7 +3,7 @@ using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using Engine.Curves;
 
-namespace Game.Tests.Combat.Definitions.Animated;
+namespace Game.Tests.combat.Definitions.Animated;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AnimatedValueTests : IDisposable

@@ -3,7 +3,7 @@ using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
 using static Delve.Combat.Definitions.RandomSeedProperties;
 
-namespace Game.Tests.Combat.Definitions.Animated;
+namespace Game.Tests.combat.Definitions.Animated;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RandomSeedSharingTests : IDisposable

@@ -2,7 +2,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.Definitions.Conditions;
+namespace Game.Tests.combat.Definitions.Conditions;
 
 public sealed class ConditionTreeTests
 {

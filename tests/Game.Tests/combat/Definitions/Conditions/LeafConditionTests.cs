@@ -6,7 +6,7 @@ using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Conditions;
+namespace Game.Tests.combat.Definitions.Conditions;
 
 // The gear tests read the process's gear configuration, which other tests of the collection swap.
 [Collection(GameStateCollection.Name)]

@@ -1,10 +1,10 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
-using Game.Tests.Core.Events;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using Game.Tests.core.Events;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Combat.Definitions.Conditions;
+namespace Game.Tests.combat.Definitions.Conditions;
 
 /// <summary>Tests that read the game clock or the shared chance generator.</summary>
 [Collection(GameStateCollection.Name)]

@@ -6,7 +6,7 @@ using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Conditions;
+namespace Game.Tests.combat.Definitions.Conditions;
 
 /// <summary>A statistic test's limit scaled by a formula of the tested statistics answers as the limit's own scaling.</summary>
 public sealed class StatsConditionScaledLimitTests

@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Power;
+namespace Game.Tests.combat.Definitions.Power;
 
 public sealed class PowerDefinitionTests
 {

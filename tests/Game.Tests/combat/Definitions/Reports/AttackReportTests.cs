@@ -2,10 +2,10 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Combat.ReportConfiguration;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Reports;
+namespace Game.Tests.combat.Definitions.Reports;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AttackReportTests : IDisposable

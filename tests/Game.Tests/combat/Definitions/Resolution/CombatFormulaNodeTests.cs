@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Resolution;
+namespace Game.Tests.combat.Definitions.Resolution;
 
 public sealed class CombatFormulaNodeTests
 {

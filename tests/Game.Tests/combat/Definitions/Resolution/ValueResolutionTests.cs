@@ -5,7 +5,7 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.UI.FloatingUI;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Resolution;
+namespace Game.Tests.combat.Definitions.Resolution;
 
 public sealed class ValueResolutionTests
 {
@@ -227,7 +227,7 @@ public sealed class ValueResolutionTests
 
         used.Restart(4f);
 
-        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatResolutionSystem(4f), null, used, null);
+        Game.Tests.entities.ReusedStateAssert.SameAsFresh(new CombatResolutionSystem(4f), null, used, null);
         Assert.Equal(4f, used.BaseValue);
     }
 

@@ -5,7 +5,7 @@ using Delve.InterpreterSystem.Definitions;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Serialization;
+namespace Game.Tests.combat.Definitions.Serialization;
 
 /// <summary>Sheets name the kind of each condition, trigger, step and formula node; the reader must know them all.</summary>
 // Gear infos share a process-wide slot-key cache that state-resetting tests replace.

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Sides;
+namespace Game.Tests.combat.Definitions.Sides;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CombatSideTests : IDisposable

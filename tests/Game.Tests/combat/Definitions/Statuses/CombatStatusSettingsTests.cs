@@ -1,7 +1,7 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Statuses;
+namespace Game.Tests.combat.Definitions.Statuses;
 
 public sealed class CombatStatusSettingsTests
 {

@@ -7,7 +7,7 @@ using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Triggers;
+namespace Game.Tests.combat.Definitions.Triggers;
 
 // Gear infos share a process-wide slot-key cache that state-resetting tests replace.
 [Collection(GameStateCollection.Name)]

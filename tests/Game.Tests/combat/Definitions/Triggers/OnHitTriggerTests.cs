@@ -3,7 +3,7 @@ using Delve.Combat.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Combat.Definitions.Triggers;
+namespace Game.Tests.combat.Definitions.Triggers;
 
 public sealed class OnHitTriggerTests
 {

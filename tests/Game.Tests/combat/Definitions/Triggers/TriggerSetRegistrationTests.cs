@@ -2,10 +2,10 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Definitions.Triggers;
+namespace Game.Tests.combat.Definitions.Triggers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TriggerSetRegistrationTests : IDisposable

@@ -3,12 +3,12 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using S = Delve.Combat.Definitions.SummonCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>Chains along allies, spreads from a carrier, and summons drawn from weighted tables.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,11 +2,11 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Equipment;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
-using static Game.Tests.Combat.Effects.Effects;
+using Game.Tests.core.Events;
+using static Game.Tests.combat.Effects.Effects;
 using C = Delve.Combat.Definitions.CommandCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>Commands and their undoing, cancels of effects and actions, and abilities given for a while.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,12 +1,12 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using D = Delve.Combat.Definitions.DelayedCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>Delayed effects fire once at their moment; combined effects apply their children and can stop them.</summary>
 [Collection(GameStateCollection.Name)]

@@ -4,11 +4,11 @@ using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.Stats.Core;
 using Engine.Curves;
-using Game.Tests.Core.Events;
-using static Game.Tests.Combat.Effects.Effects;
+using Game.Tests.core.Events;
+using static Game.Tests.combat.Effects.Effects;
 using D = Delve.Combat.Definitions.DisplacementCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>The displacement effect: distances and speeds along its curves, contact modes, redirections.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,12 +1,12 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
+using Game.Tests.core.Events;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using L = Delve.Combat.Definitions.LinkedCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>The linked effect: values read from hits and statistic changes, the answer, and one reflection per hit chain.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,11 +3,11 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Game.Tests.Core.Events;
-using static Game.Tests.Combat.Effects.Effects;
+using Game.Tests.core.Events;
+using static Game.Tests.combat.Effects.Effects;
 using R = Delve.Combat.Definitions.RedirectCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>The redirect effect: each way of choosing a direction, and bounces that remember who was hit.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,10 +3,10 @@ using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using M = Delve.Combat.Definitions.StatsCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>What one landing of a stats effect writes: the report it feeds, the contexts it names, and its result.</summary>
 [Collection(GameStateCollection.Name)]
@@ -81,7 +81,7 @@ public sealed class StatsCombatEffectLandingTests : IDisposable
             CombatResult fresh = m_settings.Resolve("HP", modification == big ? 12f : 3f, new CombatContext(), null, null);
 
             Assert.Equal(Seen(fresh), Seen(landed));
-            Game.Tests.Entities.ReusedStateAssert.SameAsFresh(fresh, null, landed, null);
+            Game.Tests.entities.ReusedStateAssert.SameAsFresh(fresh, null, landed, null);
         }
     }
 

@@ -4,10 +4,10 @@ using Delve.Framework.Utils;
 using Delve.VisualEvents;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
-using static Game.Tests.Combat.Effects.Effects;
+using static Game.Tests.combat.Effects.Effects;
 using M = Delve.Combat.Definitions.StatsCombatEffectParameters;
 
-namespace Game.Tests.Combat.Effects.Kinds;
+namespace Game.Tests.combat.Effects.Kinds;
 
 /// <summary>The stats effect: sign and arithmetic of changes, temporary modifiers, ticks, visuals and the report.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,6 +1,6 @@
 using Delve.Combat;
 
-namespace Game.Tests.Combat.Forms.Factories;
+namespace Game.Tests.combat.Forms.Factories;
 
 public sealed class ActionObjectFactoryTests
 {

@@ -1,7 +1,7 @@
 using Delve.Combat;
 using System.Runtime.CompilerServices;
 
-namespace Game.Tests.Combat.Forms.Factories;
+namespace Game.Tests.combat.Forms.Factories;
 
 public sealed class CombatObjectContainerCopyTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>
 /// The forms' quick reach test turns targets away before the full test: over random shapes and targets, near

@@ -2,10 +2,10 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>A shape's random values are drawn from the seeds it keeps by name; its other values ignore any seed.</summary>
 [Collection(GameStateCollection.Name)]

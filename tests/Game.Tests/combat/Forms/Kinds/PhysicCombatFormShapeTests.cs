@@ -4,11 +4,11 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
-using Game.Tests.Entities;
-using Game.Tests.Entities.Components.Control;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using Game.Tests.entities.Components.Control;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>A physic form with its own collider entity, made through its root form's spawner.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,10 +2,10 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RadialCombatFormTests : IDisposable

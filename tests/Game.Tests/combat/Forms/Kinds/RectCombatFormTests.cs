@@ -2,10 +2,10 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>Rectangles with holes and cones, beams between two entities, and the placement every shape shares.</summary>
 [Collection(GameStateCollection.Name)]
@@ -56,7 +56,7 @@ public sealed class RectCombatFormTests : IDisposable
     [Fact]
     public void A_rectangle_without_width_hits_nothing_and_still_draws_its_zone_after_a_warning()
     {
-        using var log = new Core.Services.LogCapture();
+        using var log = new core.Services.LogCapture();
         RectCombatForm flat = Rect(Box(0f, 4f));
 
         Assert.False(flat.CheckValidTarget(Enemy(0f, 0f, 0.5f), false));

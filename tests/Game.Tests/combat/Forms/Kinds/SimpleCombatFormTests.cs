@@ -4,10 +4,10 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.Events.Entity;
 using Delve.Physics;
-using Game.Tests.Entities;
-using static Game.Tests.Combat.Forms.Forms;
+using Game.Tests.entities;
+using static Game.Tests.combat.Forms.Forms;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>The context, empty, distance and physic forms.</summary>
 [Collection(GameStateCollection.Name)]

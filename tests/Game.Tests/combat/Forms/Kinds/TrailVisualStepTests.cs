@@ -5,10 +5,10 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.VisualEvents;
-using Game.Tests.Entities.Components;
+using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>A trail run by a real form entity: its visual steps along the travelled path, and their end with the trail.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,7 +1,7 @@
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 
-namespace Game.Tests.Core.Interpreters.Inputs;
+namespace Game.Tests.core.Interpreters.Inputs;
 
 public class InputInterpretersTests
 {
@@ -47,7 +47,7 @@ public class InputInterpretersTests
     {
         Assert.Equal("data", Assert.Throws<NullReferenceException>(() => node.GetValue(new FakeSystem(), null)).Message);
         Assert.Equal(
-            "Data of type Game.Tests.Core.Interpreters.FakeData cannot be converted to type " + expectedType,
+            "Data of type Game.Tests.core.Interpreters.FakeData cannot be converted to type " + expectedType,
             Assert.Throws<InvalidCastException>(() => node.GetValue(null, new FakeData())).Message);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.InterpreterSystem.Definitions;
 
-namespace Game.Tests.Core.Interpreters.Modifiers;
+namespace Game.Tests.core.Interpreters.Modifiers;
 
 public class ModifierTests
 {

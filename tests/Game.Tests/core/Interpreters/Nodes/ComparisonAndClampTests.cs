@@ -1,9 +1,9 @@
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
-using static Game.Tests.Core.Interpreters.Formula;
+using static Game.Tests.core.Interpreters.Formula;
 
-namespace Game.Tests.Core.Interpreters.Nodes;
+namespace Game.Tests.core.Interpreters.Nodes;
 
 public class ComparisonAndClampTests
 {

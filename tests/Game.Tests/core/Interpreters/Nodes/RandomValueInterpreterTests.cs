@@ -2,9 +2,9 @@ using Delve.DelveRandom.Definitions;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.Registery.Services;
-using static Game.Tests.Core.Interpreters.Formula;
+using static Game.Tests.core.Interpreters.Formula;
 
-namespace Game.Tests.Core.Interpreters.Nodes;
+namespace Game.Tests.core.Interpreters.Nodes;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RandomValueInterpreterTests : IDisposable

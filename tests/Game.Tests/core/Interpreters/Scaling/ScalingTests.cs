@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 
-namespace Game.Tests.Core.Interpreters.Scaling;
+namespace Game.Tests.core.Interpreters.Scaling;
 
 public class ScalingTests
 {

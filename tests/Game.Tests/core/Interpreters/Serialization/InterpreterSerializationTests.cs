@@ -6,9 +6,9 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
-using static Game.Tests.Core.Interpreters.Formula;
+using static Game.Tests.core.Interpreters.Formula;
 
-namespace Game.Tests.Core.Interpreters.Serialization;
+namespace Game.Tests.core.Interpreters.Serialization;
 
 // The serializer's caches are shared and not for concurrent use.
 [Collection(GameStateCollection.Name)]

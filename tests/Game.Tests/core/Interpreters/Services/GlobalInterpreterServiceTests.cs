@@ -3,7 +3,7 @@ using Delve.InterpreterSystem.Inputs;
 using Delve.InterpreterSystem.Services;
 using Quill.LoggerServices.Definitions;
 
-namespace Game.Tests.Core.Interpreters.Services;
+namespace Game.Tests.core.Interpreters.Services;
 
 public class GlobalInterpreterServiceTests
 {

@@ -1,6 +1,6 @@
 using Delve.InterpreterSystem.Definitions;
 
-namespace Game.Tests.Core.Interpreters.Variables;
+namespace Game.Tests.core.Interpreters.Variables;
 
 public class InterpreterVariableTests
 {

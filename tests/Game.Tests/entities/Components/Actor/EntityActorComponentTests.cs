@@ -11,7 +11,7 @@ using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Entities.Components.Actor;
+namespace Game.Tests.entities.Components.Actor;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityActorComponentTests : IDisposable

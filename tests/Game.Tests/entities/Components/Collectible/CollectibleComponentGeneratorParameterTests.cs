@@ -6,7 +6,7 @@ using Delve.VisualEvents;
 using Quill.DataSheets.Definitions;
 using Generator = Delve.EntitySystem.EntityGenerator.ComponentGenerators.CollectibleComponentGeneratorParameter;
 
-namespace Game.Tests.Entities.Components.Collectible;
+namespace Game.Tests.entities.Components.Collectible;
 
 public sealed class CollectibleComponentGeneratorParameterTests
 {

@@ -7,7 +7,7 @@ using Delve.Visual;
 using Delve.VisualEvents;
 using Engine.Curves;
 
-namespace Game.Tests.Entities.Components.Collectible;
+namespace Game.Tests.entities.Components.Collectible;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CollectibleComponentTests : IDisposable
@@ -153,7 +153,7 @@ public sealed class CollectibleComponentTests : IDisposable
     [Fact]
     public void The_drop_effect_plays_as_it_pops_out_and_the_collect_effect_as_the_pet_gathers_it()
     {
-        EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+        EntityVFXManager.Instance.TemplateLoader = Game.Tests.presentation.Visual.VfxTestTemplates.Sparks;
         Entity pet = Body(new Vector3(0f, 0f, 10f), 2f);
         CollectibleComponentParameters record = Record(pet: pet);
         record.DropVFX = Effects("Pop");

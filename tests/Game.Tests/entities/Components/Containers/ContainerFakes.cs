@@ -3,10 +3,10 @@ using Delve.Equipment;
 using Delve.Trinkets;
 using Delve.Trophies.Definitions;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Containers;
+namespace Game.Tests.entities.Components.Containers;
 
 /// <summary>A trinket that gives one action slot and a +5 "Power" buff.</summary>
 public sealed class PowerTrinket : Trinket, IActionsContainer, IStatisticBuffsContainer

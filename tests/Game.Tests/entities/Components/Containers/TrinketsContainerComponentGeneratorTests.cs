@@ -4,7 +4,7 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Trinkets;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.Components.Containers;
 
 public sealed class TrinketsContainerComponentGeneratorTests
 {

@@ -2,9 +2,9 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Trinkets;
 using Engine.Diagnostics;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 
-namespace Game.Tests.Entities.Components.Containers;
+namespace Game.Tests.entities.Components.Containers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrinketsContainerComponentTests : IDisposable

@@ -4,10 +4,10 @@ using Delve.EntitySystem.Components.Containers;
 using Delve.EntitySystem.Definitions;
 using Delve.Trophies.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Containers;
+namespace Game.Tests.entities.Components.Containers;
 
 [Collection(GameStateCollection.Name)]
 public sealed class TrophiesContainerComponentTests : IDisposable

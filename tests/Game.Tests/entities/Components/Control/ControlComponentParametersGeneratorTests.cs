@@ -7,7 +7,7 @@ using Delve.Inputs;
 using Delve.Inputs.AI;
 using Delve.Inputs.User;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.Components.Control;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ControlComponentParametersGeneratorTests : IDisposable

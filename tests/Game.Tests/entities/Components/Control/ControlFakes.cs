@@ -6,7 +6,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Delve.Physics;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.entities.Components.Control;
 
 internal static class Fmt
 {

@@ -13,7 +13,7 @@ using Delve.Inputs.User;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.entities.Components.Control;
 
 /// <summary>
 /// A fresh factory over the control rows, real combat and status components, and fakes of the physics, path,
@@ -42,7 +42,7 @@ public sealed class ControlTestContext : IDisposable
         });
     }
 
-    public Core.Services.LogCapture Log => m_entities.Log;
+    public core.Services.LogCapture Log => m_entities.Log;
 
     public static FakePhysics PhysicsOf(Entity entity) => (FakePhysics)entity.GetComponent<IPhysicsComponent>();
 

@@ -7,9 +7,9 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Inputs;
 using Delve.Inputs.User;
 using Engine.Diagnostics;
-using static Game.Tests.Entities.Components.Control.ControlTestContext;
+using static Game.Tests.entities.Components.Control.ControlTestContext;
 
-namespace Game.Tests.Entities.Components.Control;
+namespace Game.Tests.entities.Components.Control;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityControlComponentTests : IDisposable

@@ -6,7 +6,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Currencies;
+namespace Game.Tests.entities.Components.Currencies;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityCurrenciesComponentTests : IDisposable

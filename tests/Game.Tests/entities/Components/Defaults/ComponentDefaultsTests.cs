@@ -21,7 +21,7 @@ using Delve.VisualEvents;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Defaults;
+namespace Game.Tests.entities.Components.Defaults;
 
 /// <summary>The shared null objects of the presentation, pickup and progression slots, and the records their components take.</summary>
 public sealed class ComponentDefaultsTests

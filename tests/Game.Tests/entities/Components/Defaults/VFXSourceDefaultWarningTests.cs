@@ -3,9 +3,9 @@ using Delve.EntitySystem.Components.VFX;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 using Engine.Diagnostics;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Entities.Components.Defaults;
+namespace Game.Tests.entities.Components.Defaults;
 
 [Collection(GameStateCollection.Name)]
 public sealed class VFXSourceDefaultWarningTests : IDisposable

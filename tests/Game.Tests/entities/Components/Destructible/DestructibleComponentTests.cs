@@ -4,7 +4,7 @@ using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Destructible;
 using Delve.EntitySystem.Definitions;
 
-namespace Game.Tests.Entities.Components.Destructible;
+namespace Game.Tests.entities.Components.Destructible;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DestructibleComponentTests : IDisposable

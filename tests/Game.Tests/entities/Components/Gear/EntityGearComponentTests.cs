@@ -8,10 +8,10 @@ using Delve.Events.Entity;
 using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Gears;
+namespace Game.Tests.entities.Components.Gear;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityGearComponentTests : IDisposable
@@ -51,7 +51,7 @@ public sealed class EntityGearComponentTests : IDisposable
         m_context.Dispose();
     }
 
-    private static Gear Piece(string name, GearSlot slot, string? playstyle = null) =>
+    private static Delve.GearSystem.Gear Piece(string name, GearSlot slot, string? playstyle = null) =>
         new() { VisualGearId = name, GearTypeId = new GearType(slot.Id), Playstyle = playstyle, UID = name + "-uid" };
 
     [Fact]

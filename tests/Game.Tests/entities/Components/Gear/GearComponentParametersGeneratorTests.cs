@@ -3,8 +3,9 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.GearSystem;
+using Game.Tests.entities.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.Components.Gear;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GearComponentParametersGeneratorTests
@@ -12,7 +13,7 @@ public sealed class GearComponentParametersGeneratorTests
     private static GearComponentParameters Generate(params IParameter?[] parameters) =>
         (GearComponentParameters)Assert.Single(((IEntityComponentParametersGenerator)new GearComponentParametersGenerator()).GenerateComponents(parameters))!;
 
-    private static Gear Piece(string name) => new() { VisualGearId = name, UID = name };
+    private static Delve.GearSystem.Gear Piece(string name) => new() { VisualGearId = name, UID = name };
 
     [Fact]
     public void Only_the_last_gear_parameter_is_used()

@@ -6,9 +6,9 @@ using Delve.Leveling.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.Tables.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 
-namespace Game.Tests.Entities.Components.Leveling;
+namespace Game.Tests.entities.Components.Leveling;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityLevelingComponentTests : IDisposable

@@ -12,7 +12,7 @@ using Engine.Navigation;
 using Engine.Timing;
 using Nav = Engine.Navigation.Navigation;
 
-namespace Game.Tests.Entities.Components.Path;
+namespace Game.Tests.entities.Components.Path;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityPathComponentTests : IDisposable

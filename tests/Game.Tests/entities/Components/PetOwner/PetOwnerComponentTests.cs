@@ -5,12 +5,12 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.MetaGame.Pets;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Entities.EntityGenerator;
+using Game.Tests.data.Sheets;
+using Game.Tests.entities.EntityGenerator;
 using Quill.DataSheets.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.Components.PetOwner;
+namespace Game.Tests.entities.Components.PetOwner;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PetOwnerComponentTests : IDisposable

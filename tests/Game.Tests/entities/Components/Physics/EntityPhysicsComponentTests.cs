@@ -9,9 +9,9 @@ using Delve.Physics;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.SceneGraph;
-using Game.Tests.Entities.Physics;
+using Game.Tests.entities.Physics;
 
-namespace Game.Tests.Entities.Components.Physics;
+namespace Game.Tests.entities.Components.Physics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityPhysicsComponentTests : IDisposable

@@ -4,9 +4,9 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
-using Game.Tests.Entities.Physics;
+using Game.Tests.entities.Physics;
 
-namespace Game.Tests.Entities.Components.Physics;
+namespace Game.Tests.entities.Components.Physics;
 
 /// <summary>
 /// The turn a body hands its listeners (the visual faces by it) is the quaternion of its rotation worked out

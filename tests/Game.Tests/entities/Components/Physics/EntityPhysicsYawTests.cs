@@ -5,9 +5,9 @@ using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Timing;
-using Game.Tests.Entities.Physics;
+using Game.Tests.entities.Physics;
 
-namespace Game.Tests.Entities.Components.Physics;
+namespace Game.Tests.entities.Components.Physics;
 
 /// <summary>
 /// The facing and the turns' aims keep their last yaw while the direction's bits stay: held to the direct

@@ -4,7 +4,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Rewards.Definitions;
 using Quill.DataSheets;
 
-namespace Game.Tests.Entities.Components.Reward;
+namespace Game.Tests.entities.Components.Reward;
 
 public sealed class EntityRewardComponentTests
 {

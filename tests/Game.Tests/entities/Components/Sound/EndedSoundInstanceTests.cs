@@ -4,7 +4,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Sound;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Sound;
+namespace Game.Tests.entities.Components.Sound;
 
 /// <summary>A long-lived entity's sound source lets go of the instances that ended; its stops do what they did.</summary>
 [Collection(GameStateCollection.Name)]

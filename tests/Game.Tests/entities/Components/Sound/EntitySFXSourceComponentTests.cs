@@ -9,7 +9,7 @@ using Engine.Audio;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Sound;
+namespace Game.Tests.entities.Components.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntitySFXSourceComponentTests : IDisposable

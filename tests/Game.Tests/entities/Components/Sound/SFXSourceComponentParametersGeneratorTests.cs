@@ -5,7 +5,7 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Sound;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.Components.Sound;
 
 public sealed class SFXSourceComponentParametersGeneratorTests
 {

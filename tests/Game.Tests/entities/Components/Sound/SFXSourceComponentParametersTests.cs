@@ -5,7 +5,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Sound;
 using Delve.VisualEvents;
 
-namespace Game.Tests.Entities.Definitions;
+namespace Game.Tests.entities.Components.Sound;
 
 public sealed class ProbeSounds : ISoundsDictionary
 {

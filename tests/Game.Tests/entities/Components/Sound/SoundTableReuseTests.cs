@@ -4,7 +4,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Sound;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Sound;
+namespace Game.Tests.entities.Components.Sound;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundTableReuseTests : IDisposable

@@ -9,10 +9,10 @@ using Delve.InterpreterSystem.Definitions;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Statistics;
+namespace Game.Tests.entities.Components.Statistics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityStatisticsComponentTests : IDisposable

@@ -4,11 +4,12 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.entities.EntityGenerator;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using CharacterGenerator = Delve.EntitySystem.EntityGenerator.ComponentGenerators.CharacterStatisticsComponentParametersGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.Components.Statistics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StatisticsGeneratorsTests : IDisposable
@@ -117,14 +118,14 @@ public sealed class StatisticsGeneratorsTests : IDisposable
 
         public List<IParameter?>? Parameters { get; private set; }
 
-        public static string NameOf(Statistics statistics) =>
+        public static string NameOf(DelveBarrow.Stats.Statistics statistics) =>
             new[] { "authored", "first", "last", "passed", "p" }.Single(n => statistics.HasBaseStat(new StatisticId(n)));
 
-        public Statistics? GetStatistics(IStatsSystem system, IEnumerable<IParameter?>? parameters)
+        public DelveBarrow.Stats.Statistics? GetStatistics(IStatsSystem system, IEnumerable<IParameter?>? parameters)
         {
             System = system;
             Parameters = parameters?.ToList();
-            var statistics = new Statistics(system.StatsConfiguration);
+            var statistics = new DelveBarrow.Stats.Statistics(system.StatsConfiguration);
             statistics.SetStatBaseValue(new StatisticId(name), 1f);
             return statistics;
         }

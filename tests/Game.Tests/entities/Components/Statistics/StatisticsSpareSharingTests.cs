@@ -4,10 +4,10 @@ using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Statistics;
 using Delve.EntitySystem.Definitions;
 using DelveBarrow.Stats;
-using Game.Tests.Progression.Stats;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Statistics;
+namespace Game.Tests.entities.Components.Statistics;
 
 /// <summary>A statistics component left by one pooled entity and taken up by another entity's life.</summary>
 [Collection(GameStateCollection.Name)]

@@ -7,14 +7,14 @@ using Delve.Visual;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Entities.Components.VFX;
+namespace Game.Tests.entities.Components.VFX;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVFXSourceComponentTests : IDisposable
 {
     private readonly PresentationTestContext m_context = new();
 
-    public EntityVFXSourceComponentTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+    public EntityVFXSourceComponentTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.presentation.Visual.VfxTestTemplates.Sparks;
 
     public void Dispose() => m_context.Dispose();
 

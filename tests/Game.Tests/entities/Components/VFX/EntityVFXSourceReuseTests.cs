@@ -4,7 +4,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 using Delve.Visual.Runtime;
 
-namespace Game.Tests.Entities.Components.VFX;
+namespace Game.Tests.entities.Components.VFX;
 
 // A pooled entity keeps its VFX source for its next life: effects of the last life go on following where that
 // life ended, as they follow a destroyed source, while the next life's effects follow the next life.
@@ -13,7 +13,7 @@ public sealed class EntityVFXSourceReuseTests : IDisposable
 {
     private readonly PresentationTestContext m_context = new();
 
-    public EntityVFXSourceReuseTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+    public EntityVFXSourceReuseTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.presentation.Visual.VfxTestTemplates.Sparks;
 
     public void Dispose() => m_context.Dispose();
 

@@ -4,7 +4,7 @@ using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Entities.Components.Visual;
+namespace Game.Tests.entities.Components.Visual;
 
 /// <summary>A presentation world whose sheet store takes the looks a test saves, over the placeholder characters.</summary>
 public sealed class CharacterVisualFixture : IDisposable

@@ -4,7 +4,7 @@ using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 
-namespace Game.Tests.Entities.Components.Visual;
+namespace Game.Tests.entities.Components.Visual;
 
 /// <summary>A character looks alert while its combat has a target.</summary>
 [Collection(GameStateCollection.Name)]

@@ -9,7 +9,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
 
-namespace Game.Tests.Entities.Components.Visual;
+namespace Game.Tests.entities.Components.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualComponentTests : IDisposable

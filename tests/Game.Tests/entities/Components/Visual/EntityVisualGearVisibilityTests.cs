@@ -11,7 +11,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Entities.Components.Visual;
+namespace Game.Tests.entities.Components.Visual;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualGearVisibilityTests : IDisposable
@@ -41,7 +41,7 @@ public sealed class EntityVisualGearVisibilityTests : IDisposable
             Entity knight = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });
             var visual = (EntityVisualCharacterComponent)knight.GetComponent<IVisualComponent>();
             knight.Event.Trigger(EntityEventHooks.OnEquipVisualGear,
-                new CachedGearInfo(new Gear { VisualGearId = CharacterPlaceholders.Sword, GearTypeId = new GearType("Sword") }) { IsActive = true });
+                new CachedGearInfo(new Delve.GearSystem.Gear { VisualGearId = CharacterPlaceholders.Sword, GearTypeId = new GearType("Sword") }) { IsActive = true });
             SceneObject held = visual.Visual!.ModelRoot!.Transform.Find(VisualGear.MAIN_HAND_BONE)!.GetChild(0).SceneObject;
             Assert.StartsWith(CharacterPlaceholders.Sword, held.Name, StringComparison.Ordinal);
             Renderer blade = held.GetComponentInChildren<MeshRenderer>(true)!;

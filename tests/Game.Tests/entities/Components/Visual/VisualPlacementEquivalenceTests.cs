@@ -5,7 +5,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 using Engine.SceneGraph;
 
-namespace Game.Tests.Entities.Components.Visual;
+namespace Game.Tests.entities.Components.Visual;
 
 /// <summary>
 /// The look's placement on each move against the visual's own <see cref="DelveVisual.Sync"/>, over random moves,

@@ -16,7 +16,7 @@ using Engine.Curves;
 using Engine.Mathematics;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Entities.Components.VisualEvents;
+namespace Game.Tests.entities.Components.VisualEvents;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityVisualEventSourceComponentTests : IDisposable

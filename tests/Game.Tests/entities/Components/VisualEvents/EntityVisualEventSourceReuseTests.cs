@@ -7,7 +7,7 @@ using Delve.Events.Entity;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
 
-namespace Game.Tests.Entities.Components.VisualEvents;
+namespace Game.Tests.entities.Components.VisualEvents;
 
 // A pooled entity keeps its visual-event source for its next life: what the last life started, and whoever still
 // raises its channel or calls the source between the lives, never reaches the next one.

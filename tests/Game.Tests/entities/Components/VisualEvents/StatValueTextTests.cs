@@ -1,7 +1,7 @@
 using Delve.EntitySystem.Components.VisualEvents;
 using Delve.Framework.Utils;
 
-namespace Game.Tests.Entities.Components.VisualEvents;
+namespace Game.Tests.entities.Components.VisualEvents;
 
 /// <summary>The texts of popping numbers, kept between hits, read as freshly formatted ones in the culture of the moment.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.EntitySystem.Components.VisualForm;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 
-namespace Game.Tests.Entities.Components.VisualForm;
+namespace Game.Tests.entities.Components.VisualForm;
 
 // A pooled entity keeps its visual-form component for its next life: a form laid against the last life ends as
 // the forms of a gone entity do, even when the next life begins before the forms move on.

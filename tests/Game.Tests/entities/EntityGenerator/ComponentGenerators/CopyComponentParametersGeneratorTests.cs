@@ -2,7 +2,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.EntityGenerator.ComponentGenerators;
 
 public sealed class CopyComponentParametersGeneratorTests
 {

@@ -7,14 +7,14 @@ using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Stats.Core;
 using Delve.Tables.Definitions;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Entities.Components;
-using Game.Tests.Progression.Stats;
+using Game.Tests.data.Sheets;
+using Game.Tests.entities.Components;
+using Game.Tests.progression.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.EntityGenerator.ComponentGenerators;
 
 /// <summary>
 /// A sheet store, a stats system and a random service for the generators of fighting entities, with a base

@@ -3,11 +3,11 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.EntityGenerator.ComponentGenerators;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityGeneratorSheetReferenceTests : IDisposable

@@ -5,11 +5,11 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.GearSystem;
 using Delve.Sound;
 using Delve.Trinkets;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.DataSheets.Definitions;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
+namespace Game.Tests.entities.EntityGenerator.ComponentGenerators;
 
 /// <summary>The six generators written into generator sheets by our writer and read back by the store.</summary>
 [Collection(GameStateCollection.Name)]

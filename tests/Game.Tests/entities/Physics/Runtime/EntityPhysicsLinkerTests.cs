@@ -5,7 +5,7 @@ using Engine.Physics;
 using Engine.SceneGraph;
 using Engine.Timing;
 
-namespace Game.Tests.Entities.Physics.Runtime;
+namespace Game.Tests.entities.Physics.Runtime;
 
 [Collection(GameStateCollection.Name)]
 public sealed class EntityPhysicsLinkerTests : IDisposable

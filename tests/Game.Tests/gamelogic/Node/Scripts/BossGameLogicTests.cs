@@ -12,12 +12,12 @@ using Delve.Process.Core;
 using Delve.Stats.Core;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The boss room's script: immunity while grunts live, the boss bar, boss points and the summed life of a group.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,12 +3,12 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.MetaGame.King;
 using Delve.PlayerProfile.Definitions;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The helper hero the boss room may call to the player's side: one the profile has met, other than the run's.</summary>
 [Collection(GameStateCollection.Name)]

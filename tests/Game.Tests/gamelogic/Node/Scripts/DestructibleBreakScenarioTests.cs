@@ -6,10 +6,10 @@ using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.GameLogics.NodeScripts;
 using Delve.Rewards.Definitions;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>A destructible broken in a room whose logic carries the destructible script, played headless.</summary>
 [Collection(GameStateCollection.Name)]

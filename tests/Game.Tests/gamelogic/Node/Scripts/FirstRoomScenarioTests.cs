@@ -8,10 +8,10 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
 using Engine.Diagnostics;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The first room of a first visit, reached through the map's first-time rule, played headless.</summary>
 [Collection(GameStateCollection.Name)]

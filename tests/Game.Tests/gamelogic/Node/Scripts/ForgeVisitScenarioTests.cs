@@ -9,13 +9,13 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Blacksmith;
 using DelveBarrow.Stats;
 using Engine.Mathematics;
-using Game.Tests.Campaign;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Campaign;
+using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The shipped forge played by a player: F at the smith, clicks on the menu, and the next room.</summary>
 [Collection(GameStateCollection.Name)]

@@ -6,11 +6,11 @@ using Delve.PlayerProfile.Definitions;
 using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The hub closing a run on arrival, once per visit, and opening its menus for the Oracle and the Chamberlain.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using Delve.ContentAuthoring;
 using Quill.DataSheets;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Nodes.Scripts;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The shipped line containers carry the narration node's speaker names and dialog lines in each language.</summary>
 public sealed class NarrationNodeLinesTests

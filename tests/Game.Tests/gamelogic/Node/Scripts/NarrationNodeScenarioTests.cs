@@ -10,10 +10,10 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes.Scripts;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The shipped narration node played headless: its speakers come in, the hero talks to one, the dialog runs to its end on the accept key.</summary>
 [Collection(GameStateCollection.Name)]
@@ -107,7 +107,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterNarrationNode();
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         var shots = new List<string?>();
         Action<DelveNarrationDialogShotEventArg> onShot = s => shots.Add(s.ActorId + "|" + s.DisplayMode?.DisplayTypeName);
         var ended = new List<string?>();
@@ -165,7 +165,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterNarrationNode();
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         var shots = new List<string?>();
         Action<DelveNarrationDialogShotEventArg> onShot = s => shots.Add(s.ActorId + "|" + s.DisplayMode?.DisplayTypeName);
         EventsServiceSingleton.Instance!.RegisterOnDialogShotStarted(onShot);
@@ -177,7 +177,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             hero.Stats.CurrentHealth = hurt;
 
             // The fire says what it is for, in the shipped language.
-            Entity fire = Assert.IsType<Entity>(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
+            Entity fire = Assert.IsType<Entity>(Game.Tests.app.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
             Assert.Equal(Delve.Content.Placeholders.CharacterPlaceholders.Campfire, fire.GetComponent<IVisualComponent>()?.VisualID);
             Assert.Equal("Rest by the fire", NameOver(fire));
 
@@ -193,7 +193,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
             // Used up: the fire burns on, says nothing more, and another press by it gives nothing.
             Assert.True(fire.IsActive);
             Assert.Null(NameOver(fire));
-            Assert.Null(Game.Tests.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
+            Assert.Null(Game.Tests.app.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
             player.Press(Key.E);
             player.Step(120);
             Assert.Equal(healed, hero.Stats.CurrentHealth);
@@ -220,7 +220,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         string folder = m_boot.DataFolder;
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterNarrationNode();
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         const float hurt = 20f;
         Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
         Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
@@ -237,7 +237,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         Entity hero = Assert.Single(again.Heros);
         hero.Stats.CurrentHealth = hurt;
 
-        var second = new Game.Tests.Campaign.ScriptedPlayer(reload.Host);
+        var second = new Game.Tests.app.Campaign.ScriptedPlayer(reload.Host);
         Assert.True(second.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire after the reload");
         Assert.True(second.WaitFor(() => hero.Stats.CurrentHealth > hurt, 120), "healed by the fire after the reload");
         second.Step(60);

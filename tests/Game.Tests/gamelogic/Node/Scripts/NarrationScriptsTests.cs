@@ -16,12 +16,12 @@ using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using Delve.GameLogics.NodeScripts;
 
-namespace Game.Tests.Nodes.Scripts;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The narration scripts on the booted hub's driver: speakers and areas, set-up effects, interactions, shots and endings.</summary>
 [Collection(GameStateCollection.Name)]

@@ -11,12 +11,12 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.Blacksmith;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Game.Tests.Core.Startup;
+using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
 using Delve.GameLogics.NodeScripts;
 using Delve.Content.Nodes;
 
-namespace Game.Tests.Nodes;
+namespace Game.Tests.gamelogic.Node.Scripts;
 
 /// <summary>The shipped shop, blacksmith and mystery-trade nodes played headless from the run map.</summary>
 [Collection(GameStateCollection.Name)]
@@ -198,7 +198,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     [Fact]
     public void At_the_strangers_fire_E_shows_the_offer_and_only_its_acceptance_makes_the_trade()
     {
-        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
+        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
         var soft = new CurrencyId(CurrencyId.Soft);
 
         Assert.True(player.InteractWith(Delve.Content.Nodes.TradeFlow.StallVariant, 900), "to the stall");
@@ -231,7 +231,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     [Fact]
     public void At_the_strangers_fire_the_offer_s_answers_leave_the_hero_in_sight()
     {
-        (_, _, _, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
+        (_, _, _, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
         Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
         var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
         Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
@@ -259,7 +259,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     [Fact]
     public void A_trade_made_at_the_strangers_fire_is_not_offered_again_by_the_stall()
     {
-        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.Campaign.ScriptedPlayer player) = AtTheStrangersFire(3);
+        (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(3);
         var soft = new CurrencyId(CurrencyId.Soft);
         var essence = new CurrencyId(CurrencyId.VoidEssence);
         var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
@@ -280,7 +280,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     // The stranger's fire entered from the hub, with the hero's wallet holding the given number of the trade's prices in gold.
-    private (MysteryTradeScript Trade, int Price, ICurrenciesComponent Wallet, Game.Tests.Campaign.ScriptedPlayer Player) AtTheStrangersFire(int prices)
+    private (MysteryTradeScript Trade, int Price, ICurrenciesComponent Wallet, Game.Tests.app.Campaign.ScriptedPlayer Player) AtTheStrangersFire(int prices)
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
@@ -289,7 +289,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         ICurrenciesComponent wallet = Assert.Single(node.Heros).GetComponent<ICurrenciesComponent>();
         Drain(wallet);
         wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), price * prices);
-        return (trade, price, wallet, new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host));
+        return (trade, price, wallet, new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host));
     }
 
     [Fact]
@@ -300,7 +300,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
         Entity hero = Assert.Single(node.Heros);
         List<Gear> owned = hero.GetComponent<IGearComponent>().GetAllOwnedGears().ToList();
-        var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
 
         Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
         MenuBlacksmith menu = MenuManager.Instance.GetMenu<MenuBlacksmith>()!;
@@ -335,7 +335,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
         node.TrackingService = PnjForwarder.Create(node.TrackingService, reported);
         try
         {
-            var player = new Game.Tests.Campaign.ScriptedPlayer(m_boot.Host);
+            var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
             Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
             Assert.True(player.WaitFor(static () => MenuManager.Instance.IsMenuDisplayed(MenuId.Shop), 120), "the shop");
             IInteractionComponent interaction = node.GetComponent<TradeFlow>()!.TraderInteraction!;

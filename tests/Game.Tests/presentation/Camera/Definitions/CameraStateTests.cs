@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.CameraSystem.Definitions;
 using Engine.Mathematics;
 
-namespace Game.Tests.Presentation.Camera.Definitions;
+namespace Game.Tests.presentation.Camera.Definitions;
 
 public sealed class CameraStateTests
 {

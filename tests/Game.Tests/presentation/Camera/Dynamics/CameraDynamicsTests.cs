@@ -4,7 +4,7 @@ using Delve.CameraSystem.Dynamics;
 using Delve.Framework.Utils;
 using Engine.Hosting;
 
-namespace Game.Tests.Presentation.Camera.Dynamics;
+namespace Game.Tests.presentation.Camera.Dynamics;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CameraDynamicsTests : IDisposable

@@ -8,7 +8,7 @@ using Engine.Mathematics;
 using Engine.Timing;
 using WeightedTarget = Delve.CameraSystem.Dynamics.ContextDyanmicOperator.WeightedTarget;
 
-namespace Game.Tests.Presentation.Camera.Dynamics;
+namespace Game.Tests.presentation.Camera.Dynamics;
 
 /// <summary>
 /// The context operator keeps one table of tracked targets; these runs hold it, frame by frame and bit for bit, to a

@@ -3,9 +3,9 @@ using Engine.Rendering;
 using Engine.Rendering.Pipeline;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 
-namespace Game.Tests.Presentation.Graphics.Rendering;
+namespace Game.Tests.presentation.Graphics.Rendering;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RenderFeaturesTests : HeadlessSceneTest

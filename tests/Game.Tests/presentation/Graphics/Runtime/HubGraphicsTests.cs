@@ -4,10 +4,10 @@ using Engine.Host;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
-using Game.Tests.Data.Sheets;
+using Game.Tests.data.Sheets;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Graphics.Runtime;
+namespace Game.Tests.presentation.Graphics.Runtime;
 
 [Collection(GameStateCollection.Name)]
 public sealed class HubGraphicsTests : HeadlessSceneTest

@@ -8,7 +8,7 @@ using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Graphics.Runtime;
+namespace Game.Tests.presentation.Graphics.Runtime;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SeeThroughTests : HeadlessSceneTest
@@ -81,7 +81,7 @@ public sealed class SeeThroughTests : HeadlessSceneTest
     public void A_reveal_asked_during_the_hide_animation_waits_for_its_end()
     {
         SceneObject marker = m_manager.SetSeeThrough(m_player.Transform, Vector3.Zero, addHelper: false)!;
-        GUIAnimation animation = marker.GetComponent<GUIAnimation>()!;
+        Delve.Framework.GUIAnimation.GUIAnimation animation = marker.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>()!;
         animation.Enabled = true;
         Host.RunFrames(11, Frame);
         m_manager.ToggleSeeThroughRenderer(marker, false);
@@ -112,7 +112,7 @@ public sealed class SeeThroughTests : HeadlessSceneTest
     private static SceneObject Template()
     {
         var template = new SceneObject("Marker");
-        GUIAnimation animation = template.AddComponent<GUIAnimation>();
+        Delve.Framework.GUIAnimation.GUIAnimation animation = template.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         var fade = new BaseAnimationStep(AnimationStepKind.NameOf<AnimationStepScale>()) { m_duration = 0.5f };
         AnimationStepScale.Init(fade, Vector3.One, Vector3.Zero);
         animation.AddStep(GraphicsSeeThroughManager.HideTrack, fade);

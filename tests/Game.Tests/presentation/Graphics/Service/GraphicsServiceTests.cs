@@ -6,10 +6,10 @@ using Engine.Rendering;
 using Engine.Rendering.Pipeline;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
-using Game.Tests.Core.Services;
+using Game.Tests.core.Services;
 using Quill.LoggerServices.Services;
 
-namespace Game.Tests.Presentation.Graphics;
+namespace Game.Tests.presentation.Graphics.Service;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GraphicsServiceTests : HeadlessSceneTest

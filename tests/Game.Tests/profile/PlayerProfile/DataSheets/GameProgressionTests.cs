@@ -1,6 +1,6 @@
 using Delve.PlayerProfile.DataSheets;
 
-namespace Game.Tests.Profile.PlayerProfile.DataSheets;
+namespace Game.Tests.profile.PlayerProfile.DataSheets;
 
 public sealed class GameProgressionTests
 {

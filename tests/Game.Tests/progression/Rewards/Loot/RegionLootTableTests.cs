@@ -1,8 +1,8 @@
 using Delve.GearSystem;
 using Delve.Meta.Loot;
-using Game.Tests.Progression.Gears;
+using Game.Tests.progression.Gears;
 
-namespace Game.Tests.Progression.Rewards.Loot;
+namespace Game.Tests.progression.Rewards.Loot;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RegionLootTableTests : IDisposable

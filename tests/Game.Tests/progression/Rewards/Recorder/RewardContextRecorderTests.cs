@@ -4,7 +4,7 @@ using Delve.Rewards.Recorder.Services;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Rewards.Recorder;
+namespace Game.Tests.progression.Rewards.Recorder;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RewardContextRecorderTests : IDisposable

@@ -4,7 +4,7 @@ using Delve.Rooms;
 using Engine.DebugTools;
 using Engine.Mathematics;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Authoring;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RoomPaletteTests : RoomBuildTestContext

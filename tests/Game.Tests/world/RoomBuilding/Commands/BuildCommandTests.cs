@@ -5,7 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Commands;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BuildCommandTests : RoomBuildTestContext

@@ -2,7 +2,7 @@ using Delve.Process.Core;
 using Delve.Process.Definitions;
 using Engine.Mathematics;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Grid;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CommandGridTests : RoomBuildTestContext

@@ -3,7 +3,7 @@ using Delve.Process.Core;
 using Delve.Process.Definitions;
 using Engine.Mathematics;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Pipeline;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BatchProcessingTests : RoomBuildTestContext

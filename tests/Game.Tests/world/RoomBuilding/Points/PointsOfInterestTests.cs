@@ -5,7 +5,7 @@ using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Points;
 
 [Collection(GameStateCollection.Name)]
 public sealed class PointsOfInterestTests : RoomBuildTestContext

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Quill.DataSheets;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Presets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ApplyPresetProcessTests : RoomBuildTestContext

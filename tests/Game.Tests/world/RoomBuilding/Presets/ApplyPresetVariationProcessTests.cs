@@ -6,7 +6,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Presets;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext

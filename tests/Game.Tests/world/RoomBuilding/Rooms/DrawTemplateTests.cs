@@ -3,7 +3,7 @@ using Delve.Process.Definitions;
 using Delve.Rooms;
 using Engine.Mathematics;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Rooms;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DrawTemplateTests : RoomBuildTestContext

@@ -7,7 +7,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Steps;
 
 [Collection(GameStateCollection.Name)]
 public sealed class DressingStepsTests : RoomBuildTestContext

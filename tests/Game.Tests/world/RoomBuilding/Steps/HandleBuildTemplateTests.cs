@@ -4,7 +4,7 @@ using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Steps;
 
 [Collection(GameStateCollection.Name)]
 public sealed class HandleBuildTemplateTests : RoomBuildTestContext

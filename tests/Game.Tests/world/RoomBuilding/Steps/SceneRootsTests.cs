@@ -5,7 +5,7 @@ using Delve.Process.Definitions;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 
-namespace Game.Tests.RoomBuilding;
+namespace Game.Tests.world.RoomBuilding.Steps;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SceneRootsTests : RoomBuildTestContext

@@ -1,7 +1,0 @@
-namespace Game.Tests.Data.Serialization.Other;
-
-/// <summary>Shares its short name with <see cref="Serialization.Item"/>.</summary>
-public class Item
-{
-    public int m_x;
-}
