@@ -19,7 +19,7 @@ public static class MapMenuContent
         SpawnBeforeStartZoomOffset = 0.1f,
         SpawnPercentPositionToTopAtStart = 0.5f,
         SpawnPanelAppearenceZoom = 0.7f,
-        SpawnLoseFocusZoom = 1f,
+        SpawnLoseFocusZoom = 0.85f,
         SpawnHeroScaleMaxZoom = 1.2f,
         RunMinZoom = 0.5f,
         RunMaxZoom = 1.5f,
