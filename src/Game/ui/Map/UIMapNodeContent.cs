@@ -132,7 +132,9 @@ public class UIMapNodeContent : ManualSceneActor
                 }
 
                 line.Root.SetActive(true);
-                SetText(line.Text, "- " + name);
+
+                // Right to left the line reads from the right, under its title.
+                line.Text?.SetTextAutoRTL("- " + name);
                 shown++;
             }
         }

@@ -56,8 +56,13 @@ public sealed class HeroCardScenarioTests
         // The title, however many lines it takes in the language, and under it the region, each drawn apart.
         List<ScreenView.Label> card = ScreenView.Labels().FindAll(static l => l.ToString().Contains("/HeroDetails/", StringComparison.Ordinal));
         List<ScreenView.Label> title = card.FindAll(l => l.Source?.SceneObject == content.WhereToFindTitle);
-        ScreenView.Label region = Assert.Single(card, static l => l.Text.StartsWith("- ", StringComparison.Ordinal));
+        ScreenView.Label region = Assert.Single(card, l => ReferenceEquals(l.Source, content.WhereToFindLines[0].Text));
         Assert.NotEmpty(title);
+
+        // The region starts on the side the title starts, as the language reads.
+        bool rtl = language == SettingsLanguageScenarioTests.Arabic;
+        float edge = rtl ? region.Rect.XMax - title[0].Rect.XMax : region.Rect.x - title[0].Rect.x;
+        Assert.True(MathF.Abs(edge) < 12f, region + " under " + title[0]);
         List<string> overlaps = ScreenView.Overlaps(card);
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
         Assert.All(title, t => Assert.False(t.Rect.Overlaps(region.Rect), t + " / " + region));
