@@ -133,8 +133,9 @@ public class UIMapNodeContent : ManualSceneActor
 
                 line.Root.SetActive(true);
 
-                // Right to left the line reads from the right, under its title.
-                line.Text?.SetTextAutoRTL("- " + name);
+                // Right to left the line reads from the right, under its title: the setter takes the visual order,
+                // so the dash that begins the line is written after the name.
+                line.Text?.SetTextAutoRTL(RtlTextExtensions.UseRtl ? name + " -" : "- " + name);
                 shown++;
             }
         }
