@@ -32,6 +32,7 @@ internal static class MenuMapRecipe
 
     // A hero label's click area: the portrait (86 wide, centred) and the name's 160 units, 48 right of the centre.
     private const float LabelClickWidth = 43f + 48f + 160f;
+
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
     private const float NodeLineHeight = 28f;
     private static readonly Vector2 NodePanelSize = new(300f, 260f);
