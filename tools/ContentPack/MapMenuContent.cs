@@ -19,7 +19,8 @@ public static class MapMenuContent
         SpawnBeforeStartZoomOffset = 0.1f,
         SpawnPercentPositionToTopAtStart = 0.5f,
         SpawnPanelAppearenceZoom = 0.7f,
-        SpawnLoseFocusZoom = 1f,
+        // Below the unfocus zoom: a locked hero's pick draws the map back to it and keeps his card open.
+        SpawnLoseFocusZoom = 0.85f,
         SpawnHeroScaleMaxZoom = 1.2f,
         RunMinZoom = 0.5f,
         RunMaxZoom = 1.5f,

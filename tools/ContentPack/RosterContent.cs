@@ -49,11 +49,13 @@ public static class RosterContent
     public const float ShooterBoltDamage = 2f;
     public const float ChargerDashDamage = 4f;
 
-    // The Warden is the run's last test: a hero who steps out of the slam wears him down in about two minutes; one
-    // who stands in it falls within half a minute.
-    public const float WardenHealth = 1100f;
+    // The Warden is the run's last test: a hero who steps out of the slam, tapping at a hand's pace, wears him down in
+    // under two minutes; one who stands in it falls within half a minute. His tree waits between slams long enough
+    // for a hand to strike after stepping back in.
+    public const float WardenHealth = 1200f;
     public const float WardenSlamDamage = 14f;
-    public const float WardenShardDamage = 3f;
+    public const float WardenSlamWindup = 1f;
+    public const float WardenShardDamage = 2f;
 
     /// <summary>How far the charger's dash takes it, and so how long its floor mark is.</summary>
     public const float DashLength = 5f;
@@ -220,7 +222,9 @@ public static class RosterContent
     {
         Tags = ["Attack", "Enemy"],
         StartDuration = 0.1f,
-        PrepareDuration = 0.8f,
+
+        // Its zone shows a second before it lands: long enough for a hand that sees it to walk out.
+        PrepareDuration = WardenSlamWindup,
         ActionDuration = 0.3f,
         Visuals = FeedbackContent.Swing(WardenSlam),
         Forms =

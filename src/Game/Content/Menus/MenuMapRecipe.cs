@@ -29,6 +29,10 @@ internal static class MenuMapRecipe
     public const int BossLineId = 5813;
     public const int KingLineId = 5815;
     public const string HeroLockedLineKey = "menu.map.hero_locked";
+
+    // A hero label's click area: the portrait (86 wide, centred) and the name's 160 units, 48 right of the centre.
+    private const float LabelClickWidth = 43f + 48f + 160f;
+
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
     private const float NodeLineHeight = 28f;
     private static readonly Vector2 NodePanelSize = new(300f, 260f);
@@ -554,18 +558,39 @@ internal static class MenuMapRecipe
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
         pet.Placeholder = PlaceholderLooks.Of(string.Empty, PlaceholderColors.BarTrack);
-        RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 18f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
+        TextBlock petWord = RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 18f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
+
+        // Wider than the button, alone on its row: a longer word keeps to one line rather than climb into the gear.
+        UiParts.Place(petWord.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 64f));
         pet.RaycastTarget = true;
         UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();
         content.PetButton = pet.SceneObject.AddComponent<Toggle>();
-        content.WhereToFindTitle = RunMenusParts.Localized(TopText(obj, "WhereToFind", 18f, TextAlignment.TopLeft, -290f, 24f), HeroesMenuRecipe.WhereToFindLineId, "menu.heroes.where_to_find").SceneObject;
-        SceneObject line = UiParts.Child(obj, "RegionLine");
-        UiParts.Place(line.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(-20f, 22f));
+        content.WhereToFindTitle = RunMenusParts.Localized(WhereToFind(obj), HeroesMenuRecipe.WhereToFindLineId, "menu.heroes.where_to_find").SceneObject;
+
+        // The region lines follow the title in its column, however many lines the title takes in the language.
+        SceneObject line = UiParts.Child(content.WhereToFindTitle.Transform.Parent!.SceneObject, "RegionLine");
+        line.AddComponent<UiRect>();
+        line.AddComponent<LayoutElement>().PreferredHeight = 22f;
         UiParts.Fill(UiParts.AddText(line, "Text", 16f, TextAlignment.Left).UiRect);
         line.SetActive(false);
         content.WhereToFindRegionModel = line;
         return content;
+    }
+
+    /// <summary>The where-to-find title at the top of a column under the pet, as high as its wrapped lines.</summary>
+    private static TextBlock WhereToFind(SceneObject parent)
+    {
+        SceneObject column = UiParts.Child(parent, "WhereToFind");
+        UiParts.Place(column.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(-20f, 240f));
+        VerticalLayoutGroup stack = column.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 4f;
+        stack.ChildAlignment = UiAnchor.UpperLeft;
+        stack.ChildControlWidth = true;
+        stack.ChildControlHeight = true;
+        stack.ChildForceExpandWidth = true;
+        stack.ChildForceExpandHeight = false;
+        return UiParts.AddText(column, "Title", 18f, TextAlignment.TopLeft);
     }
 
     /// <summary>A text across the top of its parent, <paramref name="top"/> units down, 10 units in from each side.</summary>
@@ -629,6 +654,8 @@ internal static class MenuMapRecipe
         mirror.Add(label.NameLabel.UiRect);
         mirror.Add(label.NameLabel);
         mirror.Add(lockedText.UiRect);
+        mirror.Add(label.SelectableInteraction!.SceneObject);
+        mirror.Add(label.LockedInteraction!.SceneObject);
         return obj;
     }
 
@@ -638,7 +665,9 @@ internal static class MenuMapRecipe
         SceneObject click = UiParts.Child(scaler, name);
         Image area = click.AddComponent<Image>();
         area.Color = new Color(0f, 0f, 0f, 0f);
-        area.UiRect.SizeDelta = new Vector2(86f, 86f);
+
+        // The portrait and the name beside it: a click on the hero's name chooses him too.
+        UiParts.Place(area.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-43f, 0f), new Vector2(LabelClickWidth, 86f));
         click.AddComponent<UIPointerController>();
         click.AddComponent<UIPointerClick>();
         return click.AddComponent<CanvasGroup>();

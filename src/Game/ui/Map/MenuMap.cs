@@ -302,8 +302,8 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
             return;
         }
 
-        // A confirm goes only where the map shows the choice: without one it picks the first, and a choice the map
-        // no longer shows (a click beside the nodes took its highlight) is shown again first.
+        // Without a choice a confirm picks the first. A choice whose highlight a tap beside the nodes took (a click
+        // that lands as the map glides is one) is still the choice: it is shown again as the map leaves for it.
         if (Mode is MapMode.Spawn or MapMode.Run && FocusedChoice() is null)
         {
             FocusFirstChoice();
@@ -313,7 +313,6 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         if (Mode == MapMode.Run && FocusedNode is { VisualState: not NodeMapNodeView.NodeState.Selected } unshown)
         {
             Nodes?.OnNodeClicked(unshown);
-            return;
         }
 
         if (FocusedNode is null)

@@ -132,7 +132,10 @@ public class UIMapNodeContent : ManualSceneActor
                 }
 
                 line.Root.SetActive(true);
-                SetText(line.Text, "- " + name);
+
+                // Right to left the line reads from the right, under its title: the setter takes the visual order,
+                // so the dash that begins the line is written after the name.
+                line.Text?.SetTextAutoRTL(RtlTextExtensions.UseRtl ? name + " -" : "- " + name);
                 shown++;
             }
         }

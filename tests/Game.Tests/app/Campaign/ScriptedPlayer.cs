@@ -478,6 +478,10 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// </summary>
     public bool FightUntilClear(int maxFrames, Action? watch = null, Func<bool>? breakOff = null)
     {
+        // At a human pace the wound-up blow is seen a reaction late, and the keys are pressed no faster than a hand taps.
+        int windupSeen = -1;
+        int lastStrike = -StrikeFrames;
+        int lastSkill = -SkillFrames;
         for (int i = 0; i < maxFrames; i++, watch?.Invoke())
         {
             if (breakOff?.Invoke() == true)
@@ -538,7 +542,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
             // A blow being wound up close by shows its zone on the floor: step out of it and come back after. A disc
             // round the striker is kept out of until it has landed: it hits as it is let go, after its zone is gone.
-            if (StepsOutOfWindups && WindingUp(hero, driver.Enemies) is { } striker)
+            Entity? windingUp = StepsOutOfWindups ? WindingUp(hero, driver.Enemies) : null;
+            windupSeen = windingUp is null ? -1 : windupSeen < 0 ? i : windupSeen;
+            if (windingUp is { } striker && (!HumanPace || i - windupSeen >= ReactionFrames))
             {
                 if (Flat(striker.Transform.Position - hero.Transform.Position) < WindupReach)
                 {
@@ -563,7 +569,18 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
             // One that keeps its distance is caught with a dash.
             Host.Input.SetKey(Key.Space, distance > 2.5f && distance < 7f && i % 45 == 0);
-            if (distance < 1.6f)
+            if (distance < 1.6f && HumanPace)
+            {
+                // A tap of the attack every few tenths of a second, the skill now and then: each key is let go the
+                // frame after its press, so the next tap is a new press.
+                bool strike = i - lastStrike >= StrikeFrames;
+                bool skill = !strike && i - lastSkill >= SkillFrames;
+                lastStrike = strike ? i : lastStrike;
+                lastSkill = skill ? i : lastSkill;
+                Host.Input.SetKey(Key.E, strike);
+                Host.Input.SetKey(Key.Digit1, skill);
+            }
+            else if (distance < 1.6f)
             {
                 Host.Input.SetKey((i & 1) == 0 ? Key.E : Key.Digit1, (i & 2) == 0);
             }
@@ -585,6 +602,18 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     /// <summary>Whether the player keeps out of the zones of blows wound up near the hero.</summary>
     public bool StepsOutOfWindups { get; init; }
+
+    /// <summary>
+    /// Whether the player fights as a hand at the keys does: an attack tap every <see cref="StrikeFrames"/> frames,
+    /// the skill no oftener than every <see cref="SkillFrames"/>, and a wound-up blow stepped out of only
+    /// <see cref="ReactionFrames"/> frames after its zone shows.
+    /// </summary>
+    public bool HumanPace { get; init; }
+
+    // Three taps a second, the skill each second and a half at most, a quarter of a second to see a zone and move.
+    private const int StrikeFrames = 20;
+    private const int SkillFrames = 90;
+    private const int ReactionFrames = 15;
 
     // Out of the reach of the widest blow shown on the floor (the Warden's slam, 2.6 m, and the hero's body).
     private const float WindupReach = 3.4f;

@@ -12,8 +12,9 @@ using Game.Tests.ui.Scenarios;
 namespace Game.Tests.app.Campaign;
 
 /// <summary>
-/// The Warden is the run's last fight: taken from his hall's door at full health, a player who steps out of his slam
-/// brings him down in a minute and a half to three, and one who stands in it falls.
+/// The Warden is the run's last fight: taken from his hall's door at full health by a player at a hand's pace (taps a
+/// few times a second, sees a slam's zone a moment late), one who steps out of his slam brings him down in a minute
+/// and a half to three, and one who stands in it falls.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class WardenFightScenarioTests
@@ -31,7 +32,7 @@ public sealed class WardenFightScenarioTests
 
         Entity hero = ScriptedPlayer.Hero()!;
         hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
-        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = careful };
+        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = careful, HumanPace = true };
         int frames = 0;
         bool won = player.FightUntilClear(4 * 60 * FramesPerSecond, () => frames++);
         float seconds = frames / (float)FramesPerSecond;

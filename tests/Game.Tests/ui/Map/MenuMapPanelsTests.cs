@@ -167,7 +167,7 @@ public sealed class MenuMapPanelsTests : UiTestBase
         Assert.Equal([MapFixture.Id(1)], controller.Selections);
         Assert.NotNull(m_map.FocusedNode);
 
-        m_map.Controls.Scale = 0.9f;
+        m_map.Controls.Scale = m_map.Settings!.SpawnLoseFocusZoom - 0.05f;
         Assert.Equal([MapFixture.Id(1), Guid.Empty], controller.Selections);
         Assert.Null(m_map.FocusedNode);
         Assert.False(m_map.Panels.SpawnScreen.HaveHeroSelected());

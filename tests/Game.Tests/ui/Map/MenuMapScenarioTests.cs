@@ -164,7 +164,7 @@ public sealed class MenuMapScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_click_beside_the_nodes_takes_the_highlight_and_the_next_confirm_shows_it_again_before_one_goes()
+    public void A_click_beside_the_nodes_takes_the_highlight_and_one_confirm_shows_the_choice_again_and_goes()
     {
         FakeProgressionController controller = Open();
         RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
@@ -174,13 +174,10 @@ public sealed class MenuMapScenarioTests : IDisposable
         MenuInput.ClickAt(m_boot.Host, CornerOf(Map.Controls!.SceneObject) + new Vector2(40f, 40f), 5);
         Assert.Equal(NodeMapNodeView.NodeState.Available, crypt.VisualState);
 
-        // Nothing is shown chosen, so a confirm shows the choice again and stays.
+        // The choice is still the crypt: the one confirm shows it chosen again as the map leaves for it.
         MenuInput.Press(m_boot.Host, Key.Enter, 10);
         Assert.Equal(NodeMapNodeView.NodeState.Selected, crypt.VisualState);
-        Assert.False(Map.IsBusy);
-        Assert.Empty(controller.Confirmed);
-
-        MenuInput.Press(m_boot.Host, Key.Enter);
+        Assert.True(Map.IsBusy, "the map leaves");
         RunUntil(() => controller.Confirmed.Count > 0);
         Assert.Equal([crypt.Guid], controller.Confirmed);
     }

@@ -66,6 +66,32 @@ public sealed class RunMapChoiceScenarioTests
         Assert.Equal(target, ScriptedPlayer.Driver()!.CurrentMapContext?.Node?.Description);
     }
 
+    // A click that lands on a node while the map still glides from a drag reaches the map as a tap beside the nodes:
+    // the highlight goes, the choice stays, and one press of Go still takes the hero there.
+    [Fact]
+    public void After_the_crypt_one_go_takes_the_hero_to_his_choice_though_a_tap_beside_the_nodes_took_its_highlight()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-branch-" + Guid.NewGuid().ToString("N")));
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        DefaultGameLogicScript crypt = ClearTheCrypt(player);
+        NodeMapNodeView chosen = Map.SelectableNodes.Find(static n => n.VisualState != NodeState.Selected)!;
+        MenuInput.Click(boot.Host, chosen.SceneObject, 10);
+        Assert.Same(chosen, Map.FocusedNode);
+
+        MenuInput.ClickAt(boot.Host, new System.Numerics.Vector2(80f, 600f), 10);
+        Assert.Same(chosen, Map.FocusedNode);
+        Assert.DoesNotContain(Map.SelectableNodes, static n => n.VisualState == NodeState.Selected);
+
+        Confirm(boot, Way.Click);
+        Assert.Equal(NodeState.Selected, chosen.VisualState);
+        Assert.True(
+            player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, crypt) && d.Heros.Count > 0, 900),
+            "a node after the crypt, on the first press");
+        Assert.Equal(chosen.Data!.Description, ScriptedPlayer.Driver()!.CurrentMapContext?.Node?.Description);
+    }
+
     [Fact]
     public void After_the_crypt_the_boss_node_opens_clear_of_the_button_column()
     {
