@@ -222,6 +222,51 @@ public sealed class CombatTaskTests : HeadlessSceneTest
 }
 
 [Collection(GameStateCollection.Name)]
+public sealed class CastAndSummonTaskTests : HeadlessSceneTest
+{
+    [Theory]
+    [InlineData(true, BtStatus.Success)]
+    [InlineData(false, BtStatus.Failure)]
+    public void A_cast_that_must_launch_counts_a_skill_that_started_and_ended_within_the_frame(bool startedAndEnded, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "CastSkill", "params": { "m_skillName": "Zap", "m_randomSkillIndex": false, "m_failOnActionFail": true, "m_fireAndForget": true } }""");
+        rig.Entity.StartedAndEndedThisFrame = startedAndEnded;
+        rig.Entity.BusyOnEvent = false;
+
+        Assert.Equal(expected, rig.Tick());
+        Assert.Equal(new[] { "skill;Zap" }, rig.Entity.ActionEvents);
+    }
+
+    [Theory]
+    [InlineData(2, BtStatus.Success)]
+    [InlineData(3, BtStatus.Failure)]
+    public void A_summoner_has_room_only_while_its_living_summons_are_fewer_than_allowed(int alive, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "IsSummonFull", "params": { "m_maxSummonAllowed": 3 } }""");
+        rig.Entity.Combat = new Summoner { Alive = alive };
+
+        Assert.Equal(expected, rig.Tick());
+    }
+
+    [Fact]
+    public void Turning_around_the_target_brakes_within_one_unit_of_its_point()
+    {
+        var rig = new TaskTestRig("""{ "type": "TurnAroundTarget" }""");
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(0f, 0f, 4f) };
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        Assert.Equal(1f, rig.Entity.PathBreakingDistance);
+    }
+
+    private sealed class Summoner : CombatComponentDefault, Delve.EntitySystem.Definitions.ICombatComponent
+    {
+        public int Alive { get; init; }
+
+        public new int GetAliveSummonedEntityCount() => Alive;
+    }
+}
+
+[Collection(GameStateCollection.Name)]
 public sealed class AdvancedTaskTests : HeadlessSceneTest
 {
     [Fact]
@@ -301,7 +346,10 @@ public sealed class SpawnerAngleTests
         var four = new EntitySpawner_Circular { m_ProjectileCount = 4 };
         var one = new EntitySpawner_Circular { m_ProjectileCount = 1, m_MagnetTowardDirection = false };
 
+        var loose = new EntitySpawner_Circular { m_ProjectileCount = 4, m_MagnetTowardDirection = false };
+
         Assert.Equal(new[] { 5f, 95f, 185f, 275f }, Enumerable.Range(0, 4).Select(i => four.GetAngle(i, 5f)));
+        Assert.Equal(new[] { 50f, 140f, 230f, 320f }, Enumerable.Range(0, 4).Select(i => loose.GetAngle(i, 5f)));
         Assert.Equal(5f, one.GetAngle(0, 5f));
     }
 
