@@ -251,6 +251,30 @@ public sealed class EncounterExecutorTests : IDisposable
     }
 
     [Fact]
+    public void A_delay_holds_from_the_moment_it_has_fully_run()
+    {
+        SpawnBatch batch = Batch("first", Spawn("grunt", 1));
+        batch.Conditions.Add(new OnRoomStart { DelayInSeconds = 5f });
+        DefaultEncounterSystemExecutor executor = m_context.Setup(EncounterTestContext.Configuration(new[] { EncounterTestContext.Unit("grunt") }, batch));
+        executor.OnPlayerMoved();
+
+        for (int i = 0; i < 19; i++)
+        {
+            m_context.Frame(executor, 0.25f);
+        }
+
+        Assert.Empty(m_context.Handler.Generated);
+        m_context.Frame(executor, 0.25f);
+        Assert.Single(m_context.Handler.Generated);
+    }
+
+    [Fact]
+    public void A_unit_setup_is_labelled_by_its_slot_and_its_id()
+    {
+        Assert.Equal("grunt  =>  Grunt", new EncounterUnitSetup { UnitSlot = "grunt", UnitId = "Grunt" }.Label);
+    }
+
+    [Fact]
     public void A_later_setup_of_the_same_slot_is_the_one_spawn_actions_get()
     {
         EncounterUnitSetup first = EncounterTestContext.Unit("grunt");

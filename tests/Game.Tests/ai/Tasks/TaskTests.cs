@@ -237,6 +237,25 @@ public sealed class CastAndSummonTaskTests : HeadlessSceneTest
         Assert.Equal(new[] { "skill;Zap" }, rig.Entity.ActionEvents);
     }
 
+    [Fact]
+    public void A_target_under_an_effect_with_a_banned_tag_is_not_the_one_sought()
+    {
+        var rig = new TaskTestRig("""{ "type": "IsTargeting", "params": { "m_dontHaveEffectWithTags": "burn" } }""");
+        var target = new FakeCombatant();
+        target.Effects["Fire"] = new List<string> { "burn" };
+        rig.Entity.CurrentTarget = target;
+
+        Assert.Equal(BtStatus.Failure, rig.Tick());
+    }
+
+    [Fact]
+    public void A_narration_event_task_succeeds_once_it_has_sent_its_event()
+    {
+        var rig = new TaskTestRig("""{ "type": "EmitNarrationEvent" }""");
+
+        Assert.Equal(BtStatus.Success, rig.Tick());
+    }
+
     [Theory]
     [InlineData(2, BtStatus.Success)]
     [InlineData(3, BtStatus.Failure)]
@@ -307,6 +326,52 @@ public sealed class AdvancedTaskTests : HeadlessSceneTest
 
         var cumul = new int[3];
         Assert.Equal(2, WeightedIndex.Draw(cumul, 3, WeightedIndex.Accumulate(new[] { 0, 0, 0 }, cumul)));
+    }
+
+    [Fact]
+    public void A_custom_wait_lasts_its_duration()
+    {
+        var rig = new TaskTestRig("""{ "type": "WaitCustomDuration", "params": { "Duration": 0.5 } }""");
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        Assert.Equal(BtStatus.Running, rig.Tick(0.3f));
+        Assert.Equal(BtStatus.Success, rig.Tick(0.3f));
+    }
+
+    [Fact]
+    public void Setting_shared_ints_copies_as_many_values_as_the_shorter_list_holds()
+    {
+        var rig = new TaskTestRig(
+            """{ "type": "MultiSetSharedInt", "params": { "Values": [7, 8, 9], "ValuesToSet": [ { "var": "a" }, { "var": "b" } ] } }""",
+            """[ { "name": "a", "type": "int", "value": 0 }, { "name": "b", "type": "int", "value": 0 } ]""");
+
+        Assert.Equal(BtStatus.Success, rig.Tick());
+        Assert.Equal((7, 8), ((int)rig.Runner.GetVariable("a")!.GetValue()!, (int)rig.Runner.GetVariable("b")!.GetValue()!));
+    }
+
+    [Theory]
+    [InlineData(false, BtStatus.Success)]
+    [InlineData(true, BtStatus.Failure)]
+    public void The_gap_to_the_target_is_measured_between_combat_radii_or_physical_ones(bool physical, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "IsCurrentTargetNearEnough", "params": { "DistanceToCompare": 1, "UsePhysicShape": """ + (physical ? "true" : "false") + " } }");
+        rig.Entity.Radius = 1f;
+        rig.Entity.PhysicalRadius = 0.2f;
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(2.5f, 0f, 0f), Radius = 1f, PhysicalRadius = 0.2f };
+
+        Assert.Equal(expected, rig.Tick());
+    }
+
+    [Fact]
+    public void Following_the_target_keeps_its_offset_and_turns_its_facing_by_the_offset_rotation()
+    {
+        var rig = new TaskTestRig("""{ "type": "InstantFollowTarget", "params": { "Mode": "TargetAI", "OffsetPosition": [0, 0, 2], "OffsetRotation": 180 } }""");
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(3f, 0f, 1f), Direction = new Vector2(1f, 0f) };
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+
+        Assert.Equal(new Vector3(3f, 0f, 3f), rig.Entity.Position);
+        Assert.True(Vector2.Distance(new Vector2(-1f, 0f), rig.Entity.Direction) < 1e-4f, "faces " + rig.Entity.Direction);
     }
 
     [Fact]

@@ -69,6 +69,19 @@ public sealed class CombatBehaviourActionTests : IDisposable
     }
 
     [Fact]
+    public void Unequipping_the_playstyle_drops_its_combo_windows_so_the_attacks_cycle_again()
+    {
+        m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(0.1f, 0.1f, 0.1f), true);
+        m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(0.1f, 0.1f, 0.1f), false);
+        Press(1);
+        ControlTestContext.AdvanceTime(2f);
+
+        Press(1);
+
+        Assert.Equal(new[] { "A1", "A2" }, StartedNames());
+    }
+
+    [Fact]
     public void A_dropped_attack_is_replayed_and_the_search_ends_when_every_attack_was_dropped()
     {
         m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(5f, 5f, 5f), true);
