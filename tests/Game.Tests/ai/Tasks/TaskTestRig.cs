@@ -135,7 +135,14 @@ public sealed class FakeAIControllable : IAIControllable
 
     public bool IsAlerted() => CurrentTarget is not null;
 
-    public ICombatEntity? GetClosestCombatTarget(CombatTargetDetector.Parameters parameters, bool useTargetPriority) => Closest;
+    public ICombatEntity? GetClosestCombatTarget(CombatTargetDetector.Parameters parameters, bool useTargetPriority)
+    {
+        LastDetection = parameters;
+        return Closest;
+    }
+
+    /// <summary>The parameters of the last closest-target search.</summary>
+    public CombatTargetDetector.Parameters? LastDetection { get; private set; }
 
     public List<ICombatEntity> GetClosestCombatTargets(CombatTargetDetector.Parameters parameters, int count, bool useTargetPriority) =>
         Closest is null ? new List<ICombatEntity>() : new List<ICombatEntity> { Closest };

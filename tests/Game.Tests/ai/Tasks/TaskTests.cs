@@ -99,6 +99,22 @@ public sealed class MovementTaskTests : HeadlessSceneTest
         Assert.Contains("move", rig.Entity.Orders);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void Orbit_turns_the_way_it_is_told_to(int direction)
+    {
+        for (int run = 0; run < 16; run++)
+        {
+            var rig = new TaskTestRig("""{ "type": "OrbitAroundTarget", "params": { "m_revolutionDirection": """ + direction + """, "m_revolutionDuration": 4 } }""");
+            rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(10f, 0f, 0f) };
+            rig.Tick(0.5f);
+
+            // An eighth of a turn from the target's west side: the goal lies north of it one way, south the other.
+            Assert.Equal(direction, MathF.Sign(rig.Entity.Direction.Y));
+        }
+    }
+
     [Fact]
     public void Teleport_closer_to_a_target_already_within_reach_does_not_teleport_and_fails()
     {
@@ -194,6 +210,15 @@ public sealed class CombatTaskTests : HeadlessSceneTest
         Assert.True(detect.Parameters.Reachable);
     }
 
+    [Fact]
+    public void Target_searches_its_range_times_its_multiplier()
+    {
+        var rig = new TaskTestRig("""{ "type": "Target", "params": { "m_detectRange": 4, "m_multiplier": 2 } }""");
+        rig.Tick();
+
+        Assert.Equal(8f, rig.Entity.LastDetection!.Range);
+    }
+
     [Theory]
     [InlineData(new[] { "a", "b" }, BtStatus.Success)]
     [InlineData(new[] { "a" }, BtStatus.Failure)]
@@ -275,6 +300,15 @@ public sealed class CastAndSummonTaskTests : HeadlessSceneTest
 
         Assert.Equal(BtStatus.Running, rig.Tick());
         Assert.Equal(1f, rig.Entity.PathBreakingDistance);
+    }
+
+    [Fact]
+    public void Targets_spawns_its_whole_count_without_targets_when_told_to_go_straight()
+    {
+        var rig = new TaskTestRig("""{ "type": "EntitySpawner_Targets", "params": { "m_ProjectileCount": 5, "m_GoStraightIfNoTarget": true } }""");
+        rig.Tick();
+
+        Assert.Equal(5, ((EntitySpawner_Targets)rig.Root).GetProjectileCount());
     }
 
     private sealed class Summoner : CombatComponentDefault, Delve.EntitySystem.Definitions.ICombatComponent
