@@ -86,6 +86,7 @@ public sealed class EntityAIControlComponentTests : IDisposable
         Entity entity = CreateAI(Data(kill, "MeleeOnce"));
         string? id = entity.Id;
         BehaviourTreeRunner tree = ControlOf<EntityAIControlComponent>(entity).AIElement!.Tree;
+        Assert.Equal(!kill, tree.RestartWhenComplete);
 
         tree.Tick();
 

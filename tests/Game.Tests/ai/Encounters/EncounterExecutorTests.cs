@@ -189,6 +189,44 @@ public sealed class EncounterExecutorTests : IDisposable
     }
 
     [Fact]
+    public void The_batch_s_filter_comes_before_the_unit_setup_s()
+    {
+        m_context.Handler.SpawnPoints = new List<PointOfInterest>
+        {
+            new() { Filter = "left", SpawnRadius = 0f, DeltaXY = new Vector2(-2f, 0f) },
+            new() { Filter = "right", SpawnRadius = 0f, DeltaXY = new Vector2(2f, 0f) },
+        };
+        EncounterUnitSetup grunt = EncounterTestContext.Unit("grunt");
+        grunt.DefaultFilter = "right";
+        SpawnBatch batch = Batch("first", Spawn("grunt", 3));
+        batch.DefaultFilter = "left";
+        DefaultEncounterSystemExecutor executor = m_context.Setup(EncounterTestContext.Configuration(new[] { grunt }, batch));
+
+        executor.OnPlayerMoved();
+        m_context.Frame(executor);
+
+        Assert.Equal(3, m_context.Handler.Generated.Count);
+        Assert.All(m_context.Handler.Positions, static p => Assert.True(p.X < 0f, "spawned at " + p));
+    }
+
+    [Fact]
+    public void A_unit_waiting_zero_seconds_after_the_previous_one_still_waits_for_it_to_start()
+    {
+        SpawnUnit late = Spawn("grunt", 1);
+        late.Conditions.Add(new OnRoomStart { DelayInSeconds = 5f });
+        SpawnUnit next = Spawn("grunt", 1);
+        next.WaitSecondPrevious = 0f;
+        DefaultEncounterSystemExecutor executor = m_context.Setup(EncounterTestContext.Configuration(
+            new[] { EncounterTestContext.Unit("grunt") }, Batch("first", late, next)));
+
+        executor.OnPlayerMoved();
+        m_context.Frame(executor);
+
+        Assert.Empty(m_context.Handler.Generated);
+        Assert.False(executor.Units[1].Started);
+    }
+
+    [Fact]
     public void Encounter_faults_are_logged_in_their_own_words()
     {
         m_context.Handler.SpawnPoints = new List<PointOfInterest> { new() { Filter = "left", SpawnRadius = 0f } };
@@ -210,6 +248,30 @@ public sealed class EncounterExecutorTests : IDisposable
             },
             m_context.Log.Messages(LogLevel.Warning));
         Assert.Equal(2, m_context.Log.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
+    public void A_delay_holds_from_the_moment_it_has_fully_run()
+    {
+        SpawnBatch batch = Batch("first", Spawn("grunt", 1));
+        batch.Conditions.Add(new OnRoomStart { DelayInSeconds = 5f });
+        DefaultEncounterSystemExecutor executor = m_context.Setup(EncounterTestContext.Configuration(new[] { EncounterTestContext.Unit("grunt") }, batch));
+        executor.OnPlayerMoved();
+
+        for (int i = 0; i < 19; i++)
+        {
+            m_context.Frame(executor, 0.25f);
+        }
+
+        Assert.Empty(m_context.Handler.Generated);
+        m_context.Frame(executor, 0.25f);
+        Assert.Single(m_context.Handler.Generated);
+    }
+
+    [Fact]
+    public void A_unit_setup_is_labelled_by_its_slot_and_its_id()
+    {
+        Assert.Equal("grunt  =>  Grunt", new EncounterUnitSetup { UnitSlot = "grunt", UnitId = "Grunt" }.Label);
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public sealed class FakeEncounterHandler : IEnemyEncounterHandler
 
     public List<(string? Generator, List<IParameter>? Parameters, string UnitId, Entity Entity)> Generated { get; } = new();
 
+    /// <summary>Where each of <see cref="Generated"/> was asked for, in the same order.</summary>
+    public List<Vector3> Positions { get; } = new();
+
     public RandomData GetEnemyEncounterRng() => Rng;
 
     public bool TryGetPlayerLocation(out Vector3 location)
@@ -53,6 +56,7 @@ public sealed class FakeEncounterHandler : IEnemyEncounterHandler
     {
         Entity entity = EntityFactory.Instance.CreateEntity(Array.Empty<ComponentParameters?>());
         Generated.Add((sheet.Name, parameters, encounterUnitId, entity));
+        Positions.Add(position);
         return entity;
     }
 

@@ -50,6 +50,24 @@ public sealed class BossSpawnerTaskTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void The_region_summons_end_as_soon_as_the_last_group_came()
+    {
+        var rig = new TaskTestRig("""{ "type": "UnitsFromRegionsEncountedSpawnerTask", "params": { "Duration": 1, "GroupCount": 2 } }""");
+        var task = (UnitsFromRegionsEncountedSpawnerTask)rig.Root;
+        var summoned = new List<UnitGroupWithWeight>();
+        task.SummonOverride = summoned.Add;
+        rig.Runner.Warmup();
+        task.OnStart();
+        task.SetGroups(new List<UnitGroupWithWeight> { new(1), new(2) });
+
+        // The groups fall due at 0 and 0.5 s; the task is over with the second, well before its second is up.
+        Assert.Equal(BtStatus.Running, task.OnUpdateAfter(0.2f));
+        Assert.Equal(BtStatus.Running, task.OnUpdateAfter(0.2f));
+        Assert.Equal(BtStatus.Success, task.OnUpdateAfter(0.2f));
+        Assert.Equal(2, summoned.Count);
+    }
+
+    [Fact]
     public void A_frame_long_enough_to_pass_several_group_times_summons_every_group_whose_time_came()
     {
         var rig = new TaskTestRig("""{ "type": "UnitsFromRegionsEncountedSpawnerTask", "params": { "Duration": 1, "GroupCount": 10 } }""");

@@ -76,10 +76,22 @@ public sealed class FakeAIControllable : IAIControllable
     public void OnActionEvent(string eventID, bool enabled)
     {
         ActionEvents.Add(eventID);
-        Running = true;
+        Running = BusyOnEvent;
     }
 
-    public void SetPathTarget(Vector2 position, float distance, float breakingDistance) => Orders.Add("path point");
+    /// <summary>Whether an action event leaves the entity running an action.</summary>
+    public bool BusyOnEvent { get; set; } = true;
+
+    public void SetPathTarget(Vector2 position, float distance, float breakingDistance)
+    {
+        PathBreakingDistance = breakingDistance;
+        Orders.Add("path point");
+    }
+
+    /// <summary>The breaking distance of the last point target.</summary>
+    public float PathBreakingDistance { get; private set; }
+
+    public bool StartedAndEndedThisFrame { get; set; }
 
     public void SetPathTarget(string entityId, float distance, float breakingDistance)
     {
@@ -97,7 +109,7 @@ public sealed class FakeAIControllable : IAIControllable
 
     public bool IsRunningActionOrScheduled(string actionName) => Running;
 
-    public bool IsActionStartAndEndThisFrame(string actionName) => false;
+    public bool IsActionStartAndEndThisFrame(string actionName) => StartedAndEndedThisFrame;
 
     public bool CanUseAction(string actionName) => false;
 
@@ -123,7 +135,14 @@ public sealed class FakeAIControllable : IAIControllable
 
     public bool IsAlerted() => CurrentTarget is not null;
 
-    public ICombatEntity? GetClosestCombatTarget(CombatTargetDetector.Parameters parameters, bool useTargetPriority) => Closest;
+    public ICombatEntity? GetClosestCombatTarget(CombatTargetDetector.Parameters parameters, bool useTargetPriority)
+    {
+        LastDetection = parameters;
+        return Closest;
+    }
+
+    /// <summary>The parameters of the last closest-target search.</summary>
+    public CombatTargetDetector.Parameters? LastDetection { get; private set; }
 
     public List<ICombatEntity> GetClosestCombatTargets(CombatTargetDetector.Parameters parameters, int count, bool useTargetPriority) =>
         Closest is null ? new List<ICombatEntity>() : new List<ICombatEntity> { Closest };

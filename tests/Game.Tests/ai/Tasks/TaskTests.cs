@@ -99,6 +99,22 @@ public sealed class MovementTaskTests : HeadlessSceneTest
         Assert.Contains("move", rig.Entity.Orders);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void Orbit_turns_the_way_it_is_told_to(int direction)
+    {
+        for (int run = 0; run < 16; run++)
+        {
+            var rig = new TaskTestRig("""{ "type": "OrbitAroundTarget", "params": { "m_revolutionDirection": """ + direction + """, "m_revolutionDuration": 4 } }""");
+            rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(10f, 0f, 0f) };
+            rig.Tick(0.5f);
+
+            // An eighth of a turn from the target's west side: the goal lies north of it one way, south the other.
+            Assert.Equal(direction, MathF.Sign(rig.Entity.Direction.Y));
+        }
+    }
+
     [Fact]
     public void Teleport_closer_to_a_target_already_within_reach_does_not_teleport_and_fails()
     {
@@ -194,6 +210,15 @@ public sealed class CombatTaskTests : HeadlessSceneTest
         Assert.True(detect.Parameters.Reachable);
     }
 
+    [Fact]
+    public void Target_searches_its_range_times_its_multiplier()
+    {
+        var rig = new TaskTestRig("""{ "type": "Target", "params": { "m_detectRange": 4, "m_multiplier": 2 } }""");
+        rig.Tick();
+
+        Assert.Equal(8f, rig.Entity.LastDetection!.Range);
+    }
+
     [Theory]
     [InlineData(new[] { "a", "b" }, BtStatus.Success)]
     [InlineData(new[] { "a" }, BtStatus.Failure)]
@@ -218,6 +243,79 @@ public sealed class CombatTaskTests : HeadlessSceneTest
         rig.Entity.CurrentTarget = target;
 
         Assert.Equal(expected, rig.Tick());
+    }
+}
+
+[Collection(GameStateCollection.Name)]
+public sealed class CastAndSummonTaskTests : HeadlessSceneTest
+{
+    [Theory]
+    [InlineData(true, BtStatus.Success)]
+    [InlineData(false, BtStatus.Failure)]
+    public void A_cast_that_must_launch_counts_a_skill_that_started_and_ended_within_the_frame(bool startedAndEnded, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "CastSkill", "params": { "m_skillName": "Zap", "m_randomSkillIndex": false, "m_failOnActionFail": true, "m_fireAndForget": true } }""");
+        rig.Entity.StartedAndEndedThisFrame = startedAndEnded;
+        rig.Entity.BusyOnEvent = false;
+
+        Assert.Equal(expected, rig.Tick());
+        Assert.Equal(new[] { "skill;Zap" }, rig.Entity.ActionEvents);
+    }
+
+    [Fact]
+    public void A_target_under_an_effect_with_a_banned_tag_is_not_the_one_sought()
+    {
+        var rig = new TaskTestRig("""{ "type": "IsTargeting", "params": { "m_dontHaveEffectWithTags": "burn" } }""");
+        var target = new FakeCombatant();
+        target.Effects["Fire"] = new List<string> { "burn" };
+        rig.Entity.CurrentTarget = target;
+
+        Assert.Equal(BtStatus.Failure, rig.Tick());
+    }
+
+    [Fact]
+    public void A_narration_event_task_succeeds_once_it_has_sent_its_event()
+    {
+        var rig = new TaskTestRig("""{ "type": "EmitNarrationEvent" }""");
+
+        Assert.Equal(BtStatus.Success, rig.Tick());
+    }
+
+    [Theory]
+    [InlineData(2, BtStatus.Success)]
+    [InlineData(3, BtStatus.Failure)]
+    public void A_summoner_has_room_only_while_its_living_summons_are_fewer_than_allowed(int alive, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "IsSummonFull", "params": { "m_maxSummonAllowed": 3 } }""");
+        rig.Entity.Combat = new Summoner { Alive = alive };
+
+        Assert.Equal(expected, rig.Tick());
+    }
+
+    [Fact]
+    public void Turning_around_the_target_brakes_within_one_unit_of_its_point()
+    {
+        var rig = new TaskTestRig("""{ "type": "TurnAroundTarget" }""");
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(0f, 0f, 4f) };
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        Assert.Equal(1f, rig.Entity.PathBreakingDistance);
+    }
+
+    [Fact]
+    public void Targets_spawns_its_whole_count_without_targets_when_told_to_go_straight()
+    {
+        var rig = new TaskTestRig("""{ "type": "EntitySpawner_Targets", "params": { "m_ProjectileCount": 5, "m_GoStraightIfNoTarget": true } }""");
+        rig.Tick();
+
+        Assert.Equal(5, ((EntitySpawner_Targets)rig.Root).GetProjectileCount());
+    }
+
+    private sealed class Summoner : CombatComponentDefault, Delve.EntitySystem.Definitions.ICombatComponent
+    {
+        public int Alive { get; init; }
+
+        public new int GetAliveSummonedEntityCount() => Alive;
     }
 }
 
@@ -265,6 +363,52 @@ public sealed class AdvancedTaskTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void A_custom_wait_lasts_its_duration()
+    {
+        var rig = new TaskTestRig("""{ "type": "WaitCustomDuration", "params": { "Duration": 0.5 } }""");
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        Assert.Equal(BtStatus.Running, rig.Tick(0.3f));
+        Assert.Equal(BtStatus.Success, rig.Tick(0.3f));
+    }
+
+    [Fact]
+    public void Setting_shared_ints_copies_as_many_values_as_the_shorter_list_holds()
+    {
+        var rig = new TaskTestRig(
+            """{ "type": "MultiSetSharedInt", "params": { "Values": [7, 8, 9], "ValuesToSet": [ { "var": "a" }, { "var": "b" } ] } }""",
+            """[ { "name": "a", "type": "int", "value": 0 }, { "name": "b", "type": "int", "value": 0 } ]""");
+
+        Assert.Equal(BtStatus.Success, rig.Tick());
+        Assert.Equal((7, 8), ((int)rig.Runner.GetVariable("a")!.GetValue()!, (int)rig.Runner.GetVariable("b")!.GetValue()!));
+    }
+
+    [Theory]
+    [InlineData(false, BtStatus.Success)]
+    [InlineData(true, BtStatus.Failure)]
+    public void The_gap_to_the_target_is_measured_between_combat_radii_or_physical_ones(bool physical, BtStatus expected)
+    {
+        var rig = new TaskTestRig("""{ "type": "IsCurrentTargetNearEnough", "params": { "DistanceToCompare": 1, "UsePhysicShape": """ + (physical ? "true" : "false") + " } }");
+        rig.Entity.Radius = 1f;
+        rig.Entity.PhysicalRadius = 0.2f;
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(2.5f, 0f, 0f), Radius = 1f, PhysicalRadius = 0.2f };
+
+        Assert.Equal(expected, rig.Tick());
+    }
+
+    [Fact]
+    public void Following_the_target_keeps_its_offset_and_turns_its_facing_by_the_offset_rotation()
+    {
+        var rig = new TaskTestRig("""{ "type": "InstantFollowTarget", "params": { "Mode": "TargetAI", "OffsetPosition": [0, 0, 2], "OffsetRotation": 180 } }""");
+        rig.Entity.CurrentTarget = new FakeCombatant { Position = new Vector3(3f, 0f, 1f), Direction = new Vector2(1f, 0f) };
+
+        Assert.Equal(BtStatus.Running, rig.Tick());
+
+        Assert.Equal(new Vector3(3f, 0f, 3f), rig.Entity.Position);
+        Assert.True(Vector2.Distance(new Vector2(-1f, 0f), rig.Entity.Direction) < 1e-4f, "faces " + rig.Entity.Direction);
+    }
+
+    [Fact]
     public void Target_entity_in_boss_mode_always_fails()
     {
         var rig = new TaskTestRig("""{ "type": "TargetEntity", "params": { "Mode": "Boss" } }""");
@@ -301,7 +445,10 @@ public sealed class SpawnerAngleTests
         var four = new EntitySpawner_Circular { m_ProjectileCount = 4 };
         var one = new EntitySpawner_Circular { m_ProjectileCount = 1, m_MagnetTowardDirection = false };
 
+        var loose = new EntitySpawner_Circular { m_ProjectileCount = 4, m_MagnetTowardDirection = false };
+
         Assert.Equal(new[] { 5f, 95f, 185f, 275f }, Enumerable.Range(0, 4).Select(i => four.GetAngle(i, 5f)));
+        Assert.Equal(new[] { 50f, 140f, 230f, 320f }, Enumerable.Range(0, 4).Select(i => loose.GetAngle(i, 5f)));
         Assert.Equal(5f, one.GetAngle(0, 5f));
     }
 

@@ -150,6 +150,50 @@ public sealed class ActionGeneratorTests : IDisposable
         Assert.StartsWith(ActionGenerator.NotAvailableMessage, error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_tweak_applies_only_when_the_checker_the_zone_and_the_effect_all_accept_it()
+    {
+        var library = new ActionGeneratorLibrary();
+        library.Checkers.Add(Checker("Only", 6f));
+        library.Zones.Add(Zone("Only", 6f));
+        ActionGeneratorEffectEntry burn = Effect("Burn");
+        burn.TweakType = TweakType.Stack;
+        library.Effects.Add(burn);
+        var configuration = new ActionGeneratorConfiguration
+        {
+            TweakConfigurations = { [TweakType.Cooldown] = new TweakConfiguration { Comparer = VkMaths.Comparaison.Less, ComparedValue = 0f, Step = 1f } },
+        };
+
+        ActionData action = Generator(library, configuration).Generate(10f, GenerationTestContext.Might, EntryTier.All, null);
+
+        Assert.Empty(action.GetBehaviours<ActionBehaviourStartCondition>());
+    }
+
+    [Fact]
+    public void A_trinket_effect_of_an_alteration_takes_the_status_of_its_name_from_the_other_inclination()
+    {
+        var library = new ActionGeneratorLibrary();
+        library.Checkers.Add(Checker("On Hit", 1f));
+        library.Zones.Add(Zone("Ward", 1f, EntryTier.All, "Shield"));
+        ActionGeneratorEffectEntry shield = Effect("Shield");
+        shield.AutoSelectionByStatus = true;
+        library.Effects.Add(shield);
+        m_context.Save(library);
+        var configuration = new ActionGeneratorConfiguration
+        {
+            BulletPointDescription = false,
+            AfflictionByInclinations = { [GenerationTestContext.Arcane] = [new StatusDefinition { Name = "Burn", EffectIcon = "burn" }] },
+            AlterationByInclinations = { [GenerationTestContext.Arcane] = [new StatusDefinition { Name = "Shield", EffectIcon = "shield" }] },
+            TricketTriggerConfiguration = { [GenerationTestContext.Might] = new TrinketTrigger { GenericCheckers = { new CheckerWeightedString { Value = "On Hit" } } } },
+            TricketEffectConfiguration = { [GenerationTestContext.Arcane] = new TrinketEffect { AlterationForms = { new FormWeightedString { Value = "Ward" } }, AlterationEffect = "Shield" } },
+        };
+
+        ActionData action = Generator(library, configuration).Generate(GenerationTestContext.Might, out InclinationId? other, 0);
+
+        Assert.Equal(GenerationTestContext.Arcane, other);
+        Assert.Equal("shield", action.EffectIcon);
+    }
+
     private (ActionGeneratorLibrary Library, ActionGeneratorConfiguration Configuration) Trinkets(string formName = "Fire Ring")
     {
         var library = new ActionGeneratorLibrary();

@@ -71,6 +71,35 @@ public sealed class GeneratorEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_chance_tweak_without_a_random_condition_adds_one_that_passes_what_the_tweak_leaves()
+    {
+        var action = new ActionData();
+
+        new ActionGeneratorCheckerEntry().Generate(action, m_inclination, m_archetype, Tweak(TweakType.Chance, 0.3f));
+
+        var chance = Assert.IsType<CombatRandomCondition>(StartCondition(action)!.Condition);
+        Assert.Equal(0.7f, chance.Chance!.BaseValue, 5);
+        Assert.Equal("Source", chance.ContextType);
+    }
+
+    [Fact]
+    public void A_zone_aiming_at_the_closest_target_never_falls_back_on_its_source_and_a_chain_zone_adds_its_container()
+    {
+        ActionGeneratorFormEntry zone = Zone("Chain");
+        zone.DetectClosestTarget = true;
+        var action = new ActionData();
+
+        zone.Generate(action, m_inclination, m_archetype, new TweakParameters());
+
+        Assert.True(action.DetectClosestTarget);
+        Assert.False(action.DetectClosestParameters.DefaultIsSource);
+        CombatEffectData container = Assert.Single(action.Effects).Effect!.Value!;
+        Assert.Equal("ChainEffect", container.LocalName);
+        var chain = Assert.IsType<ChainCombatEffectParameters>(container.Parameters);
+        Assert.Equal((1f, 3f, 5f), (chain.BuffChainFactor!.ConstantValue, chain.MaxHitPerTarget!.ConstantValue, chain.ChainRadius!.ConstantValue));
+    }
+
+    [Fact]
     public void A_restartable_checker_waits_the_cooldown_and_makes_the_action_and_what_it_holds_endless()
     {
         var checker = new ActionGeneratorCheckerEntry { RestartablePerk = true, Trigger = Embedded(new CombatTriggerSet { Trigger = { new BasicTrigger { Event = "OnHit" } } }) };

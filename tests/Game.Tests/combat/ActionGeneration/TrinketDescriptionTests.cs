@@ -53,6 +53,25 @@ public sealed class TrinketDescriptionTests : IDisposable
     }
 
     [Fact]
+    public void The_cooldown_line_shows_the_perk_s_cooldown_through_its_number_inputs()
+    {
+        var cooldownText = new LocalizedText("every {cd} s") { UseParameters = true };
+        cooldownText.SetLocalParameters(new[] { new ParameterDefinition("{cd}") });
+        cooldownText.SetTextInputs(new LocalizedTextInput[] { new FloatParameter { ParameterName = "cd" } });
+        var configuration = new ActionGeneratorConfiguration
+        {
+            BulletChecker = new LocalizedText("L1"),
+            BulletForm = new LocalizedText("L2"),
+            BulletEffect = new LocalizedText("L3"),
+            BulletCooldown = cooldownText,
+        };
+
+        string text = configuration.GetTrinketDescription("On Hit|Fire Ring (damage)|Burn", 2.5f).GetMessage()!;
+
+        Assert.EndsWith(Markup + "every 2.5 s</color>", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Overrides_of_the_whole_key_the_checker_and_the_form_come_before_the_entries()
     {
         var configuration = new ActionGeneratorConfiguration

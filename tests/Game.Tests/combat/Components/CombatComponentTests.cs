@@ -259,9 +259,92 @@ public sealed class CombatComponentTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(3f, 0f, 0f), generator.Made[0].Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(7f, 7f)]
+    public void A_summon_gets_its_power_level_as_level_and_level_one_without_one(float powerLevel, float expected)
+    {
+        Entity summoner = Fighter();
+        var generator = new SummonGenerator();
+        EntityFactory.Instance.EntityGeneratorService = generator;
+        var stats = new LevelStats();
+        generator.Stats = stats;
+
+        summoner.Combat.SummonEntity("minion", System.Numerics.Vector3.Zero, false, -1f, powerLevel, false, -1, null, 0);
+
+        (Quill.DataSheets.Definitions.StatisticId stat, float level) = Assert.Single(stats.BaseValues);
+        Assert.Equal("Level", stat.ToString());
+        Assert.Equal(expected, level);
+    }
+
+    /// <summary>Statistics that note the base values set on them.</summary>
+    private sealed class LevelStats : IStatisticsComponent
+    {
+        public List<(Quill.DataSheets.Definitions.StatisticId Stat, float Value)> BaseValues { get; } = new();
+
+        public IEntity? Entity => null;
+
+        public bool Movable => true;
+
+        public float CurrentMoveSpeed => 1f;
+
+        public bool Lookable => true;
+
+        public float CurrentRotationSpeed => 1f;
+
+        public float CurrentAttackSpeed => 1f;
+
+        public float CurrentHealth { get; set; } = 100f;
+
+        public float MaxHealth { get; set; } = 100f;
+
+        public bool Hittable => true;
+
+        public float CurrentXP { get; set; }
+
+        public float CurrentLevel { get; set; }
+
+        public void OnCreate(ComponentParameters parameters, Entity entity)
+        {
+        }
+
+        public void OnComponentRefreshed()
+        {
+        }
+
+        public void OnDestroy()
+        {
+        }
+
+        public float SetStatBaseValue(Quill.DataSheets.Definitions.StatisticId statId, float value)
+        {
+            BaseValues.Add((statId, value));
+            return value;
+        }
+
+        public void AddStatModifier(Quill.DataSheets.Definitions.StatisticId statId, DelveBarrow.Stats.StatisticModifier modifier, Quill.DataSheets.Definitions.StatisticBuffLayerId layerId)
+        {
+        }
+
+        public void RemoveStatModifier(Quill.DataSheets.Definitions.StatisticId statId, DelveBarrow.Stats.StatisticModifier modifier, Quill.DataSheets.Definitions.StatisticBuffLayerId layerId)
+        {
+        }
+
+        public global::DelveBarrow.Stats.Statistics? GetCurrentStatistics() => null;
+
+        public float GetStatBaseValue(Quill.DataSheets.Definitions.StatisticId statId) => 0f;
+
+        public float GetStatModifiedValue(Quill.DataSheets.Definitions.StatisticId statId) => 0f;
+
+        public DelveBarrow.Stats.StatisticsSnapshot GetSnapshot() => throw new NotSupportedException();
+    }
+
     private sealed class SummonGenerator : Delve.EntitySystem.EntityGenerator.IEntityGeneratorService
     {
         public List<Entity> Made { get; } = new();
+
+        public IStatisticsComponent? Stats { get; set; }
 
         public List<List<Delve.EntitySystem.EntityGenerator.Definitions.IParameter>> Parameters { get; } = new();
 
@@ -269,6 +352,11 @@ public sealed class CombatComponentTests : IDisposable
         {
             Parameters.Add(new(parameters ?? Array.Empty<Delve.EntitySystem.EntityGenerator.Definitions.IParameter>()));
             Entity made = Fighter();
+            if (Stats is not null)
+            {
+                made.SetComponentObject(Stats, typeof(IStatisticsComponent), new StatisticsComponentParameters());
+            }
+
             Made.Add(made);
             return made;
         }

@@ -158,6 +158,19 @@ public sealed class LocalizationServiceTests : IDisposable
     public void Locales_find_an_authorized_language_or_the_default(string? language, string? country, string expected) =>
         Assert.Equal(new LanguageId(expected), Service.FindLanguageIdByLocal(language, country, "ignored"));
 
+    [Fact]
+    public void A_locale_takes_the_language_of_its_country_before_the_first_of_its_language()
+    {
+        m_context.Configure(
+            "en",
+            LocalizationTestContext.Language("en", "en", "US"),
+            LocalizationTestContext.Language("pt", "pt", "PT"),
+            LocalizationTestContext.Language("br", "pt", "BR"));
+
+        Assert.Equal(new LanguageId("br"), Service.FindLanguageIdByLocal("pt", "BR", string.Empty));
+        Assert.Equal(new LanguageId("pt"), Service.FindLanguageIdByLocal("pt", "AO", string.Empty));
+    }
+
     [Theory]
     [InlineData("ar", "ar")]
     [InlineData("de", "en")]

@@ -110,6 +110,7 @@ public sealed class PathSystemTests : PathTestRig
 
         hunter.Moves.Clear();
         Run(5);
+        Assert.NotEmpty(hunter.Moves);
         Assert.All(hunter.Moves, m => Assert.Equal((new Vector2(1f, 0f), 0f), (m.Direction, m.SpeedFactor)));
         Assert.NotNull(Manager.GetCommand("hunter"));
 

@@ -93,6 +93,88 @@ public sealed class CombatActionSourceComponentTests : IDisposable
         Assert.True(m_source.HasScheduledActionStarted("Kick"));
     }
 
+    [Fact]
+    public void A_continuous_buffer_keeps_only_the_latest_request()
+    {
+        ActionData swing = Action("Swing", action: 0.3f);
+        swing.Behaviours.Add(new ActionBehaviourBuffurize { ContinuousUniqueBuffer = true, HaveReleaseTime = false });
+        m_source.StartAction(swing, null, null, 1f, 1f);
+
+        Assert.True(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+        Assert.True(m_source.StartAction(Action("Punch", action: 1f), null, null, 1f, 1f));
+
+        Assert.Equal(1, m_manager.GetBufferSize(m_hero.Id));
+        Assert.True(m_source.IsActionErasableInBuffer("Punch"));
+        Frames(4);
+        Assert.Equal("Punch", m_source.GetCurrentActionName());
+        Assert.False(m_source.IsRunningActionOrScheduled("Kick"));
+    }
+
+    [Fact]
+    public void A_full_buffer_refuses_the_next_request()
+    {
+        ActionData swing = Action("Swing", action: 1f);
+        swing.Behaviours.Add(new ActionBehaviourBuffurize { MaxBufferCount = 1, HaveReleaseTime = false });
+        m_source.StartAction(swing, null, null, 1f, 1f);
+
+        Assert.True(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+        Assert.False(m_source.StartAction(Action("Punch", action: 1f), null, null, 1f, 1f));
+        Assert.Equal(1, m_manager.GetBufferSize(m_hero.Id));
+    }
+
+    [Theory]
+    [InlineData(TimeMode.TimeFromStart, 3, "Kick")]
+    [InlineData(TimeMode.TimeBeforeEnd, 3, "Swing")]
+    [InlineData(TimeMode.TimeBeforeEnd, 8, "Kick")]
+    public void A_buffered_request_cuts_the_running_action_at_its_release_time(TimeMode mode, int frames, string current)
+    {
+        ActionData swing = Action("Swing", action: 1f);
+        swing.Behaviours.Add(new ActionBehaviourBuffurize { MaxBufferCount = 1, ReleaseTimeMode = mode, BufferReleaseTime = 0.25f, Blend = false });
+        m_source.StartAction(swing, null, null, 1f, 1f);
+        Assert.True(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+
+        Frames(frames);
+
+        Assert.Equal(current, m_source.GetCurrentActionName());
+    }
+
+    [Fact]
+    public void An_action_that_finds_no_closest_target_names_its_own_entity_when_told_so()
+    {
+        ActionData aimed = Action("Aimed", action: 1f);
+        aimed.DetectClosestTarget = true;
+        var context = new CombatContext();
+
+        m_source.StartAction(aimed, context, null, 1f, 1f);
+
+        Assert.Same(m_hero.GetComponent<ICombatComponent>(), context.GetContext<ICombatEntity>(CombatContext.ClosestTarget));
+    }
+
+    [Fact]
+    public void The_cooldown_progress_is_the_elapsed_share_of_the_cooldown_since_the_end()
+    {
+        ActionData skill = Action("Skill", action: 0.1f);
+        var list = new CombatConditionList();
+        list.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
+        {
+            Condition = new CombatActionCooldownCondition { FromThisAction = true, Cooldown = new(4f) },
+        }));
+        skill.Behaviours.Add(new ActionBehaviourStartCondition { Condition = list });
+        using var store = new SheetStoreRoot();
+        var sheet = new DataSheet<ActionData> { Payload = skill };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = "Skill";
+        Assert.True(store.Store.SaveVirtualDataSheet(sheet));
+        m_source.StartAction(skill, null, null, 1f, 1f);
+        Frames(2);
+        Assert.False(m_source.IsRunningAction("Skill", null));
+
+        Frames(10);
+
+        Assert.InRange(m_source.GetActionCooldown("Skill", null, out float duration), 0.24f, 0.3f);
+        Assert.Equal(4f, duration);
+    }
+
     [Theory]
     [InlineData(false, "Kick", false)]
     [InlineData(true, "Kick", true)]

@@ -69,6 +69,19 @@ public sealed class CombatBehaviourActionTests : IDisposable
     }
 
     [Fact]
+    public void Unequipping_the_playstyle_drops_its_combo_windows_so_the_attacks_cycle_again()
+    {
+        m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(0.1f, 0.1f, 0.1f), true);
+        m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(0.1f, 0.1f, 0.1f), false);
+        Press(1);
+        ControlTestContext.AdvanceTime(2f);
+
+        Press(1);
+
+        Assert.Equal(new[] { "A1", "A2" }, StartedNames());
+    }
+
+    [Fact]
     public void A_dropped_attack_is_replayed_and_the_search_ends_when_every_attack_was_dropped()
     {
         m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(5f, 5f, 5f), true);
@@ -165,6 +178,92 @@ public sealed class CombatBehaviourActionTests : IDisposable
         Assert.Null(stat);
         Assert.Null(maximumStat);
         Assert.Empty(log.Messages(Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_press_exactly_at_the_end_of_the_window_still_continues_the_combo()
+    {
+        m_behaviour.OnPlaystyleDataContainerEquipChanged(new Playstyle(1f, 1f, 1f), true);
+        Press(1);
+        m_source.StartTimes["A1"] = Engine.Timing.FrameClock.Time;
+        ControlTestContext.AdvanceTime(1f);
+
+        Press(1);
+
+        Assert.Equal(new[] { "A1", "A2" }, StartedNames());
+    }
+
+    [Fact]
+    public void A_skill_leaving_the_set_stops_waiting_for_its_cooldown_unlike_its_namesake_in_another_slot()
+    {
+        m_behaviour.AddActionToSlot("Gear", "Zap", ActionType.Skill);
+        m_source.Cooldowns["Zap"] = 0f;
+        for (int i = 0; i < m_behaviour.SkillCount; i++)
+        {
+            if (m_behaviour.GetSkill(i, out _)?.Name == "Zap")
+            {
+                m_behaviour.OnSkill(i);
+            }
+        }
+
+        m_behaviour.RemoveActionFromSlot(CombatBehaviourComponent.c_initialSlot, "Zap", ActionType.Skill);
+        m_source.Cooldowns.Clear();
+        ActionManager.Instance.SkillCooldownUpdate();
+
+        Assert.Single(m_events, e => e == "ready Zap");
+    }
+
+    [Fact]
+    public void Holding_the_main_action_repeats_it_after_the_hold_delay_then_every_tenth_of_a_second()
+    {
+        var behaviour = new CombatBehaviourComponent(name => new ActionData { Name = name });
+        behaviour.OnCreate(new CombatBehaviourComponentParameters { InitialMainAction = { "A1" }, HasHoldAutoAttack = true }, m_entity);
+        behaviour.OnComponentRefreshed();
+        behaviour.ActionSource = m_source;
+        var startsAt = new List<int>();
+
+        behaviour.OnActionEvent("mainAction", true);
+        for (int step = 1; step <= 8; step++)
+        {
+            ControlTestContext.AdvanceTime(0.125f);
+            ActionManager.Instance.AutoAttackUpdate();
+            startsAt.Add(m_source.Started.Count);
+        }
+
+        behaviour.OnActionEvent("mainAction", false);
+        ControlTestContext.AdvanceTime(0.5f);
+        ActionManager.Instance.AutoAttackUpdate();
+
+        Assert.Equal(new[] { 1, 1, 1, 2, 3, 4, 5, 6 }, startsAt);
+        Assert.Equal(6, m_source.Started.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_dash_that_may_start_turns_the_entity_first_unless_told_not_to(bool lookDashDirection, int looks)
+    {
+        Entity dasher = ControlTestContext.Create(new CombatComponentParameters());
+        var behaviour = new CombatBehaviourComponent(name => name == "Roll" ? Guarded(name) : new ActionData { Name = name });
+        behaviour.OnCreate(new CombatBehaviourComponentParameters { DashAction = "Roll", LookDashDirection = lookDashDirection }, dasher);
+        behaviour.OnComponentRefreshed();
+        var source = new FakeActions();
+        source.InterruptibleTags.Add("Dash");
+        behaviour.ActionSource = source;
+
+        behaviour.OnDash(new System.Numerics.Vector2(1f, 0f));
+
+        Assert.Equal(new[] { "Roll/" }, source.Started);
+        Assert.Equal(looks, source.Looks.Count);
+    }
+
+    private static ActionData Guarded(string name)
+    {
+        var action = new ActionData { Name = name };
+        var list = new CombatConditionList();
+        list.DataList!.Add(new Quill.DataSheets.Definitions.DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet { Condition = new CombatConstantCondition { Result = true } }));
+        action.Behaviours.Add(new ActionBehaviourStartCondition { Condition = list });
+        return action;
     }
 
     private void Press(int count)

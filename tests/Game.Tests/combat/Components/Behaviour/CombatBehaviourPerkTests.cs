@@ -114,6 +114,51 @@ public sealed class CombatBehaviourPerkTests : IDisposable
         Assert.Equal(received, context.TryGetContext("LastAttackReceivedReport", out AttackReport? _));
     }
 
+    [Fact]
+    public void Switching_perks_back_on_leaves_an_init_perk_that_still_runs_alone()
+    {
+        m_behaviour.AddActionToSlot("Trinket", "Aura", ActionType.Perk);
+        m_behaviour.EnablePerks(false);
+        ICombatComponent self = m_entity.GetComponent<ICombatComponent>();
+        var running = new CombatContext(self);
+        running.SetContext(CombatContext.LastActionSource, self);
+        m_manager.Register(running, m_sheets["Aura"], null, new Game.Tests.Combat.Actions.RecordingRecorder(), true, null, 1f, 1f);
+        Assert.True(m_manager.IsActionRunning(m_entity.Id, "Aura"));
+
+        m_behaviour.EnablePerks(true);
+
+        Assert.Equal(new[] { "Aura/Trinket" }, m_source.Started);
+    }
+
+    [Fact]
+    public void A_break_condition_cancels_its_perk_softly()
+    {
+        Perk("Shatter", endless: true, (Valid.BreakAction, new BasicTrigger { Event = "OnHit" }));
+        m_behaviour.AddActionToSlot("Ring", "Shatter", ActionType.Perk);
+
+        m_entity.Event.Trigger("OnHit");
+
+        Assert.Equal(new[] { "Shatter soft" }, m_manager.Cancels);
+        Assert.Empty(m_source.Started);
+    }
+
+    [Fact]
+    public void A_dodge_names_the_source_of_the_dodged_attack()
+    {
+        var attacker = new FakeCombatant { Id = "A" };
+        var dodged = new CombatContext();
+        dodged.SetContext<ICombatContext>("Source", attacker);
+
+        CombatContext context = CombatBehaviourComponent.GetPerkContext(
+            m_entity,
+            CombatBehaviourComponentParameters.EntityType.CombativeEntity,
+            Delve.Events.Entity.EntityEventHooks.OnDodge,
+            new Delve.Events.Entity.DelveGenericEventArg<CombatContext, float> { Arg1 = dodged, Arg2 = 0.2f })!;
+
+        Assert.True(context.TryGetContext(CombatContext.LastAttackEntity, out IEntityContext? other));
+        Assert.Equal("A", other!.Id);
+    }
+
     private void Perk(string name, bool endless, params (Valid Outcome, CombatTrigger Trigger)[] conditions)
     {
         var data = new ActionData { Name = name, IsEndless = endless };

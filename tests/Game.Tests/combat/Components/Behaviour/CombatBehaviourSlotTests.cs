@@ -57,6 +57,18 @@ public sealed class CombatBehaviourSlotTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_that_empties_is_dropped_at_once_and_the_next_new_slot_takes_its_place()
+    {
+        m_behaviour.AddActionToSlot("Left", "Slash", ActionType.Attack);
+        m_behaviour.AddActionToSlot("Right", "Stab", ActionType.Attack);
+
+        m_behaviour.RemoveActionFromSlot("Left", "Slash", ActionType.Attack);
+        m_behaviour.AddActionToSlot("Back", "Kick", ActionType.Attack);
+
+        Assert.Equal(new[] { "Jab", "Hook", "Kick", "Stab" }, Names(ActionType.Attack));
+    }
+
+    [Fact]
     public void Removing_an_action_removes_every_entry_of_that_name_in_that_slot_only()
     {
         m_behaviour.AddActionToSlot("Tutorial", "Jab", ActionType.Attack);

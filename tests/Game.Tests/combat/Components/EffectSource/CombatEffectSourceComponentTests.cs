@@ -133,6 +133,21 @@ public sealed class CombatEffectSourceComponentTests : IDisposable
         Assert.Equal(before, m_target.Receiver.GetCurrentEffects().Count());
     }
 
+    [Fact]
+    public void An_applied_effect_is_counted_with_its_tags_in_the_running_report_of_the_hit()
+    {
+        CombatEffectSourceParameter entry = Entry(null, "Burn", 1f);
+        entry.Effect!.Value!.Tags = new List<string> { "Fire" };
+        Create(entry);
+        CombatContext hit = Context();
+        AttackReport report = AttackReportManager.Instance.OpenReport(hit, null)!;
+
+        m_source.OnFormEnter(hit, true, "MAIN_FORM");
+
+        Assert.Equal(1, report.EffectApplied);
+        Assert.Contains("Fire", report.EffectTags);
+    }
+
     private void Create(params CombatEffectSourceParameter[] entries) =>
         m_source.OnCreate(new CombatEffectSourceComponentParameters { Effects = new List<CombatEffectSourceParameter>(entries) }, null!);
 

@@ -5,6 +5,8 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
 using Game.Tests.entities.Components;
 using Quill.DataSheets.Definitions;
 
@@ -461,6 +463,113 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     private sealed class FailingForm : EmptyCombatForm
     {
         public override void OnElementReturned() => throw new NotSupportedException("pool refused");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_enter_of_a_hit_by_one_form_names_that_form_and_of_several_the_form_entity(int formCount)
+    {
+        Entity form = Form(forms: formCount == 1 ? new[] { Radial("a") } : new[] { Radial("a"), Radial("b") });
+        ICombatContext? named = null;
+        form.Event.Listen(new Listener(), form.Event.NewHook<CombatContext, bool, string>(EntityEventHooks.OnFormEnter, (context, _, _) => context.TryGetContext(CombatContext.Form, out named)));
+
+        Frames(3);
+
+        CombatFormSourceComponent source = Source(form);
+        object expected = formCount == 1 ? source.Forms[0].SubForm : source;
+        Assert.Same(expected, named);
+    }
+
+    [Fact]
+    public void A_target_inside_an_aura_stays_inside_while_it_cannot_be_hit()
+    {
+        var stats = new ShieldedStats();
+        m_target.SetComponentObject(stats, typeof(IStatisticsComponent), new StatisticsComponentParameters());
+        Form(forms: Radial("aura", duration: 5f, local: new TargetRegisterAuraBehaviour()));
+        Frames(2);
+
+        stats.Hittable = false;
+        Frames(3);
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter aura" }, m_events);
+    }
+
+    [Fact]
+    public void Forms_ending_with_the_dead_status_leave_their_entity_dead_and_not_disposed()
+    {
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, (ICombatEntity)m_attacker.Combat);
+        Entity form = PresentationTestContext.Create(1f, new CombatStatusComponentParameters(), new CombatFormSourceComponentParameters
+        {
+            Context = context,
+            Forms = new List<CombatFormSourceParameter> { Radial("a", duration: 0.1f) },
+            FormEnding = CombatFormSourceComponentParameters.FormEndingMode.CallDeadStatus,
+        });
+        ICombatStatusComponent status = form.GetComponent<ICombatStatusComponent>();
+        Assert.Equal("Alive", status.StatusName);
+
+        Frames(12);
+
+        Assert.False(Source(form).IsStarted);
+        Assert.True(form.IsActive);
+        Assert.Equal("Dead", status.StatusName);
+    }
+
+    /// <summary>Statistics whose presence a test switches off.</summary>
+    private sealed class ShieldedStats : IStatisticsComponent
+    {
+        public IEntity? Entity => null;
+
+        public bool Movable => true;
+
+        public float CurrentMoveSpeed => 1f;
+
+        public bool Lookable => true;
+
+        public float CurrentRotationSpeed => 1f;
+
+        public float CurrentAttackSpeed => 1f;
+
+        public float CurrentHealth { get; set; } = 100f;
+
+        public float MaxHealth { get; set; } = 100f;
+
+        public bool Hittable { get; set; } = true;
+
+        public float CurrentXP { get; set; }
+
+        public float CurrentLevel { get; set; }
+
+        public void OnCreate(ComponentParameters parameters, Entity entity)
+        {
+        }
+
+        public void OnComponentRefreshed()
+        {
+        }
+
+        public void OnDestroy()
+        {
+        }
+
+        public float SetStatBaseValue(StatisticId statId, float value) => value;
+
+        public void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId)
+        {
+        }
+
+        public void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId)
+        {
+        }
+
+        public global::DelveBarrow.Stats.Statistics? GetCurrentStatistics() => null;
+
+        public float GetStatBaseValue(StatisticId statId) => 0f;
+
+        public float GetStatModifiedValue(StatisticId statId) => 0f;
+
+        public StatisticsSnapshot GetSnapshot() => throw new NotSupportedException();
     }
 
     private sealed class Listener : IEventReceiver

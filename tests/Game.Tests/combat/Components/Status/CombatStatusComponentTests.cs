@@ -148,6 +148,23 @@ public sealed class CombatStatusComponentTests : IDisposable
         Assert.Equal(expected, Status(entity).StatusName);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 3f)]
+    public void A_set_through_the_resolver_ignores_the_states_conditions_and_plays_for_the_states_duration_when_it_overrides_it(bool overrides, float expected)
+    {
+        CombatStatusState state = State("Alive", "Dead", Resolver(1f, 0.5f), conditionHolds: false);
+        state.OverrideDuration = overrides;
+        state.ResolverDurationOverride = 3f;
+        Table(state);
+        Entity entity = Fighter();
+
+        Status(entity).SetStatus("Dead", true);
+
+        Assert.Equal("Alive", Status(entity).StatusName);
+        Assert.Equal(expected, Assert.Single(CombatStatusManager.Instance.Animations).Duration);
+    }
+
     [Fact]
     public void An_inactive_entity_is_not_alive_and_the_resolver_of_a_result_is_found_by_name()
     {
