@@ -122,7 +122,7 @@ public sealed class CombatBehaviourPerkTests : IDisposable
         ICombatComponent self = m_entity.GetComponent<ICombatComponent>();
         var running = new CombatContext(self);
         running.SetContext(CombatContext.LastActionSource, self);
-        m_manager.Register(running, m_sheets["Aura"], null, new Game.Tests.Combat.Actions.RecordingRecorder(), true, null, 1f, 1f);
+        m_manager.Register(running, m_sheets["Aura"], null, new Game.Tests.combat.Actions.RecordingRecorder(), true, null, 1f, 1f);
         Assert.True(m_manager.IsActionRunning(m_entity.Id, "Aura"));
 
         m_behaviour.EnablePerks(true);
