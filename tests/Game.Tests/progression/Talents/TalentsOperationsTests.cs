@@ -111,6 +111,27 @@ public sealed class TalentsOperationsTests : IDisposable
     }
 
     [Fact]
+    public void A_talent_active_in_two_trees_is_listed_once_among_all_active_talents()
+    {
+        var root = new TalentId("Root");
+        var configuration = new TalentsConfiguration
+        {
+            TalentTrees = new ITalentTree[]
+            {
+                new PathTalentTree { Paths = { new List<TalentId> { root } } },
+                new PathTalentTree { Paths = { new List<TalentId> { root } } },
+            },
+        };
+        configuration.SetTalents(new[] { new Talent { Id = root, MaxLevel = 1 } });
+        TalentsConfiguration.SetDefaultConfiguration(configuration);
+        TalentsOperations.CreateUnexistingTreeSaveDatas();
+        TalentsOperations.SetTalentLevel(root, 1);
+
+        Assert.Equal(2, TalentsOperations.GetAllActiveTalentsPerTree().Count(tree => tree.Contains(root)));
+        Assert.Equal(new[] { root }, TalentsOperations.GetAllActiveTalents());
+    }
+
+    [Fact]
     public void Without_a_loaded_profile_every_operation_is_neutral()
     {
         TalentId talent = TalentsSheet.Configure(1, RewardsFixture.Coins(1));
