@@ -75,6 +75,23 @@ public sealed class StatsConfigurationLookupsTests : IDisposable
     }
 
     [Fact]
+    public void Two_statistics_bounding_each_other_fail_as_a_cycle_instead_of_recursing()
+    {
+        m_stats.System.UpdateConfiguration(new DelveBarrowStatsConfig
+        {
+            StatisticDefinitions =
+            [
+                new DelveBarrowStatDefinition("A", 5f, new RangeClamp { Min = new ConstantValueInterpreter(0f), Max = new SingleStatisticInterpreter("B") }),
+                new DelveBarrowStatDefinition("B", 5f, new RangeClamp { Min = new ConstantValueInterpreter(0f), Max = new SingleStatisticInterpreter("A") }),
+            ],
+        });
+        Statistics stats = m_stats.System.CreateStatistics();
+
+        Assert.Equal("Cyclic stat encountered \"A\"", Assert.Throws<InvalidOperationException>(() => m_stats.System.GetStatModifiedValue(stats, new StatisticId("A"))).Message);
+        Assert.Equal(5f, stats.GetBaseStat(new StatisticId("B")));
+    }
+
+    [Fact]
     public void A_definition_scores_by_its_formula_and_lists_extra_statistics_only_when_told()
     {
         var definition = new DelveBarrowStatDefinition("Power") { AdditionalStats = [StatsFixture.Speed] };
