@@ -60,6 +60,19 @@ public sealed class CachedGearInfoTests : IDisposable
         Assert.Empty(m_store.Problems);
     }
 
+    [Fact]
+    public void A_piece_with_only_perks_gives_them_without_any_attack_or_skill()
+    {
+        var piece = new Gear { UID = "uid-9", Level = 3, Perks = ["Bleed"] };
+
+        var info = new CachedGearInfo(piece) { IsActive = true };
+
+        Assert.True(piece.HaveActions);
+        Assert.Equal(["Bleed"], info.GetActions(ActionType.Perk).Select(a => a.Action));
+        Assert.Empty(info.GetActions(ActionType.Attack));
+        Assert.Empty(info.GetActions(ActionType.Skill));
+    }
+
     [Theory]
     [InlineData(ActionType.Attack, true, "Slash,Thrust", 4f)]
     [InlineData(ActionType.Attack, false, "", 4f)]

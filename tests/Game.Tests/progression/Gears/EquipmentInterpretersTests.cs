@@ -5,6 +5,7 @@ using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.progression.Gears;
 
+[Collection(GameStateCollection.Name)]
 public sealed class EquipmentInterpretersTests
 {
     private sealed class Worn : IEquipmentData
@@ -61,5 +62,13 @@ public sealed class EquipmentInterpretersTests
 
         Assert.StartsWith("Data of type OtherData cannot be converted to type IEquipmentData", error.Message);
         Assert.Throws<ArgumentNullException>(() => EquipmentInterpreter.TryGetEquipmentData(null, out _));
+    }
+
+    [Fact]
+    public void Without_a_system_and_with_no_registered_equipment_the_read_names_where_it_looked()
+    {
+        Assert.Equal(
+            "Could not find any IEquipmentData from GlobalInterpreterServiceSingleton",
+            Assert.Throws<InvalidOperationException>(() => new EquipmentLevelAverage().GetValue()).Message);
     }
 }

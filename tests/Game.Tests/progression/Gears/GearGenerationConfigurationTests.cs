@@ -80,6 +80,8 @@ public sealed class GearGenerationConfigurationTests : IDisposable
         { "level 10 of 10 to 20", new Incl.IsInLevelRange { LevelMin = 10f, LevelMax = 20f }, false },
         { "or", new Incl.OrCondition { B = new Incl.ContainsRank { ValidEntries = new[] { new RarityId("Rare") } } }, true },
         { "xor of one", new Incl.XOrCondition { A = new Incl.ContainsRank { ValidEntries = new[] { new RarityId("Rare") } } }, true },
+        { "xor of both", new Incl.XOrCondition { A = new Incl.ContainsRank { ValidEntries = new[] { new RarityId("Rare") } }, B = new Incl.ContainsGearType { ValidEntries = new[] { new GearType("Sword") } } }, false },
+        { "not of nothing", new Incl.NotCondition(), true },
     };
 
     [Theory]
@@ -111,6 +113,30 @@ public sealed class GearGenerationConfigurationTests : IDisposable
         configuration.Entries = Array.Empty<GearInclinationGenerationConfiguration.Entry>();
         Assert.Throws<InvalidOperationException>(() => m_gear.Generator.ComputeInclination(input with { Level = 2f }));
         Assert.Equal("Rank: , GearType: Sword, Level: 2", (input with { Level = 2f }).ToString());
+    }
+
+    [Fact]
+    public void An_inclination_entry_found_for_an_input_is_kept_for_that_exact_input()
+    {
+        var configuration = new GearInclinationGenerationConfiguration
+        {
+            Default = new SerializedInclination { Inclination = new InclinationId("Might") },
+            Entries = new[]
+            {
+                new GearInclinationGenerationConfiguration.Entry
+                {
+                    Key = new GearInclinationGenerationConfiguration.Key { Condition = new Incl.IsInLevelRange { LevelMin = 0f, LevelMax = 5f } },
+                    Inclination = new SerializedInclination { Inclination = new InclinationId("Arcane") },
+                },
+            },
+        };
+        var input = new GearInclinationGenerationConfiguration.Input(new RarityId("Rare"), new GearType("Sword"), 2f);
+        Assert.Equal("Arcane", configuration.GetGenerator(input)!.Generate()!.Id);
+
+        configuration.Entries = Array.Empty<GearInclinationGenerationConfiguration.Entry>();
+
+        Assert.Equal("Arcane", configuration.GetGenerator(input)!.Generate()!.Id);
+        Assert.Equal("Might", configuration.GetGenerator(input with { Level = 2.5f })!.Generate()!.Id);
     }
 
     [Fact]

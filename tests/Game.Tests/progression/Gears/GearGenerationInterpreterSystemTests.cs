@@ -38,6 +38,9 @@ public sealed class GearGenerationInterpreterSystemTests : IDisposable
         string error = Assert.Single(m_gear.Errors);
         Assert.StartsWith("[context: {\"genericGearParameterName\": \"Count\"}] Error: ", error);
         Assert.Contains("No GenericGearParameter with name Count found in parameters", error);
+
+        Assert.Equal(0f, System.Interpret(Named("Count", (GenericParamGearGenerationDataInterpreter.DataTypeEnum)5), parameters));
+        Assert.Contains("Unknown data type \"5\"", m_gear.Errors[^1]);
     }
 
     [Fact]

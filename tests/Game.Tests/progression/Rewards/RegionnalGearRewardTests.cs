@@ -66,6 +66,23 @@ public sealed class RegionnalGearRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_naming_its_region_and_rarities_drops_from_them_wherever_the_player_is()
+    {
+        var map = (WorldMapSystem)WorldMapServiceSingleton.Instance!;
+        map.SetMapContext(new MapContext { Node = new Node { CategoryId = new NodeCategoryId(GearContent.WeaponSlot), RegionId = new RegionId("Elsewhere") } });
+        RarityId highest = RarityId.GetRarities().Last();
+        var rarities = new WeightedTable<RarityId>();
+        rarities.AddFunction().Item = highest;
+        var reward = new RegionnalGearReward { PickCurrentRegion = false, RegionId = new RegionId(WorldMapContent.RegionName), GearRankWeightTable = rarities };
+
+        for (int i = 0; i < 8; i++)
+        {
+            Gear gear = Assert.IsType<GearReward>(Assert.Single(reward.GetReward(RewardsOperations.NoInputs))).Gear!;
+            Assert.Equal(highest, gear.Rank);
+        }
+    }
+
+    [Fact]
     public void The_normal_draw_follows_its_two_uniform_draws()
     {
         var random = new ScriptedRandom(0.5, 0.75);

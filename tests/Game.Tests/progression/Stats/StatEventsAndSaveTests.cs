@@ -122,6 +122,34 @@ public sealed class StatEventsAndSaveTests : IDisposable
         Assert.DoesNotContain(saved.Statistics, entry => entry.Stat == StatsFixture.XpToLevelUp);
     }
 
+    [Fact]
+    public void Saving_strips_the_modifiers_of_stored_statistics_before_those_of_computed_ones()
+    {
+        // The maximum is computed from vitality and comes first in the configuration; health follows the maximum.
+        var config = new DelveBarrowStatsConfig
+        {
+            StatisticBuffLayers = [new StatisticBuffLayer("Gear")],
+            StatisticDefinitions =
+            [
+                new DelveBarrowStatDefinition("HpMax", interpreter: new SingleStatisticInterpreter("Vitality")),
+                new DelveBarrowStatDefinition("Vitality", 50f),
+                new DelveBarrowStatDefinition("Hp", 0f),
+            ],
+        };
+        config.GetStatDefinition(Hp)!.EventListeners = [new BoostWithModifiedRatio { ListenedStat = HpMax }];
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instantiate(config);
+        Statistics stats = system.CreateStatistics();
+        system.AddModifier(stats, new StatisticId("Vitality"), new StatisticModifier(50f, 1f), Gear);
+        system.AddModifier(stats, HpMax, new StatisticModifier(100f, 1f), Gear);
+        system.SetStatBaseValue(stats, Hp, 200f);
+
+        SerializedStatistics saved = stats.Serialize(system, true);
+
+        // Vitality's +50 goes first (the maximum falls to 150, unheard), then the maximum's +100: 200 × 50 / 150.
+        Assert.Equal(200f / 3f, Entry(saved, Hp), 3);
+        Assert.Equal(200f, stats.GetBaseStat(Hp));
+    }
+
     private static float Entry(SerializedStatistics saved, StatisticId stat) => saved.Statistics.Find(entry => entry.Stat == stat)!.Value;
 
     private static DelveBarrowStatsSystem System(BoostWithModifiedRatio.BehaviourEnum behaviour, float hpMaxDefault)

@@ -108,6 +108,49 @@ public sealed class StatisticBuffGeneratorsTests : IDisposable
         Assert.Equal(2, drawn.Count);
     }
 
+    [Fact]
+    public void A_loot_table_yields_its_picks_in_pick_order_with_both_kinds_of_arguments()
+    {
+        var table = new AndTable<IStatisticBuffsGenerator>();
+        foreach (string stat in new[] { "C", "A", "B" })
+        {
+            table.AddFunction().Item = Interpreted(stat, 1f);
+        }
+
+        var loot = new StatisticBuffLootTable { LootTable = table, ItemCount = 3 };
+
+        Assert.Equal(["C", "A", "B"], loot.Generate().Select(b => b.StatId.Id));
+        Assert.Equal(["C", "A", "B"], loot.Generate(null, null).Select(b => b.StatId.Id));
+    }
+
+    [Fact]
+    public void A_loot_table_without_duplicates_never_gives_one_generator_twice()
+    {
+        var table = new WeightedTable<IStatisticBuffsGenerator>();
+        Add(table, Interpreted("A", 1f));
+        Add(table, Interpreted("B", 1f));
+        var loot = new StatisticBuffLootTable { LootTable = table, ItemCount = 2, AllowDuplicates = false };
+
+        for (int i = 0; i < 32; i++)
+        {
+            Assert.Equal(["A", "B"], loot.Generate().Select(b => b.StatId.Id).Order(StringComparer.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Fixed_buffs_keep_their_layer_and_several_generators_give_every_buff_of_each()
+    {
+        var serialized = new SerializedStatisticBuffs
+        {
+            Buffs = [new StatisticBuff { StatId = new StatisticId("Armor"), LayerId = new StatisticBuffLayerId("Effects") }, new StatisticBuff { StatId = new StatisticId("Power") }],
+        };
+        var multiple = new MultipleStatisticBuffsGenerator { Generators = [serialized, Interpreted("B", 2f)] };
+
+        Assert.Equal("Effects", serialized.Generate(null, null).First().LayerId.Id);
+        Assert.Equal(["Armor", "Power", "B"], multiple.Generate().Select(b => b.StatId.Id));
+        Assert.Equal(["Armor", "Power", "B"], multiple.Generate(null, null).Select(b => b.StatId.Id));
+    }
+
     private static void Add(WeightedTable<IStatisticBuffsGenerator> table, IStatisticBuffsGenerator generator)
     {
         WeightedItem<IStatisticBuffsGenerator> item = table.AddFunction();

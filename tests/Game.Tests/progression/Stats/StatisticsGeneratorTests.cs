@@ -121,6 +121,87 @@ public sealed class StatisticsGeneratorTests : IDisposable
         Assert.Equal(["No entry in Stat Level Interpreters, returning base stats."], m_log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void Getters_read_base_values_and_statistic_formulas_modified_ones_of_the_container_they_name()
+    {
+        var generator = new StatisticsGenerator
+        {
+            Tasks =
+            [
+                new SetStatisticTask { StatisticId = StatsFixture.Power, Interpreter = new ConstantValueInterpreter(7f) },
+                Getter("base", SetVariableTask.StatGetterData.ContainerType.Base),
+                Getter("result", SetVariableTask.StatGetterData.ContainerType.Result),
+                new SetStatisticTask { StatisticId = StatsFixture.Speed, Interpreter = Variable("base") },
+                new SetStatisticTask { StatisticId = StatsFixture.Turn, Interpreter = Variable("result") },
+                new SetStatisticTask { StatisticId = StatsFixture.AttackSpeed, Interpreter = new StatisticsGeneratorStatsInterpreter { Statistic = StatsFixture.Power } },
+            ],
+        };
+
+        // The base statistics hold Power 4 with a +6 modifier; the result copy keeps the modifier over its own 7.
+        Statistics result = generator.GetStatistics(System, [new StatisticsGeneratorBaseStatsParameter(new BoostedPower(System))])!;
+
+        Assert.Equal((4f, 7f, 10f), (result.GetBaseStat(StatsFixture.Speed), result.GetBaseStat(StatsFixture.Turn), result.GetBaseStat(StatsFixture.AttackSpeed)));
+        Assert.Equal(13f, System.GetStatModifiedValue(result, StatsFixture.Power));
+    }
+
+    [Fact]
+    public void The_last_base_statistics_parameter_starts_the_run_and_a_reference_brings_its_own_under_the_callers()
+    {
+        var first = new SerializedStatistics { Statistics = [new SerializedStatistics.StatEntry("Power", 1f)] };
+        var last = new SerializedStatistics { Statistics = [new SerializedStatistics.StatEntry("Power", 2f)] };
+        var copy = new StatisticsGenerator { Tasks = [] };
+
+        Statistics result = copy.GetStatistics(System, [new StatisticsGeneratorBaseStatsParameter(first), new StatisticsGeneratorBaseStatsParameter(last)])!;
+        Assert.Equal(2f, result.GetBaseStat(StatsFixture.Power));
+
+        m_stats.Config.StatisticGenerators["Copy"] = copy;
+        var reference = new StatisticsGeneratorReference { ID = "Copy", Input = new StatisticsGeneratorReference.StandaloneInput { BaseStats = first } };
+        Assert.Equal(1f, reference.GetStatistics(System, null)!.GetBaseStat(StatsFixture.Power));
+        Assert.Equal(2f, reference.GetStatistics(System, [new StatisticsGeneratorBaseStatsParameter(last)])!.GetBaseStat(StatsFixture.Power));
+    }
+
+    [Fact]
+    public void A_parameter_read_at_its_default_is_kept_in_the_run()
+    {
+        var data = new StatisticsGeneratorData(System, null, StatisticsGenerator.CreateLogger());
+
+        Assert.Equal(1f, new StatisticsGeneratorParameterInterpreter { Name = "StatsLevel" }.GetValue(System, data));
+        Assert.Equal(1f, data.ParameterValues["StatsLevel"]);
+    }
+
+    [Fact]
+    public void Generator_formulas_and_tasks_name_what_they_cannot_read()
+    {
+        var formula = new StatisticsGeneratorStatsInterpreter { StatisticsContainer = "ResultStats", Statistic = StatsFixture.Power };
+        var data = new StatisticsGeneratorData(System, null, StatisticsGenerator.CreateLogger());
+        var task = new SetVariableTask { Name = "x", ValueGetter = (SetVariableTask.ValueGetterType)5 };
+
+        Assert.Equal("ResultStats.[Power]", formula.ToString());
+        Assert.Equal("data", Assert.Throws<NullReferenceException>(() => formula.GetValue(System, null)).Message);
+        Assert.Equal(
+            "Data of type DelveBarrow.Stats.Statistics cannot be converted to type DelveBarrow.Stats.StatisticsGeneratorData",
+            Assert.Throws<InvalidCastException>(() => formula.GetValue(System, new Statistics())).Message);
+        Assert.Equal("Unknown ValueGetter: 5", Assert.Throws<InvalidOperationException>(() => task.Run(System, data)).Message);
+    }
+
+    private static SetVariableTask Getter(string name, SetVariableTask.StatGetterData.ContainerType container) => new()
+    {
+        Name = name,
+        ValueGetter = SetVariableTask.ValueGetterType.GetStatistic,
+        StatGetter = new SetVariableTask.StatGetterData { Container = container, Statistic = StatsFixture.Power },
+    };
+
+    private sealed class BoostedPower(DelveBarrowStatsSystem system) : IStatisticsProvider
+    {
+        public Statistics GetStatistics(IStatsSystem stats, IEnumerable<IParameter?>? parameters)
+        {
+            Statistics made = system.CreateStatistics();
+            made.SetStatBaseValue(StatsFixture.Power, 4f);
+            made.AddModifier(StatsFixture.Power, new StatisticModifier(6f, 1f), 0);
+            return made;
+        }
+    }
+
     private static StatisticsGeneratorVariableInterpreter Variable(string name) => new() { Name = name };
 
     private static StatisticsGenerator PowerPerLevel() => new()

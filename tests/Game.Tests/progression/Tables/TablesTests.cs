@@ -63,6 +63,20 @@ public sealed class TablesTests : IDisposable
     }
 
     [Fact]
+    public void A_weight_formula_reads_the_entry_s_base_weight()
+    {
+        // A formula that gives the base weight back weighs as the weights alone: zero for "never".
+        WeightedTable<string> table = Weighted(("never", 0), ("always", 100));
+        foreach (WeightedItem<string> item in table.Items)
+        {
+            item.WeightedFormula = new Delve.InterpreterSystem.Definitions.FloatInputInterpreter();
+        }
+
+        Assert.Equal(100d, table.Items[1].GetWeight());
+        Assert.DoesNotContain("never", table.Generate(null, new RandomData(3), 50, true));
+    }
+
+    [Fact]
     public void An_entry_with_conditions_is_never_eligible_without_a_flow()
     {
         var table = Weighted(("free", 100), ("gated", 100));

@@ -111,6 +111,43 @@ public sealed class TalentsOperationsTests : IDisposable
     }
 
     [Fact]
+    public void A_talent_active_in_two_trees_is_listed_once_among_all_active_talents()
+    {
+        var root = new TalentId("Root");
+        var configuration = new TalentsConfiguration
+        {
+            TalentTrees = new ITalentTree[]
+            {
+                new PathTalentTree { Paths = { new List<TalentId> { root } } },
+                new PathTalentTree { Paths = { new List<TalentId> { root } } },
+            },
+        };
+        configuration.SetTalents(new[] { new Talent { Id = root, MaxLevel = 1 } });
+        TalentsConfiguration.SetDefaultConfiguration(configuration);
+        TalentsOperations.CreateUnexistingTreeSaveDatas();
+        TalentsOperations.SetTalentLevel(root, 1);
+
+        Assert.Equal(2, TalentsOperations.GetAllActiveTalentsPerTree().Count(tree => tree.Contains(root)));
+        Assert.Equal(new[] { root }, TalentsOperations.GetAllActiveTalents());
+    }
+
+    [Fact]
+    public void A_path_tree_refuses_a_foreign_talent_an_active_path_out_of_range_and_a_state_of_another_kind()
+    {
+        TalentsSheet.Configure(1);
+        var tree = new PathTalentTree { Paths = { new List<TalentId> { new("Root") } } };
+
+        Assert.Equal(
+            "talent id passed in parameters is not in the tree : Stranger",
+            Assert.Throws<ArgumentException>(() => new PreviousUnlockedCondition().Evaluate(new TalentId("Stranger"), tree, 1)).Message);
+        Assert.Equal(
+            "Active tree in save data is out of range : 1",
+            Assert.Throws<IndexOutOfRangeException>(() => tree.GetActiveTalents(new PathTalentTreeSaveData { ActivePath = 1 }).ToList()).Message);
+        Assert.Empty(tree.GetActiveTalents(null));
+        Assert.Contains(m_fixture.Log.Messages(LogLevel.Warning), m => m.Contains("PathTalentTree take a PathTalentTreeSaveData as save input", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_loaded_profile_every_operation_is_neutral()
     {
         TalentId talent = TalentsSheet.Configure(1, RewardsFixture.Coins(1));

@@ -62,6 +62,16 @@ public sealed class TrinketGeneratorTests : IDisposable
         Assert.Contains("Unknown input type", errors[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_null_made_by_a_recipe_is_passed_over_with_a_warning_and_a_failing_call_is_logged()
+    {
+        Assert.Empty(TrinketGenerator.Instance.Generate(new TrinketCopyInput { Trinket = null }, null));
+        Assert.Contains(m_log.Messages(LogLevel.Warning), m => m.Contains("produced a null result with input", StringComparison.Ordinal));
+
+        Assert.Empty(TrinketGenerator.Instance.Generate(new RandomTableTrinketGenerationInput { LootTable = null }, null));
+        Assert.StartsWith("[Generation error]", Assert.Single(m_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(3, 0, 0, 3)]
     [InlineData(3, 1, 0, 1)]

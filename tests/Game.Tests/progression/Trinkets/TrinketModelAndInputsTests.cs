@@ -42,6 +42,19 @@ public sealed class TrinketModelAndInputsTests : IDisposable
     }
 
     [Fact]
+    public void A_buffs_trinket_without_buffs_gives_none_and_has_no_description()
+    {
+        var empty = new StatisticBuffsTrinket { Buffs = null };
+        var buff = new StatisticBuff { StatId = new StatisticId("Power"), LayerId = new StatisticBuffLayerId("Gear"), Modifier = new StatisticModifier(2f, 1f) };
+        var full = new StatisticBuffsTrinket { Buffs = [buff, buff] };
+
+        Assert.Empty(empty.GetBuffs());
+        Assert.Null(empty.GetDebugDescription());
+        Assert.Equal("Stat Buffs\nPower (Gear): +2\nPower (Gear): +2", full.ToString());
+        Assert.Equal("+2\n+2", full.DebugValue);
+    }
+
+    [Fact]
     public void Enrichment_records_are_appended_in_order_and_found_by_type()
     {
         var trinket = new StatisticBuffsTrinket();
