@@ -142,6 +142,17 @@ public sealed class AffixConditionTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstConditionHoldingSeveralChargesGivesTheShownCount()
+    {
+        Advance(100f);
+        AffixData data = Affix(new StubEffect(), new AffixCondition_Charge { Duration = new(2f), StackMax = new(3f) }, new AffixCondition_Charge { Duration = new(2f), StackMax = new(5f) });
+
+        float charge = data.FeedbackGetChargeState(out float progress, out ushort count);
+
+        Assert.Equal((1f, 1f, (ushort)3), (charge, progress, count));
+    }
+
+    [Fact]
     public void AnAdvancedConditionKeepsItsAffixsFeedbackAvailableAndHasNoParameterToRewrite()
     {
         var advanced = new AffixCondition_Advanced();
