@@ -56,6 +56,40 @@ public sealed class AffixAuthoringTests
             errors);
     }
 
+    [Theory]
+    [InlineData("description", "DescriptionID is not set in: perk")]
+    [InlineData("short", "ShortDescriptionID is not set in: perk")]
+    [InlineData("undefined", "ActivationEvent is AffixActivationEvent.Undefined in perk")]
+    [InlineData("repeated", "ActivationEvent OnLoad is registered several times! in perk|ActivationEvent OnLoad is registered several times! in perk")]
+    [InlineData("below", "Parameter \"Chance\" is not in range [0, 1] in perk")]
+    public void EachAuthoringFaultFailsTheCheckWithItsMessage(string fault, string messages)
+    {
+        PerkAffixDefinition perk = Define<PerkAffixDefinition>("perk");
+        switch (fault)
+        {
+            case "description":
+                perk.DescriptionID = string.Empty;
+                break;
+            case "short":
+                perk.ShortDescriptionID = string.Empty;
+                break;
+            case "undefined":
+                perk.ActivationEvents = [AffixActivationEvent.Undefined];
+                break;
+            case "repeated":
+                perk.ActivationEvents = [AffixActivationEvent.OnLoad, AffixActivationEvent.OnStartAction, AffixActivationEvent.OnLoad, AffixActivationEvent.OnLoad];
+                break;
+            case "below":
+                perk.AffixData.ConditionList.Add(new AffixCondition_Random { Chance = new(0.5f, 0.5f, 0.5f, -0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f) });
+                break;
+        }
+
+        var errors = new List<string>();
+
+        Assert.False(perk.CheckIntegrity(errors));
+        Assert.Equal(messages.Split('|'), errors);
+    }
+
     [Fact]
     public void EmptySlotsAndMissingEventsAreReportedButOnlyTheSlotsFail()
     {
