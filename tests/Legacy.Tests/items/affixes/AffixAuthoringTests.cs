@@ -171,6 +171,43 @@ public sealed class AffixAuthoringTests
         Assert.Throws<FormatException>(() => new AffixDataParameterOverride("Effect1", "10%", "1").OverrideAffix(affix));
     }
 
+    [Theory]
+    [InlineData(TargetFlag.Player, "human", true)]
+    [InlineData(TargetFlag.Player, "summon", true)]
+    [InlineData(TargetFlag.Player, "enemy", false)]
+    [InlineData(TargetFlag.Player, "dark", false)]
+    [InlineData(TargetFlag.Player, "other", true)]
+    [InlineData(TargetFlag.Enemies, "summon", false)]
+    [InlineData(TargetFlag.Enemies, "dark", true)]
+    [InlineData(TargetFlag.All, "human", true)]
+    public void ADungeonAffixReachesTheKindsOfCharactersItTargets(TargetFlag targets, string kind, bool reached)
+    {
+        using var rig = new Legacy.Tests.Combat.CombatTestRig();
+        var body = new Engine.SceneGraph.SceneObject(kind);
+        GameCharacter? character = kind switch
+        {
+            "human" => body.AddComponent<HumanGamePlayer>(),
+            "summon" => body.AddComponent<SummonGamePlayer>(),
+            "enemy" => body.AddComponent<Enemy>(),
+            "dark" => body.AddComponent<DarkHumanPlayer>(),
+            _ => null,
+        };
+
+        Assert.Equal(reached, new DungeonAffixDefinition { TargetCharacters = targets }.HasTarget(character));
+    }
+
+    [Fact]
+    public void ADungeonAffixWithoutSidesFailsItsCheck()
+    {
+        DungeonAffixDefinition dungeon = Define<DungeonAffixDefinition>("dungeon");
+        var errors = new List<string>();
+
+        Assert.False(dungeon.CheckIntegrity(errors));
+        Assert.Equal(["TargetCharacters is TargetFlag.Nothing in dungeon"], errors);
+        dungeon.TargetCharacters = TargetFlag.Enemies;
+        Assert.True(dungeon.CheckIntegrity([]));
+    }
+
     [Fact]
     public void SettingAListOfValuesResizesTheParameter()
     {

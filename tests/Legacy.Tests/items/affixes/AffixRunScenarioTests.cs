@@ -69,7 +69,8 @@ public sealed class AffixRunScenarioTests : IDisposable
         Assert.Equal(wolfBefore, m_wolf.Hp);
         Assert.Equal(heroBefore, m_hero.Hp);
         Assert.Same(perk, m_hero.AffixComponent.GetPluggedAffix(m_hero.AffixComponent.InstanceIds[0]).PluggedDefinition);
-        Assert.Null(PerkAffixDefinition.LoadAffixDefinition("rune-affix"));
+        Assert.Throws<InvalidCastException>(() => PerkAffixDefinition.LoadAffixDefinition("rune-affix"));
+        Assert.Null(PerkAffixDefinition.LoadAffixDefinition("no-such-affix"));
         Assert.NotNull(RuneAffixDefinition.LoadAffixDefinition("rune-affix"));
     }
 
