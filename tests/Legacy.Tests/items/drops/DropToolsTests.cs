@@ -63,6 +63,38 @@ public sealed class DropToolsTests
     }
 
     [Fact]
+    public void ADrawAboveARoundedDownTableTakesItsFirstKeyAndAnEqualValueGoesAfterItsEquals()
+    {
+        var table = new List<KeyValuePair<string, float>> { new("first", 0.4f), new("last", 0.99f) };
+        Assert.Equal("first", DropTools.GetFromRandomTable(table, new FixedRandom(0.995)));
+        Assert.Equal("last", DropTools.GetFromRandomTable(table, new FixedRandom(0.5)));
+
+        var sorted = new List<Ranked> { new(5, "a"), new(3, "b"), new(3, "c"), new(1, "d") };
+        DropTools._InsertSortedDecreasing(sorted, new Ranked(3, "new"));
+        Assert.Equal(["a", "b", "c", "new", "d"], sorted.Select(r => r.Tag));
+    }
+
+    [Theory]
+    [InlineData("FreeGachaEnergy", 6)]
+    [InlineData("Gear", 5)]
+    [InlineData("Pet", 4)]
+    [InlineData("PerkBooster", 3)]
+    [InlineData("Rune", 2)]
+    [InlineData("Material", 1)]
+    [InlineData("Soft", 0)]
+    public void DropKindsHaveTheirFixedPriority(string type, int priority) => Assert.Equal(priority, Drop.GetTypePriority(type));
+
+    private sealed class FixedRandom(double value) : Random
+    {
+        public override double NextDouble() => value;
+    }
+
+    private sealed record Ranked(int Rank, string Tag) : IComparable<Ranked>
+    {
+        public int CompareTo(Ranked? other) => Rank.CompareTo(other?.Rank ?? int.MinValue);
+    }
+
+    [Fact]
     public void UniformRangesExcludeTheirTopAndWeightedOnesIncludeIt()
     {
         var rng = new PlatformIndependantRandom(11);
