@@ -54,7 +54,7 @@ public sealed class DropKindsTests
         var fire = new MaterialDrop(1, MaterialType.B_2, MaterialElement.Fire, DropRarity.Common);
         var ice = new MaterialDrop(1, MaterialType.B_2, MaterialElement.Ice, DropRarity.Common);
         Assert.True(fire.CompareTo(ice) > 0);
-        Assert.True(new PerkBoosterDrop("g", "A", "XL", 1, DropRarity.Common).CompareTo(new PerkBoosterDrop("a", "A", "L", 1, DropRarity.Common)) > 0);
+        Assert.True(new PerkBoosterDrop("a", "A", "XL", 1, DropRarity.Common).CompareTo(new PerkBoosterDrop("g", "A", "L", 1, DropRarity.Common)) > 0);
     }
 
     [Fact]
