@@ -46,6 +46,37 @@ public sealed class DropToolsTests
     }
 
     [Fact]
+    public void HalfTheAmplitudeIsSpreadByTheDrawnBytes()
+    {
+        var drops = new List<uint>();
+
+        DropTools.GenerateDroppedCurrencyList(drops, 100, 2, 20f, new ScriptedRandom([], [0, 255]));
+
+        Assert.Equal(new uint[] { 45, 55 }, drops);
+    }
+
+    [Fact]
+    public void ClosedPilesGoLastAndEachShareSetsItsRarity()
+    {
+        // Three piles of 8: the first closes once above half, the other two stay open in their order.
+        var drops = new List<Drop>();
+
+        DropTools.GenerateDroppedCurrencyList(drops, 8, 3, 3, 50f, 30f, 12.5f, new ScriptedRandom([3, 0, 0, 0, 0, 0], []));
+
+        Assert.Equal(new uint[] { 3, 1, 4 }, drops.Select(d => ((CurrencyDrop)d).Quantity));
+        Assert.Equal(new[] { DropRarity.Rare, DropRarity.Uncommon, DropRarity.Rare }, drops.Select(d => d.DropRarity));
+    }
+
+    private sealed class ScriptedRandom(int[] draws, byte[] bytes) : Random
+    {
+        private readonly Queue<int> m_draws = new(draws);
+
+        public override int Next(int minValue, int maxValue) => m_draws.Dequeue();
+
+        public override void NextBytes(byte[] buffer) => bytes.CopyTo(buffer, 0);
+    }
+
+    [Fact]
     public void RandomTablesAreCumulativeAndSkipZeroWeights()
     {
         var table = new List<KeyValuePair<int, float>>();
