@@ -66,10 +66,15 @@ public class CharacterAffixComponent : CharacterGameComponent
             return InstanceId.Invalid;
         }
 
-        if (ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper && helper.GetOnlineData(affix.Guid, out DungeonAffixHelper.OnlineAffixData? online) && online is not null
-            && !online.CanPlugAffix)
+        if (ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper && helper.GetOnlineData(affix.Guid, out DungeonAffixHelper.OnlineAffixData? online) && online is not null)
         {
-            return InstanceId.Invalid;
+            if (!online.CanPlugAffix)
+            {
+                return InstanceId.Invalid;
+            }
+
+            // A record given by the caller wins over the online one.
+            overrideData ??= online.OverrideData;
         }
 
         var data = new AffixData(affix.AffixData);

@@ -304,7 +304,7 @@ public struct SkillGUID_Weight
     public int Weight;
 }
 
-/// <summary>Casts one of several granted skills, drawn by weight; only players can hold them.</summary>
+/// <summary>Casts one of several granted skills, drawn by weight; only players and their dark copies can hold them.</summary>
 public class AffixEffect_AdditionalSkill : BaseAffixEffect
 {
     public SkillGUID_Weight[] AdditionalSkills = [];
@@ -319,7 +319,7 @@ public class AffixEffect_AdditionalSkill : BaseAffixEffect
 
     public override void OnSkillLoaded(GameCharacter character)
     {
-        if (character is not HumanGamePlayer)
+        if (character is not (HumanGamePlayer or DarkHumanPlayer))
         {
             return;
         }

@@ -520,6 +520,6 @@ public class PerkAffixDefinition : BaseAffixDefinition
 
     public override byte MaxUpgradeLevel => 10;
 
-    /// <summary>The perk of a GUID, or none when none or another kind of affix has it.</summary>
-    public static new PerkAffixDefinition? LoadAffixDefinition(string? affixGUID) => BaseAffixDefinition.LoadAffixDefinition(affixGUID) as PerkAffixDefinition;
+    /// <summary>The perk of a GUID, or none; an asset of another kind fails the cast.</summary>
+    public static new PerkAffixDefinition? LoadAffixDefinition(string? affixGUID) => (PerkAffixDefinition?)BaseAffixDefinition.LoadAffixDefinition(affixGUID);
 }

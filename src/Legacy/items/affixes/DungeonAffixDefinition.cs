@@ -12,16 +12,16 @@ public partial class DungeonAffixDefinition : BaseAffixDefinition
 
     public override byte MaxUpgradeLevel => c_MaxUpgradeLevel;
 
-    /// <summary>The dungeon affix of a GUID, or null when none or another kind of affix has it.</summary>
-    public static new DungeonAffixDefinition? LoadAffixDefinition(string? affixGUID) => BaseAffixDefinition.LoadAffixDefinition(affixGUID) as DungeonAffixDefinition;
+    /// <summary>The dungeon affix of a GUID, or none; an asset of another kind fails the cast.</summary>
+    public static new DungeonAffixDefinition? LoadAffixDefinition(string? affixGUID) => (DungeonAffixDefinition?)BaseAffixDefinition.LoadAffixDefinition(affixGUID);
 
-    /// <summary>Players count as the player kind, monsters as enemies; a character of neither kind always passes.</summary>
+    /// <summary>Players (summons too) count as the player kind, enemies (dark players too) as enemies; a character of neither kind always passes.</summary>
     public bool HasTarget(GameCharacter? character)
     {
         TargetFlag kind = character switch
         {
-            HumanGamePlayer => TargetFlag.Player,
-            { Side: ValdorTargetableSide.Monster } => TargetFlag.Enemies,
+            Enemy => TargetFlag.Enemies,
+            GamePlayer => TargetFlag.Player,
             _ => 0,
         };
         return (TargetCharacters & kind) == kind;

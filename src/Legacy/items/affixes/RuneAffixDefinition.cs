@@ -10,8 +10,8 @@ public class RuneAffixDefinition : BaseAffixDefinition
 {
     public override byte MaxUpgradeLevel => 4;
 
-    /// <summary>The rune affix of a GUID, or none when none or another kind of affix has it.</summary>
-    public static new RuneAffixDefinition? LoadAffixDefinition(string? affixGUID) => BaseAffixDefinition.LoadAffixDefinition(affixGUID) as RuneAffixDefinition;
+    /// <summary>The rune affix of a GUID, or none; an asset of another kind fails the cast.</summary>
+    public static new RuneAffixDefinition? LoadAffixDefinition(string? affixGUID) => (RuneAffixDefinition?)BaseAffixDefinition.LoadAffixDefinition(affixGUID);
 
     public string BuildDescription(int level, string rawText, int maxUpgradeLevel, bool displayLevel) =>
         Format(rawText, Shown(level, maxUpgradeLevel, displayLevel), string.Empty);

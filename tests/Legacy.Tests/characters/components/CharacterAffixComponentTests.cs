@@ -65,12 +65,15 @@ public sealed class CharacterAffixComponentTests : IDisposable
         Assert.Single(perk.Effect.Starts);
     }
 
-    [Fact]
-    public void ATimedAffixFollowsTheFramesAndNeverCatchesUp()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATimedAffixFollowsTheFramesAndNeverCatchesUp(bool succeeds)
     {
         new SceneObject("Clock").AddComponent<ValdorTimeManager>();
         m_rig.Step(0.3f);
         TestAffixDefinition timed = CharacterStateFixtures.Timed(1f);
+        timed.Effect.Succeeds = succeeds;
         Plug(timed);
         Broadcast(AffixActivationEvent.OnLoad, true);
         var startFrames = new List<int>();
@@ -87,7 +90,7 @@ public sealed class CharacterAffixComponentTests : IDisposable
             }
         }
 
-        // Frames at 1.2, 2.4 and 3.6 s: each start is a full period after the frame of the one before.
+        // Frames at 1.2, 2.4 and 3.6 s: each try is a full period after the frame of the one before, started or not.
         Assert.Equal([4, 8, 12], startFrames);
     }
 
@@ -190,6 +193,22 @@ public sealed class CharacterAffixComponentTests : IDisposable
 
         Assert.Equal(InstanceId.Invalid, Plug(CharacterStateFixtures.OnStartAction()));
         Assert.True(Plug(CharacterStateFixtures.Timed()).IsValid());
+    }
+
+    [Fact]
+    public void TheOnlineRecordPatchesAnAffixPluggedWithoutOneOfItsOwn()
+    {
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        dungeon.InitAffixHelper();
+        var online = new AffixOverrideData { AffixGUID = "on-start-action", PowerModifier = 7f };
+        dungeon.AffixHelper!.OnlineAffixes["on-start-action"] = new DungeonAffixHelper.OnlineAffixData { CanPlugAffix = true, OverrideData = online };
+        var given = new AffixOverrideData { AffixGUID = "on-start-action", PowerModifier = 2f };
+
+        InstanceId plain = Plug(CharacterStateFixtures.OnStartAction());
+        InstanceId patched = Affixes.PlugAffix(CharacterStateFixtures.OnStartAction(), 0, null, 0, given);
+
+        Assert.Same(online, Affixes.GetPluggedAffix(plain).OverrideData);
+        Assert.Same(given, Affixes.GetPluggedAffix(patched).OverrideData);
     }
 
     [Fact]

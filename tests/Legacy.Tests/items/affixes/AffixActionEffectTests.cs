@@ -65,8 +65,14 @@ public sealed class AffixActionEffectTests : IDisposable
         Assert.Equal(0f, effect.GetValueFromInjectionEnum(attack, null, 0));
         Assert.Equal(1f, new AffixEffect_ActionOnTarget().GetCoefModifier(attack, m_ogre.CharacterInfo, 0, out _));
 
-        // Zero cancels before the (unprepared) action is even asked.
+        // A prepared action that could start is not asked when the injected value is zero.
+        SkillWorld.Assets(new ValdorActionData { Guid = "bolt", Name = "bolt", m_form = new TargetForm(), m_effect = new AttackEffect() });
+        effect.ActionDataGUID = "bolt";
+        effect.Initialize(new Skarn.InstanceId(1), 0, null);
+        effect.OnSkillLoaded(m_hero);
         Assert.False(effect.StartAffixEffect(m_rig.Record(m_hero, DamageModifierType.Fixed, 1f), m_ogre.CharacterInfo, -1, true));
+        effect.EnableInjectionMode = false;
+        Assert.True(effect.StartAffixEffect(m_rig.Record(m_hero, DamageModifierType.Fixed, 1f), m_ogre.CharacterInfo, -1, true));
     }
 
     [Theory]
@@ -130,6 +136,35 @@ public sealed class AffixActionEffectTests : IDisposable
         perk.ComputeBundle(sounds, [], []);
 
         Assert.Equal(["bolt.wav", "meteor.wav", "slash.wav"], sounds["sfx"].Order());
+    }
+
+    [Theory]
+    [InlineData(EffectModifierType.Flat, 5f, 5f, 10f, 0f, 3f, 0f)]
+    [InlineData(EffectModifierType.Relative, 5f, 5f, 0f, 10f, 0f, 3f)]
+    [InlineData(EffectModifierType.Flat, float.NaN, float.NaN, 0f, 1f, 0f, 1f)]
+    public void TheActionGetsTheAffixsPowerAndDurationByTheirKind(EffectModifierType type, float power, float duration, float powerAdd, float powerMul, float durationAdd, float durationMul)
+    {
+        SkillWorld.Assets(new ValdorActionData { Guid = "bolt", Name = "bolt", m_form = new TargetForm(), m_effect = new AttackEffect() });
+        var effect = new AffixEffect_ActionOnTarget
+        {
+            ActionDataGUID = "bolt",
+            PowerModifierType = type,
+            DurationModifierType = type,
+            PowerModifier = float.IsNaN(power) ? new(Array.Empty<float>()) : new(power * 0.5f, power),
+            DurationModifier = float.IsNaN(duration) ? new(Array.Empty<float>()) : new(1f, duration * 0.6f),
+        };
+        effect.Initialize(new Skarn.InstanceId(1), 1, null);
+        effect.OnSkillLoaded(m_hero);
+        AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
+        attack.GlobalContext.m_sourceActionFormReport.PowerFactor = 2f;
+
+        Assert.True(effect.StartAffixEffect(attack, m_ogre.CharacterInfo, -1, true));
+
+        var actions = new List<ValdorAction>();
+        effect.GetAllActions(actions);
+        ActionEffectLogic logic = ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
+        Assert.Equal((powerAdd, powerMul), (logic.PowerModifier.Additive, logic.PowerModifier.Multiplicative));
+        Assert.Equal((durationAdd, durationMul), (logic.DurationModifier.Additive, logic.DurationModifier.Multiplicative));
     }
 
     [Theory]

@@ -56,6 +56,40 @@ public sealed class AffixAuthoringTests
             errors);
     }
 
+    [Theory]
+    [InlineData("description", "DescriptionID is not set in: perk")]
+    [InlineData("short", "ShortDescriptionID is not set in: perk")]
+    [InlineData("undefined", "ActivationEvent is AffixActivationEvent.Undefined in perk")]
+    [InlineData("repeated", "ActivationEvent OnLoad is registered several times! in perk|ActivationEvent OnLoad is registered several times! in perk")]
+    [InlineData("below", "Parameter \"Chance\" is not in range [0, 1] in perk")]
+    public void EachAuthoringFaultFailsTheCheckWithItsMessage(string fault, string messages)
+    {
+        PerkAffixDefinition perk = Define<PerkAffixDefinition>("perk");
+        switch (fault)
+        {
+            case "description":
+                perk.DescriptionID = string.Empty;
+                break;
+            case "short":
+                perk.ShortDescriptionID = string.Empty;
+                break;
+            case "undefined":
+                perk.ActivationEvents = [AffixActivationEvent.Undefined];
+                break;
+            case "repeated":
+                perk.ActivationEvents = [AffixActivationEvent.OnLoad, AffixActivationEvent.OnStartAction, AffixActivationEvent.OnLoad, AffixActivationEvent.OnLoad];
+                break;
+            case "below":
+                perk.AffixData.ConditionList.Add(new AffixCondition_Random { Chance = new(0.5f, 0.5f, 0.5f, -0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f) });
+                break;
+        }
+
+        var errors = new List<string>();
+
+        Assert.False(perk.CheckIntegrity(errors));
+        Assert.Equal(messages.Split('|'), errors);
+    }
+
     [Fact]
     public void EmptySlotsAndMissingEventsAreReportedButOnlyTheSlotsFail()
     {
@@ -135,6 +169,43 @@ public sealed class AffixAuthoringTests
         var unknown = Assert.Throws<InvalidOperationException>(() => new AffixDataParameterOverride("Effect3", "1", "1").OverrideAffix(affix));
         Assert.Equal("Unknown parameter name \"Effect3\"", unknown.Message);
         Assert.Throws<FormatException>(() => new AffixDataParameterOverride("Effect1", "10%", "1").OverrideAffix(affix));
+    }
+
+    [Theory]
+    [InlineData(TargetFlag.Player, "human", true)]
+    [InlineData(TargetFlag.Player, "summon", true)]
+    [InlineData(TargetFlag.Player, "enemy", false)]
+    [InlineData(TargetFlag.Player, "dark", false)]
+    [InlineData(TargetFlag.Player, "other", true)]
+    [InlineData(TargetFlag.Enemies, "summon", false)]
+    [InlineData(TargetFlag.Enemies, "dark", true)]
+    [InlineData(TargetFlag.All, "human", true)]
+    public void ADungeonAffixReachesTheKindsOfCharactersItTargets(TargetFlag targets, string kind, bool reached)
+    {
+        using var rig = new Legacy.Tests.Combat.CombatTestRig();
+        var body = new Engine.SceneGraph.SceneObject(kind);
+        GameCharacter? character = kind switch
+        {
+            "human" => body.AddComponent<HumanGamePlayer>(),
+            "summon" => body.AddComponent<SummonGamePlayer>(),
+            "enemy" => body.AddComponent<Enemy>(),
+            "dark" => body.AddComponent<DarkHumanPlayer>(),
+            _ => null,
+        };
+
+        Assert.Equal(reached, new DungeonAffixDefinition { TargetCharacters = targets }.HasTarget(character));
+    }
+
+    [Fact]
+    public void ADungeonAffixWithoutSidesFailsItsCheck()
+    {
+        DungeonAffixDefinition dungeon = Define<DungeonAffixDefinition>("dungeon");
+        var errors = new List<string>();
+
+        Assert.False(dungeon.CheckIntegrity(errors));
+        Assert.Equal(["TargetCharacters is TargetFlag.Nothing in dungeon"], errors);
+        dungeon.TargetCharacters = TargetFlag.Enemies;
+        Assert.True(dungeon.CheckIntegrity([]));
     }
 
     [Fact]

@@ -55,6 +55,56 @@ public sealed class AffixConditionTests : IDisposable
         Assert.False(Start(data));
     }
 
+    [Fact]
+    public void AChargeSpentAfterALongFullSpellStartsItsRefillThen()
+    {
+        Advance(1f);
+        var charge = new AffixCondition_Charge { Duration = new(2f), StackMax = new(3f) };
+        AffixData data = Affix(new StubEffect(), charge);
+        Advance(10f);
+
+        Assert.True(Start(data));
+        charge.FeedbackGetChargeState(out float progress, out ushort count);
+        charge.FeedbackGetCooldownState(out float cooldown, out float duration);
+        Assert.Equal((0f, (ushort)2, 1f, 0f), (progress, count, cooldown, duration));
+
+        Advance(1f);
+        charge.FeedbackGetChargeState(out progress, out count);
+        Assert.Equal((0.5f, (ushort)2), (progress, count));
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f, true)]
+    [InlineData(false, 0.4f, false)]
+    [InlineData(true, 0.5f, false)]
+    [InlineData(true, 0.4f, true)]
+    public void HealthConditionsCompareTheOwnersLifeFraction(bool below, float fraction, bool holds)
+    {
+        RecordingCharacter owner = m_rig.Character("Owner", CombatTestRig.Stats(hp: 1000f));
+        owner.SetHp(1000f * fraction);
+        AffixCondition_HealthAbove condition = below ? new AffixCondition_HealthBelow { Threshold = new(0.5f) } : new AffixCondition_HealthAbove { Threshold = new(0.5f) };
+        condition.Initialize(0, owner);
+
+        Assert.Equal((holds, holds), (condition.IsReached(m_attack, null, -1), condition.FeedbackIsAvailable()));
+    }
+
+    [Fact]
+    public void ALoadCooldownHoldsOnlyItsDurationAfterTheSourcesLoad()
+    {
+        RecordingCharacter hero = m_rig.Character("Hero", side: ValdorTargetableSide.Human);
+        AttackInfo attack = m_rig.Record(hero, DamageModifierType.Fixed, 1f);
+        var condition = new AffixCondition_LoadCooldown { Duration = new(2f) };
+        condition.Initialize(0, hero);
+        Advance(5f);
+        Assert.False(condition.IsReached(attack, null, -1));
+
+        hero.AffixComponent.BroadcastEvent(AffixActivationEvent.OnLoad, attack, null, -1, true);
+        Advance(1.75f);
+        Assert.False(condition.IsReached(attack, null, -1));
+        Advance(0.25f);
+        Assert.True(condition.IsReached(attack, null, -1));
+    }
+
     [Theory]
     [InlineData(2.5f, 2)]
     [InlineData(3.5f, 4)]
@@ -139,6 +189,17 @@ public sealed class AffixConditionTests : IDisposable
 
         Assert.True(data.FeedbackIsAvailable());
         Assert.Equal((1f, 0f, 1f, 1f, (ushort)1), (cooldown, duration, charge, progress, count));
+    }
+
+    [Fact]
+    public void TheFirstConditionHoldingSeveralChargesGivesTheShownCount()
+    {
+        Advance(100f);
+        AffixData data = Affix(new StubEffect(), new AffixCondition_Charge { Duration = new(2f), StackMax = new(3f) }, new AffixCondition_Charge { Duration = new(2f), StackMax = new(5f) });
+
+        float charge = data.FeedbackGetChargeState(out float progress, out ushort count);
+
+        Assert.Equal((1f, 1f, (ushort)3), (charge, progress, count));
     }
 
     [Fact]

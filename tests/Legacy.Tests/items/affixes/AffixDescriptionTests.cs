@@ -50,6 +50,15 @@ public sealed class AffixDescriptionTests
         Assert.Equal("Deal <color=#{0}>5</color> <color=#{0}>(1/10)</color>", other.BuildDescription(0, raw, 10, true));
     }
 
+    [Fact]
+    public void AnUnchangedNextValueIsNotRepeatedAndAParameterlessPercentIsUndefined()
+    {
+        PerkAffixDefinition perk = Perk("perk-d", 1f, null, new AffixCondition_Cooldown { Duration = new(8f, 8f, 8f) }, new AffixCondition_Advanced());
+
+        Assert.Equal("Wait <color=#{0}>8</color>s", perk.BuildDescription(1, 2, "Wait [Condition1Value]s", 10, false));
+        Assert.Equal("Side <color=#{0}>Undefined</color>", perk.BuildDescription(0, "Side [Condition2ValuePercent]", 10, false));
+    }
+
     [Theory]
     [InlineData("Wait [Condition1Value]s", "Wait <color=#{0}>8</color>s")]
     [InlineData("Colour [SpellColor]", "Colour 1B8BCA")]

@@ -193,3 +193,22 @@ public sealed class ReplacingCharacter : RecordingCharacter
 
     public override void ReplaceSkillAction(string skillDataGUID, string newActionGUID) => Replaced.Add((skillDataGUID, newActionGUID));
 }
+
+/// <summary>A dark copy of a player holds granted skills as the player does.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class AffixDarkPlayerSkillTests
+{
+    [Fact]
+    public void ADarkCopyOfAPlayerIsPreparedForItsGrantedSkill()
+    {
+        using var world = new Legacy.Tests.Characters.Players.PlayerWorld();
+        DarkHumanPlayer dark = Legacy.Tests.Characters.Players.PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(Legacy.Tests.Characters.Players.PlayerWorld.PlayerInfo(), 1, StatsComponent.One, -1, 0);
+        var effect = new AffixEffect_AdditionalSkill { AdditionalSkills = [new() { GUID = "skill-heal", Weight = 1 }] };
+
+        effect.OnSkillLoaded(dark);
+
+        Assert.True(effect.GetSkillIndex() >= 0);
+        Assert.Contains("skill-heal", dark.AdditionalSkills.Select(s => s.SkillGuid));
+    }
+}

@@ -53,14 +53,24 @@ public sealed class AffixRunScenarioTests : IDisposable
         m_hero.AffixComponent.OnSkillLoaded();
         AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
         float ogreBefore = m_ogre.Hp, wolfBefore = m_wolf.Hp, heroBefore = m_hero.Hp;
+        var hitsAsAffix = new List<bool>();
+        m_hero.AffixComponent.m_listeners.Add((e, info, _, _, _) =>
+        {
+            if (e == AffixActivationEvent.OnApplyLocalResult)
+            {
+                hitsAsAffix.Add(info.AttackContext!.IsAffix);
+            }
+        });
 
         m_hero.AffixComponent.BroadcastEvent(AffixActivationEvent.OnStartAction, attack, m_ogre.CharacterInfo, -1, true);
 
         Assert.True(m_ogre.Hp < ogreBefore);
+        Assert.Equal([true], hitsAsAffix);
         Assert.Equal(wolfBefore, m_wolf.Hp);
         Assert.Equal(heroBefore, m_hero.Hp);
         Assert.Same(perk, m_hero.AffixComponent.GetPluggedAffix(m_hero.AffixComponent.InstanceIds[0]).PluggedDefinition);
-        Assert.Null(PerkAffixDefinition.LoadAffixDefinition("rune-affix"));
+        Assert.Throws<InvalidCastException>(() => PerkAffixDefinition.LoadAffixDefinition("rune-affix"));
+        Assert.Null(PerkAffixDefinition.LoadAffixDefinition("no-such-affix"));
         Assert.NotNull(RuneAffixDefinition.LoadAffixDefinition("rune-affix"));
     }
 

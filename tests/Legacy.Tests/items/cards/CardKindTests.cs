@@ -37,6 +37,19 @@ public sealed class CardKindTests : IDisposable
     }
 
     [Fact]
+    public void AGearShowsItsRuneSlotsAndTheRunesTheyHold()
+    {
+        var card = Card<GearCard>(CardTestRig.GearTemplate());
+        card.m_emptyRuneVisual = new SceneObject("EmptyRunes").AddComponent<SlotRepeater>();
+        card.m_equippedRuneVisual = new SceneObject("EquippedRunes").AddComponent<SlotRepeater>();
+        var gear = new ValdorGear { EquipmentType = GearType.Helmet, RankLevel = 1, RuneSlots = [new RuneSlot(), new RuneSlot { Rune = new Rune() }, new RuneSlot()] };
+
+        card.Refresh(gear, ValdorCard.AdditionalFlag.None);
+
+        Assert.Equal((3, 1), (card.m_emptyRuneVisual.ShownCount, card.m_equippedRuneVisual.ShownCount));
+    }
+
+    [Fact]
     public void AGearAfterAnUpgradableOneClearsItsLevelAndTheElementBannerFollowsNeutral()
     {
         var card = Card<GearCard>(CardTestRig.GearTemplate());
@@ -49,6 +62,8 @@ public sealed class CardKindTests : IDisposable
         Assert.Equal(string.Empty, card.LevelText);
         Assert.False(card.m_elementImage.SceneObject.ActiveSelf);
         Assert.Equal(GearElement.Neutral, card.CardElement);
+        card.Refresh(new ValdorGear { RankLevel = 1, Element = GearElement.Fire }, ValdorCard.AdditionalFlag.None);
+        Assert.True(card.m_elementImage.SceneObject.ActiveSelf);
         Assert.Equal("Can't refresh GearCard with a Drop.", Assert.Throws<InvalidOperationException>(() => card.Refresh(new GearDrop(), false)).Message);
         Assert.Equal("Invalid rewardType Soft for\u00a0GearCard.Refresh(Reward).", Assert.Throws<InvalidOperationException>(() => card.Refresh(new Reward("Soft", string.Empty, 1))).Message);
     }

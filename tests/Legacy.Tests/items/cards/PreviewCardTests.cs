@@ -109,6 +109,7 @@ public sealed class PreviewCardTests : IDisposable
         card.m_stackCount = Text<PlainText>(root, "Stack");
         card.m_validStackCount = Text<PlainText>(root, "Chosen");
         card.m_starsVisual = Text<SlotRepeater>(root, "Stars");
+        card.m_cardSelectedImage = Text<Image>(root, "SelectedMark");
         card.OnReturnToPool(true);
 
         card.Refresh(new Reward("fusion_booster_ice_3", string.Empty, 2));
@@ -118,9 +119,9 @@ public sealed class PreviewCardTests : IDisposable
         card.SetStackCount(1);
         Assert.False(card.m_stackCount.Enabled);
         card.SetValidStackCount(3);
-        Assert.Equal(("x3", true), (card.m_validStackCount.Text, card.IsSelected));
+        Assert.Equal(("x3", true, true), (card.m_validStackCount.Text, card.IsSelected, card.m_cardSelectedImage.SceneObject.ActiveSelf));
         card.SetValidStackCount(0);
-        Assert.Equal((false, false), (card.m_validStackCount.Enabled, card.IsSelected));
+        Assert.Equal((false, false, false), (card.m_validStackCount.Enabled, card.IsSelected, card.m_cardSelectedImage.SceneObject.ActiveSelf));
 
         Assert.Equal("dafuq", Assert.Throws<InvalidOperationException>(() => card.Refresh((ICard)new ValdorGear(), ValdorCard.AdditionalFlag.None)).Message);
     }

@@ -90,6 +90,24 @@ public sealed class ValdorCardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyTakesTheShownStateOfTheSourcesGlow(bool shown)
+    {
+        var source = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+        var copy = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+        source.m_glow = new SceneObject("SourceGlow");
+        copy.m_glow = new SceneObject("CopyGlow");
+        source.m_glow.SetActive(shown);
+        copy.m_glow.SetActive(!shown);
+        source.Refresh("Soft", false, 5, -1, false);
+
+        copy.Refresh(source);
+
+        Assert.Equal(shown, copy.m_glow.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("Rune", true, CardType.Rune)]
     [InlineData("Material", true, CardType.Resource)]
     [InlineData("Pet", false, CardType.Pet)]

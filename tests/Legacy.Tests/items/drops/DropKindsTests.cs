@@ -45,6 +45,19 @@ public sealed class DropKindsTests
     }
 
     [Fact]
+    public void EqualKindsFallBackOnTheirLaterFields()
+    {
+        static GearDrop Gear(GearType type, ushort quality) => new(type, 2, GearElement.Fire, DropRarity.Common, quality, 0, 0);
+
+        Assert.True(Gear(GearType.Chest, 8).CompareTo(Gear(GearType.Chest, 3)) > 0);
+        Assert.True(Gear(GearType.Helmet, 3).CompareTo(Gear(GearType.Chest, 3)) > 0);
+        var fire = new MaterialDrop(1, MaterialType.B_2, MaterialElement.Fire, DropRarity.Common);
+        var ice = new MaterialDrop(1, MaterialType.B_2, MaterialElement.Ice, DropRarity.Common);
+        Assert.True(fire.CompareTo(ice) > 0);
+        Assert.True(new PerkBoosterDrop("a", "A", "XL", 1, DropRarity.Common).CompareTo(new PerkBoosterDrop("g", "A", "L", 1, DropRarity.Common)) > 0);
+    }
+
+    [Fact]
     public void MaterialsOfEqualRarityAreEachWorseThanTheOther()
     {
         var b2 = new MaterialDrop(1, MaterialType.B_2, MaterialElement.Fire, DropRarity.Common);

@@ -113,6 +113,7 @@ public sealed class DropManagerTests
     {
         TestDropManager manager = Generate(
             Entry("Materials_B_1_Fire", 3, super: true),
+            Entry("Materials_A_1_Fire", 2),
             Entry("Gear_Chest_SR_2_QU_1_Fire_PU_0_0"),
             Entry("Gear_Chest_SR_2_QU_1_Fire_PU_0_0"),
             Entry("Gear_Chest_SR_1_QU_1_Fire_PU_0_0", super: true));
@@ -127,6 +128,7 @@ public sealed class DropManagerTests
 
         distributor.DistributeBestDrops(manager.UndistributedDrops);
         Assert.Same(firstGear, distributor.BestDropsPack.Drops![1]);
+        Assert.Equal(2, distributor.BestDropsPack.Drops.Count);
         Assert.Contains(secondGear, manager.UndistributedDrops["Gear"]);
 
         distributor.DistributeGuaranteedDrops(manager.GuaranteedDrops);

@@ -46,6 +46,37 @@ public sealed class DropToolsTests
     }
 
     [Fact]
+    public void HalfTheAmplitudeIsSpreadByTheDrawnBytes()
+    {
+        var drops = new List<uint>();
+
+        DropTools.GenerateDroppedCurrencyList(drops, 100, 2, 20f, new ScriptedRandom([], [0, 255]));
+
+        Assert.Equal(new uint[] { 45, 55 }, drops);
+    }
+
+    [Fact]
+    public void ClosedPilesGoLastAndEachShareSetsItsRarity()
+    {
+        // Three piles of 8: the first closes once above half, the other two stay open in their order.
+        var drops = new List<Drop>();
+
+        DropTools.GenerateDroppedCurrencyList(drops, 8, 3, 3, 50f, 30f, 12.5f, new ScriptedRandom([3, 0, 0, 0, 0, 0], []));
+
+        Assert.Equal(new uint[] { 3, 1, 4 }, drops.Select(d => ((CurrencyDrop)d).Quantity));
+        Assert.Equal(new[] { DropRarity.Rare, DropRarity.Uncommon, DropRarity.Rare }, drops.Select(d => d.DropRarity));
+    }
+
+    private sealed class ScriptedRandom(int[] draws, byte[] bytes) : Random
+    {
+        private readonly Queue<int> m_draws = new(draws);
+
+        public override int Next(int minValue, int maxValue) => m_draws.Dequeue();
+
+        public override void NextBytes(byte[] buffer) => bytes.CopyTo(buffer, 0);
+    }
+
+    [Fact]
     public void RandomTablesAreCumulativeAndSkipZeroWeights()
     {
         var table = new List<KeyValuePair<int, float>>();
@@ -60,6 +91,38 @@ public sealed class DropToolsTests
         DropTools._InsertSortedDecreasing(sorted, 6);
         DropTools._InsertSortedDecreasing(sorted, 0);
         Assert.Equal(new[] { 9, 6, 5, 1, 0 }, sorted);
+    }
+
+    [Fact]
+    public void ADrawAboveARoundedDownTableTakesItsFirstKeyAndAnEqualValueGoesAfterItsEquals()
+    {
+        var table = new List<KeyValuePair<string, float>> { new("first", 0.4f), new("last", 0.99f) };
+        Assert.Equal("first", DropTools.GetFromRandomTable(table, new FixedRandom(0.995)));
+        Assert.Equal("last", DropTools.GetFromRandomTable(table, new FixedRandom(0.5)));
+
+        var sorted = new List<Ranked> { new(5, "a"), new(3, "b"), new(3, "c"), new(1, "d") };
+        DropTools._InsertSortedDecreasing(sorted, new Ranked(3, "new"));
+        Assert.Equal(["a", "b", "c", "new", "d"], sorted.Select(r => r.Tag));
+    }
+
+    [Theory]
+    [InlineData("FreeGachaEnergy", 6)]
+    [InlineData("Gear", 5)]
+    [InlineData("Pet", 4)]
+    [InlineData("PerkBooster", 3)]
+    [InlineData("Rune", 2)]
+    [InlineData("Material", 1)]
+    [InlineData("Soft", 0)]
+    public void DropKindsHaveTheirFixedPriority(string type, int priority) => Assert.Equal(priority, Drop.GetTypePriority(type));
+
+    private sealed class FixedRandom(double value) : Random
+    {
+        public override double NextDouble() => value;
+    }
+
+    private sealed record Ranked(int Rank, string Tag) : IComparable<Ranked>
+    {
+        public int CompareTo(Ranked? other) => Rank.CompareTo(other?.Rank ?? int.MinValue);
     }
 
     [Fact]

@@ -133,6 +133,8 @@ public sealed class ValdorItemConverterTests : IDisposable
         Assert.Null(serialized.Type);
         Assert.Equal(DropRarity.Super, serialized.ConvertToDrop()!.DropRarity);
         Assert.Equal(("Soft", 9u), (serialized.Type, serialized.Amount));
+        Assert.Equal(DropRarity.Rift, new ValdorItemConverter(new SerializedDrop { ID = "Soft", Amount = 1, IsSuperDrop = true, IsRiftDrop = true }).ConvertToDrop()!.DropRarity);
+        Assert.Equal(DropRarity.Common, new ValdorItemConverter(new SerializedDrop { ID = "Soft", Amount = 1 }).ConvertToDrop()!.DropRarity);
     }
 
     [Theory]

@@ -87,6 +87,19 @@ public sealed class ValdorItemConverterUtilityTests : IDisposable
     }
 
     [Fact]
+    public void CollectedExperienceDropsGrowTheExperienceAndMarkTheProfileChanged()
+    {
+        var loot = new ValdorItemConverterUtility([new CurrencyDrop(30, "Experience", DropRarity.Common, false), new CurrencyDrop(10, "Soft", DropRarity.Common, false)]);
+        uint before = m_rig.Profile.Experience.CurrentExperience;
+        m_rig.Profile.IsDirty = false;
+
+        loot.ApplyCollectedItemToLocalPlayer();
+
+        Assert.Equal((before + 30, 10u, 0u), (m_rig.Profile.Experience.CurrentExperience, m_rig.Profile.Resources.GetCurrency("Soft"), m_rig.Profile.Resources.GetCurrency("Experience")));
+        Assert.True(m_rig.Profile.IsDirty);
+    }
+
+    [Fact]
     public void CurrencyRewardsAreShownButNotGranted()
     {
         var loot = new ValdorItemConverterUtility([new Reward("Soft", string.Empty, 10)]);
