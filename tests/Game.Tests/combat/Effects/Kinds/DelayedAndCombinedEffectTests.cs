@@ -28,7 +28,9 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
         CombatEffectData child = Sheet(new EmptyCombatEffectParameters(), "Child");
         CombatEffectData data = Sheet(new D { AppliedEffect = { child }, Lifetime = new Delve.Stats.Core.ScalableFloat(2f) });
         data.Endless = true;
-        DelayedCombatEffect delayed = Make<DelayedCombatEffect>(data, ContextOf(m_source, m_target), CustomValue(7f, 2f));
+        CombatEffectParameter parameter = CustomValue(7f, 2f);
+        parameter.ActionSourceTags = new List<string> { "Source", "Slash" };
+        DelayedCombatEffect delayed = Make<DelayedCombatEffect>(data, ContextOf(m_source, m_target), parameter);
         delayed.StartApply(m_target);
 
         delayed.UpdateApply(m_target, 1.9f);
@@ -43,6 +45,7 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
         Assert.True(applied.TryGetCustomMainValue(out float value, applied.Context, false));
         Assert.Equal(7f, value);
         Assert.Equal(delayed.Context!.TrackerKey, applied.Context!.TrackerKey);
+        Assert.Same(parameter.ActionSourceTags, applied.Parameter!.ActionSourceTags);
     }
 
     [Fact]
