@@ -28,7 +28,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
     public void A_chain_limited_to_two_jumps_reaches_the_target_its_neighbours_and_theirs_once_each()
     {
         FakeCombatSystem system = FakeCombatSystem.Install();
-        EffectTarget t = new("T"), a = new("A"), b = new("B"), c = new("C"), d = new("D");
+        EffectTarget t = new("T") { Side = "Monster" }, a = new("A"), b = new("B"), c = new("C"), d = new("D");
         system.Neighbours["T"] = new List<ICombatEntity> { a, b };
         system.Neighbours["A"] = new List<ICombatEntity> { b, c, t };
         system.Neighbours["B"] = new List<ICombatEntity> { a, c };
@@ -56,6 +56,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
         Assert.NotEqual(chain.Context.TrackerKey, a.Applied[0].Context!.TrackerKey);
         Assert.Same(a, a.Applied[0].Context!.GetContext<ICombatEntity>("Target"));
         Assert.All(system.ClosestQueries, q => Assert.Equal(3, q.Count));
+        Assert.All(system.ClosestSearches, q => Assert.Equal(("Monster", CombatAlignment.Ally), q));
     }
 
     [Fact]

@@ -119,6 +119,27 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_combined_effect_ends_with_its_duration_and_hands_each_child_the_original_parameters_or_its_own()
+    {
+        var parameters = new CombinedCombatEffectParameters();
+        parameters.Effects.Add(new CombinedCombatEffectParameters.CombinedEffect { Effect = new DataSheetOptionalReference<CombatEffectData>(Sheet(new EmptyCombatEffectParameters(), "Same")) });
+        parameters.Effects.Add(new CombinedCombatEffectParameters.CombinedEffect
+        {
+            Effect = new DataSheetOptionalReference<CombatEffectData>(Sheet(new EmptyCombatEffectParameters(), "Own")),
+            UseSameParameterAsOriginal = false,
+            Parameters = new CombatEffectParameter { MainValueScale = new ContextScalableFloat(3f) },
+        });
+        CombatEffectData sheet = Sheet(parameters, "Combo", 1f);
+        sheet.Endless = true;
+        CombinedCombatEffect combined = Make<CombinedCombatEffect>(sheet, ContextOf(m_source, m_target), CustomValue(4f, 2f));
+
+        combined.StartApply(m_target);
+
+        Assert.False(combined.Endless);
+        Assert.Equal(new[] { 2f, 3f }, m_target.Applied.Select(e => e.MainValueScale));
+    }
+
+    [Fact]
     public void A_child_the_manager_cannot_remove_is_ended_by_hand()
     {
         Singleton<CombatEffectManager>.SetInstance(new CombatEffectManager());
