@@ -116,6 +116,7 @@ public sealed class LayeringTests
         ["Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator → world"] = "an interactible is placed at a room's point of interest",
         // combat → ai
         ["Delve.Combat.CombatTargetDetector → ai"] = "target detection checks that a target is reachable on the path graph",
+        ["Delve.Combat.SummonCombatEffect → ai"] = "a summon is placed at a reachable point of the navigation mesh",
         // world → gamelogic
         ["Delve.WorldMap.DataSheets.NarrationParameters → gamelogic"] = "a node's narration names the game logic sheets it runs",
         ["Delve.WorldMap.DataSheets.TutorialOverrideRules → gamelogic"] = "a node overrides tutorials through the tutorial service",
