@@ -163,7 +163,14 @@ public sealed class FakeActions : IActionSource
 
     public bool StartAction(string actionName, string? slot, float speed, float power) => false;
 
-    public bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power) => false;
+    /// <summary>Every start asked with a context: the name, the context and the power.</summary>
+    public List<(string Name, CombatContext? Context, float Power)> StartedWithContext { get; } = new();
+
+    public bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power)
+    {
+        StartedWithContext.Add((actionName, context, power));
+        return false;
+    }
 
     public bool CanStartAction(string actionName, string? slot) => false;
 

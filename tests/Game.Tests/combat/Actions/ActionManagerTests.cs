@@ -195,16 +195,53 @@ public sealed class ActionManagerTests : IDisposable
         Assert.Same(curse, Assert.Single(m_context.Manager.GetAllActions("hero", true)!));
     }
 
-    [Fact]
-    public void A_lock_movement_behaviour_locks_input_for_the_scaled_time_and_the_end_unlocks_it()
+    [Theory]
+    [InlineData(true, "Movement Slam 1", "Rotation Slam 0.5")]
+    [InlineData(false, "Movement Slam 0.5", "Rotation Slam 0.25")]
+    public void A_lock_movement_behaviour_locks_input_for_the_scaled_time_and_the_end_unlocks_it(bool useScale, string movement, string rotation)
     {
         ActionData action = Action("Slam", action: 0.2f, scale: 2f);
-        action.Behaviours.Add(new ActionBehaviourLockMovement { MovementDurationLock = 0.5f, RotationDurationLock = 0.25f });
+        action.Behaviours.Add(new ActionBehaviourLockMovement { MovementDurationLock = 0.5f, RotationDurationLock = 0.25f, UseActionScale = useScale });
 
         m_context.Register(action);
         m_context.Frames(5, 0.1f);
 
-        Assert.Equal(new[] { "Movement Slam 1", "Rotation Slam 0.5", "Movement Slam 0", "Rotation Slam 0" }, m_context.Source.Actions.Locks);
+        Assert.Equal(new[] { movement, rotation, "Movement Slam 0", "Rotation Slam 0" }, m_context.Source.Actions.Locks);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 1f)]
+    public void Status_visuals_play_at_the_inverse_of_the_action_scale_when_asked(bool useScale, float speed)
+    {
+        var launched = new VisualEvent();
+        ActionData action = Action("Slam", action: 0.2f, scale: 2f);
+        action.Visuals.Add(new ActionStatusVisual { Status = ActionStatus.Launched, UseActionScale = useScale, VisualEvents = { launched } });
+
+        m_context.Register(action);
+
+        (VisualEvent visual, float played) = Assert.Single(m_context.Source.Visuals);
+        Assert.Same(launched, visual);
+        Assert.Equal(speed, played);
+    }
+
+    [Fact]
+    public void An_action_cancelled_before_the_end_status_of_its_physic_releases_the_lock_and_keeps_its_contact_mode()
+    {
+        ActionData dash = Action("Dash", prepare: 1f, action: 1f);
+        dash.Behaviours.Add(new ActionBehaviourPhysic
+        {
+            BeginStatus = ActionStatus.Started, EndStatus = ActionStatus.Launched, Lock = true, Mode = ActionBehaviourPhysic.PhysicMode.Dash,
+        });
+
+        m_context.Register(dash);
+        m_context.Frame(0.1f);
+        Assert.True(m_context.Source.ContactModeLocked);
+
+        m_context.Manager.Cancel("hero", false, false);
+
+        Assert.False(m_context.Source.ContactModeLocked);
+        Assert.Equal(new[] { 4 }, m_context.Source.ContactModes);
     }
 
     [Fact]

@@ -40,6 +40,20 @@ public sealed class SnapUtilityTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false, 1.75f)]
+    [InlineData(true, 2.25f)]
+    public void The_snap_covers_the_gap_between_the_edges_less_the_trigger_minimum(bool usePhysicShape, float expected)
+    {
+        m_snap.UsePhysicShape = usePhysicShape;
+        var target = new FakeCombatant { Position = new Vector3(4f, 0f, 0f), Radius = 1f, PhysicalRadius = 0.5f };
+        var source = new FakeCombatant { PhysicalRadius = 0.25f, CurrentTarget = target };
+
+        CombatEffect effect = SnapUtility.GenerateSnapEffect(source, m_snap, 1f, null, Look)!;
+
+        Assert.Equal(expected, ((DisplacementCombatEffectParameters)effect.Data!.Parameters!).DistanceToReach.BaseValue, 4);
+    }
+
     [Fact]
     public void Without_a_target_the_snap_follows_the_facing_capped_by_the_maximum_distance()
     {

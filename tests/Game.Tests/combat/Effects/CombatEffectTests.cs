@@ -50,6 +50,44 @@ public sealed class CombatEffectTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_is_registered_with_its_description_in_order()
+    {
+        var expected = new[]
+        {
+            ("Stats", "Change stat of target"),
+            ("Displacement", "Force move the target"),
+            ("Cancel", "Cancel action or effect"),
+            ("Summon", "Summon new entities from target"),
+            ("Delayed", "Applies an effect later"),
+            ("Spread", "Transmit an effect if other targets are too close"),
+            ("Chain", "Transmit the effect on other targets automaticly"),
+            ("Command", "Play a system custom function"),
+            ("Ability", "Gives a new ability to the target"),
+            ("Linked", "Reflect effect on other targets"),
+            ("Redirect", "Redirect displacement of target"),
+            ("Combined", "Play multiple effects"),
+            ("Empty", "Does nothing"),
+        };
+        Assert.Equal(expected, CombatSystem.EffectEntries.Select(static e => (e.ID, e.Desc)));
+        Assert.Equal(new[] { "Radial", "Rect", "Context", "Physic", "Trail", "Distance", "Empty" }, CombatSystem.FormEntries.Select(static e => e.ID));
+    }
+
+    [Fact]
+    public void A_returned_effect_used_again_without_a_custom_main_value_has_none()
+    {
+        var effect = new EmptyCombatEffect();
+        effect.OnElementPicked();
+        effect.Initialize(ContextOf(m_source), Sheet(new EmptyCombatEffectParameters()), CustomValue(7f));
+        Assert.True(effect.TryGetCustomMainValue(out _, effect.Context, true));
+
+        effect.OnElementReturned();
+        effect.OnElementPicked();
+        effect.Initialize(ContextOf(m_source), Sheet(new EmptyCombatEffectParameters()), new CombatEffectParameter());
+
+        Assert.False(effect.TryGetCustomMainValue(out _, effect.Context, true));
+    }
+
+    [Fact]
     public void Labels_are_the_name_then_the_tags_and_are_cleared_when_the_effect_returns()
     {
         EmptyCombatEffect effect = Make<EmptyCombatEffect>(Sheet(new EmptyCombatEffectParameters(), "Burn", 1f, "Fire", "Dot"), ContextOf(m_source, m_target));

@@ -166,6 +166,8 @@ public sealed class FakeCombatSystem : CombatSystem
 
     public List<(string? Id, float Range, int Count)> ClosestQueries { get; } = new();
 
+    public List<(string? SourceSide, CombatAlignment Alignment)> ClosestSearches { get; } = new();
+
     public static FakeCombatSystem Install()
     {
         var system = new FakeCombatSystem();
@@ -176,6 +178,7 @@ public sealed class FakeCombatSystem : CombatSystem
     public override List<ICombatEntity> GetClosestTargetsFrom(ICombatEntity source, CombatTargetDetector.Parameters parameters, int count, bool useTargetPriority, List<string>? filter)
     {
         ClosestQueries.Add((source.Id, parameters.Range, count));
+        ClosestSearches.Add((parameters.SourceSide, parameters.TargetAlignment));
         var found = new List<ICombatEntity>();
         if (source.Id is not null && Neighbours.TryGetValue(source.Id, out List<ICombatEntity>? near))
         {

@@ -293,12 +293,15 @@ public sealed class ActionEntityCreatorTests : IDisposable
         Assert.Equal(new[] { "Slash_Detector_0_0" }, Ids(((CombatFormSourceComponent)detector.GetComponent<ICombatFormSourceComponent>()).Parameters!.Forms!));
     }
 
-    [Fact]
-    public void With_both_parts_the_area_follows_the_detector_and_dies_with_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_both_parts_the_area_follows_the_detector_and_dies_with_it_when_the_action_says_so(bool dies)
     {
         Entity spawner = EntityFactory.Instance.CreateEntity(new ComponentParameters?[] { new PhysicsComponentParameters() });
         ActionData data = Slash();
         data.HaveActionSources = true;
+        data.DestroyAoEOnDetectionDies = dies;
         int before = EntityFactory.Instance.GetEntityCount();
 
         Entity area = ActionEntityCreator.CreateActionForm(spawner, null, data, 1f, 1f)!;
@@ -311,7 +314,7 @@ public sealed class ActionEntityCreatorTests : IDisposable
 
         detector.Dispose();
         GenericControllerManager.Instance.Update();
-        Assert.False(area.IsActive);
+        Assert.Equal(!dies, area.IsActive);
     }
 
     private static Entity FindOther(Entity area, Entity spawner)

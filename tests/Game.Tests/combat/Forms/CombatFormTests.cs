@@ -1,5 +1,6 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.VisualEvents;
 using Game.Tests.entities;
 using static Game.Tests.combat.Forms.Forms;
 
@@ -114,6 +115,32 @@ public sealed class CombatFormTests : IDisposable
         form.UnlockHold();
         Frame(form, 0.125f);
         Assert.Equal(FormStatus.Launched, form.Status);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_preparation_zone_stays_until_released_and_the_release_takes_it_away(bool hold)
+    {
+        var data = new CombatFormData { PrepareDisplay = true, Parameters = new RadialCombatFormParameters { MaxRadius = new(2f) } };
+        var parameter = new CombatFormParameter { PrepareDuration = 0.5f, FormDuration = 1f, HoldPreparation = hold };
+        var subForm = new FakeFormSource();
+        RadialCombatForm form = Start<RadialCombatForm>(data, parameter, ContextOf(new FakeCombatant()), subForm);
+
+        Frame(form, 0.125f);
+
+        var floor = (VisualEventEffectFloor)Assert.Single(form.PrepareZone!.AnimationSteps).Effect!;
+        Assert.Equal(!hold, floor.AutoDispose);
+        Assert.All(floor.Effects, shape =>
+        {
+            Assert.True(shape.IsFadeIn);
+            Assert.Equal(!hold, shape.IsFadeOut);
+        });
+
+        form.UnlockHold();
+
+        Assert.Equal(hold, form.PrepareZone is null);
+        Assert.Equal(hold, subForm.Calls.Contains("Cancel"));
     }
 
     [Fact]

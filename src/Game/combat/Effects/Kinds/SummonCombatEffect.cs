@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.AI;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using P = Delve.Combat.Definitions.SummonCombatEffectParameters;
@@ -94,7 +95,7 @@ public class SummonCombatEffect : CombatEffect
                 continue;
             }
 
-            Vector3 position = PickPosition(rng, target.Position, parameters, chosen.MinDistanceFromOther, positions);
+            Vector3 position = PickPosition(target.Position, parameters, chosen.MinDistanceFromOther, positions);
             positions.Add(position);
 
             float powerLevel = parameters.HavePowerLevel ? m_summonLevel * chosen.PowerLevelScaleChance.Lerp((float)rng.NextDouble()) : -1f;
@@ -119,15 +120,14 @@ public class SummonCombatEffect : CombatEffect
         }
     }
 
-    // A point of the ring around the centre; the tenth try is kept whatever its distance to the others.
-    private static Vector3 PickPosition(PlatformIndependantRandom rng, Vector3 centre, P parameters, float minDistance, List<Vector3> taken)
+    // A reachable point of the ring around the centre on the navigation mesh, so no summon stands in a wall; the
+    // tenth try is kept whatever its distance to the others.
+    private static Vector3 PickPosition(Vector3 centre, P parameters, float minDistance, List<Vector3> taken)
     {
         Vector3 point = centre;
         for (int attempt = 0; attempt < c_positionTries; attempt++)
         {
-            float angle = (float)rng.NextDouble() * MathF.Tau;
-            float radius = parameters.MinRadius + ((float)rng.NextDouble() * (parameters.MaxRadius - parameters.MinRadius));
-            point = centre + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+            point = NavPathUtils.GetRandomRadialPointOnPath(centre, c_positionTries, parameters.MinRadius, parameters.MaxRadius, NavPathUtils.RandomMethod.FullRandom);
             bool free = true;
             foreach (Vector3 other in taken)
             {

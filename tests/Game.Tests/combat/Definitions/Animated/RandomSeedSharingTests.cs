@@ -60,6 +60,18 @@ public sealed class RandomSeedSharingTests : IDisposable
     }
 
     [Fact]
+    public void Seeds_made_unique_by_form_share_only_within_their_form()
+    {
+        RandomSeedProperties perForm = Shared(SharingType.Synchronized, p => p.UniqueIdentifierByForm = true);
+
+        var a1 = new RandomSeed("a", 1, 1, perForm);
+        var b1 = new RandomSeed("b", 1, 1, perForm);
+        var a2 = new RandomSeed("a", 1, 1, perForm);
+
+        Assert.Equal(new[] { 0.7f, 0.2f, 0.7f }, new[] { a1.Get(0), b1.Get(0), a2.Get(0) });
+    }
+
+    [Fact]
     public void Without_a_sharing_type_or_shared_settings_every_seed_draws_its_own()
     {
         var a = new RandomSeed("a", 1, 1, Shared(SharingType.None));

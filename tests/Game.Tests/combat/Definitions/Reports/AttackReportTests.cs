@@ -115,7 +115,7 @@ public sealed class AttackReportTests : IDisposable
         rootForm.Tags.UnionWith(new[] { "A", "B" });
         AttackReport report = Report(source, target, "Ignored");
         report.Context.SetContext("RootForm", rootForm);
-        Hits sourceHits = Hits.On(source, "source", "OnAnyHit", "OnAC", "OnAll", "OnOne");
+        Hits sourceHits = Hits.On(source, "source", "OnAnyHit", "OnAC", "OnAll", "OnOne", "OnNever");
         Hits targetHits = Hits.On(target, "target", "OnAnyHitReceived");
 
         report.ConsumeReport(Config(
@@ -134,7 +134,7 @@ public sealed class AttackReportTests : IDisposable
     }
 
     [Fact]
-    public void Without_root_form_the_action_tags_match_and_without_any_tag_nothing_is_raised()
+    public void Without_root_form_or_its_tags_the_action_tags_match_and_without_any_tag_nothing_is_raised()
     {
         var source = new FakeCombatant();
         Hits hits = Hits.On(source, "source", "OnMelee", "OnAnyHit");
@@ -148,6 +148,12 @@ public sealed class AttackReportTests : IDisposable
         untagged.ConsumeReport(config);
         Assert.Empty(hits.Lines);
         Assert.NotSame(untagged, source.GetLastAttackReport());
+
+        hits.Lines.Clear();
+        AttackReport bareRoot = Report(source, new FakeCombatant(), "Melee");
+        bareRoot.Context.SetContext("RootForm", new FakeCombatant());
+        bareRoot.ConsumeReport(config);
+        Assert.Equal(new[] { "source OnMelee", "source OnAnyHit" }, hits.Lines);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
 
     public void Dispose()
     {
+        Engine.Navigation.Navigation.ActiveMesh = null;
         ProcessState.Reset();
         m_events.Dispose();
     }
@@ -27,7 +28,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
     public void A_chain_limited_to_two_jumps_reaches_the_target_its_neighbours_and_theirs_once_each()
     {
         FakeCombatSystem system = FakeCombatSystem.Install();
-        EffectTarget t = new("T"), a = new("A"), b = new("B"), c = new("C"), d = new("D");
+        EffectTarget t = new("T") { Side = "Monster" }, a = new("A"), b = new("B"), c = new("C"), d = new("D");
         system.Neighbours["T"] = new List<ICombatEntity> { a, b };
         system.Neighbours["A"] = new List<ICombatEntity> { b, c, t };
         system.Neighbours["B"] = new List<ICombatEntity> { a, c };
@@ -55,6 +56,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
         Assert.NotEqual(chain.Context.TrackerKey, a.Applied[0].Context!.TrackerKey);
         Assert.Same(a, a.Applied[0].Context!.GetContext<ICombatEntity>("Target"));
         Assert.All(system.ClosestQueries, q => Assert.Equal(3, q.Count));
+        Assert.All(system.ClosestSearches, q => Assert.Equal(("Monster", CombatAlignment.Ally), q));
     }
 
     [Fact]
@@ -199,6 +201,7 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
     public void Summons_of_one_start_keep_their_distance_from_each_other()
     {
         SummonCombatEffect.RNG = new PlatformIndependantRandom(3);
+        Engine.Navigation.Navigation.ActiveMesh = Engine.Navigation.NavMeshBuilder.Build(Floor(20f, 20f));
         var summoner = new EffectTarget("B") { Position = new Vector3(10f, 0f, 10f) };
         Summon(summoner, new S { MinAmount = 4, MaxAmount = 4, MinRadius = 2f, MaxRadius = 8f, ChanceGenerator = { Row("Imp", 1f) } });
 
@@ -208,6 +211,23 @@ public sealed class ChainSpreadSummonEffectTests : IDisposable
             Assert.All(summoner.Summons.Where(o => o != summon), o => Assert.True(Vector3.Distance(o.Position, summon.Position) >= 2f));
         }
     }
+
+    [Fact]
+    public void Summons_stand_on_the_walkable_floor_never_inside_a_wall()
+    {
+        SummonCombatEffect.RNG = new PlatformIndependantRandom(5);
+        var wall = new Engine.Geometry.Aabb(new Vector3(11f, 0f, 0f), new Vector3(20f, 3f, 20f));
+        Engine.Navigation.Navigation.ActiveMesh = Engine.Navigation.NavMeshBuilder.Build(Floor(20f, 20f).AddBlocker(wall));
+        var summoner = new EffectTarget("B") { Position = new Vector3(8f, 0f, 10f) };
+
+        Summon(summoner, new S { MinAmount = 12, MaxAmount = 12, MinRadius = 2f, MaxRadius = 6f, ChanceGenerator = { Row("Imp", 1f) } });
+
+        Assert.Equal(12, summoner.Summons.Count);
+        Assert.All(summoner.Summons, s => Assert.True(s.Position.X < 11f, $"summon at {s.Position}"));
+    }
+
+    private static Engine.Navigation.NavBuildInput Floor(float width, float depth) =>
+        new Engine.Navigation.NavBuildInput().AddWalkable(new Engine.Geometry.Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(width, 0f, depth)));
 
     private static S.DataSheetChance Row(string generator, float weight) => new() { EntityGenerator = generator, Weight = weight };
 

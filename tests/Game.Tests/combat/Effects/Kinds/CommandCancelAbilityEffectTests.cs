@@ -81,6 +81,47 @@ public sealed class CommandCancelAbilityEffectTests : IDisposable
         Assert.Equal(new[] { expected }, m_actions.Calls);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, true)]
+    public void A_launched_action_runs_in_the_targets_context_or_a_copy_of_the_effects_with_the_source_put_and_the_scale_as_power(bool keep, bool put, bool powerIsScale)
+    {
+        var other = new EffectTarget("O");
+        m_target.CurrentTarget = other;
+        var parameters = new C
+        {
+            Command = C.LaunchAction,
+            ActionName = "Slam",
+            KeepActionSource = keep,
+            PutSourceInContext = put,
+            SourceActionTargetContext = "Caster",
+            PowerIsScale = powerIsScale,
+        };
+        CommandCombatEffect effect = Make<CommandCombatEffect>(Sheet(parameters), ContextOf(m_source, m_target), new CombatEffectParameter { MainValueScale = new ContextScalableFloat(2.5f) });
+
+        effect.StartApply(m_target);
+
+        (string name, CombatContext? context, float power) = Assert.Single(m_target.Actions.StartedWithContext);
+        Assert.Equal("Slam", name);
+        Assert.Equal(powerIsScale ? 2.5f : 1f, power);
+        Assert.Same(keep ? m_source : m_target, context!.GetContext<ICombatEntity>("Source"));
+        Assert.Same(keep ? m_target : other, context.GetContext<ICombatEntity>("Target"));
+        Assert.Equal(keep ? effect.Context!.TrackerKey : null, keep ? context.TrackerKey : null);
+        Assert.Equal(put, context.TryGetContext("Caster", out ICombatEntity? caster) && ReferenceEquals(caster, m_source));
+    }
+
+    [Fact]
+    public void A_custom_event_carries_its_label_and_the_target_to_the_slots_entity()
+    {
+        var received = new List<(string Label, ICombatEntity Target)>();
+        var listener = new Listener();
+        m_source.Events.Listen(listener, m_source.Events.NewHook<string, ICombatEntity>("OnCustomEvent", (label, target) => received.Add((label, target))));
+
+        Command(new C { Command = C.TriggerCustomEvent, EventLabel = "Opened" }).StartApply(m_target);
+
+        Assert.Equal(new[] { ("Opened", (ICombatEntity)m_target) }, received);
+    }
+
     [Fact]
     public void Visual_events_of_a_slot_holding_an_inactive_entity_play_nowhere()
     {
@@ -174,5 +215,10 @@ public sealed class CommandCancelAbilityEffectTests : IDisposable
         public override void Cancel(string? holderId, string? actionId, bool soft) => Calls.Add("cancel " + actionId);
 
         public override void Cancel(string? holderId, string? actionId, string? scheduleId, bool soft) => Calls.Add("cancel " + actionId + " " + scheduleId);
+    }
+
+    private sealed class Listener : Delve.Events.Entity.IEventReceiver
+    {
+        public IEnumerable<Delve.Events.Entity.EntityEventHandler> GetListenedEvents() => Array.Empty<Delve.Events.Entity.EntityEventHandler>();
     }
 }

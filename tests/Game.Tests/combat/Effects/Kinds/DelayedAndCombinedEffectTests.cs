@@ -28,7 +28,9 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
         CombatEffectData child = Sheet(new EmptyCombatEffectParameters(), "Child");
         CombatEffectData data = Sheet(new D { AppliedEffect = { child }, Lifetime = new Delve.Stats.Core.ScalableFloat(2f) });
         data.Endless = true;
-        DelayedCombatEffect delayed = Make<DelayedCombatEffect>(data, ContextOf(m_source, m_target), CustomValue(7f, 2f));
+        CombatEffectParameter parameter = CustomValue(7f, 2f);
+        parameter.ActionSourceTags = new List<string> { "Source", "Slash" };
+        DelayedCombatEffect delayed = Make<DelayedCombatEffect>(data, ContextOf(m_source, m_target), parameter);
         delayed.StartApply(m_target);
 
         delayed.UpdateApply(m_target, 1.9f);
@@ -43,6 +45,7 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
         Assert.True(applied.TryGetCustomMainValue(out float value, applied.Context, false));
         Assert.Equal(7f, value);
         Assert.Equal(delayed.Context!.TrackerKey, applied.Context!.TrackerKey);
+        Assert.Same(parameter.ActionSourceTags, applied.Parameter!.ActionSourceTags);
     }
 
     [Fact]
@@ -113,6 +116,27 @@ public sealed class DelayedAndCombinedEffectTests : IDisposable
         combined.StopApply(m_target);
         Assert.Equal(removed, manager.Removed.Count);
         Assert.Equal(manuallyEnded, m_target.Applied.Count(e => e.ManuallyEnded));
+    }
+
+    [Fact]
+    public void A_combined_effect_ends_with_its_duration_and_hands_each_child_the_original_parameters_or_its_own()
+    {
+        var parameters = new CombinedCombatEffectParameters();
+        parameters.Effects.Add(new CombinedCombatEffectParameters.CombinedEffect { Effect = new DataSheetOptionalReference<CombatEffectData>(Sheet(new EmptyCombatEffectParameters(), "Same")) });
+        parameters.Effects.Add(new CombinedCombatEffectParameters.CombinedEffect
+        {
+            Effect = new DataSheetOptionalReference<CombatEffectData>(Sheet(new EmptyCombatEffectParameters(), "Own")),
+            UseSameParameterAsOriginal = false,
+            Parameters = new CombatEffectParameter { MainValueScale = new ContextScalableFloat(3f) },
+        });
+        CombatEffectData sheet = Sheet(parameters, "Combo", 1f);
+        sheet.Endless = true;
+        CombinedCombatEffect combined = Make<CombinedCombatEffect>(sheet, ContextOf(m_source, m_target), CustomValue(4f, 2f));
+
+        combined.StartApply(m_target);
+
+        Assert.False(combined.Endless);
+        Assert.Equal(new[] { 2f, 3f }, m_target.Applied.Select(e => e.MainValueScale));
     }
 
     [Fact]

@@ -146,6 +146,45 @@ public sealed class DisplacementCombatEffectTests : IDisposable
         Assert.Equal(0, m_target.Events.ReceiverCount);
     }
 
+    [Theory]
+    [InlineData(D.DirectionType.ContextToSecondContextDirection, 0f, 0.6f, 0f)]
+    [InlineData(D.DirectionType.ContextToSecondContextDirection, 0.5f, 0f, -1f)]
+    [InlineData(D.DirectionType.ContextDirection, 0.5f, 1f, 0f)]
+    [InlineData(D.DirectionType.Custom, 0.5f, 0f, 1f)]
+    public void The_direction_runs_between_the_contexts_on_the_ground_turned_by_the_offset_for_context_modes(D.DirectionType mode, float offset, float x, float y)
+    {
+        m_source.Position = new Vector3(0f, 0f, 0f);
+        m_source.Direction = new Vector2(0f, 1f);
+        m_target.Position = new Vector3(3f, 4f, 0f);
+        var parameters = new D { DistanceToReach = new ScalableFloat(1f), Direction = mode, CustomDirection = new Vector2(0f, 2f), DirectionOffsetRotation = offset };
+        DisplacementCombatEffect effect = Make<DisplacementCombatEffect>(Sheet(parameters, duration: 1f), ContextOf(m_source, m_target));
+
+        effect.StartApply(m_target);
+
+        Assert.Equal(x, effect.Controller!.Direction.X, 4);
+        Assert.Equal(y, effect.Controller.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void Locked_movement_and_rotation_last_the_effect_under_its_name_and_are_released_at_stop()
+    {
+        var parameters = new D
+        {
+            DistanceToReach = new ScalableFloat(1f),
+            Control = D.ControlMode.DisableMoveAndRotation,
+            DisableMove = true,
+            DisableRotation = true,
+        };
+        DisplacementCombatEffect effect = Make<DisplacementCombatEffect>(Sheet(parameters, "Push", 1.5f), ContextOf(m_source, m_target));
+
+        effect.StartApply(m_target);
+        effect.StopApply(m_target);
+
+        Assert.Equal(
+            new[] { "Movement DisplacementEffect_Push 1.5", "Rotation DisplacementEffect_Push 1.5", "Movement DisplacementEffect_Push 0", "Rotation DisplacementEffect_Push 0" },
+            m_target.Actions.Locks);
+    }
+
     [Fact]
     public void The_controller_goes_back_to_its_pool_with_the_effect()
     {

@@ -101,6 +101,37 @@ public sealed class RedirectCombatEffectTests : IDisposable, IEventReceiver
         Assert.Equal(new ICombatEntity?[] { b, a, b, a }, m_redirects.Select(r => r.Target));
     }
 
+    [Fact]
+    public void Free_bounces_go_to_the_farthest_enemy_but_never_straight_back_to_the_one_just_hit()
+    {
+        FakeCombatSystem system = FakeCombatSystem.Install();
+        EffectTarget a = Enemy("A", 1f), b = Enemy("B", 2f), c = Enemy("C", 3f);
+        system.InRadius.AddRange(new[] { a, b, c });
+        CombatContext attack = ContextOf(m_source, m_mover);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Redirect(new R { Redirection = R.RedirectionType.Target, Touch = R.TouchMode.FreeTouch, TargetSelection = R.TargetSelectionMode.Farthest }, attack);
+        }
+
+        Assert.Equal(new ICombatEntity?[] { c, b, c }, m_redirects.Select(r => r.Target));
+    }
+
+    [Theory]
+    [InlineData(R.ContextSelectionMode.RotationOfContext, 0.5f, 1f, 0f)]
+    [InlineData(R.ContextSelectionMode.ReflectFromContextRotation, 0f, 0f, -1f)]
+    public void Context_rotations_start_from_the_movers_own_facing(R.ContextSelectionMode mode, float offset, float ex, float ey)
+    {
+        m_mover.Direction = new Vector2(0f, 1f);
+        m_source.Position = new Vector3(5f, 0f, 0f);
+        m_source.Direction = new Vector2(1f, 0f);
+        Redirect(new R { Redirection = R.RedirectionType.Context, ContextMode = mode, OffsetRotation = offset }, ContextOf(m_source, m_mover));
+
+        Vector2 direction = Assert.Single(m_redirects).Direction;
+        Assert.Equal(ex, direction.X, 4);
+        Assert.Equal(ey, direction.Y, 4);
+    }
+
     private static EffectTarget Enemy(string id, float x) => new(id) { Position = new Vector3(x, 0f, 0f), Side = "Monster" };
 
     private CombatContext TargetOnly()

@@ -182,5 +182,83 @@ public sealed class StatsCombatEffectTests : IDisposable
         Assert.Equal(new[] { always, ticks, ticks }, m_target.Visuals.Select(v => v.Visual));
     }
 
+    [Fact]
+    public void Only_the_first_modification_plays_hit_visuals_and_shows_a_number()
+    {
+        var hit = new VisualEvent();
+        m_target.SetStat("HP", 100f);
+        M parameters = Modifications(new M.StatModification { InputValue = new ContextScalableFloat(2f) }, new M.StatModification { InputValue = new ContextScalableFloat(3f) });
+        parameters.HitVisuals.Add(new M.HitVisualEvent { Visual = new() { hit } });
+        StatsCombatEffect effect = Make<StatsCombatEffect>(Sheet(parameters), ContextOf(m_source, m_target));
+
+        effect.StartApply(m_target);
+
+        Assert.Equal(95f, m_target.GetStatBaseValue(Hp));
+        Assert.Equal(2, m_target.Visuals.Count);
+        Assert.Same(hit, m_target.Visuals[0].Visual);
+        Assert.Equal(2f, Assert.IsType<VisualEventEffectUI>(m_target.Visuals[1].Visual.AnimationSteps[0].Effect).StatValue);
+    }
+
+    [Theory]
+    [InlineData(M.StreamMode.EverySeconds)]
+    [InlineData(M.StreamMode.EveryDuration)]
+    public void A_streaming_modification_of_an_effect_without_duration_lands_at_start(M.StreamMode mode)
+    {
+        m_target.SetStat("HP", 100f);
+        var modification = new M.StatModification { InputValue = new ContextScalableFloat(10f), StreamingMode = mode, Tick = new ContextScalableFloat(0.5f) };
+        StatsCombatEffect effect = Make<StatsCombatEffect>(Sheet(Modifications(modification)), ContextOf(m_source, m_target));
+
+        effect.StartApply(m_target);
+
+        Assert.Equal(90f, m_target.GetStatBaseValue(Hp));
+    }
+
+    [Fact]
+    public void Every_duration_applies_the_share_of_the_duration_elapsed_since_the_last_tick()
+    {
+        m_target.SetStat("HP", 100f);
+        var modification = new M.StatModification
+        {
+            InputValue = new ContextScalableFloat(10f),
+            StreamingMode = M.StreamMode.EveryDuration,
+            Tick = new ContextScalableFloat(0.5f),
+        };
+        StatsCombatEffect effect = Make<StatsCombatEffect>(Sheet(Modifications(modification), duration: 2f), ContextOf(m_source, m_target));
+
+        effect.StartApply(m_target);
+        effect.UpdateApply(m_target, 1f);
+        Assert.Equal(95f, m_target.GetStatBaseValue(Hp), 4);
+        effect.UpdateApply(m_target, 2f);
+        Assert.Equal(90f, m_target.GetStatBaseValue(Hp), 4);
+    }
+
+    [Theory]
+    [InlineData(false, 5f, 6f)]
+    [InlineData(true, 10f, 10f)]
+    public void An_animated_input_runs_from_its_scaled_start_to_its_scaled_end_along_the_clamped_curve(bool overshoot, float atStart, float atSecondTick)
+    {
+        m_target.SetStat("HP", 100f);
+        var modification = new M.StatModification
+        {
+            AnimatedValue = true,
+            StartInputValue = new ContextScalableFloat(10f),
+            EndInputValue = new ContextScalableFloat(20f),
+            AnimationCurve = overshoot
+                ? new Engine.Curves.Curve(new Engine.Curves.Keyframe(0f, 3f, 0f, 0f), new Engine.Curves.Keyframe(1f, 3f, 0f, 0f))
+                : AnimatedFloat.Ramp(),
+            StreamingMode = M.StreamMode.EveryTick,
+            Tick = new ContextScalableFloat(1f),
+        };
+        var parameter = new CombatEffectParameter { MainValueScale = new ContextScalableFloat(0.5f) };
+        StatsCombatEffect effect = Make<StatsCombatEffect>(Sheet(Modifications(modification), duration: 5f), ContextOf(m_source, m_target), parameter);
+
+        effect.StartApply(m_target);
+        Assert.Equal(100f - atStart, m_target.GetStatBaseValue(Hp), 3);
+        effect.UpdateApply(m_target, 1f);
+        Assert.Equal(100f - atStart - atStart, m_target.GetStatBaseValue(Hp), 3);
+        effect.UpdateApply(m_target, 2f);
+        Assert.Equal(100f - atStart - atStart - atSecondTick, m_target.GetStatBaseValue(Hp), 3);
+    }
+
     private static M Modifications(params M.StatModification[] modifications) => new() { StatModifications = new List<M.StatModification>(modifications) };
 }

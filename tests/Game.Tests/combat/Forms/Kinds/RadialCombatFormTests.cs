@@ -1,7 +1,10 @@
 using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.Visual;
+using Delve.VisualEvents;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Game.Tests.entities;
 using static Game.Tests.combat.Forms.Forms;
 
@@ -96,6 +99,26 @@ public sealed class RadialCombatFormTests : IDisposable
         Assert.Contains("Form Slam has a max radius at zero. This is weird.", m_context.Log.Messages(LogLevel.Warning));
         Assert.NotNull(form.PrepareZone);
         Assert.Contains("Play 1", subForm.Calls);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_zone_takes_the_sheet_colour_only_when_told_to(bool overrideColor)
+    {
+        var own = new Color(0f, 1f, 0f, 1f);
+        var data = new CombatFormData
+        {
+            Style = VisualEventFloorSettings.BuiltInEffect.Plein,
+            OverridePrepareColor = overrideColor,
+            PrepareColor = own,
+            Parameters = new RadialCombatFormParameters { MaxRadius = new(2f) },
+        };
+        RadialCombatForm form = Start<RadialCombatForm>(data, new CombatFormParameter { FormDuration = 1f }, ContextOf(new FakeCombatant()));
+
+        VisualFormData zone = form.GetFormFloorEffects()![0];
+
+        Assert.Equal(overrideColor ? own : VisualFormEffectHelper.GetDefaultColor(VisualEventFloorSettings.BuiltInEffect.Plein), zone.Transform.Origin.EdgeColor);
     }
 
     [Fact]

@@ -142,4 +142,34 @@ public sealed class SimpleCombatFormTests : IDisposable
         form.Stop();
         Assert.Equal(0, ((EntityEventManager)root.Event).ReceiverCount);
     }
+
+    [Fact]
+    public void An_entity_that_enters_and_leaves_between_two_updates_is_let_go_at_the_next_stop_test()
+    {
+        (PhysicCombatForm form, FakeRootForm root) = Physic();
+        Entity entity = m_context.Factory.CreateEntity(Array.Empty<Delve.EntitySystem.Definitions.ComponentParameters?>());
+        var enemy = new FakeCombatant { Side = "Monster", Id = entity.Id };
+
+        Contact(root, EntityEventHooks.OnContactEnter, entity);
+        Contact(root, EntityEventHooks.OnContactExit, entity);
+        Frame(form, 0.125f);
+        form.StatusUpdate();
+
+        Assert.False(form.CheckValidTarget(enemy, false));
+    }
+
+    [Theory]
+    [InlineData(new[] { CombatAlignment.Ally, CombatAlignment.Enemy }, CombatAlignment.Ally)]
+    [InlineData(new CombatAlignment[0], CombatAlignment.Enemy)]
+    public void A_distance_form_searches_the_first_alignment_of_its_sheet_or_enemies(CombatAlignment[] alignments, CombatAlignment searched)
+    {
+        var system = new FakeTargetsCombatSystem();
+        Delve.Framework.Utils.Singleton<CombatSystem>.SetInstance(system);
+        var data = new CombatFormData { AlignmentSide = alignments.ToList(), Parameters = new DistanceCombatFormParameters() };
+        DistanceCombatForm form = Start<DistanceCombatForm>(data, new CombatFormParameter { FormDuration = 1f }, ContextOf(new FakeCombatant { Side = "Player" }));
+
+        Frame(form, 0.125f);
+
+        Assert.Equal(searched, system.Asks[^1].Parameters.TargetAlignment);
+    }
 }
