@@ -3,10 +3,10 @@ using Delve.EntitySystem;
 using Delve.InterpreterSystem.Definitions;
 using Delve.Rewards.Definitions;
 using Engine.Diagnostics;
-using Game.Tests.Data.Sheets;
-using Game.Tests.Progression.Stats;
+using Game.Tests.data.Sheets;
+using Game.Tests.progression.Stats;
 
-namespace Game.Tests.Progression.Rewards;
+namespace Game.Tests.progression.Rewards;
 
 /// <summary>Payments in statistics and health, currency grants with a coefficient, partial currency, and the rewards' tracking texts.</summary>
 [Collection(GameStateCollection.Name)]

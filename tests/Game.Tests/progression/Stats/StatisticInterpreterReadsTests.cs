@@ -6,7 +6,7 @@ using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>What a statistic formula reads (raw or modified, from statistics, a container or the registered context) and how its curves describe themselves.</summary>
 [Collection(GameStateCollection.Name)]

@@ -3,7 +3,7 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>Modifier sums, the texts of buffs and scaled numbers, scaling and frozen snapshots.</summary>
 public sealed class StatisticsTextAndScaleTests

@@ -5,7 +5,7 @@ using DelveBarrow.Stats;
 using DelveBarrow.StatisticsBridge;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Progression.Stats;
+namespace Game.Tests.progression.Stats;
 
 /// <summary>The configuration's layers, records and definitions as the stats system and the menus read them.</summary>
 [Collection(GameStateCollection.Name)]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 
-namespace Game.Tests.Combat.Forms.Kinds;
+namespace Game.Tests.combat.Forms.Kinds;
 
 /// <summary>The words a shape record gives of itself.</summary>
 public sealed class ShapeDescriptionTests
