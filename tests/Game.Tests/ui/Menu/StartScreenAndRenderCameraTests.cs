@@ -57,6 +57,17 @@ public sealed class StartScreenAndRenderCameraTests : UiTestBase
         Assert.Contains("[RenderCameraHandler] It seems the default layer has not been set. So it can't be restored.", Logs.Messages(Engine.Diagnostics.LogLevel.Info));
     }
 
+    [Fact]
+    public void A_mask_by_layer_names_skips_empty_and_unknown_names()
+    {
+        var handler = new SceneObject("Render").AddComponent<RenderCameraHandler>();
+        handler.RenderCamera = handler.SceneObject.AddComponent<Camera>();
+
+        handler.SetCullingMask(["UI", string.Empty, null, "NoSuchLayer"]);
+
+        Assert.Equal(1 << LayerMask.NameToLayer("UI"), handler.GetCullingMask());
+    }
+
     private static Popup Popup(SceneObject parent)
     {
         var obj = new SceneObject("Popup");
