@@ -151,6 +151,36 @@ public sealed class ButtonTests : UiTestBase
     }
 
     [Fact]
+    public void A_display_waiting_for_its_press_track_plays_the_next_state_once_the_press_ends()
+    {
+        UIButton button = Button<UIButton>();
+        UIButtonDisplayAnimation display = Display<UIButtonDisplayAnimation>(button);
+        RecordingAnimation animation = display.SceneObject.AddComponent<RecordingAnimation>();
+        foreach (string track in new[] { "Press", "Idle" })
+        {
+            animation.AddNewTrack(track);
+            animation.AddStep(track, new BaseAnimationStep(AnimationStepKind.NameOf<AnimationStepAlphaCanvasGroup>()) { m_duration = 1f });
+        }
+
+        display.m_animation = animation;
+        display.m_highlightAnimationName = "Press";
+        display.m_defaultAnimationName = "Idle";
+        display.m_waitForPressAnimationToEnd = true;
+        button.ManualAwake();
+
+        button.OnPointerDown(Over(button.SceneObject));
+        button.OnPointerUp(Over(button.SceneObject));
+        Assert.Equal(["Idle", "Press"], animation.Played);
+        Assert.Equal("Idle", display.WaitedAnimation);
+
+        Advance(2f);
+        button.ManualUpdate();
+
+        Assert.Equal(["Idle", "Press", "Idle"], animation.Played);
+        Assert.Null(display.WaitedAnimation);
+    }
+
+    [Fact]
     public void An_inactive_display_ignores_states_until_made_active_and_the_state_changes_again()
     {
         UIButton button = Button<UIButton>();

@@ -100,6 +100,31 @@ public sealed class GearCardsTests : UiTestBase
         Assert.Equal("+9", slot.m_value.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stat_line_set_up_shows_its_upgrade_mark_and_colour_and_hides_its_reveal_objects(bool upgraded)
+    {
+        UIStatCompact stat = new SceneObject("Stat").AddComponent<UIStatCompact>();
+        stat.m_value = Text<TextBlock>("Value");
+        stat.m_upgradedPicto = new SceneObject("Upgraded");
+        stat.m_revealObject = new SceneObject("Reveal");
+        stat.m_superRevealObject = new SceneObject("SuperReveal");
+        stat.m_valueDefaultColor = Engine.Mathematics.Color.Red;
+        stat.m_valueUpgradeColor = Engine.Mathematics.Color.Green;
+        stat.ManualAwake();
+
+        stat.Setup(Buff("+5"), upgraded);
+
+        Assert.Equal(("+5", upgraded ? stat.m_valueUpgradeColor : stat.m_valueDefaultColor), (stat.m_value.Text, stat.m_value.Color));
+        Assert.Equal((upgraded, false, false), (stat.m_upgradedPicto.ActiveSelf, stat.m_revealObject.ActiveSelf, stat.m_superRevealObject.ActiveSelf));
+
+        stat.SetAsUpgradable();
+        Assert.Equal(("?", stat.m_valueUpgradeColor, false), (stat.m_value.Text, stat.m_value.Color, stat.m_upgradedPicto.ActiveSelf));
+        stat.SetValue(1.5f);
+        Assert.Equal(("1.5", stat.m_valueDefaultColor), (stat.m_value.Text, stat.m_value.Color));
+    }
+
     [Fact]
     public void A_live_gear_still_upgradable_shows_two_open_slots_and_without_actions_the_no_perk_block()
     {

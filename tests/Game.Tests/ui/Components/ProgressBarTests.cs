@@ -48,6 +48,35 @@ public sealed class ProgressBarTests : UiTestBase
     }
 
     [Fact]
+    public void A_gauge_within_a_thousandth_of_its_target_lands_on_it()
+    {
+        FilledProgressBar bar = Bar(0.1f, 0.1f);
+        bar.QuickFill(0.699f);
+        TimeManager.StepForTests(Frame);
+
+        bar.ManualUpdate(0.7f);
+
+        Assert.Equal(0.7f, bar.Data.Progress);
+        Assert.False(bar.IsUpdating);
+    }
+
+    [Fact]
+    public void A_combined_bar_out_of_the_hierarchy_keeps_its_gauges_still()
+    {
+        UICombinedProgressBar bar = Combined(NumberDisplayMode.CurrentOnly);
+        bar.SetMaxValue(100f);
+        bar.FrontBar!.QuickFill(1f);
+        bar.SceneObject.SetActive(false);
+        TimeManager.StepForTests(Frame);
+
+        bar.OnValueProgressChanged(0.2f);
+        bar.ManualUpdate();
+
+        Assert.Equal(1f, bar.FrontBar.Data.Progress);
+        Assert.True(bar.IsProgressing);
+    }
+
+    [Fact]
     public void Nothing_moves_while_the_gui_frame_time_is_zero()
     {
         FilledProgressBar bar = Bar(0.1f, 0.1f);

@@ -9,18 +9,26 @@ namespace Game.Tests.ui.Components;
 [Collection(GameStateCollection.Name)]
 public sealed class UIQuestWidgetsTests : UiTestBase
 {
-    [Fact]
-    public void A_complete_quest_is_struck_through_with_the_completed_counter_and_stamp()
+    [Theory]
+    [InlineData(10, 10, "<s>Ten foes</s>")]
+    [InlineData(2, 3, "Ten foes")]
+    public void A_complete_quest_is_struck_through_with_the_completed_counter_stamp_and_reward_colour(int value, int max, string description)
     {
         UIQuestCard card = Card("Card");
+        card.ProgressReward = Engine.Mathematics.Color.Red;
+        card.CompletedReward = Engine.Mathematics.Color.Green;
+        bool complete = value == max;
 
-        card.Setup(new UIQuestData { Title = "Slay", Description = "Ten foes", Reward = "5 gold", Value = 10, MaxValue = 10 });
+        card.Setup(new UIQuestData { Title = "Slay", Description = "Ten foes", Reward = "5 gold", Value = value, MaxValue = max });
 
-        Assert.Equal("<s>Ten foes</s>", card.Description!.Text);
-        Assert.True(card.CompleteStamp!.ActiveSelf);
-        Assert.Equal("10/10", card.QuestSlider!.CounterCompleted!.Text);
-        Assert.False(card.QuestSlider.CounterProgress!.SceneObject.ActiveSelf);
-        Assert.Equal(1f, card.QuestSlider.Slider!.Value);
+        Assert.Equal(description, card.Description!.Text);
+        Assert.Equal(complete, card.CompleteStamp!.ActiveSelf);
+        string counter = value + "/" + max;
+        Assert.Equal((counter, complete), (card.QuestSlider!.CounterCompleted!.Text, card.QuestSlider.CounterCompleted.SceneObject.ActiveSelf));
+        Assert.Equal((counter, !complete), (card.QuestSlider.CounterProgress!.Text, card.QuestSlider.CounterProgress.SceneObject.ActiveSelf));
+        Assert.Equal((float)value / max, card.QuestSlider.Slider!.Value);
+        Engine.Mathematics.Color reward = complete ? card.CompletedReward : card.ProgressReward;
+        Assert.Equal((reward, reward), (card.Reward!.Color, card.RewardTitle!.Color));
     }
 
     [Fact]

@@ -299,6 +299,21 @@ public sealed class WidgetTests : UiTestBase
         Assert.Equal(20, counter.CurrentValue);
     }
 
+    [Theory]
+    [InlineData(11, 0.1f, 11)]
+    [InlineData(13, 0.5f, 12)]
+    public void A_counting_counter_moves_past_its_start_value_as_soon_as_it_starts(int target, float seconds, int shown)
+    {
+        UICurrencyAmount counter = Counter(alwaysEnabled: true);
+        counter.m_haveIncreaseParticle = false;
+
+        counter.SetAmount(target, false, false);
+        TimeManager.StepForTests(seconds);
+        counter.ManualUpdate();
+
+        Assert.Equal("x" + shown, counter.m_amount!.Text);
+    }
+
     [Fact]
     public void A_counter_that_is_not_always_enabled_shows_counts_and_hides_again()
     {

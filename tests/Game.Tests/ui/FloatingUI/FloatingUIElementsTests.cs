@@ -172,6 +172,35 @@ public sealed class FloatingUIElementsTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_bar_ignores_a_death_and_an_inactive_element_ignores_a_quick_fill()
+    {
+        Assert.True(Manager.TryGetNewHealthBar(out FUIHealthBar? bar));
+        bar!.NotifyHealthChanged(0.4f);
+        Step(130);
+        Assert.False(bar.IsDisplayed);
+
+        bar.NotifyDeath();
+        Step();
+        Assert.Equal(0.4f, bar.Ratio);
+
+        bar.SceneObject.SetActive(false);
+        bar.QuickFill(0.2f);
+        Assert.Equal(0.4f, bar.Ratio);
+    }
+
+    [Fact]
+    public void Hiding_a_bubble_ends_it_at_once()
+    {
+        Assert.True(Manager.TryGetNewDialogBubble(out FUIDialogBubble? bubble));
+        var ends = new List<FUIElement>();
+        bubble!.Display("Hello", ends.Add, 3f);
+
+        bubble.Hide();
+
+        Assert.Equal([bubble], ends);
+    }
+
+    [Fact]
     public void A_type_without_a_handler_is_refused_with_a_warning()
     {
         Assert.False(Manager.TryInstanciateFUIElement((FUIElementType)9, out FUIHealthBar? bar));

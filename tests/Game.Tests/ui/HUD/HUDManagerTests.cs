@@ -293,6 +293,40 @@ public sealed class HUDManagerTests : HudRig
         Assert.False(kill.m_animation.IsPlaying);
     }
 
+    [Fact]
+    public void A_quest_update_without_base_text_or_arguments_leaves_the_label_with_a_debug_line()
+    {
+        var text = (HUDQuestLoggerTextLayout)Hud.m_questLogger!.m_baseDisplay!;
+        Hud.ShowQuest(new QuestTextArguments { Title = "Slayer", BaseText = "Killed {0} of {1}", TextArgs = [3, 5] });
+        Logs.Clear();
+
+        Hud.UpdateQuest<QuestTextArguments>(null!);
+        Assert.Equal("Killed 3 of 5", text.m_content!.Text);
+        Hud.ShowQuest(new QuestTextArguments { Title = "Untold", TextArgs = [4, 5] });
+        Assert.Equal(("Untold", "Killed 3 of 5"), (text.m_title!.Text, text.m_content.Text));
+
+        Assert.Equal(
+            [
+                "[HUDQuestLoggerTextLayout] Args are null. Can't or no need to update Quest Logger.",
+                "[HUDQuestLoggerTextLayout] You need to Setup the layout before Updating it. No base text has been defined.",
+            ],
+            Logs.Messages(Engine.Diagnostics.LogLevel.Debug));
+    }
+
+    [Fact]
+    public void The_kill_layout_plays_complete_again_after_a_new_set_up()
+    {
+        var kill = (HUDQuestLoggerEnemyKillLayout)Hud.m_questLogger!.m_displays[0].Layout!;
+        Hud.ShowQuest(new QuestTextArguments { Title = HudRecipe.EnemyKillQuestTitle, BaseText = "{0}/{1}", TextArgs = [3, 3], IsObjectiveCompleted = true });
+        Assert.True(kill.m_animation!.IsAnimationPlaying(HUDQuestLoggerEnemyKillLayout.c_completeAnimation));
+        kill.m_animation.StopAnimation(HUDQuestLoggerEnemyKillLayout.c_completeAnimation, false);
+
+        Hud.ShowQuest(new QuestTextArguments { Title = HudRecipe.EnemyKillQuestTitle, BaseText = "{0}/{1}", TextArgs = [0, 3] });
+        Hud.UpdateQuest(new QuestTextArguments { TextArgs = [3, 3], IsObjectiveCompleted = true });
+
+        Assert.True(kill.m_animation.IsAnimationPlaying(HUDQuestLoggerEnemyKillLayout.c_completeAnimation));
+    }
+
     [Theory]
     [InlineData("Killed {0} of {2}")]
     [InlineData("Killed {0 of {1}")]

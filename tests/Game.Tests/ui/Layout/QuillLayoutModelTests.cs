@@ -43,6 +43,33 @@ public sealed class ComplexValueTests
     }
 
     [Fact]
+    public void An_equal_write_marks_nothing_and_a_callback_given_to_a_dirty_length_runs_at_once()
+    {
+        var length = new QuillLayoutMaths.ComplexFloat(5f);
+        int marks = 0;
+        length.SetDirtyCallback(() => marks++);
+        length.Absolute = 5f;
+        Assert.Equal((0, false), (marks, length.IsDirty));
+        length.Relative = 0.5f;
+        length.Relative = 0.5f;
+        Assert.Equal(1, marks);
+
+        length.SetDirtyCallback(() => marks += 10);
+        Assert.Equal(11, marks);
+    }
+
+    [Fact]
+    public void A_disabled_length_is_never_negative()
+    {
+        var padding = new QuillLayoutMaths.ComplexFloat(10f, false, true) { IsNegative = true };
+        Assert.True(padding.IsNegative);
+
+        padding.Absolute = -1f;
+
+        Assert.False(padding.IsNegative);
+    }
+
+    [Fact]
     public void The_sign_of_a_padding_is_a_flag()
     {
         var padding = new QuillLayoutMaths.ComplexFloat(10f, true, true) { IsNegative = true };

@@ -85,6 +85,37 @@ public sealed class MenuAccessorTests : UiTestBase
         Assert.Null(m_heroes.Panel);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_locked_hero_shows_a_locked_model_and_no_quests_unless_every_node_is_unlocked_for_debug(bool debugAllUnlocked)
+    {
+        m_profile.MetaProgression.DebugAllNodeUnlocked = debugAllUnlocked;
+        MenuAccessor.ShowHeroesMenu(overlay: false);
+
+        m_heroes.RequestPanel(new HeroId("Hidden"));
+        m_heroes.RequestQuests(new HeroId("Hidden"));
+
+        Assert.Equal(debugAllUnlocked, m_heroes.Panel!.IsHeroUnlocked);
+        Assert.Equal(!debugAllUnlocked, m_heroes.Locked);
+        Assert.Equal(debugAllUnlocked, m_heroes.Quests is not null);
+        Assert.Equal(debugAllUnlocked, MenuAccessor.IsHeroUnlocked(new HeroId("Hidden")));
+    }
+
+    [Fact]
+    public void A_hero_whose_inclination_resolves_to_nothing_takes_the_first_configured_one()
+    {
+        m_data.PutSheet("Heroes", new HeroConfiguration
+        {
+            Heroes = [new Hero { Id = new HeroId("Stray"), Inclination = new InclinationId("Nowhere"), IsPlayable = true }],
+        });
+
+        MenuAccessor.ShowHeroesMenu(overlay: false);
+
+        UIHeroBasicData stray = Assert.Single(m_heroes.Heroes!);
+        Assert.Equal(UIDataFixture.MightColor, stray.InclinationColor);
+    }
+
     [Fact]
     public void With_the_narration_menu_on_top_the_heroes_menu_does_not_open()
     {

@@ -57,6 +57,31 @@ public sealed class StartScreenAndRenderCameraTests : UiTestBase
         Assert.Contains("[RenderCameraHandler] It seems the default layer has not been set. So it can't be restored.", Logs.Messages(Engine.Diagnostics.LogLevel.Info));
     }
 
+    [Fact]
+    public void The_load_screen_forbids_pausing_while_it_shows_and_its_hiding_gives_the_sleep_time_out_back()
+    {
+        var overlay = new SceneObject("Overlay").AddComponent<StartScreenOverlay>();
+        Screen.SleepTimeout = Screen.NeverSleep;
+        MenuManager.Instance.CanPause = true;
+
+        overlay.ShowLoadSaveScreen();
+        Assert.Equal((true, false), (overlay.IsActive, MenuManager.Instance.CanPause));
+        overlay.HideLoadSaveScreen();
+
+        Assert.Equal((false, true, Screen.SystemSetting), (overlay.IsActive, MenuManager.Instance.CanPause, Screen.SleepTimeout));
+    }
+
+    [Fact]
+    public void A_mask_by_layer_names_skips_empty_and_unknown_names()
+    {
+        var handler = new SceneObject("Render").AddComponent<RenderCameraHandler>();
+        handler.RenderCamera = handler.SceneObject.AddComponent<Camera>();
+
+        handler.SetCullingMask(["UI", string.Empty, null, "NoSuchLayer"]);
+
+        Assert.Equal(1 << LayerMask.NameToLayer("UI"), handler.GetCullingMask());
+    }
+
     private static Popup Popup(SceneObject parent)
     {
         var obj = new SceneObject("Popup");

@@ -99,6 +99,23 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_currency_counter_given_a_value_stands_first_and_shows_and_a_disabled_one_goes_last_unseen()
+    {
+        List<CurrencyId> ids = UICurrencySettings.DefaultConfiguration!.Get(UICurrencySettings.DefaultUI);
+        UICurrencies row = Hud.m_uiCurrencies!;
+        UICurrencyAmount second = row.Counters[ids[1].Id!];
+
+        row.SetAlwaysEnabled(ids[1], false, true);
+        Assert.Equal((false, false, row.SceneObject.Transform.ChildCount - 1), (second.SceneObject.ActiveSelf, second.AlwaysEnabled, second.SceneObject.Transform.GetSiblingIndex()));
+        Assert.Equal(0f, second.m_canvasGroup!.Alpha);
+
+        row.SetValue(new UICurrencyData { Id = ids[1], Amount = 7 }, true);
+
+        Assert.Equal((true, true, 0), (second.SceneObject.ActiveSelf, second.AlwaysEnabled, second.SceneObject.Transform.GetSiblingIndex()));
+        Assert.Equal((1f, "7"), (second.m_canvasGroup.Alpha, second.m_amount!.Text));
+    }
+
     // Gold ("Soft") and scrap share their id's initial; each still needs a picture of its own, in every language
     // (read from the shown names).
     [Theory]

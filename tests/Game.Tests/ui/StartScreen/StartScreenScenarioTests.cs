@@ -35,6 +35,24 @@ public sealed class StartScreenScenarioTests : IDisposable
     internal static Popup OpenPopup() => Engine.SceneGraph.World.FindObjectsOfType<Popup>().Find(static p => p.PopupIdentifier == PopupId.TwoOptions)!;
 
     [Fact]
+    public void The_back_key_asks_to_quit_only_while_no_menu_stands_on_the_start_screen()
+    {
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        StartScreenOverlay overlay = StartScreenOverlay.Instance;
+        player.Press(Key.Down);
+        player.Press(Key.Enter);
+        Assert.True(player.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
+
+        player.Press(Key.Escape);
+        Assert.Null(overlay.CurrentPopup);
+        Assert.True(player.WaitFor(static () => !MenuManager.Instance.AnyMenuOpen(), 300), "the back key closes the settings");
+
+        player.Press(Key.Escape);
+        Assert.Equal(overlay.QuitApplicationContent!.GetMessage(), overlay.CurrentPopup?.Description);
+    }
+
+    [Fact]
     public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
     {
         ScriptedPlayer.FirstStartSaves(m_folder, static (first, _) =>
