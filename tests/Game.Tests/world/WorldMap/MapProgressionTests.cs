@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
+using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.UI;
@@ -164,6 +165,9 @@ public sealed class MapProgressionTests : IDisposable
     [Fact]
     public void Regions_show_their_state_their_inclination_and_their_3d_background_only_when_3d()
     {
+        var background = new TemplateAsset("Background", static () => new Engine.SceneGraph.SceneObject("Background"));
+        NodeMapRegionDatabase.DefaultConfiguration!.Items.ForEach(region => region.BackgroundPrefab = background);
+
         NodeMapProgressionData data = m_context.WorldMap.WarmupMapProgression().Data;
 
         INodeMapProgressionRegionData old = data.Regions.Find(static region => region.Id!.Id == "Old")!;
@@ -174,6 +178,8 @@ public sealed class MapProgressionTests : IDisposable
         Assert.Equal(ENodeMapProgressionRegionState.Hidden, unvisited.State);
         Assert.Equal((new Vector2(2f, 3f), new Vector2(4f, 5f)), (old.Scale, old.Offset3D));
         Assert.Equal((Vector2.One, Vector2.Zero), (fresh.Scale, fresh.Offset3D));
+        Assert.Same(background, old.BackgroundPrefab);
+        Assert.Null(fresh.BackgroundPrefab);
         Assert.Equal(new Color(0.85f, 0.3f, 0.25f, 1f), old.Color);
         Assert.True(old.ColorizeRegionInclination);
 
