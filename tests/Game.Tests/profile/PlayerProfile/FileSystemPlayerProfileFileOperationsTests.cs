@@ -303,6 +303,18 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_save_directory_is_made_and_logged_when_a_path_is_built()
+    {
+        string directory = FileSystemPlayerProfileFileOperations.SaveDirectory();
+        Directory.Delete(directory, true);
+
+        m_files.SaveProfile(2, new PlayerProfileData(), null);
+
+        Assert.True(File.Exists(Path.Combine(directory, "save_2.sav")));
+        Assert.Contains(m_context.Log.Messages(), message => message.EndsWith("Create save directory : " + directory, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Slots_are_known_from_the_last_refresh_and_a_delete_refreshes_them()
     {
         m_files.SaveProfile(3, new PlayerProfileData(), null);
