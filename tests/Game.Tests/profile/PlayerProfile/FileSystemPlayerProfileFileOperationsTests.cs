@@ -284,6 +284,51 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         Assert.False(m_files.HasSave(13));
     }
 
+    [Theory]
+    [InlineData("save_pref.sav", false, true)]
+    [InlineData("save_12.sav", true, false)]
+    [InlineData("save_x.sav", false, false)]
+    public void A_refresh_tells_its_caller_and_the_owner_whether_profiles_and_preferences_exist(string file, bool profiles, bool preferences)
+    {
+        File.WriteAllText(Path.Combine(FileSystemPlayerProfileFileOperations.SaveDirectory(), file), "null");
+        var told = new List<(bool, bool)>();
+        m_context.Events.RegisterOnProfileListRefreshed(ev => told.Add((ev.MainProfile, ev.HasPref)));
+        var answered = new List<(bool, bool)>();
+
+        m_files.RefreshSaveList((_, p, q) => answered.Add((p, q)));
+
+        Assert.Equal([(profiles, preferences)], answered);
+        Assert.Equal([(profiles, preferences)], told);
+    }
+
+    [Fact]
+    public void A_missing_save_directory_is_made_and_logged_when_a_path_is_built()
+    {
+        string directory = FileSystemPlayerProfileFileOperations.SaveDirectory();
+        Directory.Delete(directory, true);
+
+        m_files.SaveProfile(2, new PlayerProfileData(), null);
+
+        Assert.True(File.Exists(Path.Combine(directory, "save_2.sav")));
+        Assert.Contains(m_context.Log.Messages(), message => message.EndsWith("Create save directory : " + directory, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Slots_are_known_from_the_last_refresh_and_a_delete_refreshes_them()
+    {
+        m_files.SaveProfile(3, new PlayerProfileData(), null);
+        m_files.SaveProfile(1, new PlayerProfileData(), null);
+        Assert.False(m_files.HasSave(3));
+
+        m_files.RefreshSaveList(null);
+        Assert.True(m_files.HasSave(3));
+        Assert.Equal(m_files.GetSaveSlotIds()[0], m_files.GetSaveSlotId());
+
+        m_files.DeleteSaveProfile(3, null);
+        Assert.False(m_files.HasSave(3));
+        Assert.True(m_files.HasSave(1));
+    }
+
     [Fact]
     public void Deleting_reports_not_logged_before_a_refresh_then_missing_and_missing_file()
     {

@@ -61,4 +61,29 @@ public sealed class GameProgressionTests
         Assert.Equal(["A"], back.RunProgression.RegionsPath);
         Assert.False(back.MetaProgression.HasDiscoveredHero("Shade") || back.MetaProgression.HasDiscoveredHero(null));
     }
+
+    [Fact]
+    public void Setting_a_value_again_stamps_the_room_of_the_change()
+    {
+        m_counters.SetValue("Meta", "Region", "A", 1);
+        m_counters.CurrentRoomId = 7;
+
+        m_counters.SetValue("Meta", "Region", "A", 2);
+
+        Assert.Equal((5, 7), (m_counters.GetFirstEncounterRoomNumber("Meta", "Region", "A"), m_counters.GetLastEncounterRoomNumber("Meta", "Region", "A")));
+    }
+
+    [Fact]
+    public void A_generated_action_is_saved_as_its_json_text_and_read_back_from_it()
+    {
+        var profile = new PlayerProfileData();
+        profile.RunProgression.GeneratedActions.Add(new GeneratedAction { Name = "Sweep", Data = new Delve.Combat.Definitions.ActionData { ActionDuration = 0.6f } });
+
+        string text = JsonSerializer.ToJson(profile, JsonSerializer.ErrorType.Throw, true);
+        PlayerProfileData back = JsonSerializer.FromJson<PlayerProfileData>(text, JsonSerializer.ErrorType.Throw)!;
+
+        GeneratedAction action = Assert.Single(back.RunProgression.GeneratedActions);
+        Assert.StartsWith("{", action.JsonCache, StringComparison.Ordinal);
+        Assert.Equal(0.6f, action.Data!.ActionDuration);
+    }
 }

@@ -33,6 +33,15 @@ public sealed class FightAndBonusRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_fight_rule_of_another_region_leaves_the_node_alone()
+    {
+        DataSheetReference<NodeTemplate> small = m_fixture.Template("Small");
+        var rules = new FightNodeRules { Rules = [new FightNodeRule { RegionId = new RegionId("Elsewhere"), Pool7x7 = [small] }] };
+
+        Assert.Null(m_fixture.Full(rules).NodeTemplate);
+    }
+
+    [Fact]
     public void The_history_keeps_a_single_template_class_out_and_the_drawn_template_is_recorded()
     {
         DataSheetReference<NodeTemplate> small = m_fixture.Template("Small");
@@ -122,6 +131,25 @@ public sealed class FightAndBonusRulesTests : IDisposable
         Assert.Same(final.Payload, rewards[0].FinalLootTable);
         Assert.Same(starting.Payload, rewards[1].StartingLootTable);
         Assert.Equal(35f, dynamic.Parameters.OfType<EliteParameters>().Single().ElitePourcentage);
+    }
+
+    [Fact]
+    public void The_first_rule_of_the_pool_replaces_parameters_of_its_kinds_and_adds_its_own()
+    {
+        var replacement = new EliteParameters { ElitePourcentage = 50f };
+        var added = new WaveParameters();
+        var rules = new AdditionalRewardsRules
+        {
+            PercentChance = 100f,
+            Pool = [new AdditionalRewardRoomRule { NodeOverrideId = NodeOverrideId.GoldBonusId, OverridedNodes = [replacement], AddionalNodes = [added] }],
+        };
+        DynamicNode dynamic = m_fixture.NewDynamic(m_fixture.FightNode);
+        dynamic.Parameters.Add(new EliteParameters { ElitePourcentage = 10f });
+
+        rules.ModifyDynamicNodePreview(m_fixture.Context.WorldMap, dynamic, m_fixture.MapContext);
+
+        Assert.Same(replacement, dynamic.Parameters.OfType<EliteParameters>().Single());
+        Assert.Same(added, dynamic.Parameters.OfType<WaveParameters>().Single());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Delve.Rooms;
 using Delve.Tutorials.Definitions;
 using Delve.WorldMap.DataSheets;
 using Delve.Tables.Definitions;
@@ -56,7 +57,11 @@ public sealed class NodeOverrideRulesTests : IDisposable
             Entries = [new TutorialOverrideRules.Entry { NodeCategory = NodeCategoryId.BossId, TutorialId = new TutorialId("BossIntro"), TemplateId = tutorial }],
         };
 
-        Assert.Same(tutorial.Payload, m_fixture.Full(rules, m_fixture.BossNode).NodeTemplate);
+        DynamicNode boss = m_fixture.NewDynamic(m_fixture.BossNode);
+        boss.Parameters.Add(new EliteParameters());
+        rules.ModifyDynamicNodeTemplate(m_fixture.Context.WorldMap, boss, m_fixture.MapContext);
+        Assert.Same(tutorial.Payload, boss.NodeTemplate);
+        Assert.Empty(boss.Parameters);
         Assert.Null(m_fixture.Full(rules, m_fixture.FightNode).NodeTemplate);
         tutorials.Completed = true;
         Assert.Null(m_fixture.Full(rules, m_fixture.BossNode).NodeTemplate);
@@ -90,6 +95,17 @@ public sealed class NodeOverrideRulesTests : IDisposable
         Assert.Equal(DarkHeroParametres.DefaultGenerator, Assert.Single(Assert.Single(only.Groups).Units).Generator.Id);
         Assert.Single(full.Parameters.OfType<BossUiParameters>());
 
+        DynamicNode withEarlier = m_fixture.NewDynamic(m_fixture.FightNode);
+        withEarlier.Parameters.AddRange([new EliteParameters(), new DarkHeroParametres { DarkHeroId = new HeroId("HeroOther") }]);
+        rules.ModifyDynamicNodePreview(m_fixture.Context.WorldMap, withEarlier, m_fixture.MapContext);
+        Assert.Equal("HeroRogue", withEarlier.Parameters.OfType<DarkHeroParametres>().Single().DarkHeroId!.Id);
+        rules.ModifyDynamicNodeTemplate(m_fixture.Context.WorldMap, withEarlier, m_fixture.MapContext);
+        Assert.Empty(withEarlier.Parameters.OfType<EliteParameters>());
+
+        DataSheetReference<Room> arena = m_fixture.Room("Arena");
+        rules.Rules[0].CustomRoom = arena;
+        Assert.Same(arena.Payload, m_fixture.Full(rules).Room);
+
         rules.Rules[0].CustomSpawn = true;
         Assert.Same(populations, m_fixture.Full(rules).Parameters.OfType<PopulationsParametres>().Single());
         Assert.Empty(m_fixture.Preview(rules, m_fixture.BossNode).Parameters);
@@ -115,6 +131,19 @@ public sealed class NodeOverrideRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_feature_rule_with_a_boss_trophy_fires_only_while_the_run_holds_that_trophy()
+    {
+        var rules = new TransformNodeTagIfFeatureUnlockedRules
+        {
+            Rules = [new TransformNodeTagIfFeatureUnlockedRule { BossTrophyId = new TrophyId("Crown"), PercentChance = 100 }],
+        };
+
+        Assert.Equal("FightNode", m_fixture.Full(rules).Tags![0].Id);
+        m_fixture.Context.Run.Trophies.Add(new TrophyId("Crown"));
+        Assert.Equal("MysteryRoomNode", m_fixture.Full(rules).Tags![0].Id);
+    }
+
+    [Fact]
     public void A_mystery_node_draws_the_same_room_each_time_it_is_computed_in_a_run()
     {
         var pool = new List<WeightedItem<DataSheetReference<NodeTemplate>>>();
@@ -128,6 +157,7 @@ public sealed class NodeOverrideRulesTests : IDisposable
 
         DynamicNode first = m_fixture.Full(rules);
         Assert.NotNull(first.NodeTemplate);
+        Assert.Same(first.NodeTemplate, m_fixture.Full(new NodeOverrideSystemParameters { DarkHero = null, TransformNodeTag = null, EnvironementPreset = null, FirstTimeNodes = null, TutorialOverrideRules = null, FightingNodes = null, AdditionalRewards = null, MysteryRooms = rules }).NodeTemplate);
         Assert.Same(first.NodeTemplate, m_fixture.Full(rules).NodeTemplate);
         Assert.Equal(NodeCategoryId.Mystery, m_fixture.Preview(rules).Parameters.OfType<DynamicNodeParameter>().Single().Category.Id);
 
@@ -165,6 +195,10 @@ public sealed class NodeOverrideRulesTests : IDisposable
         Assert.Same(earlierVoid, fight.Parameters.OfType<VoidParameter>().First());
         Assert.Equal("void", fight.Parameters.OfType<VoidParameter>().Last().PresetVariationUrl);
         Assert.Empty(m_fixture.Full(rules, m_fixture.BossNode).Parameters);
+        DynamicNode dark = m_fixture.NewDynamic(m_fixture.FightNode);
+        dark.Tags = [NodeTagId.DarkHeroNodeId];
+        rules.ModifyDynamicNodeTemplate(m_fixture.Context.WorldMap, dark, m_fixture.MapContext);
+        Assert.Empty(dark.Parameters);
 
         rule.BossFightVariationUrl = "boss";
         Assert.Equal("calm", m_fixture.Full(rules, m_fixture.BossNode).Parameters.OfType<PresetParameter>().Single().PresetVariationUrl);

@@ -88,6 +88,29 @@ public sealed class DarkHeroPlacementTests : IDisposable
     }
 
     [Theory]
+    [InlineData("BonusNode")]
+    [InlineData("FirstRoomNode")]
+    [InlineData("NonFightNode")]
+    public void A_fight_node_with_an_excluded_tag_is_never_chosen(string tag)
+    {
+        m_context.Map.GetNode(s_b)!.TagIds!.Add(new NodeTagId(tag));
+
+        m_context.WorldMap.OverrideNodeForDarkHero("Shade", "R", s_spawn);
+
+        Assert.Equal(s_d, m_context.Meta.DarkHeroNodeOverrides[0].NodeGuid);
+    }
+
+    [Fact]
+    public void The_current_node_is_never_chosen_even_off_the_path()
+    {
+        m_context.Map.GetNode(s_d)!.TagIds!.Add(NodeTagId.BonusNodeId);
+
+        m_context.WorldMap.OverrideNodeForDarkHero("Shade", "R", s_b);
+
+        Assert.Equal(Guid.Empty, m_context.Meta.DarkHeroNodeOverrides[0].NodeGuid);
+    }
+
+    [Theory]
     [InlineData(-1, 3, 2, true)]
     [InlineData(-1, 3, -1, false)]
     [InlineData(1, 3, 2, false)]
@@ -133,13 +156,14 @@ public sealed class DarkHeroPlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "Q")]
-    [InlineData(false, "R")]
-    public void In_the_final_region_the_dark_hero_goes_to_a_region_of_the_run_that_accepts_its_inclination(bool throughQ, string expected)
+    [InlineData(true, "Might", "Q")]
+    [InlineData(false, "Might", "R")]
+    [InlineData(true, "Cunning", "R")]
+    public void In_the_final_region_the_dark_hero_goes_to_a_region_of_the_run_that_accepts_its_inclination(bool throughQ, string inclinationOfQ, string expected)
     {
         NodeMapRegionDatabase regions = m_context.UseRegions(
             new NodeMapRegion { Id = new RegionId("R") },
-            new NodeMapRegion { Id = new RegionId("Q"), InclinationIds = [new InclinationId("Might")] });
+            new NodeMapRegion { Id = new RegionId("Q"), InclinationIds = [new InclinationId(inclinationOfQ)] });
         regions.FinalRegionId = new RegionId("R");
         if (throughQ)
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
+using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using Engine.UI;
 using Quill.DataSheets.Definitions;
 using static Game.Tests.world.WorldMap.WorldMapTestContext;
 
@@ -19,6 +21,10 @@ public sealed class MapProgressionTests : IDisposable
     private static readonly Guid s_d = Id(14);
     private static readonly Guid s_e = Id(15);
     private static readonly Guid s_debug = Id(16);
+    private static readonly Guid s_f = Id(17);
+    private static readonly Guid s_g = Id(18);
+    private static readonly Guid s_h = Id(19);
+    private static readonly Guid s_s = Id(20);
 
     private readonly WorldMapTestContext m_context = new();
 
@@ -32,7 +38,12 @@ public sealed class MapProgressionTests : IDisposable
         m_context.AddNode("Run", s_d, "New");
         m_context.AddNode("Run", s_e, "New");
         m_context.AddNode("Run", s_debug, "Debug");
+        m_context.AddNode("Run", s_f, "Old");
+        m_context.AddNode("Run", s_g, "New");
+        m_context.AddNode("Run", s_h, "New");
+        m_context.AddNode("Run", s_s, "New");
         m_context.Group("Run").Connections.AddRange([Link(s_a, s_b), Link(s_b, s_c), Link(s_d, s_e), Link(s_b, s_debug), Link(s_c, s_d)]);
+        m_context.Group("Run").Connections.AddRange([Link(s_f, s_a), Link(s_a, s_c), Link(s_s, s_b), Link(s_a, s_g), Link(s_g, s_c), Link(s_c, s_g), Link(s_g, s_h)]);
         m_context.UseMap();
         m_context.UseRegions(
             new NodeMapRegion { Id = new RegionId("Old"), InclinationId = new InclinationId("Might"), Use3D = true, Scale = new Vector2(2f, 3f), Offset3D = new Vector2(4f, 5f) },
@@ -71,6 +82,61 @@ public sealed class MapProgressionTests : IDisposable
         Assert.Equal(ENodeMapProgressionConnectionState.ToHidden, State(data, s_c, s_d));
     }
 
+    // Path [A, B], current B; C is selectable and seen, S was seen earlier, G, H and the skipped debug node are discovered.
+    [Theory]
+    [InlineData(17, 11, ENodeMapProgressionConnectionState.FromHidden)]
+    [InlineData(11, 13, ENodeMapProgressionConnectionState.UnAvailableToSelection)] // From a passed node to an open one.
+    [InlineData(20, 12, ENodeMapProgressionConnectionState.UnAvailableToSelection)] // From a passed node to the current one.
+    [InlineData(11, 18, ENodeMapProgressionConnectionState.UnAvailable)]
+    [InlineData(18, 13, ENodeMapProgressionConnectionState.Available)] // Into an open node.
+    [InlineData(13, 18, ENodeMapProgressionConnectionState.Available)] // Out of an open node.
+    [InlineData(18, 19, ENodeMapProgressionConnectionState.Default)]
+    [InlineData(12, 16, ENodeMapProgressionConnectionState.Default)] // The current node is not passed; a skipped discovered node is visible.
+    public void Connections_between_visible_nodes_show_whether_they_are_passed_or_open(int from, int to, ENodeMapProgressionConnectionState expected)
+    {
+        m_context.Meta.DiscoveredNodes.AddRange([s_g, s_h, s_debug]);
+        m_context.Run.SeenNodes.Add(s_s);
+
+        NodeMapProgressionData data = m_context.WorldMap.WarmupMapProgression().Data;
+
+        Assert.Equal(expected, State(data, Id(from), Id(to)));
+    }
+
+    [Fact]
+    public void Nodes_show_their_category_icon_newly_discovered_nodes_and_skip_nodes_outside_the_regions()
+    {
+        var bossIcon = new Sprite("Boss", null, default, default);
+        m_context.Sheets.Add(NodeCategories.DataSheetUrl, new NodeCategories { Items = [new NodeCategory { Id = NodeCategoryId.BossId, Icon = bossIcon }] });
+        m_context.AddNode("Run", Id(30));
+        m_context.AddNode("Run", Id(31), "Nowhere");
+        m_context.UseMap();
+        m_context.Run.NewDiscoveredNodes.Add(s_b);
+
+        NodeMapProgressionData data = m_context.WorldMap.WarmupMapProgression().Data;
+
+        Assert.Same(bossIcon, data.NodeDictionary[s_c].Icon);
+        Assert.True(data.NodeDictionary[s_a].DiscoveredAtStart);
+        Assert.True(data.NodeDictionary[s_b].Discovered && !data.NodeDictionary[s_b].DiscoveredAtStart);
+        Assert.False(data.NodeDictionary.ContainsKey(Id(30)) || data.NodeDictionary.ContainsKey(Id(31)));
+    }
+
+    [Fact]
+    public void The_map_shows_each_node_as_its_fresh_preview_makes_it()
+    {
+        var list = new DataSheet<NodeTemplateParameterList> { Payload = new NodeTemplateParameterList { Parameters = [new DynamicNodeParameter { Category = new NodeCategoryId(NodeCategoryId.King) }] } };
+        list.Info.PackageName = "Default";
+        list.Info.Name = "MapLooks";
+        Assert.True(m_context.Store.SaveVirtualDataSheet(list));
+        m_context.Map.GlobalParameters.Add(new DataSheetReference<NodeTemplateParameterList>(list.Url));
+
+        NodeMapProgressionData data = m_context.WorldMap.WarmupMapProgression().Data;
+
+        INodeMapProgressionNodeData a = data.NodeDictionary[s_a];
+        Assert.Equal((NodeCategoryId.King, string.Empty), (a.Category, a.StaticCategory ?? string.Empty));
+        Assert.True(a.Highlighted);
+        Assert.True(m_context.WorldMap.DynamicNodes[s_a].PreviewOnly);
+    }
+
     [Fact]
     public void Debug_regions_and_their_nodes_are_hidden_unless_allowed_but_connections_to_them_stay()
     {
@@ -99,6 +165,9 @@ public sealed class MapProgressionTests : IDisposable
     [Fact]
     public void Regions_show_their_state_their_inclination_and_their_3d_background_only_when_3d()
     {
+        var background = new TemplateAsset("Background", static () => new Engine.SceneGraph.SceneObject("Background"));
+        NodeMapRegionDatabase.DefaultConfiguration!.Items.ForEach(region => region.BackgroundPrefab = background);
+
         NodeMapProgressionData data = m_context.WorldMap.WarmupMapProgression().Data;
 
         INodeMapProgressionRegionData old = data.Regions.Find(static region => region.Id!.Id == "Old")!;
@@ -109,6 +178,8 @@ public sealed class MapProgressionTests : IDisposable
         Assert.Equal(ENodeMapProgressionRegionState.Hidden, unvisited.State);
         Assert.Equal((new Vector2(2f, 3f), new Vector2(4f, 5f)), (old.Scale, old.Offset3D));
         Assert.Equal((Vector2.One, Vector2.Zero), (fresh.Scale, fresh.Offset3D));
+        Assert.Same(background, old.BackgroundPrefab);
+        Assert.Null(fresh.BackgroundPrefab);
         Assert.Equal(new Color(0.85f, 0.3f, 0.25f, 1f), old.Color);
         Assert.True(old.ColorizeRegionInclination);
 

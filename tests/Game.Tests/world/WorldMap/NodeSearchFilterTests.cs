@@ -19,6 +19,7 @@ public sealed class NodeSearchFilterTests
     {
         { new ByNodeCategoryId { CategoryId = "Boss" }, true },
         { new ByNodeCategoryId { CategoryId = "Boss", Not = true }, false },
+        { new ByNodeCategoryId { CategoryId = "Mystery", Enable = false }, true },
         { new ByNodeCategoryId { CategoryId = "Mystery", Enable = false, Not = true }, true },
         { new ByRegionId { RegionId = new RegionId("Barrow") }, true },
         { new ByInclinationId { InclinationId = new InclinationId("Wisdom") }, false },

@@ -199,6 +199,35 @@ public sealed class StartNodeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", 2)] // Counted again at every start until the region is entered.
+    [InlineData("hero undiscovered", 0)]
+    [InlineData("node discovered", 0)]
+    [InlineData("region discovered", 0)]
+    public void Spawn_regions_of_discovered_heroes_count_at_every_start_until_known(string known, int expected)
+    {
+        if (known != "hero undiscovered")
+        {
+            m_context.Meta.DiscoveredHeroes.Add("Knight");
+        }
+
+        if (known == "node discovered")
+        {
+            m_context.Meta.DiscoveredNodes.Add(s_spawn);
+        }
+
+        if (known == "region discovered")
+        {
+            m_context.Meta.DiscoveredRegions.Add("A");
+        }
+
+        m_context.WorldMap.StartNode(s_hub);
+        m_context.WorldMap.StartNode(s_hub);
+
+        Assert.Equal(expected, m_context.Counters.GetValue("Meta", "RegionDiscovered", "A"));
+        Assert.Equal(expected, m_context.Counters.GetValue("Run", "RegionDiscovered", "A"));
+    }
+
+    [Theory]
     [InlineData(11, 11)] // Ways out but no target named: the current node again.
     [InlineData(13, 1)] // No way out: the starting node.
     [InlineData(1, 1)] // From the starting node: the hub's first entry.

@@ -23,6 +23,16 @@ public sealed class WorldMapInclinationTests : IDisposable
         Assert.False(WorldMapInclinationService.IsCreated());
     }
 
+    [Fact]
+    public void A_formula_without_inclination_does_not_match_a_current_inclination_that_is_absent()
+    {
+        _ = WorldMapInclinationService.Instance;
+        var formula = new WorldMapInclinationIntepreter();
+
+        Assert.False(formula.GetResult());
+        Assert.Equal(0f, formula.GetValue());
+    }
+
     [Theory]
     [InlineData(WorldMapInclinationService.DataType.Region, 1f)]
     [InlineData(WorldMapInclinationService.DataType.Node, 0f)]
