@@ -111,6 +111,27 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
     }
 
     [Fact]
+    public void ListingALevelWithCurrencyRewardsEndsItsSessionTrackingIdOnly()
+    {
+        ValdorTrackingManager.GenerateSessionTrackingUniqueId("levelup_0");
+        ValdorTrackingManager.GenerateSessionTrackingUniqueId("levelup_2");
+        m_manager.CurrencyIds = new[] { "Soft", "Hard" };
+        try
+        {
+            m_manager.GetLevelUpRewards(0, new Dictionary<string, uint>(), new List<string?>(), new List<ValdorGameFeatureRewardData>());
+            m_manager.GetLevelUpRewards(2, new Dictionary<string, uint>(), new List<string?>(), new List<ValdorGameFeatureRewardData>());
+
+            Assert.Null(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_0"));
+            Assert.NotNull(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_2"));
+        }
+        finally
+        {
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_0");
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_2");
+        }
+    }
+
+    [Fact]
     public void SkillsCarryTheirUnlockLevelAndTheSearchesFindThem()
     {
         var list = new RichSkillDataList(4) { new RichSkillData(9, "stale") };
