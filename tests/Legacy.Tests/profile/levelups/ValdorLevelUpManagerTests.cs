@@ -93,6 +93,24 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
     }
 
     [Fact]
+    public void GrantingTellsTheDistantCurrenciesAndTheSkillCountListenersAndSavingMarksTheProfileChanged()
+    {
+        int refreshed = 0;
+        int skillCounts = 0;
+        m_world.Profile.Energy.RegisterCurrencyChanged(() => refreshed++);
+        m_world.Profile.DiscoveredSkillCountChangedListeners.Add(() => skillCounts++);
+        m_world.Profile.IsDirty = false;
+
+        m_manager.ApplyLevelUpRewards(0);
+        Assert.Equal((2, 1), (refreshed, skillCounts));
+        Assert.False(m_world.Profile.IsDirty);
+
+        m_manager.SaveLevelUpRewards(2);
+        Assert.Equal((2, 2), (refreshed, skillCounts));
+        Assert.True(m_world.Profile.IsDirty);
+    }
+
+    [Fact]
     public void ListingSumsACurrencyAndCollectsSkillsAndFeaturesWithoutGranting()
     {
         var currencies = new Dictionary<string, uint> { ["Soft"] = 99, ["Other"] = 1 };
