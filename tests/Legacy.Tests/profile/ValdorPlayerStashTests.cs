@@ -31,6 +31,9 @@ public sealed class ValdorPlayerStashTests : IDisposable
         Assert.Equal(1, stash.StashCount);
         Assert.Equal(1, stash.GetStashedGearsCount(GearSlot.Helmet));
         Assert.Equal(0, stash.GetStashedGearsCount(GearSlot.Chest));
+        var helmets = new List<ValdorGear> { helmet };
+        stash.GetStashedGears(helmets, GearSlot.Helmet);
+        Assert.Equal(new[] { helmet, helmet }, helmets);
         Assert.False(stash.IsNakedGear(helmet));
         Assert.True(helmet.Metascore > 0f, "a stashed gear gets its scores computed");
         Assert.Equal(6, stash.GetIndexOfStashedGearByInstantceGuid("h"));
