@@ -129,6 +129,27 @@ public sealed class ValdorPlayerStashTests : IDisposable
     }
 
     [Fact]
+    public void RemovingAGearShiftsTheDefaultSetsSharedIndexesByOneOnly()
+    {
+        ValdorPlayerProfile profile = m_world.Profile;
+        ValdorPlayerStash stash = profile.Stash;
+        ProfileWorld.AddNakedGears(stash);
+        profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = new[] { 0, 1, 2, 3, 4, 5 } });
+        ValdorGear first = ProfileWorld.Gear(GearType.Chest);
+        ValdorGear worn = ProfileWorld.Gear(GearType.Chest);
+        stash.AddStuffToStash(first);
+        stash.AddStuffToStash(ProfileWorld.Gear(GearType.Chest));
+        stash.AddStuffToStash(worn);
+        profile.GetPreset(0).DoEquipGear(worn, false);
+        Assert.Equal(8, profile.GetPreset(1).GearIds[1]);
+
+        stash.RemoveStuffFromStash(first);
+
+        Assert.Equal(new[] { 0, 7, 2, 3, 4, 5 }, profile.GetPreset(3).GearIds);
+        Assert.Same(worn, profile.GetCurrentPresetGear(GearSlot.Chest));
+    }
+
+    [Fact]
     public void ReplacingPutsTheNewGearInTheOldPlaceAndAnUnstashedOldGearFails()
     {
         var stash = new ValdorPlayerStash();
