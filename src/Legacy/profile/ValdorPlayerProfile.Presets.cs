@@ -74,9 +74,15 @@ public partial class ValdorPlayerProfile
 
     public void NotifyGearRemoved(int oldGearIndex)
     {
+        // The default sets share one index array (clones are shallow): each array is shifted once.
+        var shifted = new List<int[]>(m_playerSets.Count);
         foreach (ValdorPlayerPreset preset in m_playerSets)
         {
-            preset.NotifyGearRemoved(oldGearIndex);
+            if (!shifted.Exists(ids => ReferenceEquals(ids, preset.GearIds)))
+            {
+                shifted.Add(preset.GearIds);
+                preset.NotifyGearRemoved(oldGearIndex);
+            }
         }
     }
 

@@ -192,6 +192,38 @@ public sealed class SynchronizedConfigurationManagerTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedInstanceWhoseFileNamesNoTypeIsRemovedWithAnEmptyTypeAndAnError()
+    {
+        const string untyped = """{ "payload": {} }""";
+        m_manager.WriteConfigurationToDisk("untyped", string.Empty, untyped);
+        var previous = new Dictionary<string, string> { ["server_configuration"] = "1", ["untyped"] = "1" };
+        var fresh = (JSONArray)JSONNoGarbage.Parse("""[ { "name": "server_configuration" } ]""")!;
+
+        List<NameAndType> removed = m_manager.HandleRemovalOfConfigurations(previous, fresh);
+
+        Assert.Equal(new[] { new NameAndType("untyped", string.Empty) }, removed);
+        Assert.Contains("[SCM] GetTypeFromNameOnDisk empty untyped / " + untyped, m_log.Messages(LogLevel.Error));
+        Assert.Null(m_manager.ReadConfigurationFromDisk("untyped"));
+    }
+
+    [Fact]
+    public void TheWatchRoutineRunsWhileItsWaitIsPositiveAndUntilStopped()
+    {
+        m_manager.RefreshConfiguration("instance", 0f);
+        Assert.False(m_manager.IsWatching);
+        m_manager.StartWatchConfigUpdate("instance", 0f);
+        Assert.False(m_manager.IsWatching);
+
+        m_manager.StartWatchConfigUpdate("instance", 5f);
+        Assert.True(m_manager.IsWatching);
+        m_manager.StopWatch();
+        Assert.False(m_manager.IsWatching);
+
+        m_manager.RefreshConfiguration("instance", 5f);
+        Assert.True(m_manager.IsWatching);
+    }
+
+    [Fact]
     public void ChangesAreRaisedOnlyWhenThereAreSome()
     {
         int raised = 0;

@@ -1,6 +1,7 @@
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Quill.SimpleJsonNoGarbage;
+using Skarn;
 using ValdorGame;
 
 namespace Legacy.Tests.Profile;
@@ -60,6 +61,29 @@ public sealed class ValdorPlayerExperienceTests : IDisposable
         var full = new ValdorPlayerExperience { m_currentLevel = 10, m_currentExperience = 1200 };
         full.CheckFixLevelMax(10);
         Assert.Equal(999u, full.CurrentExperience);
+
+        var exact = new ValdorPlayerExperience { m_currentLevel = 10, m_currentExperience = 1000 };
+        exact.CheckFixLevelMax(10);
+        Assert.Equal(999u, exact.CurrentExperience);
+    }
+
+    [Fact]
+    public void EachLevelGainedStartsItsSessionTrackingId()
+    {
+        var record = new ValdorPlayerExperience();
+        try
+        {
+            record.RewardExperience(350);
+
+            Assert.NotNull(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_2"));
+            Assert.NotNull(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_3"));
+            Assert.Null(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_4"));
+        }
+        finally
+        {
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_2");
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_3");
+        }
     }
 
     [Theory]

@@ -40,6 +40,17 @@ public sealed class ValdorPlayerPresetTests : IDisposable
     }
 
     [Fact]
+    public void ApplyingTheDefaultSetRefreshesTheCurrentLevelsGear()
+    {
+        var level = new LevelDescriptionData();
+        Profile.LevelDescriptionData = level;
+
+        Profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = new[] { 5, 4, 3, 2, 1, 0 } });
+
+        Assert.Equal(Profile.Stash.StashedGear.Take(6).Reverse(), level.PlayerGears!);
+    }
+
+    [Fact]
     public void EquippedStateTellsTheCurrentPresetFromTheOthers()
     {
         ValdorGear helmet = ProfileWorld.Gear(GearType.Helmet, rank: 2);
@@ -156,7 +167,10 @@ public sealed class ValdorPlayerPresetTests : IDisposable
         ValdorGear ice = ProfileWorld.Gear(GearType.Chest, rank: 2, element: GearElement.Ice);
         Profile.Stash.AddStuffToStash(fire);
         Profile.Stash.AddStuffToStash(ice);
-        var equipment = new ValdorGear?[] { fire, ice, null };
+        ValdorGear plain = ProfileWorld.Gear(GearType.Pants, rank: 2);
+        Profile.Stash.AddStuffToStash(plain);
+        Assert.True(plain.Metascore > 0f);
+        var equipment = new ValdorGear?[] { fire, ice, plain, null };
 
         Assert.Equal(fire.Metascore / 200f, ValdorPlayerPreset.GetElementMetascoreContribution(GearElement.Fire, equipment, 200f), 5);
         Assert.Equal(0f, ValdorPlayerPreset.GetElementMetascoreContribution(GearElement.Neutral, equipment, 200f));

@@ -312,6 +312,20 @@ public sealed class ValdorPlayerProfileTests : IDisposable
     }
 
     [Fact]
+    public void AGearUpgradesOnlyWhenUpgradeableAtTheBestRankAndBelowItsTopLevel()
+    {
+        ValdorPlayerProfile profile = m_world.Profile;
+        byte best = ValdorGear.GetBestRankUpLevel();
+        ushort top = GearSystemData.Instance.GetMaxUpgrade(best);
+        Assert.True(best > 1 && top > 0, "the fixture's gear system has ranks to climb and upgrades to make");
+
+        Assert.Equal(CanUpgradeGearError.NotUpgradable, profile.CanUpgradeGear(ProfileWorld.Gear(GearType.Helmet, rank: 0)));
+        Assert.Equal(CanUpgradeGearError.MaxLevelReached, profile.CanUpgradeGear(ProfileWorld.Gear(GearType.Helmet, rank: (byte)(best - 1))));
+        Assert.Equal(CanUpgradeGearError.None, profile.CanUpgradeGear(ProfileWorld.Gear(GearType.Helmet, rank: best)));
+        Assert.Equal(CanUpgradeGearError.TopUpgradeLevelReached, profile.CanUpgradeGear(ProfileWorld.Gear(GearType.Helmet, rank: best, upgrade: top)));
+    }
+
+    [Fact]
     public void GearRequestsReportGearMissingFromTheStash()
     {
         ValdorPlayerProfile profile = m_world.Profile;

@@ -31,6 +31,9 @@ public sealed class ValdorPlayerStashTests : IDisposable
         Assert.Equal(1, stash.StashCount);
         Assert.Equal(1, stash.GetStashedGearsCount(GearSlot.Helmet));
         Assert.Equal(0, stash.GetStashedGearsCount(GearSlot.Chest));
+        var helmets = new List<ValdorGear> { helmet };
+        stash.GetStashedGears(helmets, GearSlot.Helmet);
+        Assert.Equal(new[] { helmet, helmet }, helmets);
         Assert.False(stash.IsNakedGear(helmet));
         Assert.True(helmet.Metascore > 0f, "a stashed gear gets its scores computed");
         Assert.Equal(6, stash.GetIndexOfStashedGearByInstantceGuid("h"));
@@ -123,6 +126,27 @@ public sealed class ValdorPlayerStashTests : IDisposable
         Assert.Equal(new[] { 0, 6, 2, 3, 4, 5 }, profile.GetPreset(3).GearIds);
         Assert.Same(after, profile.GetCurrentPresetGear(GearSlot.Chest));
         Assert.Throws<ArgumentOutOfRangeException>(() => stash.RemoveStuff(42, false));
+    }
+
+    [Fact]
+    public void RemovingAGearShiftsTheDefaultSetsSharedIndexesByOneOnly()
+    {
+        ValdorPlayerProfile profile = m_world.Profile;
+        ValdorPlayerStash stash = profile.Stash;
+        ProfileWorld.AddNakedGears(stash);
+        profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = new[] { 0, 1, 2, 3, 4, 5 } });
+        ValdorGear first = ProfileWorld.Gear(GearType.Chest);
+        ValdorGear worn = ProfileWorld.Gear(GearType.Chest);
+        stash.AddStuffToStash(first);
+        stash.AddStuffToStash(ProfileWorld.Gear(GearType.Chest));
+        stash.AddStuffToStash(worn);
+        profile.GetPreset(0).DoEquipGear(worn, false);
+        Assert.Equal(8, profile.GetPreset(1).GearIds[1]);
+
+        stash.RemoveStuffFromStash(first);
+
+        Assert.Equal(new[] { 0, 7, 2, 3, 4, 5 }, profile.GetPreset(3).GearIds);
+        Assert.Same(worn, profile.GetCurrentPresetGear(GearSlot.Chest));
     }
 
     [Fact]

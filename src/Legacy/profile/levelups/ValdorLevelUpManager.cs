@@ -154,8 +154,15 @@ public class ValdorLevelUpManager
 
         skills.Clear();
         gameFeatures.Clear();
+        string trackingKey = "levelup_" + currentLevel.ToString(CultureInfo.InvariantCulture);
         m_levelUpsData.RegisterCurrencyRewardWatcher((_, currency, quantity) =>
-            currencies[currency] = (currencies.TryGetValue(currency, out uint sum) ? sum : 0) + quantity);
+        {
+            currencies[currency] = (currencies.TryGetValue(currency, out uint sum) ? sum : 0) + quantity;
+
+            // Showing the level's currencies ends its session tracking id.
+            ValdorTrackingManager.GetSessionTrackingUniqueId(trackingKey);
+            ValdorTrackingManager.ClearSessionTrackingUniqueId(trackingKey);
+        });
         m_levelUpsData.RegisterSkillRewardWatcher((_, skillId) => skills.Add(skillId));
         m_levelUpsData.RegisterGameFeatureRewardWatcher((_, data) => gameFeatures.Add(data));
         try

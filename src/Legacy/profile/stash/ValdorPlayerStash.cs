@@ -680,9 +680,17 @@ public class ValdorPlayerStash
         }
     }
 
-    // The stuff visuals have no bundle loader in this build, so a gear only gets its scores refreshed.
-    private static void RefreshGear(ValdorGear? gear) =>
-        gear?.UpdateGearScores(true, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f));
+    // A gear that enters the stash gets fresh scores and has its look's bundle asked for, ready for the menus.
+    private static void RefreshGear(ValdorGear? gear)
+    {
+        if (gear is null)
+        {
+            return;
+        }
+
+        gear.UpdateGearScores(true, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f));
+        StuffVisual.LoadStuffVisualBundle(gear.VisualGUID);
+    }
 
     private int CountDisplayed(Predicate<ValdorGear> match)
     {

@@ -405,6 +405,7 @@ public sealed class ValdorResourcesPackTests : IDisposable
         source.Materials["Materials_A_1_Fire"] = 99;
         source.SetMaxCurrency("ClassicEnergy", 1);
         source.CurrenciesOverflow["ClassicEnergy"] = 0;
+        source.SpendCurrency("Hard", 1, "item", "shop", 1, "none", "action", "offer", "variant");
 
         Assert.Equal(expected, copy.ToJsonNode().ToJSON(0, false));
         Assert.Equal(-1, copy.GetMaxCurrency("Iron"));

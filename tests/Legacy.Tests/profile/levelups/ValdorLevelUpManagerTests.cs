@@ -93,6 +93,24 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
     }
 
     [Fact]
+    public void GrantingTellsTheDistantCurrenciesAndTheSkillCountListenersAndSavingMarksTheProfileChanged()
+    {
+        int refreshed = 0;
+        int skillCounts = 0;
+        m_world.Profile.Energy.RegisterCurrencyChanged(() => refreshed++);
+        m_world.Profile.DiscoveredSkillCountChangedListeners.Add(() => skillCounts++);
+        m_world.Profile.IsDirty = false;
+
+        m_manager.ApplyLevelUpRewards(0);
+        Assert.Equal((2, 1), (refreshed, skillCounts));
+        Assert.False(m_world.Profile.IsDirty);
+
+        m_manager.SaveLevelUpRewards(2);
+        Assert.Equal((2, 2), (refreshed, skillCounts));
+        Assert.True(m_world.Profile.IsDirty);
+    }
+
+    [Fact]
     public void ListingSumsACurrencyAndCollectsSkillsAndFeaturesWithoutGranting()
     {
         var currencies = new Dictionary<string, uint> { ["Soft"] = 99, ["Other"] = 1 };
@@ -108,6 +126,27 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
         Assert.Equal(new[] { "fireball" }, skills);
         Assert.Equal(GameFeatureId.Rune, Assert.Single(features).FeatureID);
         Assert.Equal(softBefore, m_world.Profile.Resources.SoftCurrency);
+    }
+
+    [Fact]
+    public void ListingALevelWithCurrencyRewardsEndsItsSessionTrackingIdOnly()
+    {
+        ValdorTrackingManager.GenerateSessionTrackingUniqueId("levelup_0");
+        ValdorTrackingManager.GenerateSessionTrackingUniqueId("levelup_2");
+        m_manager.CurrencyIds = new[] { "Soft", "Hard" };
+        try
+        {
+            m_manager.GetLevelUpRewards(0, new Dictionary<string, uint>(), new List<string?>(), new List<ValdorGameFeatureRewardData>());
+            m_manager.GetLevelUpRewards(2, new Dictionary<string, uint>(), new List<string?>(), new List<ValdorGameFeatureRewardData>());
+
+            Assert.Null(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_0"));
+            Assert.NotNull(ValdorTrackingManager.GetSessionTrackingUniqueId("levelup_2"));
+        }
+        finally
+        {
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_0");
+            ValdorTrackingManager.ClearSessionTrackingUniqueId("levelup_2");
+        }
     }
 
     [Fact]
