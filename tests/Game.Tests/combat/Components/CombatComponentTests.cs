@@ -268,7 +268,7 @@ public sealed class CombatComponentTests : IDisposable
         Entity summoner = Fighter();
         var generator = new SummonGenerator();
         EntityFactory.Instance.EntityGeneratorService = generator;
-        var stats = new LevelStats();
+        var stats = new Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats();
         generator.Stats = stats;
 
         summoner.Combat.SummonEntity("minion", System.Numerics.Vector3.Zero, false, -1f, powerLevel, false, -1, null, 0);
@@ -278,67 +278,6 @@ public sealed class CombatComponentTests : IDisposable
         Assert.Equal(expected, level);
     }
 
-    /// <summary>Statistics that note the base values set on them.</summary>
-    private sealed class LevelStats : IStatisticsComponent
-    {
-        public List<(Quill.DataSheets.Definitions.StatisticId Stat, float Value)> BaseValues { get; } = new();
-
-        public IEntity? Entity => null;
-
-        public bool Movable => true;
-
-        public float CurrentMoveSpeed => 1f;
-
-        public bool Lookable => true;
-
-        public float CurrentRotationSpeed => 1f;
-
-        public float CurrentAttackSpeed => 1f;
-
-        public float CurrentHealth { get; set; } = 100f;
-
-        public float MaxHealth { get; set; } = 100f;
-
-        public bool Hittable => true;
-
-        public float CurrentXP { get; set; }
-
-        public float CurrentLevel { get; set; }
-
-        public void OnCreate(ComponentParameters parameters, Entity entity)
-        {
-        }
-
-        public void OnComponentRefreshed()
-        {
-        }
-
-        public void OnDestroy()
-        {
-        }
-
-        public float SetStatBaseValue(Quill.DataSheets.Definitions.StatisticId statId, float value)
-        {
-            BaseValues.Add((statId, value));
-            return value;
-        }
-
-        public void AddStatModifier(Quill.DataSheets.Definitions.StatisticId statId, DelveBarrow.Stats.StatisticModifier modifier, Quill.DataSheets.Definitions.StatisticBuffLayerId layerId)
-        {
-        }
-
-        public void RemoveStatModifier(Quill.DataSheets.Definitions.StatisticId statId, DelveBarrow.Stats.StatisticModifier modifier, Quill.DataSheets.Definitions.StatisticBuffLayerId layerId)
-        {
-        }
-
-        public global::DelveBarrow.Stats.Statistics? GetCurrentStatistics() => null;
-
-        public float GetStatBaseValue(Quill.DataSheets.Definitions.StatisticId statId) => 0f;
-
-        public float GetStatModifiedValue(Quill.DataSheets.Definitions.StatisticId statId) => 0f;
-
-        public DelveBarrow.Stats.StatisticsSnapshot GetSnapshot() => throw new NotSupportedException();
-    }
 
     private sealed class SummonGenerator : Delve.EntitySystem.EntityGenerator.IEntityGeneratorService
     {

@@ -179,8 +179,11 @@ public sealed class FloatingUIComponentTests : IDisposable
         Assert.Equal(0, placedByOld);
     }
 
+    /// <summary>Statistics with a health a test sets, a presence it can switch off, and a record of the base values set.</summary>
     public sealed class HealthStats : IStatisticsComponent
     {
+        public List<(StatisticId Stat, float Value)> BaseValues { get; } = new();
+
         public IEntity? Entity => null;
 
         public bool Movable => true;
@@ -197,7 +200,7 @@ public sealed class FloatingUIComponentTests : IDisposable
 
         public float MaxHealth { get; set; } = 100f;
 
-        public bool Hittable => true;
+        public bool Hittable { get; set; } = true;
 
         public float CurrentXP { get; set; }
 
@@ -215,7 +218,11 @@ public sealed class FloatingUIComponentTests : IDisposable
         {
         }
 
-        public float SetStatBaseValue(StatisticId statId, float value) => value;
+        public float SetStatBaseValue(StatisticId statId, float value)
+        {
+            BaseValues.Add((statId, value));
+            return value;
+        }
 
         public void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId)
         {

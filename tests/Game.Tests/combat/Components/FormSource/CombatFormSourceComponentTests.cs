@@ -484,7 +484,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     [Fact]
     public void A_target_inside_an_aura_stays_inside_while_it_cannot_be_hit()
     {
-        var stats = new ShieldedStats();
+        var stats = new Game.Tests.ui.FloatingUI.FloatingUIComponentTests.HealthStats();
         m_target.SetComponentObject(stats, typeof(IStatisticsComponent), new StatisticsComponentParameters());
         Form(forms: Radial("aura", duration: 5f, local: new TargetRegisterAuraBehaviour()));
         Frames(2);
@@ -516,61 +516,6 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         Assert.Equal("Dead", status.StatusName);
     }
 
-    /// <summary>Statistics whose presence a test switches off.</summary>
-    private sealed class ShieldedStats : IStatisticsComponent
-    {
-        public IEntity? Entity => null;
-
-        public bool Movable => true;
-
-        public float CurrentMoveSpeed => 1f;
-
-        public bool Lookable => true;
-
-        public float CurrentRotationSpeed => 1f;
-
-        public float CurrentAttackSpeed => 1f;
-
-        public float CurrentHealth { get; set; } = 100f;
-
-        public float MaxHealth { get; set; } = 100f;
-
-        public bool Hittable { get; set; } = true;
-
-        public float CurrentXP { get; set; }
-
-        public float CurrentLevel { get; set; }
-
-        public void OnCreate(ComponentParameters parameters, Entity entity)
-        {
-        }
-
-        public void OnComponentRefreshed()
-        {
-        }
-
-        public void OnDestroy()
-        {
-        }
-
-        public float SetStatBaseValue(StatisticId statId, float value) => value;
-
-        public void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId)
-        {
-        }
-
-        public void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId)
-        {
-        }
-
-        public global::DelveBarrow.Stats.Statistics? GetCurrentStatistics() => null;
-
-        public float GetStatBaseValue(StatisticId statId) => 0f;
-
-        public float GetStatModifiedValue(StatisticId statId) => 0f;
-
-        public StatisticsSnapshot GetSnapshot() => throw new NotSupportedException();
-    }
 
     private sealed class Listener : IEventReceiver
     {
