@@ -235,6 +235,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData(0, 1, 30, 0, 0, "Hours 1")]
     [InlineData(0, 1, 31, 0, 0, "Hours 2")]
     [InlineData(0, 0, 2, 31, 0, "Minutes 3")]
+    [InlineData(0, 0, 2, 30, 0, "Minutes 2")]
     [InlineData(0, 0, 0, 45, 600, "Seconds 46")]
     [InlineData(0, 0, 0, 45, 500, "Seconds 45")]
     [InlineData(0, 0, 0, 0, 400, "Now")]

@@ -29,7 +29,7 @@ public static partial class ValdorCheats
     public static void CompleteStage()
     {
         ValdorBaseGame game = ValdorBaseGame.Instance;
-        GameModes mode = game.m_gameMode;
+        GetInstanceFieldValue(game, "m_gameMode", out GameModes mode);
         switch (mode)
         {
             case GameModes.Story:
@@ -71,7 +71,7 @@ public static partial class ValdorCheats
             }
         }
 
-        ValdorGameModeLogic? logic = game.m_gameModeFSM;
+        GetInstanceFieldClassValue(game, "m_gameModeFSM", out ValdorGameModeLogic? logic);
         if (logic is not TMode)
         {
             throw new InvalidCastException(Format("[{0}] Game mode logic not of expected type. Instance type: {1}. Game mode logic type: {2}. Expected game mode logic type: {3}.",
@@ -192,7 +192,7 @@ public static partial class ValdorCheats
         {
             if (info.Character is Enemy enemy && !ReferenceEquals(enemy, player) && enemy.GetCharacterSide() == side && enemy.IsAlive())
             {
-                bool isSummoned = enemy.IsSummoned;
+                GetInstanceFieldValue(enemy, "m_isSummoned", out bool isSummoned);
                 if (isSummoned)
                 {
                     summoned.Add(info);
@@ -354,17 +354,16 @@ public static partial class ValdorCheats
     [ValdorCheatCodeMethod(C.BossIntro, "Trigger Boss Intro", "Game", B.Button, m_cheatVersion = 1)]
     private static void TriggerBossIntro()
     {
-        switch (ValdorBaseGame.Instance.m_gameModeFSM)
+        GetInstanceFieldClassValue(ValdorBaseGame.Instance, "m_gameModeFSM", out ValdorGameModeLogic? logic);
+        if (logic is TutorialModeLogic tutorial)
         {
-            case StoryModeLogic story:
-                story.StartBossIntro();
-                break;
-            case TutorialModeLogic tutorial:
-                tutorial.StartBossIntro();
-                break;
-            default:
-                throw new InvalidOperationException("[Cheat] No boss intro in this game mode.");
+            GetInstanceMethod(tutorial, "StartBossIntro").Invoke(tutorial, null);
+            return;
         }
+
+        // In any other mode the call has no target and fails; the activation reports it.
+        var story = logic as StoryModeLogic;
+        GetInstanceMethod(story, "StartBossIntro").Invoke(story, null);
     }
 
     [ValdorCheatCodeMethod(C.SwitchPhaseBoss, true, false)]

@@ -24,7 +24,13 @@ public static partial class ValdorCheats
         }
     }
 
-    private static RiftModeLogic Rift() => GetGameMode() as RiftModeLogic ?? throw new InvalidOperationException("[Cheat] The running mode is not a rift.");
+    // Without a game or outside a rift the read has no target and fails; the activation reports it.
+    private static RiftModeLogic? Rift()
+    {
+        ValdorBaseGame? game = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance : null;
+        GetInstanceFieldClassValue(game, "m_gameModeFSM", out ValdorGameModeLogic? logic);
+        return logic as RiftModeLogic;
+    }
 
     [ValdorCheatCodeMethod(C.TweakReactivity, "Tweak reactivity", "Game", B.Button, m_cheatVersion = 1)]
     private static void TweakReactivity() => ValdorCheatInputPopup.GetInput("DRAG TRESHOLD", "Value in pixel", static answer =>
@@ -126,10 +132,16 @@ public static partial class ValdorCheats
     }
 
     [ValdorCheatCodeMethod(C.FillRiftScoreInGame, "FillRiftScoreInGame", "Rift", B.Button, m_cheatVersion = 1)]
-    private static void FillRiftScoreInGame() => NotifyScoreDropWatchers(Rift().m_riftParameters.TargetDrop);
+    private static void FillRiftScoreInGame() => NotifyScoreDropWatchers(RiftField<EventModeLogicParameters.RiftParameters>("m_riftParameters").TargetDrop);
 
     [ValdorCheatCodeMethod(C.AlmostFillRiftScoreInGame, "AlmostFillRiftScoreInGame", "Rift", B.Button, m_cheatVersion = 1)]
-    private static void AlmostFillRiftScoreInGame() => NotifyScoreDropWatchers(Rift().m_riftScoreLeft - 1);
+    private static void AlmostFillRiftScoreInGame() => NotifyScoreDropWatchers(RiftField<int>("m_riftScoreLeft") - 1);
+
+    private static TField RiftField<TField>(string fieldName)
+    {
+        GetInstanceFieldValue(Rift(), fieldName, out TField value);
+        return value;
+    }
 
     private static void NotifyScoreDropWatchers(int score)
     {

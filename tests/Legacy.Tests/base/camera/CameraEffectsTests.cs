@@ -38,6 +38,14 @@ public sealed class CameraEffectsTests : IDisposable
         Assert.False(Manager.IsEffectActive(CameraEffectType.Shake));
         m_rig.Frame(0.2f);
         Assert.True(Manager.IsEffectActive(CameraEffectType.Shake));
+
+        // A delay used up exactly is not yet below zero.
+        Manager.AddCameraEffect(CameraEffectType.FixedShake, new FixedShakeEffectData(Vector2.One, Vector2.One, 5f, 0.5f, s_bump));
+        m_rig.Frame(0.25f);
+        m_rig.Frame(0.25f);
+        Assert.False(Manager.IsEffectActive(CameraEffectType.FixedShake));
+        m_rig.Frame(0.25f);
+        Assert.True(Manager.IsEffectActive(CameraEffectType.FixedShake));
     }
 
     [Fact]

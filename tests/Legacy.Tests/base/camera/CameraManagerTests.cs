@@ -43,6 +43,11 @@ public sealed class CameraManagerTests : IDisposable
         intro.Position = new Vector3(0f, 1f, 0f);
         m_rig.Frame();
         Assert.Equal(new Vector3(0f, 1f, 0f), m_rig.Manager.Transform.Position);
+
+        // A choice made as the default stops nothing, as the modes' resets to the first slot rely on.
+        journal.Clear();
+        m_rig.Manager.SetCamera(4, setAsDefault: true);
+        Assert.StartsWith("start intro", Assert.Single(journal), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -42,6 +42,15 @@ public sealed class PlayerPrefsUtilsTests : IDisposable
     }
 
     [Fact]
+    public void StoredStringListsDropEmptyPieces()
+    {
+        Preferences.SetString("ProfileData_events", ";;a:0:1;;b:1:2;");
+
+        Assert.True(TryGetValue(PlayerPrefsCategory.ProfileData, "events", out List<string> read));
+        Assert.Equal(["a:0:1", "b:1:2"], read);
+    }
+
+    [Fact]
     public void EmptyValuesDeleteTheKey()
     {
         SetValue(PlayerPrefsCategory.ProfileData, "discoveredEvents", new List<string> { "a:1:2" }, true);
@@ -49,10 +58,13 @@ public sealed class PlayerPrefsUtilsTests : IDisposable
 
         SetValue(PlayerPrefsCategory.ProfileData, "discoveredEvents", new List<string>(), true);
         SetValue(PlayerPrefsCategory.Guild, "name", (string?)null, false);
+        SetValue(PlayerPrefsCategory.Mail, "last", "Letter", false);
+        SetValue(PlayerPrefsCategory.Mail, "last", string.Empty, false);
 
         Assert.False(Preferences.HasKey("ProfileData_discoveredEvents"));
         Assert.False(TryGetValue(PlayerPrefsCategory.Guild, "name", out string name));
         Assert.Equal(string.Empty, name);
+        Assert.False(Preferences.HasKey("Mail_last"));
         Assert.False(TryGetValue(PlayerPrefsCategory.ProfileData, "discoveredEvents", out List<string> events));
         Assert.Empty(events);
     }
@@ -60,6 +72,8 @@ public sealed class PlayerPrefsUtilsTests : IDisposable
     [Fact]
     public void OnlyTheFirstFeatureAccessIsFirstAlsoAfterARestart()
     {
+        // A stored zero has not been accessed yet.
+        Preferences.SetInt("Custom_hasAccessed_Undefined", 0);
         OnFeatureAccess(GameFeatureId.Undefined, out bool first);
         OnFeatureAccess(GameFeatureId.Undefined, out bool second);
         Preferences.Load(m_file);

@@ -53,6 +53,20 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void DestroyingTheManagerPreparesThenWritesTheSavablesKeptForThatMoment()
+    {
+        var savable = new StorySavable { IsDirty = false };
+        savable.BeforeSaveOnDestroy = () => savable.Record.ShowcasedQuest.Add(9);
+        m_manager.RegisterSavableOnDestroy(savable);
+
+        World.DestroyImmediate(m_manager.SceneObject);
+
+        var read = new StorySavable();
+        Assert.True(new SceneObject("Saves again").AddComponent<SaveManager>().loadSavable(read, clearInCaseOfError: false));
+        Assert.Equal([9], read.Record.ShowcasedQuest);
+    }
+
+    [Fact]
     public void ASavableWithoutFileNameIsNotWritten()
     {
         Assert.False(m_manager.Save(new UnnamedSavable(), force: true));
@@ -148,12 +162,13 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void AMissingOrEmptyFileLeavesTheSavableToBeWritten()
     {
-        var missing = new StorySavable();
+        // Both start clean, as after a save, so only the load can mark them.
+        var missing = new StorySavable { IsDirty = false };
         Assert.True(m_manager.loadSavable(missing, clearInCaseOfError: false));
         Assert.Equal((1, true), (missing.FirstTimeSetups, missing.IsDirty));
 
         File.WriteAllBytes(SavePath("StoryLocalData.sav"), []);
-        var empty = new StorySavable { Record = { ShowcasedQuest = { 8 } } };
+        var empty = new StorySavable { Record = { ShowcasedQuest = { 8 } }, IsDirty = false };
         Assert.True(m_manager.loadSavable(empty, clearInCaseOfError: false));
         Assert.Equal((0, 0, true), (empty.FirstTimeSetups, empty.Setups, empty.IsDirty));
         Assert.Equal([8], empty.Record.ShowcasedQuest);

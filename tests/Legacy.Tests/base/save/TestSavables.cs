@@ -20,6 +20,10 @@ internal abstract class RecordingSavable<TRecord> : Savable
     }
 
     public override void SetupFirstTime() => FirstTimeSetups++;
+
+    public Action? BeforeSaveOnDestroy;
+
+    public override void PrepareSaveOnDestroy() => BeforeSaveOnDestroy?.Invoke();
 }
 
 [SavableFileName("EventSave.sav", true)]

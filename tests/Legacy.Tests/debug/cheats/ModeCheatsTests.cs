@@ -73,4 +73,18 @@ public sealed class ModeCheatsTests : IDisposable
 
         Assert.Equal([40, 11], scores);
     }
+    [Fact]
+    public void TheBossIntroAsksTheStoryLogicAndFailsWithoutOne()
+    {
+        m_game.m_gameModeFSM = null;
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.BossIntro);
+        Assert.StartsWith("Cheat code BossIntro raised an exception", Assert.Single(m_log.Entries(), e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
+
+        var story = new StoryModeLogic(m_game);
+        story.Start(ValdorGameStates.Pause);
+        m_game.m_gameModeFSM = story;
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.BossIntro);
+
+        Assert.Equal(ValdorGameStates.BossIntro, story.CurrentState?.m_nextState);
+    }
 }

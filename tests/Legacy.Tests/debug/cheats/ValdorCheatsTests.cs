@@ -54,7 +54,8 @@ public sealed class ValdorCheatsTests : IDisposable
         Assert.Equal(("SimulateDiskFull", ValdorCheatCodeBehaviorType.Toggle, 0u), (diskFull.CheatName, diskFull.CheatBehaviorType, diskFull.CheatVersion));
         Assert.All(bundles.Where(b => !b.CheatGroup.StartsWith('#')), b => Assert.Equal(1u, b.CheatVersion));
         Assert.All(bundles, b => Assert.False(string.IsNullOrEmpty(b.CheatName)));
-        Assert.Equal("Adds a complete and good gear set for water", bundles[(int)ValdorCheatCode.AddGoodStuffSet_water].CheatName);
+        Assert.Equal(["Adds a complete and good gear set for neutral", "Adds a complete and good gear set for fire", "Adds a complete and good gear set for nature", "Adds a complete and good gear set for water"],
+            bundles[(int)ValdorCheatCode.AddGoodStuffSet_neutral..((int)ValdorCheatCode.AddGoodStuffSet_water + 1)].Select(b => b.CheatName));
         Assert.Equal(("Invincible player", "Game", ValdorCheatCodeBehaviorType.Toggle),
             (bundles[22].CheatName, bundles[22].CheatGroup, bundles[22].CheatBehaviorType));
         Assert.Empty(Entries(LogLevel.Error));

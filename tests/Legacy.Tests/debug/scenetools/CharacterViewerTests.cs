@@ -61,6 +61,25 @@ public sealed class CharacterViewerTests : IDisposable
         Assert.Equal(1f, Vector3.Dot(toRoot, camera.Transform.Forward), 3);
     }
 
+    [Fact]
+    public void TheRightButtonPansAcrossTheViewAfterTheCameraHasTurnedToTheRoot()
+    {
+        CharacterSceneCamera camera = Camera();
+
+        Mouse(0.5f, 0.5f, left: false, right: true);
+        Mouse(0.7f, 0.3f, left: false, right: true);
+
+        Assert.Equal(0.2f, camera._TargetTranslation.X, 4);
+        Assert.Equal(0.2f, camera._TargetTranslation.Y, 4);
+        Quaternion q = Quaternion.CreateFromYawPitchRoll(0f, -15f * MathF.PI / 180f, 0f);
+        Vector3 orbit = camera.Root!.Position + Vector3.Transform(new Vector3(0f, 0f, 15f), q);
+        Vector3 pan = camera.Transform.Position - orbit;
+        Vector3 expected = Vector3.Transform(new Vector3(0.2f, 0.2f, 0f), q);
+        Assert.Equal(expected.X, pan.X, 4);
+        Assert.Equal(expected.Y, pan.Y, 4);
+        Assert.Equal(expected.Z, pan.Z, 4);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f, true)]
     [InlineData(1.5f, 0.5f, false)]
@@ -155,11 +174,12 @@ public sealed class CharacterViewerTests : IDisposable
         return camera;
     }
 
-    private void Mouse(float x, float y, bool left)
+    private void Mouse(float x, float y, bool left, bool right = false)
     {
         m_input.BeginFrame();
         m_input.SetMousePosition(new Vector2(x * Screen.Width, y * Screen.Height));
         m_input.SetMouseButton(MouseButton.Left, left);
+        m_input.SetMouseButton(MouseButton.Right, right);
         StepCameras();
     }
 

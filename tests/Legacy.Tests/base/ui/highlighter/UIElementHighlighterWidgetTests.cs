@@ -67,4 +67,25 @@ public class UIElementHighlighterWidgetTests : LegacyUiTest
         Assert.False(widget.m_additionalObjects.LeftArrow.ActiveSelf || widget.m_additionalObjects.RightArrow.ActiveSelf);
         Assert.Equal(default, widget.m_area);
     }
+    [Fact]
+    public void Each_preparation_forgets_the_previous_target_and_the_show_draws_the_new_one_in_the_opening()
+    {
+        var root = new SceneObject("Highlighter");
+        root.AddComponent<CanvasGroup>();
+        UIElementHighlighterWidget widget = root.AddComponent<UIElementHighlighterWidget>();
+        UiRect mask = AddRect("Mask", root.AddComponent<UiRect>(), new System.Numerics.Vector2(10f, 10f));
+        Image maskImage = mask.SceneObject.AddComponent<Image>();
+        widget.m_mask = mask;
+        widget.ManualAwake();
+        Image element = AddRect("Element", AddCanvas(), new System.Numerics.Vector2(10f, 10f)).SceneObject.AddComponent<Image>();
+        element.Sprite = new Sprite("Element", null, new Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+        var custom = new Sprite("Custom", null, new Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+
+        widget.InitializeBeforeShow(element);
+        widget.InitializeBeforeShow(new Rect(0f, 0f, 0f, 0f), custom, true, ImageType.Sliced);
+        widget.Show();
+
+        Assert.Same(custom, maskImage.Sprite);
+        Assert.Equal((true, ImageType.Sliced), (maskImage.PreserveAspect, maskImage.Type));
+    }
 }

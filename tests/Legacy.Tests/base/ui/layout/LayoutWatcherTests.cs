@@ -122,6 +122,17 @@ public sealed class LayoutWatcherTests : LegacyUiTest
         Assert.Equal(new Vector2(80, 40), marker.SizeDelta);
         AssertClose(source.Transform.Position, marker.Transform.Position);
 
+        // Growing from its top right corner moves only the lower corner, which is enough to follow.
+        source.Pivot = Vector2.One;
+        imitator.ManualUpdate();
+        marker.SizeDelta = new Vector2(3, 3);
+        source.SizeDelta = new Vector2(120, 60);
+        imitator.ManualUpdate();
+        Assert.Equal(new Vector2(120, 60), marker.SizeDelta);
+        source.Pivot = new Vector2(0.5f, 0.5f);
+        source.SizeDelta = new Vector2(80, 40);
+        imitator.ManualUpdate();
+
         imitator.Reset();
         source.AnchoredPosition = new Vector2(200, 0);
         imitator.ManualUpdate();
