@@ -7,7 +7,10 @@ using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Engine.Diagnostics;
+using Engine.Geometry;
+using Engine.Navigation;
 using Game.Tests.entities.Physics;
+using Nav = Engine.Navigation.Navigation;
 
 namespace Game.Tests.gamelogic.Tutorials;
 
@@ -133,6 +136,49 @@ public sealed class TutorialToolboxTests : IDisposable
             Assert.Equal(0f, offset.Y);
             Assert.Equal(2f * xz[(2 * i) + 1], offset.Z, 4);
         }
+    }
+
+    [Fact]
+    public void Cycling_around_a_centre_moves_on_one_slot_per_position_asked_and_keeps_counting()
+    {
+        Nav.ActiveMesh = NavMeshBuilder.Build(new NavBuildInput().AddWalkable(new Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 0f, 20f))));
+        try
+        {
+            var cycle = new CycleAroundPosition { Distance = 2f, Slots = 4, Center = new FixedPosition(new Vector3(10f, 0f, 10f)) };
+            Vector3[] expected = [new(12f, 0f, 10f), new(10f, 0f, 12f), new(8f, 0f, 10f), new(10f, 0f, 8f), new(12f, 0f, 10f)];
+            foreach (Vector3 point in expected)
+            {
+                Vector3 position = cycle.GetPosition();
+                Assert.Equal(point.X, position.X, 2);
+                Assert.Equal(point.Z, position.Z, 2);
+            }
+
+            Assert.Equal(5, cycle.Uses);
+        }
+        finally
+        {
+            Nav.ActiveMesh = null;
+        }
+    }
+
+    [Fact]
+    public void Random_around_a_position_names_a_missing_range_before_a_missing_centre()
+    {
+        Assert.Equal("RadiusRange is null", Assert.Throws<InvalidOperationException>(() => new RandomAroundPosition { RadiusRange = null }.GetPosition()).Message);
+        Assert.Equal("Center is null", Assert.Throws<InvalidOperationException>(() => new RandomAroundPosition().GetPosition()).Message);
+    }
+
+    [Fact]
+    public void In_front_of_the_player_with_no_sample_point_logs_and_gives_the_players_position()
+    {
+        Entity player = Spawn();
+        GameEntityManager.Instance.DefineEntityAsPlayer(player);
+        player.Transform.Teleport(new Vector3(3f, 0f, 4f), Vector2.UnitY);
+        var inFront = new InFrontOfPlayer { SamplePointsCount = 0 };
+
+        Assert.Equal(new Vector3(3f, 0f, 4f), inFront.GetPosition());
+        Assert.Empty(inFront.SamplePoints);
+        Assert.NotEmpty(m_entities.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
