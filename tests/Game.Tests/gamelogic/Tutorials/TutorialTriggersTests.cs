@@ -6,6 +6,9 @@ using Delve.Events.Entity;
 using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps.UiAnimation;
 using Delve.Tutorials.Triggers;
+using Delve.Tutorials.Triggers.GearFilters;
+using Delve.GearSystem;
+using Quill.DataSheets.Definitions;
 using Delve.UI;
 using Delve.Framework.GUIAnimation;
 using Game.Tests.entities.Physics;
@@ -53,6 +56,57 @@ public sealed class TutorialTriggersTests : IDisposable
         Assert.False(trigger.HasEnteredAlready);
         RaiseAction(player, ActionStatus.Started, "Dash");
         Assert.Equal(1, firings);
+    }
+
+    private static CachedGearInfo Piece(string slot, params string[] perks) =>
+        new(new Gear { GearTypeId = new GearType(slot), Rank = new RarityId("Epic"), Perks = perks.Length == 0 ? null : perks });
+
+    [Theory]
+    [InlineData("Weapon", new string[0], true)]
+    [InlineData("Weapon", new[] { "Bleed" }, false)]
+    [InlineData("Shield", new string[0], false)]
+    public void A_weapon_without_perks_filter_passes_only_a_weapon_with_no_perk(string slot, string[] perks, bool passes)
+    {
+        var filter = new And { A = new HasSlot { Slot = new GearSlot("Weapon") }, B = new HasAnyPerk { InvertResult = true } };
+        Assert.Equal(passes, filter.Matches(Piece(slot, perks)));
+        Assert.Equal(slot == "Weapon", new IsWeapon().Matches(Piece(slot, perks)));
+        Assert.Equal("has slot Weapon AND NOT has any perk", filter.Preview);
+    }
+
+    [Fact]
+    public void A_rarity_filter_matches_the_pieces_rank_and_never_a_piece_without_one()
+    {
+        var epic = new HasRarity { Rarity = new RarityId("Epic") };
+        Assert.True(epic.Matches(Piece("Weapon")));
+        Assert.False(epic.Matches(new CachedGearInfo(new Gear { GearTypeId = new GearType("Weapon") })));
+        Assert.False(new HasRarity { Rarity = new RarityId("Rare") }.Matches(Piece("Weapon")));
+    }
+
+    [Fact]
+    public void The_equip_trigger_fires_at_each_equip_passing_its_filter_and_follows_a_new_player_entity()
+    {
+        Entity first = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(first);
+        var trigger = new OnPlayerEquippedGear { GearFilter = new HasSlot { Slot = new GearSlot("Weapon") } };
+        int firings = 0;
+        trigger.Register(() => firings++, new TutorialDefinition());
+        Assert.True(trigger.IsTriggerRegistered);
+
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Shield"));
+        Assert.Equal(0, firings);
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(2, firings);
+
+        // A new node makes a new player entity: the next update moves the subscription to it.
+        Entity second = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(second);
+        trigger.ManualUpdate(0.016f);
+        Assert.Equal(second.Id, trigger.RegisteredPlayerEntityID);
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(2, firings);
+        second.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(3, firings);
     }
 
     [Fact]
