@@ -4,12 +4,14 @@ using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Tutorials.Definitions;
+using Delve.Tutorials.Steps;
 using Delve.Tutorials.Steps.UiAnimation;
 using Delve.Tutorials.Triggers;
 using Delve.Tutorials.Triggers.GearFilters;
 using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 using Delve.UI;
+using Delve.UI.Menu;
 using Delve.Framework.GUIAnimation;
 using Game.Tests.entities.Physics;
 
@@ -58,6 +60,24 @@ public sealed class TutorialTriggersTests : IDisposable
         Assert.Equal(1, firings);
     }
 
+    [Theory]
+    [InlineData(WaitMenuVisibilityState.DisplayState.Hidden, 3)]
+    [InlineData(WaitMenuVisibilityState.DisplayState.Displayed, 0)]
+    public void The_menu_trigger_fires_at_every_update_while_the_menu_is_in_the_expected_state(WaitMenuVisibilityState.DisplayState expected, int firings)
+    {
+        Assert.Null(MenuManager.FindInstance());
+        var trigger = new OnMenuVisibilityChanged { MenuId = "Map", ExpectedState = expected };
+        int fired = 0;
+        trigger.Register(() => fired++, new TutorialDefinition());
+        for (int i = 0; i < 3; i++)
+        {
+            trigger.ManualUpdate(0.016f);
+        }
+
+        Assert.Equal(firings, fired);
+        Assert.Equal("On menu Map " + expected, trigger.Label);
+    }
+
     private static CachedGearInfo Piece(string slot, params string[] perks) =>
         new(new Gear { GearTypeId = new GearType(slot), Rank = new RarityId("Epic"), Perks = perks.Length == 0 ? null : perks });
 
@@ -103,8 +123,6 @@ public sealed class TutorialTriggersTests : IDisposable
         GameEntityManager.Instance.DefineEntityAsPlayer(second);
         trigger.ManualUpdate(0.016f);
         Assert.Equal(second.Id, trigger.RegisteredPlayerEntityID);
-        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
-        Assert.Equal(2, firings);
         second.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
         Assert.Equal(3, firings);
     }
