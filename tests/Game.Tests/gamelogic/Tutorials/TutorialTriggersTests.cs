@@ -132,13 +132,13 @@ public sealed class TutorialTriggersTests : IDisposable
     {
         var animation = new RecordingAnimation();
         var player = new PlayAndWaitXseconds { Duration = 2f, StopAnimationAfterWait = true };
-        var journal = new List<string>();
-        player.Play(animation, () => journal.Add("completed"));
+        player.Play(animation, () => animation.Journal.Add("completed"));
         player.Update(1.5f);
-        Assert.Empty(journal);
+        Assert.Equal(["play"], animation.Journal);
 
+        // The next step starts inside the callback, before the animation stops.
         player.Update(0.6f);
-        Assert.Equal(["play", "completed", "stop"], animation.Journal.Take(1).Concat(journal).Concat(animation.Journal.Skip(1)));
+        Assert.Equal(["play", "completed", "stop"], animation.Journal);
     }
 
     [Fact]
