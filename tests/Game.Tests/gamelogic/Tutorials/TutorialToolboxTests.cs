@@ -250,6 +250,64 @@ public sealed class TutorialToolboxTests : IDisposable
         Assert.Contains(m_entities.Log.Messages(LogLevel.Error), line => line.Contains("No position", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_timed_spawn_does_not_carry_a_frame_s_overshoot_over_to_the_next_delay()
+    {
+        var generator = new EntityGenerator { Generators = [new BodyGenerator()] };
+        var spawn = new SpawnEntitiesStep { EntityDefinitions = [Definition(generator, "dummy", 3, 0.5f, Vector3.Zero)] };
+        var counts = new List<int>();
+        bool completed = false;
+        spawn.Start(m_flow, () => completed = true, m_blackboard);
+        for (int frame = 0; frame < 4 && !completed; frame++)
+        {
+            spawn.Update(0.4f);
+            counts.Add(m_blackboard.GetDataEnumerable<IEntity>().Count());
+        }
+
+        // 0.5 s after each spawn, counted from the frame that made it: frames at 0.8 and 1.6 s.
+        Assert.Equal([1, 2, 2, 3], counts);
+        Assert.True(completed);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, true)]
+    [InlineData(2f, 5f, true)]
+    [InlineData(2.01f, 0f, false)]
+    public void Reaching_a_position_counts_the_horizontal_distance_up_to_the_radius(float away, float height, bool completes)
+    {
+        new Engine.SceneGraph.SceneObject("Driver").AddComponent<Driver>();
+        Entity player = Spawn();
+        GameEntityManager.Instance.DefineEntityAsPlayer(player);
+        player.Transform.Teleport(new Vector3(away, height, 0f), Vector2.UnitY);
+
+        Assert.Equal(completes, Run(new WaitForPlayerToReachPosition { PositionGetter = new FixedPosition(Vector3.Zero) }, 0.016f));
+    }
+
+    private sealed class Driver : Engine.SceneGraph.Behaviour, ITutorialNodeDriver
+    {
+        public bool IsInHub => false;
+
+        public Delve.WorldMap.Definitions.MapContext? CurrentMapContext => null;
+
+        public void SetPlayerInvincible(bool state)
+        {
+        }
+
+        public void SetLockActivateExitCoroutine(bool locked)
+        {
+        }
+
+        public void SetLockRewardsCoroutine(bool locked)
+        {
+        }
+
+        public void RefreshEndOfRoomPosition()
+        {
+        }
+
+        public IEnumerable<T> GetAdditionalScripts<T>() => [];
+    }
+
     private static SpawnEntitiesStep.EntityDefinition Definition(EntityGenerator generator, string name, int count, float delay, Vector3? at) => new()
     {
         EntityBlackboardName = name,
