@@ -276,4 +276,25 @@ public sealed class TutorialDefinitionTests : IDisposable
 
         public override void OnStepEnded() => Ended++;
     }
+    [Fact]
+    public void A_flow_s_blackboard_is_emptied_when_the_flow_starts_and_when_it_stops()
+    {
+        TutorialFlow flow = Tutorials.Flow(new WriterStep(), new ProbeStep("wait", new List<string>()));
+        flow.Initialize();
+        Blackboard board = flow.FSM!.Blackboard;
+        board.AddEntry("stale", "left over");
+
+        flow.Start(new TutorialDefinition(), null);
+        Assert.Equal(["written"], board.GetDataEnumerable<string>());
+
+        flow.Stop();
+        Assert.Empty(board.GetDataEnumerable<string>());
+    }
+
+    private sealed class WriterStep : InstantaneousTutorialStep
+    {
+        public override string Label => "writer";
+
+        public override void Execute() => FlowBlackboard!.AddEntry("written", "note");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.PlayerProfile.Definitions;
 using Delve.Process.Core;
 using Delve.Tutorials.Conditions;
 using Delve.Tutorials.Definitions;
@@ -9,6 +10,7 @@ using Delve.WorldMap.Definitions;
 using Engine.Mathematics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Quill.Registery.Services;
 using Game.Tests.core.Helpers;
 using Game.Tests.core.Services;
 
@@ -111,6 +113,31 @@ public sealed class TutorialDriverStepsTests : HeadlessSceneTest
     {
         Assert.Equal(Vector3.Zero, new InFrontOfPlayer { SamplePointsCount = 0 }.GetPosition());
         Assert.Contains(m_log.Messages(LogLevel.Error), line => line.Contains("Player or its transform is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_save_point_step_by_default_switches_off_the_quest_completed_save_of_the_current_node()
+    {
+        var profiles = new SavePoints();
+        RegisteryMainInstance<IPlayerProfileService>.Register(profiles);
+        try
+        {
+            Assert.True(Run(new SetCurrentNodeSavePointStep()));
+            Assert.Equal([(true, ESavePoint.QuestCompleted)], profiles.Calls);
+        }
+        finally
+        {
+            RegisteryMainInstance<IPlayerProfileService>.Release(null);
+        }
+    }
+
+    private sealed class SavePoints : Game.Tests.profile.ProfileServiceStub
+    {
+        public List<(bool Disable, ESavePoint SavePoint)> Calls { get; } = new();
+
+        public override void SetCurrentNodeSavePointDisabled(bool disable, ESavePoint savePoint) => Calls.Add((disable, savePoint));
+
+        public override Delve.PlayerProfile.DataSheets.PlayerProfileData GetCurrentPlayerProfile() => new();
     }
 
     private sealed class FirstRoom : IFirstRoomLevelUpScript

@@ -3,6 +3,9 @@ using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Delve.UI.HUD;
+using Delve.Tutorials.Steps.UiAnimation;
+using Delve.UI;
+using Engine.SceneGraph;
 using Engine.UI;
 using Game.Tests.app.Startup;
 
@@ -40,5 +43,49 @@ public sealed class TutorialRevertOnReturnTests : IDisposable
 
         Assert.True(router.Enabled);
         Assert.False(HUDManager.Instance.m_stateLock);
+    }
+    [Fact]
+    public void A_return_to_the_main_menu_shows_the_hidden_HUD_elements_and_stops_the_played_animations_once()
+    {
+        m_boot.Boot(360);
+        var stick = new SceneObject("Stick");
+        var banner = new SceneObject("Banner");
+        var pulse = new CountingAnimation();
+        HUDTutorialReferences references = HUDManager.Instance.SceneObject.AddComponent<HUDTutorialReferences>();
+        references.m_hudElements = [new HudElement { Name = "Stick", Element = stick }, new HudElement { Name = "Banner", Element = banner }];
+        references.m_animations = [pulse];
+        HUDManager.Instance.m_hudTutorialReferences = references;
+
+        var flow = new TutorialFlow();
+        new SetHudElementActiveStep { ElementName = "Stick", Active = false }.Start(flow, null, null);
+        new SetHudElementActiveStep { ElementName = "Banner", Active = true }.Start(flow, null, null);
+        bool played = false;
+        new PlayHudAnimationStep { AnimationName = "pulse", AnimationPlayer = new PlayAndForget() }.Start(flow, () => played = true, null);
+        Assert.True(played);
+        Assert.False(stick.ActiveSelf);
+
+        EventsService.Instance.TriggerEventReturnToMainMenu();
+        Assert.True(stick.ActiveSelf);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(1, pulse.Stops);
+
+        // The names were undone once: what the game changes afterwards is its own.
+        stick.SetActive(false);
+        EventsService.Instance.TriggerEventReturnToMainMenu();
+        Assert.False(stick.ActiveSelf);
+        Assert.Equal(1, pulse.Stops);
+    }
+
+    private sealed class CountingAnimation : IAnimationRef
+    {
+        public int Stops;
+
+        public string Name => "Pulse";
+
+        public void Play(Delve.Framework.GUIAnimation.OnGUIAnimationEnd? onEnd)
+        {
+        }
+
+        public void Stop() => Stops++;
     }
 }

@@ -92,6 +92,47 @@ public sealed class TutorialServiceTests : IDisposable
         Assert.Empty(m_service.RunningTutorials);
     }
 
+    [Theory]
+    [InlineData(DeltaTimeTypeEnum.Unscaled, 0.25f)]
+    [InlineData(DeltaTimeTypeEnum.Scaled, 0.125f)]
+    public void A_running_step_gets_the_frame_time_its_tutorial_asks_for(DeltaTimeTypeEnum type, float expected)
+    {
+        var step = new TimingStep();
+        TutorialDefinition timed = Tutorials.Definition("timed", new OnInitTrigger(), Tutorials.Flow(step));
+        timed.DeltaTimeType = type;
+        m_catalogue.Tutorials = new[] { timed };
+        m_service.InitializeTutorials();
+        Frame();
+        Engine.Timing.FrameClock.TimeScale = 0.5f;
+        try
+        {
+            Frame();
+        }
+        finally
+        {
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+
+        Assert.Equal([expected], step.Times);
+    }
+
+    private sealed class TimingStep : TutorialStep
+    {
+        public List<float> Times { get; } = new();
+
+        public override string Label => "timing";
+
+        public override void Start()
+        {
+        }
+
+        public override void Update(float frameTime) => Times.Add(frameTime);
+
+        public override void OnInterrupted()
+        {
+        }
+    }
+
     [Fact]
     public void ReturningToTheMainMenuInterruptsTheRunningStepAndRecordsNothing()
     {

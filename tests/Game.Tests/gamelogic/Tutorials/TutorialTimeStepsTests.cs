@@ -89,6 +89,45 @@ public sealed class TutorialTimeStepsTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void An_eased_change_keeps_time_locked_while_it_plays_and_sets_its_target_after_the_next_step_started()
+    {
+        var step = new TimeControlStep { TimeScaleModifier = new CurveTimeScaleModifier { TargetTimeScale = 0.3f, AnimationDuration = 0.5f, Curve = Curve.Linear(0f, 0f, 1f, 1f) } };
+        bool completed = false;
+
+        // The next step, started inside the completion, asks for another time scale: the eased change has the last word.
+        step.Start(m_flow, () => { completed = true; Time.SetTimeScale(0.7f, int.MaxValue); }, m_blackboard);
+        Assert.False(completed);
+        Assert.True(Time.IsLocked);
+
+        step.Update(0.3f);
+        Assert.False(completed);
+        step.Update(0.3f);
+        Assert.True(completed);
+        Assert.Equal(0.3f, FrameClock.TimeScale);
+        Assert.True(Time.IsLocked);
+    }
+
+    [Fact]
+    public void An_interrupted_eased_change_never_completes_its_step()
+    {
+        var step = new TimeControlStep { TimeScaleModifier = new CurveTimeScaleModifier { TargetTimeScale = 0.3f, AnimationDuration = 0.5f, Curve = Curve.Linear(0f, 0f, 1f, 1f) } };
+        bool completed = false;
+        step.Start(m_flow, () => completed = true, m_blackboard);
+        step.Interrupt();
+        step.Update(1f);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void A_reset_that_keeps_the_remembered_scales_leaves_them_for_a_later_reset()
+    {
+        Run(Instant(0.3f));
+        Assert.True(Run(new ResetTimeControlStep { ClearBlackboardTimeScaleEntries = false }));
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.Equal([1f], m_blackboard.GetDataEnumerable<BlackboardTimeScaleEntry>().Select(e => e.TimescaleBefore));
+    }
+
+    [Fact]
     public void A_return_to_the_main_menu_releases_a_time_lock_no_game_code_could_release()
     {
         Run(Instant(0f));

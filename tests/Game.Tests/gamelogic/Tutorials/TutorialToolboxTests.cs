@@ -7,7 +7,10 @@ using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
 using Engine.Diagnostics;
+using Engine.Geometry;
+using Engine.Navigation;
 using Game.Tests.entities.Physics;
+using Nav = Engine.Navigation.Navigation;
 
 namespace Game.Tests.gamelogic.Tutorials;
 
@@ -136,6 +139,49 @@ public sealed class TutorialToolboxTests : IDisposable
     }
 
     [Fact]
+    public void Cycling_around_a_centre_moves_on_one_slot_per_position_asked_and_keeps_counting()
+    {
+        Nav.ActiveMesh = NavMeshBuilder.Build(new NavBuildInput().AddWalkable(new Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 0f, 20f))));
+        try
+        {
+            var cycle = new CycleAroundPosition { Distance = 2f, Slots = 4, Center = new FixedPosition(new Vector3(10f, 0f, 10f)) };
+            Vector3[] expected = [new(12f, 0f, 10f), new(10f, 0f, 12f), new(8f, 0f, 10f), new(10f, 0f, 8f), new(12f, 0f, 10f)];
+            foreach (Vector3 point in expected)
+            {
+                Vector3 position = cycle.GetPosition();
+                Assert.Equal(point.X, position.X, 2);
+                Assert.Equal(point.Z, position.Z, 2);
+            }
+
+            Assert.Equal(5, cycle.Uses);
+        }
+        finally
+        {
+            Nav.ActiveMesh = null;
+        }
+    }
+
+    [Fact]
+    public void Random_around_a_position_names_a_missing_range_before_a_missing_centre()
+    {
+        Assert.Equal("RadiusRange is null", Assert.Throws<InvalidOperationException>(() => new RandomAroundPosition { RadiusRange = null }.GetPosition()).Message);
+        Assert.Equal("Center is null", Assert.Throws<InvalidOperationException>(() => new RandomAroundPosition().GetPosition()).Message);
+    }
+
+    [Fact]
+    public void In_front_of_the_player_with_no_sample_point_logs_and_gives_the_players_position()
+    {
+        Entity player = Spawn();
+        GameEntityManager.Instance.DefineEntityAsPlayer(player);
+        player.Transform.Teleport(new Vector3(3f, 0f, 4f), Vector2.UnitY);
+        var inFront = new InFrontOfPlayer { SamplePointsCount = 0 };
+
+        Assert.Equal(new Vector3(3f, 0f, 4f), inFront.GetPosition());
+        Assert.Empty(inFront.SamplePoints);
+        Assert.NotEmpty(m_entities.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Waiting_for_the_player_to_move_without_a_player_logs_and_lets_the_flow_go_on()
     {
         Assert.True(Run(new WaitForPlayerToMove()));
@@ -202,6 +248,64 @@ public sealed class TutorialToolboxTests : IDisposable
         Assert.Single(m_blackboard.GetDataEnumerable<IEntity>());
         Assert.Single(m_blackboard.GetDataEnumerable<IEntity>("kept"));
         Assert.Contains(m_entities.Log.Messages(LogLevel.Error), line => line.Contains("No position", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_timed_spawn_does_not_carry_a_frame_s_overshoot_over_to_the_next_delay()
+    {
+        var generator = new EntityGenerator { Generators = [new BodyGenerator()] };
+        var spawn = new SpawnEntitiesStep { EntityDefinitions = [Definition(generator, "dummy", 3, 0.5f, Vector3.Zero)] };
+        var counts = new List<int>();
+        bool completed = false;
+        spawn.Start(m_flow, () => completed = true, m_blackboard);
+        for (int frame = 0; frame < 4 && !completed; frame++)
+        {
+            spawn.Update(0.4f);
+            counts.Add(m_blackboard.GetDataEnumerable<IEntity>().Count());
+        }
+
+        // 0.5 s after each spawn, counted from the frame that made it: frames at 0.8 and 1.6 s.
+        Assert.Equal([1, 2, 2, 3], counts);
+        Assert.True(completed);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, true)]
+    [InlineData(2f, 5f, true)]
+    [InlineData(2.01f, 0f, false)]
+    public void Reaching_a_position_counts_the_horizontal_distance_up_to_the_radius(float away, float height, bool completes)
+    {
+        new Engine.SceneGraph.SceneObject("Driver").AddComponent<Driver>();
+        Entity player = Spawn();
+        GameEntityManager.Instance.DefineEntityAsPlayer(player);
+        player.Transform.Teleport(new Vector3(away, height, 0f), Vector2.UnitY);
+
+        Assert.Equal(completes, Run(new WaitForPlayerToReachPosition { PositionGetter = new FixedPosition(Vector3.Zero) }, 0.016f));
+    }
+
+    private sealed class Driver : Engine.SceneGraph.Behaviour, ITutorialNodeDriver
+    {
+        public bool IsInHub => false;
+
+        public Delve.WorldMap.Definitions.MapContext? CurrentMapContext => null;
+
+        public void SetPlayerInvincible(bool state)
+        {
+        }
+
+        public void SetLockActivateExitCoroutine(bool locked)
+        {
+        }
+
+        public void SetLockRewardsCoroutine(bool locked)
+        {
+        }
+
+        public void RefreshEndOfRoomPosition()
+        {
+        }
+
+        public IEnumerable<T> GetAdditionalScripts<T>() => [];
     }
 
     private static SpawnEntitiesStep.EntityDefinition Definition(EntityGenerator generator, string name, int count, float delay, Vector3? at) => new()

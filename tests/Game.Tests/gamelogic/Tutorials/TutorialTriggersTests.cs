@@ -4,9 +4,14 @@ using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Tutorials.Definitions;
+using Delve.Tutorials.Steps;
 using Delve.Tutorials.Steps.UiAnimation;
 using Delve.Tutorials.Triggers;
+using Delve.Tutorials.Triggers.GearFilters;
+using Delve.GearSystem;
+using Quill.DataSheets.Definitions;
 using Delve.UI;
+using Delve.UI.Menu;
 using Delve.Framework.GUIAnimation;
 using Game.Tests.entities.Physics;
 
@@ -55,18 +60,85 @@ public sealed class TutorialTriggersTests : IDisposable
         Assert.Equal(1, firings);
     }
 
+    [Theory]
+    [InlineData(WaitMenuVisibilityState.DisplayState.Hidden, 3)]
+    [InlineData(WaitMenuVisibilityState.DisplayState.Displayed, 0)]
+    public void The_menu_trigger_fires_at_every_update_while_the_menu_is_in_the_expected_state(WaitMenuVisibilityState.DisplayState expected, int firings)
+    {
+        Assert.Null(MenuManager.FindInstance());
+        var trigger = new OnMenuVisibilityChanged { MenuId = "Map", ExpectedState = expected };
+        int fired = 0;
+        trigger.Register(() => fired++, new TutorialDefinition());
+        for (int i = 0; i < 3; i++)
+        {
+            trigger.ManualUpdate(0.016f);
+        }
+
+        Assert.Equal(firings, fired);
+        Assert.Equal("On menu Map " + expected, trigger.Label);
+    }
+
+    private static CachedGearInfo Piece(string slot, params string[] perks) =>
+        new(new Gear { GearTypeId = new GearType(slot), Rank = new RarityId("Epic"), Perks = perks.Length == 0 ? null : perks });
+
+    [Theory]
+    [InlineData("Weapon", new string[0], true)]
+    [InlineData("Weapon", new[] { "Bleed" }, false)]
+    [InlineData("Shield", new string[0], false)]
+    public void A_weapon_without_perks_filter_passes_only_a_weapon_with_no_perk(string slot, string[] perks, bool passes)
+    {
+        var filter = new And { A = new HasSlot { Slot = new GearSlot("Weapon") }, B = new HasAnyPerk { InvertResult = true } };
+        Assert.Equal(passes, filter.Matches(Piece(slot, perks)));
+        Assert.Equal(slot == "Weapon", new IsWeapon().Matches(Piece(slot, perks)));
+        Assert.Equal("has slot Weapon AND NOT has any perk", filter.Preview);
+    }
+
+    [Fact]
+    public void A_rarity_filter_matches_the_pieces_rank_and_never_a_piece_without_one()
+    {
+        var epic = new HasRarity { Rarity = new RarityId("Epic") };
+        Assert.True(epic.Matches(Piece("Weapon")));
+        Assert.False(epic.Matches(new CachedGearInfo(new Gear { GearTypeId = new GearType("Weapon") })));
+        Assert.False(new HasRarity { Rarity = new RarityId("Rare") }.Matches(Piece("Weapon")));
+    }
+
+    [Fact]
+    public void The_equip_trigger_fires_at_each_equip_passing_its_filter_and_follows_a_new_player_entity()
+    {
+        Entity first = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(first);
+        var trigger = new OnPlayerEquippedGear { GearFilter = new HasSlot { Slot = new GearSlot("Weapon") } };
+        int firings = 0;
+        trigger.Register(() => firings++, new TutorialDefinition());
+        Assert.True(trigger.IsTriggerRegistered);
+
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Shield"));
+        Assert.Equal(0, firings);
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(2, firings);
+
+        // A new node makes a new player entity: the next update moves the subscription to it.
+        Entity second = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(second);
+        trigger.ManualUpdate(0.016f);
+        Assert.Equal(second.Id, trigger.RegisteredPlayerEntityID);
+        second.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(3, firings);
+    }
+
     [Fact]
     public void Waiting_some_seconds_completes_the_step_then_stops_the_animation_when_asked()
     {
         var animation = new RecordingAnimation();
         var player = new PlayAndWaitXseconds { Duration = 2f, StopAnimationAfterWait = true };
-        var journal = new List<string>();
-        player.Play(animation, () => journal.Add("completed"));
+        player.Play(animation, () => animation.Journal.Add("completed"));
         player.Update(1.5f);
-        Assert.Empty(journal);
+        Assert.Equal(["play"], animation.Journal);
 
+        // The next step starts inside the callback, before the animation stops.
         player.Update(0.6f);
-        Assert.Equal(["play", "completed", "stop"], animation.Journal.Take(1).Concat(journal).Concat(animation.Journal.Skip(1)));
+        Assert.Equal(["play", "completed", "stop"], animation.Journal);
     }
 
     [Fact]
