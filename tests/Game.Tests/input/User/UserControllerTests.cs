@@ -165,6 +165,26 @@ public sealed class UserControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_pan_stick_reaches_the_menu_once_per_frame_before_the_axes_until_zero_sends_one_stop()
+    {
+        var menu = new CommandJournal("menu", m_journal);
+        m_controller.Link(menu);
+        m_controller.NotifyUIAxisEventInput("ZOOM", 0.5f);
+        m_controller.NotifyUIStickEventInput("PAN", new Vector2(0f, -1f));
+        m_controller.Update();
+        m_journal.Clear();
+
+        m_controller.Update();
+        m_controller.NotifyUIStickEventInput("PAN", Vector2.Zero);
+        m_controller.NotifyUIStickEventInput("PAN", Vector2.Zero);
+        m_controller.Update();
+
+        Assert.Equal(
+            new[] { "menu stick PAN (0,-1)", "menu axis ZOOM 0.5", "menu stick stop PAN", "menu axis ZOOM 0.5" },
+            m_journal);
+    }
+
+    [Fact]
     public void Swipes_and_dashes_go_out_as_unit_directions_and_zero_stays_zero()
     {
         var hero = new CommandJournal("hero", m_journal);
