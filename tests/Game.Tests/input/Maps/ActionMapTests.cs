@@ -223,11 +223,15 @@ public sealed class ActionMapTests : UserInputFixture
     }
 
     [Fact]
-    public void The_virtual_left_stick_moves_the_hero_like_the_gamepad()
+    public void The_virtual_left_stick_moves_the_hero_like_the_gamepad_and_stamps_the_time_of_the_notification()
     {
+        ((Engine.Timing.ManualClock)Engine.Timing.FrameClock.Service.Clock).Advance(2.5);
+        float now = Engine.Timing.FrameClock.RealtimeSinceStartup;
+
         Set(Virtual, "LeftStick", new Vector2(1f, 0f));
 
         Assert.Contains("move (1,0) 1", Lines);
-        Assert.True(Manager.LastControlTimeStamp >= 0d);
+        Assert.True(now > 0f);
+        Assert.Equal(now, Manager.LastControlTimeStamp);
     }
 }

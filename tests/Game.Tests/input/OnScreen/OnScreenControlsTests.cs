@@ -50,6 +50,12 @@ public sealed class OnScreenControlsTests : IDisposable
         return control.ReadVector2();
     }
 
+    private static float ReadSlider()
+    {
+        InputSystem.Update();
+        return Device.Slider.ReadFloat();
+    }
+
     private T AddControl<T>(string path)
         where T : Component
     {
@@ -204,6 +210,21 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.Equal(Vector2.Zero, Read(Device.LeftStick));
         pad.UpButton.OnPointerDown(At(0f, 0f));
         Assert.Equal(new Vector2(0f, 1f), Read(Device.LeftStick));
+    }
+
+    [Fact]
+    public void The_horizontal_swipe_writes_its_share_of_the_screen_width_and_returns_to_zero_a_frame_after_the_finger_stops()
+    {
+        OnHorizontalScreenSwipe swipe = AddControl<OnHorizontalScreenSwipe>("<VirtualUI>/SliderAxis");
+        swipe.OnPointerDown(At(300f, 300f));
+
+        swipe.OnDrag(At(428f, 300f, delta: new Vector2(128f, 0f)));
+        swipe.ManualLateUpdate();
+        Assert.Equal(0.1f, ReadSlider(), 2);
+
+        swipe.ManualLateUpdate();
+        Assert.Equal(0f, ReadSlider());
+        Assert.False(swipe.IsDragging);
     }
 
     [Fact]

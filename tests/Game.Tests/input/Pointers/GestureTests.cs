@@ -71,7 +71,7 @@ public sealed class GestureTests : IDisposable
     }
 
     [Fact]
-    public void A_quick_press_and_release_clicks_and_a_slow_one_does_not()
+    public void A_quick_press_and_release_clicks_and_a_slow_or_moved_one_does_not()
     {
         Start();
         m_globalLayer.OnPointerDown(At(100f, 100f));
@@ -82,6 +82,14 @@ public sealed class GestureTests : IDisposable
 
         m_globalLayer.OnPointerDown(At(100f, 100f));
         Frame();
+        m_globalLayer.OnDrag(At(100f + Click.MaxClickDistance, 100f));
+        Frame();
+        Assert.True(Click.IsState(UIPointerBehaviour.State.None));
+        m_globalLayer.OnPointerUp(At(100f, 100f));
+        Frame();
+
+        // Held for exactly the longest click: the update has cancelled it before the release.
+        m_globalLayer.OnPointerDown(At(100f, 100f));
         Frame(Click.MaxClickDuration);
         Assert.True(Click.IsState(UIPointerBehaviour.State.None));
         m_globalLayer.OnPointerUp(At(100f, 100f));
@@ -155,6 +163,8 @@ public sealed class GestureTests : IDisposable
 
         Assert.True(Pinch.IsState(UIPointerBehaviour.State.Perform));
         Assert.False(Drag.IsDragging);
+        // The lock over all layers cancels the global layer's click that the first finger started.
+        Assert.True(Click.IsState(UIPointerBehaviour.State.None));
         Assert.Same(m_localLayer, m_global.CurrentLock!.ActiveController);
 
         m_localLayer.OnDrag(At(700f, 250f, 1));
@@ -195,6 +205,7 @@ public sealed class GestureTests : IDisposable
 
         Frame();
         Assert.Single(m_global.Pointers);
+        Assert.Empty(log.Messages(LogLevel.Warning));
         Frame();
         Assert.Contains("Pointer canceled by the security check: 0.", Assert.Single(log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
         Frame();

@@ -76,6 +76,27 @@ public sealed class UserControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_stick_follows_the_camera_angle_read_at_the_start_of_each_frame()
+    {
+        float orbit = 45f;
+        m_controller.UseCameraDirection = true;
+        m_controller.UpdateCameraAngle = () => orbit;
+        var hero = new CommandJournal("hero", m_journal);
+        m_controller.Link(hero);
+        m_controller.NotifyStickMoved(Vector2.UnitY);
+        m_journal.Clear();
+
+        m_controller.Update();
+        orbit = -45f;
+        m_controller.Update();
+
+        string[] left = { "hero move (-0.707,0.707) 1", "hero look (-0.707,0.707) 1", "hero raw (-0.707,0.707)" };
+        string[] right = { "hero move (0.707,0.707) 1", "hero look (0.707,0.707) 1", "hero raw (0.707,0.707)" };
+        Assert.Equal(left.Concat(right), m_journal);
+        Assert.Equal(-45f, m_controller.CameraAngle);
+    }
+
+    [Fact]
     public void Without_update_movement_only_each_new_stick_value_moves()
     {
         m_controller.UpdateMovement = false;
@@ -140,6 +161,26 @@ public sealed class UserControllerTests : IDisposable
 
         Assert.Equal(
             new[] { "menu axis ZOOM 0.5", "menu axis ZOOM 0.5", "menu axis stop ZOOM", "menu stick PAN (0,-1)", "menu button ACCEPT" },
+            m_journal);
+    }
+
+    [Fact]
+    public void A_held_pan_stick_reaches_the_menu_once_per_frame_before_the_axes_until_zero_sends_one_stop()
+    {
+        var menu = new CommandJournal("menu", m_journal);
+        m_controller.Link(menu);
+        m_controller.NotifyUIAxisEventInput("ZOOM", 0.5f);
+        m_controller.NotifyUIStickEventInput("PAN", new Vector2(0f, -1f));
+        m_controller.Update();
+        m_journal.Clear();
+
+        m_controller.Update();
+        m_controller.NotifyUIStickEventInput("PAN", Vector2.Zero);
+        m_controller.NotifyUIStickEventInput("PAN", Vector2.Zero);
+        m_controller.Update();
+
+        Assert.Equal(
+            new[] { "menu stick PAN (0,-1)", "menu axis ZOOM 0.5", "menu stick stop PAN", "menu axis ZOOM 0.5" },
             m_journal);
     }
 
