@@ -87,7 +87,10 @@ public class LootCounter_CardPreview : ValdorComponentExtended
                 {
                     animator.SetTrigger(trigger);
                     animator.Update(0.01f);
-                    m_ShowsDuration[trigger] = animator.GetCurrentStateInfo(0).Length;
+                    if (animator.GetCurrentAnimatorClips(0) is [{ } clip, ..])
+                    {
+                        m_ShowsDuration[trigger] = clip.Length;
+                    }
                 }
             }
 

@@ -1,4 +1,5 @@
 using Delve.Framework.GUIAnimation;
+using Engine.Animation;
 using System.Numerics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -94,5 +95,43 @@ public sealed class LootCounterTests : HudTestWorld
         counter.Reset();
         Assert.False(counter.HasLootCardToShow());
         Assert.Equal(LootCounter.LootCounterStateIndex.WAIT, counter.m_LootCounterFSM.CurrentStateIndex);
+    }
+
+    [Fact]
+    public void The_preview_measures_each_show_clip_when_it_starts_and_answers_the_drop_s_flight_time()
+    {
+        // Half-speed states: what is kept is each clip's own length.
+        var controller = new AnimatorController("LootCardPreview")
+            .AddTrigger(LootCounter_CardPreview.c_onShow)
+            .AddTrigger(LootCounter_CardPreview.c_onShowGear)
+            .AddTrigger(LootCounter_CardPreview.c_onShowRift)
+            .AddTrigger(LootCounter_CardPreview.c_onShowBasic)
+            .AddTrigger(LootCounter_CardPreview.c_onHide)
+            .AddClip(new AnimationClip("LootCardPreview_Hidden", 1f, loop: true))
+            .AddState("Hidden", "LootCardPreview_Hidden");
+        (string Trigger, string Clip, float Length)[] shows =
+        [
+            (LootCounter_CardPreview.c_onShow, "LootCardPreview_Show", 0.8f),
+            (LootCounter_CardPreview.c_onShowGear, "LootCardPreview_ShowGear", 1.1f),
+            (LootCounter_CardPreview.c_onShowRift, "LootCardPreview_ShowRift", 1.6f),
+            (LootCounter_CardPreview.c_onShowBasic, "LootCardPreview_ShowBasic", 0.9f),
+        ];
+        foreach ((string trigger, string clip, float length) in shows)
+        {
+            controller.AddClip(new AnimationClip(clip, length)).AddState(clip, clip, 0.5f)
+                .AddTransition(null, clip, 0f, false, 1f, false, new AnimatorCondition(trigger, AnimatorConditionMode.If));
+        }
+
+        controller.AddTransition(null, "Hidden", 0f, false, 1f, false, new AnimatorCondition(LootCounter_CardPreview.c_onHide, AnimatorConditionMode.If));
+        SceneObject obj = Element("Preview", Element("Hud"));
+        obj.AddComponent<Animator>().Controller = controller;
+        LootCounter_CardPreview preview = obj.AddComponent<LootCounter_CardPreview>();
+        Host.Step();
+
+        Assert.Equal(shows.ToDictionary(s => s.Trigger, s => s.Length), preview.m_ShowsDuration);
+        Assert.Equal(0.9f, preview.Show(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common)));
+        Assert.Equal(0.8f, preview.Show(new CurrencyDrop(10, "SoftCurrency", DropRarity.Common, false)));
+        Assert.Equal(1.6f, preview.Show(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Rift)));
+        Assert.DoesNotContain(Logs.Entries(), e => e.Message.StartsWith("No anim", StringComparison.Ordinal));
     }
 }

@@ -160,6 +160,130 @@ public sealed class ComposedVfxTests : IDisposable
         Assert.Equal(Vector3.One, vfx.Transform.LocalScale);
     }
 
+    [Fact]
+    public void With_forced_looping_every_two_seconds_the_effect_restarts_while_still_alive_and_never_completes()
+    {
+        // Embers live until 3 s: the restart at 2 s does not wait for them.
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        vfx.m_forceLooping = true;
+        vfx.m_durationLooping = 2f;
+        Activate(vfx);
+        ParticleEmitter sparks = Emitter(vfx.SceneObject, "Sparks");
+        m_scene.RunSeconds(1.2f);
+        Assert.Equal(1f, sparks.Time, 3);
+
+        m_scene.RunSeconds(1f);
+        Assert.InRange(sparks.Time, 0.05f, 0.4f);
+        Assert.True(Emitter(vfx.SceneObject, "Embers").ParticleCount > 0);
+
+        m_scene.RunSeconds(8f);
+        Assert.Equal(0, m_calls);
+        Assert.False(vfx.IsComplete());
+    }
+
+    [Fact]
+    public void A_particle_system_on_the_effect_s_own_object_is_removed_and_the_others_wait_to_be_played()
+    {
+        var root = new SceneObject("Own");
+        root.AddComponent<ParticleEmitter>();
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(root.Transform, false);
+        ParticleEmitter system = child.AddComponent<ParticleEmitter>();
+        system.PlayOnAwake = true;
+
+        ComposedVfx vfx = root.AddComponent<ComposedVfx>();
+
+        Assert.Null(root.GetComponent<ParticleEmitter>());
+        Assert.Equal(1, vfx.ParticleSystemsCount);
+        Assert.False(system.PlayOnAwake);
+    }
+
+    [Fact]
+    public void An_effect_above_the_device_s_level_completes_at_once_and_reports_that_it_did_not_start()
+    {
+        m_scene.Device.m_vfxLodLevel = 1;
+        ComposedVfx vfx = m_scene.FreeComposed("Loop");
+
+        Assert.False(Activate(vfx).IsValid());
+
+        Assert.Equal(1, m_calls);
+        Assert.True(vfx.IsComplete());
+        Assert.Equal(0, m_scene.Pool("Loop").UsedElementsCount);
+    }
+
+    [Fact]
+    public void A_looping_effect_with_a_timed_callback_is_watched_so_the_callback_comes_on_time()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Aura");
+        int fired = 0;
+        vfx.SetTimedDelegate(0.5f, _ => fired++);
+        Activate(vfx);
+
+        m_scene.RunSeconds(0.4f);
+        Assert.Equal(0, fired);
+        m_scene.RunSeconds(0.2f);
+        Assert.Equal(1, fired);
+        Assert.False(vfx.IsComplete());
+    }
+
+    [Fact]
+    public void Attaching_to_a_box_scales_the_effect_to_the_box_s_height_unless_it_has_no_size()
+    {
+        var hero = new SceneObject("Hero");
+        hero.Transform.Position = new Vector3(4f, 0f, 0f);
+        var box = new Engine.Mathematics.Bounds(new Vector3(4f, 1f, 0f), new Vector3(2f, 6f, 2f));
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+
+        vfx.Attach(hero.Transform, box, Vector3.Zero);
+        Assert.Same(hero.Transform, vfx.Transform.Parent);
+        Assert.Equal(Vector3.One, vfx.Transform.LocalScale);
+
+        vfx.m_Bounds = new Engine.Mathematics.Bounds(Vector3.Zero, new Vector3(2f, 2f, 2f));
+        vfx.Attach(hero.Transform, box, Vector3.Zero);
+        Assert.Equal(new Vector3(3f), vfx.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_soft_end_that_drops_the_delegate_finishes_without_telling_anyone()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        Activate(vfx);
+        m_scene.RunSeconds(0.2f);
+
+        Assert.False(vfx.SoftEndVfx(true));
+
+        Assert.True(m_scene.RunUntil(vfx.IsComplete));
+        Assert.Equal(0, m_calls);
+    }
+
+    [Fact]
+    public void Timed_callbacks_due_together_are_called_from_the_last_added_to_the_first()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        var order = new List<string>();
+        vfx.SetTimedDelegate(0.3f, _ => order.Add("first"));
+        vfx.SetTimedDelegate(0.3f, _ => order.Add("second"));
+        Activate(vfx);
+
+        m_scene.RunSeconds(0.5f);
+
+        Assert.Equal(["second", "first"], order);
+    }
+
+    [Fact]
+    public void A_system_that_has_died_out_is_switched_off_while_the_others_still_play()
+    {
+        // Sparks are gone by 1.5 s; Embers live until 3 s.
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        Activate(vfx);
+
+        m_scene.RunSeconds(2f);
+
+        Assert.False(Emitter(vfx.SceneObject, "Sparks").SceneObject.ActiveSelf);
+        Assert.True(Emitter(vfx.SceneObject, "Embers").SceneObject.ActiveSelf);
+        Assert.False(vfx.IsComplete());
+    }
+
     private static ParticleEmitter Emitter(SceneObject root, string name) =>
         root.Transform.Find(name)!.SceneObject.GetComponent<ParticleEmitter>()!;
 

@@ -151,6 +151,77 @@ public sealed class VfxManagerTests : IDisposable
         Assert.Equal(0, m_scene.Manager.RegisteredCount);
     }
 
+    [Fact]
+    public void The_activation_s_colour_duration_and_completion_action_reach_the_effect()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        ParticleEmitter[] systems = [System(vfx, "Sparks"), System(vfx, "Embers")];
+        var red = new Engine.Mathematics.Color(1f, 0f, 0f, 1f);
+
+        InstanceId id = m_scene.Manager.ActivateVfx(vfx, _ => m_journal.Add("burst"), VfxCompletionAction.None, default,
+            new VfxParamColor(true, red), new VfxParamDuration(true, 0.3f));
+
+        Assert.All(systems, s => Assert.Equal((new MinMaxColor(red), 0.3f), (s.StartColor, s.Duration)));
+        Assert.True(m_scene.RunUntil(vfx.IsComplete));
+        Assert.Equal(["burst"], m_journal);
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(id, false));
+
+        // Left as it is: neither deactivated nor given back to its pool.
+        Assert.True(vfx.SceneObject.ActiveSelf);
+        Assert.Equal(1, m_scene.Pool("Burst").UsedElementsCount);
+    }
+
+    [Fact]
+    public void Activating_a_running_component_again_cuts_its_earlier_particles_first()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        ParticleEmitter sparks = System(vfx, "Sparks");
+        Activate(vfx, "first", VfxCompletionAction.None);
+        m_scene.RunSeconds(0.2f);
+        Assert.True(sparks.ParticleCount > 0);
+
+        Activate(vfx, "second", VfxCompletionAction.None);
+
+        Assert.Equal(0, sparks.ParticleCount);
+        Assert.Empty(m_journal);
+    }
+
+    private static ParticleEmitter System(ComposedVfx vfx, string name) =>
+        vfx.SceneObject.Transform.Find(name)!.SceneObject.GetComponent<ParticleEmitter>()!;
+
+    [Theory]
+    [InlineData(false, "burst")]
+    [InlineData(true, "")]
+    public void A_soft_end_lets_the_effect_finish_and_tells_whoever_its_callback_now_is(bool overrideDelegate, string told)
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        InstanceId id = Activate(vfx, "burst");
+        m_scene.RunSeconds(0.2f);
+
+        Assert.False(m_scene.Manager.SoftEndVfx(id, overrideDelegate, null, false));
+        Assert.Same(vfx, m_scene.Manager.GetRefVfx(id));
+        Assert.True(m_scene.RunUntil(vfx.IsComplete));
+
+        Assert.Equal(told, string.Concat(m_journal));
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(id, false));
+    }
+
+    [Fact]
+    public void A_soft_end_with_detach_leaves_the_effect_in_the_default_container_where_it_was()
+    {
+        var hero = new SceneObject("Hero");
+        hero.Transform.Position = new System.Numerics.Vector3(5f, 0f, 2f);
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        vfx.Transform.SetParent(hero.Transform, false);
+        InstanceId id = Activate(vfx, "burst", VfxCompletionAction.None);
+        System.Numerics.Vector3 where = vfx.Transform.Position;
+
+        m_scene.Manager.SoftEndVfx(id, true, null, true);
+
+        Assert.Same(m_scene.Entities.Transform, vfx.Transform.Parent);
+        Assert.Equal(where, vfx.Transform.Position);
+    }
+
     private InstanceId Activate(VfxComponentBase vfx, string name, VfxCompletionAction action = VfxCompletionAction.BackToPoolOrDisable) =>
         m_scene.Manager.ActivateVfx(vfx, _ => m_journal.Add(name), action, default, default, default);
 

@@ -1,4 +1,5 @@
 using Delve.Framework.GUIAnimation;
+using System.Numerics;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -204,6 +205,26 @@ public class SkillButton : ValdorMonoBehaviourExtended
     }
 
     public void StopHighlight() => m_highlightImage?.SceneObject.SetActive(false);
+
+    /// <summary>Puts a label in the button's top-left corner that names its state, for debugging on device.</summary>
+    public void DEBUG_CreateText()
+    {
+        var label = new SceneObject("DEBUG_StateLabel");
+        label.Transform.SetParent(Transform, false);
+        UiRect rect = label.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(300f, 125f);
+
+        // The backend draws its one UI font, which stands for the device's first installed font.
+        PlainText text = label.AddComponent<PlainText>();
+        text.Color = Color.Black;
+        text.FontSize = 70f;
+        text.RaycastTarget = false;
+        m_DEBUG_text = text;
+    }
 
     public void DEBUG_RefreshStateLabel()
     {

@@ -1,4 +1,5 @@
 using Delve.Framework.GUIAnimation;
+using System.Numerics;
 using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -251,6 +252,24 @@ public sealed class SkillButtonTests : HudTestWorld
     {
         var error = Assert.Throws<InvalidOperationException>(m_button.StartHighlight);
         Assert.Equal("m_highlightImage not set!", error.Message);
+    }
+
+    [Fact]
+    public void The_debug_label_sits_in_the_top_left_corner_and_names_the_state()
+    {
+        m_button.DEBUG_CreateText();
+
+        PlainText text = Assert.IsType<PlainText>(m_button.m_DEBUG_text);
+        Assert.Equal("DEBUG_StateLabel", text.SceneObject.Name);
+        Assert.Same(m_button.Transform, text.Transform.Parent);
+        UiRect rect = text.GetComponent<UiRect>()!;
+        Assert.Equal((new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f)), (rect.AnchorMin, rect.AnchorMax, rect.Pivot));
+        Assert.Equal((Vector2.Zero, new Vector2(300f, 125f)), (rect.AnchoredPosition, rect.SizeDelta));
+        Assert.Equal((Color.Black, 70f, false), (text.Color, text.FontSize, text.RaycastTarget));
+
+        m_button.Initialize(0, new SkillRuntime());
+        m_button.DEBUG_RefreshStateLabel();
+        Assert.Equal("Ready", text.Text);
     }
 
     private sealed class FakeHero : ICharacterCommandsCallbacks
