@@ -69,4 +69,63 @@ public sealed class BackButtonPageTests : MenuTestBase
         home.Show();
         Assert.Same(eventLook, look.Sprite);
     }
+    private static SectionManager MenusWithBackPage(Action<MenuSection> setupMain)
+    {
+        SectionManager menus = new SceneObject("Menus").AddComponent<SectionManager>();
+        menus.m_sectionPrefabs =
+        [
+            MenuFixtures.Template<MainSection>("Main", section =>
+            {
+                section.m_pagePrefabs =
+                [
+                    MenuFixtures.Template<BackButtonPage>("Back", page =>
+                    {
+                        page.IsInstantiatedOnDemand = false;
+                        page.m_sectionManagerRef = menus;
+                        page.m_backButton = page.SceneObject.AddComponent<Button>();
+                    }),
+                    MenuFixtures.Template<HomePage>("Home", page => page.PushInHistory = false),
+                    MenuFixtures.Template<DetailPage>("Detail"),
+                    MenuFixtures.Template<SettingsPage>("Settings"),
+                ];
+                setupMain(section);
+            }),
+            MenuFixtures.Template<ShopSection>("Shop", section => section.m_pagePrefabs = [MenuFixtures.Template<ShopPage>("ShopHome")]),
+        ];
+        menus.ManualAwake();
+        return menus;
+    }
+
+    private static bool BackShown(SectionManager menus) => menus.GetPage<BackButtonPage>()!.m_canvasGroup!.Alpha == 1f;
+
+    [Fact]
+    public void Leaving_a_page_kept_out_of_the_history_still_shows_the_back_button()
+    {
+        SectionManager menus = MenusWithBackPage(_ => { });
+        MainSection main = menus.GetSection<MainSection>()!;
+        menus.SwitchSection(main);
+        Assert.False(BackShown(menus));
+
+        main.SwitchPage<DetailPage>();
+
+        Assert.False(main.IsHistoryContains(typeof(HomePage)));
+        Assert.True(BackShown(menus));
+    }
+
+    [Fact]
+    public void A_section_shown_again_on_its_kept_page_shows_the_back_button_for_its_history()
+    {
+        SectionManager menus = MenusWithBackPage(section => section.m_showRootPageWhenSelected = false);
+        MainSection main = menus.GetSection<MainSection>()!;
+        menus.SwitchSection(main);
+        main.SwitchPage<DetailPage>();
+        main.SwitchPage<SettingsPage>();
+        menus.SwitchSection(menus.GetSection<ShopSection>()!);
+        Assert.False(BackShown(menus));
+
+        menus.SwitchSection(main, SwitchSectionBehaviour.ShowRootPage);
+
+        Assert.Same(menus.GetPage<SettingsPage>(), main.GetCurrentPage());
+        Assert.True(BackShown(menus));
+    }
 }
