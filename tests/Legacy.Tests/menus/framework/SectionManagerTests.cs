@@ -253,4 +253,19 @@ public sealed class SectionManagerTests : MenuTestBase
 
         Assert.Equal(!showRootPage, side.IsShown);
     }
+    [Fact]
+    public void A_section_that_keeps_its_page_is_reset_to_its_root_page_by_a_plain_switch_back()
+    {
+        m_main.m_showRootPageWhenSelected = false;
+        m_menus.SwitchSection(m_main);
+        m_main.SwitchPage<DetailPage>();
+        m_menus.SwitchSection(m_shop);
+
+        m_menus.SwitchSection(m_main);
+
+        HomePage home = m_menus.GetPage<HomePage>()!;
+        Assert.Same(home, m_main.GetCurrentPage());
+        Assert.True(home.IsShown);
+        Assert.False(m_menus.GetPage<DetailPage>()!.IsShown);
+    }
 }
