@@ -47,4 +47,20 @@ public sealed class MenuPageLifecycleTests : MenuTestBase
         Assert.True(localization.LoadLanguage(LocalizationManager.Lang.English));
         Assert.Empty(page.Journal);
     }
+    [Fact]
+    public void Showing_a_section_refreshes_each_of_its_pages_once_through_the_page_itself()
+    {
+        SectionManager menus = MenuFixtures.BuildMenus(MenuFixtures.Template<JournalPage>("Journal"));
+        MainSection main = menus.GetSection<MainSection>()!;
+        main.m_showRootPageWhenSelected = false;
+        menus.SwitchSection(main);
+        JournalPage side = menus.GetPage<JournalPage>()!;
+        main.ShowParrallelPage(side);
+        main.Close();
+        side.Journal.Clear();
+
+        main.Show();
+
+        Assert.Equal(["setup", "refresh"], side.Journal);
+    }
 }
