@@ -50,6 +50,15 @@ public class UIWidget_Header : Behaviour
 
     public bool AreNameAndMetascoreHidden { get; private set; }
 
+    protected override void Awake()
+    {
+        // Parts left unset in the layout are found by their names under the header.
+        m_titleLabel ??= Transform.Find("TitleText")?.SceneObject.GetComponent<TextGraphic>();
+        m_starsRoot ??= Skarn.TransformDeepChildExtension.FindDeepChild(Transform, "SubtitleStars")?.SceneObject;
+        m_subtitleText ??= Transform.Find("SubtitleText")?.SceneObject.GetComponent<TextGraphic>();
+        m_headerCloseButton ??= Transform.Find("CloseButton")?.SceneObject.GetComponent<Button>();
+    }
+
     public void SetTitleColor(Color color)
     {
         TitleColor = color;

@@ -232,4 +232,40 @@ public sealed class SectionManagerTests : MenuTestBase
         ArgumentNullException error = Assert.Throws<ArgumentNullException>(() => m_menus.GetPage<HomePage>()!.OpenURL(""));
         Assert.StartsWith("url not defined", error.Message, StringComparison.Ordinal);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_a_section_closes_its_parallel_pages_and_only_a_section_that_keeps_its_page_brings_them_back(bool showRootPage)
+    {
+        m_main.m_showRootPageWhenSelected = showRootPage;
+        m_menus.SwitchSection(m_main);
+        m_main.SwitchPage<DetailPage>();
+        SettingsPage side = m_menus.GetPage<SettingsPage>()!;
+        m_main.ShowParrallelPage(side);
+
+        m_main.Close();
+
+        Assert.False(side.IsShown);
+        Assert.Equal(!showRootPage, m_main.IsParrallelPageShown(side));
+        Assert.Equal(showRootPage ? null : m_menus.GetPage<DetailPage>(), m_main.GetCurrentPage());
+
+        m_main.Show();
+
+        Assert.Equal(!showRootPage, side.IsShown);
+    }
+    [Fact]
+    public void A_section_that_keeps_its_page_is_reset_to_its_root_page_by_a_plain_switch_back()
+    {
+        m_main.m_showRootPageWhenSelected = false;
+        m_menus.SwitchSection(m_main);
+        m_main.SwitchPage<DetailPage>();
+        m_menus.SwitchSection(m_shop);
+
+        m_menus.SwitchSection(m_main);
+
+        HomePage home = m_menus.GetPage<HomePage>()!;
+        Assert.Same(home, m_main.GetCurrentPage());
+        Assert.True(home.IsShown);
+        Assert.False(m_menus.GetPage<DetailPage>()!.IsShown);
+    }
 }

@@ -93,4 +93,37 @@ public sealed class HeaderWidgetTests : MenuTestBase
         Assert.False(header.m_metascoreText.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(header.m_starsRoot!.ActiveSelf);
     }
+    [Fact]
+    public void Parts_left_unset_are_found_by_name_and_the_star_row_at_any_depth()
+    {
+        var root = new SceneObject("Header");
+        static SceneObject Child(string name, Transform parent)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(parent, false);
+            return obj;
+        }
+
+        PlainText title = Child("TitleText", root.Transform).AddComponent<PlainText>();
+        PlainText subtitle = Child("SubtitleText", root.Transform).AddComponent<PlainText>();
+        Button close = Child("CloseButton", root.Transform).AddComponent<Button>();
+        SceneObject stars = Child("SubtitleStars", Child("Subtitle", root.Transform).Transform);
+        PlainText authored = new SceneObject("AuthoredSubtitle").AddComponent<PlainText>();
+
+        UIWidget_Header header = root.AddComponent<UIWidget_Header>();
+
+        Assert.Same(title, header.m_titleLabel);
+        Assert.Same(subtitle, header.m_subtitleText);
+        Assert.Same(close, header.m_headerCloseButton);
+        Assert.Same(stars, header.m_starsRoot);
+
+        // A part set in the layout is kept.
+        var second = new SceneObject("Header");
+        Child("SubtitleText", second.Transform).AddComponent<PlainText>();
+        second.SetActive(false);
+        UIWidget_Header other = second.AddComponent<UIWidget_Header>();
+        other.m_subtitleText = authored;
+        second.SetActive(true);
+        Assert.Same(authored, other.m_subtitleText);
+    }
 }

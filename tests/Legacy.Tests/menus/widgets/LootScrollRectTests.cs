@@ -146,4 +146,28 @@ public sealed class LootScrollRectTests : MenuTestBase
         m_loot.DisableScrollMarker();
         Assert.False(marker.ActiveSelf);
     }
+    [Fact]
+    public void Scrolling_past_the_default_slots_hides_the_marker_and_a_rebuild_hides_it_and_goes_back_to_the_top()
+    {
+        var marker = new SceneObject("Marker");
+        m_loot.m_scrollMarker = marker.AddComponent<ValdorGUIAnimationCoordinator>();
+        marker.SetActive(false);
+        m_loot.SetDropList(Materials(12), null);
+        m_loot.InitWidget();
+        Host.Step();
+        m_loot.EnableScrollMarker();
+        Assert.True(marker.ActiveSelf);
+
+        m_content.AnchoredPosition = new Vector2(0f, 150f);
+        Host.Step();
+        Assert.False(marker.ActiveSelf);
+
+        m_loot.EnableScrollMarker();
+        ScrollView view = m_loot.m_poolScrollRect!.ScrollView!;
+        Assert.True(view.VerticalNormalizedPosition < 1f);
+        m_loot.InitWidget();
+
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+    }
 }

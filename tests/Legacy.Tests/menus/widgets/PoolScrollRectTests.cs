@@ -5,6 +5,7 @@ using ValdorGame;
 
 namespace Legacy.Tests.Menus;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class PoolScrollRectTests : MenuTestBase
 {
     private readonly PoolScrollRect m_list;
@@ -304,5 +305,23 @@ public sealed class PoolScrollRectTests : MenuTestBase
 
         Assert.Equal(["drag", "end"], heard);
         Assert.Equal(7f, m_list.GetOrientationValue(new Vector2(3f, 7f)));
+    }
+    [Fact]
+    public void Without_an_authored_camera_a_list_in_a_run_sees_through_the_in_game_canvas_camera()
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new SceneObject("InGameUI").AddComponent<InGameUI>();
+        GameCanvas canvas = new SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        canvas.m_canvasCamera = new SceneObject("UICamera").AddComponent<Engine.Rendering.Camera>();
+        var authored = new SceneObject("MenuCamera").AddComponent<Engine.Rendering.Camera>();
+        PoolScrollRect other = AddRect("Other", AddCanvas(), new Vector2(100f, 100f)).SceneObject.AddComponent<PoolScrollRect>();
+        other.m_camera = authored;
+
+        Host.Step();
+
+        Assert.Same(canvas.m_canvasCamera, m_list.m_camera);
+        Assert.Same(authored, other.m_camera);
     }
 }

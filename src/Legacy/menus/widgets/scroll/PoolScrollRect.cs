@@ -12,6 +12,8 @@ namespace ValdorGame;
 public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
 {
     private const float c_epsilon = float.Epsilon;
+    private const string c_lateUpdateEvent = "LateUpdate Poolscrollrect";
+    private const string c_baseLateUpdateEvent = "LateUpdate Base Poolscrollrect";
 
     public Transform? Layout;
 
@@ -212,6 +214,22 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     /// <summary>The frame step, for a relay that drives the list while the component itself is off.</summary>
     public void ManualLateUpdate()
     {
+        LoadingTimesReporter.Instance.RaiseEventStarted(c_lateUpdateEvent, string.Empty);
+        try
+        {
+            // The scroll view beside the list runs its own step; the marker keeps the reporter's pairs in order.
+            LoadingTimesReporter.Instance.RaiseEventStarted(c_baseLateUpdateEvent, string.Empty);
+            LoadingTimesReporter.Instance.RaiseEventEnded(c_baseLateUpdateEvent, null);
+            UpdateOnTriggers();
+        }
+        finally
+        {
+            LoadingTimesReporter.Instance.RaiseEventEnded(c_lateUpdateEvent, null);
+        }
+    }
+
+    private void UpdateOnTriggers()
+    {
         EnsureCreated();
         HasBeenUpdated = false;
         bool changed = m_updateMethod == UpdateSlotMethod.AlwaysUpdate;
@@ -394,6 +412,21 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         }
 
         return slot;
+    }
+
+    protected override void Start()
+    {
+        // Lists on the in-game canvas are seen through that canvas's camera unless one was authored.
+        if (m_camera is null && ValdorBaseGame.IsCreated())
+        {
+            m_camera = ValdorBaseGame.Instance.m_UI?.m_gameUI?.GameCanvas?.CanvasCamera;
+        }
+
+        EnsureCreated();
+        if (m_detectionViewport is not null)
+        {
+            m_viewportData = new ViewportData(m_detectionViewport, m_camera);
+        }
     }
 
     protected override void LateUpdate() => ManualLateUpdate();
