@@ -328,6 +328,34 @@ public sealed class MenuMapMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_spawn_map_opens_off_its_start_zoom_and_settles_on_it()
+    {
+        var hero = MapFixture.Node(5, 0f, 0f);
+        hero.HeroStart = true;
+        hero.Hero = new HeroId("HeroKnight");
+        Menus.ShowMenu(MenuId.Map, [MapFixture.Controller(hero), MapMode.Spawn, new List<string> { "HeroKnight" }, false]);
+        Delve.UI.Settings.UIMenuMapSettings settings = Map.Settings!;
+
+        RunUntil(() => Map.State == MenuState.Open);
+        Assert.Equal(settings.SpawnStartZoom + settings.SpawnBeforeStartZoomOffset, Map.Controls!.Scale, 4);
+        WaitInteractive();
+        RunUntil(() => !Map.Controls.IsAnimating());
+        Assert.Equal(settings.SpawnStartZoom, Map.Controls.Scale, 4);
+    }
+
+    [Fact]
+    public void The_run_presentation_holds_the_reachable_nodes_back_until_it_unlocks_them()
+    {
+        OpenRun();
+        RunUntil(() => Map.PassButton!.ActiveSelf);
+        Assert.Equal(NodeMapNodeView.NodeState.Selected, Map.CurrentNode!.VisualState);
+        Assert.Equal(NodeMapNodeView.NodeState.Unavailable, Map.SelectableNodes[0].VisualState);
+
+        WaitInteractive();
+        Assert.NotEqual(NodeMapNodeView.NodeState.Unavailable, Map.SelectableNodes[0].VisualState);
+    }
+
+    [Fact]
     public void Opening_data_of_one_element_open_the_editor_map_without_panels_or_presentation()
     {
         Menus.ShowMenu(MenuId.Map, [MapFixture.Controller(MapFixture.Node(1, 0f, 0f, current: true))]);
