@@ -37,6 +37,21 @@ public sealed class MenuMapControlsTests : UiTestBase
     }
 
     [Fact]
+    public void A_mode_maximum_below_the_fit_is_raised_to_it()
+    {
+        m_map.Settings!.RunMinZoom = 0.1f;
+        m_map.Settings.RunMaxZoom = 0.2f;
+        m_controls.Initialize(m_map);
+
+        float fit = m_controls.GetMinScale();
+        Assert.True(fit > 0.2f);
+        Assert.Equal(fit, m_controls.GetMaxScale(), 5);
+        Assert.Equal(fit, m_controls.Scale, 5);
+        m_controls.OnControllerMapZoom(2f);
+        Assert.Equal(fit, m_controls.Scale, 5);
+    }
+
+    [Fact]
     public void A_zoom_axis_value_of_zero_zooms_nothing()
     {
         m_controls.Scale = 1f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.EntitySystem;
 using Delve.UI.Components;
 using Delve.UI.Data.Menu;
@@ -177,6 +178,24 @@ public sealed class MenuMapMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_map_s_graphics_show_from_the_open_end_until_the_close_begins()
+    {
+        SceneObject backdrop = Assert.Single(Map.Graphics);
+        Assert.False(backdrop.ActiveSelf);
+
+        OpenRun();
+        Assert.False(backdrop.ActiveSelf);
+        RunUntil(() => Map.State == MenuState.Open);
+        Assert.True(backdrop.ActiveSelf);
+
+        WaitInteractive();
+        Menus.HideMenuIfCurrent(Map);
+        Assert.False(backdrop.ActiveSelf);
+        RunUntil(() => Map.State == MenuState.Closed);
+        Assert.False(backdrop.ActiveSelf);
+    }
+
+    [Fact]
     public void Accept_is_ignored_during_the_presentation_and_during_the_exit()
     {
         FakeProgressionController controller = OpenRun();
@@ -201,6 +220,65 @@ public sealed class MenuMapMenuTests : IDisposable
         m_boot.Host.RunFrames(5);
         Assert.Equal([MapFixture.Id(2)], controller.Confirmed);
         Assert.False(Map.VoidedCloseParts[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_exit_ends_the_views_fading_in_and_drops_the_nodes_waiting_for_a_view()
+    {
+        var nodes = new List<NodeMapProgressionNodeData> { MapFixture.Node(1, 1100f, 0f, current: true), MapFixture.Node(2, 1200f, 0f, selectable: true) };
+        for (int i = 0; i < 12; i++)
+        {
+            nodes.Add(MapFixture.Node(10 + i, -1400f + ((i % 4) * 100f), ((i / 4) * 100f) - 100f));
+        }
+
+        FakeProgressionController controller = OpenRun([.. nodes]);
+        WaitInteractive();
+        Map.Nodes!.OnNodeClicked(Map.SelectableNodes[0]);
+
+        // The far cluster comes into view a frame before the confirm: some views are still fading in, some wait.
+        RunUntil(() => !Map.Controls!.IsAnimating());
+        Map.Controls!.Teleport(new Vector2(-950f, 0f), Map.Controls.Scale, true);
+        Assert.Equal(0, MenuMapLoader.PendingCount);
+        m_boot.Host.Step();
+        Assert.True(MenuMapLoader.PendingCount > 0);
+        Menus.OnUIButtonEvent("ACCEPT");
+
+        RunUntil(() => controller.Confirmed.Count == 1);
+        Assert.Equal(0, MenuMapLoader.RunningAnimations);
+        Assert.Equal(0, MenuMapLoader.PendingCount);
+    }
+
+    [Fact]
+    public void The_exit_hides_the_notification_on_screen()
+    {
+        FakeProgressionController controller = OpenRun();
+        WaitInteractive();
+        Map.ShowNotification("shown");
+        Assert.True(m_hud.IsNotificationShown);
+        Map.Nodes!.OnNodeClicked(Map.SelectableNodes[0]);
+
+        Menus.OnUIButtonEvent("ACCEPT");
+        m_boot.Host.Step();
+        Assert.False(m_hud.IsNotificationShown);
+        RunUntil(() => controller.Confirmed.Count == 1);
+    }
+
+    [Fact]
+    public void The_run_map_s_focus_button_comes_back_once_the_player_moves_the_map()
+    {
+        OpenRun();
+        WaitInteractive();
+        Map.Nodes!.OnNodeClicked(Map.SelectableNodes[0]);
+        Delve.UI.Components.UIButton focus = RunScreen.FocusButton!;
+        Assert.True(focus.IsEnable);
+
+        RunScreen.OnFocusButtonClicked();
+        Assert.False(focus.IsEnable);
+        RunUntil(() => !Map.Controls!.IsAnimating());
+        Assert.False(focus.IsEnable);
+
+        Map.Controls!.DragMove(new Vector2(0.02f, 0f));
+        Assert.True(focus.IsEnable);
     }
 
     [Fact]
@@ -247,6 +325,34 @@ public sealed class MenuMapMenuTests : IDisposable
         m_hud.IsNotificationShown = false;
         Map.ShowNotification("now");
         Assert.Equal("now", m_hud.Shown[3]);
+    }
+
+    [Fact]
+    public void The_spawn_map_opens_off_its_start_zoom_and_settles_on_it()
+    {
+        var hero = MapFixture.Node(5, 0f, 0f);
+        hero.HeroStart = true;
+        hero.Hero = new HeroId("HeroKnight");
+        Menus.ShowMenu(MenuId.Map, [MapFixture.Controller(hero), MapMode.Spawn, new List<string> { "HeroKnight" }, false]);
+        Delve.UI.Settings.UIMenuMapSettings settings = Map.Settings!;
+
+        RunUntil(() => Map.State == MenuState.Open);
+        Assert.Equal(settings.SpawnStartZoom + settings.SpawnBeforeStartZoomOffset, Map.Controls!.Scale, 4);
+        WaitInteractive();
+        RunUntil(() => !Map.Controls.IsAnimating());
+        Assert.Equal(settings.SpawnStartZoom, Map.Controls.Scale, 4);
+    }
+
+    [Fact]
+    public void The_run_presentation_holds_the_reachable_nodes_back_until_it_unlocks_them()
+    {
+        OpenRun();
+        RunUntil(() => Map.PassButton!.ActiveSelf);
+        Assert.Equal(NodeMapNodeView.NodeState.Selected, Map.CurrentNode!.VisualState);
+        Assert.Equal(NodeMapNodeView.NodeState.Unavailable, Map.SelectableNodes[0].VisualState);
+
+        WaitInteractive();
+        Assert.NotEqual(NodeMapNodeView.NodeState.Unavailable, Map.SelectableNodes[0].VisualState);
     }
 
     [Fact]

@@ -160,6 +160,26 @@ public sealed class MenuMapNodesTests : UiTestBase
     }
 
     [Fact]
+    public void Zooming_out_alone_brings_what_it_uncovers_into_view()
+    {
+        Build(MapMode.Run, MapFixture.Node(1, 0f, 0f, current: true), MapFixture.Node(2, 800f, 0f));
+        MenuMapNode far = m_map.Nodes!.GetNode(MapFixture.Id(2))!;
+        m_map.Controls!.Teleport(Vector2.Zero, m_map.Controls.GetMaxScale(), true);
+        m_map.RefreshMapObjects(true);
+        Assert.Null(far.ViewObject);
+
+        for (int i = 0; i < 12; i++)
+        {
+            m_map.Controls.OnControllerMapZoom(-2f);
+        }
+
+        Assert.Equal(Vector2.Zero, m_map.Controls.Position);
+        m_map.RefreshMapObjects(false);
+        Assert.True(far.InView);
+        Assert.NotNull(far.ViewObject);
+    }
+
+    [Fact]
     public void Culling_creates_what_comes_into_view_and_hides_what_leaves_it()
     {
         Build(MapMode.Run, MapFixture.Node(1, 0f, 0f, current: true), MapFixture.Node(2, 1200f, 0f));

@@ -174,6 +174,23 @@ public sealed class MenuMapPanelsTests : UiTestBase
     }
 
     [Fact]
+    public void Zooming_the_spawn_map_keeps_the_labels_size_on_screen_and_grows_their_picture_up_to_its_zoom()
+    {
+        Open([MapFixture.Controller(Hero(1, "HeroKnight", 0f)), MapMode.Spawn, new List<string> { "HeroKnight" }, false]);
+        UIHeroSpawnLabel knight = m_map.Panels!.SpawnScreen!.GetHeroLabel("HeroKnight")!;
+        MenuMapControls controls = m_map.Controls!;
+        Delve.UI.Settings.UIMenuMapSettings settings = m_map.Settings!;
+
+        controls.Scale = settings.SpawnHeroScaleMaxZoom;
+        Assert.Equal(1f / controls.Scale, knight.Transform.LocalScale.X, 4);
+        Assert.Equal(settings.NodeMapInSpawnHeroNodeMaxScale, knight.Scaler!.LocalScale.X, 4);
+
+        controls.Scale = controls.GetMinScale();
+        Assert.Equal(1f / controls.Scale, knight.Transform.LocalScale.X, 4);
+        Assert.Equal(settings.NodeMapInSpawnHeroNodeMinScale, knight.Scaler.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void The_hero_list_shows_above_its_zoom_unless_locked()
     {
         Open([MapFixture.Controller(Hero(1, "HeroKnight", 0f)), MapMode.Spawn, new List<string>(), false]);
