@@ -155,12 +155,17 @@ public sealed class CameraStateTests
     {
         Quaternion yaw = QuaternionX.Euler(0f, 90f, 0f);
         var state = new CameraState { FreeRotation = yaw };
-        var temp = new List<TemporaryCameraEffect> { new() { Effect = new CameraEffect { CameraOffset = new Vector3(0f, 0f, 1f) } } };
+        var temp = new List<TemporaryCameraEffect>
+        {
+            new() { PowerFactor = 0.5f, Effect = new CameraEffect { CameraOffset = new Vector3(0f, 0f, 2f), AdditionalFOV = 4f, RotationNoise = new CameraNoise(1f, 6f) } },
+        };
         var transform = new CameraTransform();
 
         state.Update(transform, temp);
         state.Update(transform, temp);
         AssertClose(Vector3.Transform(new Vector3(0f, 0f, 1f), yaw), transform.FinalPosition);
+        Assert.Equal(2f, transform.FinalFOV, 3);
+        Assert.Equal(3f, state.MergedTempEffect.RotationNoise.Speed, 3);
     }
 
     [Theory]
