@@ -60,6 +60,114 @@ public sealed class CameraStateTests
         AssertClose(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, rotation));
     }
 
+    [Fact]
+    public void The_aimed_point_scales_the_dynamics_and_turns_the_local_offsets_with_the_actor()
+    {
+        var actor = new TestActor { Position = new Vector3(1f, 0f, 1f), NormalizedRotation = 0.5f };
+        var state = new CameraState
+        {
+            Target = actor,
+            TargetOffset = new Vector3(0f, 2f, 0f),
+            TargetLocalOffset = new Vector3(0f, 0f, 1f),
+            DynamicPower = 0.5f,
+            Dynamics = { PositionOffset = new Vector3(4f, 0f, 0f), LocalPositionOffset = new Vector3(0f, 0f, 2f) },
+        };
+
+        Vector3 local = Vector3.Transform(new Vector3(0f, 0f, 2f), actor.GetActorRotation());
+        AssertClose(new Vector3(3f, 2f, 1f) + local, state.GetTargetPosition());
+    }
+
+    [Fact]
+    public void Two_orbiting_states_blend_their_distance_tilt_and_aimed_point()
+    {
+        var from = new CameraState { Target = new TestActor(), TargetDistance = 10f, DynamicPower = 0.5f, Dynamics = { DistanceOffset = 2f } };
+        var to = new CameraState
+        {
+            Target = new TestActor { Position = new Vector3(4f, 0f, 0f) },
+            TargetDistance = 8f,
+            TargetTilt = 20f,
+            Dynamics = { DistanceOffset = 4f },
+        };
+
+        from.GetLerpPositionAndRotation(to, 0.5f, out Vector3 position, out Quaternion rotation);
+        AssertClose(new Vector3(2f, 0f, -11.5f), position);
+        Quaternion expected = QuaternionX.LookRotation(Vector3.UnitZ, Vector3.UnitY) * QuaternionX.Euler(0f, 0f, 10f);
+        Assert.True(QuaternionX.ApproxEquals(expected, rotation), $"expected {expected}, got {rotation}");
+    }
+
+    [Fact]
+    public void Free_states_blend_position_and_rotation()
+    {
+        var from = new CameraState { FreePosition = Vector3.Zero };
+        var to = new CameraState { FreePosition = new Vector3(4f, 2f, 0f), FreeRotation = QuaternionX.Euler(0f, 90f, 0f) };
+
+        from.GetLerpPositionAndRotation(to, 0.5f, out Vector3 position, out Quaternion rotation);
+        AssertClose(new Vector3(2f, 1f, 0f), position);
+        Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(0f, 45f, 0f), rotation), $"got {rotation}");
+    }
+
+    [Fact]
+    public void The_steady_pose_adds_the_state_effect_in_the_camera_frame()
+    {
+        Quaternion yaw = QuaternionX.Euler(0f, 90f, 0f);
+        var state = new CameraState
+        {
+            FreePosition = new Vector3(1f, 0f, 0f),
+            FreeRotation = yaw,
+            FOV = 40f,
+            Effect = { CameraOffset = new Vector3(0f, 0f, 2f), AdditionalFOV = 5f },
+        };
+        var transform = new CameraTransform();
+        state.Update(transform, null);
+
+        AssertClose(new Vector3(1f, 0f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 2f), yaw), transform.FinalPosition);
+        Assert.Equal((40f, 45f), (transform.OriginFOV, transform.FinalFOV));
+    }
+
+    [Fact]
+    public void A_blended_update_blends_field_of_view_and_both_effects_then_adds_the_temporary_ones()
+    {
+        Quaternion yaw = QuaternionX.Euler(0f, 90f, 0f);
+        var from = new CameraState { FOV = 40f };
+        var to = new CameraState
+        {
+            FreePosition = new Vector3(4f, 0f, 0f),
+            FreeRotation = yaw,
+            FOV = 60f,
+            Effect = { CameraOffset = new Vector3(0f, 0f, 2f), AdditionalFOV = 10f },
+        };
+        var temp = new List<TemporaryCameraEffect> { new() { Effect = new CameraEffect { AdditionalFOV = 4f } } };
+        var transform = new CameraTransform();
+
+        // A first blend leaves each state's effect result behind; the second must recompute both.
+        from.LerpUpdate(transform, to, 0.5f, temp);
+        to.Effect.CameraOffset = new Vector3(0f, 0f, 4f);
+        from.LerpUpdate(transform, to, 0.5f, temp);
+
+        Vector3 effect = Vector3.Transform(new Vector3(0f, 0f, 4f), yaw) * 0.5f;
+        AssertClose(new Vector3(2f, 0f, 0f) + effect, transform.FinalPosition);
+        Assert.Equal(50f, transform.OriginFOV, 3);
+        Assert.Equal(59f, transform.FinalFOV, 3);
+    }
+
+    [Fact]
+    public void Temporary_effects_are_merged_afresh_each_frame_in_the_camera_frame()
+    {
+        Quaternion yaw = QuaternionX.Euler(0f, 90f, 0f);
+        var state = new CameraState { FreeRotation = yaw };
+        var temp = new List<TemporaryCameraEffect>
+        {
+            new() { PowerFactor = 0.5f, Effect = new CameraEffect { CameraOffset = new Vector3(0f, 0f, 2f), AdditionalFOV = 4f, RotationNoise = new CameraNoise(1f, 6f) } },
+        };
+        var transform = new CameraTransform();
+
+        state.Update(transform, temp);
+        state.Update(transform, temp);
+        AssertClose(Vector3.Transform(new Vector3(0f, 0f, 1f), yaw), transform.FinalPosition);
+        Assert.Equal(2f, transform.FinalFOV, 3);
+        Assert.Equal(3f, state.MergedTempEffect.RotationNoise.Speed, 3);
+    }
+
     [Theory]
     [InlineData(90f, 90f)]
     [InlineData(270f, -90f)]
@@ -74,9 +182,20 @@ public sealed class CameraStateTests
     [Fact]
     public void Adding_a_state_sums_its_values_and_wraps_the_orbit()
     {
-        var state = new CameraState { FOV = 40f, TargetAngle = 50f, TargetDistance = 12f, TargetOrbit = 350f };
-        state.Add(new CameraState { FOV = 5f, TargetAngle = 10f, TargetDistance = -2f, TargetOrbit = 20f });
-        Assert.Equal((45f, 60f, 10f, 10f), (state.FOV, state.TargetAngle, state.TargetDistance, state.TargetOrbit));
+        var state = new CameraState
+        {
+            FOV = 40f, TargetAngle = 50f, TargetDistance = 12f, TargetOrbit = 350f, TargetTilt = 1f,
+            TargetOffset = Vector3.UnitX, TargetLocalOffset = Vector3.UnitY, Effect = { AdditionalFOV = 1f },
+        };
+        state.Add(new CameraState
+        {
+            FOV = 5f, TargetAngle = 10f, TargetDistance = -2f, TargetOrbit = 20f, TargetTilt = 2f,
+            TargetOffset = Vector3.UnitX, TargetLocalOffset = Vector3.UnitY,
+            Effect = { AdditionalFOV = 2f, RotationNoise = new CameraNoise(1f, 3f) },
+        });
+        Assert.Equal((45f, 60f, 10f, 10f, 3f), (state.FOV, state.TargetAngle, state.TargetDistance, state.TargetOrbit, state.TargetTilt));
+        Assert.Equal((new Vector3(2f, 0f, 0f), new Vector3(0f, 2f, 0f)), (state.TargetOffset, state.TargetLocalOffset));
+        Assert.Equal((3f, new Vector3(1f), 3f), (state.Effect.AdditionalFOV, state.Effect.RotationNoise.Amplitude, state.Effect.RotationNoise.Speed));
 
         state.Add(new CameraState { OrbitRelativeToTarget = true, TargetOrbit = 90f });
         Assert.True(state.OrbitRelativeToTarget);
