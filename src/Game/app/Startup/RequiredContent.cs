@@ -160,11 +160,10 @@ public static class RequiredContent
                 continue;
             }
 
-            string? why = DataSheetManager.CheckSheetFile(url);
-            if (why is null)
+            IDataSheet? sheet = sheets.ReadCheckedDataSheetQuietly(url, out string? why);
+            if (sheet is not null && url == LocalizationUrl)
             {
-                IDataSheet? sheet = sheets.ReadDataSheetQuietly(url, out string? unread);
-                why = sheet is null ? unread : url == LocalizationUrl ? CheckLanguageLines(sheet) : null;
+                why = CheckLanguageLines(sheet);
             }
 
             if (why is not null)

@@ -376,8 +376,38 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     /// when it does; else one line naming the sheet and its file. Logs nothing; safe on any thread (the parser keeps
     /// its state per thread).
     /// </summary>
-    public static string? CheckSheetFile(string dataSheetPath)
+    public static string? CheckSheetFile(string dataSheetPath) => CheckSheetFile(dataSheetPath, out _);
+
+    /// <summary>
+    /// As <see cref="CheckSheetFile(string)"/> followed by <see cref="ReadDataSheetQuietly"/>, from one read of the
+    /// file: null, with <paramref name="problem"/> the line the one that failed would give.
+    /// </summary>
+    public IDataSheet? ReadCheckedDataSheetQuietly(string dataSheetPath, out string? problem)
     {
+        problem = CheckSheetFile(dataSheetPath, out JSONClass? root);
+        if (problem is not null)
+        {
+            return null;
+        }
+
+        m_quiet = true;
+        m_problem = null;
+        try
+        {
+            IDataSheet? sheet = LoadDataSheetWithPath(dataSheetPath, silent: true, readCache: false, writeCache: false, root);
+            problem = sheet is null ? m_problem ?? "the sheet '" + dataSheetPath + "' cannot be read" : null;
+            return sheet;
+        }
+        finally
+        {
+            m_quiet = false;
+        }
+    }
+
+    // The document it read, when it holds a sheet: the reader may go on from it instead of reading the file again.
+    private static string? CheckSheetFile(string dataSheetPath, out JSONClass? document)
+    {
+        document = null;
         if (!DataSheetAddress.TryGetFilePath(dataSheetPath, FileRoot, out string? filePath, out string? refused))
         {
             return "the sheet address '" + dataSheetPath + "' is refused: " + refused;
@@ -392,7 +422,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
 
         try
         {
-            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
+            if ((document ?? JSONNoGarbage.ParseDocument(request!.Text)) is not JSONClass root)
             {
                 return named + " is not a sheet document: its root is not an object";
             }
@@ -405,9 +435,13 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             }
 
             Type? type = JsonTypeRegistry.Resolve(mappedNode.Value ?? string.Empty);
-            return type is not null && typeof(IDataSheet).IsAssignableFrom(type)
-                ? null
-                : named + " is not a sheet document: its type '" + JsonTypeRegistry.ForMessage(mappedNode.Value ?? string.Empty) + "' is no sheet type";
+            if (type is not null && typeof(IDataSheet).IsAssignableFrom(type))
+            {
+                document = root;
+                return null;
+            }
+
+            return named + " is not a sheet document: its type '" + JsonTypeRegistry.ForMessage(mappedNode.Value ?? string.Empty) + "' is no sheet type";
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or ArgumentException)
         {
@@ -430,7 +464,11 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     /// when <paramref name="writeCache"/> is set. Failures are logged and give null; only the sheet's own
     /// after-load hooks may throw to the caller.
     /// </summary>
-    public IDataSheet? LoadDataSheetWithPath(string dataSheetPath, bool silent, bool readCache, bool writeCache)
+    public IDataSheet? LoadDataSheetWithPath(string dataSheetPath, bool silent, bool readCache, bool writeCache) =>
+        LoadDataSheetWithPath(dataSheetPath, silent, readCache, writeCache, null);
+
+    // With the file's document already read and parsed (read, not changed since), it is not read again.
+    private IDataSheet? LoadDataSheetWithPath(string dataSheetPath, bool silent, bool readCache, bool writeCache, JSONClass? document)
     {
         if (string.IsNullOrEmpty(dataSheetPath))
         {
@@ -459,8 +497,8 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
                 Log.Info("Reading tweaker instance '" + filePath + "'.");
             }
 
-            RequestResult request = LocalRequest.Get(filePath).WaitSync();
-            if (!request.Success)
+            RequestResult? request = document is null ? LocalRequest.Get(filePath).WaitSync() : null;
+            if (request is { Success: false })
             {
                 if (m_quiet)
                 {
@@ -476,7 +514,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             }
 
             // A cut file must not load as the part of a sheet it still holds.
-            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
+            if ((document ?? JSONNoGarbage.ParseDocument(request!.Text)) is not JSONClass root)
             {
                 throw new FormatException("the document's root is not an object");
             }

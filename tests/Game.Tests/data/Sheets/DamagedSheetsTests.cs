@@ -1,6 +1,7 @@
 using Delve.Content.Rooms;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
 
 namespace Game.Tests.data.Sheets;
 
@@ -108,6 +109,56 @@ public sealed class DamagedSheetsTests : IDisposable
         Assert.Equal(16, room.FloorCells);
         string error = Assert.Single(m_root.Log.Messages(LogLevel.Error));
         Assert.Contains("Test/TestRoomLayout/Huge.json:payload.floor_cells]: 'floor_cells' is 50000, outside its range 1 to 256", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("good")]
+    [InlineData("missing")]
+    [InlineData("cut")]
+    [InlineData("no sheet type")]
+    [InlineData("wrong kinds")]
+    [InlineData("refused address")]
+    public void One_read_of_a_sheet_says_what_the_file_check_and_the_reader_say_one_after_the_other(string damage)
+    {
+        string url = damage switch
+        {
+            "good" => m_root.WriteSheet("Test", "Probe", new ProbeRecord { m_power = 7 }),
+            "missing" => "datasheets://Test/ProbeRecord/Missing.json",
+            "cut" => Install("truncated.json", "Test/ProbeRecord/Cut.json"),
+            "no sheet type" => WriteNoSheetType(),
+            "wrong kinds" => Install("wrong-kinds-room.json", "Test/TestRoomLayout/WrongKinds.json"),
+            _ => "datasheets://../outside.json",
+        };
+
+        string? apart = DataSheetManager.CheckSheetFile(url);
+        IDataSheet? read = null;
+        if (apart is null)
+        {
+            read = m_root.Store.ReadDataSheetQuietly(url, out apart);
+        }
+
+        IDataSheet? once = m_root.Store.ReadCheckedDataSheetQuietly(url, out string? problem);
+
+        Assert.Equal(apart, problem);
+        Assert.Equal(read is null, once is null);
+        if (read is not null)
+        {
+            Assert.NotSame(read, once);
+            Assert.Equal(Text(read), Text(once!));
+        }
+    }
+
+    private static string Text(IDataSheet sheet) =>
+        Quill.DataSheets.JsonSerializer.ToJsonNode(sheet, null, Quill.DataSheets.JsonSerializer.ErrorType.Throw, false).ToJSON(0, true);
+
+    private string WriteNoSheetType()
+    {
+        string text = SheetFixtures.SheetText("Test", "NoType", new ProbeRecord());
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        string rootType = sheet["_typename"]!.GetValue<string>();
+        sheet["_typename_mapping"]![rootType] = "System.String, System.Private.CoreLib";
+        m_root.WriteFile("Test/ProbeRecord/NoType.json", sheet.ToJsonString());
+        return "datasheets://Test/ProbeRecord/NoType.json";
     }
 
     private string Install(string fixture, string relativePath)
