@@ -1,0 +1,57 @@
+using Delve.Dungeons;
+using Delve.Process.Core;
+using Game.Tests.world.RoomBuilding;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.world.Layout;
+
+/// <summary>Which database and tags pick a node's section in the output pass, and the line that tells it.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class LayoutSectionsTests : RoomBuildTestContext
+{
+    [Theory]
+    [InlineData(new string[0], 1)]
+    [InlineData(new[] { "Dark" }, 0)]
+    public void A_default_without_tag_keeps_a_node_off_the_sections_that_carry_it(string[] defaultWithout, int rooms)
+    {
+        var layout = new DungeonRoomsLayout { Nodes = [new AddEntrance { Id = 0 }], Commands = [new SetDefaultTags { WithoutTags = [.. defaultWithout] }] };
+        var generator = new DungeonGenerator(layout);
+
+        DrawTemplate? output = generator.GenerateOutputCommand(new DungeonGeneratorParameter { DefaultRoomDatabase = LoneEntrance() }, true, 2);
+
+        Assert.NotNull(output);
+        Assert.Equal(rooms, output.GenerationReport!.Rooms.Count);
+    }
+
+    [Fact]
+    public void A_rules_own_database_is_searched_before_the_generators_and_the_copy_is_logged()
+    {
+        var sheet = new DataSheet<RoomDatabase> { Payload = LoneEntrance() };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = "LoneEntrance";
+        Assert.True(Store.SaveVirtualDataSheet(sheet));
+        var rule = new AddEntrance { Id = 0, RoomDatabaseSheet = new DataSheetReference<RoomDatabase>(sheet.Url) };
+        var generator = new DungeonGenerator(new DungeonRoomsLayout { Nodes = [rule] });
+
+        DrawTemplate? output = generator.GenerateOutputCommand(new DungeonGeneratorParameter { DefaultRoomDatabase = new RoomDatabase() }, true, 2);
+
+        Assert.NotNull(output);
+        Assert.Equal(0, Assert.Single(output.GenerationReport!.Rooms).RoomId);
+        Assert.Contains("[0] Copy Lone (+[Entrance] -[])  rot 0 at (0,0)", generator.WarningsAndErrors.Log, StringComparison.Ordinal);
+    }
+
+    // The shipped entrance section, open on no side so that a node without neighbours takes it.
+    private RoomDatabase LoneEntrance()
+    {
+        RoomDatabaseEntry shipped = Sheet<RoomDatabase>(RoomDatabase.DefaultUrl).Items.First(e => e.Tags.Contains("Entrance"));
+        var entry = new RoomDatabaseEntry
+        {
+            Sheet = shipped.Sheet,
+            Location = shipped.Location,
+            Size = shipped.Size,
+            VariantId = "Lone",
+            Tags = ["Entrance", "Dark"],
+        };
+        return new RoomDatabase { Items = [entry] };
+    }
+}
