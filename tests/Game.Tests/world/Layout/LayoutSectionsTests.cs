@@ -1,5 +1,6 @@
 using Delve.Dungeons;
 using Delve.Process.Core;
+using Delve.Process.Definitions;
 using Game.Tests.world.RoomBuilding;
 using Quill.DataSheets.Definitions;
 
@@ -38,6 +39,24 @@ public sealed class LayoutSectionsTests : RoomBuildTestContext
         Assert.NotNull(output);
         Assert.Equal(0, Assert.Single(output.GenerationReport!.Rooms).RoomId);
         Assert.Contains("[0] Copy Lone (+[Entrance] -[])  rot 0 at (0,0)", generator.WarningsAndErrors.Log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_layout_step_hands_the_nodes_settings_to_the_generator()
+    {
+        var layout = new DungeonRoomsLayout { Nodes = [new AddEntrance { Id = 0 }] };
+        var context = new ProcessContext();
+        context.Parameters.Add(new HandleDungeonLayoutTemplate.DataProcessParameter
+        {
+            Data = new DungeonGeneratorParameter { DefaultRoomDatabase = LoneEntrance(), DefaultSubRoomSize = new Engine.Mathematics.Vector2Int(4, 6) },
+        });
+        context.InputCommands.Add(new DrawRoomLayout { Layout = new DataSheetOptionalReference<DungeonRoomsLayout>(layout) });
+
+        new HandleDungeonLayoutTemplate().DoProcess(context);
+
+        DrawTemplate output = Assert.IsType<DrawTemplate>(context.InputCommands[0]);
+        Assert.Equal(new Engine.Mathematics.Vector2Int(4, 6), output.GridSize);
+        Assert.Single(output.GenerationReport!.Rooms);
     }
 
     // The shipped entrance section, open on no side so that a node without neighbours takes it.
