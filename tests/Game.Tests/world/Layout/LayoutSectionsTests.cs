@@ -59,6 +59,28 @@ public sealed class LayoutSectionsTests : RoomBuildTestContext
         Assert.Single(output.GenerationReport!.Rooms);
     }
 
+    [Fact]
+    public void Each_copied_section_gets_a_ground_base_in_the_middle_of_its_floors_and_a_report_line()
+    {
+        var generator = new DungeonGenerator(new DungeonRoomsLayout { Nodes = [new AddEntrance { Id = 0 }] });
+
+        DrawTemplate? output = generator.GenerateOutputCommand(new DungeonGeneratorParameter { DefaultRoomDatabase = LoneEntrance() }, true, 2);
+
+        Assert.NotNull(output);
+        List<Engine.Mathematics.Vector2Int> floors = output.Commands.OfType<FloorTemplate>().Select(f => f.GridLocation).ToList();
+        Assert.True(floors.Count > 1);
+        var middle = new Engine.Mathematics.Vector2Int((floors.Min(f => f.x) + floors.Max(f => f.x)) / 2, (floors.Min(f => f.y) + floors.Max(f => f.y)) / 2);
+        GroundBaseTemplate ground = Assert.IsType<GroundBaseTemplate>(output.Commands[^1]);
+        Assert.Equal(middle, ground.GridLocation);
+        Assert.Equal(output.Commands[0].LayerGuid, ground.LayerGuid);
+
+        // The report counts rows from the top of the output, in world units of three per cell.
+        SubRoomReport room = Assert.Single(output.GenerationReport!.Rooms);
+        Engine.Mathematics.Vector2Int size = LoneEntrance().Items[0].Size;
+        Assert.Equal(new System.Numerics.Vector2(0f, (output.GridSize.y - 1) * 3f), room.Position);
+        Assert.Equal(new System.Numerics.Vector2(size.x * 3f, size.y * 3f), room.Size);
+    }
+
     // The shipped entrance section, open on no side so that a node without neighbours takes it.
     private RoomDatabase LoneEntrance()
     {
