@@ -63,6 +63,18 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
     }
 
     [Fact]
+    public void A_later_category_of_the_same_name_replaces_the_earlier()
+    {
+        ApplyPresetProcess preset = Preset(
+            Category("Floor", new PresetElement { VariantId = "A", Prefab = Piece("Old") }),
+            Category("Floor", new PresetElement { VariantId = "A", Prefab = Piece("New") }));
+
+        Run(preset, new Floor { VariantId = "A" });
+
+        Assert.Equal(["New"], Under("Default").Select(n => n.Replace(" (Clone)", string.Empty, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Pieces_go_under_walls_roofs_or_default_and_unknown_tags_pass_on()
     {
         ApplyPresetProcess preset = Preset(
