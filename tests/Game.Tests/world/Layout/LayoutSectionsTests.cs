@@ -31,8 +31,22 @@ public sealed class LayoutSectionsTests : RoomBuildTestContext
         sheet.Info.PackageName = "Default";
         sheet.Info.Name = "LoneEntrance";
         Assert.True(Store.SaveVirtualDataSheet(sheet));
-        var rule = new AddEntrance { Id = 0, RoomDatabaseSheet = new DataSheetReference<RoomDatabase>(sheet.Url) };
-        var generator = new DungeonGenerator(new DungeonRoomsLayout { Nodes = [rule] });
+        // The rule names its database as an optional reference, the way layout sheets store it.
+        string json = """
+            {
+                "_typename_mapping": { "AddEntrance": "Delve.Dungeons.AddEntrance, Game" },
+                "nodes": [
+                    {
+                        "_typename": "AddEntrance",
+                        "id": 0,
+                        "active_tags": [ { "active": true, "tag_name": "Entrance" } ],
+                        "room_database_sheet": { "local_value": null, "reference": { "id": "URL" }, "use_sheet_reference": true }
+                    }
+                ]
+            }
+            """.Replace("URL", sheet.Url, StringComparison.Ordinal);
+        DungeonRoomsLayout layout = Quill.DataSheets.JsonSerializer.FromJson<DungeonRoomsLayout>(json, Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+        var generator = new DungeonGenerator(layout);
 
         DrawTemplate? output = generator.GenerateOutputCommand(new DungeonGeneratorParameter { DefaultRoomDatabase = new RoomDatabase() }, true, 2);
 
