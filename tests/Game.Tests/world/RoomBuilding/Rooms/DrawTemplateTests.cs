@@ -99,6 +99,21 @@ public sealed class DrawTemplateTests : RoomBuildTestContext
     }
 
     [Fact]
+    public void A_command_moved_out_of_the_copied_block_since_its_cell_was_filled_is_not_copied()
+    {
+        var (source, lower, _) = TwoLayers(20);
+        FloorTemplate moved = On(source, lower, 1, 1, new FloorTemplate());
+        source.LazyInitMatrix();
+        moved.GridLocation = new Vector2Int(15, 15);
+        var dest = new DrawTemplate();
+
+        int copied = source.CopyCommands(new Vector2Int(0, 0), new Vector2Int(9, 9), null, null, dest, new Vector2Int(0, 0), false, false, 0);
+
+        Assert.Equal(0, copied);
+        Assert.Empty(dest.Commands);
+    }
+
+    [Fact]
     public void Variants_of_three_layer_names_are_the_eight_subsets_full_first()
     {
         List<HashSet<string>> variants = Room.BuildVariant(["a", "b", "c"]);
