@@ -320,7 +320,7 @@ public class DungeonGenerator : IDungeonGenerator
             var withTags = new List<string>(node.WithTags);
             var withoutTags = new List<string>(node.WithoutTags);
             AddDefaultTags(withTags, withoutTags);
-            RoomDatabase? database = node.Rule is IBaseAddRoom { RoomDatabaseSheet.Payload: { } own2 } ? own2 : m_roomDatabase;
+            RoomDatabase? database = node.Rule is IBaseAddRoom { RoomDatabaseSheet.Value: { } own2 } ? own2 : m_roomDatabase;
 
             if (node.Rule is AddCustom)
             {

@@ -104,7 +104,7 @@ public abstract class IBaseAddRoom : ILayoutCommand
 {
     public List<ActiveRoomLayoutTag> ActiveTags = new();
 
-    public DataSheetReference<RoomDatabase>? RoomDatabaseSheet;
+    public DataSheetOptionalReference<RoomDatabase>? RoomDatabaseSheet;
 
     protected IBaseAddRoom(string defaultTag, Color color)
         : base(color)

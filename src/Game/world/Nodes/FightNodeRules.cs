@@ -1,5 +1,6 @@
 using Delve.DelveRandom.Definitions;
 using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
 using Delve.Rooms;
 using Delve.Tables.Definitions;
 using Delve.WorldMap.Definitions;
@@ -253,14 +254,15 @@ public class AdditionalRewardsRules : IDynamicNodeModifierNodeTemplateParameter,
             return;
         }
 
-        if (drawn.FinalReward?.Value is { } final)
+        // Carried as loot-table rewards: the node driver builds rewards from these fields only.
+        if (drawn.FinalReward?.Value is not null)
         {
-            system.ComputeNodeTemplateParameter(new DungeonRewardsParameters { FinalLootTable = final }, dynamicNode, context);
+            system.ComputeNodeTemplateParameter(new DungeonRewardsParameters { FinalReward = new LootTableReward { LootTable = drawn.FinalReward } }, dynamicNode, context);
         }
 
-        if (drawn.StartingReward?.Value is { } starting)
+        if (drawn.StartingReward?.Value is not null)
         {
-            system.ComputeNodeTemplateParameter(new DungeonRewardsParameters { StartingLootTable = starting }, dynamicNode, context);
+            system.ComputeNodeTemplateParameter(new DungeonRewardsParameters { StartingReward = new LootTableReward { LootTable = drawn.StartingReward } }, dynamicNode, context);
         }
 
         if (drawn.OverridedElitePourcentage > 0)

@@ -105,14 +105,6 @@ public class DungeonRewardsParameters : INodeTemplateParameter
     public IRewardType? OnKillReward;
 
     public IRewardType? FinalReward;
-
-    /// <summary>The loot table a bonus room adds to the starting rewards, until it is carried as a loot-table reward.</summary>
-    [JsonNonSerialized]
-    public LootTable? StartingLootTable;
-
-    /// <summary>The loot table a bonus room adds to the final rewards, until it is carried as a loot-table reward.</summary>
-    [JsonNonSerialized]
-    public LootTable? FinalLootTable;
 }
 
 /// <summary>What the player pays and receives in a mystery trade.</summary>

@@ -107,6 +107,8 @@ public sealed class OnScreenActionButtonTests : IDisposable
     public void The_progress_fill_follows_the_running_action_then_the_recovery_fill_its_cooldown_and_the_veil_what_can_start()
     {
         OnScreenActionButton button = AttackButton(ScriptedCombat.Action("Slash"));
+        Image icon = Fill(button.SceneObject, "Icon");
+        button.m_disabledOnVeil.Add(icon);
         button.OnActionStatusChanged(ActionStatus.Called, "Slash", null);
         m_combat.Progress["Slash"] = 0.4f;
         button.ManualUpdate();
@@ -128,12 +130,14 @@ public sealed class OnScreenActionButtonTests : IDisposable
         Assert.False(button.InCooldown);
         Assert.True(button.VeilDisplayed);
         Assert.True(button.m_veilImage!.Enabled);
+        Assert.False(icon.Enabled);
 
         m_combat.Startable.Add("Slash");
         button.OnPlayerStatChanged(new Quill.DataSheets.Definitions.StatisticId("Any"), 0, 1);
         button.ManualUpdate();
         Assert.False(button.VeilDisplayed);
         Assert.False(button.m_veilImage.Enabled);
+        Assert.True(icon.Enabled);
     }
 
     [Fact]
@@ -194,7 +198,7 @@ public sealed class OnScreenActionButtonTests : IDisposable
         Assert.Equal("Dash", dash.AssociatedActionData!.Name);
 
         dash.OnPlayerStatChanged(m_combat.MaxChargeStat, 2, 3);
-        Assert.Equal(3, dash.Pips.Count(p => p.SceneObject.Transform.Parent!.SceneObject.ActiveSelf));
+        Assert.Equal([1f, 1f, 0f], dash.Pips.Where(p => p.SceneObject.Transform.Parent!.SceneObject.ActiveSelf).Select(p => p.Alpha));
 
         dash.OnPlayerStatChanged(m_combat.ChargeStat, 2, 0.9);
         Assert.DoesNotContain(dash.Pips, p => p.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
@@ -320,6 +324,66 @@ public sealed class OnScreenActionButtonTests : IDisposable
         Assert.Equal(1, triggers);
         Assert.False(button.IsPressed);
         Assert.Contains(m_logs.Messages(LogLevel.Error), m => m.Contains("OnTrigger", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void Fills_start_empty_or_full_as_they_count_down(bool reversed, float fill)
+    {
+        OnScreenActionButton button = Add<OnScreenActionButton>("Skill");
+        button.m_progressImage = Fill(button.SceneObject, "Progress");
+        button.m_recoverImage = Fill(button.SceneObject, "Recover");
+        button.m_progressImage.FillAmount = 0.5f;
+        button.m_recoverImage.FillAmount = 0.5f;
+        button.m_reverseProgressCountDown = reversed;
+        button.m_reverseRecoverCountDown = reversed;
+
+        button.ManualAwake();
+
+        Assert.Equal((fill, fill), (button.m_progressImage.FillAmount, button.m_recoverImage.FillAmount));
+    }
+
+    [Fact]
+    public void A_colour_button_paints_the_colour_pair_of_its_state()
+    {
+        OnScreenButton button = Add<OnScreenButton>("Interact");
+        button.m_buttonBackground = new SceneObject("Back").AddComponent<Image>();
+        button.m_buttonPicto = new SceneObject("Picto").AddComponent<Image>();
+        button.BackBaseColor = Engine.Mathematics.Color.Blue;
+        button.FrontBaseColor = Engine.Mathematics.Color.Green;
+        button.BackPressedColor = Engine.Mathematics.Color.Red;
+        button.FrontPressedColor = Engine.Mathematics.Color.Yellow;
+        button.Display = OnScreenButton.DisplayMode.Colors;
+        button.IsEnable = true;
+        (Engine.Mathematics.Color, Engine.Mathematics.Color) Painted() => (button.m_buttonBackground.Color, button.m_buttonPicto.Color);
+
+        Assert.Equal((Engine.Mathematics.Color.Blue, Engine.Mathematics.Color.Green), Painted());
+        button.OnPointerDown(Pointer());
+        Assert.Equal((Engine.Mathematics.Color.Red, Engine.Mathematics.Color.Yellow), Painted());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sprite_button_falls_back_on_its_base_sprite(bool ownSprites)
+    {
+        OnScreenButton button = Add<OnScreenButton>("Interact");
+        button.m_buttonBackground = new SceneObject("Back").AddComponent<Image>();
+        var normal = new Sprite("Base", null, default, default);
+        var pressed = new Sprite("Pressed", null, default, default);
+        var disabled = new Sprite("Disabled", null, default, default);
+        button.SpriteBase = normal;
+        button.SpritePressed = ownSprites ? pressed : null;
+        button.SpriteDisabled = ownSprites ? disabled : null;
+        button.Display = OnScreenButton.DisplayMode.Sprites;
+
+        button.IsEnable = true;
+        Assert.Same(normal, button.m_buttonBackground.Sprite);
+        button.OnPointerDown(Pointer());
+        Assert.Same(ownSprites ? pressed : normal, button.m_buttonBackground.Sprite);
+        button.SetEnable(false);
+        Assert.Same(ownSprites ? disabled : normal, button.m_buttonBackground.Sprite);
     }
 
     [Fact]

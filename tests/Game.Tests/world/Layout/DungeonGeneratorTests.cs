@@ -189,6 +189,22 @@ public sealed class DungeonGeneratorTests
         Assert.True(generator.WarningsAndErrors.HasError);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_spokes_orientation_is_the_first_draw_of_its_build(int seed)
+    {
+        int first = new Delve.DelveRandom.Definitions.RandomData(seed).Next(2);
+        var spoke = new Spoke { Rule = new AddSpoke { Id = 1 } };
+
+        spoke.Build(new Delve.DelveRandom.Definitions.RandomData(seed));
+
+        Assert.Equal(first == 0 ? new Vector2Int(2, 1) : new Vector2Int(1, 2), spoke.Size);
+        Assert.Equal(6, spoke.Sockets.Count);
+    }
+
     // A build that loops for ever fails the test instead of hanging the run.
     private static Delve.Process.Core.DrawTemplate? GenerateWithin(DungeonGenerator generator)
     {

@@ -1,4 +1,5 @@
 using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
@@ -128,8 +129,10 @@ public sealed class FightAndBonusRulesTests : IDisposable
         Assert.Equal("EliteBonus", dynamic.Parameters.OfType<DynamicNodeParameter>().Single().OverrideTags!.Single().Id);
         DungeonRewardsParameters[] rewards = [.. dynamic.Parameters.OfType<DungeonRewardsParameters>()];
         Assert.Equal(2, rewards.Length);
-        Assert.Same(final.Payload, rewards[0].FinalLootTable);
-        Assert.Same(starting.Payload, rewards[1].StartingLootTable);
+        Assert.Same(final.Payload, Assert.IsType<LootTableReward>(rewards[0].FinalReward).LootTable.Value);
+        Assert.Same(starting.Payload, Assert.IsType<LootTableReward>(rewards[1].StartingReward).LootTable.Value);
+        Assert.Null(rewards[0].StartingReward);
+        Assert.Null(rewards[1].FinalReward);
         Assert.Equal(35f, dynamic.Parameters.OfType<EliteParameters>().Single().ElitePourcentage);
     }
 

@@ -2,6 +2,8 @@ using Delve.Context.Definitions;
 using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Delve.PlayerProfile.DataSheets;
+using Delve.Rewards.Definitions;
+using Delve.Tables.Definitions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Mathematics;
@@ -123,6 +125,25 @@ public sealed class NarrativeTextTests : IDisposable
 
         Assert.Equal("<voffset=0.1em>Sword</voffset> ", piece.GetText(context, []));
         Assert.Equal(string.Empty, piece.InternalGetTextReward(context, []));
+    }
+
+    [Theory]
+    [InlineData(ERewardPicker.All, true, "1|2")]
+    [InlineData(ERewardPicker.First, true, "1")]
+    [InlineData(ERewardPicker.Last, true, "2")]
+    [InlineData(ERewardPicker.All, false, "7")]
+    public void A_mystery_trade_piece_shows_the_picked_rewards_of_the_payment_or_of_the_gain(ERewardPicker picker, bool payment, string amounts)
+    {
+        var paid = new AndTable<IRewardType>();
+        paid.AddFunction().Item = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 1 };
+        paid.AddFunction().Item = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 2 };
+        var gain = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 7 };
+        var node = new DynamicNode();
+        node.Parameters.Add(new MysteryTradeParameter { ItemToGive = new SubTable { Table = paid }, ItemToGet = gain });
+        var piece = new MysteryTradeAddentum { UsePayment = payment, Reward = picker };
+
+        string expected = string.Join(", ", amounts.Split('|').Select(a => new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = int.Parse(a, System.Globalization.CultureInfo.InvariantCulture) }.ToRichText()));
+        Assert.Equal(expected, piece.InternalGetTextReward(new MapContext { DynamicNode = node }, []));
     }
 
     private sealed class Context(GameplayContext gameplay) : IContextService

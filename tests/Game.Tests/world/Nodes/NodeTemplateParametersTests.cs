@@ -2,6 +2,8 @@ using Delve.Dungeons;
 using Delve.PlayerProfile.DataSheets;
 using Delve.Tables.Definitions;
 using Delve.WorldMap.DataSheets;
+using Engine.Content;
+using Game.Tests.world.WorldMap;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.world.Nodes;
@@ -18,6 +20,8 @@ public sealed class NodeTemplateParametersTests : IDisposable
     {
         var carried = new WaveParameters();
         DataSheetReference<NodeTemplate> template = m_fixture.Template("Other", carried);
+        Asset logic = new AssetReference(WorldMapTestContext.FakeLogicId).LoadAsync<Asset>().WaitForCompletion()!;
+        template.Payload!.GameLogicPrefab = logic;
         DynamicNode dynamic = m_fixture.NewDynamic(m_fixture.FightNode);
         var elite = new EliteParameters();
 
@@ -33,6 +37,7 @@ public sealed class NodeTemplateParametersTests : IDisposable
 
         Assert.Same(template.Payload, dynamic.NodeTemplate);
         Assert.Same(template.Payload!.Room.Payload, dynamic.Room);
+        Assert.Same(logic, dynamic.GameLogicPrefab);
         Assert.Equal(new INodeTemplateParameter[] { carried, elite }, dynamic.Parameters);
     }
 

@@ -3,6 +3,7 @@ using Delve.Framework.Utils;
 using Delve.Graphics.Service;
 using Delve.Process.Definitions;
 using Engine.Content;
+using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -199,7 +200,8 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
 
     /// <summary>
     /// Re-skins the renderers of an object and its descendants with the environment materials: "_top" pieces take the
-    /// caster material, "shadow" pieces and materials of the "Wvk" shaders keep theirs.
+    /// caster material, "shadow" pieces and materials of the "Wvk" shaders keep theirs, and particles and trails take
+    /// the effect material only in place of an environment effect material.
     /// </summary>
     public void ApplyMaterials(SceneObject target, string? materialVariant)
     {
@@ -211,6 +213,17 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
             Material? shared = renderer.SharedMaterial;
             if (shared is not null && shared.Shader.Name.Contains("Wvk", StringComparison.Ordinal))
             {
+                continue;
+            }
+
+            // Particles and trails keep their own look; only the environment's effect material is swapped in.
+            if (renderer is ParticleRenderer or TrailEmitter)
+            {
+                if (shared is not null && shared.Name.StartsWith("EnvironmentVfx", StringComparison.Ordinal) && GetAddressable("EnvironmentVfxMaterial") is Material vfx)
+                {
+                    renderer.SharedMaterial = vfx;
+                }
+
                 continue;
             }
 

@@ -3,6 +3,7 @@ using Delve.CameraSystem;
 using Delve.Framework.Utils;
 using Delve.Graphics.Definitions;
 using Delve.Graphics.Service;
+using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -201,6 +202,7 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
             }
 
             instance.Transform.SetParent(clouds.Transform, true);
+            PlayRotation(instance, data.RevolutionTime);
             Material? own = instance.GetComponent<MeshRenderer>()?.SharedMaterial;
             if (own is null)
             {
@@ -218,6 +220,18 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
                 }
             }
         }
+    }
+
+    // One turn per revolution time; a zero time would make the speed infinite, so such a cloud stays still.
+    private static void PlayRotation(SceneObject instance, float revolutionTime)
+    {
+        if (revolutionTime == 0f || instance.GetComponent<ClipPlayer>() is not { } player || player[CloudAnimationName] is not { } rotation)
+        {
+            return;
+        }
+
+        rotation.Speed = 1f / revolutionTime;
+        player.Play(CloudAnimationName);
     }
 
     /// <summary>The variation handed to the step by the node logic.</summary>

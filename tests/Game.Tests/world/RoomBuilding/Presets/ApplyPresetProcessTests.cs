@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
 using Engine.Content;
+using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -59,6 +60,18 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
         Run(preset, new Floor { VariantId = "A" }, new Floor { VariantId = string.Empty }, new Floor { VariantId = "Z" });
 
         Assert.Equal(["A alternate", "B"], Under("Default").Select(n => n.Replace(" (Clone)", string.Empty, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_later_category_of_the_same_name_replaces_the_earlier()
+    {
+        ApplyPresetProcess preset = Preset(
+            Category("Floor", new PresetElement { VariantId = "A", Prefab = Piece("Old") }),
+            Category("Floor", new PresetElement { VariantId = "A", Prefab = Piece("New") }));
+
+        Run(preset, new Floor { VariantId = "A" });
+
+        Assert.Equal(["New"], Under("Default").Select(n => n.Replace(" (Clone)", string.Empty, StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -148,9 +161,22 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
                 part.AddComponent<MeshRenderer>().SharedMaterial = own;
             }
 
+            foreach (string material in new[] { "EnvironmentVfxSparks", "Smoke" })
+            {
+                var sparks = new SceneObject("sparks " + material);
+                sparks.Transform.SetParent(root.Transform, false);
+                sparks.AddComponent<ParticleRenderer>().SharedMaterial = new Material(material) { Shader = Shader.Find("Standard") };
+            }
+
+            var trail = new SceneObject("trail");
+            trail.Transform.SetParent(root.Transform, false);
+            trail.AddComponent<TrailEmitter>().SharedMaterial = new Material("EnvironmentVfxTrail") { Shader = Shader.Find("Standard") };
+
             return root;
         });
         ApplyPresetProcess preset = Preset(Category("Floor", new PresetElement { Prefab = template }));
+        var vfx = new Material("EnvironmentVfxMaterial");
+        preset.AddressablesDictionary!["EnvironmentVfxMaterial"] = vfx;
 
         Run(preset, new Floor());
 
@@ -160,6 +186,10 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
         Assert.Same(m_caster, Of(1));
         Assert.Equal("blob shadow", Of(2)!.Name);
         Assert.Equal("kept", Of(3)!.Name);
+        Material? Effect(int i) => rock.GetChild(i).SceneObject.GetComponent<Renderer>()!.SharedMaterial;
+        Assert.Same(vfx, Effect(4));
+        Assert.Equal("Smoke", Effect(5)!.Name);
+        Assert.Same(vfx, Effect(6));
         Assert.Equal("Delve Barrow/Environment", m_environment.Shader.Name);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Framework.Utils;
 using Delve.Process.Core;
 using Engine.Content;
+using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -55,6 +56,8 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
     public void A_variation_sets_the_globals_fog_camera_and_lights()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearMode.DepthOnly;
+        ShaderGlobals.DisableKeyword("_PRESET_VARIATION_ENV_COLORS");
         camera.SceneObject.Tag = Camera.MainCameraTag;
         var volume = new SceneObject("Volume").AddComponent<PostProcessVolume>();
         volume.Profile.ColorLookup.Active = true;
@@ -89,7 +92,8 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         Assert.True(RenderSettings.Fog);
         Assert.Equal((Color.Red, 4f, 40f), (RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
         Assert.Equal(Color.Red, Graphics.GraphicsData.PresetVariationSettings.FogColor);
-        Assert.Equal(Color.Black, camera.BackgroundColor);
+        Assert.Equal((Color.Black, CameraClearMode.Color), (camera.BackgroundColor, camera.ClearFlags));
+        Assert.True(ShaderGlobals.IsKeywordEnabled("_PRESET_VARIATION_ENV_COLORS"));
         Assert.Same(grading, volume.Profile.ColorLookup.Texture);
         Assert.False(sun.Enabled);
         Assert.Equal(0.25f, sun.ShadowStrength);
@@ -119,6 +123,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         {
             var root = new SceneObject("Cloud");
             root.AddComponent<MeshRenderer>().SharedMaterial = new Material("CloudMaterial");
+            root.AddComponent<ClipPlayer>().AddClip(new AnimationClip("CloudRotation", 1f, loop: true));
             var puff = new SceneObject("Puff");
             puff.Transform.SetParent(root.Transform, false);
             puff.AddComponent<MeshRenderer>().SharedMaterial = new Material("PuffMaterial");
@@ -127,7 +132,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         var info = new PresetVariationInfo
         {
             CloudsPrefab = clouds,
-            CloudsData = [new CloudVariationData { YPosition = -5f, AmbientColor = Color.Red }, new CloudVariationData { YPosition = -9f }],
+            CloudsData = [new CloudVariationData { YPosition = -5f, AmbientColor = Color.Red, RevolutionTime = 40f }, new CloudVariationData { YPosition = -9f, RevolutionTime = 0f }],
         };
         var step = new ApplyPresetVariationProcess();
 
@@ -144,6 +149,11 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         Assert.Equal(("CloudMaterial", Color.Red), (puff.Name, puff.GetColor("_AmbientColor")));
         Assert.Equal("CloudMaterial", first.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
         Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(-90f, 0f, 0f), node.Rotation));
+
+        // Each cloud turns once per revolution time; one without a time stays still.
+        ClipPlayer turning = first.SceneObject.GetComponent<ClipPlayer>()!;
+        Assert.Equal(("CloudRotation", 1f / 40f), (turning.PlayingClip?.Name, turning["CloudRotation"]!.Speed));
+        Assert.False(node.GetChild(1).SceneObject.GetComponent<ClipPlayer>()!.IsPlaying);
     }
 
     [Fact]

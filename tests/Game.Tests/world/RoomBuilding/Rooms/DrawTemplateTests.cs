@@ -44,6 +44,9 @@ public sealed class DrawTemplateTests : RoomBuildTestContext
         Assert.Contains(wall, edge);
         Assert.Equal(2, edge.Count);
         Assert.Empty(template.GetActiveCommands(new Vector2Int(0, 0), new Vector2Int(3, 0)));
+
+        // Exclusivity holds within a cell: each cell of a block keeps its own winner.
+        Assert.Equal([top, edge.Single(c => c is FloorTemplate)], template.GetActiveCommands(new Vector2Int(1, 1), new Vector2Int(2, 1)).Where(c => c is not Wall));
     }
 
     [Fact]
@@ -93,6 +96,21 @@ public sealed class DrawTemplateTests : RoomBuildTestContext
         Layer destLayer = Assert.Single(dest.Layer.Layers, l => l.Name == "Lower");
         Assert.Equal(destLayer.Guid, clone.LayerGuid);
         Assert.Equal(2, dest.Layer.Layers.Count);
+    }
+
+    [Fact]
+    public void A_command_moved_out_of_the_copied_block_since_its_cell_was_filled_is_not_copied()
+    {
+        var (source, lower, _) = TwoLayers(20);
+        FloorTemplate moved = On(source, lower, 1, 1, new FloorTemplate());
+        source.LazyInitMatrix();
+        moved.GridLocation = new Vector2Int(15, 15);
+        var dest = new DrawTemplate();
+
+        int copied = source.CopyCommands(new Vector2Int(0, 0), new Vector2Int(9, 9), null, null, dest, new Vector2Int(0, 0), false, false, 0);
+
+        Assert.Equal(0, copied);
+        Assert.Empty(dest.Commands);
     }
 
     [Fact]
@@ -146,11 +164,11 @@ public sealed class DrawTemplateTests : RoomBuildTestContext
         template.Layer.Layers.Add(hidden);
         lower.Visible = false;
         var room = new Room { Commands = [template] };
-        var def = new RoomDefinition { Location = new Vector2Int(9, 0), WithLayers = ["Upper"] };
+        var def = new RoomDefinition { Location = new Vector2Int(9, 0), WithLayers = ["Upper", "Gone"] };
 
         room.Controler.OnSelectionAndShow(def);
 
-        Assert.Equal((new Vector2Int(9, 0), "Upper"), (template.Display.DisplayLocation, template.Display.OptionalLayers));
+        Assert.Equal((new Vector2Int(9, 0), "Upper;Gone"), (template.Display.DisplayLocation, template.Display.OptionalLayers));
         Assert.Equal((true, true, false), (lower.Visible, upper.Visible, hidden.Visible));
     }
 }

@@ -95,6 +95,49 @@ public sealed class HandleBuildTemplateTests : RoomBuildTestContext
         Assert.Equal(new System.Numerics.Vector3(1.5f, 0f, 1.5f), pillar.Location);
     }
 
+    [Theory]
+    [InlineData(true, true, true, false, "Pillar:South:Pillar 1")]
+    [InlineData(true, true, false, false, "Pillar:South:Pillar 0")]
+    [InlineData(true, false, false, false, "Pillar:South:Pillar 2")]
+    [InlineData(true, false, true, false, "Pillar:West:Pillar 0")]
+    [InlineData(true, false, true, true, "Pillar:West:Pillar 1")]
+    [InlineData(true, true, false, true, "Pillar:East:Pillar 1")]
+    [InlineData(true, true, true, true, null)]
+    [InlineData(true, false, false, true, null)]
+    [InlineData(false, false, false, true, "Pillar:North:Pillar 2")]
+    [InlineData(false, false, true, true, "Pillar:North:Pillar 0")]
+    [InlineData(false, true, true, true, "Pillar:North:Pillar 1")]
+    [InlineData(false, true, false, true, "Pillar:West:Pillar 0")]
+    [InlineData(false, true, false, false, "Pillar:East:Pillar 2")]
+    [InlineData(false, false, true, false, "Pillar:West:Pillar 2")]
+    [InlineData(false, false, false, false, null)]
+    [InlineData(false, true, true, false, null)]
+    public void A_pillar_on_the_corner_follows_the_roofs_around_it(bool roof, bool a, bool b, bool c, string? expected)
+    {
+        Graphics.IsPillarsEnabled = true;
+        static IBuildTemplate Cell(bool isRoof) => isRoof ? new RoofTemplate() : new FloorTemplate();
+
+        // The cell at (0, 1) and, around its corner, the cells east of it (A), below it (B) and diagonal (C).
+        List<IProcessCommand> result = Expand(null, (0, 1, Cell(roof)), (1, 1, Cell(a)), (0, 0, Cell(b)), (1, 0, Cell(c)));
+
+        string? pillar = result.OfType<BasePillar>().Where(p => p.GridLocation == new Vector2Int(1, 0))
+            .Select(p => p.GetType().Name + ":" + p.Orientation + ":" + p.VariantId).SingleOrDefault();
+        Assert.Equal(expected, pillar);
+    }
+
+    [Fact]
+    public void Obstacles_are_walled_off_from_roofs_and_the_void_and_give_floors_a_cliff()
+    {
+        // Grid east is x − 1: the roof is the obstacle's East neighbour and the floor its West one.
+        List<IProcessCommand> result = Expand(null, (0, 0, new RoofTemplate()), (1, 0, new ObstacleTemplate()), (2, 0, new FloorTemplate()));
+
+        Assert.Equal(["Block:North", "Block:South", "Block:East"], Pieces(result, 1, 0));
+        Assert.Contains("Cliff:East", Pieces(result, 2, 0));
+        Assert.DoesNotContain("Block:East", Pieces(result, 2, 0));
+        List<string> roof = Pieces(result, 0, 0);
+        Assert.Equal(["WallDeep:East", "FloorDeep:East", "WallDeep:West", "FloorDeep:West"], roof.Where(p => p.Contains(":East", StringComparison.Ordinal) || p.Contains(":West", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Without_pillars_none_are_made()
     {
