@@ -422,7 +422,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
 
         try
         {
-            if ((document ?? JSONNoGarbage.ParseDocument(request!.Text)) is not JSONClass root)
+            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
             {
                 return named + " is not a sheet document: its root is not an object";
             }
