@@ -221,6 +221,31 @@ public sealed class TrinketModelAndInputsTests : IDisposable
         Assert.Equal("Generated trinket is null : Inclinations > Might, Fire", Assert.Throws<InvalidOperationException>(() => trinkets.ToList()).Message);
     }
 
+    [Fact]
+    public void A_buffs_trinket_s_inclinations_are_those_of_its_buffs_statistics_in_order()
+    {
+        ProcessState.Reset();
+        try
+        {
+            using var store = new Game.Tests.data.Sheets.SheetStoreRoot();
+            DelveBarrowStatsConfig config = Game.Tests.progression.Stats.StatsFixture.NewConfig();
+            config.EnrichementData = [new DelveBarrow.StatisticsBridge.InclinationStatisticsBridgeConfiguration
+            {
+                InclinationPerStat = new Dictionary<StatisticId, InclinationId?> { [new StatisticId("Power")] = new InclinationId("Might") },
+            }];
+            store.WriteSheet("Default", DelveBarrowStatsConfig.SheetName, config);
+            static StatisticBuff Buff(string stat) => new() { StatId = new StatisticId(stat), LayerId = new StatisticBuffLayerId("Gear"), Modifier = new StatisticModifier(1f, 1f) };
+            var trinket = new StatisticBuffsTrinket { Buffs = [Buff("Power"), Buff("Luck"), Buff("Power")] };
+            trinket.AddEnrichementData(new ActionTrinketInclinationData { MainInclination = new InclinationId("Fire"), SecondaryInclination = new InclinationId("Fire") });
+
+            Assert.Equal(new[] { "Might", null, "Might", "Fire", "Fire" }, trinket.GetInclinations().Select(i => i?.Id));
+        }
+        finally
+        {
+            ProcessState.Reset();
+        }
+    }
+
     private static string? Message(Trinket trinket) =>
         ((ScriptedGenerator)ActionGeneratorSingleton.Instance.Generator).Made.Single(a => a.Name == ((ActionTrinket)trinket).Action).LocalizedName?.Message;
 
