@@ -126,6 +126,40 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_account_signed_in_before_the_intro_screen_signs_in_again_when_it_is_reported_after_it()
+    {
+        m_context.SignIn();
+        HostProfile signedIn = m_context.Games.SignedIn!;
+        Wrapper.OnInitMenuDisplayed();
+        int before = Journal().Count;
+
+        Wrapper.HandleUserState(new UserStateChange(signedIn, signedIn));
+
+        Assert.Equal(["OnLogin"], Journal().Skip(before));
+    }
+
+    [Fact]
+    public void The_host_overlay_is_announced_both_ways_and_regaining_focus_asks_again_and_reloads_the_slots()
+    {
+        m_context.SignIn();
+        var journal = new List<string>();
+        Wrapper.OnStrovaUIVisibleEvent += () => journal.Add("shown " + Wrapper.StrovaUIVisible);
+        Wrapper.OnStrovaUIHiddenEvent += () => journal.Add("hidden " + Wrapper.StrovaUIVisible);
+
+        m_context.Games.RaiseOverlay(true);
+        m_context.Games.RaiseOverlay(false);
+        int requests = m_context.Games.RequestCount;
+        Wrapper.OnApplicationFocus(false);
+        Assert.Equal(requests, m_context.Games.RequestCount);
+        Wrapper.OnApplicationFocus(true);
+
+        Assert.Equal(["shown True", "hidden False"], journal);
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.True(Wrapper.MustRefreshSlotInfo);
+        m_context.StepUntil(() => !Wrapper.MustRefreshSlotInfo);
+    }
+
+    [Fact]
     public void The_settings_menu_closing_over_the_start_menu_keeps_the_access_button()
     {
         m_context.SignIn();
