@@ -202,7 +202,7 @@ public class ActionGenerator
     }
 
     /// <summary>The trinket road: a checker from the inclination's triggers, a form from the other inclinations'; the form decides the effect and the second inclination.</summary>
-    public ActionData Generate(InclinationId? inclination, out InclinationId? otherInclination, int iteration)
+    public virtual ActionData Generate(InclinationId? inclination, out InclinationId? otherInclination, int iteration)
     {
         if (iteration >= c_maxTrinketIterations)
         {

@@ -75,7 +75,10 @@ public class CurrencyAmountGetter : Interpreter
             return 0f;
         }
 
-        ICurrenciesComponent? wallet = owner.GetComponent<ICurrenciesComponent>();
+        // An entity made without a wallet holds nothing; asking it for the slot would fail.
+        ICurrenciesComponent? wallet = owner is Entity entity
+            ? (entity.TryGetComponent(out ICurrenciesComponent? found) ? found : null)
+            : owner.GetComponent<ICurrenciesComponent>();
         return wallet is null ? 0f : wallet.GetCurrencyAmount(m_currency);
     }
 

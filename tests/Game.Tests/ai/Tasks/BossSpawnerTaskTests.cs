@@ -50,6 +50,25 @@ public sealed class BossSpawnerTaskTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void A_weight_override_read_without_a_weight_removes_its_hero_and_a_group_without_one_weighs_one()
+    {
+        KingConfiguration king = Quill.DataSheets.JsonSerializer.FromJson<KingConfiguration>(
+            "{\"dark_heroes_weight_override\":[{\"hero_id\":{\"id\":\"B\"}}],\"regions_enemies_groups_weight\":[{\"groups\":[{\"units\":[]}]}]}",
+            Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+        int total = -1;
+
+        Hero? picked = KingSpawns.PickWeighted(new List<Hero> { Named("A"), Named("B") }, king.DarkHeroesWeightOverride, t =>
+        {
+            total = t;
+            return 0;
+        });
+
+        Assert.Equal((1, "A"), (total, picked!.Id!.ToString()));
+        Assert.Equal(1, Assert.Single(Assert.Single(king.RegionsEnemiesGroupsWeight).Groups).Weight);
+        Assert.NotNull(king.RegionsEnemiesGroupsWeight[0].RegionId);
+    }
+
+    [Fact]
     public void The_region_summons_end_as_soon_as_the_last_group_came()
     {
         var rig = new TaskTestRig("""{ "type": "UnitsFromRegionsEncountedSpawnerTask", "params": { "Duration": 1, "GroupCount": 2 } }""");

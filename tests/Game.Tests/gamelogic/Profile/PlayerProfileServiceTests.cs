@@ -1,4 +1,5 @@
 using Delve.Combat.ActionGeneration;
+using Delve.Combat.Definitions;
 using Delve.GearSystem;
 using Delve.Configurations.Definitions;
 using Delve.Configurations.Services;
@@ -57,6 +58,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Assert.Equal(["KnightSword", "KnightMail"], profile.RunProgression.Gear.ConvertAll(gear => gear.VisualGearId));
         Assert.Equal(["KnightSword", "KnightMail"], profile.MetaProgression.DiscoveredGears);
         Assert.Equal(1, profile.GameProgression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default));
+        Assert.Equal(1, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default));
         Assert.Equal(1, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.HeroPlayed, "HeroKnight"));
         Assert.Equal(profile.SaveId, m_context.Tracking.SaveId);
         Assert.Empty(Directory.GetFiles(m_context.SavesFolder));
@@ -194,6 +196,76 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Assert.Equal(1, counters.GetValue(GameProgressionTable.Run, GameProgressionCategory.GearRankEquiped, "Rare"));
         Assert.Equal(1, counters.GetValue(GameProgressionTable.Meta, GameProgressionCategory.InclinationEquiped, "Might"));
         Assert.True(Profiles.IsGearDiscovered(blade));
+    }
+
+    [Fact]
+    public void Discovering_another_hero_s_pieces_leaves_them_unclaimed_and_the_last_one_makes_the_hero_available_as_a_dark_hero()
+    {
+        var available = new List<string?>();
+        m_context.Events.RegisterOnDarkHeroAvailable(ev => available.Add(ev.DarkHeroId));
+        Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
+        PlayerProfileData profile = Profiles.GetCurrentPlayerProfile();
+        GameProgression counters = profile.GameProgression;
+
+        Profiles.TryDiscoverGear("BerserkerAxe");
+
+        UnclaimedDiscoveredGear unclaimed = Assert.Single(profile.RunProgression.UnclaimedDiscoveredGears);
+        Assert.Equal(("HeroBerserker", "BerserkerAxe"), (unclaimed.HeroId, unclaimed.GearId));
+        Assert.Contains("HeroBerserker", profile.MetaProgression.DiscoveredSets);
+        Assert.DoesNotContain("HeroBerserker", profile.MetaProgression.DiscoveredHeroes);
+        Assert.Empty(available);
+
+        Profiles.TryDiscoverGear("BerserkerBuckler");
+        Profiles.TryDiscoverGear("BerserkerHide");
+
+        Assert.Contains("HeroBerserker", profile.MetaProgression.DiscoveredHeroes);
+        Assert.Equal(["HeroBerserker"], available);
+        Assert.Equal(1, counters.GetValue(GameProgressionTable.Run, GameProgressionCategory.DarkHeroAvailable, "HeroBerserker"));
+        Assert.Equal(1, counters.GetValue(GameProgressionTable.Meta, GameProgressionCategory.HeroGearSetDiscovered, "HeroBerserker"));
+        Assert.Equal(3, counters.GetValue(GameProgressionTable.Meta, GameProgressionCategory.HeroGearDiscovered, "HeroBerserker"));
+    }
+
+    [Fact]
+    public void Deleting_the_save_removes_its_file_announces_the_slot_and_reports_a_reset_of_that_save()
+    {
+        Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
+        PlayerProfileData profile = Profiles.GetCurrentPlayerProfile();
+        Profiles.SaveCurrentPlayerProfile(ESavePoint.NewSave);
+        Profiles.RefreshSaveList(null);
+        var deleted = new List<int>();
+        m_context.Events.RegisterOnProfileDeleted(ev => deleted.Add(ev.SlotIndex));
+        m_context.Tracking.PlayerId = "p1";
+        m_context.Tracking.StartSdk();
+
+        Routine.RunToEnd(Profiles.DeleteSaveProfile());
+
+        Assert.Empty(Directory.GetFiles(m_context.SavesFolder));
+        Assert.Equal([profile.SlotIndex], deleted);
+        (string name, List<KeyValuePair<string, string>> parameters) = Assert.Single(Engine.Host.JsonlAnalyticsClient.ReadEvents(m_context.Analytics.FilePath), e => e.Name == "jux_game_save");
+        Assert.Equal("Reset", parameters.Find(p => p.Key == "jux_action").Value);
+        Assert.Equal(profile.SaveId, parameters.Find(p => p.Key == "jux_saveId").Value);
+        Assert.Equal(profile.SlotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), parameters.Find(p => p.Key == "jux_saveSlot").Value);
+    }
+
+    [Fact]
+    public void An_equipped_generated_perk_is_kept_with_the_save_and_unequipping_it_forgets_it()
+    {
+        Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
+        RunProgression run = Profiles.GetCurrentPlayerProfile().RunProgression;
+        string name = "Perk-" + Guid.NewGuid().ToString("N");
+        ActionData.CreateGeneratedAction(new ActionData { Name = name, LocalizedName = new Quill.Localization.Definition.LocalizedText("Blaze") }, null);
+        var trinket = new ActionTrinket { Action = name };
+
+        Profiles.OnTrinketEquipChanged(trinket, true);
+
+        Assert.Equal(name, Assert.Single(run.GeneratedActions).Name);
+        Assert.Contains("Blaze", ActionGeneratorReferences.EquippedGeneratedActions);
+
+        Profiles.OnTrinketEquipChanged(trinket, false);
+
+        Assert.Empty(run.Trinkets);
+        Assert.Empty(run.GeneratedActions);
+        Assert.DoesNotContain("Blaze", ActionGeneratorReferences.EquippedGeneratedActions);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
+using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Services;
 using Engine.Prefs;
 using Quill.DataSheets.Definitions;
@@ -85,6 +86,27 @@ public sealed class PlayerPreferencesScopeTests : IDisposable
         Assert.True(m_context.Profiles.GetCurrentPlayerProfile().PlayerPreferences.TryGetValue("ShowDamage", out bool shown));
         Assert.False(shown);
         Assert.Single(Directory.GetFiles(m_context.SavesFolder));
+    }
+
+    [Fact]
+    public void A_reset_writes_the_save_without_its_preferences_and_deletes_the_account_document()
+    {
+        Routine.RunToEnd(m_context.Profiles.LoadPlayerProfileDataAsync());
+        m_context.Profiles.LoadPlayerPreferences();
+        Service.SetValue("ShowDamage", false);
+        Service.Save(null);
+        string pref = FileSystemPlayerProfileFileOperations.PathOf(FileSystemPlayerProfileFileOperations.DefaultPrefId);
+        Assert.True(File.Exists(pref));
+        m_context.Profiles.RefreshSaveList(null);
+
+        Service.Reset(null);
+
+        Assert.False(File.Exists(pref));
+        int slot = m_context.Profiles.GetCurrentPlayerProfile().SlotIndex;
+        PlayerProfileData? written = null;
+        new FileSystemPlayerProfileFileOperations(null).LoadProfile(slot, (_, data) => written = data);
+        Assert.False(written!.PlayerPreferences.TryGetValue("ShowDamage", out bool _));
+        Assert.True(Service.GetValue<bool>("ShowDamage"));
     }
 
     [Fact]

@@ -252,6 +252,32 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void The_profile_document_writes_keys_guids_pairs_and_type_names_by_the_document_rules()
+    {
+        PlayerProfileData profile = SampleProfile();
+        Guid node = profile.RunProgression.CurrentPath[0];
+
+        m_files.SaveProfile(7, profile, null);
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(FileSystemPlayerProfileFileOperations.PathOf("7")));
+        JsonElement root = document.RootElement;
+        JsonElement runProgression = root.GetProperty("run_progression");
+
+        Assert.Equal(node.ToString("D"), runProgression.GetProperty("current_path")[0].GetString());
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", runProgression.GetProperty("current_path")[0].GetString());
+        Assert.Equal(InOrder("guid", "id"), Keys(runProgression.GetProperty("hero_id")));
+        Assert.Equal("HeroKnight", runProgression.GetProperty("hero_id").GetProperty("id").GetString());
+        JsonElement tutorial = root.GetProperty("tutorial_progression").GetProperty("tutorial_save_data")[0];
+        Assert.Equal(("Move", true), (tutorial.GetProperty("tutorial_id").GetProperty("id").GetString(), tutorial.GetProperty("is_tutorial_completed").GetBoolean()));
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("player_preferences").GetProperty("float_type_preferences")[0].ValueKind);
+        Assert.False(root.GetProperty("player_preferences").TryGetProperty("_typename", out _));
+        Assert.False(root.GetProperty("run_progression").TryGetProperty("_typename", out _));
+        Assert.Equal("ActionTrinket", runProgression.GetProperty("trinkets")[0].GetProperty("_typename").GetString());
+        JsonElement mapping = root.GetProperty("_typename_mapping");
+        Assert.StartsWith("Delve.PlayerProfile.DataSheets.PlayerProfileData", mapping.GetProperty("PlayerProfileData").GetString(), StringComparison.Ordinal);
+        Assert.StartsWith("Delve.Trinkets.ActionTrinket", mapping.GetProperty("ActionTrinket").GetString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_document_without_run_progression_loads_with_a_default_run()
     {
         File.WriteAllText(
@@ -361,6 +387,8 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         keys.Sort(StringComparer.Ordinal);
         return keys;
     }
+
+    private static List<string> InOrder(params string[] keys) => new(keys);
 
     private static List<string> Sorted(params string[] keys)
     {

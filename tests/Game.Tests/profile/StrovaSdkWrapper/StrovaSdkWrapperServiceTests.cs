@@ -126,6 +126,40 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_account_signed_in_before_the_intro_screen_signs_in_again_when_it_is_reported_after_it()
+    {
+        m_context.SignIn();
+        HostProfile signedIn = m_context.Games.SignedIn!;
+        Wrapper.OnInitMenuDisplayed();
+        int before = Journal().Count;
+
+        Wrapper.HandleUserState(new UserStateChange(signedIn, signedIn));
+
+        Assert.Equal(["OnLogin"], Journal().Skip(before));
+    }
+
+    [Fact]
+    public void The_host_overlay_is_announced_both_ways_and_regaining_focus_asks_again_and_reloads_the_slots()
+    {
+        m_context.SignIn();
+        var journal = new List<string>();
+        Wrapper.OnStrovaUIVisibleEvent += () => journal.Add("shown " + Wrapper.StrovaUIVisible);
+        Wrapper.OnStrovaUIHiddenEvent += () => journal.Add("hidden " + Wrapper.StrovaUIVisible);
+
+        m_context.Games.RaiseOverlay(true);
+        m_context.Games.RaiseOverlay(false);
+        int requests = m_context.Games.RequestCount;
+        Wrapper.OnApplicationFocus(false);
+        Assert.Equal(requests, m_context.Games.RequestCount);
+        Wrapper.OnApplicationFocus(true);
+
+        Assert.Equal(["shown True", "hidden False"], journal);
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.True(Wrapper.MustRefreshSlotInfo);
+        m_context.StepUntil(() => !Wrapper.MustRefreshSlotInfo);
+    }
+
+    [Fact]
     public void The_settings_menu_closing_over_the_start_menu_keeps_the_access_button()
     {
         m_context.SignIn();
@@ -411,6 +445,52 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Assert.Equal(Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration.DefaultConfiguration.CorruptedLocalizedText.Message ?? string.Empty, corrupted);
         Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "Error while parsing slot : ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_profile_side_is_described_by_its_last_play_its_run_from_one_and_its_game_time()
+    {
+        Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration texts = Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration.DefaultConfiguration;
+        LocalizedTextBackup kept = new(texts.SlotDescriptionLocalizedText);
+        try
+        {
+            texts.SlotDescriptionLocalizedText = new Quill.Localization.Definition.LocalizedText("LLL RRR<br/>TTT");
+            var profile = new PlayerProfileData { SaveId = "a" };
+            profile.SavePreview.LastPlayed = 0;
+            profile.SavePreview.RunNumber = 0;
+            profile.SavePreview.GameTime = 3723;
+            byte[] bytes = Encoding.UTF8.GetBytes(Quill.DataSheets.JsonSerializer.ToJson(profile, Quill.DataSheets.JsonSerializer.ErrorType.Throw, true));
+
+            string description = Wrapper.GetSaveSlotDescription(new CloudSlotData(bytes, 0));
+
+            string played = DateTimeOffset.FromUnixTimeSeconds(0).LocalDateTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal("<color=\"grey\"><color=\"white\">" + played + "</color> <color=\"white\">1</color>\r\n<color=\"white\">1:02:03</color></color>", description);
+        }
+        finally
+        {
+            texts.SlotDescriptionLocalizedText = kept.Text;
+        }
+    }
+
+    [Fact]
+    public void The_profile_slot_ids_leave_out_the_preferences_and_come_sorted()
+    {
+        m_context.SignIn();
+        var statuses = new List<string>();
+        foreach (string id in new[] { "5", "pref", "2" })
+        {
+            Wrapper.ProfileOperations!.SavePreferences(id, new PlayerPreferencesData(), statuses.Add);
+        }
+
+        m_context.StepUntil(() => statuses.Count == 3);
+        Wrapper.RefreshSaveList(null);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 3 });
+
+        Assert.Equal([2, 5], Wrapper.ProfileOperations!.GetSaveSlotIds());
+        Assert.True(Wrapper.DefaultPreferenceExist);
+        Assert.True(Wrapper.DefaultProfileSaveSlotExist);
+    }
+
+    private sealed record LocalizedTextBackup(Quill.Localization.Definition.LocalizedText Text);
 
     [Theory]
     [InlineData(0, "save_1")]

@@ -95,6 +95,20 @@ public sealed class TrackingServiceTests : IDisposable
         Assert.Equal(m_context.Analytics.SessionId, Tracking.SessionId);
     }
 
+    [Fact]
+    public void Events_carry_the_local_date_by_year_first_and_a_stop_stops_the_client()
+    {
+        Engine.Timing.WallClock.SetSource(() => new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local));
+        Tracking.StartSdk();
+
+        Tracking.EmitEventGpNodeReward("Equip");
+        Tracking.StopSdk();
+
+        (string _, List<KeyValuePair<string, string>> parameters) = Assert.Single(JsonlAnalyticsClient.ReadEvents(m_context.Analytics.FilePath));
+        Assert.Equal("2026/03/04 05:06:07", parameters.Find(p => p.Key == "jux_dateServer").Value);
+        Assert.False(m_context.Analytics.IsStarted);
+    }
+
     [Theory]
     [InlineData("Pixel 7", "Google", "Google Pixel 7")]
     [InlineData("SAMSUNG SM-G991B", "samsung", "SAMSUNG SM-G991B")]

@@ -107,6 +107,7 @@ public sealed class ContextAndConfigurationTests : IDisposable
         Assert.True(service.GetDataSheet<GameLogic>(sheet.Url)!.Payload!.PausedAtStartup);
         Assert.Null(service.GetConfiguration<GameLogic>("datasheets://Default/GameLogic/Missing.json"));
         Assert.Empty(root.Problems);
+        Assert.Contains(root.Log.Messages(LogLevel.Info), m => m.Contains("Success saving 'datasheets://Default/GameLogic/Probe.json'.", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -138,15 +138,19 @@ public sealed class MetaSheetsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true, true)]
-    [InlineData(3, false, true)]
-    [InlineData(4, false, false)]
-    [InlineData(5, false, false)]
-    public void Presets_switch_anti_aliasing_and_post_processing(int id, bool antiAliasing, bool postProcess)
+    [InlineData(0, 5, 5, 3, 0, 2, 2, 2, true, true)]
+    [InlineData(1, 4, 4, 3, 1, 2, 2, 2, true, true)]
+    [InlineData(2, 3, 3, 3, 1, 1, 2, 2, true, true)]
+    [InlineData(3, 2, 2, 2, 2, 0, 1, 1, false, true)]
+    [InlineData(4, 1, 0, 1, 3, 0, 0, 0, false, false)]
+    [InlineData(5, 0, 0, 0, 3, 0, 0, 0, false, false)]
+    public void Each_preset_sets_its_row_of_graphics_settings(int id, int resolution, int shadows, int lighting, int refresh, int visual, int material, int effects, bool antiAliasing, bool postProcess)
     {
         DeviceParameters preset = DevicesParametersDatasheet.GetDeviceParameters(id);
 
-        Assert.Equal((antiAliasing, postProcess), (preset.UseAntiAliasing, preset.UsePostProcess));
+        Assert.Equal(
+            (resolution, shadows, lighting, refresh, visual, material, effects, antiAliasing, postProcess),
+            ((int)preset.GameResolution, (int)preset.ShadowQuality, (int)preset.DirectLightingQuality, (int)preset.RefreshRate, (int)preset.VisualQualityLevel, (int)preset.MaterialQualityLevel, (int)preset.VisualEffectsQualityLevel, preset.UseAntiAliasing, preset.UsePostProcess));
         Assert.Equal("Parameters ID 6 not found. (Parameter 'id')", Assert.Throws<ArgumentException>(() => DevicesParametersDatasheet.GetDeviceParameters(6)).Message);
     }
 

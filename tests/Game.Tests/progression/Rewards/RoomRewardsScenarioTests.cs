@@ -121,6 +121,24 @@ public sealed class RoomRewardsScenarioTests : IDisposable
         Assert.Contains(m_fixture.Log.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("5 Soft", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Of_two_entries_for_one_collectible_the_later_one_is_gathered()
+    {
+        Entity collectible = m_fixture.Body();
+        CollectiblesManager manager = CollectiblesManager.Instance;
+        var called = new List<string>();
+        manager.AddColliectible(collectible, RewardsFixture.Coins(1), null, _ => called.Add("first"));
+        manager.AddColliectible(collectible, RewardsFixture.Coins(2), null, _ => called.Add("second"));
+
+        manager.GatherCollectible(collectible);
+        manager.GatherCollectible(collectible);
+
+        Assert.Equal(new[] { "second", "first" }, called);
+        Assert.True(manager.HaveCollectibles());
+        manager.ManualUpdate();
+        Assert.False(manager.HaveCollectibles());
+    }
+
     /// <summary>What the node driver does with looted rewards: gives them to the hero.</summary>
     private sealed class NodeDriverStandIn : IEventReceiver
     {

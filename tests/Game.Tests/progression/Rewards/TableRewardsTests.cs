@@ -8,6 +8,7 @@ using Delve.Tables.Definitions;
 using Delve.Trinkets;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
+using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.progression.Rewards;
 
@@ -101,4 +102,41 @@ public sealed class TableRewardsTests : IDisposable
         Assert.Empty(gearParameters!);
         Assert.Empty(coinParameters!);
     }
+
+    [Theory]
+    [InlineData("gear", true, "gear")]
+    [InlineData("gear", false, "default")]
+    [InlineData("currency", true, "currency")]
+    [InlineData("action", true, "action")]
+    [InlineData("trophy", true, "default")]
+    public void A_dropped_reward_takes_the_generator_of_its_kind_or_the_default_one_when_that_is_empty(string kind, bool ownSet, string expected)
+    {
+        var sheets = new Dictionary<string, GeneratorSheet>
+        {
+            ["default"] = Generator(), ["gear"] = Generator(), ["currency"] = Generator(), ["action"] = Generator(),
+        };
+        var configuration = new CollectiblesConfiguration();
+        Set(configuration, "m_defaultCollectibleGenerator", sheets["default"]);
+        Set(configuration, "m_gearCollectibleGenerator", ownSet ? sheets["gear"] : null);
+        Set(configuration, "m_currencyCollectibleGenerator", sheets["currency"]);
+        Set(configuration, "m_actionRewardCollectibleGenerator", sheets["action"]);
+        IRewardType reward = kind switch
+        {
+            "gear" => new GearReward { Gear = new Gear() },
+            "currency" => RewardsFixture.Coins(2),
+            "action" => new ActionReward(),
+            _ => new TrophyReward(),
+        };
+
+        GeneratorSheet? chosen = configuration.GetCollectibleGenerator(reward, out _);
+
+        Assert.Same(sheets[expected], chosen);
+    }
+
+    private static GeneratorSheet Generator() =>
+        new() { Generators = new Delve.EntitySystem.EntityGenerator.IEntityComponentParametersGenerator[] { new Delve.EntitySystem.EntityGenerator.ComponentGenerators.CurrenciesComponentParametersGenerator() } };
+
+    private static void Set(CollectiblesConfiguration configuration, string field, GeneratorSheet? generator) =>
+        typeof(CollectiblesConfiguration).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(configuration, new DataSheetOptionalReference<GeneratorSheet>(generator));
 }

@@ -1,7 +1,9 @@
 using Delve.DelveRandom.Definitions;
 using Delve.GearSystem;
 using Delve.InterpreterSystem.Definitions;
+using Delve.InterpreterSystem.Inputs;
 using Delve.Rewards.Definitions;
+using Delve.Scripting.Conditions;
 using Delve.Scripting.Definitions;
 using Delve.Shop.Blacksmith.UpgradeModifiers;
 using Delve.Shop.DataSheets;
@@ -58,6 +60,73 @@ public sealed class ShopAndBlacksmithTests : IDisposable
         Dictionary<string, int> prices = trades.Values.ToDictionary(t => t.TradeId!.Id!, t => ((CurrencyReward)Assert.Single(t.Payment!)).Amount);
         Assert.Equal(5, prices["Coins"]);
         Assert.Equal(7, prices["Axe"]);
+    }
+
+    [Fact]
+    public void The_shop_s_modifiers_run_on_the_drawn_trades_and_a_false_condition_skips_its_own()
+    {
+        using var fixture = new Game.Tests.progression.Rewards.RewardsFixture();
+        ShopTradeDataBase.DefaultConfiguration = new ShopTradeDataBase
+        {
+            TradesPool = new[] { new ShopTrade { ShopTradeId = new ShopTradeId("Coins"), ItemToBuy = Game.Tests.progression.Rewards.RewardsFixture.Coins(5), PaymentItem = Game.Tests.progression.Rewards.RewardsFixture.Coins(1) } },
+        };
+        var skipped = new LocalizedText("Skipped");
+        var applied = new LocalizedText("Closed");
+        var shop = new ShopParameters
+        {
+            TradeCount = 1,
+            TradeModifiers = new ShopTradeModifiers
+            {
+                ShopGeneratedTradesModifiers = new IShopGeneratedTradesModifier[]
+                {
+                    new ConditionalShopGeneratedTradesModifier(new Disable(), new RandomTradesModifier(1, new GeneratedTradeLocker(skipped))),
+                    new ConditionalShopGeneratedTradesModifier(new BaseCondition(), new RandomTradesModifier(1, new GeneratedTradeLocker(applied))),
+                },
+            },
+        };
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Coins");
+
+        GeneratedShopTrade trade = Assert.Single(ShopTradeGeneration.GenerateTrades(shop, fixture.Hero(), Flow, new RandomData(5), 1)).Value;
+
+        Assert.True(trade.IsLocked);
+        Assert.Same(applied, trade.LockReason);
+    }
+
+    [Fact]
+    public void The_default_price_formula_reads_the_ratio_under_the_name_of_each_evaluation_form()
+    {
+        ShopTradeDataBase.DefaultConfiguration = new ShopTradeDataBase { DefaultItemPricing = new SumOfNamed("PricingRatio", "PriceRatio") };
+        var pricing = new SoftDefaultShopPricingInterpreter { PricingRatio = 0.5f };
+
+        Assert.Equal(0.5f, pricing.GetValue());
+        Assert.Equal(0.5f, pricing.GetValue(null, null));
+        Assert.Equal(new[] { "PricingRatio" }, ((SumOfNamed)ShopTradeDataBase.DefaultConfiguration.DefaultItemPricing).Read[0]);
+        Assert.Equal(new[] { "PriceRatio" }, ((SumOfNamed)ShopTradeDataBase.DefaultConfiguration.DefaultItemPricing).Read[1]);
+    }
+
+    [Fact]
+    public void A_failing_upgrade_modifier_is_logged_and_the_next_ones_still_run()
+    {
+        using var log = new Game.Tests.core.Services.LogCapture();
+        var gear = new List<Gear> { new(), new() };
+        var payments = new List<IRewardType?> { null, null };
+        var reasons = new List<LockedGearReason> { new() { GearIndex = 0 }, new() { GearIndex = 1 } };
+        var skipped = new LocalizedText("Skipped");
+        var applied = new LocalizedText("Worn");
+        var configuration = new BlacksmithConfiguration
+        {
+            UpgradeEntriesModifiers = new IBlacksmithUpgradeEntriesModifier[]
+            {
+                new ConditionalBlacksmithUpgradeEntriesModifier(null, null),
+                new ConditionalBlacksmithUpgradeEntriesModifier(new Disable(), new RandomBlacksmithUpgradeModifier(5, new LockBlacksmithUpgrade(skipped))),
+                new ConditionalBlacksmithUpgradeEntriesModifier(new BaseCondition(), new RandomBlacksmithUpgradeModifier(5, new LockBlacksmithUpgrade(applied))),
+            },
+        };
+
+        configuration.ApplyModifiers(gear, payments, reasons, Flow, new RandomData(2));
+
+        Assert.All(reasons, r => Assert.Same(applied, r.LockReason));
+        Assert.Contains("\"modifier\"", Assert.Single(log.Messages(Engine.Diagnostics.LogLevel.Error)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -135,5 +204,24 @@ public sealed class ShopAndBlacksmithTests : IDisposable
     private sealed class NoConditionsFlow : IFlow
     {
         public string? GameLogicId => null;
+    }
+
+    /// <summary>Records which named inputs each evaluation was given and sums them.</summary>
+    private sealed class SumOfNamed : Interpreter
+    {
+        private readonly string[] m_names;
+
+        public SumOfNamed(params string[] names) => m_names = names;
+
+        public List<string[]> Read { get; } = new();
+
+        protected override float GetInterpretedValue(params IInterpreterInput[] inputs)
+        {
+            NamedInput[] named = inputs.OfType<NamedInput>().Where(n => m_names.Contains(n.Name)).ToArray();
+            Read.Add(named.Select(n => n.Name!).ToArray());
+            return named.Sum(n => n.Value);
+        }
+
+        protected override float GetInterpretedValue(IInterpreterSystem? system, IInterpreterData? data) => throw new NotSupportedException();
     }
 }

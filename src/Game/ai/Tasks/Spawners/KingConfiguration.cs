@@ -32,14 +32,15 @@ public class KingConfiguration : DataSheetRoot
 
     public class HeroEntry
     {
-        public HeroId? HeroId;
+        public HeroId? HeroId = new();
 
-        public int Weight = 1;
+        // An entry written without a weight takes its hero out of the candidates.
+        public int Weight;
     }
 
     public class RegionEntry
     {
-        public RegionId? RegionId;
+        public RegionId? RegionId = new();
 
         public List<UnitGroupWithWeight> Groups = new();
     }

@@ -109,10 +109,14 @@ public class InterpreterActionTrinketInput : ITrinketGenerationInput
             if (Equals(inclination, InclinationsConfiguration.ALL))
             {
                 Log.Warning("The region inclination for trinket generation is set to ALL, a random inclination will be picked");
-                inclination = PickRandomInclination() ?? inclination;
+                if (ActionGeneratorConfiguration.Get() is not null)
+                {
+                    inclination = ActionGeneratorConfiguration.PickRandomInclination(null) ?? inclination;
+                }
             }
 
-            ActionData? action = GeneratePerk(inclination);
+            ActionGenerator generator = ActionGeneratorSingleton.Instance.Generator;
+            ActionData? action = generator.Generate(inclination, out InclinationId? secondary, 0);
             if (input.AvoidAlreadyEquippedTrinket || input.AvoidDuplicateOnGroupedGeneration)
             {
                 if (input.AvoidDuplicateOnGroupedGeneration && FrameClock.UnscaledTime != s_lastGenerationFrame)
@@ -124,13 +128,13 @@ public class InterpreterActionTrinketInput : ITrinketGenerationInput
                 // The tenth new candidate is taken as it is.
                 for (int retry = 0; retry < MaxRetries && !IsAcceptable(input, action); retry++)
                 {
-                    action = GeneratePerk(inclination);
+                    action = generator.Generate(inclination, out secondary, 0);
                 }
             }
 
             if (action is null)
             {
-                throw new InvalidOperationException("Generated trinket is null : Inclinations > " + inclination + ", " + inclination);
+                throw new InvalidOperationException("Generated trinket is null : Inclinations > " + inclination + ", " + secondary);
             }
 
             if (input.AvoidDuplicateOnGroupedGeneration && action.LocalizedName?.Message is { } message)
@@ -138,8 +142,10 @@ public class InterpreterActionTrinketInput : ITrinketGenerationInput
                 s_generatedThisFrame.Add(message);
             }
 
-            // The generator gives no second inclination of its own: the perk is made for one.
-            var inclinations = new ActionTrinketInclinationData { MainInclination = inclination, SecondaryInclination = inclination };
+            var inclinations = new ActionTrinketInclinationData { MainInclination = inclination, SecondaryInclination = secondary };
+
+            // The trinket refers to the perk by name: it must resolve like an authored action.
+            ActionData.CreateGeneratedAction(action, null);
             yield return ActionTrinket.Create(ActionType.Perk, action.Name, new IEnrichementData[] { inclinations }, parameters);
         }
 
@@ -152,20 +158,6 @@ public class InterpreterActionTrinketInput : ITrinketGenerationInput
             }
 
             return !(input.AvoidDuplicateOnGroupedGeneration && message is not null && s_generatedThisFrame.Contains(message));
-        }
-
-        // The generator saves the perk as a run-time sheet; the trinket refers to it by that sheet's name.
-        private static ActionData? GeneratePerk(InclinationId inclination)
-        {
-            string name = ActionGeneratorSingleton.Instance.Generator.GenerateAndSave(0f, inclination, null, null);
-            return DataSheetManagerSingleton.Instance?.GetDataSheet<ActionData>("datasheets://Default/ActionData/" + name + ".json", true)?.Payload
-                ?? new ActionData { Name = name };
-        }
-
-        private static InclinationId? PickRandomInclination()
-        {
-            var candidates = InclinationsConfiguration.GetInclinationIds().Where(static id => !Equals(id, InclinationsConfiguration.ALL)).ToList();
-            return candidates.Count == 0 ? null : candidates[Delve.Rewards.DataSheets.LootDrawContext.GetCommonRandom().Next(candidates.Count)];
         }
     }
 }
