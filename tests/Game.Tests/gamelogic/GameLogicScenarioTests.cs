@@ -18,6 +18,7 @@ using Delve.Quests.Definitions;
 using Delve.Quests.Services;
 using Delve.Quests.Triggers;
 using Delve.Quests.Validators;
+using Delve.Scripting.Conditions;
 using Engine.Scripting;
 using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
@@ -97,6 +98,10 @@ public sealed class GameLogicScenarioTests : IDisposable
         m_boot.Host.Step();
         Assert.True(GameLogicService.Instance.IsGameStateInProgress(GameLogicContent.SecondStateName));
         Assert.Equal(1, GameLogicService.Instance.GetGameLogicVariableValue(GameLogicContent.GuideTalksVariable));
+
+        // The base logic's flow carries the loaded profile: its conditions see the dialog just played.
+        var played = new RequireDialogsPlayed { DialogOperator = EDialogsPlayedType.AllOf, DialogIds = [GameLogicContent.SampleDialogName] };
+        Assert.True(played.Evaluate(GameLogicService.Instance.GetFlow()!));
         Assert.Empty(m_boot.Problems);
     }
 

@@ -4,6 +4,7 @@ using Delve.Scripting.Actions;
 using Delve.Scripting.Definitions;
 using Delve.Scripting.Objectives;
 using Delve.Scripting.Values;
+using Engine.SceneGraph;
 
 namespace Game.Tests.gamelogic.GameLogics;
 
@@ -287,5 +288,19 @@ public sealed class GameLogicServiceTests : IDisposable
 
         Assert.True(Service.IsGameStateInProgress(address, "B"));
         Assert.Equal(["Other"], Service.GetGameLogicData(address)!.ActiveObjectives.Select(objective => objective.Id));
+    }
+
+    [Fact]
+    public void A_scene_object_is_found_by_its_hierarchy_path_and_a_missing_one_is_none()
+    {
+        var room = new SceneObject("Room");
+        var door = new SceneObject("Door");
+        door.Transform.SetParent(room.Transform);
+        IGameLogicService service = Service;
+
+        Assert.Same(door, service.FindObjectByPath("/Room/Door"));
+        Assert.Same(room, service.FindObjectByPath("Room"));
+        Assert.Null(service.FindObjectByPath("/Room/Window"));
+        Assert.Null(service.FindObjectByPath(null));
     }
 }
