@@ -8,6 +8,7 @@ using Delve.Scripting.Values;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using Engine.Scripting;
+using Game.Tests.gamelogic.GameLogics;
 
 namespace Game.Tests.gamelogic.Scripting;
 
@@ -55,6 +56,27 @@ public sealed class ObjectiveStepsTests : IDisposable
         Assert.Equal("3", end);
         Assert.False(step.TryGetVariableValue(m_flow, "Other", out _));
         Assert.Null(m_flow.EventHook);
+    }
+
+    [Fact]
+    public void ProgressActionsRunOnEveryCountedEventAndASecondStartRegistersNoSecondHandler()
+    {
+        var journal = new List<string>();
+        var step = new DialogEndedGameObjectiveStep
+        {
+            EndValue = Int(2),
+            InitActions = [new RecordAction(journal, "init")],
+            ProgressActions = [new RecordAction(journal, "progress")],
+            SuccessActions = [new RecordAction(journal, "success")],
+        };
+        Start(step);
+        step.StartListening(m_flow);
+
+        DialogEnded("any");
+        DialogEnded("any");
+
+        Assert.Equal(["init", "init", "progress", "progress", "success"], journal);
+        Assert.Single(m_successes);
     }
 
     [Fact]
