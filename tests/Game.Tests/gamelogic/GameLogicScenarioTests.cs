@@ -334,4 +334,21 @@ public sealed class GameLogicScenarioTests : IDisposable
         GameEntityManager.Instance.DefineEntityAsPlayer(hero);
         Assert.Empty(QuestsSystem.Instance.ActiveQuests);
     }
+
+    [Fact]
+    public void A_destroyed_quest_service_leaves_the_player_s_events_to_nobody()
+    {
+        BootIntoGame();
+        var hearing = new HearingTrigger();
+        ShipQuests(Quest("Mine", ProgressionContent.HeroId, false, hearing));
+        Entity hero = GameEntityManager.GetPlayer()!;
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 1);
+
+        Engine.SceneGraph.World.DestroyImmediate(QuestsSystem.Instance.SceneObject);
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 1);
+
+        Assert.Equal(1, hearing.Heard);
+    }
 }
