@@ -2,6 +2,8 @@ using Delve.Configurations.Definitions;
 using Delve.Events.Definitions;
 using Delve.Narration.Definitions;
 using Delve.Narration.Services;
+using Delve.GameLogics.Services;
+using Delve.Scripting.Conditions;
 using Engine.Diagnostics;
 using Game.Tests.core.Events;
 using Game.Tests.core.Services;
@@ -199,11 +201,13 @@ public sealed class NarrationServiceTests : IDisposable
     {
         m_service.SetupDialog(Make("waiting", "BubbleNPC"), true, false);
         m_service.SetDialogWaitForEvents("waiting", ["OnRoomStart", "OnRoomExit"]);
+        var asked = new RequireNarrationEventParameter { Parameter = "p" };
+        var flow = new Flow { NarrationService = m_service };
         m_events.Service.RegisterOnNarrationTrigger(e =>
         {
             if (e.TriggerName == "OnRoomStart")
             {
-                m_journal.Add("parameter " + m_service.GetCurrentNarrationEventParameter());
+                m_journal.Add("parameter " + m_service.GetCurrentNarrationEventParameter() + " " + asked.Evaluate(flow));
                 m_service.SetupDialog(Make("x", "BubbleNPC"), true, false);
                 m_service.SetupDialog(Make("y", "BubbleNPC"), true, false);
             }
@@ -216,7 +220,8 @@ public sealed class NarrationServiceTests : IDisposable
         Frames(1);
 
         Assert.Contains("started waiting", m_journal);
-        Assert.Contains("parameter p", m_journal);
+        Assert.Contains("parameter p True", m_journal);
+        Assert.False(asked.Evaluate(flow));
         Assert.Equal(string.Empty, m_service.GetCurrentNarrationEventParameter());
     }
 
