@@ -199,9 +199,11 @@ public sealed class ObjectiveStepsTests : IDisposable
     [Fact]
     public void AndSucceedsOnceEveryChildSucceededAndOrAtTheFirst()
     {
+        var progress = new List<string>();
         var and = new GameObjectiveSteps
         {
             Operator = EGameObjectiveStepsOperator.And,
+            ProgressActions = [new RecordAction(progress, "child succeeded")],
             Steps = { new DialogEndedGameObjectiveStep { DialogId = "a" }, new DialogEndedGameObjectiveStep { DialogId = "b" } },
         };
         Start(and);
@@ -210,6 +212,7 @@ public sealed class ObjectiveStepsTests : IDisposable
         Assert.Empty(m_successes);
         DialogEnded("b");
         Assert.Single(m_successes);
+        Assert.Equal(["child succeeded", "child succeeded"], progress);
         Assert.Equal(3, m_flow.GetData<GameObjectiveStepsData>(and)!.Flags);
 
         var or = new GameObjectiveSteps
@@ -222,6 +225,32 @@ public sealed class ObjectiveStepsTests : IDisposable
         DialogEnded("y");
         DialogEnded("x");
         Assert.Equal(2, m_successes.Count);
+
+        // A repeatable composite keeps listening, but its first success stopped every child.
+        var repeatableOr = new GameObjectiveSteps
+        {
+            Operator = EGameObjectiveStepsOperator.Or,
+            Steps = { new DialogEndedGameObjectiveStep { DialogId = "p" }, new DialogEndedGameObjectiveStep { DialogId = "q" } },
+        };
+        Start(repeatableOr);
+        DialogEnded("q");
+        DialogEnded("p");
+        Assert.Equal(3, m_successes.Count);
+    }
+
+    [Fact]
+    public void KillStepsAskTheirConditionsBeforeTheirOwnTestAndDialogStepsAfter()
+    {
+        var killCondition = new CountingCondition(true);
+        var dialogCondition = new CountingCondition(true);
+        Start(new CharacterKilledGameObjectiveStep { TargetTags = new() { "elite" }, Conditions = [killCondition] });
+        Start(new DialogEndedGameObjectiveStep { DialogId = "a", Conditions = [dialogCondition] });
+
+        m_events.TriggerEventKilled(new() { "player" }, new() { "npc" }, null);
+        DialogEnded("b");
+
+        Assert.Equal((1, 0), (killCondition.Evaluations, dialogCondition.Evaluations));
+        Assert.Empty(m_successes);
     }
 
     [Fact]
