@@ -162,6 +162,29 @@ public sealed class ObjectiveStepsTests : IDisposable
     }
 
     [Fact]
+    public void TheCustomEventActionRaisesItsArgumentsOnItsObject()
+    {
+        _ = new SceneObject("Target");
+        var step = new CustomEventObjectiveStep
+        {
+            CustomEventName = "Open",
+            GameObjectValue = new GameObjectValue { Path = "Target" },
+            IncrementValue = new IntCustomEventParameterValue { Index = 1 },
+            EndValue = Int(10),
+        };
+        Start(step);
+
+        new Delve.Scripting.Actions.TriggerCustomEvent
+        {
+            GameObjectValue = new GameObjectValue { Path = "Target" },
+            CustomEventName = "Open",
+            Args = [Int(2), Int(3)],
+        }.Execute(m_flow);
+
+        Assert.Equal(3, step.Value.GetValue(m_flow));
+    }
+
+    [Fact]
     public void CustomEventStepWithoutObjectListensToEventsRaisedWithoutTarget()
     {
         var other = new SceneObject("Other");
