@@ -336,6 +336,25 @@ public sealed class GameLogicScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_room_to_visit_reports_its_own_bit_each_time_the_player_is_placed_there()
+    {
+        BootIntoGame();
+        string room = ((Delve.WorldMap.Services.WorldMapSystem)Delve.WorldMap.Definitions.WorldMapServiceSingleton.Instance!).CurrentMapContext!.DynamicNode!.NodeTemplate!.ShortName!;
+        ShipQuests(new QuestData
+        {
+            Id = "Visits",
+            QuestOwner = new HeroId(ProgressionContent.HeroId),
+            QuestValidator = new ListQuestValidator(3),
+            QuestTrigger = new VisitingRoomQuestTrigger { RoomsToVisit = ["Elsewhere", room, "Farther"] },
+        });
+
+        GameEntityManager.Instance.DefineEntityAsPlayer(GameEntityManager.GetPlayer()!);
+
+        GameProgression progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+        Assert.Equal(0b010, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Visits"));
+    }
+
+    [Fact]
     public void A_destroyed_quest_service_leaves_the_player_s_events_to_nobody()
     {
         BootIntoGame();
