@@ -18,6 +18,7 @@ using Delve.Quests.Definitions;
 using Delve.Quests.Services;
 using Delve.Quests.Triggers;
 using Delve.Quests.Validators;
+using Delve.Scripting.Conditions;
 using Engine.Scripting;
 using Game.Tests.app.Startup;
 using Quill.DataSheets.Definitions;
@@ -97,6 +98,10 @@ public sealed class GameLogicScenarioTests : IDisposable
         m_boot.Host.Step();
         Assert.True(GameLogicService.Instance.IsGameStateInProgress(GameLogicContent.SecondStateName));
         Assert.Equal(1, GameLogicService.Instance.GetGameLogicVariableValue(GameLogicContent.GuideTalksVariable));
+
+        // The base logic's flow carries the loaded profile: its conditions see the dialog just played.
+        var played = new RequireDialogsPlayed { DialogOperator = EDialogsPlayedType.AllOf, DialogIds = [GameLogicContent.SampleDialogName] };
+        Assert.True(played.Evaluate(GameLogicService.Instance.GetFlow()!));
         Assert.Empty(m_boot.Problems);
     }
 
@@ -328,5 +333,41 @@ public sealed class GameLogicScenarioTests : IDisposable
         // A new level activates only what is still unfinished.
         GameEntityManager.Instance.DefineEntityAsPlayer(hero);
         Assert.Empty(QuestsSystem.Instance.ActiveQuests);
+    }
+
+    [Fact]
+    public void A_room_to_visit_reports_its_own_bit_each_time_the_player_is_placed_there()
+    {
+        BootIntoGame();
+        string room = ((Delve.WorldMap.Services.WorldMapSystem)Delve.WorldMap.Definitions.WorldMapServiceSingleton.Instance!).CurrentMapContext!.DynamicNode!.NodeTemplate!.ShortName!;
+        ShipQuests(new QuestData
+        {
+            Id = "Visits",
+            QuestOwner = new HeroId(ProgressionContent.HeroId),
+            QuestValidator = new ListQuestValidator(3),
+            QuestTrigger = new VisitingRoomQuestTrigger { RoomsToVisit = ["Elsewhere", room, "Farther"] },
+        });
+
+        GameEntityManager.Instance.DefineEntityAsPlayer(GameEntityManager.GetPlayer()!);
+
+        GameProgression progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+        Assert.Equal(0b010, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Visits"));
+    }
+
+    [Fact]
+    public void A_destroyed_quest_service_leaves_the_player_s_events_to_nobody()
+    {
+        BootIntoGame();
+        var hearing = new HearingTrigger();
+        ShipQuests(Quest("Mine", ProgressionContent.HeroId, false, hearing));
+        Entity hero = GameEntityManager.GetPlayer()!;
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 1);
+
+        Engine.SceneGraph.World.DestroyImmediate(QuestsSystem.Instance.SceneObject);
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 1);
+
+        Assert.Equal(1, hearing.Heard);
     }
 }

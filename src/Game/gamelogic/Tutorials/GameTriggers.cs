@@ -66,6 +66,9 @@ namespace Delve.Tutorials.Triggers
         [JsonNonSerialized]
         public string? RegisteredPlayerEntityID;
 
+        // The entity listened to: once the player has changed, the current player is not the one to leave.
+        private Entity? m_registeredPlayer;
+
         protected abstract string EventName { get; }
 
         /// <summary>Whether a new player entity drops the subscription to the old one.</summary>
@@ -81,7 +84,7 @@ namespace Delve.Tutorials.Triggers
             {
                 try
                 {
-                    (TutorialUtility.GetPlayer() ?? throw new InvalidOperationException("No player")).Event.Unlisten(this, EventName);
+                    (m_registeredPlayer ?? TutorialUtility.GetPlayer() ?? throw new InvalidOperationException("No player")).Event.Unlisten(this, EventName);
                 }
                 catch (Exception e)
                 {
@@ -90,6 +93,7 @@ namespace Delve.Tutorials.Triggers
             }
 
             IsTriggerRegistered = false;
+            m_registeredPlayer = null;
             OnUnsubscribed();
         }
 
@@ -116,6 +120,7 @@ namespace Delve.Tutorials.Triggers
             {
                 player.Event.Listen(this, NewHook(player.Event));
                 IsTriggerRegistered = true;
+                m_registeredPlayer = player;
                 RegisteredPlayerEntityID = player.Id;
                 OnSubscribed();
             }

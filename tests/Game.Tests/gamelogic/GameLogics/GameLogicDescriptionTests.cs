@@ -136,4 +136,49 @@ public sealed class GameLogicDescriptionTests : IDisposable
             + "<size=30><b><color=\"Yellow\">Untitled</color></b></size>\n<size=20><i><color=\"White\">    - CharacterKilledGameObjectiveStep 0 3</color></i></size>\n",
             text);
     }
+
+    [Fact]
+    public void A_step_line_reads_its_objective_s_title_and_an_inner_name_hides_a_logic_variable_of_that_name()
+    {
+        var logic = new GameLogic
+        {
+            Variables = [new IntVariableDefinition { Name = "Value", InitialValue = 9 }, new IntVariableDefinition { Name = "Gold", InitialValue = 4 }],
+            States =
+            [
+                new GameLogicState
+                {
+                    Name = "A",
+                    Objectives =
+                    [
+                        new GameObjective
+                        {
+                            Id = "Talk",
+                            TitleText = "Talk ({{Gold}})",
+                            Step = new DialogEndedGameObjectiveStep { StepText = "{{TitleText}}: {{Value}}", EndValue = new IntLiteralValue { Value = 5 } },
+                        },
+                    ],
+                },
+            ],
+        };
+        m_fixture.Service.StartGameLogic(m_fixture.Configuration.Add("Scopes", logic));
+        var description = new GameLogicDescription();
+
+        m_fixture.Service.UpdateGameLogicDescription(description);
+
+        Assert.Equal(["Talk (4): 0"], description.Objectives.Single().StepTexts);
+    }
+
+    [Fact]
+    public void The_debug_print_numbers_the_entries_from_one_and_lists_the_variables()
+    {
+        StartCounting();
+        var description = new GameLogicDescription();
+        m_fixture.Service.UpdateGameLogicDescription(description);
+
+        description.DebugPrint();
+
+        Assert.Contains(
+            "__Quests__\n(1) Gold 3\n- Talks 0/5\n(2) Untitled\n- CharacterKilledGameObjectiveStep 0 3\n__Variable__\nCounting.Gold: 3\n____",
+            m_fixture.Infos);
+    }
 }

@@ -88,6 +88,8 @@ internal sealed class GameLogicFixture : IDisposable
 
     public List<string> Warnings => m_events.Log.Messages(LogLevel.Warning);
 
+    public List<string> Infos => m_events.Log.Messages(LogLevel.Info);
+
     /// <summary>Raises the dialog-ended event the sample steps count.</summary>
     public void DialogEnded(string id) => Events.TriggerEventNarrationDialogEnded(id, null);
 

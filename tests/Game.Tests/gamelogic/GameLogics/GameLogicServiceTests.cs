@@ -4,6 +4,7 @@ using Delve.Scripting.Actions;
 using Delve.Scripting.Definitions;
 using Delve.Scripting.Objectives;
 using Delve.Scripting.Values;
+using Engine.SceneGraph;
 
 namespace Game.Tests.gamelogic.GameLogics;
 
@@ -287,5 +288,54 @@ public sealed class GameLogicServiceTests : IDisposable
 
         Assert.True(Service.IsGameStateInProgress(address, "B"));
         Assert.Equal(["Other"], Service.GetGameLogicData(address)!.ActiveObjectives.Select(objective => objective.Id));
+    }
+
+    [Fact]
+    public void A_scene_object_is_found_by_its_hierarchy_path_and_a_missing_one_is_none()
+    {
+        var room = new SceneObject("Room");
+        var door = new SceneObject("Door");
+        door.Transform.SetParent(room.Transform);
+        IGameLogicService service = Service;
+
+        Assert.Same(door, service.FindObjectByPath("/Room/Door"));
+        Assert.Same(room, service.FindObjectByPath("Room"));
+        Assert.Null(service.FindObjectByPath("/Room/Window"));
+        Assert.Null(service.FindObjectByPath(null));
+    }
+
+    [Fact]
+    public void An_objective_paused_at_startup_counts_once_resumed_and_one_without_a_step_runs_only_its_release_actions()
+    {
+        GameLogic logic = TwoStates();
+        List<IGameObjective?> objectives = logic.States![0].Objectives!;
+        ((GameObjective)objectives[0]!).PausedAtStartup = true;
+        objectives.Add(new GameObjective
+        {
+            Id = "Bare",
+            InitActions = [new RecordAction(m_journal, "Bare init")],
+            ReleaseActions = [new RecordAction(m_journal, "Bare release")],
+        });
+        string address = m_fixture.Configuration.Add("Logic", logic);
+        Service.StartGameLogic(address);
+
+        m_fixture.DialogEnded("d");
+        Assert.DoesNotContain("Talk success", m_journal);
+        Service.SetGameObjectivePaused(address, "Talk", false);
+        m_fixture.DialogEnded("d");
+        Service.ChangeGameLogicState(address, "B", true);
+
+        Assert.Equal(1, m_journal.Count(line => line == "Talk success"));
+        Assert.DoesNotContain("Bare init", m_journal);
+        Assert.Contains("Bare release", m_journal);
+    }
+
+    [Fact]
+    public void An_objective_without_an_authored_id_is_named_with_an_eight_wide_random_number()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Assert.Matches("^GameObjective_[ 0-9]{7}[0-9]$", new GameObjective().Id);
+        }
     }
 }

@@ -2,6 +2,8 @@ using Delve.Configurations.Definitions;
 using Delve.Events.Definitions;
 using Delve.Narration.Definitions;
 using Delve.Narration.Services;
+using Delve.GameLogics.Services;
+using Delve.Scripting.Conditions;
 using Engine.Diagnostics;
 using Game.Tests.core.Events;
 using Game.Tests.core.Services;
@@ -195,14 +197,17 @@ public sealed class NarrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void Emitting_counts_the_dialogs_its_listeners_set_up_and_releases_a_dialog_waiting_on_both_names()
+    public void Emitting_lends_its_parameter_counts_the_dialogs_its_listeners_set_up_and_releases_a_dialog_waiting_on_both_names()
     {
         m_service.SetupDialog(Make("waiting", "BubbleNPC"), true, false);
         m_service.SetDialogWaitForEvents("waiting", ["OnRoomStart", "OnRoomExit"]);
+        var asked = new RequireNarrationEventParameter { Parameter = "p" };
+        var flow = new Flow { NarrationService = m_service };
         m_events.Service.RegisterOnNarrationTrigger(e =>
         {
             if (e.TriggerName == "OnRoomStart")
             {
+                m_journal.Add("parameter " + m_service.GetCurrentNarrationEventParameter() + " " + asked.Evaluate(flow));
                 m_service.SetupDialog(Make("x", "BubbleNPC"), true, false);
                 m_service.SetupDialog(Make("y", "BubbleNPC"), true, false);
             }
@@ -215,6 +220,8 @@ public sealed class NarrationServiceTests : IDisposable
         Frames(1);
 
         Assert.Contains("started waiting", m_journal);
+        Assert.Contains("parameter p True", m_journal);
+        Assert.False(asked.Evaluate(flow));
         Assert.Equal(string.Empty, m_service.GetCurrentNarrationEventParameter());
     }
 
@@ -230,13 +237,15 @@ public sealed class NarrationServiceTests : IDisposable
     }
 
     [Fact]
-    public void An_interaction_with_a_linked_npc_triggers_a_dialog_set_up_for_interaction()
+    public void Only_an_interaction_with_a_linked_interactive_npc_triggers_a_dialog_set_up_for_interaction()
     {
         Dialog dialog = Make("talk", "BubbleNPC");
         dialog.SpawnedActorIds = "Speakers";
         m_service.SetupDialog(dialog, false, false);
         m_service.LinkDialogToInteraction("talk", "npc-1");
         Frames(2);
+        m_events.Service.TriggerEventEntityInteraction("hero", "npc-1", "Guide", "Chest");
+        Frames(1);
         Assert.DoesNotContain("started talk", m_journal);
 
         m_events.Service.TriggerEventEntityInteraction("hero", "npc-1", "Guide", "InteractiveNpc");
@@ -267,5 +276,39 @@ public sealed class NarrationServiceTests : IDisposable
         Assert.True(m_service.SetupDialog(dialog, true, false));
 
         Assert.Single(m_service.DialogsInProgress);
+    }
+
+    [Fact]
+    public void A_voice_over_dialog_starts_no_sooner_than_two_seconds_after_the_previous_voice_over_ended()
+    {
+        m_service.SetupDialog(Make("a", "VoiceOver:Voice"), true, false);
+        m_service.SetupDialog(Make("b", "VoiceOver:Voice"), true, false);
+        int frames = 0;
+        while (!m_journal.Contains("ended a") && frames++ < 40)
+        {
+            Frames(1);
+        }
+
+        int waited = 0;
+        while (!m_journal.Contains("started b") && waited < 40)
+        {
+            Frames(1);
+            waited++;
+        }
+
+        Assert.Equal(8, waited);
+    }
+
+    [Fact]
+    public void A_portrait_speaker_is_given_its_bubble_and_one_without_a_bubble_is_reported()
+    {
+        using var log = new LogCapture();
+        Dialog dialog = Make("portraits", "DialogPortrait", "DialogPortrait:_Placeholder");
+        dialog.SpawnedActorIds = "Speakers";
+
+        m_service.SetupDialog(dialog, true, false);
+
+        Assert.Equal("setup portraits [Guide|DialogPortrait|Default,_Placeholder|DialogPortrait|Default,Guide|BubbleNPC|Default]", m_journal[0]);
+        Assert.Contains("Dialog 'portraits' use unknown speaker(s) '_Placeholder|DialogPortrait|Default'", log.Messages(LogLevel.Warning));
     }
 }

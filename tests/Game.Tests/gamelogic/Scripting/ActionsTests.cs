@@ -138,8 +138,8 @@ public sealed class ActionsTests
         Assert.Equal(
             new[] { "setup A False", "events A", "running A False", "setup B False", "events B", "running B False", "setup C True", "events C", "running C False" },
             narration.Calls);
-        new PlayDialog { DialogId = "datasheets://Default/Dialog/D.json" }.Execute(flow);
-        Assert.Equal("play datasheets://Default/Dialog/D.json", narration.Calls[^1]);
+        new PlayDialog { DialogId = "datasheets://Default/Dialog/D.json", WaitingForEvents = ["e"] }.Execute(flow);
+        Assert.Equal(["play datasheets://Default/Dialog/D.json", "events datasheets://Default/Dialog/D.json"], narration.Calls[^2..]);
     }
 
     private sealed class FakeNarration(bool[] accept) : INarrationService

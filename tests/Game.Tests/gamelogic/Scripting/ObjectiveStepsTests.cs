@@ -8,6 +8,7 @@ using Delve.Scripting.Values;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using Engine.Scripting;
+using Game.Tests.gamelogic.GameLogics;
 
 namespace Game.Tests.gamelogic.Scripting;
 
@@ -55,6 +56,27 @@ public sealed class ObjectiveStepsTests : IDisposable
         Assert.Equal("3", end);
         Assert.False(step.TryGetVariableValue(m_flow, "Other", out _));
         Assert.Null(m_flow.EventHook);
+    }
+
+    [Fact]
+    public void ProgressActionsRunOnEveryCountedEventAndASecondStartRegistersNoSecondHandler()
+    {
+        var journal = new List<string>();
+        var step = new DialogEndedGameObjectiveStep
+        {
+            EndValue = Int(2),
+            InitActions = [new RecordAction(journal, "init")],
+            ProgressActions = [new RecordAction(journal, "progress")],
+            SuccessActions = [new RecordAction(journal, "success")],
+        };
+        Start(step);
+        step.StartListening(m_flow);
+
+        DialogEnded("any");
+        DialogEnded("any");
+
+        Assert.Equal(["init", "init", "progress", "progress", "success"], journal);
+        Assert.Single(m_successes);
     }
 
     [Fact]
@@ -140,6 +162,29 @@ public sealed class ObjectiveStepsTests : IDisposable
     }
 
     [Fact]
+    public void TheCustomEventActionRaisesItsArgumentsOnItsObject()
+    {
+        _ = new SceneObject("Target");
+        var step = new CustomEventObjectiveStep
+        {
+            CustomEventName = "Open",
+            GameObjectValue = new GameObjectValue { Path = "Target" },
+            IncrementValue = new IntCustomEventParameterValue { Index = 1 },
+            EndValue = Int(10),
+        };
+        Start(step);
+
+        new Delve.Scripting.Actions.TriggerCustomEvent
+        {
+            GameObjectValue = new GameObjectValue { Path = "Target" },
+            CustomEventName = "Open",
+            Args = [Int(2), Int(3)],
+        }.Execute(m_flow);
+
+        Assert.Equal(3, step.Value.GetValue(m_flow));
+    }
+
+    [Fact]
     public void CustomEventStepWithoutObjectListensToEventsRaisedWithoutTarget()
     {
         var other = new SceneObject("Other");
@@ -177,9 +222,11 @@ public sealed class ObjectiveStepsTests : IDisposable
     [Fact]
     public void AndSucceedsOnceEveryChildSucceededAndOrAtTheFirst()
     {
+        var progress = new List<string>();
         var and = new GameObjectiveSteps
         {
             Operator = EGameObjectiveStepsOperator.And,
+            ProgressActions = [new RecordAction(progress, "child succeeded")],
             Steps = { new DialogEndedGameObjectiveStep { DialogId = "a" }, new DialogEndedGameObjectiveStep { DialogId = "b" } },
         };
         Start(and);
@@ -188,6 +235,7 @@ public sealed class ObjectiveStepsTests : IDisposable
         Assert.Empty(m_successes);
         DialogEnded("b");
         Assert.Single(m_successes);
+        Assert.Equal(["child succeeded", "child succeeded"], progress);
         Assert.Equal(3, m_flow.GetData<GameObjectiveStepsData>(and)!.Flags);
 
         var or = new GameObjectiveSteps
@@ -200,6 +248,32 @@ public sealed class ObjectiveStepsTests : IDisposable
         DialogEnded("y");
         DialogEnded("x");
         Assert.Equal(2, m_successes.Count);
+
+        // A repeatable composite keeps listening, but its first success stopped every child.
+        var repeatableOr = new GameObjectiveSteps
+        {
+            Operator = EGameObjectiveStepsOperator.Or,
+            Steps = { new DialogEndedGameObjectiveStep { DialogId = "p" }, new DialogEndedGameObjectiveStep { DialogId = "q" } },
+        };
+        Start(repeatableOr);
+        DialogEnded("q");
+        DialogEnded("p");
+        Assert.Equal(3, m_successes.Count);
+    }
+
+    [Fact]
+    public void KillStepsAskTheirConditionsBeforeTheirOwnTestAndDialogStepsAfter()
+    {
+        var killCondition = new CountingCondition(true);
+        var dialogCondition = new CountingCondition(true);
+        Start(new CharacterKilledGameObjectiveStep { TargetTags = new() { "elite" }, Conditions = [killCondition] });
+        Start(new DialogEndedGameObjectiveStep { DialogId = "a", Conditions = [dialogCondition] });
+
+        m_events.TriggerEventKilled(new() { "player" }, new() { "npc" }, null);
+        DialogEnded("b");
+
+        Assert.Equal((1, 0), (killCondition.Evaluations, dialogCondition.Evaluations));
+        Assert.Empty(m_successes);
     }
 
     [Fact]

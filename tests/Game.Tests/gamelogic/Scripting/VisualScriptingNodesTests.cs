@@ -1,5 +1,6 @@
 using System.Collections;
 using Delve.Events.Definitions;
+using Delve.Events.Entity;
 using Delve.Events.Services;
 using Delve.GameLogics.Definitions;
 using Delve.Scripting.VisualScripting;
@@ -106,6 +107,26 @@ public sealed class VisualScriptingNodesTests : IDisposable
         m_events.Trigger(DelveEventHooks.DelveHealthChanged, args);
         Assert.Equal(0, fired);
         node.StopListening();
+    }
+
+    [Fact]
+    public void EntityEventNodesWriteTheirArgumentsInOrder()
+    {
+        var drop = new OnDelveDropReward();
+        var trade = new OnShopTradeRequest();
+        drop.StartListening();
+        trade.StartListening();
+        var rewards = new List<Delve.Rewards.Definitions.IAbstractedReward>();
+
+        m_events.Trigger("RewardsDropped", new DelveGenericEventArg<string, List<Delve.Rewards.Definitions.IAbstractedReward>> { Arg1 = "chest", Arg2 = rewards });
+        m_events.Trigger("OnShopTradeRequest", new DelveGenericEventArg<int, string, bool> { Arg1 = 2, Arg2 = "hero", Arg3 = true });
+
+        Assert.Equal(["LootSourceId", "RewardsToDrop"], drop.WriteOrder);
+        Assert.Equal(("chest", rewards), (drop.Outputs["LootSourceId"], drop.Outputs["RewardsToDrop"]));
+        Assert.Equal(["TradeId", "BuyerId", "IsSecondary"], trade.WriteOrder);
+        Assert.Equal((2, "hero", true), (trade.Outputs["TradeId"], trade.Outputs["BuyerId"], trade.Outputs["IsSecondary"]));
+        drop.StopListening();
+        trade.StopListening();
     }
 
     [Fact]

@@ -150,6 +150,33 @@ public sealed class TutorialDefinitionTests : IDisposable
     }
 
     [Fact]
+    public void AnInterruptionFailureStillEndsTheStepAndIsRaisedAgain()
+    {
+        var step = new FailingInterruption(m_journal);
+        step.Start(Tutorials.Flow(step), null, null);
+
+        Assert.Equal("undo failed", Assert.Throws<InvalidOperationException>(step.Interrupt).Message);
+        Assert.Equal(new[] { "end" }, m_journal);
+    }
+
+    private sealed class FailingInterruption(List<string> journal) : TutorialStep
+    {
+        public override string Label => "fails";
+
+        public override void Start()
+        {
+        }
+
+        public override void Update(float frameTime)
+        {
+        }
+
+        public override void OnInterrupted() => throw new InvalidOperationException("undo failed");
+
+        public override void OnStepEnded() => journal.Add("end");
+    }
+
+    [Fact]
     public void TriggerRegistration()
     {
         var trigger = new ManualTrigger();

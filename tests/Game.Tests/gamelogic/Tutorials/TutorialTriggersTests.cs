@@ -103,7 +103,7 @@ public sealed class TutorialTriggersTests : IDisposable
     }
 
     [Fact]
-    public void The_equip_trigger_fires_at_each_equip_passing_its_filter_and_follows_a_new_player_entity()
+    public void The_equip_trigger_fires_at_each_equip_passing_its_filter_and_moves_from_the_old_player_entity_to_the_new_one()
     {
         Entity first = m_entities.Spawn(new PhysicsComponentParameters());
         GameEntityManager.Instance.DefineEntityAsPlayer(first);
@@ -124,6 +124,10 @@ public sealed class TutorialTriggersTests : IDisposable
         trigger.ManualUpdate(0.016f);
         Assert.Equal(second.Id, trigger.RegisteredPlayerEntityID);
         second.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
+        Assert.Equal(3, firings);
+
+        // The old entity was left: its equips no longer reach the trigger.
+        first.Event.Trigger(EntityEventHooks.OnEquipGear, Piece("Weapon"));
         Assert.Equal(3, firings);
     }
 

@@ -70,6 +70,9 @@ public interface IGameLogicService
         return scene.IsValid ? scene : null;
     }
 
+    /// <summary>The engine's look-up of a scene object by its hierarchy path; none without a path or an object there.</summary>
+    SceneObject? FindObjectByPath(string? path) => string.IsNullOrEmpty(path) ? null : SceneObject.Find(path);
+
     /// <summary>A scene variable; default without a scene or a variable.</summary>
     T? GetSceneVariableValue<T>(Scene? scene, string? name) =>
         scene is { } s && name is not null ? Engine.Scripting.ScriptVariables.ForScene(s).Get<T>(name) : default;

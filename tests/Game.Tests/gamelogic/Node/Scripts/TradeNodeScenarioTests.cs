@@ -196,6 +196,22 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_mystery_payment_condition_holds_only_while_the_hero_can_pay_the_highest_price()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        var condition = new Delve.Scripting.Conditions.RequireMysteryPayment();
+        var flow = new Delve.GameLogics.Services.Flow();
+
+        Drain(wallet);
+        Assert.False(condition.Evaluate(flow));
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 50);
+        Assert.True(condition.Evaluate(flow));
+    }
+
+    [Fact]
     public void At_the_strangers_fire_E_shows_the_offer_and_only_its_acceptance_makes_the_trade()
     {
         (MysteryTradeScript trade, int price, ICurrenciesComponent wallet, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(1);
