@@ -2,11 +2,13 @@ using System.Numerics;
 using Delve.CameraSystem;
 using Delve.CameraSystem.Definitions;
 using Delve.CameraSystem.Dynamics;
+using Delve.DataSheets.Utils;
 using Delve.Framework.Utils;
 using Delve.Time;
 using Engine.Curves;
 using Engine.Diagnostics;
 using Game.Tests.core.Helpers;
+using Game.Tests.data.Sheets;
 using Quill.LoggerServices.Services;
 
 namespace Game.Tests.presentation.Camera;
@@ -253,6 +255,132 @@ public sealed class CameraManagerTests : HeadlessSceneTest
         Assert.Empty(m_cameraman.CurrentEffects);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turning_and_zooming_blend_the_last_state_along_their_curves(bool zoom)
+    {
+        using var sheets = new SheetStoreRoot();
+        sheets.WriteSheet("Default", AnimationCurveDatabase.Id, new AnimationCurveDatabase
+        {
+            Animations =
+            [
+                new BasicAnimationCurve { ID = AnimationCurveDatabase.IN, Animation = Curve.Linear(0f, 0f, 0.5f, 1f) },
+                new BasicAnimationCurve { ID = AnimationCurveDatabase.INOUT, Animation = Curve.Linear(0.25f, 0f, 0.75f, 1f) },
+            ],
+        });
+        AnimationCurveDatabase.ResetInstance();
+        if (zoom)
+        {
+            m_manager.Zoom(0.5f, 1f);
+        }
+        else
+        {
+            m_manager.TurnAroundTarget(20f, 1f);
+        }
+
+        Curve curve = AnimationCurveDatabase.GetAnimation(zoom ? AnimationCurveDatabase.IN : AnimationCurveDatabase.INOUT)!;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Steps(1);
+            float t = curve.Evaluate(frame / 8f);
+            Vector3 offset = m_cameraman.Transform.Position - m_hero.Position;
+            if (zoom)
+            {
+                Assert.Equal(12f - (6f * t), offset.Length(), 2);
+            }
+            else
+            {
+                Assert.Equal(55f + (20f * t), MathF.Atan2(offset.Y, -offset.Z) / CameraMath.Deg2Rad, 2);
+            }
+        }
+
+        Steps(1);
+        Assert.False(m_manager.IsAnimated());
+        AnimationCurveDatabase.ResetInstance();
+    }
+
+    [Fact]
+    public void A_set_position_or_rotation_frees_the_last_state_there()
+    {
+        CameraState last = m_manager.GetLastState()!;
+        m_manager.SetPosition(new Vector3(4f, 5f, 6f));
+        Steps(1);
+        Assert.Same(last, m_manager.GetCurrentState());
+        Assert.Null(m_manager.GetCurrentTarget());
+        AssertClose(new Vector3(4f, 5f, 6f), m_cameraman.Position);
+
+        m_manager.SetTarget(m_hero);
+        Steps(1);
+        Quaternion turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0f);
+        m_manager.SetRotation(turned);
+        Steps(1);
+        Assert.Null(m_manager.GetCurrentTarget());
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, m_cameraman.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(true, 70f)]
+    [InlineData(false, 40f)]
+    public void Clearing_to_default_keeps_the_field_of_view_only_when_asked(bool keepFov, float fov)
+    {
+        CameraState wide = m_manager.CopyLastState()!;
+        wide.FOV = 70f;
+        m_manager.AddImmediateTransition(wide);
+        Steps(1);
+        Vector3 pose = m_cameraman.Position;
+
+        m_manager.ClearToDefault(keepFov);
+        Steps(1);
+        Assert.Null(m_manager.GetCurrentTarget());
+        Assert.Equal(fov, m_cameraman.Camera!.FieldOfView, 3);
+        AssertClose(pose, m_cameraman.Position);
+    }
+
+    [Fact]
+    public void A_next_target_goes_into_the_next_queued_state_only_and_waits_out_a_lock()
+    {
+        var other = new TestActor { Position = new Vector3(3f, 0f, 3f) };
+        m_manager.SetNextTarget(other);
+        m_manager.Lock(true);
+        m_manager.AddImmediateTransition(m_manager.CopyLastState()!);
+        m_manager.Lock(false);
+        Assert.Same(m_hero, m_manager.GetLastTarget());
+
+        m_manager.AddImmediateTransition(m_manager.CopyLastState()!);
+        Assert.Same(other, m_manager.GetLastTarget());
+        CameraState back = m_manager.CopyLastState()!;
+        back.Target = m_hero;
+        m_manager.AddImmediateTransition(back);
+        Assert.Same(m_hero, m_manager.GetLastTarget());
+    }
+
+    [Fact]
+    public void A_second_cameraman_of_a_group_starts_at_the_first_ones_pose()
+    {
+        m_manager.CreateCameraman("Test", true);
+        Cameraman second = m_manager.ActiveCameramen[1];
+
+        AssertClose(m_cameraman.Transform.Position, second.Transform.Position);
+        AssertClose(m_cameraman.Transform.Position, m_manager.ActiveCameramen[1].GetCurrentCameraState()!.FreePosition);
+        Assert.True(MathF.Abs(Quaternion.Dot(m_cameraman.Transform.Rotation, second.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Locking_the_update_stops_the_cameramen_or_only_their_dynamics(bool onlyDynamics, bool follows)
+    {
+        m_manager.LockCameraUpdate(true, onlyDynamics);
+        Vector3 before = m_cameraman.Position;
+        m_hero.Position += new Vector3(2f, 0f, 0f);
+        Steps(1);
+
+        Assert.Equal(onlyDynamics, m_cameraman.IsDynamicsUpdateLocked);
+        Assert.Equal(!onlyDynamics, m_cameraman.IsUpdateLocked);
+        AssertClose(follows ? before + new Vector3(2f, 0f, 0f) : before, m_cameraman.Position);
+    }
+
     [Fact]
     public void Removing_a_group_returns_its_cameramen_and_the_active_one_warns()
     {
@@ -263,9 +391,12 @@ public sealed class CameraManagerTests : HeadlessSceneTest
         Assert.Same(m_cameraman, m_manager.ActiveCameramen[0]);
         Assert.Empty(capture.Messages(LogLevel.Warning));
 
+        m_manager.UseSettings(new CameraSettings { DefaultState = new CameraState { TargetOrbit = 30f } });
         m_manager.RemoveCameraman("Test");
         Assert.Empty(m_manager.ActiveCameramen);
+        Assert.Null(m_manager.ActiveCameraId);
         Assert.Null(m_manager.GetCurrentState());
+        Assert.Equal(30f, m_manager.GetCameraCurrentOrbit());
         Assert.Contains("You've removed the active camera. There will be no renderer until you set a new active camera.",
             capture.Messages(LogLevel.Warning));
         Log.RemoveSink(capture);

@@ -123,6 +123,43 @@ public sealed class GraphicsServiceSettingsTests : HeadlessSceneTest
         Assert.Equal((vSync, target), (FrameClock.VSyncCount, FrameClock.TargetFrameRate));
     }
 
+    [Theory]
+    [InlineData(0, "MATERIAL_QUALITY_LOW")]
+    [InlineData(1, "MATERIAL_QUALITY_MEDIUM")]
+    [InlineData(2, "MATERIAL_QUALITY_HIGH")]
+    [InlineData(7, "MATERIAL_QUALITY_HIGH")]
+    public void One_material_keyword_is_on_and_an_unknown_level_counts_as_high(int level, string keyword)
+    {
+        GraphicsServiceSettings.SetMaterialQuality(0);
+        GraphicsServiceSettings.SetMaterialQuality(level);
+
+        Assert.Equal([keyword], new[] { "MATERIAL_QUALITY_LOW", "MATERIAL_QUALITY_MEDIUM", "MATERIAL_QUALITY_HIGH" }.Where(ShaderGlobals.IsKeywordEnabled));
+    }
+
+    [Fact]
+    public void A_visual_quality_out_of_range_and_the_anti_aliasing_switch_and_the_light_limits_write_their_values()
+    {
+        m_settings.SetGameVisualQuality((int)VisualQualityLevel.LOW);
+        m_settings.SetGameVisualQuality(3);
+        Assert.True(ShaderGlobals.IsKeywordEnabled("MATERIAL_QUALITY_LOW"));
+        Assert.True(ShaderGlobals.IsKeywordEnabled("VOIDQUALITY_LOW"));
+
+        GraphicsServiceSettings.SetAntiAliasing(true);
+        Assert.Equal(4, m_pipeline.MsaaSampleCount);
+        GraphicsServiceSettings.SetAntiAliasing(false);
+        Assert.Equal(1, m_pipeline.MsaaSampleCount);
+
+        int[] limits = [0, 1, 4, 8];
+        for (int level = 0; level < limits.Length; level++)
+        {
+            GraphicsServiceSettings.SetGameDirectLightingQuality(level);
+            Assert.Equal(limits[level], m_pipeline.MaxAdditionalLightsPerObject);
+        }
+
+        GraphicsServiceSettings.SetGameDirectLightingQuality(9);
+        Assert.Equal(8, m_pipeline.MaxAdditionalLightsPerObject);
+    }
+
     [Fact]
     public void Lowering_the_visual_quality_switches_keywords_and_parks_the_void_trail_for_good()
     {

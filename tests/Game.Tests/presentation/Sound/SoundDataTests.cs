@@ -92,6 +92,30 @@ public sealed class SoundDataTests : IDisposable
     }
 
     [Fact]
+    public void A_start_copies_the_sources_settings_and_the_curves_it_overrides()
+    {
+        var data = new SoundData();
+        SoundSourceData settings = data.SoundSourceData;
+        (settings.BypassEffects, settings.BypassListenerEffects, settings.BypassReverbZones, settings.Loop) = (true, true, true, true);
+        (settings.Priority, settings.Volume, settings.PanStereo, settings.SpatialBlend) = (7, 0.4f, -0.5f, 0.8f);
+        (settings.ReverbZoneMix, settings.DopplerLevel, settings.Spread) = (0.3f, 2f, 90f);
+        (settings.RolloffMode, settings.MinDistance, settings.MaxDistance, settings.IgnoreListenerPause) = (AudioRolloffMode.Linear, 2f, 40f, true);
+        (settings.OverrideSpatialBlendCurve, settings.OverrideReverbZoneMixCurve, settings.OverrideSpreadCurve) = (true, true, true);
+        AudioVoice source = NewSource();
+
+        data.UpdateAudioSource(source, 1f);
+
+        Assert.Equal((true, true, true, true), (source.BypassEffects, source.BypassListenerEffects, source.BypassReverbZones, source.Loop));
+        Assert.Equal((7, 0.4f, -0.5f, 0.8f), (source.Priority, source.Volume, source.PanStereo, source.SpatialBlend));
+        Assert.Equal((0.3f, 2f, 90f), (source.ReverbZoneMix, source.DopplerLevel, source.Spread));
+        Assert.Equal((AudioRolloffMode.Linear, 2f, 40f, true), (source.RolloffMode, source.MinDistance, source.MaxDistance, source.IgnoreListenerPause));
+        Assert.Same(settings.SpatialBlendCurve, source.GetCustomCurve(AudioCurveKind.SpatialBlend));
+        Assert.Same(settings.ReverbZoneMixCurve, source.GetCustomCurve(AudioCurveKind.ReverbZoneMix));
+        Assert.Same(settings.SpreadCurve, source.GetCustomCurve(AudioCurveKind.Spread));
+        Assert.Null(source.GetCustomCurve(AudioCurveKind.CustomRolloff));
+    }
+
+    [Fact]
     public void Writing_an_output_group_stores_its_mixer_and_name()
     {
         Mixer mixer = m_context.Configuration.Mixer!;

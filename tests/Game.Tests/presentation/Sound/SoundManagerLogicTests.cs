@@ -32,6 +32,8 @@ public sealed class SoundManagerLogicTests : IDisposable
         m_a = m_context.AddSound("MusicA", Loop("A"), Looping);
         m_b = m_context.AddSound("MusicB", Loop("B"), Looping);
         m_context.AddSound("Hit", AudioClip.CreateTone("Hit", 300f, 0.2f, frequency: 8000));
+        m_context.AddSound("QuietA", Loop("QA"), data => { Looping(data); data.SoundSourceData.Volume = 0.5f; });
+        m_context.AddSound("QuietB", Loop("QB"), data => { Looping(data); data.SoundSourceData.Volume = 0.8f; });
         m_context.StartSoundSystem();
     }
 
@@ -316,6 +318,27 @@ public sealed class SoundManagerLogicTests : IDisposable
         Assert.Empty(manager.PausedMusics);
         Assert.False(manager.IsSoundRunning(a));
         Assert.True(manager.IsSoundRunning(b));
+    }
+
+    [Fact]
+    public void Cross_fades_and_fades_scale_each_sounds_own_volume_by_the_clamped_curve()
+    {
+        SoundManagerLogic manager = NewManager();
+        SoundInstanceId a = manager.PlaySound("QuietA");
+        SoundInstanceId b = manager.PlaySound("QuietB");
+        m_context.Step();
+
+        manager.ApplyCrossFade(a, b, Engine.Curves.Curve.Linear(0f, 1.5f, 1f, -0.5f), 0.25f);
+        Assert.Equal(0.5f, System.GetAudioSource(a)!.Volume, 4);
+        Assert.Equal(0f, System.GetAudioSource(b)!.Volume, 4);
+        manager.ApplyCrossFade(a, b, Engine.Curves.Curve.Linear(0f, 1f, 1f, 0f), 0.25f);
+        Assert.Equal(0.375f, System.GetAudioSource(a)!.Volume, 4);
+        Assert.Equal(0.2f, System.GetAudioSource(b)!.Volume, 4);
+
+        var half = new SoundData.FadeSettings { Duration = 10f, Curve = Engine.Curves.Curve.Constant(0f, 1f, 0.5f) };
+        Run(manager, manager.FadeSoundVolume(b, half));
+        m_context.Step(2);
+        Assert.Equal(0.4f, System.GetAudioSource(b)!.Volume, 4);
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public sealed class SoundSystemTests : IDisposable
         Assert.Same(root.Transform, system.SoundInstancesFactory.RootObject.Transform.Parent);
         Assert.Equal(20f * MathF.Log(0.5f), started, 3);
         Assert.Equal(20f * MathF.Log(0.25f), changed, 3);
+        string log = string.Join("\n", m_context.Log.Messages());
+        Assert.Contains("[SoundSystem] Start()", log, StringComparison.Ordinal);
+        Assert.Contains("[SoundSystem] [SetMasterVolume] volume: 0.5", log, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -100,6 +100,29 @@ public sealed class SoundUnitsTests : IDisposable
     }
 
     [Fact]
+    public void The_music_units_hand_their_own_inputs_to_the_manager()
+    {
+        m_flow.SetValue("SoundId", "Music");
+        var play = new PlayMusicUnit();
+        Enter(play);
+        StepUntilExit(play);
+        SoundInstanceId first = m_manager.GetCurrentMusic();
+
+        var restart = new PlayMusic3Unit();
+        m_flow.SetValue("ForceRestart", true);
+        Enter(restart);
+        StepUntilExit(restart);
+        Assert.NotEqual(first, m_manager.GetCurrentMusic());
+        Assert.True(m_manager.GetCurrentMusic().IsValid);
+
+        var stop = new StopCurrentMusicExUnit();
+        m_flow.SetValue("Fade", SoundData.FadeSettings.Default(0f));
+        Enter(stop);
+        Assert.Contains(stop, m_exits);
+        Assert.False(m_manager.GetCurrentMusic().IsValid);
+    }
+
+    [Fact]
     public void A_stop_unit_with_no_music_continues_as_soon_as_the_stop_ends()
     {
         var stop = new StopCurrentMusicUnit();

@@ -44,5 +44,7 @@ public sealed class TimeManagerTests : IDisposable
         Assert.Equal(0.25f, TimeManager.UnscaleGameDeltaTime, 4);
         Assert.Equal(0.25f, TimeManager.GUIDeltaTime, 4);
         Assert.Equal(0f, TimeManager.GameDeltaTime);
+        TimeManager.GUITimeFactor = 2f;
+        Assert.Equal(0.5f, TimeManager.GUIDeltaTime, 4);
     }
 }

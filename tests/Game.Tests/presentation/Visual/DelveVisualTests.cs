@@ -66,6 +66,74 @@ public sealed class DelveVisualTests : IDisposable
     }
 
     [Fact]
+    public void The_offset_clock_runs_at_the_animation_speed_and_scales_from_the_entity_scale()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+        visual.SetTransform(Vector3.Zero, Quaternion.Identity, new Vector3(2f, 2f, 2f));
+        var step = new TransformAnimationStep { Duration = 1f, Position = new TransformSimpleAnimation(true) { To = Vector3.UnitY } };
+        step.ScaleMultiplier.To = new Vector3(2f, 2f, 2f);
+
+        visual.SetOffsetAnimation([step], 2f, null, false);
+        visual.AdvanceOffsetAnimation(0.25f);
+        visual.AdvanceOffsetAnimation(0f);
+
+        Assert.Equal(0.5f, visual.PositionOffset.Y, 4);
+        Assert.Equal(new Vector3(3f, 3f, 3f), visual.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Snaps_start_from_the_entity_placement()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+        visual.SetTransform(new Vector3(1f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f), Vector3.One);
+        var context = new Delve.Visual.VisualContext(Delve.Visual.VisualContext.Target, new Spot { Position = new Vector3(4f, 0f, 0f), Direction = Vector2.UnitX });
+        var step = new TransformAnimationStep
+        {
+            Duration = 1f,
+            PositionSnap = new TransformContextSnapAnimation(false, TransformContextSnapAnimation.SnapMode.Position) { Enable = true },
+            RotationSnap = new TransformContextSnapAnimation(false, TransformContextSnapAnimation.SnapMode.Rotation) { Enable = true },
+        };
+
+        visual.SetOffsetAnimation([step], 1f, context, false);
+        visual.AdvanceOffsetAnimation(0.5f);
+        visual.AdvanceOffsetAnimation(0f);
+
+        // Half way from the entity to the participant: 1.5 of its 3 apart; half of the 60 degrees turn to face +x.
+        Assert.Equal(1.5f, visual.PositionOffset.X, 3);
+        Assert.Equal(30f, visual.RotationOffset.Y, 3);
+    }
+
+    [Fact]
+    public void A_cancelled_animation_leaves_no_offset_and_a_visual_from_the_pool_starts_unscaled()
+    {
+        DelveVisual visual = NewVisual("a", 1);
+        visual.SetTransform(new Vector3(2f, 0f, 0f), Quaternion.Identity, new Vector3(2f, 2f, 2f));
+        visual.SetOffsetAnimation([Lift(0f, 2f)], 1f, null, true);
+        visual.SetOffsetAnimation([Lift(0f, 2f)], 1f, null, false);
+        Assert.True(visual.AnimateOnlyRoot);
+
+        visual.CancelOffsetAnimation();
+        visual.Sync();
+        Assert.Equal(Vector3.Zero, visual.PositionOffset);
+        Assert.Equal(new Vector3(2f, 0f, 0f), visual.Transform.Position);
+
+        visual.ReturnToPool();
+        DelveVisual again = NewVisual("b", 0);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+    }
+
+    private sealed class Spot : Delve.Visual.IVisualPhysicContext
+    {
+        public Vector3 Position { get; set; }
+
+        public Vector2 Direction { get; set; }
+
+        public float Height => 1f;
+
+        public bool IsActive => true;
+    }
+
+    [Fact]
     public void A_rotation_beyond_a_turn_is_taken_modulo_360()
     {
         DelveVisual visual = NewVisual("a", 0);

@@ -208,6 +208,83 @@ public sealed class EntityVFXManagerTests : IDisposable
         Assert.Equal(8f, transform.LocalScale.Z, 4);
     }
 
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(false, 1f)]
+    public void The_entity_scale_applies_only_when_the_effect_allows_it(bool allow, float expected)
+    {
+        VFXParam param = At(new Place(0f));
+        param.AllowComponentScale = allow;
+        param.Scale = new Vector3(1f, 1f, 2f);
+
+        Manager.StartVFX("a", c_loopPath, param, 1f, 3f);
+
+        Assert.Equal(new Vector3(expected, expected, 2f * expected), Running(c_loopPath).Transform.LocalScale);
+    }
+
+    [Fact]
+    public void An_effect_faces_back_along_an_inverted_link_toward_its_target_or_as_its_source_context_turns()
+    {
+        VFXParam inverted = At(new Place(0f));
+        inverted.Linked = new VFXParam.VFXTransform { AttachedContext = new Place(4f) };
+        inverted.InvertRotation = true;
+        Manager.StartVFX("a", c_loopPath, inverted, 1f, 1f);
+        Assert.Equal(-1f, Running(c_loopPath).Transform.Forward.X, 4);
+
+        VFXParam aimed = At(new Place(0f));
+        aimed.Target = new VFXParam.VFXTransform { AttachedContext = new Place(10f) };
+        aimed.TimeToReach = 1f;
+        aimed.StartWithRotationTowardContextTarget = true;
+        Manager.StartVFX("a", c_loopPath, aimed, 1f, 1f);
+        Assert.Equal(1f, Running(c_loopPath, 1).Transform.Forward.X, 4);
+
+        VFXParam matched = new() { Source = { AttachedContext = new Place(0f) { Direction = Vector2.UnitX } }, MatchBaseRotation = true, RotationOffset = 0.5f };
+        Manager.StartVFX("a", c_loopPath, matched, 1f, 1f);
+        Assert.Equal(-1f, Running(c_loopPath, 2).Transform.Forward.Z, 4);
+    }
+
+    [Fact]
+    public void An_effect_marked_to_clear_on_death_is_cleared_when_its_entity_disposes_it()
+    {
+        VFXParam param = At(new Place(0f));
+        param.ForceClearOnDeath = true;
+        Manager.StartVFX("a", c_loopPath, param, 1f, 1f);
+        Manager.StartVFX("a", c_path, At(new Place(0f)), 1f, 1f);
+        DelveVFX cleared = Running(c_loopPath);
+        DelveVFX kept = Running(c_path);
+        m_context.Host.Step(c_step);
+
+        Manager.DisposeAllVFXs("a", onlyLoop: false, immediate: false);
+
+        Assert.False(cleared.Particles[0].Particle.IsAlive(false));
+        Assert.True(kept.Particles[0].Particle.IsAlive(false));
+    }
+
+    [Fact]
+    public void A_colorizer_that_ignores_the_start_colour_leaves_it()
+    {
+        SceneObject root = VfxTestTemplates.Effect(bake: false, loop: true);
+        root.AddComponent<DelveVFXColorize>().IgnoreStartColor = true;
+        root.SetActive(true);
+        DelveVFX effect = root.GetComponent<DelveVFX>()!;
+        effect.RefreshParticles();
+
+        effect.Play("a", 1f, new VFXParam { Tint = true, TintColor = Color.Red });
+
+        Assert.Equal(Color.White, effect.Particles[0].Particle.StartColor.Color);
+    }
+
+    [Fact]
+    public void A_systems_duration_counts_its_start_delay()
+    {
+        SceneObject root = VfxTestTemplates.Effect(lifetime: 1f, bake: false);
+        root.Transform.GetChild(0).SceneObject.GetComponent<ParticleEmitter>()!.StartDelay = 0.5f;
+        DelveVFX effect = root.GetComponent<DelveVFX>()!;
+        effect.RefreshParticles();
+
+        Assert.Equal(1.5f, effect.TotalDuration);
+    }
+
     [Fact]
     public void Tints_are_taken_from_the_base_colours_and_a_play_without_tint_restores_them()
     {

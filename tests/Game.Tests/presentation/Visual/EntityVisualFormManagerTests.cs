@@ -203,4 +203,43 @@ public sealed class EntityVisualFormManagerTests : IDisposable
         Assert.Equal(0.8f, MaterialOf(form).GetColor("_Color").a, 4);
         Assert.False(form.WasFading);
     }
+    [Fact]
+    public void A_fade_out_fades_the_edge_colours_too_from_its_first_frame()
+    {
+        VisualFormData data = Disc();
+        data.Transform.Mode = VisualFormTransform.TransformMode.Global;
+        data.Transform.Origin.ConstantEdgeColor = false;
+        data.Transform.Origin.CenterColorEdge = new Color(0f, 1f, 0f, 1f);
+        data.Transform.Origin.EdgeColorEdge = new Color(0f, 0f, 1f, 1f);
+        data.Drawer.Origin = new VisualFormRadialDrawer { MaxRadius = 1f, Edge = true, EdgeSize = 0.1f };
+        data.IsFadeOut = true;
+        data.FadeOut = new VisualFormData.FadeAnimation { Duration = 0.5f, Scale = new VkMaths.ConstantFloat(1f), Alpha = new VkMaths.AnimatedFloat(1f, 0f) };
+
+        Forms.PlayVisualForm("a", data, On(new Place()), 1f, false);
+        EntityVisualFormManager.VisualFormAnimation form = Forms.Animations[0];
+        Forms.Advance(0.5f);
+        Assert.True(form.IsFadeOut);
+        Forms.Advance(0.25f);
+        Forms.Advance(0.01f);
+
+        Assert.Equal(0.5f, MaterialOf(form).GetColor("_EdgeColor").a, 4);
+        Assert.Equal(0.5f, MaterialOf(form).GetColor("_EdgeEmptyColor").a, 4);
+    }
+
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, 1f)]
+    public void A_form_follows_its_context_only_when_told_to(bool follow, float x)
+    {
+        var place = new Place { Position = new Vector3(1f, 0f, 1f) };
+        VisualFormData data = Disc();
+        data.Transform.FollowContext = follow;
+
+        Forms.PlayVisualForm("a", data, On(place), 5f, true);
+        place.Position = new Vector3(5f, 0f, 5f);
+        Forms.Advance(0.1f);
+
+        Assert.Equal(x, Forms.Animations[0].Transform.Position.X, 4);
+        Assert.Equal(x, Forms.Animations[0].Transform.Position.Z, 4);
+    }
 }

@@ -45,7 +45,9 @@ public sealed class EntityVisualManagerTests : IDisposable
                 m_loads[name] = m_loads.GetValueOrDefault(name) + 1;
                 return new AnimationClip(name, 1f)
                     .AddEvent(new AnimationEvent(0.1f, "StartVisualEvent") { StringParameter = "Hit" })
-                    .AddEvent(new AnimationEvent(0.2f, "Footstep"));
+                    .AddEvent(new AnimationEvent(0.2f, "Footstep"))
+                    .AddEvent(new AnimationEvent(0.3f, "CancelVisualEvent") { StringParameter = "Hit" })
+                    .AddEvent(new AnimationEvent(0.4f, "CancelAllVisualEvent"));
             });
         }
 
@@ -140,7 +142,7 @@ public sealed class EntityVisualManagerTests : IDisposable
         var controller = Assert.IsType<AnimatorOverrideController>(knight.Animator!.Controller);
         Assert.Equal("OverridenController", controller.Name);
         Assert.Equal("Bob", controller.GetClip("Idle")!.Name);
-        Assert.Equal(["StartVisualEvent"], controller.GetClip("Idle")!.Events.Select(e => e.Function));
+        Assert.Equal(["StartVisualEvent", "CancelVisualEvent", "CancelAllVisualEvent"], controller.GetClip("Idle")!.Events.Select(e => e.Function));
         Assert.NotSame(controller, other.Animator!.Controller);
         Assert.True(Manager.IsGearable("Knight"));
         Assert.Equal(2, Manager.ActiveVisuals.Count);
@@ -211,7 +213,7 @@ public sealed class EntityVisualManagerTests : IDisposable
         AnimationClip lunge = first.Controller!.GetClip("Action")!;
         Assert.Same(lunge, second.Controller!.GetClip("ActionBis"));
         Assert.Equal("ActionBis", first.Controller.GetClip("ActionBis")!.Name);
-        Assert.Equal(["StartVisualEvent"], lunge.Events.Select(e => e.Function));
+        Assert.Equal(["StartVisualEvent", "CancelVisualEvent", "CancelAllVisualEvent"], lunge.Events.Select(e => e.Function));
     }
 
     [Theory]

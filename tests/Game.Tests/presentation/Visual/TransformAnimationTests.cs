@@ -104,6 +104,57 @@ public sealed class TransformAnimationTests
         Assert.Equal(new Vector3(3f, 0f, 2f), snap.GetValue(null, new Vector3(1f, 0f, 0f), 1f, context));
     }
 
+    [Theory]
+    [InlineData(false, false, 0f, 0f, 3f, 2f)]
+    [InlineData(true, false, 3f, 0f, 0f, 2f)]
+    [InlineData(false, true, 3f, 0f, 3f, 2f)]
+    [InlineData(true, true, 3f, 0f, 3f, 2f)]
+    public void A_snap_moves_its_start_its_end_or_both_with_the_participant(
+        bool origin, bool both, float startX, float startZ, float endX, float endZ)
+    {
+        var snap = new TransformContextSnapAnimation { Enable = true, To = new Vector3(0f, 0f, 2f), ContextIsOrigin = origin, ContextIsBoth = both };
+        var context = new VisualContext(VisualContext.Target, new Place(new Vector3(4f, 0f, 0f), Vector2.UnitY));
+
+        Assert.Equal(new Vector3(startX, 0f, startZ), snap.GetValue(null, new Vector3(1f, 0f, 0f), 0f, context));
+        Assert.Equal(new Vector3(endX, 0f, endZ), snap.GetValue(null, new Vector3(1f, 0f, 0f), 1f, context));
+    }
+
+    [Fact]
+    public void A_rotation_snap_turns_to_the_participants_heading_in_whole_turn_degrees()
+    {
+        var snap = new TransformContextSnapAnimation(false, TransformContextSnapAnimation.SnapMode.Rotation) { Enable = true };
+        var context = new VisualContext(VisualContext.Target, new Place(Vector3.Zero, -Vector2.UnitX));
+
+        AssertClose(new Vector3(0f, 260f, 0f), snap.GetValue(null, new Vector3(0f, 10f, 0f), 1f, context));
+    }
+
+    [Fact]
+    public void A_local_direction_turns_the_value_by_the_transforms_yaw()
+    {
+        var local = new TransformSimpleAnimation(true) { From = Vector3.UnitZ, To = Vector3.UnitZ, Direction = TransformAnimation.DirectionMode.Local };
+        var turned = new Engine.SceneGraph.SceneObject("Turned").Transform;
+        turned.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        AssertClose(Vector3.UnitX, local.GetValue(turned, 0.5f, null));
+    }
+
+    [Fact]
+    public void A_shake_spreads_around_its_angle_and_fades_with_its_power()
+    {
+        var arc = new TransformShakeAnimation { Shape = TransformShakeAnimation.ShapeMode.Cylinder, Angle = 90f, Radius = 1f, InsideRadius = false };
+        bool left = false;
+        for (int i = 0; i < 64; i++)
+        {
+            Vector3 value = arc.GetValue(null, 0f, null);
+            Assert.True(value.Z >= 0.707f && MathF.Abs(value.X) <= 0.7072f, $"{value}");
+            left |= value.X < 0f;
+        }
+
+        Assert.True(left);
+        var cube = new TransformShakeAnimation { ShakeMinBound = -Vector3.One, ShakeMaxBound = Vector3.One };
+        Assert.Equal(Vector3.Zero, cube.GetValue(null, 1f, null));
+    }
+
     [Fact]
     public void The_length_is_the_end_of_the_last_step_and_a_new_step_goes_there()
     {

@@ -10,7 +10,7 @@ public sealed class VisualFormDataTests
     [Fact]
     public void Drawers_report_full_extents()
     {
-        var radial = new VisualFormRadialDrawer { MinRadius = 1f, MaxRadius = 3f };
+        var radial = new VisualFormRadialDrawer { MinRadius = 1f, MaxRadius = 3f, EdgeSize = 0.2f };
         var rect = new VisualFormRectDrawer { MinWidth = 1f, MinLength = 2f, MaxWidth = 3f, MaxLength = 4f, Edge = true, EdgeSize = 0.1f };
 
         Assert.Equal(new Vector2(2f, 2f), radial.GetMinSize());
@@ -84,5 +84,48 @@ public sealed class VisualFormDataTests
 
         Assert.True(drawer.IsUsingEdge(out partial));
         Assert.True(partial);
+    }
+    [Fact]
+    public void An_animated_drawer_blends_with_a_clamped_weight_and_keeps_the_alternative_blend_only_when_both_use_it()
+    {
+        var drawer = new VisualFormDrawer
+        {
+            Animated = true,
+            Animation = new Curve(new Keyframe(0f, 1.5f), new Keyframe(1f, 1.5f)),
+            Origin = new VisualFormRadialDrawer { MaxRadius = 1f, Angle = 90f, Edge = true, EdgeSize = 0.1f },
+            Final = new VisualFormRadialDrawer { MaxRadius = 2f, Angle = 180f, InnerLerp = false, Edge = true, EdgeSize = 0.3f },
+        };
+
+        Assert.Equal(new Vector2(4f, 4f), drawer.GetMaxSize(0.5f));
+        Assert.Equal(180f, drawer.GetAngle(0.5f));
+        Assert.Equal(0.3f, drawer.GetEdgeSize(0.5f));
+        Assert.False(drawer.IsUsingAlternativeLerp());
+
+        drawer.Animated = false;
+        Assert.True(drawer.IsUsingAlternativeLerp());
+        Assert.Equal(0.1f, drawer.GetEdgeSize(0.5f));
+    }
+
+    [Theory]
+    [InlineData(true, true, 1f)]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, true, 2f)]
+    [InlineData(false, false, 3f)]
+    public void Fill_and_edge_colours_come_from_the_constant_or_the_centre_and_edge_ones(bool constant, bool center, float red)
+    {
+        var data = new VisualFormTransformData
+        {
+            ConstantColor = constant,
+            Color = new Color(1f, 0f, 0f, 0f),
+            CenterColor = new Color(2f, 0f, 0f, 0f),
+            EdgeColor = new Color(3f, 0f, 0f, 0f),
+            ConstantEdgeColor = constant,
+            ColorEdge = new Color(1f, 0f, 0f, 0f),
+            CenterColorEdge = new Color(2f, 0f, 0f, 0f),
+            EdgeColorEdge = new Color(3f, 0f, 0f, 0f),
+        };
+
+        Assert.Equal(red, data.GetColor(center).r);
+        Assert.Equal(red, data.GetEdgeColor(center).r);
     }
 }

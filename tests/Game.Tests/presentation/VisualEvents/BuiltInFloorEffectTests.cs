@@ -119,4 +119,84 @@ public sealed class BuiltInFloorEffectTests : IDisposable
         floor.UseBuiltInEffect = false;
         Assert.Same(floor.Effects, floor.GetEffects());
     }
+    [Fact]
+    public void Each_style_takes_its_colours_from_the_settings_and_the_given_colour()
+    {
+        VisualEventFloorSettings settings = VisualEventFloorSettings.DefaultConfiguration;
+        settings.InteractionFinalEdgeColor = new VisualEventFloorSettings.ColorAdjustParameter { Hue = 0.1f, Vibrance = 0.7f, Saturation = 1f, Alpha = 0.9f };
+        settings.ShotNewColor = new VisualEventFloorSettings.ColorAdjustParameter { Hue = 0.3f, Vibrance = 0.5f, Saturation = 1f, Alpha = 0.8f };
+
+        VisualFormTransformData plein = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Plein, Orange, 360f, 0f, 4f, 0f, 0f)[0].Transform.Origin;
+        Assert.Equal(settings.PleinEmptyColor.Transform(Orange), plein.CenterColor);
+        Assert.NotEqual(Orange, plein.CenterColor);
+
+        VisualFormTransform interaction = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Interaction, Orange, 360f, 0f, 1f, 0f, 0f)[0].Transform;
+        Assert.Equal(Orange, interaction.Origin.CenterColorEdge);
+        Assert.Equal(settings.InteractionFinalEdgeColor.Transform(Orange), interaction.Final.CenterColorEdge);
+        Assert.Equal(settings.InteractionEmptyColor.Transform(Orange), interaction.Final.EdgeColorEdge);
+
+        VisualFormTransform shot = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Rect, BuiltIn.LineShot, Orange, 360f, 0f, 5f, 0f, 0f)[0].Transform;
+        Color shotColor = settings.ShotNewColor.Transform(Orange);
+        Assert.True(shot.Animated);
+        Assert.Equal(new[] { shotColor, shotColor, shotColor, shotColor }, new[] { shot.Final.EdgeColor, shot.Final.CenterColor, shot.Final.CenterColorEdge, shot.Final.EdgeColorEdge });
+    }
+
+    [Fact]
+    public void A_partial_rect_wave_narrows_to_the_outer_band_in_place_and_a_radial_wave_keeps_its_inner_blend()
+    {
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Rect, BuiltIn.Plein, Orange, 90f, 1f, 4f, 0.5f, 2f);
+
+        VisualFormData wave = forms[1];
+        var origin = (VisualFormRectDrawer)wave.Drawer.Origin;
+        var final = (VisualFormRectDrawer)wave.Drawer.Final;
+        Assert.False(wave.Transform.Animated);
+        Assert.Equal((1f, 1f, 0.5f, 2f, true), (origin.MinLength, origin.MaxLength, origin.MinWidth, origin.MaxWidth, origin.RadialLerp));
+        Assert.Equal(3.7f, final.MinLength, 5);
+        Assert.Equal(1.85f, final.MinWidth, 5);
+        Assert.Equal((4f, 2f, 90f), (final.MaxLength, final.MaxWidth, final.Angle));
+
+        var radial = (VisualFormRadialDrawer)VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Edgy, Orange, 360f, 0f, 4f, 0f, 0f)[1].Drawer.Origin;
+        Assert.True(radial.InnerLerp);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 2f)]
+    [InlineData(1.5f, true, 3f)]
+    public void A_throw_wave_follows_the_lines_widening_only_when_the_width_is_adjusted(float adjustment, bool follows, float waveWidth)
+    {
+        VisualEventFloorSettings.DefaultConfiguration.WidthAdjustmentLineThrow = adjustment;
+
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Rect, BuiltIn.LineThrow, Orange, 360f, 0f, 6f, 0f, 0f);
+
+        Assert.Equal(follows, ReferenceEquals(forms[0].Drawer.Animation, forms[1].Drawer.Animation));
+        Assert.Equal(waveWidth, ((VisualFormRectDrawer)forms[1].Drawer.Final).MaxWidth);
+        Assert.Equal(0.015f, forms[0].Drawer.Origin.GetEdgeSize(), 6);
+        Assert.Equal(0.03f / (2f * adjustment), forms[0].Drawer.Final.GetEdgeSize(), 6);
+    }
+
+    [Fact]
+    public void A_floor_effect_moves_both_ends_of_its_forms_and_fades_them_only_when_they_end_by_themselves()
+    {
+        var floor = new VisualEventEffectFloor
+        {
+            UseBuiltInEffect = true,
+            Style = BuiltIn.Interaction,
+            Max = 2f,
+            Offset = new Vector2(1f, 0f),
+            PositionalAngle = 30f,
+            Rotation = 45f,
+            AutoDispose = false,
+        };
+
+        VisualFormTransform transform = Assert.Single(floor.GetEffects()).Transform;
+
+        Assert.Equal((new Vector2(1f, 0f), 30f, 45f), (transform.Final.PositionOffset, transform.Final.PositionalAngleOffset, transform.Final.RotationOffset));
+        Assert.Equal((new Vector2(1f, 0f), 30f, 45f), (transform.Origin.PositionOffset, transform.Origin.PositionalAngleOffset, transform.Origin.RotationOffset));
+        Assert.False(floor.GetEffects()[0].IsFadeIn || floor.GetEffects()[0].IsFadeOut);
+
+        VisualFormEffectHelper.SetZoneEffectTransform(floor.GetEffects(), VisualFormTransform.TransformMode.Global, new Vector2(0f, 2f), 15f);
+        Assert.Equal(VisualFormTransform.TransformMode.Global, transform.Mode);
+        Assert.Equal((new Vector2(1f, 2f), 60f), (transform.Final.PositionOffset, transform.Final.RotationOffset));
+        Assert.Equal((new Vector2(1f, 2f), 60f), (transform.Origin.PositionOffset, transform.Origin.RotationOffset));
+    }
 }

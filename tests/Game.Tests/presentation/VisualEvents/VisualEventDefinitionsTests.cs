@@ -144,6 +144,36 @@ public sealed class VisualEventDefinitionsTests
         Assert.Equal(string.Empty, entry.Bones[1].CompatibleBone);
     }
 
+    [Fact]
+    public void A_vfx_entry_passes_on_only_what_its_switches_allow()
+    {
+        var start = new VisualEventEffectVFX.VFXEffect
+        {
+            CompatibilitySearch = true,
+            ImmediateDestruction = true,
+            Tint = true,
+            TintMode = VisualEventEffectVFX.TintModeOptions.ActionInclination,
+            MoveFromContextToTarget = true,
+            ParabolMaxHeight = 3f,
+            RotateWithParabol = true,
+        };
+
+        VFXParam param = start.ToParams(Vector3.One);
+        Assert.False(param.CompatibilitySearch);
+        Assert.False(param.ImmediateDestruction);
+        Assert.True(param.TintByAction);
+        Assert.Equal(0f, param.ParabolMaxHeight);
+        Assert.Null(param.ParabolHeightCurve);
+        Assert.Same(start.ParabolXRotation, param.RotationCurveX);
+        Assert.Same(start.ParabolZRotation, param.RotationCurveZ);
+
+        start.HaveLifetime = true;
+        start.Lifetime = 4f;
+        param = start.ToParams(Vector3.One);
+        Assert.Equal(4f, param.Lifetime);
+        Assert.True(param.ImmediateDestruction);
+    }
+
     private sealed class EntityOnly : IVisualEntityContext
     {
         public bool IsActive => true;

@@ -1,3 +1,4 @@
+using Delve.DataSheets.Accessors;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
@@ -134,6 +135,53 @@ public sealed class VisualEventManagerTests : IDisposable
         m_manager.CancelAll(target);
 
         Assert.Equal(new[] { "a" }, target.Cancelled);
+    }
+
+    [Fact]
+    public void Cancel_by_asset_id_stops_that_sheets_instances_and_undoes_the_sheets_steps()
+    {
+        using var sheets = new data.Sheets.SheetStoreRoot();
+        sheets.WriteSheet("Default", "Hit", new VisualEvent { AnimationSteps = { new VisualEventStep(5f, new VisualEventEffectEmpty()) } });
+        VisualEvent hit = DelveAssetDatabase.Get<VisualEvent>("Hit", false)!;
+        var target = new RecordingTarget();
+        m_manager.Play(target, hit, 1f, null);
+        VisualEvent other = Timeline((5f, "other"));
+        other.Name = "Other";
+        m_manager.Play(target, other, 1f, null);
+
+        m_manager.CancelByAssetID(target, "Hit");
+
+        Assert.Equal(1, m_manager.CountRunning(target));
+        Assert.Equal(new[] { VisualEventEffects.Empty }, target.Cancelled);
+    }
+
+    [Fact]
+    public void The_update_runs_on_scaled_time_so_stopped_time_fires_nothing()
+    {
+        var target = new RecordingTarget();
+        m_manager.Play(target, Timeline((0.4f, "a")), 1f, null);
+        Engine.Timing.FrameClock.TimeScale = 0f;
+        try
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                m_host.Step(0.25f);
+                m_manager.ManualUpdate();
+            }
+
+            Assert.Empty(target.Played);
+        }
+        finally
+        {
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+
+        m_host.Step(0.25f);
+        m_manager.ManualUpdate();
+        Assert.Empty(target.Played);
+        m_host.Step(0.25f);
+        m_manager.ManualUpdate();
+        Assert.Equal(new[] { "a" }, target.Played);
     }
 
     [Fact]

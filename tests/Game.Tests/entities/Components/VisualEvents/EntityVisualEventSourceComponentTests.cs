@@ -190,6 +190,22 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_models_animation_events_cancel_one_named_event_or_all_of_them()
+    {
+        Entity entity = Create();
+        EntityVisualEventSourceComponent source = Source(entity);
+        source.OnVisualEvent(new VisualEvent { Name = "First", AnimationSteps = { new VisualEventStep { Time = 5f, Effect = new VisualEventEffectEmpty() } } }, 1f, null);
+        source.OnVisualEvent(new VisualEvent { Name = "Second", AnimationSteps = { new VisualEventStep { Time = 5f, Effect = new VisualEventEffectEmpty() } } }, 1f, null);
+        var listener = Visual(entity).Visual!.AnimatorEventsListener!;
+
+        listener.CancelVisualEvent("First");
+        Assert.Equal(1, VisualEventManager.Instance.CountRunning(source));
+        listener.CancelAllVisualEvent();
+        Assert.Equal(0, VisualEventManager.Instance.CountRunning(source));
+        Assert.Empty(m_context.Problems);
+    }
+
+    [Fact]
     public void Destroying_the_entity_cancels_its_running_events()
     {
         Entity entity = Create();

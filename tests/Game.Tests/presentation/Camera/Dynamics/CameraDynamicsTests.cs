@@ -155,4 +155,133 @@ public sealed class CameraDynamicsTests : IDisposable
         Assert.Equal(1f, op.LastScreenDirection.X, 2);
         Assert.Equal(2f, result.PositionOffset.X, 2);
     }
+    // Screen offsets of twice the lead on both axes, reached in one frame: the result shows the wanted direction.
+    [Theory]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.StickDirection, 0f, 1f, 0f, 0f, 0.5f, 0f, 1f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.StickDirection, 90f, 1f, 0f, 0.5f, 0f, 1f, 0f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.ActorDirection, 0f, 2.5f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.ActorDirection, 90f, 2.5f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.TemperedActorDirection, 0f, 1f, 1f, 0.6f, 0f, 1.2f, 0f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.TemperedActorDirection, 0f, 4f, 1f, 0.6f, 0f, 1.6f, 0f)]
+    [InlineData(CameraSoloDynamicOffsetSettings.DirectionMode.Mixed, 0f, 2.5f, 1f, 0f, 1f, 0.5f, 1f)]
+    public void The_lead_comes_from_the_mode_and_is_turned_back_to_world_axes(
+        CameraSoloDynamicOffsetSettings.DirectionMode mode, float orbit, float speed, float facingX, float stickX, float stickZ,
+        float offsetX, float offsetZ)
+    {
+        SoloDynamicOperator op = Solo(new CameraSoloDynamicOffsetSettings { Mode = mode });
+        var hero = new TestActor { Speed = speed, Facing = new Vector2(facingX, 0f), Stick = new Vector2(stickX, stickZ) };
+        m_host.Step(0.1f);
+        CameraDynamics result = op.GetDynamics(hero, new List<ICameraActor>(), new DynamicStateParameter { TargetOrbit = orbit });
+
+        Assert.True(Vector3.Distance(new Vector3(offsetX, 0f, offsetZ), result.PositionOffset) < 1e-3f, $"got {result.PositionOffset}");
+    }
+
+    [Fact]
+    public void A_new_lead_right_after_standing_still_waits_unless_the_actor_moved_shortly_before()
+    {
+        SoloDynamicOperator op = Solo(new CameraSoloDynamicOffsetSettings
+        {
+            Mode = CameraSoloDynamicOffsetSettings.DirectionMode.StickDirection,
+            FromZeroDelay = 0.35f,
+            ZeroDelayRecover = 0.25f,
+        });
+        var hero = new TestActor();
+        var none = new List<ICameraActor>();
+        for (int i = 0; i < 10; i++)
+        {
+            m_host.Step(0.1f);
+            op.GetDynamics(hero, none, new DynamicStateParameter());
+        }
+
+        hero.Stick = Vector2.UnitX;
+        for (int i = 0; i < 3; i++)
+        {
+            m_host.Step(0.1f);
+            op.GetDynamics(hero, none, new DynamicStateParameter());
+            Assert.Equal(Vector2.Zero, op.LastScreenDirection);
+        }
+
+        m_host.Step(0.1f);
+        op.GetDynamics(hero, none, new DynamicStateParameter());
+        Assert.Equal(1f, op.LastScreenDirection.X, 3);
+
+        // A short stop: the direction that comes back within the recovery is taken at once.
+        hero.Stick = Vector2.Zero;
+        m_host.Step(0.1f);
+        op.GetDynamics(hero, none, new DynamicStateParameter());
+        hero.Stick = -Vector2.UnitX;
+        m_host.Step(0.1f);
+        op.GetDynamics(hero, none, new DynamicStateParameter());
+        Assert.Equal(-1f, op.LastScreenDirection.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.01f)]
+    [InlineData(1f, 0.01f)]
+    public void The_lead_speeds_up_far_from_its_goal_and_slows_down_near_it(float decelerationDistance, float firstStep)
+    {
+        // Far (half the move above the slow-down share): speed = acceleration(0.1) = 0.1. Near: q = min(0.5, 0.1) and
+        // speed = deceleration(1 − 0.1) = 0.1, where the curve in reverse would give 0.9.
+        SoloDynamicOperator op = Solo(new CameraSoloDynamicOffsetSettings
+        {
+            Mode = CameraSoloDynamicOffsetSettings.DirectionMode.StickDirection,
+            MaxSpeed = 1f,
+            AccelerationTime = 1f,
+            DecelerationPercentDistance = decelerationDistance,
+        });
+        var hero = new TestActor { Stick = Vector2.UnitX };
+
+        m_host.Step(0.1f);
+        op.GetDynamics(hero, new List<ICameraActor>(), new DynamicStateParameter());
+        Assert.Equal(firstStep, op.LastScreenDirection.X, 4);
+    }
+
+    [Fact]
+    public void A_cluster_clamps_the_combined_offset_then_scales_it_by_the_power()
+    {
+        var settings = new CameraSettings
+        {
+            MaximumHorizontalOffset = new Vector2(-0.5f, 0.5f),
+            MaximumVerticalOffset = new Vector2(-0.25f, 0.25f),
+            DynamicSettings = { Lead(new CameraSoloDynamicOffsetSettings { Mode = CameraSoloDynamicOffsetSettings.DirectionMode.StickDirection }) },
+        };
+        var hero = new TestActor { Id = "Hero", IsDynamic = true, DynamicSoloOffsetId = "Lead", Stick = new Vector2(1f, -1f) * 0.7f };
+        var cluster = new DynamicCluster(hero, settings);
+
+        m_host.Step(0.1f);
+        cluster.Refresh(new DynamicStateParameter(), 0.5f);
+        Assert.True(Vector3.Distance(new Vector3(0.25f, 0f, -0.125f), cluster.GetDynamics().PositionOffset) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_system_takes_the_orbit_from_the_state_only_when_asked()
+    {
+        CameraDynamicSystem system = CameraDynamicSystem.Instance;
+        system.Update(new CameraState { TargetOrbit = 90f }, 1f, true);
+        Assert.Equal(90f, system.GlobalParams.TargetOrbit);
+        system.Update(new CameraState { TargetOrbit = 30f }, 1f, false);
+        Assert.Equal(90f, system.GlobalParams.TargetOrbit);
+    }
+
+    private static CameraSoloDynamicOffsetSettings Lead(CameraSoloDynamicOffsetSettings data)
+    {
+        data.Name = "Lead";
+        data.HorizontalScreenAxis = Engine.Curves.Curve.Linear(-1f, -2f, 1f, 2f);
+        data.VerticalScreenAxis = Engine.Curves.Curve.Linear(-1f, -2f, 1f, 2f);
+        data.ReactionSpeed = 1000f;
+        if (data.AccelerationTime == 1f && data.MaxSpeed == 0.5f)
+        {
+            data.AccelerationTime = 1000f;
+            data.MaxSpeed = 100f;
+        }
+
+        return data;
+    }
+
+    private static SoloDynamicOperator Solo(CameraSoloDynamicOffsetSettings data)
+    {
+        var op = (SoloDynamicOperator)DynamicOperator.GetSystem(CameraSoloDynamicOffsetSettings.TYPE)!;
+        op.SetSettings(new CameraSettings { DynamicSettings = { Lead(data) } }, "Lead");
+        return op;
+    }
 }

@@ -31,6 +31,31 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void Clearing_empties_the_main_node_and_resets_the_environment_material()
+    {
+        var material = new Material("Environment") { MainTexture = new Texture2D(), Color = Color.Red };
+        material.EnableKeyword("_VOID");
+        m_service.EnvironmentMaterial = material;
+        m_service.GraphicsData.PresetVariationOverride = "Night";
+        m_service.AddGraphicsMainNode();
+        SceneObject room = new("Room");
+        room.Transform.SetParent(m_service.GraphicsData.MainNode!.Transform, false);
+
+        m_service.SetDungeonGraphicsActive(false);
+        Assert.False(m_service.GraphicsData.MainNode.ActiveSelf);
+        m_service.SetDungeonGraphicsActive(true);
+        m_service.ClearGraphics();
+        m_service.ClearMaterials();
+
+        Assert.True(m_service.GraphicsData.MainNode.ActiveSelf);
+        Assert.True(World.IsDestroyPending(room));
+        Assert.False(material.IsKeywordEnabled("_VOID"));
+        Assert.Null(m_service.GraphicsData.PresetVariationOverride);
+        Assert.Null(material.MainTexture);
+        Assert.Equal(Color.White, material.Color);
+    }
+
+    [Fact]
     public void The_main_node_is_found_or_made_active_and_emptied()
     {
         var main = new SceneObject("Graphics");
