@@ -80,6 +80,31 @@ public sealed class WidgetTests : UiTestBase
     }
 
     [Fact]
+    public void Cards_awake_with_their_own_icon_material_and_write_their_texture_there()
+    {
+        var shared = new Engine.Rendering.Material("Template");
+        var shader = Engine.Rendering.Shader.Find("UI/Unlit Transparent");
+        UIBossTrophyCard first = Card(0, withSource: false);
+        UIBossTrophyCard second = Card(0, withSource: false);
+        foreach (UIBossTrophyCard card in new[] { first, second })
+        {
+            card.m_icon!.Material = shared;
+            card.m_unlitTransparentShader = shader;
+            card.ManualAwake();
+        }
+
+        var texture = new Engine.Rendering.Texture2D("Crown", 4, 4);
+        first.Setup(new UIBossTrophyData { IconTexture = new Sprite("Crown", texture, new Engine.Mathematics.Rect(0f, 0f, 4f, 4f), new System.Numerics.Vector2(0.5f)) });
+
+        var material = Assert.IsType<Engine.Rendering.Material>(first.m_icon!.Material);
+        Assert.NotSame(shared, material);
+        Assert.Same(shader, material.Shader);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Null(Assert.IsType<Engine.Rendering.Material>(second.m_icon!.Material).MainTexture);
+        Assert.Null(shared.MainTexture);
+    }
+
+    [Fact]
     public void A_card_set_up_before_its_awake_logs_and_still_shows_its_texts()
     {
         UIBossTrophyCard card = Card(1, withSource: true);
