@@ -128,6 +128,21 @@ public sealed class WidgetTests : UiTestBase
     }
 
     [Fact]
+    public void A_gear_record_logs_its_name_level_buffs_and_perks()
+    {
+        var data = new UIGearExtendedData
+        {
+            Level = 3,
+            Buffs = [new UIStatBuffData { Name = "Power", Value = "+5" }],
+            Blessings = [new UIBlessingData { Name = "Luck", Description = "More" }],
+        };
+
+        Assert.Equal(
+            "UIGearContentData []\nName: ???\nRarityTexture: \nLevel: 3\n\nBuffs ->  [Power: +5 (texture: )] \n\nPerks ->  [Blessing -> Picto: , Name: Luck, Description: More] ",
+            data.ToString());
+    }
+
+    [Fact]
     public void The_icon_lookup_takes_the_first_record_of_that_id()
     {
         var first = new EffectIconData { m_id = "Fire" };
