@@ -239,6 +239,48 @@ public sealed class WidgetTests : UiTestBase
         Assert.Null(icon.m_shapeIcon.Sprite);
     }
 
+    [Fact]
+    public void Blessing_icons_awake_with_pictures_of_their_own_and_a_composite_places_its_effect()
+    {
+        var shared = new Engine.Rendering.Material("Template");
+        var shader = Engine.Rendering.Shader.Find("UI/Unlit Transparent");
+        UIBlessingIcon Make(string name)
+        {
+            UIBlessingIcon icon = new SceneObject(name).AddComponent<UIBlessingIcon>();
+            icon.m_shapeIcon = new SceneObject("Shape").AddComponent<Image>();
+            icon.m_effectIcon = new SceneObject("Effect").AddComponent<Image>();
+            icon.m_shapeIcon.Material = shared;
+            icon.m_effectIcon.Material = shared;
+            icon.m_unlitTransparentShader = shader;
+            icon.ManualAwake();
+            return icon;
+        }
+
+        UIBlessingIcon first = Make("First");
+        UIBlessingIcon second = Make("Second");
+        var shapeTexture = new Engine.Rendering.Texture2D("Shape", 4, 4);
+        var effectTexture = new Engine.Rendering.Texture2D("Effect", 4, 4);
+        first.Setup(new UIBlessingData
+        {
+            IsComposite = true,
+            ShapeTexture = new Sprite("Shape", shapeTexture, default, default),
+            EffectTexture = new Sprite("Effect", effectTexture, default, default),
+            EffectRect = new Engine.Mathematics.Rect(0.25f, 0.5f, 0.5f, 0.25f),
+        });
+
+        var shape = Assert.IsType<Engine.Rendering.Material>(first.m_shapeIcon!.Material);
+        var effect = Assert.IsType<Engine.Rendering.Material>(first.m_effectIcon!.Material);
+        Assert.NotSame(shared, shape);
+        Assert.NotSame(shape, effect);
+        Assert.Same(shader, shape.Shader);
+        Assert.Same(shapeTexture, shape.MainTexture);
+        Assert.Same(effectTexture, effect.MainTexture);
+        Assert.Null(Assert.IsType<Engine.Rendering.Material>(second.m_shapeIcon!.Material).MainTexture);
+        Assert.Equal(new System.Numerics.Vector2(0.25f, 0.5f), first.m_effectIcon.UiRect.AnchorMin);
+        Assert.Equal(new System.Numerics.Vector2(0.75f, 0.75f), first.m_effectIcon.UiRect.AnchorMax);
+        Assert.True(first.m_effectIcon.Enabled);
+    }
+
     private sealed class Effect(bool endless, float progress) : Delve.Combat.Definitions.ICombatEffect
     {
         public bool Endless => endless;
