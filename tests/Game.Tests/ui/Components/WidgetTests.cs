@@ -281,6 +281,27 @@ public sealed class WidgetTests : UiTestBase
         Assert.True(first.m_effectIcon.Enabled);
     }
 
+    [Fact]
+    public void A_skill_icon_draws_through_its_own_copy_of_the_skill_material()
+    {
+        var authored = new Engine.Rendering.Material("Skill") { Shader = Engine.Rendering.Shader.Find("UI/Skill") };
+        UISkillIcon icon = new SceneObject("Skill").AddComponent<UISkillIcon>();
+        icon.m_skillImage = new SceneObject("Picture").AddComponent<Image>();
+        icon.m_ray = new SceneObject("Ray").AddComponent<Image>();
+        icon.m_skillMaterial = authored;
+        icon.ManualAwake();
+        var texture = new Engine.Rendering.Texture2D("Slash", 4, 4);
+
+        icon.Setup(new Sprite("Slash", texture, default, default), new Engine.Mathematics.Color(1f, 0f, 0f, 1f));
+
+        var material = Assert.IsType<Engine.Rendering.Material>(icon.m_skillImage.Material);
+        Assert.NotSame(authored, material);
+        Assert.Same(authored.Shader, material.Shader);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Null(authored.MainTexture);
+        Assert.Equal(new Engine.Mathematics.Color(1f, 0f, 0f, 0.2f), icon.m_ray.Color);
+    }
+
     private sealed class Effect(bool endless, float progress) : Delve.Combat.Definitions.ICombatEffect
     {
         public bool Endless => endless;
