@@ -302,6 +302,25 @@ public sealed class WidgetTests : UiTestBase
         Assert.Equal(new Engine.Mathematics.Color(1f, 0f, 0f, 0.2f), icon.m_ray.Color);
     }
 
+    [Fact]
+    public void A_blessing_icon_tints_its_glow_without_its_alpha_and_hides_without_animation_through_its_alpha()
+    {
+        UIBlessingIcon icon = new SceneObject("Blessing").AddComponent<UIBlessingIcon>();
+        icon.m_background = new SceneObject("Back").AddComponent<Image>();
+        icon.m_glow = new SceneObject("Glow").AddComponent<Image>();
+        icon.m_glow.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.4f);
+        icon.m_canvasGroup = icon.SceneObject.AddComponent<CanvasGroup>();
+        icon.ManualAwake();
+
+        icon.SetBackgroundColor(new Engine.Mathematics.Color(0f, 0.5f, 1f, 1f));
+        icon.SetVisible(false, false);
+
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0.5f, 1f, 1f), icon.m_background.Color);
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0.5f, 1f, 0.4f), icon.m_glow.Color);
+        Assert.Equal(0f, icon.m_canvasGroup.Alpha);
+        Assert.False(icon.IsVisible);
+    }
+
     private sealed class Effect(bool endless, float progress) : Delve.Combat.Definitions.ICombatEffect
     {
         public bool Endless => endless;
