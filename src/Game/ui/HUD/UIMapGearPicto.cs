@@ -13,6 +13,7 @@ public class UIMapGearPicto : PoolElement, IManualSceneActor
     public Image? m_background;
     public Color m_discoverdColor = Color.White;
     public Color m_notDiscoveredColor = new(0.3f, 0.3f, 0.3f, 1f);
+    public Shader? m_unlitTransparent;
 
     private bool m_isInitialized;
 
@@ -26,6 +27,14 @@ public class UIMapGearPicto : PoolElement, IManualSceneActor
         m_isInitialized = true;
         if (m_picto is not null)
         {
+            // Pictures of one template share a material; each writes its own gear there.
+            var material = new Material("UIMapGearPicto") { Color = Color.White };
+            if (m_unlitTransparent is not null)
+            {
+                material.Shader = m_unlitTransparent;
+            }
+
+            m_picto.Material = material;
             m_picto.Color = Color.White;
         }
     }
@@ -42,7 +51,13 @@ public class UIMapGearPicto : PoolElement, IManualSceneActor
     {
         if (m_picto is not null)
         {
+            if (m_picto.Material is Material material)
+            {
+                material.MainTexture = texture;
+            }
+
             m_picto.Texture = texture;
+            m_picto.SetAllDirty();
         }
 
         if (m_background is not null)

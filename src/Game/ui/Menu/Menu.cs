@@ -35,6 +35,7 @@ public abstract class Menu : BaseUserInterface, IMenu
     private string? m_currentStateToken;
     private string? m_currentPauseToken;
     private RoutineHandle? m_openRoutine;
+    private readonly List<Delve.Inputs.IDelveControl> m_controls = new();
 
     static Menu() => ProcessState.Register(ResetTokens);
 
@@ -76,6 +77,9 @@ public abstract class Menu : BaseUserInterface, IMenu
 
     /// <summary>The animated backdrop, which can show a capture of the game behind the menu.</summary>
     public Delve.UI.Components.VkBackground? Background { get; set; }
+
+    /// <summary>On-screen controls woken and updated with the menu.</summary>
+    public Delve.Inputs.ManualOnScreenControl?[] m_baseMenuComponents = [];
 
     /// <summary>Switch the gameplay camera off while open.</summary>
     public bool DisableMainCameraOnOpen { get; set; }
@@ -137,7 +141,26 @@ public abstract class Menu : BaseUserInterface, IMenu
     {
         base.ManualAwake();
         State = MenuState.Closed;
+        m_controls.Clear();
+        SceneObject.GetComponentsInChildren(true, m_controls);
+        foreach (Delve.Inputs.ManualOnScreenControl? control in m_baseMenuComponents)
+        {
+            control?.ManualAwake();
+        }
+
         Background?.ManualAwake();
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        foreach (Delve.Inputs.ManualOnScreenControl? control in m_baseMenuComponents)
+        {
+            if (control is not null && control.SceneObject.ActiveInHierarchy)
+            {
+                control.ManualUpdate();
+            }
+        }
     }
 
     public void Show(object[] data) => Manager?.ShowMenu(this, data);
@@ -373,6 +396,12 @@ public abstract class Menu : BaseUserInterface, IMenu
         else
         {
             OnCloseEnd(null);
+        }
+
+        // A button held as the menu leaves must not fire, nor show pressed, when the menu comes back.
+        foreach (Delve.Inputs.IDelveControl control in m_controls)
+        {
+            control.ResetControl();
         }
     }
 

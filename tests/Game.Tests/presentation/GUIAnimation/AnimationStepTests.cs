@@ -199,6 +199,68 @@ public sealed class AnimationStepTests : UiTestBase
     }
 
     [Fact]
+    public void Locked_axes_of_position_and_min_layout_steps_keep_their_current_values()
+    {
+        UiRect rect = m_target.GetComponent<UiRect>()!;
+        rect.AnchoredPosition = new Vector2(30f, 40f);
+        BaseAnimationStep position = Step<AnimationStepPosition>();
+        AnimationStepPosition.Init(position, Vector2.Zero, new Vector2(100f, 100f));
+        position.m_intFrom = 1;
+        position.Initialize(m_target);
+        position.SetAnimationAtTime(0.5f, true, 0.1f);
+        Assert.Equal(new Vector2(30f, 50f), rect.AnchoredPosition);
+
+        LayoutElement element = m_target.AddComponent<LayoutElement>();
+        element.MinWidth = 7f;
+        rect.SizeDelta = new Vector2(80f, 80f);
+        BaseAnimationStep size = Step<AnimationStepMinLayout>();
+        size.m_vector2From = new Vector2(10f, 10f);
+        size.m_vector2To = new Vector2(20f, 30f);
+        size.m_intFrom = 1;
+        size.Initialize(m_target);
+        size.SetAnimationAtTime(0.5f, true, 0.1f);
+        Assert.Equal((7f, 20f), (element.MinWidth, element.MinHeight));
+        Assert.Equal(new Vector2(80f, 20f), rect.SizeDelta);
+    }
+
+    [Fact]
+    public void An_alpha_colour_step_keeps_the_colour_and_a_shader_step_reaches_children_with_the_root_shader()
+    {
+        Image image = m_target.AddComponent<Image>();
+        image.Color = new Engine.Mathematics.Color(0.2f, 0.4f, 0.6f, 1f);
+        BaseAnimationStep alpha = Step<AnimationStepAlphaColor>();
+        AnimationStepAlphaColor.Init(alpha, 0f, 1f);
+        alpha.Initialize(m_target);
+        alpha.SetAnimationAtTime(0.5f, true, 0.1f);
+        Assert.Equal(new Engine.Mathematics.Color(0.2f, 0.4f, 0.6f, 0.5f), image.Color);
+
+        var shader = Engine.Rendering.Shader.Find("UI/Dissolve");
+        image.Material = new Engine.Rendering.Material("Root") { Shader = shader };
+        Image same = AddChildImage("Same", new Engine.Rendering.Material("Same") { Shader = shader });
+        Image other = AddChildImage("Other", new Engine.Rendering.Material("Other") { Shader = Engine.Rendering.Shader.Find("UI/Plain") });
+        BaseAnimationStep dissolve = Step<AnimationStepShader>();
+        dissolve.m_parameters = "_Cut";
+        dissolve.m_floatFrom = 0f;
+        dissolve.m_floatTo = 1f;
+        dissolve.m_intFrom = 1;
+        dissolve.Initialize(m_target);
+        dissolve.SetAnimationAtTime(0.5f, true, 0.1f);
+
+        Assert.Equal(0.5f, ((Engine.Rendering.Material)image.Material).GetFloat("_Cut"));
+        Assert.Equal(0.5f, ((Engine.Rendering.Material)same.Material!).GetFloat("_Cut"));
+        Assert.False(((Engine.Rendering.Material)other.Material!).HasProperty("_Cut"));
+    }
+
+    private Image AddChildImage(string name, Engine.Rendering.Material material)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(m_target.Transform, false);
+        Image image = child.AddComponent<Image>();
+        image.Material = material;
+        return image;
+    }
+
+    [Fact]
     public void A_step_of_an_unknown_kind_does_nothing()
     {
         var step = new BaseAnimationStep("Nope.Kind") { m_duration = 1f };

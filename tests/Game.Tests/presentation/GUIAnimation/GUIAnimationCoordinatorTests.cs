@@ -62,6 +62,20 @@ public sealed class GUIAnimationCoordinatorTests : UiTestBase
     }
 
     [Fact]
+    public void A_coordinator_play_puts_its_targets_back_to_their_start_values()
+    {
+        (Player player, CanvasGroup group) = MakePlayer("Target", 1f);
+        GUIAnimationCoordinator coordinator = MakeCoordinator();
+        coordinator.AddEntry("Open", player);
+        coordinator.UpdateAllExtraTime("Open", 0f);
+        group.Alpha = 0.6f;
+
+        coordinator.PlayAnimation("Open");
+
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Fact]
     public void The_extra_end_action_runs_once_at_the_next_stop_and_can_be_cancelled()
     {
         (Player player, _) = MakePlayer("P", 1f);

@@ -124,6 +124,25 @@ public sealed class GUIAnimationPlayerTests : UiTestBase
     }
 
     [Fact]
+    public void A_resumed_play_keeps_its_old_clock_and_ends_at_the_next_update()
+    {
+        m_player.AddStep("Show", Alpha(0f, 1f, 1f));
+        m_player.PlayAnimation("Show", OnEnd);
+        Advance(0.25f);
+        m_player.ManualUpdate();
+        m_player.StopAnimation("Show", false);
+        Advance(2f);
+
+        m_player.ResumeAnimation("Show");
+        Assert.True(m_player.IsAnimationPlaying("Show"));
+        m_player.ManualUpdate();
+
+        Assert.Equal(1f, m_group.Alpha);
+        Assert.False(m_player.IsPlaying);
+        Assert.Equal(["Show"], m_ends);
+    }
+
+    [Fact]
     public void A_new_play_replaces_the_running_one_after_its_end_callback()
     {
         m_player.AddStep("Show", Alpha(0f, 1f, 1f));

@@ -102,6 +102,57 @@ public sealed class SelectionTests : UiTestBase
     }
 
     [Fact]
+    public void Options_are_placed_by_their_container_and_cleared_options_go_back_to_the_pool()
+    {
+        var container = new SceneObject("Options");
+        container.AddComponent<UiRect>().SizeDelta = new System.Numerics.Vector2(100f, 300f);
+        Quill.UI.Layout.Core.QuillLayout layout = container.AddComponent<Quill.UI.Layout.Core.QuillLayout>();
+        layout.Mode = Quill.UI.Layout.Core.LayoutMode.Vertical;
+        var template = new SceneObject("LaidOption");
+        template.AddComponent<UiRect>().SizeDelta = new System.Numerics.Vector2(100f, 40f);
+        template.AddComponent<UIDropDownOption>();
+        template.AddComponent<Quill.UI.Layout.Core.QuillLayoutElement>();
+        template.SetActive(false);
+        UIDropDown dropDown = new SceneObject("DropDown").AddComponent<UIDropDown>();
+        dropDown.m_optionTemplate = template;
+        dropDown.m_optionsContainerLayout = layout;
+        dropDown.SetOptions(["Knight", "Mage"]);
+
+        dropDown.ManualAwake();
+
+        UiRect first = dropDown.UsedOptions[0].SceneObject.GetComponent<UiRect>()!;
+        UiRect second = dropDown.UsedOptions[1].SceneObject.GetComponent<UiRect>()!;
+        Assert.NotEqual(first.AnchoredPosition.Y, second.AnchoredPosition.Y);
+
+        for (int i = 0; i < 3; i++)
+        {
+            dropDown.ClearOptions();
+            dropDown.RefreshOptions();
+        }
+
+        int active = 0;
+        for (int i = 0; i < container.Transform.ChildCount; i++)
+        {
+            active += container.Transform.GetChild(i).SceneObject.ActiveSelf ? 1 : 0;
+        }
+
+        Assert.Equal(2, active);
+    }
+
+    [Fact]
+    public void The_options_panel_shows_and_lets_the_pointer_through_only_while_open()
+    {
+        UIDropDown dropDown = DropDown(TriggerMode.OnPress, "Knight");
+        CanvasGroup panel = dropDown.m_optionsCanvasGroup!;
+        Assert.Equal((0f, false, false), (panel.Alpha, panel.Interactable, panel.BlocksRaycasts));
+
+        dropDown.OnPointerDown(Over(dropDown.SceneObject));
+
+        Assert.True(dropDown.IsOptionsPanelOpen);
+        Assert.Equal((1f, true, true), (panel.Alpha, panel.Interactable, panel.BlocksRaycasts));
+    }
+
+    [Fact]
     public void Manual_reset_closes_the_panel_and_restores_the_default_label()
     {
         UIDropDown dropDown = DropDown(TriggerMode.OnPress, "Knight");

@@ -51,6 +51,34 @@ public sealed class UIItemCardTests : UiTestBase
     }
 
     [Fact]
+    public void Each_card_draws_its_icon_through_a_white_material_of_its_own()
+    {
+        var shader = Engine.Rendering.Shader.Find("UI/Unlit Transparent");
+        UIItemCard Make()
+        {
+            var obj = new SceneObject("Card");
+            UIItemCard card = obj.AddComponent<UIItemCard>();
+            card.IconImage = Child(obj, "Icon").AddComponent<Engine.UI.Image>();
+            card.UnlitTransparent = shader;
+            card.ManualAwake();
+            return card;
+        }
+
+        UIItemCard first = Make();
+        UIItemCard second = Make();
+        var texture = new Engine.Rendering.Texture2D("Potion", 4, 4);
+
+        first.SetIcon(new Engine.UI.Sprite("Potion", texture, default, default));
+
+        var material = Assert.IsType<Engine.Rendering.Material>(first.IconImage!.Material);
+        Assert.NotSame(material, second.IconImage!.Material);
+        Assert.Same(shader, material.Shader);
+        Assert.Equal(Engine.Mathematics.Color.White, material.Color);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Null(Assert.IsType<Engine.Rendering.Material>(second.IconImage.Material).MainTexture);
+    }
+
+    [Fact]
     public void An_icon_before_the_wake_only_warns()
     {
         var card = new SceneObject("Card").AddComponent<UIItemCard>();

@@ -41,6 +41,26 @@ public sealed class UIScrollableItemTests : UiTestBase
         Assert.Equal(1, raised);
     }
 
+    [Fact]
+    public void A_locked_selection_ignores_clicks_and_a_failing_click_handler_is_logged_and_survived()
+    {
+        UIScrollableSelectableItem item = Item(null);
+        int clicks = 0;
+        item.OnSelected.AddListener(() =>
+        {
+            clicks++;
+            throw new InvalidOperationException("broken handler");
+        });
+        item.CantUnselectByClick = true;
+
+        Gesture(item, Vector2.Zero);
+        Gesture(item, Vector2.Zero);
+
+        Assert.True(item.IsSelected);
+        Assert.Equal(1, clicks);
+        Assert.Contains(Logs.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains("broken handler", StringComparison.Ordinal));
+    }
+
     private static UIScrollableSelectableItem Item(SceneObject? parent)
     {
         var obj = new SceneObject("Item");

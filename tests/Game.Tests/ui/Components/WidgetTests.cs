@@ -80,6 +80,31 @@ public sealed class WidgetTests : UiTestBase
     }
 
     [Fact]
+    public void Cards_awake_with_their_own_icon_material_and_write_their_texture_there()
+    {
+        var shared = new Engine.Rendering.Material("Template");
+        var shader = Engine.Rendering.Shader.Find("UI/Unlit Transparent");
+        UIBossTrophyCard first = Card(0, withSource: false);
+        UIBossTrophyCard second = Card(0, withSource: false);
+        foreach (UIBossTrophyCard card in new[] { first, second })
+        {
+            card.m_icon!.Material = shared;
+            card.m_unlitTransparentShader = shader;
+            card.ManualAwake();
+        }
+
+        var texture = new Engine.Rendering.Texture2D("Crown", 4, 4);
+        first.Setup(new UIBossTrophyData { IconTexture = new Sprite("Crown", texture, new Engine.Mathematics.Rect(0f, 0f, 4f, 4f), new System.Numerics.Vector2(0.5f)) });
+
+        var material = Assert.IsType<Engine.Rendering.Material>(first.m_icon!.Material);
+        Assert.NotSame(shared, material);
+        Assert.Same(shader, material.Shader);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Null(Assert.IsType<Engine.Rendering.Material>(second.m_icon!.Material).MainTexture);
+        Assert.Null(shared.MainTexture);
+    }
+
+    [Fact]
     public void A_card_set_up_before_its_awake_logs_and_still_shows_its_texts()
     {
         UIBossTrophyCard card = Card(1, withSource: true);
@@ -100,6 +125,21 @@ public sealed class WidgetTests : UiTestBase
 
         data.Buffs = [new UIStatBuffData(), new UIStatBuffData { IsAnUpgrade = true }];
         Assert.True(data.HasBeenUpgraded);
+    }
+
+    [Fact]
+    public void A_gear_record_logs_its_name_level_buffs_and_perks()
+    {
+        var data = new UIGearExtendedData
+        {
+            Level = 3,
+            Buffs = [new UIStatBuffData { Name = "Power", Value = "+5" }],
+            Blessings = [new UIBlessingData { Name = "Luck", Description = "More" }],
+        };
+
+        Assert.Equal(
+            "UIGearContentData []\nName: ???\nRarityTexture: \nLevel: 3\n\nBuffs ->  [Power: +5 (texture: )] \n\nPerks ->  [Blessing -> Picto: , Name: Luck, Description: More] ",
+            data.ToString());
     }
 
     [Fact]
@@ -197,6 +237,88 @@ public sealed class WidgetTests : UiTestBase
         icon.Setup(new UIBlessingData { Texture = new Sprite("Bless", null, default, default) });
         Assert.Contains("[UIBlessingIcon] Please call the ManualAwake() method before setting a texture.", Logs.Messages(LogLevel.Warning));
         Assert.Null(icon.m_shapeIcon.Sprite);
+    }
+
+    [Fact]
+    public void Blessing_icons_awake_with_pictures_of_their_own_and_a_composite_places_its_effect()
+    {
+        var shared = new Engine.Rendering.Material("Template");
+        var shader = Engine.Rendering.Shader.Find("UI/Unlit Transparent");
+        UIBlessingIcon Make(string name)
+        {
+            UIBlessingIcon icon = new SceneObject(name).AddComponent<UIBlessingIcon>();
+            icon.m_shapeIcon = new SceneObject("Shape").AddComponent<Image>();
+            icon.m_effectIcon = new SceneObject("Effect").AddComponent<Image>();
+            icon.m_shapeIcon.Material = shared;
+            icon.m_effectIcon.Material = shared;
+            icon.m_unlitTransparentShader = shader;
+            icon.ManualAwake();
+            return icon;
+        }
+
+        UIBlessingIcon first = Make("First");
+        UIBlessingIcon second = Make("Second");
+        var shapeTexture = new Engine.Rendering.Texture2D("Shape", 4, 4);
+        var effectTexture = new Engine.Rendering.Texture2D("Effect", 4, 4);
+        first.Setup(new UIBlessingData
+        {
+            IsComposite = true,
+            ShapeTexture = new Sprite("Shape", shapeTexture, default, default),
+            EffectTexture = new Sprite("Effect", effectTexture, default, default),
+            EffectRect = new Engine.Mathematics.Rect(0.25f, 0.5f, 0.5f, 0.25f),
+        });
+
+        var shape = Assert.IsType<Engine.Rendering.Material>(first.m_shapeIcon!.Material);
+        var effect = Assert.IsType<Engine.Rendering.Material>(first.m_effectIcon!.Material);
+        Assert.NotSame(shared, shape);
+        Assert.NotSame(shape, effect);
+        Assert.Same(shader, shape.Shader);
+        Assert.Same(shapeTexture, shape.MainTexture);
+        Assert.Same(effectTexture, effect.MainTexture);
+        Assert.Null(Assert.IsType<Engine.Rendering.Material>(second.m_shapeIcon!.Material).MainTexture);
+        Assert.Equal(new System.Numerics.Vector2(0.25f, 0.5f), first.m_effectIcon.UiRect.AnchorMin);
+        Assert.Equal(new System.Numerics.Vector2(0.75f, 0.75f), first.m_effectIcon.UiRect.AnchorMax);
+        Assert.True(first.m_effectIcon.Enabled);
+    }
+
+    [Fact]
+    public void A_skill_icon_draws_through_its_own_copy_of_the_skill_material()
+    {
+        var authored = new Engine.Rendering.Material("Skill") { Shader = Engine.Rendering.Shader.Find("UI/Skill") };
+        UISkillIcon icon = new SceneObject("Skill").AddComponent<UISkillIcon>();
+        icon.m_skillImage = new SceneObject("Picture").AddComponent<Image>();
+        icon.m_ray = new SceneObject("Ray").AddComponent<Image>();
+        icon.m_skillMaterial = authored;
+        icon.ManualAwake();
+        var texture = new Engine.Rendering.Texture2D("Slash", 4, 4);
+
+        icon.Setup(new Sprite("Slash", texture, default, default), new Engine.Mathematics.Color(1f, 0f, 0f, 1f));
+
+        var material = Assert.IsType<Engine.Rendering.Material>(icon.m_skillImage.Material);
+        Assert.NotSame(authored, material);
+        Assert.Same(authored.Shader, material.Shader);
+        Assert.Same(texture, material.MainTexture);
+        Assert.Null(authored.MainTexture);
+        Assert.Equal(new Engine.Mathematics.Color(1f, 0f, 0f, 0.2f), icon.m_ray.Color);
+    }
+
+    [Fact]
+    public void A_blessing_icon_tints_its_glow_without_its_alpha_and_hides_without_animation_through_its_alpha()
+    {
+        UIBlessingIcon icon = new SceneObject("Blessing").AddComponent<UIBlessingIcon>();
+        icon.m_background = new SceneObject("Back").AddComponent<Image>();
+        icon.m_glow = new SceneObject("Glow").AddComponent<Image>();
+        icon.m_glow.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.4f);
+        icon.m_canvasGroup = icon.SceneObject.AddComponent<CanvasGroup>();
+        icon.ManualAwake();
+
+        icon.SetBackgroundColor(new Engine.Mathematics.Color(0f, 0.5f, 1f, 1f));
+        icon.SetVisible(false, false);
+
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0.5f, 1f, 1f), icon.m_background.Color);
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0.5f, 1f, 0.4f), icon.m_glow.Color);
+        Assert.Equal(0f, icon.m_canvasGroup.Alpha);
+        Assert.False(icon.IsVisible);
     }
 
     private sealed class Effect(bool endless, float progress) : Delve.Combat.Definitions.ICombatEffect

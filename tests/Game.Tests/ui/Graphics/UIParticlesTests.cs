@@ -103,6 +103,53 @@ public sealed class UIParticlesTests : UiTestBase
     }
 
     [Fact]
+    public void A_live_particle_grows_spins_and_fades_along_its_curves_and_a_clear_puts_it_back()
+    {
+        UIParticles particles = Make(new Vector2(2f, 2f), initialCount: 1);
+        particles.m_maxRotation = new Vector2(90f, 90f);
+        particles.m_curveSize = Curve.Linear(0f, 1f, 1f, 3f);
+        particles.m_curveFade = Curve.Linear(0f, 0f, 1f, 1f);
+        particles.Initialize(null);
+        particles.Play(1, 0.01f, true);
+        m_dt = 0f;
+        particles.ManualUpdate();
+        Graphic graphic = particles.LiveParticles[0].Graph!;
+
+        m_dt = 1f;
+        particles.ManualUpdate();
+
+        Assert.Equal(2f, graphic.Transform.LocalScale.X, 3);
+        Quaternion expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(expected, graphic.Transform.LocalRotation)), 3);
+        Assert.Equal(0.5f, graphic.Color.a, 3);
+
+        particles.Clear();
+
+        Assert.False(particles.IsRunning);
+        Assert.Empty(particles.LiveParticles);
+        Assert.Equal(1, particles.PooledCount);
+        Assert.False(graphic.Enabled);
+        Assert.Equal(1f, graphic.Color.a);
+        Assert.Equal(Quaternion.Identity, graphic.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void A_new_particle_picture_reaches_the_template_and_the_idle_copies()
+    {
+        UIParticles particles = Make(new Vector2(1f, 1f), initialCount: 2);
+        particles.Initialize(null);
+        var sprite = new Sprite("Gem", null, new Engine.Mathematics.Rect(0f, 0f, 1f, 1f), new Vector2(0.5f));
+
+        particles.SetParticleGraphic(sprite);
+
+        Assert.Same(sprite, particles.m_particle!.GetComponent<Image>()!.Sprite);
+        var copies = new List<Image>();
+        particles.SceneObject.GetComponentsInChildren(true, copies);
+        Assert.Equal(2, copies.Count);
+        Assert.All(copies, image => Assert.Same(sprite, image.Sprite));
+    }
+
+    [Fact]
     public void A_dead_particle_in_the_middle_does_not_skip_the_next()
     {
         UIParticles particles = Make(new Vector2(1f, 1f), initialCount: 3);

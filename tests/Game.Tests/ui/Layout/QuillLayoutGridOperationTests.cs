@@ -250,4 +250,112 @@ public sealed class QuillLayoutGridOperationTests : UiTestBase
 
         Assert.Equal(95f, layout.RectTransform.Rect.width, 3);
     }
+    [Fact]
+    public void A_hex_grid_takes_one_element_fewer_on_every_second_line()
+    {
+        QuillLayout layout = MakeLayout(new Vector2(1000f, 400f), LayoutMode.Grid);
+        layout.Style = GridStyle.Hex;
+        layout.CellCount = new Vector2(3f, -1f);
+        for (int i = 0; i < 8; i++)
+        {
+            AddElement(layout, new Vector2(20f, 20f));
+        }
+
+        layout.Refresh();
+
+        Assert.Equal([3, 2, 3], LineCounts(layout));
+    }
+
+    /// <summary>An outer row whose single element carries a layout of its own.</summary>
+    private static (QuillLayout Outer, QuillLayoutElement Element, QuillLayout Nested) Nested(Vector2 outerSize)
+    {
+        QuillLayout outer = MakeLayout(outerSize);
+        var obj = new Engine.SceneGraph.SceneObject("Nested");
+        obj.Transform.SetParent(outer.Transform, false);
+        obj.AddComponent<Engine.UI.UiRect>().SizeDelta = new Vector2(100f, 40f);
+        QuillLayoutElement element = obj.AddComponent<QuillLayoutElement>();
+        QuillLayout nested = obj.AddComponent<QuillLayout>();
+        nested.Spacing.Absolute = Vector2.Zero;
+        return (outer, element, nested);
+    }
+
+    [Fact]
+    public void A_nested_layout_resized_by_its_parent_is_marked_for_a_new_placement()
+    {
+        (QuillLayout outer, QuillLayoutElement element, QuillLayout nested) = Nested(new Vector2(300f, 50f));
+        element.SetResizable(true, 0);
+        element.MinSize.X.Absolute = 50f;
+        element.PreferredSize.X.Absolute = 100f;
+        element.MaxSize.X.Absolute = float.MaxValue;
+        outer.AdaptContentToLayout(true, 0);
+        nested.Refresh();
+        Assert.False(nested.SystemManager.Operation.IsDirty);
+
+        outer.Refresh();
+
+        Assert.Equal(300f, element.Size.X);
+        Assert.True(nested.SystemManager.Operation.IsDirty);
+    }
+
+    [Fact]
+    public void A_nested_layout_adapted_to_its_content_tells_its_parent_layout()
+    {
+        (QuillLayout outer, QuillLayoutElement element, QuillLayout nested) = Nested(new Vector2(500f, 50f));
+        nested.AdaptLayoutToContent(true, 0);
+        AddElement(nested, new Vector2(30f, 20f));
+        AddElement(nested, new Vector2(30f, 20f));
+        outer.Refresh();
+        Assert.False(outer.SystemManager.Operation.IsDirty);
+
+        nested.Refresh();
+
+        Assert.Equal(60f, element.Size.X);
+        Assert.True(outer.SystemManager.Operation.IsDirty);
+    }
+    [Fact]
+    public void A_grid_adapting_its_elements_breaks_lines_by_their_minimum()
+    {
+        QuillLayout layout = MakeLayout(new Vector2(250f, 400f), LayoutMode.Grid);
+        layout.AdaptContentToLayout(true, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            AddSized(layout, 50f, 100f, 200f);
+        }
+
+        layout.Refresh();
+
+        Assert.Equal([3], LineCounts(layout));
+    }
+
+    [Theory]
+    [InlineData(Alignment.Start, 10f)]
+    [InlineData(Alignment.Middle, 20f)]
+    [InlineData(Alignment.End, 30f)]
+    public void The_cell_anchor_places_an_element_inside_its_sized_cell(Alignment anchor, float x)
+    {
+        QuillLayout layout = MakeLayout(new Vector2(400f, 400f), LayoutMode.Grid);
+        layout.CellSize.Absolute = new Vector2(40f, 40f);
+        layout.SetCellAnchor(0, anchor);
+        QuillLayoutElement element = AddElement(layout, new Vector2(20f, 20f));
+
+        layout.Refresh();
+
+        Assert.Equal(x, element.Position.X, 3);
+    }
+
+    [Fact]
+    public void An_element_relative_to_its_layout_follows_a_resized_layout()
+    {
+        QuillLayout layout = MakeLayout(new Vector2(200f, 50f));
+        QuillLayoutElement element = AddElement(layout, new Vector2(20f, 20f));
+        element.SetResizable(true, 0);
+        element.PreferredSize.X.Relative = 0.5f;
+        layout.Refresh();
+        Assert.Equal(100f, element.Size.X, 3);
+
+        layout.RectTransform.SizeDelta = new Vector2(300f, 50f);
+        layout.Refresh();
+
+        Assert.Equal(150f, element.Size.X, 3);
+    }
 }

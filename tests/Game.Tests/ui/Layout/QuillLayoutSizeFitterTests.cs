@@ -69,6 +69,7 @@ public sealed class QuillLayoutSizeFitterTests : UiTestBase
     [Theory]
     [InlineData(2400f, 1080f, 1f)]
     [InlineData(1440f, 1080f, 0f)]
+    [InlineData(1920f, 1080f, 0f)]
     public void The_canvas_scaler_matches_width_or_height_by_aspect(float width, float height, float match)
     {
         var obj = new SceneObject("Canvas");

@@ -25,6 +25,7 @@ public sealed class QuillLayoutSystemsTests : UiTestBase
         Assert.Equal([a, b], layout.GetElements());
         Assert.Equal((25f, 75f), (X(a), X(b)));
         Assert.All(layout.SystemManager.Systems, s => Assert.False(s.IsDirty));
+        Assert.False(layout.Spacing.IsDirty);
     }
 
     [Fact]
@@ -103,6 +104,44 @@ public sealed class QuillLayoutSystemsTests : UiTestBase
 
         Assert.Equal(75f, X(b));
         Assert.False(layout.SystemManager.Operation.IsDirty);
+    }
+
+    [Fact]
+    public void An_automatic_layout_places_a_reordering_in_the_next_layout_phase()
+    {
+        QuillLayout layout = MakeLayout(new Vector2(300f, 50f));
+        layout.SetLayoutSystemRefreshMode(QuillLayout.LayoutSystem.Database, QuillLayout.RefreshMethod.Automatic);
+        layout.SetLayoutSystemRefreshMode(QuillLayout.LayoutSystem.Operation, QuillLayout.RefreshMethod.Automatic);
+        layout.SetLayoutSystemRefreshMode(QuillLayout.LayoutSystem.Rendering, QuillLayout.RefreshMethod.Automatic);
+        QuillLayoutElement a = AddElement(layout, new Vector2(50f, 20f));
+        QuillLayoutElement b = AddElement(layout, new Vector2(50f, 20f));
+        Host.Step();
+
+        b.SetSiblingIndex(0);
+        layout.NotifyHierarchyChanges();
+        Host.Step();
+
+        Assert.Equal((25f, 75f), (X(b), X(a)));
+    }
+
+    [Fact]
+    public void An_element_moved_under_the_layout_is_taken_in_and_one_moved_away_leaves()
+    {
+        QuillLayout layout = MakeLayout(new Vector2(300f, 50f));
+        QuillLayoutElement a = AddElement(layout, new Vector2(50f, 20f));
+        var elsewhere = new Engine.SceneGraph.SceneObject("Elsewhere");
+        QuillLayoutElement b = AddElement(layout, new Vector2(50f, 20f));
+        b.Transform.SetParent(elsewhere.Transform, false);
+        layout.Refresh();
+        Assert.Equal([a], layout.GetElements());
+
+        b.Transform.SetParent(layout.Transform, false);
+        b.Transform.SetSiblingIndex(0);
+        layout.NotifyHierarchyChanges();
+        layout.Refresh();
+
+        Assert.Equal([b, a], layout.GetElements());
+        Assert.Equal((25f, 75f), (X(b), X(a)));
     }
 
     [Fact]

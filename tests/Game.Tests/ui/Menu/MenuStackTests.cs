@@ -42,6 +42,28 @@ public sealed class MenuStackTests : UiTestBase
     }
 
     [Fact]
+    public void A_closing_menu_lets_go_of_a_held_button_and_drops_its_pending_click()
+    {
+        var rig = new MenuRig("Held");
+        var obj = new Engine.SceneGraph.SceneObject("Button");
+        obj.Transform.SetParent(rig.Root.Transform.GetChild(0), false);
+        obj.AddComponent<Engine.UI.UiRect>();
+        Delve.UI.Components.UIButton button = obj.AddComponent<Delve.UI.Components.UIButton>();
+        button.m_triggerMode = Delve.UI.Components.TriggerMode.OnPress;
+        button.m_waitEndAnimationsToTrigger = true;
+        rig.Wake();
+        button.ManualAwake();
+        rig.Manager.ShowMenu("Held", []);
+        button.OnPointerDown(new Engine.UI.PointerEventData());
+        Assert.True(button.IsPressed && button.IsTriggerRequested);
+
+        rig.Manager.HideCurrentMenu();
+
+        Assert.False(button.IsPressed);
+        Assert.False(button.IsTriggerRequested);
+    }
+
+    [Fact]
     public void A_plain_show_closes_the_whole_stack_before_the_new_menu_gets_its_data()
     {
         Manager.ShowMenu("A", []);

@@ -37,6 +37,22 @@ public sealed class UISettingsSheetsTests
         Assert.False(database.TryGetEffectIcon("A", out _));
     }
 
+    [Fact]
+    public void Unknown_rows_and_currencies_get_fresh_defaults_and_leave_the_sheet_alone()
+    {
+        var settings = new UICurrencySettings();
+        settings.CurrencyPerUI["Shop"] = [new CurrencyId("Soft")];
+
+        List<CurrencyId> unknown = settings.Get("Pause");
+        unknown.Add(new CurrencyId("Scrap"));
+
+        Assert.Empty(settings.Get("Pause"));
+        Assert.False(settings.CurrencyPerUI.ContainsKey("Pause"));
+        Assert.Single(settings.Get("Shop"));
+        Assert.Equal(new Engine.Mathematics.Color(1f, 1f, 1f, 1f), settings.GetUIGraphics(new CurrencyId("Soft")).VFXColor);
+        Assert.False(settings.SettingsPerCurrency.ContainsKey("Soft"));
+    }
+
     private sealed class Constant(float value) : Interpreter
     {
         protected override float GetInterpretedValue(params IInterpreterInput[] inputs) => value;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.ComponentData;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
@@ -41,6 +43,7 @@ public class UIBlessingIcon : ManualSceneActor
     public Image? m_glow;
     public Image? m_shapeIcon;
     public Image? m_effectIcon;
+    public Shader? m_unlitTransparentShader;
     public Sprite? m_defaultIcon;
     public CanvasGroup? m_canvasGroup;
     public GUIAnimationCoordinator? m_bgAnimation;
@@ -80,16 +83,8 @@ public class UIBlessingIcon : ManualSceneActor
 
     public override void ManualAwake()
     {
-        if (m_shapeIcon is not null)
-        {
-            m_shapeIcon.Sprite = null;
-        }
-
-        if (m_effectIcon is not null)
-        {
-            m_effectIcon.Sprite = null;
-        }
-
+        GiveOwnMaterial(m_shapeIcon);
+        GiveOwnMaterial(m_effectIcon);
         HideCartridge(true);
         ClearAnimation();
         m_initialized = true;
@@ -341,6 +336,34 @@ public class UIBlessingIcon : ManualSceneActor
         }
     }
 
+    // Icons of one template share a material; each icon writes its own picture.
+    private void GiveOwnMaterial(Image? image)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        if (m_unlitTransparentShader is not null)
+        {
+            image.MakeMaterialUnique(m_unlitTransparentShader, false);
+        }
+        else
+        {
+            image.MakeMaterialUnique(false);
+        }
+
+        image.Sprite = null;
+    }
+
+    private static void SetMaterialTexture(Image image, Sprite? texture)
+    {
+        if (image.Material is Material material)
+        {
+            material.MainTexture = texture?.Texture as Texture;
+        }
+    }
+
     private void SetShape(Sprite? texture)
     {
         if (!m_initialized)
@@ -351,6 +374,7 @@ public class UIBlessingIcon : ManualSceneActor
 
         if (m_shapeIcon is not null)
         {
+            SetMaterialTexture(m_shapeIcon, texture);
             m_shapeIcon.Sprite = texture ?? m_defaultIcon;
         }
     }
@@ -375,6 +399,7 @@ public class UIBlessingIcon : ManualSceneActor
 
         if (m_effectIcon is not null)
         {
+            SetMaterialTexture(m_effectIcon, texture);
             m_effectIcon.Sprite = texture;
             UiRect r = m_effectIcon.UiRect;
             r.AnchorMin = new Vector2(rect.x, rect.y);

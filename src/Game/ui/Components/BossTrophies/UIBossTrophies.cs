@@ -1,8 +1,10 @@
 using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
 using Delve.UI.Components;
+using Delve.Framework.EngineUtils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
@@ -35,6 +37,7 @@ public class UIBossTrophyCard : ManualSceneActor
     protected bool m_awakened;
 
     public Image? m_icon;
+    public Shader? m_unlitTransparentShader;
     public TextGraphic? m_title;
     public UIBossTrophyDescription?[] m_descriptions = [];
     public QuillLayout? m_descriptionsLayout;
@@ -53,6 +56,19 @@ public class UIBossTrophyCard : ManualSceneActor
         }
 
         base.ManualAwake();
+        if (m_icon is not null)
+        {
+            // Cards share their icon's material in the template; each card writes its own texture.
+            if (m_unlitTransparentShader is not null)
+            {
+                m_icon.MakeMaterialUnique(m_unlitTransparentShader, false);
+            }
+            else
+            {
+                m_icon.MakeMaterialUnique(false);
+            }
+        }
+
         m_awakened = true;
         if (m_lootedOnText is { IsParametric: true } && FirstParameter(m_lootedOnText) is { } name)
         {
@@ -67,6 +83,11 @@ public class UIBossTrophyCard : ManualSceneActor
         {
             if (m_icon is not null)
             {
+                if (m_icon.Material is Material material)
+                {
+                    material.MainTexture = data.IconTexture?.Texture as Texture;
+                }
+
                 m_icon.Sprite = data.IconTexture;
                 m_icon.SetAllDirty();
             }

@@ -200,6 +200,7 @@ public class UISkillIcon : ManualSceneActor
     public Image? m_skillImage;
     public Image? m_border;
     public Image? m_ray;
+    public Engine.Rendering.Material? m_skillMaterial;
 
     public override void ManualAwake() => m_initialized = true;
 
@@ -213,6 +214,10 @@ public class UISkillIcon : ManualSceneActor
 
         if (m_skillImage is not null)
         {
+            // Each setup draws through a copy, so icons sharing the authored material keep their own picture.
+            var material = m_skillMaterial is not null ? new Engine.Rendering.Material(m_skillMaterial) : new Engine.Rendering.Material();
+            material.MainTexture = texture?.Texture as Engine.Rendering.Texture;
+            m_skillImage.Material = material;
             m_skillImage.Sprite = texture;
         }
 

@@ -69,6 +69,11 @@ public class UIItemCard : ManualSceneActor
 
         if (IconImage is not null)
         {
+            if (IconImage.Material is Material material)
+            {
+                material.MainTexture = icon?.Texture as Texture;
+            }
+
             IconImage.Sprite = icon ?? DefaultIcon;
         }
     }
