@@ -157,6 +157,40 @@ public sealed class NarrationMenusTests : UiTestBase
     }
 
     [Fact]
+    public void A_known_speakers_pictures_alternate_sides_the_arrow_waits_for_the_line_and_a_new_opening_meets_speakers_anew()
+    {
+        const string other = "Tests/Narration/Other";
+        if (!Engine.Content.ContentCatalog.IsRegistered(other))
+        {
+            Engine.Content.ContentCatalog.Register(other, static () => new Engine.Rendering.Texture2D("Other", 128, 128));
+        }
+
+        m_manager.ShowMenu(MenuId.Narration, []);
+        Step(60);
+        Narration.SetDialog("Guard", NarrationMenusRecipe.NarratorPicturePath, 0f, 0f, "One.", true);
+        Narration.FlashEndSpeak();
+        Step();
+        Assert.True(Narration.m_nextArrowAnimator!.SceneObject.ActiveSelf);
+
+        Narration.SetDialog("Guard", other, 0f, 0f, "Two.", true);
+        Assert.False(Narration.m_nextArrowAnimator.SceneObject.ActiveSelf);
+        Assert.True(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterQuickRightTrack));
+        var sides = new List<string>();
+        foreach (string url in new[] { NarrationMenusRecipe.NarratorPicturePath, other, NarrationMenusRecipe.NarratorPicturePath })
+        {
+            Narration.SetDialog("Guard", url, 0f, 0f, "More.", true);
+            sides.Add(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterQuickLeftTrack) ? "left" : Narration.m_characterAnimator.IsAnimationPlaying(MenuNarration.ShowCharacterQuickRightTrack) ? "right" : "none");
+        }
+
+        Assert.Equal(["left", "right", "left"], sides);
+        m_manager.HideCurrentMenu();
+        Step(120);
+        m_manager.ShowMenu(MenuId.Narration, []);
+        Narration.SetDialog("Guard", NarrationMenusRecipe.NarratorPicturePath, 0f, 0f, "Again.", false);
+        Assert.True(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterTrack));
+    }
+
+    [Fact]
     public void A_missing_picture_is_hidden_with_a_warning()
     {
         Narration.SetDialog("Ghost", "Placeholders/Narration/Nobody", 0f, 0f, "Boo.", false);
