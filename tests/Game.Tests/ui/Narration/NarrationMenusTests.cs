@@ -269,6 +269,14 @@ public sealed class NarrationMenusTests : UiTestBase
         Step((60 * 5) + 10);
         Assert.True(acted);
         Assert.Equal(1.05f, Cut.m_imageForground.Transform.LocalScale.X, 4);
+
+        // Two seconds to take the picture away, two more for the black.
+        Step(60 * 2);
+        Assert.Equal(0f, Cut.m_imageForground.GetComponent<Engine.UI.Image>()!.Color.a);
+        Assert.InRange(Cut.m_blackBackground!.GetComponent<Engine.UI.Image>()!.Color.a, 0.99f, 1f);
+        Step((60 * 2) + 30);
+        Assert.Equal(0f, Cut.m_blackBackground.GetComponent<Engine.UI.Image>()!.Color.a);
+        Assert.NotEqual(MenuState.Open, Cut.State);
     }
 
     [Fact]
@@ -277,6 +285,8 @@ public sealed class NarrationMenusTests : UiTestBase
         m_manager.ShowMenu(MenuId.Narration, []);
         m_manager.ShowMenuInOverlay(MenuId.NarrationTransition, []);
 
+        // The narration opened over a HUD that was hidden for gameplay.
+        Narration.PreviouState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         Cut.ProcessHide();
 
         Assert.Equal(Delve.UI.HUD.HUDManager.HUDState.Hidden, Cut.PreviouState);
