@@ -105,6 +105,20 @@ public sealed class NarrationMenusTests : UiTestBase
     }
 
     [Fact]
+    public void Each_set_up_fits_its_picture_and_restarts_a_two_second_run_whatever_the_last_one_was()
+    {
+        Transition.StartAutoProgress(0.5f, 10f);
+        var wide = new Texture2D("Wide", 32, 8);
+
+        Transition.SetupData([new MenuTransitionData { Text = "Tip", BackroundImage = wide }]);
+
+        Assert.Equal(2f, Transition.ExpectedDuration);
+        Assert.Same(wide, Transition.m_transitionBackground!.Texture);
+        Assert.Equal(Engine.UI.AspectMode.EnvelopeParent, Transition.m_transitionBackgroundAspectRatioFitter!.AspectMode);
+        Assert.Equal(4f, Transition.m_transitionBackgroundAspectRatioFitter.AspectRatio);
+    }
+
+    [Fact]
     public void A_twenty_character_line_reveals_at_a_reading_pace_and_a_flash_shows_it_whole()
     {
         m_manager.ShowMenu(MenuId.Narration, []);
