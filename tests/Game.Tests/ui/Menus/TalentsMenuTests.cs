@@ -135,6 +135,29 @@ public sealed class TalentsMenuTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_maxed_talent_hides_its_counter_and_a_link_waits_for_both_ends_then_appears()
+    {
+        UITalentTreeData data = Forked(0);
+        Set(data, s_root, unlocked: true, level: 5, active: false);
+        Set(data, s_left, unlocked: true, level: 1, active: true);
+        Menu.Initialize([data]);
+        UITalentsTree tree = Menu.Trees[0];
+        UITalentsConnection link = tree.Connections.Single(l => l.StartNodeId == s_root && l.EndNodeId == s_left);
+
+        Assert.False(tree.GetNode(s_root)!.m_counter!.ActiveSelf);
+        Assert.True(tree.GetNode(s_left)!.m_counter!.ActiveSelf);
+        Assert.Equal(UITalentsConnection.State.Locked, link.CurrentState);
+        Assert.False(link.m_animation!.IsAnimationPlaying(UITalentsConnection.AppearTrack));
+
+        Set(data, s_root, unlocked: true, level: 5, active: true);
+        Menu.UpdateTalentTree(0);
+
+        Assert.Equal(UITalentsConnection.State.Active, link.CurrentState);
+        Assert.True(link.m_animation.IsAnimationPlaying(UITalentsConnection.AppearTrack));
+        Assert.Empty(m_boot.Problems);
+    }
+
     [Theory]
     [InlineData(0, true, "L0", true, "10")]
     [InlineData(2, true, "L1 > 2", true, "30")]
