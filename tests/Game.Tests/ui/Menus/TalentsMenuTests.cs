@@ -295,6 +295,28 @@ public sealed class TalentsMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_pan_leaves_only_the_way_back_open_and_a_closed_menu_no_longer_follows_the_wallet()
+    {
+        Menu.Initialize([Forked(0), Forked(1)]);
+        MenuManager.Instance.ShowMenu(MenuId.Talents, []);
+        m_boot.Host.RunFrames(30);
+
+        Menu.m_rightPanButton!.Trigger();
+        Assert.False(Menu.m_rightPanButton.IsEnable);
+        Assert.True(Menu.m_leftPanButton!.IsEnable);
+        m_boot.Host.RunFrames(60);
+        Assert.False(Menu.IsPaning);
+        Assert.False(Menu.m_rightPanButton.IsEnable);
+
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(30);
+        int before = Menu.m_uiCurrency!.Counters[CurrencyId.Soft].TargetValue;
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, CurrencyTable.GetCurrencyIdFromStringId(CurrencyId.Soft)!, 0, before + 13);
+        Assert.Equal(before, Menu.m_uiCurrency.Counters[CurrencyId.Soft].TargetValue);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void The_popup_goes_below_a_node_too_near_the_top_and_stays_inside_the_sides_and_a_scroll_closes_it()
     {
         Menu.Initialize([Forked(0), Forked(1)]);
