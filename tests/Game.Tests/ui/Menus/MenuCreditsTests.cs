@@ -82,6 +82,25 @@ public sealed class MenuCreditsTests : IDisposable
     }
 
     [Fact]
+    public void A_role_is_trimmed_and_the_first_frame_after_the_window_comes_back_does_not_move_the_list()
+    {
+        m_credits.m_creditText = new TextAsset("Credits", "  Music \t Lee  \n");
+        m_credits.Open();
+        Assert.Equal([("Role", "Music"), ("Name", "Lee")], Lines().Select(line => (line.Style.Split(' ')[0], line.Text)));
+        Frame(0.5f);
+        float y = Y;
+
+        bool focused = Engine.IO.AppHost.IsFocused;
+        Engine.IO.AppHost.SetFocused(!focused);
+        Engine.IO.AppHost.SetFocused(focused);
+        Frame(2f);
+        Assert.Equal(y, Y);
+
+        Frame(1f / 60f);
+        Assert.Equal(y + (500f / 60f), Y, 2);
+    }
+
+    [Fact]
     public void The_list_holds_half_a_second_then_rises_and_starts_a_new_pass_after_its_run_out()
     {
         m_credits.m_creditText = new TextAsset("Credits", "A\nB\n");
