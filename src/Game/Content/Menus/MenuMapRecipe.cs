@@ -461,6 +461,7 @@ internal static class MenuMapRecipe
         UiRecipes.Track(list, UIMenuMapSpawnScreen.OpenPanelTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        screen.HeroesListViewport = list.GetComponent<Image>()!.UiRect;
         screen.HeroesIconsLayout = UiParts.Child(list, "Icons");
         UiParts.Fill(screen.HeroesIconsLayout.AddComponent<UiRect>());
 

@@ -71,6 +71,9 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     /// <summary>The parent of the hero icons.</summary>
     public SceneObject? HeroesIconsLayout { get; set; }
 
+    /// <summary>The visible window of the icon list, which scrolls to the hero chosen on the map.</summary>
+    public UiRect? HeroesListViewport { get; set; }
+
     /// <summary>The icon template cloned for each hero start node.</summary>
     public SceneObject? HeroIconTemplate { get; set; }
 
@@ -115,6 +118,16 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         HeroDetailsContent?.ManualAwake();
         Tabs?.ManualAwake();
         QuestPage?.ManualAwake();
+
+        // The scene may hold placeholder icons under the list; the heroes bring their own.
+        if (HeroesIconsLayout is not null)
+        {
+            Transform layout = HeroesIconsLayout.Transform;
+            for (int i = layout.ChildCount - 1; i >= 0; i--)
+            {
+                World.DestroyImmediate(layout.GetChild(i).SceneObject);
+            }
+        }
     }
 
     public override void ManualUpdate()
@@ -123,6 +136,11 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
         {
             label.ManualUpdate();
+        }
+
+        foreach (UISelectableIcon icon in m_heroesIcons.Values)
+        {
+            icon.ManualUpdate();
         }
 
         HeroDetailsContent?.ManualUpdate();
@@ -135,6 +153,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         m_unlockedHeroes = unlockHeroes;
         SetHeroListVisible(false);
         SetHeroDetailsVisible(false);
+        DisplayGearDetails(false);
         ClearHeroesList();
         var ordered = new List<MenuMapNode>();
         foreach (MenuMapNode node in nodes)
@@ -400,7 +419,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     {
         m_currentHeroGuid = node;
         HeroSelected?.Invoke(node);
-        RefreshHeroIconSelection(node);
+        RefreshHeroIconSelection(node, focusOnSelection: false);
         RefreshHeroLabelSelection(node);
         UpdateQuestPanelRequested?.Invoke(node);
     }
@@ -414,7 +433,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
         m_currentHeroGuid = null;
         NoHeroSelected?.Invoke(unfocusRequested);
-        RefreshHeroIconSelection(Guid.Empty);
+        RefreshHeroIconSelection(Guid.Empty, focusOnSelection: false);
         RefreshHeroLabelSelection(Guid.Empty);
         UpdateQuestPanelRequested?.Invoke(Guid.Empty);
     }
@@ -437,7 +456,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         }
 
         HeroSelected?.Invoke(label.NodeId);
-        RefreshHeroIconSelection(label.NodeId);
+        RefreshHeroIconSelection(label.NodeId, focusOnSelection: true);
         RefreshHeroLabelSelection(label.NodeId);
 
         // Selecting the icon does not report a toggle change here, so the label makes the hero current itself.
@@ -543,14 +562,31 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         m_heroesLabels.Clear();
     }
 
-    private void RefreshHeroIconSelection(Guid node)
+    private void RefreshHeroIconSelection(Guid node, bool focusOnSelection)
     {
         foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
         {
             bool selected = entry.Key == node;
             bool instant = !selected && !entry.Value.IsSelected;
             entry.Value.SetSelected(selected, instant);
+            if (focusOnSelection && selected)
+            {
+                ScrollIconListTo(entry.Value);
+            }
         }
+    }
+
+    /// <summary>Brings the chosen icon into the list's window, the list never scrolling past its ends.</summary>
+    private void ScrollIconListTo(UISelectableIcon icon)
+    {
+        if (HeroesIconsLayout?.GetComponent<UiRect>() is not { } layout || HeroesListViewport is null || icon.SceneObject.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        float layoutHeight = layout.Rect.height;
+        float y = Math.Clamp(layoutHeight - rect.Rect.height - rect.AnchoredPosition.Y, 0f, Math.Max(layoutHeight - HeroesListViewport.Rect.height, 0f));
+        layout.AnchoredPosition = new Vector2(layout.AnchoredPosition.X, y);
     }
 
     private void RefreshHeroLabelSelection(Guid node)

@@ -5,6 +5,7 @@ using Delve.UI.Definitions;
 using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 
 namespace Delve.UI.Menu;
 
@@ -99,7 +100,7 @@ public class MenuTransition : Menu
     {
         if (m_tips is not null)
         {
-            m_tips.Text = text ?? string.Empty;
+            m_tips.SetTextAutoRTL(text);
         }
     }
 

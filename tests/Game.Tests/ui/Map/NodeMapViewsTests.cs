@@ -83,6 +83,24 @@ public sealed class NodeMapViewsTests : UiTestBase
         Assert.Equal(shown, view.NodeDescriptionText!.Text);
     }
 
+    [Theory]
+    [InlineData(true, "crypt_kill_03")]
+    [InlineData(false, "Template text")]
+    public void In_play_a_nameless_node_shows_its_description_and_a_template_without_labels_keeps_its_text(bool showsLabels, string shown)
+    {
+        NodeMapProgressionNodeData data = MapFixture.Node(2, 0f, 0f, selectable: true);
+        data.Description = "crypt_kill_03";
+        SceneObject clone = World.Instantiate(m_map.Nodes!.NodeTemplate!);
+        clone.SetActive(true);
+        NodeMapNodeView view = clone.GetComponent<NodeMapNodeView>()!;
+        view.ShowsLabels = showsLabels;
+        view.NodeDescriptionText!.Text = "Template text";
+
+        view.Setup(data, m_map.Settings, MapMode.Run);
+
+        Assert.Equal(shown, view.NodeDescriptionText.Text);
+    }
+
     [Fact]
     public void A_connection_view_without_its_end_nodes_removes_its_own_object_at_the_end_of_the_frame()
     {

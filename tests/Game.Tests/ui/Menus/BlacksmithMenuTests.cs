@@ -178,6 +178,23 @@ public sealed class BlacksmithMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_closed_menu_no_longer_redraws_when_the_hero_reports_an_enhanced_gear()
+    {
+        Open([], (Sword, Price(20)), (Mail, Price(30)));
+        MenuBlacksmith.GearListElement sword = Menu.GearList.First(e => ReferenceEquals(e.Gear, Sword));
+        Select(sword);
+        Assert.False(Menu.m_upgradeButton!.SoldOut);
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(30);
+
+        Sword.UpgradeBuffs = [new StatisticBuff { StatId = new StatisticId("HpMax"), Modifier = new StatisticModifier(5f, 1f) }];
+        Hero.Event.Trigger(EntityEventHooks.OnEnhanceGear, new CachedGearInfo(Sword));
+
+        Assert.False(Menu.m_upgradeButton.SoldOut);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void A_short_data_array_is_reported_and_wrong_types_are_ignored()
     {
         Menu.SetupData([Hero, new List<Gear>()]);

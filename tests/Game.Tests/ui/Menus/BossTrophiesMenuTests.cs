@@ -82,5 +82,10 @@ public sealed class BossTrophiesMenuTests : IDisposable
         expected.SetTextAutoRTL("Ogre " + Menu.m_titleText.Message);
         Assert.NotEqual(baseText, Menu.m_titleText.Message);
         Assert.Equal(expected.Text, Menu.m_title.Text);
+
+        // Without a base text the title stays as it was.
+        Menu.m_titleText = null;
+        Menu.Setup("Troll", [Trophy("a")]);
+        Assert.Equal(expected.Text, Menu.m_title.Text);
     }
 }

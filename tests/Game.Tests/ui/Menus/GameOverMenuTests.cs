@@ -170,6 +170,25 @@ public sealed class GameOverMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_run_without_a_secondary_weapon_or_trophies_hides_them()
+    {
+        IMenuGameOver menu = Menu;
+        menu.SetupGameStatistics(Run());
+        menu.SetupWeapons(new Delve.UI.ComponentData.UIGearExtendedData(), new Delve.UI.ComponentData.UIGearExtendedData());
+        Assert.True(Menu.m_secondaryWeapon!.SceneObject.ActiveSelf);
+        menu.SetupTrophies([new UIBossTrophyData { TrophyId = new TrophyId("a") }]);
+        Assert.True(Menu.m_trophiesLayout!.SceneObject.ActiveSelf);
+
+        menu.SetupWeapons(new Delve.UI.ComponentData.UIGearExtendedData(), null!);
+        menu.SetupTrophies([]);
+        Show();
+
+        Assert.False(Menu.m_secondaryWeapon.SceneObject.ActiveSelf);
+        Assert.False(Menu.m_trophiesLayout.SceneObject.ActiveSelf);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void A_selected_trophy_takes_the_place_of_the_statistics_until_it_is_unselected()
     {
         IMenuGameOver menu = Menu;

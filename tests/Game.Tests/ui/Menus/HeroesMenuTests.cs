@@ -55,6 +55,29 @@ public sealed class HeroesMenuTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Theory]
+    [InlineData(0, "Bo Cy Al Di Fa")]
+    [InlineData(1, "Di Al Fa Bo Cy")]
+    [InlineData(9, "Di Fa Al Cy Bo")]
+    public void Locked_first_inclination_and_out_of_range_sorts_order_the_rows_and_select_the_first(int option, string order)
+    {
+        Heroes.m_heroFilters =
+        [
+            new MenuHeroes.HeroFilterUiData { Filter = MenuHeroes.HeroFilterType.SortByLockStatus, Text = new Quill.Localization.Definition.LocalizedText("Locked") },
+            new MenuHeroes.HeroFilterUiData { Filter = MenuHeroes.HeroFilterType.SortByInclination, Text = new Quill.Localization.Definition.LocalizedText("Inclination") },
+        ];
+        Open(Inclined("Al", 1, "Water"), Hero("Bo", false, 2), Hero("Cy", false, 4), Inclined("Di", 3, "Air"), Inclined("Fa", 3, "Water"));
+
+        Heroes.OnSortSelected(option, string.Empty);
+
+        Assert.Equal(order, string.Join(' ', Heroes.Rows.Select(row => row.Name)));
+        Assert.True(Heroes.Rows[0].IsSelected);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static UIHeroBasicData Inclined(string name, int gears, string inclination) =>
+        new() { Id = new HeroId(name), Name = name, Unlocked = true, UnlockedGearsCount = gears, InclinationName = new Quill.Localization.Definition.LocalizedText(inclination) };
+
     [Fact]
     public void With_no_playable_hero_the_list_stays_empty_and_no_panel_shows()
     {

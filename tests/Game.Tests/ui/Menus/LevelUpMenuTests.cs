@@ -94,6 +94,27 @@ public sealed class LevelUpMenuTests : IDisposable
         Assert.Equal(MenuState.Closed, Menu.State);
     }
 
+    [Fact]
+    public void A_mixed_proposal_shows_the_group_of_its_first_card_and_a_pending_level_waits_for_the_cards_to_leave()
+    {
+        var opener = new FakeLevelUpOpener(Frames);
+        opener.Pending.Enqueue(Report(2, Buff(1f), Action("GruntSlash"), Action("SwordSlash")));
+        opener.Pending.Enqueue(Report(3, Action("GruntSlash"), Action("SwordSlash"), Action("BruteSmash")));
+
+        opener.Run();
+        Assert.Equal(MenuLevelUp.TrinketType.Buff, Menu.ShownType);
+        Assert.Equal(1f, Menu.m_buffTrinketsCanvasGroup!.Alpha);
+        Assert.Equal(0f, Menu.m_actionTrinketsCanvasGroup!.Alpha);
+
+        Menu.m_buffCards[0].ChooseButton!.Trigger();
+        Assert.Equal(0, opener.Proceeded);
+        Frames();
+
+        Assert.Equal(1, opener.Proceeded);
+        Assert.Equal(MenuLevelUp.TrinketType.Action, Menu.ShownType);
+        Assert.Empty(m_boot.Problems);
+    }
+
     [Theory]
     [InlineData("AttackSpeed", 0.1f, "Attack speed", "+10%", "0.1")]
     [InlineData("MSPD", 0.5f, "Speed", "+0.5", "+1")]

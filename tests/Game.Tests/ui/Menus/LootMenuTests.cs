@@ -101,6 +101,33 @@ public sealed class LootMenuTests : IDisposable
         Hero.Event.Unregister(receiver);
     }
 
+    [Fact]
+    public void An_armour_piece_shows_only_the_armour_layout_and_closing_puts_the_broken_presentation_away()
+    {
+        Gear worn = Gears.GetEquippedGearInfos().Select(info => info.Gear).First(gear => UIDataHelper.ConvertToUIGearData(gear)?.SlotData is { CanChangePlaystyle: false });
+        var piece = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = worn.VisualGearId, GearTypeId = worn.GearTypeId, Rank = worn.Rank, Level = 3 };
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(Hero, piece, worn, null)]);
+        Frames();
+
+        Assert.Equal(MenuLoot.Mode.Gear, Loot.CurrentMode);
+        Assert.Equal(1f, Loot.m_gearCanvasGroup!.Alpha);
+        Assert.Equal(0f, Loot.m_weaponCanvasGroup!.Alpha);
+        Assert.True(Loot.m_brokenPanelRendererRoot!.ActiveSelf);
+        Assert.True(Loot.m_brokenArmorTitle!.ActiveSelf);
+        Assert.False(Loot.m_brokenWeaponTitle!.ActiveSelf);
+
+        Loot.OnEquipNewGearAccepted(false);
+        m_boot.Host.RunFrames(1);
+        Assert.Equal(MenuState.Closing, Loot.State);
+        Assert.True(Loot.InputsLocked);
+        Frames();
+
+        Assert.Equal(MenuState.Closed, Loot.State);
+        Assert.False(Loot.m_brokenPanelRendererRoot.ActiveSelf);
+        Assert.False(Loot.InputsLocked);
+        Assert.Contains(Gears.GetEquippedGearInfos(), info => info.Gear == piece);
+    }
+
     private sealed class Witness : IEventReceiver
     {
         public IEnumerable<EntityEventHandler> GetListenedEvents() => [];

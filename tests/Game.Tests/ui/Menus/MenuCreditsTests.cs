@@ -82,6 +82,50 @@ public sealed class MenuCreditsTests : IDisposable
     }
 
     [Fact]
+    public void A_role_is_trimmed()
+    {
+        m_credits.m_creditText = new TextAsset("Credits", "  Music \t Lee  \n");
+
+        m_credits.Open();
+
+        Assert.Equal([("Role", "Music"), ("Name", "Lee")], Lines().Select(line => (line.Style.Split(' ')[0], line.Text)));
+    }
+
+    // Only the credits listen to the window here: the other listeners of earlier tests are dropped first.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_frame_after_a_pause_or_a_return_to_the_window_does_not_move_the_list_and_leaving_the_window_does_not_hold_it(bool pause)
+    {
+        Engine.IO.AppHost.Reset();
+        m_credits.ManualAwake();
+        m_credits.m_creditText = new TextAsset("Credits", "A\nB\n");
+        m_credits.Open();
+        Frame(0.5f);
+        float y = Y;
+
+        if (pause)
+        {
+            Engine.IO.AppHost.SetPaused(true);
+        }
+        else
+        {
+            Engine.IO.AppHost.SetFocused(false);
+            Engine.IO.AppHost.SetFocused(true);
+        }
+
+        Frame(2f);
+        Assert.Equal(y, Y);
+        Frame(1f / 60f);
+        Assert.Equal(y + (500f / 60f), Y, 2);
+
+        Engine.IO.AppHost.SetFocused(false);
+        Frame(1f / 60f);
+        Assert.Equal(y + (1000f / 60f), Y, 2);
+        Engine.IO.AppHost.Reset();
+    }
+
+    [Fact]
     public void The_list_holds_half_a_second_then_rises_and_starts_a_new_pass_after_its_run_out()
     {
         m_credits.m_creditText = new TextAsset("Credits", "A\nB\n");

@@ -64,6 +64,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(MenuState.Open, Pause.State);
         Assert.Equal(0f, FrameClock.TimeScale);
         Assert.Equal("07", Pause.m_levelText!.Text);
+        Assert.Equal(1f, Pause.m_xpProgressBar!.ProgressLatest);
         Assert.Equal(1, m_caller.WeaponsTabOpened);
 
         Pause.m_goToSettingsButton!.Trigger();
@@ -124,8 +125,10 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(2, m_caller.StatsTabOpened);
         Assert.Equal(2, Pause.m_generalStatsLayout.Transform.ChildCount(child => child.SceneObject.ActiveSelf));
 
+        Delve.UI.HUD.HUDManager.Instance.NotifyQuestUpdate();
         Pause.m_goToQuestsButton!.Trigger();
         Assert.Equal(4, Pause.CurrentPopup);
+        Assert.False(Delve.UI.HUD.HUDManager.Instance.m_questNotif!.SceneObject.ActiveSelf);
         Assert.False(Pause.m_popupAnimator!.IsAnimationPlaying(MenuPause.c_showAnimation));
         Assert.Equal(1, m_caller.QuestsRequested);
 

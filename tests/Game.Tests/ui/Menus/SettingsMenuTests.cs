@@ -69,6 +69,22 @@ public sealed class SettingsMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_callers_buttons_end_with_its_stay_and_an_opening_without_a_record_shows_neither()
+    {
+        Open(new MenuSettingsSetupData { OnDeleteSaveAction = () => { }, DisplayReturnToMainMenu = true });
+        Assert.True(Settings.m_deleteSaveButton!.SceneObject.ActiveSelf);
+        Assert.True(Settings.m_returnToMainMenuButton!.SceneObject.ActiveSelf);
+        Menus.HideCurrentMenu();
+        m_boot.Host.RunFrames(60);
+
+        Open(null);
+
+        Assert.False(Settings.m_deleteSaveButton.SceneObject.ActiveSelf);
+        Assert.False(Settings.m_returnToMainMenuButton.SceneObject.ActiveSelf);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void The_volume_applies_at_once_the_back_input_saves_it_and_an_unsaved_change_is_dropped_at_the_next_opening()
     {
         Open(new MenuSettingsSetupData());

@@ -235,6 +235,29 @@ public sealed class ShopMenuTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_hidden_shop_no_longer_follows_the_purse_and_a_stock_update_is_kept_in_its_trade()
+    {
+        MenuShop shop = MenuManager.Instance.GetMenu<MenuShop>()!;
+        int owned = Hero.GetComponent<ICurrenciesComponent>()!.GetCurrencyAmount(Coins);
+        UITradeData coins = Trade(1, new CurrencyReward { Currency = Coins, Amount = 5 }, owned + 50, stock: 3);
+        MenuManager.Instance.ShowMenu(MenuId.Shop, [Data(Trade(0, Sword(), 10), coins, Trade(2, Sword(), 30))]);
+        m_boot.Host.RunFrames(40);
+        var item = shop.CurrentLayout!.UIShopItemTrades[0];
+        Assert.False(item.m_currencyButton!.Buyable);
+
+        shop.UpdateTradeStock(1, 2);
+        Assert.Equal(2, coins.Stock);
+        Assert.Equal(2, item.Stock);
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(40);
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 60);
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, Coins, owned, owned + 60);
+
+        Assert.False(item.m_currencyButton.Buyable);
+        Assert.Empty(m_boot.Problems);
+    }
+
     private sealed class Witness : IEventReceiver
     {
         public IEnumerable<EntityEventHandler> GetListenedEvents() => [];

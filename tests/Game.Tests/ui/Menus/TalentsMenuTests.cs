@@ -135,6 +135,29 @@ public sealed class TalentsMenuTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_maxed_talent_hides_its_counter_and_a_link_waits_for_both_ends_then_appears()
+    {
+        UITalentTreeData data = Forked(0);
+        Set(data, s_root, unlocked: true, level: 5, active: false);
+        Set(data, s_left, unlocked: true, level: 1, active: true);
+        Menu.Initialize([data]);
+        UITalentsTree tree = Menu.Trees[0];
+        UITalentsConnection link = tree.Connections.Single(l => l.StartNodeId == s_root && l.EndNodeId == s_left);
+
+        Assert.False(tree.GetNode(s_root)!.m_counter!.ActiveSelf);
+        Assert.True(tree.GetNode(s_left)!.m_counter!.ActiveSelf);
+        Assert.Equal(UITalentsConnection.State.Locked, link.CurrentState);
+        Assert.False(link.m_animation!.IsAnimationPlaying(UITalentsConnection.AppearTrack));
+
+        Set(data, s_root, unlocked: true, level: 5, active: true);
+        Menu.UpdateTalentTree(0);
+
+        Assert.Equal(UITalentsConnection.State.Active, link.CurrentState);
+        Assert.True(link.m_animation.IsAnimationPlaying(UITalentsConnection.AppearTrack));
+        Assert.Empty(m_boot.Problems);
+    }
+
     [Theory]
     [InlineData(0, true, "L0", true, "10")]
     [InlineData(2, true, "L1 > 2", true, "30")]
@@ -268,6 +291,28 @@ public sealed class TalentsMenuTests : IDisposable
         MenuManager.Instance.HideCurrentMenu();
         m_boot.Host.RunFrames(30);
         Assert.DoesNotContain("Currency not found.", m_boot.Log.Messages(LogLevel.Error));
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_pan_leaves_only_the_way_back_open_and_a_closed_menu_no_longer_follows_the_wallet()
+    {
+        Menu.Initialize([Forked(0), Forked(1)]);
+        MenuManager.Instance.ShowMenu(MenuId.Talents, []);
+        m_boot.Host.RunFrames(30);
+
+        Menu.m_rightPanButton!.Trigger();
+        Assert.False(Menu.m_rightPanButton.IsEnable);
+        Assert.True(Menu.m_leftPanButton!.IsEnable);
+        m_boot.Host.RunFrames(60);
+        Assert.False(Menu.IsPaning);
+        Assert.False(Menu.m_rightPanButton.IsEnable);
+
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(30);
+        int before = Menu.m_uiCurrency!.Counters[CurrencyId.Soft].TargetValue;
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, CurrencyTable.GetCurrencyIdFromStringId(CurrencyId.Soft)!, 0, before + 13);
+        Assert.Equal(before, Menu.m_uiCurrency.Counters[CurrencyId.Soft].TargetValue);
         Assert.Empty(m_boot.Problems);
     }
 

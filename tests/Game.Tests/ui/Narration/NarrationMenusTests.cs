@@ -105,6 +105,20 @@ public sealed class NarrationMenusTests : UiTestBase
     }
 
     [Fact]
+    public void Each_set_up_fits_its_picture_and_restarts_a_two_second_run_whatever_the_last_one_was()
+    {
+        Transition.StartAutoProgress(0.5f, 10f);
+        var wide = new Texture2D("Wide", 32, 8);
+
+        Transition.SetupData([new MenuTransitionData { Text = "Tip", BackroundImage = wide }]);
+
+        Assert.Equal(2f, Transition.ExpectedDuration);
+        Assert.Same(wide, Transition.m_transitionBackground!.Texture);
+        Assert.Equal(Engine.UI.AspectMode.EnvelopeParent, Transition.m_transitionBackgroundAspectRatioFitter!.AspectMode);
+        Assert.Equal(4f, Transition.m_transitionBackgroundAspectRatioFitter.AspectRatio);
+    }
+
+    [Fact]
     public void A_twenty_character_line_reveals_at_a_reading_pace_and_a_flash_shows_it_whole()
     {
         m_manager.ShowMenu(MenuId.Narration, []);
@@ -154,6 +168,40 @@ public sealed class NarrationMenusTests : UiTestBase
 
         Assert.Equal(1, Narration.TextureLoads);
         Assert.True(Narration.m_characterAnimator.IsAnimationPlaying(MenuNarration.ShowCharacterQuickRightTrack));
+    }
+
+    [Fact]
+    public void A_known_speakers_pictures_alternate_sides_the_arrow_waits_for_the_line_and_a_new_opening_meets_speakers_anew()
+    {
+        const string other = "Tests/Narration/Other";
+        if (!Engine.Content.ContentCatalog.IsRegistered(other))
+        {
+            Engine.Content.ContentCatalog.Register(other, static () => new Engine.Rendering.Texture2D("Other", 128, 128));
+        }
+
+        m_manager.ShowMenu(MenuId.Narration, []);
+        Step(60);
+        Narration.SetDialog("Guard", NarrationMenusRecipe.NarratorPicturePath, 0f, 0f, "One.", true);
+        Narration.FlashEndSpeak();
+        Step();
+        Assert.True(Narration.m_nextArrowAnimator!.SceneObject.ActiveSelf);
+
+        Narration.SetDialog("Guard", other, 0f, 0f, "Two.", true);
+        Assert.False(Narration.m_nextArrowAnimator.SceneObject.ActiveSelf);
+        Assert.True(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterQuickRightTrack));
+        var sides = new List<string>();
+        foreach (string url in new[] { NarrationMenusRecipe.NarratorPicturePath, other, NarrationMenusRecipe.NarratorPicturePath })
+        {
+            Narration.SetDialog("Guard", url, 0f, 0f, "More.", true);
+            sides.Add(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterQuickLeftTrack) ? "left" : Narration.m_characterAnimator.IsAnimationPlaying(MenuNarration.ShowCharacterQuickRightTrack) ? "right" : "none");
+        }
+
+        Assert.Equal(["left", "right", "left"], sides);
+        m_manager.HideCurrentMenu();
+        Step(120);
+        m_manager.ShowMenu(MenuId.Narration, []);
+        Narration.SetDialog("Guard", NarrationMenusRecipe.NarratorPicturePath, 0f, 0f, "Again.", false);
+        Assert.True(Narration.m_characterAnimator!.IsAnimationPlaying(MenuNarration.ShowCharacterTrack));
     }
 
     [Fact]
@@ -235,6 +283,14 @@ public sealed class NarrationMenusTests : UiTestBase
         Step((60 * 5) + 10);
         Assert.True(acted);
         Assert.Equal(1.05f, Cut.m_imageForground.Transform.LocalScale.X, 4);
+
+        // Two seconds to take the picture away, two more for the black.
+        Step(60 * 2);
+        Assert.Equal(0f, Cut.m_imageForground.GetComponent<Engine.UI.Image>()!.Color.a);
+        Assert.InRange(Cut.m_blackBackground!.GetComponent<Engine.UI.Image>()!.Color.a, 0.99f, 1f);
+        Step((60 * 2) + 30);
+        Assert.Equal(0f, Cut.m_blackBackground.GetComponent<Engine.UI.Image>()!.Color.a);
+        Assert.NotEqual(MenuState.Open, Cut.State);
     }
 
     [Fact]
@@ -243,6 +299,8 @@ public sealed class NarrationMenusTests : UiTestBase
         m_manager.ShowMenu(MenuId.Narration, []);
         m_manager.ShowMenuInOverlay(MenuId.NarrationTransition, []);
 
+        // The narration opened over a HUD that was hidden for gameplay.
+        Narration.PreviouState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         Cut.ProcessHide();
 
         Assert.Equal(Delve.UI.HUD.HUDManager.HUDState.Hidden, Cut.PreviouState);

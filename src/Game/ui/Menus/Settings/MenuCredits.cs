@@ -39,6 +39,7 @@ public class MenuCredits : ManualSceneActor
     private bool m_ignoreNextFrame;
     private Action<Vector2>? m_onDrag;
     private Action<bool>? m_onFocusChanged;
+    private Action<bool>? m_onPauseChanged;
 
     public bool IsOpen => m_isOpen;
 
@@ -62,9 +63,13 @@ public class MenuCredits : ManualSceneActor
             m_dragPointer.OnDrag += m_onDrag;
         }
 
-        m_onFocusChanged ??= _ => m_ignoreNextFrame = true;
+        // The long frame after a pause or a return to the window must not make the list jump.
+        m_onFocusChanged ??= focused => m_ignoreNextFrame |= focused;
+        m_onPauseChanged ??= paused => m_ignoreNextFrame |= paused;
         AppHost.FocusChanged -= m_onFocusChanged;
         AppHost.FocusChanged += m_onFocusChanged;
+        AppHost.PauseChanged -= m_onPauseChanged;
+        AppHost.PauseChanged += m_onPauseChanged;
     }
 
     public void Open()
