@@ -149,7 +149,7 @@ public sealed class LevelUpMenuTests : IDisposable
         Assert.Equal(MenuState.Closed, Menu.State);
         List<string> errors = m_boot.Log.Messages(LogLevel.Error);
         Assert.Contains(errors, line => line.Contains("Level 5", StringComparison.Ordinal));
-        Assert.Contains(errors, line => line.Contains("Level 6", StringComparison.Ordinal) && line.Contains("trinketReward.TrinketDefinition is null", StringComparison.Ordinal));
+        Assert.Contains(errors, line => line.EndsWith("trinketReward.TrinketDefinition is null", StringComparison.Ordinal));
     }
 }
 

@@ -205,7 +205,7 @@ public class MenuLevelUp : Menu
 
             if (trinketReward.TrinketDefinition is not { } trinket)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "[MenuLevelUp] Level {0}: trinketReward.TrinketDefinition is null; the level goes on without a pick.", level));
+                Log.Error("trinketReward.TrinketDefinition is null");
                 UnbindCards();
                 return false;
             }
