@@ -46,6 +46,19 @@ public sealed class CombatFormulaNodeTests
         Assert.StartsWith("Asking for context \"Form\"", missing.Message, StringComparison.Ordinal);
         Assert.StartsWith("Target#", ofTarget.ToString(), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0, false, 4f)] // the scaled participant is missing: the handed number
+    [InlineData(0, true, 3f)]
+    [InlineData(1, false, 3f)] // over the whole context, which is there
+    [InlineData(7, true, 4f)] // no such mode: the handed number
+    public void A_dynamic_scale_reads_its_participant_or_the_whole_context(int mode, bool withSource, float expected)
+    {
+        var scaled = new DynamicScalableFloat("Power") { ContextMode = mode, IsScalable = true, Scale = new Delve.InterpreterSystem.Definitions.ConstantValueInterpreter(3f) };
+        CombatContext context = withSource ? new CombatContext(new FakeCombatant()) : new CombatContext();
+
+        Assert.Equal(expected, scaled.GetScale(4f, context));
+    }
 }
 
 [Collection(GameStateCollection.Name)]
