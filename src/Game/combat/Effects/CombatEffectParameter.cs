@@ -4,7 +4,7 @@ using Delve.Stats.Core;
 namespace Delve.Combat;
 
 /// <summary>How one application of an effect departs from its sheet: duration, stacking, main value and power.</summary>
-public class CombatEffectParameter
+public sealed class CombatEffectParameter
 {
     public bool UseCustomDuration;
 

@@ -554,14 +554,7 @@ public static class ActionEntityCreator
     internal static CombatFormSourceParameter OwnFormEntry(CombatFormSourceParameter entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        CombatFormParameter? parameter = entry.Parameter;
-        CombatFormParameter? own = null;
-        if (parameter is not null)
-        {
-            own = parameter.Clone();
-            own.DynamicVisuals = parameter.DynamicVisuals;
-        }
-
+        CombatFormParameter? own = entry.Parameter?.Clone();
         return new CombatFormSourceParameter
         {
             FormID = entry.FormID,

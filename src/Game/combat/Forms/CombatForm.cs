@@ -77,7 +77,7 @@ public abstract class CombatForm : IFactoryElement, IForm
     {
         get
         {
-            float preparation = m_params.TotalPreparation;
+            float preparation = m_params.TotalPrepare;
             float duration = m_params.TotalDuration;
             if (duration <= preparation)
             {
@@ -127,7 +127,7 @@ public abstract class CombatForm : IFactoryElement, IForm
     {
         get
         {
-            float preparation = m_params.TotalPreparation;
+            float preparation = m_params.TotalPrepare;
             return Math.Clamp(preparation - m_time, 0f, Math.Max(0f, preparation));
         }
     }
@@ -225,7 +225,7 @@ public abstract class CombatForm : IFactoryElement, IForm
             return;
         }
 
-        float preparation = m_params.TotalPreparation;
+        float preparation = m_params.TotalPrepare;
         float duration = m_params.TotalDuration;
         if (m_params.HoldPreparation && m_time >= preparation)
         {
@@ -327,7 +327,7 @@ public abstract class CombatForm : IFactoryElement, IForm
         }
 
         m_broken = true;
-        m_breakTime = Math.Max(0f, m_time - m_params.TotalPreparation);
+        m_breakTime = Math.Max(0f, m_time - m_params.TotalPrepare);
     }
 
     public virtual void Stop()
@@ -358,7 +358,7 @@ public abstract class CombatForm : IFactoryElement, IForm
     {
         if (m_params.HoldPreparation)
         {
-            m_time = m_params.TotalPreparation;
+            m_time = m_params.TotalPrepare;
             RemovePrepareZone();
             m_params.HoldPreparation = false;
         }

@@ -4,7 +4,7 @@ using Quill.DataSheets.JsonSerializerAttributes;
 namespace Delve.Combat;
 
 /// <summary>The run-time timing, scale and holds of one form instance.</summary>
-public class CombatFormParameter
+public sealed class CombatFormParameter
 {
     public float StartDuration;
 
@@ -28,15 +28,10 @@ public class CombatFormParameter
     [JsonNonSerialized]
     public ICombatEntity? OverrideClosestTarget;
 
-    public float TotalPreparation => StartDuration + PrepareDuration;
+    public float TotalPrepare => StartDuration + PrepareDuration;
 
     public float TotalDuration => StartDuration + PrepareDuration + FormDuration;
 
-    /// <summary>An independent copy; the visual list is copied, its entries and the target are shared.</summary>
-    public CombatFormParameter Clone()
-    {
-        var clone = (CombatFormParameter)MemberwiseClone();
-        clone.DynamicVisuals = DynamicVisuals is null ? null : new List<CombatFormStatusVisual>(DynamicVisuals);
-        return clone;
-    }
+    /// <summary>A shallow copy: the visual list and the target are shared.</summary>
+    public CombatFormParameter Clone() => (CombatFormParameter)MemberwiseClone();
 }

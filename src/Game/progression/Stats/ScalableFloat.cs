@@ -40,7 +40,7 @@ public class ScalableFloat
     public string Result => ToString();
 
     /// <summary>Authoring display: the base value is always shown.</summary>
-    public bool DisplayBaseValue => true;
+    public virtual bool DisplayBaseValue => true;
 
     public float GetScaledValue(IStatsContext? context) => BaseValue * GetScale(context);
 

@@ -142,6 +142,27 @@ public sealed class ActionBufferAndHoldTests : IDisposable
     }
 
     [Fact]
+    public void A_hold_locks_input_until_its_release_and_one_whose_source_goes_is_cancelled_at_once()
+    {
+        ActionData action = Held("Bow", ActionHoldingData.HoldingType.HoldPrepare, min: 0f);
+        ActionBehaviourHolding holding = action.GetBehaviours<ActionBehaviourHolding>().First();
+        holding.LockMovementUntilRelease = true;
+        holding.LockRotationUntilRelease = true;
+        ScheduledAction run = m_context.Register(action);
+
+        Assert.Equal(new[] { "Movement Bow 99999", "Rotation Bow 99999" }, m_context.Source.Actions.Locks);
+        m_context.Frame(0.1f);
+        Assert.True(run.IsHolding);
+
+        m_context.Source.IsActive = false;
+        m_context.Frame(0.1f);
+
+        Assert.True(run.IsReleased);
+        Assert.Equal(ActionStatus.Ended, run.Status);
+        Assert.Empty(m_context.Manager.GetAllActions("hero", false)!);
+    }
+
+    [Fact]
     public void A_repeating_timer_fires_at_most_once_a_frame_and_keeps_the_time_left_over()
     {
         var fired = new List<string?>();

@@ -35,6 +35,18 @@ public sealed class ActionHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_request_scheduled_from_another_slot_is_mirrored_in_the_default_slot()
+    {
+        m_host.Step(1f);
+        m_history.Record("Swing", "A", null, ActionStatus.Called);
+        m_host.Step(1f);
+        m_history.Record("Swing", "B", null, ActionStatus.Scheduled);
+
+        Assert.Equal(m_history.GetActionTime("Swing", "B", ActionStatus.Scheduled), m_history.GetActionTime("Swing", null, ActionStatus.Scheduled));
+        Assert.True(m_history.GetActionTime("Swing", null, ActionStatus.Scheduled) > m_history.GetActionStartTime("Swing", null));
+    }
+
+    [Fact]
     public void A_called_action_runs_until_its_end_is_recorded_in_any_slot()
     {
         m_host.Step(1f);

@@ -108,4 +108,44 @@ public sealed class ActionHitVisualManagerTests : IDisposable
         manager.StartListenHitVisual(form, action);
         return (form, context);
     }
+
+    [Fact]
+    public void A_hit_whose_visual_condition_fails_still_starts_the_repeat_wait()
+    {
+        var visual = new VisualEvent();
+        var source = new Effects.EffectTarget();
+        var gate = new CombatConstantCondition { Result = false };
+        var action = new ActionData
+        {
+            HitVisuals =
+            {
+                new ActionHitVisual
+                {
+                    RepeatThreshold = 0.5f,
+                    VisualEvents = { visual },
+                    Condition = new CombatConditionList { DataList = [new(new CombatConditionSet { Condition = gate })] },
+                },
+            },
+        };
+        Entity form = EntityFactory.Instance.CreateEntity(new ComponentParameters?[]
+        {
+            new FakePhysicsParameters(),
+            new CombatFormSourceComponentParameters { Forms = new List<CombatFormSourceParameter> { new() { FormID = "blade", VisualHitCallback = true } } },
+        });
+        var context = new CombatContext(source);
+        context.SetContext(CombatContext.RootForm, form.GetComponent<ICombatFormSourceComponent>());
+        var manager = new ActionHitVisualManager(source);
+        manager.StartListenHitVisual(form, action);
+        ControlTestContext.AdvanceTime(1f);
+
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        gate.Result = true;
+        ControlTestContext.AdvanceTime(0.25f);
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        Assert.Empty(source.Visuals);
+
+        ControlTestContext.AdvanceTime(0.5f);
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        Assert.Single(source.Visuals);
+    }
 }

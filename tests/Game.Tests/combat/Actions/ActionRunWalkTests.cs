@@ -65,4 +65,35 @@ public sealed class ActionRunWalkTests : IDisposable
         Assert.NotEqual(ActionStatus.Ended, runs[2].Status);
         Assert.Equal([runs[2]], m_context.Manager.GetAllActions("hero", true)!);
     }
+
+    [Fact]
+    public void Cancelling_by_schedule_id_ends_only_that_run_of_the_action()
+    {
+        List<ScheduledAction> runs = Runs();
+
+        m_context.Manager.Cancel("hero", "Cast", runs[1].ScheduleID, false);
+
+        Assert.NotEqual(ActionStatus.Ended, runs[0].Status);
+        Assert.Equal(ActionStatus.Ended, runs[1].Status);
+        Assert.Equal([runs[0], runs[2]], m_context.Manager.GetAllActions("hero", true)!);
+    }
+
+    [Fact]
+    public void Interrupting_a_snapping_action_cancels_its_snap_on_the_source()
+    {
+        var action = Action("Lunge", start: 0.5f, action: 1f);
+        action.Behaviours.Add(new Delve.Combat.Definitions.ActionBehaviourSnap
+        {
+            TriggerStatus = ActionStatus.Called,
+            Data = new Quill.DataSheets.Definitions.DataSheetOptionalReference<Delve.Combat.Definitions.SnapData>(
+                new Delve.Combat.Definitions.SnapData { NoTargetDistance = 2f, SnapDuration = 0.5f }),
+        });
+        ScheduledAction run = m_context.Register(action);
+        Assert.NotNull(run.SnapEffect);
+        Assert.DoesNotContain("cancel effect object", m_context.Source.Calls);
+
+        ActionManager.InterruptAction(run, true);
+
+        Assert.Contains("cancel effect object", m_context.Source.Calls);
+    }
 }

@@ -123,6 +123,44 @@ public sealed class CombatEffectManagerTests : IDisposable
         Assert.Equal(new[] { "Ward" }, m_ended);
     }
 
+    [Theory]
+    [InlineData(Break.ConditionType.OnStartUp, 6)] // counted once, at the first check only: it never reaches 2
+    [InlineData(Break.ConditionType.EveryDuration, 2)] // due at once (its clock starts at the 1 s cooldown), then each half second of duration
+    public void Start_up_breaks_count_at_the_first_check_and_duration_breaks_once_per_duration(Break.ConditionType type, int framesRunning)
+    {
+        ProbeEffect effect = Probe("Aegis", 0.5f, true);
+        Breaks(effect, false, new Break { BreakConditionType = type, BreakAmountRequired = 2, BreakCooldown = 1f });
+        Add(effect);
+
+        int frames = 0;
+        while (m_manager.GetEffects("T").Count > 0 && frames < 6)
+        {
+            Frame(0.25f);
+            frames++;
+        }
+
+        Assert.Equal(framesRunning, frames);
+    }
+
+    [Fact]
+    public void A_label_shared_by_two_effects_changes_when_the_first_comes_and_when_the_last_goes()
+    {
+        Add(Probe("A", 0f, true, "Fire"));
+        Add(Probe("B", 0f, true, "Fire"));
+        m_manager.UpdateTriggers();
+        Assert.Equal(new[] { "applied A,Fire", "applied B,Fire", "changed A True", "changed Fire True", "changed B True" }, m_recorder.Events);
+
+        m_recorder.Events.Clear();
+        m_manager.TryRemoveEffect("A", m_target, true);
+        m_manager.UpdateTriggers();
+        Assert.Equal(new[] { "removed A,Fire", "changed A False" }, m_recorder.Events);
+
+        m_recorder.Events.Clear();
+        m_manager.TryRemoveEffect("B", m_target, true);
+        m_manager.UpdateTriggers();
+        Assert.Equal(new[] { "removed B,Fire", "changed B False", "changed Fire False" }, m_recorder.Events);
+    }
+
     [Fact]
     public void Trigger_breaks_count_only_when_a_listened_event_arrives()
     {

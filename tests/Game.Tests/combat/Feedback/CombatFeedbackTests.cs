@@ -193,6 +193,34 @@ public sealed class CombatFeedbackTests : IDisposable
         Assert.Equal(new[] { "Hit", "Calm" }, asked);
     }
 
+    [Fact]
+    public void A_time_record_plays_its_animation_to_its_target_over_its_duration()
+    {
+        TimeFeedback time = Feedback<TimeFeedback>();
+        time.Settings.TimeFeedbacks.Add(new CombatTimeFeedback
+        {
+            TriggerList = On(Event("OnAnyHit")),
+            Animation = new() { Target = 0.25f, Duration = 0.5f, Blend = new Engine.Curves.Curve(new Engine.Curves.Keyframe(0f, 1f), new Engine.Curves.Keyframe(1f, 1f)) },
+        });
+        Entity hero = DefinePlayer();
+        Delve.Time.TimeControlManager manager = Delve.Time.TimeControlManager.Instance;
+        try
+        {
+            hero.Event.Trigger("OnAnyHit");
+            m_context.Host.RunFrames(2);
+            Assert.True(manager.IsAnimating);
+            Assert.Equal(0.25f, Engine.Timing.FrameClock.TimeScale, 3);
+
+            m_context.Host.RunFrames(60);
+            Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
+        }
+        finally
+        {
+            SingletonSceneActor<Delve.Time.TimeControlManager>.ResetInstance();
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+    }
+
     private static AttackReport Blow(float damage, Entity source, params string[] tags)
     {
         var context = new CombatContext();
@@ -283,6 +311,13 @@ public sealed class CombatFeedbackTests : IDisposable
         protected override CombatFeedbackSettings LoadSettings() => Settings;
 
         protected override PlayerProfileData? Profile() => Saved;
+    }
+
+    private sealed class TimeFeedback : CombatPlayerTimeFeedback
+    {
+        public CombatFeedbackSettings Settings { get; } = new();
+
+        protected override CombatFeedbackSettings LoadSettings() => Settings;
     }
 
     private sealed class VignetteFeedback : CombatPlayerVignettingFeedback

@@ -96,4 +96,26 @@ public sealed class AttackEventTests : IDisposable
             Assert.NotNull(AttackReportManager.Instance.OpenReport(context, null));
         }
     }
+
+    [Fact]
+    public void A_second_opening_and_a_refused_chain_are_logged_as_warnings()
+    {
+        using var log = new Game.Tests.core.Services.LogCapture();
+        var root = new CombatContext();
+        var context = new CombatContext(root, true);
+        AttackReportManager.Instance.OpenReport(context, null);
+        AttackReportManager.Instance.OpenReport(context, null);
+        for (int i = 0; i < 999; i++)
+        {
+            AttackReportManager.Instance.OpenTemporaryReport(new CombatContext(root, true), null);
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                "Attack report already contains a running report with key " + context.TrackerKey + ". This is not normal.",
+                "There's more than 1000 attack report opened for the same effect combo.\nStopping creating report here to avoid infinite loop. This will break OnHit events.",
+            },
+            log.Messages(Engine.Diagnostics.LogLevel.Warning));
+    }
 }

@@ -1,5 +1,8 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Engine.Hosting;
+using Engine.Timing;
+using Game.Tests.core.Helpers;
 
 namespace Game.Tests.combat.TargetRegister;
 
@@ -190,5 +193,71 @@ public sealed class CombatTargetRegistryTests
         var form = new RegistryEntry(0f) { LastValidTime = lastValid };
 
         Assert.Equal(dead, stop.IsFormDead(form, now));
+    }
+
+    public static TheoryData<object, string> Descriptions() => new()
+    {
+        { new TargetRegisterDefaultBehaviour(), "Default Behaviour : Target is detected once." },
+        { new TargetRegisterTimedBehaviour { ApplyRefreshTime = 1.5f }, "The target will be detected every 1.5 seconds." },
+        { new TargetRegisterDelayedBehaviour { Delay = 2f }, "The target will be detected after 2 seconds after first entry. Timer is per target." },
+        { new TargetRegisterDelayedBehaviour { Delay = 2f, FromFormStart = true }, "The target will be detected after 2 seconds after start of the form. Timer is per target." },
+        { new TargetRegisterCountBehaviour { MaxCount = 3 }, "The target will be detected 3 time." },
+        { new TargetRegisterCountBehaviour { MaxCount = 3, Global = true }, "The form will detect 3 target." },
+        { new TargetRegisterContinuousBehaviour { GlobalRefreshTime = 0.5f }, "Detects targets every 0.5 seconds, from the first target detected. Timer is global." },
+        { new TargetRegisterContinuousBehaviour { GlobalRefreshTime = 0.5f, FromFirstEntry = false }, "Detects targets every 0.5 seconds, from the start of the form. Timer is global." },
+        { new TargetRegisterAuraBehaviour(), "The target will be detected if it enters the form. He must exit the form to be detected again. Things applied when the target has entered will be removed on exit." },
+        { new TargetRegisterAuraBehaviour { ActOnExit = false }, "The target will be detected if it enters the form. He must exit the form to be detected again." },
+        { new TargetRegisterAndBehaviour(), "All the behaviours must be valid." },
+        { new TargetRegisterOrBehaviour(), "One of the behaviours must be valid." },
+        { new StopEmptyRegisterBehaviour(), "Default Behaviour : No stops." },
+        { new StopCountRegisterBehaviour { MaxCount = 4 }, "The form stops after 4 detections." },
+        { new StopValidEntryTimeRegisterBehaviour { InitialTime = 1f, MaxTime = 2.5f }, "After 1 seconds, the form stops if it detect nothing for 2.5 seconds." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Descriptions))]
+    public void Each_behaviour_describes_itself_with_its_fields(object behaviour, string description)
+    {
+        string actual = behaviour is TargetRegisterBehaviour target ? target.Description : ((StopRegisterBehaviour)behaviour).Description;
+
+        Assert.Equal(description, actual);
+    }
+
+    [Fact]
+    public void An_or_auto_exits_only_when_every_child_does()
+    {
+        Assert.False(new TargetRegisterOrBehaviour { Behaviours = { new TargetRegisterDefaultBehaviour(), new TargetRegisterAuraBehaviour() } }.AutoExit);
+        Assert.True(new TargetRegisterOrBehaviour { Behaviours = { new TargetRegisterDefaultBehaviour(), new TargetRegisterAuraBehaviour { ActOnExit = false } } }.AutoExit);
+        Assert.True(new TargetRegisterOrBehaviour { Behaviours = { new TargetRegisterAuraBehaviour() } }.CanReject);
+        Assert.False(new TargetRegisterOrBehaviour { Behaviours = { new TargetRegisterTimedBehaviour() } }.CanReject);
+    }
+}
+
+[Collection(GameStateCollection.Name)]
+public sealed class CombatTargetRegistryRhythmTests : HeadlessSceneTest
+{
+    private readonly FakeCombatant m_target = new();
+
+    [Theory]
+    [InlineData(true, new[] { 2, 6, 10 })] // from the first hit, half a second in
+    [InlineData(false, new[] { 4, 8 })] // one frame per second of the form, whoever is inside
+    public void A_continuous_rhythm_counts_from_the_first_hit_or_from_the_form_start(bool fromFirstEntry, int[] expected)
+    {
+        var rhythm = new TargetRegisterContinuousBehaviour { GlobalRefreshTime = 1f, FromFirstEntry = fromFirstEntry };
+        var registry = new CombatTargetRegistry();
+        var hits = new List<int>();
+        for (int frame = 0; frame <= 11; frame++)
+        {
+            ((ManualClock)FrameClock.Service.Clock).Advance(0.25f);
+            FrameClock.Service.BeginFrame();
+
+            // The target walks in half a second after the form starts.
+            if (frame >= 2 && registry.IsValidTarget(m_target, rhythm, frame * 0.25f))
+            {
+                hits.Add(frame);
+            }
+        }
+
+        Assert.Equal(expected, hits);
     }
 }

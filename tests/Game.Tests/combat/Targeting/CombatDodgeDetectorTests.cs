@@ -74,6 +74,26 @@ public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
         Assert.Equal(expected, m_events);
     }
 
+    [Theory]
+    [InlineData(true, true, new[] { "danger 10", "dodge 10.5" })]
+    [InlineData(false, true, new[] { "danger 10" })] // not a dodge action
+    [InlineData(true, false, new[] { "danger 10" })] // an inactive entity
+    public void A_dodge_out_of_the_shape_early_is_noticed_once_the_hit_was_due(bool dodgeTag, bool active, string[] expected)
+    {
+        m_entity.Actions.StartTimes["Roll"] = 10.05f;
+        m_entity.Actions.CurrentTags = dodgeTag ? new List<string> { CombatDodgeDetectorSystem.c_dodgeTag } : new List<string> { "Attack" };
+        m_entity.IsActive = active;
+
+        m_detector.NotifyInRange(m_entity, "form", Shape(m_attacker), 0.5f, false);
+        foreach (float time in new[] { 10.2f, 10.4f, 10.5f, 10.6f })
+        {
+            AdvanceTo(time);
+            m_detector.UpdateTriggers();
+        }
+
+        Assert.Equal(expected, m_events);
+    }
+
     [Fact]
     public void Own_shapes_and_unregistered_entities_report_nothing()
     {

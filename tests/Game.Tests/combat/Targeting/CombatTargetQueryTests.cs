@@ -3,6 +3,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Engine.Curves;
+using Game.Tests.entities.Physics;
 using static Game.Tests.combat.Forms.Forms;
 
 namespace Game.Tests.combat.Targeting;
@@ -140,6 +141,82 @@ public sealed class CombatTargetQueryTests : IDisposable
 
         Assert.Same(boss, m_system.GetTarget(boss.Id));
         Assert.Null(m_system.GetTarget("nobody"));
+
+        FakeCombatant second = Add(0f, 2f);
+        second.Tags.Add("Boss");
+        var bosses = new StringComparerList();
+        bosses.AddLabel("Boss");
+        Assert.Equal(new ICombatEntity[] { boss, second }, m_system.GetTargets(bosses));
+        Assert.Same(boss, m_system.GetTarget(bosses));
+        var flying = new StringComparerList();
+        flying.AddLabel("Flying");
+        Assert.Empty(m_system.GetTargets(flying));
+        Assert.Null(m_system.GetTarget(flying));
+    }
+
+    [Fact]
+    public void The_cone_may_follow_the_controller_focus_instead_of_the_facing()
+    {
+        var origin = new FocusedCombatant { Side = "Player", Direction = new Vector2(0f, 1f), Focus = new Vector2(1f, 0f) };
+        FakeCombatant ahead = Add(0f, 5f);
+        FakeCombatant aside = Add(5f, 0f);
+        CombatTargetDetector.Parameters p = Enemies();
+        p.Angle = 90f;
+
+        Assert.Equal(new ICombatEntity[] { ahead }, m_system.GetClosestTargetsFrom(origin, p, 5, false, null));
+        p.UseControllerDirection = true;
+        Assert.Equal(new ICombatEntity[] { aside }, m_system.GetClosestTargetsFrom(origin, p, 5, false, null));
+    }
+
+    [Fact]
+    public void A_wall_hides_a_target_from_a_view_query_and_the_view_test_stands_in_for_reachability()
+    {
+        using var physics = new EntityPhysicsTestContext();
+        FakeCombatant open = Add(0f, 6f);
+        FakeCombatant hidden = Add(6f, 0f);
+        physics.Manager.Register(m_origin.Id!, EntityPhysicsTestContext.Standing(Vector3.Zero));
+        physics.Manager.Register(open.Id!, EntityPhysicsTestContext.Standing(open.Position));
+        physics.Manager.Register(hidden.Id!, EntityPhysicsTestContext.Standing(hidden.Position));
+        EntityPhysicsTestContext.Wall("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 4f, 4f));
+
+        Assert.Equal(new ICombatEntity[] { open, hidden }, m_system.GetClosestTargetsFrom(m_origin, Enemies(), 5, false, null));
+        CombatTargetDetector.Parameters p = Enemies();
+        p.InView = true;
+        Assert.Equal(new ICombatEntity[] { open }, m_system.GetClosestTargetsFrom(m_origin, p, 5, false, null));
+
+        // No path system knows these fighters: reachability alone finds none, and a view query does not ask it.
+        p.Reachable = true;
+        Assert.Equal(new ICombatEntity[] { open }, m_system.GetClosestTargetsFrom(m_origin, p, 5, false, null));
+        p.InView = false;
+        Assert.Empty(m_system.GetClosestTargetsFrom(m_origin, p, 5, false, null));
+    }
+
+    private sealed class FocusedCombatant : FakeCombatant, ICombatEntity
+    {
+        public Vector2 Focus { get; set; }
+
+        public Delve.Inputs.IControlTarget Control => new FocusOnly(Focus);
+    }
+
+    private sealed class FocusOnly(Vector2 focus) : Delve.Inputs.IControlTarget
+    {
+        public Vector2 ControllerDirection => focus;
+
+        public Vector2 FocusDirection => focus;
+
+        public void EnableControls()
+        {
+        }
+
+        public void DisableControls()
+        {
+        }
+
+        public Delve.Inputs.IControllable? AddController(Delve.Inputs.Controller? controller, bool internalLinking, bool allowDispose) => null;
+
+        public void RemoveController(Delve.Inputs.Controller? controller)
+        {
+        }
     }
 
     private sealed class PrioritisedCombatant : FakeCombatant, ICombatEntity

@@ -33,7 +33,8 @@ public class CombatConditionalInterpreter : CombatResolutionInterpreter
             throw new InvalidOperationException("Could not find any CombatContext from GlobalInterpreterServiceSingleton");
         }
 
-        return Branch(system!, context!, inputs);
+        // Found through the service, the branches read the registered record and context, not the inputs.
+        return Branch(system!, context!);
     }
 
     protected override float Resolve(CombatResolutionSystem system, IInterpreterData? data, IInterpreterInput[]? inputs)
@@ -43,10 +44,10 @@ public class CombatConditionalInterpreter : CombatResolutionInterpreter
             throw NoImplementation(system, data);
         }
 
-        return Branch(system, context, null);
+        return Branch(system, context);
     }
 
-    private float Branch(CombatResolutionSystem system, CombatContext context, IInterpreterInput[]? inputs)
+    private float Branch(CombatResolutionSystem system, CombatContext context)
     {
         bool holds = Condition is null || Condition.IsValid(context, null);
         string? ev = holds ? ValidEvent : FailEvent;
@@ -56,6 +57,6 @@ public class CombatConditionalInterpreter : CombatResolutionInterpreter
         }
 
         IInterpreter? branch = holds ? ValidValue : FailValue;
-        return branch is null ? 0f : Evaluate(branch, system, context, inputs);
+        return branch is null ? 0f : branch.GetValue(system, context);
     }
 }

@@ -23,6 +23,9 @@ public class DynamicScalableFloat : ContextScalableFloat
 
     public static new DynamicScalableFloat zero => new();
 
+    /// <summary>The handed number stands in for the base value, so authoring shows none.</summary>
+    public override bool DisplayBaseValue => false;
+
     public float GetScaledValue(float contextValue, CombatContext? context)
     {
         float scale = GetScale(contextValue, context);

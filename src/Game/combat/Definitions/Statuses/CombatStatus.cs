@@ -31,6 +31,10 @@ public class CombatStatus : ICombatStatus, IEquatable<CombatStatus>
 
     public override bool Equals(object? obj) => obj is CombatStatus other && Equals(other);
 
+    public static bool operator ==(CombatStatus? left, CombatStatus? right) => left is null ? right is null : left.Equals(right);
+
+    public static bool operator !=(CombatStatus? left, CombatStatus? right) => !(left == right);
+
     public override int GetHashCode() => StatusName is null ? 0 : StringComparer.Ordinal.GetHashCode(StatusName);
 
     public override string ToString() => StatusName ?? string.Empty;

@@ -31,6 +31,20 @@ public sealed class RandomSeedSharingTests : IDisposable
     }
 
     [Fact]
+    public void Step_seeds_keep_their_values_at_least_half_the_minimum_step_apart()
+    {
+        RandomSeed.SetRandom(new ListRandom(0.7f, 0.8f));
+        RandomSeedProperties step = Shared(SharingType.Step, p => p.RandomMinPercentStep = 0.5f);
+
+        float first = new RandomSeed("a", 1, 1, step).Get(0);
+        float second = new RandomSeed("b", 1, 1, step).Get(0);
+
+        float gap = MathF.Abs(first - second);
+        Assert.Equal(0.7f, first);
+        Assert.True(MathF.Min(gap, 1f - gap) >= 0.25f - 1e-5f, "too close: " + second);
+    }
+
+    [Fact]
     public void Synchronized_seeds_repeat_the_first_until_a_seed_clears_the_group()
     {
         RandomSeedProperties synchronized = Shared(SharingType.Synchronized);

@@ -28,4 +28,18 @@ public sealed class CombatStatusSettingsTests
         Assert.Equal(0.25f, snap.SnapAnimation.Evaluate(0.25f), 4);
         Assert.IsType<TargetRegisterDefaultBehaviour>(new TargetRegisterData().Behaviour);
     }
+
+    [Fact]
+    public void Statuses_compare_equal_by_name_and_a_null_status_equals_only_null()
+    {
+        CombatStatus? none = null;
+        CombatStatus? other = null;
+
+        Assert.True(CombatStatus.None == new CombatStatus("None", false));
+        Assert.False(CombatStatus.None != new CombatStatus("None"));
+        Assert.True(new CombatStatus("Dead") != new CombatStatus("dead"));
+        Assert.True(none == other);
+        Assert.False(CombatStatus.None == none);
+        Assert.True(none != CombatStatus.None);
+    }
 }

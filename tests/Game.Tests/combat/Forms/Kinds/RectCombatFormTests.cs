@@ -169,4 +169,69 @@ public sealed class RectCombatFormTests : IDisposable
         Assert.Equal(0f, sub.Position.X, 4);
         Assert.True(sub.Position.Z > before + 1f, "the offset animation moved it: " + sub.Position.Z);
     }
+
+    [Theory]
+    [InlineData(true, false, 1f, 0f)] // faces the direction entity
+    [InlineData(true, true, 0f, 1f)] // the followed entity itself gives no direction: its facing
+    [InlineData(false, false, 0f, 1f)] // without a direction context: the facing
+    public void A_shape_may_face_its_direction_entity_from_the_followed_one(bool haveDirection, bool directionIsFollowed, float x, float z)
+    {
+        var aside = new FakeCombatant { Side = "Monster", Position = new Vector3(3f, 0f, 0f) };
+        CombatContext context = ContextOf(m_source);
+        context.SetContext("ClosestTarget", directionIsFollowed ? m_source : aside);
+        var sub = new FakeFormSource();
+        RectCombatFormParameters box = Box(1f, 1f);
+        box.HaveDirectionContext = haveDirection;
+        Rect(box, context, sub);
+
+        Assert.Equal(x, sub.Direction.X, 4);
+        Assert.Equal(z, sub.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void Following_the_position_only_keeps_the_first_facing()
+    {
+        var sub = new FakeFormSource();
+        RectCombatFormParameters box = Box(1f, 1f);
+        box.FollowPositionOnly = true;
+        RectCombatForm form = Rect(box, sub: sub);
+
+        m_source.Position = new Vector3(2f, 0f, 1f);
+        m_source.Direction = new Vector2(1f, 0f);
+        Frame(form, 0.125f);
+
+        Assert.Equal(new Vector3(2f, 0f, 1f), sub.Position);
+        Assert.Equal(0f, sub.Direction.X, 4);
+        Assert.Equal(1f, sub.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void A_beam_linked_by_tags_takes_the_first_tagged_target_other_than_its_source()
+    {
+        using var system = new CombatSystemScope();
+        m_source.Tags.Add("Totem");
+        var first = new FakeCombatant { Side = "Monster", Position = new Vector3(0f, 0f, 4f) };
+        first.Tags.Add("Totem");
+        var second = new FakeCombatant { Side = "Monster", Position = new Vector3(0f, 0f, 8f) };
+        second.Tags.Add("Totem");
+        CombatSystem.Instance.CombatTargetManager.Register(m_source);
+        CombatSystem.Instance.CombatTargetManager.Register(first);
+        CombatSystem.Instance.CombatTargetManager.Register(second);
+        RectCombatFormParameters beam = Box(0.5f, 1f);
+        beam.Link = true;
+        beam.LinkMode = RectCombatFormParameters.LinkModes.Tags;
+        beam.LinkedTags.AddLabel("Totem");
+        var sub = new FakeFormSource();
+        RectCombatForm form = Rect(beam, sub: sub);
+
+        Assert.Same(first, form.LinkedEntity);
+        Assert.Equal(new Vector3(0f, 0f, 2f), sub.Position);
+    }
+
+    private sealed class CombatSystemScope : IDisposable
+    {
+        public CombatSystemScope() => Delve.Framework.Utils.Singleton<CombatSystem>.ResetInstance();
+
+        public void Dispose() => Delve.Framework.Utils.Singleton<CombatSystem>.ResetInstance();
+    }
 }

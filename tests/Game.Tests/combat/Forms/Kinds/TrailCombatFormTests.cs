@@ -118,6 +118,54 @@ public sealed class TrailCombatFormTests : IDisposable
         Assert.Equal(followsAfter, form.Head.Y > head);
     }
 
+    [Theory]
+    [InlineData(true, false)] // (2 − 0.5 × 2) ÷ 2: dropped at half its time
+    [InlineData(false, true)] // (2 − 0.5) ÷ 2: dropped at three quarters
+    public void A_drop_some_seconds_before_the_end_counts_them_at_the_form_scale_when_told_to(bool useDurationScale, bool followsAt60Percent)
+    {
+        var data = new CombatFormData
+        {
+            Parameters = new TrailCombatFormParameters
+            {
+                DropMode = TrailCombatFormParameters.DropModes.SecondsBeforeEnd,
+                DropTime = 0.5f,
+                UseDurationScale = useDurationScale,
+            },
+        };
+        TrailCombatForm form = Start<TrailCombatForm>(data, new CombatFormParameter { FormDuration = 2f, Scale = 2f }, ContextOf(m_runner));
+
+        Run(form, 24, 0.1f);
+
+        Assert.Equal(followsAt60Percent, form.IsFollowing);
+    }
+
+    [Fact]
+    public void A_lifetime_in_percent_is_a_share_of_the_form_duration()
+    {
+        TrailCombatForm form = Trail(new TrailCombatFormParameters
+        {
+            StepLifetimeMode = TrailCombatFormParameters.StepLifetimeModes.DurationInPercent,
+            StepDurationPercent = 0.25f,
+        });
+
+        Run(form, 12, 0.5f);
+
+        Assert.True(form.Points[0].Point.Y > 0f, "the first point outlived a quarter of the two seconds");
+    }
+
+    [Fact]
+    public void With_a_width_animation_older_parts_of_the_ribbon_are_thinner()
+    {
+        var parameters = new TrailCombatFormParameters { UseWidthAnimation = true };
+        parameters.WidthAnimation = new Engine.Curves.Curve(new Engine.Curves.Keyframe(0f, 1f), new Engine.Curves.Keyframe(1f, 0f));
+        TrailCombatForm form = Trail(parameters);
+        Run(form, 20, 0.25f);
+
+        // Half a metre wide at the head, far less near the first point, a second old of the trail's two.
+        Assert.True(form.CheckValidTarget(Enemy(0.4f, 4.5f), false));
+        Assert.False(form.CheckValidTarget(Enemy(0.4f, 0.5f), false));
+    }
+
     private static float[] Zs(TrailCombatForm form)
     {
         var zs = new float[form.Points.Count];
