@@ -106,6 +106,7 @@ public static class ContentPack
         yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
         yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
         yield return Sheet("Default", VisualEventsContent.FloorSettings());
+        yield return Sheet("Default", new Delve.Combat.Definitions.CombatSystemReferences());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());

@@ -8,7 +8,7 @@ public class StatusDefinition
 {
     public string? Name;
 
-    public List<StatisticId> AssociatedStatistics = new() { CombatSystemReferences.DefaultConfiguration.HealthStat };
+    public List<StatisticId> AssociatedStatistics = new() { CombatSystemReferences.DefaultConfiguration.HpStat };
 
     public string? EffectIcon;
 }

@@ -142,7 +142,7 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        float change = report.GetStatModifiedValue(CombatSystemReferences.DefaultConfiguration.HealthStat);
+        float change = report.GetStatModifiedValue(CombatSystemReferences.DefaultConfiguration.HpStat);
         if (change >= 0f)
         {
             return;

@@ -239,7 +239,7 @@ public sealed class NodeReleaseScenarioTests : IDisposable
         context.SetContext(Delve.Combat.CombatContext.Source, enemy.Combat);
         context.SetContext(Delve.Combat.CombatContext.Target, hero.Combat);
         var report = new Delve.Combat.Definitions.AttackReport(context, new HashSet<string>(StringComparer.Ordinal) { "!ActionName:Bite" }, true);
-        report.NotifyStatChanged(Delve.Combat.Definitions.CombatSystemReferences.DefaultConfiguration.HealthStat, -4f, Delve.Combat.Definitions.AttackReport.ModificationMode.Both);
+        report.NotifyStatChanged(Delve.Combat.Definitions.CombatSystemReferences.DefaultConfiguration.HpStat, -4f, Delve.Combat.Definitions.AttackReport.ModificationMode.Both);
         enemy.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnAnyHit, report);
 
         TrackSkillCount bite = Assert.Single(room.TrackingSkills, static s => !s.IsPlayer && s.SkillId == "Bite");

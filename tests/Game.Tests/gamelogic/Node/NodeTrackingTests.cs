@@ -217,7 +217,7 @@ public sealed class NodeTrackingTests : IDisposable
         }
 
         var report = new AttackReport(context, new HashSet<string>(StringComparer.Ordinal) { tag }, true);
-        report.NotifyStatChanged(CombatSystemReferences.DefaultConfiguration.HealthStat, healthChange, AttackReport.ModificationMode.Both);
+        report.NotifyStatChanged(CombatSystemReferences.DefaultConfiguration.HpStat, healthChange, AttackReport.ModificationMode.Both);
         m_hub.OnTrackingAnyHit(EntityEventHooks.OnAnyHit, new DelveGenericEventArg<AttackReport> { Arg1 = report });
     }
 

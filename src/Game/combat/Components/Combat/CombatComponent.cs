@@ -407,7 +407,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_summonedCount[sequenceId] = m_summonedCount.TryGetValue(sequenceId, out int count) ? count + 1 : 1;
     }
 
-    private static StatisticId LevelStatistic => CombatSystem.Instance.StatsConfiguration?.LevelStatName ?? new StatisticId("Level");
+    private static StatisticId LevelStatistic => CombatSystemReferences.DefaultConfiguration.LevelStat;
 
     /// <summary>The action sheet name and slot of each skill of the behaviour component, in slot order.</summary>
     public List<(string ActionName, string? Slot)> GetCurrentSkillsId()

@@ -8,7 +8,7 @@ namespace Delve.Combat.Definitions;
 /// <summary>Compares a statistic of an entity (or a report) with a limit.</summary>
 public class CombatStatsCondition : CombatConditionElement
 {
-    public StatisticId StatId = CombatSystemReferences.DefaultConfiguration.HealthStat;
+    public StatisticId StatId = CombatSystemReferences.DefaultConfiguration.HpStat;
 
     public VkMaths.Comparaison Comparer = VkMaths.Comparaison.LessOrEqual;
 

@@ -9,7 +9,7 @@ public class StatChangedTrigger : CombatTrigger
 {
     public const string StatEvent = "OnStatChanged";
 
-    public StatisticId? StatMatch = CombatSystemReferences.DefaultConfiguration.HealthStat;
+    public StatisticId? StatMatch = CombatSystemReferences.DefaultConfiguration.HpStat;
 
     public CombatStatsCondition? OldValueCondition;
 

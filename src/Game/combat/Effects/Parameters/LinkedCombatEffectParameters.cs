@@ -18,7 +18,7 @@ public class LinkedCombatEffectParameters : CombatEffectParameters
 
     public ContextOption ContextType = ContextOption.EffectContext;
 
-    public StatisticId StatListened = CombatSystemReferences.DefaultConfiguration.HealthStat;
+    public StatisticId StatListened = CombatSystemReferences.DefaultConfiguration.HpStat;
 
     public bool ListenRawValue;
 
@@ -32,7 +32,7 @@ public class LinkedCombatEffectParameters : CombatEffectParameters
 
     public bool SimpleReflection = true;
 
-    public StatisticId StatReturned = CombatSystemReferences.DefaultConfiguration.HealthStat;
+    public StatisticId StatReturned = CombatSystemReferences.DefaultConfiguration.HpStat;
 
     public DataSheetOptionalReference<CombatEffectData>? EffectReturned = new();
 

@@ -44,7 +44,7 @@ public class StatsCombatEffectParameters : CombatEffectParameters
 
     public class StatModification
     {
-        public StatisticId TargettedStat = CombatSystemReferences.DefaultConfiguration.HealthStat;
+        public StatisticId TargettedStat = CombatSystemReferences.DefaultConfiguration.HpStat;
 
         public string AttackType = string.Empty;
 

@@ -64,8 +64,8 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
 
     public ILoggerService Logger { get; } = new LoggerService(nameof(BossGameLogic));
 
-    /// <summary>The immunity statistic of the combat configuration.</summary>
-    public static StatisticId ImmunityId => CombatSystem.Instance.StatsConfiguration?.ImmunityStatName ?? new StatisticId("Immunity");
+    /// <summary>The immunity statistic of the combat system references.</summary>
+    public static StatisticId ImmunityId => CombatSystemReferences.DefaultConfiguration.ImmunityStat;
 
     public float BossCurrentHealth => m_bossCurrentHealth;
 
