@@ -11,9 +11,6 @@ public class CombatSystemReferences : DataSheetRoot
 
     private static readonly ConfigurationSheetSlot<CombatSystemReferences> s_default = new(DefaultSheetUrl);
 
-    // Without the sheet (a bare test world, a damaged install) the combat code still names the shipped statistics.
-    private static readonly CombatSystemReferences s_fallback = new();
-
     [JsonSerializeField]
     private StatisticId m_presenceStat = new("Presence");
 
@@ -26,8 +23,11 @@ public class CombatSystemReferences : DataSheetRoot
     [JsonSerializeField]
     private StatisticId m_levelStat = new("Level");
 
-    /// <summary>The shipped sheet, asked of the sheet store.</summary>
-    public static CombatSystemReferences DefaultConfiguration => s_default.Sheet?.Payload ?? s_fallback;
+    /// <summary>
+    /// The shipped sheet, asked of the sheet store. Without it (a bare test world, a damaged install) a fresh default
+    /// names the shipped statistics, so no caller can change another's.
+    /// </summary>
+    public static CombatSystemReferences DefaultConfiguration => s_default.Sheet?.Payload ?? new CombatSystemReferences();
 
     /// <summary>Makes an entity hittable while above 0.</summary>
     public StatisticId PresenceStat
