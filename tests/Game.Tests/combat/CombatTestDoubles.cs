@@ -244,3 +244,25 @@ public sealed class FakeEquipment : IEquipmentData
 
     public IEnumerable<Gear> GetAllOwnedGears() => Worn;
 }
+
+/// <summary>A control target that only answers its focus (and controller) direction.</summary>
+public sealed class FocusOnlyControl(Vector2 focus) : Delve.Inputs.IControlTarget
+{
+    public Vector2 ControllerDirection => focus;
+
+    public Vector2 FocusDirection => focus;
+
+    public void EnableControls()
+    {
+    }
+
+    public void DisableControls()
+    {
+    }
+
+    public Delve.Inputs.IControllable? AddController(Delve.Inputs.Controller? controller, bool internalLinking, bool allowDispose) => null;
+
+    public void RemoveController(Delve.Inputs.Controller? controller)
+    {
+    }
+}

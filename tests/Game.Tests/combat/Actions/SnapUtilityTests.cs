@@ -59,32 +59,11 @@ public sealed class SnapUtilityTests : IDisposable
     {
         m_snap.NoTargetDistance = 2f;
         m_snap.NoTargetFocusDirection = true;
-        var source = new Effects.EffectTarget { Direction = new Vector2(0f, 1f), Control = new FocusOnly(new Vector2(-3f, 0f)) };
+        var source = new Effects.EffectTarget { Direction = new Vector2(0f, 1f), Control = new FocusOnlyControl(new Vector2(-3f, 0f)) };
 
         CombatEffect effect = SnapUtility.GenerateSnapEffect(source, m_snap, 1f, null, Look)!;
 
         Assert.Equal(new Vector2(-1f, 0f), ((DisplacementCombatEffectParameters)effect.Data!.Parameters!).CustomDirection);
-    }
-
-    private sealed class FocusOnly(Vector2 focus) : Delve.Inputs.IControlTarget
-    {
-        public Vector2 ControllerDirection => focus;
-
-        public Vector2 FocusDirection => focus;
-
-        public void EnableControls()
-        {
-        }
-
-        public void DisableControls()
-        {
-        }
-
-        public Delve.Inputs.IControllable? AddController(Delve.Inputs.Controller? controller, bool internalLinking, bool allowDispose) => null;
-
-        public void RemoveController(Delve.Inputs.Controller? controller)
-        {
-        }
     }
 
     [Fact]

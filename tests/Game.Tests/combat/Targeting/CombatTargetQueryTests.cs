@@ -195,28 +195,7 @@ public sealed class CombatTargetQueryTests : IDisposable
     {
         public Vector2 Focus { get; set; }
 
-        public Delve.Inputs.IControlTarget Control => new FocusOnly(Focus);
-    }
-
-    private sealed class FocusOnly(Vector2 focus) : Delve.Inputs.IControlTarget
-    {
-        public Vector2 ControllerDirection => focus;
-
-        public Vector2 FocusDirection => focus;
-
-        public void EnableControls()
-        {
-        }
-
-        public void DisableControls()
-        {
-        }
-
-        public Delve.Inputs.IControllable? AddController(Delve.Inputs.Controller? controller, bool internalLinking, bool allowDispose) => null;
-
-        public void RemoveController(Delve.Inputs.Controller? controller)
-        {
-        }
+        public Delve.Inputs.IControlTarget Control => new FocusOnlyControl(Focus);
     }
 
     private sealed class PrioritisedCombatant : FakeCombatant, ICombatEntity
