@@ -118,6 +118,22 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.True(level.IsInfinite);
     }
 
+    [Theory]
+    [InlineData(true, StoryDifficulty.NORMAL, 0.3f)]
+    [InlineData(true, StoryDifficulty.HARD, 1.5f)]
+    [InlineData(false, StoryDifficulty.NORMAL, 1.5f)]
+    public void ATutorialQuestAtTheFirstDifficultyRunsAtTheTutorialMultiplier(bool tutorial, StoryDifficulty difficulty, float multiplier)
+    {
+        var quest = new QuestData { Name = "Tuto", IsTutoDungeon = tutorial, DifficultiesData = [new QuestDifficultyData(), new QuestDifficultyData()] };
+        var description = new LevelDescriptionData { m_initialized = true, m_cachedQuestData = quest, Difficulty = difficulty, DifficultyMultiplier = 1.5f };
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData = description;
+        ValdorLevel level = LevelOf(1);
+
+        level.InitializeDungeonData();
+
+        Assert.Equal(multiplier, level.DifficultyMultiplier);
+    }
+
     [Fact]
     public void ChainOrderTwoGapZeroBuildsTwoRoomsSlotTwoFirst()
     {
