@@ -225,6 +225,25 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Single(enemy.PluggedAffixes!);
     }
 
+    [Fact]
+    public void TheTtkCoefficientSumsTheDamageTakenBeyondOneOfEveryFilteredMatchTag()
+    {
+        var global = new ValdorGameplayGlobalDataScriptable();
+        const string golem = """
+            { "m_tag": "golem", "m_defAlterations": [
+              { "m_matchTags": [ "Fire", "Ice", "Poison" ], "m_statsData": { "IndexedSecondaryStats": [
+                { "IndexStat": 37, "Value": 1.5, "IsRelative": true }, { "IndexStat": 2, "Value": 9, "IsRelative": false } ] } },
+              { "m_matchTags": [ "Water" ], "m_statsData": { "IndexedSecondaryStats": [ { "IndexStat": 37, "Value": 0.8, "IsRelative": true } ] } } ] }
+            """;
+        global.AddEffectiveness(Engine.IO.RecordJson.FromJson<EffectivenessDefinition>(golem));
+        var helper = new DungeonSpawnHelper();
+
+        helper.UpdateEffectivenessCoef();
+
+        Assert.Equal(0.8f, helper.m_effectivenessTagToCoefTTK["golem"], 4);
+        Assert.Equal(1.8f, helper.GetEffectivenessCoef(["golem", "unknown"]), 4);
+    }
+
     [Theory]
     [InlineData(false, false, 5f, true)]
     [InlineData(true, false, 7.5f, true)]
