@@ -18,7 +18,7 @@ public partial class ValdorGamePoolManager
             return;
         }
 
-        AnimationVfxInfo.GetVfxTemplates(controller, m_vfxHashSet);
+        AnimationVfxInfo.GetVfxTemplatesFromAnimator(controller, m_vfxHashSet);
         foreach (SceneObject template in m_vfxHashSet)
         {
             _CreateVFXPoolIfNeeded(template, PoolFillStrategy.Extend_Double, 5, 5, PoolEmptyError.Nothing);

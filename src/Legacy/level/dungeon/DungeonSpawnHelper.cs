@@ -47,10 +47,11 @@ public class DungeonSpawnHelper
         m_mob_ttk_hp = level?.MOB_TTK_HP ?? 0f;
         m_mob_strComputed = m_mob_ttk_str > 0f ? m_averageHealth_Computed / m_mob_ttk_str : 0f;
         m_mob_hpComputed = m_averageDPS_Computed * m_mob_ttk_hp;
-        GearElement[] elements = Enum.GetValues<GearElement>();
+        // By name, not by value: Ice and Water share one value and both are tags.
+        string[] elements = Enum.GetNames<GearElement>();
         for (int i = 0; i < elements.Length - 1; i++)
         {
-            m_effectivenessTagFilter.Add(elements[i].ToString());
+            m_effectivenessTagFilter.Add(elements[i]);
         }
 
         for (int type = 6; type <= 13; type++)

@@ -91,6 +91,41 @@ public sealed class DungeonEffectivenessHelperTests : IDisposable
         Assert.Equal(1.6f, m_secondary[1].Multiplicative, 5);
     }
 
+    [Theory]
+    [InlineData("def: dictionary against identity", 2, 3f, 1f)]
+    [InlineData("def: dictionary against dictionary", 2, 3f, 1f)]
+    [InlineData("def: identity against dictionary", 2, 3f, 1f)]
+    [InlineData("attack: identity against dictionary", 1, 0f, 1.2f)]
+    public void EveryDynamicLookupWeighsTheAlterationByBothSides(string lookup, int stat, float additive, float multiplicative)
+    {
+        var helper = new DungeonEffectivenessHelper();
+        var water = new RuntimeDamageTypeStatsDictionary();
+        water.AddStats([new DamageTypeStatsSerialized("water", 2f)]);
+        var fire = new RuntimeDamageTypeStatsDictionary();
+        fire.AddStats([new DamageTypeStatsSerialized("fire", 0.5f)]);
+        var ice = new RuntimeDamageTypeStatsDictionary();
+        ice.AddStats([new DamageTypeStatsSerialized("ice", 2f)]);
+
+        switch (lookup)
+        {
+            case "def: dictionary against identity":
+                helper.GetDefStats(water, helper.GetEffectivenessId([("fire", 0.5f)]), m_primary, m_secondary);
+                break;
+            case "def: dictionary against dictionary":
+                helper.GetDefStats(water, fire, m_primary, m_secondary);
+                break;
+            case "def: identity against dictionary":
+                helper.GetDefStats(helper.GetEffectivenessId([("water", 2f)]), fire, m_primary, m_secondary);
+                break;
+            default:
+                helper.GetAttackStats(helper.GetEffectivenessId([("fire", 0.5f)]), ice, m_primary, m_secondary);
+                break;
+        }
+
+        Assert.Equal(additive, m_secondary[stat].Additive, 5);
+        Assert.Equal(multiplicative, m_secondary[stat].Multiplicative, 5);
+    }
+
     [Fact]
     public void IdentitiesCompareTheirPairsInOrder()
     {

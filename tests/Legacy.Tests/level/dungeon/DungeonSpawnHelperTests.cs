@@ -226,6 +226,45 @@ public sealed class DungeonSpawnHelperTests : IDisposable
     }
 
     [Fact]
+    public void TheTtkCoefficientSumsTheDamageTakenBeyondOneOfEveryFilteredMatchTag()
+    {
+        var global = new ValdorGameplayGlobalDataScriptable();
+        const string golem = """
+            { "m_tag": "golem", "m_defAlterations": [
+              { "m_matchTags": [ "Fire", "Ice", "Poison" ], "m_statsData": { "IndexedSecondaryStats": [
+                { "IndexStat": 37, "Value": 1.5, "IsRelative": true }, { "IndexStat": 2, "Value": 9, "IsRelative": false } ] } },
+              { "m_matchTags": [ "Water" ], "m_statsData": { "IndexedSecondaryStats": [ { "IndexStat": 37, "Value": 0.8, "IsRelative": true } ] } } ] }
+            """;
+        global.AddEffectiveness(Engine.IO.RecordJson.FromJson<EffectivenessDefinition>(golem));
+        var helper = new DungeonSpawnHelper();
+
+        helper.UpdateEffectivenessCoef();
+
+        Assert.Equal(0.8f, helper.m_effectivenessTagToCoefTTK["golem"], 4);
+        Assert.Equal(1.8f, helper.GetEffectivenessCoef(["golem", "unknown"]), 4);
+    }
+
+    [Theory]
+    [InlineData(false, false, 5f, true)]
+    [InlineData(true, false, 7.5f, true)]
+    [InlineData(false, true, 5f, false)]
+    public void TheEffectivenessStretchesTheHealthTimeOnlyWhenAskedAndASpawnMayIgnoreTheDifficulty(bool effectivenessForTtk, bool ignoreDifficulty, float healthTime, bool difficulty)
+    {
+        var helper = new DungeonSpawnHelper();
+        helper.m_effectivenessTagToCoefTTK["Fire"] = 0.5f;
+        helper.AddMonsterDefs(new Dictionary<string, MonsterData>
+        {
+            ["IMP"] = new() { Tag = "IMP", Effectiveness = ["Fire"], UseEffectivenessForTTK = effectivenessForTtk, DurationBeforeKillForHealthEmulate = 5f },
+        });
+        ProbeEnemy enemy = new SceneObject("Imp").AddComponent<ProbeEnemy>();
+
+        helper.SetupSpawnedEntity(enemy, new ValdorSpawnParameters { EnemyTag = "IMP", IgnoreDifficultyMultiplier = ignoreDifficulty, PowerModifier = ParameterModifier.Identity }, null, null, null, null, 1f, null);
+
+        Assert.Equal(healthTime * helper.m_averageDPS_Computed, enemy.HpValue, 3);
+        Assert.Equal(difficulty, enemy.AppliedDifficulty);
+    }
+
+    [Fact]
     public void AnEnemyHandedOutAgainBySpawnEntityAnimatesOffScreenAndStandsWhereAsked()
     {
         var helper = new DungeonSpawnHelper();
@@ -249,5 +288,22 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Equal(Engine.Animation.AnimatorCullingMode.AlwaysAnimate, enemy.SceneObject.GetComponent<Engine.Animation.Animator>()!.CullingMode);
         Assert.Equal(at, enemy.Transform.Position);
         Assert.True(enemy.m_isExtraEnemy);
+    }
+
+    /// <summary>An enemy that keeps what the spawn set-up asked of its stats.</summary>
+    public sealed class ProbeEnemy : Enemy
+    {
+        public float HpValue { get; private set; }
+
+        public bool AppliedDifficulty { get; private set; }
+
+        public override bool HasEquipment => false;
+
+        public override void SetupPowerFactor(float powerFactor, float baseDmgReduc, List<CustomStats>? extraStats, RuntimeDamageTypeStatsDictionary? damageStats,
+            List<(GameStats Stat, float Value)>? clampedStats, bool applyDifficultyMultiplier, bool overrideStr, float strValue, bool overrideHp, float hpValue)
+        {
+            HpValue = hpValue;
+            AppliedDifficulty = applyDifficultyMultiplier;
+        }
     }
 }

@@ -125,6 +125,7 @@ public sealed class PresetInfoTests : IDisposable
         var piece = new SceneObject("Piece");
         MeshRenderer body = AddRenderer(piece, "Body");
         MeshRenderer top = AddRenderer(piece, "Roof_top");
+        MeshRenderer laptop = AddRenderer(piece, "Laptop");
         MeshRenderer shadow = AddRenderer(piece, "Body_shadow");
         Material ownShadow = shadow.SharedMaterial!;
         var sharedEffect = new SceneObject("Sparks");
@@ -141,6 +142,7 @@ public sealed class PresetInfoTests : IDisposable
 
         Assert.Equal("Plain", body.SharedMaterial!.Name);
         Assert.Equal("Caster", top.SharedMaterial!.Name);
+        Assert.Equal("Plain", laptop.SharedMaterial!.Name);
         Assert.Same(ownShadow, shadow.SharedMaterial);
         Assert.Equal("SharedVfx", sparks.SharedMaterial!.Name);
         Assert.Same(smokeMaterial, smoke.SharedMaterial);

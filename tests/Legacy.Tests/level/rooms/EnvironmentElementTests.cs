@@ -68,6 +68,34 @@ public sealed class EnvironmentElementTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheEffectStartingEventsOfEveryClipGiveTheirTemplates()
+    {
+        SceneObject spark = Template("Spark", loop: false);
+        SceneObject aura = Template("Aura", loop: true);
+        SceneObject sound = Template("Other", loop: false);
+        var bone = new AnimationVfxInfo { m_vfx = new AnimationVfxData { m_fxObject = aura } };
+        var empty = new AnimationVfxInfo();
+        var first = new AnimationClip("Swing", 1f);
+        first.SetEvents(
+        [
+            new AnimationEvent(0.1f, "StartAnimationVfx") { ObjectParameter = spark },
+            new AnimationEvent(0.2f, "PlaySound") { ObjectParameter = sound },
+            new AnimationEvent(0.3f, "PlaySound") { ObjectParameter = new AnimationVfxInfo { m_vfx = new AnimationVfxData { m_fxObject = sound } } },
+        ]);
+        var second = new AnimationClip("Cast", 1f);
+        second.SetEvents(
+        [
+            new AnimationEvent(0.1f, "StartAnimationVfxOnBone") { ObjectParameter = bone },
+            new AnimationEvent(0.2f, "StartAnimationVfxOnBone") { ObjectParameter = empty },
+        ]);
+        var templates = new HashSet<SceneObject>();
+
+        AnimationVfxInfo.GetVfxTemplatesFromAnimator(new AnimatorController("Hero").AddClip(first).AddClip(second), templates);
+
+        Assert.Equal([aura, spark], templates.OrderBy(t => t.Name));
+    }
+
+    [Fact]
     public void AnAnimatorWithoutControllerIsRemovedAndThePieceStartsNothing()
     {
         EnvironmentElement element = Piece(null, out _);

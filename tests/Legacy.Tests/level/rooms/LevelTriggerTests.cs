@@ -145,6 +145,92 @@ public sealed class LevelTriggerTests : IDisposable
         Assert.Equal(1, m_game.FloorChangeRequests);
     }
 
+    [Fact]
+    public void AFloorIsCentredOnTheOriginAndItsTeleportersSitHalfATileBackFromTheEndMarkers()
+    {
+        ValdorLevel level = m_fixture.MakeLevel();
+
+        level.CreateDungeon(1, false, 0);
+
+        System.Numerics.Vector3 centre = level.CurrentFloor!.Bounds.Center;
+        Assert.NotEqual(0f, centre.X);
+        Assert.NotEqual(0f, centre.Z);
+        Assert.Equal(new System.Numerics.Vector3(-centre.X, 0f, -centre.Z), level.Transform.Position);
+        ValdorRoom first = level.GetRoomByIndex(0)!;
+        ValdorRoom last = level.GetRoomByIndex(1)!;
+        var halfTile = new System.Numerics.Vector3(-1f, 0f, 1f);
+        Assert.Equal(halfTile, last.RoomExit!.Transform.LocalPosition - first.RoomExit!.Transform.LocalPosition);
+        Assert.Equal(halfTile, first.RoomEntrance!.Transform.LocalPosition - last.RoomEntrance!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheSuperDropGoesToTheSpawnerAtItsChainPositionAndTheRoomCentreIsTheSpawnersMean()
+    {
+        var second = new SpawnerInfo { Transform = new ValdorTileTransform(new IntVector2(4, 3)) };
+        second.AddWave(m_fixture.EnemyTemplate, 1);
+        m_fixture.Dungeon.SpawnersNEW.AddSpawner(0, 0, second);
+        ValdorLevel level = m_fixture.MakeLevel();
+        level.m_superdropSpawner = new QuestData.SuperDropParameters(0, 1, 1, -1);
+
+        level.CreateDungeon(0, false, 0);
+
+        ValdorRoom room = level.GetRoomByIndex(1)!;
+        Assert.Equal([false, true], room.Spawners.Select(s => s.m_isSuperDrop));
+        Assert.False(level.GetRoomByIndex(0)!.Spawners[0].m_isSuperDrop);
+        System.Numerics.Vector3 mean = (room.Spawners[0].Transform.Position + room.Spawners[1].Transform.Position) / 2f;
+        Assert.True(System.Numerics.Vector3.Distance(mean, room.SpawnersCenterPos) < 1e-4f, $"{room.SpawnersCenterPos} is not {mean}");
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 0)]
+    public void TheRoomRulesTakeTheFloorsRoomsExceptOnTheLastFloor(int position, int rooms)
+    {
+        ValdorDungeonManager manager = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        ValdorLevel level = m_fixture.MakeLevel();
+
+        level.CreateDungeon(position, false, 0);
+
+        Assert.Equal(rooms, manager.RoomHelper.Rooms.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LandmarksArePlacedFreeOrWithTheirRoomUnlessTheDeviceCullsThem(bool culled)
+    {
+        m_fixture.Preset.LandmarkElements.Add(new PresetElement { Template = DungeonFixture.Piece("Tower", System.Numerics.Vector3.One) });
+        var free = new LandmarkInfo { Position = new System.Numerics.Vector3(7f, 0f, 3f), Scale = new System.Numerics.Vector3(2f, 2f, 2f) };
+        var linked = new LandmarkInfo { LinkedRoomIndex = 2, Transform = new ValdorTileTransform(new IntVector2(1, 1)) };
+        m_fixture.Dungeon.Floors[0].Landmarks.AddLandmark("Crypt", free);
+        m_fixture.Dungeon.Floors[0].Landmarks.AddLandmark("Crypt", linked);
+        ValdorLevel level = m_fixture.MakeLevel();
+        var container = new SceneObject("Landmarks");
+        level.m_landmarksContainer = container;
+        var earlier = new LandmarkInfo();
+        level.Landmarks.Add(earlier);
+        if (culled)
+        {
+            new SceneObject("Device").AddComponent<ValdorDeviceParams>().m_environmentCullingMask = EnvironmentAliasMask.LandmarkBit;
+        }
+
+        level.CreateDungeon(0, false, 0);
+
+        if (culled)
+        {
+            Assert.Equal([earlier], level.Landmarks);
+            Assert.Equal(0, container.Transform.ChildCount);
+            return;
+        }
+
+        Assert.Equal([free, linked], level.Landmarks);
+        Assert.Same(container.Transform, free.ObjectRef!.Transform.Parent);
+        Assert.NotNull(free.ObjectRef.GetComponent<EnvironmentElement>());
+        Assert.Equal(new System.Numerics.Vector3(2f, 2f, 2f), free.ObjectRef.Transform.LocalScale);
+        Assert.Equal(free.Position - level.Transform.Position, free.ObjectRef.Transform.LocalPosition);
+        Assert.NotNull(linked.ObjectRef);
+    }
+
     /// <summary>The run's game, keeping the signals and floor changes the triggers send it instead of running the floor change.</summary>
     private sealed class RecordingGame : ValdorBaseGame
     {

@@ -121,6 +121,29 @@ public sealed class RewardingPropTests : IDisposable
         Assert.True(chest.IsTargetable);
     }
 
+    [Fact]
+    public void OnlyTheFirstHitTellsTheGameAPropOfItsKindWasOpenedAndTheRadiusScalesWithTheProp()
+    {
+        ProbeChest chest = Chest(withSound: false);
+        var opened = new List<RewardingProp.RewardingPropType>();
+        Action<RewardingProp.RewardingPropType> listen = opened.Add;
+        GameEventSystem.PropsActivatedListener += listen;
+        try
+        {
+            chest.Hit(null!, 0);
+            chest.Hit(null!, 0);
+        }
+        finally
+        {
+            GameEventSystem.PropsActivatedListener -= listen;
+        }
+
+        Assert.Equal([RewardingProp.RewardingPropType.Chest], opened);
+        chest.m_radius = 2f;
+        chest.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        Assert.Equal((2f, 6f), (chest.UnscaledRadius, chest.ScaledRadius));
+    }
+
     private static ProbeChest Chest(bool withSound)
     {
         var controller = new AnimatorController("Chest")

@@ -2,9 +2,11 @@ using System.Numerics;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Legacy.Tests.Profile;
+using Skarn;
 using ValdorGame;
 
 namespace Legacy.Tests.Level;
@@ -116,6 +118,22 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Same(normalFlow ? m_fixture.Dungeon : null, level.Dungeon);
         Assert.Same(normalFlow ? m_fixture.Variation : null, level.PresetVariation);
         Assert.True(level.IsInfinite);
+    }
+
+    [Theory]
+    [InlineData(true, StoryDifficulty.NORMAL, 0.3f)]
+    [InlineData(true, StoryDifficulty.HARD, 1.5f)]
+    [InlineData(false, StoryDifficulty.NORMAL, 1.5f)]
+    public void ATutorialQuestAtTheFirstDifficultyRunsAtTheTutorialMultiplier(bool tutorial, StoryDifficulty difficulty, float multiplier)
+    {
+        var quest = new QuestData { Name = "Tuto", IsTutoDungeon = tutorial, DifficultiesData = [new QuestDifficultyData(), new QuestDifficultyData()] };
+        var description = new LevelDescriptionData { m_initialized = true, m_cachedQuestData = quest, Difficulty = difficulty, DifficultyMultiplier = 1.5f };
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData = description;
+        ValdorLevel level = LevelOf(1);
+
+        level.InitializeDungeonData();
+
+        Assert.Equal(multiplier, level.DifficultyMultiplier);
     }
 
     [Fact]
@@ -272,6 +290,104 @@ public sealed class ValdorLevelTests : IDisposable
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void LoadAndForget(string path) => Assert.NotNull(Engine.Content.Assets.Load<Engine.Content.TextAsset>(path));
+
+    [Fact]
+    public void TheExitTriggerAndTheBossTriggerAreSizedFromTheTileAndTheBossMarkerStepsBack()
+    {
+        ValdorFloor floor = Floor();
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+        ValdorRoomEntrance entrance = floor.Rooms[^1].RoomEntrance!;
+        Vector3 before = entrance.Transform.Position;
+
+        floor.SetFloorExitTrigger();
+        floor.SetBossIntroTrigger();
+
+        BoxCollider exitBox = floor.FloorExit!.GetComponent<BoxCollider>()!;
+        Assert.True(exitBox.IsTrigger);
+        Assert.Equal(new Vector3(1f, 15f, 1f), exitBox.Size);
+        Assert.NotNull(floor.FloorExit.GetComponent<FloorTrigger>());
+        BoxCollider bossBox = entrance.GetComponent<BoxCollider>()!;
+        Assert.Equal((true, new Vector3(6f, 1f, 2f), new Vector3(0f, 0f, -2.75f)), (bossBox.IsTrigger, bossBox.Size, bossBox.Center));
+        Vector3 step = Vector3.Transform(new Vector3(-1f, 0f, 0f), entrance.Transform.Rotation);
+        Assert.True(Vector3.Distance(before + step, entrance.Transform.Position) < 1e-4f, $"{entrance.Transform.Position}");
+        Assert.NotNull(entrance.GetComponent<BossIntroTrigger>());
+    }
+
+    [Fact]
+    public void AStraightChainMergesGroundBasesNoLongerThanTheyAreWide()
+    {
+        var hall = new RoomInfo { Name = "Long", Size = new IntVector2(10, 20), Pivot = new Vector3(4.5f, 0f, 9.5f) };
+        hall.Entrance.Transform.TileIndex = new IntVector2(0, 10);
+        hall.Exit.Transform.TileIndex = new IntVector2(9, 10);
+        var info = new FloorInfo { Name = "Straight" };
+        for (int i = 0; i < 3; i++)
+        {
+            info.Rooms.Add(new RoomInFloorInfo(hall));
+        }
+
+        ValdorFloor floor = Floor();
+
+        floor.Reset(info);
+
+        (ValdorRoom first, ValdorRoom second, ValdorRoom third) = (floor.Rooms[0], floor.Rooms[1], floor.Rooms[2]);
+        Assert.Null(first.GroundBase);
+        Assert.Equal(new Vector3(2f, 1f, 2f), second.GroundBase!.Transform.LocalScale);
+        Vector3 midway = (first.GetWorldBounds().Center + second.GetWorldBounds().Center) / 2f;
+        Assert.Equal(new Vector3(midway.X, 0f, midway.Z), second.GroundBase.Transform.Position);
+        Assert.Equal(new Vector3(1f, 1f, 2f), third.GroundBase!.Transform.LocalScale);
+        Vector3 own = third.GetWorldBounds().Center;
+        Assert.Equal(new Vector3(own.X, 0f, own.Z), third.GroundBase.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(true, "Trying to insert a Boss room at an invalid position.")]
+    [InlineData(false, "Trying to insert a Entry room at an invalid position.")]
+    public void AChainEndOnNoBorderStopsTheFloorWithItsError(bool badExit, string error)
+    {
+        var inner = new RoomInfo { Name = "Inner", Size = new IntVector2(5, 4), Pivot = new Vector3(2f, 0f, 1.5f) };
+        inner.Entrance.Transform.TileIndex = badExit ? new IntVector2(0, 2) : new IntVector2(2, 2);
+        inner.Exit.Transform.TileIndex = badExit ? new IntVector2(2, 2) : new IntVector2(4, 2);
+        var info = new FloorInfo { Name = "Broken" };
+        info.Rooms.Add(new RoomInFloorInfo(badExit ? inner : m_fixture.Room));
+        info.Rooms.Add(new RoomInFloorInfo(badExit ? m_fixture.Room : inner));
+        info.Rooms.Add(new RoomInFloorInfo(m_fixture.Room));
+        ValdorFloor floor = Floor();
+
+        floor.Reset(info);
+
+        Assert.Contains(error, m_log.Messages(LogLevel.Error));
+        Assert.Equal(0f, floor.Bounds.Size.X);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0.9f, true)]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(0.5f, 1f, true)]
+    [InlineData(1f, 0.5f, true)]
+    [InlineData(0.1f, 0.1f, false)]
+    [InlineData(0.5f, 1.1f, false)]
+    public void TheNearHalfOfARoomHoldsThePointsOnItsEdges(float x, float z, bool inside)
+    {
+        Assert.Equal(inside, ValdorFloor.HideEnvironmentsImp.TestTriangle(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(x, z)));
+    }
+
+    [Theory]
+    [InlineData(false, 3f, 4)]
+    [InlineData(true, 1f, 4)]
+    public void TheHeightOfAPieceWithShadowMeshesLeavesTheShadowsOut(bool shadowMeshes, float height, int corners)
+    {
+        var piece = new SceneObject("Piece");
+        DungeonFixture.Piece("Body", new Vector3(1f, 1f, 1f)).Transform.SetParent(piece.Transform, false);
+        SceneObject shadow = DungeonFixture.Piece("Body_shadow", new Vector3(1f, 3f, 1f));
+        shadow.Transform.SetParent(piece.Transform, false);
+        if (shadowMeshes)
+        {
+            piece.AddComponent<EnvironmentMeshWithShadows>();
+        }
+
+        Assert.Equal(corners, ValdorFloor.HideEnvironmentsImp.GetBounds(piece, out float measured).Length);
+        Assert.Equal(height, measured, 3);
+    }
 
     private ValdorFloor Floor()
     {

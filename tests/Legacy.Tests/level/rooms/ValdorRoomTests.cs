@@ -200,6 +200,58 @@ public sealed class ValdorRoomTests : IDisposable
     }
 
     [Fact]
+    public void InTheArenaADoorOpenedWhileRisingStillSinks()
+    {
+        new SceneObject("Game").AddComponent<ValdorBaseGame>().m_gameMode = GameModes.Arena;
+        ValdorRoom room = Build(closeDoors: true);
+        room.StartClosingDoors();
+        m_host.Step(0.1f);
+
+        room.OpenDoors();
+        m_host.RunFrames(4, 0.1f);
+
+        Assert.False(room.AreDoorsClosed());
+    }
+
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, 10f)]
+    public void ADoorsColliderIsAtLeastFiveHighAndDoublesWhileClosedWhereTheFeatureIsOn(bool feature, float closedHeight)
+    {
+        FeaturesConfiguration.OnlineData = null;
+        if (feature)
+        {
+            DungeonFixture.LoadFeaturesConfiguration();
+        }
+
+        ValdorRoom room = Build(closeDoors: true);
+        Engine.Physics.BoxCollider box = room.m_entranceBlocker!.GetComponent<Engine.Physics.BoxCollider>()!;
+        Assert.Equal(new Vector3(4f, 5f, 1f), box.Size);
+
+        room.StartClosingDoors();
+        Assert.Equal(closedHeight, box.Size.Y);
+        m_host.RunFrames(4, 0.1f);
+        room.OpenDoors();
+        Assert.Equal(new Vector3(4f, 5f, 1f), box.Size);
+        FeaturesConfiguration.OnlineData = null;
+    }
+
+    [Fact]
+    public void AWorldPointGoesBackToItsTileAndATwoDecimalRemainder()
+    {
+        ValdorRoom room = Build(closeDoors: false);
+        var marker = new SceneObject("Marker");
+        marker.Transform.Position = new Vector3(4.46f, 0f, 2.9f);
+        marker.Transform.Rotation = QuaternionX.Euler(0f, 90f, 0f);
+
+        ValdorTileTransform placement = room.WorldPositionToRoomPosition(marker.Transform);
+
+        Assert.Equal((2, 1), (placement.TileIndex.x, placement.TileIndex.y));
+        Assert.Equal(new Vector3(0.23f, 0f, 0.45f), placement.LocalPosition);
+        Assert.True(Quaternion.Dot(QuaternionX.Euler(0f, -90f, 0f), placement.LocalOrientation) is > 0.9999f or < -0.9999f, $"{QuaternionX.EulerAngles(placement.LocalOrientation)}");
+    }
+
+    [Fact]
     public void TheOpeningEffectStaysOnTheGroundAndPlaysWhileADoorMoves()
     {
         new SceneObject("Main").AddComponent<MainProcess>();
