@@ -148,6 +148,18 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void EachFrameAFrozenCharacterStopsMoving()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 3f, 1f);
+        hero.VisualComponent.IsFrozen = true;
+
+        hero.ManualUpdate();
+
+        Assert.False(hero.MovementComponent.IsMoving);
+    }
+
+    [Fact]
     public void AFetteredSkillIsRefusedUnlessItIsAlwaysCast()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);

@@ -20,6 +20,9 @@ public class TestGameCharacter : GameCharacter
 
     public void SetLifeState(LifeState state) => m_lifeState = state;
 
+    /// <summary>The reflection factor a derived kind takes from its data.</summary>
+    public float AuthoredReflection { set => m_reflectionFactor = value; }
+
     /// <summary>As when the spawn animation completes.</summary>
     public void MarkSpawned() => m_hasSpawned = true;
 
