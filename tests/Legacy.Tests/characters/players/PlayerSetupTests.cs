@@ -1,3 +1,4 @@
+using Legacy.Tests.Characters;
 using ValdorGame;
 
 namespace Legacy.Tests.Characters.Players;
@@ -30,6 +31,33 @@ public sealed class PlayerSetupTests : IDisposable
         Assert.Equal(["Slash", "Thrust"], hero.Attacks.Select(a => a.ActionName));
         Assert.Equal(ValdorTargetableSide.Human, hero.Side);
         Assert.True(hero.IsTargetable);
+    }
+
+    [Fact]
+    public void AHerosSetUpReadiesItsRollAfflictionsAiWeaponAffixAndDungeonPlaceAndTellsItsAffixes()
+    {
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_weaponAffixeGUIDs = ["perk-berserk"];
+        m_world.Dungeon.InitAffixHelper();
+        m_world.Entities.PlayerAfflictionLiabilities = AfflictionTypeMask.Stun;
+        var onLoad = new TestAffixDefinition("perk-on-load", [AffixActivationEvent.OnPlayerSkillLoad], 0f);
+        BaseAffixDefinition.RegisterDefinition(onLoad);
+        var bolts = new PerkAffixDefinition { Guid = "perk-bolts" };
+        bolts.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "a-fireball" });
+        BaseAffixDefinition.RegisterDefinition(bolts);
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.PlayerInfo.ExtraPerk!.AddRange(["perk-on-load", "perk-bolts"]);
+
+        hero.Initialize();
+
+        Assert.Contains("perk-berserk", hero.AffixComponent.PluggedAffixes.Select(a => a.Guid));
+        Assert.Equal([true], onLoad.Effect.Starts);
+        Assert.Equal("a-fireball", hero.AffixComponent.PluggedAffixData.SelectMany(d => d.EffectList).OfType<AffixEffect_ActionOnTarget>().Single().ActionDataInstance?.Guid);
+        Assert.Equal(AfflictionTypeMask.Stun, hero.AfflictionComponent.AfflictionLiabilities);
+        Assert.Contains(hero.HealthComponent.HealthWatcher, w => w is not null && w.Target == hero.AIComponent);
+        Assert.Same(hero.CharacterInfo, m_world.Dungeon.TargetHelper.GetPlayer(0));
+        hero.SpawnCompleteFunction();
+        Assert.True(hero.StartRoll(new ActionParams(), System.Numerics.Vector3.UnitX));
     }
 
     [Fact]
