@@ -114,6 +114,40 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AHerosPetShowsItsAffixesOnTheHudAndIsCreatedTwoUnitsToTheHerosLeft()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+        var slot = new Engine.SceneGraph.SceneObject("Slot");
+        slot.Transform.SetParent(strip.Transform, false);
+        strip.Slots = [slot.Transform];
+        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        template.AddComponent<Engine.UI.UiRect>();
+        template.AddComponent<GamePerkFeedback>().MainIcon = template.AddComponent<Engine.UI.Image>();
+        strip.PerkFeedbackTemplate = template;
+        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+        strip.ManualAwake();
+        PetData data = LooksWorld.PetData();
+        data.GameplayData.AffixGUID = [string.Empty, "perk-berserk"];
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.Transform.Position = new System.Numerics.Vector3(1f, 0f, 1f);
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.PlayerInfo.PetToSummon = new Pet { Data = data };
+
+        hero.Initialize();
+
+        Assert.True(strip.SceneObject.ActiveSelf);
+        Assert.Equal("perk-berserk", Assert.Single(strip.PerkInstances).AffixData!.PluggedDefinition!.Guid);
+        PetCharacter pet = Assert.IsType<PetCharacter>(hero.PetInstance);
+        Assert.Equal(new System.Numerics.Vector3(-1f, 0f, 1f), pet.Transform.Position);
+    }
+
+    [Fact]
     public void AHerosSetUpPreparesThePoolsOfTheEffectsItsClipsStart()
     {
         var slash = new Engine.SceneGraph.SceneObject("Slash");
