@@ -67,6 +67,14 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.True(hero.MoveAction(Vector3.UnitX, 1f, 1f));
         hero.StartAction(Attack());
         Assert.Same(first, hero.CurrentAction);
+        Complete(hero);
+
+        // A turn restarts the chain too, and drops a buffered command.
+        hero.StartBufferingActionWithConstTime(Attack(), 1f);
+        Assert.True(hero.TurnAction(Vector3.UnitZ));
+        Assert.Equal(0f, hero.BufferedActionTime);
+        hero.StartAction(Attack());
+        Assert.Same(first, hero.CurrentAction);
     }
 
     [Fact]
@@ -377,6 +385,67 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.False(hero.GetCommandsReceiver().NotifyFreeCastAction(3, true));
     }
 
+    [Theory]
+    [InlineData(ActionType.Attack, false, AttackInfo.AttackType.BasicAttack, null)]
+    [InlineData(ActionType.Skill, false, AttackInfo.AttackType.Skill, null)]
+    [InlineData(ActionType.Skill, true, AttackInfo.AttackType.Skill, "Storm")]
+    [InlineData(ActionType.AdditionalSkill, true, AttackInfo.AttackType.Skill | AttackInfo.AttackType.Affix, "Storm")]
+    public void AFreeCastTellsItsEffectWhatKindOfUseItIs(ActionType type, bool fromSlot, AttackInfo.AttackType mask, string? skillName)
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorActionData data = ActionRig.Data("Storm", GenericAnimationAlias.Skill_1);
+        ValdorCharacterAction action = type switch
+        {
+            ActionType.Attack => hero.AddAttack(data),
+            ActionType.Skill => hero.AddSkill(data, "Storm").Action!,
+            _ => hero.AddAdditionalSkill(data, "Storm").Action!,
+        };
+        var command = new ActionParams { m_actionType = type, m_skillIndex = 0 };
+
+        Assert.True(fromSlot ? hero.StartFreeCastSkill(command) : hero.StartFreeCastAction(command));
+
+        AttackContext context = action.ActionEffectLogic!.m_attackContext!;
+        Assert.Equal(mask, context.AttackTypeMask);
+        Assert.Equal(skillName, context.SkillName);
+    }
+
+    [Fact]
+    public void AnAttackRunsAtTheAttackSpeedAndACommandMayLeaveItsCooldownAlone()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0", cooldown: CooldownType.Timer, cooldownValue: 5f));
+        hero.CurrentStats.Secondary.ASPD = 1.5f;
+
+        Assert.True(hero.StartAction(Attack() with { m_ignoreResetCooldown = true }));
+
+        Assert.Equal(1.5f, hero.Looks.StartedAnimations[^1].AnimationTimeFactor, 4);
+        Assert.False(attack.IsInCooldown());
+        Complete(hero);
+        Assert.True(hero.StartAction(Attack()));
+        Assert.True(attack.IsInCooldown());
+    }
+
+    [Fact]
+    public void TheBufferRunsOnTheEngineClockSoItRunsOutWhileTheGameIsPaused()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction first = hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.AddAttack(ActionRig.Data("Attack1"));
+        hero.StartAction(Attack());
+        hero.Looks.ActionWindowOpen = false;
+        GameCharacter.GameDeltaTime = () => 0f;
+        hero.StartBufferingActionWithConstTime(Attack(), 0.02f);
+
+        hero.UpdateBufferedActions();
+        hero.UpdateBufferedActions();
+        hero.Looks.ActionWindowOpen = true;
+        m_rig.Tick();
+        hero.UpdateBufferedActions();
+
+        Assert.True(hero.BufferedActionTime <= 0f);
+        Assert.Same(first, hero.CurrentAction);
+    }
+
     [Fact]
     public void ARollRestartsTheComboAndARefusedRollIsBuffered()
     {
@@ -395,6 +464,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.UpdateBufferedActions();
 
         Assert.Same(roll, hero.CurrentAction);
+        Assert.Equal(["attack 0", "roll"], hero.Tracked);
         Assert.Equal(1, hero.Looks.RollsStarted);
         Assert.True(hero.MovementComponent.IsRolling);
         var heard = new List<(AffixActivationEvent, string?)>();

@@ -44,6 +44,15 @@ public class TestGameCharacter : GameCharacter
         return skill;
     }
 
+    public SkillRuntime AddAdditionalSkill(ValdorActionData data, string name)
+    {
+        var action = new ValdorCharacterAction(data);
+        action.Initialize(this);
+        var skill = new SkillRuntime(new SkillGameplayData(), name, null) { Action = action };
+        m_additionalSkills.Add(skill);
+        return skill;
+    }
+
     public ValdorCharacterAction SetRoll(ValdorActionData data)
     {
         m_roll = new ValdorCharacterAction(data);
@@ -70,4 +79,6 @@ public class TestGameCharacter : GameCharacter
     protected override void TrackAttackUsed(int comboIndex) => Tracked.Add("attack " + comboIndex);
 
     protected override void TrackSkillUsed(int skillIndex) => Tracked.Add("skill " + skillIndex);
+
+    protected override void TrackRoll() => Tracked.Add("roll");
 }
