@@ -197,6 +197,7 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.False(hero.CharacterConsumableEventsComponent.AnyConsumableEventData(CharacterConsumableEventType.StartActionCooldown));
         Assert.Equal(4f, second.Action.Cooldown, 4);
         Assert.True(hero.IsSkillActive(1));
+        Assert.False(hero.IsSkillActive(0));
         Assert.Equal(["skill 1"], hero.Tracked);
     }
 
@@ -345,6 +346,72 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.Equal([(int)CooldownType.Timer, (int)CooldownType.HitEnemy], hero.ActionCooldowns.Keys.Order());
     }
 
+    [Fact]
+    public void StartingCompletingAndStoppingEndTheUsesTheyReplaceAndStopTheMovement()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0"));
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.StartAction(Attack());
+        m_rig.Tick();
+
+        // A new action replaces the current one, whose use ends.
+        Assert.True(hero.StartSkill(Skill(0) with { m_alwaysCast = true }));
+        Assert.Null(attack.Context);
+        Assert.NotNull(storm.Action!.Context);
+
+        // Stopping ends the skill's use too.
+        hero.StopActions();
+        Assert.Null(storm.Action.Context);
+
+        // A completion ends the use and stops the character.
+        hero.StartAction(Attack());
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 1f, 1f);
+        Complete(hero);
+        Assert.Null(attack.Context);
+        Assert.False(hero.MovementComponent.IsMoving);
+
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 1f, 1f);
+        hero.ResetAction();
+        Assert.False(hero.MovementComponent.IsMoving);
+    }
+
+    [Fact]
+    public void AllTheCharactersActionsAreListedAttacksSpecificActionsSkillsThenAdditionalSkills()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0"));
+        var special = new ValdorCharacterAction(ActionRig.Data("Special"));
+        hero.SpecificActions.Add(special);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        SkillRuntime extra = hero.AddAdditionalSkill(ActionRig.Data("Extra", GenericAnimationAlias.Skill_1), "Extra");
+
+        Assert.Equal([attack, special, storm.Action!, extra.Action!], hero.GetAllActionOnCharacter());
+    }
+
+    [Fact]
+    public void ReplacingASkillActionReachesTheAdditionalSlotsAndReadiesTheNewAction()
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(ActionRig.Data("Blizzard", GenericAnimationAlias.Skill_1));
+        try
+        {
+            TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+            SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm", "skill-storm");
+            SkillRuntime extra = hero.AddAdditionalSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm", "skill-storm");
+
+            hero.ReplaceSkillAction("skill-storm", "Blizzard-guid");
+
+            Assert.Equal("Blizzard", storm.Action!.ActionName);
+            Assert.Equal("Blizzard", extra.Action!.ActionName);
+            Assert.True(hero.StartSkill(Skill(0)));
+            Assert.True(hero.StartFreeCastSkill(new ActionParams { m_actionType = ActionType.AdditionalSkill, m_skillIndex = 0 }));
+        }
+        finally
+        {
+            Legacy.Tests.Actions.SkillWorld.Forget();
+        }
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(5)]
@@ -472,6 +539,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.OnRollEnded();
         Assert.Equal([(AffixActivationEvent.OnSourceRollEnd, "Roll")], heard);
         Complete(hero);
+        Assert.False(hero.MovementComponent.IsRolling);
         hero.StartAction(Attack());
         Assert.Same(hero.Attacks[0], hero.CurrentAction);
     }

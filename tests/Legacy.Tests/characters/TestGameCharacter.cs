@@ -44,11 +44,11 @@ public class TestGameCharacter : GameCharacter
         return skill;
     }
 
-    public SkillRuntime AddAdditionalSkill(ValdorActionData data, string name)
+    public SkillRuntime AddAdditionalSkill(ValdorActionData data, string name, string? guid = null)
     {
         var action = new ValdorCharacterAction(data);
         action.Initialize(this);
-        var skill = new SkillRuntime(new SkillGameplayData(), name, null) { Action = action };
+        var skill = new SkillRuntime(new SkillGameplayData(), name, guid) { Action = action };
         m_additionalSkills.Add(skill);
         return skill;
     }
