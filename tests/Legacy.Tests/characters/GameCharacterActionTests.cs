@@ -168,6 +168,25 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void AFetterOfEveryEffectStunsAndAMovementFetterOnlyImmobilises()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorActionFettersComponent fetters = hero.AfflictionComponent.AfflictionActionFettersComponent;
+
+        fetters.SetAllActionFetter(true);
+        Assert.True(hero.IsStunned);
+        Assert.True(hero.IsImmobilized);
+        Assert.False(hero.CanTurn());
+
+        fetters.ResetFetter();
+        fetters.SetActionFetter(ActionEffectTypes.Movement, true);
+        Assert.False(hero.IsStunned);
+        Assert.True(hero.IsImmobilized);
+        Assert.True(hero.CanTurn());
+        Assert.False(hero.CanMove());
+    }
+
+    [Fact]
     public void AFetteredSkillIsRefusedUnlessItIsAlwaysCast()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
