@@ -187,6 +187,33 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void TheAiSeesNoSkillWhileTheCharacterCannotActAndNoRollWhileItCoolsDown()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        ValdorCharacterAction roll = hero.SetRoll(ActionRig.Data("Roll", GenericAnimationAlias.Roll, CooldownType.Timer, 1f));
+        ICharacterAIAccessor ai = hero;
+        Assert.True(ai.CanCastSkill(0));
+        Assert.True(ai.CanRoll());
+
+        hero.StartAction(Attack());
+        hero.Looks.ActionWindowOpen = false;
+        Assert.True(hero.CanCastSkill(0));
+        Assert.False(ai.CanCastSkill(0));
+
+        hero.ActionCompleteFunction();
+        m_rig.Tick(2);
+        hero.ActionCompleteFunction();
+        hero.Looks.ActionWindowOpen = true;
+        Assert.True(hero.StartRoll(default, Vector3.UnitZ));
+        Complete(hero);
+        Assert.True(roll.IsInCooldown());
+        Assert.True(hero.CanRoll());
+        Assert.False(ai.CanRoll());
+    }
+
+    [Fact]
     public void AFetteredSkillIsRefusedUnlessItIsAlwaysCast()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
