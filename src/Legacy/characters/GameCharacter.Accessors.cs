@@ -176,6 +176,12 @@ public partial class GameCharacter
     public GameCharacter? GetSpawner() =>
         CharacterInfo?.InvocInfo?.SummonerInvocInfo?.SourceInfo?.SourceProxyInfo?.PersistantRefCharacter;
 
+    /// <summary>The AI asks whether the character may act at all before the slot's readiness.</summary>
+    bool ICharacterAIAccessor.CanCastSkill(int indexSkill) => CanAct() && CanCastSkill(indexSkill);
+
+    /// <summary>The AI also counts a roll still in cooldown as unavailable.</summary>
+    bool ICharacterAIAccessor.CanRoll() => m_roll is not null && !m_roll.IsInCooldown() && CanRoll();
+
     public int GetSkillCount() => m_skills.Count;
 
     public string GetWeaponType() => "NONE";

@@ -20,9 +20,11 @@ public partial class GameCharacter
 
     public float DamageReceivedDuringPrepare => m_damageReceivedDuringPrepare;
 
-    public virtual bool IsStunned => false;
+    /// <summary>Every kind of effect is fettered.</summary>
+    public virtual bool IsStunned => m_afflictionComponent?.AfflictionActionFettersComponent.IsFetteredAll() ?? false;
 
-    public virtual bool IsImmobilized => false;
+    /// <summary>Movement effects are fettered.</summary>
+    public virtual bool IsImmobilized => m_afflictionComponent?.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Movement) ?? false;
 
     public virtual bool IsAfflicted(AfflictionTypeMask mask) => false;
 

@@ -23,7 +23,11 @@ public partial class GameCharacter
     /// <summary>Drops the AI target, as when the target turns untargetable.</summary>
     public void LooseTargetAI() => m_targetComponent.SetAITarget(null, true);
 
-    /// <summary>The reflection stops; it starts again with the character's next initialisation.</summary>
-    public void StopReflect() => m_currentReflectionFactor = 0f;
+    /// <summary>The reflection and its shield look stop until the next <see cref="StartReflect"/>.</summary>
+    public void StopReflect()
+    {
+        m_currentReflectionFactor = 0f;
+        VisualComponent.StopReflect();
+    }
 
 }

@@ -67,6 +67,14 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.True(hero.MoveAction(Vector3.UnitX, 1f, 1f));
         hero.StartAction(Attack());
         Assert.Same(first, hero.CurrentAction);
+        Complete(hero);
+
+        // A turn restarts the chain too, and drops a buffered command.
+        hero.StartBufferingActionWithConstTime(Attack(), 1f);
+        Assert.True(hero.TurnAction(Vector3.UnitZ));
+        Assert.Equal(0f, hero.BufferedActionTime);
+        hero.StartAction(Attack());
+        Assert.Same(first, hero.CurrentAction);
     }
 
     [Fact]
@@ -148,6 +156,64 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void EachFrameAFrozenCharacterStopsMoving()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 3f, 1f);
+        hero.VisualComponent.IsFrozen = true;
+
+        hero.ManualUpdate();
+
+        Assert.False(hero.MovementComponent.IsMoving);
+    }
+
+    [Fact]
+    public void AFetterOfEveryEffectStunsAndAMovementFetterOnlyImmobilises()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorActionFettersComponent fetters = hero.AfflictionComponent.AfflictionActionFettersComponent;
+
+        fetters.SetAllActionFetter(true);
+        Assert.True(hero.IsStunned);
+        Assert.True(hero.IsImmobilized);
+        Assert.False(hero.CanTurn());
+
+        fetters.ResetFetter();
+        fetters.SetActionFetter(ActionEffectTypes.Movement, true);
+        Assert.False(hero.IsStunned);
+        Assert.True(hero.IsImmobilized);
+        Assert.True(hero.CanTurn());
+        Assert.False(hero.CanMove());
+    }
+
+    [Fact]
+    public void TheAiSeesNoSkillWhileTheCharacterCannotActAndNoRollWhileItCoolsDown()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        ValdorCharacterAction roll = hero.SetRoll(ActionRig.Data("Roll", GenericAnimationAlias.Roll, CooldownType.Timer, 1f));
+        ICharacterAIAccessor ai = hero;
+        Assert.True(ai.CanCastSkill(0));
+        Assert.True(ai.CanRoll());
+
+        hero.StartAction(Attack());
+        hero.Looks.ActionWindowOpen = false;
+        Assert.True(hero.CanCastSkill(0));
+        Assert.False(ai.CanCastSkill(0));
+
+        hero.ActionCompleteFunction();
+        m_rig.Tick(2);
+        hero.ActionCompleteFunction();
+        hero.Looks.ActionWindowOpen = true;
+        Assert.True(hero.StartRoll(default, Vector3.UnitZ));
+        Complete(hero);
+        Assert.True(roll.IsInCooldown());
+        Assert.True(hero.CanRoll());
+        Assert.False(ai.CanRoll());
+    }
+
+    [Fact]
     public void AFetteredSkillIsRefusedUnlessItIsAlwaysCast()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
@@ -177,6 +243,7 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.False(hero.CharacterConsumableEventsComponent.AnyConsumableEventData(CharacterConsumableEventType.StartActionCooldown));
         Assert.Equal(4f, second.Action.Cooldown, 4);
         Assert.True(hero.IsSkillActive(1));
+        Assert.False(hero.IsSkillActive(0));
         Assert.Equal(["skill 1"], hero.Tracked);
     }
 
@@ -325,6 +392,72 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.Equal([(int)CooldownType.Timer, (int)CooldownType.HitEnemy], hero.ActionCooldowns.Keys.Order());
     }
 
+    [Fact]
+    public void StartingCompletingAndStoppingEndTheUsesTheyReplaceAndStopTheMovement()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0"));
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.StartAction(Attack());
+        m_rig.Tick();
+
+        // A new action replaces the current one, whose use ends.
+        Assert.True(hero.StartSkill(Skill(0) with { m_alwaysCast = true }));
+        Assert.Null(attack.Context);
+        Assert.NotNull(storm.Action!.Context);
+
+        // Stopping ends the skill's use too.
+        hero.StopActions();
+        Assert.Null(storm.Action.Context);
+
+        // A completion ends the use and stops the character.
+        hero.StartAction(Attack());
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 1f, 1f);
+        Complete(hero);
+        Assert.Null(attack.Context);
+        Assert.False(hero.MovementComponent.IsMoving);
+
+        hero.MovementComponent.MoveAction(Vector3.UnitX, 1f, 1f);
+        hero.ResetAction();
+        Assert.False(hero.MovementComponent.IsMoving);
+    }
+
+    [Fact]
+    public void AllTheCharactersActionsAreListedAttacksSpecificActionsSkillsThenAdditionalSkills()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0"));
+        var special = new ValdorCharacterAction(ActionRig.Data("Special"));
+        hero.SpecificActions.Add(special);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        SkillRuntime extra = hero.AddAdditionalSkill(ActionRig.Data("Extra", GenericAnimationAlias.Skill_1), "Extra");
+
+        Assert.Equal([attack, special, storm.Action!, extra.Action!], hero.GetAllActionOnCharacter());
+    }
+
+    [Fact]
+    public void ReplacingASkillActionReachesTheAdditionalSlotsAndReadiesTheNewAction()
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(ActionRig.Data("Blizzard", GenericAnimationAlias.Skill_1));
+        try
+        {
+            TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+            SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm", "skill-storm");
+            SkillRuntime extra = hero.AddAdditionalSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm", "skill-storm");
+
+            hero.ReplaceSkillAction("skill-storm", "Blizzard-guid");
+
+            Assert.Equal("Blizzard", storm.Action!.ActionName);
+            Assert.Equal("Blizzard", extra.Action!.ActionName);
+            Assert.True(hero.StartSkill(Skill(0)));
+            Assert.True(hero.StartFreeCastSkill(new ActionParams { m_actionType = ActionType.AdditionalSkill, m_skillIndex = 0 }));
+        }
+        finally
+        {
+            Legacy.Tests.Actions.SkillWorld.Forget();
+        }
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(5)]
@@ -365,6 +498,67 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.False(hero.GetCommandsReceiver().NotifyFreeCastAction(3, true));
     }
 
+    [Theory]
+    [InlineData(ActionType.Attack, false, AttackInfo.AttackType.BasicAttack, null)]
+    [InlineData(ActionType.Skill, false, AttackInfo.AttackType.Skill, null)]
+    [InlineData(ActionType.Skill, true, AttackInfo.AttackType.Skill, "Storm")]
+    [InlineData(ActionType.AdditionalSkill, true, AttackInfo.AttackType.Skill | AttackInfo.AttackType.Affix, "Storm")]
+    public void AFreeCastTellsItsEffectWhatKindOfUseItIs(ActionType type, bool fromSlot, AttackInfo.AttackType mask, string? skillName)
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorActionData data = ActionRig.Data("Storm", GenericAnimationAlias.Skill_1);
+        ValdorCharacterAction action = type switch
+        {
+            ActionType.Attack => hero.AddAttack(data),
+            ActionType.Skill => hero.AddSkill(data, "Storm").Action!,
+            _ => hero.AddAdditionalSkill(data, "Storm").Action!,
+        };
+        var command = new ActionParams { m_actionType = type, m_skillIndex = 0 };
+
+        Assert.True(fromSlot ? hero.StartFreeCastSkill(command) : hero.StartFreeCastAction(command));
+
+        AttackContext context = action.ActionEffectLogic!.m_attackContext!;
+        Assert.Equal(mask, context.AttackTypeMask);
+        Assert.Equal(skillName, context.SkillName);
+    }
+
+    [Fact]
+    public void AnAttackRunsAtTheAttackSpeedAndACommandMayLeaveItsCooldownAlone()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction attack = hero.AddAttack(ActionRig.Data("Attack0", cooldown: CooldownType.Timer, cooldownValue: 5f));
+        hero.CurrentStats.Secondary.ASPD = 1.5f;
+
+        Assert.True(hero.StartAction(Attack() with { m_ignoreResetCooldown = true }));
+
+        Assert.Equal(1.5f, hero.Looks.StartedAnimations[^1].AnimationTimeFactor, 4);
+        Assert.False(attack.IsInCooldown());
+        Complete(hero);
+        Assert.True(hero.StartAction(Attack()));
+        Assert.True(attack.IsInCooldown());
+    }
+
+    [Fact]
+    public void TheBufferRunsOnTheEngineClockSoItRunsOutWhileTheGameIsPaused()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction first = hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.AddAttack(ActionRig.Data("Attack1"));
+        hero.StartAction(Attack());
+        hero.Looks.ActionWindowOpen = false;
+        GameCharacter.GameDeltaTime = () => 0f;
+        hero.StartBufferingActionWithConstTime(Attack(), 0.02f);
+
+        hero.UpdateBufferedActions();
+        hero.UpdateBufferedActions();
+        hero.Looks.ActionWindowOpen = true;
+        m_rig.Tick();
+        hero.UpdateBufferedActions();
+
+        Assert.True(hero.BufferedActionTime <= 0f);
+        Assert.Same(first, hero.CurrentAction);
+    }
+
     [Fact]
     public void ARollRestartsTheComboAndARefusedRollIsBuffered()
     {
@@ -383,6 +577,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.UpdateBufferedActions();
 
         Assert.Same(roll, hero.CurrentAction);
+        Assert.Equal(["attack 0", "roll"], hero.Tracked);
         Assert.Equal(1, hero.Looks.RollsStarted);
         Assert.True(hero.MovementComponent.IsRolling);
         var heard = new List<(AffixActivationEvent, string?)>();
@@ -390,6 +585,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.OnRollEnded();
         Assert.Equal([(AffixActivationEvent.OnSourceRollEnd, "Roll")], heard);
         Complete(hero);
+        Assert.False(hero.MovementComponent.IsRolling);
         hero.StartAction(Attack());
         Assert.Same(hero.Attacks[0], hero.CurrentAction);
     }

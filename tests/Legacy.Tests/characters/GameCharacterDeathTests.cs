@@ -41,6 +41,10 @@ public sealed class GameCharacterDeathTests : IDisposable
         goblin.StartDeathWatcher.Add(c => calls.Add("start " + c.SceneObject.Name));
         goblin.StartDeathWatcher.Add(null);
         goblin.EnableEntity();
+        goblin.AuthoredReflection = 0.5f;
+        goblin.StartReflect();
+        goblin.StartAlteration(CharacterStateFixtures.Strength(), [], [], [], false);
+        Assert.NotEmpty(goblin.AlterationComponent.Stacks);
 
         goblin.StartDeath(true, false);
 
@@ -56,6 +60,12 @@ public sealed class GameCharacterDeathTests : IDisposable
         Assert.Empty(hero.TargetedBy);
         Assert.False(goblin.AIComponent.IsBehaviorTreeRunning);
         Assert.True(goblin.VisualComponent.IsDeathStarted);
+        Assert.Equal(0f, goblin.ReflectFactor);
+        Assert.Empty(goblin.AlterationComponent.Stacks);
+
+        // The record manager lets the dead character's record go at its next update.
+        ValdorGameEntitiesManager.Instance.CharacterInfoManager.ManualUpdate();
+        Assert.Null(goblin.CharacterInfo!.Character);
     }
 
     [Theory]

@@ -130,9 +130,13 @@ public sealed class GameCharacterEffectsTests : IDisposable
     public void AHealthBarFollowsTheHealthOnlyWhileTheCharacterIsTargetableUnlessAlwaysVisible()
     {
         UseBarPool();
+        m_character.Bounds = new Engine.Mathematics.Bounds(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(1f, 2f, 1f));
 
         m_character.CreateUIBar();
         var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
+
+        // Over the character's head, by its offset.
+        Assert.Equal(new System.Numerics.Vector3(0f, 2.1f, 0f), ((Behaviour)bar).Transform.LocalPosition);
         m_character.HealthComponent.ApplyDmg(25f);
         m_character.TargetComponent.UnregisterTargetable();
         m_character.HealthComponent.ApplyDmg(25f);

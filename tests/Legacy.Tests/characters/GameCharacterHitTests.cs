@@ -113,6 +113,52 @@ public sealed class GameCharacterHitTests : IDisposable
     }
 
     [Fact]
+    public void AHitAlertsTheIdleAlliesAroundTheCharacter()
+    {
+        ValdorGameEntitiesManager.Instance.m_aggroRadius = 5f;
+        TestGameCharacter ally = m_rig.Character("Ally");
+        ally.Transform.Position = new System.Numerics.Vector3(2f, 0f, 0f);
+
+        m_goblin.Hit(ActionRig.Hit(m_hero, 10f, 10f), 0);
+
+        Assert.Same(m_hero, ally.GetTarget());
+    }
+
+    [Fact]
+    public void DeadlySelfDamageFromASourceAbortsTheAction()
+    {
+        ValdorCharacterAction slash = m_goblin.AddAttack(ActionRig.Data("Slash"));
+        m_goblin.StartAction(new ActionParams { m_actionType = ActionType.Attack });
+
+        m_goblin.SelfDamage(ActionRig.Hit(m_hero, 500f, 500f, deadly: true), 0);
+
+        Assert.Null(m_goblin.CurrentAction);
+        Assert.Null(slash.Context);
+    }
+
+    [Fact]
+    public void ANormalAttackAndItsLandedHitAreStampedOnTheAttackersRecord()
+    {
+        Func<float> engineTime = GameCharacterInfo.EngineTime;
+        GameCharacterInfo.EngineTime = () => 42f;
+        try
+        {
+            m_hero.AddAttack(ActionRig.Data("Slash"));
+            Assert.True(m_hero.StartAction(new ActionParams { m_actionType = ActionType.Attack }));
+            Assert.Equal(42f, m_hero.CharacterInfo!.LastNormalAttackTimestamp);
+
+            AttackInfo landed = ActionRig.Hit(m_goblin, 10f, 10f);
+            landed.AttackContext!.AttackTypeMask = AttackInfo.AttackType.BasicAttack;
+            m_hero.HitLanded(landed, 0);
+            Assert.Equal(42f, m_hero.CharacterInfo.LastNormalAttackHitTimestamp);
+        }
+        finally
+        {
+            GameCharacterInfo.EngineTime = engineTime;
+        }
+    }
+
+    [Fact]
     public void SelfDamageAppliesAtMostTheBarButTellsTheWholeAmount()
     {
         float shown = 0f;

@@ -115,6 +115,28 @@ public sealed class GameCharacterPrepareTests : IDisposable
     }
 
     [Fact]
+    public void APreparationStartsFreshWithoutReflectionOrLoopAnimationWhenAskedAndAFrozenCharacterCannotPrepare()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        m_ogre.AuthoredReflection = 0.5f;
+        m_ogre.StartReflect();
+        Assert.True(m_ogre.StartPrepareAction(PrepareActionType.Skill, 0, 0f, 5f, false, 0.5f, false));
+        Assert.Equal(0f, m_ogre.ReflectFactor);
+        Assert.Empty(m_ogre.Looks.StartedAnimations);
+        m_ogre.Hit(ActionRig.Hit(hero, 30f, 30f), 0);
+        Assert.Equal(0.3f, m_ogre.DamageReceivedDuringPrepare, 4);
+
+        m_ogre.ResetPrepareAction();
+        Assert.Equal(0.5f, m_ogre.ReflectFactor);
+        Assert.True(m_ogre.StartPrepareAction(PrepareActionType.Skill, 0, 0f, 5f, false, 0.5f, true));
+        Assert.Equal(0f, m_ogre.DamageReceivedDuringPrepare);
+        m_ogre.ResetPrepareAction();
+
+        m_ogre.VisualComponent.IsFrozen = true;
+        Assert.False(m_ogre.StartPrepareAction(PrepareActionType.Skill, 0, 0f, 5f, false, 0f, true));
+    }
+
+    [Fact]
     public void APreparationOfAFetteredActionIsRefused()
     {
         m_ogre.Skills[0].Action!.ActionEffectTypes.Add(ActionEffectTypes.Magical);

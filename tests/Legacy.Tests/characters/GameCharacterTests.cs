@@ -16,6 +16,7 @@ public sealed class GameCharacterTests : IDisposable
 
     public void Dispose()
     {
+        Legacy.Tests.Actions.SkillWorld.Forget();
         m_host.Dispose();
         ProcessState.Reset();
     }
@@ -64,6 +65,43 @@ public sealed class GameCharacterTests : IDisposable
         character.Initialize();
 
         Assert.Equal(expected, character.AffixComponent.PluggedAffixes.Select(a => a.Guid).ToArray());
+    }
+
+    [Fact]
+    public void InitializeBuildsTheActionsOfTheDungeonAffixesItPlugs()
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(new ValdorActionData { Guid = "bolt", Name = "bolt", m_form = new TargetForm(), m_effect = new AttackEffect() });
+        var bolts = new DungeonAffixDefinition { Guid = "bolts", TargetCharacters = TargetFlag.All };
+        bolts.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "bolt" });
+        new SceneObject("Game").AddComponent<ValdorBaseGame>().m_currentLevel = new EmptyValdorLevel { m_dungeonModifiers = [bolts] };
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>().InitAffixHelper();
+        TestGameCharacter character = Character();
+        character.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+
+        character.Initialize();
+
+        var effect = (AffixEffect_ActionOnTarget)character.AffixComponent.PluggedAffixData.Single().EffectList[0];
+        Assert.Equal("bolt", effect.ActionDataInstance?.Guid);
+    }
+
+    [Fact]
+    public void InitializeStartsAPooledCharacterAfreshWithItsOwnReflection()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+        character.SpawnCompleteFunction();
+        character.DamageWatcher.Add((_, _) => { });
+        character.HealWatcher.Add((_, _) => { });
+        character.AfflictWatcher.Add((_, _) => { });
+        character.AuthoredReflection = 0.4f;
+
+        character.Initialize();
+
+        Assert.False(character.HasSpawned);
+        Assert.Empty(character.DamageWatcher);
+        Assert.Empty(character.HealWatcher);
+        Assert.Empty(character.AfflictWatcher);
+        Assert.Equal(0.4f, character.ReflectFactor);
     }
 
     [Fact]
@@ -282,6 +320,7 @@ public sealed class GameCharacterTests : IDisposable
     {
         TestGameCharacter character = Character();
         character.Initialize();
+        character.SetUnTargetableDuration(5f);
         character.SetCharacterPowerModifier(new ParameterModifier(2f, 3f));
         character.DamageTransfertTargetAndRatio.Add(new GameCharacterInfo { Id = 9 }, 0.5f);
 
@@ -290,6 +329,7 @@ public sealed class GameCharacterTests : IDisposable
         Assert.Equal(ParameterModifier.Identity, character.CharacterPowerModifier);
         Assert.Empty(character.DamageTransfertTargetAndRatio);
         Assert.False(character.TargetComponent.IsRegister);
+        Assert.Equal(CharacterTargetComponent.TargetState.Targetable, character.TargetComponent.CurrentTargetState);
     }
 
     [Fact]

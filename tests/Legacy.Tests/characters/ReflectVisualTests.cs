@@ -46,6 +46,23 @@ public sealed class ReflectVisualTests : IDisposable
     }
 
     [Fact]
+    public void TheShieldEndsWhenTheReflectionStopsAndComesBackWhenItStartsAgain()
+    {
+        Catalogue();
+        ReflectingCharacter fighter = Fighter(0.5f);
+        fighter.AuthoredReflection = 0.5f;
+        int before = m_scene.Manager.RegisteredCount;
+        fighter.VisualComponent.StartReflect();
+
+        fighter.StopReflect();
+
+        Assert.Equal(0f, fighter.ReflectFactor);
+        Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount == before));
+        fighter.StartReflect();
+        Assert.Equal(before + 1, m_scene.Manager.RegisteredCount);
+    }
+
+    [Fact]
     public void EnteringPlayMakesTheReflectAndDeathTeleportPoolsOfTheCatalogue()
     {
         Catalogue();

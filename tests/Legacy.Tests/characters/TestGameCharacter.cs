@@ -20,6 +20,9 @@ public class TestGameCharacter : GameCharacter
 
     public void SetLifeState(LifeState state) => m_lifeState = state;
 
+    /// <summary>The reflection factor a derived kind takes from its data.</summary>
+    public float AuthoredReflection { set => m_reflectionFactor = value; }
+
     /// <summary>As when the spawn animation completes.</summary>
     public void MarkSpawned() => m_hasSpawned = true;
 
@@ -38,6 +41,15 @@ public class TestGameCharacter : GameCharacter
         action.Initialize(this);
         var skill = new SkillRuntime(new SkillGameplayData(), name, guid) { Action = action };
         m_skills.Add(skill);
+        return skill;
+    }
+
+    public SkillRuntime AddAdditionalSkill(ValdorActionData data, string name, string? guid = null)
+    {
+        var action = new ValdorCharacterAction(data);
+        action.Initialize(this);
+        var skill = new SkillRuntime(new SkillGameplayData(), name, guid) { Action = action };
+        m_additionalSkills.Add(skill);
         return skill;
     }
 
@@ -67,4 +79,6 @@ public class TestGameCharacter : GameCharacter
     protected override void TrackAttackUsed(int comboIndex) => Tracked.Add("attack " + comboIndex);
 
     protected override void TrackSkillUsed(int skillIndex) => Tracked.Add("skill " + skillIndex);
+
+    protected override void TrackRoll() => Tracked.Add("roll");
 }

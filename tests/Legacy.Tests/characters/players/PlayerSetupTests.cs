@@ -1,3 +1,4 @@
+using Legacy.Tests.Characters;
 using ValdorGame;
 
 namespace Legacy.Tests.Characters.Players;
@@ -30,6 +31,33 @@ public sealed class PlayerSetupTests : IDisposable
         Assert.Equal(["Slash", "Thrust"], hero.Attacks.Select(a => a.ActionName));
         Assert.Equal(ValdorTargetableSide.Human, hero.Side);
         Assert.True(hero.IsTargetable);
+    }
+
+    [Fact]
+    public void AHerosSetUpReadiesItsRollAfflictionsAiWeaponAffixAndDungeonPlaceAndTellsItsAffixes()
+    {
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_weaponAffixeGUIDs = ["perk-berserk"];
+        m_world.Dungeon.InitAffixHelper();
+        m_world.Entities.PlayerAfflictionLiabilities = AfflictionTypeMask.Stun;
+        var onLoad = new TestAffixDefinition("perk-on-load", [AffixActivationEvent.OnPlayerSkillLoad], 0f);
+        BaseAffixDefinition.RegisterDefinition(onLoad);
+        var bolts = new PerkAffixDefinition { Guid = "perk-bolts" };
+        bolts.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "a-fireball" });
+        BaseAffixDefinition.RegisterDefinition(bolts);
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.PlayerInfo.ExtraPerk!.AddRange(["perk-on-load", "perk-bolts"]);
+
+        hero.Initialize();
+
+        Assert.Contains("perk-berserk", hero.AffixComponent.PluggedAffixes.Select(a => a.Guid));
+        Assert.Equal([true], onLoad.Effect.Starts);
+        Assert.Equal("a-fireball", hero.AffixComponent.PluggedAffixData.SelectMany(d => d.EffectList).OfType<AffixEffect_ActionOnTarget>().Single().ActionDataInstance?.Guid);
+        Assert.Equal(AfflictionTypeMask.Stun, hero.AfflictionComponent.AfflictionLiabilities);
+        Assert.Contains(hero.HealthComponent.HealthWatcher, w => w is not null && w.Target == hero.AIComponent);
+        Assert.Same(hero.CharacterInfo, m_world.Dungeon.TargetHelper.GetPlayer(0));
+        hero.SpawnCompleteFunction();
+        Assert.True(hero.StartRoll(new ActionParams(), System.Numerics.Vector3.UnitX));
     }
 
     [Fact]
@@ -83,6 +111,40 @@ public sealed class PlayerSetupTests : IDisposable
         GamePerkFeedbackManager.PerkFeedbackInstance tonic = Assert.Single(strip.PerkInstances);
         Assert.Null(tonic.AffixData);
         Assert.True(tonic.PerkFeedback.IsPassive);
+    }
+
+    [Fact]
+    public void AHerosPetShowsItsAffixesOnTheHudAndIsCreatedTwoUnitsToTheHerosLeft()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+        var slot = new Engine.SceneGraph.SceneObject("Slot");
+        slot.Transform.SetParent(strip.Transform, false);
+        strip.Slots = [slot.Transform];
+        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        template.AddComponent<Engine.UI.UiRect>();
+        template.AddComponent<GamePerkFeedback>().MainIcon = template.AddComponent<Engine.UI.Image>();
+        strip.PerkFeedbackTemplate = template;
+        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+        strip.ManualAwake();
+        PetData data = LooksWorld.PetData();
+        data.GameplayData.AffixGUID = [string.Empty, "perk-berserk"];
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.Transform.Position = new System.Numerics.Vector3(1f, 0f, 1f);
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.PlayerInfo.PetToSummon = new Pet { Data = data };
+
+        hero.Initialize();
+
+        Assert.True(strip.SceneObject.ActiveSelf);
+        Assert.Equal("perk-berserk", Assert.Single(strip.PerkInstances).AffixData!.PluggedDefinition!.Guid);
+        PetCharacter pet = Assert.IsType<PetCharacter>(hero.PetInstance);
+        Assert.Equal(new System.Numerics.Vector3(-1f, 0f, 1f), pet.Transform.Position);
     }
 
     [Fact]
