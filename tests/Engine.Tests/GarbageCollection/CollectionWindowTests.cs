@@ -119,15 +119,30 @@ public sealed class CollectionWindowTests : IDisposable
     [InlineData(2)]
     public void An_older_generations_collection_asked_for_by_the_program_is_followed_by_a_young_one(int generation)
     {
-        int young = GC.CollectionCount(0);
-        int older = GC.CollectionCount(generation);
+        // The test host's own threads allocate too: a measure that another generation-1 collection came into is
+        // taken again.
+        for (int attempt = 0; ; attempt++)
+        {
+            int young = GC.CollectionCount(0);
+            int middle = GC.CollectionCount(1);
+            int older = GC.CollectionCount(generation);
 
-        Engine.Scenes.Memory.CollectGarbage(generation);
+            Engine.Scenes.Memory.CollectGarbage(generation);
 
-        // Every collection counts in gen0's count: one more than the older generation's is the young one after it.
-        Assert.True(GC.CollectionCount(generation) > older);
-        Assert.True(GC.CollectionCount(0) - young > GC.CollectionCount(generation) - older);
-        Assert.Equal(0, GC.GetGCMemoryInfo(GCKind.Any).Generation);
+            int last = GC.GetGCMemoryInfo(GCKind.Any).Generation;
+            int olderCount = generation == 1 ? 1 : GC.CollectionCount(generation) - older;
+            bool interfered = GC.CollectionCount(1) - middle > olderCount;
+            if (interfered && attempt < 4)
+            {
+                continue;
+            }
+
+            // Every collection counts in gen0's count: one more than the older generation's is the young one after it.
+            Assert.True(GC.CollectionCount(generation) > older);
+            Assert.True(GC.CollectionCount(0) - young > GC.CollectionCount(generation) - older);
+            Assert.Equal(0, last);
+            return;
+        }
     }
 
     // Short-lived garbage, as frames make it.
