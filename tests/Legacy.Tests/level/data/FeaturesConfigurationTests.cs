@@ -186,6 +186,9 @@ public sealed class FeaturesConfigurationTests : IDisposable
             [
                 new() { m_gameMode = 0, m_memoryPresetIndex = 0, m_dungeonIds = ["caves"] },
                 new() { m_gameMode = 1, m_memoryPresetIndex = 1, m_dungeonIds = null },
+
+                // Shadowed: the first matching rule of the mode wins.
+                new() { m_gameMode = 1, m_memoryPresetIndex = 0, m_dungeonIds = ["caves"] },
             ],
         };
 

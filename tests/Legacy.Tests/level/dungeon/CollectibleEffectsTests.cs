@@ -47,6 +47,30 @@ public sealed class CollectibleEffectsTests : IDisposable
     }
 
     [Fact]
+    public void ACollectorSetWhileDroppingKeepsTheIdleSoundOffAndDoesNotOutliveTheLaunch()
+    {
+        CountingCollectible collectible = Make(idle: m_idle, collect: null);
+        var gatherer = new SceneObject("Gatherer");
+        gatherer.Transform.Position = new Vector3(3f, 0f, 0f);
+        collectible.Reset(Vector3.Zero, Vector3.UnitX, null, -1f, null, false);
+        collectible.StartCollectingWithTransform(gatherer.Transform);
+        while (collectible.State == Collectible.CollectibleStates.Dropping)
+        {
+            Run(collectible, AudioTestWorld.Frame);
+        }
+
+        Assert.False(collectible.m_audioComponent!.IsPlaying(m_idle));
+        Run(collectible, 1f);
+        Assert.True(collectible.Returned > 0);
+
+        // Launched again from the pool: the last collector is forgotten, so it lies idle and hums.
+        collectible.Reset(Vector3.Zero, Vector3.UnitX, null, -1f, null, false);
+        Run(collectible, 1.5f);
+        Assert.Equal(Collectible.CollectibleStates.Idle, collectible.State);
+        Assert.True(collectible.m_audioComponent.IsPlaying(m_idle));
+    }
+
+    [Fact]
     public void ACollectibleWithoutSoundsHasNoAudioComponentAndGoesBackAtOnce()
     {
         CountingCollectible collectible = Make(idle: null, collect: null);

@@ -116,6 +116,56 @@ public sealed class CollectibleManagerTests : IDisposable
     }
 
     [Fact]
+    public void AfterAPotionTheNextNeedsFiveMoreKills()
+    {
+        var manager = new CollectibleManager(new PlatformIndependantRandom(3));
+        manager.AddCollectibleDistributorData(new CollectibleDistributorData
+        {
+            m_CollectibleDistributor = new HealPotionDistributor { Data = HealPotionData.GetPotionData(GameModes.Story, StoryDifficulty.NORMAL) },
+        });
+        var heal = (HealPotionDistributor)manager.Distributors[0];
+        heal.Data = HealPotionData.GetPotionData(GameModes.Story, StoryDifficulty.NORMAL);
+        heal.OnPlayerHealthChanged(0.5f, 0, 1);
+
+        int[] counts = Enumerable.Range(0, 15).Select(_ => manager.EvaluateDropCount(GameplayElementType.Enemy)).ToArray();
+
+        Assert.Equal([0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1], counts);
+    }
+
+    [Theory]
+    [InlineData(true, 10f)]
+    [InlineData(false, -1f)]
+    public void DroppedOrbsWaitTheDistributorsDelayOrForTheirGatherer(bool autoCollect, float delay)
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        var template = new SceneObject("OrbTemplate");
+        template.SetActive(false);
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(template.Transform, false);
+        template.AddComponent<TimeAttackCollectible>().m_contentsRoot = contents.Transform;
+        system.CollectibleManager.AddCollectibleDistributorData(new CollectibleDistributorData
+        {
+            m_CollectibleDistributor = new TimePotionDistributor
+            {
+                m_distributorName = "Orbs",
+                m_CollectiblePoolTemplate = template,
+                m_autoCollect = autoCollect,
+                Data = new TimePotionData([new() { Type = GameplayElementType.Destructible, DropRate = 1f, MinDropCount = 2, MaxDropCount = 2 }], 5f),
+            },
+        });
+        List<Vector3> destinations = [new(1f, 0f, 0f), new(0f, 0f, 1f), new(-1f, 0f, 0f)];
+
+        Assert.Equal(2, system.CollectibleManager.EvaluateDropCount(GameplayElementType.Destructible));
+        system.CollectibleManager.Drop(Vector3.Zero, destinations);
+
+        Assert.Single(destinations);
+        Assert.Equal(2, system.CollectibleManager.Collectibles.Count);
+        Assert.All(system.CollectibleManager.Collectibles, orb =>
+            Assert.Equal(("Orbs", delay), (orb.DistributorName, orb.FSM!.AutoCollectThresholdTimer)));
+    }
+
+    [Fact]
     public void TimeOrbsComeOnlyFromTheirSourceKind()
     {
         var orbs = new TimePotionDistributor

@@ -164,6 +164,39 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
+    public void ARiftDropLandsByThePlayerAndStillUsesUpTheDrawnSpot()
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.Transform.Position = new Vector3(20f, 0f, 20f);
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        Drop rift = Material(DropRarity.Rift);
+        Drop common = Material(DropRarity.Common);
+        DungeonFixture.MakeCollectibleDropPools(rift.CollectibleKey!, common.CollectibleKey!);
+        List<Vector3> destinations = [new(1f, 0f, 0f), new(2f, 0f, 0f)];
+
+        m_system.DropManager.Drop([rift, common], Vector3.Zero, destinations);
+
+        Assert.Empty(destinations);
+        CollectibleDrop riftLoot = Assert.Single(m_system.DropManager.CollectibleDrops, c => c.CarriedDrop == rift);
+        CollectibleDrop commonLoot = Assert.Single(m_system.DropManager.CollectibleDrops, c => c.CarriedDrop == common);
+        Assert.InRange(Vector3.Distance(hero.Transform.Position, riftLoot.FSM!.Destination), 0f, 6.5f);
+        Assert.InRange(commonLoot.FSM!.Destination.X, 1f, 2f);
+    }
+
+    [Theory]
+    [InlineData(50f, 10f)]
+    [InlineData(4f, 4f)]
+    [InlineData(0.01f, 0.1f)]
+    public void TheDistanceDelayIsHeldWithinItsBounds(float distance, float delay)
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        m_system.DropManager.m_autoCollectDurationPerDistance = Engine.Curves.Curve.Linear(0f, 0f, 100f, 100f);
+
+        Assert.Equal(delay, m_system.DropManager.GetAutoCollectTimer(new Vector3(0f, 0f, distance), 0.1f, 10f), 4);
+    }
+
+    [Fact]
     public void LootFliesToThePlayersPetOrToThePlayerWithoutOneWhileOrbsGoToThePlayer()
     {
         HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();

@@ -91,6 +91,31 @@ public sealed class DungeonVfxHelperTests : IDisposable
     }
 
     [Fact]
+    public void TheSpeedCurveSetsTheShareOfTheWayAndIsHeldWithinIt()
+    {
+        // A curve twice as steep as the time: the effect is at the target by half the duration and stays there.
+        VfxEffect.VfxEffectData data = Data(1f, VfxEffect.VfxEffectData.TargetMode.Target);
+        data.SpeedCurve = Curve.Linear(0f, 0f, 1f, 2f);
+        Transform effect = Effect(m_helper.CastVfx(data, m_caster, m_target));
+        m_helper.ManualUpdate();
+
+        for (int i = 0; i < 15; i++)
+        {
+            m_scene.Host.Step();
+            m_helper.ManualUpdate();
+        }
+
+        Assert.Equal(5f, effect.Position.X, 0.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            m_scene.Host.Step();
+            m_helper.ManualUpdate();
+        }
+
+        Assert.Equal(10f, effect.Position.X, 3);
+    }
+
+    [Fact]
     public void CastingOnThreeTargetsGivesThreeConsecutiveIds()
     {
         var ids = new List<InstanceId> { new(99) };

@@ -64,8 +64,8 @@ public sealed class CurrenciesTests : IDisposable
     {
         var currencies = new List<Currency>
         {
-            new() { id = "b", order = 2 },
             new() { id = "a", order = 2 },
+            new() { id = "b", order = 2 },
             new() { id = "z", order = 1 },
         };
 
