@@ -122,6 +122,12 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended, IRunHud
             return;
         }
 
+        // A bar that never hides would float over the boss next to the boss bar.
+        if (character.HealthBarComponent is { IsAlwaysVisible: true } ownBar)
+        {
+            ownBar.NotifyReturnToPool();
+        }
+
         m_bossAnchor?.SetActive(true);
         m_bossHealthBar.SetMaxHealthValue(character.GetMaxHP());
         m_bossHealthBar.SetBossData(bossName, lifeColors);

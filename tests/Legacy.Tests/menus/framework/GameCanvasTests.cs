@@ -150,6 +150,65 @@ public sealed class GameCanvasTests : HudTestWorld
         Assert.Equal(0.25f, canvas.m_bossHealthBar.m_ProgressLatest);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Setting_the_boss_bar_returns_the_bosss_own_bar_only_when_it_never_hides(bool alwaysVisible, bool returned)
+    {
+        GameCanvas canvas = Canvas();
+        canvas.m_bossHealthBar = Element("BossBar", m_root).AddComponent<ValdorHealthBar>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var template = new SceneObject("OwnBar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<OwnBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
+        GameCharacter boss = new SceneObject("Boss").AddComponent<Legacy.Tests.Characters.TestGameCharacter>();
+        boss.UIBarPrefab = template;
+        boss.CreateUIBar();
+        var own = (OwnBar)boss.HealthBarComponent!;
+        if (alwaysVisible)
+        {
+            own.SetAlwaysVisible();
+        }
+
+        canvas.SetBossHealthBar(boss, "Ogre", [Color.Red]);
+
+        Assert.Equal(returned, own.ReturnedToPool);
+        Assert.True(canvas.HaveBossBar);
+    }
+
+    private sealed class OwnBar : Behaviour, IHealthBar
+    {
+        public bool ReturnedToPool { get; private set; }
+
+        public bool IsAlwaysVisible { get; private set; }
+
+        public void Initialize(Transform gameCameraTransform, ValdorTargetableSide side)
+        {
+        }
+
+        public void SetAlwaysVisible() => IsAlwaysVisible = true;
+
+        public void NotifyHealthChanged(float newPercentage)
+        {
+        }
+
+        public void NotifyDeath()
+        {
+        }
+
+        public void NotifyReturnToPool() => ReturnedToPool = true;
+
+        public void ManualUpdate()
+        {
+        }
+
+        public void SetActiveHealthBar(bool enable)
+        {
+        }
+    }
+
     [Fact]
     public void The_error_panel_shows_its_message_and_hides_again()
     {

@@ -31,10 +31,12 @@ public sealed class HelpPopupTests : MenuTestBase
         m_popup.ManualAwake();
     }
 
-    [Fact]
-    public void NoTitleAndNoDataShowTheDefaultTitleAndNoButton()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void NoTitleAndNoDataShowTheDefaultTitleAndNoButton(string? title)
     {
-        m_popup.InitializeBeforeShow("Something happened", null, false, Array.Empty<HelpPopup.ActionButtonData>());
+        m_popup.InitializeBeforeShow("Something happened", title, false, Array.Empty<HelpPopup.ActionButtonData>());
 
         Assert.Equal("Help_Window".Localize(), m_popup.m_titleText!.Text);
         Assert.Equal("Something happened", m_popup.m_contentText!.Text);

@@ -109,4 +109,29 @@ public class ContextualMenuTests : MenuTestBase
         Assert.False(menu.IsDisplayed);
         Assert.Equal(8, menu.m_contextualMenuButtonsPool.FreeCount);
     }
+
+    [Fact]
+    public void Reused_buttons_show_in_the_actions_order_and_the_one_shot_callback_fires_once()
+    {
+        SectionManager manager = Menus();
+        ContextualMenu menu = manager.GetPage<ContextualMenu>()!;
+        var trace = new List<string>();
+        menu.InitializeBeforeShow(Actions(trace, 2), null);
+        menu.InitializeBeforeShow(Actions(trace, 3), null);
+
+        Transform root = menu.m_contextualMenuButtonsPool.Root!;
+        IEnumerable<string> shown = Enumerable.Range(0, root.ChildCount)
+            .Select(root.GetChild)
+            .Where(child => child.SceneObject.ActiveSelf)
+            .Select(child => child.GetChild(0).SceneObject.GetComponent<PlainText>()!.Text);
+        Assert.Equal(["Action 0", "Action 1", "Action 2"], shown);
+
+        var fired = 0;
+        menu.InitializeContextualActionReleasedCallback(() => fired++);
+        menu.m_contextualMenuButtonsPool.UsedButtons[0].Button.OnClick.Invoke();
+        menu.m_contextualMenuButtonsPool.UsedButtons[1].Button.OnClick.Invoke();
+
+        Assert.Equal(["action 0", "action 1"], trace);
+        Assert.Equal(1, fired);
+    }
 }

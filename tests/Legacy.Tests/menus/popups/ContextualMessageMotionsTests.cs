@@ -17,6 +17,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
     private readonly ContextualMessageWidget m_widget;
     private readonly PlainText m_text;
     private readonly LayoutElement m_layout;
+    private readonly ContextualMessageWidgetPopup m_popup;
 
     // The box as the popup makes it from its template: the popup wakes it and binds its motions.
     public ContextualMessageMotionsTests()
@@ -36,6 +37,7 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
         popup.m_contextualMessagePrefab = template;
         popup.ManualAwake();
 
+        m_popup = popup;
         m_host = popup.m_contextualMessage!;
         m_widget = m_host.ContextualMessageWidget!;
         m_text = (PlainText)m_widget.m_messageVisualElement!;
@@ -138,5 +140,27 @@ public sealed class ContextualMessageMotionsTests : HudTestWorld
 
         Assert.Equal(1, hideEnds);
         Assert.DoesNotContain(popup.ContextualMessageWidget.m_notifyHideEnd?.GetInvocationList() ?? [], d => d.Method.Name == nameof(ContextualMessageWidgetPopup.NotifyHideContextualMessageComplete));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bubble_blocks_taps_after_its_show_exactly_when_it_waits_for_input(bool isWaitingInput)
+    {
+        m_popup.Prepare(ContextualMessageWidget.LayoutId.Center, "Hi", false, isWaitingInput);
+
+        m_popup.Show();
+
+        Assert.Equal(isWaitingInput, m_popup.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void A_bubble_prepared_with_a_duration_ends_its_ready_state_after_it()
+    {
+        m_popup.Prepare(ContextualMessageWidget.LayoutId.Center, "Hi", false, 2f);
+        Assert.Equal(2f, m_widget.Duration);
+
+        m_popup.Prepare(ContextualMessageWidget.LayoutId.Center, "Hi", false);
+        Assert.Equal(0f, m_widget.Duration);
     }
 }

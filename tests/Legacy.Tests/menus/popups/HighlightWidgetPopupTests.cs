@@ -102,4 +102,22 @@ public class HighlightWidgetPopupTests : MenuTestBase
         Assert.Empty(m_stages);
         Assert.All(popup.Wrappers, w => Assert.Equal(State.Idle, w.HighlightWidget!.State));
     }
+
+    [Fact]
+    public void A_finished_highlight_leaves_no_ready_handler_for_the_next_one()
+    {
+        HighlightWidgetPopup popup = MakePopup(1);
+        popup.InitializeBeforeShow(new Rect(0f, 0f, 5f, 5f), null, false, ImageType.Simple, true);
+        popup.Show();
+        popup.ManualUpdate();
+        popup.RequestClose();
+        popup.ManualUpdate();
+        m_stages.Clear();
+
+        popup.InitializeBeforeShow(new Rect(0f, 0f, 5f, 5f), null, false, ImageType.Simple, false);
+        popup.Show();
+        popup.ManualUpdate();
+
+        Assert.Equal(["ShowStart", "ShowEnd", "ReadyStart"], m_stages);
+    }
 }

@@ -130,6 +130,24 @@ public sealed class StandardPopupTests : MenuTestBase
     }
 
     [Fact]
+    public void The_fading_waiting_popup_snaps_to_zero_the_frame_after_it_falls_below_a_thousandth()
+    {
+        WaitingPopup popup = Waiting(out _);
+        popup.Show("login");
+        Host.RunFrames(120);
+        popup.Close();
+
+        for (int i = 0; i < 1000 && popup.m_canvasGroup!.Alpha >= 0.001f; i++)
+        {
+            Host.RunFrames(1);
+        }
+
+        Assert.InRange(popup.m_canvasGroup!.Alpha, float.Epsilon, 0.001f);
+        Host.RunFrames(1);
+        Assert.Equal(0f, popup.m_canvasGroup.Alpha);
+    }
+
+    [Fact]
     public void An_error_line_keeps_the_waiting_popup_up_for_its_time_after_close()
     {
         WaitingPopup popup = Waiting(out _);

@@ -64,6 +64,11 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
         first.OnTapped();
         Assert.False(second.m_selectFrame!.ActiveSelf);
         Assert.True(first.m_selectFrame!.ActiveSelf);
+
+        // Scrolled out of view and back, the chosen picture is still the selected one.
+        popup.OnSlotChangedVisibility(0, false, slot0);
+        popup.OnSlotChangedVisibility(0, true, slot0);
+        Assert.True(popup.m_usedElements[0].m_selectFrame!.ActiveSelf);
         popup.m_actionButton.OnClick.Invoke();
         Assert.Equal(["a"], chosen);
 

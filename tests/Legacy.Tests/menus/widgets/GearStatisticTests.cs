@@ -54,6 +54,13 @@ public class GearStatisticTests : MenuTestBase
         Assert.Equal(expected, description.ComputeDiffText(diff));
     }
 
+    [Theory]
+    [InlineData(2f, 0.5f, false)]
+    [InlineData(3f, 0.5f, true)]
+    [InlineData(-2f, -0.5f, false)]
+    public void An_integer_change_to_a_half_rounds_to_the_even_neighbour(float value, float diff, bool shown) =>
+        Assert.Equal(shown, GearStatUiDescription.ShouldDisplayDiff(value, diff, true));
+
     [Fact]
     public void A_small_change_that_crosses_a_rounding_step_is_shown()
     {
