@@ -554,4 +554,52 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(ValdorTargetableSide.Others_1, again.Side);
         Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
     }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AnEnemyKilledDuringItsSpawnStopsSpawningAndCompletesItOnlyWhenDataAndFeaturesBothInterruptIt(bool inData, bool inFeatures, bool completes)
+    {
+        FeaturesConfiguration.OnlineData = new FeaturesConfiguration { m_interruptSpawnAnimationOnDeath = inFeatures };
+        try
+        {
+            // Without stats the pooled ghoul dies with the first frame of its spawn.
+            Enemy ghoul = m_world.TakeGhoul();
+            ghoul.m_enemyData = new EnemyData { m_interruptSpawnAnimationOnDeath = inData };
+            Assert.True(ghoul.IsSpawning);
+            Assert.False(ghoul.HasSpawned);
+
+            ghoul.ManualUpdate();
+
+            Assert.False(ghoul.IsSpawning);
+            Assert.Equal(completes, ghoul.HasSpawned);
+        }
+        finally
+        {
+            FeaturesConfiguration.OnlineData = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ANavigationObstacleKeepsTheEnemysAgentOffAtCreationOnRequestAndAfterACharge(bool obstacle, bool enabled)
+    {
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var rock = new SceneObject("Rock");
+        rock.Transform.SetParent(holder.Transform, false);
+        Engine.Navigation.NavAgent agent = rock.AddComponent<Engine.Navigation.NavAgent>();
+        Enemy enemy = rock.AddComponent<Enemy>();
+        enemy.m_enemyData = new EnemyData { m_hasNavMeshObstacle = obstacle, m_navMeshAgenAvoidancePriority = 7 };
+        holder.SetActive(true);
+
+        Assert.Equal((enabled, 7), (agent.Enabled, agent.AvoidancePriority));
+        enemy.SetActiveNavMeshAgent(true);
+        Assert.Equal(enabled, agent.Enabled);
+        enemy.SetActiveNavMeshAgent(false);
+        enemy.ResetChargeAction();
+        Assert.Equal(enabled, agent.Enabled);
+    }
 }
