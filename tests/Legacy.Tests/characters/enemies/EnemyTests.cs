@@ -602,4 +602,36 @@ public sealed class EnemyTests : IDisposable
         enemy.ResetChargeAction();
         Assert.Equal(enabled, agent.Enabled);
     }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void AMonstersSummonIsReportedAndTrackedAndTakesItsSummonersHelperIndex(ValdorTargetableSide side, bool reported)
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Summoner", side);
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+        summoner.CharacterInfo!.SourceHelperIndex = 3;
+        var spawned = new List<ushort>();
+        var tracked = new List<ITrackedObject>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemySpawned += (id, _) => spawned.Add(id);
+        ValdorGameSystem.Instance.GameEvent.d_OnSummonedEnemyTracked += tracked.Add;
+
+        GameCharacterInfo info = ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnerInfo = summoner.CharacterInfo,
+            Target = hero,
+            PowerModifier = ParameterModifier.Identity,
+        })!;
+        var summon = (Enemy)info.Character!;
+
+        Assert.Equal(reported ? [info.Id] : [], spawned);
+        Assert.Equal(reported ? [summon] : [], tracked);
+        Assert.Equal(3, summon.SourceHelperIndex);
+        Assert.Same(hero, summon.TargetComponent.AITarget);
+
+        summon.StartDeath(false, false);
+        Assert.Equal(LifeState.Dead, summon.CurrentLifeState);
+    }
 }
