@@ -634,4 +634,17 @@ public sealed class EnemyTests : IDisposable
         summon.StartDeath(false, false);
         Assert.Equal(LifeState.Dead, summon.CurrentLifeState);
     }
+
+    [Fact]
+    public void ASuperDropEnemyDropsItsSuperDropOnAtLeastOneSpotInsteadOfItsPack()
+    {
+        var ghoul = ValdorGamePoolManager.GetElementFromNamedPool<Enemy>(EnemyWorld.GhoulPool,
+            element => element.SceneObject.GetComponent<EnemyPoolElement>()!.SetAsSuperDropEnemy())!;
+
+        ghoul.StartDeath(false, false);
+
+        Assert.Equal([1], m_world.Drops.SuperDropKills);
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+        Assert.Empty(m_world.Drops.CollectibleDrops);
+    }
 }
