@@ -554,4 +554,97 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(ValdorTargetableSide.Others_1, again.Side);
         Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
     }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AnEnemyKilledDuringItsSpawnStopsSpawningAndCompletesItOnlyWhenDataAndFeaturesBothInterruptIt(bool inData, bool inFeatures, bool completes)
+    {
+        FeaturesConfiguration.OnlineData = new FeaturesConfiguration { m_interruptSpawnAnimationOnDeath = inFeatures };
+        try
+        {
+            // Without stats the pooled ghoul dies with the first frame of its spawn.
+            Enemy ghoul = m_world.TakeGhoul();
+            ghoul.m_enemyData = new EnemyData { m_interruptSpawnAnimationOnDeath = inData };
+            Assert.True(ghoul.IsSpawning);
+            Assert.False(ghoul.HasSpawned);
+
+            ghoul.ManualUpdate();
+
+            Assert.False(ghoul.IsSpawning);
+            Assert.Equal(completes, ghoul.HasSpawned);
+        }
+        finally
+        {
+            FeaturesConfiguration.OnlineData = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ANavigationObstacleKeepsTheEnemysAgentOffAtCreationOnRequestAndAfterACharge(bool obstacle, bool enabled)
+    {
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var rock = new SceneObject("Rock");
+        rock.Transform.SetParent(holder.Transform, false);
+        Engine.Navigation.NavAgent agent = rock.AddComponent<Engine.Navigation.NavAgent>();
+        Enemy enemy = rock.AddComponent<Enemy>();
+        enemy.m_enemyData = new EnemyData { m_hasNavMeshObstacle = obstacle, m_navMeshAgenAvoidancePriority = 7 };
+        holder.SetActive(true);
+
+        Assert.Equal((enabled, 7), (agent.Enabled, agent.AvoidancePriority));
+        enemy.SetActiveNavMeshAgent(true);
+        Assert.Equal(enabled, agent.Enabled);
+        enemy.SetActiveNavMeshAgent(false);
+        enemy.ResetChargeAction();
+        Assert.Equal(enabled, agent.Enabled);
+    }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void AMonstersSummonIsReportedAndTrackedAndTakesItsSummonersHelperIndex(ValdorTargetableSide side, bool reported)
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Summoner", side);
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+        summoner.CharacterInfo!.SourceHelperIndex = 3;
+        var spawned = new List<ushort>();
+        var tracked = new List<ITrackedObject>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemySpawned += (id, _) => spawned.Add(id);
+        ValdorGameSystem.Instance.GameEvent.d_OnSummonedEnemyTracked += tracked.Add;
+
+        GameCharacterInfo info = ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnerInfo = summoner.CharacterInfo,
+            Target = hero,
+            PowerModifier = ParameterModifier.Identity,
+        })!;
+        var summon = (Enemy)info.Character!;
+
+        Assert.Equal(reported ? [info.Id] : [], spawned);
+        Assert.Equal(reported ? [summon] : [], tracked);
+        Assert.Equal(3, summon.SourceHelperIndex);
+        Assert.Same(hero, summon.TargetComponent.AITarget);
+
+        summon.StartDeath(false, false);
+        Assert.Equal(LifeState.Dead, summon.CurrentLifeState);
+    }
+
+    [Fact]
+    public void ASuperDropEnemyDropsItsSuperDropOnAtLeastOneSpotInsteadOfItsPack()
+    {
+        var ghoul = ValdorGamePoolManager.GetElementFromNamedPool<Enemy>(EnemyWorld.GhoulPool,
+            element => element.SceneObject.GetComponent<EnemyPoolElement>()!.SetAsSuperDropEnemy())!;
+
+        ghoul.StartDeath(false, false);
+
+        Assert.Equal([1], m_world.Drops.SuperDropKills);
+        Assert.Equal(0, m_world.Drops.PacksGiven);
+        Assert.Empty(m_world.Drops.CollectibleDrops);
+    }
 }

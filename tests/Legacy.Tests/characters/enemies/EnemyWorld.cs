@@ -146,6 +146,12 @@ internal sealed class EnemyWorld : IDisposable
     {
         public int PacksGiven { get; private set; }
 
+        /// <summary>The number of destinations of each super-drop kill, in order.</summary>
+        public List<int> SuperDropKills { get; } = [];
+
+        public override void OnSuperDropMonsterKilled(System.Numerics.Vector3 position, List<System.Numerics.Vector3> destinations) =>
+            SuperDropKills.Add(destinations.Count);
+
         public override DropsPack? RetrieveDropsPack(GameplayElementType sourceType)
         {
             if (sourceType != GameplayElementType.Enemy)
