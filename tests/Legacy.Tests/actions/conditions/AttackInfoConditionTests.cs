@@ -68,6 +68,35 @@ public sealed class AttackInfoConditionTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Cleave", ActionEffectTypes.Magical, true)]
+    [InlineData("Cleave", ActionEffectTypes.Physical, false)]
+    [InlineData("cleave ", ActionEffectTypes.Magical, true)]
+    [InlineData("Slam", ActionEffectTypes.Magical, false)]
+    public void TheGlobalContextLeavesReadTheActionsNameAndType(string actionName, ActionEffectTypes type, bool expected)
+    {
+        AttackInfo attack = Attack();
+        attack.GlobalContext.ActionName = actionName;
+        attack.GlobalContext.m_actionType = type;
+        var condition = new AttackInfoCondition(false);
+        condition.m_globalContextCondition!.m_stringConditions!.Add(new GlobalContextCondition.StringCondition
+        {
+            m_selectedCondition = GlobalContextCondition.StringConditionEnum.ActionName,
+            m_operator = StringConditionOperator.Equal,
+            m_value = "Cleave",
+            m_ignoreCase = true,
+            m_trim = true,
+        });
+        condition.m_globalContextCondition.m_enumConditions!.Add(new GlobalContextCondition.EnumCondition
+        {
+            m_selectedCondition = GlobalContextCondition.EnumConditionEnum.ActionType,
+            m_operator = EnumConditionOperator.Equal,
+            m_value = (int)ActionEffectTypes.Magical,
+        });
+
+        Assert.Equal(expected, condition.Evaluate(attack, m_target.CharacterInfo, -1));
+    }
+
+    [Theory]
     [InlineData(AttackInfo.AttackType.Skill, true)]
     [InlineData(AttackInfo.AttackType.Affix, true)]
     [InlineData(AttackInfo.AttackType.BasicAttack, false)]
