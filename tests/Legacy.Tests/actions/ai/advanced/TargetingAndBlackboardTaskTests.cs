@@ -306,6 +306,26 @@ public sealed class TargetingAndBlackboardTaskTests : IDisposable
         Assert.InRange(ones, 260, 340);
     }
 
+    [Fact]
+    public void SharedWeightsAreReadAgainAtEveryDraw()
+    {
+        RandomSharedIntWithProba shared = AIRig.Task<RandomSharedIntWithProba>(m_rig.Fighter("Orc", ValdorTargetableSide.Monster, Vector3.Zero).SceneObject, out BehaviourTreeRunner runner);
+        SharedInt first = 1;
+        SharedInt second = 0;
+        shared.Weights = [first, second];
+        runner.RestartWhenComplete = true;
+        m_rig.Tick(runner);
+        Assert.Equal(0, shared.storeResult.Value);
+
+        first.Value = 0;
+        second.Value = 4;
+        for (int i = 0; i < 10; i++)
+        {
+            m_rig.Tick(runner);
+            Assert.Equal(1, shared.storeResult.Value);
+        }
+    }
+
     /// <summary>Answers which actions can be cast; the rest is the fighter's.</summary>
     private sealed class CastableAccessor(AIFighter fighter, int[] castable) : ICharacterAIAccessor
     {
