@@ -130,6 +130,40 @@ public sealed class AttackInfoConditionTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("elite", false)]
+    [InlineData("type", false)]
+    [InlineData("hp", false)]
+    [InlineData("attacked", false)]
+    public void CharacterLeavesReadTheRecordsFlagsKindStatisticsAndTimes(string broken, bool expected)
+    {
+        GameCharacterInfo target = m_target.CharacterInfo!;
+        target.IsElite = broken != "elite";
+        target.CharacterType = broken == "type" ? ValdorActionTrackingSourceType.BaseEnemy : ValdorActionTrackingSourceType.Boss;
+        target.CurrentStats!.Primary.SetStat(GameStats.HP, broken == "hp" ? 40f : 100f);
+        target.LastNormalAttackTimestamp = GameCharacterInfo.EngineTime() - (broken == "attacked" ? 1f : 3f);
+        AttackInfoCondition condition = OnCharacter(CharacterSelectionEnum.TargetProxy, group =>
+        {
+            group.m_boolConditions!.Add(new GameCharacterInfoCondition.BoolCondition { m_selectedCondition = GameCharacterInfoCondition.BoolCondEnum.IsElite, m_value = true });
+            group.m_enumConditions!.Add(new GameCharacterInfoCondition.EnumCondition
+            {
+                m_selectedCondition = GameCharacterInfoCondition.EnumCondEnum.ValdorActionTrackingSourceType,
+                m_operator = EnumConditionOperator.Equal,
+                m_value = (int)ValdorActionTrackingSourceType.Boss,
+            });
+            group.m_primaryStatsCondtions!.Add(new GameCharacterInfoCondition.PrimaryStatsCondition { m_selectedCondition = GameStats.HP, m_operator = NumberConditionOperator.Superior, m_value = 50f });
+            group.m_floatConditions!.Add(new GameCharacterInfoCondition.FloatCondition
+            {
+                m_selectedCondition = GameCharacterInfoCondition.FloatCondEnum.TimeSinceLastNormalAttack,
+                m_operator = NumberConditionOperator.Superior,
+                m_value = 2f,
+            });
+        });
+
+        Assert.Equal(expected, condition.Evaluate(Attack(), target, -1));
+    }
+
+    [Theory]
     [InlineData(CharacterSelectionEnum.Source, "Attacker", true)]
     [InlineData(CharacterSelectionEnum.SourceProxy, "Totem", true)]
     [InlineData(CharacterSelectionEnum.SourceProxy, "Attacker", false)]
