@@ -112,6 +112,7 @@ public class ValdorActionData : ValdorDataAsset
         }
 
         action.ComputeBundle(soundBundles, graphBundles, meshBundles);
+        action.Unload();
     }
 
     private static void AddSound(IAssetBundlePathSet paths, AssetBundleSoundData? sound)

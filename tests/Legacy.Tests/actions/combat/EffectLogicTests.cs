@@ -396,6 +396,20 @@ public sealed class EffectLogicTests : IDisposable
     }
 
     [Fact]
+    public void ACombinedEffectPassesTheTimeOnToItsStartedSubActionsSoTheyActivateAtTheirOwnTime()
+    {
+        var timed = new CountingEffect { m_hasTimeStampActivation = true, m_activationTimeStamp = 0.5f };
+        var logic = Logic<CombinedEffectLogic>(new CombinedEffect { m_combinedActions = [Action(timed)], m_customName = "Combo" });
+        Apply(logic, m_foe);
+
+        logic.SetNormTime(0.3f);
+        Assert.False(logic.m_combinedActions[0].EffectActivated);
+
+        logic.SetNormTime(0.6f);
+        Assert.True(logic.m_combinedActions[0].EffectActivated);
+    }
+
+    [Fact]
     public void AnAlterationStartsOnEveryTargetUnderTheModifiersWithTheActionsIds()
     {
         var effect = new AlterationEffect { m_enableModifier = true, AlterationData = new AlterationData { Duration = 4f } };

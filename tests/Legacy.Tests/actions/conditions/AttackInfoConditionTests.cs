@@ -68,6 +68,35 @@ public sealed class AttackInfoConditionTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Cleave", ActionEffectTypes.Magical, true)]
+    [InlineData("Cleave", ActionEffectTypes.Physical, false)]
+    [InlineData("cleave ", ActionEffectTypes.Magical, true)]
+    [InlineData("Slam", ActionEffectTypes.Magical, false)]
+    public void TheGlobalContextLeavesReadTheActionsNameAndType(string actionName, ActionEffectTypes type, bool expected)
+    {
+        AttackInfo attack = Attack();
+        attack.GlobalContext.ActionName = actionName;
+        attack.GlobalContext.m_actionType = type;
+        var condition = new AttackInfoCondition(false);
+        condition.m_globalContextCondition!.m_stringConditions!.Add(new GlobalContextCondition.StringCondition
+        {
+            m_selectedCondition = GlobalContextCondition.StringConditionEnum.ActionName,
+            m_operator = StringConditionOperator.Equal,
+            m_value = "Cleave",
+            m_ignoreCase = true,
+            m_trim = true,
+        });
+        condition.m_globalContextCondition.m_enumConditions!.Add(new GlobalContextCondition.EnumCondition
+        {
+            m_selectedCondition = GlobalContextCondition.EnumConditionEnum.ActionType,
+            m_operator = EnumConditionOperator.Equal,
+            m_value = (int)ActionEffectTypes.Magical,
+        });
+
+        Assert.Equal(expected, condition.Evaluate(attack, m_target.CharacterInfo, -1));
+    }
+
+    [Theory]
     [InlineData(AttackInfo.AttackType.Skill, true)]
     [InlineData(AttackInfo.AttackType.Affix, true)]
     [InlineData(AttackInfo.AttackType.BasicAttack, false)]
@@ -98,6 +127,40 @@ public sealed class AttackInfoConditionTests : IDisposable
         }));
 
         Assert.Equal(expected, condition.Evaluate(Attack(), m_target.CharacterInfo, -1));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("elite", false)]
+    [InlineData("type", false)]
+    [InlineData("hp", false)]
+    [InlineData("attacked", false)]
+    public void CharacterLeavesReadTheRecordsFlagsKindStatisticsAndTimes(string broken, bool expected)
+    {
+        GameCharacterInfo target = m_target.CharacterInfo!;
+        target.IsElite = broken != "elite";
+        target.CharacterType = broken == "type" ? ValdorActionTrackingSourceType.BaseEnemy : ValdorActionTrackingSourceType.Boss;
+        target.CurrentStats!.Primary.SetStat(GameStats.HP, broken == "hp" ? 40f : 100f);
+        target.LastNormalAttackTimestamp = GameCharacterInfo.EngineTime() - (broken == "attacked" ? 1f : 3f);
+        AttackInfoCondition condition = OnCharacter(CharacterSelectionEnum.TargetProxy, group =>
+        {
+            group.m_boolConditions!.Add(new GameCharacterInfoCondition.BoolCondition { m_selectedCondition = GameCharacterInfoCondition.BoolCondEnum.IsElite, m_value = true });
+            group.m_enumConditions!.Add(new GameCharacterInfoCondition.EnumCondition
+            {
+                m_selectedCondition = GameCharacterInfoCondition.EnumCondEnum.ValdorActionTrackingSourceType,
+                m_operator = EnumConditionOperator.Equal,
+                m_value = (int)ValdorActionTrackingSourceType.Boss,
+            });
+            group.m_primaryStatsCondtions!.Add(new GameCharacterInfoCondition.PrimaryStatsCondition { m_selectedCondition = GameStats.HP, m_operator = NumberConditionOperator.Superior, m_value = 50f });
+            group.m_floatConditions!.Add(new GameCharacterInfoCondition.FloatCondition
+            {
+                m_selectedCondition = GameCharacterInfoCondition.FloatCondEnum.TimeSinceLastNormalAttack,
+                m_operator = NumberConditionOperator.Superior,
+                m_value = 2f,
+            });
+        });
+
+        Assert.Equal(expected, condition.Evaluate(Attack(), target, -1));
     }
 
     [Theory]

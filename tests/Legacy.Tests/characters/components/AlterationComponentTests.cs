@@ -148,6 +148,17 @@ public sealed class AlterationComponentTests : IDisposable
     }
 
     [Fact]
+    public void AttackSpeedEntriesScaleWithTheAttackSpeedBonus()
+    {
+        m_hero.BaseStats.Secondary.SetStat(SecondaryStats.ASPD_ALT, 2f);
+        m_hero.CurrentStats.Secondary.SetStat(SecondaryStats.ASPD_ALT, 2f);
+        float aspd = m_hero.BaseStats.GetStat(SecondaryStats.ASPD);
+
+        Start(CharacterStateFixtures.SharedResetSpeed());
+        Assert.Equal(aspd * 1.4f, m_hero.CurrentStats.GetStat(SecondaryStats.ASPD), 4);
+    }
+
+    [Fact]
     public void AResetEndsEveryStackAndKeepsOnlyTheCurrentHealth()
     {
         Start(CharacterStateFixtures.Strength());

@@ -128,6 +128,39 @@ public sealed class OrbitAndTeleportTests : IDisposable
     }
 
     [Fact]
+    public void FacingByTheRevolutionTurnsTheRadialDirectionByTheCircledCharactersStartRotation()
+    {
+        (AIFighter goblin, AIFighter hero) = Pair(new Vector3(10f, 0f, 7f));
+        hero.Transform.Rotation = QuaternionX.Euler(0f, 90f, 0f);
+        OrbitEx orbit = AIRig.Task<OrbitEx>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        orbit.RotationMode = OrbitEx.EntitySelfRotationMode.UseRevolution;
+        orbit.RevolutionDuration.Value = 4f;
+        orbit.DistanceFromTarget.Value = 2f;
+
+        m_rig.Run(runner, 4);
+
+        Vector3 radial = Vector3.Normalize(goblin.Transform.Position - hero.Transform.Position);
+        Assert.Equal(NormaliseAngle(Heading(radial) + 90f), NormaliseAngle(Heading(goblin.Transform.Forward)), 2);
+    }
+
+    [Fact]
+    public void TeleportingTowardTheSpawnPointLandsOnTheSpawnSideOfTheTarget()
+    {
+        (AIFighter goblin, _) = Pair(new Vector3(10f, 0f, 7f));
+        goblin.CharacterInfo!.SpawnPos = new Vector3(20f, 0f, 10f);
+        TeleportEx teleport = AIRig.Task<TeleportEx>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        teleport.TeleportTypeSelected = TeleportEx.TeleportType.TowardSpawnPoint;
+        teleport.MinDistance.Value = 2f;
+        teleport.MaxDistance.Value = 2f;
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+
+        Vector3 landing = teleport.TeleportPosition;
+        Assert.Equal(12f, landing.X, 4);
+        Assert.Equal(10f, landing.Z, 4);
+    }
+
+    [Fact]
     public void TeleportingAtTheSpawnPointAtNinetyDegreesLandsThreeUnitsAlongWorldX()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(5f, 0f, 5f));

@@ -53,6 +53,23 @@ public sealed class TargetingAndBlackboardTaskTests : IDisposable
         Assert.Equal(expected, goblin.GetTarget()!.Transform.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(TargetTypes.Self, "Goblin")]
+    [InlineData(TargetTypes.Ally, "Shaman")]
+    [InlineData(TargetTypes.Enemy, "Hero")]
+    public void DetectionPicksItselfAnAllyOrAnEnemyByTheTargetKind(TargetTypes kind, string expected)
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        m_rig.Fighter("Shaman", ValdorTargetableSide.Monster, new Vector3(3f, 0f, 0f));
+        m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 2.5f));
+        DetectAndGetCorrectTarget detect = AIRig.Task<DetectAndGetCorrectTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        detect.m_targetType = kind;
+        detect.m_detectRange.Value = 5f;
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Equal(expected, goblin.GetTarget()!.Transform.SceneObject.Name);
+    }
+
     [Fact]
     public void DetectionFailsWhenEveryEnemyIsBeyondTheRange()
     {
@@ -287,6 +304,26 @@ public sealed class TargetingAndBlackboardTaskTests : IDisposable
         }
 
         Assert.InRange(ones, 260, 340);
+    }
+
+    [Fact]
+    public void SharedWeightsAreReadAgainAtEveryDraw()
+    {
+        RandomSharedIntWithProba shared = AIRig.Task<RandomSharedIntWithProba>(m_rig.Fighter("Orc", ValdorTargetableSide.Monster, Vector3.Zero).SceneObject, out BehaviourTreeRunner runner);
+        SharedInt first = 1;
+        SharedInt second = 0;
+        shared.Weights = [first, second];
+        runner.RestartWhenComplete = true;
+        m_rig.Tick(runner);
+        Assert.Equal(0, shared.storeResult.Value);
+
+        first.Value = 0;
+        second.Value = 4;
+        for (int i = 0; i < 10; i++)
+        {
+            m_rig.Tick(runner);
+            Assert.Equal(1, shared.storeResult.Value);
+        }
     }
 
     /// <summary>Answers which actions can be cast; the rest is the fighter's.</summary>

@@ -160,11 +160,17 @@ public sealed class WaitCastAndEffectTaskTests : IDisposable
     }
 
     [Fact]
-    public void StopCharacterSucceeds()
+    public void StopCharacterEndsTheCurrentActionAndSucceeds()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        ValdorCharacterAction attack = goblin.AddAttack(Legacy.Tests.Characters.ActionRig.Data("Attack0"));
+        goblin.StartAction(new ActionParams { m_actionType = ActionType.Attack });
+        Assert.NotNull(attack.Context);
         AIRig.Task<StopCharacter>(goblin.SceneObject, out BehaviourTreeRunner runner);
+
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Null(attack.Context);
+        Assert.Null(goblin.CurrentAction);
     }
 
     [Fact]

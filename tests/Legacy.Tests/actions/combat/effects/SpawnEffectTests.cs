@@ -167,6 +167,20 @@ public sealed class SpawnEffectTests : IDisposable
         Assert.Equal(0, spawn.SpawnDataIndex);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpawnStartsOnTheSummonersTargetOnlyWhenAskedTo(bool sameTarget)
+    {
+        RecordingCharacter hero = m_rig.Character("Hero", side: ValdorTargetableSide.Human);
+        m_summoner.SetTarget(hero, true);
+        var logic = Logic(new SpawnEffect { m_spawnData = [Entry()], m_setSameTargetAsCaster = sameTarget });
+
+        Cast(logic);
+
+        Assert.Equal(sameTarget ? hero : null, m_summoner.LastParameters.Target);
+    }
+
     [Fact]
     public void AMaskedSpawnGetsACopyStrengthenedByThePowerAndTheSummonersStrengthFactor()
     {
