@@ -88,6 +88,8 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         context.OnApplyActionEffectToTargets();
         context.OnApplyActionEffectToTargets();
         Assert.Single(context.RaisedEvents, e => e == GameplayEventEnum.Action_ApplyFirstEffect);
+        BaseProjectile bolt = new SceneObject("Bolt").AddComponent<BaseProjectile>();
+        context.OnStopProjectile(bolt, context.OnStartProjectile(bolt));
         int firstId = context.ContextId;
         context.UnRegisterToContext(watcher);
         m_now += 1f;
@@ -102,6 +104,17 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Same(context, reused);
         Assert.Equal((firstId + 1, 0, "Thrust"), (reused.ContextId, reused.ApplyEffectCount, reused.ActionName));
         Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, reused.State);
+
+        // The last use's spent projectile does not count towards this one's end.
+        int ended = 0;
+        reused.EndOfActionWatcher.Add(() => ended++);
+        reused.OnStartProjectileEmitter(new SceneObject("Emitter").AddComponent<ZoneEffectCircle>());
+        int first = reused.OnStartProjectile(bolt);
+        int second = reused.OnStartProjectile(bolt);
+        reused.OnStopProjectile(bolt, first);
+        Assert.Equal(0, ended);
+        reused.OnStopProjectile(bolt, second);
+        Assert.Equal(1, ended);
     }
 
     [Fact]
