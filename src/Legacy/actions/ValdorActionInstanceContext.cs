@@ -90,8 +90,13 @@ public partial class ValdorActionInstanceContext
             return;
         }
 
-        watcher.ClearContext();
-        m_watchers.Remove(watcher);
+        // A watcher of another use keeps its context.
+        if (m_watchers.Contains(watcher))
+        {
+            watcher.ClearContext();
+            m_watchers.Remove(watcher);
+        }
+
         TryEndContext();
     }
 

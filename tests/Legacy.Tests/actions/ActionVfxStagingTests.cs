@@ -152,4 +152,24 @@ public sealed class ActionVfxStagingTests : IDisposable
         Assert.True(color.UseColor);
         Assert.Null(none);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEffectSoundPlaysOnceFromTheBaseEffectsStartWithOrWithoutItsTemplate(bool withTemplate)
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", false));
+        var effect = new AttackEffect
+        {
+            m_effectSound = new ValdorGame.AssetBundleObject.AssetBundleSoundData(null, "sfx", "boom") { Asset = new SoundData() },
+            m_effectVfx = new EffectVfxData { m_fxObject = withTemplate ? m_scene.Templates["Aura"] : null, m_startTimeStamp = 0.4f, m_endTimeStamp = 0.4f },
+        };
+        var action = new ValdorAction(new ValdorActionData { Name = "Blast", m_effect = effect });
+        action.Initialize(fighter);
+
+        action.SfxUpdate(0.3f);
+        Assert.False(action.SfxStarted);
+        action.SfxUpdate(0.4f);
+        Assert.True(action.SfxStarted);
+    }
 }

@@ -39,9 +39,15 @@ public sealed class AlterationDataTests
     public void ACopyOwnsItsArraysAndTheComparerLooksOnlyAtTheResetId()
     {
         AlterationData authored = Authored();
+        authored.StackId = "slow";
+        authored.StackSize = 3;
+        authored.IsAffliction = true;
+        authored.DurationMode = DurationType.Append;
+        authored.UseConditions = true;
         var copy = new AlterationData(authored) { ResetId = 5 };
         copy.IndexedPrimaryStats[0].Value = 99f;
 
+        Assert.Equal(("slow", 3, true, DurationType.Append, true, 4f), (copy.StackId, copy.StackSize, copy.IsAffliction, copy.DurationMode, copy.UseConditions, copy.Duration));
         Assert.Equal(10f, authored.IndexedPrimaryStats[0].Value);
         Assert.True(AlterationDataComparer.Instance.Equals(copy, new AlterationData { ResetId = 5 }));
         Assert.False(AlterationDataComparer.Instance.Equals(copy, authored));

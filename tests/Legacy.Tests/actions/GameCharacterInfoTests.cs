@@ -164,6 +164,7 @@ public sealed class GameCharacterInfoTests : IDisposable
         Assert.Equal(string.Empty, info.Name);
         Assert.Null(info.PersistantRefCharacter);
         Assert.Equal(0, info.Id);
+        Assert.False(info.CharacterIsInit);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Legacy.Tests.Combat;
 using ValdorGame;
 
 namespace Legacy.Tests.Actions;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class InvocationInfoTests
 {
     private static InvocationInfo Record(bool proxy = false)
@@ -34,6 +36,42 @@ public sealed class InvocationInfoTests
         first.OnSourceDeath();
         Assert.Equal(1, summoner.SummonedWithoutProxyCount);
         Assert.Equal([second], summoner.SummonedInvocsInfo);
+    }
+
+    [Fact]
+    public void TheSummonersAffixesHearOfEachRealSummonAndOfItsDeathWithTheKillingResult()
+    {
+        using var rig = new CombatTestRig();
+        RecordingCharacter summoner = rig.Character("Summoner");
+        RecordingCharacter slain = rig.Character("Slain");
+        RecordingCharacter fallen = rig.Character("Fallen");
+        RecordingCharacter bolt = rig.Character("Bolt");
+        bolt.CharacterInfo!.IsProxy = true;
+
+        // The characters' data is ready: each record becomes its invocation record's source.
+        foreach (RecordingCharacter character in new[] { summoner, slain, fallen, bolt })
+        {
+            character.CharacterInfo!.UpdateData();
+        }
+
+        InvocationInfo links = summoner.CharacterInfo!.InvocInfo!;
+        links.AddSummoned(slain.CharacterInfo!.InvocInfo!, false);
+        links.AddSummoned(fallen.CharacterInfo!.InvocInfo!, false);
+        links.AddSummoned(bolt.CharacterInfo!.InvocInfo!, true);
+        slain.CharacterInfo!.OnDeadlyHit(rig.Record(null, DamageModifierType.Fixed, 5f), 3);
+
+        slain.CharacterInfo!.InvocInfo!.OnSourceDeath();
+        fallen.CharacterInfo!.InvocInfo!.OnSourceDeath();
+        bolt.CharacterInfo!.InvocInfo!.OnSourceDeath();
+
+        Assert.Equal(
+            [
+                (AffixActivationEvent.OnNewInvocation, slain.CharacterInfo!, -1, true),
+                (AffixActivationEvent.OnNewInvocation, fallen.CharacterInfo!, -1, true),
+                (AffixActivationEvent.OnInvocationDeath, slain.CharacterInfo!, 3, true),
+                (AffixActivationEvent.OnInvocationDeath, fallen.CharacterInfo!, 0, true),
+            ],
+            summoner.AffixEvents.Where(e => e.Event is AffixActivationEvent.OnNewInvocation or AffixActivationEvent.OnInvocationDeath));
     }
 
     [Fact]

@@ -88,6 +88,8 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         context.OnApplyActionEffectToTargets();
         context.OnApplyActionEffectToTargets();
         Assert.Single(context.RaisedEvents, e => e == GameplayEventEnum.Action_ApplyFirstEffect);
+        BaseProjectile bolt = new SceneObject("Bolt").AddComponent<BaseProjectile>();
+        context.OnStopProjectile(bolt, context.OnStartProjectile(bolt));
         int firstId = context.ContextId;
         context.UnRegisterToContext(watcher);
         m_now += 1f;
@@ -102,6 +104,17 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Same(context, reused);
         Assert.Equal((firstId + 1, 0, "Thrust"), (reused.ContextId, reused.ApplyEffectCount, reused.ActionName));
         Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, reused.State);
+
+        // The last use's spent projectile does not count towards this one's end.
+        int ended = 0;
+        reused.EndOfActionWatcher.Add(() => ended++);
+        reused.OnStartProjectileEmitter(new SceneObject("Emitter").AddComponent<ZoneEffectCircle>());
+        int first = reused.OnStartProjectile(bolt);
+        int second = reused.OnStartProjectile(bolt);
+        reused.OnStopProjectile(bolt, first);
+        Assert.Equal(0, ended);
+        reused.OnStopProjectile(bolt, second);
+        Assert.Equal(1, ended);
     }
 
     [Fact]
@@ -248,6 +261,39 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(5f, 0f, 2f), stoppedAt);
     }
 
+    [Fact]
+    public void AnEmitterSoundPlaysOnTheRunningEmitterAndThenWhereItStopped()
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Volley", null, null);
+        ZoneEffectCircle emitter = new SceneObject("Emitter").AddComponent<ZoneEffectCircle>();
+        emitter.Transform.Position = new System.Numerics.Vector3(1f, 0f, 1f);
+        context.OnStartProjectileEmitter(emitter);
+        emitter.Transform.Position = new System.Numerics.Vector3(3f, 0f, 6f);
+
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ProjectileEmitter, -1, out ValdorGame.Audio.IAudioTarget? running, out System.Numerics.Vector3 runningAt);
+        context.OnStopProjectileEmitter();
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ProjectileEmitter, -1, out ValdorGame.Audio.IAudioTarget? stopped, out System.Numerics.Vector3 stoppedAt);
+
+        Assert.Same(emitter, running);
+        Assert.Equal(System.Numerics.Vector3.Zero, runningAt);
+        Assert.NotSame(emitter, stopped);
+        Assert.Equal(new System.Numerics.Vector3(3f, 0f, 6f), stoppedAt);
+    }
+
+    [Fact]
+    public void UnregisteringAWatcherOfAnotherUseLeavesItsContext()
+    {
+        ValdorActionInstanceContext mine = m_manager.GetNewInstance("Slash", null, null);
+        ValdorActionInstanceContext other = m_manager.GetNewInstance("Bash", null, null);
+        var watcher = new Watcher { Context = other };
+        other.RegisterToContext(watcher);
+
+        mine.UnRegisterToContext(watcher);
+
+        Assert.Same(other, watcher.Context);
+        Assert.Equal(1, other.WatcherCount);
+    }
+
     private sealed class AudioRecorder : ValdorGameplayEventManager.IGameplayEventAudio
     {
         public List<(GameplayEventEnum Event, int Index)> Played { get; } = [];
@@ -267,7 +313,7 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
 
     private sealed class Watcher : IActionContextWatcher
     {
-        public ValdorActionInstanceContext? Context { get; private set; }
+        public ValdorActionInstanceContext? Context { get; set; }
 
         public void ClearContext() => Context = null;
     }

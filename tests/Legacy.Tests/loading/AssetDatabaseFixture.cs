@@ -77,3 +77,14 @@ internal sealed class TestArmoury : ValdorDataAsset
 internal sealed class TestSound : ValdorDataAsset
 {
 }
+
+/// <summary>A shield whose GUID field is public, so it is a plain string and never loaded on demand.</summary>
+internal sealed class TestShield : ValdorDataAsset
+{
+    [LoadOnDemand(nameof(m_sound))]
+    public string SoundGuid = AssetDatabaseFixture.HitGuid;
+
+    private TestSound? m_sound = null;
+
+    public TestSound? Sound => m_sound;
+}

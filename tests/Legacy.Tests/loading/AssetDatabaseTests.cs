@@ -101,6 +101,17 @@ public sealed class AssetDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void APublicGuidFieldIsNotLoadedOnDemand()
+    {
+        var shield = new TestShield();
+
+        shield.Load();
+
+        Assert.Null(shield.Sound);
+        Assert.Equal(AssetDatabaseFixture.HitGuid, shield.SoundGuid);
+    }
+
+    [Fact]
     public void AMissingDatabaseIsLoggedAndGivesNone()
     {
         m_fixture.Dispose();

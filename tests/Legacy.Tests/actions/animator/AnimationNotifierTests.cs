@@ -116,7 +116,7 @@ public sealed class AnimationNotifierTests : IDisposable
     }
 
     [Fact]
-    public void APercentageNotifierFiresOncePerEntry()
+    public void APercentageNotifierFiresOncePerEntryAndAtTheLatestAtExit()
     {
         int calls = 0;
         var notifier = new ValdorStatePercentageNotifier();
@@ -127,8 +127,13 @@ public sealed class AnimationNotifierTests : IDisposable
         notifier.OnStateExit(m_animator, Info(0.9f), 0);
         notifier.OnStateEnter(m_animator, Info(0f), 0);
         notifier.OnStateUpdate(m_animator, Info(0.7f), 0);
-
         Assert.Equal(2, calls);
+
+        // A state left before its fraction still calls back, once, at exit.
+        notifier.OnStateEnter(m_animator, Info(0f), 0);
+        notifier.OnStateUpdate(m_animator, Info(0.3f), 0);
+        notifier.OnStateExit(m_animator, Info(0.3f), 0);
+        Assert.Equal(3, calls);
     }
 
     private static AnimatorStateInfo Info(float normalizedTime) =>
