@@ -70,6 +70,20 @@ public sealed class StuffVisualTests : IDisposable
     }
 
     [Fact]
+    public void StashedLooksLoadTheirBundlesWithoutHoldingTheLookForAnyOrigin()
+    {
+        CreateManager();
+        Legacy.Tests.Profile.TestGlobalData.Create().PlayerProfile.Stash.StashedGear.Add(new ValdorGear { VisualGUID = "stashed-look" });
+        System.Collections.IEnumerator routine = LoadStashedVisuals();
+        while (routine.MoveNext())
+        {
+        }
+
+        Assert.False(IsGUIDLoaded("stashed-look"));
+        Assert.Empty(GetAllGUID(CallOrigin.Equipped));
+    }
+
+    [Fact]
     public void RegistryTypesChangeOnlyForRegisteredLooks()
     {
         AddGUIDLoaded(CallOrigin.DarkPlayer, "a", GearType.Max, null);
