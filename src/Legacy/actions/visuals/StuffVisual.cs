@@ -160,7 +160,7 @@ public class StuffVisual : ValdorDataAsset
         }
 
         ValdorAssetBundleManager manager = ValdorAssetBundleManager.Instance!;
-        manager.StuffVisualsLoader?.UnloadBundle(guid, false);
+        Loader?.UnloadBundle(guid, false);
         if (gearType != GearType.Max && c_defaultVisualOrigins.Contains(origin))
         {
             manager.UnloadDefaultVisuals(gearType);
