@@ -165,6 +165,29 @@ public sealed class SceneEffectHelpersTests : IDisposable
         Assert.Equal("PlatformLOD:0 | prefabLOD:2", VfxLodComponent.GetLodStr(rich));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void ASimpleSpawnerSpawnsOnceWhenCreatedOrRemovesItselfOnAWeakDevice(int lodLevel, bool spawned)
+    {
+        var holder = new SceneObject("Simple");
+        holder.SetActive(false);
+        SimpleParticleSpawner spawner = holder.AddComponent<SimpleParticleSpawner>();
+        var sparks = new SceneObject("SimpleSparks");
+        sparks.AddComponent<VfxLodComponent>().LodLevel = lodLevel;
+        spawner.m_particlePrefab = sparks;
+
+        holder.SetActive(true);
+        Assert.Equal(spawned, spawner.ParticleInstance is not null);
+        m_host.Step(0.1f);
+        Assert.Equal(spawned, spawner.IsAlive());
+        if (spawned)
+        {
+            Assert.Same(holder.Transform, spawner.ParticleInstance!.Transform.Parent);
+            Assert.Equal(Vector3.Zero, spawner.ParticleInstance.Transform.LocalPosition);
+        }
+    }
+
     private static ParticleSpawner Spawner(string name)
     {
         var holder = new SceneObject(name);
