@@ -86,6 +86,12 @@ public sealed class LiveMessageTests : IDisposable
         wrapper.PopulateEntries([new LocalizedText("FR", string.Empty, null)]);
         Assert.Equal(string.Empty, wrapper.GetSelectedTextLocalization());
 
+        // An empty key falls through to the language texts, and a language without a text to the fall-back message.
+        wrapper.PopulateEntries([new LocalizedText("_ID", string.Empty, null), new LocalizedText("FR", "Salut", null)]);
+        Assert.Equal("Salut", wrapper.GetSelectedTextLocalization());
+        wrapper.PopulateEntries([new LocalizedText("FR", null, null)]);
+        Assert.Equal("No Live Loca Found!", wrapper.GetSelectedTextLocalization());
+
         wrapper.PopulateEntries(null);
         Assert.Empty(wrapper.entries);
         Assert.Equal("No Live Loca Found!", wrapper.GetSelectedTextLocalization());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Curves;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using ValdorGame;
 using Xunit;
@@ -28,6 +29,39 @@ public sealed class SceneEffectHelpersTests : IDisposable
         Assert.Equal(steps, mover.Lerps[0].OffsetMultiplier);
         Assert.Equal(fraction, mover.Lerps[0].Value, 4);
         Assert.Equal(x, mover.Transform.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(false, "Menu")]
+    [InlineData(true, "Gameplay")]
+    public void TheSwitcherGivesItsRenderersACopyOfTheMaterialOfTheirModeAndDropsItWhenDisabled(bool inRun, string expected)
+    {
+        SceneObject? game = inRun ? new SceneObject("Game") : null;
+        game?.AddComponent<ValdorBaseGame>();
+
+        var holder = new SceneObject("Switched");
+        holder.SetActive(false);
+        MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
+        var menu = new Material("Menu");
+        var gameplay = new Material("Gameplay");
+        MaterialsSwitcher switcher = holder.AddComponent<MaterialsSwitcher>();
+        switcher.m_dataToSwitch = [new MaterialsSwitcher.MaterialsSwitcherData { Target = renderer, MenuMat = menu, GameplayMat = gameplay }, new MaterialsSwitcher.MaterialsSwitcherData()];
+
+        holder.SetActive(true);
+        Material? copy = renderer.SharedMaterial;
+        Assert.NotNull(copy);
+        Assert.NotSame(menu, copy);
+        Assert.NotSame(gameplay, copy);
+        Assert.Equal(expected, copy.Name);
+
+        holder.SetActive(false);
+        Assert.False(copy.IsAlive());
+        Assert.True(menu.IsAlive());
+        Assert.True(gameplay.IsAlive());
+        if (game is not null)
+        {
+            World.DestroyImmediate(game);
+        }
     }
 
     [Fact]
@@ -129,6 +163,29 @@ public sealed class SceneEffectHelpersTests : IDisposable
         Assert.False(VfxLodComponent.IsDeviceSupported(rich));
         Assert.Equal("NULL", VfxLodComponent.GetLodStr(plain));
         Assert.Equal("PlatformLOD:0 | prefabLOD:2", VfxLodComponent.GetLodStr(rich));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void ASimpleSpawnerSpawnsOnceWhenCreatedOrRemovesItselfOnAWeakDevice(int lodLevel, bool spawned)
+    {
+        var holder = new SceneObject("Simple");
+        holder.SetActive(false);
+        SimpleParticleSpawner spawner = holder.AddComponent<SimpleParticleSpawner>();
+        var sparks = new SceneObject("SimpleSparks");
+        sparks.AddComponent<VfxLodComponent>().LodLevel = lodLevel;
+        spawner.m_particlePrefab = sparks;
+
+        holder.SetActive(true);
+        Assert.Equal(spawned, spawner.ParticleInstance is not null);
+        m_host.Step(0.1f);
+        Assert.Equal(spawned, spawner.IsAlive());
+        if (spawned)
+        {
+            Assert.Same(holder.Transform, spawner.ParticleInstance!.Transform.Parent);
+            Assert.Equal(Vector3.Zero, spawner.ParticleInstance.Transform.LocalPosition);
+        }
     }
 
     private static ParticleSpawner Spawner(string name)

@@ -214,7 +214,8 @@ public sealed class MainProcessTests : IDisposable
         m_shell.StartLoadSceneCoroutine(ScenesIndex.Menu, () => loaded++, LoadingOperation.ReplacementLoading);
         m_host.RunFrames(4);
 
-        Assert.Equal(["hat"], StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Equipped));
+        // The stash only warms the bundles; no origin holds its looks.
+        Assert.False(StuffVisual.IsGUIDLoaded("hat"));
         Assert.Equal(ScenesIndex.Menu, m_shell.CurrentSceneIndex);
         Assert.Equal(1, loaded);
     }

@@ -160,7 +160,7 @@ public class StuffVisual : ValdorDataAsset
         }
 
         ValdorAssetBundleManager manager = ValdorAssetBundleManager.Instance!;
-        manager.StuffVisualsLoader?.UnloadBundle(guid, false);
+        Loader?.UnloadBundle(guid, false);
         if (gearType != GearType.Max && c_defaultVisualOrigins.Contains(origin))
         {
             manager.UnloadDefaultVisuals(gearType);
@@ -298,7 +298,7 @@ public class StuffVisual : ValdorDataAsset
         List<ValdorGear> gears = ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.PlayerProfile?.Stash is { } stash
             ? [.. stash.StashedGear]
             : [];
-        return LoadGears(gears, CallOrigin.Equipped);
+        return LoadVisualsBundles(gears);
     }
 
     public static IEnumerator LoadGears(List<ValdorGear>? gears, CallOrigin origin)

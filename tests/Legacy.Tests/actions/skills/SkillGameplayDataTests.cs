@@ -51,17 +51,18 @@ public sealed class SkillGameplayDataTests : IDisposable
     public void EveryTokenOfTheDescriptionGetsOneValuePerLevel()
     {
         SkillWorld.Assets(Described("a-bolt"));
-        var data = new SkillGameplayData { ActionGUID = "a-bolt", DescriptionLoca = "Hits [DAMAGE] in [TICK], [DOWN] [FOO] [STATP_2] [STATP_9] [STATP_x] [STATP_1_2]" };
+        var data = new SkillGameplayData { ActionGUID = "a-bolt", DescriptionLoca = "Hits [DAMAGE] ([DPS]) in [TICK], [DOWN] [FOO] [STATP_2] [STATP_9] [STATP_x] [STATP_1_2]" };
         var values = new JsonDictionary<string, float[]> { ["KEEP"] = [7f], ["TICK"] = [9f] };
 
         data.GetDescriptionValues(values, SkillWorld.Levels("FlatCooldown"));
 
-        Assert.Equal(["COOLDOWN", "DAMAGE", "DOWN", "KEEP", "STATP_2", "TICK"], values.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["COOLDOWN", "DAMAGE", "DOWN", "DPS", "KEEP", "STATP_2", "TICK"], values.Keys.Order(StringComparer.Ordinal));
         Assert.Equal([10f, 8f, 6f], values["COOLDOWN"]);
         Assert.Equal([10f, 8f, 6f], values["DOWN"]);
         Assert.Equal([40f, 80f, 120f], values["DAMAGE"].Select(v => MathF.Round(v, 3)));
+        Assert.Equal([5f, 10f, 15f], values["DPS"].Select(v => MathF.Round(v, 3)));
         Assert.Equal([3f, 3f, 3f], values["TICK"]);
-        Assert.Equal([15f, 15f, 15f], values["STATP_2"].Select(v => MathF.Round(v, 3)));
+        Assert.Equal([15f, 0f, 0f], values["STATP_2"].Select(v => MathF.Round(v, 3)));
         Assert.Equal([7f], values["KEEP"]);
     }
 
@@ -187,8 +188,12 @@ public sealed class SkillGameplayDataTests : IDisposable
             SkillLevelGameplayData levelData)
         {
             totalDamage = 0.4f * (level + 1);
+            dps = 0.05f * (level + 1);
             tickNumber = 3f;
-            primaryStats![2].Add(new IndexedStatAlteration { IndexStat = 2, Value = 0.15f, IsRelative = true });
+            if (level == 0)
+            {
+                primaryStats![2].Add(new IndexedStatAlteration { IndexStat = 2, Value = 0.15f, IsRelative = true });
+            }
         }
     }
 

@@ -257,6 +257,19 @@ public sealed class WidgetKitTests : MenuTestBase
     }
 
     [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.51f, true)]
+    public void The_better_marker_counts_as_shown_only_above_half_opacity(float alpha, bool shown)
+    {
+        var holder = new SceneObject("Marker");
+        BetterMarker marker = holder.AddComponent<BetterMarker>();
+        marker.m_canvasGroup = holder.AddComponent<CanvasGroup>();
+        marker.m_canvasGroup.Alpha = alpha;
+
+        Assert.Equal(shown, marker.IsShown);
+    }
+
+    [Theory]
     [InlineData(true, 20f, 10f, -10f, -5f)]
     [InlineData(false, float.NaN, 0f, 0f, 0f)]
     public void The_image_area_frame_scales_its_offsets_by_the_drawn_size_of_an_aspect_preserving_image(
