@@ -185,6 +185,7 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     {
         ShellHost.UnloadGameplayBundles();
         m_webTextureManager?.CleanUnregisteredTextures();
+        Engine.Content.Resources.UnloadUnusedAssets();
     }
 
     /// <summary>

@@ -137,6 +137,26 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.Equal(2, calls);
     }
 
+    [Theory]
+    [InlineData(LogAction.DOWNLOAD, null, "[Assetbundle Log 7][INFO] Download PetData at null (i)")]
+    [InlineData(LogAction.RELOAD, "p", "[Assetbundle Log 7][INFO] Reload PetData at p (i)")]
+    [InlineData(LogAction.LOAD_INIT, "p", "[Assetbundle Log 7][INFO] Initialize loading of PetData at p (i)")]
+    [InlineData(LogAction.LOAD_FROM_SA, null, "[Assetbundle Log 7][INFO] Load PetData from streaming asset at null (i)")]
+    [InlineData(LogAction.LOAD_FROM_CACHE, "p", "[Assetbundle Log 7][INFO] Load PetData from cache at p (i)")]
+    [InlineData(LogAction.LOAD_SHARED_BUNDLE, null, "[Assetbundle Log 7][INFO] Load PetData from build at  (i)")]
+    [InlineData(LogAction.LOAD_FROM_MEMORY, null, "[Assetbundle Log 7][INFO] Load PetData from memory (no data) (i)")]
+    [InlineData(LogAction.LOAD_BUNDLE_ASSET, null, "[Assetbundle Log 7][INFO] Load PetData asset at  (i)")]
+    [InlineData(LogAction.CLEAR, "p", "[Assetbundle Log 7][INFO] Delete PetData file at p (i)")]
+    public void EachStepIsWordedByItsAction(LogAction action, string? path, string expected)
+    {
+        ValdorAssetBundleManager manager = Create([], AssetBundleLoaderTests.EveryStepButFatal());
+        m_log.Clear();
+
+        manager.LogAssetBundleStep(7, LogState.INFO, action, LogData.PetData, path, "i");
+
+        Assert.Equal([expected], m_log.Messages(LogLevel.Info).Where(m => m.StartsWith("[Assetbundle", StringComparison.Ordinal)));
+    }
+
     private static System.Collections.IEnumerator Forever()
     {
         while (true)

@@ -45,6 +45,36 @@ public sealed class ContentAddressTests : IDisposable
     }
 
     [Fact]
+    public void TheInstanceLogsItsTwoBasesOnceAndLocalBuildsLieBesideTheApplication()
+    {
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            CDN_Wrapper.GetAssetBundleUrl("a", out _, out _);
+            CDN_Wrapper.GetImageUrl("b.png", out _, out _);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+
+        Assert.Equal(
+            [
+                ">> [CDN] Base url AssetBundle : '" + CDN_Wrapper.CdnHost + "/0100/prod/" + Versions + "/Android/assetbundles'",
+                ">> [CDN] Base url Images : '" + CDN_Wrapper.CdnHost + "/0100/prod/" + Versions + "/Android/images'",
+            ],
+            log.Messages(Engine.Diagnostics.LogLevel.Info).Where(m => m.StartsWith(">> [CDN]", StringComparison.Ordinal)));
+
+        string local = AppContext.BaseDirectory.TrimEnd('/', '\\') + "/../AssetBundles/Local";
+        Assert.Equal(local, AssetbundleUtils.BaseUrlLocalAssetBundle);
+        Assert.Equal("file:///" + local, AssetbundleUtils.BaseUrlOpenLocalAssetBundle);
+        AssetbundleUtils.GetBaseBundleLocal_URL(false, out string relative, out string full);
+        Assert.Equal("Android", relative);
+        Assert.Equal(local + "/Android", full);
+    }
+
+    [Fact]
     public void TheDefaultBaseIsTheHostAndContainer()
     {
         CDN_Wrapper.GetAssetBundleBaseUrl(CDN_Mode.CDN, true, PlatformType.ANDROID, OperationMode.LOAD, out _, out string full);

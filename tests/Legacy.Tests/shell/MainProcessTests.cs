@@ -119,6 +119,29 @@ public sealed class MainProcessTests : IDisposable
     }
 
     [Fact]
+    public void AfterAReloadTheLoginSceneUnloadsThePlayedQuestBeforeTheMenu()
+    {
+        ValdorGlobalData data = TestGlobalData.Create("Globals");
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("affix-1", new DungeonAffixDefinition { Guid = "affix-1", Name = "Frenzy" }));
+        var level = new LevelDescriptionData
+        {
+            m_initialized = true,
+            GameMode = GameModes.Story,
+            m_cachedQuestData = new QuestData { DungeonAffixGUIDs = ["affix-1"] },
+        };
+        level.LoadDungeonAffixes();
+        data.PlayerProfile.LevelDescriptionData = level;
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+
+        m_shell.OnLoginSceneLoaded();
+        Assert.Single(level.GetDungeonAffixes()); // a first arrival keeps what was loaded
+
+        m_shell.Reload(forceExplicitLogin: false, string.Empty);
+        m_shell.OnLoginSceneLoaded();
+        Assert.Empty(level.GetDungeonAffixes());
+    }
+
+    [Fact]
     public void TheStartUpReadsTheSaveAndLogsInOnlyInItsOwnScene()
     {
         ValdorGlobalData data = TestGlobalData.Create("Globals");

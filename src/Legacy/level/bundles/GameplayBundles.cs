@@ -10,7 +10,7 @@ internal static class GameplayBundles
     [SuppressMessage("Usage", "CA2255", Justification = "The shell may leave a game before anything names the bundle manager.")]
     internal static void Install() => ShellHost.UnloadGameplayBundles = Unload;
 
-    /// <summary>Drops the gameplay's bundles, but the equipped pet's.</summary>
+    /// <summary>Drops the gameplay's bundles, but the equipped pet's, and the quest that was played.</summary>
     private static void Unload()
     {
         if (ValdorAssetBundleManager.Instance is not { } bundles)
@@ -32,5 +32,7 @@ internal static class GameplayBundles
         {
             bundles.PetsDataLoader?.UnloadAllBundles(false);
         }
+
+        profile?.LevelDescriptionData?.UnloadQuest();
     }
 }

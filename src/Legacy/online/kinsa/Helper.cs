@@ -179,7 +179,16 @@ public static class Helper
             return JSONNode.Parse(System.Text.Json.JsonSerializer.Serialize(value, value.GetType(), s_platformJson));
         }
 
-        Logger.LogAssert(false, JsonUnhandledType);
+        // Bodies are built for the client, so the assertion carries its prefix; before any client exists it is logged bare.
+        if (KinsaService.Instance is { } client)
+        {
+            client.LogAssert(false, JsonUnhandledType);
+        }
+        else
+        {
+            Logger.LogAssert(false, JsonUnhandledType);
+        }
+
         return null;
     }
 }

@@ -107,6 +107,7 @@ public sealed class KinsaServiceTests : IDisposable
     [Fact]
     public void JsonBodiesKeepWhatTheServiceReadsAndLogTheRest()
     {
+        var client = new KinsaService();
         Assert.Equal("{}", Helper.JsonEncode(null));
         var body = new List<KeyValuePair<string, object?>>
         {
@@ -122,7 +123,7 @@ public sealed class KinsaServiceTests : IDisposable
         Assert.Equal(
             "{\"flag\":true,\"numbers\":[1,2],\"record\":{\"Parameters\":null,\"Type\":\"t\",\"Value\":2},\"tags\":\"a,b\",\"texts\":{\"k\":\"v\"}}",
             Helper.JsonEncode(body));
-        Assert.Equal([Helper.JsonUnhandledType], m_log.Messages(LogLevel.Error));
+        Assert.Equal([client.LogPrefix + Helper.JsonUnhandledType], m_log.Messages(LogLevel.Error));
     }
 
     [Fact]
