@@ -164,6 +164,8 @@ public sealed class SoundPlayerTests : IDisposable
         m_world.Step(2);
 
         component.StopSoft(hit);
+        m_world.Step();
+        component.ManualUpdate();
         Assert.True(player.IsPlaying());
         Assert.Single(component.SoundPlayers);
 
