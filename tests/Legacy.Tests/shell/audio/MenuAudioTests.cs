@@ -123,8 +123,13 @@ public sealed class MenuAudioTests : IDisposable
         Assert.Equal(MenuStates.Transition, Music.CurrentState);
 
         m_menu.PlayGachaMusic();
+        SoundPlayer gacha = Music.Current!;
+        m_world.StepSeconds(1f);
         m_menu.PlayGachaMusic();
 
+        // The second request leaves the running loop alone rather than starting it over.
+        Assert.Same(gacha, Music.Current);
+        Assert.True(gacha.Time > 0.5f);
         Assert.Equal(MenuStates.PlayingGachaLoop, Music.CurrentState);
         Assert.Equal(["Gacha"], Playing());
         Assert.Equal(0u, m_world.Shared.GetCount("MenuLoop"));
