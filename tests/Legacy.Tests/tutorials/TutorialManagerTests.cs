@@ -46,6 +46,26 @@ public sealed class TutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void AMilestoneStartsNoSecondaryTutorialUntilEveryPrimaryIsCompleted()
+    {
+        object source = new();
+        m_world.Manager.SecondaryScripts[TutorialSecondary.DailyMission] = m =>
+            new ScriptedTutorial(m, false, (int)TutorialSecondary.DailyMission) { ReadyFor = s => ReferenceEquals(s, source) };
+        m_world.Manager.Initialize();
+        var watcher = new ValdorTutorialWatcherComponent();
+        int skipped = 0;
+
+        watcher.NotifyTutorialMilestoneReached(source, () => skipped++);
+        Assert.Equal(0, skipped);
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+
+        CompleteAllPrimaries();
+        watcher.NotifyTutorialMilestoneReached(source, () => skipped++);
+        Assert.Equal(1, skipped);
+        Assert.True(m_world.Manager.IsSecondaryTutorialRunning(TutorialSecondary.DailyMission));
+    }
+
+    [Fact]
     public void CompletingASecondaryTutorialDropsItAndPrematureCompletionSparesTheRunningOne()
     {
         CompleteAllPrimaries();
