@@ -158,6 +158,27 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
     }
 
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(0, false, 1)]
+    [InlineData(1, true, 1)]
+    [InlineData(1, false, 1)]
+    [InlineData(2, true, 1)]
+    [InlineData(2, false, 0)]
+    [InlineData(3, true, 0)]
+    [InlineData(3, false, 0)]
+    public void OnlyTheFirstFloorsStartsAndEndsAreTracked(int floorIndex, bool isStart, int expected)
+    {
+        ValdorTrackingManager.Init();
+        EmptyValdorLevel level = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        level.m_currentFloorIndex = floorIndex;
+        int before = ValdorTutorialTracking.SentEventCount;
+
+        m_world.Manager.TrackDungeonFloor(level, isStart);
+
+        Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
+    }
+
     private void CompleteAllPrimaries()
     {
         for (int i = 0; i < (int)TutorialPrimary.Count; i++)
