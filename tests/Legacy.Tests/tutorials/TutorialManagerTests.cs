@@ -87,6 +87,23 @@ public sealed class TutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void AReloadEndsTheRunningTutorialAndForgetsTheSecondaryOnesUntilTheyAreInstantiatedAgain()
+    {
+        CompleteAllPrimaries();
+        m_world.Manager.SecondaryScripts[TutorialSecondary.SkillEquip] = m => new ScriptedTutorial(m, false, (int)TutorialSecondary.SkillEquip) { Ready = true };
+        m_world.Manager.Initialize();
+        m_world.Manager.TryStartSecondaryTutorial();
+        Assert.True(m_world.Manager.IsSecondaryTutorialRunning(TutorialSecondary.SkillEquip));
+
+        m_world.Manager.PrepareReloading();
+
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+        Assert.Equal(0, m_world.Manager.InstantiatedSecondaryCount);
+        m_world.Manager.TryStartSecondaryTutorial();
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+    }
+
+    [Fact]
     public void AnOnlineRequestNamesTheNextPrimaryWhileIdleAndTheRunningSecondary()
     {
         string request = "equip";
