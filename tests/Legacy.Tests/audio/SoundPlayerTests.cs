@@ -246,6 +246,24 @@ public sealed class SoundPlayerTests : IDisposable
         Assert.True(player.IsFinishedForReal());
     }
 
+    [Fact]
+    public void APlayerKeptAliveByAMusicOwnerCompletesAtItsClipEndAgainOnceReset()
+    {
+        SoundData hit = m_world.Sounds["Hit"];
+        SharedAudioComponent component = NewComponent();
+        SoundPlayer player = component.Play(hit)!;
+        player.StopOnFinish = false;
+        component.Stop(hit);
+
+        SoundPlayer again = component.Play(hit)!;
+        Assert.Same(player, again);
+        m_world.StepSeconds(1f);
+        component.ManualUpdate();
+
+        Assert.Empty(component.SoundPlayers);
+        Assert.True(again.IsFinishedForReal());
+    }
+
     [Theory]
     [InlineData("Hero", "Master/Hero")]
     [InlineData("Her", "Master/Hero")]
