@@ -115,6 +115,25 @@ public sealed class MenuAudioTests : IDisposable
     }
 
     [Fact]
+    public void TheMainMusicWaitsUntilEveryOneOfItsBundlesHasLoaded()
+    {
+        m_loader.AddPending("late", "intro", AudioTestWorld.SingleSound("LateIntro", 1f));
+        m_loader.AddPending("late", "loop", AudioTestWorld.SingleSound("LateLoop", 8f, loop: true));
+        MenuAudio menu = AudioTestWorld.MakeManager<MenuAudio>("LateMenuAudio");
+        menu.m_menuMusicIntro = new AssetBundleSoundData(null, "late", "intro");
+        menu.m_menuMusicLoop = new AssetBundleSoundData(null, "late", "loop");
+        menu.ManualAwake();
+        m_world.Drive(menu);
+
+        menu.PlayMainMusic();
+        m_loader.FinishLoading("late", "intro");
+        Assert.Equal(MenuStates.None, menu.FSM!.CurrentState);
+
+        m_loader.FinishLoading("late", "loop");
+        Assert.Equal(MenuStates.PlayingMainIntro, menu.FSM.CurrentState);
+    }
+
+    [Fact]
     public void GachaMusicTwiceKeepsOneLoopAndDuringACrossfadeEndsItFirst()
     {
         m_loader.FinishLoading("menu", "intro");
