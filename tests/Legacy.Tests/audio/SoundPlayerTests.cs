@@ -164,6 +164,8 @@ public sealed class SoundPlayerTests : IDisposable
         m_world.Step(2);
 
         component.StopSoft(hit);
+        m_world.Step();
+        component.ManualUpdate();
         Assert.True(player.IsPlaying());
         Assert.Single(component.SoundPlayers);
 
@@ -242,6 +244,24 @@ public sealed class SoundPlayerTests : IDisposable
         Assert.Empty(component.SoundPlayers);
         Assert.Equal(0u, m_world.Shared.GetCount("Hit"));
         Assert.True(player.IsFinishedForReal());
+    }
+
+    [Fact]
+    public void APlayerKeptAliveByAMusicOwnerCompletesAtItsClipEndAgainOnceReset()
+    {
+        SoundData hit = m_world.Sounds["Hit"];
+        SharedAudioComponent component = NewComponent();
+        SoundPlayer player = component.Play(hit)!;
+        player.StopOnFinish = false;
+        component.Stop(hit);
+
+        SoundPlayer again = component.Play(hit)!;
+        Assert.Same(player, again);
+        m_world.StepSeconds(1f);
+        component.ManualUpdate();
+
+        Assert.Empty(component.SoundPlayers);
+        Assert.True(again.IsFinishedForReal());
     }
 
     [Theory]

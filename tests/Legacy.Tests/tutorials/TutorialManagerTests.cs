@@ -46,6 +46,26 @@ public sealed class TutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void AMilestoneStartsNoSecondaryTutorialUntilEveryPrimaryIsCompleted()
+    {
+        object source = new();
+        m_world.Manager.SecondaryScripts[TutorialSecondary.DailyMission] = m =>
+            new ScriptedTutorial(m, false, (int)TutorialSecondary.DailyMission) { ReadyFor = s => ReferenceEquals(s, source) };
+        m_world.Manager.Initialize();
+        var watcher = new ValdorTutorialWatcherComponent();
+        int skipped = 0;
+
+        watcher.NotifyTutorialMilestoneReached(source, () => skipped++);
+        Assert.Equal(0, skipped);
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+
+        CompleteAllPrimaries();
+        watcher.NotifyTutorialMilestoneReached(source, () => skipped++);
+        Assert.Equal(1, skipped);
+        Assert.True(m_world.Manager.IsSecondaryTutorialRunning(TutorialSecondary.DailyMission));
+    }
+
+    [Fact]
     public void CompletingASecondaryTutorialDropsItAndPrematureCompletionSparesTheRunningOne()
     {
         CompleteAllPrimaries();
@@ -63,6 +83,23 @@ public sealed class TutorialManagerTests : IDisposable
         m_world.Manager.CompleteTutorial(true);
         Assert.True(m_world.Progression.IsTutorialCompleted(TutorialSecondary.SkillEquip));
         Assert.Equal(10, m_world.Manager.InstantiatedSecondaryCount);
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+    }
+
+    [Fact]
+    public void AReloadEndsTheRunningTutorialAndForgetsTheSecondaryOnesUntilTheyAreInstantiatedAgain()
+    {
+        CompleteAllPrimaries();
+        m_world.Manager.SecondaryScripts[TutorialSecondary.SkillEquip] = m => new ScriptedTutorial(m, false, (int)TutorialSecondary.SkillEquip) { Ready = true };
+        m_world.Manager.Initialize();
+        m_world.Manager.TryStartSecondaryTutorial();
+        Assert.True(m_world.Manager.IsSecondaryTutorialRunning(TutorialSecondary.SkillEquip));
+
+        m_world.Manager.PrepareReloading();
+
+        Assert.False(m_world.Manager.AnyTutorialRunning);
+        Assert.Equal(0, m_world.Manager.InstantiatedSecondaryCount);
+        m_world.Manager.TryStartSecondaryTutorial();
         Assert.False(m_world.Manager.AnyTutorialRunning);
     }
 
@@ -134,6 +171,27 @@ public sealed class TutorialManagerTests : IDisposable
 
         game.LoadComplete();
         game.TrackEndGame(LevelEndOutcome.Win);
+
+        Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
+    }
+
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(0, false, 1)]
+    [InlineData(1, true, 1)]
+    [InlineData(1, false, 1)]
+    [InlineData(2, true, 1)]
+    [InlineData(2, false, 0)]
+    [InlineData(3, true, 0)]
+    [InlineData(3, false, 0)]
+    public void OnlyTheFirstFloorsStartsAndEndsAreTracked(int floorIndex, bool isStart, int expected)
+    {
+        ValdorTrackingManager.Init();
+        EmptyValdorLevel level = new SceneObject("Level").AddComponent<EmptyValdorLevel>();
+        level.m_currentFloorIndex = floorIndex;
+        int before = ValdorTutorialTracking.SentEventCount;
+
+        m_world.Manager.TrackDungeonFloor(level, isStart);
 
         Assert.Equal(before + expected, ValdorTutorialTracking.SentEventCount);
     }

@@ -154,9 +154,11 @@ public sealed class TutorialStepKindsTests : IDisposable
     [Theory]
     [InlineData(true, 1u)]
     [InlineData(false, 2u)]
-    public void ConditionalBranchingTakesTheNextOrTheFailIndex(bool condition, uint expected)
+    [InlineData(null, 1u)]
+    public void ConditionalBranchingTakesTheNextOrTheFailIndex(bool? condition, uint expected)
     {
-        m_tutorial.Add(new ValdorTutorialStep_ConditionalBranching(m_tutorial) { Condition = () => condition, NextStepIndex = 1, FailStepIndex = 2 });
+        Func<bool>? test = condition is { } answer ? () => answer : null;
+        m_tutorial.Add(new ValdorTutorialStep_ConditionalBranching(m_tutorial) { Condition = test, NextStepIndex = 1, FailStepIndex = 2 });
         m_tutorial.Add(new ValdorTutorialStep_WaitCondition(m_tutorial));
         m_tutorial.Add(new ValdorTutorialStep_WaitCondition(m_tutorial));
 

@@ -93,6 +93,21 @@ public sealed class TutorialStepTests : IDisposable
     }
 
     [Fact]
+    public void AStepThatSharesItsMessageLeavesWithoutClosingItAndTheLastSharingStepClosesIt()
+    {
+        var owner = m_tutorial.Add(new ValdorTutorialStep_SimpleAction(m_tutorial) { MessageId = 3, IsSharedMessage = true, NextStepIndex = 1, Action = () => { } });
+        var last = m_tutorial.Add(new ValdorTutorialStep_WaitCondition(m_tutorial) { IsSharedMessage = true, Condition = () => false });
+
+        m_tutorial.StartStep(0);
+        m_world.MessagePopup.ReportStage(ContextualMessageWidgetPopup.Stage.ReadyStart);
+
+        Assert.Same(last, m_tutorial.CurrentStep);
+        Assert.Equal(0, m_world.MessagePopup.CloseRequestCount);
+        Assert.True(last.IsSynchronizedOnHide(ValdorTutorialStep.Synchronization.Message));
+        Assert.False(owner.IsSynchronizedOnHide(ValdorTutorialStep.Synchronization.Message));
+    }
+
+    [Fact]
     public void AStepLeftToItsAbortIndexWhileItHasANextIndexSendsNoTrackingEvent()
     {
         ValdorTrackingManager.Init();

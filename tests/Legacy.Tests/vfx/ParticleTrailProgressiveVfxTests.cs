@@ -50,6 +50,19 @@ public sealed class ParticleTrailProgressiveVfxTests : IDisposable
         Assert.False(rich.ActivateVFX());
     }
 
+    [Theory]
+    [InlineData("particle")]
+    [InlineData("trail")]
+    public void A_particle_or_trail_effect_refused_by_the_device_is_put_away_by_its_completion_action(string kind)
+    {
+        VfxComponentBase rich = Bare(kind, 3);
+        SceneObject obj = rich.GetTransform()!.SceneObject;
+        obj.SetActive(true);
+
+        Assert.False(rich.ActivateVFX());
+        Assert.False(obj.ActiveSelf);
+    }
+
     [Fact]
     public void Progressive_steps_turn_groups_on_in_turn_and_a_hard_end_turns_all_off_and_calls_back_once()
     {

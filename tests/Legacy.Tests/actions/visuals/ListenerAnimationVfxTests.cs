@@ -118,6 +118,25 @@ public sealed class ListenerAnimationVfxTests : IDisposable
         Assert.Equal(0, m_listener.PreparedCount);
     }
 
+    [Fact]
+    public void An_information_asked_to_stop_on_state_changes_without_states_plays_anywhere_and_is_never_stopped_by_them()
+    {
+        AnimationVfxInfo aura = Info("aura", "Aura", looping: true);
+        aura.m_stopVfxOnOtherChangingState = true;
+        m_listener.ApplyRuntimeAnimatorController(Controller(aura));
+        m_scene.Host.Step();
+        m_animator.Play("C");
+        m_scene.Host.Step();
+
+        m_listener.StartAnimationVfxOnBone(aura);
+        Assert.True(m_listener.LoopIdOf(aura).IsValid());
+        Assert.False(m_listener.IsWatchingStates);
+
+        m_animator.Play("A");
+        m_scene.Host.RunFrames(3);
+        Assert.True(m_listener.LoopIdOf(aura).IsValid());
+    }
+
     private static bool IsEmitting(ComposedVfx vfx) =>
         vfx.SceneObject.Transform.Find("Glow")!.SceneObject.GetComponent<Engine.Effects.ParticleEmitter>()!.IsEmitting;
 

@@ -115,6 +115,25 @@ public sealed class MenuAudioTests : IDisposable
     }
 
     [Fact]
+    public void TheMainMusicWaitsUntilEveryOneOfItsBundlesHasLoaded()
+    {
+        m_loader.AddPending("late", "intro", AudioTestWorld.SingleSound("LateIntro", 1f));
+        m_loader.AddPending("late", "loop", AudioTestWorld.SingleSound("LateLoop", 8f, loop: true));
+        MenuAudio menu = AudioTestWorld.MakeManager<MenuAudio>("LateMenuAudio");
+        menu.m_menuMusicIntro = new AssetBundleSoundData(null, "late", "intro");
+        menu.m_menuMusicLoop = new AssetBundleSoundData(null, "late", "loop");
+        menu.ManualAwake();
+        m_world.Drive(menu);
+
+        menu.PlayMainMusic();
+        m_loader.FinishLoading("late", "intro");
+        Assert.Equal(MenuStates.None, menu.FSM!.CurrentState);
+
+        m_loader.FinishLoading("late", "loop");
+        Assert.Equal(MenuStates.PlayingMainIntro, menu.FSM.CurrentState);
+    }
+
+    [Fact]
     public void GachaMusicTwiceKeepsOneLoopAndDuringACrossfadeEndsItFirst()
     {
         m_loader.FinishLoading("menu", "intro");
@@ -123,8 +142,13 @@ public sealed class MenuAudioTests : IDisposable
         Assert.Equal(MenuStates.Transition, Music.CurrentState);
 
         m_menu.PlayGachaMusic();
+        SoundPlayer gacha = Music.Current!;
+        m_world.StepSeconds(1f);
         m_menu.PlayGachaMusic();
 
+        // The second request leaves the running loop alone rather than starting it over.
+        Assert.Same(gacha, Music.Current);
+        Assert.True(gacha.Time > 0.5f);
         Assert.Equal(MenuStates.PlayingGachaLoop, Music.CurrentState);
         Assert.Equal(["Gacha"], Playing());
         Assert.Equal(0u, m_world.Shared.GetCount("MenuLoop"));
