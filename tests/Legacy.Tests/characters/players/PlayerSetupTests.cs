@@ -86,22 +86,7 @@ public sealed class PlayerSetupTests : IDisposable
     {
         var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
         game.m_currentLevel = new EmptyValdorLevel { ActiveConsumables = [new ConsumableItem()] };
-        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
-        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
-        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
-        game.m_UI.m_gameUI.m_GameCanvas = canvas;
-        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
-        strip.Transform.SetParent(canvas.Transform, false);
-        var slot = new Engine.SceneGraph.SceneObject("Slot");
-        slot.Transform.SetParent(strip.Transform, false);
-        strip.Slots = [slot.Transform];
-        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
-        template.AddComponent<Engine.UI.UiRect>();
-        GamePerkFeedback icon = template.AddComponent<GamePerkFeedback>();
-        icon.MainIcon = template.AddComponent<Engine.UI.Image>();
-        strip.PerkFeedbackTemplate = template;
-        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
-        strip.ManualAwake();
+        GamePerkFeedbackManager strip = HudPerkStrip(game);
 
         HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
         hero.PlayerInfo = PlayerWorld.PlayerInfo();
@@ -117,21 +102,7 @@ public sealed class PlayerSetupTests : IDisposable
     public void AHerosPetShowsItsAffixesOnTheHudAndIsCreatedTwoUnitsToTheHerosLeft()
     {
         var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
-        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
-        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
-        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
-        game.m_UI.m_gameUI.m_GameCanvas = canvas;
-        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
-        strip.Transform.SetParent(canvas.Transform, false);
-        var slot = new Engine.SceneGraph.SceneObject("Slot");
-        slot.Transform.SetParent(strip.Transform, false);
-        strip.Slots = [slot.Transform];
-        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
-        template.AddComponent<Engine.UI.UiRect>();
-        template.AddComponent<GamePerkFeedback>().MainIcon = template.AddComponent<Engine.UI.Image>();
-        strip.PerkFeedbackTemplate = template;
-        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
-        strip.ManualAwake();
+        GamePerkFeedbackManager strip = HudPerkStrip(game);
         PetData data = LooksWorld.PetData();
         data.GameplayData.AffixGUID = [string.Empty, "perk-berserk"];
         HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
@@ -353,5 +324,26 @@ public sealed class PlayerSetupTests : IDisposable
 
         Assert.False(dark.IsAlreadyInit);
         Assert.Equal("NONE", ((ICharacterAIAccessor)dark).GetWeaponType());
+    }
+
+    // The game's HUD down to its perk strip, with one slot and a perk template.
+    private static GamePerkFeedbackManager HudPerkStrip(ValdorBaseGame game)
+    {
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+        var slot = new Engine.SceneGraph.SceneObject("Slot");
+        slot.Transform.SetParent(strip.Transform, false);
+        strip.Slots = [slot.Transform];
+        var template = new Engine.SceneGraph.SceneObject("PerkTemplate");
+        template.AddComponent<Engine.UI.UiRect>();
+        template.AddComponent<GamePerkFeedback>().MainIcon = template.AddComponent<Engine.UI.Image>();
+        strip.PerkFeedbackTemplate = template;
+        strip.ScrollPerkSprite = new Engine.UI.Sprite("Scroll", null, new Engine.Mathematics.Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f));
+        strip.ManualAwake();
+        return strip;
     }
 }
