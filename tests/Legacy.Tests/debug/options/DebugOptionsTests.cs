@@ -202,6 +202,30 @@ public sealed class DebugOptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheHudSwitchFlipsTheStoryCameraBelowTheGameSystemsTopAncestor()
+    {
+        var top = new SceneObject("Game");
+        new SceneObject("System").AddComponent<ValdorGameSystem>().Transform.Parent = top.Transform;
+        var story = new SceneObject("StoryUI(Clone)");
+        story.Transform.Parent = top.Transform;
+        var camera = new SceneObject("InGameUICamera");
+        camera.Transform.Parent = story.Transform;
+
+        m_options.ShowOrHideHUD();
+        Assert.False(camera.ActiveSelf);
+        m_options.ShowOrHideHUD();
+        Assert.True(camera.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCrashReporterTestLogsItsError()
+    {
+        m_options.LogError();
+
+        Assert.Contains("Live error test", m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ClearingACacheDeletesItsFolderAndSaysSo()
     {
         string root = Path.Combine(Path.GetTempPath(), "h70-options-" + Guid.NewGuid().ToString("N"));
