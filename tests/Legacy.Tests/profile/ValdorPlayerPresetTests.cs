@@ -227,6 +227,22 @@ public sealed class ValdorPlayerPresetTests : IDisposable
     }
 
     [Fact]
+    public void AKeptSkillMovesIntoAnEarlierGapLeftEmpty()
+    {
+        Profile.Experience.m_currentLevel = 5;
+
+        // The lowest unlock has no id, so the first gap finds nothing to fill it.
+        var available = new RichSkillDataList(3) { new(0, null), new(1, "A"), new(2, "C") };
+        ValdorPlayerPreset preset = Profile.GetPreset(0);
+        preset.SkillIds = new ValdorPlayerPresetSkillIds { Spells = [null, "A", ""] };
+
+        Profile.CheckPlayerSkillSetConformity(available, 0, SkillTypeId.Spell);
+
+        Assert.Equal(new[] { "A", null, "" }, preset.SkillIds.Spells);
+        Assert.Equal(2, preset.GetNumberOfUnequippedSkills(SkillTypeId.Spell));
+    }
+
+    [Fact]
     public void AnEquipmentOverrideIsCompletedWithTheNakedGearOfEachMissingSlot()
     {
         ValdorGear?[]? empty = null;

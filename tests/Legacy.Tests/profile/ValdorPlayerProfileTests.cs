@@ -1,5 +1,7 @@
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Prefs;
+using Engine.SceneGraph;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
 using Skarn;
@@ -67,6 +69,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
 
         var read = new ValdorPlayerProfile { GdprPopupDisplayCount = 1, NumberTriesPvp = 6, RatingPopupSeen = true };
         read.BanList.Add("troll", new BanInfo { Muted = true });
+        read.RewardPacks.Add(new RewardPack { Experience = 999 });
         var avatars = new List<string>();
         read.OnAvatarChanged.Add(_ => throw new InvalidOperationException("listener broke"));
         read.OnAvatarChanged.Add(avatars.Add);
@@ -81,6 +84,58 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         Assert.True(read.RatingPopupSeen);
         Assert.True(read.BanList["troll"].Muted);
         Assert.False(read.GdprHasBeenSeen);
+        Assert.Equal(2, read.RewardPacks.Count);
+        Assert.DoesNotContain(read.RewardPacks, pack => pack?.Experience == 999u);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false, 0)]
+    [InlineData(1, 2, true, 3)]
+    [InlineData(0, 4, false, 4)]
+    public void PopupCountsTellWhetherTheConsentPopupWasShown(int gdpr, int legal, bool shown, int total)
+    {
+        var profile = new ValdorPlayerProfile { GdprPopupDisplayCount = gdpr, LegalPopupDisplayCount = legal };
+
+        Assert.Equal((shown, total), (profile.HasBeenGdprPopupAlreadyDisplayed(), profile.TotalLegalPopupCount));
+    }
+
+    [Fact]
+    public void LoadingTheLocalDataReadsTheDiscoveredEvents()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "legacy-local-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        AppPaths.PersistentData = folder;
+        try
+        {
+            new SceneObject("Saves").AddComponent<SaveManager>();
+            Preferences.SetString("ProfileData_discoveredEvents", "Halloween:1:3;");
+            var profile = new ValdorPlayerProfile();
+
+            profile.LoadLocalData();
+
+            Assert.NotNull(profile.StoryLocalSave);
+            Assert.True(profile.IsDiscoveredEventLoaded);
+            Assert.Equal(3, profile.GetDiscoveredEvent("Halloween").TriesCount);
+        }
+        finally
+        {
+            AppPaths.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void DiscoveringASkillMarksItAndTellsTheSkillCountListeners()
+    {
+        var profile = new ValdorPlayerProfile { Skills = new SkillsProgression() };
+        profile.Skills.AddSkillProgression(SkillTypeId.Spell, "Fireball");
+        int told = 0;
+        profile.DiscoveredSkillCountChangedListeners.Add(() => told++);
+
+        profile.DiscoverSkill(SkillTypeId.Spell, "Fireball");
+
+        Assert.True(profile.Skills.Spells!["Fireball"].IsDiscovered);
+        Assert.Equal(1, told);
     }
 
     [Fact]
@@ -146,6 +201,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         Assert.True(profile.GdprHasBeenSeen);
         Assert.False(ValdorPlayerProfile.IsStoreConsented);
         Assert.Contains(">>>[GDPR] IsStoreConsented.Set : False", m_world.Messages(LogLevel.Info));
+        Assert.Contains(">>>[GDPR] IsStoreConsented.Get : False", m_world.Messages(LogLevel.Info));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quill.DataSheets;
+using Quill.DataSheets.JsonSerializerAttributes;
 using Skarn;
 
 namespace ValdorGame;
@@ -19,6 +21,12 @@ public partial class QuestData : ValdorDataAsset
     public string? m_presetVariationInfoGUID;
 
     public string? m_castleNodeMapName;
+
+    /// <summary>Raid tags with their counts; most quests have none.</summary>
+    [JsonSerializeProperty]
+    [JsonOptional]
+    [Quill.DataSheets.JsonSerializerAttributes.Nullable]
+    public JsonDictionary<string, int>? RaidTags { get; set; }
 
     public string[]? DungeonAffixGUIDs;
 
@@ -143,6 +151,49 @@ public partial class QuestData : ValdorDataAsset
         }
     }
 
+    /// <summary>Writes the loaded preset variation's GUID back before the asset is saved.</summary>
+    public override void OnBeforeSerialize()
+    {
+        base.OnBeforeSerialize();
+        if (m_presetVariationInfo is { } variation)
+        {
+            m_presetVariationInfoGUID = variation.Guid;
+        }
+    }
+
+    public void LoadSuperdropSpawnerDungeonAffix()
+    {
+        if (string.IsNullOrEmpty(SuperdropSpawner.DungeonAffixGUID))
+        {
+            return;
+        }
+
+        var affix = ValdorAssetDatabase.GetAsset(SuperdropSpawner.DungeonAffixGUID, ValdorAssetDatabase.c_objectResourcePath) as DungeonAffixDefinition;
+        affix?.Load();
+        SuperdropSpawner.DungeonAffix = affix;
+    }
+
+    public void UnloadSuperdropSpawnerDungeonAffix()
+    {
+        if (SuperdropSpawner.DungeonAffix is { } affix)
+        {
+            affix.Unload();
+            ValdorAssetDatabase.ReleaseAsset(affix, ValdorAssetDatabase.c_objectResourcePath);
+        }
+
+        SuperdropSpawner.DungeonAffix = null;
+    }
+
+    /// <summary>The preset variation of that GUID as the bundles hold it for play; none when it is not loaded.</summary>
+    public void LoadPresetVariation(string guid)
+    {
+        string? bundleName = null;
+        string? assetName = null;
+        ValdorAssetBundleManager? bundles = ValdorAssetBundleManager.Instance;
+        bundles?.GetAssetInfos(guid, out bundleName, out assetName);
+        m_presetVariationInfo = bundles?.PresetVariationLoader?.GetAssetForGameplay(bundleName ?? string.Empty, assetName ?? string.Empty);
+    }
+
     public override void ConvertObject(object[] args) => ID = Convert.ToUInt32(args[0], CultureInfo.InvariantCulture);
 
     private QuestDifficultyData Data(StoryDifficulty difficulty) => GetDifficultiesDatas()[(int)difficulty]!;
@@ -170,11 +221,15 @@ public partial class QuestData : ValdorDataAsset
 
         public string DungeonAffixGUID;
 
+        [JsonNonSerialized]
+        public DungeonAffixDefinition? DungeonAffix;
+
         public SuperDropParameters(int floorIndex, int roomIndex, int spawnerIndex, int flatIndex)
         {
             Spawner = new SpawnerIndexes { m_floorIndex = floorIndex, m_roomIndex = roomIndex, m_spawnerIndex = spawnerIndex, m_flatIndex = flatIndex };
             PowerLevelIncrease = 0f;
             DungeonAffixGUID = string.Empty;
+            DungeonAffix = null;
         }
     }
 

@@ -64,6 +64,11 @@ public sealed class SmallSceneComponentTests
 
         Assert.Equal((1, 1), (audio.Plays, audio.Detaches));
         Assert.Equal(new[] { lightning, initial }, shadows.Skip(shadows[0] == lightning ? 0 : 1));
+
+        // Destroyed mid-flash, the effect leaves no thunder tint behind.
+        thunder.m_thunderIntensity = 0.5f;
+        host.Step();
+        Assert.NotEqual(new Color(0f, 0f, 0f, 0f), ShaderGlobals.GetColor(Thunder.ThunderColorProperty));
         World.DestroyImmediate(thunder.SceneObject);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), ShaderGlobals.GetColor(Thunder.ThunderColorProperty));
     }

@@ -8,6 +8,8 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Legacy.Tests.Profile;
+using Skarn;
+using Skarn.Kinsa;
 using ValdorGame;
 
 namespace Legacy.Tests.Debug.Options;
@@ -202,6 +204,46 @@ public sealed class DebugOptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheHudSwitchFlipsTheStoryCameraBelowTheGameSystemsTopAncestor()
+    {
+        var top = new SceneObject("Game");
+        new SceneObject("System").AddComponent<ValdorGameSystem>().Transform.Parent = top.Transform;
+        var story = new SceneObject("StoryUI(Clone)");
+        story.Transform.Parent = top.Transform;
+        var camera = new SceneObject("InGameUICamera");
+        camera.Transform.Parent = story.Transform;
+
+        m_options.ShowOrHideHUD();
+        Assert.False(camera.ActiveSelf);
+        m_options.ShowOrHideHUD();
+        Assert.True(camera.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHttpErrorTestsSendTheirSandboxRequests()
+    {
+        var service = new RecordingService();
+
+        m_options.HttpErrorExcept();
+        m_options.HttpErrorThen();
+
+        Assert.Equal(
+            [
+                ("PUT", "/public/valdor/v1/valdor/profiles/me/save/tutorial_progression/are_tutorial_allowed?value=nop", "{}"),
+                ("GET", "/public/valdor/v1/valdor/profiles/me/notifications", "{}"),
+            ],
+            service.Requests);
+    }
+
+    [Fact]
+    public void TheCrashReporterTestLogsItsError()
+    {
+        m_options.LogError();
+
+        Assert.Contains("Live error test", m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ClearingACacheDeletesItsFolderAndSaysSo()
     {
         string root = Path.Combine(Path.GetTempPath(), "h70-options-" + Guid.NewGuid().ToString("N"));
@@ -337,5 +379,16 @@ public sealed class DebugOptionsTests : IDisposable
         var child = new SceneObject(name);
         child.Transform.SetParent(parent.Transform, false);
         return child;
+    }
+
+    private sealed class RecordingService : KinsaService
+    {
+        public List<(string Method, string Url, string Body)> Requests { get; } = [];
+
+        public override HttpRequestResult<T>? PrepareSandboxRequest<T>(string method, string url, Dictionary<string, string>? headers, string body, bool urlEncoded, bool withMetadata)
+        {
+            Requests.Add((method, url, body));
+            return null;
+        }
     }
 }

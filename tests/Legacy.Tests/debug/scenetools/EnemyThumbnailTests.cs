@@ -133,6 +133,30 @@ public sealed class EnemyThumbnailTests : IDisposable
         Assert.Null(m_staging.enemy);
     }
 
+    [Fact]
+    public void StagedAnimationsRaiseTheFlagsTheirStateNeeds()
+    {
+        EnemyThumbnail.EnemyInfo entry = Entry("Brute");
+        var controller = new Engine.Animation.AnimatorController("Brute").AddBool("IsAlerted").AddBool("Action").AddFloat("MoveSpeed");
+        foreach (string state in new[] { "Idle", "Idle_Attack", "Action", "Move" })
+        {
+            controller.AddClip(new Engine.Animation.AnimationClip(state, 1f, loop: true)).AddState(state, state);
+        }
+
+        entry.m_prefab!.AddComponent<Engine.Animation.Animator>().Controller = controller;
+        m_staging.m_enemyList.Insert(0, entry);
+        m_staging.Initialize(0, null, null);
+        Engine.Animation.Animator animator = m_staging.enemy!.GetComponent<Engine.Animation.Animator>()!;
+        Assert.False(animator.GetBool("IsAlerted"));
+
+        m_staging.PlayAnimation("Idle_Attack");
+        Assert.True(animator.GetBool("IsAlerted"));
+        m_staging.PlayAnimation("Action");
+        Assert.True(animator.GetBool("Action"));
+        m_staging.PlayAnimation("Move");
+        Assert.Equal(1f, animator.GetFloat("MoveSpeed"));
+    }
+
     private static List<Transform> Children(SceneObject parent) =>
         [.. Enumerable.Range(0, parent.Transform.ChildCount).Select(parent.Transform.GetChild)];
 

@@ -159,6 +159,10 @@ public sealed class PresetVariationTransitionTests : IDisposable
     {
         ValdorGlobalData globalData = TestGlobalData.Create();
         globalData.m_applyPresetWithLinearEffect.StartTransition(new PartialPresetVariationInfo(), new PartialPresetVariationInfo { DistanceFogEnd = 7f }, 0.5f);
+        globalData.m_applyPresetWithThunderEffect.m_duration = 10f;
+        globalData.m_applyPresetWithThunderEffect.m_thunderColor = Color.Red;
+        globalData.m_applyPresetWithThunderEffect.m_thunderCurve = Curve.Constant(0f, 1f, 1f);
+        globalData.m_applyPresetWithThunderEffect.StartTransition(new PartialPresetVariationInfo());
 
         for (int i = 0; i < 4; i++)
         {
@@ -167,6 +171,7 @@ public sealed class PresetVariationTransitionTests : IDisposable
         }
 
         Assert.Equal(7f, RenderSettings.FogEndDistance);
+        Assert.Equal(Color.Red, ShaderGlobals.GetColor("_ThunderColor"));
     }
 
     private static void MakeLevel(Color shadow)

@@ -98,6 +98,8 @@ public sealed class RoomEnvironmentBuilderTests
     [InlineData("WF|FF", "Pillar 2")]
     [InlineData("FW|WF", "Pillar 2")]
     [InlineData("FF|FF", null)]
+    [InlineData("WE|WW", "PillarDeep 1")]
+    [InlineData("WW|FE", "PillarDeep 0")]
     public void ACornerPillarTakesItsShapeFromTheWallsAroundIt(string rows, string? pillar)
     {
         var room = new RoomInfo();
@@ -116,8 +118,9 @@ public sealed class RoomEnvironmentBuilderTests
         EnvironmentInfo floor = Assert.Single(room.Environments);
         Assert.Equal((EnvironmentAliases.Floor, 0), (floor.Alias, floor.ElementIndex));
 
+        room.Pivot = new Vector3(0f, 2f, 0f);
         new RoomEnvironmentBuilder().BuildRoom(room, new Element[9, 7]);
-        Assert.Equal(new Vector3(4f, 0f, 3f), room.Pivot);
+        Assert.Equal(new Vector3(4f, 2f, 3f), room.Pivot);
     }
 
     private static List<string> Describe(RoomInfo room, int x, int y) =>

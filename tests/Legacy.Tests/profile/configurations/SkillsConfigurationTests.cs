@@ -48,6 +48,13 @@ public sealed class SkillsConfigurationTests : IDisposable
         Assert.Null(bar[2]);
         Assert.NotNull(m_skills.SkillConfigurations["ice_wall"].SkillData); // kept loaded
         Assert.Contains("[SkillConfiguration][Load] Failed to load scriptable g-lost ", m_log.Messages(LogLevel.Error));
+
+        // A longer array is filled in its first three positions only.
+        var longer = new SkillRuntime?[4];
+        longer[3] = bar[0];
+        m_skills.FromIdsToDataArray(["ice_wall"], longer);
+        Assert.Equal("g-ice", longer[0]?.SkillGuid);
+        Assert.Same(bar[0], longer[3]);
     }
 
     [Fact]

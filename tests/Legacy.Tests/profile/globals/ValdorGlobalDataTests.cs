@@ -106,6 +106,18 @@ public sealed class ValdorGlobalDataTests : IDisposable
     }
 
     [Fact]
+    public void TheShopsStartIsLoggedAndItsCallbackIsOnlyKept()
+    {
+        int calls = 0;
+
+        GlobalData.InitializeShopManager(_ => calls++);
+        GlobalData.OnShopInitSuccess();
+
+        Assert.Contains(">> Initialize Shop Manager", m_world.Messages(LogLevel.Info));
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void TheConstructorsDefaultsHold()
     {
         var fresh = new ValdorGlobalData();

@@ -55,12 +55,16 @@ public sealed class SkillAndStuffSetsTests : IDisposable
         var skill = new SkillData();
         var other = new ValdorSkillSets();
         other.Nature[1] = skill;
+        other.Fire = new SkillData?[1];
         var sets = new ValdorSkillSets();
         sets.Fire[0] = new SkillData();
+        sets.Fire[2] = new SkillData();
 
         sets.Set(other);
 
         Assert.Same(skill, sets.Nature[1]);
-        Assert.Null(sets.Fire[0]);
+
+        // Slots past a shorter array of the other are emptied, not kept.
+        Assert.Equal(new SkillData?[3], sets.Fire);
     }
 }

@@ -110,4 +110,43 @@ public sealed class QuestDataTests : IDisposable
         Assert.Null(castle.GetPreviousQuest(new QuestData { Guid = "x" }));
         Assert.Equal(-1, castle.GetQuestIndex("x"));
     }
+
+    [Fact]
+    public void TheSuperDropAffixIsLoadedFromTheDatabaseAndReleased()
+    {
+        var affix = new DungeonAffixDefinition { Guid = "affix-1" };
+        RuneWorld.Records(("affix-1", affix));
+        var quest = new QuestData();
+        quest.LoadSuperdropSpawnerDungeonAffix();
+        Assert.Null(quest.SuperdropSpawner.DungeonAffix);
+
+        quest.SuperdropSpawner.DungeonAffixGUID = "affix-1";
+        quest.LoadSuperdropSpawnerDungeonAffix();
+        Assert.Same(affix, quest.SuperdropSpawner.DungeonAffix);
+
+        quest.UnloadSuperdropSpawnerDungeonAffix();
+        Assert.Null(quest.SuperdropSpawner.DungeonAffix);
+    }
+
+    [Fact]
+    public void SavingWritesTheLoadedPresetVariationsGuidBack()
+    {
+        var quest = new QuestData { PresetVariationInfoGUID = "old" };
+        quest.OnBeforeSerialize();
+        Assert.Equal("old", quest.PresetVariationInfoGUID);
+
+        quest.m_presetVariationInfo = new PresetVariationInfo { Guid = "pv-2" };
+        quest.OnBeforeSerialize();
+        Assert.Equal("pv-2", quest.PresetVariationInfoGUID);
+    }
+
+    [Fact]
+    public void RaidTagsAreReadWithTheirCounts()
+    {
+        QuestData quest = Quill.DataSheets.JsonSerializer.FromJson<QuestData>(
+            "{ \"raid_tags\": { \"boss\": 2 }, \"name_localization_id\": \"Crypt\" }", Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+
+        Assert.Equal(("Crypt", 2), (quest.NameLocalizationId, quest.RaidTags?["boss"]));
+        Assert.Null(new QuestData().RaidTags);
+    }
 }

@@ -117,6 +117,22 @@ public sealed class ContextualMessageWidgetTests : HudTestWorld
         Assert.True(arrow.Transform.LossyScale is { X: > 0f, Y: > 0f });
     }
 
+    [Theory]
+    [InlineData(ContextualMessageWidget.LayoutId.BottomLeft, 1f, 1f)]
+    [InlineData(ContextualMessageWidget.LayoutId.BottomRight, -1f, 1f)]
+    [InlineData(ContextualMessageWidget.LayoutId.Center, 1f, 1f)]
+    [InlineData(ContextualMessageWidget.LayoutId.TopLeft, 1f, -1f)]
+    [InlineData(ContextualMessageWidget.LayoutId.TopRight, -1f, -1f)]
+    public void Each_corner_mirrors_the_root_on_its_own_axes_and_plain_text_stays_readable(ContextualMessageWidget.LayoutId layout, float x, float y)
+    {
+        ContextualMessageWidget widget = Bubble(out PlainText text, out _);
+
+        widget.SetLayout(layout);
+
+        Assert.Equal(new Vector3(x, y, 1f), widget.Transform.LocalScale);
+        Assert.True(text.Transform.LossyScale is { X: > 0f, Y: > 0f });
+    }
+
     [Fact]
     public void An_unknown_layout_logs_once_for_the_root_and_once_per_element_and_keeps_the_scale()
     {

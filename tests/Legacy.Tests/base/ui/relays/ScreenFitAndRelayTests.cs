@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Legacy.Tests.UI;
@@ -82,5 +83,84 @@ public sealed class ScreenFitAndRelayTests : LegacyUiTest
 
         relay.OnEndDrag(new PointerEventData());
         Assert.True(own.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1080, 2160, true)]
+    public void The_thin_screen_scaler_bands_a_tall_screen_and_fills_any_other(int width, int height, bool tall)
+    {
+        Screen.SetSizeForTests(width, height);
+        UiRect canvas = AddCanvas();
+        CanvasScaler scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(720f, 1000f);
+        ThinScreenScaler thin = AddRect("Band", canvas, new Vector2(30f, 40f)).SceneObject.AddComponent<ThinScreenScaler>();
+        thin.ParentCanvasScaler = scaler;
+        thin.ReferenceHeight = 1280f;
+
+        thin.Setup();
+
+        UiRect rect = thin.SceneObject.GetComponent<UiRect>()!;
+        if (tall)
+        {
+            Assert.Equal((new Vector2(0f, 1280f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)), (rect.SizeDelta, rect.AnchorMin, rect.AnchorMax));
+            AssertClose(new Vector2(720f, 1440f), scaler.ReferenceResolution);
+        }
+        else
+        {
+            Assert.Equal((Vector2.Zero, Vector2.Zero, Vector2.One), (rect.SizeDelta, rect.AnchorMin, rect.AnchorMax));
+            Assert.Equal(new Vector2(720f, 1280f), scaler.ReferenceResolution);
+        }
+
+        ThinScreenAlternativeTransform alternative = rect.SceneObject.AddComponent<ThinScreenAlternativeTransform>();
+        alternative.m_alternativeMaxAnchor = new Vector2(0.5f, 0.75f);
+        alternative.Setup();
+        Assert.Equal(tall ? new Vector2(0.5f, 0.75f) : Vector2.One, rect.AnchorMax);
+    }
+
+    [Fact]
+    public void The_scroll_lock_starts_off_and_stops_the_view_every_frame_only_while_on()
+    {
+        var view = new SceneObject("View").AddComponent<ScrollView>();
+        UILockScrollRectAnimation lockView = new SceneObject("Lock").AddComponent<UILockScrollRectAnimation>();
+        lockView.m_scrollRect = view;
+        Assert.False(lockView.Enabled);
+
+        view.Velocity = new Vector2(3f, 4f);
+        lockView.Enable();
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        view.Velocity = new Vector2(3f, 4f);
+        Host.Step(0.1f);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+
+        view.Velocity = new Vector2(3f, 4f);
+        lockView.Disable();
+        Assert.Equal((false, Vector2.Zero), (lockView.Enabled, view.Velocity));
+        view.Velocity = new Vector2(3f, 4f);
+        Host.Step(0.1f);
+        Assert.Equal(new Vector2(3f, 4f), view.Velocity);
+    }
+
+    [Theory]
+    [InlineData(AutoScaler.ScaleAxis.Vertical, 10f, 90f)]
+    [InlineData(AutoScaler.ScaleAxis.Horizontal, 70f, 20f)]
+    [InlineData(AutoScaler.ScaleAxis.Both, 70f, 90f)]
+    public void The_auto_scaler_copies_its_axes_of_a_target_whose_transform_changed(AutoScaler.ScaleAxis axis, float width, float height)
+    {
+        UiRect canvas = AddCanvas();
+        UiRect target = AddRect("Target", canvas, new Vector2(70f, 90f));
+        UiRect own = AddRect("Own", canvas, new Vector2(10f, 20f));
+        AutoScaler scaler = own.SceneObject.AddComponent<AutoScaler>();
+        scaler.m_scaleAxis = axis;
+        scaler.m_target = target;
+
+        scaler.Refresh();
+        Assert.Equal(new Vector2(width, height), new Vector2(own.Rect.width, own.Rect.height));
+
+        // A target left untouched since its last change is not copied again.
+        target.Transform.HasChanged = false;
+        own.SizeDelta = new Vector2(1f, 2f);
+        scaler.Refresh();
+        Assert.Equal(new Vector2(1f, 2f), own.SizeDelta);
     }
 }

@@ -34,10 +34,12 @@ public sealed class RuneTests : IDisposable
         m_scope.Dispose();
     }
 
-    private static void LoadSettings()
+    private static RuneGlobalSettingsOnlineConfiguration LoadSettings()
     {
-        SynchronizedConfigurationManager.Register(new RuneGlobalSettingsOnlineConfiguration());
+        var holder = new RuneGlobalSettingsOnlineConfiguration();
+        SynchronizedConfigurationManager.Register(holder);
         SynchronizedConfigurationManager.Synchronize("rune_global_settings", string.Empty, SettingsText);
+        return holder;
     }
 
     private static Rune Computed(byte grade, byte level, string shape = "square")
@@ -130,8 +132,12 @@ public sealed class RuneTests : IDisposable
     [Fact]
     public void CostsAndChancesComeFromTheOnlineSettings()
     {
-        LoadSettings();
+        RuneGlobalSettingsOnlineConfiguration holder = LoadSettings();
         RuneGlobalSettings settings = GearSystemData.RuneGlobalSettings!;
+
+        // The holder keeps the delivered document and reads the rules back from the gear system.
+        Assert.Equal("rune_global_settings", holder.Configuration?["name"].Value);
+        Assert.Same(settings, RuneGlobalSettingsOnlineConfiguration.GlobalSettings);
 
         Assert.Equal((10u, 5, 0.25f), (settings.LevelMax, settings.AffixUpgradeOffset, settings.GetUpgradeChances(2)));
         Rune rune = Computed(0, 1);
