@@ -123,11 +123,13 @@ public partial class GameReport
         }
     }
 
+    public static string? GetUserName(IUserNameContainer? user) => user?.Name;
+
     /// <summary>The helper's user name from the running level's players, else "Helper n".</summary>
     public static string GetHelperName(int helperIndex)
     {
         List<ValdorGamePlayerInfo>? players = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc?.DarkPlayersDatas : null;
-        return GetHelperName(helperIndex, players?.Select(player => player?.Name).ToList());
+        return GetHelperName(helperIndex, players?.Select(player => GetUserName(player)).ToList());
     }
 
     /// <summary>The helper's user name when the level knows it, else "Helper n" counting from 1.</summary>

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace ValdorGame;
 
-/// <summary>Hands the layers below the menus the run canvas and the dialogue popup, so they never name them.</summary>
+/// <summary>Hands the layers below the menus the run canvas, the dialogue popup and the auto-play control, so they never name them.</summary>
 internal static class MenuHooks
 {
     [ModuleInitializer]
@@ -12,5 +12,14 @@ internal static class MenuHooks
     {
         RunCanvasHost.Current = static () => GameCanvas.Current;
         StoryDialogueHost.Show = StoryDialoguePopup.ShowWithDialogDataGUID;
+        ShellHost.ApplyAutoPlay = ApplyAutoPlay;
+    }
+
+    private static void ApplyAutoPlay(bool enabled)
+    {
+        if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_UI?.RunHud is StoryGameCanvas { AutoPlayUiRef: { } control })
+        {
+            control.SetActiveAutoPlay(enabled);
+        }
     }
 }

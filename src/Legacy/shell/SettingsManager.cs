@@ -179,10 +179,8 @@ public partial class SettingsManager : Savable
         (IsBatterySaveEnabled() ? m_baseQualityData : m_highFPSQualityData).Apply();
     }
 
-    /// <summary>The in-game auto-play switch follows the option; this program's game canvas has none.</summary>
-    public void ApplyAutoPlaySettings()
-    {
-    }
+    /// <summary>The running game's auto-play control, when its canvas has one, follows the saved option.</summary>
+    public void ApplyAutoPlaySettings() => ShellHost.ApplyAutoPlay(AutoPlayEnabled);
 
     public void ApplyVibrationSettings()
     {

@@ -39,6 +39,9 @@ public static class ShellHost
     /// <summary>Whether the start-up goes to the intro (a tutorial manager with the first dungeon still to play).</summary>
     public static Func<bool> StartsWithIntro { get; set; } = static () => false;
 
+    /// <summary>Switches the running game's auto-play control, when its canvas has one.</summary>
+    public static Action<bool> ApplyAutoPlay { get; set; } = static _ => { };
+
     /// <summary>
     /// Makes the tutorial quest the level to load and calls back once it is; false when there is no tutorial manager.
     /// </summary>

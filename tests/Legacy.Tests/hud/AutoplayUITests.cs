@@ -65,6 +65,29 @@ public sealed class AutoplayUITests : HudTestWorld
     }
 
     [Fact]
+    public void Applying_the_settings_hands_the_saved_option_to_the_running_games_control()
+    {
+        var settings = new SettingsManager { AutoPlayEnabled = false };
+        AutoplayUI ui = Control();
+        ui.ManualStart();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new SceneObject("GameUI").AddComponent<InGameUI>();
+        StoryGameCanvas canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
+        canvas.m_autoplayUI = ui;
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+
+        settings.AutoPlayEnabled = true;
+        Assert.False(m_hero.AutoplayEnabled);
+        settings.ApplyAutoPlaySettings();
+        Assert.True(m_hero.AutoplayEnabled);
+
+        settings.AutoPlayEnabled = false;
+        settings.ApplyAutoPlaySettings();
+        Assert.False(m_hero.AutoplayEnabled);
+    }
+
+    [Fact]
     public void The_run_counts_real_time_spent_in_autoplay_across_toggles()
     {
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();

@@ -186,7 +186,9 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
             Home(target, deltaTime);
         }
 
-        Transform.Position += Vector3.Transform(Vector3.UnitZ, m_rotation) * (m_ColliderVelocity * deltaTime);
+        // The launch value is a push per unit of mass, so a step moves it by the value times the step squared;
+        // bodies here carry no mass of their own, which makes it 1.
+        Transform.Position += Vector3.Transform(Vector3.UnitZ, m_rotation) * (m_ColliderVelocity * deltaTime * deltaTime);
         if (m_Life > 0f)
         {
             GrowIn();
@@ -287,6 +289,13 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
     protected override void Awake()
     {
         base.Awake();
+
+        // Contacts come through the trigger: a projectile never pushes what it touches.
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.IsTrigger = true;
+        }
+
         if (m_trailInstance is null && m_trailPrefab is not null && VfxLodComponent.IsDeviceSupported(m_trailPrefab))
         {
             m_trailInstance = World.Instantiate(m_trailPrefab);
@@ -304,11 +313,31 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
         }
     }
 
+    /// <summary>Taken for a new flight: a collider switched off while it shrank or landed touches again, and it shows.</summary>
     public override void OnBackFromPool()
     {
         base.OnBackFromPool();
         m_IsInitialized = true;
         m_LocalScaleBackup = Transform.LocalScale;
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = true;
+        }
+
+        Show();
+    }
+
+    public void Show() => SetVisibility(true);
+
+    public void Hide() => SetVisibility(false);
+
+    /// <summary>Every direct child, the projectile's look, is switched on or off.</summary>
+    public void SetVisibility(bool visible)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.SetActive(visible);
+        }
     }
 
     public override void OnReturnToPool(bool populating)
@@ -516,7 +545,7 @@ public partial class ActionProjectile : BaseProjectile
             collider.Enabled = false;
         }
 
-        SetChildrenActive(false);
+        Hide();
         m_IsActionStarted = true;
     }
 
@@ -558,7 +587,7 @@ public partial class ActionProjectile : BaseProjectile
                 collider.Enabled = true;
             }
 
-            SetChildrenActive(true);
+            Show();
         }
     }
 
@@ -580,13 +609,5 @@ public partial class ActionProjectile : BaseProjectile
         m_actionsBuilt = true;
         m_baseAction = ActionData is null ? null : new ValdorAction(ActionData);
         m_actionOnFade = ActionOnFadeData is null ? null : new ValdorAction(ActionOnFadeData);
-    }
-
-    private void SetChildrenActive(bool active)
-    {
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).SceneObject.SetActive(active);
-        }
     }
 }

@@ -33,9 +33,10 @@ public class ConsumablesConfiguration
                 continue;
             }
 
-            ConsumableItem item = Item(data, amount);
+            ConsumableItem item = Item(data, amount, owned: true);
             if (item.PassiveBonus is not null)
             {
+                item.IconURL = Currencies.Instance?.GetCurrencyById(currency)?.spriteUrl;
                 items.Add(item);
             }
         }
@@ -60,13 +61,14 @@ public class ConsumablesConfiguration
         return text;
     }
 
-    private static ConsumableItem Item(ConsumablesDataConfiguration data, uint amount) => new()
+    /// <summary>An owned consumable's bonus is looked up only when some is owned; the configuration's own item always looks.</summary>
+    private static ConsumableItem Item(ConsumablesDataConfiguration data, uint amount, bool owned = false) => new()
     {
         Currency = data.consumable_id,
         Amount = amount,
         DurationSeconds = data.duration_seconds,
         ConsumableLevel = data.consumable_level,
         ConsumableFamily = data.consumable_family,
-        PassiveBonus = PassiveBonusManager.Instance.GetPassiveBonusFromCurrency(data.consumable_id),
+        PassiveBonus = owned && amount == 0 ? null : PassiveBonusManager.Instance.GetPassiveBonusFromCurrency(data.consumable_id),
     };
 }

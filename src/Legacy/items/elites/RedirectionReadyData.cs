@@ -136,7 +136,7 @@ public class RedirectionReadyData
         {
             if (m_lootIndex < 0 || m_lootIndex >= lootDb.Count)
             {
-                throw new ArgumentOutOfRangeException(nameof(m_lootIndex), "Invalid loot index: " + m_lootIndex);
+                throw new InvalidDataException("Invalid loot index: " + m_lootIndex);
             }
 
             Loot = lootDb[m_lootIndex];
@@ -187,13 +187,13 @@ public class RedirectionReadyData
         {
             if (m_eliteIndices is null)
             {
-                throw new ArgumentNullException(nameof(m_eliteIndices), "Null elites array");
+                throw new InvalidDataException("Null elites array");
             }
 
             int[] bad = Array.FindAll(m_eliteIndices, i => i < 0 || i >= eliteMobsDb.Count);
             if (bad.Length > 0)
             {
-                throw new ArgumentOutOfRangeException(nameof(m_eliteIndices), "Invalid elite indices: " + string.Join(", ", bad));
+                throw new InvalidDataException("Invalid elite indices: " + string.Join(", ", bad));
             }
 
             Elites = Array.ConvertAll(m_eliteIndices, i => eliteMobsDb[i]);

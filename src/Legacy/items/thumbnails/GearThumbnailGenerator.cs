@@ -128,6 +128,9 @@ public class GearThumbnailGenerator : Behaviour
 
             request = new TextureRequest { GUID = stuffVisualGUID, variation = variationName };
             m_requests[key] = request;
+
+            // Pictures cached under an older version are not served.
+            CheckCacheVersion();
             if (TryGetCachePath(request, out string path) && File.Exists(path))
             {
                 request.fromCache = true;

@@ -88,6 +88,56 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(0, m_pool.UsedElementsCount);
     }
 
+    [Theory]
+    [InlineData(ValdorTargetableSide.Human, 1)]
+    [InlineData(ValdorTargetableSide.Monster, 0)]
+    public void ACrateIsAFoeOnlyToTheHeroSidesProjectiles(ValdorTargetableSide sourceSide, int hits)
+    {
+        RecordingCharacter shooter = m_rig.Character("Shooter", sourceSide, Vector3.Zero);
+        RecordingCharacter crate = m_rig.Character("Crate", ValdorTargetableSide.Destructible, new Vector3(0f, 0f, 1f));
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.SetEffect(m_rig.Effect, new AttackContext { SourceInfo = shooter.CharacterInfo }, null);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 5f, 0f, false, null, 0.1f, 2, 0f);
+
+        projectile.OnContact(crate.GetComponent<Collider>()!);
+
+        Assert.Equal(hits, m_rig.Effect.HitsOn("Crate"));
+    }
+
+    [Fact]
+    public void ItGrowsInOverItsAppearanceDistanceAndWithoutOneHasItsFullScaleAtOnce()
+    {
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 2f, 10f, 2f, 100f, 0f, false, null, 0.1f, 2, 0f);
+        var scales = new List<float> { projectile.Transform.LocalScale.X };
+        for (int i = 0; i < 3; i++)
+        {
+            projectile.StepFlight(0.1f);
+            scales.Add(projectile.Transform.LocalScale.X);
+        }
+
+        Assert.Equal([0f, 0f, 1f, 2f], scales);
+        projectile.ReturnToPool();
+
+        BaseProjectile plain = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        plain.Emit(0, Vector3.Zero, Quaternion.Identity, 2f, 10f, 0f, 100f, 0f, false, null, 0.1f, 2, 0f);
+        Assert.Equal(2f, plain.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void AHomingProjectileTurnsTowardItsTargetOnlyOnceItsDelayIsOver(float delay, bool turned)
+    {
+        RecordingCharacter target = m_rig.Character("Target", ValdorTargetableSide.Human, new Vector3(10f, 0f, 0f));
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 0f, 0f, false, target, 0.1f, 2, delay);
+
+        projectile.StepFlight(0.1f);
+
+        Assert.Equal(turned, Vector3.Transform(Vector3.UnitZ, projectile.m_rotation).X > 0.1f);
+    }
+
     [Fact]
     public void ByDefaultItPassesThroughTheFirstContactAndAFreeTriggerDoesNotCount()
     {
@@ -119,7 +169,7 @@ public sealed class ProjectileTests : IDisposable
         logic.Initialize(archer);
         BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
         projectile.SetEffect(logic, new AttackContext { SourceInfo = archer.CharacterInfo }, null);
-        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 10f, 0f, false, null, 0.1f, 1, 0f);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 100f, 0f, false, null, 0.1f, 1, 0f);
         projectile.StepFlight(0.1f);
         BoxCollider wall = new SceneObject("Wall").AddComponent<BoxCollider>();
 
@@ -142,7 +192,7 @@ public sealed class ProjectileTests : IDisposable
         template.AddComponent<BaseProjectile>().m_DisappearanceVfxTemplate = burst;
         Pool darts = ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
         BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
-        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 1f, 0f, 10f, 0f, false, null, 0.1f, 2, 0f);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 1f, 0f, 100f, 0f, false, null, 0.1f, 2, 0f);
 
         // One unit a step: the second step uses up the unit of life and ends at two units out.
         projectile.StepFlight(0.1f);
@@ -154,6 +204,47 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(1, puffs.UsedElementsCount);
         ValdorGame.Vfx.ComposedVfx puff = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ValdorGame.Vfx.ComposedVfx>(), v => v.SceneObject.ActiveInHierarchy);
         Assert.Equal(end, puff.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(100f, 0.1f, 1f)]
+    [InlineData(50f, 0.2f, 2f)]
+    [InlineData(100f, 0.02f, 0.04f)]
+    public void AStepMovesItByItsLaunchValueTimesTheStepSquared(float velocity, float step, float distance)
+    {
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, velocity, 0f, false, null, 0.1f, 2, 0f);
+
+        projectile.StepFlight(step);
+
+        Assert.Equal(distance, projectile.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void ItsColliderIsATriggerAndAProjectileThatShrankAwayTouchesAndShowsAgainOnItsNextFlight()
+    {
+        var template = new SceneObject("Spike");
+        template.AddComponent<SphereCollider>();
+        new SceneObject("Look").Transform.SetParent(template.Transform, false);
+        template.AddComponent<BaseProjectile>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 1, PoolEmptyError.Nothing);
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        Collider collider = projectile.GetComponent<Collider>()!;
+        Assert.True(collider.IsTrigger);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 0.9f, 0f, 100f, 0f, false, null, 0.1f, 2, 0f);
+
+        // Just past its end it shrinks with its collider off, then goes back.
+        projectile.StepFlight(0.1f);
+        projectile.StepFlight(0.1f);
+        Assert.False(collider.Enabled);
+        projectile.Hide();
+        projectile.ReturnToPool();
+
+        BaseProjectile again = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        Assert.Same(projectile, again);
+        Assert.True(collider.Enabled);
+        Assert.True(again.Transform.GetChild(0).SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -168,7 +259,7 @@ public sealed class ProjectileTests : IDisposable
 
         projectile.ResetLife(float.MinValue, 0f);
         Assert.Equal(3f, projectile.m_Life);
-        projectile.m_ColliderVelocity = 10f;
+        projectile.m_ColliderVelocity = 100f;
         for (int i = 0; i < 5; i++)
         {
             projectile.StepFlight(0.1f);

@@ -78,6 +78,46 @@ public sealed class EventModeTests : IDisposable
         Assert.Equal(amount, curve.Evaluate(roll));
     }
 
+    [Fact]
+    public void AWaveNamesItsEnemiesByRunningCountAndIsPickedWithinItsLimits()
+    {
+        var wave = new EventModeLogicParameters.WaveDefinition { WaveID = 7, MaxCount = 2, MinCycle = 3 };
+        wave.SpawnedObjects["A"] = 2;
+        wave.SpawnedObjects["B"] = 3;
+
+        Assert.Equal(new string?[] { "A", "A", "B", "B", "B", null }, Enumerable.Range(0, 6).Select(wave.GetGUIDAt).ToArray());
+        Assert.Equal(5, wave.SpawnedObjectsCount());
+        Assert.Equal((false, true), (wave.CanBePicked([], 2), wave.CanBePicked([], 3)));
+        Assert.False(wave.CanBePicked([wave, new EventModeLogicParameters.WaveDefinition { WaveID = 7 }], 3));
+        wave.MaxCycle = 4;
+        Assert.Equal((true, false), (wave.CanBePicked([], 4), wave.CanBePicked([], 5)));
+    }
+
+    [Theory]
+    [InlineData(EventModeLogicParameters.CycleActionType.IncreaseDifficulty, 2, 8, 3, new[] { 2, 5, 8 })]
+    [InlineData(EventModeLogicParameters.CycleActionType.IncreaseDifficulty, 2, 8, 0, new[] { 2 })]
+    [InlineData(EventModeLogicParameters.CycleActionType.IncreaseDifficulty, -1, -1, 1, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(EventModeLogicParameters.CycleActionType.SetSpawnOrigin, -1, 4, 2, new[] { 0, 2, 4 })]
+    public void ACycleActionRunsOnTheCyclesOfItsRangeAndPeriod(EventModeLogicParameters.CycleActionType type, int min, int max, int period, int[] cycles)
+    {
+        var action = new EventModeLogicParameters.CycleAction { ActionType = type, Period = period, CycleRange = new() { Min = min, Max = max } };
+
+        Assert.Equal(cycles, Enumerable.Range(0, 10).Where(action.IsCycleIndexValid).ToArray());
+    }
+
+    [Fact]
+    public void CycleActionsSortWavesCountFirstAndBannersLast()
+    {
+        List<EventModeLogicParameters.CycleAction> actions = Enum.GetValues<EventModeLogicParameters.CycleActionType>().Reverse()
+            .Select(type => new EventModeLogicParameters.CycleAction { ActionType = type }).ToList();
+
+        actions.Sort();
+
+        Assert.Equal(EventModeLogicParameters.CycleActionType.IncreaseWavesCount, actions[0].ActionType);
+        Assert.Equal([EventModeLogicParameters.CycleActionType.CustomWavesCycle, EventModeLogicParameters.CycleActionType.SpawnElite,
+            EventModeLogicParameters.CycleActionType.DisplayBannerMessages], actions.Skip(5).Select(a => a.ActionType).ToArray());
+    }
+
     [Theory]
     [InlineData(100, 10, 3, new[] { 30, 20, 20, 20, 20 })]
     [InlineData(5, 1, 20, new[] { 1, 1, 1, 1, 1 })]

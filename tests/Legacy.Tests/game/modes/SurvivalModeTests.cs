@@ -121,6 +121,24 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.Equal(throttled, fsm.IsTooMuchEnemiesOnScreen());
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AWaveOutlastingItsDurationGivesWayUnlessItIsTheCyclesLast(int currentWave, bool givesWay)
+    {
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters()));
+        fsm.m_currentWaveList.AddRange([Wave(1, 1, WaveDefinition.STANDARD_TAG), Wave(2, 1, WaveDefinition.STANDARD_TAG)]);
+        fsm.m_waveCount = 2;
+        fsm.m_currentWave = currentWave;
+        fsm.m_currentTrackedWave.Add(new SceneObject("Standing").AddComponent<FallingImp>());
+        fsm.SetState((int)States.Wave);
+        fsm.m_maxWaveDuration = 1f;
+
+        Tick(fsm, 5, 0.25f);
+
+        Assert.Equal(givesWay, fsm.CurrentState != States.Wave);
+    }
+
     [Fact]
     public void TwoRandomAffixActionsInOneCycleNeverAddTheSameAffixTwice()
     {

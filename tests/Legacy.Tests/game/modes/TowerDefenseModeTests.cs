@@ -292,10 +292,15 @@ public sealed class TowerDefenseModeTests : IDisposable
 
         var placed = new SceneObject("PlacedTurret");
         placed.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = turretData;
-        placed.Transform.Position = new Vector3(8f, 0f, 1f);
+        placed.Transform.Position = new Vector3(8f, 0f, 1.5f);
         GameCharacterInfo info = entities.RegisterCharacter(placed.GetComponent<DungeonFixture.FixtureEnemy>()!);
         Assert.Equal((1, 1f), (turret.UsesLeft, shown.m_numericValue));
-        Assert.Equal([false], Walk(8f));
+
+        // The turret's lock radius is already a squared distance: 1.5 m away is outside it, 0.5 m inside.
+        Assert.Equal([true], Walk(8f));
+        hero.Transform.Position = new Vector3(8f, 0f, 1f);
+        mode.ManualUpdate();
+        Assert.False(mode.TurretSkillsEnabled);
 
         mode.OnDespawnTurret(info);
         Assert.Equal((2, 2f), (turret.UsesLeft, shown.m_numericValue));

@@ -278,6 +278,7 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.False(helperBar.Shown);
         Enemy jail = Assert.IsAssignableFrom<Enemy>(ValdorGameEntitiesManager.Instance.GetCharacter(Assert.Single(mode.m_dicoIdJailToIndexCompagnon.Keys))!.PersistantRefCharacter);
         Assert.Equal(new Vector3(3f, 0f, 3f), jail.Transform.Position);
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), jail.Transform.Rotation) is > 0.9999f or < -0.9999f);
         Assert.True(jail.CharacterInfo!.IsSummoned);
 
         jail.StartDeath(false, false);

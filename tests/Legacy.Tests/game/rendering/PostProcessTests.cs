@@ -134,6 +134,9 @@ public sealed class PostProcessTests : IDisposable
         m_host.Step();
 
         Assert.Equal(enabled, compositing.CompositingMaterial!.IsKeywordEnabled("CHROMATIC_ABERRATION"));
+        Assert.Equal(enabled ? new System.Numerics.Vector4(-0.001f, 0.001f, 0f, 0f) : System.Numerics.Vector4.Zero,
+            compositing.CompositingMaterial.GetVector(GameCompositing.ChromaticAberrationProperty));
+        Assert.Equal(1f, compositing.CompositingMaterial.GetFloat(GameCompositing.BloomIntensityProperty));
         Assert.Equal(GameCompositing.BlurParams(1.5f, 0.6312729f), compositing.BloomVerticalBlurMaterial!.GetVector(GameCompositing.ParamsProperty));
     }
 

@@ -132,9 +132,14 @@ public sealed class PreviewCardTests : IDisposable
         SceneObject small = CardTestRig.Template<SmallCard>("Small");
         SmallCard smallCard = small.GetComponent<SmallCard>()!;
         smallCard.m_runeAbtract = Text<RawImage>(small, "Runes");
+        smallCard.m_runeFull = new Engine.Rendering.Texture2D("Full", 1, 1);
+        smallCard.m_runeEmpty = new Engine.Rendering.Texture2D("Empty", 1, 1);
         smallCard.OnReturnToPool(true);
         smallCard.ShowRunes([new RuneSlot { Rune = new Rune() }, new RuneSlot()]);
         Assert.True(smallCard.m_runeAbtract.SceneObject.ActiveSelf);
+        Assert.Same(smallCard.m_runeEmpty, smallCard.m_runeAbtract.Texture);
+        smallCard.ShowRunes([new RuneSlot { Rune = new Rune() }, new RuneSlot { Rune = new Rune() }]);
+        Assert.Same(smallCard.m_runeFull, smallCard.m_runeAbtract.Texture);
         smallCard.ShowRunes([]);
         Assert.False(smallCard.m_runeAbtract.SceneObject.ActiveSelf);
 
@@ -142,12 +147,23 @@ public sealed class PreviewCardTests : IDisposable
         SmallFlexibleCard card = flexible.GetComponent<SmallFlexibleCard>()!;
         card.m_levelText = Text<PlainText>(flexible, "Level");
         card.m_starsText = Text<PlainText>(flexible, "Stars");
+        card.m_starImage = Text<RawImage>(flexible, "StarImage");
+        var plainStar = new Engine.Rendering.Material("Star");
+        var ascendedStar = new Engine.Rendering.Material("AscendedStar");
+        m_rig.Data.m_starsMaterials = [plainStar];
+        m_rig.Data.m_ascendingStarsMaterials = [ascendedStar];
         card.OnReturnToPool(true);
 
         card.Refresh(new ValdorGear { RankLevel = 3, UpgradeLevel = 11 }, ValdorCard.AdditionalFlag.None);
         Assert.Equal(("MAX", "1"), (card.LevelText, card.StarsText));
+        Assert.Same(ascendedStar, card.m_starImage.Material);
         card.Refresh(new ValdorGear { RankLevel = 2, UpgradeLevel = 0 }, ValdorCard.AdditionalFlag.None);
         Assert.Equal(("Lv1", "2"), (card.LevelText, card.StarsText));
+        Assert.Same(plainStar, card.m_starImage.Material);
+
+        // A gear given as any card is still drawn before the card says it cannot show more.
+        Assert.Equal("todo?", Assert.Throws<NotImplementedException>(() => card.Refresh((ICard)new ValdorGear { RankLevel = 1, UpgradeLevel = 11 }, ValdorCard.AdditionalFlag.None)).Message);
+        Assert.Equal("MAX", card.LevelText);
         Assert.Equal("todo?", Assert.Throws<NotImplementedException>(() => card.Refresh(new PetDrop("p"), false)).Message);
     }
 

@@ -45,14 +45,17 @@ public sealed class DropToolsTests
         Assert.All(drops, d => Assert.Equal("Soft", ((CurrencyDrop)d).CurrencyType));
     }
 
-    [Fact]
-    public void HalfTheAmplitudeIsSpreadByTheDrawnBytes()
+    [Theory]
+    [InlineData(new byte[] { 0, 255 }, new uint[] { 45, 55 })]
+    [InlineData(new byte[] { 1, 2 }, new uint[] { 48, 52 })]
+    public void HalfTheAmplitudeIsSpreadByTheDrawnBytesRoundedUp(byte[] bytes, uint[] expected)
     {
         var drops = new List<uint>();
 
-        DropTools.GenerateDroppedCurrencyList(drops, 100, 2, 20f, new ScriptedRandom([], [0, 255]));
+        // A share of the spread is rounded up; the overshoot is taken back from the first pile.
+        DropTools.GenerateDroppedCurrencyList(drops, 100, 2, 20f, new ScriptedRandom([], bytes));
 
-        Assert.Equal(new uint[] { 45, 55 }, drops);
+        Assert.Equal(expected, drops);
     }
 
     [Fact]
@@ -213,6 +216,11 @@ public sealed class DropToolsTests
             DrawAmountMax = 3,
         };
         Assert.Equal(new uint[] { 2, 15 }, table.ComputePreviewDrops((0, 0)).Select(d => d.MinAmount));
+        table.PotentialDrops = new[] { new FlatDropTable.PotentialDrop { ID = "Soft", Amount = 3 } };
+        Assert.Equal(new uint[] { 3, 9 }, table.ComputePreviewDrops((0, 0)).Select(d => d.MinAmount));
+        table.DrawAmountMax = 1;
+        Assert.Equal(new uint[] { 3 }, table.ComputePreviewDrops((0, 0)).Select(d => d.MinAmount));
+        table.DrawAmountMax = 3;
 
         table.PotentialDrops = new[]
         {

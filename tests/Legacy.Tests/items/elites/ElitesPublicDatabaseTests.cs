@@ -89,7 +89,8 @@ public sealed class ElitesPublicDatabaseTests : IDisposable
         Load(Database(items, "", Loots));
 
         LogEntry error = Assert.Single(m_log.Entries(), e => e.Level >= LogLevel.Error);
-        Assert.Contains(message, error.Message);
+        // The data error's own text, with nothing after it on its line.
+        Assert.Contains(": " + message + Environment.NewLine, error.Message, StringComparison.Ordinal);
         Assert.Contains(ElitesPublicDatabase.c_logContext, error.Message);
     }
 

@@ -36,8 +36,14 @@ public sealed class ValdorGearProgressionTests
 
         Assert.Equal((ushort)4, gear.UpgradeLevel);
         Assert.True(gear.IsUpgradeMax);
-        Assert.True(gear.CanPromote);
+        Assert.True(gear.CanPromote && gear.CanCombine);
+        Assert.Equal(5, gear.DisplayedUpgradeLevel);
         Assert.Throws<InvalidOperationException>(() => gear.Upgrade(false));
+
+        // Spears promote but never combine.
+        ValdorGear spear = GearWorld.Gear(GearType.OneHandSpear, rank: 1, upgrade: 4);
+        Assert.True(spear.CanPromote);
+        Assert.False(spear.CanCombine);
 
         gear.RankUp();
         Assert.Equal(((byte)2, (ushort)0), (gear.RankLevel, gear.UpgradeLevel));

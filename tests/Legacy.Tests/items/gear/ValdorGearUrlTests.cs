@@ -169,7 +169,8 @@ public sealed class ValdorGearUrlTests : IDisposable
 
         var error = Assert.Throws<ArgumentException>(() => ValdorGear.GetGearDataFromID("Gear_Hat_SR_2_QU_7_Ice_PU_1_3", out _, out _, out _, out _, out _, out _));
         Assert.EndsWith("unknown gear type Hat", error.Message, StringComparison.Ordinal);
-        Assert.Throws<ArgumentException>(() => ValdorGear.GetGearDataFromID("Gear_Helmet_SR_2_QU_7_Lava_PU_1_3", out _, out _, out _, out _, out _, out _));
+        error = Assert.Throws<ArgumentException>(() => ValdorGear.GetGearDataFromID("Gear_Helmet_SR_2_QU_7_Lava_PU_1_3", out _, out _, out _, out _, out _, out _));
+        Assert.Equal("Wrong format for id Gear_Helmet_SR_2_QU_7_Lava_PU_1_3 : unknown gear element Lava", error.Message);
 
         // A quality beyond 16 bits is logged and left 0; the id still counts as parsed.
         Assert.True(ValdorGear.GetGearDataFromID("Gear_Pants_SR_1_QU_70000_Nature_PU_0_1", out type, out _, out element, out quality, out _, out max));

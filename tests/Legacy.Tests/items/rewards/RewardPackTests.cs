@@ -47,6 +47,41 @@ public sealed class RewardPackTests
         pack.ClearWatchers();
         Assert.Empty(pack.ItemDropWatchers);
         Assert.Single(pack.CoinsDropWatchers);
+        Assert.Single(pack.DropWatchers);
+    }
+
+    [Fact]
+    public void ThePacksFirstDropAndAllItsDropsAreReadKindByKind()
+    {
+        var pack = new RewardPack();
+        pack.PassiveBonusesRewarded.Add("bonus-1");
+        pack.RewardCurrency("EventEnergy", 2);
+        pack.RewardExperience(40);
+
+        (RewardPack.RewardDropType type, Drop? first) = pack.GetFirstDrop();
+        Assert.Equal(RewardPack.RewardDropType.PassiveBonus, type);
+        Assert.IsType<PortraitDrop>(first);
+        Assert.True(pack.HasClassicOrEventEnergyReward());
+
+        // Currencies and experience are listed by kind only, with no amount.
+        pack.GatherDrop(new MaterialDrop(3, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
+        List<Drop> all = pack.GetAllDrops();
+        Assert.Equal(new[] { ("Material", 3u), ("EventEnergy", 0u), ("Experience", 0u) }, all.Select(d => (d.GetDropType(), d.GetAmount())));
+        Assert.False(new RewardPack().HasClassicOrEventEnergyReward());
+    }
+
+    [Fact]
+    public void RewardsOfUnlikeTypesSortByTheirKindsPriority()
+    {
+        var rewards = new List<Reward>
+        {
+            new("Experience", "", 1), new("ClassicEnergy", "", 1), new("PerkBooster", "p", 1), new("Material", "m", 1),
+            new("Soft", "", 1), new("Rune", "r", 1), new("Portrait", "a", 1),
+        };
+
+        rewards.Sort();
+
+        Assert.Equal(new[] { "Portrait", "Rune", "Soft", "Material", "PerkBooster", "ClassicEnergy", "Experience" }, rewards.Select(r => r.RewardType));
     }
 
     [Fact]

@@ -56,6 +56,31 @@ public sealed class GearThumbnailTests : IDisposable
         Assert.Empty(m_generator.PendingRequests);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void ANewCacheVersionEmptiesTheCacheBeforeTheFirstAskAndIsThenKept(int storedVersion, bool servedFromCache)
+    {
+        string path = m_cache + "/thumbnail_cache/sword_Fire_0.png";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, TestPng.Header(256, 256));
+        Skarn.PlayerPrefsUtils.SetValue(Skarn.PlayerPrefsUtils.PlayerPrefsCategory.ThumbnailCache, GearThumbnailGenerator.CacheVersionKey, storedVersion, false);
+        FeaturesConfiguration.OnlineData = new FeaturesConfiguration { m_thumbnailConfiguration = new FeaturesConfiguration.ThumbnailCacheData { m_cacheVersion = 2 } };
+        try
+        {
+            TextureRequest request = m_generator.AskForThumbnail("sword", "Fire", null);
+
+            Assert.Equal((servedFromCache, servedFromCache), (request.IsFromCache, File.Exists(path)));
+            Assert.True(Skarn.PlayerPrefsUtils.TryGetValue(Skarn.PlayerPrefsUtils.PlayerPrefsCategory.ThumbnailCache, GearThumbnailGenerator.CacheVersionKey, out int stored));
+            Assert.Equal(2, stored);
+        }
+        finally
+        {
+            FeaturesConfiguration.OnlineData = null;
+            Skarn.PlayerPrefsUtils.DeleteKey(Skarn.PlayerPrefsUtils.PlayerPrefsCategory.ThumbnailCache, GearThumbnailGenerator.CacheVersionKey, false);
+        }
+    }
+
     [Fact]
     public void AnUncachedPictureWaitsAndTheLastHolderFreesIt()
     {

@@ -45,6 +45,24 @@ public sealed class ValdorLoadSceneDataTests : IDisposable
         Assert.Null(loader.m_currentRoutine);
     }
 
+    [Theory]
+    [InlineData(GameModes.Story, "crypt")]
+    [InlineData(GameModes.Arena, null)]
+    public void TheDrawnMusicBecomesTheLevelsExceptInTheArena(GameModes mode, string? music)
+    {
+        SharedAudio audio = new Engine.SceneGraph.SceneObject("SharedAudio").AddComponent<SharedAudio>();
+        audio.m_assetBundleMusicsDataInspectable = [new SharedAudio.AssetBundleMusicDataInspectable { m_id = "crypt" }];
+        audio.OnAfterDeserialize();
+        m_rig.Process.m_sharedAudio = audio;
+        LevelDescriptionData level = m_rig.Level(mode);
+        m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+        Assert.Equal(music, string.IsNullOrEmpty(level.m_musicId) ? null : level.m_musicId);
+    }
+
     [Fact]
     public void ALostConnectionAsksBeforeLoadingAndRetryStartsOver()
     {
