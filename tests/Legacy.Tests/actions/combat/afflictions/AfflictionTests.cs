@@ -66,18 +66,22 @@ public sealed class AfflictionTests : IDisposable
         });
 
         affliction.Start(m_target.CharacterInfo!, Hit(), affliction.m_AfflictionEffectData);
+        affliction.Start(m_target.CharacterInfo!, Hit(), affliction.m_AfflictionEffectData); // a second application starts nothing anew
         affliction.RegisterAlterationProgressChangedWatcher((p, stack) => journal.Add($"progress {p} {stack}"));
         affliction.m_StackCount = 0;
         affliction.Stop();
 
-        Assert.Equal(["started no icon", "handed progress 0", "progress 0 1", "handed stopped"], journal);
+        Assert.Equal(["started no icon", "handed progress 0", "progress 0 2", "handed stopped"], journal);
         Assert.Empty(affliction.m_afflictionProgressChangedWatchers);
     }
 
-    [Fact]
-    public void TheHumanPlayersAfflictionsShowAnIconThatFollowsAndEndsWithThem()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHumanPlayersAfflictionsShowAnIconThatFollowsAndEndsWithThem(bool derivedPlayer)
     {
-        HumanGamePlayer player = new SceneObject("Player").AddComponent<HumanGamePlayer>();
+        var body = new SceneObject("Player");
+        HumanGamePlayer player = derivedPlayer ? body.AddComponent<DerivedPlayer>() : body.AddComponent<HumanGamePlayer>();
         var info = new GameCharacterInfo { CurrentStats = CombatTestRig.Stats() };
         info.Init(player, new InvocationInfo(), 50);
         var hud = new RecordingHud();
@@ -92,7 +96,8 @@ public sealed class AfflictionTests : IDisposable
             affliction.ManualUpdate();
         }
 
-        Assert.Equal(["start silence", "update 7 0.25", "update 7 0.5", "update 7 0.75", "update 7 1", "stop 7"], hud.Journal);
+        // Only the human player class itself shows the icon, not a kind derived from it.
+        Assert.Equal(derivedPlayer ? [] : ["start silence", "update 7 0.25", "update 7 0.5", "update 7 0.75", "update 7 1", "stop 7"], hud.Journal);
         Assert.False(affliction.IsActive());
     }
 
@@ -502,5 +507,9 @@ public sealed class AfflictionTests : IDisposable
         public override void UpdateAffliction(InstanceId id, float value) => Journal.Add(FormattableString.Invariant($"update {id.Id} {value}"));
 
         public override void StopVisual(InstanceId id) => Journal.Add("stop " + id.Id);
+    }
+
+    private sealed class DerivedPlayer : HumanGamePlayer
+    {
     }
 }
