@@ -305,6 +305,20 @@ public sealed class AfflictionTests : IDisposable
     }
 
     [Fact]
+    public void TheSourcesStunAndImmobilizeStatsStretchOnlyTheirOwnKinds()
+    {
+        m_attacker.CharacterInfo!.CurrentStats!.Secondary.STUN_DU = 1.5f;
+        m_attacker.CharacterInfo.CurrentStats.Secondary.IMMOBILIZE_DU = 2f;
+
+        var stun = (Affliction)Apply(Data(new AfflictionStunEffectData { m_Duration = 2f }), duration: 1.5f);
+        var immobilize = (Affliction)Apply(Data(new AfflictionImmobilizeEffectData { m_Duration = 2f }), duration: 1.5f);
+        var silence = (Affliction)Apply(Data(new AfflictionSilenceEffectData { m_Duration = 2f }), duration: 1.5f);
+
+        // the hit's duration modifier first (2 s × 1.5), then the source's own factor for the kind
+        Assert.Equal((4.5f, 6f, 3f), (stun.Duration, immobilize.Duration, silence.Duration));
+    }
+
+    [Fact]
     public void AStunCountsOnceAndRefreshesToTheLongerDuration()
     {
         AfflictionData data = Data(new AfflictionStunEffectData { m_Duration = 3f });
@@ -416,9 +430,11 @@ public sealed class AfflictionTests : IDisposable
         // travel = gap − 0.5 − 0.5 − 1, within the pull distance; the start speed covers it in the duration
         Assert.Equal(expectedSpeed, hook.m_vel, 4);
         Assert.Equal(-Vector3.UnitZ, hook.m_dir);
+        m_target.Transform.Position = new Vector3(gap, 0f, 0f); // the pull turns after a target that moved
         m_rig.Step(0.1f);
         hook.ManualUpdate();
         Assert.Equal(expectedSpeed > 0f, hook.IsActive());
+        Assert.Equal(expectedSpeed > 0f ? -Vector3.UnitX : -Vector3.UnitZ, hook.m_dir);
     }
 
     private static AfflictionData Data(params AfflictionEffectData[] records)
