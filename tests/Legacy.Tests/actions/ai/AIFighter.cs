@@ -161,5 +161,7 @@ public sealed class PvpFighter : AIFighter, IPvpCharacterAIAccessor, IPvpAccesso
 
     public int GetEntityKilledCount(IPvpAccessor? target) => target is not null ? Kills.GetValueOrDefault(target) : 0;
 
-    public int GetEntityKilledByCount(IPvpAccessor? target) => 0;
+    public Dictionary<IPvpAccessor, int> KilledBy { get; } = [];
+
+    public int GetEntityKilledByCount(IPvpAccessor? target) => target is not null ? KilledBy.GetValueOrDefault(target) : 0;
 }
