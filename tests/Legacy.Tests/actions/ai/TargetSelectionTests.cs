@@ -178,7 +178,7 @@ public sealed class TargetSelectionTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayerTermCountsOnlyTheHumanPlayerClassItself()
+    public void ThePlayerTermFavoursTheHumanPlayer()
     {
         PvpFighter dark = m_rig.Fighter<PvpFighter>("Dark", ValdorTargetableSide.Monster, Vector3.Zero);
         m_rig.Fighter("Fighter", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f));
