@@ -70,6 +70,25 @@ public sealed class MovementTaskTests : IDisposable
         Assert.Empty(goblin.Moves);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChaserAllowedToSwitchTurnsToABetterTargetDetectedOnTheWay(bool canSwitch)
+    {
+        (AIFighter goblin, AIFighter far) = Chase(10f, 0f);
+        AIFighter near = m_rig.Fighter("Near", ValdorTargetableSide.Human, new Vector3(0f, 0f, 3f));
+        MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.m_brakeWhenClose.Value = false;
+        task.CanSwitchTarget.Value = canSwitch;
+        task.TargetType = TargetTypes.Enemy;
+        task.DetectRange.Value = 5f; // the near one only: a gap of 2 against 9
+
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+
+        Assert.Same(canSwitch ? near : far, goblin.GetTarget());
+        Assert.Equal(canSwitch ? Vector3.UnitZ : Vector3.UnitX, goblin.Moves[^1].Direction);
+    }
+
     [Fact]
     public void TheChaseEndsOnceTheGapIsSmallEnough()
     {
