@@ -40,6 +40,9 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     /// <summary>An attack command leaves the character busy.</summary>
     public bool BusyOnAttack { get; set; }
 
+    /// <summary>A wind-up teleport keeps the character acting once issued.</summary>
+    public bool BusyOnTeleport { get; set; }
+
     public bool Charging { get; set; }
 
     public bool Preparing { get; set; }
@@ -136,6 +139,11 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     bool ICharacterCommandsCallbacks.StartPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition)
     {
         Prepares.Add((PrepareActionType.Teleport, skillIndex));
+        if (BusyOnTeleport)
+        {
+            ForceActing = true;
+        }
+
         return true;
     }
 
