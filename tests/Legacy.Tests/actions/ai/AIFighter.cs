@@ -57,6 +57,8 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     public InstanceId NextVfxId { get; set; } = new(77);
 
+    public List<(SceneObject? Template, string? Bone, float Duration)> VfxPlays { get; } = [];
+
     bool ICharacterAIAccessor.IsActing => ForceActing ?? IsActing;
 
     bool ICharacterAIAccessor.IsCharging => Charging;
@@ -155,7 +157,11 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath) => Deaths.Add((playDeathAnimation, selfDeath));
 
-    InstanceId ICharacterCommandsCallbacks.PlayComposedVfx(SceneObject? template, string? boneName, float customDuration) => NextVfxId;
+    InstanceId ICharacterCommandsCallbacks.PlayComposedVfx(SceneObject? template, string? boneName, float customDuration)
+    {
+        VfxPlays.Add((template, boneName, customDuration));
+        return NextVfxId;
+    }
 }
 
 /// <summary>A fighter that also answers the player-like statistics the scoring target choice weighs.</summary>

@@ -176,9 +176,15 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
         PlayComposedVfx task = AIRig.Task<PlayComposedVfx>(goblin.SceneObject, out BehaviourTreeRunner runner);
         task.StockVfxIdValue = stock;
         task.IdVfx.Value = -1;
+        var template = new SceneObject("Sparks");
+        template.AddComponent<Skarn.PoolElement>();
+        task.m_composedVfxTemplate = template;
+        task.m_boneName = "Bip001_Bone_Fx_Top";
+        task.m_customDuration.Value = 2f;
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
         Assert.Equal(expected, task.IdVfx.Value);
+        Assert.Equal((template, "Bip001_Bone_Fx_Top", 2f), Assert.Single(goblin.VfxPlays));
     }
 
     [Fact]
