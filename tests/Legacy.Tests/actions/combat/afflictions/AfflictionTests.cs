@@ -383,9 +383,16 @@ public sealed class AfflictionTests : IDisposable
         Assert.True(m_target.AfflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Movement));
     }
 
-    [Fact]
-    public void ACooldownModifierChangesTheSkillsOnceAndEndsAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACooldownModifierChangesTheSkillsOnceAndEndsAtOnce(bool lifeGone)
     {
+        if (lifeGone)
+        {
+            m_target.HealthComponent.CurrentLifeBarValue = 0f;
+        }
+
         AfflictionData data = Data(new AfflictionCooldownModifierEffectData { m_Value = -0.5f, m_IsValueRelative = true });
 
         IAffliction modifier = Apply(data);
@@ -395,13 +402,21 @@ public sealed class AfflictionTests : IDisposable
         Assert.Equal(1f, modifier.GetProgress());
     }
 
-    [Fact]
-    public void AKnockbackPushesAwayFromTheHitAndStopsAtRestAfterItsDistance()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKnockbackPushesAwayFromTheHitAndStopsAtRestAfterItsDistance(bool diesOnTheWay)
     {
         m_target.Transform.Position = new Vector3(3f, 2f, 0f);
         AfflictionData data = Data(new AfflictionKnockbackEffectData { m_Distance = 2f, m_Duration = 1f });
         var knockback = (AfflictionKnockback)Apply(data, from: new Vector3(0f, 0f, 0f));
         Assert.Equal(Vector3.UnitX, knockback.m_Direction);
+        if (diesOnTheWay)
+        {
+            // The push carries the body on to rest even once its life is gone.
+            m_target.HealthComponent.CurrentLifeBarValue = 0f;
+            Assert.False(m_target.IsAlive());
+        }
 
         for (int i = 0; i < 40 && knockback.IsActive(); i++)
         {
@@ -435,6 +450,23 @@ public sealed class AfflictionTests : IDisposable
         hook.ManualUpdate();
         Assert.Equal(expectedSpeed > 0f, hook.IsActive());
         Assert.Equal(expectedSpeed > 0f ? -Vector3.UnitX : -Vector3.UnitZ, hook.m_dir);
+    }
+
+    [Fact]
+    public void AHookGoesOnPullingAndFetteringABodyWhoseLifeIsGone()
+    {
+        m_target.Transform.Position = new Vector3(0f, 0f, 5f);
+        AfflictionData data = Data(new AfflictionHookEffectData { m_Distance = 10f, m_DistanceSafe = 1f, m_Duration = 1f });
+        var hook = (AfflictionHook)Apply(data, from: Vector3.Zero);
+        m_target.HealthComponent.CurrentLifeBarValue = 0f;
+        ValdorActionFettersComponent fetters = m_target.AfflictionComponent.AfflictionActionFettersComponent;
+        fetters.m_ActionFetters = 0;
+
+        m_rig.Step(0.1f);
+        hook.ManualUpdate();
+
+        Assert.True(m_target.Transform.Position.Z < 5f);
+        Assert.True(fetters.IsFettered(ActionEffectTypes.Physical));
     }
 
     private static AfflictionData Data(params AfflictionEffectData[] records)
