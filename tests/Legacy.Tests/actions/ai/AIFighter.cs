@@ -40,6 +40,9 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     /// <summary>An attack command leaves the character busy.</summary>
     public bool BusyOnAttack { get; set; }
 
+    /// <summary>A wind-up teleport keeps the character acting once issued.</summary>
+    public bool BusyOnTeleport { get; set; }
+
     public bool Charging { get; set; }
 
     public bool Preparing { get; set; }
@@ -53,6 +56,8 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     public HashSet<int> CastableSkills { get; } = [];
 
     public InstanceId NextVfxId { get; set; } = new(77);
+
+    public List<(SceneObject? Template, string? Bone, float Duration)> VfxPlays { get; } = [];
 
     bool ICharacterAIAccessor.IsActing => ForceActing ?? IsActing;
 
@@ -136,6 +141,11 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     bool ICharacterCommandsCallbacks.StartPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition)
     {
         Prepares.Add((PrepareActionType.Teleport, skillIndex));
+        if (BusyOnTeleport)
+        {
+            ForceActing = true;
+        }
+
         return true;
     }
 
@@ -147,7 +157,11 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath) => Deaths.Add((playDeathAnimation, selfDeath));
 
-    InstanceId ICharacterCommandsCallbacks.PlayComposedVfx(SceneObject? template, string? boneName, float customDuration) => NextVfxId;
+    InstanceId ICharacterCommandsCallbacks.PlayComposedVfx(SceneObject? template, string? boneName, float customDuration)
+    {
+        VfxPlays.Add((template, boneName, customDuration));
+        return NextVfxId;
+    }
 }
 
 /// <summary>A fighter that also answers the player-like statistics the scoring target choice weighs.</summary>
@@ -161,5 +175,7 @@ public sealed class PvpFighter : AIFighter, IPvpCharacterAIAccessor, IPvpAccesso
 
     public int GetEntityKilledCount(IPvpAccessor? target) => target is not null ? Kills.GetValueOrDefault(target) : 0;
 
-    public int GetEntityKilledByCount(IPvpAccessor? target) => 0;
+    public Dictionary<IPvpAccessor, int> KilledBy { get; } = [];
+
+    public int GetEntityKilledByCount(IPvpAccessor? target) => target is not null ? KilledBy.GetValueOrDefault(target) : 0;
 }

@@ -63,6 +63,57 @@ public sealed class CommandTaskTests : IDisposable
     }
 
     [Fact]
+    public void TeleportingAroundTheTargetLandsBetweenTheTwoDistancesFromIt()
+    {
+        AIRig.FlatMesh(40f);
+        (AIFighter goblin, AIFighter hero) = Pair(10f);
+        Teleport teleport = AIRig.Task<Teleport>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        teleport.m_teleportType = Teleport.TeleportType.AroundTarget;
+        teleport.m_minDistance.Value = 3f;
+        teleport.m_maxDistance.Value = 4f;
+        for (int i = 0; i < 30; i++)
+        {
+            runner.DisableBehaviour();
+            runner.StartBehaviour();
+            m_rig.Tick(runner);
+        }
+
+        Assert.Equal(30, goblin.Teleports.Count);
+        Assert.All(goblin.Teleports, t => Assert.InRange(Vector3.Distance(t.m_teleportPosition, hero.Transform.Position), 2.999f, 4.001f));
+        Assert.True(goblin.Teleports.Select(t => t.m_teleportPosition).Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void AWoundUpTeleportIsIssuedAsAPrepareAndAbortedWhenCutShort()
+    {
+        AIRig.FlatMesh(40f);
+        (AIFighter goblin, _) = Pair();
+        PrepareTeleport teleport = AIRig.Task<PrepareTeleport>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        teleport.m_skillIndex.Value = 2;
+        goblin.BusyOnTeleport = true;
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+
+        Assert.Equal([(PrepareActionType.Teleport, 2)], goblin.Prepares);
+        Assert.Empty(goblin.Teleports);
+
+        runner.DisableBehaviour();
+        Assert.Equal(1, goblin.Aborts);
+    }
+
+    [Fact]
+    public void AChargeCutShortWhileChargingIsAborted()
+    {
+        (AIFighter goblin, _) = Pair();
+        AIRig.Task<Charge>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        goblin.Charging = true;
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+
+        runner.DisableBehaviour();
+
+        Assert.Equal(1, goblin.Aborts);
+    }
+
+    [Fact]
     public void TeleportingWithoutATargetFailsWithoutIssuingAnything()
     {
         AIRig.FlatMesh(20f);

@@ -91,6 +91,26 @@ public sealed class EnemyAIScenarioTests : IDisposable
     }
 
     [Fact]
+    public void AWalkThatEndsForgetsTheFurthestRoomItReached()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(14f, 0f, 5f));
+        m_rig.Host.Step(c_frame);
+        BehaviourTreeRunner runner = RunTree(goblin, "exit.json");
+        var walk = (MoveToExit)runner.Root!;
+        m_rig.Host.Step(c_frame);
+        Assert.Equal(1, walk.MaxRoomIndex);
+
+        runner.DisableBehaviour();
+        goblin.Transform.Position = new Vector3(3f, 0f, 3f);
+        runner.StartBehaviour();
+        m_rig.Host.Step(c_frame);
+
+        // Started afresh in the first room, it heads for that room's exit again.
+        Assert.Equal(0, walk.MaxRoomIndex);
+        Assert.True(runner.IsRunning);
+    }
+
+    [Fact]
     public void AnEnemyOnTheLastFloorWalksToTheLastRoomsSpawnersAndStops()
     {
         m_floor.Level.CurrentFloorIndex = 1;

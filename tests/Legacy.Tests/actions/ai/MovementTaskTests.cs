@@ -70,6 +70,25 @@ public sealed class MovementTaskTests : IDisposable
         Assert.Empty(goblin.Moves);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChaserAllowedToSwitchTurnsToABetterTargetDetectedOnTheWay(bool canSwitch)
+    {
+        (AIFighter goblin, AIFighter far) = Chase(10f, 0f);
+        AIFighter near = m_rig.Fighter("Near", ValdorTargetableSide.Human, new Vector3(0f, 0f, 3f));
+        MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.m_brakeWhenClose.Value = false;
+        task.CanSwitchTarget.Value = canSwitch;
+        task.TargetType = TargetTypes.Enemy;
+        task.DetectRange.Value = 5f; // the near one only: a gap of 2 against 9
+
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+
+        Assert.Same(canSwitch ? near : far, goblin.GetTarget());
+        Assert.Equal(canSwitch ? Vector3.UnitZ : Vector3.UnitX, goblin.Moves[^1].Direction);
+    }
+
     [Fact]
     public void TheChaseEndsOnceTheGapIsSmallEnough()
     {
@@ -200,6 +219,82 @@ public sealed class MovementTaskTests : IDisposable
     }
 
     [Fact]
+    public void AFleeingProbeThatMeetsAWallIsReplacedOnTheNextTick()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
+        goblin.SetActiveNavMeshAgent(false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(8f, 0f, 10f)), false);
+        FleeFromTarget flee = AIRig.Task<FleeFromTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        flee.m_minDistance.Value = 100f;
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner, 0.01f));
+        Assert.Equal(0, flee.CurrentIndex); // straight away along +x
+
+        AIRig.Wall(new Vector3(12f, 1f, 10f), new Vector3(0.5f, 3f, 3f));
+        m_rig.Host.Step(0.01f);
+        m_rig.Tick(runner, 0.01f); // still along +x, but the probe is blocked: evaluate again next tick
+        m_rig.Tick(runner, 0.01f);
+
+        Assert.NotEqual(0, flee.CurrentIndex);
+        Assert.NotEqual(Vector3.UnitX, goblin.Moves[^1].Direction);
+    }
+
+    [Fact]
+    public void AFleeWithoutAPathStepTurnsToFaceTheTargetAndEnds()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero); // its agent has no mesh under it
+        AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 2f));
+        goblin.SetTarget(hero, false);
+        FleeFromTarget flee = AIRig.Task<FleeFromTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        flee.m_minDistance.Value = 100f;
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+
+        Assert.Equal([hero], goblin.TurnsToTarget);
+        Assert.Empty(goblin.Moves);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStraightWalkPassesItsSpeedMultiplierAndStopsOnEndOnlyWhenAsked(bool stopOnEnd)
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        MoveForward walk = AIRig.Task<MoveForward>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        walk.m_speedMultiplier.Value = 1.5f;
+        walk.StopMoveOnEnd.Value = stopOnEnd;
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+        int stopsBefore = goblin.Stops;
+
+        runner.DisableBehaviour();
+
+        Assert.Equal((Vector3.UnitZ, 1f, 1.5f), goblin.Moves[0]);
+        Assert.Equal(stopOnEnd ? stopsBefore + 1 : stopsBefore, goblin.Stops);
+    }
+
+    [Fact]
+    public void AForwardWalkLeavingABlockedProbeTakesTheNextOneInFanOrder()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
+        goblin.SetActiveNavMeshAgent(false);
+        BoxCollider ahead = AIRig.Wall(new Vector3(10f, 1f, 11.5f), new Vector3(3f, 3f, 0.5f));
+        MoveForwardEx walk = AIRig.Task<MoveForwardEx>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        walk.RayCastCount = 4; // +z, +x, -z, -x
+        walk.m_rayCastFreq = 0f;
+        walk.m_durationToWait.Value = 10f;
+        m_rig.Host.Step(0.01f);
+        m_rig.Tick(runner, 0.01f);
+        Assert.Equal(Vector3.UnitX, goblin.Moves[^1].Direction, new Vector3Tolerance(1e-4f));
+
+        // The way ahead opens, the current one closes: the walk moves on from its probe, not back to the first.
+        ahead.Enabled = false;
+        AIRig.Wall(new Vector3(11.5f, 1f, 10f), new Vector3(0.5f, 3f, 3f));
+        m_rig.Host.Step(0.01f);
+        m_rig.Tick(runner, 0.01f);
+
+        Assert.Equal(-Vector3.UnitZ, goblin.Moves[^1].Direction, new Vector3Tolerance(1e-4f));
+    }
+
+    [Fact]
     public void FleeingWithEveryProbeBlockedChoosesNoDirectionAndKeepsItsProbe()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
@@ -310,4 +405,12 @@ public sealed class MovementTaskTests : IDisposable
         Assert.Equal(0.25f, orbit.NormalizedRevolution, 4);
         Assert.Equal(hero.Transform.Position.X, goblin.Transform.Position.X, 3);
     }
+}
+
+/// <summary>Vectors equal within a distance.</summary>
+internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+    public int GetHashCode(Vector3 obj) => 0;
 }

@@ -37,6 +37,8 @@ public sealed class PerceptionTests : IDisposable
     [InlineData(TargetTypes.Enemy, true, true)]
     [InlineData(TargetTypes.Ally, true, false)]
     [InlineData(TargetTypes.Spawner, true, false)]
+    [InlineData(TargetTypes.Self, true, false)]
+    [InlineData(TargetTypes.Target, true, true)]
     [InlineData(TargetTypes.None, false, false)]
     public void TargetingTellsTheKindOfTheCurrentTarget(TargetTypes kind, bool hasTarget, bool expected)
     {
@@ -90,6 +92,39 @@ public sealed class PerceptionTests : IDisposable
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0.1f));
         m_rig.Host.Step(0.5f);
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));
+    }
+
+    [Fact]
+    public void WhereRoomsOverlapTheLaterRoomAnswers()
+    {
+        EmptyValdorLevel level = AIRig.Floor((new Vector3(5f, 0f, 5f), new Vector2(5f, 5f)), (new Vector3(9f, 0f, 5f), new Vector2(5f, 5f)));
+        List<ValdorRoom> rooms = level.CurrentFloor!.Rooms;
+        rooms.ForEach(AIRig.Doors);
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(7f, 0f, 5f)); // in both
+        AIRig.Task<AreDoorsClosed>(goblin.SceneObject, out BehaviourTreeRunner runner);
+
+        rooms[1].StartClosingDoors();
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+    }
+
+    [Theory]
+    [InlineData(ZoneEffectDanger.Normal, true, true)]
+    [InlineData(ZoneEffectDanger.High, true, false)]
+    [InlineData(ZoneEffectDanger.Low, false, false)]
+    public void StandingOnADecalCountsFromItsDangerWhenDecalsAreChecked(ZoneEffectDanger lowest, bool checkDecal, bool expected)
+    {
+        AIRig.Floor();
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(1f, 0f, 1f));
+        Decal decal = new SceneObject("Decal").AddComponent<Decal>();
+        decal.Transform.Position = new Vector3(1f, 0f, 1f);
+        decal.StartAnimation(1f, ValdorTargetableSide.Monster,
+            new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 2f, Duration = 5f, DecalDangerType = ZoneEffectDanger.Normal });
+        IsInZoneEffect task = AIRig.Task<IsInZoneEffect>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.DangerTypeMin = lowest;
+        task.CheckDecal.Value = checkDecal;
+
+        Assert.Equal(expected ? BtStatus.Success : BtStatus.Failure, m_rig.Tick(runner));
     }
 
     [Fact]

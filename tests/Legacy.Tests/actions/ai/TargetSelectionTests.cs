@@ -106,6 +106,99 @@ public sealed class TargetSelectionTests : IDisposable
     }
 
     [Fact]
+    public void TheMostRecentlyHitInRangeWinsAndOneOutOfRangeIsOnlyALastResort()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        AIFighter far = m_rig.Fighter("Far", ValdorTargetableSide.Human, new Vector3(0f, 0f, 20f));
+        TargetLastHitCharacter task = AIRig.Task<TargetLastHitCharacter>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.m_targetType = TargetTypes.Enemy;
+        task.m_minDistance.Value = 5f;
+        far.CharacterInfo!.LastHitReceivedTimestamp = 0.01f;
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Same(far, goblin.GetTarget());
+
+        AIFighter older = m_rig.Fighter("Older", ValdorTargetableSide.Human, new Vector3(0f, 0f, 2f));
+        AIFighter newer = m_rig.Fighter("Newer", ValdorTargetableSide.Human, new Vector3(0f, 0f, 3f));
+        older.CharacterInfo!.LastHitReceivedTimestamp = 0.05f;
+        newer.CharacterInfo!.LastHitReceivedTimestamp = 0.1f;
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Same(newer, goblin.GetTarget());
+    }
+
+    [Theory]
+    [InlineData(ScoringData.ModeEval.Add, 6f, 1f)]
+    [InlineData(ScoringData.ModeEval.Multiply, 0f, 6f)]
+    public void ACurveTermScalesItsInputByXAndItsOutputByY(ScoringData.ModeEval mode, float expectedAdd, float expectedMultiply)
+    {
+        var term = new ScoringData(2f, 3f, mode);
+        float add = 0f;
+        float multiply = 1f;
+
+        term.Eval(Engine.Curves.Curve.Linear(0f, 0f, 10f, 10f), 4f, ref add, ref multiply); // the curve at 4 / 2, times 3
+
+        Assert.Equal(expectedAdd, add, 4);
+        Assert.Equal(expectedMultiply, multiply, 4);
+    }
+
+    [Theory]
+    [InlineData("damage")]
+    [InlineData("kills")]
+    [InlineData("killedBy")]
+    public void EachPvpTermWeighsItsOwnCount(string term)
+    {
+        PvpFighter dark = m_rig.Fighter<PvpFighter>("Dark", ValdorTargetableSide.Monster, Vector3.Zero);
+        dark.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human | ValdorTargetableSide.Others_1);
+        PvpFighter first = m_rig.Fighter<PvpFighter>("First", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f));
+        PvpFighter marked = m_rig.Fighter<PvpFighter>("Marked", ValdorTargetableSide.Others_1, new Vector3(0f, 0f, 6f));
+        GetTargetEx task = AIRig.Task<GetTargetEx>(dark.SceneObject, out BehaviourTreeRunner runner);
+        Engine.Curves.Curve identity = Engine.Curves.Curve.Linear(0f, 0f, 10f, 10f);
+        var add = new ScoringData(1f, 1f, ScoringData.ModeEval.Add);
+        switch (term)
+        {
+            case "damage":
+                dark.DamageBySide[ValdorTargetableSide.Others_1] = 5f;
+                (task.m_damageBySideData, task.m_damageBySideCurve) = (add, identity);
+                break;
+            case "kills":
+                dark.Kills[marked] = 2;
+                (task.m_killCountData, task.m_killCountCurve) = (add, identity);
+                break;
+            default:
+                dark.KilledBy[marked] = 2;
+                (task.m_killedByCountData, task.m_killedByCountCurve) = (add, identity);
+                break;
+        }
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+
+        // Without its count the two would tie and the earlier one would win.
+        Assert.Same(marked, dark.GetTarget());
+        Assert.NotSame(first, dark.GetTarget());
+    }
+
+    [Fact]
+    public void ThePlayerTermFavoursTheHumanPlayer()
+    {
+        PvpFighter dark = m_rig.Fighter<PvpFighter>("Dark", ValdorTargetableSide.Monster, Vector3.Zero);
+        m_rig.Fighter("Fighter", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f));
+        var body = new Engine.SceneGraph.SceneObject("Hero");
+        body.Transform.Position = new Vector3(0f, 0f, 6f);
+        HumanGamePlayer hero = body.AddComponent<HumanGamePlayer>();
+        hero.BaseStats.Primary.HP = 100f;
+        hero.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.Monster);
+        hero.Initialize();
+        hero.SpawnCompleteFunction();
+        hero.TargetComponent.RegisterTargetable();
+        GetTargetEx task = AIRig.Task<GetTargetEx>(dark.SceneObject, out BehaviourTreeRunner runner);
+        task.m_isDarkPlayerOrPlayerValue = new ScoringData(1f, 0f, ScoringData.ModeEval.Add);
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+
+        Assert.Same(hero, dark.GetTarget());
+    }
+
+    [Fact]
     public void ScoringWithoutACandidateFails()
     {
         PvpFighter dark = m_rig.Fighter<PvpFighter>("Dark", ValdorTargetableSide.Monster, Vector3.Zero);

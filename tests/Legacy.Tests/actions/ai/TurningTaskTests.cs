@@ -50,6 +50,27 @@ public sealed class TurningTaskTests : IDisposable
     }
 
     [Fact]
+    public void ARandomTurnDrawsItsAngleEitherWayUpToAFullCircle()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        Turn turn = AIRig.Task<Turn>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        turn.m_randomAngle.Value = true;
+        turn.m_degreeAngle.Value = 10f;
+        var angles = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            runner.DisableBehaviour();
+            runner.StartBehaviour();
+            m_rig.Tick(runner, 0.01f);
+            angles.Add(turn.Angle);
+        }
+
+        Assert.All(angles, a => Assert.InRange(a, -360f, 359.999f));
+        Assert.Contains(angles, a => a < -180f);
+        Assert.Contains(angles, a => a > 180f);
+    }
+
+    [Fact]
     public void TurningToTheSpawnRotationMeasuresFromTheCharactersRecord()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.BehaviourTrees;
 using Engine.SceneGraph;
 using Legacy.Tests.Characters;
+using Legacy.Tests.Combat;
 using ValdorGame;
 
 namespace Legacy.Tests.AI;
@@ -136,6 +137,18 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
     }
 
     [Fact]
+    public void AFireAndForgetAnimationSucceedsOnceStarted()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero, controller: LooksWorld.Controller());
+        PlayAnimation play = AIRig.Task<PlayAnimation>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        play.m_animationAlias = GenericAnimationAlias.Attack_2;
+        play.m_fireAndForget.Value = true;
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0f));
+        Assert.True(goblin.VisualComponent.IsActing());
+    }
+
+    [Fact]
     public void ClipsAreOverriddenPairwiseUpToTheShorterListAndResetTogether()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero, controller: LooksWorld.Controller());
@@ -163,9 +176,33 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
         PlayComposedVfx task = AIRig.Task<PlayComposedVfx>(goblin.SceneObject, out BehaviourTreeRunner runner);
         task.StockVfxIdValue = stock;
         task.IdVfx.Value = -1;
+        var template = new SceneObject("Sparks");
+        template.AddComponent<Skarn.PoolElement>();
+        task.m_composedVfxTemplate = template;
+        task.m_boneName = "Bip001_Bone_Fx_Top";
+        task.m_customDuration.Value = 2f;
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
         Assert.Equal(expected, task.IdVfx.Value);
+        Assert.Equal((template, "Bip001_Bone_Fx_Top", 2f), Assert.Single(goblin.VfxPlays));
+    }
+
+    [Fact]
+    public void ADecalKeepsItsAuthoredPlacementUnderTheCharacterAndWarnsTheSidesItAttacks()
+    {
+        var template = new SceneObject("WarningDecal");
+        template.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        template.AddComponent<RecordingZoneDecal>();
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(4f, 0f, 2f));
+        ShowDecal task = AIRig.Task<ShowDecal>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.m_decal = template;
+        task.m_duration.Value = 1.5f;
+
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+
+        var decal = (RecordingZoneDecal)task.m_spawnedDecal!;
+        Assert.Equal(new Vector3(4f, 0.1f, 2f), decal.Transform.Position);
+        Assert.Equal((1.5f, ValdorTargetableSide.Human, (ZoneEffectData?)null), Assert.Single(decal.Starts));
     }
 
     [Fact]

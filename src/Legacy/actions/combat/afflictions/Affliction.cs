@@ -216,7 +216,7 @@ public abstract class Affliction : IAffliction
     /// <summary>Adds a record's fetters to the target's affliction fetters, rebuilt by its component every frame.</summary>
     public static void SetActionFetters(GameCharacterInfo? target, ValdorActionFettersComponent? fetters)
     {
-        if (fetters is null || target?.Character is not { } character || !character.IsAlive())
+        if (fetters is null || target?.Character is not { } character)
         {
             return;
         }

@@ -24,7 +24,7 @@ public class AfflictionCooldownModifier : SimpleAffliction<AfflictionCooldownMod
     public override void Start(GameCharacterInfo target, AttackInfo attackInfo, AfflictionEffectData effectData)
     {
         base.Start(target, attackInfo, effectData);
-        if (target.Character is { } character && character.IsAlive())
+        if (target.Character is { } character)
         {
             character.ModifyAllSkillCooldown(m_AfflictionEffectData.m_Value, m_AfflictionEffectData.m_IsValueRelative);
         }

@@ -54,7 +54,7 @@ public class AfflictionHook : SimpleAffliction<AfflictionHookEffectData>
 
         SetActionFetters(m_targetInfo, m_AfflictionEffectData.m_ActionFettersToApply);
         float dt = ValdorTimeManager.GameDeltaTime;
-        if (m_targetInfo?.Character is { } character && character.IsAlive())
+        if (m_targetInfo?.Character is { } character)
         {
             m_dir = Direction(Horizontal(m_sourcePos - character.Transform.Position));
             character.MovementComponent.RawMove(m_dir, m_vel);

@@ -49,7 +49,7 @@ public class AfflictionKnockback : SimpleAffliction<AfflictionKnockbackEffectDat
 
         SetActionFetters(m_targetInfo, m_AfflictionEffectData.m_ActionFettersToApply);
         float dt = ValdorTimeManager.GameDeltaTime;
-        if (m_targetInfo?.Character is { } character && character.IsAlive())
+        if (m_targetInfo?.Character is { } character)
         {
             character.MovementComponent.RawMove(m_Direction, m_Velocity);
         }

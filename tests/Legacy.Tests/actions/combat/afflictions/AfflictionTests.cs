@@ -66,18 +66,22 @@ public sealed class AfflictionTests : IDisposable
         });
 
         affliction.Start(m_target.CharacterInfo!, Hit(), affliction.m_AfflictionEffectData);
+        affliction.Start(m_target.CharacterInfo!, Hit(), affliction.m_AfflictionEffectData); // a second application starts nothing anew
         affliction.RegisterAlterationProgressChangedWatcher((p, stack) => journal.Add($"progress {p} {stack}"));
         affliction.m_StackCount = 0;
         affliction.Stop();
 
-        Assert.Equal(["started no icon", "handed progress 0", "progress 0 1", "handed stopped"], journal);
+        Assert.Equal(["started no icon", "handed progress 0", "progress 0 2", "handed stopped"], journal);
         Assert.Empty(affliction.m_afflictionProgressChangedWatchers);
     }
 
-    [Fact]
-    public void TheHumanPlayersAfflictionsShowAnIconThatFollowsAndEndsWithThem()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHumanPlayersAfflictionsShowAnIconThatFollowsAndEndsWithThem(bool derivedPlayer)
     {
-        HumanGamePlayer player = new SceneObject("Player").AddComponent<HumanGamePlayer>();
+        var body = new SceneObject("Player");
+        HumanGamePlayer player = derivedPlayer ? body.AddComponent<DerivedPlayer>() : body.AddComponent<HumanGamePlayer>();
         var info = new GameCharacterInfo { CurrentStats = CombatTestRig.Stats() };
         info.Init(player, new InvocationInfo(), 50);
         var hud = new RecordingHud();
@@ -92,7 +96,8 @@ public sealed class AfflictionTests : IDisposable
             affliction.ManualUpdate();
         }
 
-        Assert.Equal(["start silence", "update 7 0.25", "update 7 0.5", "update 7 0.75", "update 7 1", "stop 7"], hud.Journal);
+        // Only the human player class itself shows the icon, not a kind derived from it.
+        Assert.Equal(derivedPlayer ? [] : ["start silence", "update 7 0.25", "update 7 0.5", "update 7 0.75", "update 7 1", "stop 7"], hud.Journal);
         Assert.False(affliction.IsActive());
     }
 
@@ -300,6 +305,20 @@ public sealed class AfflictionTests : IDisposable
     }
 
     [Fact]
+    public void TheSourcesStunAndImmobilizeStatsStretchOnlyTheirOwnKinds()
+    {
+        m_attacker.CharacterInfo!.CurrentStats!.Secondary.STUN_DU = 1.5f;
+        m_attacker.CharacterInfo.CurrentStats.Secondary.IMMOBILIZE_DU = 2f;
+
+        var stun = (Affliction)Apply(Data(new AfflictionStunEffectData { m_Duration = 2f }), duration: 1.5f);
+        var immobilize = (Affliction)Apply(Data(new AfflictionImmobilizeEffectData { m_Duration = 2f }), duration: 1.5f);
+        var silence = (Affliction)Apply(Data(new AfflictionSilenceEffectData { m_Duration = 2f }), duration: 1.5f);
+
+        // the hit's duration modifier first (2 s × 1.5), then the source's own factor for the kind
+        Assert.Equal((4.5f, 6f, 3f), (stun.Duration, immobilize.Duration, silence.Duration));
+    }
+
+    [Fact]
     public void AStunCountsOnceAndRefreshesToTheLongerDuration()
     {
         AfflictionData data = Data(new AfflictionStunEffectData { m_Duration = 3f });
@@ -364,9 +383,16 @@ public sealed class AfflictionTests : IDisposable
         Assert.True(m_target.AfflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Movement));
     }
 
-    [Fact]
-    public void ACooldownModifierChangesTheSkillsOnceAndEndsAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACooldownModifierChangesTheSkillsOnceAndEndsAtOnce(bool lifeGone)
     {
+        if (lifeGone)
+        {
+            m_target.HealthComponent.CurrentLifeBarValue = 0f;
+        }
+
         AfflictionData data = Data(new AfflictionCooldownModifierEffectData { m_Value = -0.5f, m_IsValueRelative = true });
 
         IAffliction modifier = Apply(data);
@@ -376,13 +402,21 @@ public sealed class AfflictionTests : IDisposable
         Assert.Equal(1f, modifier.GetProgress());
     }
 
-    [Fact]
-    public void AKnockbackPushesAwayFromTheHitAndStopsAtRestAfterItsDistance()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKnockbackPushesAwayFromTheHitAndStopsAtRestAfterItsDistance(bool diesOnTheWay)
     {
         m_target.Transform.Position = new Vector3(3f, 2f, 0f);
         AfflictionData data = Data(new AfflictionKnockbackEffectData { m_Distance = 2f, m_Duration = 1f });
         var knockback = (AfflictionKnockback)Apply(data, from: new Vector3(0f, 0f, 0f));
         Assert.Equal(Vector3.UnitX, knockback.m_Direction);
+        if (diesOnTheWay)
+        {
+            // The push carries the body on to rest even once its life is gone.
+            m_target.HealthComponent.CurrentLifeBarValue = 0f;
+            Assert.False(m_target.IsAlive());
+        }
 
         for (int i = 0; i < 40 && knockback.IsActive(); i++)
         {
@@ -411,9 +445,28 @@ public sealed class AfflictionTests : IDisposable
         // travel = gap − 0.5 − 0.5 − 1, within the pull distance; the start speed covers it in the duration
         Assert.Equal(expectedSpeed, hook.m_vel, 4);
         Assert.Equal(-Vector3.UnitZ, hook.m_dir);
+        m_target.Transform.Position = new Vector3(gap, 0f, 0f); // the pull turns after a target that moved
         m_rig.Step(0.1f);
         hook.ManualUpdate();
         Assert.Equal(expectedSpeed > 0f, hook.IsActive());
+        Assert.Equal(expectedSpeed > 0f ? -Vector3.UnitX : -Vector3.UnitZ, hook.m_dir);
+    }
+
+    [Fact]
+    public void AHookGoesOnPullingAndFetteringABodyWhoseLifeIsGone()
+    {
+        m_target.Transform.Position = new Vector3(0f, 0f, 5f);
+        AfflictionData data = Data(new AfflictionHookEffectData { m_Distance = 10f, m_DistanceSafe = 1f, m_Duration = 1f });
+        var hook = (AfflictionHook)Apply(data, from: Vector3.Zero);
+        m_target.HealthComponent.CurrentLifeBarValue = 0f;
+        ValdorActionFettersComponent fetters = m_target.AfflictionComponent.AfflictionActionFettersComponent;
+        fetters.m_ActionFetters = 0;
+
+        m_rig.Step(0.1f);
+        hook.ManualUpdate();
+
+        Assert.True(m_target.Transform.Position.Z < 5f);
+        Assert.True(fetters.IsFettered(ActionEffectTypes.Physical));
     }
 
     private static AfflictionData Data(params AfflictionEffectData[] records)
@@ -502,5 +555,9 @@ public sealed class AfflictionTests : IDisposable
         public override void UpdateAffliction(InstanceId id, float value) => Journal.Add(FormattableString.Invariant($"update {id.Id} {value}"));
 
         public override void StopVisual(InstanceId id) => Journal.Add("stop " + id.Id);
+    }
+
+    private sealed class DerivedPlayer : HumanGamePlayer
+    {
     }
 }

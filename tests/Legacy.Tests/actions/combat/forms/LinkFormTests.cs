@@ -11,6 +11,8 @@ public sealed class LinkFormTests : IDisposable
     private readonly FormsTestRig m_rig = new();
     private readonly RecordingCharacter m_foe;
     private readonly SceneObject m_template = new("LinkTemplate");
+    private readonly SceneObject m_casterVfx = new("CasterEnd");
+    private readonly SceneObject m_targetVfx = new("TargetEnd");
 
     public LinkFormTests()
     {
@@ -20,6 +22,11 @@ public sealed class LinkFormTests : IDisposable
         m_rig.Caster.TargetComponent.SetAITarget(m_foe, true);
         m_template.AddComponent<Link>();
         m_template.AddComponent<LineRenderer>();
+        foreach (SceneObject vfx in (SceneObject[])[m_casterVfx, m_targetVfx])
+        {
+            vfx.AddComponent<Skarn.PoolElement>();
+            vfx.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        }
     }
 
     public void Dispose() => m_rig.Dispose();
@@ -27,11 +34,12 @@ public sealed class LinkFormTests : IDisposable
     [Fact]
     public void TheBeamGrowsAtItsSpeedFromTheCasterToTheTargetsBone()
     {
-        LinkFormLogic logic = Start(new LinkData { m_duration = 5f, m_linkSpeed = 2f });
+        LinkFormLogic logic = Start(new LinkData { m_duration = 5f, m_linkSpeed = 2f, m_casterVfx = m_casterVfx, m_targetVfx = m_targetVfx });
         Link link = logic.m_link!;
 
         m_rig.Step(2); // the beam is drawn before the frame's time is counted
         Assert.Equal(2f, link.m_dist, 4);
+        Assert.Equal((new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 2f)), (link.m_casterVfxTransform!.Position, link.m_targetVfxTransform!.Position));
         m_rig.Step();
 
         Assert.Equal(4f, link.m_dist, 4);
@@ -44,12 +52,14 @@ public sealed class LinkFormTests : IDisposable
     [Fact]
     public void ABeamFromTheTargetStartsAtTheTarget()
     {
-        LinkFormLogic logic = Start(new LinkData { m_duration = 5f, m_linkSpeed = 2f, m_linkComingFrom = LinkComingFrom.Target });
+        LinkFormLogic logic = Start(new LinkData { m_duration = 5f, m_linkSpeed = 2f, m_linkComingFrom = LinkComingFrom.Target, m_casterVfx = m_casterVfx, m_targetVfx = m_targetVfx });
+        Link link = logic.m_link!;
 
         m_rig.Step(2);
 
-        Assert.Equal(new Vector3(0f, 1f, 4f), logic.m_link!.m_lineRenderer!.GetPosition(0));
-        Assert.Equal(new Vector3(0f, 1f, 2f), logic.m_link.m_lineRenderer.GetPosition(1));
+        Assert.Equal(new Vector3(0f, 1f, 4f), link.m_lineRenderer!.GetPosition(0));
+        Assert.Equal(new Vector3(0f, 1f, 2f), link.m_lineRenderer.GetPosition(1));
+        Assert.Equal((new Vector3(0f, 1f, 2f), new Vector3(0f, 1f, 4f)), (link.m_casterVfxTransform!.Position, link.m_targetVfxTransform!.Position));
     }
 
     [Fact]
@@ -65,11 +75,13 @@ public sealed class LinkFormTests : IDisposable
         m_rig.Step(7);
         Assert.Equal(4, m_rig.Effect.Applications.Count);
         Assert.All(m_rig.Effect.Applications, a => Assert.Equal(["Foe"], a.Targets));
+        Assert.All(m_rig.Effect.Applications, a => Assert.Equal(new Vector3(0f, 1f, 2f), a.Report.Position)); // the beam's middle
         Assert.True(link.SceneObject.ActiveSelf);
 
         m_rig.Step();
         Assert.False(link.SceneObject.ActiveSelf);
         Assert.Null(logic.m_link);
+        Assert.Equal(0, m_rig.Context.WatcherCount); // the returned link left the action's context
         logic.Abort(m_rig.Effect); // nothing left to abort
         Assert.DoesNotContain(m_rig.Effect.Journal, line => line.StartsWith("abort", StringComparison.Ordinal));
     }
@@ -96,6 +108,19 @@ public sealed class LinkFormTests : IDisposable
             Assert.Contains("abort channelled ", m_rig.Effect.Journal);
             Assert.False(link.SceneObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void ATargetThatCanNoLongerBeTargetedBreaksTheLink()
+    {
+        Link link = Start(new LinkData { m_duration = 10f, m_tickFrequency = 0.25f }).m_link!;
+        m_rig.Step();
+
+        ValdorTargetManager.UnregisterTargetable(m_foe);
+        m_rig.Step();
+
+        Assert.False(link.SceneObject.ActiveSelf);
+        Assert.Single(m_rig.Effect.Applications);
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class SpreadControllerTests : IDisposable
         form.SpreadDurationMode = mode;
         SpreadController controller = Start(form);
         Assert.Equal(["T1"], Hits);
+        m_rig.Caster.Transform.Position = new Vector3(0f, 0f, -2f); // the report follows the caster
 
         m_rig.Step(); // 0.25 of 0.5 s
         Assert.Equal(["T1"], Hits);
@@ -68,7 +69,8 @@ public sealed class SpreadControllerTests : IDisposable
         Assert.False(controller.SceneObject.ActiveSelf);
         m_rig.Step(4);
         Assert.Equal(["T1", "T2", "T3"], Hits);
-        Assert.All(m_rig.Effect.Applications, a => Assert.True(a.Report.ForcePlayAudioHit && a.Report.PowerFactor == 1f && a.Report.Position == Vector3.Zero));
+        Assert.All(m_rig.Effect.Applications, a => Assert.True(a.Report.ForcePlayAudioHit && a.Report.PowerFactor == 1f));
+        Assert.Equal([Vector3.Zero, new Vector3(0f, 0f, -2f), new Vector3(0f, 0f, -2f)], m_rig.Effect.Applications.Select(a => a.Report.Position));
     }
 
     [Fact]
@@ -182,6 +184,34 @@ public sealed class SpreadControllerTests : IDisposable
         Assert.Equal(new Vector3(4f, 0f, 0f), controller.m_timerOnHitList.Single().Position);
         m_rig.Step(3);
         Assert.Equal(["A", "C"], Hits);
+    }
+
+    [Fact]
+    public void AFlyingEffectFacesItsWayAndOnceAttachedEndsWithItsTarget()
+    {
+        new SceneObject("MainProcess").AddComponent<MainProcess>();
+        new SceneObject("DeviceParams").AddComponent<ValdorDeviceParams>();
+        RecordingCharacter a = m_rig.Character("A", ValdorTargetableSide.Human, new Vector3(2f, 0f, 0f));
+        SpreadForm form = Form(maxTotal: 1, perIteration: 1, radius: 3f);
+        form.SpreadDurationMode = SpreadForm.SpreadSpeed.CurrentSpeed;
+        form.VFXTarget = LoopingVfx();
+        form.SpeedMoveVFX = 4f; // one unit per frame
+        form.AttachVfxToTarget = true;
+        form.DurationVfxTargetOnFinishMove = 60f;
+        SpreadController controller = Start(form);
+        PoolableChainedComposedVfx flying = controller.m_movingVfxList.Single().DataVfx.Vfx!;
+
+        m_rig.Step();
+        Assert.True(Vector3.Distance(Vector3.UnitX, flying.GetTransform()!.Forward) < 1e-4f); // turned from +z onto its way
+        m_rig.Step(2);
+        Assert.Equal(["A"], Hits);
+        Assert.Same(a.Transform, flying.GetTransform()!.Parent);
+        Assert.Single(controller.m_vfxAttachList);
+
+        a.TargetComponent.UnregisterTargetable();
+        m_rig.Step();
+
+        Assert.Empty(controller.m_vfxAttachList); // long before its minute is over
     }
 
     [Fact]

@@ -159,6 +159,7 @@ public sealed class ProjectedZoneEffectFormTests : IDisposable
         m_rig.Step(2);
         Assert.Equal(2.25f, thrown.Transform.Position.Y, 4); // the top of its arc, halfway through
         Assert.Equal(6f, thrown.Transform.Position.Z, 4);
+        Assert.InRange(thrown.Transform.Forward.Y, 0.1f, 0.5f); // faces along the rising step it just made
         m_rig.Step(2);
 
         Assert.False(thrown.SceneObject.ActiveSelf);
@@ -204,8 +205,38 @@ public sealed class ProjectedZoneEffectFormTests : IDisposable
         form.m_channeled = true;
         logic.Abort(m_rig.Effect);
         Assert.Empty(logic.m_zoneEffects);
+        Assert.Equal(0, m_rig.Context.WatcherCount); // the given-back objects left the context too
         Assert.Equal(["ended"], m_rig.Effect.Journal);
         Assert.True(logic.CanStartForm());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LaunchAndStaticOffsetsTurnWithTheirCharacterUnlessTakenAsIs(bool asIs)
+    {
+        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        m_rig.Caster.Transform.Rotation = quarterTurn;
+        m_foe.Transform.Rotation = quarterTurn;
+        var form = new ProjectedZoneEffectForm
+        {
+            m_projectedZoneEffect = m_thrownTemplate,
+            m_useTargetForPosition = asIs,
+            m_offsetPosition = Vector3.UnitX,
+            m_useStaticPosition = true,
+            m_useCasterRotation = !asIs,
+            m_staticPositions = [Vector3.UnitX],
+            m_timeToImpact = 1f,
+            m_zoneEffectData = Circle(),
+        };
+        ProjectedZoneEffectFormLogic logic = m_rig.Bind<ProjectedZoneEffectFormLogic>(form);
+
+        logic.StartForm(m_rig.Effect);
+
+        var thrown = (ProjectedZoneEffect)logic.m_zoneEffects.Single();
+        Vector3 turned = Vector3.Transform(Vector3.UnitX, quarterTurn);
+        Assert.True(Vector3.Distance(asIs ? Vector3.UnitX : turned, thrown.m_p0) < 1e-4f, thrown.m_p0.ToString());
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 10f) + (asIs ? Vector3.UnitX : turned), thrown.m_p3) < 1e-4f, thrown.m_p3.ToString());
     }
 
     [Theory]
