@@ -104,6 +104,22 @@ public sealed class CounterTests : HudTestWorld
     }
 
     [Fact]
+    public void During_a_count_up_the_gauge_follows_the_amount_on_screen_not_its_rounded_text()
+    {
+        ObjectiveCounter counter = Counter(out PlainText text, out Image gauge, instant: false);
+        counter.SetMaxAmount(40);
+        Host.Step();
+
+        counter.SetAmount(10);
+        Host.Step(0.125f);
+        float midway = counter.m_counterAmount;
+
+        Assert.NotEqual(MathF.Round(midway), midway);
+        Assert.Equal(MathF.Round(midway, MidpointRounding.ToEven) + "/40", text.Text);
+        Assert.Equal(midway / 40f, gauge.FillAmount, 5);
+    }
+
+    [Fact]
     public void A_count_up_cut_short_by_deactivation_does_not_block_later_ones()
     {
         ObjectiveCounter counter = Counter(out PlainText text, out _, instant: false);
