@@ -134,4 +134,24 @@ public sealed class LootCounterTests : HudTestWorld
         Assert.Equal(1.6f, preview.Show(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Rift)));
         Assert.DoesNotContain(Logs.Entries(), e => e.Message.StartsWith("No anim", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_preview_makes_only_the_effects_the_device_supports()
+    {
+        SceneObject tooRich = new("Appearance");
+        tooRich.AddComponent<VfxLodComponent>().LodLevel = 2;
+        SceneObject plain = new("Trail");
+        SceneObject obj = Element("Preview", Element("Hud"));
+        obj.SetActive(false);
+        LootCounter_CardPreview preview = obj.AddComponent<LootCounter_CardPreview>();
+        preview.m_appearanceEffectsTemplate = tooRich;
+        preview.m_trailEffectsTemplate = plain;
+
+        obj.SetActive(true);
+
+        Assert.Null(preview.m_AppearanceEffects);
+        Assert.Null(preview.m_AppearanceParticleSystem);
+        Assert.NotNull(preview.m_TrailEffects);
+        Assert.Same(obj.Transform, preview.m_TrailEffects!.Transform.Parent);
+    }
 }
