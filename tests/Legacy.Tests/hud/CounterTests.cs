@@ -181,6 +181,34 @@ public sealed class CounterTests : HudTestWorld
         Assert.Equal([0, 1, 2], new[] { first, a, b }.Select(c => c.Transform.GetSiblingIndex()).ToArray());
     }
 
+    [Fact]
+    public void A_new_label_replaces_the_old_one_starts_off_and_follows_the_counter_in_and_out()
+    {
+        ObjectiveCounter counter = Counter(out _, out _);
+        static ObjectiveLabel Label(string name)
+        {
+            ObjectiveLabel label = Element(name).AddComponent<ObjectiveLabel>();
+            label.m_labels = [new ObjectiveLabel.LabelState { State = ObjectiveState.Off, Label = Element(name + "Off", label.SceneObject).AddComponent<Image>() }];
+            label.m_labels[0].Label!.Enabled = false;
+            return label;
+        }
+
+        ObjectiveLabel old = Label("Old");
+        ObjectiveLabel next = Label("Next");
+        counter.OnCreate("Enemies", 0, old);
+        counter.OnCreate("Enemies", 0, next);
+        Host.Step();
+
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.Same(next, counter.LinkedObjective);
+        Assert.True(next.m_labels[0].Label!.Enabled);
+
+        counter.Disable();
+        Assert.Equal((true, false, false), (counter.IsDisabled, counter.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf));
+        counter.Enable();
+        Assert.Equal((false, true, true), (counter.IsDisabled, counter.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf));
+    }
+
     // The host caps one frame's time, so long spans go in quarter seconds.
     private void Advance(float seconds)
     {
