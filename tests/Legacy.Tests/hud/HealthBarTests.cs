@@ -88,6 +88,33 @@ public sealed class HealthBarTests : HudTestWorld
     }
 
     [Fact]
+    public void A_named_boss_shows_its_name_and_a_later_hit_on_the_same_bar_is_a_plain_hit()
+    {
+        Parts parts = Make();
+        SceneObject nameRoot = Element("Name", parts.Bar.SceneObject);
+        nameRoot.SetActive(false);
+        parts.Bar.m_nameRoot = nameRoot;
+        parts.Bar.SetBossData("Ogre", s_three);
+        Assert.True(nameRoot.ActiveSelf);
+
+        Show(parts.Bar, 0.9f, 1, 3);
+        Assert.True(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step();
+            parts.Animation.ManualUpdate();
+        }
+
+        Assert.False(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+        Show(parts.Bar, 0.8f, 1, 3);
+        Assert.True(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_hitAnimation));
+        Assert.False(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+
+        parts.Bar.SetBossData("", s_three);
+        Assert.False(nameRoot.ActiveSelf);
+    }
+
+    [Fact]
     public void A_boss_bar_without_colours_shows_the_empty_colour_and_warns_once()
     {
         Parts parts = Make();
