@@ -3,6 +3,7 @@ using Engine.SceneGraph;
 using Legacy.Tests.Localization;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Tutorial;
 using ValdorGame.UIManager.Dialog;
 
 namespace Legacy.Tests.Hud;
@@ -50,6 +51,25 @@ public sealed class DialogModuleTests : IDisposable
         Assert.Equal(ContextualMessageWidget.LayoutId.TopRight, Box.Layout);
         Assert.Equal(2f, m_module.m_contextualMessage.m_motionTimeScale);
         Assert.Equal("Now", m_module.FormatMessage("Time_Now"));
+    }
+
+    [Fact]
+    public void TheHighlightColourComesFromTheTutorialData()
+    {
+        var data = new ValdorTutorialsData { Guid = "tutorials-data" };
+        data.Common.TutorialContextualMessageHighlightColor = new Engine.Mathematics.Color(0f, 1f, 0.5f, 1f);
+        Engine.Content.ContentCatalog.Register(Engine.Content.Resources.Root + "Tutorials/TutorialsData", () => data);
+        try
+        {
+            new SceneObject("Tutorials").AddComponent<ValdorTutorialManager>().ManualAwake();
+
+            Assert.Equal("Welcome #00FF80, you have {1} gold", m_module.FormatMessage("Greeting"));
+        }
+        finally
+        {
+            Engine.Content.Assets.Reset();
+            Delve.Framework.Utils.ProcessState.Reset();
+        }
     }
 
     [Fact]
