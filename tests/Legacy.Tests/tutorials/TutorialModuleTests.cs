@@ -68,6 +68,31 @@ public sealed class TutorialModuleTests : IDisposable
         Assert.Equal(0.25f, animator.GetFloat(TutorialInputAreaWidget.c_animationSpeed), 5);
     }
 
+    [Fact]
+    public void WakingMeasuresEachClipsOwnLengthAndItsStateSpeed()
+    {
+        var obj = new SceneObject("Area");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Area")
+            .AddBool(TutorialInputAreaWidget.c_isVisible)
+            .AddFloat(TutorialInputAreaWidget.c_animationSpeed, 1f)
+            .AddClip(new AnimationClip("AreaShow", 0.5f))
+            .AddClip(new AnimationClip("AreaHide", 0.8f))
+            .AddState("Idle")
+            .AddState("Show", "AreaShow", 2f)
+            .AddState("Hide", "AreaHide", 0.5f)
+            .AddTransition(null, "Show", 0f, false, 1f, false, new AnimatorCondition(TutorialInputAreaWidget.c_isVisible, AnimatorConditionMode.If))
+            .AddTransition(null, "Hide", 0f, false, 1f, false, new AnimatorCondition(TutorialInputAreaWidget.c_isVisible, AnimatorConditionMode.IfNot));
+        TutorialInputAreaWidget area = obj.AddComponent<TutorialInputAreaWidget>();
+
+        area.ManualAwake();
+
+        Assert.Equal((0.5f, 2f), (area.m_animatorStateDuration_Show, area.m_animatorStateSpeed_Show));
+        Assert.Equal((0.8f, 0.5f), (area.m_animatorStateDuration_Hide, area.m_animatorStateSpeed_Hide));
+        area.Show(2f);
+        Assert.Equal(0.125f, animator.GetFloat(TutorialInputAreaWidget.c_animationSpeed), 5);
+    }
+
     private sealed class RecordingListener : IAnimationEventListener
     {
         public List<string> Events { get; } = new();
