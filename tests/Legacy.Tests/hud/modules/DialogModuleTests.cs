@@ -115,6 +115,23 @@ public sealed class DialogModuleTests : IDisposable
     }
 
     [Fact]
+    public void AHideAskedWhileAShowWaitsIsRepeatedWhenThatShowIsReady()
+    {
+        Box.m_notifyHideStart!.Invoke();
+        m_module.ShowMessage(ContextualMessageWidget.LayoutId.Center, "Time_Now", 1f, false);
+        m_module.HideMessage(5f);
+
+        Box.m_notifyIdleStart!.Invoke();
+        Box.m_notifyShowStart!.Invoke();
+        Box.m_notifyShowEnd!.Invoke();
+        m_module.m_contextualMessage!.m_motionTimeScale = 0f;
+        Box.m_notifyReadyStart!.Invoke();
+
+        Assert.Equal(5f, m_module.m_contextualMessage.m_motionTimeScale);
+        Assert.Equal(["hide"], m_heard);
+    }
+
+    [Fact]
     public void TheNextMessageIsClearedOnlyWhileTheBoxIsNotShowingAndHideContentIsTracked()
     {
         m_module.ShowMessage(ContextualMessageWidget.LayoutId.Center, "Time_Now", 1f, false);
