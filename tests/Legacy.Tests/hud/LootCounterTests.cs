@@ -154,4 +154,24 @@ public sealed class LootCounterTests : HudTestWorld
         Assert.NotNull(preview.m_TrailEffects);
         Assert.Same(obj.Transform, preview.m_TrailEffects!.Transform.Parent);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rift_flip_turns_a_gear_drop_to_its_gear_card_and_others_to_their_basic_card(bool gear)
+    {
+        SceneObject obj = Element("Preview", Element("Hud"));
+        LootCounter_CardPreview preview = obj.AddComponent<LootCounter_CardPreview>();
+        preview.m_dropCardGearDisplay = Element("Gear", obj).AddComponent<GearCard>();
+        preview.m_dropCardRuneDisplay = Element("Rune", obj).AddComponent<RuneCard>();
+        preview.m_dropCardResourceDisplay = Element("Resource", obj).AddComponent<ResourceCard>();
+        Drop drop = gear ? new GearDrop() : new RuneDrop();
+
+        preview.Show(drop);
+        preview.OnRiftCardMiddleFlip();
+
+        Assert.Equal(gear, preview.m_dropCardGearDisplay.SceneObject.ActiveSelf);
+        Assert.Equal(!gear, preview.m_dropCardRuneDisplay.SceneObject.ActiveSelf);
+        Assert.False(preview.m_dropCardResourceDisplay.SceneObject.ActiveSelf);
+    }
 }
