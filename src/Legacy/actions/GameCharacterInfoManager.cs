@@ -17,9 +17,8 @@ public class GameCharacterInfoManager
     private readonly Dictionary<ushort, GameCharacterInfo> m_mapCharacters = [];
     private readonly Stack<GameCharacterInfo> m_characterInfoFactory = new();
     private readonly Stack<InvocationInfo> m_invocationInfoFactory = new();
-    private readonly List<(GameCharacterInfo Info, float ReleaseTime)> m_gameCharacterInfoLifetimeManager = new(100);
+    private readonly ObjectLifetimeManager<GameCharacterInfo> m_gameCharacterInfoLifetimeManager;
     private readonly List<GameCharacterInfo> m_charactersDying = [];
-    private readonly Func<float> m_gameTime;
     private int m_characterInfoCreated;
     private int m_invocationInfoCreated;
     private ushort m_idInc;
@@ -32,7 +31,7 @@ public class GameCharacterInfoManager
     /// <summary>With its own game clock, for runs that drive time themselves.</summary>
     public GameCharacterInfoManager(Func<float> gameTime)
     {
-        m_gameTime = gameTime;
+        m_gameCharacterInfoLifetimeManager = new ObjectLifetimeManager<GameCharacterInfo>(ClearCharacterInfo, c_releaseDelay, 100, gameTime);
         Refill(m_characterInfoFactory, 200, ref m_characterInfoCreated);
         Refill(m_invocationInfoFactory, 100, ref m_invocationInfoCreated);
     }
@@ -82,7 +81,7 @@ public class GameCharacterInfoManager
     {
         if (m_mapCharacters.Remove(id, out GameCharacterInfo? info))
         {
-            m_gameCharacterInfoLifetimeManager.Add((info, m_gameTime() + c_releaseDelay));
+            m_gameCharacterInfoLifetimeManager.AddElement(info);
         }
     }
 
@@ -95,17 +94,7 @@ public class GameCharacterInfoManager
 
         m_charactersDying.Clear();
 
-        float now = m_gameTime();
-        for (int i = 0; i < m_gameCharacterInfoLifetimeManager.Count; i++)
-        {
-            (GameCharacterInfo info, float releaseTime) = m_gameCharacterInfoLifetimeManager[i];
-            if (now >= releaseTime)
-            {
-                m_gameCharacterInfoLifetimeManager.RemoveAt(i);
-                i--;
-                ClearCharacterInfo(info);
-            }
-        }
+        m_gameCharacterInfoLifetimeManager.ManualUpdate();
     }
 
     public void ClearCharacterInfo(GameCharacterInfo info)

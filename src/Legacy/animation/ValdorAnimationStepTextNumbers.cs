@@ -18,9 +18,25 @@ internal static class ValdorNumberFormatter
     // A format outside the list shows plain digits.
     public static string Format(ulong value, NumberFormat format) => format switch
     {
+        NumberFormat.BigNumber or NumberFormat.BigFloatingNumber when value >= 100_000UL => Big(value, format),
         NumberFormat.Separators or NumberFormat.BigNumber or NumberFormat.BigFloatingNumber => NumberText.Format(value, format, Culture),
         _ => value.ToString(Culture),
     };
+
+    // The last division is exact in decimal and rounds halves away from zero (122,500 shows 123 k).
+    private static string Big(ulong value, NumberFormat format)
+    {
+        (decimal shown, string letter) = value switch
+        {
+            < 100_000_000UL => (value / 1000m, "k"),
+            < 100_000_000_000UL => (value / 1000UL / 1000m, "M"),
+            _ => (value / 1_000_000UL / 1000m, "B"),
+        };
+
+        return format == NumberFormat.BigFloatingNumber
+            ? Math.Round(shown, 1, MidpointRounding.AwayFromZero).ToString("N1", Culture) + letter
+            : Math.Round(shown, 0, MidpointRounding.AwayFromZero).ToString("N0", Culture) + " " + letter;
+    }
 }
 
 /// <summary>

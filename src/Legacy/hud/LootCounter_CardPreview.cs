@@ -51,13 +51,13 @@ public class LootCounter_CardPreview : ValdorComponentExtended
         m_Animator ??= GetComponent<Animator>();
         m_RectTransform ??= GetComponent<UiRect>();
         m_RectTransformLocalPositionBackup = Transform.Position;
-        if (m_appearanceEffectsTemplate is not null)
+        if (m_appearanceEffectsTemplate is not null && VfxLodComponent.IsDeviceSupported(m_appearanceEffectsTemplate))
         {
             m_AppearanceEffects = World.Instantiate(m_appearanceEffectsTemplate, Transform);
             m_AppearanceParticleSystem = m_AppearanceEffects.GetComponent<GUIParticleSystem>() ?? m_AppearanceEffects.AddComponent<GUIParticleSystem>();
         }
 
-        if (m_trailEffectsTemplate is not null)
+        if (m_trailEffectsTemplate is not null && VfxLodComponent.IsDeviceSupported(m_trailEffectsTemplate))
         {
             m_TrailEffects = World.Instantiate(m_trailEffectsTemplate, Transform);
             m_TrailParticleSystem = m_TrailEffects.GetComponent<GUIParticleSystem>() ?? m_TrailEffects.AddComponent<GUIParticleSystem>();

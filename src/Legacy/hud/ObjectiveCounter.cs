@@ -285,7 +285,7 @@ public class ObjectiveCounter : ValdorComponentExtended, IObjectiveCounter
 
             if (m_objectiveGauge is not null)
             {
-                m_objectiveGauge.FillAmount = shown / m_counterMaxAmount;
+                m_objectiveGauge.FillAmount = m_counterAmount / m_counterMaxAmount;
             }
         }
 

@@ -47,6 +47,13 @@ public class RiftUI : Behaviour, IRiftGauge
         m_timerGauge?.QuickFill(0f);
         m_scoreGauge?.QuickFill(0f);
         SceneObject.SetActive(true);
+        if (ValdorUIManager.CurrentRunHud?.CreateCounter(SystemCounter.Elite, ObjectiveType.Invisible) is { } elite)
+        {
+            elite.HideMaxAmount();
+            elite.SetMaxAmount(0);
+            elite.InitializeToZero();
+        }
+
         if (timer is not null)
         {
             timer.StartTimerEvent += OnTimerUpdated;
@@ -94,6 +101,7 @@ public class RiftUI : Behaviour, IRiftGauge
 
     public void Hide()
     {
+        ValdorUIManager.CurrentRunHud?.GetCounter(SystemCounter.Elite)?.Disable();
         m_hidden = true;
         m_progressAnimation?.PlayAnimation(HideTrack);
     }

@@ -74,7 +74,7 @@ public class ValdorHealthBar : ValdorComponentExtended
         var nfi = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
         nfi.NumberGroupSeparator = " ";
         m_nfi = nfi;
-        m_Animator ??= SceneObject.GetComponentInChildren<Animator>(true);
+        m_Animator ??= SceneObject.GetComponent<Animator>();
         m_ContainerHealthFirstMode?.SetActive(m_currentHealthNumberDisplayMode == HealthNumberDisplayMode.CurrentOnly);
         m_ContainerHealthSecondMode?.SetActive(m_currentHealthNumberDisplayMode == HealthNumberDisplayMode.CurrentOnMax);
     }

@@ -11,21 +11,30 @@ public class ObjectLifetimeManager<T>
     private readonly float m_lifetime;
     private readonly List<KeyValuePair<T, float>> m_objsToWatch;
     private readonly ObjectLifetimeDelegate m_callback;
+    private readonly Func<float> m_gameTime;
 
     public ObjectLifetimeManager(ObjectLifetimeDelegate callback, float lifetime, int sizeEstimation)
+        : this(callback, lifetime, sizeEstimation, static () => ValdorTimeManager.GameTimeSinceStartup)
+    {
+    }
+
+    /// <summary>With its own game clock, for owners that drive time themselves.</summary>
+    public ObjectLifetimeManager(ObjectLifetimeDelegate callback, float lifetime, int sizeEstimation, Func<float> gameTime)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(gameTime);
         m_callback = callback;
         m_lifetime = lifetime;
+        m_gameTime = gameTime;
         m_objsToWatch = new List<KeyValuePair<T, float>>(Math.Max(0, sizeEstimation));
     }
 
-    public void AddElement(T obj) => m_objsToWatch.Add(new KeyValuePair<T, float>(obj, ValdorTimeManager.GameTimeSinceStartup + m_lifetime));
+    public void AddElement(T obj) => m_objsToWatch.Add(new KeyValuePair<T, float>(obj, m_gameTime() + m_lifetime));
 
     /// <summary>Walks from the last pair so removal keeps indices valid; objects added by a callback wait for the next update.</summary>
     public void ManualUpdate()
     {
-        float now = ValdorTimeManager.GameTimeSinceStartup;
+        float now = m_gameTime();
         for (int i = m_objsToWatch.Count - 1; i >= 0; i--)
         {
             // A callback may have removed pairs below the cursor.

@@ -46,6 +46,9 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
 
     public string PrimaryDungeonsMusicId => m_tutorialsData?.Common.PrimaryDungeonsMusicId ?? string.Empty;
 
+    public Color ContextualMessageHighlightColor =>
+        m_tutorialsData?.Common.TutorialContextualMessageHighlightColor ?? new ValdorTutorialsData_Common().TutorialContextualMessageHighlightColor;
+
     public ValdorTutorialInputLayer? TutorialInputLayer => m_tutorialInputLayer;
 
     public ValdorTutorialButton? TutorialButton => m_tutorialButtonAvailables.Count > 0 ? m_tutorialButtonAvailables[0] : null;
@@ -475,8 +478,7 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
 
     public string RefineMessage(string message, string? messageAdditionalParameter)
     {
-        Color color = m_tutorialsData?.Common.TutorialContextualMessageHighlightColor ?? new ValdorTutorialsData_Common().TutorialContextualMessageHighlightColor;
-        return RefineMessage(message, color, messageAdditionalParameter);
+        return RefineMessage(message, ContextualMessageHighlightColor, messageAdditionalParameter);
     }
 
     /// <summary>"{0}" becomes the colour as "#RRGGBB", "{1}" the additional parameter.</summary>

@@ -168,6 +168,22 @@ public sealed class GameCharacterInfoTests : IDisposable
     }
 
     [Fact]
+    public void RecordsReleasedInTheSameUpdateGoBackLastRemovedFirst()
+    {
+        GameCharacterInfo first = m_manager.AddCharacter(Character("A", ValdorTargetableSide.Monster, ValdorTargetableSide.Human));
+        GameCharacterInfo second = m_manager.AddCharacter(Character("B", ValdorTargetableSide.Monster, ValdorTargetableSide.Human));
+        m_manager.RemoveCharacter(first.Id);
+        m_manager.RemoveCharacter(second.Id);
+
+        m_gameTime = 10f;
+        m_manager.ManualUpdate();
+
+        // The last record handed back to the pool is the first one taken from it.
+        Assert.Same(first, m_manager.AddCharacter(Character("C", ValdorTargetableSide.Monster, ValdorTargetableSide.Human)));
+        Assert.Same(second, m_manager.AddCharacter(Character("D", ValdorTargetableSide.Monster, ValdorTargetableSide.Human)));
+    }
+
+    [Fact]
     public void ReviveRestoresTheCharacterAndClearsTheCounters()
     {
         float now = 1f;

@@ -151,6 +151,24 @@ public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase
         Assert.Equal("5,000.0k", text.Text);
     }
 
+    [Theory]
+    [InlineData(123_456UL, NumberFormat.BigNumber, "123 k")]
+    [InlineData(123_456UL, NumberFormat.BigFloatingNumber, "123.5k")]
+    [InlineData(122_500UL, NumberFormat.BigNumber, "123 k")]
+    [InlineData(100_250UL, NumberFormat.BigFloatingNumber, "100.3k")]
+    [InlineData(150_500_000UL, NumberFormat.BigNumber, "151 M")]
+    [InlineData(2_000_050_000_000UL, NumberFormat.BigFloatingNumber, "2,000.1B")]
+    [InlineData(99_999UL, NumberFormat.BigNumber, "99,999")]
+    public void Big_numbers_round_their_last_division_halves_away_from_zero(ulong value, NumberFormat format, string shown)
+    {
+        TextBlock text = m_target.AddComponent<TextBlock>();
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<ValdorAnimationStepLongTextNumber>()) { m_duration = 1f };
+        ValdorAnimationStepLongTextNumber.Init(step, value, value, "{0}", format);
+        step.Initialize(m_target);
+
+        Assert.Equal(shown, text.Text);
+    }
+
     [Fact]
     public void A_long_number_counting_down_does_not_wrap_round()
     {

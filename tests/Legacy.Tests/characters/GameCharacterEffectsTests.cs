@@ -247,6 +247,26 @@ public sealed class GameCharacterEffectsTests : IDisposable
         Assert.NotSame(icons, m_character.AfflictionVisual!.SceneObject);
     }
 
+    [Fact]
+    public void TheInGameVisualUiDrawsForTheMainCameraAndFacesAlongIt()
+    {
+        var cameraObject = new SceneObject("MainCamera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        Engine.Rendering.Camera camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        cameraObject.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(-0.6f, 0.2f, 0f);
+        var ui = new SceneObject("VisualUI");
+        ui.SetActive(false);
+        Engine.UI.Canvas canvas = ui.AddComponent<Engine.UI.Canvas>();
+        canvas.RenderMode = Engine.UI.CanvasRenderMode.World;
+        ui.AddComponent<InGameVisualUI>();
+        ui.SetActive(true);
+
+        m_scene.Host.Step();
+
+        Assert.Same(camera, canvas.WorldCamera);
+        Assert.True(System.Numerics.Vector3.Distance(cameraObject.Transform.Forward, ui.Transform.Forward) < 1e-4f);
+        Assert.True(System.Numerics.Vector3.Distance(cameraObject.Transform.Up, ui.Transform.Up) < 1e-4f);
+    }
+
     private void UseBarPool()
     {
         var template = new SceneObject("Bar");

@@ -62,6 +62,8 @@ public sealed class AutoplayUITests : HudTestWorld
         Assert.False(settings.AutoPlayEnabled);
         Assert.False(m_hero.AutoplayEnabled);
         Assert.Equal((m_on, m_offBg), (ui.m_onOffIconImage.Sprite, ui.m_onOffImage.Sprite));
+        Assert.Same(m_onBg, ui.m_speedImage!.Sprite);
+        Assert.False(ui.m_speedButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

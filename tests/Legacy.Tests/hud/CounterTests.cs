@@ -104,6 +104,22 @@ public sealed class CounterTests : HudTestWorld
     }
 
     [Fact]
+    public void During_a_count_up_the_gauge_follows_the_amount_on_screen_not_its_rounded_text()
+    {
+        ObjectiveCounter counter = Counter(out PlainText text, out Image gauge, instant: false);
+        counter.SetMaxAmount(40);
+        Host.Step();
+
+        counter.SetAmount(10);
+        Host.Step(0.125f);
+        float midway = counter.m_counterAmount;
+
+        Assert.NotEqual(MathF.Round(midway), midway);
+        Assert.Equal(MathF.Round(midway, MidpointRounding.ToEven) + "/40", text.Text);
+        Assert.Equal(midway / 40f, gauge.FillAmount, 5);
+    }
+
+    [Fact]
     public void A_count_up_cut_short_by_deactivation_does_not_block_later_ones()
     {
         ObjectiveCounter counter = Counter(out PlainText text, out _, instant: false);
@@ -163,6 +179,34 @@ public sealed class CounterTests : HudTestWorld
 
         Assert.Same(first, canvas.m_activeCounters["Z"]);
         Assert.Equal([0, 1, 2], new[] { first, a, b }.Select(c => c.Transform.GetSiblingIndex()).ToArray());
+    }
+
+    [Fact]
+    public void A_new_label_replaces_the_old_one_starts_off_and_follows_the_counter_in_and_out()
+    {
+        ObjectiveCounter counter = Counter(out _, out _);
+        static ObjectiveLabel Label(string name)
+        {
+            ObjectiveLabel label = Element(name).AddComponent<ObjectiveLabel>();
+            label.m_labels = [new ObjectiveLabel.LabelState { State = ObjectiveState.Off, Label = Element(name + "Off", label.SceneObject).AddComponent<Image>() }];
+            label.m_labels[0].Label!.Enabled = false;
+            return label;
+        }
+
+        ObjectiveLabel old = Label("Old");
+        ObjectiveLabel next = Label("Next");
+        counter.OnCreate("Enemies", 0, old);
+        counter.OnCreate("Enemies", 0, next);
+        Host.Step();
+
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.Same(next, counter.LinkedObjective);
+        Assert.True(next.m_labels[0].Label!.Enabled);
+
+        counter.Disable();
+        Assert.Equal((true, false, false), (counter.IsDisabled, counter.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf));
+        counter.Enable();
+        Assert.Equal((false, true, true), (counter.IsDisabled, counter.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf));
     }
 
     // The host caps one frame's time, so long spans go in quarter seconds.

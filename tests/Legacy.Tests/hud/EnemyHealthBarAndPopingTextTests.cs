@@ -83,6 +83,38 @@ public sealed class EnemyHealthBarAndPopingTextTests : HudTestWorld
     }
 
     [Fact]
+    public void A_zero_shows_a_hidden_wounded_bar_but_not_one_set_up_again_at_full_health()
+    {
+        ValdorEnemyHealthBar bar = EnemyBar(1f, out _, out _);
+        bar.NotifyHealthChanged(0.4f);
+        bar.SceneObject.SetActive(false);
+
+        bar.NotifyHealthChanged(0f);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(0f, bar.m_currentEnemyHealth);
+
+        bar.SceneObject.SetActive(false);
+        bar.Initialize(new SceneObject("Camera").Transform, ValdorTargetableSide.Monster);
+        bar.NotifyHealthChanged(0f);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.Equal(1f, bar.m_currentEnemyHealth);
+    }
+
+    [Fact]
+    public void After_each_frame_the_bar_faces_along_the_game_camera()
+    {
+        ValdorEnemyHealthBar bar = EnemyBar(1f, out _, out _);
+        var camera = new SceneObject("GameCamera");
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.3f, 0.1f);
+        bar.Initialize(camera.Transform, ValdorTargetableSide.Monster);
+
+        Host.Step();
+
+        Assert.True(Vector3.Distance(camera.Transform.Forward, bar.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(camera.Transform.Up, bar.Transform.Up) < 1e-4f);
+    }
+
+    [Fact]
     public void Death_fades_an_always_visible_bar_out_over_a_tenth_of_a_second()
     {
         ValdorEnemyHealthBar bar = EnemyBar(0f, out Image main, out SceneObject root);

@@ -24,7 +24,7 @@ public sealed class HealthBarTests : HudTestWorld
         public required ValdorGUIAnimationCoordinator Animation;
     }
 
-    private static Parts Make(ValdorHealthBar.HealthNumberDisplayMode mode = ValdorHealthBar.HealthNumberDisplayMode.CurrentOnMax)
+    private static Parts Make(ValdorHealthBar.HealthNumberDisplayMode mode = ValdorHealthBar.HealthNumberDisplayMode.CurrentOnMax, Action<SceneObject>? beforeWaking = null)
     {
         SceneObject root = Element("HealthBar");
         root.SetActive(false);
@@ -52,6 +52,7 @@ public sealed class HealthBarTests : HudTestWorld
         bar.m_MaxHealthText = max;
         bar.m_animation = animation;
         bar.m_currentHealthNumberDisplayMode = mode;
+        beforeWaking?.Invoke(root);
         root.SetActive(true);
         return new Parts { Bar = bar, Top = top, Bottom = bottom, Count = count, Current = current, Max = max, Animation = animation };
     }
@@ -85,6 +86,72 @@ public sealed class HealthBarTests : HudTestWorld
         Assert.Equal("", parts.Count.Text);
         Assert.Equal(parts.Bar.m_defaultEmptyColor, parts.Bottom.Color);
         Assert.Equal(Color.Blue, parts.Top.Color);
+    }
+
+    [Fact]
+    public void A_named_boss_shows_its_name_and_a_later_hit_on_the_same_bar_is_a_plain_hit()
+    {
+        Parts parts = Make();
+        SceneObject nameRoot = Element("Name", parts.Bar.SceneObject);
+        nameRoot.SetActive(false);
+        parts.Bar.m_nameRoot = nameRoot;
+        parts.Bar.SetBossData("Ogre", s_three);
+        Assert.True(nameRoot.ActiveSelf);
+
+        Show(parts.Bar, 0.9f, 1, 3);
+        Assert.True(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step();
+            parts.Animation.ManualUpdate();
+        }
+
+        Assert.False(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+        Show(parts.Bar, 0.8f, 1, 3);
+        Assert.True(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_hitAnimation));
+        Assert.False(parts.Animation.IsAnimationPlaying(ValdorHealthBar.c_bigHitAnimation));
+
+        parts.Bar.SetBossData("", s_three);
+        Assert.False(nameRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Its_own_animator_reacts_to_hits_and_heals_on_the_bars_frames()
+    {
+        var controller = new Engine.Animation.AnimatorController("HealthBar")
+            .AddTrigger("OnDamage")
+            .AddTrigger("OnHeal")
+            .AddState("Idle")
+            .AddState("Hurt")
+            .AddState("Healed")
+            .AddTransition(null, "Hurt", 0f, false, 1f, false, new Engine.Animation.AnimatorCondition("OnDamage", Engine.Animation.AnimatorConditionMode.If))
+            .AddTransition(null, "Healed", 0f, false, 1f, false, new Engine.Animation.AnimatorCondition("OnHeal", Engine.Animation.AnimatorConditionMode.If));
+        Engine.Animation.Animator? animator = null;
+        Parts parts = Make(beforeWaking: root =>
+        {
+            animator = root.AddComponent<Engine.Animation.Animator>();
+            animator.Controller = controller;
+        });
+        Host.Step();
+        Assert.Same(animator, parts.Bar.m_Animator);
+
+        // A boss bar, whose shown bar index stays put between hits.
+        parts.Bar.SetBossData("Ogre", s_three);
+        Show(parts.Bar, 1f, 0, 1);
+        Show(parts.Bar, 0.5f, 0, 1);
+        Assert.True(animator!.GetCurrentStateInfo(0).IsName("Hurt"));
+
+        Show(parts.Bar, 0.8f, 0, 1);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Healed"));
+        Assert.Equal(0f, animator.Speed);
+    }
+
+    [Fact]
+    public void An_animator_on_a_child_is_not_the_bars_own()
+    {
+        Parts parts = Make(beforeWaking: root => Element("Effect", root).AddComponent<Engine.Animation.Animator>());
+
+        Assert.Null(parts.Bar.m_Animator);
     }
 
     [Fact]

@@ -84,6 +84,51 @@ public sealed class IngameFeedbacksTests : HudTestWorld
     }
 
     [Fact]
+    public void A_feedback_with_a_sprite_hides_the_default_icon_and_one_without_shows_it_over_the_last_sprite()
+    {
+        IngameFeedbacks banner = Banner(out PlainText text);
+        var sprite = new Sprite("Icon", null, new Rect(0f, 0f, 8f, 8f), System.Numerics.Vector2.Zero);
+        banner.m_feedbacks[0].icon = sprite;
+        banner.m_iconObject = Element("Icon", banner.SceneObject).AddComponent<Image>();
+        banner.m_defaultIcon = Element("Default", banner.SceneObject).AddComponent<CanvasGroup>();
+
+        banner.SendFeedback(IngameFeedbackTypes.CurrentFloor, 0f, ["2/5", "A"]);
+        Assert.Same(sprite, banner.m_iconObject.Sprite);
+        Assert.Equal(0f, banner.m_defaultIcon.Alpha);
+
+        banner.SendFeedback("Hello", 1f);
+        Frames(banner, 10);
+        Assert.Equal("<color=#FFFFFF>Hello</color>", text.Text);
+        Assert.Equal(1f, banner.m_defaultIcon.Alpha);
+        Assert.Same(sprite, banner.m_iconObject.Sprite);
+    }
+
+    [Fact]
+    public void The_hold_runs_on_the_game_clock_so_a_paused_game_keeps_the_feedback_up()
+    {
+        IngameFeedbacks banner = Banner(out PlainText text);
+        banner.SendFeedback("Hello", 1f);
+        Frames(banner, 3);
+        Assert.True(banner.m_isWaitingFeedbackDuration);
+
+        try
+        {
+            Engine.Timing.FrameClock.TimeScale = 0f;
+            Frames(banner, 12);
+            Assert.True(banner.m_isWaitingFeedbackDuration);
+            Assert.True(banner.IsDisplayingFeedbacks);
+        }
+        finally
+        {
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+
+        Frames(banner, 12);
+        Assert.False(banner.IsDisplayingFeedbacks);
+        Assert.Equal("<color=#FFFFFF>Hello</color>", text.Text);
+    }
+
+    [Fact]
     public void Too_few_variables_fill_the_first_texts_keep_the_rest_and_warn()
     {
         IngameFeedbacks banner = Banner(out PlainText text);

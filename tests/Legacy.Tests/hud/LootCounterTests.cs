@@ -134,4 +134,44 @@ public sealed class LootCounterTests : HudTestWorld
         Assert.Equal(1.6f, preview.Show(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Rift)));
         Assert.DoesNotContain(Logs.Entries(), e => e.Message.StartsWith("No anim", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_preview_makes_only_the_effects_the_device_supports()
+    {
+        SceneObject tooRich = new("Appearance");
+        tooRich.AddComponent<VfxLodComponent>().LodLevel = 2;
+        SceneObject plain = new("Trail");
+        SceneObject obj = Element("Preview", Element("Hud"));
+        obj.SetActive(false);
+        LootCounter_CardPreview preview = obj.AddComponent<LootCounter_CardPreview>();
+        preview.m_appearanceEffectsTemplate = tooRich;
+        preview.m_trailEffectsTemplate = plain;
+
+        obj.SetActive(true);
+
+        Assert.Null(preview.m_AppearanceEffects);
+        Assert.Null(preview.m_AppearanceParticleSystem);
+        Assert.NotNull(preview.m_TrailEffects);
+        Assert.Same(obj.Transform, preview.m_TrailEffects!.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rift_flip_turns_a_gear_drop_to_its_gear_card_and_others_to_their_basic_card(bool gear)
+    {
+        SceneObject obj = Element("Preview", Element("Hud"));
+        LootCounter_CardPreview preview = obj.AddComponent<LootCounter_CardPreview>();
+        preview.m_dropCardGearDisplay = Element("Gear", obj).AddComponent<GearCard>();
+        preview.m_dropCardRuneDisplay = Element("Rune", obj).AddComponent<RuneCard>();
+        preview.m_dropCardResourceDisplay = Element("Resource", obj).AddComponent<ResourceCard>();
+        Drop drop = gear ? new GearDrop() : new RuneDrop();
+
+        preview.Show(drop);
+        preview.OnRiftCardMiddleFlip();
+
+        Assert.Equal(gear, preview.m_dropCardGearDisplay.SceneObject.ActiveSelf);
+        Assert.Equal(!gear, preview.m_dropCardRuneDisplay.SceneObject.ActiveSelf);
+        Assert.False(preview.m_dropCardResourceDisplay.SceneObject.ActiveSelf);
+    }
 }

@@ -44,6 +44,10 @@ public sealed class ProgressBarTests : HudTestWorld
         for (int frame = 0; frame < 600 && bar.IsProgressing(); frame++)
         {
             bar.Fill(1f, 1f / 60f);
+
+            // Closer than a thousandth is the target itself.
+            float gap = 1f - bar.m_Progress;
+            Assert.True(gap == 0f || gap >= 0.001f, $"gap {gap}");
         }
 
         Assert.Equal(1f, bar.m_Progress);

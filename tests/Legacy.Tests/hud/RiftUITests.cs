@@ -34,6 +34,35 @@ public sealed class RiftUITests : HudTestWorld
     }
 
     [Fact]
+    public void The_rift_sets_up_a_bare_elite_counter_and_its_hide_disables_it()
+    {
+        SceneObject canvasObject = Element("Canvas");
+        GameCanvas canvas = canvasObject.AddComponent<GameCanvas>();
+        SceneObject counterTemplate = Element("CounterTemplate");
+        counterTemplate.AddComponent<ObjectiveCounter>().m_counter = Element("Text", counterTemplate).AddComponent<PlainText>();
+        SceneObject labelTemplate = Element("LabelTemplate");
+        canvas.m_genericCounter = counterTemplate.GetComponent<ObjectiveCounter>();
+        canvas.m_objectiveModels = [new(ObjectiveType.Invisible, labelTemplate.AddComponent<ObjectiveLabel>())];
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new SceneObject("GameUI").AddComponent<InGameUI>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        RiftUI rift = Rift();
+
+        rift.InitializeRiftUI(60f, 10, 0f, null);
+
+        ObjectiveCounter elite = Assert.IsType<ObjectiveCounter>(canvas.GetCounter(SystemCounter.Elite));
+        Assert.True(elite.m_hideMaxAmount);
+        Assert.Equal((0f, 0f, 0f), (elite.GetMaxAmount(), elite.GetAmount(), elite.m_counterAmount));
+        Assert.Equal("0", elite.m_counter!.Text);
+        Assert.NotNull(elite.LinkedObjective);
+        Assert.False(elite.IsDisabled);
+
+        rift.Hide();
+        Assert.True(elite.IsDisabled);
+    }
+
+    [Fact]
     public void A_target_score_of_zero_shows_a_full_score_gauge()
     {
         RiftUI rift = Rift();

@@ -56,10 +56,12 @@ public sealed class StatusVisualTests : HudTestWorld
         Assert.Equal([0f, 48f], Xs());
         Assert.Equal(2, row.m_instanceCount);
 
+        AfflictionVisual last = row.m_afflictionAlives[ids[2]];
         row.StopVisual(ids[0]);
         row.StopVisual(ids[2]);
         row.StopVisual(ids[2]);
         Assert.Equal(new Vector2(-8f, 40f), container.SizeDelta);
+        Assert.Equal(0f, last.m_imageMaskAffliction!.FillAmount);
     }
 
     [Theory]

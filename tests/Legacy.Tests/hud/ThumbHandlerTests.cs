@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Inputs.User;
+using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -107,6 +108,61 @@ public sealed class ThumbHandlerTests : HudTestWorld
         Assert.Equal(new Vector3(-1f, 1f, 1f), stick.m_rightSpriteImage!.Transform.LocalScale);
         Run(stick, 8);
         Assert.Equal(ThumbStateIndex.Hidden, State(stick));
+    }
+
+    [Fact]
+    public void The_retract_is_held_at_half_a_unit_short_and_ends_only_once_its_time_has_passed()
+    {
+        ThumbHandler stick = Stick();
+        stick.m_retractTime = 0.5f;
+        stick.m_RetractCurve = Curve.Linear(0f, -1f, 1f, -1f);
+        stick.OnPointerPressed(new Vector2(100f, 100f));
+        stick.OnPointerMoved(new Vector2(140f, 100f));
+        stick.OnPointerReleased(new Vector2(140f, 100f));
+
+        for (int i = 0; i < 2; i++)
+        {
+            Host.Step(0.25f);
+            stick.ManualUpdate();
+        }
+
+        Assert.Equal(ThumbStateIndex.Retract, State(stick));
+        Assert.Equal(stick.m_initialWidth - 0.5f, stick.m_rightSpriteImage!.UiRect.Rect.width, 3);
+        Host.Step(0.25f);
+        stick.ManualUpdate();
+        Assert.Equal(ThumbStateIndex.Bounce, State(stick));
+    }
+
+    [Fact]
+    public void The_screen_size_factor_is_taken_again_at_the_second_update_only()
+    {
+        ThumbHandler stick = Stick();
+        Canvas canvas = stick.m_canvas!;
+        Vector2 first = stick.m_screenSizeFactor;
+
+        // The canvas settles at half the scale after the first frame: twice as many canvas units per pixel.
+        canvas.ScaleFactor = 0.5f;
+        stick.ManualUpdate();
+        Assert.Equal(first, stick.m_screenSizeFactor);
+        stick.ManualUpdate();
+        Assert.Equal(first * 2f, stick.m_screenSizeFactor);
+
+        canvas.ScaleFactor = 1f;
+        stick.ManualUpdate();
+        Assert.Equal(first * 2f, stick.m_screenSizeFactor);
+    }
+
+    [Fact]
+    public void The_tutorial_hand_flips_its_pointer_horizontally()
+    {
+        SceneObject hand = Element("Hand");
+        hand.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        var module = new ThumbHandlerModule { Data = new ThumbHandlerModuleData { m_thumbHandlerPointer = hand.GetComponent<UiRect>() } };
+
+        module.FlipThumbHandlerPointerHorizontally();
+        Assert.Equal(new Vector3(-1f, 2f, 1f), hand.Transform.LocalScale);
+        module.FlipThumbHandlerPointerHorizontally();
+        Assert.Equal(new Vector3(1f, 2f, 1f), hand.Transform.LocalScale);
     }
 
     [Fact]

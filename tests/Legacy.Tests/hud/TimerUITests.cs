@@ -63,6 +63,7 @@ public sealed class TimerUITests : HudTestWorld
         Assert.True(timer.SceneObject.ActiveSelf);
         Assert.Equal("01:00", timer.m_timerSeconds!.Text);
         Assert.Equal(60f, timer.ObjectiveCounter!.GetMaxAmount());
+        Assert.False(timer.m_timerMilliseconds!.Transform.Parent!.SceneObject.ActiveSelf);
 
         Tick(48f, 49.5f, 49.5f);
         Assert.Equal(CountdownState.Default, timer.m_FSM!.CurrentState);
@@ -81,6 +82,34 @@ public sealed class TimerUITests : HudTestWorld
         Assert.Equal(CountdownState.Ending, timer.m_FSM.CurrentState);
         Assert.Equal("TimeOver", m_tracks.Played[^1]);
         Assert.Equal(60, (int)timer.ObjectiveCounter.GetAmount());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ending_colours_the_digits_by_its_outcome(bool goodEnding)
+    {
+        TimerUI timer = Timer();
+        timer.InitializeTimerUI(ObjectiveType.None, 60f, true, false);
+
+        timer.ValidUI(goodEnding);
+
+        Assert.Equal(goodEnding ? timer.validTimercolor : timer.hurryTimercolor, timer.m_timerSeconds!.Color);
+    }
+
+    [Fact]
+    public void Ending_during_a_rewind_gives_the_digits_their_normal_colour_back()
+    {
+        TimerUI timer = Timer();
+        timer.InitializeTimerUI(ObjectiveType.None, 60f, true, false);
+        Tick(19f, 20f, 20f);
+        Tick(20f, 16f, 20f);
+        Assert.Equal(timer.lockedTimerColor, timer.m_timerSeconds!.Color);
+
+        timer.EndTimerUI(true);
+
+        Assert.Equal(CountdownState.Ending, timer.m_FSM!.CurrentState);
+        Assert.Equal(timer.normalTimerColor, timer.m_timerSeconds.Color);
     }
 
     [Fact]
@@ -112,6 +141,7 @@ public sealed class TimerUITests : HudTestWorld
         Assert.Equal(1f, timer.m_filledFrozenImage!.FillAmount);
         Assert.Equal(timer.lockedTimerColor, timer.m_timerSeconds.Color);
         Assert.Equal("00:40", timer.m_timerSeconds.Text);
+        Assert.Equal(20, (int)timer.ObjectiveCounter!.GetAmount());
 
         Tick(16f, 18f, 20f);
         Assert.Equal(0.5f, timer.m_filledFrozenImage.FillAmount, 4);
@@ -130,6 +160,7 @@ public sealed class TimerUITests : HudTestWorld
         TimerUI timer = Timer(milliseconds: 2);
         timer.InitializeTimerUI(ObjectiveType.Invisible, 0f, true, false);
         Assert.Null(timer.m_FSM);
+        Assert.True(timer.m_timerMilliseconds!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal("00:00", timer.m_timerSeconds!.Text);
 
         m_time.RaiseStartTimer(new TimeStatus(0f, 0f, 0f, true));

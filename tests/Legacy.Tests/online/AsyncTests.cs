@@ -129,6 +129,22 @@ public sealed class AsyncTests : IDisposable
     }
 
     [Fact]
+    public void TheUpdaterComponentsDriveTheManagerAndEachRegisteredTargetEveryFrame()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        _ = AsyncManager.Script;
+        var task = new Async();
+        int updates = 0;
+        task.Updated += () => updates++;
+        var target = new CountingUpdateable();
+        AsyncManager.Instance.RegisterUpdateable(target);
+
+        host.RunFrames(3);
+
+        Assert.Equal((3, 3), (updates, target.Updates));
+    }
+
+    [Fact]
     public void AThrowingThenIsLoggedAndRethrownAndItsCallbacksAreDetached()
     {
         var task = new Async { DebugName = "save" };
@@ -307,5 +323,12 @@ public sealed class AsyncTests : IDisposable
         Assert.Equal(new[] { "login" }, steps);
         Assert.Equal((1, 1, "Ada"), (asked, set, answer.Value));
         Assert.True(answer.IsValid);
+    }
+
+    private sealed class CountingUpdateable : IUpdateable
+    {
+        public int Updates { get; private set; }
+
+        public void Update() => Updates++;
     }
 }

@@ -68,6 +68,71 @@ public sealed class TutorialModuleTests : IDisposable
         Assert.Equal(0.25f, animator.GetFloat(TutorialInputAreaWidget.c_animationSpeed), 5);
     }
 
+    [Fact]
+    public void WakingMeasuresEachClipsOwnLengthAndItsStateSpeed()
+    {
+        var obj = new SceneObject("Area");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Area")
+            .AddBool(TutorialInputAreaWidget.c_isVisible)
+            .AddFloat(TutorialInputAreaWidget.c_animationSpeed, 1f)
+            .AddClip(new AnimationClip("AreaShow", 0.5f))
+            .AddClip(new AnimationClip("AreaHide", 0.8f))
+            .AddState("Idle")
+            .AddState("Show", "AreaShow", 2f)
+            .AddState("Hide", "AreaHide", 0.5f)
+            .AddTransition(null, "Show", 0f, false, 1f, false, new AnimatorCondition(TutorialInputAreaWidget.c_isVisible, AnimatorConditionMode.If))
+            .AddTransition(null, "Hide", 0f, false, 1f, false, new AnimatorCondition(TutorialInputAreaWidget.c_isVisible, AnimatorConditionMode.IfNot));
+        TutorialInputAreaWidget area = obj.AddComponent<TutorialInputAreaWidget>();
+
+        area.ManualAwake();
+
+        Assert.Equal((0.5f, 2f), (area.m_animatorStateDuration_Show, area.m_animatorStateSpeed_Show));
+        Assert.Equal((0.8f, 0.5f), (area.m_animatorStateDuration_Hide, area.m_animatorStateSpeed_Hide));
+        area.Show(2f);
+        Assert.Equal(0.125f, animator.GetFloat(TutorialInputAreaWidget.c_animationSpeed), 5);
+    }
+
+    [Fact]
+    public void TheMovementLessonTakesTheStickAwayInItsColourAndGivesItBackWhenItStops()
+    {
+        SceneObject stickObject = new("Stick");
+        stickObject.AddComponent<Engine.UI.UiRect>();
+        ThumbHandler stick = stickObject.AddComponent<ThumbHandler>();
+        stick.m_leftSpriteImage = new SceneObject("Left").AddComponent<Engine.UI.Image>();
+        stick.m_leftSpriteImage.Material = new Engine.Rendering.Material("Thumb") { Color = new Engine.Mathematics.Color(1f, 1f, 1f, 1f) };
+        stick.m_rightSpriteImage = new SceneObject("Right").AddComponent<Engine.UI.Image>();
+        stick.Initialize(null);
+        Animator hand = new SceneObject("Hand").AddComponent<Animator>();
+        var module = new TutorialModule
+        {
+            Data = new TutorialModuleData
+            {
+                m_animator = hand,
+                m_animatorController = new AnimatorController("Hand").AddTrigger("Abort").AddTrigger("Movement").AddState("Idle"),
+                m_thumbHandlerColor = new Engine.Mathematics.Color(0f, 1f, 0f, 1f),
+            },
+            m_thumbHandlerModule = new ValdorGame.UIManager.ThumbHandler.ThumbHandlerModule
+            {
+                Data = new ValdorGame.UIManager.ThumbHandler.ThumbHandlerModuleData { m_thumbHandler = stick },
+            },
+        };
+        module.ManualAwake();
+        hand.SetTrigger("Abort");
+
+        module.StartMovementTutorialAnimation();
+
+        Assert.Equal((false, true), (hand.GetBool("Abort"), hand.GetBool("Movement")));
+        Assert.Null(stick.Controller);
+        Assert.Equal((0f, 1f, 0f), (stick.m_thumbMaterial!.Color.r, stick.m_thumbMaterial.Color.g, stick.m_thumbMaterial.Color.b));
+
+        module.StopMovementTutorialAnimation();
+
+        Assert.True(hand.GetBool("Abort"));
+        Assert.NotNull(stick.Controller);
+        Assert.Equal((1f, 1f, 1f), (stick.m_thumbMaterial.Color.r, stick.m_thumbMaterial.Color.g, stick.m_thumbMaterial.Color.b));
+    }
+
     private sealed class RecordingListener : IAnimationEventListener
     {
         public List<string> Events { get; } = new();

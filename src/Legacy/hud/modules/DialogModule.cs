@@ -35,7 +35,7 @@ public class DialogModule
 {
     public const string COLOR_PARAMETER_FORMAT = "#{0}";
 
-    /// <summary>The common tutorial highlight colour, used for the "{0}" of a message.</summary>
+    /// <summary>The highlight colour of a message's "{0}" while no tutorial data tells another.</summary>
     public static readonly Color DefaultHighlightColor = new(0.9f, 0.44f, 0f, 1f);
 
     public ValdorUIManager? m_manager;
@@ -93,7 +93,8 @@ public class DialogModule
     public string FormatMessage(string messageId)
     {
         string text = LocalizationManager.GetText(messageId);
-        string colour = string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}", Channel(m_highlightColor.r), Channel(m_highlightColor.g), Channel(m_highlightColor.b));
+        Color highlight = TutorialHost.Guide()?.ContextualMessageHighlightColor ?? m_highlightColor;
+        string colour = string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}", Channel(highlight.r), Channel(highlight.g), Channel(highlight.b));
 
         // Replacing rather than formatting keeps messages with other braces intact.
         return text.Replace("{0}", COLOR_PARAMETER_FORMAT, StringComparison.Ordinal).Replace("{0}", colour, StringComparison.Ordinal);

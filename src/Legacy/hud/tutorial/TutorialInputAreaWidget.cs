@@ -55,8 +55,10 @@ public class TutorialInputAreaWidget : ValdorMonoBehaviourExtended
         bool before = animator.GetBool(c_isVisible);
         animator.SetBool(c_isVisible, visible);
         animator.Update(0.01f);
-        AnimatorStateInfo info = animator.GetCurrentStateInfo(0);
+        // The clip's own length: the state's length is already divided by its speed.
+        float length = animator.GetCurrentAnimatorClips(0) is [{ } clip, ..] ? clip.Length : 0f;
+        float speed = MathF.Abs(animator.GetCurrentStateInfo(0).Speed);
         animator.SetBool(c_isVisible, before);
-        return (info.Length, MathF.Abs(info.Speed));
+        return (length, speed);
     }
 }

@@ -10,6 +10,9 @@ public interface ITutorialGuide
     /// <summary>The music of the dungeons played before the primary tutorials are done; empty when the data has none.</summary>
     string PrimaryDungeonsMusicId { get; }
 
+    /// <summary>The colour that contextual messages write where their "{0}" stands.</summary>
+    Engine.Mathematics.Color ContextualMessageHighlightColor { get; }
+
     bool IsPrimaryTutorialCompleted();
 
     bool IsTutorialCompleted(TutorialSecondary id);

@@ -3,6 +3,7 @@ using Engine.SceneGraph;
 using Legacy.Tests.Localization;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Tutorial;
 using ValdorGame.UIManager.Dialog;
 
 namespace Legacy.Tests.Hud;
@@ -53,6 +54,25 @@ public sealed class DialogModuleTests : IDisposable
     }
 
     [Fact]
+    public void TheHighlightColourComesFromTheTutorialData()
+    {
+        var data = new ValdorTutorialsData { Guid = "tutorials-data" };
+        data.Common.TutorialContextualMessageHighlightColor = new Engine.Mathematics.Color(0f, 1f, 0.5f, 1f);
+        Engine.Content.ContentCatalog.Register(Engine.Content.Resources.Root + "Tutorials/TutorialsData", () => data);
+        try
+        {
+            new SceneObject("Tutorials").AddComponent<ValdorTutorialManager>().ManualAwake();
+
+            Assert.Equal("Welcome #00FF80, you have {1} gold", m_module.FormatMessage("Greeting"));
+        }
+        finally
+        {
+            Engine.Content.Assets.Reset();
+            Delve.Framework.Utils.ProcessState.Reset();
+        }
+    }
+
+    [Fact]
     public void AShowDuringAHideWaitsForIdleAndTheLastRequestWins()
     {
         Box.m_notifyHideStart!.Invoke();
@@ -92,6 +112,23 @@ public sealed class DialogModuleTests : IDisposable
         m_module.ShowMessage(ContextualMessageWidget.LayoutId.Center, "Time_Now", 1f, false);
         Box.m_notifyReadyStart.Invoke();
         Assert.Equal(["hide", "ready"], m_heard);
+    }
+
+    [Fact]
+    public void AHideAskedWhileAShowWaitsIsRepeatedWhenThatShowIsReady()
+    {
+        Box.m_notifyHideStart!.Invoke();
+        m_module.ShowMessage(ContextualMessageWidget.LayoutId.Center, "Time_Now", 1f, false);
+        m_module.HideMessage(5f);
+
+        Box.m_notifyIdleStart!.Invoke();
+        Box.m_notifyShowStart!.Invoke();
+        Box.m_notifyShowEnd!.Invoke();
+        m_module.m_contextualMessage!.m_motionTimeScale = 0f;
+        Box.m_notifyReadyStart!.Invoke();
+
+        Assert.Equal(5f, m_module.m_contextualMessage.m_motionTimeScale);
+        Assert.Equal(["hide"], m_heard);
     }
 
     [Fact]

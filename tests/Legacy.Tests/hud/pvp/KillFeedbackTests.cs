@@ -66,6 +66,22 @@ public sealed class KillFeedbackTests : HudTestWorld
     }
 
     [Fact]
+    public void An_entry_waits_only_once_both_its_slide_and_its_fade_in_are_over()
+    {
+        SceneObject obj = Element("Entry", null, 200f);
+        KillFeedbackInstance entry = obj.AddComponent<KillFeedbackInstance>();
+        entry.m_cg = obj.AddComponent<CanvasGroup>();
+        entry.m_moveInDuration = 0.25f;
+        entry.m_alphaInDuration = 0.5f;
+        entry.Init(new KillFeedbackManager(), null, null, 200f, 10f, Color.Red, Color.Blue);
+
+        entry.ManualUpdate(0.3f, 0f);
+        Assert.Equal(KillFeedbackInstance.AnimStep.In, entry.m_currentStep);
+        entry.ManualUpdate(0.25f, 0f);
+        Assert.Equal(KillFeedbackInstance.AnimStep.Wait, entry.m_currentStep);
+    }
+
+    [Fact]
     public void Removing_from_an_empty_feed_logs_and_changes_nothing()
     {
         KillFeedbackManager feed = Feed();

@@ -234,6 +234,76 @@ public sealed class SkillButtonTests : HudTestWorld
     }
 
     [Fact]
+    public void A_tap_s_pulse_runs_with_the_button_s_frames_back_to_the_base_brightness()
+    {
+        m_button.Initialize(1, new SkillRuntime());
+        m_hero.CastStarts = true;
+        m_button.TryCastSkill();
+        Assert.True(m_effects.IsPlayingAnimation());
+
+        for (int i = 0; i < 7; i++)
+        {
+            Frame();
+        }
+
+        Assert.False(m_effects.IsPlayingAnimation());
+        Assert.Equal(1f, m_material.GetFloat(SkillButtonEffectController.BRIGHTNESS_AMOUNT_PROPERTY));
+    }
+
+    [Fact]
+    public void The_end_of_a_cooldown_tells_the_animator_the_skill_is_ready()
+    {
+        var controller = new Engine.Animation.AnimatorController("SkillButton")
+            .AddTrigger("OnReady")
+            .AddTrigger("OnHide")
+            .AddBool("IsEffectInProgress")
+            .AddBool("IsDisable")
+            .AddState("Idle")
+            .AddState("ReadyFlash")
+            .AddTransition(null, "ReadyFlash", 0f, false, 1f, false, new Engine.Animation.AnimatorCondition("OnReady", Engine.Animation.AnimatorConditionMode.If));
+        SceneObject obj = Element("AnimatedButton");
+        obj.AddComponent<Engine.Animation.Animator>();
+        SkillButton button = obj.AddComponent<SkillButton>();
+        button.m_animatorAsset = controller;
+        button.Initialize(0, new SkillRuntime());
+        void Step()
+        {
+            Host.Step(0.1f);
+            button.ManualUpdate();
+        }
+
+        button.OnSkillCooldownProgressChanged(0.5f);
+        Step();
+        Step();
+        Assert.Equal(SkillButtonStates.Cooldown, button.m_buttonFSM!.CurrentState);
+        Assert.False(button.m_animator!.GetCurrentStateInfo(0).IsName("ReadyFlash"));
+
+        button.OnSkillCooldownProgressChanged(1f);
+        Step();
+
+        Assert.Equal(SkillButtonStates.Ready, button.m_buttonFSM.CurrentState);
+        Assert.True(button.m_animator.GetCurrentStateInfo(0).IsName("ReadyFlash"));
+    }
+
+    [Fact]
+    public void The_group_hides_by_alpha_and_taps_but_disables_by_taps_alone()
+    {
+        SceneObject obj = Element("Group");
+        CanvasGroup canvasGroup = obj.AddComponent<CanvasGroup>();
+        SkillButtonGroup group = obj.AddComponent<SkillButtonGroup>();
+        group.ManualAwake();
+
+        group.Hide();
+        Assert.Equal((0f, false), (canvasGroup.Alpha, canvasGroup.BlocksRaycasts));
+        group.Show();
+        Assert.Equal((1f, true), (canvasGroup.Alpha, canvasGroup.BlocksRaycasts));
+        group.Disable();
+        Assert.Equal((1f, false), (canvasGroup.Alpha, canvasGroup.BlocksRaycasts));
+        group.Enable();
+        Assert.Equal((1f, true), (canvasGroup.Alpha, canvasGroup.BlocksRaycasts));
+    }
+
+    [Fact]
     public void A_new_pulse_snaps_the_running_one_to_its_end()
     {
         m_effects.PlayBrightnessAnimation(BrightnessAnimationType.ValidInput);

@@ -56,4 +56,40 @@ public sealed class SkillCounterTests : HudTestWorld
         m_counter.AddAndCheckFull(0.5f, SkillCounter.RefreshMode.None);
         Assert.Equal(("100%", m_counter.normalColor), (m_text.Text, m_text.Color));
     }
+
+    [Theory]
+    [InlineData(SkillCounter.RefreshMode.Ready, SkillCounter.ADD_TRACK, "normal")]
+    [InlineData(SkillCounter.RefreshMode.Empty, SkillCounter.USE_TRACK, "empty")]
+    [InlineData(SkillCounter.RefreshMode.Use, SkillCounter.USE_TRACK, "kept")]
+    [InlineData(SkillCounter.RefreshMode.None, null, "kept")]
+    public void Each_refresh_mode_has_its_track_and_colour(SkillCounter.RefreshMode mode, string? track, string colour)
+    {
+        var animation = m_counter.SceneObject.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        animation.AddNewTrack(SkillCounter.ADD_TRACK);
+        animation.AddNewTrack(SkillCounter.USE_TRACK);
+        m_counter.m_animation = animation;
+        var kept = new Color(0.2f, 0.3f, 0.4f, 1f);
+        m_text.Color = kept;
+
+        m_counter.SetValue(3, mode);
+
+        Assert.Equal("3", m_text.Text);
+        Assert.Equal(colour switch { "normal" => m_counter.normalColor, "empty" => m_counter.emptyColor, _ => kept }, m_text.Color);
+        Assert.Equal(track == SkillCounter.ADD_TRACK, animation.IsAnimationPlaying(SkillCounter.ADD_TRACK));
+        Assert.Equal(track == SkillCounter.USE_TRACK, animation.IsAnimationPlaying(SkillCounter.USE_TRACK));
+    }
+
+    [Fact]
+    public void An_add_on_keeps_its_world_turn_under_a_turned_button()
+    {
+        SceneObject template = Element("TurnedTemplate");
+        template.AddComponent<SkillCounter>();
+        SkillButton button = Element("TurnedButton").AddComponent<SkillButton>();
+        button.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f);
+
+        SkillButtonAddOn addOn = button.SetSkillButtonAddOn(template)!;
+
+        Assert.Same(button.Transform, addOn.Transform.Parent);
+        Assert.Equal(System.Numerics.Quaternion.Identity, addOn.Transform.Rotation);
+    }
 }
