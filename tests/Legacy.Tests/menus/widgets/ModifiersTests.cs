@@ -93,6 +93,41 @@ public sealed class ModifiersTests : MenuTestBase
         }
     }
 
+    [Fact]
+    public void AReleasedLineStopsWaitingForItsIcon()
+    {
+        string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
+        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        WebTransportExchange? inFlight = null;
+        transport.Then(e => inFlight = e);
+        Engine.IO.AppPaths.TemporaryCache = cache;
+        WebTransport.Current = transport;
+        try
+        {
+            var process = new SceneObject("Process");
+            process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+            UIWidget_Modifiers list = Build();
+            list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
+            UIWidget_Modifier released = list.m_modifiers[0].Modifier!;
+            Host.RunFrames(1);
+
+            list.Refresh([]);
+            inFlight!.Answer(200, null, Png());
+            Host.RunFrames(2);
+
+            Assert.Same(Default, released.m_icon!.Sprite);
+        }
+        finally
+        {
+            WebTransport.Current = new LocalOnlyWebTransport();
+            Engine.IO.AppPaths.Reset();
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, true);
+            }
+        }
+    }
+
     private static byte[] Png()
     {
         byte[] bytes = new byte[33];
