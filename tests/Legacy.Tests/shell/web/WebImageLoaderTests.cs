@@ -74,6 +74,97 @@ public sealed class WebImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_second_address_keeps_the_callback_and_the_first_answer_only_gives_its_use_back()
+    {
+        const string second = "https://cdn.example/pets/dog.png";
+        WebTransportExchange? first = null;
+        WebTransportExchange? next = null;
+        m_transport.Then(e => first = e);
+        m_transport.Then(e => next = e);
+        var results = new List<bool>();
+
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(2);
+        m_loader.StartLoading(second, false, null);
+        m_host.RunFrames(2);
+        first!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.True(m_loader.IsLoaded);
+        Assert.Empty(results);
+        Assert.Null(m_loader.FinalImageContainer!.Sprite);
+        Assert.False(m_manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+
+        next!.Answer(200, null, TestPng.Header(32, 32));
+        m_host.RunFrames(2);
+        Assert.Equal([true], results);
+        Assert.Same(m_loader.LoadedSprite, m_loader.FinalImageContainer.Sprite);
+    }
+
+    [Fact]
+    public void The_loading_tint_shows_while_loading_and_a_stopped_load_shows_nothing_of_its_answer()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var results = new List<bool>();
+        m_loader.OnStartLoadingBehaviour = LoadingBehaviour.ForceFinalContainerColor;
+        m_loader.FinalContainerLoadingColor = new Engine.Mathematics.Color(0.5f, 0.5f, 0.5f, 0.25f);
+
+        m_loader.StartLoading(Url, true, results.Add);
+        Assert.Equal(m_loader.FinalContainerLoadingColor, m_loader.FinalImageContainer!.Color);
+        m_host.RunFrames(2);
+        m_loader.ForceStopLoading(false);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.Empty(results);
+        Assert.False(m_loader.IsLoading || m_loader.IsLoaded);
+        Assert.Null(m_loader.FinalImageContainer.Sprite);
+        m_loader.ForceStopLoading(true);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer.Sprite);
+    }
+
+    [Fact]
+    public void Replacing_a_callback_keeps_what_remains_and_a_provoked_failure_calls_no_callback()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var calls = new List<string>();
+        Action<bool> replaced = _ => calls.Add("replaced");
+        Action<bool> kept = _ => calls.Add("kept");
+        Action<bool> added = _ => calls.Add("added");
+
+        m_loader.StartLoading(Url, true, replaced + kept);
+        m_host.RunFrames(2);
+        m_loader.ReplaceImageLoadedCallback(replaced, added);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(["kept"], calls);
+
+        m_transport.Then(static _ => { });
+        m_loader.StartLoading("https://cdn.example/pets/owl.png", true, _ => calls.Add("failure"));
+        Assert.True(m_loader.IsLoading);
+        m_loader.ProvokeFailure(false);
+        Assert.Equal(["kept"], calls);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
+    }
+
+    [Fact]
+    public void A_loader_never_initialized_refuses_to_load_and_asks_for_nothing()
+    {
+        var obj = new SceneObject("Asleep");
+        obj.SetActive(false);
+        WebImageLoader loader = obj.AddComponent<WebImageLoader>();
+
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => loader.StartLoading(Url, false, null));
+
+        Assert.Equal("m_onImageLoaded not defined, is this object enabled? (see awake implem)", error.Message);
+        m_host.RunFrames(2);
+        Assert.Empty(m_transport.Sent);
+        Assert.False(loader.IsLoading);
+    }
+
+    [Fact]
     public void A_failed_request_shows_the_placeholder()
     {
         var results = new List<bool>();
