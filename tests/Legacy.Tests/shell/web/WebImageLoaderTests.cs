@@ -316,6 +316,45 @@ public sealed class WebImageLoaderTests : IDisposable
         Assert.False(Directory.Exists(m_cache) && Directory.EnumerateFiles(m_cache, "*", SearchOption.AllDirectories).Any());
     }
 
+    [Fact]
+    public void A_loaded_material_takes_the_extra_parameters_and_a_shared_one_is_tinted_for_every_renderer()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var own = (WebTextureMaterialLoader)Loader("material");
+        own.AddMaterialProperty(new MaterialProperty { ParameterName = "_Glow", Type = MaterialParameterType.Float, FloatValue = 3f }, false);
+        var original = new Engine.Rendering.Material("original");
+        WebTextureMaterialLoader a = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererA);
+        WebTextureMaterialLoader b = SharedPoster(original, out _);
+
+        own.StartLoading(Url, true, null);
+        a.StartLoading(Url, true, null);
+        m_host.RunFrames(2);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(3f, own.FinalMaterialContainer!.GetFloat("_Glow"));
+
+        var red = new Engine.Mathematics.Color(1f, 0f, 0f, 1f);
+        b.ShownColor = red;
+        b.StartLoading(Url, true, null);
+        Assert.Equal(red, rendererA.SharedMaterial!.GetColor(b.m_colorAttribute));
+    }
+
+    [Fact]
+    public void Copied_parameters_survive_a_clear_of_the_copy()
+    {
+        var source = (WebTextureMaterialLoader)Loader("material");
+        source.AddMaterialProperty(new MaterialProperty { ParameterName = "_Glow", Type = MaterialParameterType.Float, FloatValue = 1f }, false);
+        var copy = (WebTextureMaterialLoader)Loader("material");
+        copy.AddMaterialProperty(new MaterialProperty { ParameterName = "_Dim", Type = MaterialParameterType.Float, FloatValue = 1f }, true);
+
+        copy.CopyMaterialProperties(source);
+        copy.ClearMaterialProperties();
+
+        Assert.Equal(["_Glow"], copy.MaterialProperties.Select(static p => p.ParameterName));
+        Assert.NotSame(source.MaterialProperties[0], copy.MaterialProperties[0]);
+    }
+
     private static WebTextureMaterialLoader SharedPoster(Engine.Rendering.Material original, out Engine.Rendering.MeshRenderer renderer)
     {
         var obj = new SceneObject("Poster");
