@@ -83,6 +83,52 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void ActionButtonsAreFoundByNameAndGreyedWhileDisabled()
+    {
+        var grey = new Material("Grey");
+        static Button Make(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.AddComponent<Image>();
+            return obj.AddComponent<Button>();
+        }
+
+        var buttons = new ShowcasePage.ActionButtonList([Make("Equip"), Make("Sell")], null, grey);
+
+        buttons.SetActive(false);
+        Assert.All(new[] { "Equip", "Sell" }, id =>
+        {
+            Assert.False(buttons.GetButton(id).Interactable);
+            Assert.Same(grey, buttons.GetButton(id).GetComponent<Image>()!.Material);
+        });
+        buttons.SetActive("Sell", true);
+        Assert.True(buttons.GetButton("Sell").Interactable);
+        Assert.Null(buttons.GetButton("Sell").GetComponent<Image>()!.Material);
+        Assert.Same(grey, buttons.GetButton("Equip").GetComponent<Image>()!.Material);
+        Assert.Throws<KeyNotFoundException>(() => buttons.GetButton("Upgrade"));
+    }
+
+    [Fact]
+    public void TheDisplayTakesTheOffsetAndOnlyAResetRestartsARunningClip()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        var parameters = new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Helmet, 1), offset = new Vector3(0f, 0.5f, -1f) };
+
+        scene.ApplyVisual(parameters);
+        Assert.Equal(parameters.offset, scene.DisplayGearTransforms.Transform.LocalPosition);
+
+        scene.ApplyGearAnimation(parameters, true);
+        ClipPlayer player = scene.DisplayGearTransforms.CommonMeshPivot!.SceneObject.GetComponent<ClipPlayer>()!;
+        ClipPlayer.ClipState state = player[ShowcasePopupScene3D.c_gearClip]!;
+        state.Time = 0.5f;
+        scene.ApplyGearAnimation(parameters, false);
+        Assert.Equal(0.5f, state.Time);
+        scene.ApplyGearAnimation(parameters, true);
+        Assert.Equal(0f, state.Time);
+        Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
     public void AnUpgradeableGearShowsItsUpgradeLineAndAnElementFlag()
     {
         ShowcasePage page = Page();
