@@ -14,6 +14,7 @@ public sealed class GenericCardsTests : MenuTestBase
     private readonly GenericScrollCard<Item, ValdorCard> m_cards = new();
     private readonly List<string> m_journal = new();
     private int m_maxSelected = int.MaxValue;
+    private readonly GridLayoutGroup m_grid = new SceneObject("Grid").AddComponent<GridLayoutGroup>();
 
     public GenericCardsTests()
     {
@@ -42,7 +43,8 @@ public sealed class GenericCardsTests : MenuTestBase
     private void Initialize(bool multiselection, bool disableUnselect = false, int maxSelected = int.MaxValue)
     {
         m_maxSelected = maxSelected;
-        m_cards.InitializeCards(multiselection, ValdorCard.AdditionalFlag.Default, m_list, new Vector2(200f, 50f),
+        m_grid.CellSize = new Vector2(200f, 50f);
+        m_cards.InitializeCards(multiselection, ValdorCard.AdditionalFlag.Default, m_list, m_grid,
             (i, item) => m_journal.Add("+" + item.Name), (i, item) => m_journal.Add("-" + item.Name),
             (item, card, i) => m_journal.Add("refused " + item.Name), null,
             () => m_cards.AllSelectedItems.Count >= m_maxSelected, null, disableUnselect, false);
@@ -162,6 +164,21 @@ public sealed class GenericCardsTests : MenuTestBase
         Assert.Equal((CardType.Resource, true), (blank.GetCardType(), blank.IsBlank));
         InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => m_cards.FillSlotWithCardCard(slot, 6));
         Assert.Contains("slot already has 1 children", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFilledSlotTakesTheGridsCellSizeAndItsCardIsScaledToTheSlotWidth()
+    {
+        Initialize(multiselection: false);
+        m_cards.SetupCardPopulate(m_items.Take(2).ToList(), null, false);
+        m_grid.CellSize = new Vector2(120f, 40f);
+        UiRect slot = AddRect("Slot", null, new Vector2(10f, 10f));
+
+        ValdorCard card = m_cards.FillSlotWithCardCard(slot, 0);
+
+        Assert.Equal(new Vector2(120f, 40f), slot.SizeDelta);
+        Assert.True(card.Width > 0f);
+        Assert.Equal(120f / card.Width, card.Transform.LocalScale.X, 4);
     }
 
     [Fact]
