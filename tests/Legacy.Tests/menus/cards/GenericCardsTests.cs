@@ -99,6 +99,41 @@ public sealed class GenericCardsTests : MenuTestBase
     }
 
     [Fact]
+    public void AtTheMaximumTheSelectedCardsStaySelectable()
+    {
+        Initialize(multiselection: true, maxSelected: 1);
+        Populate();
+
+        Press(0);
+
+        Assert.True(m_cards.IsCardSelectable(m_items[0], 0));
+        Assert.False(m_cards.IsCardSelectable(m_items[1], 1));
+    }
+
+    [Fact]
+    public void PopulatingScrollsToTheTopRefreshesEachPlacedCardAndSelectAllNeedsMultipleSelection()
+    {
+        var refreshed = new List<Item>();
+        m_grid.CellSize = new Vector2(200f, 50f);
+        m_cards.InitializeCards(false, ValdorCard.AdditionalFlag.Default, m_list, m_grid, null, null, null, (card, item) => refreshed.Add(item),
+            null, null, false, false);
+        ScrollView view = m_list.ScrollView!;
+        view.VerticalNormalizedPosition = 0f;
+
+        m_cards.CardPopulate(m_items, null, false);
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+        Host.Step();
+        Assert.Equal(m_cards.GetVisibleItemCount(), refreshed.Count);
+        Assert.Equal(Enumerable.Range(0, refreshed.Count).Select(i => m_items[i]), refreshed.OrderBy(m_items.IndexOf));
+
+        m_cards.SelectAll();
+        Assert.False(m_cards.HasSelection);
+        m_cards.ActivateMultiselection();
+        m_cards.SelectAll();
+        Assert.True(m_cards.AreAllItemSelected);
+    }
+
+    [Fact]
     public void WithUnselectDisabledTheSelectedCardStaysSelected()
     {
         Initialize(multiselection: false, disableUnselect: true);
@@ -207,6 +242,23 @@ public sealed class GenericCardsTests : MenuTestBase
 
         widget.Shut();
         Assert.Equal(0, widget.SlotCount);
+    }
+
+    [Fact]
+    public void SlotCardsTakeTheReferenceScaleAndCanKeepTheirSelection()
+    {
+        var slots = Enumerable.Range(0, 2).Select(i => (SceneObject?)new SceneObject("Slot" + i)).ToList();
+        var calls = new List<string>();
+        var widget = new GenericSlotCard<Item, ValdorCard>();
+        widget.Initialize(slots, 2, (i, c, item) => calls.Add("+" + i), (i, c, item) => calls.Add("-" + i), disableUnselect: true, referenceScale: 0.5f);
+        widget.SetItemAtSlot(0, m_items[0], false);
+
+        Assert.Equal(new Vector3(0.5f), widget.GetCardAtSlot(0)!.Transform.LocalScale);
+        Press(widget.GetCardAtSlot(0)!);
+        calls.Clear();
+        Press(widget.GetCardAtSlot(0)!);
+        Assert.Empty(calls);
+        Assert.Same(m_items[0], widget.SelectedItem);
     }
 
     private sealed record Item(string Name, CardType Type) : ICard
