@@ -315,6 +315,98 @@ public sealed class HttpRequestResultTests : IDisposable
         Assert.True(request.EndedSilently);
     }
 
+    [Theory]
+    [InlineData("false", false)]
+    [InlineData("true", true)]
+    [InlineData("0", true)]
+    public void ABooleanResultIsTrueUnlessTheTextIsExactlyFalse(string text, bool expected)
+    {
+        m_transport.ThenAnswer(200, text);
+        var request = new HttpRequestResult<bool> { Url = "https://api.example/flag" };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.Equal(expected, request.Value);
+    }
+
+    [Theory]
+    [InlineData(true, "gzip")]
+    [InlineData(false, null)]
+    public void CompressedAnswersAreAskedForOnlyWhenTheConfigurationUsesThem(bool compression, string? header)
+    {
+        OnlineConfiguration.UseTransfertCompression = compression;
+        m_transport.ThenAnswer(200, "ok");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/z" };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.Equal(header, m_transport.Sent[0].Request.GetHeader("Accept-Encoding"));
+    }
+
+    [Fact]
+    public void ARetryHookGetsTheErrorInsteadOfTheFailureCallbacks()
+    {
+        m_transport.ThenAnswer(500, "{\"message\":\"busy\"}");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/r", ShouldRetryOnFailure = true };
+        Exception? retried = null;
+        bool failed = false;
+        request.RetryOnFailure = error => retried = error;
+        request.ExceptIt = _ => failed = true;
+
+        request.Send();
+        m_host.RunFrames(10, Frame);
+
+        Assert.Equal(500L, Assert.IsType<HttpError>(retried).HttpCodeInt);
+        Assert.Same(retried, request.FailedValue);
+        Assert.False(failed);
+    }
+
+    [Fact]
+    public void AnAnswerToARequestThatDropsItsTriggerEndsSilently()
+    {
+        m_transport.ThenAnswer(200, "ok");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/s", RemoveCallTrigger = true };
+        bool called = false;
+        request.ThenIt = _ => called = true;
+
+        request.Send();
+        m_host.RunFrames(10, Frame);
+
+        Assert.True(request.EndedSilently);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void AnAnswerThatCannotBeReadFailsWithTheReport()
+    {
+        m_transport.ThenAnswer(200, "[1, 2]");
+        var request = new HttpRequestResult<Purse> { Url = "https://api.example/purse", WithMetadata = true };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        InvalidOperationException error = Assert.IsType<InvalidOperationException>(request.FailedValue);
+        Assert.StartsWith("[HttpRequestResult][" + request.Id + "] Unhandled exception :  the parsing of the result has failed.\n", error.Message, StringComparison.Ordinal);
+        Assert.Contains("\nMethod 'GET' Url: https://api.example/purse \n", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith("\nResponse:\n[1, 2]\n", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UrlEncodedBodyPairsAreEscapedAndTheCannedTicketFailureIsA401()
+    {
+        var request = new HttpRequestResult<string> { Body = "kept" };
+        request.BodyUrlEncodedParameters = new Dictionary<string, string>();
+        Assert.Equal("kept", request.Body);
+        request.BodyUrlEncodedParameters = new Dictionary<string, string> { ["a b"] = "x&y", ["c"] = "1" };
+        Assert.Equal("a%20b=x%26y&c=1", request.Body);
+
+        request.SetKinsaAuthentificationFailed();
+        Assert.Equal(401L, request.ResponseCode);
+        Assert.Contains("\"errorCode\":\"Kinsa::125\"", request.ResponseString, StringComparison.Ordinal);
+    }
+
     public sealed class Purse
     {
         public int gold;
