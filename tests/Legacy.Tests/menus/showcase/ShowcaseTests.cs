@@ -414,6 +414,24 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void TheRuneDisplayIsMadeUnderTheAnchorAndStarted()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        var anchor = new SceneObject("Anchor");
+        scene.m_displayedGearTransformsAnchor = anchor.Transform;
+        var template = new SceneObject("Runes");
+        template.AddComponent<DisplayedRuneTransformsNicified>();
+        scene.m_displayedRuneTemplate = template;
+
+        scene.PrepareRuneTransforms();
+
+        DisplayedRuneTransformsNicified runes = scene.DisplayRuneTransforms;
+        Assert.NotSame(template, runes.SceneObject);
+        Assert.Same(anchor.Transform, runes.Transform.Parent);
+        Assert.True(runes.IsAwake);
+    }
+
+    [Fact]
     public void TheSkyDrawsItsOwnTintedCopyOfTheMaterialAndDestroysItWithItself()
     {
         var obj = new SceneObject("Sky");
