@@ -54,6 +54,10 @@ public sealed class ModifiersTests : MenuTestBase
         Assert.Same(loaded, modifier.m_icon.Sprite);
         Assert.Null(modifier.m_iconExpectedUrl);
 
+        modifier.m_iconExpectedUrl = "https://cdn.example.org/third.png";
+        modifier.SetModifierIcon("https://cdn.example.org/third.png", loaded, false);
+        Assert.Same(Default, modifier.m_icon.Sprite);
+
         modifier.Refresh(Data("Plain"));
         Assert.Same(Default, modifier.m_icon.Sprite);
         Assert.Null(modifier.m_iconExpectedUrl);

@@ -88,6 +88,36 @@ public sealed class ProgressBarTests : MenuTestBase
         Assert.False(bar.m_progressLoopingVFX.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryCallbackGetsThePreviewFlagAndAQuickFillReachesTheTargetAtOnce(bool isPreview)
+    {
+        UIWidget_ProgressBar bar = Build();
+        var levels = new List<(bool Preview, int Level)>();
+        var completions = new List<bool>();
+        bar.SetLevelUpCallbacks((preview, level) => levels.Add((preview, level)), (preview, _) => completions.Add(preview), null);
+        bar.InitializeProgress(new Progress(0, 0.5f, false));
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(1, 0.5f, false), isPreview);
+        while (bar.m_updateRequired)
+        {
+            bar.UpdateWidget([]);
+        }
+
+        Assert.Equal([(isPreview, 1)], levels);
+        Assert.Equal([isPreview], completions);
+
+        // A quick fill starts at the target, so it crosses no level of its own.
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(3, 0.25f, false), isPreview);
+        bar.QuickFillProgress();
+        Assert.Equal(3.25f, bar.CurrentProgress.FullValue);
+        Assert.False(bar.m_updateRequired);
+        Assert.Equal([isPreview, isPreview], completions);
+        Assert.Single(levels);
+        bar.SetLabel("Level 2");
+        Assert.Equal("Level 2", bar.m_labelTextUI!.Text);
+    }
+
     [Fact]
     public void MissingPartsAreFoundByNameUnlessLight()
     {
