@@ -165,6 +165,29 @@ public sealed class WebImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_loader_set_to_load_on_start_loads_its_address_and_gives_its_use_back_when_destroyed()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var obj = new SceneObject("Banner");
+        WebImageLoader loader = obj.AddComponent<WebImageLoader>();
+        loader.FinalImageContainer = obj.AddComponent<Image>();
+        loader.LoadOnStart = true;
+        loader.WebImageURL = Url;
+
+        m_host.RunFrames(3);
+        Assert.True(loader.IsLoading);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(1, m_manager.LoadedTextures[Url].ReferenceCount);
+
+        World.Destroy(obj);
+        m_host.RunFrames(1);
+
+        Assert.False(m_manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+    }
+
+    [Fact]
     public void A_failed_request_shows_the_placeholder()
     {
         var results = new List<bool>();
