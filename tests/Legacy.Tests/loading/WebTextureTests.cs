@@ -131,4 +131,76 @@ public sealed class WebTextureTests : IDisposable
 
         Assert.Equal((placeholder, false), answer);
     }
+
+    [Fact]
+    public void ADownloadOnlyRequestOfACachedUrlSucceedsWithoutLoadingAgain()
+    {
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(20, 10)));
+        m_manager.RequestWebTexture(new WebRequestParameter { URL = Url, OnTextureLoaded = (_, _, _) => { } });
+        m_host.RunFrames(3);
+        m_manager.UnregisterWebTextureUse(Url, forceDestroy: true);
+        bool? success = null;
+
+        m_manager.DownloadWebTexture(Url, (_, _, ok) => success = ok);
+        m_host.RunFrames(2);
+
+        Assert.Equal(true, success);
+        Assert.Single(m_transport.Sent);
+    }
+
+    [Fact]
+    public void ARequestJoiningADownloadOnlyEntryGetsThePictureAndTheStartingRequestBringsTheWrapMode()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        WebTexture entry = m_manager.DownloadWebTexture(Url);
+        m_host.RunFrames(2);
+        int? width = null;
+
+        m_manager.RequestWebTexture(new WebRequestParameter
+        {
+            URL = Url,
+            OnTextureLoaded = (_, t, _) => width = t?.Width,
+        });
+        Assert.Equal(WebTexture.LoadOptions.Request, entry.LoadMode);
+        inFlight!.Answer(200, null, TestPng.Header(24, 12));
+        m_host.RunFrames(2);
+
+        Assert.Equal(24, width);
+        Assert.Null(entry.AppliedWrapMode);
+
+        // The wrap mode comes with the request that starts the load.
+        m_transport.Then(e => e.Answer(200, null, TestPng.Header(24, 12)));
+        WebTexture wrapped = m_manager.RequestWebTexture(new WebRequestParameter
+        {
+            URL = "https://cdn.example/news/tile.png",
+            OnTextureLoaded = (_, _, _) => { },
+            AdditionalLoadingParameters = new AdditionalLoadingParameters { OverrideTextureWrapMode = true, TextureWrapMode = TextureWrapMode.Mirror },
+        });
+        m_host.RunFrames(3);
+        Assert.Equal(TextureWrapMode.Mirror, wrapped.AppliedWrapMode);
+    }
+
+    [Fact]
+    public void AnEntryCountsItsListenersBothWaysAndSwitchesBetweenItsTwoQualities()
+    {
+        var entry = new WebTexture(Url, false, false, WebTexture.LoadOptions.Request, WebTextureQuality.SD);
+        Action<string, Texture2D?, bool> onTexture = static (_, _, _) => { };
+        Action<string, Sprite?, bool> onSprite = static (_, _, _) => { };
+        Assert.True(entry.IsEmptyRequest);
+
+        entry.RegisterCallback(onTexture);
+        entry.RegisterCallback(onSprite);
+        Assert.Equal(2, entry.RequestCount);
+        entry.UnregisterCallback(onTexture);
+        entry.UnregisterCallback(onSprite);
+        Assert.Equal(0, entry.RequestCount);
+        Assert.True(entry.IsEmptyRequest);
+        Assert.Equal(1, new WebTexture(Url, false, false, WebTexture.LoadOptions.DirectCacheRequest, WebTextureQuality.SD).RequestCount);
+
+        entry.SwitchQuality();
+        Assert.Equal(WebTextureQuality.Default, entry.ImageQuality);
+        entry.SwitchQuality();
+        Assert.Equal(WebTextureQuality.SD, entry.ImageQuality);
+    }
 }

@@ -119,9 +119,110 @@ public sealed class Scene2DControllerTests : MenuTestBase
 
         // The tapped point ends 0.35 × 600 = 210 from the centre.
         AssertClose(new Vector2(-(350f - 210f), 0f), scene.RootPosition);
+
+        scene.TargetPosition(new Vector2(50f, 300f));
+        Assert.True(scene.IsTargetting);
+        Touch(new Vector2(400f, 300f));
+        Touch(new Vector2(420f, 300f));
+        Assert.True(scene.IsDragging);
+        Assert.False(scene.IsTargetting);
     }
 
-    private Scene2DController Build(Vector2 viewport, Vector2 root, float maxZoom = 1f)
+    [Theory]
+    [InlineData(0.5f, 25f, 62.5f, 2f / 3f)]
+    [InlineData(-0.5f, 25f, 87.5f, 1.5f)]
+    [InlineData(2f, 0f, 50f, 0.5f)]
+    public void ParallaxLayersShiftAndScaleAgainstThePanAndZoom(float scalePercent, float x, float y, float factor)
+    {
+        Scene2DParallaxLayer? layer = null;
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f), maxZoom: 2f, setup: controller =>
+        {
+            UiRect rect = Rect("Clouds", controller.m_root, new Vector2(100f, 100f));
+            rect.AnchoredPosition = new Vector2(100f, 50f);
+            layer = rect.SceneObject.AddComponent<Scene2DParallaxLayer>();
+            layer.m_positionalParallaxPercent = 0.5f;
+            layer.m_scaleParallaxPercent = scalePercent;
+            controller.m_parallaxElements.Add(layer);
+        });
+
+        scene.SetZoom(2f);
+        scene.SetPosition(new Vector2(200f, -100f), false);
+
+        AssertClose(new Vector2(x, y), layer!.m_rectTransform!.AnchoredPosition);
+        AssertClose(new Vector3(factor), layer.Transform.LocalScale, 1e-3f);
+    }
+
+    [Fact]
+    public void AReleasedDragCoastsAndSlowsDown()
+    {
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f));
+        Touch(new Vector2(400f, 300f));
+        Touch(new Vector2(420f, 300f));
+        Touch(new Vector2(440f, 300f));
+        Touch(new Vector2(460f, 300f));
+        float released = scene.RootPosition.X;
+
+        Release();
+        float first = scene.RootPosition.X - released;
+        Touch();
+        float second = scene.RootPosition.X - released - first;
+
+        Assert.InRange(first, 19f, 20f);
+        Assert.True(second > 0f && second < first);
+    }
+
+    [Fact]
+    public void AZoomPastItsLimitSpringsBackOnceReleased()
+    {
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f), maxZoom: 2f);
+        scene.m_zoomSoftBorder = new SoftBorderConfiguration { Offset = 0f, Size = 0.5f, Force = 1f };
+
+        scene.SetZoom(2.4f);
+        Assert.Equal(2.4f, scene.CurrentZoom, 3);
+        for (int i = 0; i < 40; i++)
+        {
+            Release();
+        }
+
+        Assert.Equal(2f, scene.CurrentZoom, 3);
+    }
+
+    [Fact]
+    public void LockedInputIgnoresTouches()
+    {
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f));
+        scene.LockInput = true;
+
+        Touch(new Vector2(400f, 300f));
+        Touch(new Vector2(500f, 300f));
+        Touch(new Vector2(600f, 300f));
+
+        Assert.False(scene.IsDragging);
+        Assert.Equal(Vector2.Zero, scene.RootPosition);
+    }
+
+    [Fact]
+    public void AFingerThatLandsOnAnotherLayerStartsItsDeadZoneOverTheContent()
+    {
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f));
+        new SceneObject("Events").AddComponent<UiEventRouter>();
+        SceneObject canvas = scene.SceneObject.Transform.Parent!.SceneObject;
+        canvas.AddComponent<UiRaycaster>();
+        UiRect overlay = AddRect("Overlay", canvas.GetComponent<UiRect>(), new Vector2(200f, 600f));
+        overlay.AnchorMin = overlay.AnchorMax = new Vector2(0f, 0.5f);
+        overlay.Pivot = new Vector2(0f, 0.5f);
+        overlay.SceneObject.Layer = 5;
+        overlay.SceneObject.AddComponent<Image>();
+        Assert.False(scene.IsFocusedOnKingdom(new Vector2(100f, 300f)));
+
+        Touch(new Vector2(100f, 300f));
+        Touch(new Vector2(250f, 300f));
+        Assert.False(scene.IsDragging);
+        Touch(new Vector2(265f, 300f));
+        Assert.True(scene.IsDragging);
+    }
+
+    private Scene2DController Build(Vector2 viewport, Vector2 root, float maxZoom = 1f, Action<Scene2DController>? setup = null)
     {
         UiRect canvas = AddCanvas();
         UiRect view = Rect("Viewport", canvas, viewport);
@@ -129,6 +230,7 @@ public sealed class Scene2DControllerTests : MenuTestBase
         Scene2DController scene = view.SceneObject.AddComponent<Scene2DController>();
         scene.m_root = content;
         scene.m_maxZoom = maxZoom;
+        setup?.Invoke(scene);
         scene.ManualAwake();
         scene.Initialize();
         m_scene = scene;

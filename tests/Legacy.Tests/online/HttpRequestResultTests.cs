@@ -315,6 +315,196 @@ public sealed class HttpRequestResultTests : IDisposable
         Assert.True(request.EndedSilently);
     }
 
+    [Theory]
+    [InlineData("false", false)]
+    [InlineData("true", true)]
+    [InlineData("0", true)]
+    public void ABooleanResultIsTrueUnlessTheTextIsExactlyFalse(string text, bool expected)
+    {
+        m_transport.ThenAnswer(200, text);
+        var request = new HttpRequestResult<bool> { Url = "https://api.example/flag" };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.Equal(expected, request.Value);
+    }
+
+    [Theory]
+    [InlineData(true, "gzip")]
+    [InlineData(false, null)]
+    public void CompressedAnswersAreAskedForOnlyWhenTheConfigurationUsesThem(bool compression, string? header)
+    {
+        OnlineConfiguration.UseTransfertCompression = compression;
+        m_transport.ThenAnswer(200, "ok");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/z" };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.Equal(header, m_transport.Sent[0].Request.GetHeader("Accept-Encoding"));
+    }
+
+    [Fact]
+    public void ARetryHookGetsTheErrorInsteadOfTheFailureCallbacks()
+    {
+        m_transport.ThenAnswer(500, "{\"message\":\"busy\"}");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/r", ShouldRetryOnFailure = true };
+        Exception? retried = null;
+        bool failed = false;
+        request.RetryOnFailure = error => retried = error;
+        request.ExceptIt = _ => failed = true;
+
+        request.Send();
+        m_host.RunFrames(10, Frame);
+
+        Assert.Equal(500L, Assert.IsType<HttpError>(retried).HttpCodeInt);
+        Assert.Same(retried, request.FailedValue);
+        Assert.False(failed);
+    }
+
+    [Fact]
+    public void AnAnswerToARequestThatDropsItsTriggerEndsSilently()
+    {
+        m_transport.ThenAnswer(200, "ok");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/s", RemoveCallTrigger = true };
+        bool called = false;
+        request.ThenIt = _ => called = true;
+
+        request.Send();
+        m_host.RunFrames(10, Frame);
+
+        Assert.True(request.EndedSilently);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void AnAnswerThatCannotBeReadFailsWithTheReport()
+    {
+        m_transport.ThenAnswer(200, "[1, 2]");
+        var request = new HttpRequestResult<Purse> { Url = "https://api.example/purse", WithMetadata = true };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        InvalidOperationException error = Assert.IsType<InvalidOperationException>(request.FailedValue);
+        Assert.StartsWith("[HttpRequestResult][" + request.Id + "] Unhandled exception :  the parsing of the result has failed.\n", error.Message, StringComparison.Ordinal);
+        Assert.Contains("\nMethod 'GET' Url: https://api.example/purse \n", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith("\nResponse:\n[1, 2]\n", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UrlEncodedBodyPairsAreEscapedAndTheCannedTicketFailureIsA401()
+    {
+        var request = new HttpRequestResult<string> { Body = "kept" };
+        request.BodyUrlEncodedParameters = new Dictionary<string, string>();
+        Assert.Equal("kept", request.Body);
+        request.BodyUrlEncodedParameters = new Dictionary<string, string> { ["a b"] = "x&y", ["c"] = "1" };
+        Assert.Equal("a%20b=x%26y&c=1", request.Body);
+
+        request.SetKinsaAuthentificationFailed();
+        Assert.Equal(401L, request.ResponseCode);
+        Assert.Contains("\"errorCode\":\"Kinsa::125\"", request.ResponseString, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(ConnectionErrorType.ErrorTicketInvalid, 401L, "Kinsa::125")]
+    [InlineData(ConnectionErrorType.ErrorGateway, 502L, "5002")]
+    public void SimulatedServerFailuresAnswerWithTheirCannedErrorAndSendNothing(ConnectionErrorType simulated, long code, string errorCode)
+    {
+        OnlineConfiguration.ConnectionError = simulated;
+        var request = new HttpRequestResult<string> { Url = "https://api.example/sim" };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        HttpError error = Assert.IsType<HttpError>(request.FailedValue);
+        Assert.Equal((code, errorCode), (error.HttpCodeInt, error.ErrorCode));
+        Assert.Equal(code, request.ResponseCode);
+        Assert.Empty(m_transport.Sent);
+    }
+
+    [Fact]
+    public void ASimulatedConnectionFailureWaitsFiveSecondsThenShowsTheLocalizedMessage()
+    {
+        OnlineConfiguration.ConnectionError = ConnectionErrorType.ErrorConnectionFailure;
+        var request = new HttpRequestResult<string> { Url = "https://api.example/sim" };
+        float sentAt = FrameClock.RealtimeSinceStartup;
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.InRange(FrameClock.RealtimeSinceStartup - sentAt, 5f, 5f + (3 * Frame));
+        HttpError error = Assert.IsType<HttpError>(request.FailedValue);
+        Assert.Equal((0L, "Online_ErrorMessage_Connectionfailure", true), (error.HttpCodeInt, error.DisplayedMessage, error.IsLocalized));
+        Assert.Contains("Will wait  5s before failing", m_log.Messages(LogLevel.Warning));
+        Assert.Empty(m_transport.Sent);
+    }
+
+    [Fact]
+    public void TheTimeoutIsTheConfiguredMillisecondsInWholeSecondsAndATransactionSendsNothing()
+    {
+        OnlineConfiguration.RequestTimoutHttpMs = 7500;
+        m_transport.ThenAnswer(200, "ok");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/t" };
+        request.Send();
+        RunUntilResolved(request);
+        Assert.Equal(7, m_transport.Sent[0].Request.TimeoutSeconds);
+
+        var batched = new HttpRequestResult<string> { Url = "https://api.example/t", InTransaction = true };
+        batched.Send();
+        m_host.RunFrames(5, Frame);
+        Assert.Single(m_transport.Sent);
+    }
+
+    [Fact]
+    public void AnAnswerArrivingAfterTheSessionChangedIsDropped()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var request = new HttpRequestResult<string> { Url = "https://api.example/old" };
+        bool called = false;
+        request.ThenIt = _ => called = true;
+        request.ExceptIt = _ => called = true;
+
+        request.Send();
+        m_host.RunFrames(3, Frame);
+        OnlineConfiguration.RequestSessionId++;
+        inFlight!.Answer(200, null, Encoding.UTF8.GetBytes("late"));
+        m_host.RunFrames(3, Frame);
+
+        Assert.True(request.EndedSilently);
+        Assert.False(called);
+        Assert.Contains(m_log.Messages(), m => m.Contains("Request suicided because it was sent from an outdated session", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheRequestAndResponseLogLinesCarryEveryField()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "requests-" + Guid.NewGuid().ToString("N") + ".log");
+        OnlineConfiguration.LogRequest = true;
+        OnlineConfiguration.LogRequestInFile = true;
+        OnlineConfiguration.SessionRequestsFilePath = file;
+        m_transport.Then(e => e.Answer(200, new Dictionary<string, string> { ["Content-Encoding"] = "gzip" }, Gzip("ok")));
+        var request = new HttpRequestResult<string> { Method = "POST", Url = "https://api.example/l", Body = "{\n\"a\":1\r\n}" };
+        request.Headers["X-Test"] = "1";
+        try
+        {
+            request.Send();
+            RunUntilResolved(request);
+
+            string[] fields = File.ReadAllLines(file).Single().Split(';');
+            Assert.Equal(5, fields.Length);
+            Assert.Equal(("POST", "https://api.example/l", "X-Test=1", "{\"a\":1}"), (fields[1], fields[2], fields[3], fields[4]));
+            Assert.Contains(m_log.Messages(), m => m.StartsWith("[" + request.FullId + "] http=200 ", StringComparison.Ordinal)
+                && m.Contains("s |gzip 0k=>0k | ok => String", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     public sealed class Purse
     {
         public int gold;

@@ -23,7 +23,7 @@ public class GenericScrollCard<T, U> : IDisposable
 
     private ValdorCard.AdditionalFlag m_cardFlag = GenericSlotCard<T, U>.DEFAULT_CARD_FLAG;
     private PoolScrollRect? m_poolScrollRect;
-    private Vector2 m_cardsCellSize;
+    private GridLayoutGroup? m_cardsLayoutGroup;
     private bool m_isMultiSelection;
     private bool m_disableUnselect;
     private bool m_displayOverlay;
@@ -49,8 +49,8 @@ public class GenericScrollCard<T, U> : IDisposable
 
     public List<T> AllSelectedItems => m_selectedIndexes.Select(index => m_itemList[index]).ToList();
 
-    /// <summary>The grid cell size that sizes every slot stands in for the cards' layout group.</summary>
-    public void InitializeCards(bool multiselection, ValdorCard.AdditionalFlag cardFlag, PoolScrollRect poolScrollRect, Vector2 cardsCellSize,
+    /// <summary>The layout group's cell size sizes every slot the list fills.</summary>
+    public void InitializeCards(bool multiselection, ValdorCard.AdditionalFlag cardFlag, PoolScrollRect poolScrollRect, GridLayoutGroup? cardsLayoutGroup,
         Action<int, T>? onCardSelected, Action<int, T>? onCardUnselected, Action<T, U, int>? onCartNotSelectablePressed,
         Action<U, T>? onCardRefreshed, MaxCardsSelected? maxSelectableCards, ItemSelectable? isItemSelectable, bool disableUnselect,
         bool displayOverlay)
@@ -58,7 +58,7 @@ public class GenericScrollCard<T, U> : IDisposable
         m_isMultiSelection = multiselection;
         m_cardFlag = cardFlag;
         m_poolScrollRect = poolScrollRect;
-        m_cardsCellSize = cardsCellSize;
+        m_cardsLayoutGroup = cardsLayoutGroup;
         m_onCardSelected = onCardSelected;
         m_onCardUnselected = onCardUnselected;
         m_onCartNotSelectablePressed = onCartNotSelectablePressed;
@@ -224,8 +224,14 @@ public class GenericScrollCard<T, U> : IDisposable
             card.RefreshAsBlank();
         }
 
-        slot.SizeDelta = m_cardsCellSize;
-        float f = card.Width > 0f ? m_cardsCellSize.X / card.Width : 1f;
+        float slotWidth = slot.Rect.width;
+        if (m_cardsLayoutGroup is not null)
+        {
+            slot.SizeDelta = m_cardsLayoutGroup.CellSize;
+            slotWidth = m_cardsLayoutGroup.CellSize.X;
+        }
+
+        float f = card.Width > 0f && slotWidth > 0f ? slotWidth / card.Width : 1f;
         card.Transform.LocalScale = new Vector3(f, f, f);
         m_visibleIndexToCardDictionary[index] = card;
         return card;

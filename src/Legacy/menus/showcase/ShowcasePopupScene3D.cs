@@ -345,6 +345,7 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
         if (material is not null)
         {
             material.MainTexture = visual.GetPalette(gear);
+            GearThumbnailGenerator.OverrideMaterial(visual, material, gear.VariationName);
         }
 
         if (rig.m_commonMeshRenderer is { } common)

@@ -29,7 +29,14 @@ public class Sky : Behaviour
         Initialize();
     }
 
-    protected override void OnDestroy() => m_customSkyMaterial = null;
+    protected override void OnDestroy()
+    {
+        if (m_customSkyMaterial is not null)
+        {
+            World.DestroyImmediate(m_customSkyMaterial);
+            m_customSkyMaterial = null;
+        }
+    }
 
     private void Initialize()
     {

@@ -14,6 +14,7 @@ public sealed class GenericCardsTests : MenuTestBase
     private readonly GenericScrollCard<Item, ValdorCard> m_cards = new();
     private readonly List<string> m_journal = new();
     private int m_maxSelected = int.MaxValue;
+    private readonly GridLayoutGroup m_grid = new SceneObject("Grid").AddComponent<GridLayoutGroup>();
 
     public GenericCardsTests()
     {
@@ -42,7 +43,8 @@ public sealed class GenericCardsTests : MenuTestBase
     private void Initialize(bool multiselection, bool disableUnselect = false, int maxSelected = int.MaxValue)
     {
         m_maxSelected = maxSelected;
-        m_cards.InitializeCards(multiselection, ValdorCard.AdditionalFlag.Default, m_list, new Vector2(200f, 50f),
+        m_grid.CellSize = new Vector2(200f, 50f);
+        m_cards.InitializeCards(multiselection, ValdorCard.AdditionalFlag.Default, m_list, m_grid,
             (i, item) => m_journal.Add("+" + item.Name), (i, item) => m_journal.Add("-" + item.Name),
             (item, card, i) => m_journal.Add("refused " + item.Name), null,
             () => m_cards.AllSelectedItems.Count >= m_maxSelected, null, disableUnselect, false);
@@ -94,6 +96,41 @@ public sealed class GenericCardsTests : MenuTestBase
         Assert.True(other.IsSelectable);
         Press(other);
         Assert.Equal(new[] { m_items[1], m_items[2] }, m_cards.AllSelectedItems);
+    }
+
+    [Fact]
+    public void AtTheMaximumTheSelectedCardsStaySelectable()
+    {
+        Initialize(multiselection: true, maxSelected: 1);
+        Populate();
+
+        Press(0);
+
+        Assert.True(m_cards.IsCardSelectable(m_items[0], 0));
+        Assert.False(m_cards.IsCardSelectable(m_items[1], 1));
+    }
+
+    [Fact]
+    public void PopulatingScrollsToTheTopRefreshesEachPlacedCardAndSelectAllNeedsMultipleSelection()
+    {
+        var refreshed = new List<Item>();
+        m_grid.CellSize = new Vector2(200f, 50f);
+        m_cards.InitializeCards(false, ValdorCard.AdditionalFlag.Default, m_list, m_grid, null, null, null, (card, item) => refreshed.Add(item),
+            null, null, false, false);
+        ScrollView view = m_list.ScrollView!;
+        view.VerticalNormalizedPosition = 0f;
+
+        m_cards.CardPopulate(m_items, null, false);
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+        Host.Step();
+        Assert.Equal(m_cards.GetVisibleItemCount(), refreshed.Count);
+        Assert.Equal(Enumerable.Range(0, refreshed.Count).Select(i => m_items[i]), refreshed.OrderBy(m_items.IndexOf));
+
+        m_cards.SelectAll();
+        Assert.False(m_cards.HasSelection);
+        m_cards.ActivateMultiselection();
+        m_cards.SelectAll();
+        Assert.True(m_cards.AreAllItemSelected);
     }
 
     [Fact]
@@ -165,6 +202,21 @@ public sealed class GenericCardsTests : MenuTestBase
     }
 
     [Fact]
+    public void AFilledSlotTakesTheGridsCellSizeAndItsCardIsScaledToTheSlotWidth()
+    {
+        Initialize(multiselection: false);
+        m_cards.SetupCardPopulate(m_items.Take(2).ToList(), null, false);
+        m_grid.CellSize = new Vector2(120f, 40f);
+        UiRect slot = AddRect("Slot", null, new Vector2(10f, 10f));
+
+        ValdorCard card = m_cards.FillSlotWithCardCard(slot, 0);
+
+        Assert.Equal(new Vector2(120f, 40f), slot.SizeDelta);
+        Assert.True(card.Width > 0f);
+        Assert.Equal(120f / card.Width, card.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void SlotCardsTouchOnlyExistingSlotsAndUnselectCallsBackForAShownCard()
     {
         var slots = Enumerable.Range(0, 5).Select(i => (SceneObject?)new SceneObject("Slot" + i)).ToList();
@@ -190,6 +242,23 @@ public sealed class GenericCardsTests : MenuTestBase
 
         widget.Shut();
         Assert.Equal(0, widget.SlotCount);
+    }
+
+    [Fact]
+    public void SlotCardsTakeTheReferenceScaleAndCanKeepTheirSelection()
+    {
+        var slots = Enumerable.Range(0, 2).Select(i => (SceneObject?)new SceneObject("Slot" + i)).ToList();
+        var calls = new List<string>();
+        var widget = new GenericSlotCard<Item, ValdorCard>();
+        widget.Initialize(slots, 2, (i, c, item) => calls.Add("+" + i), (i, c, item) => calls.Add("-" + i), disableUnselect: true, referenceScale: 0.5f);
+        widget.SetItemAtSlot(0, m_items[0], false);
+
+        Assert.Equal(new Vector3(0.5f), widget.GetCardAtSlot(0)!.Transform.LocalScale);
+        Press(widget.GetCardAtSlot(0)!);
+        calls.Clear();
+        Press(widget.GetCardAtSlot(0)!);
+        Assert.Empty(calls);
+        Assert.Same(m_items[0], widget.SelectedItem);
     }
 
     private sealed record Item(string Name, CardType Type) : ICard

@@ -167,6 +167,142 @@ public sealed class StoryDialogueTests : MenuTestBase, IDisposable
         Assert.False(ShowDialogHelper.TryShowDialog(null, true, "card", "7"));
     }
 
+    [Fact]
+    public void ASpeakerBumpsWhenAlreadyInFrontAndIsDrawnAboveTheOther()
+    {
+        StoryDialoguePopup popup = Popup(out _);
+        var stage = new SceneObject("Stage");
+        StoryDialogueCharacter left = popup.m_characterLeft!;
+        StoryDialogueCharacter right = popup.m_characterRight!;
+        left.Transform.SetParent(stage.Transform, false);
+        right.Transform.SetParent(stage.Transform, false);
+        Dictionary<string, CanvasGroup> leftLooks = Looks(left);
+        Looks(right);
+        popup.dialogueData = TwoLines(rightSpeaks: true);
+        popup.SetupUI();
+
+        // The intro shows both with the back look at its end.
+        Assert.Equal(0.4f, leftLooks[StoryDialogueCharacter.c_Back].Alpha, 3);
+        left.Say(new DialogueStep { Loca = "One" });
+        Assert.True(left.m_coordinator!.IsAnimationPlaying(StoryDialogueCharacter.c_Front));
+        Assert.Equal(1, left.Transform.GetSiblingIndex());
+        left.Say(new DialogueStep { Loca = "Two" });
+        Assert.True(left.m_coordinator.IsAnimationPlaying(StoryDialogueCharacter.c_bump));
+        right.Say(new DialogueStep { Loca = "Three", IsRightChar = true });
+        Assert.Equal(1, right.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void TheBubbleSitsOverTheSpeakerWithItsTailTowardsThem()
+    {
+        StoryDialoguePopup popup = Popup(out StoryDialogueSpeechBubble bubble);
+        bubble.SceneObject.AddComponent<UiRect>().AnchoredPosition = new Vector2(30f, 0f);
+        bubble.m_bubbleAppendix = new SceneObject("Tail").AddComponent<UiRect>();
+        bubble.m_bubbleAppendix.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        UiRect frame = new SceneObject("Frame").AddComponent<UiRect>();
+        frame.AnchoredPosition = new Vector2(0f, 40f);
+        UiRect portrait = popup.m_characterRight!.m_imageTransform!;
+        portrait.Transform.SetParent(frame.Transform, false);
+        portrait.OffsetMax = new Vector2(10f, 200f);
+
+        bubble.SetText("Mira: hi", 2, false, portrait);
+
+        Assert.Equal(new Vector2(30f, 240f), bubble.GetComponent<UiRect>()!.AnchoredPosition);
+        Assert.Equal(new Vector3(-1f, 2f, 1f), bubble.m_bubbleAppendix.Transform.LocalScale);
+        bubble.SetText("Aldric: hi", 2, true, portrait);
+        Assert.Equal(1f, bubble.m_bubbleAppendix.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void APortraitIsSizedFromItsTextureWithinTheHeightLimitsAndTheSameAddressIsNotLoadedAgain()
+    {
+        StoryDialogueCharacter character = Character("Left");
+        character.m_image = character.m_imageTransform!.SceneObject.AddComponent<RawImage>();
+        character.m_heightLimits = new Vector2(50f, 150f);
+        character.SetPortrait(new StoryDialogueCharacter.Parameters { Descriptor = new CharacterDescriptor { NameLoca = "Aldric" }, CDNScale = 2f });
+        character.m_image.Texture = new Engine.Rendering.Texture2D("Portrait", 100, 400);
+
+        character.AutoSizeCharacter();
+        Assert.Equal(new Vector2(50f, 150f), character.m_imageTransform.SizeDelta);
+
+        WebTextureLoader loader = character.SceneObject.AddComponent<WebTextureLoader>();
+        loader.WebImageURL = "portraits/aldric.png";
+        character.m_textureLoader = loader;
+        character.Say(new DialogueStep { Loca = "Hello", OverrideURL = "portraits/aldric.png" });
+        Assert.False(loader.IsLoading || loader.IsLoaded);
+        character.Say(new DialogueStep { Loca = "Hello", OverrideURL = "portraits/mira.png" });
+        Assert.True(loader.IsLoading || loader.IsLoaded);
+    }
+
+    [Fact]
+    public void ANewPortraitAddressGivesBackTheUseOfTheOldOneOnceLoaded()
+    {
+        const string First = "https://cdn.example.org/aldric.png";
+        const string Second = "https://cdn.example.org/aldric-angry.png";
+        string cache = Path.Combine(Path.GetTempPath(), "dialog-portraits-" + Guid.NewGuid().ToString("N"));
+        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        var exchanges = new List<Skarn.WebTransportExchange>();
+        transport.Then(exchanges.Add);
+        transport.Then(exchanges.Add);
+        Engine.IO.AppPaths.TemporaryCache = cache;
+        Skarn.WebTransport.Current = transport;
+        try
+        {
+            var process = new SceneObject("Process");
+            var manager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+            process.AddComponent<MainProcess>().m_webTextureManager = manager;
+            StoryDialogueCharacter character = Character("Left");
+            character.m_image = character.m_imageTransform!.SceneObject.AddComponent<RawImage>();
+            WebTextureLoader loader = character.SceneObject.AddComponent<WebTextureLoader>();
+            loader.FinalRawImageContainer = character.m_image;
+            character.m_textureLoader = loader;
+
+            character.SetPortrait(new StoryDialogueCharacter.Parameters { Descriptor = new CharacterDescriptor { NameLoca = "Aldric", PortraitURL = First } });
+            Host.RunFrames(2);
+            exchanges[0].Answer(200, null, TestPng.Header(40, 80));
+            Host.RunFrames(2);
+            Assert.Equal(1, manager.LoadedTextures[First].ReferenceCount);
+
+            character.Say(new DialogueStep { Loca = "Grr", OverrideURL = Second });
+            Host.RunFrames(2);
+            exchanges[1].Answer(200, null, TestPng.Header(40, 80));
+            Host.RunFrames(2);
+
+            Assert.False(manager.LoadedTextures.TryGetValue(First, out var old) && old.ReferenceCount > 0);
+            Assert.Equal(1, manager.LoadedTextures[Second].ReferenceCount);
+        }
+        finally
+        {
+            Skarn.WebTransport.Reset();
+            Engine.IO.AppPaths.Reset();
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, true);
+            }
+        }
+    }
+
+    // A coordinator per character whose tracks each fade a group of their own; the back look fades 1 to 0.4.
+    private static Dictionary<string, CanvasGroup> Looks(StoryDialogueCharacter character)
+    {
+        var looks = new Dictionary<string, CanvasGroup>();
+        character.m_coordinator = character.SceneObject.AddComponent<global::Framework.UI.Animation.ValdorGUIAnimationCoordinator>();
+        string[] tracks = [StoryDialogueCharacter.c_show, StoryDialogueCharacter.c_hide, StoryDialogueCharacter.c_Front, StoryDialogueCharacter.c_hideFront, StoryDialogueCharacter.c_Back, StoryDialogueCharacter.c_bump];
+        foreach (string track in tracks)
+        {
+            var obj = new SceneObject(track);
+            looks[track] = obj.AddComponent<CanvasGroup>();
+            var animation = obj.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+            var step = new Delve.Framework.GUIAnimation.BaseAnimationStep(global::Framework.UI.Animation.ValdorAnimationStepNames.Of<Delve.Framework.GUIAnimation.AnimationStepAlphaCanvasGroup>()) { m_duration = 1f };
+            Delve.Framework.GUIAnimation.AnimationStepAlphaCanvasGroup.Init(step, 1f, track == StoryDialogueCharacter.c_Back ? 0.4f : 0.9f);
+            animation.GetTrackByName(animation.AddNewTrack(track))!.m_animationStepList.Add(step);
+            character.m_coordinator.GetTrackByName(character.m_coordinator.AddNewTrack(track));
+            character.m_coordinator.AddEntry(track, animation);
+        }
+
+        return looks;
+    }
+
     private static int Revealed(string label)
     {
         int tag = label.IndexOf(StoryDialogueSpeechBubble.c_colorTag, StringComparison.Ordinal);

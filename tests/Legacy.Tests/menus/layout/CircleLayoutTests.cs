@@ -62,6 +62,13 @@ public sealed class CircleLayoutTests
 
         layout.GetAnchorTransform(1, out Vector3 top, out Vector3 euler);
         Assert.Equal((new Vector3(0f, 2f, 0f), 0f), (top, euler.Z));
+        layout.GetAnchorTransform(0, out _, out euler);
+        Assert.Equal(180f, euler.Z, 3);
+
+        layout.LayoutData = new CircleLayoutData { Alignment = Right, Radius = 3f };
+        AssertNear(new Vector3(0f, 3f, 0f), layout.GetAnchor(1).LocalPosition);
+        layout.ApplyLayout(new CircleLayoutData { Alignment = Right, Radius = 1f, Angle = 90 }, 1);
+        AssertNear(new Vector3(0f, 1f, 0f), layout.GetAnchor(0).LocalPosition);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => layout.AnchorCount = 4);
     }

@@ -83,6 +83,52 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void ActionButtonsAreFoundByNameAndGreyedWhileDisabled()
+    {
+        var grey = new Material("Grey");
+        static Button Make(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.AddComponent<Image>();
+            return obj.AddComponent<Button>();
+        }
+
+        var buttons = new ShowcasePage.ActionButtonList([Make("Equip"), Make("Sell")], null, grey);
+
+        buttons.SetActive(false);
+        Assert.All(new[] { "Equip", "Sell" }, id =>
+        {
+            Assert.False(buttons.GetButton(id).Interactable);
+            Assert.Same(grey, buttons.GetButton(id).GetComponent<Image>()!.Material);
+        });
+        buttons.SetActive("Sell", true);
+        Assert.True(buttons.GetButton("Sell").Interactable);
+        Assert.Null(buttons.GetButton("Sell").GetComponent<Image>()!.Material);
+        Assert.Same(grey, buttons.GetButton("Equip").GetComponent<Image>()!.Material);
+        Assert.Throws<KeyNotFoundException>(() => buttons.GetButton("Upgrade"));
+    }
+
+    [Fact]
+    public void TheDisplayTakesTheOffsetAndOnlyAResetRestartsARunningClip()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        var parameters = new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Helmet, 1), offset = new Vector3(0f, 0.5f, -1f) };
+
+        scene.ApplyVisual(parameters);
+        Assert.Equal(parameters.offset, scene.DisplayGearTransforms.Transform.LocalPosition);
+
+        scene.ApplyGearAnimation(parameters, true);
+        ClipPlayer player = scene.DisplayGearTransforms.CommonMeshPivot!.SceneObject.GetComponent<ClipPlayer>()!;
+        ClipPlayer.ClipState state = player[ShowcasePopupScene3D.c_gearClip]!;
+        state.Time = 0.5f;
+        scene.ApplyGearAnimation(parameters, false);
+        Assert.Equal(0.5f, state.Time);
+        scene.ApplyGearAnimation(parameters, true);
+        Assert.Equal(0f, state.Time);
+        Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
     public void AnUpgradeableGearShowsItsUpgradeLineAndAnElementFlag()
     {
         ShowcasePage page = Page();
@@ -228,6 +274,11 @@ public sealed class ShowcaseTests : IDisposable
         StuffVisual visual = Visual("visual-Chest");
         visual.m_variations.Dictionary["Neutral"].OverrideMenuMaterial = new Material("Menu");
         visual.m_variations.Dictionary["Neutral"].Palette = palette;
+        var outline = new Color(0.1f, 0.2f, 0.3f, 1f);
+        visual.m_thumbnailGenerationData.OverrideOutlineColorA = true;
+        visual.m_thumbnailGenerationData.OverridenOutlineColorA = outline;
+        visual.m_thumbnailGenerationData.OverrideBackPassOffset = true;
+        visual.m_thumbnailGenerationData.BackPassOffset = 0.25f;
 
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Chest, 1) });
         scene.OnVisualLoaded(visual);
@@ -236,6 +287,8 @@ public sealed class ShowcaseTests : IDisposable
         Assert.NotSame(visual.m_variations.Dictionary["Neutral"].OverrideMenuMaterial, custom);
         Assert.Same(custom, rig.m_commonMeshRenderer!.SharedMaterial);
         Assert.Same(palette, custom.MainTexture);
+        Assert.Equal(outline, custom.GetColor(GearThumbnailGenerator.PlanarShadowColorProperty));
+        Assert.Equal(0.25f, custom.GetFloat(GearThumbnailGenerator.BackPassOffsetProperty));
 
         // The scene's tint and shading leave the working copies in any state; teardown puts them back first.
         Material gauntletCopy = scene.DisplayedGearMaterials[(int)GearType.Gauntlets]!;
@@ -360,6 +413,49 @@ public sealed class ShowcaseTests : IDisposable
         return (Visual(guid, root), mesh);
     }
 
+    [Fact]
+    public void TheRuneDisplayIsMadeUnderTheAnchorAndStarted()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        var anchor = new SceneObject("Anchor");
+        scene.m_displayedGearTransformsAnchor = anchor.Transform;
+        var template = new SceneObject("Runes");
+        template.AddComponent<DisplayedRuneTransformsNicified>();
+        scene.m_displayedRuneTemplate = template;
+
+        scene.PrepareRuneTransforms();
+
+        DisplayedRuneTransformsNicified runes = scene.DisplayRuneTransforms;
+        Assert.NotSame(template, runes.SceneObject);
+        Assert.Same(anchor.Transform, runes.Transform.Parent);
+        Assert.True(runes.IsAwake);
+    }
+
+    [Fact]
+    public void TheSkyDrawsItsOwnTintedCopyOfTheMaterialAndDestroysItWithItself()
+    {
+        var obj = new SceneObject("Sky");
+        obj.SetActive(false);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        MeshFilter filter = obj.AddComponent<MeshFilter>();
+        Sky sky = obj.AddComponent<Sky>();
+        var source = new Material("Sky");
+        sky.m_skyMaterial = source;
+        sky.m_mesh = new Mesh();
+        sky.m_ambientColor = new Color(0.5f, 0.6f, 0.7f, 1f);
+
+        obj.SetActive(true);
+        Material copy = sky.CustomSkyMaterial!;
+        Assert.NotSame(source, copy);
+        Assert.Same(copy, renderer.SharedMaterial);
+        Assert.Same(sky.m_mesh, filter.SharedMesh);
+        Assert.Equal(sky.m_ambientColor, copy.GetColor(Sky.c_ambientColorProperty));
+
+        World.DestroyImmediate(obj);
+        Assert.True(copy.IsDestroyed);
+        Assert.False(source.IsDestroyed);
+    }
+
     private static StuffVisual Visual(string guid)
     {
         var mesh = new SceneObject("Mesh " + guid);
@@ -390,6 +486,12 @@ public sealed class ShowcaseTests : IDisposable
         foreach (GearType type in new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Shield })
         {
             new SceneObject(type.ToString()).Transform.SetParent(rig.Transform, false);
+        }
+
+        if (!ValdorCardData.IsCreated())
+        {
+            // The card data gives the outline colours of each look.
+            new SceneObject("Cards").AddComponent<ValdorCardData>();
         }
 
         ShowcasePopupScene3D scene = new SceneObject("Scene").AddComponent<ShowcasePopupScene3D>();

@@ -54,6 +54,10 @@ public sealed class ModifiersTests : MenuTestBase
         Assert.Same(loaded, modifier.m_icon.Sprite);
         Assert.Null(modifier.m_iconExpectedUrl);
 
+        modifier.m_iconExpectedUrl = "https://cdn.example.org/third.png";
+        modifier.SetModifierIcon("https://cdn.example.org/third.png", loaded, false);
+        Assert.Same(Default, modifier.m_icon.Sprite);
+
         modifier.Refresh(Data("Plain"));
         Assert.Same(Default, modifier.m_icon.Sprite);
         Assert.Null(modifier.m_iconExpectedUrl);
@@ -81,6 +85,41 @@ public sealed class ModifiersTests : MenuTestBase
             Host.RunFrames(2);
 
             Assert.Same(Default, list.m_modifiers[0].Modifier!.m_icon!.Sprite);
+        }
+        finally
+        {
+            WebTransport.Current = new LocalOnlyWebTransport();
+            Engine.IO.AppPaths.Reset();
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, true);
+            }
+        }
+    }
+
+    [Fact]
+    public void AReleasedLineStopsWaitingForItsIcon()
+    {
+        string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
+        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        WebTransportExchange? inFlight = null;
+        transport.Then(e => inFlight = e);
+        Engine.IO.AppPaths.TemporaryCache = cache;
+        WebTransport.Current = transport;
+        try
+        {
+            var process = new SceneObject("Process");
+            process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
+            UIWidget_Modifiers list = Build();
+            list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
+            UIWidget_Modifier released = list.m_modifiers[0].Modifier!;
+            Host.RunFrames(1);
+
+            list.Refresh([]);
+            inFlight!.Answer(200, null, Png());
+            Host.RunFrames(2);
+
+            Assert.Same(Default, released.m_icon!.Sprite);
         }
         finally
         {

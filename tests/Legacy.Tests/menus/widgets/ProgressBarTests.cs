@@ -57,6 +57,67 @@ public sealed class ProgressBarTests : MenuTestBase
         Assert.Equal(expectedGain, bar.m_progressBarGain!.FillAmount, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEdgeEffectFollowsTheGainAndLoopsOnlyForARealGain(bool isPreview)
+    {
+        UIWidget_ProgressBar bar = Build();
+        var edge = new SceneObject("Edge");
+        UiRect edgeRect = edge.AddComponent<UiRect>();
+        bar.m_progressVFXAttachment = edge;
+        bar.m_progressLoopingVFX = new SceneObject("Loop").AddComponent<Engine.Effects.ParticleEmitter>();
+        var steps = new List<float>();
+        bar.SetLevelUpCallbacks(null, null, steps.Add);
+        bar.InitializeProgress(new Progress(0, 0.25f, false));
+        Assert.Equal(-150f, edgeRect.AnchoredPosition.X, 2);
+
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(0, 0.75f, false), isPreview);
+        Assert.Equal(!isPreview, bar.m_progressLoopingVFX.IsPlaying);
+        bar.UpdateWidget([]);
+        Assert.Equal((bar.m_nextValue - 1f) * 200f, edgeRect.AnchoredPosition.X, 2);
+        while (bar.m_updateRequired)
+        {
+            bar.UpdateWidget([]);
+        }
+
+        Assert.InRange(0.75f - steps[^1], 0f, 0.01f);
+        Assert.Equal(0.75f, bar.CurrentProgress.FullValue);
+        Assert.True(steps.Count > 1 && steps[0] > 0.25f && steps[0] < steps[1]);
+        Assert.Equal(-50f, edgeRect.AnchoredPosition.X, 2);
+        Assert.False(bar.m_progressLoopingVFX.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryCallbackGetsThePreviewFlagAndAQuickFillReachesTheTargetAtOnce(bool isPreview)
+    {
+        UIWidget_ProgressBar bar = Build();
+        var levels = new List<(bool Preview, int Level)>();
+        var completions = new List<bool>();
+        bar.SetLevelUpCallbacks((preview, level) => levels.Add((preview, level)), (preview, _) => completions.Add(preview), null);
+        bar.InitializeProgress(new Progress(0, 0.5f, false));
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(1, 0.5f, false), isPreview);
+        while (bar.m_updateRequired)
+        {
+            bar.UpdateWidget([]);
+        }
+
+        Assert.Equal([(isPreview, 1)], levels);
+        Assert.Equal([isPreview], completions);
+
+        // A quick fill starts at the target, so it crosses no level of its own.
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(3, 0.25f, false), isPreview);
+        bar.QuickFillProgress();
+        Assert.Equal(3.25f, bar.CurrentProgress.FullValue);
+        Assert.False(bar.m_updateRequired);
+        Assert.Equal([isPreview, isPreview], completions);
+        Assert.Single(levels);
+        bar.SetLabel("Level 2");
+        Assert.Equal("Level 2", bar.m_labelTextUI!.Text);
+    }
+
     [Fact]
     public void MissingPartsAreFoundByNameUnlessLight()
     {

@@ -93,6 +93,62 @@ public sealed class ResourcesHarvestAnimationTests : MenuTestBase
         Assert.Empty(Used(harvest));
     }
 
+    [Fact]
+    public void TheFallbackEntryMapsTheRatioReplacesTheSpriteAndNoSpriteLaunchesNothing()
+    {
+        (ResourcesHarvestAnimation harvest, _) = Build(initialize: false);
+        WarmUp(harvest);
+        var gem = new Sprite("gem", null, new Engine.Mathematics.Rect(0f, 0f, 8f, 8f), new Vector2(0.5f, 0.5f));
+        harvest.m_harvestAnimationData.Add(new HarvestAnimationData { Currency = "_default", Size = 24, MinRatio = 0.5f, MaxRatio = 1f, OverrideSprite = gem });
+
+        harvest.LaunchHarvestAnimation(Vector3.Zero, Vector3.One, "ruby", 0f, null);
+        Assert.Empty(Used(harvest));
+        harvest.LaunchHarvestAnimation(Vector3.Zero, Vector3.One, "ruby", 0f, Icon);
+
+        HarvestAnimationElement element = Used(harvest).Single();
+        Assert.Equal(11, element.m_runningList.Count);
+        Assert.All(element.m_runningList, particle => Assert.Same(gem, particle.Image!.Sprite));
+        Assert.Equal(new Vector2(24f, 24f), element.m_runningList[0].Image!.SceneObject.GetComponent<UiRect>()!.SizeDelta);
+    }
+
+    [Fact]
+    public void AnImageFollowsItsScatteredPathGrowsToFullSizeAndTheBurstWaitsAtTheEndForTheTimeParameter()
+    {
+        (ResourcesHarvestAnimation harvest, HarvestAnimationElement template) = Build(initialize: false);
+        template.m_maxParticles = 1;
+        template.m_scaleRange = new Vector2(0.5f, 0.5f);
+        template.m_speedRange = new Vector2(0.5f, 0.5f);
+        template.m_devianceScale = new Vector2(0f, 1f);
+        template.m_devianceRadius = new Vector2(10f, 10f);
+        template.m_devianceAnimation = Engine.Curves.Curve.Linear(0f, 1f, 1f, 1f);
+        template.m_animation = Engine.Curves.Curve.Linear(0f, 0f, 1f, 0.5f);
+        WarmUp(harvest);
+        var end = new Vector3(100f, 0f, 0f);
+
+        harvest.LaunchHarvestAnimation(Vector3.Zero, end, Icon, 1f, 8);
+        HarvestAnimationElement element = Used(harvest).Single();
+        Assert.Equal(end, element.m_particles!.Transform.Position);
+        HarvestAnimationElement.SpriteParticle image = element.m_runningList.Single();
+        Host.Step();
+        harvest.ManualUpdate();
+
+        float t = image.Animation;
+        Assert.True(t > 0f && t < 0.9f);
+        Vector3 position = image.Image!.Transform.Position;
+        Assert.Equal(100f * t * 0.5f, position.X, 2);
+        Assert.Equal(10f, MathF.Abs(position.Y), 2);
+        Assert.Equal(0.5f + (0.5f * t), image.Image.Transform.LocalScale.X, 3);
+
+        while (image.Animation < 0.9f)
+        {
+            Assert.False(element.m_particleStarted);
+            Host.Step();
+            harvest.ManualUpdate();
+        }
+
+        Assert.True(element.m_particleStarted);
+    }
+
     private void WarmUp(ResourcesHarvestAnimation harvest)
     {
         harvest.Initialize();

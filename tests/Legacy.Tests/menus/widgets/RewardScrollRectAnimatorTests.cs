@@ -120,6 +120,48 @@ public sealed class RewardScrollRectAnimatorTests : MenuTestBase
         Assert.True(animator.IsAnimationDone);
     }
 
+    [Fact]
+    public void ACardsDelayAndThePacksBumpWaitSpaceTheReveal()
+    {
+        AnimationPack pack = Pack("a", "b");
+        pack.AnimationList.ForEach(static card => card.MoveScroll = false);
+        pack.AnimationList[0].Delay = 0.5f;
+        (UIWidget_RewardScrollRectAnimator animator, _) = Build(pack);
+        var times = new List<float>();
+        m_onPlay = () => times.Add(Now);
+
+        animator.Next(null);
+        RunUntil(() => animator.IsAnimationDone);
+
+        Assert.InRange(times[1] - times[0], 0.5f, 0.55f);
+        Assert.InRange(Now - times[1], 0.15f, 0.2f);
+    }
+
+    [Fact]
+    public void ResetRewindsTheRowAndTheParticlesWhileEndAnimationLoopsOnlyTheLoopingCards()
+    {
+        AnimationPack pack = Pack("a", "b");
+        Engine.Effects.ParticleEmitter sparks = new SceneObject("Sparks").AddComponent<Engine.Effects.ParticleEmitter>();
+        pack.AnimationList[0].Particles.Add(sparks);
+        pack.AnimationList[1].Loop = true;
+        (UIWidget_RewardScrollRectAnimator animator, ScrollView view) = Build(pack);
+
+        animator.Next(null);
+        RunUntil(() => animator.IsAnimationDone);
+        Assert.True(sparks.IsPlaying);
+        view.HorizontalNormalizedPosition = 0.6f;
+        animator.ResetAnimation();
+        Assert.False(sparks.IsPlaying);
+        Assert.Equal(0f, view.HorizontalNormalizedPosition, 3);
+
+        m_played.Clear();
+        animator.EndAnimation();
+        Assert.Equal(["b"], m_played);
+        Assert.True(pack.AnimationList[1].Component!.IsAnimationPlaying("Show"));
+        Assert.False(sparks.IsPlaying);
+        Assert.Equal(1f, view.HorizontalNormalizedPosition, 3);
+    }
+
     private (UIWidget_RewardScrollRectAnimator Animator, ScrollView View) Build(params AnimationPack[] packs)
     {
         UiRect canvas = AddCanvas();

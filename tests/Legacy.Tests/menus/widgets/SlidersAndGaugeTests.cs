@@ -86,6 +86,46 @@ public sealed class SlidersAndGaugeTests : MenuTestBase
         Assert.Equal(1, gauge.m_stepsLayout!.Transform.ChildCount - Inactive(gauge));
     }
 
+    [Fact]
+    public void ATouchIsMeasuredAcrossTheViewportAndAGrabbedMaximumPushesTheMinimumDown()
+    {
+        DoubleSlider slider = Build(viewportWidth: 200f);
+        Assert.Equal(0.5f, slider.m_realValRatio);
+        slider.Set(0.2f, 0.6f, -1);
+        slider.SetOnValueChangeCallback(null);
+
+        Touch(slider, true);
+        slider.m_slider!.Value = 0.45f;
+        Assert.Equal(CurrentAnchor.Min, slider.m_currentAnchor);
+
+        Touch(slider, false);
+        slider.Set(0.5f, 0.6f, -1);
+        Touch(slider, true);
+        slider.m_slider.Value = 0.9f;
+        Assert.Equal(CurrentAnchor.Max, slider.m_currentAnchor);
+        slider.m_slider.Value = 0.1f;
+        Assert.Equal((0.1f, 0.1f), (slider.m_minCursorVal, slider.m_maxCursorVal));
+    }
+
+    [Fact]
+    public void ReusedMarkersGetTheirColourBackAndKeepTheLayoutOrder()
+    {
+        GaugeWithSteps gauge = Gauge();
+        gauge.Initialize([1u, 2u, 3u], static _ => { });
+        Engine.Mathematics.Color templateColour = gauge.m_defaultStepColor;
+        gauge.Initialize([1u], static _ => { });
+        gauge.GetStepMarkerImage(0)!.Color = new Engine.Mathematics.Color(1f, 0f, 0f, 1f);
+
+        gauge.Initialize([1u, 2u, 3u], static _ => { });
+
+        for (int i = 0; i < 3; i++)
+        {
+            Image marker = gauge.GetStepMarkerImage(i)!;
+            Assert.Equal(templateColour, marker.Color);
+            Assert.Equal(i, marker.Transform.GetSiblingIndex());
+        }
+    }
+
     private static int Inactive(GaugeWithSteps gauge)
     {
         int inactive = 0;
@@ -118,11 +158,11 @@ public sealed class SlidersAndGaugeTests : MenuTestBase
         return gauge;
     }
 
-    private DoubleSlider Build()
+    private DoubleSlider Build(float viewportWidth = 400f)
     {
         UiRect canvas = AddCanvas();
         UiRect track = Rect("Track", canvas, new Vector2(400f, 20f));
-        UiRect viewport = Rect("Viewport", canvas, new Vector2(400f, 20f));
+        UiRect viewport = Rect("Viewport", canvas, new Vector2(viewportWidth, 20f));
         DoubleSlider slider = track.SceneObject.AddComponent<DoubleSlider>();
         slider.m_slider = track.SceneObject.AddComponent<Slider>();
         slider.m_sliderViewport = viewport;

@@ -33,6 +33,30 @@ public sealed class StatusWidgetsTests : MenuTestBase
     }
 
     [Theory]
+    [InlineData(false, 0.2f, "Enable", "Disable")]
+    [InlineData(true, 1f, "Disable", "Enable")]
+    public void TheToggleStartsOnTheLookItLeavesAndPlaysTheTrackOfEachNewState(bool state, float startAlpha, string first, string second)
+    {
+        var obj = new SceneObject("Toggle");
+        CanvasGroup group = obj.AddComponent<CanvasGroup>();
+        UIWidget_AnimatedToggleButton toggle = obj.AddComponent<UIWidget_AnimatedToggleButton>();
+        toggle.m_switchButton = obj.AddComponent<Button>();
+        toggle.m_animation = obj.AddComponent<GUIAnimation>();
+        AddFade(toggle.m_animation, UIWidget_AnimatedToggleButton.c_enableTrack, 0.2f, 1f);
+        AddFade(toggle.m_animation, UIWidget_AnimatedToggleButton.c_disableTrack, 1f, 0.2f);
+        group.Alpha = 0.5f;
+
+        toggle.Initialized(state, null);
+        Assert.Equal(startAlpha, group.Alpha, 3);
+
+        toggle.Switch();
+        Assert.True(toggle.m_animation.IsAnimationPlaying(first));
+        toggle.Switch();
+        Assert.True(toggle.m_animation.IsAnimationPlaying(second));
+        Assert.False(toggle.m_animation.IsAnimationPlaying(first));
+    }
+
+    [Theory]
     [InlineData(-0.2f, 110f)]
     [InlineData(0f, 110f)]
     [InlineData(0.5f, 200f)]
@@ -97,6 +121,17 @@ public sealed class StatusWidgetsTests : MenuTestBase
         Assert.True(obj.ActiveSelf);
         Assert.Equal("3", card.m_cardValueText.Text);
         Assert.Null(card.m_cardIcon.Material);
+        System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("fr-FR");
+            card.SetValue(null, 12.5f, true, true);
+            Assert.Equal("12,5", card.m_cardValueText.Text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
     }
     [Fact]
     public void ThePerkLineShowsTheGearsPerkWithItsLevelOrOnlyTheNoBlessingText()
@@ -137,5 +172,12 @@ public sealed class StatusWidgetsTests : MenuTestBase
         gear.Specialization.CachedPerks = null;
         line.Setup(gear, 0);
         Assert.Equal("DEFINITION ERROR <color=#000>(3/12)</color>", line.m_perkTitle.Text);
+    }
+
+    private static void AddFade(GUIAnimation animation, string track, float from, float to)
+    {
+        var step = new BaseAnimationStep(ValdorAnimationStepNames.Of<AnimationStepAlphaCanvasGroup>()) { m_duration = 0.2f };
+        AnimationStepAlphaCanvasGroup.Init(step, from, to);
+        animation.GetTrackByName(animation.AddNewTrack(track))!.m_animationStepList.Add(step);
     }
 }

@@ -80,6 +80,11 @@ public sealed class WidgetKitTests : MenuTestBase
         dots.m_displayNumberOnLock = true;
         dots.InitWidget();
         Assert.Equal("1", Label(root, 0).Text);
+
+        dots.m_dotList[1] = UIWidget_SwipeDot.DOT.CROWN;
+        dots.SetSelected(1);
+        Assert.Equal(Color.White, root.Transform.GetChild(1).SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(dots.m_DotColorEmpty, first.Color);
     }
 
     [Fact]
@@ -111,6 +116,44 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Same(stars.m_starOFF, left.Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite);
         Assert.Same(stars.m_starON, right.Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite);
         Assert.False(right.Transform.GetChild(3).SceneObject.ActiveSelf);
+
+        stars.SetFromGear(new ValdorGear { RankLevel = 4 });
+        stars.InitWidget();
+        foreach (SceneObject row in new[] { left, right })
+        {
+            Assert.Equal([true, true, true, true, false], Enumerable.Range(0, 5).Select(k => row.Transform.GetChild(k).SceneObject.ActiveSelf));
+            Assert.All(Enumerable.Range(0, 4), k => Assert.Same(stars.m_starON, row.Transform.GetChild(k).SceneObject.GetComponent<Image>()!.Sprite));
+        }
+    }
+
+    [Fact]
+    public void The_page_dots_follow_the_profiles_presets_with_the_current_one_selected()
+    {
+        (UIWidget_SwipeDot dots, SceneObject root) = BuildDots(5, 2, 1);
+        var profile = new ValdorPlayerProfile();
+        profile.ApplyDefaultGearSet(new ValdorPlayerPreset());
+        profile.SetCurrentPreset(2);
+
+        dots.SetGearsPreset(profile);
+
+        Assert.Equal(4, dots.m_dotList.Length);
+        Assert.Equal(2, dots.m_currentSelected);
+        Assert.Equal([true, true, true, true, false], Enumerable.Range(0, 5).Select(k => root.Transform.GetChild(k).SceneObject.ActiveSelf));
+        Assert.Same(dots.m_DotBigWhite, root.Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_spinning_effect_turns_its_speed_in_degrees_each_second()
+    {
+        FtrJesusEffect spin = new SceneObject("Spin").AddComponent<FtrJesusEffect>();
+        spin.Speed = 90f;
+
+        Host.Step();
+
+        float degrees = 2f * MathF.Acos(Math.Clamp(spin.Transform.LocalRotation.W, -1f, 1f)) * (180f / MathF.PI);
+        Assert.True(Engine.Timing.FrameClock.DeltaTime > 0f);
+        Assert.Equal(90f * Engine.Timing.FrameClock.DeltaTime, degrees, 2);
+        Assert.True(spin.Transform.LocalRotation.Z > 0f);
     }
 
     [Fact]
@@ -196,6 +239,8 @@ public sealed class WidgetKitTests : MenuTestBase
         main.m_icon = ChildOf(holder, "Icon").AddComponent<Image>();
         main.m_icon.Color = new Color(1f, 0f, 0f, 1f);
         main.m_lockImage = ChildOf(holder, "Lock").AddComponent<Image>();
+        main.m_additionalIcon = ChildOf(holder, "Extra").AddComponent<Image>();
+        main.m_shadow = ChildOf(holder, "Shadow");
         int stale = 0;
         int clicks = 0;
         main.m_button.OnClick.AddListener(() => stale++);
@@ -213,6 +258,16 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Equal(main.m_tintColorLocked, lockedIcon);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), background.Color);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), main.m_icon.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), main.m_additionalIcon.Color);
+        main.RefreshLockButton(false, null, null);
+        Assert.Equal(main.m_tintColorLocked, main.m_additionalIcon.Color);
+
+        main.EnableButton(false, null);
+        Assert.False(main.m_button.Interactable);
+        main.SetActiveButton(false);
+        Assert.False(buttonObject.ActiveSelf || main.m_shadow.ActiveSelf);
+        main.SetActiveButton(true);
+        Assert.True(buttonObject.ActiveSelf && main.m_shadow.ActiveSelf);
     }
 
     [Theory]

@@ -74,6 +74,120 @@ public sealed class WebImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_second_address_keeps_the_callback_and_the_first_answer_only_gives_its_use_back()
+    {
+        const string second = "https://cdn.example/pets/dog.png";
+        WebTransportExchange? first = null;
+        WebTransportExchange? next = null;
+        m_transport.Then(e => first = e);
+        m_transport.Then(e => next = e);
+        var results = new List<bool>();
+
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(2);
+        m_loader.StartLoading(second, false, null);
+        m_host.RunFrames(2);
+        first!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.True(m_loader.IsLoaded);
+        Assert.Empty(results);
+        Assert.Null(m_loader.FinalImageContainer!.Sprite);
+        Assert.False(m_manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+
+        next!.Answer(200, null, TestPng.Header(32, 32));
+        m_host.RunFrames(2);
+        Assert.Equal([true], results);
+        Assert.Same(m_loader.LoadedSprite, m_loader.FinalImageContainer.Sprite);
+    }
+
+    [Fact]
+    public void The_loading_tint_shows_while_loading_and_a_stopped_load_shows_nothing_of_its_answer()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var results = new List<bool>();
+        m_loader.OnStartLoadingBehaviour = LoadingBehaviour.ForceFinalContainerColor;
+        m_loader.FinalContainerLoadingColor = new Engine.Mathematics.Color(0.5f, 0.5f, 0.5f, 0.25f);
+
+        m_loader.StartLoading(Url, true, results.Add);
+        Assert.Equal(m_loader.FinalContainerLoadingColor, m_loader.FinalImageContainer!.Color);
+        m_host.RunFrames(2);
+        m_loader.ForceStopLoading(false);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.Empty(results);
+        Assert.False(m_loader.IsLoading || m_loader.IsLoaded);
+        Assert.Null(m_loader.FinalImageContainer.Sprite);
+        m_loader.ForceStopLoading(true);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer.Sprite);
+    }
+
+    [Fact]
+    public void Replacing_a_callback_keeps_what_remains_and_a_provoked_failure_calls_no_callback()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var calls = new List<string>();
+        Action<bool> replaced = _ => calls.Add("replaced");
+        Action<bool> kept = _ => calls.Add("kept");
+        Action<bool> added = _ => calls.Add("added");
+
+        m_loader.StartLoading(Url, true, replaced + kept);
+        m_host.RunFrames(2);
+        m_loader.ReplaceImageLoadedCallback(replaced, added);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(["kept"], calls);
+
+        m_transport.Then(static _ => { });
+        m_loader.StartLoading("https://cdn.example/pets/owl.png", true, _ => calls.Add("failure"));
+        Assert.True(m_loader.IsLoading);
+        m_loader.ProvokeFailure(false);
+        Assert.Equal(["kept"], calls);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
+    }
+
+    [Fact]
+    public void A_loader_never_initialized_refuses_to_load_and_asks_for_nothing()
+    {
+        var obj = new SceneObject("Asleep");
+        obj.SetActive(false);
+        WebImageLoader loader = obj.AddComponent<WebImageLoader>();
+
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => loader.StartLoading(Url, false, null));
+
+        Assert.Equal("m_onImageLoaded not defined, is this object enabled? (see awake implem)", error.Message);
+        m_host.RunFrames(2);
+        Assert.Empty(m_transport.Sent);
+        Assert.False(loader.IsLoading);
+    }
+
+    [Fact]
+    public void A_loader_set_to_load_on_start_loads_its_address_and_gives_its_use_back_when_destroyed()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var obj = new SceneObject("Banner");
+        WebImageLoader loader = obj.AddComponent<WebImageLoader>();
+        loader.FinalImageContainer = obj.AddComponent<Image>();
+        loader.LoadOnStart = true;
+        loader.WebImageURL = Url;
+
+        m_host.RunFrames(3);
+        Assert.True(loader.IsLoading);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(1, m_manager.LoadedTextures[Url].ReferenceCount);
+
+        World.Destroy(obj);
+        m_host.RunFrames(1);
+
+        Assert.False(m_manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+    }
+
+    [Fact]
     public void A_failed_request_shows_the_placeholder()
     {
         var results = new List<bool>();
@@ -223,6 +337,45 @@ public sealed class WebImageLoaderTests : IDisposable
         Assert.Equal([false], results);
         Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
         Assert.False(Directory.Exists(m_cache) && Directory.EnumerateFiles(m_cache, "*", SearchOption.AllDirectories).Any());
+    }
+
+    [Fact]
+    public void A_loaded_material_takes_the_extra_parameters_and_a_shared_one_is_tinted_for_every_renderer()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var own = (WebTextureMaterialLoader)Loader("material");
+        own.AddMaterialProperty(new MaterialProperty { ParameterName = "_Glow", Type = MaterialParameterType.Float, FloatValue = 3f }, false);
+        var original = new Engine.Rendering.Material("original");
+        WebTextureMaterialLoader a = SharedPoster(original, out Engine.Rendering.MeshRenderer rendererA);
+        WebTextureMaterialLoader b = SharedPoster(original, out _);
+
+        own.StartLoading(Url, true, null);
+        a.StartLoading(Url, true, null);
+        m_host.RunFrames(2);
+        inFlight!.Answer(200, null, TestPng.Header(64, 32));
+        m_host.RunFrames(2);
+        Assert.Equal(3f, own.FinalMaterialContainer!.GetFloat("_Glow"));
+
+        var red = new Engine.Mathematics.Color(1f, 0f, 0f, 1f);
+        b.ShownColor = red;
+        b.StartLoading(Url, true, null);
+        Assert.Equal(red, rendererA.SharedMaterial!.GetColor(b.m_colorAttribute));
+    }
+
+    [Fact]
+    public void Copied_parameters_survive_a_clear_of_the_copy()
+    {
+        var source = (WebTextureMaterialLoader)Loader("material");
+        source.AddMaterialProperty(new MaterialProperty { ParameterName = "_Glow", Type = MaterialParameterType.Float, FloatValue = 1f }, false);
+        var copy = (WebTextureMaterialLoader)Loader("material");
+        copy.AddMaterialProperty(new MaterialProperty { ParameterName = "_Dim", Type = MaterialParameterType.Float, FloatValue = 1f }, true);
+
+        copy.CopyMaterialProperties(source);
+        copy.ClearMaterialProperties();
+
+        Assert.Equal(["_Glow"], copy.MaterialProperties.Select(static p => p.ParameterName));
+        Assert.NotSame(source.MaterialProperties[0], copy.MaterialProperties[0]);
     }
 
     private static WebTextureMaterialLoader SharedPoster(Engine.Rendering.Material original, out Engine.Rendering.MeshRenderer renderer)
