@@ -34,6 +34,22 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
         return track is null ? null : AnimationTracks.LastOfKind(track.m_animationStepList, stepTypeStr);
     }
 
+    /// <summary>Binds every step of the track, last to first, so the first step's start value is the one shown.</summary>
+    public void InitializeTrack(string trackName)
+    {
+        Track? track = GetTrackByName(trackName);
+        if (track is null)
+        {
+            return;
+        }
+
+        List<BaseAnimationStep?> steps = track.m_animationStepList;
+        for (int i = steps.Count - 1; i >= 0; i--)
+        {
+            steps[i]?.Initialize(SceneObject);
+        }
+    }
+
     public override float GetDuration(string trackName)
     {
         Track? track = GetTrackByName(trackName);

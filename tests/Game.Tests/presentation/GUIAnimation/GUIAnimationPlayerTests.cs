@@ -222,6 +222,19 @@ public sealed class GUIAnimationPlayerTests : UiTestBase
     }
 
     [Fact]
+    public void Initializing_a_track_binds_every_step_and_shows_the_first_step_s_start()
+    {
+        BaseAnimationStep first = m_player.AddStep("Show", Alpha(0.2f, 1f, 1f));
+        BaseAnimationStep second = m_player.AddStep("Show", Alpha(0.6f, 0f, 1f));
+
+        m_player.InitializeTrack("Show");
+        m_player.InitializeTrack("Missing");
+
+        Assert.True(first.IsInitialized && second.IsInitialized);
+        Assert.Equal(0.2f, m_group.Alpha, 4);
+    }
+
+    [Fact]
     public void The_engine_update_drives_a_player_that_is_not_updated_by_hand()
     {
         m_player.IsManuallyUpdated = false;
