@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.BehaviourTrees;
+using Engine.Physics;
+using Engine.SceneGraph;
 using Engine.Diagnostics;
 using ValdorGame;
 
@@ -85,6 +88,28 @@ public sealed class EnemyBossTests : IDisposable
         Assert.Equal((ValdorTargetableSide.Human, ValdorTargetableSide.MonsterAndOthers), (vip.Side, vip.AttackSide));
         Assert.Empty(rewarded);
         Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void AVipsRadiusFollowsItsControllersWorldScaleWhereAnEnemyKeepsTheBareRadius()
+    {
+        var group = new SceneObject("Escort group");
+        group.Transform.LocalScale = new Vector3(2f, 5f, 5f);
+        VIPCharacter vip = Scaled<VIPCharacter>("Vip", group);
+        Enemy ghoul = Scaled<Enemy>("Ghoul", group);
+
+        Assert.Equal(0.5f * 2f * 1.5f, ((IValdorTargetable)vip).UnscaledRadius, 4);
+        Assert.Equal(0.5f, ((IValdorTargetable)ghoul).UnscaledRadius, 4);
+    }
+
+    private static T Scaled<T>(string name, SceneObject parent)
+        where T : Enemy
+    {
+        var body = new SceneObject(name);
+        body.Transform.SetParent(parent.Transform, false);
+        body.Transform.LocalScale = new Vector3(1.5f, 3f, 3f);
+        body.AddComponent<CharacterCollider>().Radius = 0.5f;
+        return body.AddComponent<T>();
     }
 
     [Fact]
