@@ -133,6 +133,44 @@ public sealed class EnemyBossTests : IDisposable
     }
 
     [Fact]
+    public void EachHitOnALivingMimicSpillsFromItsOwnPackAndHitsOnADeadOneDoNothing()
+    {
+        Mimic mimic = EnemyWorld.Standing<Mimic>("Mimic", hp: 1000f);
+        Assert.Equal(GameplayElementType.Mimic, mimic.DropSource.SourceType);
+        var pack = new DropsPack();
+        foreach (MaterialDrop reward in m_world.Rewards)
+        {
+            pack.AddDrop(new MaterialDrop(3, reward.MaterialType, reward.MaterialElement, reward.DropRarity));
+        }
+
+        mimic.DropSource.DropsPack = pack;
+
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Single(m_world.Drops.CollectibleDrops);
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Equal(2, m_world.Drops.CollectibleDrops.Count);
+
+        mimic.StartDeath(false, false);
+        int atDeath = m_world.Drops.CollectibleDrops.Count;
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Equal(atDeath, m_world.Drops.CollectibleDrops.Count);
+    }
+
+    [Fact]
+    public void AVipStopsItsTreeOnceItHasSpawned()
+    {
+        VIPCharacter vip = EnemyWorld.Standing<VIPCharacter>("Vip", ValdorTargetableSide.Human);
+        vip.SetExternalBehaviorTree(m_calm);
+        vip.InitializeAI();
+        vip.AIComponent.StartBehaviorTree();
+        Assert.True(vip.AIComponent.IsBehaviorTreeRunning);
+
+        vip.SpawnCompleteFunction();
+
+        Assert.False(vip.AIComponent.IsBehaviorTreeRunning);
+    }
+
+    [Fact]
     public void AMimicWhosePackIsEmptyAtItsDeathDropsNothingAndAMimicSummonKeepsItsRewards()
     {
         Mimic mimic = EnemyWorld.Standing<Mimic>("Mimic");
