@@ -86,6 +86,39 @@ public sealed class GamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void APlayerStandsInATwoUnitHighBoxAndItsSkillsStartAfreshWhenItDies()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        Assert.Equal(new Engine.Mathematics.Bounds(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f)), player.Bounds);
+
+        m_world.Now = 4f;
+        PlayerSkillComponent skills = (PlayerSkillComponent)player.SkillComponent!;
+        skills.OnActionEffectActivated(skills.EquippedSkills[0].Index, false);
+        Assert.NotEqual(0f, skills.EquippedSkills[0].ActivationTimestamp);
+
+        player.StartDeath(true, false);
+
+        Assert.Equal(0f, skills.EquippedSkills[0].ActivationTimestamp);
+    }
+
+    [Fact]
+    public void ASummonedPlayerHidesOnceItsDeathFadeEnds()
+    {
+        SummonGamePlayer summon = PlayerWorld.Spawn<SummonGamePlayer>("Summon");
+        summon.PlayerInfo = PlayerWorld.PlayerInfo();
+        summon.Initialize();
+        var looks = (InGameVisualComponent)summon.VisualComponent;
+        summon.StartDeath(true, false);
+        Assert.True(looks.AreRenderersEnabled);
+
+        summon.EndDeath();
+
+        Assert.False(looks.AreRenderersEnabled);
+    }
+
+    [Fact]
     public void APlayerRunningOutOfHealthDiesOnceAndOnlyAMovingPlayerLooksForANewTarget()
     {
         GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
@@ -155,6 +188,27 @@ public sealed class GamePlayerTests : IDisposable
         ghoul.StartDeath(false, false);
         Assert.Equal([7], deaths);
         Assert.Equal(0, enemies.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void APlayersProxySummonFightsAsThePlayerWithTheAskedAttackType()
+    {
+        _ = new EnemyWorld(m_world.Host, m_world.Entities);
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+
+        GameCharacterInfo summoned = player.Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnAsProxy = true,
+            AttackType = AttackInfo.AttackType.Skill,
+            PowerModifier = ParameterModifier.Identity,
+        })!;
+
+        Assert.True(summoned.IsProxy);
+        Assert.Same(player.CharacterInfo, summoned.SourceProxyInfo);
+        Assert.Equal((int)AttackInfo.AttackType.Skill, summoned.ProxyAttackType);
     }
 
     /// <summary>The least enemy a player can summon.</summary>
