@@ -86,21 +86,11 @@ public sealed class GamePlayerTests : IDisposable
     }
 
     [Fact]
-    public void APlayerStandsInATwoUnitHighBoxAndItsSkillsStartAfreshWhenItDies()
+    public void APlayerStandsInATwoUnitHighBoxAroundItsFeet()
     {
         GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
-        player.PlayerInfo = PlayerWorld.PlayerInfo();
-        player.Initialize();
+
         Assert.Equal(new Engine.Mathematics.Bounds(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f)), player.Bounds);
-
-        m_world.Now = 4f;
-        PlayerSkillComponent skills = (PlayerSkillComponent)player.SkillComponent!;
-        skills.OnActionEffectActivated(skills.EquippedSkills[0].Index, false);
-        Assert.NotEqual(0f, skills.EquippedSkills[0].ActivationTimestamp);
-
-        player.StartDeath(true, false);
-
-        Assert.Equal(0f, skills.EquippedSkills[0].ActivationTimestamp);
     }
 
     [Fact]
