@@ -7,6 +7,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Characters.Players;
 
@@ -50,6 +51,34 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     private static UserControllerManager Input => UserControllerManager.Instance;
+
+    [Fact]
+    public void TheTeleportEffectsPlayThroughTheEffectManagerWhichTracksThem()
+    {
+        // Templates are active objects under an inactive parent, so that their copies wake when made.
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        InGameVFX catalogue = new SceneObject("InGameVFX").AddComponent<InGameVFX>();
+        catalogue.m_heroTeleportIn = new SceneObject("TeleportIn");
+        catalogue.m_heroTeleportIn.Transform.SetParent(templates.Transform, false);
+        catalogue.m_heroTeleportIn.AddComponent<ComposedVfx>();
+        catalogue.m_heroTeleportOut = new SceneObject("TeleportOut");
+        catalogue.m_heroTeleportOut.Transform.SetParent(templates.Transform, false);
+        catalogue.m_heroTeleportOut.AddComponent<ComposedVfx>();
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Traveller");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+        var attached = new List<ComposedVfx>();
+        hero.GetComponentsInChildren(true, attached);
+        ComposedVfx outEffect = Assert.Single(attached, v => v.SceneObject.Name.StartsWith("TeleportOut", StringComparison.Ordinal));
+        ComposedVfx inEffect = Assert.Single(attached, v => v.SceneObject.Name.StartsWith("TeleportIn", StringComparison.Ordinal));
+        VfxManager effects = MainProcess.Instance.VfxManager;
+
+        hero.StartTeleportOutVFX();
+        Assert.Same(outEffect, effects.GetRefVfx(outEffect.GetVfxInstanceId()));
+        hero.StartTeleportInVFX();
+        Assert.Same(inEffect, effects.GetRefVfx(inEffect.GetVfxInstanceId()));
+    }
 
     [Fact]
     public void TheHerosPvpBarHidesItsHealthPartWhichTheHudShows()
