@@ -201,6 +201,19 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void EachFrameTheHeroMarksItsCurrentTargetAndIsAlertedByIt()
+    {
+        TestGameCharacter goblin = Dummy(ValdorTargetableSide.Monster, new Vector3(22f, 0f, 0f));
+        Assert.False(m_hero.IsAlerted);
+
+        m_hero.SetTarget(goblin, false);
+        m_hero.ManualUpdate();
+        Assert.True(m_hero.IsAlerted);
+        Assert.Same(goblin.Transform, m_hero.TargetMarker!.CharacterMarker!.Transform.Parent);
+        Assert.True(m_hero.TargetMarker.CharacterMarker.ActiveSelf);
+    }
+
+    [Fact]
     public void HitsLandedByTheRollWakeNoWatcherWhileOtherHitsDo()
     {
         var landed = new List<string?>();
@@ -266,7 +279,9 @@ public sealed class HumanGamePlayerTests : IDisposable
 
     private static TestGameCharacter Dummy(ValdorTargetableSide side, Vector3 position)
     {
-        TestGameCharacter dummy = new SceneObject("Dummy " + side).AddComponent<TestGameCharacter>();
+        var body = new SceneObject("Dummy " + side);
+        body.AddComponent<Engine.Physics.CharacterCollider>().Radius = 0.8f;
+        TestGameCharacter dummy = body.AddComponent<TestGameCharacter>();
         dummy.BaseStats.Primary.HP = 100f;
         dummy.TargetComponent.SetSides(side, ValdorTargetableSide.Human);
         dummy.Transform.Position = position;
