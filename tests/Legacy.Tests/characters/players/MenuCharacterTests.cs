@@ -33,6 +33,7 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) > 0.999f);
         for (int frame = 0; frame < 4; frame++)
         {
+            Assert.True(hero.IsResetingRotation);
             m_host.Step(0.2f);
             hero.ManualUpdate();
         }
@@ -79,6 +80,24 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.False(worn.TryGetValue(GearSlot.OffHand, out (SceneObject? Object, bool Shown) offHand) && offHand.Object.IsAlive());
         Assert.Same(shield, hero.EquipmentComponent!.GearEquipment[GearSlot.OffHand]);
         Assert.Null(hero.EquipmentComponent.GearEquipment.GetValueOrDefault(GearSlot.Helmet));
+    }
+
+    [Fact]
+    public void TakingTheWeaponAwayLeavesTheHeroWithTheOneHandedSword()
+    {
+        var looks = new LookLoader(new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>());
+        StuffVisual.s_loaderOverride = looks;
+        var spearStyle = new PlaystyleData { Name = "TwoHandsSpear" };
+        var swordStyle = new PlaystyleData { Name = MenuCharacter.c_fallbackPlaystyle };
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/TwoHandsSpear", () => spearStyle);
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/" + MenuCharacter.c_fallbackPlaystyle, () => swordStyle);
+        MenuCharacter hero = Menu();
+        hero.EquipStuff([null, null, null, null, Dressed(looks, GearType.TwoHandsSpear, GearSlot.MainHand, "TwoHandsSpear"), null]);
+        Assert.Same(spearStyle, hero.Playstyle);
+
+        hero.UnEquipSlot(GearSlot.MainHand);
+
+        Assert.Same(swordStyle, hero.Playstyle);
     }
 
     private static ValdorGear Dressed(LookLoader looks, GearType type, GearSlot slot, string? playstyle)
