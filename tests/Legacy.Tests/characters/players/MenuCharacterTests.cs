@@ -100,6 +100,28 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.Same(swordStyle, hero.Playstyle);
     }
 
+    [Fact]
+    public void AShieldLookMovesTheWeaponFromItsOwnPlaceAndTheLastMatchingOverrideStays()
+    {
+        var looks = new LookLoader(new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>());
+        StuffVisual.s_loaderOverride = looks;
+        MenuCharacter hero = Menu();
+        ValdorGear sword = Dressed(looks, GearType.OneHandSword, GearSlot.MainHand, null);
+        ValdorGear shield = Dressed(looks, GearType.Shield, GearSlot.OffHand, null);
+        Vector3 own = looks.Assets[sword.VisualGUID!].m_localPosition;
+        looks.Assets[shield.VisualGUID!].m_transformOverrides =
+        [
+            new StuffVisual.AttachTransformOverride { OverridenAttach = StuffVisual.AttachType.Weapon, Position = new Vector3(1f, 0f, 0f) },
+            new StuffVisual.AttachTransformOverride { OverridenAttach = StuffVisual.AttachType.Weapon, Position = new Vector3(0f, 0f, 2f), Rotation = new Vector3(0f, 90f, 0f) },
+        ];
+
+        hero.EquipStuff([null, null, null, null, sword, shield]);
+
+        Transform weapon = hero.VisualComponent!.VisualEquipment[GearSlot.MainHand].Object!.Transform;
+        Assert.Equal(own + new Vector3(0f, 0f, 2f), weapon.LocalPosition);
+        Assert.True(Quaternion.Dot(StuffVisual.EulerDegrees(new Vector3(0f, 90f, 0f)), weapon.LocalRotation) > 0.9999f);
+    }
+
     private static ValdorGear Dressed(LookLoader looks, GearType type, GearSlot slot, string? playstyle)
     {
         ValdorGear gear = LooksWorld.Gear(type);
