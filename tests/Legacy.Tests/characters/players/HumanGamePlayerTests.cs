@@ -213,6 +213,22 @@ public sealed class HumanGamePlayerTests : IDisposable
         Assert.True(m_hero.TargetMarker.CharacterMarker.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AReviveResetsTheCooldownsUnlessTheGameRevivesTheHeroByItself(bool autoRespawn, bool stillCooling)
+    {
+        ValdorCharacterAction fireball = m_hero.Skills[0].Action!;
+        m_hero.SetAutoRespawn(autoRespawn);
+        m_hero.StartDeath(false, false);
+        fireball.StartCooldown();
+        Assert.True(fireball.IsInCooldown());
+
+        m_hero.StartRevive(new ActionParams());
+
+        Assert.Equal(stillCooling, fireball.IsInCooldown());
+    }
+
     [Fact]
     public void HitsLandedByTheRollWakeNoWatcherWhileOtherHitsDo()
     {
