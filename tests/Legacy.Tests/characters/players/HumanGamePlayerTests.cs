@@ -230,6 +230,16 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheHerosNavigationAgentIsHalfAgainAsWideAsItsController()
+    {
+        var body = new SceneObject("Wide hero");
+        body.AddComponent<Engine.Physics.CharacterCollider>().Radius = 0.6f;
+        HumanGamePlayer hero = body.AddComponent<HumanGamePlayer>();
+
+        Assert.Equal(0.9f, hero.GetNavMeshAgent()!.Radius, 4);
+    }
+
+    [Fact]
     public void HitsLandedByTheRollWakeNoWatcherWhileOtherHitsDo()
     {
         var landed = new List<string?>();
