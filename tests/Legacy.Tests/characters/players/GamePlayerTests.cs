@@ -109,6 +109,27 @@ public sealed class GamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void ARetryTakesTheShieldsOff()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var shield = new ShieldEffectData
+        {
+            m_OffenseReductionType = OffenseReductionType.DamagePercentage,
+            m_OffenseReduction = 0.5f,
+            m_Duration = 30f,
+            m_OffenseType = [ActionEffectTypes.Physical],
+        };
+        player.ShieldComponent.StartShield(shield, player.CharacterInfo!, null);
+        Assert.Single(player.ShieldComponent.Shields);
+
+        player.OnRetry();
+
+        Assert.Empty(player.ShieldComponent.Shields);
+    }
+
+    [Fact]
     public void APlayerRunningOutOfHealthDiesOnceAndOnlyAMovingPlayerLooksForANewTarget()
     {
         GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
