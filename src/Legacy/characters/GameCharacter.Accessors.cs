@@ -85,7 +85,7 @@ public partial class GameCharacter
 
     public float CurrentHPNormalized => HealthComponent.CurrentLifeBarPerc;
 
-    public float UnscaledRadius => m_characterController?.Radius ?? 0f;
+    public virtual float UnscaledRadius => m_characterController?.Radius ?? 0f;
 
     public float ScaledRadius => UnscaledRadius * Transform.LocalScale.X;
 

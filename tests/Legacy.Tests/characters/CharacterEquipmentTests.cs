@@ -201,6 +201,30 @@ public sealed class CharacterEquipmentTests : IDisposable
             Assert.Throws<InvalidOperationException>(() => BaseCharacter.FormatGearArray([])).Message);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GearStatisticsStartFromResetStatisticsAndTakeTheWorldBossReductionOnlyWhenAsked(bool calculDamageReduction)
+    {
+        GearWorld.Start();
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        dungeon.StatsHelper = new DungeonStatsHelper { m_a = 0.1f, m_u0 = 0.5f, m_q = 0.5f, m_y = 0.01f };
+        HumanGamePlayer hero = new SceneObject("Geared").AddComponent<HumanGamePlayer>();
+        hero.BaseStats.Secondary.SetStat(SecondaryStats.DMG_WB_REDUC, 7f);
+        hero.BaseStats.Secondary.SetStat(SecondaryStats.MSPD, 9f);
+        var fresh = new GameStatsComponent();
+        fresh.Reset();
+
+        BaseCharacter.InitializeStats(hero, hero.BaseStats, [], null, null, hero.EquipmentComponent!, hero.AffixComponent, null, false,
+            StatsComponent.One, calculDamageReduction, out _);
+
+        float expected = calculDamageReduction
+            ? dungeon.StatsHelper.GetDmgReduction(hero.BaseStats.Primary.STR)
+            : fresh.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC);
+        Assert.Equal(expected, hero.BaseStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 5);
+        Assert.Equal(fresh.Secondary.GetStat(SecondaryStats.MSPD), hero.BaseStats.Secondary.GetStat(SecondaryStats.MSPD));
+    }
+
     [Fact]
     public void TheWorldBossReductionFollowsStrength()
     {

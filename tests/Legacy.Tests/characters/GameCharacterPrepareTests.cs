@@ -157,6 +157,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
         Assert.True(m_ogre.StartCharge(0, 0.5f, 0.25f, 0.1f, 2f));
         Assert.Equal(GameCharacter.ChargeActionState.Prepare, m_ogre.CurrentChargeState);
         Assert.Equal(GenericAnimationAlias.SpecialAction_1, m_ogre.Looks.StartedAnimations[^1].Alias);
+        Assert.True(m_ogre.IsActing && m_ogre.IsCharging);
 
         Frames(16);
         Assert.Equal(GameCharacter.ChargeActionState.Movement, m_ogre.CurrentChargeState);
@@ -168,6 +169,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
         Assert.Equal(GameCharacter.ChargeActionState.Hit, m_ogre.CurrentChargeState);
         Assert.Equal(GenericAnimationAlias.SpecialAction_3, m_ogre.Looks.StartedAnimations[^1].Alias);
         Assert.Null(m_ogre.Skills[0].Action!.Context); // the charge's use was aborted
+        Assert.True(m_ogre.IsActing && m_ogre.IsCharging);
 
         m_rig.Tick(3);
         m_ogre.ActionCompleteFunction();

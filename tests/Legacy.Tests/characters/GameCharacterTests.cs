@@ -503,6 +503,19 @@ public sealed class GameCharacterTests : IDisposable
         Assert.True(summoned.CharacterInfo.IsSummoned);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.995f, false)]
+    [InlineData(0.99f, true)]
+    [InlineData(0.5f, true)]
+    public void SlowedDownFromNinetyNineHundredthsOfTheMoveSpeedDown(float moveSpeed, bool slowed)
+    {
+        TestGameCharacter character = Character();
+        character.CurrentStats.Secondary.MSPD = moveSpeed;
+
+        Assert.Equal(slowed, character.IsSlowDown);
+    }
+
     [Fact]
     public void ActingWhileAnActionRunsOrDeathIsUnderWay()
     {

@@ -134,7 +134,7 @@ public class StuffVisualAnimationTable
 {
     public StuffVisualAnimationDictionary Dictionary = new();
 
-    public Dictionary<string, AnimationClip>.Enumerator GetAnimationEnumerator() => Dictionary.GetEnumerator();
+    public SerializableDictionary<string, AnimationClip>.Enumerator GetAnimationEnumerator() => Dictionary.GetEnumerator();
 
     [Serializable]
     public class StuffVisualAnimationDictionary : SerializableDictionary<string, AnimationClip>

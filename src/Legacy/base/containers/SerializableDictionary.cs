@@ -23,6 +23,10 @@ public class SerializableDictionary<TKey, TValue> : IJsonSerializerCallbacks
     [NonSerialized]
     private Dictionary<TKey, TValue>? m_map;
 
+    // Bumped by every change, so a walk fails after a removal or a replaced value too (the map itself lets those pass).
+    [NonSerialized]
+    private int m_version;
+
     public int Count => Map.Count;
 
     public Dictionary<TKey, TValue>.KeyCollection Keys => Map.Keys;
@@ -35,22 +39,46 @@ public class SerializableDictionary<TKey, TValue> : IJsonSerializerCallbacks
     public TValue this[TKey key]
     {
         get => Map.TryGetValue(key, out TValue? value) ? value : throw new KeyNotFoundException(key.ToString());
-        set => Map[key] = value;
+        set
+        {
+            Map[key] = value;
+            m_version++;
+        }
     }
 
     /// <summary>Fails when <paramref name="key"/> is there already.</summary>
-    public void Add(TKey key, TValue value) => Map.Add(key, value);
+    public void Add(TKey key, TValue value)
+    {
+        Map.Add(key, value);
+        m_version++;
+    }
 
     public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value) => Map.TryGetValue(key, out value);
 
     public bool ContainsKey(TKey key) => Map.ContainsKey(key);
 
-    public bool Remove(TKey key) => Map.Remove(key);
+    public bool Remove(TKey key)
+    {
+        if (!Map.Remove(key))
+        {
+            return false;
+        }
 
-    public void Clear() => Map.Clear();
+        m_version++;
+        return true;
+    }
 
-    /// <summary>The pairs in storage-slot order: insertion order until a removal frees a slot for a later insertion.</summary>
-    public Dictionary<TKey, TValue>.Enumerator GetEnumerator() => Map.GetEnumerator();
+    public void Clear()
+    {
+        Map.Clear();
+        m_version++;
+    }
+
+    /// <summary>
+    /// The pairs in storage-slot order: insertion order until a removal frees a slot for a later insertion. Any
+    /// change to the map makes the walk's next step fail.
+    /// </summary>
+    public Enumerator GetEnumerator() => new(this);
 
     void IJsonSerializerCallbacks.OnBeforeSerialize(object[]? fieldCustomAttributes)
     {
@@ -89,5 +117,32 @@ public class SerializableDictionary<TKey, TValue> : IJsonSerializerCallbacks
         }
 
         return map;
+    }
+
+    /// <summary>A walk over the pairs that fails once the map changed under it.</summary>
+    public struct Enumerator
+    {
+        private readonly SerializableDictionary<TKey, TValue> m_owner;
+        private readonly int m_version;
+        private Dictionary<TKey, TValue>.Enumerator m_inner;
+
+        internal Enumerator(SerializableDictionary<TKey, TValue> owner)
+        {
+            m_owner = owner;
+            m_version = owner.m_version;
+            m_inner = owner.Map.GetEnumerator();
+        }
+
+        public readonly KeyValuePair<TKey, TValue> Current => m_inner.Current;
+
+        public bool MoveNext()
+        {
+            if (m_version != m_owner.m_version)
+            {
+                throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+            }
+
+            return m_inner.MoveNext();
+        }
     }
 }

@@ -523,11 +523,12 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
     private SceneObject? Attach(SceneObject? template) =>
         template is null ? null : ComposedVfx.AttachComposedVFX(template, Transform, out ComposedVfx? _);
 
+    // Through the manager, so the effect is tracked and can be ended like any other, and is put away once complete.
     private static void PlayTeleportVfx(SceneObject? vfx)
     {
-        if (vfx?.GetComponent<ComposedVfx>() is { } composed)
+        if (vfx?.GetComponent<ComposedVfx>() is { } composed && MainProcess.IsCreated())
         {
-            composed.ActivateVFX();
+            MainProcess.Instance.VfxManager.ActivateVfx(composed, null, VfxCompletionAction.BackToPoolOrDisable, default, default, default);
         }
     }
 

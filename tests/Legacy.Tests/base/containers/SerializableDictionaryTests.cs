@@ -68,6 +68,33 @@ public sealed class SerializableDictionaryTests
         Assert.False(map.ContainsKey("a"));
     }
 
+    [Theory]
+    [InlineData("add")]
+    [InlineData("remove")]
+    [InlineData("replace")]
+    [InlineData("clear")]
+    public void Any_change_during_a_walk_fails_its_next_step(string change)
+    {
+        var map = new SerializableDictionary<string, int>();
+        map["a"] = 1;
+        map["b"] = 2;
+        map["c"] = 3;
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (KeyValuePair<string, int> pair in map)
+            {
+                switch (change)
+                {
+                    case "add": map.Add("d", 4); break;
+                    case "remove": map.Remove("c"); break;
+                    case "replace": map["b"] = 20; break;
+                    default: map.Clear(); break;
+                }
+            }
+        });
+    }
+
     private static List<string> Pairs<TKey, TValue>(SerializableDictionary<TKey, TValue> map)
         where TKey : notnull
     {

@@ -113,6 +113,26 @@ public sealed class CharacterAffixComponentTests : IDisposable
         Affixes.Reset();
         Assert.Empty(Affixes.TimedAffixes);
         Assert.Empty(Affixes.InstanceIds);
+
+        TestAffixDefinition next = CharacterStateFixtures.Timed(0.25f);
+        Plug(next);
+        m_rig.Step(0.3f);
+        Affixes.ManualUpdate();
+        Assert.Empty(next.Effect.Starts);
+    }
+
+    [Fact]
+    public void WhileTheCharacterRevivesOnlyTheLoadEventsGoOn()
+    {
+        var perk = new TestAffixDefinition("any", [AffixActivationEvent.OnStartAction, AffixActivationEvent.OnPlayerSkillLoad], 0f);
+        Plug(perk);
+        m_hero.StartRevive(new ActionParams());
+        Assert.True(m_hero.IsReviving);
+
+        Broadcast(AffixActivationEvent.OnStartAction, true);
+        Assert.Empty(perk.Effect.Starts);
+        Broadcast(AffixActivationEvent.OnPlayerSkillLoad, true);
+        Assert.Single(perk.Effect.Starts);
     }
 
     [Theory]

@@ -105,11 +105,12 @@ public sealed class CharacterAfflictionComponentTests : IDisposable
     [Fact]
     public void PurgingEverythingAndResettingClearTheMask()
     {
-        Afflict(m_first, CharacterStateFixtures.Stun());
-        Afflict(m_first, CharacterStateFixtures.Dot());
+        IAffliction firstStun = Afflict(m_first, CharacterStateFixtures.Stun())!;
+        IAffliction dot = Afflict(m_first, CharacterStateFixtures.Dot())!;
         Assert.Equal(AfflictionTypeMask.Stun | AfflictionTypeMask.Dot, Afflictions.AfflictedBy);
 
         Afflictions.PurgeAllAfflictions();
+        Assert.False(firstStun.IsActive() || dot.IsActive());
         Frame();
         Assert.Equal((AfflictionTypeMask)0, Afflictions.AfflictedBy);
 

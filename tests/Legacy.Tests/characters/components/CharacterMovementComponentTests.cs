@@ -118,6 +118,22 @@ public sealed class CharacterMovementComponentTests : IDisposable
     }
 
     [Fact]
+    public void OutsideItsRotationWindowASnapRunsAtTheTargetWithoutTurning()
+    {
+        TestGameCharacter character = Walker();
+        TestGameCharacter target = Walker("Target");
+        target.Transform.Position = new Vector3(10f, 0f, 0f);
+        Frame(0.1f);
+        CharacterMovementComponent movement = character.MovementComponent;
+
+        movement.StartSnapToTarget(4f, 1f, -0.5f, 1f, 2f);
+        movement.SnapToTarget(target, 1f);
+
+        Assert.True(QuaternionX.Angle(Quaternion.Identity, character.Transform.Rotation) < 0.01f);
+        Assert.Equal(0.4f, character.Transform.Position.Z, 4);
+    }
+
+    [Fact]
     public void ASnapWithNoTargetGoesStraightAheadAndNothingRunsOutsideItsWindows()
     {
         TestGameCharacter character = Walker();

@@ -52,6 +52,16 @@ public sealed class CharacterShieldComponentTests : IDisposable
     }
 
     [Fact]
+    public void AHealthShareShieldHoldsItsShareOfTheWholeBarEvenOnAWoundedCharacter()
+    {
+        m_character.HealthComponent.ApplyDmg(150f);
+        Shields.StartShield(Effect(OffenseReductionType.HpPercentage, 0.25f, limited: true), m_caster, null);
+
+        Assert.Equal(50f, Shields.Shields[0].ShieldHp, 3);
+        Assert.Equal(40f, Shields.ApplyDamageReduction(ActionEffectTypes.Physical, 90f), 3);
+    }
+
+    [Fact]
     public void WithoutShieldsTheDamageIsUnchanged()
     {
         Assert.Equal(float.MaxValue, Shields.PhysicalDamageReduction);

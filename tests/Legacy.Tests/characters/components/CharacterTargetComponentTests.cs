@@ -182,7 +182,7 @@ public sealed class CharacterTargetComponentTests : IDisposable
 
         Assert.Equal(100f, hero.TargetComponent.Targetter.SqrTargetingDistance, 3);
         Assert.Equal(turns, QuaternionX.Angle(Quaternion.Identity, hero.Transform.Rotation) > 89f);
-        Assert.Equal(snaps, hero.Transform.Position.X > 0.3f);
+        Assert.Equal(snaps, hero.Transform.Position.Length() > 0.3f);
     }
 
     [Fact]

@@ -125,6 +125,17 @@ public sealed class CharacterVisualComponentTests : IDisposable
     }
 
     [Fact]
+    public void TheOverrideControllerIsNamedAfterItsAssetAsACopy()
+    {
+        TestGameCharacter goblin = LooksWorld.Spawn<TestGameCharacter>(LooksWorld.Template("Goblin", false));
+        var asset = new Engine.Animation.AnimatorController("GoblinMoves");
+
+        goblin.VisualComponent.SetCharacterAnimator(asset);
+
+        Assert.Equal("GoblinMoves(Clone)", goblin.VisualComponent.OverrideController!.Name);
+    }
+
+    [Fact]
     public void HidingTheEquipmentDisablesEveryRenderer()
     {
         TestGameCharacter goblin = LooksWorld.Spawn<TestGameCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Helmet, GearSlot.Chest));

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.BehaviourTrees;
+using Engine.Physics;
+using Engine.SceneGraph;
 using Engine.Diagnostics;
 using ValdorGame;
 
@@ -88,6 +91,28 @@ public sealed class EnemyBossTests : IDisposable
     }
 
     [Fact]
+    public void AVipsRadiusFollowsItsControllersWorldScaleWhereAnEnemyKeepsTheBareRadius()
+    {
+        var group = new SceneObject("Escort group");
+        group.Transform.LocalScale = new Vector3(2f, 5f, 5f);
+        VIPCharacter vip = Scaled<VIPCharacter>("Vip", group);
+        Enemy ghoul = Scaled<Enemy>("Ghoul", group);
+
+        Assert.Equal(0.5f * 2f * 1.5f, ((IValdorTargetable)vip).UnscaledRadius, 4);
+        Assert.Equal(0.5f, ((IValdorTargetable)ghoul).UnscaledRadius, 4);
+    }
+
+    private static T Scaled<T>(string name, SceneObject parent)
+        where T : Enemy
+    {
+        var body = new SceneObject(name);
+        body.Transform.SetParent(parent.Transform, false);
+        body.Transform.LocalScale = new Vector3(1.5f, 3f, 3f);
+        body.AddComponent<CharacterCollider>().Radius = 0.5f;
+        return body.AddComponent<T>();
+    }
+
+    [Fact]
     public void AMimicSpillsOneDropPerCoinBurstAndDropsTheRestOfItsPackAtItsDeath()
     {
         Mimic mimic = EnemyWorld.Standing<Mimic>("Mimic");
@@ -105,6 +130,44 @@ public sealed class EnemyBossTests : IDisposable
         mimic.StartDeath(false, false);
         Assert.Equal(2, m_world.Drops.CollectibleDrops.Count);
         Assert.Null(mimic.DropSource.DropsPack);
+    }
+
+    [Fact]
+    public void EachHitOnALivingMimicSpillsFromItsOwnPackAndHitsOnADeadOneDoNothing()
+    {
+        Mimic mimic = EnemyWorld.Standing<Mimic>("Mimic", hp: 1000f);
+        Assert.Equal(GameplayElementType.Mimic, mimic.DropSource.SourceType);
+        var pack = new DropsPack();
+        foreach (MaterialDrop reward in m_world.Rewards)
+        {
+            pack.AddDrop(new MaterialDrop(3, reward.MaterialType, reward.MaterialElement, reward.DropRarity));
+        }
+
+        mimic.DropSource.DropsPack = pack;
+
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Single(m_world.Drops.CollectibleDrops);
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Equal(2, m_world.Drops.CollectibleDrops.Count);
+
+        mimic.StartDeath(false, false);
+        int atDeath = m_world.Drops.CollectibleDrops.Count;
+        mimic.Hit(ActionRig.Hit(null, 10f, 10f), 0);
+        Assert.Equal(atDeath, m_world.Drops.CollectibleDrops.Count);
+    }
+
+    [Fact]
+    public void AVipStopsItsTreeOnceItHasSpawned()
+    {
+        VIPCharacter vip = EnemyWorld.Standing<VIPCharacter>("Vip", ValdorTargetableSide.Human);
+        vip.SetExternalBehaviorTree(m_calm);
+        vip.InitializeAI();
+        vip.AIComponent.StartBehaviorTree();
+        Assert.True(vip.AIComponent.IsBehaviorTreeRunning);
+
+        vip.SpawnCompleteFunction();
+
+        Assert.False(vip.AIComponent.IsBehaviorTreeRunning);
     }
 
     [Fact]

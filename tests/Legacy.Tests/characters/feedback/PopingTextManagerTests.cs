@@ -63,6 +63,20 @@ public sealed class PopingTextManagerTests : HudTestWorld
         Assert.Equal(new Vector3(5f, 2f, 5f), pop.Transform.Position);
     }
 
+    [Theory]
+    [InlineData("SoftCurrency", "gold 25")]
+    [InlineData("Score", "score 25")]
+    public void ACollectedCoinOrScoreDropPopsItsQuantityAsItsOwnKindOfText(string currency, string expected)
+    {
+        _ = new PopingTextManager();
+        m_data.m_playerDisplayData[(int)PopingTextManager.DamageType.Gold].Format = "gold {0}";
+        m_data.m_playerDisplayData[(int)PopingTextManager.DamageType.Score].Format = "score {0}";
+
+        m_target.OnCollect(new CurrencyDrop(25, currency, DropRarity.Common, false));
+
+        Assert.Equal(expected, ((PlainText)Shown().m_textRef!).Text);
+    }
+
     [Fact]
     public void TheTextLeansTowardsTheSourceByTheTargetsRangeButStaysAboveASourceOnTheTarget()
     {

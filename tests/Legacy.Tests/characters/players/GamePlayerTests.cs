@@ -86,6 +86,50 @@ public sealed class GamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void APlayerStandsInATwoUnitHighBoxAroundItsFeet()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+
+        Assert.Equal(new Engine.Mathematics.Bounds(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f)), player.Bounds);
+    }
+
+    [Fact]
+    public void ASummonedPlayerHidesOnceItsDeathFadeEnds()
+    {
+        SummonGamePlayer summon = PlayerWorld.Spawn<SummonGamePlayer>("Summon");
+        summon.PlayerInfo = PlayerWorld.PlayerInfo();
+        summon.Initialize();
+        var looks = (InGameVisualComponent)summon.VisualComponent;
+        summon.StartDeath(true, false);
+        Assert.True(looks.AreRenderersEnabled);
+
+        summon.EndDeath();
+
+        Assert.False(looks.AreRenderersEnabled);
+    }
+
+    [Fact]
+    public void ARetryTakesTheShieldsOff()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var shield = new ShieldEffectData
+        {
+            m_OffenseReductionType = OffenseReductionType.DamagePercentage,
+            m_OffenseReduction = 0.5f,
+            m_Duration = 30f,
+            m_OffenseType = [ActionEffectTypes.Physical],
+        };
+        player.ShieldComponent.StartShield(shield, player.CharacterInfo!, null);
+        Assert.Single(player.ShieldComponent.Shields);
+
+        player.OnRetry();
+
+        Assert.Empty(player.ShieldComponent.Shields);
+    }
+
+    [Fact]
     public void APlayerRunningOutOfHealthDiesOnceAndOnlyAMovingPlayerLooksForANewTarget()
     {
         GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
@@ -155,6 +199,27 @@ public sealed class GamePlayerTests : IDisposable
         ghoul.StartDeath(false, false);
         Assert.Equal([7], deaths);
         Assert.Equal(0, enemies.Drops.PacksGiven);
+    }
+
+    [Fact]
+    public void APlayersProxySummonFightsAsThePlayerWithTheAskedAttackType()
+    {
+        _ = new EnemyWorld(m_world.Host, m_world.Entities);
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+
+        GameCharacterInfo summoned = player.Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnAsProxy = true,
+            AttackType = AttackInfo.AttackType.Skill,
+            PowerModifier = ParameterModifier.Identity,
+        })!;
+
+        Assert.True(summoned.IsProxy);
+        Assert.Same(player.CharacterInfo, summoned.SourceProxyInfo);
+        Assert.Equal((int)AttackInfo.AttackType.Skill, summoned.ProxyAttackType);
     }
 
     /// <summary>The least enemy a player can summon.</summary>

@@ -7,6 +7,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Characters.Players;
 
@@ -50,6 +51,34 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     private static UserControllerManager Input => UserControllerManager.Instance;
+
+    [Fact]
+    public void TheTeleportEffectsPlayThroughTheEffectManagerWhichTracksThem()
+    {
+        // Templates are active objects under an inactive parent, so that their copies wake when made.
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        InGameVFX catalogue = new SceneObject("InGameVFX").AddComponent<InGameVFX>();
+        catalogue.m_heroTeleportIn = new SceneObject("TeleportIn");
+        catalogue.m_heroTeleportIn.Transform.SetParent(templates.Transform, false);
+        catalogue.m_heroTeleportIn.AddComponent<ComposedVfx>();
+        catalogue.m_heroTeleportOut = new SceneObject("TeleportOut");
+        catalogue.m_heroTeleportOut.Transform.SetParent(templates.Transform, false);
+        catalogue.m_heroTeleportOut.AddComponent<ComposedVfx>();
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Traveller");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+        var attached = new List<ComposedVfx>();
+        hero.GetComponentsInChildren(true, attached);
+        ComposedVfx outEffect = Assert.Single(attached, v => v.SceneObject.Name.StartsWith("TeleportOut", StringComparison.Ordinal));
+        ComposedVfx inEffect = Assert.Single(attached, v => v.SceneObject.Name.StartsWith("TeleportIn", StringComparison.Ordinal));
+        VfxManager effects = MainProcess.Instance.VfxManager;
+
+        hero.StartTeleportOutVFX();
+        Assert.Same(outEffect, effects.GetRefVfx(outEffect.GetVfxInstanceId()));
+        hero.StartTeleportInVFX();
+        Assert.Same(inEffect, effects.GetRefVfx(inEffect.GetVfxInstanceId()));
+    }
 
     [Fact]
     public void TheHerosPvpBarHidesItsHealthPartWhichTheHudShows()
@@ -172,6 +201,45 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void EachFrameTheHeroMarksItsCurrentTargetAndIsAlertedByIt()
+    {
+        TestGameCharacter goblin = Dummy(ValdorTargetableSide.Monster, new Vector3(22f, 0f, 0f));
+        Assert.False(m_hero.IsAlerted);
+
+        m_hero.SetTarget(goblin, false);
+        m_hero.ManualUpdate();
+        Assert.True(m_hero.IsAlerted);
+        Assert.Same(goblin.Transform, m_hero.TargetMarker!.CharacterMarker!.Transform.Parent);
+        Assert.True(m_hero.TargetMarker.CharacterMarker.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AReviveResetsTheCooldownsUnlessTheGameRevivesTheHeroByItself(bool autoRespawn, bool stillCooling)
+    {
+        ValdorCharacterAction fireball = m_hero.Skills[0].Action!;
+        m_hero.SetAutoRespawn(autoRespawn);
+        m_hero.StartDeath(false, false);
+        fireball.StartCooldown();
+        Assert.True(fireball.IsInCooldown());
+
+        m_hero.StartRevive(new ActionParams());
+
+        Assert.Equal(stillCooling, fireball.IsInCooldown());
+    }
+
+    [Fact]
+    public void TheHerosNavigationAgentIsHalfAgainAsWideAsItsController()
+    {
+        var body = new SceneObject("Wide hero");
+        body.AddComponent<Engine.Physics.CharacterCollider>().Radius = 0.6f;
+        HumanGamePlayer hero = body.AddComponent<HumanGamePlayer>();
+
+        Assert.Equal(0.9f, hero.GetNavMeshAgent()!.Radius, 4);
+    }
+
+    [Fact]
     public void HitsLandedByTheRollWakeNoWatcherWhileOtherHitsDo()
     {
         var landed = new List<string?>();
@@ -237,7 +305,9 @@ public sealed class HumanGamePlayerTests : IDisposable
 
     private static TestGameCharacter Dummy(ValdorTargetableSide side, Vector3 position)
     {
-        TestGameCharacter dummy = new SceneObject("Dummy " + side).AddComponent<TestGameCharacter>();
+        var body = new SceneObject("Dummy " + side);
+        body.AddComponent<Engine.Physics.CharacterCollider>().Radius = 0.8f;
+        TestGameCharacter dummy = body.AddComponent<TestGameCharacter>();
         dummy.BaseStats.Primary.HP = 100f;
         dummy.TargetComponent.SetSides(side, ValdorTargetableSide.Human);
         dummy.Transform.Position = position;

@@ -33,6 +33,7 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.True(Vector3.Dot(hero.Transform.Forward, -Vector3.UnitZ) > 0.999f);
         for (int frame = 0; frame < 4; frame++)
         {
+            Assert.True(hero.IsResetingRotation);
             m_host.Step(0.2f);
             hero.ManualUpdate();
         }
@@ -79,6 +80,46 @@ public sealed class MenuCharacterTests : IDisposable
         Assert.False(worn.TryGetValue(GearSlot.OffHand, out (SceneObject? Object, bool Shown) offHand) && offHand.Object.IsAlive());
         Assert.Same(shield, hero.EquipmentComponent!.GearEquipment[GearSlot.OffHand]);
         Assert.Null(hero.EquipmentComponent.GearEquipment.GetValueOrDefault(GearSlot.Helmet));
+    }
+
+    [Fact]
+    public void TakingTheWeaponAwayLeavesTheHeroWithTheOneHandedSword()
+    {
+        var looks = new LookLoader(new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>());
+        StuffVisual.s_loaderOverride = looks;
+        var spearStyle = new PlaystyleData { Name = "TwoHandsSpear" };
+        var swordStyle = new PlaystyleData { Name = MenuCharacter.c_fallbackPlaystyle };
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/TwoHandsSpear", () => spearStyle);
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/" + MenuCharacter.c_fallbackPlaystyle, () => swordStyle);
+        MenuCharacter hero = Menu();
+        hero.EquipStuff([null, null, null, null, Dressed(looks, GearType.TwoHandsSpear, GearSlot.MainHand, "TwoHandsSpear"), null]);
+        Assert.Same(spearStyle, hero.Playstyle);
+
+        hero.UnEquipSlot(GearSlot.MainHand);
+
+        Assert.Same(swordStyle, hero.Playstyle);
+    }
+
+    [Fact]
+    public void AShieldLookMovesTheWeaponFromItsOwnPlaceAndTheLastMatchingOverrideStays()
+    {
+        var looks = new LookLoader(new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>());
+        StuffVisual.s_loaderOverride = looks;
+        MenuCharacter hero = Menu();
+        ValdorGear sword = Dressed(looks, GearType.OneHandSword, GearSlot.MainHand, null);
+        ValdorGear shield = Dressed(looks, GearType.Shield, GearSlot.OffHand, null);
+        Vector3 own = looks.Assets[sword.VisualGUID!].m_localPosition;
+        looks.Assets[shield.VisualGUID!].m_transformOverrides =
+        [
+            new StuffVisual.AttachTransformOverride { OverridenAttach = StuffVisual.AttachType.Weapon, Position = new Vector3(1f, 0f, 0f) },
+            new StuffVisual.AttachTransformOverride { OverridenAttach = StuffVisual.AttachType.Weapon, Position = new Vector3(0f, 0f, 2f), Rotation = new Vector3(0f, 90f, 0f) },
+        ];
+
+        hero.EquipStuff([null, null, null, null, sword, shield]);
+
+        Transform weapon = hero.VisualComponent!.VisualEquipment[GearSlot.MainHand].Object!.Transform;
+        Assert.Equal(own + new Vector3(0f, 0f, 2f), weapon.LocalPosition);
+        Assert.True(Quaternion.Dot(StuffVisual.EulerDegrees(new Vector3(0f, 90f, 0f)), weapon.LocalRotation) > 0.9999f);
     }
 
     private static ValdorGear Dressed(LookLoader looks, GearType type, GearSlot slot, string? playstyle)
