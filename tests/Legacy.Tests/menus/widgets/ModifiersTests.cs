@@ -64,41 +64,28 @@ public sealed class ModifiersTests : MenuTestBase
     }
 
     [Fact]
-    public void AnIconStillAwaitedForALinesEarlierModifierDoesNotLandOnOneWithoutAnIcon()
+    public void AnIconStillAwaitedForALinesEarlierModifierDoesNotLandOnOneWithoutAnIcon() => WithAnIconInFlight((list, answer) =>
     {
-        string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
-        var transport = new Legacy.Tests.Loading.FakeWebTransport();
-        WebTransportExchange? inFlight = null;
-        transport.Then(e => inFlight = e);
-        Engine.IO.AppPaths.TemporaryCache = cache;
-        WebTransport.Current = transport;
-        try
-        {
-            var process = new SceneObject("Process");
-            process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
-            UIWidget_Modifiers list = Build();
-            list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
-            Host.RunFrames(1);
+        list.Refresh([Data("Plain")]);
+        answer();
+        Host.RunFrames(2);
 
-            list.Refresh([Data("Plain")]);
-            inFlight!.Answer(200, null, Png());
-            Host.RunFrames(2);
-
-            Assert.Same(Default, list.m_modifiers[0].Modifier!.m_icon!.Sprite);
-        }
-        finally
-        {
-            WebTransport.Current = new LocalOnlyWebTransport();
-            Engine.IO.AppPaths.Reset();
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, true);
-            }
-        }
-    }
+        Assert.Same(Default, list.m_modifiers[0].Modifier!.m_icon!.Sprite);
+    });
 
     [Fact]
-    public void AReleasedLineStopsWaitingForItsIcon()
+    public void AReleasedLineStopsWaitingForItsIcon() => WithAnIconInFlight((list, answer) =>
+    {
+        UIWidget_Modifier released = list.m_modifiers[0].Modifier!;
+        list.Refresh([]);
+        answer();
+        Host.RunFrames(2);
+
+        Assert.Same(Default, released.m_icon!.Sprite);
+    });
+
+    // A list showing one modifier whose icon is still being fetched; the test answers the fetch when it wants.
+    private void WithAnIconInFlight(Action<UIWidget_Modifiers, Action> test)
     {
         string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
         var transport = new Legacy.Tests.Loading.FakeWebTransport();
@@ -112,14 +99,8 @@ public sealed class ModifiersTests : MenuTestBase
             process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
             UIWidget_Modifiers list = Build();
             list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
-            UIWidget_Modifier released = list.m_modifiers[0].Modifier!;
             Host.RunFrames(1);
-
-            list.Refresh([]);
-            inFlight!.Answer(200, null, Png());
-            Host.RunFrames(2);
-
-            Assert.Same(Default, released.m_icon!.Sprite);
+            test(list, () => inFlight!.Answer(200, null, Png()));
         }
         finally
         {
