@@ -2,8 +2,10 @@ using Engine.Animation;
 using Engine.Curves;
 using Engine.Hosting;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using System.Numerics;
 using ValdorGame;
 using Xunit;
 using static ValdorGame.InGameVisualComponent;
@@ -196,6 +198,39 @@ public sealed class InGameVisualComponentTests : IDisposable
         Assert.NotNull(combined.SharedMaterial!.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
         visual.Hit();
         Assert.Equal(1f, combined.SharedMaterial.GetColor(MaterialParameters.BlinkColor).a);
+    }
+
+    [Fact]
+    public void AnEffectNodeSitsOnTheCollidersBoxWithoutBoneAndTurnedOnItsBone()
+    {
+        SceneObject template = LooksWorld.Template("Goblin", false);
+        BoxCollider box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 4f, 2f);
+        box.Center = new Vector3(0f, 2f, 0f);
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(template);
+        goblin.Transform.Position = new Vector3(10f, 0f, 0f);
+        InGameVisualComponent visual = goblin.VisualComponent;
+        var effect = new SceneObject("Aura");
+        effect.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var data = new AlterationVfxData { m_fxObject = effect, m_boneName = "None", BBoxOffsetRatio = new Vector3(0f, 0.5f, 1f) };
+        Transform onBody = new SceneObject("AuraOnBody").Transform;
+
+        visual.ApplyTransform(data, onBody);
+
+        // The world box: centre (10, 2, 0), size (2, 4, 2); (size + centre) times the ratio, then the template's place.
+        Assert.Same(goblin.Transform, onBody.Parent);
+        Assert.Equal(new Vector3(0f, 3.5f, 2f), onBody.LocalPosition);
+
+        data.m_boneName = c_reflectBoneName;
+        data.AttachedSlotRotation = new Vector3(0f, 90f, 0f);
+        Transform onBone = new SceneObject("AuraOnBone").Transform;
+
+        visual.ApplyTransform(data, onBone);
+
+        Assert.Same(visual.GetAttachTransform(c_reflectBoneName), onBone.Parent);
+        Assert.NotSame(goblin.Transform, onBone.Parent);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), onBone.LocalPosition);
+        Assert.True(Quaternion.Dot(QuaternionX.Euler(0f, 90f, 0f), onBone.LocalRotation) > 0.9999f);
     }
 
     [Fact]
