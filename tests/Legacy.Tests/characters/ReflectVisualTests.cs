@@ -63,6 +63,20 @@ public sealed class ReflectVisualTests : IDisposable
     }
 
     [Fact]
+    public void HidingTheRenderersEndsTheShield()
+    {
+        Catalogue();
+        ReflectingCharacter fighter = Fighter(0.5f);
+        int before = m_scene.Manager.RegisteredCount;
+        fighter.VisualComponent.StartReflect();
+        Assert.Equal(before + 1, m_scene.Manager.RegisteredCount);
+
+        fighter.VisualComponent.DisableRenderers();
+
+        Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount == before));
+    }
+
+    [Fact]
     public void EnteringPlayMakesTheReflectAndDeathTeleportPoolsOfTheCatalogue()
     {
         Catalogue();
