@@ -127,6 +127,27 @@ public sealed class LooksScenarioTests : IDisposable
         Assert.Same(palette, chest.SharedMaterial!.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
     }
 
+    [Fact]
+    public void TheRenderersGoOnALayerAndBackOnTheBaseLayerAndTheOwnMaterialsGoWithTheCharacter()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest, GearSlot.Helmet));
+        InGameVisualComponent looks = goblin.VisualComponent;
+        int baseLayer = goblin.TargetComponent.GetBaseLayer();
+        Assert.NotEqual(0, baseLayer);
+
+        looks.SetLayer(14);
+        Assert.All(looks.RenderersList, renderer => Assert.Equal(14, renderer.SceneObject.Layer));
+        looks.ResetLayer();
+        Assert.All(looks.RenderersList, renderer => Assert.Equal(baseLayer, renderer.SceneObject.Layer));
+
+        Material own = looks.CharacterMaterialInstance!;
+        Material fade = looks.FadeMaterial!;
+        World.DestroyImmediate(goblin.SceneObject);
+
+        Assert.False(own.IsAlive());
+        Assert.False(fade.IsAlive());
+    }
+
     private static Material CharacterShaderMaterial(string name)
     {
         var material = new Material(name);
