@@ -37,6 +37,41 @@ public sealed class InGameVisualComponentTests : IDisposable
     }
 
     [Fact]
+    public void ARollWritesItsWindowsAndAnimatedWeaponsFollowTheAlertAndTheAttackSpeed()
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", true, GearSlot.Chest));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        visual.EquipStuff(LooksWorld.Gear(GearType.OneHandSword), LooksWorld.Look("Sword", weapon: true, animated: true), true, true, false);
+        visual.CombineSkinnedMeshRenderers(null);
+        Animator body = visual.Animator!;
+        var animators = new List<Animator>();
+        fighter.SceneObject.GetComponentsInChildren(true, animators);
+        Animator sword = animators.Single(a => !ReferenceEquals(a, body));
+        body.SetBool(InGameCharacterTriggers.IsCancellable, false);
+
+        visual.StartRoll(0.6f, 0.3f, 0.4f, 0.1f, 0.2f, true, 0.05f, 0.5f);
+
+        Assert.Equal(0.6f, body.GetFloat(InGameCharacterTriggers.ActionDuration));
+        Assert.True(body.GetBool(InGameCharacterTriggers.IsCancellable));
+        Assert.Equal(0.3f, body.GetFloat(InGameCharacterTriggers.MoveCancelAvailableTime));
+        Assert.Equal(0.4f, body.GetFloat(InGameCharacterTriggers.ActCancelAvailableTime));
+        Assert.Equal(0.1f, body.GetFloat(InGameCharacterTriggers.RollCancelLockedTimeStart));
+        Assert.Equal(0.2f, body.GetFloat(InGameCharacterTriggers.RollCancelLockedTimeEnd));
+        Assert.True(body.GetBool(InGameCharacterTriggers.IsEscapeMove));
+        Assert.Equal(0.05f, body.GetFloat(InGameCharacterTriggers.StartEscapeTime));
+        Assert.Equal(0.5f, body.GetFloat(InGameCharacterTriggers.EndEscapeTime));
+
+        visual.SetAlerted(true);
+        Assert.True(sword.GetBool(InGameCharacterTriggers.IsAlerted));
+
+        // Only an attack (type 1) drives the weapon's own speed.
+        visual.StartAnimation(23, true, 0f, 0f, 0f, 0f, 1f, 1f, 2f, false, false, 0f, 0f, 0f);
+        Assert.Equal(1f, sword.Speed);
+        visual.StartAnimation(10, true, 0f, 0f, 0f, 0f, 1f, 1f, 1.5f, false, false, 0f, 0f, 0f);
+        Assert.Equal(1.5f, sword.Speed);
+    }
+
+    [Fact]
     public void WithoutAControllerEveryCancelIsAllowedAndNothingEscapes()
     {
         DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false));
