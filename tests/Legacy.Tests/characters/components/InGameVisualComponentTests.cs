@@ -72,6 +72,46 @@ public sealed class InGameVisualComponentTests : IDisposable
     }
 
     [Fact]
+    public void ASpawnAnimatesOffScreenUntilItCompletesAndTheBossSpawnIsOfItsOwnType()
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", true));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        Animator animator = visual.Animator!;
+
+        visual.Spawn();
+        Assert.Equal(AnimatorCullingMode.AlwaysAnimate, animator.CullingMode);
+        visual.SpawnComplete();
+        Assert.Equal(AnimatorCullingMode.CullUpdateTransforms, animator.CullingMode);
+
+        visual.SetToSpawnAnim();
+        Assert.Equal(c_boss_spawnType, animator.GetFloat(InGameCharacterTriggers.SpawnType));
+    }
+
+    [Fact]
+    public void AfterTwoClipSwapsTheResetGoesBackToTheTableBeforeTheFirstAndAnUnknownClipClearsItsKey()
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", true));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        visual.SetUpAnimatorOverride();
+        var controller = (AnimatorOverrideController)visual.Animator!.Controller!;
+        AnimationClip fall = controller.AnimationClips.Single(c => c.Name == "Fall");
+        controller["Idle"] = fall;
+
+        visual.OverrideAnimationClips([("Attack", "Victory")]);
+        visual.OverrideAnimationClips([("Dodge", "Fall"), ("Idle", "NoSuchClip")]);
+
+        Assert.Equal("Victory", controller["Attack"]!.Name);
+        Assert.Same(fall, controller["Dodge"]);
+        Assert.Null(controller["Idle"]);
+
+        visual.ResetAnimatorOverride();
+
+        Assert.Null(controller["Attack"]);
+        Assert.Null(controller["Dodge"]);
+        Assert.Same(fall, controller["Idle"]);
+    }
+
+    [Fact]
     public void WithoutAControllerEveryCancelIsAllowedAndNothingEscapes()
     {
         DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false));
