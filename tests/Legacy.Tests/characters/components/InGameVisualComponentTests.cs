@@ -241,6 +241,44 @@ public sealed class InGameVisualComponentTests : IDisposable
     }
 
     [Fact]
+    public void AnEliteAttackFlashShowsOnTheEliteRimUntilHalfFadedThenTheEliteColourComesBack()
+    {
+        var config = new FeaturesConfiguration { m_baseEnemyConfig = new FeaturesConfiguration.BaseEnemyConfig() };
+        FeaturesConfiguration.OnlineData = config;
+        try
+        {
+            WarningCharacter goblin = LooksWorld.Spawn<WarningCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+            InGameVisualComponent visual = goblin.VisualComponent;
+            Material material = visual.MaterialDictionary.Values.First()!;
+            visual.SetEliteVisual(true);
+            Color unique = config.BaseEnemyConf!.EnemyUniqueRimColor;
+            Assert.Equal(unique, material.GetColor(MaterialParameters.RimEliteColor));
+
+            visual.AttackEffect();
+            int frames = 0;
+            do
+            {
+                m_host.Step(0.02f);
+                visual.ManualUpdate();
+                Assert.Equal(visual.RimColor, material.GetColor(MaterialParameters.RimEliteColor));
+                frames++;
+            }
+            while (visual.RimColor.a >= 0.5f && frames < 200);
+
+            m_host.Step(0.02f);
+            visual.ManualUpdate();
+
+            Color elite = material.GetColor(MaterialParameters.RimEliteColor);
+            Assert.NotEqual(visual.RimColor, elite);
+            Assert.True(elite.b > 0f);
+        }
+        finally
+        {
+            FeaturesConfiguration.OnlineData = null;
+        }
+    }
+
+    [Fact]
     public void AFixedRimIsWrittenAtOnceAndAnEliteTargetShowsOnTheMaterials()
     {
         DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
