@@ -220,7 +220,7 @@ public sealed class ZoneEffectTests : IDisposable
     }
 
     [Fact]
-    public void ADangerousZoneOfAMonsterIsWatchedForTheHeroesItThreatensAndItsDecalUnderTheAttackSide()
+    public void ADangerousZoneOfAMonsterIsWatchedUnderTheMonsterSideAndItsDecalUnderTheAttackSide()
     {
         new SceneObject("Game").AddComponent<ValdorBaseGame>();
         RecordingCharacter monster = m_rig.Character("Monster", ValdorTargetableSide.Monster, new Vector3(1f, 0f, 0f));
@@ -240,11 +240,11 @@ public sealed class ZoneEffectTests : IDisposable
         var decal = (RecordingZoneDecal)logic.m_spawnedDecal!;
         Assert.Equal((0.5f, ValdorTargetableSide.Human, form.m_zoneEffectData), decal.Starts.Single());
         ValdorGameZoneEffectManager watcher = ValdorBaseGame.Instance.ZoneEffectManager;
-        Assert.True(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
-        Assert.False(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
+        Assert.True(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
+        Assert.False(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
 
         m_rig.Step(6);
-        Assert.False(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal)); // no longer watched once returned
+        Assert.False(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal)); // no longer watched once returned
     }
 
     [Fact]
