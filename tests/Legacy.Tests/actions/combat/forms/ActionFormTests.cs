@@ -188,6 +188,8 @@ public sealed class ActionFormTests : IDisposable
         logic.SetContext(new ValdorActionInstanceContext());
 
         logic.StartForm(m_effect);
+        Assert.False(logic.m_isInit);
+        Assert.Equal(["ended"], m_effect.Journal);
         logic.Abort(m_effect);
 
         var controller = (RecordingSpread)logic.m_spreadController!;
