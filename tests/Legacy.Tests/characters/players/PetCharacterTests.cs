@@ -118,6 +118,23 @@ public sealed class PetCharacterTests : IDisposable
     }
 
     [Fact]
+    public void ACollectDuringACollectIsNotPlayedAgainAfterIt()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.SetTrigger("Collect");
+        m_host.Step(0.1f);
+        Assert.True(pet.IsInState("Collect"));
+
+        pet.SetTrigger("Collect");
+        m_host.RunFrames(6, 0.1f);
+
+        Assert.True(pet.IsInState("Idle"));
+        m_host.RunFrames(3, 0.1f);
+        Assert.True(pet.IsInState("Idle"));
+    }
+
+    [Fact]
     public void EachKindOfCollectFlashesItsOwnColour()
     {
         DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
