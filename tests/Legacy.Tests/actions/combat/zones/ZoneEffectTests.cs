@@ -143,6 +143,26 @@ public sealed class ZoneEffectTests : IDisposable
     }
 
     [Fact]
+    public void AProximityZoneWithATargetNearWaitsOutTheFrameThatEndsItsDelay()
+    {
+        m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(0.5f, 0f, 0f));
+        var data = new ZoneEffectData
+        {
+            ShapeType = ZoneEffectShapes.Circle,
+            Radius = 1f,
+            TriggerType = ZoneEffectTrigger.Proximity,
+            TriggerDelay = 1f,
+            MaxUntriggeredDuration = 10f,
+        };
+        ZoneEffect zone = m_rig.StartZone(data, Vector3.Zero);
+
+        m_rig.Step(4); // 1 second: this frame only ends the delay
+        Assert.Equal(ZoneEffectStates.Untriggered, zone.State);
+        m_rig.Step();
+        Assert.Equal(ZoneEffectStates.Alive, zone.State);
+    }
+
+    [Fact]
     public void AProximityZoneGoesOffWhenATargetComesWithinItsUntriggerRadius()
     {
         RecordingCharacter foe = m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(5f, 0f, 0f));
