@@ -24,6 +24,8 @@ public sealed class ZoneEffectTests : IDisposable
 
     [Theory]
     [InlineData(0f, 2f, 0f, true)] // straight ahead within the length
+    [InlineData(40f, 2f, 0f, true)] // within the opening, however far from its edges
+    [InlineData(-40f, 2f, 0f, true)]
     [InlineData(60f, 2f, 0.6f, true)] // its disc touches the edge at 45 degrees (0.52 away)
     [InlineData(60f, 2f, 0.4f, false)]
     [InlineData(0f, 3.2f, 0.1f, false)] // beyond the length
@@ -106,6 +108,18 @@ public sealed class ZoneEffectTests : IDisposable
         Assert.Empty(m_rig.Effect.Applications);
         m_rig.Step();
         Assert.Equal(1, m_rig.Effect.HitsOn("Foe"));
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f, 0.25f)]
+    [InlineData(2f, 0.75f, 1f / 3f)] // three ticks begin within the two seconds
+    [InlineData(2f, 0f, 1f)]
+    [InlineData(0f, 0.5f, 1f)]
+    public void TheAffixPowerIsSpreadOverTheTicksThatBegin(float duration, float tick, float factor)
+    {
+        var data = new ZoneEffectData { Duration = duration, TickFrequency = tick };
+
+        Assert.Equal(factor, data.AffixPowerFactor, 5);
     }
 
     [Fact]
