@@ -111,6 +111,16 @@ public sealed class ZoneEffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f, 1.5f, 0.6f, true)] // beside the middle of the edge
+    [InlineData(0f, 3.9f, 1f, true)] // reaching its far end
+    [InlineData(0f, 5f, 1f, false)] // on its line, beyond its end
+    [InlineData(0f, -2f, 1f, false)] // on its line, behind its start
+    public void ADiscMeetsAnEdgeOnlyBetweenItsEnds(float x, float y, float radius, bool meets)
+    {
+        Assert.Equal(meets, ZoneEffectCone.IntersectCircleSegment(new System.Numerics.Vector2(x, y), radius, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0f, 3f)));
+    }
+
+    [Theory]
     [InlineData(2f, 0.5f, 0.25f)]
     [InlineData(2f, 0.75f, 1f / 3f)] // three ticks begin within the two seconds
     [InlineData(2f, 0f, 1f)]
