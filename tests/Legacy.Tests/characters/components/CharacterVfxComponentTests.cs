@@ -115,6 +115,19 @@ public sealed class CharacterVfxComponentTests : IDisposable
         Assert.Equal(0, vfx.RunningVfxCount);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 3)]
+    public void EachRecordsEffectIsPooledAtItsCountAndAtLeastOnce(int prepool, int pooled)
+    {
+        var record = new CharacterDataVfx { MaskMode = CharacterVfxEnum.Spawn, PrepoolCount = prepool, Vfx = m_scene.LoadChain("start-loop-end-chain.json") };
+        TestGameCharacter goblin = new SceneObject("Goblin").AddComponent<TestGameCharacter>();
+
+        _ = new CharacterVfxComponent(goblin, [record]);
+
+        Assert.Equal(pooled, m_scene.Pool("Start").CurrentSize);
+    }
+
     [Fact]
     public void HurtDotRecordsPlayOnlyWhenThatEventIsPassed()
     {
