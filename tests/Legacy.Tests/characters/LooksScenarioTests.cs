@@ -101,6 +101,53 @@ public sealed class LooksScenarioTests : IDisposable
         Assert.False(pet.TurnAction(Vector3.UnitZ));
     }
 
+    [Fact]
+    public void TheOwnMaterialStartsWithoutEliteRimAndPalettesAndCustomMaterialsReachTheRightCopies()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent looks = goblin.VisualComponent;
+        Material own = looks.CharacterMaterialInstance!;
+        Assert.Equal(new Color(1f, 1f, 1f, 0f), own.GetColor(MaterialParameters.RimEliteColor));
+
+        var palette = new Texture2D("GoblinPalette", 2, 2);
+        looks.ApplyPalette(palette);
+        Assert.Same(palette, own.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
+        Assert.Same(palette, looks.FadeMaterial!.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
+
+        // A special material shows at once; a reused character shows a copy of it in its own palette.
+        Material frozen = CharacterShaderMaterial("Frozen");
+        looks.ApplyCustomMaterial(frozen);
+        Renderer chest = Assert.Single(looks.RenderersList);
+        Assert.Same(frozen, chest.SharedMaterial);
+
+        looks.Reset();
+
+        Assert.NotSame(frozen, chest.SharedMaterial);
+        Assert.NotSame(looks.MaterialDictionary[chest], chest.SharedMaterial);
+        Assert.Same(palette, chest.SharedMaterial!.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
+    }
+
+    [Fact]
+    public void TheRenderersGoOnALayerAndBackOnTheBaseLayerAndTheOwnMaterialsGoWithTheCharacter()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest, GearSlot.Helmet));
+        InGameVisualComponent looks = goblin.VisualComponent;
+        int baseLayer = goblin.TargetComponent.GetBaseLayer();
+        Assert.NotEqual(0, baseLayer);
+
+        looks.SetLayer(14);
+        Assert.All(looks.RenderersList, renderer => Assert.Equal(14, renderer.SceneObject.Layer));
+        looks.ResetLayer();
+        Assert.All(looks.RenderersList, renderer => Assert.Equal(baseLayer, renderer.SceneObject.Layer));
+
+        Material own = looks.CharacterMaterialInstance!;
+        Material fade = looks.FadeMaterial!;
+        World.DestroyImmediate(goblin.SceneObject);
+
+        Assert.False(own.IsAlive());
+        Assert.False(fade.IsAlive());
+    }
+
     private static Material CharacterShaderMaterial(string name)
     {
         var material = new Material(name);

@@ -63,6 +63,37 @@ public sealed class ReflectVisualTests : IDisposable
     }
 
     [Fact]
+    public void ADyingCharacterShowsNoShield()
+    {
+        Catalogue();
+        ReflectingCharacter fighter = Fighter(0.5f);
+        fighter.StartDeath(true, false);
+        Assert.NotEqual(LifeState.Alive, fighter.CurrentLifeState);
+
+        // The death ends the reflection; given back, only the life state refuses the shield.
+        fighter.Reflect(0.5f);
+        int before = m_scene.Manager.RegisteredCount;
+
+        fighter.VisualComponent.StartReflect();
+
+        Assert.Equal(before, m_scene.Manager.RegisteredCount);
+    }
+
+    [Fact]
+    public void HidingTheRenderersEndsTheShield()
+    {
+        Catalogue();
+        ReflectingCharacter fighter = Fighter(0.5f);
+        int before = m_scene.Manager.RegisteredCount;
+        fighter.VisualComponent.StartReflect();
+        Assert.Equal(before + 1, m_scene.Manager.RegisteredCount);
+
+        fighter.VisualComponent.DisableRenderers();
+
+        Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount == before));
+    }
+
+    [Fact]
     public void EnteringPlayMakesTheReflectAndDeathTeleportPoolsOfTheCatalogue()
     {
         Catalogue();

@@ -184,6 +184,11 @@ public sealed class WorldBossOutroCamera : CameraMan
         if (character.PetInstance is { } pet)
         {
             pet.StopBehaviour();
+            if (pet.NavMeshAgent is { } agent)
+            {
+                agent.Enabled = false;
+            }
+
             pet.SetLayer(c_bossDisplayLayer);
             pet.Transform.SetPositionAndRotation(petPosition, QuaternionX.Euler(petRotation));
         }

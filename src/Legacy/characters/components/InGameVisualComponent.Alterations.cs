@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.SceneGraph;
 using Skarn;
 using ValdorGame.Vfx;
 
@@ -10,6 +14,8 @@ namespace ValdorGame;
 /// </summary>
 public partial class InGameVisualComponent
 {
+    private const string NoBoneName = "None";
+
     private static InstanceIdGenerator s_alterationVfxIds;
 
     private readonly Dictionary<InstanceId, (object Effect, Action<InstanceId>? OnComplete)> m_alterationVFXs = new(InstanceIdComparer.Instance);
@@ -92,6 +98,34 @@ public partial class InGameVisualComponent
         {
             m_endedWhileStarting.Add(id);
         }
+    }
+
+    /// <summary>
+    /// Places an effect's node by hand: without bone, on the character at a share of its collider's box; on a bone, turned
+    /// by the data's slot rotation. Either way the template's own place is added.
+    /// </summary>
+    public void ApplyTransform(AlterationVfxData vfx, Transform vfxTransform)
+    {
+        ArgumentNullException.ThrowIfNull(vfx);
+        ArgumentNullException.ThrowIfNull(vfxTransform);
+        Vector3 offset = Vector3.Zero;
+        if (vfx.m_boneName == NoBoneName)
+        {
+            if (character!.SceneObject.GetComponent<Collider>() is { } collider)
+            {
+                Bounds bounds = collider.Bounds;
+                offset = (bounds.Size + bounds.Center) * vfx.BBoxOffsetRatio;
+            }
+
+            vfxTransform.SetParent(character.Transform, false);
+        }
+        else
+        {
+            vfxTransform.SetParent(GetAttachTransform(vfx.m_boneName), false);
+            vfxTransform.LocalRotation *= QuaternionX.Euler(vfx.AttachedSlotRotation);
+        }
+
+        vfxTransform.LocalPosition = offset + (vfx.m_fxObject?.Transform.Position ?? Vector3.Zero);
     }
 
     /// <summary>Plays the effect on the character's bone; the invalid id when it has no template to play or nothing plays it.</summary>

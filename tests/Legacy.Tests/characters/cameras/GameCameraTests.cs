@@ -108,6 +108,17 @@ public sealed class GameCameraTests : IDisposable
     }
 
     [Fact]
+    public void AWorldBossLevelPlaysTheEpicIntroWithoutAnEpicQuest()
+    {
+        m_rig.Dispose();
+        m_rig = new CameraRunRig(GameModes.WorldBoss);
+
+        Assert.True(m_rig.Manager.IsEpicIntro());
+        Assert.Null(m_rig.Manager.GetCameraMan(ValdorCameraMen.BossIntro));
+        Assert.IsType<BossIntroEpicCamera>(m_rig.Manager.GetCameraMan(ValdorCameraMen.BossEpicIntro));
+    }
+
+    [Fact]
     public void AnEpicQuestCreatesOnlyTheEpicIntroWhichTakesTheBossClips()
     {
         m_rig.Dispose();

@@ -75,6 +75,10 @@ public sealed class OutroCameraTests : IDisposable
         HumanGamePlayer third = new SceneObject("C").AddComponent<HumanGamePlayer>();
         HumanGamePlayer fourth = new SceneObject("D").AddComponent<HumanGamePlayer>();
         var pet = new SceneObject("PetC").AddComponent<PetCharacter>();
+        pet.OnStartLevel(new PetData { Radius = 0.5f });
+
+        // Its authored tree may have let the agent walk it.
+        pet.NavMeshAgent!.Enabled = true;
         third.PetInstance = pet;
         fourth.Transform.Position = new Vector3(50f, 0f, 50f);
         m_rig.Manager.SetCharacterTargets([first, null, third, fourth]);
@@ -93,6 +97,8 @@ public sealed class OutroCameraTests : IDisposable
         CameraRunRig.AssertNear(new Vector3(1f, 1.5f, -1.5f), third.Transform.Position);
         CameraRunRig.AssertNear(new Vector3(1f, 4.5f, -2f), pet.Transform.Position);
         Assert.True(pet.IsBehaviourStopped);
+        Assert.False(pet.NavMeshAgent.Enabled);
+        Assert.Equal(WorldBossOutroCamera.c_bossDisplayLayer, pet.SceneObject.Layer);
         Assert.Equal(new Vector3(50f, 0f, 50f), fourth.Transform.Position);
         CameraRunRig.AssertNear(new Vector3(0f, 2f, 7f), m_rig.Manager.Transform.Position);
         CameraRunRig.AssertNear(-Vector3.UnitZ, m_rig.Manager.Transform.Forward);

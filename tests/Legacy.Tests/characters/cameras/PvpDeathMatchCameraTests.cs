@@ -80,6 +80,7 @@ public sealed class PvpDeathMatchCameraTests : IDisposable
                 Assert.Equal(1.25f, banner.PlayerPanelDuration);
                 Assert.True(m_redPet.IsInIntroPose);
                 Assert.Equal(14, m_redPet.SceneObject.Layer);
+                CameraRunRig.AssertNear(m_red.Transform.Position + new Vector3(-2.11f, 1.4f, -0.88f), m_redPet.Transform.Position);
             }
 
             if (frames == 9)

@@ -41,8 +41,13 @@ public sealed class CharacterVfxComponentTests : IDisposable
 
         vfx.OnSetActiveImortal(true);
         Assert.Equal(2, vfx.RunningVfxCount);
+        int playing = m_scene.Manager.RegisteredCount;
         vfx.OnSetActiveImortal(false);
         Assert.Equal(1, vfx.RunningVfxCount);
+
+        // Softly: the immortal effect plays its end before it leaves.
+        Assert.Equal(playing, m_scene.Manager.RegisteredCount);
+        Assert.True(m_scene.RunUntil(() => m_scene.Manager.RegisteredCount < playing));
     }
 
     [Theory]
@@ -68,6 +73,59 @@ public sealed class CharacterVfxComponentTests : IDisposable
         ghoul.Hit(ActionRig.Hit(hero, 20f, 20f, deadly), 0);
 
         Assert.Equal(1, ghoul.VfxComponent.RunningVfxCount);
+    }
+
+    [Fact]
+    public void AHitThatHurtsNothingPlaysNothing()
+    {
+        CharacterVfxComponent vfx = Component(new CharacterDataVfx { MaskMode = CharacterVfxEnum.Hurt | CharacterVfxEnum.Death });
+
+        vfx.OnDamage(ActionRig.Hit(null, 0f, 0f), 0);
+        vfx.OnDamage(ActionRig.Hit(null, 0f, 0f, deadly: true), 0);
+        Assert.Equal(0, vfx.RunningVfxCount);
+
+        vfx.OnDamage(ActionRig.Hit(null, 5f, 5f), 0);
+        Assert.Equal(1, vfx.RunningVfxCount);
+    }
+
+    [Fact]
+    public void ARepeatingRecordStartsAgainEachTimerUntilTheFullStop()
+    {
+        new SceneObject("Clock").AddComponent<Skarn.ValdorTimeManager>();
+        CharacterVfxComponent vfx = Component(new CharacterDataVfx { MaskMode = CharacterVfxEnum.Spawn, Repeat = true, Timer = 3f });
+        m_scene.Host.Step(0.25f);
+        vfx.Initialize();
+        Assert.Equal(1, vfx.RunningVfxCount);
+
+        // Quarter-second frames for seven seconds: the record comes again 3 s and 6 s after its first start.
+        for (int frame = 0; frame < 28; frame++)
+        {
+            m_scene.Host.Step(0.25f);
+            vfx.ManualUpdate();
+        }
+
+        Assert.Equal(3, vfx.RunningVfxCount);
+        vfx.StopVfxs(true);
+        for (int frame = 0; frame < 16; frame++)
+        {
+            m_scene.Host.Step(0.25f);
+            vfx.ManualUpdate();
+        }
+
+        Assert.Equal(0, vfx.RunningVfxCount);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 3)]
+    public void EachRecordsEffectIsPooledAtItsCountAndAtLeastOnce(int prepool, int pooled)
+    {
+        var record = new CharacterDataVfx { MaskMode = CharacterVfxEnum.Spawn, PrepoolCount = prepool, Vfx = m_scene.LoadChain("start-loop-end-chain.json") };
+        TestGameCharacter goblin = new SceneObject("Goblin").AddComponent<TestGameCharacter>();
+
+        _ = new CharacterVfxComponent(goblin, [record]);
+
+        Assert.Equal(pooled, m_scene.Pool("Start").CurrentSize);
     }
 
     [Fact]

@@ -223,6 +223,16 @@ public sealed class PlayerSkillComponentTests : IDisposable
     }
 
     [Fact]
+    public void LockingASkillLocksOnlyTheFirstBarSlotFiringItsAction()
+    {
+        m_component.Initialize([Skill("bolt", "a-dash"), Skill("ward", "a-dash")], null, m_hero.Skills);
+
+        m_component.SetSkillEnabled(false, Skill("turret", "a-dash"));
+
+        Assert.Equal([true, false], m_component.EquippedSkills.Select(s => s.Locked));
+    }
+
+    [Fact]
     public void ExternalCooldownChangesReachOnlyTheNamedBarSkills()
     {
         m_component.Initialize([Skill("bolt", "a-bolt"), Skill("ward", "a-ward")], null, m_hero.Skills);

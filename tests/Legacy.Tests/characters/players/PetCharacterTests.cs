@@ -32,6 +32,8 @@ public sealed class PetCharacterTests : IDisposable
         Assert.Same(hero, pet.Spawner);
         Assert.False(pet.NavMeshAgent!.Enabled);
         Assert.Equal(0.5f, pet.NavMeshAgent.Radius);
+        Assert.Equal(0f, pet.NavMeshAgent.Speed);
+        Assert.Equal(99, pet.NavMeshAgent.AvoidancePriority);
         Assert.Null(PetCharacter.CreateAndSetupPet(null, hero));
     }
 
@@ -89,6 +91,62 @@ public sealed class PetCharacterTests : IDisposable
     }
 
     [Fact]
+    public void AReviveOnAnOpenMeshWarpsThePetToItsPlaceBesideTheHero()
+    {
+        Nav.BuildActiveMesh(new NavBuildInput().AddWalkable(new Aabb(new Vector3(-10f, -0.5f, -10f), new Vector3(10f, 0f, 10f))));
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.NavMeshAgent!.Enabled = true;
+        pet.OnFloorLoaded(new Vector3(0f, 0f, 1f), Quaternion.Identity);
+
+        pet.OnPlayerRevive();
+
+        Assert.Equal(2.1f, pet.Transform.Position.Z, 3);
+        Assert.Equal(0f, pet.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void APetTurnsToAHigherTargetOnTheGround()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        hero.Transform.Position = new Vector3(0f, 5f, 3f);
+
+        ((ICharacterCommandsCallbacks)pet).TurnToTarget(hero);
+
+        Assert.True(Vector3.Dot(pet.Transform.Forward, Vector3.UnitZ) > 0.9999f);
+    }
+
+    [Fact]
+    public void ACollectDuringACollectIsNotPlayedAgainAfterIt()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.SetTrigger("Collect");
+        m_host.Step(0.1f);
+        Assert.True(pet.IsInState("Collect"));
+
+        pet.SetTrigger("Collect");
+        m_host.RunFrames(6, 0.1f);
+
+        Assert.True(pet.IsInState("Idle"));
+        m_host.RunFrames(3, 0.1f);
+        Assert.True(pet.IsInState("Idle"));
+    }
+
+    [Fact]
+    public void EachKindOfCollectFlashesItsOwnColour()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+
+        pet.CollectItem();
+        Assert.Equal(new Color(0f, 0.6f, 0.8f, 2f), pet.RimColor);
+        pet.CollectScore();
+        Assert.Equal(new Color(0.66f, 0f, 1f, 2f), pet.RimColor);
+    }
+
+    [Fact]
     public void AMoveCommandMovesThePetByHandAtItsMaxSpeed()
     {
         DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
@@ -127,12 +185,16 @@ public sealed class PetCharacterTests : IDisposable
     {
         DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
         hero.Transform.Position = new Vector3(5f, 0f, 5f);
+        hero.Transform.Rotation = QuaternionX.Euler(0f, 90f, 0f);
         PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
 
         pet.OnVictory(true);
         m_host.Step(0.1f);
 
-        Assert.Equal(new Vector3(6f, 1.1f, 5f), pet.Transform.Position);
+        // Beside the hero in its own axes: turned a quarter, its right is the world's -z.
+        Vector3 place = pet.Transform.Position;
+        Assert.Equal(new Vector3(5f, 1.1f, 4f), new Vector3(MathF.Round(place.X, 4), MathF.Round(place.Y, 4), MathF.Round(place.Z, 4)));
+        Assert.True(Quaternion.Dot(hero.Transform.Rotation, pet.Transform.Rotation) > 0.9999f);
         Assert.True(pet.IsInState("Victory"));
         Assert.True(pet.IsBehaviourStopped);
     }

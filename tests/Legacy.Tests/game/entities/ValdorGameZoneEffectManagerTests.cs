@@ -81,7 +81,7 @@ public sealed class ValdorGameZoneEffectManagerTests : IDisposable
     }
 
     [Fact]
-    public void AHerosZoneIsFoundForAMonsterStandingInIt()
+    public void AHerosZoneIsFiledUnderTheHerosOwnSide()
     {
         new SceneObject("Game").AddComponent<ValdorBaseGame>();
         RecordingCharacter monster = m_rig.Character("Monster", ValdorTargetableSide.Monster, new Vector3(1f, 0f, 0f));
@@ -92,8 +92,8 @@ public sealed class ValdorGameZoneEffectManagerTests : IDisposable
 
         zone.StartZoneEffect(new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 2f, Duration = 5f, DangerType = ZoneEffectDanger.High, TargetType = TargetTypes.Enemy }, m_rig.Effect, heroAttack, null);
 
-        Assert.True(ValdorBaseGame.Instance.ZoneEffectManager.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
-        Assert.False(ValdorBaseGame.Instance.ZoneEffectManager.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
+        Assert.False(ValdorBaseGame.Instance.ZoneEffectManager.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
+        Assert.True(ValdorBaseGame.Instance.ZoneEffectManager.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
     }
 
     private sealed class DangerousDecal : Decal

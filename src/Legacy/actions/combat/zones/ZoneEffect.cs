@@ -119,7 +119,8 @@ public abstract class ZoneEffect : PoolElement, IActionContextWatcher, IAudioTar
         m_effect = effect;
         m_FSM!.State = (int)ZoneEffectStates.Untriggered;
         m_delayFinishedFirstFrame = data.TriggerDelay > 0f && data.TriggerType == ZoneEffectTrigger.Proximity;
-        m_zoneEffectId = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.ZoneEffectManager.AddZoneEffectToWatch(this, m_attackSide) : Skarn.InstanceId.Invalid;
+        // Filed under the caster's own side, where its warning decal is filed under the side it attacks.
+        m_zoneEffectId = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.ZoneEffectManager.AddZoneEffectToWatch(this, TargetSide) : Skarn.InstanceId.Invalid;
         Context = context;
         if (context is not null)
         {

@@ -186,8 +186,11 @@ public sealed class ActionFormTests : IDisposable
         logic.SetAttackContext(m_context);
         logic.CreateSpawnedTemplatePools();
         logic.SetContext(new ValdorActionInstanceContext());
+        Assert.Equal(3, ValdorGamePoolManager._CreatePoolIfNeeded(template, Skarn.PoolFillStrategy.Extend_Simple, 1, 1, Skarn.PoolEmptyError.Nothing)!.CurrentSize);
 
         logic.StartForm(m_effect);
+        Assert.False(logic.m_isInit);
+        Assert.Equal(["ended"], m_effect.Journal);
         logic.Abort(m_effect);
 
         var controller = (RecordingSpread)logic.m_spreadController!;

@@ -55,6 +55,26 @@ public sealed class ProjectileFormTests : IDisposable
     }
 
     [Fact]
+    public void ThePreparationDecalSitsOnTheCasterForTheSideItAttacks()
+    {
+        var decalTemplate = new SceneObject("Decal");
+        decalTemplate.AddComponent<RecordingZoneDecal>();
+        var form = new ProjectileForm { m_decal = decalTemplate };
+        var logic = (ProjectileFormLogic)form.CreateActionFormLogic();
+        m_caster.CharacterInfo!.AttackSide = ValdorTargetableSide.Human;
+        logic.SetAttackContext(new AttackContext { SourceInfo = m_caster.CharacterInfo });
+        logic.CreateSpawnedTemplatePools();
+
+        logic.StartDecal(0.75f);
+
+        var decal = (RecordingZoneDecal)logic.m_spawnedDecal!;
+        Assert.Equal((0.75f, ValdorTargetableSide.Human, (ZoneEffectData?)null), decal.Starts.Single());
+        Assert.Same(m_caster.Transform, decal.Transform.Parent);
+        logic.StopDecal();
+        Assert.Null(logic.m_spawnedDecal);
+    }
+
+    [Fact]
     public void ACastHandsTheEmitterItsOrdersAndEndsTheFormAtOnce()
     {
         var form = new ProjectileForm { m_ProjectileEmitterSequence = Sequence(2) };

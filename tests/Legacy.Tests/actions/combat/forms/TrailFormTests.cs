@@ -25,12 +25,26 @@ public sealed class TrailFormTests : IDisposable
         {
             m_rig.Caster.Transform.Position = new Vector3(frame, 0f, 0f);
             m_rig.Step();
+            Assert.Equal(frame < 8, controller.SceneObject.ActiveSelf); // back in its pool on the frame that reaches 2 s
         }
 
         Assert.Equal(5, Drops); // 0, 0.5, 1, 1.5 and 2 seconds: the last drop comes before the end in that frame
-        Assert.False(controller.SceneObject.ActiveSelf);
         Assert.Empty(controller.m_zoneEffects);
         Assert.True(logic.m_isInit); // the form ends with the next start, a reset or an abort
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DroppedZonesTakeTheCastersRotationOnlyWhenAsked(bool useCasterRotation)
+    {
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        m_rig.Caster.Transform.Rotation = turned;
+
+        TrailFormLogic logic = Start(new TrailForm { TickTime = 0.5f, TotalTime = 2f, StartTick = true, UseCasterRotation = useCasterRotation });
+
+        Quaternion zone = logic.m_trailEffect!.m_zoneEffects.Single().Transform.Rotation;
+        Assert.True(Quaternion.Dot(useCasterRotation ? turned : Quaternion.Identity, zone) > 0.9999f);
     }
 
     [Fact]

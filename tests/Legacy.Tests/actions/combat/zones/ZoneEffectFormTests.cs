@@ -85,6 +85,24 @@ public sealed class ZoneEffectFormTests : IDisposable
     }
 
     [Fact]
+    public void AResetAbortsTheAttachedZonesAndStopsWatchingTheCaster()
+    {
+        m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(1f, 0f, 0f));
+        var form = new ZoneEffectForm { m_attached = true, m_canBeInterrupted = false, m_zoneEffectData = Circle(duration: 10f) };
+        ZoneEffectFormLogic logic = m_rig.Bind<ZoneEffectFormLogic>(form);
+        logic.StartForm(m_rig.Effect);
+        ZoneEffect zone = Assert.Single(logic.m_zoneEffectAttached);
+        m_rig.Step();
+
+        logic.Reset();
+
+        Assert.Equal(["abort plain Foe", "ended"], m_rig.Effect.Journal);
+        Assert.Empty(logic.m_zoneEffectAttached);
+        Assert.Null(logic.m_casterParentOfZoneEffect);
+        Assert.False(zone.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFormListsTheBundlesOfTheZonesTwoSounds()
     {
         var form = new ZoneEffectForm

@@ -24,6 +24,8 @@ public sealed class ZoneEffectTests : IDisposable
 
     [Theory]
     [InlineData(0f, 2f, 0f, true)] // straight ahead within the length
+    [InlineData(40f, 2f, 0f, true)] // within the opening, however far from its edges
+    [InlineData(-40f, 2f, 0f, true)]
     [InlineData(60f, 2f, 0.6f, true)] // its disc touches the edge at 45 degrees (0.52 away)
     [InlineData(60f, 2f, 0.4f, false)]
     [InlineData(0f, 3.2f, 0.1f, false)] // beyond the length
@@ -108,6 +110,28 @@ public sealed class ZoneEffectTests : IDisposable
         Assert.Equal(1, m_rig.Effect.HitsOn("Foe"));
     }
 
+    [Theory]
+    [InlineData(0.5f, 1.5f, 0.6f, true)] // beside the middle of the edge
+    [InlineData(0f, 3.9f, 1f, true)] // reaching its far end
+    [InlineData(0f, 5f, 1f, false)] // on its line, beyond its end
+    [InlineData(0f, -2f, 1f, false)] // on its line, behind its start
+    public void ADiscMeetsAnEdgeOnlyBetweenItsEnds(float x, float y, float radius, bool meets)
+    {
+        Assert.Equal(meets, ZoneEffectCone.IntersectCircleSegment(new System.Numerics.Vector2(x, y), radius, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0f, 3f)));
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f, 0.25f)]
+    [InlineData(2f, 0.75f, 1f / 3f)] // three ticks begin within the two seconds
+    [InlineData(2f, 0f, 1f)]
+    [InlineData(0f, 0.5f, 1f)]
+    public void TheAffixPowerIsSpreadOverTheTicksThatBegin(float duration, float tick, float factor)
+    {
+        var data = new ZoneEffectData { Duration = duration, TickFrequency = tick };
+
+        Assert.Equal(factor, data.AffixPowerFactor, 5);
+    }
+
     [Fact]
     public void AZoneWithoutTicksHitsEachCharacterOnceForItsWholeLife()
     {
@@ -137,6 +161,26 @@ public sealed class ZoneEffectTests : IDisposable
         m_rig.Step(4); // 1 second: the delay is over
         Assert.Equal(GameplayEventEnum.Action_StartUntriggeredEffectAfterDelay, m_rig.Context.RaisedEvents[^1]);
         m_rig.Step(8); // 3 seconds: not yet beyond the wait
+        Assert.Equal(ZoneEffectStates.Untriggered, zone.State);
+        m_rig.Step();
+        Assert.Equal(ZoneEffectStates.Alive, zone.State);
+    }
+
+    [Fact]
+    public void AProximityZoneWithATargetNearWaitsOutTheFrameThatEndsItsDelay()
+    {
+        m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(0.5f, 0f, 0f));
+        var data = new ZoneEffectData
+        {
+            ShapeType = ZoneEffectShapes.Circle,
+            Radius = 1f,
+            TriggerType = ZoneEffectTrigger.Proximity,
+            TriggerDelay = 1f,
+            MaxUntriggeredDuration = 10f,
+        };
+        ZoneEffect zone = m_rig.StartZone(data, Vector3.Zero);
+
+        m_rig.Step(4); // 1 second: this frame only ends the delay
         Assert.Equal(ZoneEffectStates.Untriggered, zone.State);
         m_rig.Step();
         Assert.Equal(ZoneEffectStates.Alive, zone.State);
@@ -220,7 +264,7 @@ public sealed class ZoneEffectTests : IDisposable
     }
 
     [Fact]
-    public void ADangerousZoneOfAMonsterIsWatchedForTheHeroesItThreatensAndItsDecalUnderTheAttackSide()
+    public void ADangerousZoneOfAMonsterIsWatchedUnderTheMonsterSideAndItsDecalUnderTheAttackSide()
     {
         new SceneObject("Game").AddComponent<ValdorBaseGame>();
         RecordingCharacter monster = m_rig.Character("Monster", ValdorTargetableSide.Monster, new Vector3(1f, 0f, 0f));
@@ -240,11 +284,11 @@ public sealed class ZoneEffectTests : IDisposable
         var decal = (RecordingZoneDecal)logic.m_spawnedDecal!;
         Assert.Equal((0.5f, ValdorTargetableSide.Human, form.m_zoneEffectData), decal.Starts.Single());
         ValdorGameZoneEffectManager watcher = ValdorBaseGame.Instance.ZoneEffectManager;
-        Assert.True(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
-        Assert.False(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
+        Assert.True(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal));
+        Assert.False(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal));
 
         m_rig.Step(6);
-        Assert.False(watcher.IsTargetInZoneEffect(hero, false, ZoneEffectDanger.Normal)); // no longer watched once returned
+        Assert.False(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal)); // no longer watched once returned
     }
 
     [Fact]
