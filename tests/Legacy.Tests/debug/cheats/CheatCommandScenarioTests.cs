@@ -142,6 +142,46 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.Equal(1f, FrameClock.TimeScale);
     }
 
+    [Fact]
+    public void TheAlterationCheatsStartAndStopTheirStackAndGodModeOnlyEverTurnsTheOneShotOn()
+    {
+        CheatsFixture.Register(new ValdorCheatsData
+        {
+            MaxCHCData = new ValdorActionData { Guid = "cheat-max-chc", m_effect = new AlterationEffect { AlterationData = new AlterationData { Duration = 600f } } },
+            OneShotAttackData = new ValdorActionData { Guid = "cheat-one-shot", m_effect = new AlterationEffect { AlterationData = new AlterationData { Duration = 600f } } },
+        });
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        AlterationComponent alterations = hero.AlterationComponent;
+
+        Assert.Equal("PlayerMaxCHC: on", ValdorCheatCommandEntry.Execute("cheat PlayerMaxCHC"));
+        Assert.True(alterations.Cheat_HasAlterationStack("cheat-max-chc"));
+        Assert.Equal("PlayerMaxCHC: off", ValdorCheatCommandEntry.Execute("cheat PlayerMaxCHC"));
+        Assert.False(alterations.Cheat_HasAlterationStack("cheat-max-chc"));
+
+        ValdorCheatCommandEntry.Execute("cheat GodMode");
+        ValdorCheatCommandEntry.Execute("cheat GodMode");
+
+        Assert.True(alterations.Cheat_HasAlterationStack("cheat-one-shot"));
+        Assert.True(hero.IsInvincible);
+        Assert.Equal("PlayerOneShotAttack: off", ValdorCheatCommandEntry.Execute("cheat PlayerOneShotAttack"));
+    }
+
+    [Fact]
+    public void AGearPresetUsesOnlyTheFirstPresetOfItsName()
+    {
+        CheatsFixture.Register(new ValdorCheatsData
+        {
+            GearPresets = [new() { Name = "CritParty", GearURL = [] }, new() { Name = "CritParty", GearURL = ["not-a-gear-address"] }],
+        });
+
+        Assert.Equal("GearPreset_CritParty: done", ValdorCheatCommandEntry.Execute("cheat GearPreset_CritParty"));
+
+        Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
     [InlineData("cheat 76", "Unknown cheat code: 76")]
