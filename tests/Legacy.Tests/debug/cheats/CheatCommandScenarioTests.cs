@@ -31,7 +31,7 @@ public sealed class CheatCommandScenarioTests : IDisposable
         m_entities.m_playerTemplate = new SceneObject("Hero");
         m_entities.m_playerTemplate.SetActive(false);
         Game.m_currentLevel = m_level;
-        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorStoryGameSystem>();
         Legacy.Tests.Profile.TestGlobalData.Create("Global");
     }
 
@@ -167,6 +167,30 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.True(alterations.Cheat_HasAlterationStack("cheat-one-shot"));
         Assert.True(hero.IsInvincible);
         Assert.Equal("PlayerOneShotAttack: off", ValdorCheatCommandEntry.Execute("cheat PlayerOneShotAttack"));
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, false, "Game system type: ValdorGameSystem. Expected game system type: ValdorStoryGameSystem.")]
+    [InlineData(GameModes.Tutorial, true, "Game system type: ValdorStoryGameSystem. Expected game system type: ValdorTutorialGameSystem.")]
+    public void CompletingAStageUnderAGameSystemOfAnotherModeEndsNothingAndSaysWhy(GameModes mode, bool storySystem, string expected)
+    {
+        CheatsFixture.Register();
+        Game.ManualStart();
+        Run(2);
+        Game.m_gameMode = mode;
+        ValdorGameSystem system = storySystem
+            ? new SceneObject("Other").AddComponent<ValdorStoryGameSystem>()
+            : new SceneObject("Other").AddComponent<ValdorGameSystem>();
+        ValdorGameSystem.Instance = system;
+        Game.m_gameSystem = system;
+        ValdorGameStates before = Game.GameModeFSM!.CurrentStateIndex;
+
+        Assert.Equal("CompleteStage: done", ValdorCheatCommandEntry.Execute("cheat CompleteStage"));
+
+        Assert.Equal(before, Game.GameModeFSM!.CurrentStateIndex);
+        LogEntry error = Assert.Single(m_rig.Log.Entries(), e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Cheat code CompleteStage raised an exception: System.InvalidCastException: [Cheat] Game system not of expected type. Instance type: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
