@@ -194,6 +194,23 @@ public sealed class CheatCommandScenarioTests : IDisposable
     }
 
     [Fact]
+    public void KillingTheSummonsStrikesOnlyTheLivingSummonedEnemiesOfTheHerosSide()
+    {
+        CheatsFixture.Register();
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        Summon wolf = Summon.Make("Wolf", ValdorTargetableSide.Human, summoned: true);
+        Summon guard = Summon.Make("Guard", ValdorTargetableSide.Human, summoned: false);
+        Summon imp = Summon.Make("Imp", ValdorTargetableSide.Monster, summoned: true);
+
+        Assert.Equal("KillPlayerSummonedEntities: done", ValdorCheatCommandEntry.Execute("cheat KillPlayerSummonedEntities"));
+
+        Assert.Equal((false, true, true, true), (wolf.IsAlive(), guard.IsAlive(), imp.IsAlive(), hero.IsAlive()));
+    }
+
+    [Fact]
     public void AGearPresetUsesOnlyTheFirstPresetOfItsName()
     {
         CheatsFixture.Register(new ValdorCheatsData
@@ -243,6 +260,24 @@ public sealed class CheatCommandScenarioTests : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Game.ManualUpdate();
+        }
+    }
+
+    private sealed class Summon : Enemy
+    {
+        public override bool HasEquipment => false;
+
+        public static Summon Make(string name, ValdorTargetableSide side, bool summoned)
+        {
+            Summon summon = new SceneObject(name).AddComponent<Summon>();
+            summon.m_isSummoned = summoned;
+            summon.BaseStats.Primary.HP = 100f;
+            summon.Initialize();
+            summon.TargetComponent.SetSides(side, side == ValdorTargetableSide.Human ? ValdorTargetableSide.Monster : ValdorTargetableSide.Human);
+            summon.CharacterInfo!.UpdateData();
+            summon.TargetComponent.RegisterTargetable();
+            summon.m_hasSpawned = true;
+            return summon;
         }
     }
 
