@@ -62,6 +62,70 @@ public sealed class CarouselTests : MenuTestBase
         Assert.Equal(Off, Dot(carousel, 0));
     }
 
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 0 }, false)]
+    [InlineData(false, new[] { 0, 1, 1 }, true)]
+    public void AResettingCarouselReleasesItsElementsOnHideAndStartsOverOnShow(bool resetOnShow, int[] shown, bool keptReady)
+    {
+        RecordingCarousel carousel = Build(3, 0f);
+        carousel.m_resetIndexOnShow = resetOnShow;
+        carousel.Show();
+        carousel.Next();
+
+        carousel.Hide();
+        bool ready = carousel.m_carouselElement[1].IsReady;
+        carousel.Show();
+
+        Assert.Equal(keptReady, ready);
+        Assert.Equal(shown, carousel.Shown);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void GoingBackReleasesThePreloadedNextElement(bool preload, bool keptReady)
+    {
+        RecordingCarousel carousel = Build(3, 0f);
+        carousel.m_preloadNextElement = preload;
+        carousel.Show();
+        carousel.m_carouselElement[1].IsReady = true;
+
+        carousel.Previous();
+
+        Assert.Equal(keptReady, carousel.m_carouselElement[1].IsReady);
+        Assert.Equal([0, 2], carousel.Shown);
+    }
+
+    [Fact]
+    public void ACardCarouselWaitsForTheThumbnailGeneratorBeforeShowingItsCard()
+    {
+        ValdorGlobalData global = Legacy.Tests.Profile.TestGlobalData.Create();
+        BusyThumbnails thumbnails = new SceneObject("Thumbnails").AddComponent<BusyThumbnails>();
+        global.m_gearThumbnailGenerator = thumbnails;
+        CardCarousel carousel = new SceneObject("Cards").AddComponent<CardCarousel>();
+        carousel.m_dotHandler = Dots();
+        carousel.m_randomizeFirstElement = false;
+        carousel.m_cardSlotLoaded = new SceneObject("Loaded").AddComponent<UiRect>();
+        carousel.m_cardSlotShown = new SceneObject("Shown").AddComponent<UiRect>();
+        var element = new BuiltCard();
+        carousel.FillCarouselElement(element);
+        carousel.ManualAwake();
+
+        carousel.Show();
+        for (int i = 0; i < 5; i++)
+        {
+            Host.Step();
+        }
+
+        Assert.Equal((1, false), (element.Builds, element.IsReady));
+        thumbnails.Enabled = false;
+        Host.Step();
+        Host.Step();
+
+        Assert.True(element.IsReady);
+        Assert.Same(carousel.m_cardSlotShown.Transform, element.Card!.Transform.Parent);
+    }
+
     [Fact]
     public void ResizingMakesOneDotMoreThanShownAndHidesTheRest()
     {
@@ -180,6 +244,25 @@ public sealed class CarouselTests : MenuTestBase
         public int Id { get; } = id;
 
         public override bool Equals(CarouselElement? element) => element is Entry other && other.Id == Id;
+    }
+
+    // Stays enabled, as while it renders requested thumbnails.
+    private sealed class BusyThumbnails : GearThumbnailGenerator
+    {
+        protected override void Update()
+        {
+        }
+    }
+
+    private sealed class BuiltCard : CardCarousel.CarouselCardElement
+    {
+        public int Builds { get; private set; }
+
+        public override void SetAndRefreshCard()
+        {
+            Builds++;
+            Card = new SceneObject("Card").AddComponent<PoolElement>();
+        }
     }
 
     private sealed class RecordingCarousel : Carousel
