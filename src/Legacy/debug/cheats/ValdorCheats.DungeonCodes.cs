@@ -41,17 +41,19 @@ public static partial class ValdorCheats
         }
     }
 
-    public static void CompleteStoryStage(ValdorBaseGame game) => CompleteStage<StoryModeLogic>(game);
+    public static void CompleteStoryStage(ValdorBaseGame game) => CompleteStage<StoryModeLogic>(game, typeof(ValdorStoryGameSystem), exactSystem: false);
 
-    public static void CompleteTutorialStage(ValdorBaseGame game) => CompleteStage<TutorialModeLogic>(game);
+    public static void CompleteTutorialStage(ValdorBaseGame game) => CompleteStage<TutorialModeLogic>(game, typeof(ValdorTutorialGameSystem), exactSystem: true);
 
-    private static void CompleteStage<TMode>(ValdorBaseGame game)
+    private static void CompleteStage<TMode>(ValdorBaseGame game, Type expectedSystem, bool exactSystem)
         where TMode : ValdorGameModeLogic
     {
-        if (!ValdorGameSystem.IsCreated() || ValdorGameSystem.Instance is not { } system)
+        ValdorGameSystem? system = ValdorGameSystem.IsCreated() ? ValdorGameSystem.Instance : null;
+        Type? systemType = system?.GetType();
+        if (system is null || (exactSystem ? systemType != expectedSystem : !expectedSystem.IsAssignableFrom(systemType)))
         {
             throw new InvalidCastException(Format("[{0}] Game system not of expected type. Instance type: {1}. Game system type: {2}. Expected game system type: {3}.",
-                game.GetType().Name, "null", nameof(ValdorGameSystem)));
+                game.GetType().Name, systemType?.Name ?? "null", expectedSystem.Name));
         }
 
         if (system.RewardPack is { } pack)

@@ -457,7 +457,9 @@ public class GearThumbnailGenerator : Behaviour
             callbacks?.Invoke(request.texture);
             if (TryGetCachePath(request, out string cachePath))
             {
-                SaveManager.TrySaveCache(GetThumbnailCacheFolder(), cachePath, PngEncoder.Encode(request.texture), null, null, null);
+                // Developers can hand the cache write a full-disk error to try how it is handled.
+                Exception? simulated = CheatFlags.Data.SimulateDiskFull ? new IOException("Disk full") : null;
+                SaveManager.TrySaveCache(GetThumbnailCacheFolder(), cachePath, PngEncoder.Encode(request.texture), null, null, simulated);
             }
 
             // Later asks load the cache file.

@@ -1,5 +1,4 @@
 using Delve.Framework.GUIAnimation;
-using System.Numerics;
 using Engine.Mathematics;
 using Engine.Text;
 using Engine.UI;
@@ -57,12 +56,11 @@ public class ContainerCard : PoolElement
 
         cardToAttach.Transform.SetParent(m_cardContainer?.Transform ?? Transform, false);
         cardToAttach.Transform.SetAsFirstSibling();
-        float cardHeight = cardToAttach.Rect.height;
-        float containerHeight = m_cardContainer?.Rect.height ?? 0f;
-        if (cardHeight > 0f && containerHeight > 0f)
+
+        // A card of no height cannot be fitted: it would scale to infinity.
+        if (m_cardContainer is not null && cardToAttach.Rect.height > 0f)
         {
-            float scale = containerHeight / cardHeight;
-            cardToAttach.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            UITools.FitToParentHomothetically(cardToAttach, m_cardContainer);
         }
     }
 

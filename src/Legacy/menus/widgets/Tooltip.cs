@@ -142,6 +142,14 @@ public class Tooltip : Behaviour
 
     public void OnHideAnimationEnd(string trackName) => SceneObject.SetActive(false);
 
+    protected override void Awake()
+    {
+        if (!m_initialized)
+        {
+            Initialize();
+        }
+    }
+
     protected override void Update()
     {
         if (m_target is not null)

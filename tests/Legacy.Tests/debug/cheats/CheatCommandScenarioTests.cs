@@ -31,7 +31,7 @@ public sealed class CheatCommandScenarioTests : IDisposable
         m_entities.m_playerTemplate = new SceneObject("Hero");
         m_entities.m_playerTemplate.SetActive(false);
         Game.m_currentLevel = m_level;
-        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorStoryGameSystem>();
         Legacy.Tests.Profile.TestGlobalData.Create("Global");
     }
 
@@ -142,6 +142,87 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.Equal(1f, FrameClock.TimeScale);
     }
 
+    [Fact]
+    public void TheAlterationCheatsStartAndStopTheirStackAndGodModeOnlyEverTurnsTheOneShotOn()
+    {
+        CheatsFixture.Register(new ValdorCheatsData
+        {
+            MaxCHCData = new ValdorActionData { Guid = "cheat-max-chc", m_effect = new AlterationEffect { AlterationData = new AlterationData { Duration = 600f } } },
+            OneShotAttackData = new ValdorActionData { Guid = "cheat-one-shot", m_effect = new AlterationEffect { AlterationData = new AlterationData { Duration = 600f } } },
+        });
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        AlterationComponent alterations = hero.AlterationComponent;
+
+        Assert.Equal("PlayerMaxCHC: on", ValdorCheatCommandEntry.Execute("cheat PlayerMaxCHC"));
+        Assert.True(alterations.Cheat_HasAlterationStack("cheat-max-chc"));
+        Assert.Equal("PlayerMaxCHC: off", ValdorCheatCommandEntry.Execute("cheat PlayerMaxCHC"));
+        Assert.False(alterations.Cheat_HasAlterationStack("cheat-max-chc"));
+
+        ValdorCheatCommandEntry.Execute("cheat GodMode");
+        ValdorCheatCommandEntry.Execute("cheat GodMode");
+
+        Assert.True(alterations.Cheat_HasAlterationStack("cheat-one-shot"));
+        Assert.True(hero.IsInvincible);
+        Assert.Equal("PlayerOneShotAttack: off", ValdorCheatCommandEntry.Execute("cheat PlayerOneShotAttack"));
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, false, "Game system type: ValdorGameSystem. Expected game system type: ValdorStoryGameSystem.")]
+    [InlineData(GameModes.Tutorial, true, "Game system type: ValdorStoryGameSystem. Expected game system type: ValdorTutorialGameSystem.")]
+    public void CompletingAStageUnderAGameSystemOfAnotherModeEndsNothingAndSaysWhy(GameModes mode, bool storySystem, string expected)
+    {
+        CheatsFixture.Register();
+        Game.ManualStart();
+        Run(2);
+        Game.m_gameMode = mode;
+        ValdorGameSystem system = storySystem
+            ? new SceneObject("Other").AddComponent<ValdorStoryGameSystem>()
+            : new SceneObject("Other").AddComponent<ValdorGameSystem>();
+        ValdorGameSystem.Instance = system;
+        Game.m_gameSystem = system;
+        ValdorGameStates before = Game.GameModeFSM!.CurrentStateIndex;
+
+        Assert.Equal("CompleteStage: done", ValdorCheatCommandEntry.Execute("cheat CompleteStage"));
+
+        Assert.Equal(before, Game.GameModeFSM!.CurrentStateIndex);
+        LogEntry error = Assert.Single(m_rig.Log.Entries(), e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Cheat code CompleteStage raised an exception: System.InvalidCastException: [Cheat] Game system not of expected type. Instance type: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void KillingTheSummonsStrikesOnlyTheLivingSummonedEnemiesOfTheHerosSide()
+    {
+        CheatsFixture.Register();
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+        hero.HealthComponent.Initialize(100f, 1, false);
+        Summon wolf = Summon.Make("Wolf", ValdorTargetableSide.Human, summoned: true);
+        Summon guard = Summon.Make("Guard", ValdorTargetableSide.Human, summoned: false);
+        Summon imp = Summon.Make("Imp", ValdorTargetableSide.Monster, summoned: true);
+
+        Assert.Equal("KillPlayerSummonedEntities: done", ValdorCheatCommandEntry.Execute("cheat KillPlayerSummonedEntities"));
+
+        Assert.Equal((false, true, true, true), (wolf.IsAlive(), guard.IsAlive(), imp.IsAlive(), hero.IsAlive()));
+    }
+
+    [Fact]
+    public void AGearPresetUsesOnlyTheFirstPresetOfItsName()
+    {
+        CheatsFixture.Register(new ValdorCheatsData
+        {
+            GearPresets = [new() { Name = "CritParty", GearURL = [] }, new() { Name = "CritParty", GearURL = ["not-a-gear-address"] }],
+        });
+
+        Assert.Equal("GearPreset_CritParty: done", ValdorCheatCommandEntry.Execute("cheat GearPreset_CritParty"));
+
+        Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
     [InlineData("cheat 76", "Unknown cheat code: 76")]
@@ -179,6 +260,24 @@ public sealed class CheatCommandScenarioTests : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Game.ManualUpdate();
+        }
+    }
+
+    private sealed class Summon : Enemy
+    {
+        public override bool HasEquipment => false;
+
+        public static Summon Make(string name, ValdorTargetableSide side, bool summoned)
+        {
+            Summon summon = new SceneObject(name).AddComponent<Summon>();
+            summon.m_isSummoned = summoned;
+            summon.BaseStats.Primary.HP = 100f;
+            summon.Initialize();
+            summon.TargetComponent.SetSides(side, side == ValdorTargetableSide.Human ? ValdorTargetableSide.Monster : ValdorTargetableSide.Human);
+            summon.CharacterInfo!.UpdateData();
+            summon.TargetComponent.RegisterTargetable();
+            summon.m_hasSpawned = true;
+            return summon;
         }
     }
 

@@ -54,6 +54,82 @@ public sealed class ModeCheatsTests : IDisposable
         Assert.Equal(scores, royale.m_listCharacter.OrderBy(d => d.IndexChar).Select(d => d.Score));
     }
 
+    [Theory]
+    [InlineData(ValdorCheatCode.ToogleEnemyPowerFactor, nameof(ValdorCheatsData.EnableMetascoreDifficulty))]
+    [InlineData(ValdorCheatCode.UseDarkPlayerMirror, nameof(ValdorCheatsData.EnableDarkPlayerMirror))]
+    [InlineData(ValdorCheatCode.ToogleForceDarkPlayerDebug, nameof(ValdorCheatsData.ForceDarkPlayerDebug))]
+    [InlineData(ValdorCheatCode.SuperDrop, nameof(ValdorCheatsData.ForceAllLootToSuperDrop))]
+    [InlineData(ValdorCheatCode.ForceEnableAutoplay, nameof(ValdorCheatsData.ForceEnableFeatureAutoplay))]
+    [InlineData(ValdorCheatCode.PlayerSideOneShotAttack, nameof(ValdorCheatsData.PlayerSideOneShotAttack))]
+    [InlineData(ValdorCheatCode.PlayerSideInvincible, nameof(ValdorCheatsData.PlayerSideInvincible))]
+    [InlineData(ValdorCheatCode.UseFakeWorldBossEvents, nameof(ValdorCheatsData.UseFakeWorldBossEvents))]
+    public void AFlagToggleFlipsItsFlagAndReportsIt(ValdorCheatCode code, string flag)
+    {
+        System.Reflection.FieldInfo field = typeof(ValdorCheatsData).GetField(flag)!;
+        ValdorCheatsData data = ValdorCheats.CheatsData!;
+        bool authored = (bool)field.GetValue(data)!;
+        CheatCodeBundle bundle = ValdorCheats.CheatCodeBundleList[(int)code];
+
+        ValdorCheats.ActivateCheatCode(code);
+        (bool Flag, bool Active) flipped = ((bool)field.GetValue(data)!, bundle.IsActive());
+        ValdorCheats.ActivateCheatCode(code);
+
+        Assert.Equal((!authored, !authored), flipped);
+        Assert.Equal((authored, authored), ((bool)field.GetValue(data)!, bundle.IsActive()));
+    }
+
+    [Fact]
+    public void TheRespawnSwitchFlipsAndTheNoRespawnCheatOnlyEverTurnsItOff()
+    {
+        ValdorCheatsData data = ValdorCheats.CheatsData!;
+
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.SwitchAutoRespawnDarkPlayer);
+        bool switched = data.AutoRespawnDarkPlayer;
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.KillAllDarkPlayerAndForceNoRespawn);
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.KillAllDarkPlayerAndForceNoRespawn);
+
+        Assert.True(switched);
+        Assert.False(data.AutoRespawnDarkPlayer);
+    }
+
+    [Fact]
+    public void TheTimerCheatsStopStartAndWindTheGameClock()
+    {
+        var timer = new ValdorGameTime();
+        timer.InitializeTimer();
+        timer.StartTimer(3);
+        m_game.m_timer = timer;
+
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.BlockTimer);
+        bool runningAfterBlock = timer.IsRunning;
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.StartTimer);
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.AddOneMinuteToTimer);
+
+        Assert.False(runningAfterBlock);
+        Assert.Equal((true, 0, -60f), (timer.IsRunning, timer.m_frameToSkip, timer.m_status.CurrentTime));
+    }
+
+    [Fact]
+    public void TheNotchReportLogsTheQueriesTheSafeAreaAndTheScreen()
+    {
+        Engine.Rendering.Screen.SafeArea = new Engine.Mathematics.Rect(0f, 44f, Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height - 44);
+        try
+        {
+            ValdorCheats.ActivateCheatCode(ValdorCheatCode.TestNotch);
+
+            string w = Engine.Rendering.Screen.Width.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string h = Engine.Rendering.Screen.Height.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string shortH = (Engine.Rendering.Screen.Height - 44).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(
+                ["Has Notch no cache ? False", "Has Notch cache ? True", "Safe area x=0 y=44 w=" + w + " h=" + shortH, "Screen Width w=" + w + " h=" + h],
+                m_log.Entries().Select(e => e.Message).Where(m => !m.StartsWith(">>", StringComparison.Ordinal) && !m.Contains("CheatCode", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Engine.Rendering.Screen.Reset();
+        }
+    }
+
     [Fact]
     public void TheRiftScoresReachTheScoreWatchersAndFailOutsideARift()
     {

@@ -228,6 +228,9 @@ public sealed class DebugToolsScenarioTests : IDisposable
         Assert.False(enemyTool.IsValid);
         stray.Activate([]);
         Assert.Contains("Debug tool \"Stray\" raised an exception: Not implemented!", m_rig.Log.Messages(LogLevel.Error)[^1], StringComparison.Ordinal);
+        stray.SetValidateMethod(static () => throw new InvalidOperationException("no level"));
+        Assert.False(stray.IsValid);
+        Assert.StartsWith("Debug tool \"Stray\" raised an exception: no level", m_rig.Log.Messages(LogLevel.Error)[^1], StringComparison.Ordinal);
     }
 
     private void StartRun()

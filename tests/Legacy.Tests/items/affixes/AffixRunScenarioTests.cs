@@ -36,7 +36,8 @@ public sealed class AffixRunScenarioTests : IDisposable
         perk.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "strike", PowerModifier = new(25f), PowerModifierType = EffectModifierType.Flat });
         var fury = new DungeonAffixDefinition { Guid = "fury", Name = "fury", TargetCharacters = TargetFlag.Enemies, ActivationEvents = [AffixActivationEvent.OnLoad] };
         fury.AffixData.EffectList.Add(new StubEffect());
-        SkillWorld.Assets(strike, perk, fury, new RuneAffixDefinition { Guid = "rune-affix" });
+        var onSkills = new PerkAffixDefinition { Guid = "perk-on-skills", Name = "perk-on-skills", ActivationEvents = [AffixActivationEvent.OnPlayerSkillLoad] };
+        SkillWorld.Assets(strike, perk, fury, onSkills, new RuneAffixDefinition { Guid = "rune-affix" });
     }
 
     public void Dispose()
@@ -72,6 +73,14 @@ public sealed class AffixRunScenarioTests : IDisposable
         Assert.Throws<InvalidCastException>(() => PerkAffixDefinition.LoadAffixDefinition("rune-affix"));
         Assert.Null(PerkAffixDefinition.LoadAffixDefinition("no-such-affix"));
         Assert.NotNull(RuneAffixDefinition.LoadAffixDefinition("rune-affix"));
+    }
+
+    [Fact]
+    public void CheatAffixesThatWaitForTheSkillLoadArePluggedBeforeTheOthers()
+    {
+        ValdorCheats.PlugCheatAffixesToCharacter(["fury", "perk-strike", "no-such-affix", "perk-on-skills"], m_hero);
+
+        Assert.Equal(["perk-on-skills", "fury", "perk-strike"], m_hero.AffixComponent.PluggedAffixes.Select(p => p.Item1));
     }
 
     [Theory]

@@ -110,4 +110,26 @@ public sealed class CardListTests : MenuTestBase
         Assert.Empty(widget.Cards);
         Assert.Equal(2, TestCard.Returned);
     }
+
+    [Theory]
+    [InlineData(CardType.Pet, false, 1, true)]
+    [InlineData(CardType.Resource, false, 0, true)]
+    [InlineData(CardType.Gear, true, 1, true)]
+    [InlineData(CardType.Gear, false, 0, false)]
+    public void Buttonizing_a_card_gives_a_tap_to_gear_and_pets_and_leaves_a_gearless_gear_card_alone(CardType kind, bool withGear, int listeners, bool enabled)
+    {
+        var obj = new SceneObject("Card");
+        TestCard card = obj.AddComponent<TestCard>();
+        card.m_kind = kind;
+        card.m_cardButton = obj.AddComponent<ValdorCardButton>();
+        card.m_cardButton.Enabled = false;
+        if (withGear)
+        {
+            card.Refresh(new ValdorGear(), ValdorCard.AdditionalFlag.Default);
+        }
+
+        CardListWidget.ButtonizeCard(card);
+
+        Assert.Equal((listeners, enabled), (card.m_cardButton.OnClick.ListenerCount, card.m_cardButton.Enabled));
+    }
 }

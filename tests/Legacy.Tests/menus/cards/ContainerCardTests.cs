@@ -62,7 +62,7 @@ public sealed class ContainerCardTests : MenuTestBase
 
         Assert.Same(container.m_cardContainer!.Transform, card.Transform.Parent);
         Assert.Equal(0, card.Transform.GetSiblingIndex());
-        Assert.Equal(0.5f, card.Transform.LocalScale.X, 3);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), card.Transform.LocalScale);
         Assert.Equal(1, other.Transform.GetSiblingIndex());
         container.Clear();
         Assert.Null(container.Card);

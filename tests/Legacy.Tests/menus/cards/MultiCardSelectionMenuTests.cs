@@ -135,6 +135,22 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
     }
 
     [Fact]
+    public void A_tap_on_a_gear_not_listed_is_refused_by_name_and_the_scroll_goes_back_to_the_top()
+    {
+        m_page.UpdateCardsList(null, ValdorCard.AdditionalFlag.Default, false);
+        Host.Step();
+        var stranger = new ValdorGear();
+
+        var error = Assert.Throws<InvalidOperationException>(() => m_page.OnCardPressed(stranger));
+
+        Assert.Equal("unknown gear " + stranger, error.Message);
+        Assert.Empty(m_page.SelectedCards);
+        Scroll(250f);
+        m_page.ResetPositionScroll();
+        Assert.Equal(1f, m_page.m_poolScrollRect!.ScrollView!.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Refused_cards_stay_out_of_the_selection()
     {
         m_page.Refused.UnionWith([0, 2, 4, 6, 8]);

@@ -1,6 +1,7 @@
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
+using Framework.UI.Web;
 using Skarn;
 using ValdorGame;
 
@@ -60,6 +61,120 @@ public sealed class CarouselTests : MenuTestBase
         Assert.Equal([0, 3], carousel.Shown);
         Assert.Equal(On, Dot(carousel, 3));
         Assert.Equal(Off, Dot(carousel, 0));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 0 }, false)]
+    [InlineData(false, new[] { 0, 1, 1 }, true)]
+    public void AResettingCarouselReleasesItsElementsOnHideAndStartsOverOnShow(bool resetOnShow, int[] shown, bool keptReady)
+    {
+        RecordingCarousel carousel = Build(3, 0f);
+        carousel.m_resetIndexOnShow = resetOnShow;
+        carousel.Show();
+        carousel.Next();
+
+        carousel.Hide();
+        bool ready = carousel.m_carouselElement[1].IsReady;
+        carousel.Show();
+
+        Assert.Equal(keptReady, ready);
+        Assert.Equal(shown, carousel.Shown);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void GoingBackReleasesThePreloadedNextElement(bool preload, bool keptReady)
+    {
+        RecordingCarousel carousel = Build(3, 0f);
+        carousel.m_preloadNextElement = preload;
+        carousel.Show();
+        carousel.m_carouselElement[1].IsReady = true;
+
+        carousel.Previous();
+
+        Assert.Equal(keptReady, carousel.m_carouselElement[1].IsReady);
+        Assert.Equal([0, 2], carousel.Shown);
+    }
+
+    [Fact]
+    public void ACardCarouselWaitsForTheThumbnailGeneratorBeforeShowingItsCard()
+    {
+        ValdorGlobalData global = Legacy.Tests.Profile.TestGlobalData.Create();
+        BusyThumbnails thumbnails = new SceneObject("Thumbnails").AddComponent<BusyThumbnails>();
+        global.m_gearThumbnailGenerator = thumbnails;
+        CardCarousel carousel = new SceneObject("Cards").AddComponent<CardCarousel>();
+        carousel.m_dotHandler = Dots();
+        carousel.m_randomizeFirstElement = false;
+        carousel.m_cardSlotLoaded = new SceneObject("Loaded").AddComponent<UiRect>();
+        carousel.m_cardSlotShown = new SceneObject("Shown").AddComponent<UiRect>();
+        var element = new BuiltCard();
+        carousel.FillCarouselElement(element);
+        carousel.ManualAwake();
+
+        carousel.Show();
+        for (int i = 0; i < 5; i++)
+        {
+            Host.Step();
+        }
+
+        Assert.Equal((1, false), (element.Builds, element.IsReady));
+        thumbnails.Enabled = false;
+        Host.Step();
+        Host.Step();
+
+        Assert.True(element.IsReady);
+        Assert.Same(carousel.m_cardSlotShown.Transform, element.Card!.Transform.Parent);
+    }
+
+    [Fact]
+    public void APictureCarouselShowsTheDownloadAndGivesItsUseBackWhenHidden()
+    {
+        const string url = "https://cdn.example/banners/spring.png";
+        string cache = Path.Combine(Path.GetTempPath(), "carousel-cache-" + Guid.NewGuid().ToString("N"));
+        Engine.IO.AppPaths.TemporaryCache = cache;
+        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        WebTransport.Current = transport;
+        try
+        {
+            var process = new SceneObject("Process");
+            WebTextureManager manager = process.AddComponent<WebTextureManager>();
+            process.AddComponent<MainProcess>().m_webTextureManager = manager;
+            WebTransportExchange? answer = null;
+            transport.Then(e => answer = e);
+            TextureCarousel carousel = new SceneObject("Banners").AddComponent<TextureCarousel>();
+            carousel.m_dotHandler = Dots();
+            carousel.m_randomizeFirstElement = false;
+            carousel.m_destroyElementsOnHide = true;
+            carousel.m_textureLoader = new SceneObject("Loader").AddComponent<RawImage>();
+            carousel.m_textureShown = new SceneObject("Shown").AddComponent<RawImage>();
+            var banner = new TextureCarousel.CarouselTextureElement { URL = url };
+            carousel.FillCarouselElement(banner);
+            carousel.ManualAwake();
+
+            carousel.Show();
+            Host.RunFrames(2);
+            answer!.Answer(200, null, Legacy.Tests.TestPng.Header(16, 16));
+            Host.RunFrames(4);
+
+            Assert.True(banner.IsReady);
+            Assert.Same(banner.Texture, carousel.m_textureShown.Texture);
+            Assert.True(manager.LoadedTextures[url].ReferenceCount > 0);
+
+            carousel.Hide();
+
+            Assert.Equal((false, null), (banner.IsReady, banner.Texture));
+            Assert.False(manager.LoadedTextures.TryGetValue(url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+        }
+        finally
+        {
+            WebTransport.Reset();
+            Engine.IO.AppPaths.Reset();
+            if (Directory.Exists(cache))
+            {
+                Directory.Delete(cache, true);
+            }
+        }
     }
 
     [Fact]
@@ -180,6 +295,25 @@ public sealed class CarouselTests : MenuTestBase
         public int Id { get; } = id;
 
         public override bool Equals(CarouselElement? element) => element is Entry other && other.Id == Id;
+    }
+
+    // Stays enabled, as while it renders requested thumbnails.
+    private sealed class BusyThumbnails : GearThumbnailGenerator
+    {
+        protected override void Update()
+        {
+        }
+    }
+
+    private sealed class BuiltCard : CardCarousel.CarouselCardElement
+    {
+        public int Builds { get; private set; }
+
+        public override void SetAndRefreshCard()
+        {
+            Builds++;
+            Card = new SceneObject("Card").AddComponent<PoolElement>();
+        }
     }
 
     private sealed class RecordingCarousel : Carousel

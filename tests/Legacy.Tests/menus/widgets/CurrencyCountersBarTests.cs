@@ -8,7 +8,7 @@ namespace Legacy.Tests.Menus;
 
 public sealed class CurrencyCountersBarTests : MenuTestBase
 {
-    private UIWidget_CurrencyCountersBar Bar(float width)
+    private UIWidget_CurrencyCountersBar Bar(float width, bool ownAmounts = true)
     {
         UiRect canvas = AddCanvas();
         UiRect barRect = Rect("Bar", canvas, new Vector2(width, 60f));
@@ -19,7 +19,11 @@ public sealed class CurrencyCountersBarTests : MenuTestBase
         UIWidget_CurrencyCounter prefab = template.AddComponent<UIWidget_CurrencyCounter>();
         UIWidget_CurrencyCountersBar bar = barRect.SceneObject.AddComponent<UIWidget_CurrencyCountersBar>();
         bar.m_currencyCounterPrefab = prefab;
-        bar.AmountSource = id => (uint)id.Length;
+        if (ownAmounts)
+        {
+            bar.AmountSource = id => (uint)id.Length;
+        }
+
         bar.ManualAwake();
         return bar;
     }
@@ -49,6 +53,20 @@ public sealed class CurrencyCountersBarTests : MenuTestBase
         Assert.Equal(1, bar.CurrencyCounterCount);
         Assert.Equal(100f, bar.Counters[0].m_layoutElement!.PreferredWidth);
         Assert.Contains(Logs.Messages(LogLevel.Warning), line => line.Contains("Bar", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_source_of_its_own_a_bar_counts_the_players_resources()
+    {
+        ValdorGlobalData global = Legacy.Tests.Profile.TestGlobalData.Create();
+        global.PlayerProfile.Resources.Currencies["Gold"] = 7;
+        UIWidget_CurrencyCountersBar bar = Bar(300f, ownAmounts: false);
+        bar.Prepare(["Gold", "Gems"]);
+        bar.InitializeCurrencyCounters();
+
+        bar.Refresh();
+
+        Assert.Equal([7u, 0u, uint.MaxValue], bar.Counters.Select(c => c.m_currencyAmount));
     }
 
     [Fact]

@@ -136,6 +136,38 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
     }
 
     [Fact]
+    public void A_centred_counter_shows_its_icon_reports_taps_with_its_currency_and_leaves_the_row_when_hidden()
+    {
+        var obj = new SceneObject("Counter");
+        UIWidget_CurrencyCounter_Centered counter = obj.AddComponent<UIWidget_CurrencyCounter_Centered>();
+        counter.m_button = obj.AddComponent<Button>();
+        counter.m_image = obj.AddComponent<Image>();
+        counter.m_canvasGroup = obj.AddComponent<CanvasGroup>();
+        var icon = new Sprite("gems", null, default, default);
+        var released = new List<string?>();
+        var taps = new List<string?>();
+        counter.GetCurrencySprite = (id, _) => id == "Gems" ? icon : null;
+        counter.ReleaseCurrencySprite = released.Add;
+        counter.GetCurrencyPlayerAmount = _ => 3;
+        counter.NotifyClick += taps.Add;
+        counter.ManualAwake();
+        counter.Prepare("Gems");
+
+        counter.Refresh();
+        counter.m_button.OnClick.Invoke();
+        Sprite? shown = counter.m_image.Sprite;
+        counter.Invalidate();
+        Sprite? afterInvalidate = counter.m_image.Sprite;
+        counter.Refresh();
+
+        Assert.Same(icon, shown);
+        Assert.Null(afterInvalidate);
+        Assert.Equal(["Gems"], taps);
+        Assert.Equal([null], released);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
     public void A_counter_without_a_count_up_track_writes_every_new_amount()
     {
         var obj = new SceneObject("Counter");

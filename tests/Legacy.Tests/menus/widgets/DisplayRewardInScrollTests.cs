@@ -248,12 +248,60 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
     }
 
     [Fact]
+    public void Scrolling_lines_away_moves_their_cards_to_the_incoming_lines_and_takes_no_new_card()
+    {
+        try
+        {
+            m_display.Init();
+            m_display.InitializeRewards(Enumerable.Range(0, 12).Select(_ => GearPack(null)).ToList(), null);
+            m_display.UpdateAndRefresh();
+            Host.Step();
+            int made = TestCard.Made;
+            int[] before = [.. m_display.Cards.Keys.Order()];
+            HashSet<ValdorCard> cards = [.. m_display.Cards.Values.Select(holder => holder.Card!)];
+
+            m_display.m_poolScrollRect!.ScrollView!.Content!.AnchoredPosition = new Vector2(0f, 300f);
+            Host.Step();
+
+            Assert.Equal([0, 1, 2, 3, 4, 5], before);
+            Assert.Equal([6, 7, 8, 9, 10, 11], m_display.Cards.Keys.Order());
+            Assert.Equal((made, 0), (TestCard.Made, TestCard.Returned));
+            Assert.True(cards.SetEquals(m_display.Cards.Values.Select(holder => holder.Card!)));
+        }
+        finally
+        {
+            CleanUp();
+        }
+    }
+
+    [Fact]
+    public void Slots_beyond_the_rewards_show_blank_cards()
+    {
+        try
+        {
+            m_display.Init();
+            m_display.InitializeRewards([GearPack(null), GearPack(null)], null);
+            m_display.UpdateCardsList(3, false);
+            Host.Step();
+
+            Assert.Equal([CardType.Gear, CardType.Gear, CardType.Blank], m_display.Cards.OrderBy(entry => entry.Key).Select(entry => entry.Value.Card!.GetCardType()));
+        }
+        finally
+        {
+            CleanUp();
+        }
+    }
+
+    [Fact]
     public void A_promoted_currency_fills_a_resource_card_with_its_amount_and_no_cost()
     {
         var display = new PromotingDisplay();
-        UiRect slot = AddRect("Slot", null, new Vector2(100f, 100f));
+        UiRect slot = AddRect("Slot", null, new Vector2(100f, 37f));
 
         ValdorCard card = display.FillPromoted(slot, 0, new DisplayRewardInScroll.PromotedCurrencyData("SoftCurrency", 40)).Card!;
+
+        float scale = 37f / card.SceneObject.GetComponent<UiRect>()!.Rect.height;
+        Assert.Equal(new Vector3(scale, scale, scale), card.Transform.LocalScale);
 
         Assert.Equal(CardType.Resource, card.GetCardType());
         Assert.Equal(("SoftCurrency", 40), (card.CurrentCurrencyType, card.CurrentAmount));

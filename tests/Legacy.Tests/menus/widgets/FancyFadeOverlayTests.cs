@@ -120,6 +120,50 @@ public sealed class FancyFadeOverlayTests : MenuTestBase
     }
 
     [Fact]
+    public void Only_the_end_game_fade_plays_while_the_game_is_paused()
+    {
+        Engine.Timing.FrameClock.TimeScale = 0f;
+        try
+        {
+            m_overlay.RequestEndGameFadeIn(Data(0.2f, 0.2f, 0.2f));
+            Host.RunFrames(10, 0.05f);
+            m_overlay.RequestSkipEndGameFreeze();
+            Host.RunFrames(10, 0.05f);
+            FadeState endGame = m_overlay.CurrentState;
+
+            m_overlay.RequestFullFade(Data(0.2f, 0.2f, 0.2f));
+            Host.RunFrames(20, 0.05f);
+
+            Assert.Equal(FadeState.Stopped, endGame);
+            Assert.Equal(FadeState.FadeIn, m_overlay.CurrentState);
+        }
+        finally
+        {
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fade_in_shows_its_decal_and_feedbacks_then_holds_without_updates(bool eliteLoot)
+    {
+        var feedback = new SceneObject("Elite chest");
+        feedback.SetActive(!eliteLoot);
+        m_overlay.m_eliteMobsFeedbacks = [feedback];
+
+        m_overlay.RequestFadeIn(Data(0.2f, 0.2f, 0.2f), "Title", "Sub", eliteLoot ? [AdditionalFeedbacks.EliteMobLootable] : null, FadeColorDataMode.Default);
+        Host.RunFrames(2, 0.05f);
+        bool decalShown = m_overlay.m_decal!.ActiveSelf;
+        Host.RunFrames(20, 0.05f);
+
+        Assert.True(decalShown);
+        Assert.Equal(eliteLoot, feedback.ActiveSelf);
+        Assert.Equal(FadeState.Faded, m_overlay.CurrentState);
+        Assert.False(m_overlay.Enabled);
+    }
+
+    [Fact]
     public void An_unknown_colour_mode_uses_the_first_set()
     {
         Assert.Same(m_overlay.colorDatas[0], m_overlay.GetFadeColorData(FadeColorDataMode.Showcase));

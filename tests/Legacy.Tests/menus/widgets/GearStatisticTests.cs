@@ -110,6 +110,40 @@ public class GearStatisticTests : MenuTestBase
         Assert.Same(icon, widget.m_gameIcon);
     }
 
+    [Theory]
+    [InlineData(10f, 8f, true)]
+    [InlineData(10f, 12f, false)]
+    public void For_a_lower_is_better_statistic_a_fall_is_the_better_side(float equipped, float other, bool better)
+    {
+        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+        var cooldown = new GearStatUiDescription { isInteger = true, isLowerBetter = true };
+
+        Assert.NotNull(widget.ComputeUpgradedText(equipped, other, cooldown));
+        bool upgradeBetter = widget.m_isBetter;
+        Assert.NotNull(widget.ComputeDiffText(other - equipped, cooldown));
+
+        Assert.Equal((better, better), (upgradeBetter, widget.m_isBetter));
+    }
+
+    [Fact]
+    public void A_disabled_line_greys_its_icon_and_the_increase_icon_follows_the_icon()
+    {
+        var icon = new Sprite("str", null, default, default);
+        var grey = new Engine.Rendering.Material("grey");
+        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+        widget.m_statsIcon = new SceneObject("StatIcon").AddComponent<Image>();
+        widget.m_statsIconIncrease = new SceneObject("Increase").AddComponent<Image>();
+        widget.m_greyScaleUIMaterial = grey;
+
+        widget.UpdateComponents(icon, "STR", "10", null, false);
+        Engine.Content.Asset? disabled = widget.m_statsIcon.Material;
+        widget.UpdateComponents(icon, "STR", "10", null, true);
+
+        Assert.Same(grey, disabled);
+        Assert.NotSame(grey, widget.m_statsIcon.Material);
+        Assert.Same(icon, widget.m_statsIconIncrease.Sprite);
+    }
+
     [Fact]
     public void Generic_data_without_a_description_writes_plain_signed_differences()
     {

@@ -100,6 +100,31 @@ public sealed class LocalizedTextTests : IDisposable
     }
 
     [Fact]
+    public void Among_entries_of_equal_rank_the_first_is_chosen()
+    {
+        OnlineLocalizationEntry chosen = LocalizedTextHelper.FetchOnlineLocalization(
+            [new OnlineLocalizationEntry(En, "", "first", "a"), new OnlineLocalizationEntry(En, "", "second", "b")]);
+
+        Assert.Equal(("first", "a"), (chosen.PrimaryText, chosen.SecondaryText));
+    }
+
+    [Fact]
+    public void A_text_hidden_during_a_language_switch_is_rewritten_when_it_shows_again()
+    {
+        TextLocalizer localizer = Localizer();
+        localizer.SetId("Menu_Play");
+        localizer.SceneObject.SetActive(false);
+
+        Assert.True(m_manager.LoadLanguage(LocalizationManager.Lang.French));
+        string hidden = localizer.TargetText!.Text;
+        localizer.SceneObject.SetActive(true);
+
+        Assert.Equal("Play", hidden);
+        Assert.Equal(m_manager.GetLocalizedText("Menu_Play"), localizer.TargetText.Text);
+        Assert.NotEqual("Play", localizer.TargetText.Text);
+    }
+
+    [Fact]
     public void Without_the_main_process_initializing_fails()
     {
         var obj = new SceneObject("Label");

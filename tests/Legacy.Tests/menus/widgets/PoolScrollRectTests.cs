@@ -293,6 +293,35 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void Focusing_the_lowest_slot_goes_to_the_bottom()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+
+        m_list.FocusOnSlot(99, 0f);
+        Host.RunFrames(3);
+
+        Assert.Equal(0f, m_list.ScrollView!.VerticalNormalizedPosition, 3);
+        Assert.True(m_list.IsSlotVisible(99));
+    }
+
+    [Fact]
+    public void A_position_is_set_once_when_the_content_keeps_its_size()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+
+        m_list.RefreshNormalizedPosition(0f);
+        Host.Step();
+        float set = m_list.ScrollView!.VerticalNormalizedPosition;
+        m_list.ScrollView.VerticalNormalizedPosition = 1f;
+        Host.RunFrames(6);
+
+        Assert.Equal(0f, set, 3);
+        Assert.Equal(1f, m_list.ScrollView.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Drags_that_reach_the_list_are_passed_on_and_a_vertical_list_reads_the_y_axis()
     {
         var heard = new List<string>();

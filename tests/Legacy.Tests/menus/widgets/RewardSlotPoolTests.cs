@@ -87,6 +87,21 @@ public sealed class RewardSlotPoolTests : MenuTestBase
     }
 
     [Fact]
+    public void A_new_slot_goes_first_in_the_layout_and_its_card_drags_the_given_scroll_view()
+    {
+        UiRect header = AddRect("Header", m_layout, new Vector2(400f, 20f));
+        ScrollView scroll = new SceneObject("Scroll").AddComponent<ScrollView>();
+        m_pool.Prepare(0);
+
+        m_pool.AddReward(new Reward("Soft", "A_1", 1), scroll);
+
+        UiRect slot = m_pool.UsedSlots.Single();
+        ValdorCard card = m_pool.CardPerSlot[slot];
+        Assert.Equal((0, 1), (slot.Transform.GetSiblingIndex(), header.Transform.GetSiblingIndex()));
+        Assert.Same(scroll, card.Button!.ParentScrollRect);
+    }
+
+    [Fact]
     public void A_card_takes_the_grid_cell_size_or_the_slot_height()
     {
         GridLayoutGroup grid = m_layout.SceneObject.AddComponent<GridLayoutGroup>();

@@ -63,6 +63,55 @@ public sealed class TabsTests : MenuTestBase
         Assert.Equal(3, strip.m_tabs.Count);
     }
 
+    [Fact]
+    public void AnAutoConfiguredStripSelectsItsFirstChildAndReportsEachTappedChildsIndex()
+    {
+        TabsUI strip = new SceneObject("Modes").AddComponent<TabsUI>();
+        var buttons = new List<TabButton>();
+        foreach (string name in new[] { "Gear", "Pets", "Runes" })
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(strip.Transform, false);
+            obj.SetActive(false);
+            TabButton tab = obj.AddComponent<TabButton>();
+            tab.m_button = obj.AddComponent<Button>();
+            obj.SetActive(true);
+            buttons.Add(tab);
+        }
+
+        var modes = new List<int>();
+        strip.AutoConfigureSwitcher(modes.Add);
+        buttons[2].m_button!.OnClick.Invoke();
+
+        Assert.Equal([0, 2], modes);
+        Assert.True(buttons[2].IsEnabled);
+    }
+
+    [Fact]
+    public void ATabsLookFollowsItsConfigurationAndTheLockShowsOnlyWhenLocked()
+    {
+        var obj = new SceneObject("Tab");
+        TabButton tab = obj.AddComponent<TabButton>();
+        tab.m_frontImage = new SceneObject("Front").AddComponent<Image>();
+        tab.m_backImage = new SceneObject("Back").AddComponent<Image>();
+        tab.m_textShadow = new SceneObject("Caption").AddComponent<Shadow>();
+        tab.m_lockImage = new SceneObject("Lock").AddComponent<Image>();
+        var back = new Sprite("selected-back", null, default, default);
+        tab.m_enabledConfiguration = new TabButton.Configuration { BackSprite = back, EnableTextShadow = true, FrontSpriteColor = Selected };
+        tab.m_disabledConfiguration = new TabButton.Configuration { EnableTextShadow = false };
+
+        tab.SetEnabled(true);
+        (Sprite?, bool, Color) selected = (tab.m_backImage.Sprite, tab.m_textShadow.Enabled, tab.m_frontImage.Color);
+        tab.SetEnabled(false);
+        tab.Lock(true);
+        bool locked = tab.m_lockImage.SceneObject.ActiveSelf;
+        tab.Lock(false);
+
+        Assert.Equal((back, true, Selected), selected);
+        Assert.Equal((null, false, Color.White), (tab.m_backImage.Sprite, tab.m_textShadow.Enabled, tab.m_frontImage.Color));
+        Assert.Equal((true, false), (locked, tab.m_lockImage.SceneObject.ActiveSelf));
+    }
+
     private TabsUI Strip(params string[] names) => Build(names, null);
 
     private TabsUI Build(string[] names, string? hidden)

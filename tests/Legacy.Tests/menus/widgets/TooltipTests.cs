@@ -38,6 +38,17 @@ public sealed class TooltipTests : MenuTestBase
     }
 
     [Fact]
+    public void A_new_tooltip_starts_hidden_until_it_is_shown()
+    {
+        Assert.False(m_tooltip.SceneObject.ActiveSelf);
+        Assert.False(m_tooltip.IsShown);
+
+        m_tooltip.ShowTooltip("Hello", new Vector3(400f, 100f, 0f), null);
+
+        Assert.True(m_tooltip.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Near_the_left_edge_the_box_is_pushed_inside_and_the_pointer_keeps_aiming_at_the_point()
     {
         m_tooltip.ShowTooltip("Hello", new Vector3(5f, 100f, 0f), "");

@@ -12,7 +12,10 @@ public class UIWidget_CurrencyCountersBar : CurrencyCountersView<UIWidget_Curren
 
     public UIWidget_CurrencyCounter? m_currencyCounterPrefab;
     public HorizontalLayoutGroupWatcher? m_layout;
+    /// <summary>Where the counters read amounts; the player's resources unless the owner gives another source.</summary>
     public Func<string, uint>? AmountSource;
+
+    private static readonly Func<string, uint> s_playerCurrency = static id => ValdorGlobalData.Instance.PlayerProfile.Resources.GetCurrency(id);
 
     private readonly List<UIWidget_CurrencyCounter> m_currencyCounters = new();
     private List<string>? m_cachedCurrencyIds;
@@ -178,7 +181,7 @@ public class UIWidget_CurrencyCountersBar : CurrencyCountersView<UIWidget_Curren
         SceneObject.GetComponentsInChildren(true, found);
         foreach (UIWidget_CurrencyCounter counter in found)
         {
-            counter.GetCurrencyPlayerAmount = AmountSource;
+            counter.GetCurrencyPlayerAmount = AmountSource ?? s_playerCurrency;
             counter.ManualAwake_Instantiation();
             m_currencyCounters.Insert(0, counter);
         }
@@ -223,7 +226,7 @@ public class UIWidget_CurrencyCountersBar : CurrencyCountersView<UIWidget_Curren
 
     private UIWidget_CurrencyCounter Attach(UIWidget_CurrencyCounter counter)
     {
-        counter.GetCurrencyPlayerAmount = AmountSource;
+        counter.GetCurrencyPlayerAmount = AmountSource ?? s_playerCurrency;
         counter.NotifyClick += id => NotifyClick?.Invoke(id);
         counter.ManualAwake();
         return counter;

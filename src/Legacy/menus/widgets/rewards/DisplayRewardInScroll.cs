@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
+using Skarn;
 using static ValdorGame.RewardPack;
 
 namespace ValdorGame;
@@ -185,6 +186,22 @@ public class DisplayRewardInScroll
     {
     }
 
+    public virtual void OnCardPressed(MaterialType materialType, MaterialElement materialElement)
+    {
+    }
+
+    public virtual void OnCardPressed(string group, string grade, string size)
+    {
+    }
+
+    public virtual void OnCardPressed(Fusion.FusionBooster fusionBooster)
+    {
+    }
+
+    public virtual void OnCardPressed(string currencyType, uint amount)
+    {
+    }
+
     protected virtual CardHolder _FillSlotWithCard(UiRect slot, int index)
     {
         CardData data = m_drops[index];
@@ -326,14 +343,12 @@ public class DisplayRewardInScroll
         return World.Instantiate(m_containerCardTemplate);
     }
 
+    // Evenly on every axis; a rectangle of no height cannot be fitted and keeps its scale.
     private static void ScaleToSlotHeight(UiRect? rect, UiRect slot)
     {
-        float height = rect?.Rect.height ?? 0f;
-        float slotHeight = slot.Rect.height;
-        if (rect is not null && height > 0f && slotHeight > 0f)
+        if (rect is not null && rect.Rect.height > 0f)
         {
-            float scale = slotHeight / height;
-            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            UITools.FitToParentHomothetically(rect, slot);
         }
     }
 
