@@ -34,7 +34,7 @@ public class CombatPlayerDataFeedback : CombatPlayerFeedback
         }
     }
 
-    /// <summary>Adds the report's change of the caught statistic to the record's counter (damage is negative, so it adds).</summary>
+    /// <summary>Adds the report's fall of the caught statistic to the record's counter (damage is negative, so it adds).</summary>
     public void Count(Entity player, CombatDataFeedback data, AttackReport? report)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -45,10 +45,10 @@ public class CombatPlayerDataFeedback : CombatPlayerFeedback
         {
             case DamageDealt:
             case StrongestHit:
-                v -= report?.GetStatModifiedValue(data.StatCatched) ?? 0f;
+                v -= Damage(report, data);
                 break;
             case DamageTaken:
-                v -= report?.GetStatModifiedValue(data.StatCatched) ?? 0f;
+                v -= Damage(report, data);
                 if (report is not null && player.Stats.CurrentHealth <= 0f)
                 {
                     RecordKiller(report);
@@ -78,6 +78,10 @@ public class CombatPlayerDataFeedback : CombatPlayerFeedback
             progression.IncValue(name, "Default", n);
         }
     }
+
+    // Only a fall of the statistic counts: a heal reported on the same event (a potion, the campfire) is no damage
+    // and takes none off the counters.
+    private static float Damage(AttackReport? report, CombatDataFeedback data) => Math.Min(report?.GetStatModifiedValue(data.StatCatched) ?? 0f, 0f);
 
     private void RecordKiller(AttackReport report)
     {

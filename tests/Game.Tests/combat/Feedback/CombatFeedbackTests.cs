@@ -133,6 +133,28 @@ public sealed class CombatFeedbackTests : IDisposable
         Assert.False(data.RoundingLeftover.ContainsKey("Dodges"));
     }
 
+    // A heal comes on the same events as a blow, with the statistic rising: it is no damage, dealt or taken.
+    [Fact]
+    public void A_heal_takes_nothing_off_the_damage_counted()
+    {
+        DataFeedback data = Feedback<DataFeedback>();
+        Entity hero = DefinePlayer();
+        var dealt = new CombatDataFeedback { Data = "DamageDealt", StatCatched = s_hp };
+        var taken = new CombatDataFeedback { Data = "DamageTaken", StatCatched = s_hp };
+        var strongest = new CombatDataFeedback { Data = "StrongestHit", StatCatched = s_hp, Mode = CombatDataFeedback.CountMode.Max };
+
+        foreach (CombatDataFeedback record in new[] { dealt, taken, strongest })
+        {
+            data.Count(hero, record, Blow(10f, hero));
+            data.Count(hero, record, Blow(-30.5f, hero));
+            data.Count(hero, record, Blow(3f, hero));
+        }
+
+        Assert.Equal(13, data.Saved.GameProgression.GetValue(GameProgression.MetaTable, "DamageDealt", "Default"));
+        Assert.Equal(13, data.Saved.GameProgression.GetValue(GameProgression.MetaTable, "DamageTaken", "Default"));
+        Assert.Equal(10, data.Saved.GameProgression.GetValue(GameProgression.RunTable, "StrongestHit", "Default"));
+    }
+
     [Fact]
     public void A_blow_that_leaves_the_hero_without_health_records_its_killer_and_action()
     {
