@@ -239,47 +239,30 @@ public sealed class StoryDialogueTests : MenuTestBase, IDisposable
     {
         const string First = "https://cdn.example.org/aldric.png";
         const string Second = "https://cdn.example.org/aldric-angry.png";
-        string cache = Path.Combine(Path.GetTempPath(), "dialog-portraits-" + Guid.NewGuid().ToString("N"));
-        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        using var pictures = new Legacy.Tests.Loading.WebPictureScene("dialog-portraits");
+        var manager = pictures.Manager;
         var exchanges = new List<Skarn.WebTransportExchange>();
-        transport.Then(exchanges.Add);
-        transport.Then(exchanges.Add);
-        Engine.IO.AppPaths.TemporaryCache = cache;
-        Skarn.WebTransport.Current = transport;
-        try
-        {
-            var process = new SceneObject("Process");
-            var manager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
-            process.AddComponent<MainProcess>().m_webTextureManager = manager;
-            StoryDialogueCharacter character = Character("Left");
-            character.m_image = character.m_imageTransform!.SceneObject.AddComponent<RawImage>();
-            WebTextureLoader loader = character.SceneObject.AddComponent<WebTextureLoader>();
-            loader.FinalRawImageContainer = character.m_image;
-            character.m_textureLoader = loader;
+        pictures.Transport.Then(exchanges.Add);
+        pictures.Transport.Then(exchanges.Add);
+        StoryDialogueCharacter character = Character("Left");
+        character.m_image = character.m_imageTransform!.SceneObject.AddComponent<RawImage>();
+        WebTextureLoader loader = character.SceneObject.AddComponent<WebTextureLoader>();
+        loader.FinalRawImageContainer = character.m_image;
+        character.m_textureLoader = loader;
 
-            character.SetPortrait(new StoryDialogueCharacter.Parameters { Descriptor = new CharacterDescriptor { NameLoca = "Aldric", PortraitURL = First } });
-            Host.RunFrames(2);
-            exchanges[0].Answer(200, null, TestPng.Header(40, 80));
-            Host.RunFrames(2);
-            Assert.Equal(1, manager.LoadedTextures[First].ReferenceCount);
+        character.SetPortrait(new StoryDialogueCharacter.Parameters { Descriptor = new CharacterDescriptor { NameLoca = "Aldric", PortraitURL = First } });
+        Host.RunFrames(2);
+        exchanges[0].Answer(200, null, TestPng.Header(40, 80));
+        Host.RunFrames(2);
+        Assert.Equal(1, manager.LoadedTextures[First].ReferenceCount);
 
-            character.Say(new DialogueStep { Loca = "Grr", OverrideURL = Second });
-            Host.RunFrames(2);
-            exchanges[1].Answer(200, null, TestPng.Header(40, 80));
-            Host.RunFrames(2);
+        character.Say(new DialogueStep { Loca = "Grr", OverrideURL = Second });
+        Host.RunFrames(2);
+        exchanges[1].Answer(200, null, TestPng.Header(40, 80));
+        Host.RunFrames(2);
 
-            Assert.False(manager.LoadedTextures.TryGetValue(First, out var old) && old.ReferenceCount > 0);
-            Assert.Equal(1, manager.LoadedTextures[Second].ReferenceCount);
-        }
-        finally
-        {
-            Skarn.WebTransport.Reset();
-            Engine.IO.AppPaths.Reset();
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, true);
-            }
-        }
+        Assert.False(manager.LoadedTextures.TryGetValue(First, out var old) && old.ReferenceCount > 0);
+        Assert.Equal(1, manager.LoadedTextures[Second].ReferenceCount);
     }
 
     // A coordinator per character whose tracks each fade a group of their own; the back look fades 1 to 0.4.

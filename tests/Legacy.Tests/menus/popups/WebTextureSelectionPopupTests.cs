@@ -80,65 +80,47 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
     [Fact]
     public void A_picture_scrolled_away_or_cleared_gives_its_downloaded_texture_back()
     {
-        string cache = Path.Combine(Path.GetTempPath(), "selection-cache-" + Guid.NewGuid().ToString("N"));
-        AppPaths.TemporaryCache = cache;
-        var transport = new FakeWebTransport();
-        WebTransport.Current = transport;
-        try
-        {
-            var process = new SceneObject("Process");
-            WebTextureManager manager = process.AddComponent<WebTextureManager>();
-            process.AddComponent<MainProcess>().m_webTextureManager = manager;
-            WebTransportExchange? answer = null;
-            transport.Then(e => answer = e);
+        using var pictures = new WebPictureScene("selection-cache");
+        WebTextureManager manager = pictures.Manager;
+        WebTransportExchange? answer = null;
+        pictures.Transport.Then(e => answer = e);
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Viewport", canvas, new Vector2(100f, 100f));
+        UiRect content = AddRect("Content", viewport, new Vector2(100f, 100f));
+        content.SceneObject.AddComponent<GridLayoutGroup>();
+        ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        PoolScrollRect list = viewport.SceneObject.AddComponent<PoolScrollRect>();
+        list.m_sizeSlot = new Vector2(100f, 100f);
 
-            UiRect canvas = AddCanvas();
-            UiRect viewport = Rect("Viewport", canvas, new Vector2(100f, 100f));
-            UiRect content = AddRect("Content", viewport, new Vector2(100f, 100f));
-            content.SceneObject.AddComponent<GridLayoutGroup>();
-            ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
-            scroll.Viewport = viewport;
-            scroll.Content = content;
-            scroll.Horizontal = false;
-            PoolScrollRect list = viewport.SceneObject.AddComponent<PoolScrollRect>();
-            list.m_sizeSlot = new Vector2(100f, 100f);
+        var obj = new SceneObject("Selection");
+        WebTextureSelectionPopup popup = obj.AddComponent<WebTextureSelectionPopup>();
+        popup.m_actionButton = new SceneObject("Action").AddComponent<Button>();
+        popup.m_poolScrollRect = list;
+        var template = new SceneObject("Element");
+        template.SetActive(false);
+        WebTextureSelectionPopupElement prefab = template.AddComponent<WebTextureSelectionPopupElement>();
+        WebTextureLoader loader = template.AddComponent<WebTextureLoader>();
+        loader.FinalRawImageContainer = template.AddComponent<RawImage>();
+        prefab.m_loader = loader;
+        popup.m_elementPrefab = prefab;
+        popup.ManualAwake();
 
-            var obj = new SceneObject("Selection");
-            WebTextureSelectionPopup popup = obj.AddComponent<WebTextureSelectionPopup>();
-            popup.m_actionButton = new SceneObject("Action").AddComponent<Button>();
-            popup.m_poolScrollRect = list;
-            var template = new SceneObject("Element");
-            template.SetActive(false);
-            WebTextureSelectionPopupElement prefab = template.AddComponent<WebTextureSelectionPopupElement>();
-            WebTextureLoader loader = template.AddComponent<WebTextureLoader>();
-            loader.FinalRawImageContainer = template.AddComponent<RawImage>();
-            prefab.m_loader = loader;
-            popup.m_elementPrefab = prefab;
-            popup.ManualAwake();
+        popup.SetupBeforeShow(new Selection("T", "S", "B", -1, null, [Url]));
+        Host.RunFrames(2);
+        answer!.Answer(200, null, TestPng.Header(16, 16));
+        Host.RunFrames(4);
+        var shown = (WebTextureLoader)popup.m_usedElements[0].m_loader!;
+        Assert.NotNull(shown.LoadedTexture);
+        Assert.True(manager.LoadedTextures[Url].ReferenceCount > 0);
 
-            popup.SetupBeforeShow(new Selection("T", "S", "B", -1, null, [Url]));
-            Host.RunFrames(2);
-            answer!.Answer(200, null, TestPng.Header(16, 16));
-            Host.RunFrames(4);
-            var shown = (WebTextureLoader)popup.m_usedElements[0].m_loader!;
-            Assert.NotNull(shown.LoadedTexture);
-            Assert.True(manager.LoadedTextures[Url].ReferenceCount > 0);
+        popup.DisposeUI();
 
-            popup.DisposeUI();
-
-            Assert.Null(shown.LoadedTexture);
-            Assert.Null(shown.FinalRawImageContainer!.Texture);
-            Assert.False(manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
-        }
-        finally
-        {
-            WebTransport.Reset();
-            AppPaths.Reset();
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, true);
-            }
-        }
+        Assert.Null(shown.LoadedTexture);
+        Assert.Null(shown.FinalRawImageContainer!.Texture);
+        Assert.False(manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
     }
 
     private const string Url = "https://cdn.example/portraits/knight.png";

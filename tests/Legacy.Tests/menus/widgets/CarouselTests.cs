@@ -131,50 +131,33 @@ public sealed class CarouselTests : MenuTestBase
     public void APictureCarouselShowsTheDownloadAndGivesItsUseBackWhenHidden()
     {
         const string url = "https://cdn.example/banners/spring.png";
-        string cache = Path.Combine(Path.GetTempPath(), "carousel-cache-" + Guid.NewGuid().ToString("N"));
-        Engine.IO.AppPaths.TemporaryCache = cache;
-        var transport = new Legacy.Tests.Loading.FakeWebTransport();
-        WebTransport.Current = transport;
-        try
-        {
-            var process = new SceneObject("Process");
-            WebTextureManager manager = process.AddComponent<WebTextureManager>();
-            process.AddComponent<MainProcess>().m_webTextureManager = manager;
-            WebTransportExchange? answer = null;
-            transport.Then(e => answer = e);
-            TextureCarousel carousel = new SceneObject("Banners").AddComponent<TextureCarousel>();
-            carousel.m_dotHandler = Dots();
-            carousel.m_randomizeFirstElement = false;
-            carousel.m_destroyElementsOnHide = true;
-            carousel.m_textureLoader = new SceneObject("Loader").AddComponent<RawImage>();
-            carousel.m_textureShown = new SceneObject("Shown").AddComponent<RawImage>();
-            var banner = new TextureCarousel.CarouselTextureElement { URL = url };
-            carousel.FillCarouselElement(banner);
-            carousel.ManualAwake();
+        using var pictures = new Legacy.Tests.Loading.WebPictureScene("carousel-cache");
+        WebTextureManager manager = pictures.Manager;
+        WebTransportExchange? answer = null;
+        pictures.Transport.Then(e => answer = e);
+        TextureCarousel carousel = new SceneObject("Banners").AddComponent<TextureCarousel>();
+        carousel.m_dotHandler = Dots();
+        carousel.m_randomizeFirstElement = false;
+        carousel.m_destroyElementsOnHide = true;
+        carousel.m_textureLoader = new SceneObject("Loader").AddComponent<RawImage>();
+        carousel.m_textureShown = new SceneObject("Shown").AddComponent<RawImage>();
+        var banner = new TextureCarousel.CarouselTextureElement { URL = url };
+        carousel.FillCarouselElement(banner);
+        carousel.ManualAwake();
 
-            carousel.Show();
-            Host.RunFrames(2);
-            answer!.Answer(200, null, Legacy.Tests.TestPng.Header(16, 16));
-            Host.RunFrames(4);
+        carousel.Show();
+        Host.RunFrames(2);
+        answer!.Answer(200, null, Legacy.Tests.TestPng.Header(16, 16));
+        Host.RunFrames(4);
 
-            Assert.True(banner.IsReady);
-            Assert.Same(banner.Texture, carousel.m_textureShown.Texture);
-            Assert.True(manager.LoadedTextures[url].ReferenceCount > 0);
+        Assert.True(banner.IsReady);
+        Assert.Same(banner.Texture, carousel.m_textureShown.Texture);
+        Assert.True(manager.LoadedTextures[url].ReferenceCount > 0);
 
-            carousel.Hide();
+        carousel.Hide();
 
-            Assert.Equal((false, null), (banner.IsReady, banner.Texture));
-            Assert.False(manager.LoadedTextures.TryGetValue(url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
-        }
-        finally
-        {
-            WebTransport.Reset();
-            Engine.IO.AppPaths.Reset();
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, true);
-            }
-        }
+        Assert.Equal((false, null), (banner.IsReady, banner.Texture));
+        Assert.False(manager.LoadedTextures.TryGetValue(url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
     }
 
     [Fact]

@@ -87,30 +87,13 @@ public sealed class ModifiersTests : MenuTestBase
     // A list showing one modifier whose icon is still being fetched; the test answers the fetch when it wants.
     private void WithAnIconInFlight(Action<UIWidget_Modifiers, Action> test)
     {
-        string cache = Path.Combine(Path.GetTempPath(), "modifier-icons-" + Guid.NewGuid().ToString("N"));
-        var transport = new Legacy.Tests.Loading.FakeWebTransport();
+        using var pictures = new Legacy.Tests.Loading.WebPictureScene("modifier-icons");
         WebTransportExchange? inFlight = null;
-        transport.Then(e => inFlight = e);
-        Engine.IO.AppPaths.TemporaryCache = cache;
-        WebTransport.Current = transport;
-        try
-        {
-            var process = new SceneObject("Process");
-            process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<global::Framework.UI.Web.WebTextureManager>();
-            UIWidget_Modifiers list = Build();
-            list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
-            Host.RunFrames(1);
-            test(list, () => inFlight!.Answer(200, null, Png()));
-        }
-        finally
-        {
-            WebTransport.Current = new LocalOnlyWebTransport();
-            Engine.IO.AppPaths.Reset();
-            if (Directory.Exists(cache))
-            {
-                Directory.Delete(cache, true);
-            }
-        }
+        pictures.Transport.Then(e => inFlight = e);
+        UIWidget_Modifiers list = Build();
+        list.Refresh([new Modifier("Haste", "Faster", "https://cdn.example.org/haste.png")]);
+        Host.RunFrames(1);
+        test(list, () => inFlight!.Answer(200, null, Png()));
     }
 
     private static byte[] Png()
