@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.IO;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Web;
