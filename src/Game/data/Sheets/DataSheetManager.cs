@@ -351,13 +351,16 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     /// <paramref name="problem"/> the one line that names the file (and the record and field where the reading
     /// stopped), when it cannot be read.
     /// </summary>
-    public IDataSheet? ReadDataSheetQuietly(string dataSheetPath, out string? problem)
+    public IDataSheet? ReadDataSheetQuietly(string dataSheetPath, out string? problem) => ReadQuietly(dataSheetPath, null, out problem);
+
+    // The reader with its failures kept as one line in place of the log; from the document given, when one is.
+    private IDataSheet? ReadQuietly(string dataSheetPath, JSONClass? document, out string? problem)
     {
         m_quiet = true;
         m_problem = null;
         try
         {
-            IDataSheet? sheet = LoadDataSheetWithPath(dataSheetPath, silent: true, readCache: false, writeCache: false);
+            IDataSheet? sheet = LoadDataSheetWithPath(dataSheetPath, silent: true, readCache: false, writeCache: false, document);
             problem = sheet is null ? m_problem ?? "the sheet '" + dataSheetPath + "' cannot be read" : null;
             return sheet;
         }
@@ -385,23 +388,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     public IDataSheet? ReadCheckedDataSheetQuietly(string dataSheetPath, out string? problem)
     {
         problem = CheckSheetFile(dataSheetPath, out JSONClass? root);
-        if (problem is not null)
-        {
-            return null;
-        }
-
-        m_quiet = true;
-        m_problem = null;
-        try
-        {
-            IDataSheet? sheet = LoadDataSheetWithPath(dataSheetPath, silent: true, readCache: false, writeCache: false, root);
-            problem = sheet is null ? m_problem ?? "the sheet '" + dataSheetPath + "' cannot be read" : null;
-            return sheet;
-        }
-        finally
-        {
-            m_quiet = false;
-        }
+        return problem is null ? ReadQuietly(dataSheetPath, root, out problem) : null;
     }
 
     // The document it read, when it holds a sheet: the reader may go on from it instead of reading the file again.
