@@ -43,6 +43,16 @@ public static class SceneObjectExtensions
         Give(graphic, graphic.Material is Material current ? new Material(current) : new Material(), resetColor);
     }
 
+    /// <summary>Writes the picture into the graphic's material, for graphics drawn through one of their own.</summary>
+    public static void SetMaterialTexture(this Graphic graphic, Texture? texture)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        if (graphic.Material is Material material)
+        {
+            material.MainTexture = texture;
+        }
+    }
+
     /// <summary>Shows the group and lets the pointer and interaction through, or hides it and stops both.</summary>
     public static void Display(this CanvasGroup group, bool display)
     {

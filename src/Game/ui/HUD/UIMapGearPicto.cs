@@ -1,3 +1,4 @@
+using Delve.Framework.EngineUtils;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
@@ -51,11 +52,7 @@ public class UIMapGearPicto : PoolElement, IManualSceneActor
     {
         if (m_picto is not null)
         {
-            if (m_picto.Material is Material material)
-            {
-                material.MainTexture = texture;
-            }
-
+            m_picto.SetMaterialTexture(texture);
             m_picto.Texture = texture;
             m_picto.SetAllDirty();
         }

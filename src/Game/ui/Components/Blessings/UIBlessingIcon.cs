@@ -356,14 +356,6 @@ public class UIBlessingIcon : ManualSceneActor
         image.Sprite = null;
     }
 
-    private static void SetMaterialTexture(Image image, Sprite? texture)
-    {
-        if (image.Material is Material material)
-        {
-            material.MainTexture = texture?.Texture as Texture;
-        }
-    }
-
     private void SetShape(Sprite? texture)
     {
         if (!m_initialized)
@@ -374,7 +366,7 @@ public class UIBlessingIcon : ManualSceneActor
 
         if (m_shapeIcon is not null)
         {
-            SetMaterialTexture(m_shapeIcon, texture);
+            m_shapeIcon.SetMaterialTexture(texture?.Texture as Texture);
             m_shapeIcon.Sprite = texture ?? m_defaultIcon;
         }
     }
@@ -399,7 +391,7 @@ public class UIBlessingIcon : ManualSceneActor
 
         if (m_effectIcon is not null)
         {
-            SetMaterialTexture(m_effectIcon, texture);
+            m_effectIcon.SetMaterialTexture(texture?.Texture as Texture);
             m_effectIcon.Sprite = texture;
             UiRect r = m_effectIcon.UiRect;
             r.AnchorMin = new Vector2(rect.x, rect.y);

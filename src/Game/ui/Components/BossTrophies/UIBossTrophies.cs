@@ -83,11 +83,7 @@ public class UIBossTrophyCard : ManualSceneActor
         {
             if (m_icon is not null)
             {
-                if (m_icon.Material is Material material)
-                {
-                    material.MainTexture = data.IconTexture?.Texture as Texture;
-                }
-
+                m_icon.SetMaterialTexture(data.IconTexture?.Texture as Texture);
                 m_icon.Sprite = data.IconTexture;
                 m_icon.SetAllDirty();
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.Framework.EngineUtils;
 using Delve.UI.ComponentData;
 using Delve.UI.Utils;
 using Engine.Diagnostics;
@@ -69,11 +70,7 @@ public class UIItemCard : ManualSceneActor
 
         if (IconImage is not null)
         {
-            if (IconImage.Material is Material material)
-            {
-                material.MainTexture = icon?.Texture as Texture;
-            }
-
+            IconImage.SetMaterialTexture(icon?.Texture as Texture);
             IconImage.Sprite = icon ?? DefaultIcon;
         }
     }
