@@ -6,9 +6,6 @@ namespace ValdorGame;
 /// <summary>An enemy's power scaling, its elite and boss set-up and the rewards it drops.</summary>
 public partial class Enemy
 {
-    /// <summary>The affix overrides the spawn rules gave this enemy, in order.</summary>
-    public List<AffixOverrideData>? PluggedAffixes { get; private set; }
-
     public bool IsLootableElite => CharacterInfo is { IsElite: true } && m_currentRewardPlayerFunction is not null;
 
     public bool HasRewards => m_currentRewardPlayerFunction is not null;
@@ -80,7 +77,8 @@ public partial class Enemy
         }
     }
 
-    public void PlugAffixes(List<AffixOverrideData> affixes) => PluggedAffixes = affixes;
+    /// <summary>The spawn rules' affix overrides go into the enemy's own affixes, as a dark player's do.</summary>
+    public void PlugAffixes(List<AffixOverrideData>? affixes) => PlugAffixes(this, affixes);
 
     /// <summary>A unique elite is always a boss; the tags stay on the pooled object across lives.</summary>
     public virtual void SetupAsElite(bool isUniqueElite)

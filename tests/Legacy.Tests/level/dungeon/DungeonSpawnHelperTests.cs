@@ -204,10 +204,15 @@ public sealed class DungeonSpawnHelperTests : IDisposable
     [Fact]
     public void ASpawnedEnemyTakesItsDefinitionsSideStatsTimesAndAffixes()
     {
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "ghoul-rage" });
         var helper = new DungeonSpawnHelper();
         helper.AddMonsterDefs(new Dictionary<string, MonsterData>
         {
-            ["GHOUL"] = new() { Tag = "GHOUL", Side = ValdorTargetableSide.Human, Stats = [new CustomStats(GameStats.DEF, 2f, false)], DurationBeforeKillForHealthEmulate = 5f, Affixes = [new AffixOverrideData()] },
+            ["GHOUL"] = new()
+            {
+                Tag = "GHOUL", Side = ValdorTargetableSide.Human, Stats = [new CustomStats(GameStats.DEF, 2f, false)], DurationBeforeKillForHealthEmulate = 5f,
+                Affixes = [new AffixOverrideData { AffixGUID = "ghoul-rage" }, new AffixOverrideData { AffixGUID = "missing" }],
+            },
         });
         DungeonFixture.FixtureEnemy enemy = new SceneObject("Enemy").AddComponent<DungeonFixture.FixtureEnemy>();
 
@@ -222,7 +227,9 @@ public sealed class DungeonSpawnHelperTests : IDisposable
 
         // The definition's strength time (0) replaces the parameters' 9 s: the level default stands in.
         Assert.Equal(helper.m_mob_strComputed, enemy.BaseStats.Primary.STR);
-        Assert.Single(enemy.PluggedAffixes!);
+
+        // The definition's affixes are plugged into the enemy itself; one whose definition does not load is skipped.
+        Assert.Equal([("ghoul-rage", (byte)0)], enemy.AffixComponent.PluggedAffixes);
     }
 
     [Fact]
