@@ -17,6 +17,7 @@ using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.Tracking.Definitions;
 using Delve.Trinkets;
+using Delve.Tutorials.DataSheets;
 using Engine.Diagnostics;
 using Engine.IO;
 using Engine.Routines;
@@ -259,7 +260,25 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         {
             PlayerProfileData current = GetCurrentPlayerProfile();
             PlayerProfileData moment = m_savedMoment is { } saved && saved.SlotIndex == current.SlotIndex && saved.SaveId == current.SaveId ? saved : current;
+            if (!ReferenceEquals(moment, current))
+            {
+                KeepTutorialCompletions(current.TutorialProgression, moment.TutorialProgression);
+            }
+
             SavePlayerProfileData(moment, ESavePoint.Quit, now: true);
+        }
+    }
+
+    // The moment brings the run back as it stood, but a tutorial finished since is not taught again: its
+    // completion is never taken back.
+    private static void KeepTutorialCompletions(TutorialProgression current, TutorialProgression moment)
+    {
+        foreach (TutorialSaveData entry in current.TutorialSaveData)
+        {
+            if (entry is { IsTutorialCompleted: true, TutorialId: { } id } && !moment.IsTutorialCompleted(id))
+            {
+                moment.SetTutorialCompleted(id, true);
+            }
         }
     }
 

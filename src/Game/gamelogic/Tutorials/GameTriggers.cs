@@ -69,6 +69,9 @@ namespace Delve.Tutorials.Triggers
         // The entity listened to: once the player has changed, the current player is not the one to leave.
         private Entity? m_registeredPlayer;
 
+        // The life heard: entities are pooled, and a life's subscriptions end with it.
+        private EntityLife m_registeredLife;
+
         protected abstract string EventName { get; }
 
         /// <summary>Whether a new player entity drops the subscription to the old one.</summary>
@@ -80,7 +83,8 @@ namespace Delve.Tutorials.Triggers
 
         protected override void CoreUnregister()
         {
-            if (IsTriggerRegistered)
+            // A life that has ended took its subscriptions with it: there is nothing left to leave.
+            if (IsTriggerRegistered && (m_registeredPlayer is null || m_registeredPlayer.IsLife(m_registeredLife)))
             {
                 try
                 {
@@ -94,6 +98,7 @@ namespace Delve.Tutorials.Triggers
 
             IsTriggerRegistered = false;
             m_registeredPlayer = null;
+            m_registeredLife = default;
             OnUnsubscribed();
         }
 
@@ -105,7 +110,14 @@ namespace Delve.Tutorials.Triggers
             }
 
             Entity? player = TutorialUtility.GetPlayer();
-            if (FollowsNewPlayer && player is not null && IsTriggerRegistered && !string.Equals(RegisteredPlayerEntityID, player.Id, StringComparison.Ordinal))
+            if (IsTriggerRegistered && m_registeredPlayer is { } heard && !heard.IsLife(m_registeredLife))
+            {
+                // The entity heard has gone back to its pool: nothing of it can fire again, so even a trigger that
+                // keeps to its first entity takes up the current player.
+                OnPlayerChanged();
+                CoreUnregister();
+            }
+            else if (FollowsNewPlayer && player is not null && IsTriggerRegistered && !string.Equals(RegisteredPlayerEntityID, player.Id, StringComparison.Ordinal))
             {
                 OnPlayerChanged();
                 CoreUnregister();
@@ -121,6 +133,7 @@ namespace Delve.Tutorials.Triggers
                 player.Event.Listen(this, NewHook(player.Event));
                 IsTriggerRegistered = true;
                 m_registeredPlayer = player;
+                m_registeredLife = player.CurrentLife;
                 RegisteredPlayerEntityID = player.Id;
                 OnSubscribed();
             }

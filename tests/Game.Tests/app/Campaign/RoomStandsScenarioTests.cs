@@ -111,14 +111,52 @@ public sealed class RoomStandsScenarioTests : IDisposable
         WalkAtFromEachSide(player, stall, forge ? "forge's stall" : "stranger's stall");
     }
 
+    [Fact]
+    public void After_resting_by_the_campfire_the_hero_walked_at_it_stops_at_its_side_and_walks_off_every_way()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        NodeDrivers.EnterFromHub(m_boot, NarrationNodeContent.NarrationNode);
+        var player = new ScriptedPlayer(m_boot.Host);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn) is not null, 600), "the campfire");
+        player.Step(300);
+        Entity fire = ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn)!;
+        Entity hero = ScriptedPlayer.Hero()!;
+        hero.Stats.CurrentHealth = 20f;
+
+        // Walked up to and used from where he stands, the fire heals him.
+        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+        Assert.True(player.WaitFor(() => hero.Stats.CurrentHealth > 20f, 120), "the rest");
+        player.Step(60);
+        Engine.Mathematics.Bounds look = LookOf(fire);
+        Assert.True(Outside(hero, look) > EntitiesContent.HeroRadius - 0.1f, $"after the rest the hero stands at {hero.Transform.Position}, in the fire's box {look.Min}..{look.Max}");
+
+        // From there he walks off to either side and back, not only the way he came.
+        foreach (Vector3 way in new[] { Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitZ })
+        {
+            Vector3 from = hero.Transform.Position;
+            for (int frame = 0; frame < 40; frame++)
+            {
+                player.SteerToward(from + (way * 4f), 0.1f);
+                m_boot.Host.Step();
+            }
+
+            player.ReleaseMoves();
+            m_boot.Host.RunFrames(2);
+            Assert.True(Vector3.Dot(hero.Transform.Position - from, way) > 1f, $"walking {way} from {from} the hero reached {hero.Transform.Position}");
+        }
+
+        WalkAtFromEachSide(player, fire, "campfire", LookOf(fire));
+    }
+
     /// <summary>
     /// From each side of the stand the floor holds, the keys held toward its middle for two seconds: the hero ends
     /// outside its look, his body against it.
     /// </summary>
-    private void WalkAtFromEachSide(ScriptedPlayer player, Entity stand, string what)
+    private void WalkAtFromEachSide(ScriptedPlayer player, Entity stand, string what) => WalkAtFromEachSide(player, stand, what, Look(stand));
+
+    private void WalkAtFromEachSide(ScriptedPlayer player, Entity stand, string what, Engine.Mathematics.Bounds look)
     {
         Entity hero = ScriptedPlayer.Hero()!;
-        Engine.Mathematics.Bounds look = Look(stand);
         int walks = 0;
         foreach (Vector3 side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
@@ -139,12 +177,35 @@ public sealed class RoomStandsScenarioTests : IDisposable
             player.ReleaseMoves();
             m_boot.Host.RunFrames(2);
             Vector3 at = hero.Transform.Position;
-            float outside = MathF.Max(MathF.Abs(at.X - look.Center.X) - look.Extents.X, MathF.Abs(at.Z - look.Center.Z) - look.Extents.Z);
+            float outside = Outside(hero, look);
             Assert.True(outside > EntitiesContent.HeroRadius - 0.1f, $"{what}: walked from {side}, the hero stands at {at}, {outside:0.00} m outside its box {look.Min}..{look.Max}");
             walks++;
         }
 
         Assert.True(walks >= 2, $"only {walks} sides of the {what} on the floor");
+    }
+
+    // How far the hero's middle stands out of the box, along the floor.
+    private static float Outside(Entity hero, Engine.Mathematics.Bounds look)
+    {
+        Vector3 at = hero.Transform.Position;
+        return MathF.Max(MathF.Abs(at.X - look.Center.X) - look.Extents.X, MathF.Abs(at.Z - look.Center.Z) - look.Extents.Z);
+    }
+
+    // The campfire's look is its stones and its flame together.
+    private static Engine.Mathematics.Bounds LookOf(Entity fire)
+    {
+        Assert.True(fire.TryGetComponent(out Delve.EntitySystem.Definitions.IVisualComponent? visual));
+        SceneObject shown = ((Delve.EntitySystem.Components.Visual.EntityVisualComponent)visual!).Visual!.SceneObject;
+        var shapes = new List<MeshRenderer>();
+        shown.GetComponentsInChildren(false, shapes);
+        Engine.Mathematics.Bounds look = Assert.Single(shapes, static s => s.SceneObject.Name == "Stones").Bounds;
+        foreach (MeshRenderer shape in shapes)
+        {
+            look.Encapsulate(shape.Bounds);
+        }
+
+        return look;
     }
 
     // The world box of the stand's own shapes (not of a see-through marker).

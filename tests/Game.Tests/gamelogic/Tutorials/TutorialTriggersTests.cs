@@ -60,6 +60,43 @@ public sealed class TutorialTriggersTests : IDisposable
         Assert.Equal(1, firings);
     }
 
+    // A room change sends the hero's entity back to its pool and makes the next room's player: the lessons waiting
+    // on the player then hear the new one, and leaving the old one is no error.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_trigger_whose_entity_went_back_to_its_pool_takes_up_the_next_player_without_an_error(bool danger)
+    {
+        Entity first = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(first);
+        PlayerEventTrigger trigger = danger ? new OnPlayerInDanger() : new OnPlayerStartedAction { Tags = ["Skill"] };
+        int firings = 0;
+        trigger.Register(() => firings++, new TutorialDefinition());
+        trigger.ManualUpdate(0.016f);
+        Assert.Equal(first.Id, trigger.RegisteredPlayerEntityID);
+
+        // The next room's hero is made while the last one's entity lies in its pool.
+        Entity next = m_entities.Spawn(new PhysicsComponentParameters());
+        EntityFactory.Instance.DestroyEntity(first);
+        Assert.False(first.IsActive);
+        GameEntityManager.Instance.DefineEntityAsPlayer(next);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            trigger.ManualUpdate(0.016f);
+        }
+
+        Assert.True(trigger.IsTriggerRegistered);
+        Assert.Equal(next.Id, trigger.RegisteredPlayerEntityID);
+        if (!danger)
+        {
+            RaiseAction(next, ActionStatus.Started, "Skill");
+            Assert.Equal(1, firings);
+        }
+
+        trigger.Unregister();
+        Assert.DoesNotContain(m_entities.Log.Messages(Engine.Diagnostics.LogLevel.Warning), static l => l.Contains("unlisten", StringComparison.Ordinal) || l.Contains("pooled", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(WaitMenuVisibilityState.DisplayState.Hidden, 3)]
     [InlineData(WaitMenuVisibilityState.DisplayState.Displayed, 0)]
