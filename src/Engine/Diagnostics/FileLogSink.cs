@@ -1,3 +1,5 @@
+using Engine.IO;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -54,7 +56,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.Dispose();
             }
-            catch (IOException)
+            catch (Exception exception) when (exception is IOException || FileStore.IsFileSizeLimit(exception))
             {
                 // The tail that did not fit was already counted as dropped.
             }
@@ -95,9 +97,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 m_writer.Dispose();
                 m_writer = new StreamWriter(restored) { AutoFlush = true };
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException || FileStore.IsFileSizeLimit(exception))
             {
-                SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {exception.Message}.");
+                SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {Reason(exception)}.");
                 return false;
             }
         }
@@ -133,15 +135,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.WriteLine(line);
             }
-            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException)
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException || FileStore.IsFileSizeLimit(exception))
             {
                 if (Interlocked.Increment(ref m_dropped) == 1)
                 {
-                    SayOnce($"Cannot write the log file '{FilePath}': {exception.Message}. Log lines that do not fit are dropped; the game goes on.");
+                    SayOnce($"Cannot write the log file '{FilePath}': {Reason(exception)}. Log lines that do not fit are dropped; the game goes on.");
                 }
             }
         }
     }
+
+    private string Reason(Exception exception) => FileStore.IsFileSizeLimit(exception) ? FileStore.FileSizeLimitReached(FilePath, exception).Message : exception.Message;
 
     private void SayOnce(string message)
     {

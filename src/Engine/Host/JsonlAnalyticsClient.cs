@@ -118,7 +118,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             stream.Write(line);
             stream.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException || FileStore.IsFileSizeLimit(e))
         {
             try
             {
@@ -127,6 +127,11 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             catch (IOException)
             {
                 // What stays is cut before the next line.
+            }
+
+            if (FileStore.IsFileSizeLimit(e))
+            {
+                throw FileStore.FileSizeLimitReached(FilePath, e);
             }
 
             throw;
