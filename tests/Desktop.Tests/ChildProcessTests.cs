@@ -132,6 +132,9 @@ public class ChildProcessTests
             Assert.True(result.ExitCode == Program.ScreenshotFailedExitCode, result.ToString());
             Assert.Contains($"[error] The screenshot could not be written to {shot}: {reason}.", result.StdErr, StringComparison.Ordinal);
             Assert.DoesNotContain("Screenshot written", result.StdErr, StringComparison.Ordinal);
+
+            // The empty file the export left is removed; the link, the user's, stays.
+            Assert.Equal(kind == "a link to /dev/full", Path.Exists(shot));
         }
         finally
         {
