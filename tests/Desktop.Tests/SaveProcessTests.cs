@@ -126,7 +126,12 @@ public sealed partial class SaveProcessTests : IDisposable
             line =>
             {
                 slot = NewSave().Match(line).Groups[1].Value;
-                Directory.Delete(m_data, recursive: true);
+
+                // Gone at once for the game, by a rename; a delete in place would race the files the game makes
+                // there meanwhile ("Directory not empty"). Nothing makes a file in the folder under its new name.
+                string gone = m_data + ".gone";
+                Directory.Move(m_data, gone);
+                Directory.Delete(gone, recursive: true);
             });
 
         Assert.True(result.ExitCode == 0, result.ToString());
