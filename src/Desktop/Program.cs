@@ -43,7 +43,7 @@ public static class Program
         AppHost.Product = Product.Names;
 
         // Before any file is written: a file-size limit must fail a write, not end the game at its save.
-        FileSizeLimit.IgnoreSignal();
+        FileSizeSignal.Ignore();
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
         {
             Say(Console.Error, $"Desktop: {error}\n{DesktopOptions.Usage}");

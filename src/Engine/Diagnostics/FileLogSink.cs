@@ -1,5 +1,3 @@
-using Engine.IO;
-
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -56,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.Dispose();
             }
-            catch (Exception exception) when (exception is IOException || FileStore.IsFileSizeLimit(exception))
+            catch (Exception exception) when (exception is IOException || FileSizeLimit.IsReachedBy(exception))
             {
                 // The tail that did not fit was already counted as dropped.
             }
@@ -97,7 +95,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 m_writer.Dispose();
                 m_writer = new StreamWriter(restored) { AutoFlush = true };
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException || FileStore.IsFileSizeLimit(exception))
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException || FileSizeLimit.IsReachedBy(exception))
             {
                 SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {Reason(exception)}.");
                 return false;
@@ -135,7 +133,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.WriteLine(line);
             }
-            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException || FileStore.IsFileSizeLimit(exception))
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException || FileSizeLimit.IsReachedBy(exception))
             {
                 if (Interlocked.Increment(ref m_dropped) == 1)
                 {
@@ -145,7 +143,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private string Reason(Exception exception) => FileStore.IsFileSizeLimit(exception) ? FileStore.FileSizeLimitReached(FilePath, exception).Message : exception.Message;
+    private string Reason(Exception exception) => FileSizeLimit.IsReachedBy(exception) ? FileSizeLimit.Reached(FilePath, exception).Message : exception.Message;
 
     private void SayOnce(string message)
     {

@@ -118,7 +118,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             stream.Write(line);
             stream.Flush();
         }
-        catch (Exception e) when (e is IOException || FileStore.IsFileSizeLimit(e))
+        catch (Exception e) when (e is IOException || FileSizeLimit.IsReachedBy(e))
         {
             try
             {
@@ -129,9 +129,9 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
                 // What stays is cut before the next line.
             }
 
-            if (FileStore.IsFileSizeLimit(e))
+            if (FileSizeLimit.IsReachedBy(e))
             {
-                throw FileStore.FileSizeLimitReached(FilePath, e);
+                throw FileSizeLimit.Reached(FilePath, e);
             }
 
             throw;

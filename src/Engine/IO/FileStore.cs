@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Diagnostics;
 using Engine.Timing;
 
 namespace Engine.IO;
@@ -135,10 +136,10 @@ public static class FileStore
 
             File.Move(tempPath, fullPath, overwrite: true);
         }
-        catch (Exception e) when (IsFileSizeLimit(e))
+        catch (Exception e) when (FileSizeLimit.IsReachedBy(e))
         {
             TryDelete(tempPath);
-            throw FileSizeLimitReached(tempPath, e);
+            throw FileSizeLimit.Reached(tempPath, e);
         }
         catch
         {
@@ -146,16 +147,6 @@ public static class FileStore
             throw;
         }
     }
-
-    /// <summary>
-    /// Whether <paramref name="e"/>, thrown by a write, is the runtime's answer to the process's file-size limit
-    /// (ulimit -f, EFBIG): an argument error on the written value, where a full disk is an <see cref="IOException"/>.
-    /// </summary>
-    public static bool IsFileSizeLimit(Exception e) => e is ArgumentOutOfRangeException { ParamName: "value" };
-
-    /// <summary>The write failure of <paramref name="path"/> at the file-size limit, told as a full disk is.</summary>
-    public static IOException FileSizeLimitReached(string path, Exception inner) =>
-        new("File too large (the file-size limit of this process is reached) : '" + path + "'", inner);
 
     /// <summary>Deletes a file; a missing file is not an error.</summary>
     public static void Delete(string path) => File.Delete(path);

@@ -7,14 +7,14 @@ namespace Desktop;
 /// word, in the middle of a save. Ignored, the write fails with "File too large" instead and takes the path of a
 /// full disk: said, and the last save kept. .NET offers no registration for this signal.
 /// </summary>
-internal static class FileSizeLimit
+internal static class FileSizeSignal
 {
     private const int SigXfsz = 25;
 
     private static readonly nint s_ignore = 1;
 
     /// <summary>Ignores SIGXFSZ from here on; true when it was set (on Linux, and where libc answered).</summary>
-    public static bool IgnoreSignal()
+    public static bool Ignore()
     {
         if (!OperatingSystem.IsLinux())
         {
