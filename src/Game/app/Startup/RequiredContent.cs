@@ -15,8 +15,9 @@ namespace Delve.Registery.Services;
 /// <summary>
 /// The content the game cannot run without, checked before the first frame: the sheets' table of contents, the
 /// heroes, the input map, the texts, the node map, the HUD and the first hero's gear, each with what the game needs of
-/// it. Without one of them the game would open broken (a hub with no hero, menus no key reaches, blank texts) instead of saying what is wrong. The
-/// other sheets are looked at while the game starts, each one missing or broken warned of.
+/// it. Without one of them the game would open broken (a hub with no hero, menus no key reaches, blank texts, a black
+/// screen at Play) instead of saying what is wrong. The other sheets are looked at while the game starts, each one
+/// missing or broken warned of.
 /// </summary>
 public static class RequiredContent
 {
