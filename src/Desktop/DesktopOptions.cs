@@ -11,7 +11,8 @@ internal sealed record DesktopOptions
         Usage: Desktop [options]
           --headless           run without a window, sound or input (same frame loop)
           --frames N           stop after N frames
-          --screenshot FILE    write the last frame as PNG (needs --frames; not with --headless) into a folder that exists
+          --screenshot FILE    write the last frame as PNG into a folder that exists (needs --frames or
+                               --screenshot-when; not with --headless)
           --screenshot-when EVENT
                                take the screenshot at EVENT instead and end the run there; --frames, if given,
                                bounds the wait. EVENT: first-wave (with --sandbox: its first wave is in sight)
@@ -235,7 +236,7 @@ internal sealed record DesktopOptions
 
         if (options.ScreenshotPath is not null && options.ScreenshotWhen is null && options.Frames is null)
         {
-            error = "--screenshot needs --frames N, to know which frame is the last";
+            error = "--screenshot needs --frames N or --screenshot-when EVENT, to know which frame to take";
             return false;
         }
 

@@ -41,6 +41,9 @@ public static class Program
     public static int Main(string[] args)
     {
         AppHost.Product = Product.Names;
+
+        // Before any file is written: a file-size limit must fail a write, not end the game at its save.
+        FileSizeSignal.Ignore();
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
         {
             Say(Console.Error, $"Desktop: {error}\n{DesktopOptions.Usage}");

@@ -146,11 +146,29 @@ public sealed class RaylibWindowHost : IWindowHost
         ScreenshotError = exported ? CheckWritten(path) : "raylib could not export the image";
         if (ScreenshotError is not null)
         {
+            RemoveCut(path);
             Log.Error($"The screenshot could not be written to {path}: {ScreenshotError}.");
             return;
         }
 
         Log.Info($"Screenshot written to {path}.");
+    }
+
+    // A file the export cut short is no picture: it goes, so nothing takes it for one. A link or a device is the
+    // user's, and stays.
+    private static void RemoveCut(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, LinkTarget: null } && !Engine.IO.FileKind.IsSpecial(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The cut screenshot {path} could not be removed: {e.Message}");
+        }
     }
 
     private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

@@ -34,6 +34,18 @@ public class ChildProcessTests
     }
 
     [Fact]
+    public void Help_names_both_ways_a_screenshot_knows_its_frame()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(["--help"], unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string[] lines = result.StdOut.Split('\n', StringSplitOptions.TrimEntries);
+        int at = Array.FindIndex(lines, static line => line.StartsWith("--screenshot FILE", StringComparison.Ordinal));
+        Assert.True(at >= 0, result.StdOut);
+        Assert.Equal("--screenshot FILE    write the last frame as PNG into a folder that exists (needs --frames or --screenshot-when; not with --headless)", lines[at] + " " + lines[at + 1]);
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_is_kept_aside_and_the_start_goes_on_with_defaults()
     {
         string data = Path.Combine(Path.GetTempPath(), "delve-prefs-" + Guid.NewGuid().ToString("N"));
@@ -132,6 +144,9 @@ public class ChildProcessTests
             Assert.True(result.ExitCode == Program.ScreenshotFailedExitCode, result.ToString());
             Assert.Contains($"[error] The screenshot could not be written to {shot}: {reason}.", result.StdErr, StringComparison.Ordinal);
             Assert.DoesNotContain("Screenshot written", result.StdErr, StringComparison.Ordinal);
+
+            // The empty file the export left is removed; the link, the user's, stays.
+            Assert.Equal(kind == "a link to /dev/full", Path.Exists(shot));
         }
         finally
         {

@@ -274,6 +274,73 @@ public sealed class DesktopLoopTests : IDisposable
         Assert.Equal(5 + DesktopLoop.QuitFrames, loop.FramesRun);
     }
 
+    // The close button of the window, or the start screen's Quit: the program's loop ends either through the quit save.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_closed_window_or_the_games_own_quit_ends_the_run_after_the_quit_frames(bool closeWindow)
+    {
+        var window = new ClosableWindow();
+        var renderer = new QuittingRenderer(5, closeWindow ? window.Close : Engine.IO.AppHost.Quit);
+        Engine.IO.AppPaths.PersistentData = m_data;
+        using (var loop = new DesktopLoop(closeWindow ? window : null, new NullInputBackend(), renderer, new NullAudioBackend()))
+        {
+            loop.Run(null, null);
+
+            Assert.Equal(5 + DesktopLoop.QuitFrames, loop.FramesRun);
+            Assert.False(window.Disposed);
+        }
+
+        // The loop owns the window and closes it last.
+        Assert.Equal(closeWindow, window.Disposed);
+    }
+
+    private sealed class QuittingRenderer(int quitAfter, Action quit) : IRenderBackend
+    {
+        private int m_frames;
+
+        public void Render(RenderFrame frame)
+        {
+            if (++m_frames == quitAfter)
+            {
+                quit();
+            }
+        }
+    }
+
+    private sealed class ClosableWindow : Engine.Hosting.IWindowHost
+    {
+        public int Width => 1280;
+
+        public int Height => 720;
+
+        public bool CloseRequested { get; private set; }
+
+        public bool IsFocused => true;
+
+        public bool Disposed { get; private set; }
+
+        public void Close() => CloseRequested = true;
+
+        public void PollEvents()
+        {
+        }
+
+        public void BeginDraw()
+        {
+        }
+
+        public void EndDraw(string? screenshotPath)
+        {
+        }
+
+        public void ApplyFrameRate(int targetFrameRate, int vSyncCount)
+        {
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+
     private sealed class StoppingRenderer(int stopAfter) : IRenderBackend
     {
         private int m_frames;

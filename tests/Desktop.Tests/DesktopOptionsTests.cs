@@ -66,7 +66,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 3 --frames=4", "given twice")]
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
-    [InlineData("--screenshot a.png", "needs --frames")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N or --screenshot-when EVENT")]
     [InlineData("--sandbox --screenshot-when first-wave", "--screenshot-when needs --screenshot FILE")]
     [InlineData("--screenshot a.png --screenshot-when first-wave", "needs --sandbox")]
     [InlineData("--sandbox --screenshot a.png --screenshot-when frame-300", "--screenshot-when must be first-wave, got 'frame-300'")]

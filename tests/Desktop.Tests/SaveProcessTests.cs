@@ -80,6 +80,40 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.Equal(stored, File.ReadAllBytes(save));
     }
 
+    // At 2 KB the log and the analytics file reach the limit too: their lines are dropped, and the game goes on.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(2)]
+    public void A_save_past_the_file_size_limit_fails_as_on_a_full_disk_and_the_stored_save_is_kept(int kilobytes)
+    {
+        DesktopProcess.Result first = Run("900");
+        string slot = NewSave().Match(first.StdErr).Groups[1].Value;
+        string save = Path.Combine(m_data, "cloud", "save_" + slot + ".json");
+        byte[] stored = File.ReadAllBytes(save);
+        Assert.True(stored.Length > 8 * 1024, "the save fits under the limit");
+
+        // The limit's signal would end the run at the save's write; without write-xor-execute the runtime starts under it.
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--sandbox", "--frames", "900", "--data-dir", m_data],
+            wrapper: ["bash", "-c", "ulimit -f " + kilobytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " && exec \"$@\"", "bash"],
+            unsetEnvironment: s_noDisplay,
+            environment: new Dictionary<string, string>(StringComparer.Ordinal) { ["DOTNET_EnableWriteXorExecute"] = "0" });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[warning] [StrovaSdkWrapperService] SaveSlot status: ErrorIO File too large (the file-size limit of this process is reached) : '" + save + ".tmp'", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO); it is saved again at the next save point.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 900 frames", result.StdErr, StringComparison.Ordinal);
+        Assert.Equal(stored, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + ".tmp"), "the cut write is left beside the save");
+        if (kilobytes == 2)
+        {
+            string log = Path.Combine(m_data, Program.LogFileName);
+            Assert.Contains($"Cannot write the log file '{log}': File too large (the file-size limit of this process is reached) : '{log}'. Log lines that do not fit are dropped; the game goes on.", result.StdErr, StringComparison.Ordinal);
+            Assert.Contains($"[warning] Analytics file '{Path.Combine(m_data, "analytics.jsonl")}' cannot be written (File too large (the file-size limit of this process is reached)", result.StdErr, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", result.StdErr, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_data_folder_deleted_while_the_game_runs_gets_its_save_log_and_preferences_back_at_the_quit()
     {
@@ -92,7 +126,12 @@ public sealed partial class SaveProcessTests : IDisposable
             line =>
             {
                 slot = NewSave().Match(line).Groups[1].Value;
-                Directory.Delete(m_data, recursive: true);
+
+                // Gone at once for the game, by a rename; a delete in place would race the files the game makes
+                // there meanwhile ("Directory not empty"). Nothing makes a file in the folder under its new name.
+                string gone = m_data + ".gone";
+                Directory.Move(m_data, gone);
+                Directory.Delete(gone, recursive: true);
             });
 
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -95,6 +95,60 @@ public sealed class StartFailureTests : IDisposable
         Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
     }
 
+    // The lenient reader keeps a default for a payload it cannot use: each of these reads, and the game could not run with it.
+    [Theory]
+    [InlineData("NodeMap/NodeMap.json", "payload", "{}", "has no start node in 'payload.groups[0].available' (the hub's first entry, a node of the map)")]
+    [InlineData("NodeMap/NodeMap.json", "payload", "[]", "has no start node in 'payload.groups[0].available' (the hub's first entry, a node of the map)")]
+    [InlineData("NodeMap/NodeMap.json", "payload.groups.0.available.0.id", "\"4b1d0000-0000-4000-8000-0000000000ee\"", "has no start node in 'payload.groups[0].available' (the hub's first entry, a node of the map)")]
+    [InlineData("NodeMap/NodeMap.json", "payload.groups.1", null, "has no node in 'payload.groups[1].nodes' (the run)")]
+    [InlineData("HUDSettings/Default.json", "payload", "{}", "names no statistic in 'payload.hpstatistic_id'")]
+    [InlineData("HUDSettings/Default.json", "payload.xp_to_next_level_statistic_id", null, "names no statistic in 'payload.xp_to_next_level_statistic_id'")]
+    [InlineData("LocalizationConfiguration/Default.json", "payload", "{}", "has no language of 'payload.languages' in 'payload.default_language_id'")]
+    [InlineData("LocalizationConfiguration/Default.json", "payload.default_language_id.id", "\"xx\"", "has no language of 'payload.languages' in 'payload.default_language_id'")]
+    [InlineData("HeroGearData/HeroKnight.json", "payload", "{}", "has no piece of gear in 'payload.gear_per_slots'")]
+    [InlineData("DataSheetTableOfContent/Default.json", "payload", "{}", "lists no sheet in 'payload.entries'")]
+    public void An_essential_sheet_that_reads_without_what_the_game_needs_ends_the_start_with_exit_4_naming_it_and_what_it_lacks(string relative, string field, string? value, string lack)
+    {
+        string content = CopyContent();
+        string file = Path.Combine(content, "Game", "DataSheets", "Default", relative);
+        System.Text.Json.Nodes.JsonNode document = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        string[] steps = field.Split('.');
+        System.Text.Json.Nodes.JsonNode parent = document;
+        foreach (string step in steps[..^1])
+        {
+            parent = int.TryParse(step, out int index) ? parent[index]! : parent[step]!;
+        }
+
+        System.Text.Json.Nodes.JsonNode? replacement = value is null ? null : System.Text.Json.Nodes.JsonNode.Parse(value);
+        if (parent is System.Text.Json.Nodes.JsonArray array)
+        {
+            int index = int.Parse(steps[^1], System.Globalization.CultureInfo.InvariantCulture);
+            array.RemoveAt(index);
+            if (replacement is not null)
+            {
+                array.Insert(index, replacement);
+            }
+        }
+        else if (replacement is null)
+        {
+            parent.AsObject().Remove(steps[^1]);
+        }
+        else
+        {
+            parent[steps[^1]] = replacement;
+        }
+
+        File.WriteAllText(file, document.ToJsonString());
+
+        DesktopProcess.Result result = RunHeadless(content, "600");
+
+        Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
+        string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        string url = "datasheets://Default/" + relative;
+        Assert.Equal($"[error] Delve cannot start: the sheet '{url}' ('{file}') {lack}. Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error);
+        Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("missing", "Game/DataSheets/Default/HeroGearData/HeroBerserker.json", "[warning] The sheet 'datasheets://Default/HeroGearData/HeroBerserker.json' ('{0}') cannot be read: file not found: {0}; Delve goes on without what it holds.")]
     [InlineData("cut", "Game/DataSheets/Default/TalentsConfiguration/TalentsConfiguration.json", "[warning] The sheet 'datasheets://Default/TalentsConfiguration/TalentsConfiguration.json' ('{0}') is not a sheet document: ")]

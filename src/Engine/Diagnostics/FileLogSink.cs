@@ -54,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.Dispose();
             }
-            catch (IOException)
+            catch (Exception exception) when (exception is IOException || FileSizeLimit.IsReachedBy(exception))
             {
                 // The tail that did not fit was already counted as dropped.
             }
@@ -95,9 +95,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 m_writer.Dispose();
                 m_writer = new StreamWriter(restored) { AutoFlush = true };
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException || FileSizeLimit.IsReachedBy(exception))
             {
-                SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {exception.Message}.");
+                SayOnce($"Cannot write the log file '{FilePath}' again after it was deleted: {Reason(exception)}.");
                 return false;
             }
         }
@@ -133,15 +133,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 m_writer.WriteLine(line);
             }
-            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException)
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException or NotSupportedException || FileSizeLimit.IsReachedBy(exception))
             {
                 if (Interlocked.Increment(ref m_dropped) == 1)
                 {
-                    SayOnce($"Cannot write the log file '{FilePath}': {exception.Message}. Log lines that do not fit are dropped; the game goes on.");
+                    SayOnce($"Cannot write the log file '{FilePath}': {Reason(exception)}. Log lines that do not fit are dropped; the game goes on.");
                 }
             }
         }
     }
+
+    private string Reason(Exception exception) => FileSizeLimit.IsReachedBy(exception) ? FileSizeLimit.Reached(FilePath, exception).Message : exception.Message;
 
     private void SayOnce(string message)
     {

@@ -118,7 +118,7 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             stream.Write(line);
             stream.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException || FileSizeLimit.IsReachedBy(e))
         {
             try
             {
@@ -127,6 +127,11 @@ public sealed class JsonlAnalyticsClient : IAnalyticsClient
             catch (IOException)
             {
                 // What stays is cut before the next line.
+            }
+
+            if (FileSizeLimit.IsReachedBy(e))
+            {
+                throw FileSizeLimit.Reached(FilePath, e);
             }
 
             throw;

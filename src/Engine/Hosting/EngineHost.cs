@@ -12,13 +12,12 @@ namespace Engine.Hosting;
 /// Runs the engine: owns the player loop and the runtime state (reset on creation), polls the window
 /// and the input backend at the start of each frame, and wraps the render phase in the window's
 /// BeginDraw/EndDraw. Only one host is live at a time: creating another replaces this one.
-/// The host owns the window and disposes it.
+/// The host owns the window and disposes it. It runs one frame at a time: the program's loop decides when to stop.
 /// </summary>
 public class EngineHost : IDisposable
 {
     private readonly IInputBackend? m_input;
     private string? m_pendingScreenshot;
-    private bool m_quitRequested;
     private bool m_disposed;
     private int m_appliedFrameRate = int.MinValue;
     private int m_appliedVSync = int.MinValue;
@@ -75,21 +74,6 @@ public class EngineHost : IDisposable
             Input.BeginFrame();
         }
     }
-
-    /// <summary>Runs frames until the window asks to close, <see cref="Quit"/> is called, or <paramref name="maxFrames"/> ran.</summary>
-    public void Run(int? maxFrames = null)
-    {
-        int frames = 0;
-        m_quitRequested = false;
-        while (!m_quitRequested && !(Window?.CloseRequested ?? false) && (maxFrames is null || frames < maxFrames))
-        {
-            RunFrame();
-            frames++;
-        }
-    }
-
-    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
-    public void Quit() => m_quitRequested = true;
 
     /// <summary>Writes the next rendered frame to <paramref name="path"/> (PNG) when a window is present.</summary>
     public void RequestScreenshot(string path)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Diagnostics;
 using Engine.Timing;
 
 namespace Engine.IO;
@@ -134,6 +135,11 @@ public static class FileStore
             }
 
             File.Move(tempPath, fullPath, overwrite: true);
+        }
+        catch (Exception e) when (FileSizeLimit.IsReachedBy(e))
+        {
+            TryDelete(tempPath);
+            throw FileSizeLimit.Reached(tempPath, e);
         }
         catch
         {

@@ -112,35 +112,6 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void RunStopsAtTheFrameLimitWhenTheWindowClosesOrOnQuit()
-    {
-        var window = new FakeWindow(new List<string>()) { CloseAfterPolls = 2 };
-        using (var host = new EngineHost(new ManualClock(), window))
-        {
-            host.Run();
-            Assert.Equal(2, host.FramesRun);
-        }
-
-        Assert.True(window.Disposed);
-
-        using (var host = new HeadlessHost())
-        {
-            host.Run(maxFrames: 5);
-            Assert.Equal(5, host.FramesRun);
-
-            host.Loop.Register(LoopPhase.Update, () =>
-            {
-                if (FrameClock.FrameCount == 7)
-                {
-                    host.Quit();
-                }
-            });
-            host.Run(maxFrames: 100);
-            Assert.Equal(7, host.FramesRun);
-        }
-    }
-
-    [Fact]
     public void ANewHostReplacesTheOldOneAndStartsFromAnEmptyWorld()
     {
         int resets = 0;
@@ -182,27 +153,17 @@ public sealed class EngineHostTests
     private sealed class FakeWindow : IWindowHost
     {
         private readonly List<string> m_calls;
-        private int m_polls;
-
         public FakeWindow(List<string> calls) => m_calls = calls;
-
-        public int CloseAfterPolls { get; init; } = int.MaxValue;
-
-        public bool Disposed { get; private set; }
 
         public int Width => 640;
 
         public int Height => 480;
 
-        public bool CloseRequested => m_polls >= CloseAfterPolls;
+        public bool CloseRequested => false;
 
         public bool IsFocused { get; set; } = true;
 
-        public void PollEvents()
-        {
-            m_polls++;
-            m_calls.Add("poll");
-        }
+        public void PollEvents() => m_calls.Add("poll");
 
         public void BeginDraw() => m_calls.Add("begin");
 
@@ -210,7 +171,9 @@ public sealed class EngineHostTests
 
         public void ApplyFrameRate(int targetFrameRate, int vSyncCount) => m_calls.Add($"frame rate {targetFrameRate}/{vSyncCount}");
 
-        public void Dispose() => Disposed = true;
+        public void Dispose()
+        {
+        }
     }
 
     private sealed class FakeInput : IInputBackend

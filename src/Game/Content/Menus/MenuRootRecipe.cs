@@ -100,7 +100,8 @@ internal static class MenuRootRecipe
         TextBlock description = UiParts.AddText(panel.SceneObject, "Description", 22f, TextAlignment.Center);
         if (panelSize is null)
         {
-            UiParts.Place(description.UiRect, new Vector2(0f, 0.45f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-40f, -20f));
+            // From 20 units above the button's top to 10 below the panel's top: a longer text grows the panel.
+            UiParts.Place(description.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(-40f, -100f));
         }
         else
         {
@@ -109,6 +110,7 @@ internal static class MenuRootRecipe
         }
 
         popup.Description = description;
+        popup.Panel = panel.UiRect;
         float buttonWidth = panelSize is null ? 150f : 220f;
 
         // Right to left the first choice stands at the right, where the eye starts.

@@ -1,5 +1,7 @@
 using Delve.Inputs.Maps;
 using Delve.MetaGame.Heroes;
+using Delve.UI.Settings;
+using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
@@ -12,9 +14,10 @@ namespace Delve.Registery.Services;
 
 /// <summary>
 /// The content the game cannot run without, checked before the first frame: the sheets' table of contents, the
-/// heroes, the input map, the texts, the node map, the HUD and the first hero's gear. Without one of them the game
-/// would open broken (a hub with no hero, menus no key reaches, blank texts) instead of saying what is wrong. The
-/// other sheets are looked at while the game starts, each one missing or broken warned of.
+/// heroes, the input map, the texts, the node map, the HUD and the first hero's gear, each with what the game needs of
+/// it. Without one of them the game would open broken (a hub with no hero, menus no key reaches, blank texts, a black
+/// screen at Play) instead of saying what is wrong. The other sheets are looked at while the game starts, each one
+/// missing or broken warned of.
 /// </summary>
 public static class RequiredContent
 {
@@ -49,7 +52,7 @@ public static class RequiredContent
 
             if (heroes is DataSheet<HeroConfiguration> { Payload.Heroes.Length: 0 } or DataSheet<HeroConfiguration> { Payload: null })
             {
-                problem = Say("the sheet '" + HeroConfiguration.DefaultSheetUrl + "' ('" + DataSheetManager.GetFilePath(HeroConfiguration.DefaultSheetUrl) + "') has no hero in 'payload.heroes'");
+                problem = Say(Named(HeroConfiguration.DefaultSheetUrl) + " has no hero in 'payload.heroes'");
                 return false;
             }
 
@@ -133,35 +136,36 @@ public static class RequiredContent
     ];
 
     /// <summary>
-    /// The sheets the game cannot run without (<see cref="EssentialSheets"/>, the first hero's gear) are looked at and
-    /// read whole: one missing or broken fails the start. The others are kept for <see cref="StartLookingAtOtherSheets"/>.
+    /// The sheets the game cannot run without (<see cref="EssentialSheets"/>, the first hero's gear) are read whole,
+    /// listed in the table of contents or not: one missing, broken, or read without what the game needs of it (the
+    /// lenient reader gives a default for a payload it cannot use) fails the start. The table's other sheets are kept
+    /// for <see cref="StartLookingAtOtherSheets"/>.
     /// </summary>
     private static bool CheckEverySheet(DataSheetManager sheets, IDataSheet contents, IDataSheet heroes, out string problem, out IReadOnlyList<string> otherSheets)
     {
         otherSheets = [];
-        var essential = new HashSet<string>(EssentialSheets, StringComparer.Ordinal);
+        List<DataSheetIndexElement>? entries = (contents as DataSheet<DataSheetTableOfContent>)?.Payload?.Entries;
+        if (entries is not { Count: > 0 })
+        {
+            problem = Say(Named(TableOfContentsUrl) + " lists no sheet in 'payload.entries'");
+            return false;
+        }
+
+        var essential = new List<string>(EssentialSheets);
         if (heroes is DataSheet<HeroConfiguration> { Payload: { } configuration } && configuration.GetDefaultHero()?.GearData?.Reference?.Id is { Length: > 0 } gear)
         {
             essential.Add(gear);
         }
 
-        List<DataSheetIndexElement> entries = (contents as DataSheet<DataSheetTableOfContent>)?.Payload?.Entries ?? [];
-        var others = new List<string>(entries.Count);
-        foreach (DataSheetIndexElement entry in entries)
+        foreach (string url in essential)
         {
-            if (entry?.Url is not { Length: > 0 } url || url == TableOfContentsUrl || url == HeroConfiguration.DefaultSheetUrl)
-            {
-                continue;
-            }
-
-            if (!essential.Contains(url))
-            {
-                others.Add(url);
-                continue;
-            }
-
             IDataSheet? sheet = sheets.ReadCheckedDataSheetQuietly(url, out string? why);
-            if (sheet is not null && url == LocalizationUrl)
+            if (sheet is not null)
+            {
+                why = Lacks(sheet) is { } lack ? Named(url) + " " + lack : null;
+            }
+
+            if (sheet is not null && why is null && url == LocalizationUrl)
             {
                 why = CheckLanguageLines(sheet);
             }
@@ -173,9 +177,78 @@ public static class RequiredContent
             }
         }
 
+        var others = new List<string>(entries.Count);
+        foreach (DataSheetIndexElement entry in entries)
+        {
+            if (entry?.Url is { Length: > 0 } url && url != TableOfContentsUrl && url != HeroConfiguration.DefaultSheetUrl && !essential.Contains(url))
+            {
+                others.Add(url);
+            }
+        }
+
         otherSheets = others;
         problem = string.Empty;
         return true;
+    }
+
+    private static string Named(string url) => "the sheet '" + url + "' ('" + DataSheetManager.GetFilePath(url) + "')";
+
+    private static readonly string[] s_hudStatistics = ["hpstatistic_id", "max_hpstatistic_id", "current_xp_statistic_id", "xp_to_next_level_statistic_id", "current_level_statistic_id"];
+
+    /// <summary>What an essential sheet read without, the game could not run with: null when it holds it.</summary>
+    private static string? Lacks(IDataSheet sheet)
+    {
+        switch (sheet)
+        {
+            case DataSheet<NodeMap> { Payload: var map }:
+                // The hub's first entry is where every run starts; the second group holds the run itself.
+                List<NodeMapGroup> groups = map?.Groups ?? [];
+                if (groups.Count == 0 || groups[0]?.Available is not { Count: > 0 } available || available[0] is not { } start
+                    || map!.GetNode(start.Id) is null)
+                {
+                    return "has no start node in 'payload.groups[0].available' (the hub's first entry, a node of the map)";
+                }
+
+                return groups.Count < 2 || groups[1]?.Nodes is not { Count: > 0 } ? "has no node in 'payload.groups[1].nodes' (the run)" : null;
+
+            case DataSheet<HUDSettings> { Payload: var hud }:
+                StatisticId?[] statistics = [hud?.HPStatisticId, hud?.MaxHPStatisticId, hud?.CurrentXpStatisticId, hud?.XpToNextLevelStatisticId, hud?.CurrentLevelStatisticId];
+                for (int i = 0; i < statistics.Length; i++)
+                {
+                    if (string.IsNullOrWhiteSpace(statistics[i]?.Id))
+                    {
+                        return "names no statistic in 'payload." + s_hudStatistics[i] + "'";
+                    }
+                }
+
+                return null;
+
+            case DataSheet<LocalizationConfiguration> { Payload: var localization }:
+                LanguageId? language = localization?.DefaultLanguageId;
+                foreach (LanguageData listed in localization?.Languages ?? [])
+                {
+                    if (language?.Id is { Length: > 0 } && listed?.Id == language)
+                    {
+                        return null;
+                    }
+                }
+
+                return "has no language of 'payload.languages' in 'payload.default_language_id'";
+
+            case DataSheet<HeroGearData> { Payload: var gear }:
+                foreach (HeroSlot slot in gear?.GearPerSlots ?? [])
+                {
+                    if (slot?.GenerationInput?.GearData?.Id is { Length: > 0 })
+                    {
+                        return null;
+                    }
+                }
+
+                return "has no piece of gear in 'payload.gear_per_slots'";
+
+            default:
+                return null;
+        }
     }
 
     /// <summary>

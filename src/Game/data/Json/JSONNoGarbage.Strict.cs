@@ -312,11 +312,18 @@ public static partial class JSONNoGarbage
 
             string where = m_at >= m_text.Length ? "at the end of the text" : "at line " + line.ToString(CultureInfo.InvariantCulture)
                 + ", column " + (end - lineStart + 1).ToString(CultureInfo.InvariantCulture);
-            return new FormatException("JSON: " + what + " " + where + " (in '" + Path() + "')");
+            List<string> parts = Path();
+            string at = parts.Count == 0 ? "'<root>'"
+                : parts.Count <= PathShown ? "'" + string.Join(".", parts) + "'"
+                : "'" + string.Join(".", parts.GetRange(0, PathShown)) + "...', " + parts.Count.ToString(CultureInfo.InvariantCulture) + " levels deep";
+            return new FormatException("JSON: " + what + " " + where + " (in " + at + ")");
         }
 
+        // Past a few levels a path names its start and its depth: one of 256 levels would fill the log line and the notice.
+        private const int PathShown = 8;
+
         // The member path of the value being read, as the record reader writes it.
-        private string Path()
+        private List<string> Path()
         {
             var parts = new List<string>(m_levels.Count);
             for (int i = 0; i < m_levels.Count; i++)
@@ -332,7 +339,7 @@ public static partial class JSONNoGarbage
                     : level.Key ?? string.Empty);
             }
 
-            return parts.Count == 0 ? "<root>" : string.Join(".", parts);
+            return parts;
         }
 
         private sealed class Level(HashSet<string>? keys)

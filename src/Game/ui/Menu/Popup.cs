@@ -19,6 +19,17 @@ public class Popup : BaseUserInterface
     /// <summary>The label of the description.</summary>
     public TextBlock? Description { get; set; }
 
+    /// <summary>
+    /// The box the description and the buttons sit on, when the description stretches with it: it grows to hold a
+    /// description taller than the room it leaves, up to its parent's height.
+    /// </summary>
+    public UiRect? Panel { get; set; }
+
+    // The box's height as built, which each description starts from.
+    private float m_panelHeight = float.NaN;
+
+    private const float ScreenMargin = 40f;
+
     /// <summary>The buttons, in order.</summary>
     public IList<Button> Buttons => m_buttons;
 
@@ -34,6 +45,7 @@ public class Popup : BaseUserInterface
         if (description is not null && Description is not null)
         {
             Description.SetTextAutoRTL(description);
+            FitPanel(Description);
         }
 
         if (buttonLabels is not null)
@@ -74,6 +86,30 @@ public class Popup : BaseUserInterface
         }
 
         SetHidden();
+    }
+
+    // A notice longer than the box grows the box, centred where it stands: its first line no longer sits above it.
+    private void FitPanel(TextBlock description)
+    {
+        if (Panel is not { } panel)
+        {
+            return;
+        }
+
+        if (float.IsNaN(m_panelHeight))
+        {
+            m_panelHeight = panel.SizeDelta.Y;
+        }
+
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, m_panelHeight);
+        float missing = description.PreferredHeight - description.UiRect.Rect.height;
+        if (missing <= 0f)
+        {
+            return;
+        }
+
+        float most = panel.SceneObject.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } parent ? parent.Rect.height - ScreenMargin : float.PositiveInfinity;
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, Math.Max(m_panelHeight, Math.Min(m_panelHeight + missing, most)));
     }
 
     /// <summary>The instant hide: every click listener removed, then disabled.</summary>

@@ -125,6 +125,29 @@ public sealed class CraftedSaveScenarioTests : IDisposable
         Assert.Contains("it was kept as '" + Path.GetFileNameWithoutExtension(aside) + "'", Notice, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_save_nested_past_the_readers_depth_is_refused_naming_the_start_of_its_path_and_its_depth()
+    {
+        string save = FirstStartSave();
+        string text = File.ReadAllText(save);
+        int at = text.IndexOf("\"discovered_heroes\"", StringComparison.Ordinal);
+        Assert.True(at > 0, text[..200]);
+        File.WriteAllText(save, text.Insert(at, "\"deep\": " + new string('[', 300) + new string(']', 300) + ", "), new UTF8Encoding(false));
+
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.PlayingFromTheStartScreen(boot);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 } && Notice is not null, 1200), "a new profile plays, with a notice");
+
+        const string where = "the text is nested deeper than 256 levels at line ";
+        const string named = "(in 'meta_progression.deep.[0].[0].[0].[0].[0].[0]...', 256 levels deep)";
+        string problem = Assert.Single(boot.Problems, static line => line.Contains(where, StringComparison.Ordinal));
+        Assert.Contains(named + ")", problem, StringComparison.Ordinal);
+        Assert.True(problem.Length < 500, problem);
+        Assert.StartsWith("Your save could not be opened (Not a readable PlayerProfileData document: JSON: " + where, Notice, StringComparison.Ordinal);
+        Assert.Contains(named + "; it was kept as '", Notice, StringComparison.Ordinal);
+        Assert.True(Notice!.Length < 500, Notice);
+    }
+
     private static void Craft(string crafted, JsonObject document)
     {
         JsonObject meta = document["meta_progression"]!.AsObject();

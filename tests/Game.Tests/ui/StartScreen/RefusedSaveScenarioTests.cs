@@ -4,6 +4,7 @@ using Delve.UI;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Host;
+using Engine.Mathematics;
 using Game.Tests.app.Campaign;
 using Game.Tests.app.Startup;
 using Game.Tests.ui.Scenarios;
@@ -119,6 +120,32 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         Assert.Equal(["[StrovaSdkWrapperService] The slot '" + slotName + "' could not be read (" + reason + "); a new save starts."], boot.Problems);
         Assert.NotEqual(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
         Assert.Equal(kind == "larger than the cap", new FileInfo(aside).LinkTarget is null && new FileInfo(aside).Length > OfflineGamesService.MaxSlotBytes);
+    }
+
+    [Fact]
+    public void A_notice_longer_than_its_box_grows_the_box_and_its_first_line_stands_inside_it()
+    {
+        (string save, _) = FirstStartSave();
+        File.WriteAllText(save, "{\"_typename\": \"PlayerProfileData\", \"save_id\": ");
+
+        using var boot = new BootContext(m_folder);
+        boot.Boot(1);
+        var player = new ScriptedPlayer(boot.Host);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { Heros.Count: > 0 } && Notice is not null, 1200), "a new profile plays, with a notice");
+        player.Step(30);
+
+        Assert.StartsWith("Your save could not be opened (Not a readable PlayerProfileData document", Notice, StringComparison.Ordinal);
+        Assert.True(MenuManager.Instance.TryGetPopup(NoticeShown!.PopupId, out Popup? popup));
+        Rect panel = ScreenView.QuadOf(popup!.Panel!.SceneObject.GetComponent<Engine.UI.Image>()!)!.Value.Rect;
+        List<(string What, Rect Rect)> drawn = ScreenView.DrawnBy(popup.SceneObject);
+        List<(string What, Rect Rect)> lines = drawn.FindAll(static d => d.What.StartsWith('"') && d.What.Contains("/Description ", StringComparison.Ordinal));
+        Assert.True(lines.Count >= 4, string.Join("\n", drawn.ConvertAll(static d => d.What)));
+        Assert.All(lines, line => Assert.True(ScreenView.Inside(line.Rect, panel), line.What + " outside the box " + panel));
+
+        // The text ends above the button, which stays inside the box.
+        Rect button = ScreenView.QuadOf(popup.Buttons[0].SceneObject.GetComponent<Engine.UI.Image>()!)!.Value.Rect;
+        Assert.True(ScreenView.Inside(button, panel), "the button " + button + " outside the box " + panel);
+        Assert.All(lines, line => Assert.True(line.Rect.y >= button.YMax, line.What + " over the button " + button));
     }
 
     [Fact]
