@@ -253,6 +253,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         room.m_isDungeonLastRoom = true;
         room.TotalTheoricalSpawner = 1;
         ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
+        var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
         Vector3[] corners = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 6f)];
         var opponents = new List<Enemy>();
         foreach (Vector3 corner in corners)
@@ -260,10 +261,10 @@ public sealed class BattleRoyalModeTests : IDisposable
             var enemy = new SceneObject("Opponent");
             opponents.Add(enemy.AddComponent<DungeonFixture.FixtureEnemy>());
             enemy.Transform.Position = corner;
-            spawner.m_spawnedObjects.Add(enemy);
+            wave.RegisterTrackedObject(opponents[^1]);
         }
 
-        spawner.StartWaves(room, []);
+        spawner.StartWaves(room, [wave]);
 
         Assert.All(opponents, static o => Assert.Equal(1, o.IntroSpawnCount));
         Assert.All(opponents, static o => Assert.True(o.IsShown));
