@@ -62,6 +62,25 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
     }
 
     [Fact]
+    public void A_ping_pong_turn_restarts_the_shared_playing_time_at_zero_and_plays_back()
+    {
+        (GUIAnimation x, CanvasGroup group, _) = Player("X", 1f);
+        Entry(x);
+        m_coordinator.PlayAnimation("Open", t => m_journal.Add("end " + t), 1f, SequenceWrap.PingPong);
+
+        Advance(1f);
+        m_coordinator.ManualUpdate();
+        Assert.Equal((0f, 1f), (m_coordinator.PlayingTime, group.Alpha));
+
+        Advance(0.25f);
+        m_coordinator.ManualUpdate();
+        Assert.Equal(0.75f, m_coordinator.PlayingTime, 4);
+        Assert.Equal(0.75f, group.Alpha, 4);
+        Assert.True(m_coordinator.IsPlaying);
+        Assert.Empty(m_journal);
+    }
+
+    [Fact]
     public void A_coordinator_can_drive_another_coordinator()
     {
         (GUIAnimation inner, CanvasGroup group, _) = Player("Inner", 1f);

@@ -19,7 +19,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     public ValdorGUIAnimationTests()
     {
         m_group = m_object.AddComponent<CanvasGroup>();
-        m_player = m_object.AddComponent<GUIAnimation>();
+        m_player = m_object.AddComponent<ValdorGUIAnimation>();
         m_player.IsManuallyUpdated = true;
     }
 
@@ -109,7 +109,7 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
     }
 
     [Fact]
-    public void A_ping_pong_pass_back_shows_times_from_the_end_down_to_zero_and_never_ends()
+    public void A_ping_pong_pass_back_shows_times_from_the_end_down_to_zero_restarts_each_turn_at_zero_and_never_ends()
     {
         Alpha("Pulse", 0f, 1f, 1f);
         m_player.PlayAnimation("Pulse", OnEnd, 2f, SequenceWrap.PingPong);
@@ -121,7 +121,8 @@ public sealed class ValdorGUIAnimationTests : UiAnimationTestBase
             times.Add(m_player.PlayingTime);
         }
 
-        Assert.Equal([0.5f, 1f, 0.5f, 0f], times);
+        // The turn at the end restarts the playing time at 0, as a loop's restart does.
+        Assert.Equal([0.5f, 0f, 0.5f, 0f], times);
         Assert.Equal(0f, m_group.Alpha);
         Assert.True(m_player.IsPlaying);
         Assert.Empty(m_journal);

@@ -17,6 +17,9 @@ internal static class GearCardRecipe
 {
     public const int StatLines = 4;
 
+    // How long an upgrade line takes to fade in when revealed, or out when the upgrade left it open.
+    private const float StatFadeSeconds = 0.25f;
+
     public const int UpgradedLineId = 7174;
     public const string UpgradedKey = "gear.upgraded";
     public const int UpgradeBonusLineId = 7175;
@@ -51,6 +54,7 @@ internal static class GearCardRecipe
             stat.m_upgradableText = new Quill.Localization.Definition.LocalizedText(UpgradeBonusLineId, UpgradeBonusKey);
             Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
             GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
+            stat.m_statAnimation = StatLineAnimation(line);
 
             stats[i] = stat;
         }
@@ -206,5 +210,16 @@ internal static class GearCardRecipe
         picto.m_gearImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.Backdrop);
         picto.m_rarityImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.Backdrop);
         return picto;
+    }
+
+    /// <summary>A stat line's reveal (fading in) and hide (fading out), as the card plays them after an upgrade.</summary>
+    private static Delve.Framework.GUIAnimation.GUIAnimationCoordinator StatLineAnimation(SceneObject line)
+    {
+        Delve.Framework.GUIAnimation.GUIAnimation player = UiRecipes.Track(line, UIStatCompact.RevealTrack).Alpha(0f, 1f, StatFadeSeconds).Player;
+        UiRecipes.Track(line, UIStatCompact.HideTrack).Alpha(1f, 0f, StatFadeSeconds);
+        var coordinator = line.AddComponent<Delve.Framework.GUIAnimation.GUIAnimationCoordinator>();
+        coordinator.AddEntry(UIStatCompact.RevealTrack, player);
+        coordinator.AddEntry(UIStatCompact.HideTrack, player);
+        return coordinator;
     }
 }

@@ -503,7 +503,7 @@ internal static class MenuMapRecipe
         face.Placeholder = PlaceholderLooks.Of("Hero", "hero");
         face.RaycastTarget = true;
         face.UiRect.SizeDelta = new Vector2(70f, 70f);
-        Delve.UI.Components.UISelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UISelectableIcon>();
+        Delve.UI.Components.UIHeroSelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UIHeroSelectableIcon>();
         icon.m_icon = face;
         icon.m_button = face.SceneObject.AddComponent<Toggle>();
         return face.SceneObject;

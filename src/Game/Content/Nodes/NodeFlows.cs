@@ -218,6 +218,10 @@ public class NodeStartFlow : ScriptGraph
     private IEnumerator StartBehindLoadingScreen(DefaultGameLogicScript driver)
     {
         yield return null;
+
+        // What the node's play reads of the other nodes (where a dark hero may be placed) are full computations, not
+        // the previews the last map screen left.
+        driver.UpdateDynamicNodes();
         if (BuildsBehindLoadingScreen)
         {
             driver.ShowLoadingScreen(string.Empty, true);

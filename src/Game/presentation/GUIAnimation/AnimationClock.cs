@@ -78,8 +78,11 @@ public struct AnimationClock
         return true;
     }
 
-    /// <summary>Restarts a loop or ping-pong pass at <paramref name="now"/>; true when the play must stop instead.</summary>
-    public bool EndPass(float now)
+    /// <summary>
+    /// Restarts a loop or ping-pong pass at <paramref name="now"/>; true when the play must stop instead. A ping-pong
+    /// turn keeps the last frame's time unless <paramref name="pingPongFromZero"/> sets it back to 0 as a loop does.
+    /// </summary>
+    public bool EndPass(float now, bool pingPongFromZero)
     {
         switch (m_playingWrap)
         {
@@ -89,6 +92,11 @@ public struct AnimationClock
                 m_playingEndTime = now + m_playingDuration;
                 return false;
             case SequenceWrap.PingPong:
+                if (pingPongFromZero)
+                {
+                    m_playingTime = 0f;
+                }
+
                 m_playingTimeStartup = now;
                 m_playingEndTime = now + m_playingDuration;
                 m_playForward = !m_playForward;

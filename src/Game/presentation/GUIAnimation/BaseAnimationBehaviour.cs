@@ -140,7 +140,7 @@ public abstract class BaseAnimationBehaviour : Behaviour
         float now = GetTimestamp(m_clock.UseUnscaledTime);
         bool passOver = m_clock.Advance(now, out float time, out float previous);
         SetAnimationAtTime(m_clock.TrackName, time, m_clock.PlayForward, previous, m_playingEventCallback);
-        if (passOver && m_clock.EndPass(now))
+        if (passOver && m_clock.EndPass(now, PingPongRestartsFromZero))
         {
             StopAnimation(m_clock.TrackName, true);
         }
@@ -154,6 +154,9 @@ public abstract class BaseAnimationBehaviour : Behaviour
     protected void ShiftPass(float shift) => m_clock.Shift(shift);
 
     protected void ForgetEndCallback() => m_playingEndCallback = null;
+
+    /// <summary>Whether a ping-pong turn sets the playing time back to 0, as a loop's restart does.</summary>
+    protected virtual bool PingPongRestartsFromZero => false;
 
     /// <summary>Called before a pass's clock starts.</summary>
     protected virtual void OnPlayStarting(string trackName, OnGUIAnimationEvent? onAnimationEvent)

@@ -27,7 +27,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     private readonly Dictionary<Guid, UIHeroSpawnLabel> m_heroesLabels = new();
     private readonly Dictionary<string, UIHeroSpawnLabel> m_spawnLabelPerHeroId = new(StringComparer.Ordinal);
-    private readonly Dictionary<Guid, UISelectableIcon> m_heroesIcons = new();
+    private readonly Dictionary<Guid, UIHeroSelectableIcon> m_heroesIcons = new();
     private readonly Action<UIHeroSpawnLabel> m_onLabelClicked;
     private readonly Action<ISelectable, bool> m_onIconToggled;
     private readonly Action<ISelectable, bool> m_onGearSelected;
@@ -77,7 +77,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     /// <summary>The icon template cloned for each hero start node.</summary>
     public SceneObject? HeroIconTemplate { get; set; }
 
-    public IReadOnlyDictionary<Guid, UISelectableIcon> HeroesIcons => m_heroesIcons;
+    public IReadOnlyDictionary<Guid, UIHeroSelectableIcon> HeroesIcons => m_heroesIcons;
 
     public BaseAnimationBehaviour? HeroListAnimation { get; set; }
 
@@ -138,7 +138,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
             label.ManualUpdate();
         }
 
-        foreach (UISelectableIcon icon in m_heroesIcons.Values)
+        foreach (UIHeroSelectableIcon icon in m_heroesIcons.Values)
         {
             icon.ManualUpdate();
         }
@@ -182,7 +182,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
                 continue;
             }
 
-            UISelectableIcon icon = CreateHeroIcon(uiData.LoadTexture(), IsHeroUnlocked(heroId) || allNodesUnlocked);
+            UIHeroSelectableIcon icon = CreateHeroIcon(uiData.LoadTexture(), IsHeroUnlocked(heroId) || allNodesUnlocked);
             PlaceholderLooks.Show(icon.m_icon, PlaceholderLooks.Initial(HeroNameOf(heroId)), heroId);
             if (m_heroesIcons.TryAdd(node.Data.Guid, icon))
             {
@@ -469,7 +469,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     private void OnHeroIconToggleValueChanged(ISelectable icon, bool isOn)
     {
         Guid? node = null;
-        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        foreach (KeyValuePair<Guid, UIHeroSelectableIcon> entry in m_heroesIcons)
         {
             if (ReferenceEquals(entry.Value, icon))
             {
@@ -493,20 +493,20 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         }
     }
 
-    private UISelectableIcon CreateHeroIcon(Sprite? portrait, bool unlocked)
+    private UIHeroSelectableIcon CreateHeroIcon(Sprite? portrait, bool unlocked)
     {
-        UISelectableIcon icon = HeroesIconsLayout is not null ? MenuTemplates.Instantiate<UISelectableIcon>(HeroIconTemplate, HeroesIconsLayout.Transform) ?? BareIcon() : BareIcon();
+        UIHeroSelectableIcon icon = HeroesIconsLayout is not null ? MenuTemplates.Instantiate<UIHeroSelectableIcon>(HeroIconTemplate, HeroesIconsLayout.Transform) ?? BareIcon() : BareIcon();
         icon.ManualAwake();
         icon.SetIcon(portrait);
         icon.SetUnknown(!unlocked);
         return icon;
     }
 
-    private static UISelectableIcon BareIcon() => new SceneObject("HeroIcon").AddComponent<UISelectableIcon>();
+    private static UIHeroSelectableIcon BareIcon() => new SceneObject("HeroIcon").AddComponent<UIHeroSelectableIcon>();
 
     private void ClearHeroesList()
     {
-        foreach (UISelectableIcon icon in m_heroesIcons.Values)
+        foreach (UIHeroSelectableIcon icon in m_heroesIcons.Values)
         {
             icon.ToggleChanged -= m_onIconToggled;
 
@@ -564,7 +564,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     private void RefreshHeroIconSelection(Guid node, bool focusOnSelection)
     {
-        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        foreach (KeyValuePair<Guid, UIHeroSelectableIcon> entry in m_heroesIcons)
         {
             bool selected = entry.Key == node;
             bool instant = !selected && !entry.Value.IsSelected;
@@ -577,7 +577,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     }
 
     /// <summary>Brings the chosen icon into the list's window, the list never scrolling past its ends.</summary>
-    private void ScrollIconListTo(UISelectableIcon icon)
+    private void ScrollIconListTo(UIHeroSelectableIcon icon)
     {
         if (HeroesIconsLayout?.GetComponent<UiRect>() is not { } layout || HeroesListViewport is null || icon.SceneObject.GetComponent<UiRect>() is not { } rect)
         {

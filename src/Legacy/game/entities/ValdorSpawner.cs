@@ -248,22 +248,28 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         }
     }
 
-    /// <summary>Appends the enemy of every spawned object; objects without one are skipped.</summary>
+    /// <summary>
+    /// Appends the enemy on the linked transform of each object the first wave tracks (those the room service supplied
+    /// and the summons its enemies registered included); objects without one are skipped.
+    /// </summary>
     public void GetEnnemies(List<Enemy>? enemies)
     {
-        if (enemies is null)
+        if (enemies is null || SpawnnedObjects is not { } tracked)
         {
             return;
         }
 
-        for (int i = 0; i < m_spawnedObjects.Count; i++)
+        for (int i = 0; i < tracked.Count; i++)
         {
-            if (m_spawnedObjects[i].IsAlive() && m_spawnedObjects[i].GetComponent<Enemy>() is { } enemy)
+            if (tracked[i]?.GetLinkedTransform() is { } linked && linked.GetComponent<Enemy>() is { } enemy)
             {
                 enemies.Add(enemy);
             }
         }
     }
+
+    /// <summary>The first wave's tracked list; none without waves.</summary>
+    public List<ITrackedObject>? SpawnnedObjects => m_spawnerWaves.Length > 0 ? m_spawnerWaves[0].SpawnnedObjects : null;
 
     public float GetTrackedProgression() => m_spawnerWaves.Length == 0 ? (m_state is SpawnerFSMStates.Done or SpawnerFSMStates.Free ? 1f : 0f) : (float)m_currentWaveIndex / m_spawnerWaves.Length;
 

@@ -131,6 +131,19 @@ public partial class ValdorUIManager : ValdorComponentExtended, IControllable
         }
     }
 
+    /// <summary>A banner of that kind with no variables, after the one showing.</summary>
+    public void SendGenericFeedback(IngameFeedbackTypes type, float duration) => m_floorIntroUI?.SendFeedback(type, duration, []);
+
+    /// <summary>A banner of that kind that cross-fades from the one before it.</summary>
+    public void AppendGenericFeedback(IngameFeedbackTypes type, float duration) => m_floorIntroUI?.AppendFeedback(type, duration, []);
+
+    /// <summary>A custom text banner; its id withdraws it (the invalid id when there is no banner to show it).</summary>
+    public InstanceId SendGenericFeedback(string text, float duration) => m_floorIntroUI?.SendFeedback(text, duration) ?? Skarn.InstanceId.Invalid;
+
+    public void AppendGenericFeedback(string text, float duration) => m_floorIntroUI?.AppendFeedback(text, duration);
+
+    public void ClearGenericFeedback(InstanceId id) => m_floorIntroUI?.ClearFeedback(id);
+
     public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
 
     public void ResetGameUI() => m_gameUI?.ResetGUI();

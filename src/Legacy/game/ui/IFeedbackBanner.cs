@@ -6,4 +6,12 @@ namespace ValdorGame;
 public interface IFeedbackBanner
 {
     InstanceId SendFeedback(IngameFeedbackTypes type, float duration, string[]? variables);
+
+    InstanceId AppendFeedback(IngameFeedbackTypes type, float duration, string[]? variables);
+
+    InstanceId SendFeedback(string text, float duration);
+
+    InstanceId AppendFeedback(string text, float duration);
+
+    void ClearFeedback(InstanceId id);
 }

@@ -141,7 +141,8 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
                 ValdorGameEntitiesManager.Instance.m_humanPlayer?.OnPrepareEndGame();
             }
 
-            m_game?.TrackEndGame(m_game.m_victoryOutro ? LevelEndOutcome.Win : LevelEndOutcome.Lose);
+            // The tutorial always ends as a win, whatever the victory flag says.
+            m_game?.TrackEndGame(LevelEndOutcome.Win);
             base.Enter();
         }
 

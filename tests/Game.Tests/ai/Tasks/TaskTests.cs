@@ -311,8 +311,57 @@ public sealed class CastAndSummonTaskTests : HeadlessSceneTest
         Assert.Equal(5, ((EntitySpawner_Targets)rig.Root).GetProjectileCount());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_spawner_fires_with_the_context_its_entity_holds_else_with_a_new_one_of_its_own(bool holds)
+    {
+        TaskRegistry.Register<ContextSpy>();
+        var hero = new FakeCombatant { Id = "hero" };
+        var summoner = new FakeCombatant { Id = "summoner", CurrentTarget = hero };
+        CombatContext? held = holds ? new CombatContext(summoner) : null;
+        var rig = new TaskTestRig("""{ "type": "ContextSpy", "params": { "m_ProjectileCount": 1 } }""");
+        var own = new Summoner { Held = held };
+        rig.Entity.Combat = own;
+
+        Assert.Equal(BtStatus.Success, rig.Tick());
+
+        var spy = (ContextSpy)rig.Root;
+        CombatContext context = Assert.Single(spy.Contexts);
+        if (holds)
+        {
+            // Aimed at the summoner's target and credited to the summoner, not to the spawn.
+            Assert.Same(held, context);
+            Assert.Same(summoner, context.GetContext<ICombatEntity>(CombatContext.Source));
+            Assert.Same(hero, Assert.Single(spy.Targets));
+        }
+        else
+        {
+            Assert.Same(own, context.GetContext<ICombatEntity>(CombatContext.Source));
+        }
+    }
+
+    // The base spawner as it is, noting the context its start hands each entity's target search.
+    private sealed class ContextSpy : EntitySpawnerTask
+    {
+        public readonly List<CombatContext> Contexts = [];
+        public readonly List<ICombatEntity?> Targets = [];
+
+        public override ICombatEntity? GetTarget(CombatContext context, int index, float maxDetectionRange)
+        {
+            Contexts.Add(context);
+            ICombatEntity? target = base.GetTarget(context, index, maxDetectionRange);
+            Targets.Add(target);
+            return target;
+        }
+    }
+
     private sealed class Summoner : CombatComponentDefault, Delve.EntitySystem.Definitions.ICombatComponent
     {
+        public CombatContext? Held { get; init; }
+
+        public new CombatContext? GetHoldContext() => Held;
+
         public int Alive { get; init; }
 
         public new int GetAliveSummonedEntityCount() => Alive;
@@ -430,9 +479,9 @@ public sealed class AdvancedTaskTests : HeadlessSceneTest
 public sealed class SpawnerAngleTests
 {
     [Theory]
-    [InlineData(1, 90f, 10f, new[] { 10f })]
+    [InlineData(1, 90f, 10f, new[] { -35f })]
     [InlineData(3, 90f, 0f, new[] { -45f, 0f, 45f })]
-    public void Conical_spawns_spread_over_the_cone_and_a_single_one_flies_at_the_base_angle(int count, float cone, float baseAngle, float[] expected)
+    public void Conical_spawns_spread_over_the_cone_and_a_single_one_flies_at_its_near_edge(int count, float cone, float baseAngle, float[] expected)
     {
         var task = new EntitySpawner_Conical { m_ProjectileCount = count, m_ConeAngle = cone };
 

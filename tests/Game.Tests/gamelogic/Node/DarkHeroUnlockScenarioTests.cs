@@ -37,6 +37,21 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
     private void Step(int frames) => m_boot.Host.RunFrames(frames);
 
     [Fact]
+    public void A_room_entered_from_the_run_map_reads_full_computations_of_the_nodes_not_the_maps_previews()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(m_boot, WorldMapContent.FirstFightNode);
+        Assert.True(Delve.WorldMap.Services.WorldMapSystem.Instance!.DynamicNodes.Values.All(static d => d.PreviewOnly), "the run map left its previews");
+
+        NodeDrivers.WaitForFight(m_boot, room);
+
+        // Where a dark hero may be placed during the fight is read from these.
+        Dictionary<Guid, Delve.WorldMap.DataSheets.DynamicNode> cache = Delve.WorldMap.Services.WorldMapSystem.Instance.DynamicNodes;
+        Assert.NotEmpty(cache);
+        Assert.All(cache.Values, static d => Assert.False(d.PreviewOnly));
+    }
+
+    [Fact]
     public void The_berserker_s_gear_found_places_him_ahead_his_fight_won_unlocks_him_and_the_spawn_map_offers_him()
     {
         DefaultGameLogicScript hub = NodeDrivers.BootToHub(m_boot);

@@ -27,10 +27,14 @@ public sealed class SpawnScreenListTests : UiTestBase
         m_data.PutSheet("Heroes", new HeroConfiguration { Heroes = [Hero("Knight"), Hero("Archer"), Hero("Monk")] });
         m_screen = new SceneObject("Spawn").AddComponent<UIMenuMapSpawnScreen>();
         var iconTemplate = new SceneObject("ListIconTemplate");
-        UISelectableIcon template = iconTemplate.AddComponent<UISelectableIcon>();
+        UIHeroSelectableIcon template = iconTemplate.AddComponent<UIHeroSelectableIcon>();
         template.m_icon = iconTemplate.AddComponent<Image>();
         template.m_button = iconTemplate.AddComponent<Toggle>();
         iconTemplate.GetComponent<Image>()!.UiRect.SizeDelta = new Vector2(70f, 70f);
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.Transform.SetParent(iconTemplate.Transform, false);
+        backdrop.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        iconTemplate.AddComponent<RandomBackground>().m_imagesToRandomlyRotate = [backdrop.Transform];
         m_screen.HeroIconTemplate = iconTemplate;
         m_screen.HeroLabelTemplate = new SceneObject("ListLabelTemplate");
         m_screen.HeroLabelTemplate.AddComponent<UIHeroSpawnLabel>();
@@ -60,14 +64,21 @@ public sealed class SpawnScreenListTests : UiTestBase
     }
 
     [Fact]
-    public void Waking_removes_the_scenes_placeholder_icons_and_the_list_holds_only_the_heroes()
+    public void Waking_removes_the_scenes_placeholder_icons_and_the_list_holds_only_the_heroes_each_on_a_mirrored_backdrop()
     {
         Assert.Equal(0, m_screen.HeroesIconsLayout!.Transform.ChildCount);
 
         OpenAll();
 
         Assert.Equal(3, m_screen.HeroesIconsLayout.Transform.ChildCount);
-        Assert.All(Children(), child => Assert.NotNull(child.GetComponent<UISelectableIcon>()));
+        Assert.All(Children(), child =>
+        {
+            Assert.NotNull(child.GetComponent<UIHeroSelectableIcon>());
+            // Each copy's backdrop was mirrored when it woke: its scale is no longer the template's.
+            Vector3 scale = child.Transform.GetChild(0).LocalScale;
+            Assert.Equal(1f, MathF.Abs(scale.X));
+            Assert.Equal(1f, MathF.Abs(scale.Y));
+        });
     }
 
     [Fact]

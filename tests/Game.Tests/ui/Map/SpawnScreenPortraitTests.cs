@@ -40,7 +40,7 @@ public sealed class SpawnScreenPortraitTests : UiTestBase
         });
         m_screen = new SceneObject("Spawn").AddComponent<UIMenuMapSpawnScreen>();
         var iconTemplate = new SceneObject("PortraitIconTemplate");
-        iconTemplate.AddComponent<UISelectableIcon>().m_icon = iconTemplate.AddComponent<Image>();
+        iconTemplate.AddComponent<UIHeroSelectableIcon>().m_icon = iconTemplate.AddComponent<Image>();
         var labelTemplate = new SceneObject("PortraitLabelTemplate");
         labelTemplate.AddComponent<UIHeroSpawnLabel>().Icon = labelTemplate.AddComponent<RawImage>();
         m_screen.HeroIconTemplate = iconTemplate;

@@ -204,7 +204,7 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_level_up_cards_offer_distinct_charms_with_their_names_and_descriptions()
+    public void The_level_up_cards_offer_charms_with_their_names_and_descriptions()
     {
         m_boot.Boot(400);
         ILevelingComponent leveling = Hero.GetComponent<ILevelingComponent>()!;
@@ -217,7 +217,8 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Assert.Equal(MenuLevelUp.TrinketType.Buff, menu.ShownType);
         Assert.Empty(Faults(menu.SceneObject));
         string[] titles = [.. menu.m_buffCards.Select(card => card.m_title!.Text)];
-        Assert.Equal(titles.Length, titles.Distinct().Count());
+        // Drawn with duplicates allowed: the hub's seed (0) offers attack speed twice.
+        Assert.Equal(["Attack speed", "Max health", "Attack speed"], titles);
         Assert.DoesNotContain(menu.m_buffCards, card => card.m_description!.Text == TrinketTexts.MissingStatDescription);
     }
 

@@ -24,12 +24,14 @@ public sealed class BossIntroCameraTests : IDisposable
         });
         m_rig.Frame();
         var spawner = new ValdorSpawner();
+        var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
+        spawner.m_spawnerWaves = [wave];
         var enemies = new List<StandingEnemy>();
         for (int i = 0; i < count; i++)
         {
             StandingEnemy enemy = StandingEnemy.At("Enemy" + i, new Vector3(20f + (2f * i), 0f, 20f));
             enemies.Add(enemy);
-            spawner.m_spawnedObjects.Add(enemy.SceneObject);
+            wave.RegisterTrackedObject(enemy);
         }
 
         m_rig.Entities.RegisterSpawner(spawner, m_rig.LastRoom());

@@ -56,6 +56,9 @@ public sealed class CameraRunScenarioTests : IDisposable
         m_rig.Game.Calls.Clear();
         var spawner = new ValdorSpawner();
         StandingEnemy boss = StandingEnemy.At("Boss", new Vector3(60f, 0f, 60f));
+        var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
+        wave.RegisterTrackedObject(boss);
+        spawner.m_spawnerWaves = [wave];
         spawner.m_spawnedObjects.Add(boss.SceneObject);
         m_rig.Entities.RegisterSpawner(spawner, m_rig.LastRoom());
         Assert.False(boss.IsShown);

@@ -141,12 +141,13 @@ public sealed class SpawnerRulesTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectTheRoomServiceSuppliesIsTrackedAsItIsAndThePoolIsLeftAlone()
+    public void AnObjectTheRoomServiceSuppliesIsTrackedAsItIsAmongTheSpawnersEnemiesAndThePoolIsLeftAlone()
     {
         SceneObject template = RecorderTemplate();
         var info = new SpawnerInfo();
         info.AddWave(template, 1);
         Recorder supplied = new SceneObject("Supplied").AddComponent<Recorder>();
+        Enemy elite = supplied.SceneObject.AddComponent<Legacy.Tests.Level.DungeonFixture.FixtureEnemy>();
         var asked = new List<GameplayElementType>();
         ValdorDungeonManager.Instance.RoomHelper.SetOverrideSpawnInWaveFunc((type, _, _) =>
         {
@@ -161,6 +162,9 @@ public sealed class SpawnerRulesTests : IDisposable
         Assert.Same(supplied, Assert.Single(spawner.m_spawnerWaves[0].SpawnnedObjects));
         Assert.Empty(spawner.m_spawnedObjects);
         Assert.Equal(0f, supplied.Power);
+        var enemies = new List<Enemy>();
+        spawner.GetEnnemies(enemies);
+        Assert.Same(elite, Assert.Single(enemies));
     }
 
     private ValdorSpawner Spawner(SpawnerInfo info, bool superDrop)

@@ -118,6 +118,43 @@ public sealed class ValdorSpawnerTests : IDisposable
         Assert.Equal(WaveFSMStates.Done, wave.State);
     }
 
+    [Fact]
+    public void TheSpawnersEnemiesAreThoseItsFirstWaveTracksAndItsSpawnedListIsThatWaves()
+    {
+        var first = new ValdorSpawnerWave(m_spawner, [new(EnemyTemplate("A"), Vector3.Zero, Quaternion.Identity, 2, -1, GameplayElementType.Enemy)], 4f, true);
+        var second = new ValdorSpawnerWave(m_spawner, [new(EnemyTemplate("B"), Vector3.Zero, Quaternion.Identity, 1, -1, GameplayElementType.Enemy)], 4f, false);
+        Assert.Null(m_spawner.SpawnnedObjects);
+        var none = new List<Enemy>();
+        m_spawner.GetEnnemies(none);
+        Assert.Empty(none);
+
+        m_spawner.StartWaves(m_room, [first, second]);
+        first.ManualUpdate(1f);
+        m_spawner.ManualUpdate();
+        Assert.Equal(["A", "A", "B"], m_spawner.m_spawnedObjects.Select(o => o.Name[..1]));
+
+        // A summon an enemy of the first wave registers with it is among them too.
+        Enemy summon = new SceneObject("Summon").AddComponent<Legacy.Tests.Level.DungeonFixture.FixtureEnemy>();
+        first.RegisterTrackedObject(summon);
+        var enemies = new List<Enemy>();
+        m_spawner.GetEnnemies(enemies);
+
+        Assert.Same(first.SpawnnedObjects, m_spawner.SpawnnedObjects);
+        Assert.Equal(first.SpawnnedObjects.Cast<Enemy>(), enemies);
+        Assert.Equal(["A", "A", "S"], enemies.Select(e => e.SceneObject.Name[..1]));
+        m_spawner.GetEnnemies(null);
+    }
+
+    private SceneObject EnemyTemplate(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<Legacy.Tests.Level.DungeonFixture.FixtureEnemy>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 2, 10, PoolEmptyError.Nothing);
+        return template;
+    }
+
     private SceneObject Template(string name)
     {
         var template = new SceneObject(name);

@@ -27,6 +27,7 @@ public sealed class BattleRoyalModeTests : IDisposable
     private readonly StoryGameCanvas m_canvas;
     private readonly FakeAvatars m_avatars = new();
     private readonly FakePause m_pause = new();
+    private readonly IngameFeedbacks m_banner;
 
     public BattleRoyalModeTests()
     {
@@ -37,6 +38,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         Game.m_UI.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
         Game.m_UI.m_pauseUI = m_pause;
+        m_banner = FloorBanner.Attach(Game.m_UI);
         m_canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
         Game.m_UI.m_gameUI.m_GameCanvas = m_canvas;
         var pvpTemplate = new SceneObject("PvpHud");
@@ -251,6 +253,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         room.m_isDungeonLastRoom = true;
         room.TotalTheoricalSpawner = 1;
         ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
+        var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
         Vector3[] corners = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 6f)];
         var opponents = new List<Enemy>();
         foreach (Vector3 corner in corners)
@@ -258,10 +261,10 @@ public sealed class BattleRoyalModeTests : IDisposable
             var enemy = new SceneObject("Opponent");
             opponents.Add(enemy.AddComponent<DungeonFixture.FixtureEnemy>());
             enemy.Transform.Position = corner;
-            spawner.m_spawnedObjects.Add(enemy);
+            wave.RegisterTrackedObject(opponents[^1]);
         }
 
-        spawner.StartWaves(room, []);
+        spawner.StartWaves(room, [wave]);
 
         Assert.All(opponents, static o => Assert.Equal(1, o.IntroSpawnCount));
         Assert.All(opponents, static o => Assert.True(o.IsShown));
@@ -301,5 +304,19 @@ public sealed class BattleRoyalModeTests : IDisposable
 
         Assert.Equal(6, m_mode.CurrentTimedMessageIndex);
         Assert.False(m_mode.TimedMessages[^1].m_hasAlreadyBeenDisplayed);
+    }
+
+    [Fact]
+    public void WithNoArenaHudTheCountdownLinesGoToTheRunsFloorBanner()
+    {
+        m_mode.OnCountDownFinished();
+        m_mode.m_pvpUI = null;
+        Game.m_timer!.ContinueTimer(86f);
+        for (int i = 0; i < 3; i++)
+        {
+            m_mode.ManualUpdate();
+        }
+
+        Assert.Equal(["Pvp_Secondsleft", "Pvp_Timer_5", "Pvp_Timer_4"], FloorBanner.Shown(m_banner).Select(static f => f.Text));
     }
 }

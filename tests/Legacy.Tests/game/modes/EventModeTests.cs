@@ -358,15 +358,17 @@ public sealed class EventModeTests : IDisposable
         m_rig.Frame(logic);
         m_rig.Frame(logic);
         // The objective and hurry-up are banners of their kind, not texts naming them.
-        Assert.Equal((IngameFeedbackTypes.TimeAttack_Objective, 3f), (Game.m_UI!.TypedFeedbacks[0].Type, Game.m_UI.TypedFeedbacks[0].Seconds));
+        Assert.Equal([(IngameFeedbackTypes.TimeAttack_Objective, "TimeAttack_Objective", false)], FloorBanner.Shown(m_rig.Banner));
+        Assert.Equal(3f, m_rig.Banner.m_currentFeedback!.m_duration);
+        Assert.Equal("TimeAttack_Objective", FloorBanner.OnScreen(m_rig.Banner));
 
         Game.m_timer!.ContinueTimer(21f);
         Game.m_timer.AddTime(-5f);
         Game.m_timer.ContinueTimer(0.1f);
         Game.m_timer.ContinueTimer(4f);
 
-        Assert.Single(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbackTypes.HurryUp);
-        Assert.Empty(Game.m_UI.GenericFeedbacks);
+        Assert.Single(FloorBanner.Shown(m_rig.Banner), static f => f.Kind == IngameFeedbackTypes.HurryUp);
+        Assert.DoesNotContain(FloorBanner.Shown(m_rig.Banner), static f => f.Kind == IngameFeedbackTypes.CustomMessage);
         Assert.Equal(30f, logic.TargetTime);
     }
 

@@ -4,7 +4,7 @@ using ValdorGame;
 
 namespace Legacy.Tests.GameCore.Modes;
 
-/// <summary>A run controller with a UI manager and a story canvas: a timer display, a counter template and objective labels.</summary>
+/// <summary>A run controller with a UI manager, its floor banner and a story canvas: a timer display, a counter template and objective labels.</summary>
 internal sealed class ModesRig : IDisposable
 {
     private readonly GameCoreRig m_core = new();
@@ -14,6 +14,7 @@ internal sealed class ModesRig : IDisposable
         Game.m_timer = new ValdorGameTime();
         Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         Game.m_UI.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        Banner = FloorBanner.Attach(Game.m_UI);
         Canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
         Game.m_UI.m_gameUI.m_GameCanvas = Canvas;
         foreach (ObjectiveType type in new[] { ObjectiveType.Classic, ObjectiveType.Crown, ObjectiveType.Invisible })
@@ -40,6 +41,9 @@ internal sealed class ModesRig : IDisposable
     public ValdorBaseGame Game => m_core.Game;
 
     public StoryGameCanvas Canvas { get; }
+
+    /// <summary>The floor-intro banner the modes' messages go to.</summary>
+    public IngameFeedbacks Banner { get; }
 
     /// <summary>Whether the timer objective's label shows the valid look.</summary>
     public bool? TimerObjectiveValid()

@@ -220,10 +220,12 @@ public sealed class StoryModeTests : IDisposable
     }
 
     [Fact]
-    public void TheTutorialEndIsSlowedEvenWithoutTheVictoryFlagAndItsDeathsNeverEndTheRun()
+    public void TheTutorialEndIsSlowedAndReportedAsAWinEvenWithoutTheVictoryFlagAndItsDeathsNeverEndTheRun()
     {
         var logic = new TutorialModeLogic(Game);
         Game.m_victoryOutro = false;
+        // An outcome other than the default Win, so only the end's own report can set it back.
+        Game.TrackEndGame(LevelEndOutcome.Quit);
         logic.Start(ValdorGameStates.Gameplay);
         Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnDeath));
         Assert.Equal(GameDeathBehaviour.AllowSaveMe, logic.GetDeathResult());
@@ -234,6 +236,7 @@ public sealed class StoryModeTests : IDisposable
 
         Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
         Assert.Equal(0.09f, FrameClock.TimeScale, 5);
+        Assert.Equal(LevelEndOutcome.Win, Game.EndOutcome);
     }
 
     [Theory]

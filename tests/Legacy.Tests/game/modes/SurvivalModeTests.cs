@@ -16,7 +16,10 @@ public sealed class SurvivalModeTests : IDisposable
     {
         Game.m_timer = new ValdorGameTime();
         Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        m_banner = FloorBanner.Attach(Game.m_UI);
     }
+
+    private readonly IngameFeedbacks m_banner;
 
     private ValdorBaseGame Game => m_rig.Game;
 
@@ -88,7 +91,7 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.True(Game.m_timer.IsRunning);
 
         // The banners were queued, so the objective banner of the start is not shown.
-        Assert.DoesNotContain(Game.m_UI!.TypedFeedbacks, f => f.Type == IngameFeedbackTypes.Survival_Objective);
+        Assert.DoesNotContain(FloorBanner.Shown(m_banner), f => f.Kind == IngameFeedbackTypes.Survival_Objective);
     }
 
     [Fact]
@@ -98,7 +101,8 @@ public sealed class SurvivalModeTests : IDisposable
         Machine(endless);
         endless.StartSurvival();
         Assert.True(endless.IsEndless);
-        Assert.Equal(IngameFeedbackTypes.Survival_Endless_Objective, Assert.Single(Game.m_UI!.TypedFeedbacks).Type);
+        Assert.Equal(IngameFeedbackTypes.Survival_Endless_Objective, Assert.Single(FloorBanner.Shown(m_banner)).Kind);
+        Assert.Equal("Survival_Endless_Objective", FloorBanner.OnScreen(m_banner));
         Assert.Equal(GameEndingResult.Nothing, endless.m_endingBehaviour.GetEndingResult(GameEndingAction.OnTimeOver));
     }
 
@@ -335,13 +339,16 @@ public sealed class SurvivalModeTests : IDisposable
         SurvivalParameters parameters = Parameters(5, [.. actions]);
         parameters.FeedbackMode = mode;
         SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(parameters));
-        int shownAtStart = Game.m_UI!.TypedFeedbacks.Count;
+        int shownAtStart = FloorBanner.Shown(m_banner).Count;
 
         fsm.m_currentCycle = 1;
         fsm.SetState((int)States.Transition);
 
         Assert.Equal(seconds, fsm.m_transitionDuration, 3);
-        var shown = Game.m_UI.TypedFeedbacks.Skip(shownAtStart).Select(static f => f.Type).ToList();
+        var shown = FloorBanner.Shown(m_banner).Skip(shownAtStart).Select(static f => f.Kind).ToList();
+        // The transition's first banner is sent; the others of a kind cross-fade in after it.
+        var later = FloorBanner.Shown(m_banner).Skip(shownAtStart).ToList();
+        Assert.All(later.Select(static (f, i) => (f, i)), static p => Assert.Equal(p.i > 0 && p.f.Kind != IngameFeedbackTypes.CustomMessage, p.f.Appended));
         Assert.Equal(mode is FeedbackType.All or FeedbackType.SystemOnly, shown.Contains(IngameFeedbackTypes.AllEnemiesDown));
         Assert.Equal(mode is FeedbackType.All or FeedbackType.ModifiersOnly && !withBanner, shown.Contains(IngameFeedbackTypes.CycleAction_GenericEffect));
     }
@@ -354,13 +361,13 @@ public sealed class SurvivalModeTests : IDisposable
         SurvivalModeLogic mode = Mode(parameters);
         SurvivalModeLogic.SurvivalFSM fsm = Machine(mode);
         Assert.Equal(0f, fsm.m_transitionDuration);
-        Assert.Empty(Game.m_UI!.TypedFeedbacks);
+        Assert.Empty(FloorBanner.Shown(m_banner));
 
         mode.StartSurvival();
         Tick(fsm, 17, 0.25f);
         Assert.Equal(1, fsm.m_currentCycle);
         Assert.Equal(States.Transition, fsm.CurrentState);
-        Assert.Contains(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbackTypes.AllEnemiesDown);
+        Assert.Contains(FloorBanner.Shown(m_banner), static f => f.Kind == IngameFeedbackTypes.AllEnemiesDown);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class TowerDefenseModeTests : IDisposable
 {
     private readonly GameCoreRig m_rig = new();
     private readonly SceneObject m_vipTemplate;
+    private readonly IngameFeedbacks m_banner;
 
     public TowerDefenseModeTests()
     {
@@ -23,6 +24,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
         m_rig.Game.m_timer = new ValdorGameTime();
         m_rig.Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        m_banner = FloorBanner.Attach(m_rig.Game.m_UI);
         var vip = new SceneObject("Vip");
         m_vipTemplate = vip;
         SurvivalFixture.Shelve(vip);
@@ -215,7 +217,7 @@ public sealed class TowerDefenseModeTests : IDisposable
     }
 
     [Fact]
-    public void TheVipStandsStillFromTheIntroAndItsAnimatorStopsForTheFirstCycle()
+    public void TheStartShowsTheObjectiveAndTheVipStandsStillUntilItsAnimatorStopsForTheFirstCycle()
     {
         var body = new SceneObject("VipBody");
         body.Transform.SetParent(m_vipTemplate.Transform, false);
@@ -230,7 +232,9 @@ public sealed class TowerDefenseModeTests : IDisposable
         mode.m_FSM = fsm;
         fsm.Start();
 
-        fsm.InitializeGameIntro();
+        mode.StartSurvival();
+        Assert.Equal("TowerDefense_Objective", FloorBanner.OnScreen(m_banner));
+        Assert.Equal(3f, m_banner.m_currentFeedback!.m_duration);
         Assert.Equal(0f, animator.Speed);
         Assert.True(animator.Enabled);
 

@@ -81,7 +81,8 @@ public sealed class DungeonEliteHelperTests
             world.Elites.SetupElite(EliteWorld.StoryElite(), true);
             world.Elites.Init();
             world.Elites.SpawnEliteOnRoomCleared(EliteWorld.LoadLevel()[0][2]);
-            Assert.Single(world.Game.m_UI!.GenericFeedbacks);
+            Assert.Equal("Banner_EliteMob_Appear", Legacy.Tests.GameCore.FloorBanner.OnScreen(world.Banner));
+            Assert.True(world.Banner.IsDisplayingFeedbacks);
             world.RunSeconds(2.5f);
             Assert.Empty(world.SpawnedElites());
             world.RunSeconds(1f);
@@ -89,7 +90,7 @@ public sealed class DungeonEliteHelperTests
 
             // The banner goes with the elite.
             elite.Die();
-            Assert.Empty(world.Game.m_UI.GenericFeedbacks);
+            Assert.False(world.Banner.IsDisplayingFeedbacks);
         }
 
         using (var world = new EliteWorld(delayedSpawn: true))

@@ -46,6 +46,7 @@ internal sealed class EliteWorld : IDisposable
         Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         Game.m_UI.m_gameUI = new SceneObject("GameUI").AddComponent<InGameUI>();
         Game.m_UI.m_gameUI.m_GameCanvas = Canvas();
+        Banner = Legacy.Tests.GameCore.FloorBanner.Attach(Game.m_UI);
         if (withCounter)
         {
             Counter = Game.m_UI.m_gameUI.m_GameCanvas.CreateCounter(SystemCounter.Elite, ObjectiveType.Classic);
@@ -71,6 +72,9 @@ internal sealed class EliteWorld : IDisposable
     public ValdorBaseGame Game { get; }
 
     public ValdorDungeonManager Dungeon { get; }
+
+    /// <summary>The floor-intro banner of the run's UI.</summary>
+    public IngameFeedbacks Banner { get; }
 
     public DungeonEliteHelper Elites => Dungeon.EliteHelper;
 

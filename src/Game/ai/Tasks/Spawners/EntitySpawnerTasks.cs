@@ -83,8 +83,9 @@ public abstract class EntitySpawnerTask : DelveAIAction
 
     public override void OnStart()
     {
-        ICombatEntity? own = m_entity?.Combat;
-        var context = new CombatContext(own is null ? 0 : 1);
+        // A spawn of another's action holds its summoner's context: what it fires is aimed with, and credited to, that one.
+        ICombatComponent? own = m_entity?.Combat;
+        CombatContext context = own?.GetHoldContext() ?? new CombatContext(own is null ? 0 : 1);
         if (!context.HasContext(CombatContext.Source) && own is not null)
         {
             context.SetContext(CombatContext.Source, own);
@@ -300,14 +301,7 @@ public sealed class EntitySpawner_Conical : EntitySpawnerTask
     public override float GetAngle(int index, float baseAngle)
     {
         int n = m_ProjectileCount.Value;
-
-        // A single entity flies along the cone's axis, not along its edge.
-        if (n < 2)
-        {
-            return baseAngle;
-        }
-
-        float step = m_ConeAngle.Value / (n - 1);
+        float step = n >= 2 ? m_ConeAngle.Value / (n - 1) : 0f;
         return (step * index) + baseAngle - (m_ConeAngle.Value / 2f);
     }
 }

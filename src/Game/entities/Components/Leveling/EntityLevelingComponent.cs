@@ -169,8 +169,8 @@ public class EntityLevelingComponent : ILevelingComponent, IEventReceiver
         try
         {
             var inputs = new IInterpreterInput[] { new LevelingGenerationInput { ReachedLevel = reachedLevel } };
-            // Each entry at most once: a choice between two copies of one reward is no choice.
-            foreach (IRewardType drawn in table.Generate(LootDrawContext.GetLootFlow(), stream, count, false))
+            // Drawn with duplicates allowed: a seeded run's proposals follow the table's own stream order.
+            foreach (IRewardType drawn in table.Generate(LootDrawContext.GetLootFlow(), stream, count, true))
             {
                 if (drawn?.GetReward(inputs) is { } rewards)
                 {

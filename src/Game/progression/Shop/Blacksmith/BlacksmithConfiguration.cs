@@ -114,9 +114,6 @@ public class BlacksmithConfiguration : DataSheetRoot, IWithLoadingCallBack, IPri
         return container;
     }
 
-    /// <summary>The most bonuses one upgrade can add: one per pool an enhancement boosts.</summary>
-    public int BonusesPerUpgrade => GetEnhancements().Select(static e => e?.Boosts?.Count ?? 0).DefaultIfEmpty(0).Max();
-
     public BlacksmithEnhancement[] GetEnhancements() => m_EnhancementPool ?? Array.Empty<BlacksmithEnhancement>();
 
     /// <summary>Runs the upgrade modifiers in order; a failing one is logged and the next runs.</summary>

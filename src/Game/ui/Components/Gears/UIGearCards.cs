@@ -60,9 +60,6 @@ public class UIGearCardFull : ManualSceneActor
 
     public bool StatisticTipCanDisplayValue { get; set; } = true;
 
-    /// <summary>How many open upgrade lines an upgradable gear shows: as many as one upgrade adds.</summary>
-    public int OpenUpgradeSlots { get; set; } = c_maxUpgradableBuffsCount;
-
     public override void ManualAwake()
     {
         m_uiGearPicto?.ManualAwake();
@@ -219,7 +216,7 @@ public class UIGearCardFull : ManualSceneActor
 
                 stat.SetVisible(true);
             }
-            else if (i < c_maxStandardBuffsCount + Math.Clamp(OpenUpgradeSlots, 0, c_maxUpgradableBuffsCount) && !upgradeRevealed)
+            else if (i < c_maxStandardBuffsCount + c_maxUpgradableBuffsCount && !upgradeRevealed)
             {
                 stat.SetAsUpgradable();
                 stat.SetVisible(true);
@@ -251,7 +248,7 @@ public class UIGearCardFull : ManualSceneActor
                 stat.SceneObject.SetActive(true);
                 stat.SetVisible(false);
             }
-            else if (i < c_maxStandardBuffsCount + Math.Clamp(OpenUpgradeSlots, 0, c_maxUpgradableBuffsCount))
+            else if (i < c_maxStandardBuffsCount + c_maxUpgradableBuffsCount)
             {
                 stat.SceneObject.SetActive(true);
                 stat.SetAsUpgradable();

@@ -137,3 +137,13 @@ public class UISelectableIcon : UIIcon, ISelectable
         SelectionAnimation.Show(m_animator, value, instant: false, m_selectAnimation, m_unselectAnimation);
     }
 }
+
+/// <summary>A hero's portrait in the spawn screen's list; its random background is mirrored at random when it wakes.</summary>
+public class UIHeroSelectableIcon : UISelectableIcon
+{
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        SceneObject.GetComponent<RandomBackground>()?.RandomizeOrientation();
+    }
+}

@@ -267,11 +267,6 @@ public class MenuBlacksmith : Menu, IMenuBlacksmith, IEventReceiver
         }
 
         Gear gear = element!.Gear!;
-        if (m_gearCard is not null)
-        {
-            m_gearCard.OpenUpgradeSlots = BlacksmithConfiguration.DefaultConfiguration?.BonusesPerUpgrade ?? UIGearCardFull.c_maxUpgradableBuffsCount;
-        }
-
         m_gearCard?.Setup(gear, !element.HasBeenUpgraded, !reveal);
         if (reveal)
         {

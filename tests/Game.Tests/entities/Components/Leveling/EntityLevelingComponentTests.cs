@@ -94,19 +94,15 @@ public sealed class EntityLevelingComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_proposal_offers_each_reward_of_the_table_at_most_once()
+    public void A_proposal_draws_with_duplicates_so_a_table_of_one_reward_offers_it_as_often_as_the_definition_proposes()
     {
-        // As many rewards in the table as the definition proposes: each must come once.
         var table = (WeightedTable<IRewardType>)Configure(maxLevel: 20).LevelingRewardDefinitions![0].LevelingLootTable!;
-        table.Items.RemoveRange(4, table.Items.Count - 4);
+        table.Items.RemoveRange(1, table.Items.Count - 1);
         (_, ILevelingComponent leveling, IStatisticsComponent stats) = Hero();
 
-        stats.CurrentXP = 100f + 200f + 300f;
+        stats.CurrentXP = 100f + 200f;
 
-        foreach ((int _, string rewards) in Drain(leveling))
-        {
-            Assert.Equal(["R0", "R1", "R2", "R3"], rewards.Split(',').Order());
-        }
+        Assert.Equal([(2, "R0,R0,R0,R0"), (3, "R0,R0,R0,R0")], Drain(leveling));
     }
 
     [Fact]

@@ -37,10 +37,10 @@ public sealed class ForgeVisitScenarioTests : IDisposable
         MenuInput.Click(m_boot.Host, chosen.SelectablePicto!.SceneObject, 20);
         Assert.Same(chosen, Menu.SelectedPicto);
 
-        // The card names its statistics and shows one open line for the one bonus an upgrade adds.
+        // The card names its statistics and shows its two open upgrade lines, whatever one upgrade adds.
         string before = ScreenView.Words();
         Assert.Contains("Max health +10", before, StringComparison.Ordinal);
-        Assert.Single(ScreenView.Find("Upgrade bonus"));
+        Assert.Equal(2, ScreenView.Find("Upgrade bonus").Count);
         Assert.DoesNotContain("HpMax", before, StringComparison.Ordinal);
         Assert.DoesNotContain(" ? ", " " + before.Replace("? Upgrade bonus", string.Empty, StringComparison.Ordinal) + " ", StringComparison.Ordinal);
 
