@@ -72,7 +72,7 @@ public sealed class RunMapScreenScenarioTests
 
     /// <summary>
     /// The first run map as it settles, in each language: every node drawn stands with its tags and its name on the
-    /// region's backdrop, none of it cut at the map's edge, and the names are drawn large enough to read Thai's marks.
+    /// region's backdrop, none of it cut at the map's edge or flush against it, and the names are drawn large enough to read Thai's marks.
     /// </summary>
     [Theory]
     [InlineData(null)]
@@ -117,7 +117,8 @@ public sealed class RunMapScreenScenarioTests
                 faults.Add(what + " off the backdrop " + backdrop);
             }
 
-            if (clip is { } c && !ScreenView.Inside(rect, c))
+            // Flush against the map's edge a tag reads as cut: it keeps a few pixels clear of it.
+            if (clip is { } c && !ScreenView.Inside(rect, new Engine.Mathematics.Rect(c.x + 4f, c.y + 4f, c.width - 8f, c.height - 8f)))
             {
                 faults.Add(what + " cut at " + c);
             }
