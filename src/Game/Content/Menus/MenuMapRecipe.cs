@@ -186,7 +186,7 @@ internal static class MenuMapRecipe
 
     private const float NodeHaloSize = 128f;
 
-    // Within the reach the map keeps in view around a node (0.75 of its 100 either side).
+    // Within the reach the map keeps in view around a node (0.8 of its 100 either side).
     private const float NodeNameWidth = 140f;
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
@@ -736,7 +736,8 @@ internal static class MenuMapRecipe
             1 => new Vector2(42f, 42f),
             _ => new Vector2(42f, -42f),
         };
-        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 46f : 28f, 24f));
+        // A word has room for the longer words of other languages ("Boss" is six letters in Arabic).
+        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 60f : 28f, 24f));
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;
     }
