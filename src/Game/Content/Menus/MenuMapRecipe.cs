@@ -186,8 +186,8 @@ internal static class MenuMapRecipe
 
     private const float NodeHaloSize = 128f;
 
-    // Within the reach the map keeps in view around a node (0.8 of its 100 either side).
-    private const float NodeNameWidth = 140f;
+    // Inside the reach the map keeps in view around a node (0.9 of its 100 either side), a little clear of its edge.
+    private const float NodeNameWidth = 160f;
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
     // the run map opens with, a common node's name is some 17 pixels tall, enough for Thai's marks above and below.

@@ -19,7 +19,7 @@ public class MenuMapControls : ManualSceneActor
 {
     // How far a node's drawing reaches from its centre, in node sizes: its tags stand a little past its disc on
     // either side, and its name, two lines at most, under it.
-    private static readonly Vector2 ShownNodeReach = new(0.8f, 1.4f);
+    private static readonly Vector2 ShownNodeReach = new(0.9f, 1.4f);
 
     private float m_maxScale = 1.2f;
     private float m_minScale;

@@ -134,7 +134,7 @@ public sealed class RunMapScreenScenarioTests
         }
 
         Assert.True(names >= 3, "the start, its next room and the boss are named\n" + ScreenView.Dump());
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static bool Under(Engine.SceneGraph.Transform? child, Engine.SceneGraph.Transform parent)
