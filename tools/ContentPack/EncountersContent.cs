@@ -68,8 +68,8 @@ public static class EncountersContent
     /// <summary>The names these enemies are shown with (a defeat names its killer): (id, key, English, Arabic, Thai).</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
-        (GruntNameLine, "enemy.grunt.name", "Barrow grunt", "جندي المقبرة", "ทหารแห่งสุสาน"),
-        (BruteNameLine, "enemy.brute.name", "Barrow brute", "عملاق المقبرة", "ยักษ์แห่งสุสาน"),
+        (GruntNameLine, "enemy.grunt.name", "Barrow grunt", "جندي المدفن", "ทหารแห่งสุสาน"),
+        (BruteNameLine, "enemy.brute.name", "Barrow brute", "عملاق المدفن", "ยักษ์แห่งสุสาน"),
         (SentryNameLine, "enemy.sentry.name", "Sentry", "الحارس", "ยาม"),
     ];
 

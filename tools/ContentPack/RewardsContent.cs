@@ -72,7 +72,7 @@ public static class RewardsContent
         (5518, "talent.stride.description", "Move {0} faster.", "تحرك أسرع بمقدار {0}.", "เคลื่อนที่เร็วขึ้น {0}"),
         (5572, "talent.vigour.name", "Vigour", "الحيوية", "พลังกาย"),
         (5573, "talent.greed.name", "Greed", "الجشع", "ความโลภ"),
-        (5574, "talent.haste.name", "Haste", "العجلة", "ความเร็ว"),
+        (5574, "talent.haste.name", "Haste", "العجلة", "ความว่องไว"),
         (5576, "talent.brawn.name", "Brawn", "العضلات", "กำยำ"),
         (5577, "talent.bloodlust.name", "Bloodlust", "التعطش للدماء", "กระหายเลือด"),
         (5578, "talent.stride.name", "Stride", "الخطوة", "ก้าวยาว"),
@@ -80,6 +80,7 @@ public static class RewardsContent
         (5522, "trade.potion.value", "+{0} health", "+{0} صحة", "พลังชีวิต +{0}"),
         (5523, "trade.charm.description", "A charm that quickens your blows.", "تعويذة تُسرّع ضرباتك.", "เครื่องรางที่ทำให้โจมตีเร็วขึ้น"),
         (5524, "trade.charm.value", "{0} attack speed", "{0} سرعة الهجوم", "ความเร็วโจมตี {0}"),
+        (5525, "trade.potion.name", "Health Potion", "جرعة الصحة", "ยาฟื้นพลังชีวิต"),
         (5531, "lock.sold_out", "Sold out", "نفدت الكمية", "ขายหมดแล้ว"),
     ];
 
@@ -247,7 +248,7 @@ public static class RewardsContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId("HealthPotion"),
-                ItemToBuy = new HealActionReward { PercentageOfHealth = 50f },
+                ItemToBuy = new HealActionReward { PercentageOfHealth = 50f, LocalizedText = Text(5525) },
                 PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 12 },
                 Description = Text(5521),
                 ValueLocalizedTextFormat = HealValueFormat,

@@ -74,7 +74,7 @@ public static class RosterContent
     /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
-        (WardenNameLine, "enemy.warden.name", "The Barrow Warden", "حارس المقبرة", "ผู้พิทักษ์สุสาน"),
+        (WardenNameLine, "enemy.warden.name", "The Barrow Warden", "حارس المدفن", "ผู้พิทักษ์สุสาน"),
         (6503, "enemy.shooter.name", "Bone archer", "رامي العظام", "นักธนูกระดูก"),
         (6504, "enemy.charger.name", "Tusked charger", "المهاجم ذو الأنياب", "นักพุ่งชนเขี้ยวยาว"),
     ];

@@ -37,6 +37,7 @@ public static class TradeContent
         (7401, "trade.scrap_pile.description", "A pile of scrap for the blacksmith.", "كومة من الخردة للحداد.", "กองเศษเหล็กสำหรับช่างตีเหล็ก"),
         (7402, "trade.vigour_tonic.description", "A tonic that raises maximum health.", "منشط يرفع الصحة القصوى.", "ยาบำรุงที่เพิ่มพลังชีวิตสูงสุด"),
         (7403, "trade.restoration.description", "Heals all your wounds.", "يشفي كل جراحك.", "รักษาบาดแผลทั้งหมดของคุณ"),
+        (7404, "trade.restoration.name", "Greater Health Potion", "جرعة الصحة الكبرى", "ยาฟื้นพลังชีวิตชั้นสูง"),
         (7411, "node.blacksmith.name", "The forge", "الحدادة", "โรงตีเหล็ก"),
         (7412, "node.shop.name", "Dream Deal", "صفقة الأحلام", "ข้อเสนอในฝัน"),
         (7413, "node.mystery_trade.name", "The stranger's fire", "نار الغريب", "กองไฟของคนแปลกหน้า"),
@@ -78,7 +79,7 @@ public static class TradeContent
             {
                 ShopTradeId = new ShopTradeId(TradeIds[4]),
                 // Priced in gold like every shelf, and dearer than the potion's half heal.
-                ItemToBuy = new HealActionReward { PercentageOfHealth = 100f },
+                ItemToBuy = new HealActionReward { PercentageOfHealth = 100f, LocalizedText = Text(7404) },
                 PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 20 },
                 Description = Text(7403),
                 ValueLocalizedTextFormat = RewardsContent.HealValueFormat,

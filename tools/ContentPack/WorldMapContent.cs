@@ -271,8 +271,10 @@ public static class WorldMapContent
                 new NodeMapRegion
                 {
                     Id = new RegionId(RegionName),
-                    Location = new Vector2(0f, 0f),
-                    Size = new Vector2(700f, 260f),
+                    // Under every node of the run, from the hero starts at x 0 to the king's hall at 600, with
+                    // their names beneath them.
+                    Location = new Vector2(300f, -10f),
+                    Size = new Vector2(880f, 360f),
                     Title = Text(5801),
                     Description = Text(5802),
                     InclinationId = new InclinationId(ProgressionContent.Might),

@@ -43,6 +43,11 @@ internal static class MenuMapRecipe
 
     public const float DisabledButtonAlpha = 0.3f;
 
+    private const float ButtonHeight = 50f;
+    private const float PassBottom = 44f;
+    private const float ColumnStep = ButtonHeight + 10f;
+    private const float ColumnBottom = PassBottom + ColumnStep;
+
     public static MenuMap Build(SceneObject root)
     {
         SceneObject obj = UiParts.Child(root, "Map");
@@ -119,7 +124,7 @@ internal static class MenuMapRecipe
 
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
         // Above the bottom band, where the window's keys hint and frame rate stand on either side.
-        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 44f), new Vector2(140f, 50f));
+        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, PassBottom), new Vector2(140f, ButtonHeight));
         pass.GetComponent<Image>()!.RaycastTarget = true;
         pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
         RunMenusParts.Localized(RunMenusParts.Text(pass, "Label", string.Empty, 24f), SkipLineId, "menu.map.skip");
@@ -181,8 +186,12 @@ internal static class MenuMapRecipe
 
     private const float NodeHaloSize = 128f;
 
-    // Within the reach the map keeps in view around a node (0.65 of its 100).
-    private const float NodeNameWidth = 120f;
+    // Inside the reach the map keeps in view around a node (0.9 of its 100 either side), a little clear of its edge.
+    private const float NodeNameWidth = 160f;
+
+    // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
+    // the run map opens with, a common node's name is some 17 pixels tall, enough for Thai's marks above and below.
+    private const float NodeNameFontSize = 24f;
 
     private static SceneObject NodeTemplate(SceneObject templates)
     {
@@ -235,8 +244,8 @@ internal static class MenuMapRecipe
         // The node's name under it, clear of the halo that frames a chosen node; a long name takes two lines rather
         // than reach past the part of the map kept in view around the node (or into its neighbours).
         view.ShowsLabels = true;
-        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 40f));
+        view.NodeDescriptionText = UiParts.AddText(scale, "Description", NodeNameFontSize, TextAlignment.Top);
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {
@@ -366,11 +375,12 @@ internal static class MenuMapRecipe
         screen.HealthBar = Delve.Content.HUD.HudRecipe.CombinedBar(obj, "HealthBar", new Vector2(20f, -20f), new Vector2(360f, 28f), new Color(0.8f, 0.15f, 0.15f, 1f));
         screen.Resurection = Delve.Content.HUD.HudRecipe.Resurection(obj);
         screen.BuffsCollection = BuffsRow(obj);
-        screen.ZoomInButton = IconButton(obj, "ZoomIn", new Vector2(-20f, 140f), "+");
-        screen.ZoomOutButton = IconButton(obj, "ZoomOut", new Vector2(-20f, 80f), "-");
-        screen.FocusButton = LabelButton(obj, "Focus", new Vector2(-20f, 200f), FocusLineId, "menu.map.focus");
-        screen.GoButton = GoButton(obj, new Vector2(-20f, 260f));
-        screen.ChamberlinButton = LabelButton(obj, "Chamberlain", new Vector2(-20f, 320f), HeroesLineId, "menu.map.heroes");
+        // The column starts above the skip button, which stands at its foot while the map presents itself.
+        screen.ZoomInButton = IconButton(obj, "ZoomIn", new Vector2(-20f, ColumnBottom + ColumnStep), "+");
+        screen.ZoomOutButton = IconButton(obj, "ZoomOut", new Vector2(-20f, ColumnBottom), "-");
+        screen.FocusButton = LabelButton(obj, "Focus", new Vector2(-20f, ColumnBottom + (2f * ColumnStep)), FocusLineId, "menu.map.focus");
+        screen.GoButton = GoButton(obj, new Vector2(-20f, ColumnBottom + (3f * ColumnStep)));
+        screen.ChamberlinButton = LabelButton(obj, "Chamberlain", new Vector2(-20f, ColumnBottom + (4f * ColumnStep)), HeroesLineId, "menu.map.heroes");
         screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
@@ -678,7 +688,7 @@ internal static class MenuMapRecipe
     {
         Image face = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
         face.RaycastTarget = true;
-        UiParts.Place(face.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(140f, 50f));
+        UiParts.Place(face.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(140f, ButtonHeight));
 
         // A button that cannot act now (zoom at its limit, go before the map is ready) shows faded.
         Delve.UI.Components.UIButtonDisplayAlpha faded = face.SceneObject.AddComponent<Delve.UI.Components.UIButtonDisplayAlpha>();
@@ -726,7 +736,8 @@ internal static class MenuMapRecipe
             1 => new Vector2(42f, 42f),
             _ => new Vector2(42f, -42f),
         };
-        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 46f : 28f, 24f));
+        // A word has room for the longer words of other languages ("Boss" is six letters in Arabic).
+        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 60f : 28f, 24f));
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;
     }

@@ -17,8 +17,9 @@ namespace Delve.UI.Menu;
 /// <summary>Pans and zooms the map: touch drag with an elastic band, pinch, stick and zoom axis, buttons and timed camera moves.</summary>
 public class MenuMapControls : ManualSceneActor
 {
-    // How far a node's drawing reaches from its centre, in node sizes: its name and tag stand a little past its disc.
-    private const float ShownNodeReach = 0.65f;
+    // How far a node's drawing reaches from its centre, in node sizes: its tags stand a little past its disc on
+    // either side, and its name, two lines at most, under it.
+    private static readonly Vector2 ShownNodeReach = new(0.9f, 1.4f);
 
     private float m_maxScale = 1.2f;
     private float m_minScale;
@@ -557,7 +558,7 @@ public class MenuMapControls : ManualSceneActor
                 continue;
             }
 
-            Vector2 reach = new Vector2(node.Size * ShownNodeReach);
+            Vector2 reach = node.Size * ShownNodeReach;
             min = Vector2.Min(min, node.VisualPosition - reach);
             max = Vector2.Max(max, node.VisualPosition + reach);
         }

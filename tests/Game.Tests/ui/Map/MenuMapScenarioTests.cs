@@ -190,8 +190,13 @@ public sealed class MenuMapScenarioTests : IDisposable
         UIMenuMapRunScreen screen = Map.Panels!.RunScreen!;
         Assert.True(Faded(screen.ZoomInButton!) && Faded(screen.ZoomOutButton!), "the zoom buttons during the opening");
 
-        // The skip button says what it does.
+        // The skip button says what it does, clear of the buttons above it.
         Assert.Empty(Game.Tests.ui.Scenarios.ScreenView.Unlabelled("PassButton"));
+        Engine.Mathematics.Rect skip = ScreenRect(Map.PassButton!);
+        foreach (Delve.UI.Components.UIButton button in new[] { screen.ZoomInButton!, screen.ZoomOutButton!, screen.FocusButton!, screen.GoButton!, screen.ChamberlinButton! })
+        {
+            Assert.False(skip.Overlaps(ScreenRect(button.SceneObject)), button.SceneObject.Name + " under the skip button");
+        }
 
         RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled && !Map.Controls.IsAnimating());
         Assert.False(Faded(screen.ZoomInButton!));

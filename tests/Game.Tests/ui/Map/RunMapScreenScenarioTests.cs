@@ -70,6 +70,86 @@ public sealed class RunMapScreenScenarioTests
         Assert.All(locks, static l => Assert.Equal("\u0642\u0641\u0644", l.Text.Normalize(System.Text.NormalizationForm.FormKC)));
     }
 
+    /// <summary>
+    /// The first run map as it settles, in each language: every node drawn stands with its tags and its name on the
+    /// region's backdrop, none of it cut at the map's edge or flush against it, and the names are drawn large enough to read Thai's marks.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Arabic)]
+    [InlineData("\u0e44\u0e17\u0e22")]
+    public void The_first_run_map_draws_its_nodes_whole_on_the_regions_backdrop_with_names_large_enough_to_read(string? language)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        if (language is not null)
+        {
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+            MenuManager.Instance.ShowMenuInOverlay(MenuId.Settings, [new Delve.UI.Menu.Settings.MenuSettings.MenuSettingsSetupData()]);
+            player.Step(60);
+            Game.Tests.ui.Menus.SettingsLanguageScenarioTests.Pick(boot.Host, language);
+            MenuManager.Instance.HideCurrentMenu();
+            player.Step(60);
+        }
+
+        ToTheRunMap(player);
+        Engine.Mathematics.Rect backdrop = ScreenView.QuadOf(Map.CurrentRegion!.RegionBackground!)!.Value.Rect;
+        var faults = new List<string>();
+        int names = 0;
+        Engine.UI.UiDrawList list = Engine.UI.UiRenderer.DrawList;
+        ReadOnlySpan<Engine.UI.UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            bool text = commands[i].Kind == Engine.UI.UiDrawKind.Text;
+            (Engine.Mathematics.Rect rect, Engine.Mathematics.Rect? clip, Engine.UI.Graphic? source, float alpha) = text
+                ? (list.TextRuns[commands[i].Index].Rect, list.TextRuns[commands[i].Index].Clip, list.TextRuns[commands[i].Index].Source, list.TextRuns[commands[i].Index].Color.a)
+                : (list.Quads[commands[i].Index].Rect, list.Quads[commands[i].Index].Clip, list.Quads[commands[i].Index].Source, list.Quads[commands[i].Index].Color.a);
+            if (alpha <= 0.05f || !Under(source?.Transform, Map.Nodes!.NodeRoot!.Transform) || source!.SceneObject.Name == "Click")
+            {
+                continue;
+            }
+
+            string what = source.SceneObject.Name + " of " + source.Transform.Parent?.Parent?.SceneObject.Name + " " + rect;
+            if (!ScreenView.Inside(rect, backdrop))
+            {
+                faults.Add(what + " off the backdrop " + backdrop);
+            }
+
+            // Flush against the map's edge a tag reads as cut: it keeps a few pixels clear of it.
+            if (clip is { } c && !ScreenView.Inside(rect, new Engine.Mathematics.Rect(c.x + 4f, c.y + 4f, c.width - 8f, c.height - 8f)))
+            {
+                faults.Add(what + " cut at " + c);
+            }
+
+            if (text && source.SceneObject.Name == "Description")
+            {
+                names++;
+                if (list.TextRuns[commands[i].Index].FontSize < 14f)
+                {
+                    faults.Add(what + " drawn " + list.TextRuns[commands[i].Index].FontSize + " pixels tall");
+                }
+            }
+        }
+
+        Assert.True(names >= 3, "the start, its next room and the boss are named\n" + ScreenView.Dump());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Under(Engine.SceneGraph.Transform? child, Engine.SceneGraph.Transform parent)
+    {
+        for (; child is not null; child = child.Parent)
+        {
+            if (ReferenceEquals(child, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // The button's one drawn word is the line (its letters in their joined forms), laid out right to left.
     private static void AssertDrawnOn(UIButton button, string line)
     {

@@ -203,6 +203,11 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
             int.Parse(value.Source!.SceneObject.GetComponentInParent<UIShopItemTrade>()!.m_currencyButton!.m_currencyText!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(PriceOf(full) > PriceOf(half), ScreenView.Dump());
 
+        // Each heal has a name of its own on its card, drawn there.
+        static string NameOf(ScreenView.Label value) => value.Source!.SceneObject.GetComponentInParent<UIShopItemTrade>()!.m_itemCard!.NameText!.Text;
+        Assert.NotEqual(NameOf(full), NameOf(half));
+        Assert.All(new[] { NameOf(full), NameOf(half) }, name => Assert.Single(ScreenView.Find(name), label => label.Text == name));
+
         // One currency, one picture: every price icon is drawn alike.
         var prices = new List<UICurrencyButton>();
         MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject.GetComponentsInChildren(false, prices);
