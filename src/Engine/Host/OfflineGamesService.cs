@@ -361,7 +361,9 @@ public sealed class OfflineGamesService : IGamesService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + e.Message + "); it is left as it is");
+            // The system's own words ("Permission denied") sit under the runtime's, which repeat the path.
+            string reason = e is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : e.Message;
+            throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + reason + ")");
         }
     }
 

@@ -104,6 +104,19 @@ public static class ProfileDocuments
         return "Your save could not be opened whole ('" + repairs.FirstLoss + "'" + more + " could not be read; it was kept as '" + kept + "'). The rest of it plays on.";
     }
 
+    /// <summary>A load status that carries the storage's reason after its code: "ErrorIO: the slot file '…' cannot be read (…)".</summary>
+    public static string StatusWithReason(string status, string reason) => status + ": " + reason;
+
+    /// <summary>The code of a load status and the reason it carries (none when it carries none).</summary>
+    public static (string Code, string? Reason) SplitStatus(string status)
+    {
+        int colon = status.IndexOf(": ", StringComparison.Ordinal);
+        return colon < 0 ? (status, null) : (status[..colon], status[(colon + 2)..]);
+    }
+
+    /// <summary>The text with each quoted path cut to its file's name: the log has the folders, the player is shown the names.</summary>
+    public static string FileNamesOnly(string text) => System.Text.RegularExpressions.Regex.Replace(text, "'[^']*/([^'/]+)'", "'$1'");
+
     /// <summary>Whether the profile was written by a newer version of the game than this one.</summary>
     public static bool IsFromNewerVersion(PlayerProfileData profile) =>
         TryParseVersion(profile.Version, out int theirs) && TryParseVersion(PlayerProfileData.CurrentVersion, out int ours) && theirs > ours;

@@ -149,6 +149,42 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         Assert.Equal(2, boot.Log.Messages(Engine.Diagnostics.LogLevel.Error).FindAll(static l => l == "Could not open the save because 'newer_version'").Count);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_save_its_permissions_keep_from_being_read_is_told_with_its_file_and_reason_and_left_as_it_is()
+    {
+        (string save, string ownId) = FirstStartSave();
+        byte[] bytes = File.ReadAllBytes(save);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        try
+        {
+            using (var boot = new BootContext(m_folder))
+            using (FilePermissionOverride? unprivileged = FilePermissionOverride.GiveUp(out string why))
+            {
+                Skip.If(unprivileged is null, why);
+                ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+                player.Press(Engine.Input.Key.Enter);
+                Assert.True(player.WaitFor(static () => Notice is not null && Menu.CanPlay, 900), "play is offered again, with a notice");
+                player.Step(30);
+
+                Assert.Equal("Your save could not be opened (the slot file '" + Path.GetFileName(save) + "' cannot be read (Permission denied)). It is left as it is: try again later, or delete it in Settings to start a new profile.", Notice);
+                Assert.Contains("Permission denied", ScreenView.Words(), StringComparison.Ordinal);
+                Assert.Equal(["Could not open the save because 'ErrorIO': the slot file '" + save + "' cannot be read (Permission denied)"], boot.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+                Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+        Assert.Single(Directory.GetFiles(Cloud), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        using var again = new BootContext(m_folder);
+        ScriptedPlayer.AtStartScreen(again).PlayFromStartScreen();
+        Assert.Equal(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+    }
+
     // A first start that plays into the hub and quits: the cloud folder holds its save. Returns the file and its id.
     private (string Save, string SaveId) FirstStartSave()
     {
