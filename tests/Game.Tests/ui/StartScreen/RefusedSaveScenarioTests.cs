@@ -74,6 +74,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         { "larger than the cap", "is larger than 16 MB" },
         { "a pipe", "is not a regular file (a pipe, a device or a socket)" },
         { "a link to a device", "is not a regular file (a pipe, a device or a socket)" },
+        { "a link to a drive not mounted", "is a link to '{0}', where no file is (is its drive not mounted?)" },
     };
 
     [Theory]
@@ -99,8 +100,11 @@ public sealed class RefusedSaveScenarioTests : IDisposable
                 }
 
                 break;
-            default:
+            case "a link to a device":
                 File.CreateSymbolicLink(save, "/dev/zero");
+                break;
+            default:
+                File.CreateSymbolicLink(save, Unmounted);
                 break;
         }
 
@@ -111,15 +115,24 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         player.Step(30);
 
         string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
-        string reason = "the slot file '" + save + "' " + problem + "; it was kept as '" + aside + "'";
-        string named = "the slot file '" + Path.GetFileName(save) + "' " + problem + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        string reason = "the slot file '" + save + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + aside + "'";
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Path.GetFileName(Unmounted)) + "; it was kept as '" + Path.GetFileName(aside) + "'";
         Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
         Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
         string slotName = Path.GetFileNameWithoutExtension(save);
         Assert.Equal(["[StrovaSdkWrapperService] The slot '" + slotName + "' could not be read (" + reason + "); a new save starts."], boot.Problems);
         Assert.NotEqual(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
         Assert.Equal(kind == "larger than the cap", new FileInfo(aside).LinkTarget is null && new FileInfo(aside).Length > OfflineGamesService.MaxSlotBytes);
+        if (kind == "a link to a drive not mounted")
+        {
+            // The link itself is what is kept: its drive mounted again, it leads to the save.
+            Assert.Equal(Unmounted, new FileInfo(aside).LinkTarget);
+            Assert.Null(new FileInfo(save).LinkTarget);
+        }
     }
+
+    // Where a save linked from the cloud folder would be on a drive not mounted.
+    private string Unmounted => Path.Combine(m_folder, "unmounted", "delve", "save.json");
 
     [Fact]
     public void A_save_of_a_newer_version_is_refused_on_play_with_the_way_on_and_left_as_it_is()
