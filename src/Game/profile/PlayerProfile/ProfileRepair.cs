@@ -29,15 +29,18 @@ internal sealed partial class ProfileRepair
 
     private ProfileRepair(string source) => m_source = source;
 
-    /// <summary>Repairs <paramref name="profile"/> in place; the repairs of its read are given and returned with these added.</summary>
-    public static DocumentRepairs Apply(PlayerProfileData profile, JSONClass root, string source, DocumentRepairs read)
+    /// <summary>
+    /// Repairs <paramref name="profile"/> in place; the repairs of its read are given and returned with these added.
+    /// The run is repaired only in a <paramref name="stored"/> profile, not in a copy of the one in play.
+    /// </summary>
+    public static DocumentRepairs Apply(PlayerProfileData profile, JSONClass root, string source, DocumentRepairs read, bool stored)
     {
         var repair = new ProfileRepair(source);
-        repair.Run(profile, root);
+        repair.Run(profile, root, stored);
         return new DocumentRepairs(read.Count + repair.m_count, read.Losses + repair.m_losses, read.FirstLoss ?? repair.m_firstLoss);
     }
 
-    private void Run(PlayerProfileData profile, JSONClass root)
+    private void Run(PlayerProfileData profile, JSONClass root, bool stored)
     {
         // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
         // (a save made by a tool) are left as they are.
@@ -95,7 +98,10 @@ internal sealed partial class ProfileRepair
         }
 
         RepairRows(profile.GameProgression, root["game_progression"]?["rows"] as JSONArray);
-        RepairRun(profile.RunProgression, heroes);
+        if (stored)
+        {
+            RepairRun(profile.RunProgression, heroes);
+        }
     }
 
     // What a new run would hold stands in for a value of the run the game has no use for: the default hero, the

@@ -73,8 +73,14 @@ public class DevicePrefsAccessor<T> : IPlayerPreferenceAccessor<T>
 
     public string? StoredOfAnotherType(string key)
     {
-        string expected = PlayerPreferenceHelper.DefaultOf<T>(key) is float ? "float" : "int";
-        return Preferences.Current.KindOf(key) is { } kind && kind != expected ? Preferences.Current.Describe(key) : null;
+        // As Save writes them: floats as floats, ints and bools as ints.
+        string? expected = PlayerPreferenceHelper.DefaultOf<T>(key) switch
+        {
+            float => "float",
+            int or bool => "int",
+            _ => null,
+        };
+        return expected is not null && Preferences.Current.KindOf(key) is { } kind && kind != expected ? Preferences.Current.Describe(key) : null;
     }
 
     public T Reset(string key)
