@@ -117,6 +117,29 @@ public sealed class DamagedSettingsScenarioTests : IDisposable
         Assert.Equal(kind == "a cut file", new FileInfo(aside).LinkTarget is null && new FileInfo(aside).Length > 0);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_settings_file_its_permissions_keep_from_being_read_is_told_on_the_start_screen_and_left_as_it_is()
+    {
+        File.WriteAllText(Settings, "{\"SoundVolume\": {\"type\": \"float\", \"value\": 0.5}}");
+        byte[] bytes = File.ReadAllBytes(Settings);
+        File.SetUnixFileMode(Settings, UnixFileMode.None);
+        using (FilePermissionOverride? unprivileged = FilePermissionOverride.GiveUp(out string why))
+        {
+            Skip.If(unprivileged is null, why);
+            using var boot = new BootContext(m_folder);
+            ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+            player.Step(30);
+
+            Assert.Equal("Your settings could not be read (the file 'prefs.json' cannot be read (Permission denied); it is left in place). The default settings are used.", Notice);
+            Assert.Equal("Preferences file '" + Settings + "' cannot be read (Permission denied); it is left in place, starting from defaults.", boot.Problems[0]);
+        }
+
+        File.SetUnixFileMode(Settings, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(bytes, File.ReadAllBytes(Settings));
+        Assert.Single(Directory.GetFiles(m_folder, "prefs.json*"));
+    }
+
     // The settings a first start writes, to edit.
     private JsonObject FirstStartSettings()
     {
