@@ -108,10 +108,10 @@ internal sealed partial class ProfileRepair
     // hero's own starting piece, the hub's starting node. Each is a loss: the player is told.
     private void RepairRun(RunProgression run, HashSet<string>? heroes)
     {
-        HeroConfiguration? configuration = HeroConfiguration.DefaultConfiguration;
-        if (heroes is not null && configuration is not null && run.HeroId is { Id: { } heroName } && !heroes.Contains(heroName))
+        HeroConfiguration? configuration = HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } loaded ? loaded : null;
+        if (heroes is not null && configuration is not null && run.HeroId is { Id: { } heroName } && !heroes.Contains(heroName)
+            && configuration.GetDefaultHero().Id is { } fallback)
         {
-            HeroId fallback = configuration.GetDefaultHero().Id!;
             Warn("run_progression.hero_id", "'" + Shorten(heroName) + "' is no hero of the game; the run is played with the default hero " + fallback.Id, true);
             run.HeroId = fallback;
         }
