@@ -71,6 +71,35 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         Assert.DoesNotContain(replace, written, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_save_its_permissions_keep_from_being_read_is_named_with_the_system_reason_and_left_as_it_is()
+    {
+        (string slot, string save) = FirstSave();
+        byte[] bytes = File.ReadAllBytes(save);
+
+        // Root reads past a file's permissions: the program then runs without that override, as a player's game does.
+        string? setpriv = DesktopProcess.FindOnPath("setpriv");
+        Skip.If(Environment.IsPrivilegedProcess && setpriv is null, "as root, a file's permissions hold only for a program run without its override (setpriv), which this machine lacks");
+        string[]? unprivileged = Environment.IsPrivilegedProcess ? [setpriv!, "--inh-caps=-dac_override,-dac_read_search", "--bounding-set=-dac_override,-dac_read_search"] : null;
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        DesktopProcess.Result result;
+        try
+        {
+            result = DesktopProcess.Run(["--headless", "--sandbox", "--frames", "300", "--data-dir", m_data], unprivileged, s_noDisplay);
+        }
+        finally
+        {
+            File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[error] Could not open the save because 'ErrorIO': the slot file '" + save + "' cannot be read (Permission denied)" + Environment.NewLine, result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Create a new profile", result.StdErr, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+        Assert.Equal(["save_" + slot + ".json"], Directory.GetFiles(Path.Combine(m_data, "cloud"), "save_" + slot + "*").Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_save_of_many_members_loads_at_once_warning_a_few_lines_and_a_termination_meanwhile_ends_the_run()
     {

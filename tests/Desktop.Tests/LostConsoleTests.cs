@@ -98,7 +98,7 @@ public sealed partial class LostConsoleTests : IDisposable
         DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", m_data], unsetEnvironment: ["DISPLAY", "WAYLAND_DISPLAY"]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains($"[warning] Preferences file '{prefs}' is not valid JSON (line 1); kept as '{prefs}.damaged-", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains($"[warning] Preferences file '{prefs}' is not a regular file (a pipe, a device or a socket); kept as '{prefs}.damaged-", result.StdErr, StringComparison.Ordinal);
         Assert.Equal(pipe, new FileInfo(Assert.Single(Directory.GetFiles(m_data, "prefs.json.damaged-*"))).LinkTarget);
     }
 

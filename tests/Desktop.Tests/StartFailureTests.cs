@@ -374,8 +374,14 @@ public sealed class StartFailureTests : IDisposable
         DesktopProcess.Result result = RunHeadless(content: null, "5");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        string warning = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[warning] Preferences", StringComparison.Ordinal));
-        Assert.Equal($"[warning] Preferences file '{prefs}' has a bad entry 'Fullscreen': unknown type 'bool'; the entry is dropped.", warning);
+        string copy = Assert.Single(Directory.GetFiles(Data, "prefs.json.repaired-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Equal(
+            [
+                $"[warning] Preferences file '{prefs}' has a bad entry 'Fullscreen': unknown type 'bool'; the entry is dropped.",
+                $"[warning] Preferences file '{prefs}' was read with values it cannot take (warned above); its bytes as they were are kept as '{copy}'.",
+            ],
+            Lines(result.StdErr).Where(static line => line.StartsWith("[warning] Preferences", StringComparison.Ordinal)));
         Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
     }
 
@@ -445,8 +451,12 @@ public sealed class StartFailureTests : IDisposable
         DesktopProcess.Result result = RunHeadless(content: null, "300");
 
         Assert.True(result.ExitCode == 0, result.ToString());
+        string copy = Assert.Single(Directory.GetFiles(Data, "prefs.json.repaired-*"));
         Assert.Equal(
-            [$"[warning] Preferences file '{prefs}' holds the entry 'SoundVolume' more than once; the last one is used."],
+            [
+                $"[warning] Preferences file '{prefs}' holds the entry 'SoundVolume' more than once; the last one is used.",
+                $"[warning] Preferences file '{prefs}' was read with values it cannot take (warned above); its bytes as they were are kept as '{copy}'.",
+            ],
             result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
         Assert.Contains("\"value\": 0.5", File.ReadAllText(prefs), StringComparison.Ordinal);
     }
@@ -485,8 +495,13 @@ public sealed class StartFailureTests : IDisposable
         DesktopProcess.Result result = RunHeadless(content: null, "300");
 
         Assert.True(result.ExitCode == 0, result.ToString());
+        string prefs = Path.Combine(Data, "prefs.json");
+        string copy = Assert.Single(Directory.GetFiles(Data, "prefs.json.repaired-*"));
         Assert.Equal(
-            [$"[warning] The preference '{key}' holds {shown}, a value it cannot take; its default {fallback} is used."],
+            [
+                $"[warning] The preference '{key}' holds {shown}, a value it cannot take; its default {fallback} is used.",
+                $"[warning] Preferences file '{prefs}' was read with values it cannot take (warned above); its bytes as they were are kept as '{copy}'.",
+            ],
             result.Warnings.FindAll(line => line != DesktopProcess.DesktopDeviceFallback));
         Assert.DoesNotContain("[error]", result.StdErr, StringComparison.Ordinal);
     }

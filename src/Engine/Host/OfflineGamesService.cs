@@ -345,6 +345,13 @@ public sealed class OfflineGamesService : IGamesService
     // as empty without being opened (see FileStore.ReadCapped).
     private static CloudSlotData? Stored(string path)
     {
+        // A link to where nothing is (a drive not mounted) is a save out of reach, not no save: a new one written
+        // there would replace the link.
+        if (DanglingLinkTarget(path) is { } target)
+        {
+            throw new SlotRefusedException("is a link to '" + target + "', where no file is (is its drive not mounted?)");
+        }
+
         if (FileKind.IsSpecial(path))
         {
             throw new SlotRefusedException("is not a regular file (a pipe, a device or a socket)");
@@ -361,7 +368,29 @@ public sealed class OfflineGamesService : IGamesService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + e.Message + "); it is left as it is");
+            // The system's own words ("Permission denied") sit under the runtime's, which repeat the path.
+            string reason = e is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : e.Message;
+            throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + reason + ")");
+        }
+    }
+
+    // What the link at the path names when it leads to nothing; none for a file, a link that leads somewhere, or nothing.
+    private static string? DanglingLinkTarget(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is not { } target)
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } ? null : target;
+        }
+        catch (IOException)
+        {
+            // A loop of links: the read says so.
+            return null;
         }
     }
 

@@ -29,6 +29,11 @@ public sealed class PreferenceStore
 
     private readonly FailureSpell m_writeFailure = new();
 
+    // The bytes read at start, while something read from them may be written over: a copy of them can be kept.
+    private byte[]? m_readBytes;
+    private string? m_keptAsRead;
+    private readonly List<string> m_dropped = [];
+
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged file (not JSON,
     /// not an object, above <see cref="MaxFileBytes"/>) is moved aside with a warning and the store starts empty;
@@ -47,6 +52,39 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     public int Count => m_entries.Count;
+
+    /// <summary>
+    /// What kept the file from being read at start, as the warning said it ("is not valid JSON (line 2); kept as
+    /// '…'"); none when it was read, or was not there.
+    /// </summary>
+    public string? LoadProblem { get; private set; }
+
+    /// <summary>The keys of the entries the read at start dropped (or of which it took one of two), in the file's order.</summary>
+    public IReadOnlyList<string> DroppedAtLoad => m_dropped;
+
+    /// <summary>The value under the key as the file writes it ("'xx'", "3", "0.5"); none when the key holds nothing.</summary>
+    public string? Describe(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!m_entries.TryGetValue(key, out Entry entry))
+        {
+            return null;
+        }
+
+        return entry.Kind switch
+        {
+            ValueKind.Int => entry.Int.ToString(CultureInfo.InvariantCulture),
+            ValueKind.Float => entry.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => "'" + entry.String + "'",
+        };
+    }
+
+    /// <summary>The type of the value under the key as the file names it ("int", "float" or "string"); none when the key holds nothing.</summary>
+    public string? KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_entries.TryGetValue(key, out Entry entry) ? KindName(entry.Kind) : null;
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, ValueKind.Int, out Entry entry) ? entry.Int : defaultValue;
@@ -175,6 +213,37 @@ public sealed class PreferenceStore
         return target;
     }
 
+    /// <summary>
+    /// Keeps the file's bytes as they were read at start beside it, as "&lt;name&gt;.repaired-&lt;hash&gt;" named from
+    /// them (the same bytes are kept once), before a save writes what was made of them over them. Returns the
+    /// copy's path; none when nothing was read or the copy could not be written (said in the log).
+    /// </summary>
+    public string? KeepAsRead()
+    {
+        if (m_keptAsRead is not null || m_readBytes is null)
+        {
+            return m_keptAsRead;
+        }
+
+        string copy = FilePath + ".repaired-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(m_readBytes).AsSpan(0, 8));
+        try
+        {
+            if (!File.Exists(copy))
+            {
+                FileStore.WriteAllBytesAtomic(copy, m_readBytes);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{FilePath}' was read with values it cannot take; its bytes could not be kept ({e.Message}) and the next save writes over them.");
+            return null;
+        }
+
+        m_keptAsRead = copy;
+        Log.Warning($"Preferences file '{FilePath}' was read with values it cannot take (warned above); its bytes as they were are kept as '{copy}'.");
+        return copy;
+    }
+
     // File format: {"key": {"type": "int" | "float" | "string", "value": …}, …}, keys in ordinal order;
     // a float that is not finite is stored as the string "NaN", "Infinity" or "-Infinity".
     private string ToJson()
@@ -228,7 +297,8 @@ public sealed class PreferenceStore
     {
         if (Directory.Exists(FilePath))
         {
-            Log.Warning($"Preferences file '{FilePath}' cannot be read (it is a folder); it is left in place, starting from defaults.");
+            LoadProblem = "cannot be read (it is a folder); it is left in place";
+            Log.Warning($"Preferences file '{FilePath}' {LoadProblem}, starting from defaults.");
             m_unreadFile = true;
             return;
         }
@@ -240,43 +310,61 @@ public sealed class PreferenceStore
 
         m_onDisk = true;
 
-        byte[]? bytes;
+        byte[]? bytes = null;
+        string? problem = null;
         try
         {
-            // A pipe or device in its place (or at the end of a link) reads as empty rather than hold up the start.
-            bytes = FileStore.ReadCapped(FilePath, MaxFileBytes) ?? [];
+            // A pipe or device in its place (or at the end of a link) is never opened: it would hold up the start.
+            if (FileKind.IsSpecial(FilePath))
+            {
+                problem = "is not a regular file (a pipe, a device or a socket)";
+            }
+            else
+            {
+                bytes = FileStore.ReadCapped(FilePath, MaxFileBytes) ?? [];
+            }
         }
         catch (FileTooLargeException)
         {
-            bytes = null;
+            problem = "is larger than " + FileTooLargeException.Describe(MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing says the content is bad: the file stays where it is for when it can be read again.
-            Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}); it is left in place, starting from defaults.");
+            string reason = e is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : e.Message;
+            LoadProblem = "cannot be read (" + reason + "); it is left in place";
+            Log.Warning($"Preferences file '{FilePath}' {LoadProblem}, starting from defaults.");
             m_unreadFile = true;
             return;
         }
 
-        string? problem = bytes is null
-            ? "is larger than " + FileTooLargeException.Describe(MaxFileBytes)
-            : Parse(bytes);
+        problem ??= Parse(bytes!);
         if (problem is null)
         {
+            m_readBytes = bytes;
+            if (m_dropped.Count > 0)
+            {
+                // The next save writes the settings without what was dropped.
+                KeepAsRead();
+            }
+
             return;
         }
 
         m_entries.Clear();
+        m_dropped.Clear();
         string message;
         try
         {
             string aside = FileStore.MoveAside(FilePath);
-            message = $"Preferences file '{FilePath}' {problem}; kept as '{aside}', starting from defaults.";
+            LoadProblem = $"{problem}; kept as '{aside}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            message = $"Preferences file '{FilePath}' {problem}; it could not be moved aside ({e.Message}), starting from defaults.";
+            LoadProblem = $"{problem}; it could not be moved aside ({e.Message})";
         }
+
+        message = $"Preferences file '{FilePath}' {LoadProblem}, starting from defaults.";
 
         Log.Warning(message);
     }
@@ -323,6 +411,7 @@ public sealed class PreferenceStore
                 {
                     // One bad value costs that value, not the player's other settings.
                     Log.Warning($"Preferences file '{FilePath}' has a bad entry '{property.Name}': {problem}; the entry is dropped.");
+                    m_dropped.Add(property.Name);
                     continue;
                 }
 
@@ -330,6 +419,7 @@ public sealed class PreferenceStore
                 if (m_entries.ContainsKey(property.Name))
                 {
                     Log.Warning($"Preferences file '{FilePath}' holds the entry '{property.Name}' more than once; the last one is used.");
+                    m_dropped.Add(property.Name);
                 }
 
                 m_entries[property.Name] = entry;
@@ -386,6 +476,13 @@ public sealed class PreferenceStore
                 return "unknown type '" + type.GetString() + "'";
         }
     }
+
+    private static string KindName(ValueKind kind) => kind switch
+    {
+        ValueKind.Int => "int",
+        ValueKind.Float => "float",
+        _ => "string",
+    };
 
     private static bool IsNonFinite(string? text, out float value)
     {

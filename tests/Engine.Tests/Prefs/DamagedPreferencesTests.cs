@@ -49,7 +49,7 @@ public sealed class DamagedPreferencesTests : IDisposable
     [InlineData("unknown-type.json", "fullscreen", "unknown type 'bool'")]
     [InlineData("int-overflow.json", "quality", "value is not a 32-bit integer")]
     [InlineData("bare-value.json", "quality", "expected {\"type\": …, \"value\": …}")]
-    public void ABadEntry_IsDroppedWithAWarning_AndTheFileStays(string fixture, string key, string problem)
+    public void ABadEntry_IsDroppedWithAWarning_AndTheFileIsKeptOnceBeforeASaveWritesOverIt(string fixture, string key, string problem)
     {
         string path = m_dir.File("prefs.json");
         byte[] bytes = Fixture(fixture);
@@ -57,10 +57,24 @@ public sealed class DamagedPreferencesTests : IDisposable
 
         var store = new PreferenceStore(path);
 
-        Assert.Equal(new[] { path }, Directory.GetFiles(m_dir.Path));
         Assert.Equal(bytes, File.ReadAllBytes(path));
-        Assert.Equal(new[] { $"Preferences file '{path}' has a bad entry '{key}': {problem}; the entry is dropped." }, m_log.Messages(LogLevel.Warning));
+        string copy = Assert.Single(Directory.GetFiles(m_dir.Path, "prefs.json.repaired-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Equal(
+            new[]
+            {
+                $"Preferences file '{path}' has a bad entry '{key}': {problem}; the entry is dropped.",
+                $"Preferences file '{path}' was read with values it cannot take (warned above); its bytes as they were are kept as '{copy}'.",
+            },
+            m_log.Messages(LogLevel.Warning));
         Assert.False(store.HasKey(key));
+        Assert.Equal(new[] { key }, store.DroppedAtLoad);
+
+        // The same bytes found again are kept once; what the save writes reads clean.
+        Assert.Equal(copy, new PreferenceStore(path).KeepAsRead());
+        store.Save();
+        Assert.Empty(new PreferenceStore(path).DroppedAtLoad);
+        Assert.Single(Directory.GetFiles(m_dir.Path, "prefs.json.repaired-*"));
     }
 
     [Fact]
@@ -75,8 +89,8 @@ public sealed class DamagedPreferencesTests : IDisposable
         Assert.Equal(0.5f, store.GetFloat("audio.volume"));
         Assert.Equal("ar", store.GetString("language"));
         Assert.Equal(1280, store.GetInt("width"));
-        Assert.Equal(3, m_log.Messages(LogLevel.Warning).Count);
-        Assert.Single(Directory.GetFiles(m_dir.Path));
+        Assert.Equal(4, m_log.Messages(LogLevel.Warning).Count);
+        Assert.Equal(2, Directory.GetFiles(m_dir.Path).Length);
     }
 
     [Fact]
@@ -167,9 +181,9 @@ public sealed class DamagedPreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("pipe", "is not valid JSON (line 1)")]
-    [InlineData("link to a pipe", "is not valid JSON (line 1)")]
-    [InlineData("link to /dev/zero", "is not valid JSON (line 1)")]
+    [InlineData("pipe", "is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("link to a pipe", "is not a regular file (a pipe, a device or a socket)")]
+    [InlineData("link to /dev/zero", "is not a regular file (a pipe, a device or a socket)")]
     [InlineData("link to a huge file", "is larger than 1 MB")]
     public void APipeADeviceOrAHugeFile_InPlaceOfTheFileOrAtTheEndOfALink_IsNeverReadAndIsKeptAside(string entry, string problem)
     {

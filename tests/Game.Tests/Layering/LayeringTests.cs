@@ -42,6 +42,8 @@ public sealed class LayeringTests
         ["Delve.PlayerProfile.DataSheets.RunProgression → progression"] = RunRecord,
         ["Delve.PlayerProfile.Definitions.IPlayerProfileService → progression"] = RunRecord,
         ["Delve.PlayerProfile.Services.ProfileRepair → progression"] = "a read save's ids are checked against the game's heroes and currencies, and its discovered gear rebuilt from the gear worn",
+        // profile → world
+        ["Delve.PlayerProfile.Services.ProfileRepair → world"] = "a read save's current node is checked against the node map, and a node it lacks is the hub's starting node",
         // profile → combat
         ["Delve.PlayerProfile.DataSheets.GeneratedAction → combat"] = "a generated action is saved with its action sheet",
         // profile → ui

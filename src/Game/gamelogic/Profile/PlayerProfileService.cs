@@ -139,11 +139,12 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
         if (status != "Ok" && status != "ErrorUnknownSlotId")
         {
-            Log.Error("Could not open the save because '" + status + "'");
+            (string code, string? reason) = ProfileDocuments.SplitStatus(status);
+            Log.Error("Could not open the save because '" + code + "'" + (reason is null ? string.Empty : ": " + reason));
             m_eventsService?.TriggerEventReturnToMainMenu();
             ProfileNotice.Show(status == ProfileDocuments.NewerVersionStatus
                 ? "Your save comes from a newer version of Delve and cannot be opened by this one. It is left as it is: play it with the newer version, or delete it in Settings to start a new profile."
-                : "Your save could not be opened (" + status + "). It is left as it is: try again later, or delete it in Settings to start a new profile.");
+                : "Your save could not be opened (" + (reason is null ? code : ProfileDocuments.FileNamesOnly(reason)) + "). It is left as it is: try again later, or delete it in Settings to start a new profile.");
             yield break;
         }
 

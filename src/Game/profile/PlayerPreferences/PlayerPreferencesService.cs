@@ -2,6 +2,7 @@ using System.Collections;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerProfile.Definitions;
+using Delve.PlayerProfile.Services;
 using Engine.Diagnostics;
 using Engine.Prefs;
 using Engine.Routines;
@@ -23,6 +24,8 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
     private IRegisteryService? m_registery;
 
     private IPlayerProfileService? m_playerProfileService;
+
+    private bool m_toldSettings;
 
     /// <summary>The handlers exist.</summary>
     public bool IsInitialized { get; private set; }
@@ -61,6 +64,45 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
         }
 
         IsInitialized = true;
+        TellUnusedDeviceSettings();
+    }
+
+    // The player hears of settings of the file that are not used, as of a save not opened whole; once a run.
+    private void TellUnusedDeviceSettings()
+    {
+        if (m_toldSettings)
+        {
+            return;
+        }
+
+        m_toldSettings = true;
+        PreferenceStore store = Preferences.Current;
+        string file = Path.GetFileName(store.FilePath);
+        if (store.LoadProblem is { } problem)
+        {
+            ProfileNotice.Show("Your settings could not be read (the file '" + file + "' " + ProfileDocuments.FileNamesOnly(problem) + "). The default settings are used.");
+            return;
+        }
+
+        var unused = new List<string>(store.DroppedAtLoad);
+        foreach (BasePlayerPreferenceHandler handler in m_handlers.Values)
+        {
+            if (handler.FellBack && handler.Scope == PreferenceScope.Device && !unused.Contains(handler.Id))
+            {
+                unused.Add(handler.Id);
+            }
+        }
+
+        if (unused.Count == 0)
+        {
+            return;
+        }
+
+        // The defaults now stand in the store and the next save writes them over the file: its bytes are kept first.
+        string? kept = store.KeepAsRead();
+        string more = unused.Count > 1 ? " and " + (unused.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more" : string.Empty;
+        ProfileNotice.Show("Your settings could not be read whole ('" + unused[0] + "'" + more + " could not be read"
+            + (kept is null ? string.Empty : "; the file was kept as '" + Path.GetFileName(kept) + "'") + "). Their defaults are used.");
     }
 
     public T GetValue<T>(string playerPreferenceId)

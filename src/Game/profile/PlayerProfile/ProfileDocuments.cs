@@ -43,7 +43,7 @@ public static class ProfileDocuments
 
     /// <summary>None for absent text, "null" or ""; the record otherwise; <see cref="InvalidDataException"/> when unreadable.</summary>
     public static T? Decode<T>(string? text)
-        where T : class => Decode<T>(text, "<data>", out int _);
+        where T : class => Decode<T>(text, "<data>", out DocumentRepairs _, stored: false);
 
     /// <summary>
     /// As <see cref="Decode{T}(string?)"/>, the warnings naming <paramref name="source"/>. The game wrote the text, so
@@ -63,6 +63,11 @@ public static class ProfileDocuments
     /// profile is also repaired where it holds what its writer never writes (<see cref="ProfileRepair"/>).
     /// </summary>
     public static T? Decode<T>(string? text, string source, out DocumentRepairs repairs)
+        where T : class => Decode<T>(text, source, out repairs, stored: true);
+
+    // A copy of the profile in play (no source) holds the run the game made: only a stored one is held to what a
+    // new run would have, against the game's sheets.
+    private static T? Decode<T>(string? text, string source, out DocumentRepairs repairs, bool stored)
         where T : class
     {
         repairs = default;
@@ -86,7 +91,7 @@ public static class ProfileDocuments
             record = JsonSerializer.FromDocumentNode(root, typeof(T), source, out repairs) as T;
             if (record is PlayerProfileData profile)
             {
-                repairs = ProfileRepair.Apply(profile, root, source, repairs);
+                repairs = ProfileRepair.Apply(profile, root, source, repairs, stored);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -103,6 +108,19 @@ public static class ProfileDocuments
         string more = repairs.Losses > 1 ? " and " + (repairs.Losses - 1).ToString(CultureInfo.InvariantCulture) + " more value(s)" : string.Empty;
         return "Your save could not be opened whole ('" + repairs.FirstLoss + "'" + more + " could not be read; it was kept as '" + kept + "'). The rest of it plays on.";
     }
+
+    /// <summary>A load status that carries the storage's reason after its code: "ErrorIO: the slot file '…' cannot be read (…)".</summary>
+    public static string StatusWithReason(string status, string reason) => status + ": " + reason;
+
+    /// <summary>The code of a load status and the reason it carries (none when it carries none).</summary>
+    public static (string Code, string? Reason) SplitStatus(string status)
+    {
+        int colon = status.IndexOf(": ", StringComparison.Ordinal);
+        return colon < 0 ? (status, null) : (status[..colon], status[(colon + 2)..]);
+    }
+
+    /// <summary>The text with each quoted path cut to its file's name: the log has the folders, the player is shown the names.</summary>
+    public static string FileNamesOnly(string text) => System.Text.RegularExpressions.Regex.Replace(text, "'[^']*/([^'/]+)'", "'$1'");
 
     /// <summary>Whether the profile was written by a newer version of the game than this one.</summary>
     public static bool IsFromNewerVersion(PlayerProfileData profile) =>

@@ -5,6 +5,7 @@ using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Quill.DataSheets.Definitions;
 using Delve.PlayerProfile.DataSheets;
+using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
 using Quill.DataSheets;
 using Quill.SimpleJsonNoGarbage;
@@ -28,15 +29,18 @@ internal sealed partial class ProfileRepair
 
     private ProfileRepair(string source) => m_source = source;
 
-    /// <summary>Repairs <paramref name="profile"/> in place; the repairs of its read are given and returned with these added.</summary>
-    public static DocumentRepairs Apply(PlayerProfileData profile, JSONClass root, string source, DocumentRepairs read)
+    /// <summary>
+    /// Repairs <paramref name="profile"/> in place; the repairs of its read are given and returned with these added.
+    /// The run is repaired only in a <paramref name="stored"/> profile, not in a copy of the one in play.
+    /// </summary>
+    public static DocumentRepairs Apply(PlayerProfileData profile, JSONClass root, string source, DocumentRepairs read, bool stored)
     {
         var repair = new ProfileRepair(source);
-        repair.Run(profile, root);
+        repair.Run(profile, root, stored);
         return new DocumentRepairs(read.Count + repair.m_count, read.Losses + repair.m_losses, read.FirstLoss ?? repair.m_firstLoss);
     }
 
-    private void Run(PlayerProfileData profile, JSONClass root)
+    private void Run(PlayerProfileData profile, JSONClass root, bool stored)
     {
         // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
         // (a save made by a tool) are left as they are.
@@ -94,6 +98,73 @@ internal sealed partial class ProfileRepair
         }
 
         RepairRows(profile.GameProgression, root["game_progression"]?["rows"] as JSONArray);
+        if (stored)
+        {
+            RepairRun(profile.RunProgression, heroes);
+        }
+    }
+
+    // What a new run would hold stands in for a value of the run the game has no use for: the default hero, the
+    // hero's own starting piece, the hub's starting node. Each is a loss: the player is told.
+    private void RepairRun(RunProgression run, HashSet<string>? heroes)
+    {
+        HeroConfiguration? configuration = HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } loaded ? loaded : null;
+        if (heroes is not null && configuration is not null && run.HeroId is { Id: { } heroName } && !heroes.Contains(heroName)
+            && configuration.GetDefaultHero().Id is { } fallback)
+        {
+            Warn("run_progression.hero_id", "'" + Shorten(heroName) + "' is no hero of the game; the run is played with the default hero " + fallback.Id, true);
+            run.HeroId = fallback;
+        }
+
+        bool gearDropped = DropUnusableGear(run.Gear, "run_progression.gear");
+        DropUnusableGear(run.SecondaryGear, "run_progression.secondary_gear");
+        if (gearDropped && (run.HeroId is null ? configuration?.GetDefaultHero() : configuration?.FindHero(run.HeroId))?.LoadHeroGearData() is { } gearData)
+        {
+            var starting = new List<Gear>();
+            gearData.GetGear(starting, new List<Gear>(), false);
+            foreach (Gear piece in starting)
+            {
+                if (!run.Gear.Exists(worn => worn.GearSlot is { } slot && slot == piece.GearSlot))
+                {
+                    run.Gear.Add(piece);
+                    Log.Warning("[at " + m_source + ":run_progression.gear]: the hero's starting piece " + piece.Label + " is worn in the slot left empty");
+                }
+            }
+        }
+
+        if (NodeMap.DefaultConfiguration is { DictNodes.Count: > 0, Groups: [{ Available: [{ } start, ..] }, ..] } map
+            && run.CurrentNodeGuid != Guid.Empty && map.GetNode(run.CurrentNodeGuid) is null && map.GetNode(start.Id) is not null)
+        {
+            Warn("run_progression.current_node_guid", "'" + run.CurrentNodeGuid.ToString("D") + "' is no node of the map; the run goes on from the starting node " + start.Id.ToString("D") + ", its path left behind", true);
+            run.CurrentNodeGuid = start.Id;
+            run.CurrentPath.Clear();
+        }
+    }
+
+    // A piece no type of the game's gear is worn by nobody: only against a gear table that loaded.
+    private bool DropUnusableGear(List<Gear> gear, string path)
+    {
+        bool typesKnown = GearConfiguration.DefaultConfiguration.GearTypes.Count > 0;
+        bool dropped = false;
+        for (int i = 0, at = 0; i < gear.Count; at++)
+        {
+            Gear? piece = gear[i];
+            string? reason = piece is null ? "is null, not a piece of gear"
+                : typesKnown && piece.GearTypeData is null ? "is of the type '" + Shorten(piece.GearTypeId?.Id ?? "null") + "', no type of the game's gear"
+                : null;
+            if (reason is not null)
+            {
+                Warn(path + "[" + at.ToString(CultureInfo.InvariantCulture) + "]", reason + "; it is dropped", true);
+                gear.RemoveAt(i);
+                dropped = true;
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        return dropped;
     }
 
     // The heroes a "Meta" counter of the category names, in the order of the counters.

@@ -142,7 +142,14 @@ public partial class StrovaSdkWrapperService
                     }
                 }
 
-                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
+                string status = answer.Status.ToString();
+                if (data.Length == 0 && answer.Status != GamesServiceStatus.ErrorUnknownSlotId && answer.ErrorDescription.Length > 0 && answer.ErrorDescription != status)
+                {
+                    // A slot the storage cannot read now is left as it is: the status carries the storage's reason.
+                    status = ProfileDocuments.StatusWithReason(status, answer.ErrorDescription);
+                }
+
+                loadCB(data.Length > 0 ? "Ok" : status, data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
             },
             () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty, null));
     }
@@ -461,8 +468,7 @@ public partial class StrovaSdkWrapperService
             return;
         }
 
-        // The log has the folders; the player is shown the names.
-        string named = System.Text.RegularExpressions.Regex.Replace(problem, "'[^']*/([^'/]+)'", "'$1'");
+        string named = ProfileDocuments.FileNamesOnly(problem);
         ShowTimedNotice(
             isPreference
                 ? "Your settings could not be read (" + named + "). The default settings are used."

@@ -14,25 +14,26 @@ internal static class ProfileNoticeDisplay
     internal static void Register() => ProfileNotice.SetDisplay(Show);
 
     /// <summary>On the start screen's own popup while that screen shows (the menus' popups are under it), else on the menus'.</summary>
-    private static void Show(string description)
+    private static bool Show(string description)
     {
         if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance is { IsActive: true } overlay)
         {
             overlay.ShowPopup(["OK"], description, [overlay.HidePopup]);
-            return;
+            return true;
         }
 
-        ShowOverMenus(description);
+        return ShowOverMenus(description);
     }
 
-    private static void ShowOverMenus(string description)
+    private static bool ShowOverMenus(string description)
     {
         if (!MenuManager.IsCreated())
         {
-            return;
+            return false;
         }
 
         MenuManager menus = MenuManager.Instance;
         menus.ShowPopup(PopupId.OneOption, ["OK"], description, [menus.HideCurrentPopup]);
+        return menus.CurrentPopup is not null;
     }
 }

@@ -46,6 +46,7 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
         SceneObject.SetActive(true);
         PlayIntro();
         InitializePopup();
+        Delve.PlayerProfile.Services.ProfileNotice.ShowPending();
     }
 
     protected override void Start()
@@ -53,6 +54,7 @@ public class StartScreenOverlay : SingletonSceneActor<StartScreenOverlay>
         base.Start();
         InitializePopup();
         PlayIntro();
+        Delve.PlayerProfile.Services.ProfileNotice.ShowPending();
     }
 
     // Nothing drives the overlay by hand: it follows the engine's frame.

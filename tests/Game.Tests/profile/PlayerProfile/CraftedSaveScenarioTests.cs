@@ -52,6 +52,10 @@ public sealed class CraftedSaveScenarioTests : IDisposable
         { "version dev_202201r0", "version", false },
         { "version banana", "version", false },
         { "a counter of table Mgta", "game_progression.rows[0].table_id", true },
+        { "the sword null", "run_progression.gear[0]", true },
+        { "the sword of an unknown type", "run_progression.gear[0]", true },
+        { "an unknown current node", "run_progression.current_node_guid", true },
+        { "an unknown run hero", "run_progression.hero_id", true },
     };
 
     [Theory]
@@ -90,6 +94,14 @@ public sealed class CraftedSaveScenarioTests : IDisposable
             Assert.NotEmpty(profile.MetaProgression.HeroUnlocked);
             Assert.All(profile.MetaProgression.HeroUnlocked, hero => Assert.Contains(hero, profile.MetaProgression.DiscoveredHeroes));
             Assert.Equal(PlayerProfileData.CurrentVersion, profile.Version);
+
+            // What a new run holds stands in for a run value the game has no use for: nothing plays without it.
+            Assert.DoesNotContain(boot.Problems, static line => line.Contains(Delve.UI.HUD.HUDManager.NoMainWeaponWarning, StringComparison.Ordinal)
+                || line.Contains(Delve.WorldMap.Services.WorldMapSystem.TargetNodeNotFoundMessage, StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
+            Delve.PlayerProfile.DataSheets.RunProgression run = profile.RunProgression;
+            Assert.Equal("HeroKnight", run.HeroId?.Id);
+            Assert.Contains(run.Gear, static piece => piece?.VisualGearId == "KnightSword" && piece.GearTypeData is not null);
+            Assert.Equal(Delve.WorldMap.DataSheets.NodeMap.DefaultConfiguration!.Groups[0].Available[0].Id, run.CurrentNodeGuid);
             Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", profile.SaveId);
             Engine.IO.AppHost.Quit();
             player.Step(30);
@@ -193,6 +205,20 @@ public sealed class CraftedSaveScenarioTests : IDisposable
                 break;
             case "version banana":
                 document["version"] = "banana";
+                break;
+            case "the sword null":
+                Assert.Equal("KnightSword", document["run_progression"]!["gear"]![0]!["visual_gear_id"]!.GetValue<string>());
+                document["run_progression"]!["gear"]![0] = null;
+                break;
+            case "the sword of an unknown type":
+                document["run_progression"]!["gear"]![0]!["gear_type_id"]!["id"] = "Spoon";
+                break;
+            case "an unknown current node":
+                document["run_progression"]!["current_node_guid"] = "0badc0de-0000-4000-8000-000000000001";
+                break;
+            case "an unknown run hero":
+                Assert.Equal("HeroKnight", document["run_progression"]!["hero_id"]!["id"]!.GetValue<string>());
+                document["run_progression"]!["hero_id"]!["id"] = "Nobody";
                 break;
             case "a counter of table Mgta":
                 JsonArray rows = document["game_progression"]!["rows"]!.AsArray();

@@ -75,6 +75,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         { "larger than the cap", "is larger than 16 MB" },
         { "a pipe", "is not a regular file (a pipe, a device or a socket)" },
         { "a link to a device", "is not a regular file (a pipe, a device or a socket)" },
+        { "a link to a drive not mounted", "is a link to '{0}', where no file is (is its drive not mounted?)" },
     };
 
     [Theory]
@@ -100,8 +101,11 @@ public sealed class RefusedSaveScenarioTests : IDisposable
                 }
 
                 break;
-            default:
+            case "a link to a device":
                 File.CreateSymbolicLink(save, "/dev/zero");
+                break;
+            default:
+                File.CreateSymbolicLink(save, Unmounted);
                 break;
         }
 
@@ -112,15 +116,24 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         player.Step(30);
 
         string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
-        string reason = "the slot file '" + save + "' " + problem + "; it was kept as '" + aside + "'";
-        string named = "the slot file '" + Path.GetFileName(save) + "' " + problem + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        string reason = "the slot file '" + save + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + aside + "'";
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Path.GetFileName(Unmounted)) + "; it was kept as '" + Path.GetFileName(aside) + "'";
         Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
         Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
         string slotName = Path.GetFileNameWithoutExtension(save);
         Assert.Equal(["[StrovaSdkWrapperService] The slot '" + slotName + "' could not be read (" + reason + "); a new save starts."], boot.Problems);
         Assert.NotEqual(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
         Assert.Equal(kind == "larger than the cap", new FileInfo(aside).LinkTarget is null && new FileInfo(aside).Length > OfflineGamesService.MaxSlotBytes);
+        if (kind == "a link to a drive not mounted")
+        {
+            // The link itself is what is kept: its drive mounted again, it leads to the save.
+            Assert.Equal(Unmounted, new FileInfo(aside).LinkTarget);
+            Assert.Null(new FileInfo(save).LinkTarget);
+        }
     }
+
+    // Where a save linked from the cloud folder would be on a drive not mounted.
+    private string Unmounted => Path.Combine(m_folder, "unmounted", "delve", "save.json");
 
     [Fact]
     public void A_notice_longer_than_its_box_grows_the_box_and_its_first_line_stands_inside_it()
@@ -174,6 +187,42 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
         Assert.Equal(bytes, File.ReadAllBytes(save));
         Assert.Equal(2, boot.Log.Messages(Engine.Diagnostics.LogLevel.Error).FindAll(static l => l == "Could not open the save because 'newer_version'").Count);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_save_its_permissions_keep_from_being_read_is_told_with_its_file_and_reason_and_left_as_it_is()
+    {
+        (string save, string ownId) = FirstStartSave();
+        byte[] bytes = File.ReadAllBytes(save);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        try
+        {
+            using (var boot = new BootContext(m_folder))
+            using (FilePermissionOverride? unprivileged = FilePermissionOverride.GiveUp(out string why))
+            {
+                Skip.If(unprivileged is null, why);
+                ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+                player.Press(Engine.Input.Key.Enter);
+                Assert.True(player.WaitFor(static () => Notice is not null && Menu.CanPlay, 900), "play is offered again, with a notice");
+                player.Step(30);
+
+                Assert.Equal("Your save could not be opened (the slot file '" + Path.GetFileName(save) + "' cannot be read (Permission denied)). It is left as it is: try again later, or delete it in Settings to start a new profile.", Notice);
+                Assert.Contains("Permission denied", ScreenView.Words(), StringComparison.Ordinal);
+                Assert.Equal(["Could not open the save because 'ErrorIO': the slot file '" + save + "' cannot be read (Permission denied)"], boot.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+                Assert.Empty(Game.Tests.gamelogic.Node.NodeDrivers.All());
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+        Assert.Single(Directory.GetFiles(Cloud), static f => !f.EndsWith("save_pref.json", StringComparison.Ordinal));
+        using var again = new BootContext(m_folder);
+        ScriptedPlayer.AtStartScreen(again).PlayFromStartScreen();
+        Assert.Equal(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
     }
 
     // A first start that plays into the hub and quits: the cloud folder holds its save. Returns the file and its id.

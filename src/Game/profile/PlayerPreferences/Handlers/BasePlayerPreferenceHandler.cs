@@ -19,6 +19,9 @@ public abstract class BasePlayerPreferenceHandler
 
     public PreferenceScope Scope => m_scope;
 
+    /// <summary>Whether a load found a stored value the preference cannot take and used its default instead.</summary>
+    public bool FellBack { get; protected set; }
+
     public abstract void Save();
 
     public abstract void Load();

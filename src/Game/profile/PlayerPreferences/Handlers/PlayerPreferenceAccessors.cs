@@ -13,6 +13,9 @@ public interface IPlayerPreferenceAccessor<T>
 
     /// <summary>Forgets the stored value and returns the default.</summary>
     T Reset(string key);
+
+    /// <summary>The stored value, as text, when it is of another type than <typeparamref name="T"/> (a hand edit); none otherwise.</summary>
+    string? StoredOfAnotherType(string key) => null;
 }
 
 /// <summary>Builds the accessor of a scope.</summary>
@@ -66,6 +69,18 @@ public class DevicePrefsAccessor<T> : IPlayerPreferenceAccessor<T>
             _ => fallback!,
         };
         return (T)value;
+    }
+
+    public string? StoredOfAnotherType(string key)
+    {
+        // As Save writes them: floats as floats, ints and bools as ints.
+        string? expected = PlayerPreferenceHelper.DefaultOf<T>(key) switch
+        {
+            float => "float",
+            int or bool => "int",
+            _ => null,
+        };
+        return expected is not null && Preferences.Current.KindOf(key) is { } kind && kind != expected ? Preferences.Current.Describe(key) : null;
     }
 
     public T Reset(string key)

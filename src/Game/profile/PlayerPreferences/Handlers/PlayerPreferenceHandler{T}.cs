@@ -51,10 +51,12 @@ public class PlayerPreferenceHandler<T> : BasePlayerPreferenceHandler
         }
 
         T value = m_dataAccessor.Load(m_id);
-        if (m_accepts is not null && !m_accepts(value))
+        object? refused = m_dataAccessor.StoredOfAnotherType(m_id) is { } other ? other : m_accepts is not null && !m_accepts(value) ? value : null;
+        if (refused is not null)
         {
-            Engine.Diagnostics.Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "The preference '{0}' holds {1}, a value it cannot take; its default {2} is used.", m_id, value, m_default));
+            Engine.Diagnostics.Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "The preference '{0}' holds {1}, a value it cannot take; its default {2} is used.", m_id, refused, m_default));
             value = m_default;
+            FellBack = true;
 
             // Said once: the default takes the bad value's place in the store.
             m_dataAccessor.Save(m_id, value);
