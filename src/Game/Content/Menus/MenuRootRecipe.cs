@@ -113,18 +113,28 @@ internal static class MenuRootRecipe
         popup.Panel = panel.UiRect;
         float buttonWidth = panelSize is null ? 150f : 220f;
 
+        // The buttons shown stand in a row centred under the text: a notice with one answer hides the others, and its
+        // button then stands in the middle, not in the slot it has among several.
+        SceneObject row = UiParts.Child(panel.SceneObject, "Buttons");
+        UiParts.Place(row.AddComponent<UiRect>(), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(0f, 50f));
+        HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildAlignment = UiAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
         // Right to left the first choice stands at the right, where the eye starts.
-        Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
+        obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>().Add(layout);
         for (int i = 0; i < buttonCount; i++)
         {
-            Image face = UiParts.AddImage(panel.SceneObject, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
+            Image face = UiParts.AddImage(row, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
             face.RaycastTarget = true;
-            float x = (i - ((buttonCount - 1) * 0.5f)) * (buttonWidth + 10f);
-            UiParts.Place(face.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 20f), new Vector2(buttonWidth, 50f));
+            UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(buttonWidth, 50f));
             TextBlock label = UiParts.AddText(face.SceneObject, "Label", 20f, TextAlignment.Center);
             UiParts.Fill(label.UiRect);
             popup.Buttons.Add(face.SceneObject.AddComponent<Button>());
-            mirror.Add(face.UiRect);
         }
 
         return popup;

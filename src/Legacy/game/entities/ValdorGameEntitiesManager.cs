@@ -255,7 +255,10 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public void RemoveCallbackOnLastRoomFullySpawned(Action<ValdorSpawner> callback) => m_onLastRoomFullySpawned.Remove(callback);
 
-    /// <summary>The first object tracked by the first spawner of the last room, or none.</summary>
+    /// <summary>
+    /// The transform linked to the first tracked object of the last room's first spawner (the boss its first wave
+    /// waits on), or none.
+    /// </summary>
     public Transform? GetBossTransform()
     {
         if (m_spawnerGroups.Count == 0 || m_spawnerGroups[^1] is not { Count: > 0 } group)
@@ -263,8 +266,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             return null;
         }
 
-        List<SceneObject> tracked = group[0].m_spawnedObjects;
-        return tracked.Count > 0 && tracked[0].IsAlive() ? tracked[0].Transform : null;
+        return group[0].FirstTrackedObject?.GetLinkedTransform() is { } linked && linked.SceneObject.IsAlive() ? linked : null;
     }
 
     /// <summary>The boss's place, or 15 units in front of the hero when the last room has no spawner.</summary>

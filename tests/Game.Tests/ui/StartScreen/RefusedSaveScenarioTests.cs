@@ -159,6 +159,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         Rect button = ScreenView.QuadOf(popup.Buttons[0].SceneObject.GetComponent<Engine.UI.Image>()!)!.Value.Rect;
         Assert.True(ScreenView.Inside(button, panel), "the button " + button + " outside the box " + panel);
         Assert.All(lines, line => Assert.True(line.Rect.y >= button.YMax, line.What + " over the button " + button));
+        AssertButtonsCentred(popup, 1);
     }
 
     [Fact]
@@ -223,6 +224,63 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         using var again = new BootContext(m_folder);
         ScriptedPlayer.AtStartScreen(again).PlayFromStartScreen();
         Assert.Equal(ownId, PlayerProfileService.Instance.GetCurrentPlayerProfile().SaveId);
+    }
+
+    [Fact]
+    public void The_newer_save_notice_centres_its_one_button_and_the_quit_question_after_it_shows_both_about_the_middle()
+    {
+        (string save, _) = FirstStartSave();
+        JsonNode document = JsonNode.Parse(File.ReadAllText(save))!;
+        document["version"] = "dev_29990101";
+        File.WriteAllText(save, document.ToJsonString());
+
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        Popup popup = StartScreenOverlay.Instance.Popup!;
+        player.Press(Engine.Input.Key.Enter);
+        Assert.True(player.WaitFor(static () => Notice is not null && Menu.CanPlay, 900), "play is offered again, with a notice");
+        player.Step(30);
+        Assert.StartsWith("Your save comes from a newer version of Delve", Notice, StringComparison.Ordinal);
+        AssertButtonsCentred(popup, 1);
+
+        // The same popup asks a question of two answers next: both come back, side by side about the middle.
+        NoticeShown!.Choose(0);
+        player.Step(30);
+        player.Press(Engine.Input.Key.Escape);
+        Assert.Equal(StartScreenOverlay.Instance.QuitApplicationContent!.GetMessage(), Notice);
+        player.Step(30);
+        AssertButtonsCentred(popup, 2);
+        StartScreenOverlay.Instance.HidePopup();
+    }
+
+    /// <summary>
+    /// The first <paramref name="shown"/> buttons of <paramref name="popup"/> are drawn in a row inside its box, the
+    /// row centred on the box, none over another; the others draw nothing.
+    /// </summary>
+    internal static void AssertButtonsCentred(Popup popup, int shown)
+    {
+        Rect panel = ScreenView.QuadOf(popup.Panel!.SceneObject.GetComponent<Engine.UI.Image>()!)!.Value.Rect;
+        var rects = new List<Rect>();
+        for (int i = 0; i < popup.Buttons.Count; i++)
+        {
+            Engine.UI.UiQuad? quad = ScreenView.QuadOf(popup.Buttons[i].SceneObject.GetComponent<Engine.UI.Image>()!);
+            Assert.True(quad is not null == i < shown, "button " + i + (i < shown ? " not drawn" : " drawn though hidden"));
+            if (quad is { } drawn)
+            {
+                Assert.True(ScreenView.Inside(drawn.Rect, panel), "the button " + drawn.Rect + " outside the box " + panel);
+                rects.Add(drawn.Rect);
+            }
+        }
+
+        rects.Sort(static (a, b) => a.x.CompareTo(b.x));
+        for (int i = 1; i < rects.Count; i++)
+        {
+            Assert.True(rects[i].x >= rects[i - 1].XMax, "the buttons " + rects[i - 1] + " and " + rects[i] + " overlap");
+            Assert.Equal(rects[0].y, rects[i].y, 0.5f);
+        }
+
+        float middle = (rects[0].x + rects[^1].XMax) * 0.5f;
+        Assert.Equal(panel.x + (panel.width * 0.5f), middle, 0.5f);
     }
 
     // A first start that plays into the hub and quits: the cloud folder holds its save. Returns the file and its id.

@@ -75,6 +75,9 @@ public sealed class StartScreenScenarioTests : IDisposable
         // The delete asks first; a cancel keeps the save.
         Assert.True(UiEventRouter.Current!.Submit(Settings.m_deleteSaveButton.SceneObject));
         Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
+        returning.Step(30);
+        Assert.True(MenuManager.Instance.TryGetPopup(PopupId.TwoOptions, out Popup? question));
+        RefusedSaveScenarioTests.AssertButtonsCentred(question!, 2);
         MenuManager.Instance.CurrentPopup!.Callbacks[0]();
         returning.Step(10);
         Assert.Null(MenuManager.Instance.CurrentPopup);

@@ -54,13 +54,11 @@ public sealed class CameraRunScenarioTests : IDisposable
 
         // The last room's boss intro travels to its enemies and hands back to the game camera.
         m_rig.Game.Calls.Clear();
-        var spawner = new ValdorSpawner();
+        ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
         StandingEnemy boss = StandingEnemy.At("Boss", new Vector3(60f, 0f, 60f));
         var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
         wave.RegisterTrackedObject(boss);
-        spawner.m_spawnerWaves = [wave];
-        spawner.m_spawnedObjects.Add(boss.SceneObject);
-        m_rig.Entities.RegisterSpawner(spawner, m_rig.LastRoom());
+        spawner.StartWaves(m_rig.LastRoom(), [wave]);
         Assert.False(boss.IsShown);
         m_rig.Manager.StartBossIntro();
         for (int i = 0; i < 20 && m_rig.Game.Calls.Count == 0; i++)

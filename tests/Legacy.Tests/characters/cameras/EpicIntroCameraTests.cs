@@ -36,7 +36,7 @@ public sealed class EpicIntroCameraTests : IDisposable
     [Fact]
     public void TheCutSceneRunsOnUnscaledTimeWithTheNameAtHalfAndTheClosingFadeAtNineTenths()
     {
-        EpicRigFixture.Boss(m_rig.Entities, Parameters(4f));
+        EpicRigFixture.Boss(m_rig, Parameters(4f));
         m_rig.Manager.StartBossIntro();
         Assert.Same(Epic, m_rig.Manager.GetCameraMan((ValdorCameraMen)7));
 
@@ -72,7 +72,7 @@ public sealed class EpicIntroCameraTests : IDisposable
     [Fact]
     public void AnIntroWithoutADurationLastsOneSecond()
     {
-        EpicRigFixture.Boss(m_rig.Entities, Parameters(0f));
+        EpicRigFixture.Boss(m_rig, Parameters(0f));
         m_rig.Manager.StartBossIntro();
 
         Assert.Equal(1f, Epic.AnimationDuration);
@@ -85,7 +85,7 @@ public sealed class EpicIntroCameraTests : IDisposable
     [Fact]
     public void AnUnauthoredIntroLastsFourSecondsAtFullSpeedWithTheNameHalfWayAndTheFadeAtNineTenths()
     {
-        EpicRigFixture.Boss(m_rig.Entities, new EnemyBossIntroParameters());
+        EpicRigFixture.Boss(m_rig, new EnemyBossIntroParameters());
         m_rig.Manager.StartBossIntro();
 
         Assert.Equal(4f, Epic.AnimationDuration);
@@ -116,7 +116,7 @@ public sealed class EpicIntroCameraTests : IDisposable
     {
         EnemyBossIntroParameters parameters = Parameters(4f);
         parameters.EpicBossIntroAnimation = EpicRigFixture.BossClip();
-        StandingEnemy boss = EpicRigFixture.Boss(m_rig.Entities, parameters);
+        StandingEnemy boss = EpicRigFixture.Boss(m_rig, parameters);
 
         // Set up as a boss, the golem hands its own clip to the intro; a later clip under its name is ignored.
         boss.AddEffectivenessValueTaggeds([("boss", 1f)]);
@@ -134,9 +134,24 @@ public sealed class EpicIntroCameraTests : IDisposable
     }
 
     [Fact]
+    public void TheRigStandsOnTheFirstObjectTheLastRoomsWaveWaitsOnNotOnADecoyTrackedAheadOfIt()
+    {
+        // A totem no one targets is tracked first but never waited on: the boss behind it is the one staged.
+        StandingEnemy decoy = StandingEnemy.At("Totem", new Vector3(-30f, 0f, 4f));
+        decoy.m_enemyData = new EnemyData { Name = "Totem", m_targetPriority = -1f };
+        StandingEnemy boss = EpicRigFixture.Boss(m_rig, Parameters(4f), decoy);
+
+        m_rig.Manager.StartBossIntro();
+        m_rig.Frame(0.25f);
+
+        Assert.Equal("Zoom", Epic.CurrentStateName);
+        CameraRunRig.AssertNear(boss.Transform.Position, Epic.AnimationObject!.Transform.Position);
+    }
+
+    [Fact]
     public void ABossWithoutAClipPlaysTheRigsDefaultCameraAnimation()
     {
-        EpicRigFixture.Boss(m_rig.Entities, Parameters(4f));
+        EpicRigFixture.Boss(m_rig, Parameters(4f));
 
         m_rig.Manager.StartBossIntro();
         m_rig.Frames(4, 0.25f);
@@ -149,7 +164,7 @@ public sealed class EpicIntroCameraTests : IDisposable
     [Fact]
     public void OnlyTheBossIsDrawnDuringTheNameAndTheCameraIsRestoredAfterwards()
     {
-        StandingEnemy boss = EpicRigFixture.Boss(m_rig.Entities, Parameters(4f));
+        StandingEnemy boss = EpicRigFixture.Boss(m_rig, Parameters(4f));
         m_rig.Camera.FieldOfView = 45f;
         m_rig.Camera.CullingMask = 0x0F0F;
         int bossLayer = boss.SceneObject.Layer;

@@ -49,13 +49,24 @@ public static class EpicRigFixture
     public static AnimationClip BossClip() =>
         new AnimationClip("GolemIntro", 4f).AddCurve(TransformProperty.PositionY, Curve.Linear(0f, 0f, 4f, BossClipHeight));
 
-    public static StandingEnemy Boss(ValdorGameEntitiesManager entities, EnemyBossIntroParameters parameters)
+    /// <summary>
+    /// The golem, tracked by the first wave of the last room's spawner after <paramref name="before"/> (objects the
+    /// wave tracks ahead of it); one frame passes, as before any player walks in, so the wave sees what it waits on.
+    /// </summary>
+    public static StandingEnemy Boss(CameraRunRig rig, EnemyBossIntroParameters parameters, params ITrackedObject[] before)
     {
         StandingEnemy boss = StandingEnemy.At("Golem", new Vector3(10f, 0f, 10f));
         boss.m_enemyData = new EnemyData { Name = "Golem", EnemyBossIntroParameters = parameters };
-        var spawner = new ValdorSpawner();
-        spawner.m_spawnedObjects.Add(boss.SceneObject);
-        entities.m_spawnerGroups.Add([spawner]);
+        ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
+        var wave = new ValdorSpawnerWave(spawner, [], 0f, false);
+        foreach (ITrackedObject tracked in before)
+        {
+            wave.RegisterTrackedObject(tracked);
+        }
+
+        wave.RegisterTrackedObject(boss);
+        spawner.StartWaves(rig.LastRoom(), [wave]);
+        rig.Frame();
         return boss;
     }
 
