@@ -282,7 +282,14 @@ public static class HudRecipe
         UiParts.Place(banner.m_iconImage.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f));
         banner.m_defaultIcon = new Texture2D("NotificationDefaultIcon", 1, 1);
         banner.m_messageText = UiParts.AddText(obj, "Message", 22f, TextAlignment.Center);
-        UiParts.Place(banner.m_messageText.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+        // As much room on the right as on the left: the words stand in the banner's middle, whose default picture
+        // is clear.
+        UiParts.Place(banner.m_messageText.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-80f, -4f));
+
+        // A long hint, or one in a script that breaks into short lines, shrinks to stay inside the banner.
+        banner.m_messageText.AutoSize = true;
+        banner.m_messageText.FontSizeMax = 22f;
+        banner.m_messageText.FontSizeMin = 12f;
         banner.m_displayDuration = 3f;
         UiRecipes.Track(obj, banner.m_openAnimationName).Alpha(0f, 1f, TrackSeconds * 2f);
         UiRecipes.Track(obj, banner.m_openToNextAnimationName).Alpha(0.5f, 1f, TrackSeconds);

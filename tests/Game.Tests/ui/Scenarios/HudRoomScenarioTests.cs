@@ -135,6 +135,37 @@ public sealed class HudRoomScenarioTests : IDisposable
         }
     }
 
+    // A tutorial's hint has no speaker's picture: its words, one line or two, stand in the middle of the banner.
+    [Theory]
+    [InlineData("en", 4452, "tutorial.first_room.move")]
+    [InlineData("en", 4454, "tutorial.first_room.attack")]
+    [InlineData("ar", 4454, "tutorial.first_room.attack")]
+    [InlineData("th", 4454, "tutorial.first_room.attack")]
+    [InlineData("th", 4456, "tutorial.first_room.skill")]
+    public void A_hint_s_words_stand_in_the_middle_of_the_banner(string language, int lineId, string key)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            Hud.SetState(State.FullShown, true);
+            Hud.ShowNotification(new LocalizedText(lineId, key).GetMessage()!);
+            m_boot.Host.RunFrames(60);
+
+            Rect banner = ScreenView.Painted("Banner/Back")!.Value;
+            List<ScreenView.Label> lines = ScreenView.Labels().FindAll(l => ReferenceEquals(l.Source, Hud.HUDNotification!.m_messageText));
+            Assert.NotEmpty(lines);
+            Assert.All(lines, line =>
+            {
+                Assert.True(ScreenView.Inside(line.Rect, banner), line + " out of the banner " + banner);
+                Assert.Equal(banner.x + (banner.width / 2f), line.Rect.x + (line.Rect.width / 2f), 2f);
+            });
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     [Fact]
     public void A_currency_counter_given_a_value_stands_first_and_shows_and_a_disabled_one_goes_last_unseen()
     {
