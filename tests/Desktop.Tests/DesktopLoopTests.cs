@@ -151,7 +151,7 @@ public sealed class DesktopLoopTests : IDisposable
         Assert.False(ShowsLoading(frame));
 
         // The HUD shows the hero's health over its maximum: his own 100 and his mail's 10.
-        Assert.Equal(2, frame.Ui.TextRuns.ToArray().Count(run => run.Text == "110"));
+        Assert.Single(frame.Ui.TextRuns.ToArray(), run => run.Text == "110/110");
 
         // A fixed 1/60 s step reads as 60 fps once the first half-second window has passed.
         Assert.Contains(frame.Labels.ToArray(), l => l.Text == "60 fps");

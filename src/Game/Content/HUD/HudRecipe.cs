@@ -100,7 +100,7 @@ public static class HudRecipe
         HUDLevelBar level = hud.m_levelBar!;
         mirror.Add(level.SceneObject);
         Mirror(mirror, level.m_gauge!);
-        mirror.Add(level.m_levelNumber!.UiRect);
+        mirror.Add(level.m_levelNumber!.Transform.Parent!.SceneObject);
         mirror.Add(level.m_levelUpCanvasGroup!.SceneObject);
 
         mirror.Add(hud.m_uiCurrencies!.SceneObject);
@@ -134,14 +134,12 @@ public static class HudRecipe
         mirror.Add(hud.m_questLogger!.SceneObject);
     }
 
-    /// <summary>Mirrors a bar made by <see cref="CombinedBar"/>: its place, its fill and its two figures.</summary>
+    /// <summary>Mirrors a bar made by <see cref="CombinedBar"/>: its place and its fill; its figure stands in its middle either way.</summary>
     internal static void Mirror(RtlLayoutMirror mirror, UICombinedProgressBar bar)
     {
         mirror.Add(bar.SceneObject);
         mirror.AddGauge(bar.FrontBar!.Image!);
         mirror.AddGauge(bar.RearBar!.Image!);
-        mirror.Add(bar.CurrentValueText!);
-        mirror.Add(bar.MaxValueText!);
     }
 
     private static SceneObject Group(SceneObject parent, string name)
@@ -195,9 +193,17 @@ public static class HudRecipe
         UICombinedProgressBar bar = back.SceneObject.AddComponent<UICombinedProgressBar>();
         bar.RearBar = UiParts.AddGauge(back.SceneObject, "Rear", new Color(1f, 0.85f, 0.6f, 1f), new ProgressBar.ProgressionData(0.5f, 0.5f));
         bar.FrontBar = UiParts.AddGauge(back.SceneObject, "Front", fill, new ProgressBar.ProgressionData(0.05f, 0.05f));
+        // One figure, "current/max", in the bar's middle: the two numbers at the bar's two ends read as two values.
+        SceneObject figure = UiParts.Child(back.SceneObject, "Figure");
+        UiParts.Fill(figure.AddComponent<UiRect>());
+        bar.CurrentNumberDisplayMode = NumberDisplayMode.CurrentOnMaxSingle;
+        bar.ContainerFirstMode = figure;
+        bar.CurrentFirstModeText = UiParts.AddText(figure, "Current", 18f, TextAlignment.Center);
+        UiParts.Fill(bar.CurrentFirstModeText.UiRect);
+
+        // The maximum's own label, which the bar always prints into, stays with the unused two-ends layout.
         SceneObject numbers = UiParts.Child(back.SceneObject, "Numbers");
         UiParts.Fill(numbers.AddComponent<UiRect>());
-        bar.CurrentNumberDisplayMode = NumberDisplayMode.CurrentOnMax;
         bar.ContainerSecondMode = numbers;
         bar.CurrentValueText = UiParts.AddText(numbers, "Current", 18f, TextAlignment.Left);
         UiParts.Fill(bar.CurrentValueText.UiRect);
@@ -222,8 +228,11 @@ public static class HudRecipe
         HUDLevelBar bar = obj.AddComponent<HUDLevelBar>();
         bar.m_gauge = CombinedBar(obj, "Gauge", Vector2.Zero, new Vector2(300f, 14f), new Color(0.3f, 0.6f, 0.95f, 1f));
         bar.m_gauge.CurrentNumberDisplayMode = NumberDisplayMode.NoText;
-        bar.m_levelNumber = UiParts.AddText(obj, "Level", 20f, TextAlignment.Center);
-        UiParts.Place(bar.m_levelNumber.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(50f, 30f));
+        // The level on a plate of its own, a gap away from the gauge's end: not a figure of the bar.
+        Image plate = UiParts.AddImage(obj, "LevelPlate", PlaceholderColors.BarTrack);
+        UiParts.Place(plate.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(44f, 26f));
+        bar.m_levelNumber = UiParts.AddText(plate.SceneObject, "Level", 20f, TextAlignment.Center);
+        UiParts.Fill(bar.m_levelNumber.UiRect);
         SceneObject marker = UiParts.Child(obj, "LevelUp");
         UiParts.Place(marker.AddComponent<UiRect>(), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(40f, 20f));
         bar.m_levelUpCanvasGroup = marker.AddComponent<CanvasGroup>();
@@ -273,7 +282,14 @@ public static class HudRecipe
         UiParts.Place(banner.m_iconImage.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f));
         banner.m_defaultIcon = new Texture2D("NotificationDefaultIcon", 1, 1);
         banner.m_messageText = UiParts.AddText(obj, "Message", 22f, TextAlignment.Center);
-        UiParts.Place(banner.m_messageText.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+        // As much room on the right as on the left: the words stand in the banner's middle, whose default picture
+        // is clear.
+        UiParts.Place(banner.m_messageText.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-80f, -4f));
+
+        // A long hint, or one in a script that breaks into short lines, shrinks to stay inside the banner.
+        banner.m_messageText.AutoSize = true;
+        banner.m_messageText.FontSizeMax = 22f;
+        banner.m_messageText.FontSizeMin = 12f;
         banner.m_displayDuration = 3f;
         UiRecipes.Track(obj, banner.m_openAnimationName).Alpha(0f, 1f, TrackSeconds * 2f);
         UiRecipes.Track(obj, banner.m_openToNextAnimationName).Alpha(0.5f, 1f, TrackSeconds);

@@ -81,7 +81,8 @@ internal static class GameOverMenuRecipe
     public static MenuGameOver Build(SceneObject root)
     {
         Register();
-        SceneObject obj = MenuObject(root, MenuId.GameOver);
+        // Opaque: a line still spoken in the world, or the HUD, would read through the run's figures.
+        SceneObject obj = MenuObject(root, MenuId.GameOver, 1f);
         MenuGameOver menu = WithTracks(obj.AddComponent<MenuGameOver>());
         menu.m_trophyTemplatePath = TrophyIconPath;
         menu.m_minorTrinketTemplatePath = MinorTrinketIconPath;

@@ -25,13 +25,18 @@ internal static class LevelUpMenuRecipe
     public const int ActionTitleLineId = 7123;
     public const int ChooseLineId = 7124;
 
+    // The cards' tops stand 170 px over the centre, under the level line.
+    private const float CardsY = -50f;
+
     public static MenuLevelUp Build(SceneObject root)
     {
         SceneObject obj = MenuObject(root, MenuId.LevelUp);
         MenuLevelUp menu = WithTracks(obj.AddComponent<MenuLevelUp>());
         menu.PauseGameOnOpen = true;
-        menu.m_title = Label(obj, "Title", new Vector2(0f, 300f), new Vector2(900f, 60f), 40f);
-        menu.m_subTitle = Label(obj, "SubTitle", new Vector2(0f, 250f), new Vector2(900f, 40f), 26f);
+        // The title and the level stand under the HUD's banner, whose foot is 276 px over the centre: a tutorial keeps
+        // the HUD shown behind menus, and its hint may still be up, reading through the backdrop, when the card comes.
+        menu.m_title = Label(obj, "Title", new Vector2(0f, 250f), new Vector2(900f, 48f), 40f);
+        menu.m_subTitle = Label(obj, "SubTitle", new Vector2(0f, 206f), new Vector2(900f, 36f), 26f);
         var subTitle = new LocalizedText(SubTitleLineId, "menu.level_up.subtitle") { UseParameters = true };
         subTitle.SetLocalParameters([new ParameterDefinition("{level}")]);
         menu.m_subTitleLocalizedText = subTitle;
@@ -69,7 +74,7 @@ internal static class LevelUpMenuRecipe
     private static SceneObject CardObject(SceneObject group, string name, int index)
     {
         Image face = UiParts.AddImage(group, name + index.ToString(CultureInfo.InvariantCulture), PlaceholderColors.Backdrop);
-        UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((index - 1) * 340f, -20f), new Vector2(320f, 440f));
+        UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((index - 1) * 340f, CardsY), new Vector2(320f, 440f));
         return face.SceneObject;
     }
 

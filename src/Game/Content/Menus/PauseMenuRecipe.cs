@@ -47,14 +47,14 @@ internal static class PauseMenuRecipe
         Template(MinorTrinketCardPath, new Vector2(380f, 90f), static obj =>
         {
             UIMinorTrinketScrollableCard card = obj.AddComponent<UIMinorTrinketScrollableCard>();
-            card.m_title = Text(obj, "Title", string.Empty, 20f);
-            card.m_levelTextField = UiParts.AddText(obj, "Level", 18f, TextAlignment.Left);
+            card.m_title = AboveLevel(Text(obj, "Title", string.Empty, 20f));
+            card.m_levelTextField = Level(obj);
         });
         Template(MajorTrinketCardPath, new Vector2(380f, 90f), static obj =>
         {
             UIMajorTrinketScrollableCard card = obj.AddComponent<UIMajorTrinketScrollableCard>();
-            card.m_description = Text(obj, "Description", string.Empty, 18f);
-            card.m_levelTextField = UiParts.AddText(obj, "Level", 18f, TextAlignment.Left);
+            card.m_description = AboveLevel(Text(obj, "Description", string.Empty, 18f));
+            card.m_levelTextField = Level(obj);
         });
 
         // No tip on these lines: selecting one opens the statistic's details panel.
@@ -136,6 +136,22 @@ internal static class PauseMenuRecipe
         {
             mirror.Add(list);
         }
+    }
+
+    // A trinket card's level line runs along its foot, under the name or the description, never over them.
+    private const float LevelLineHeight = 26f;
+
+    private static TextBlock Level(SceneObject card)
+    {
+        TextBlock level = UiParts.AddText(card, "Level", 18f, TextAlignment.Center);
+        UiParts.Place(level.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(0f, LevelLineHeight));
+        return level;
+    }
+
+    private static TextBlock AboveLevel(TextBlock label)
+    {
+        UiParts.Place(label.UiRect, new Vector2(0f, 0f), Vector2.One, new Vector2(0.5f), new Vector2(0f, (LevelLineHeight + 4f) / 2f), new Vector2(-16f, -(LevelLineHeight + 4f)));
+        return label;
     }
 
     private static void Template(string path, Vector2 size, Action<SceneObject> fill)

@@ -92,7 +92,9 @@ internal static class ShopMenuRecipe
 
     private static void Wire<T>(UIShopTrade<T> trade, UICurrencyButton price, Image mask, Image shadow)
     {
-        TextBlock cannotAfford = Localized(Label(trade.SceneObject, "CannotAfford", new Vector2(0f, -342f), new Vector2(300f, 22f), 16f), TalentsMenuRecipe.CannotAffordLineId, TalentsMenuRecipe.CannotAffordKey);
+        // On the card, between its description and its price: under the price it stood at the screen's foot, over
+        // the HUD's keys.
+        TextBlock cannotAfford = Localized(Label(trade.SceneObject, "CannotAfford", new Vector2(0f, -226f), new Vector2(300f, 22f), 16f), TalentsMenuRecipe.CannotAffordLineId, TalentsMenuRecipe.CannotAffordKey);
         cannotAfford.Color = TalentsMenuRecipe.CannotAffordColor;
         cannotAfford.SceneObject.SetActive(false);
         trade.m_cannotAfford = cannotAfford.SceneObject;

@@ -264,12 +264,17 @@ internal static class TalentsMenuRecipe
         node.m_counter = UiParts.Child(obj, "Counter");
         // Inside the node, under its name: below it the link from the tree's root runs.
         UiParts.Place(node.m_counter.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 24f));
+        // The node's face goes pale as its gauge fills: its words stand on dark plates of their own.
+        UiParts.AddLabelBacking(node.m_counter);
         node.m_counterText = Text(node.m_counter, "Text", string.Empty, 18f);
         node.m_counterChangeAnimation = UiRecipes.Track(node.m_counter, UITalentNode.FillEndTrack).Scale(1f, 1.3f, 0.1f).Scale(1.3f, 1f, 0.1f, delay: 0.1f).Player;
 
         TalentNodeName name = obj.AddComponent<TalentNodeName>();
         name.Node = node;
-        name.Text = Text(obj, "Name", string.Empty, 16f);
+        SceneObject nameHolder = UiParts.Child(obj, "NameHolder");
+        UiParts.Fill(nameHolder.AddComponent<UiRect>());
+        UiParts.AddLabelBacking(nameHolder);
+        name.Text = Text(nameHolder, "Name", string.Empty, 16f);
         name.Text.UiRect.SizeDelta = new Vector2(40f, 0f);
 
         node.m_selectAnimator = Animated(obj, "Select", UITalentNode.SelectTrack, active: true);

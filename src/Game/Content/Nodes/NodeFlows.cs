@@ -268,6 +268,9 @@ public class HeroSpawnFlow : NodeStartFlow
 /// </summary>
 public class KillAllFlow : NodeStartFlow
 {
+    /// <summary>How long the counter shows the room's full count once the last enemy is down.</summary>
+    public const float CompletedCounterSeconds = 1.5f;
+
     private readonly HashSet<string> m_counted = new(StringComparer.Ordinal);
     private bool m_fighting;
     private bool m_ended;
@@ -288,7 +291,7 @@ public class KillAllFlow : NodeStartFlow
 
         if (room.ShouldSkipBattlePhase())
         {
-            yield return EndRoom(driver, room);
+            yield return EndRoom(driver, room, counterShown: false);
             yield break;
         }
 
@@ -318,16 +321,32 @@ public class KillAllFlow : NodeStartFlow
             m_ended = true;
             m_fighting = false;
             room.SetQuestCompleted();
-            driver.StartRoutine(EndRoom(driver, room));
+            driver.StartRoutine(HideCounterLater(driver, room));
+            driver.StartRoutine(EndRoom(driver, room, counterShown: true));
         }
     }
 
     /// <summary>Whether the fight is won; checked each frame of the fight.</summary>
     protected virtual bool IsRoomCleared(KillAllGameLogic room) => room.IsEncounterEnded();
 
-    private static IEnumerator EndRoom(DefaultGameLogicScript driver, KillAllGameLogic room)
+    // The last kill is counted on the frame the room is won: the full count stays up a moment before it goes, or
+    // the player never sees it.
+    private static IEnumerator HideCounterLater(DefaultGameLogicScript driver, KillAllGameLogic room)
     {
-        room.HideQuest();
+        yield return Engine.Routines.Wait.Seconds(CompletedCounterSeconds);
+        if (!driver.IsReleased)
+        {
+            room.HideQuest();
+        }
+    }
+
+    private static IEnumerator EndRoom(DefaultGameLogicScript driver, KillAllGameLogic room, bool counterShown)
+    {
+        if (!counterShown)
+        {
+            room.HideQuest();
+        }
+
         yield return driver.OnRoomWin();
 
         // The levels are chosen once the chest is looted, so that those its experience brings come in this room too

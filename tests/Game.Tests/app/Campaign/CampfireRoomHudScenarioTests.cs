@@ -181,7 +181,7 @@ public sealed class CampfireRoomHudScenarioTests
     {
         List<string> drawn = ScreenView.DrawnUnder(HUDManager.Instance.SceneObject);
         string health = ((int)ScriptedPlayer.Hero()!.Stats.CurrentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(drawn.Exists(d => d.StartsWith("\"" + health + "\"", StringComparison.Ordinal) && d.Contains("/HealthBar", StringComparison.Ordinal)), when + ": no health " + health + " on the bar among\n" + string.Join("\n", drawn));
+        Assert.True(drawn.Exists(d => d.StartsWith("\"" + health + "/", StringComparison.Ordinal) && d.Contains("/HealthBar", StringComparison.Ordinal)), when + ": no health " + health + " on the bar among\n" + string.Join("\n", drawn));
         Assert.True(drawn.Exists(static d => d.Contains("/PauseButton", StringComparison.Ordinal)), when + ": no pause button among\n" + string.Join("\n", drawn));
     }
 }

@@ -82,7 +82,7 @@ public sealed class TalentTreesScenarioTests : IDisposable
         Assert.Equal(hero.Stats.MaxHealth, hero.Stats.CurrentHealth, 0.01f);
         m_boot.Host.RunFrames(30);
         string full = hero.Stats.MaxHealth.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(Game.Tests.ui.Scenarios.ScreenView.Words().Contains(" " + full + " " + full + " ", StringComparison.Ordinal), Game.Tests.ui.Scenarios.ScreenView.Words());
+        Assert.True(Game.Tests.ui.Scenarios.ScreenView.Words().Contains(" " + full + "/" + full + " ", StringComparison.Ordinal), Game.Tests.ui.Scenarios.ScreenView.Words());
         Assert.Empty(m_boot.Problems);
     }
 }

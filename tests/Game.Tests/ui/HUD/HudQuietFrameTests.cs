@@ -37,7 +37,7 @@ public sealed class HudQuietFrameTests : HudRig
         }
 
         Assert.Equal(0L, allocated);
-        Assert.Equal("110", health.CurrentValueText!.Text);
+        Assert.Equal("110/110", health.CurrentFirstModeText!.Text);
     }
 
     // One frame as the rig steps it, counting only the bytes of the HUD's update.

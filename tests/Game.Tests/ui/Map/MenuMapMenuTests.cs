@@ -77,7 +77,7 @@ public sealed class MenuMapMenuTests : IDisposable
 
         UICombinedProgressBar bar = RunScreen.HealthBar!;
         string max = bar.FormatNumber(hero.Stats.MaxHealth);
-        Assert.Equal((bar.FormatNumber(hero.Stats.MaxHealth / 2f), max), (bar.CurrentValueText!.Text, bar.MaxValueText!.Text));
+        Assert.Equal(bar.FormatNumber(hero.Stats.MaxHealth / 2f) + "/" + max, bar.CurrentFirstModeText!.Text);
         Assert.Equal(["Ward"], RunScreen.BuffsCollection!.m_uiBuffs.Select(buff => buff.EffectId));
         Assert.Empty(m_boot.Problems);
     }
@@ -94,7 +94,7 @@ public sealed class MenuMapMenuTests : IDisposable
         WaitInteractive();
 
         UICombinedProgressBar bar = RunScreen.HealthBar!;
-        Assert.Equal(("30", bar.FormatNumber(maxHealth)), (bar.CurrentValueText!.Text, bar.MaxValueText!.Text));
+        Assert.Equal("30/" + bar.FormatNumber(maxHealth), bar.CurrentFirstModeText!.Text);
         Assert.Empty(RunScreen.BuffsCollection!.m_uiBuffs);
         Assert.Empty(m_boot.Problems);
     }

@@ -230,5 +230,5 @@ public sealed class RunMapScreenScenarioTests
         return false;
     }
 
-    private static (string Current, string Max) Figures(UICombinedProgressBar bar) => (bar.CurrentValueText!.Text, bar.MaxValueText!.Text);
+    private static (string Current, string Max) Figures(UICombinedProgressBar bar) => (bar.CurrentFirstModeText!.Text, bar.MaxValueText!.Text);
 }

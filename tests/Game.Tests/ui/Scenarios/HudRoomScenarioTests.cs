@@ -99,6 +99,73 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    // The health reads as one figure in the bar's middle, and the level stands on its own plate, apart from the
+    // experience gauge, in either direction of writing.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_health_bar_reads_current_over_max_in_its_middle_and_the_level_stands_apart_from_the_experience_gauge(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            Entity hero = Room().Hero!;
+            Hud.SetState(State.FullShown, true);
+            hero.Stats.CurrentHealth = hero.Stats.MaxHealth - 2f;
+            m_boot.Host.RunFrames(300);
+
+            string figure = (hero.Stats.MaxHealth - 2f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "/" + hero.Stats.MaxHealth.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            Rect bar = ScreenView.Painted("HealthBar")!.Value;
+            List<ScreenView.Label> onBar = ScreenView.Labels().FindAll(l => ScreenView.Inside(l.Rect, bar));
+            ScreenView.Label shown = Assert.Single(onBar);
+            Assert.Equal(figure, shown.Text);
+            Assert.Equal(bar.x + (bar.width / 2f), shown.Rect.x + (shown.Rect.width / 2f), 2f);
+
+            Rect gauge = ScreenView.Painted("LevelBar/Gauge")!.Value;
+            ScreenView.Label level = Assert.Single(ScreenView.Find("01"), l => ReferenceEquals(l.Source, Hud.m_levelBar!.m_levelNumber));
+            Rect plate = ScreenView.Painted("LevelBar/LevelPlate")!.Value;
+            Assert.True(ScreenView.Inside(level.Rect, plate), level + " off its plate " + plate);
+            float gap = language == "ar" ? gauge.x - plate.XMax : plate.x - gauge.XMax;
+            Assert.True(gap >= 10f, "the level's plate " + plate + " against the gauge " + gauge);
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // A tutorial's hint has no speaker's picture: its words, one line or two, stand in the middle of the banner.
+    [Theory]
+    [InlineData("en", 4452, "tutorial.first_room.move")]
+    [InlineData("en", 4454, "tutorial.first_room.attack")]
+    [InlineData("ar", 4454, "tutorial.first_room.attack")]
+    [InlineData("th", 4454, "tutorial.first_room.attack")]
+    [InlineData("th", 4456, "tutorial.first_room.skill")]
+    public void A_hint_s_words_stand_in_the_middle_of_the_banner(string language, int lineId, string key)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            Hud.SetState(State.FullShown, true);
+            Hud.ShowNotification(new LocalizedText(lineId, key).GetMessage()!);
+            m_boot.Host.RunFrames(60);
+
+            Rect banner = ScreenView.Painted("Banner/Back")!.Value;
+            List<ScreenView.Label> lines = ScreenView.Labels().FindAll(l => ReferenceEquals(l.Source, Hud.HUDNotification!.m_messageText));
+            Assert.NotEmpty(lines);
+            Assert.All(lines, line =>
+            {
+                Assert.True(ScreenView.Inside(line.Rect, banner), line + " out of the banner " + banner);
+                Assert.Equal(banner.x + (banner.width / 2f), line.Rect.x + (line.Rect.width / 2f), 2f);
+            });
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     [Fact]
     public void A_currency_counter_given_a_value_stands_first_and_shows_and_a_disabled_one_goes_last_unseen()
     {

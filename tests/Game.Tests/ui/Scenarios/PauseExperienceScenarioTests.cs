@@ -34,8 +34,8 @@ public sealed class PauseExperienceScenarioTests : IDisposable
             MenuInput.Press(m_boot.Host, Key.Escape, 30);
             Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause));
 
-            ScreenView.Label figure = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Bar + "/Numbers/Current", StringComparison.Ordinal));
-            Assert.Equal(xp.ToString(System.Globalization.CultureInfo.InvariantCulture), figure.Text);
+            ScreenView.Label figure = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Bar + "/Figure/Current", StringComparison.Ordinal));
+            Assert.Equal(xp.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/100", figure.Text);
             Rect track = ScreenView.Painted(Bar)!.Value;
             foreach (string part in new[] { "/Rear", "/Front" })
             {

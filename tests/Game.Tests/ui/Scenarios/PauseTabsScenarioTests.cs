@@ -103,6 +103,44 @@ public sealed class PauseTabsScenarioTests : IDisposable
         }
     }
 
+    // Two level-up trinkets, a statistic's and an action's: each card's level line stands clear of its name.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("th")]
+    [InlineData("ar")]
+    public void A_trinket_card_s_level_stands_clear_of_the_trinket_s_name_and_description(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            var trinkets = Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer()!.GetComponent<Delve.EntitySystem.Definitions.ITrinketsContainerComponent>()!;
+            var health = new Delve.Trinkets.StatisticBuffsTrinket { Buffs = [new DelveBarrow.Stats.StatisticBuff { StatId = new StatisticId("HpMax"), Modifier = new DelveBarrow.Stats.StatisticModifier(10f, 1f) }] };
+            health.AddEnrichementData(new Delve.Trinkets.LevelUpTrinketData { Level = 2 });
+            // The sword's blow has no trinket description: its card prints the long stand-in line, the widest it gets.
+            var slash = new Delve.Trinkets.ActionTrinket { Action = "SwordSlash" };
+            slash.AddEnrichementData(new Delve.Trinkets.LevelUpTrinketData { Level = 3 });
+            trinkets.EquipTrinket(health);
+            trinkets.EquipTrinket(slash);
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[1].Button!.SceneObject, 20);
+
+            List<ScreenView.Label> cards = ScreenView.Labels().FindAll(static l => l.ToString().Contains("TrinketCard", StringComparison.Ordinal));
+            // The name, the description (it may run over two lines) and the two levels.
+            Assert.True(cards.Count >= 4, string.Join("\n", cards));
+            if (language == "en")
+            {
+                Assert.Single(ScreenView.Find("Max health"));
+            }
+
+            Assert.Empty(ScreenView.Overlaps(cards));
+            Assert.Empty(ScreenView.Straddling(cards));
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     private MenuPause Open()
     {
         MenuInput.Press(m_boot.Host, Key.Escape, 40);
