@@ -244,6 +244,22 @@ public sealed class AsyncTests : IDisposable
     }
 
     [Fact]
+    public void TasksInProgressListsTheLiveTasksByAscendingId()
+    {
+        // The freed slot of the first task takes the fourth, so the table walks 4, 2, 3.
+        var first = new Async();
+        _ = new Async();
+        _ = new Async();
+        first.Dispose();
+        _ = new Async();
+
+        string[] lines = AsyncManager.Instance.TasksInProgress.Split('\n');
+
+        Assert.Equal("Async.Count = 3", lines[0]);
+        Assert.Equal(["Async[2]", "Async[3]", "Async[4]"], lines[1..4].Select(static l => l[..l.IndexOf(' ', StringComparison.Ordinal)]));
+    }
+
+    [Fact]
     public void CounterWaitsForEveryPendingFutureAndIgnoresSettledOnes()
     {
         Assert.True(new AsyncCounter().WaitAll(Array.Empty<Async>()).IsValid);
@@ -301,6 +317,17 @@ public sealed class AsyncTests : IDisposable
         var task = new Async { FailedValue = ignored };
         Assert.Equal(string.Empty, task.ErrorMessage);
         Assert.False(task.ShouldDisplayErrorMessage);
+    }
+
+    [Theory]
+    [InlineData("<html><title>502 Bad Gateway</title></html>", "Online_ErrorMessage_ServerUnreachable")]
+    [InlineData("upstream timed out", "upstream timed out")]
+    public void ABadGatewayReadsAsTheServerUnreachableOnlyWhenItsTextSaysSo(string body, string expected)
+    {
+        // No language table is loaded, so a localized text reads as its key.
+        _ = new LocalizationManager(isSingleton: true);
+
+        Assert.Equal(expected, new Async { FailedValue = new HttpError(502, body) }.ErrorMessage);
     }
 
     [Fact]

@@ -127,12 +127,12 @@ public sealed class AssetBundleManagerTests : IDisposable
         manager.WaitUntilBundlesLoaded(() => calls++);
         Assert.Equal(1, calls);
 
-        manager.ExecuteBundleRoutine("a", Forever());
+        manager.ExecuteBundleCoroutine("a", Forever());
         manager.WaitUntilBundlesLoaded(() => calls++);
         m_host.RunFrames(2);
         Assert.Equal(1, calls);
 
-        manager.OnBundleRoutineEnd("a");
+        manager.OnBundleCoroutineEnd("a");
         m_host.RunFrames(2);
         Assert.Equal(2, calls);
     }

@@ -34,7 +34,7 @@ public sealed class TutorialStepTests : IDisposable
 
         m_world.MessagePopup.ReportStage(ContextualMessageWidgetPopup.Stage.ReadyStart);
         Assert.False(step.IsReady);
-        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.Stage.ReadyStart);
+        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.HighlightWidgetStateId.ReadyStart);
         Assert.True(step.IsReady);
     }
 
@@ -45,13 +45,13 @@ public sealed class TutorialStepTests : IDisposable
         var second = m_tutorial.Add(new ValdorTutorialStep_WaitCondition(m_tutorial));
         m_tutorial.StartStep(0);
         m_world.MessagePopup.ReportStage(ContextualMessageWidgetPopup.Stage.ReadyStart);
-        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.Stage.ReadyStart);
+        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.HighlightWidgetStateId.ReadyStart);
 
         first.StartNextStep();
         Assert.Equal((1, 1), (m_world.HighlightPopup.CloseRequestCount, m_world.MessagePopup.CloseRequestCount));
         Assert.Same(first, m_tutorial.CurrentStep);
 
-        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.Stage.IdleStart);
+        m_world.HighlightPopup.ReportStage(HighlightWidgetPopup.HighlightWidgetStateId.IdleStart);
         Assert.Same(first, m_tutorial.CurrentStep);
         m_world.MessagePopup.ReportStage(ContextualMessageWidgetPopup.Stage.IdleStart);
         Assert.Same(second, m_tutorial.CurrentStep);

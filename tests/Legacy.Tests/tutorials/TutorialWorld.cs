@@ -217,7 +217,7 @@ internal sealed class FakeHighlightPopup : HighlightWidgetPopup
         base.ShowHighlight(target, area, image, animateReady, showArrow);
         if (ReportsAtOnce)
         {
-            ReportStage(Stage.ReadyStart);
+            ReportStage(HighlightWidgetStateId.ReadyStart);
         }
     }
 
@@ -226,7 +226,7 @@ internal sealed class FakeHighlightPopup : HighlightWidgetPopup
         base.RequestClose();
         if (ReportsAtOnce)
         {
-            ReportStage(Stage.IdleStart);
+            ReportStage(HighlightWidgetStateId.IdleStart);
         }
     }
 }

@@ -47,18 +47,24 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
     {
         s_definitions.Clear();
         ValidGroups.Clear();
+        ValidGroups.UnionWith(DefaultGroups);
         ValidGrades.Clear();
+        ValidGrades.UnionWith(DefaultGrades);
         s_singleCache.Clear();
         s_combinedCache.Clear();
     });
 
     protected BaseAffixDefinition() => ID = 0;
 
-    /// <summary>The affix group names ids may use, filled by the affix configuration.</summary>
-    public static HashSet<string> ValidGroups { get; } = new(StringComparer.Ordinal);
+    private static readonly string[] DefaultGroups = ["Boss", "BufDef", "BufOff", "BufSpeed", "Dmg", "AffDeal"];
 
-    /// <summary>The affix grade names ids may use, filled by the affix configuration.</summary>
-    public static HashSet<string> ValidGrades { get; } = new(StringComparer.Ordinal);
+    private static readonly string[] DefaultGrades = ["A", "B", "C", "D", "E"];
+
+    /// <summary>The affix group names ids may use.</summary>
+    public static HashSet<string> ValidGroups { get; } = new(DefaultGroups, StringComparer.Ordinal);
+
+    /// <summary>The affix grade names ids may use.</summary>
+    public static HashSet<string> ValidGrades { get; } = new(DefaultGrades, StringComparer.Ordinal);
 
     public static readonly HashSet<string> ValidSubGroups = new(StringComparer.Ordinal)
     {

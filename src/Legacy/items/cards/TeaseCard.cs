@@ -91,7 +91,7 @@ public class TeaseCard : ValdorCard
         switch (drop)
         {
             case GearDrop gear:
-                RefreshGear(gear.GearType, gear.Element, gear.RankLevelMax);
+                Refresh_gear(gear.GearType, gear.Element, gear.RankLevelMax);
                 break;
             case RuneDrop rune:
                 ShowGenericThumbnail(ValdorCardData.IsCreated() ? ValdorCardData.GetGenericRuneThumbnail(rune.ShapeGUID).Thumbnail : null);
@@ -256,7 +256,7 @@ public class TeaseCard : ValdorCard
         }
     }
 
-    private void RefreshGear(GearType gearType, GearElement element, byte rankLevelMax)
+    private void Refresh_gear(GearType gearType, GearElement element, byte rankLevelMax)
     {
         ShowGenericThumbnail(ValdorCardData.IsCreated() ? ValdorCardData.GetGenericThumbnail(gearType) : null);
         SetBackground(ValdorCardData.IsCreated() ? ValdorCardData.GetCardParameters(element).BackgroundMaterial : null);

@@ -42,7 +42,7 @@ public abstract class Drop : IComparable<Drop>
     [SerializeField]
     protected DropRarity m_dropRarity;
     [SerializeField]
-    protected string? m_collectibleKey;
+    protected string? m_collectibleDropKey;
     public bool IsAdditionalDrop;
     public bool locked;
 
@@ -52,11 +52,11 @@ public abstract class Drop : IComparable<Drop>
         set
         {
             m_dropRarity = value;
-            m_collectibleKey = CreateCollectibleDropKey(GetDropType(), value);
+            m_collectibleDropKey = CreateCollectibleDropKey(GetDropType(), value);
         }
     }
 
-    public string? CollectibleKey => m_collectibleKey;
+    public string? CollectibleKey => m_collectibleDropKey;
 
     public abstract string GetDropType();
 
@@ -214,7 +214,7 @@ public abstract class Drop : IComparable<Drop>
     public static string CreateCollectibleDropKey(string dropType, DropRarity rarity) =>
         string.Format(CultureInfo.InvariantCulture, "CollectibleDrop_{0}_{1}", dropType, rarity);
 
-    public string? GetCollectibleDropKey() => m_collectibleKey;
+    public string? GetCollectibleDropKey() => m_collectibleDropKey;
 
     public DropCategory GetDropCategory() => GetDropCategory(GetDropType());
 

@@ -150,16 +150,29 @@ public class RewardPack
         }
     }
 
-    private static int GatherResource<T>(List<T> list, T drop)
-        where T : ResourceDrop
+    /// <summary>The index of the first drop that compares equal to the new one, or -1.</summary>
+    public static int TryFindSimilarDrop<T>(List<T> list, T newDrop)
+        where T : Drop
     {
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].CompareTo(drop) == 0)
+            if (list[i].CompareTo(newDrop) == 0)
             {
-                list[i].Quantity += drop.Quantity;
                 return i;
             }
+        }
+
+        return -1;
+    }
+
+    private static int GatherResource<T>(List<T> list, T drop)
+        where T : ResourceDrop
+    {
+        int similar = TryFindSimilarDrop(list, drop);
+        if (similar >= 0)
+        {
+            list[similar].Quantity += drop.Quantity;
+            return similar;
         }
 
         list.Add(drop);

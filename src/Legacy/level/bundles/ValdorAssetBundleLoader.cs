@@ -108,7 +108,7 @@ public class ValdorAssetBundleLoader<T>
             return true;
         }
 
-        m_manager.ExecuteBundleRoutine(GetAssetId(assetBundleName, assetName), LoadBundleRoutine(assetBundleName, assetName, onLoaded, false));
+        m_manager.ExecuteBundleCoroutine(GetAssetId(assetBundleName, assetName), LoadBundleRoutine(assetBundleName, assetName, onLoaded, false));
         return false;
     }
 
@@ -122,7 +122,7 @@ public class ValdorAssetBundleLoader<T>
             case AssetBundleLoadState.Loaded:
                 return false;
             default:
-                m_manager.ExecuteBundleRoutine(GetAssetId(assetBundleName, c_defaultAssetName), LoadBundleRoutine(assetBundleName, c_defaultAssetName, null, false));
+                m_manager.ExecuteBundleCoroutine(GetAssetId(assetBundleName, c_defaultAssetName), LoadBundleRoutine(assetBundleName, c_defaultAssetName, null, false));
                 return true;
         }
     }
@@ -139,7 +139,7 @@ public class ValdorAssetBundleLoader<T>
                 case AssetBundleLoadState.Loaded:
                     return false;
                 default:
-                    m_manager.ExecuteBundleRoutine(GetAssetId(assetBundleName, assetName), LoadBundleRoutine(assetBundleName, assetName, static _ => { }, false));
+                    m_manager.ExecuteBundleCoroutine(GetAssetId(assetBundleName, assetName), LoadBundleRoutine(assetBundleName, assetName, static _ => { }, false));
                     return true;
             }
         }
@@ -339,7 +339,7 @@ public class ValdorAssetBundleLoader<T>
             && bundle.assets.TryGetValue(assetName, out AssetData<T>? asset) && asset.onLoaded is not null;
         if (!stillWaited)
         {
-            m_manager.OnBundleRoutineEnd(GetAssetId(assetBundleName, assetName));
+            m_manager.OnBundleCoroutineEnd(GetAssetId(assetBundleName, assetName));
         }
     }
 

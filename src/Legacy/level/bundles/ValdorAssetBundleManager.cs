@@ -116,7 +116,7 @@ public class ValdorAssetBundleManager : Behaviour
     }
 
     /// <summary>Starts the routine and remembers it under its id; a second routine of a known id runs unremembered.</summary>
-    public void ExecuteBundleRoutine(string id, IEnumerator routine)
+    public void ExecuteBundleCoroutine(string id, IEnumerator routine)
     {
         RoutineHandle handle = StartRoutine(routine);
         if (!handle.IsDone)
@@ -125,7 +125,7 @@ public class ValdorAssetBundleManager : Behaviour
         }
     }
 
-    public void OnBundleRoutineEnd(string id) => m_loadingRoutines.Remove(id);
+    public void OnBundleCoroutineEnd(string id) => m_loadingRoutines.Remove(id);
 
     /// <summary>Calls back once no loader routine is running: at once when none is, else on the first frame none is.</summary>
     public void WaitUntilBundlesLoaded(Action callback)

@@ -14,7 +14,7 @@ namespace ValdorGame;
 /// </summary>
 public class HighlightWidgetPopup : MenuPage
 {
-    public enum Stage
+    public enum HighlightWidgetStateId
     {
         IdleStart = 0,
         IdleEnd = 1,
@@ -24,6 +24,7 @@ public class HighlightWidgetPopup : MenuPage
         ReadyEnd = 5,
         HideStart = 6,
         HideEnd = 7,
+        Count = 8,
     }
 
     /// <summary>The eight stage callbacks of one listener; empty entries are skipped.</summary>
@@ -38,15 +39,15 @@ public class HighlightWidgetPopup : MenuPage
         public Action? NotifyHideStart;
         public Action? NotifyHideEnd;
 
-        public readonly Action? this[Stage stage] => stage switch
+        public readonly Action? this[HighlightWidgetStateId stage] => stage switch
         {
-            Stage.IdleStart => NotifyIdleStart,
-            Stage.IdleEnd => NotifyIdleEnd,
-            Stage.ShowStart => NotifyShowStart,
-            Stage.ShowEnd => NotifyShowEnd,
-            Stage.ReadyStart => NotifyReadyStart,
-            Stage.ReadyEnd => NotifyReadyEnd,
-            Stage.HideStart => NotifyHideStart,
+            HighlightWidgetStateId.IdleStart => NotifyIdleStart,
+            HighlightWidgetStateId.IdleEnd => NotifyIdleEnd,
+            HighlightWidgetStateId.ShowStart => NotifyShowStart,
+            HighlightWidgetStateId.ShowEnd => NotifyShowEnd,
+            HighlightWidgetStateId.ReadyStart => NotifyReadyStart,
+            HighlightWidgetStateId.ReadyEnd => NotifyReadyEnd,
+            HighlightWidgetStateId.HideStart => NotifyHideStart,
             _ => NotifyHideEnd,
         };
     }
@@ -98,7 +99,7 @@ public class HighlightWidgetPopup : MenuPage
     {
         for (int i = 0; i < m_stageCallbacks.Length; i++)
         {
-            m_stageCallbacks[i] += callbacks[(Stage)i];
+            m_stageCallbacks[i] += callbacks[(HighlightWidgetStateId)i];
         }
     }
 
@@ -106,7 +107,7 @@ public class HighlightWidgetPopup : MenuPage
     {
         for (int i = 0; i < m_stageCallbacks.Length; i++)
         {
-            m_stageCallbacks[i] -= callbacks[(Stage)i];
+            m_stageCallbacks[i] -= callbacks[(HighlightWidgetStateId)i];
         }
     }
 
@@ -162,7 +163,7 @@ public class HighlightWidgetPopup : MenuPage
     {
         base.ManualAwake();
         m_highlightWidgets = new HighlightWidgetWrapper[m_highlightWidgetCountMax];
-        m_highlightWidgetCount_States = new uint[(int)Stage.HideEnd + 1];
+        m_highlightWidgetCount_States = new uint[(int)HighlightWidgetStateId.Count];
         for (int i = 0; i < m_highlightWidgets.Length; i++)
         {
             SceneObject instance = World.Instantiate(m_highlightWidgetPrefab!, Transform);
@@ -360,53 +361,53 @@ public class HighlightWidgetPopup : MenuPage
         ForEachInUse(w => w.HighlightWidget!.Hide());
     }
 
-    public void NotifyHighlightIdleStart() => Count(Stage.IdleStart, () =>
+    public void NotifyHighlightIdleStart() => Count(HighlightWidgetStateId.IdleStart, () =>
     {
         m_highlightWidgetCount = 0;
         m_closeRequested = false;
-        ReportStage(Stage.IdleStart);
+        ReportStage(HighlightWidgetStateId.IdleStart);
     });
 
-    public void NotifyHighlightIdleEnd() => Count(Stage.IdleEnd, () => ReportStage(Stage.IdleEnd));
+    public void NotifyHighlightIdleEnd() => Count(HighlightWidgetStateId.IdleEnd, () => ReportStage(HighlightWidgetStateId.IdleEnd));
 
-    public void NotifyShowHighlightStart() => Count(Stage.ShowStart, () =>
+    public void NotifyShowHighlightStart() => Count(HighlightWidgetStateId.ShowStart, () =>
     {
-        ReportStage(Stage.ShowStart);
+        ReportStage(HighlightWidgetStateId.ShowStart);
         ForEachInUse(w => w.HighlightWidgetAnimationCoordinator!.PlayAnimation(
             ANIMATION_TRACK_SHOW, _ => NotifyShowAnimationEnd(), 1f, SequenceWrap.Once, null, true));
     });
 
-    public void NotifyShowHighlightEnd() => Count(Stage.ShowEnd, () => ReportStage(Stage.ShowEnd));
+    public void NotifyShowHighlightEnd() => Count(HighlightWidgetStateId.ShowEnd, () => ReportStage(HighlightWidgetStateId.ShowEnd));
 
     public void NotifyHighlightReadyStart()
     {
-        Count(Stage.ReadyStart, () => ReportStage(Stage.ReadyStart));
+        Count(HighlightWidgetStateId.ReadyStart, () => ReportStage(HighlightWidgetStateId.ReadyStart));
         HideIfCloseRequested();
     }
 
     public void NotifyHighlightReadyStart_Animated()
     {
-        Count(Stage.ReadyStart, () =>
+        Count(HighlightWidgetStateId.ReadyStart, () =>
         {
-            ReportStage(Stage.ReadyStart);
+            ReportStage(HighlightWidgetStateId.ReadyStart);
             ForEachInUse(w => w.HighlightWidgetAnimationCoordinator!.PlayAnimation(
                 ANIMATION_TRACK_READY, null, 1f, SequenceWrap.Loop, null, true));
         });
         HideIfCloseRequested();
     }
 
-    public void NotifyHighlightReadyEnd() => Count(Stage.ReadyEnd, () => ReportStage(Stage.ReadyEnd));
+    public void NotifyHighlightReadyEnd() => Count(HighlightWidgetStateId.ReadyEnd, () => ReportStage(HighlightWidgetStateId.ReadyEnd));
 
-    public void NotifyHideHighlightStart() => Count(Stage.HideStart, () =>
+    public void NotifyHideHighlightStart() => Count(HighlightWidgetStateId.HideStart, () =>
     {
-        ReportStage(Stage.HideStart);
+        ReportStage(HighlightWidgetStateId.HideStart);
         ForEachInUse(w => w.HighlightWidgetAnimationCoordinator!.PlayAnimation(
             ANIMATION_TRACK_HIDE, _ => NotifyHideAnimationEnd(), 1f, SequenceWrap.Once, null, true));
     });
 
-    public void NotifyHideHighlightEnd() => Count(Stage.HideEnd, () =>
+    public void NotifyHideHighlightEnd() => Count(HighlightWidgetStateId.HideEnd, () =>
     {
-        ReportStage(Stage.HideEnd);
+        ReportStage(HighlightWidgetStateId.HideEnd);
         ForEachInUse(w =>
         {
             w.HighlightWidget!.m_notifyReadyStart -= NotifyHighlightReadyStart;
@@ -426,9 +427,9 @@ public class HighlightWidgetPopup : MenuPage
     /// Announces a stage to the registered callbacks. Idle means every widget is hidden again: the popup leaves its
     /// section first, so a highlight shown from an idle callback opens it afresh.
     /// </summary>
-    public void ReportStage(Stage stage)
+    public void ReportStage(HighlightWidgetStateId stage)
     {
-        if (stage == Stage.IdleStart)
+        if (stage == HighlightWidgetStateId.IdleStart)
         {
             m_isShown = false;
             if (Section is { } section && section.IsPopupShown(this))
@@ -465,7 +466,7 @@ public class HighlightWidgetPopup : MenuPage
         });
     }
 
-    private void Count(Stage stage, Action whenAll)
+    private void Count(HighlightWidgetStateId stage, Action whenAll)
     {
         if (m_highlightWidgetCount == 0)
         {

@@ -235,7 +235,7 @@ public class ShowcasePage : MenuPage
     }
 
     private static Engine.Mathematics.Color QualityColor(GearQualityFamily family) =>
-        ValdorCardData.IsCreated() ? ValdorCardData.Instance.GetQualityColor(family) : Engine.Mathematics.Color.White;
+        ValdorCardData.IsCreated() ? ValdorCardData.GetQualityColor(family) : Engine.Mathematics.Color.White;
 
     /// <summary>The page's action buttons, found by their object's name; disabled ones show the greyscale material.</summary>
     public class ActionButtonList

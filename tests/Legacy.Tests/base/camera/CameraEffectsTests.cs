@@ -247,6 +247,20 @@ public sealed class CameraEffectsTests : IDisposable
     }
 
     [Fact]
+    public void AListenerLeftMovedIsBackInPlaceTheNextFrame()
+    {
+        // An effect taken off the running list without its stop leaves the listener where it put it.
+        Vector3 home = m_rig.Listener.Transform.Position;
+        Manager.UpdateAudioListenerOffset(new Vector3(0f, 0f, 4f));
+        AssertNear(home + new Vector3(0f, 0f, 4f), m_rig.Listener.Transform.Position);
+
+        m_rig.Frame();
+
+        Assert.Equal(Vector3.Zero, Manager.AudioListenerOffset);
+        AssertNear(home, m_rig.Listener.Transform.Position);
+    }
+
+    [Fact]
     public void ANewPermanentZoomEasesFromWhereTheLastOneStood()
     {
         Manager.AddCameraEffect(CameraEffectType.PermanentZoom, new PermanentZoomEffectData(0f, 4f, 0.1f, 0f));

@@ -50,6 +50,21 @@ public sealed class CheatSupportTests
     }
 
     [Fact]
+    public void AnOfferOfEveryPerkBoosterCoversTheAffixGroupsAndGradesFromTheStart()
+    {
+        Delve.Framework.Utils.ProcessState.Reset();
+        var offer = new CheaterOffer();
+
+        offer.AddRangeOfPerkBoosters(2);
+
+        Assert.Equal(30, offer.RewardPack.Resources.PerkBoosters.Count);
+        Assert.Equal(2u, offer.RewardPack.Resources.PerkBoosters["PerkBooster_BufOff_C_XS"]);
+        Assert.True(PerkBooster.GetDataFromID("PerkBooster_AffDeal_E_XS", out string? group, out string? grade, out _));
+        Assert.Equal(("AffDeal", "E"), (group, grade));
+        Assert.Throws<FormatException>(() => PerkBooster.GetDataFromID("PerkBooster_Attack_A_XS", out _, out _, out _));
+    }
+
+    [Fact]
     public void StuffVisualsAnswerPerGearTypeAndRefuseTheWeaponsCategory()
     {
         var visuals = new ValdorCheatsData.CheatStuffVisuals { Shield = [], Helmet = ["h1", "h2"] };

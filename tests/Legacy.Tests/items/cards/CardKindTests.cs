@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -146,6 +147,23 @@ public sealed class CardKindTests : IDisposable
         Assert.Equal("Couldn't find a sprite for Perk rankX", Assert.Throws<KeyNotFoundException>(() => ValdorCardData.GetPerkRankSprite("X")).Message);
         Assert.StartsWith("card type \"99\" not handled yet!", Assert.Throws<NotImplementedException>(() => ValdorCardData.GetValdorCardPrefab((CardType)99)).Message, StringComparison.Ordinal);
         Assert.Equal("Can't create ValdorCard as prefab is null!", Assert.Throws<InvalidOperationException>(() => ValdorCardData.InstantiateValdorCard(CardType.Pet, null)).Message);
+    }
+
+    [Theory]
+    [InlineData(GearQualityFamily.Common, 0.1f)]
+    [InlineData(GearQualityFamily.Set, 0.5f)]
+    [InlineData(GearQualityFamily.Epic, 0.9f)]
+    public void EachQualityFamilyTakesItsOwnColourAndEpicGearTheLegendaryOne(GearQualityFamily family, float red)
+    {
+        m_rig.Data.m_qualityFamilyColors = new ValdorCardData.QualityFamilyColors
+        {
+            Common = new Color(0.1f, 0f, 0f, 1f),
+            Set = new Color(0.5f, 0f, 0f, 1f),
+            Legendary = new Color(0.9f, 0f, 0f, 1f),
+        };
+
+        Assert.Equal(new Color(red, 0f, 0f, 1f), ValdorCardData.GetQualityColor(family));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ValdorCardData.GetQualityColor(GearQualityFamily.Count));
     }
 
     [Theory]

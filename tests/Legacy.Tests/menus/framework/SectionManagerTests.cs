@@ -85,6 +85,18 @@ public sealed class SectionManagerTests : MenuTestBase
     }
 
     [Fact]
+    public void Listeners_hear_of_a_new_section_from_the_last_registered_to_the_first()
+    {
+        var heard = new List<string>();
+        m_menus.RegisterSectionChangedListener(_ => heard.Add("first"));
+        m_menus.RegisterSectionChangedListener(_ => heard.Add("second"));
+
+        m_menus.SwitchSection(m_shop);
+
+        Assert.Equal(["second", "first"], heard);
+    }
+
+    [Fact]
     public void Switching_without_clearing_popups_keeps_them_in_the_old_section()
     {
         m_menus.SwitchSection(m_main);

@@ -68,7 +68,7 @@ public sealed class ShowcaseTests : IDisposable
     [Fact]
     public void ARuneShowsItsNameNoMetascoreNoElementAndTheCommonColour()
     {
-        new SceneObject("Cards").AddComponent<ValdorCardData>().m_qualityColors = new[] { new Color(0.2f, 0.4f, 0.6f, 1f) };
+        new SceneObject("Cards").AddComponent<ValdorCardData>().m_qualityFamilyColors = new ValdorCardData.QualityFamilyColors { Common = new Color(0.2f, 0.4f, 0.6f, 1f), Legendary = Color.White };
         ShowcasePage page = Page();
         var rune = new Rune(2, "shape-1", "symbol-1");
 

@@ -159,6 +159,8 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
         Assert.Equal(3, list.Find("dash").UnlockLevel);
         Assert.Equal("dash", list.FindLowest(new List<string> { "fireball" }).SkillId);
         Assert.Null(list.FindLowest(new List<string> { "fireball", "dash" }).SkillId);
+        var tied = new RichSkillDataList(2) { new RichSkillData(2, "kick"), new RichSkillData(2, "punch") };
+        Assert.Equal("kick", tied.FindLowest(null).SkillId);
         Assert.Null(list.Find("dash", SkillTypeId.Spell).SkillId);
         Assert.Null(list.FindLowest(null, SkillTypeId.Talent).SkillId);
         Assert.Equal(1, m_manager.PlayerSkillCount);
