@@ -189,6 +189,29 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(0, m_world.Drops.PacksGiven);
     }
 
+    // The summoner hears of the death when it starts, not after the death animation when the body goes back to its pool.
+    [Fact]
+    public void ASummonsDeathCallbackRunsOnceAtTheDeathNotAtTheReturnToThePool()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Necromancer");
+        var deaths = new List<int>();
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnDataIndex = 9,
+            DeathDelegate = (_, index) => deaths.Add(index),
+            PowerModifier = ParameterModifier.Identity,
+        })!.Character!;
+
+        summon.StartDeath(true, false);
+
+        Assert.Equal([9], deaths);
+        Assert.True(summon.SceneObject.ActiveSelf);
+        summon.EndDeath();
+        Assert.False(summon.SceneObject.ActiveSelf);
+        Assert.Equal([9], deaths);
+    }
+
     [Fact]
     public void ASummonFromANamedPoolThatDoesNotExistFails()
     {
