@@ -118,8 +118,7 @@ public class AutoplayUI : Behaviour
     public void ToogleAutoplay(HumanGamePlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        player.AutoplayEnabled = !player.AutoplayEnabled;
-        player.UpdateTimescale();
+        player.OnToggleAutoplay();
         if (ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.TrackAutoplayTime(player.AutoplayEnabled);

@@ -41,7 +41,7 @@ public static class DynamicBannerManager
             return false;
         }
 
-        pictureUrl = LocalizedTextHelper.GetLocalizedText(banner!.localizedPictures);
+        pictureUrl = LocalizedTextHelper.FetchLocalizedText(banner!.localizedPictures).Text ?? string.Empty;
         onClick = () => OnBannerRedirectionClicked(null, bannerId);
         return true;
     }

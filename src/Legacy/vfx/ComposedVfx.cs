@@ -285,6 +285,7 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
     private IEnumerator Watch()
     {
         float elapsed = 0f;
+        bool frameSinceRestart = true;
         while (true)
         {
             while (m_ParticlesSystemsStillAliveCount > 0 && (!m_forceLooping || m_durationLooping <= 0f || m_durationLooping > elapsed))
@@ -299,6 +300,7 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
                 if (m_ParticlesSystemsStillAliveCount > 0)
                 {
                     yield return null;
+                    frameSinceRestart = true;
                     float dt = ValdorTimeManager.GameDeltaTime;
                     elapsed += dt;
                     CountDown(dt);
@@ -317,9 +319,20 @@ public class ComposedVfx : VfxBehaviour, VfxComponentBase
                 yield break;
             }
 
+            // Systems that are gone at once would restart again within the frame, for ever: one restart a frame.
+            if (!frameSinceRestart)
+            {
+                yield return null;
+                if (m_isComplete)
+                {
+                    yield break;
+                }
+            }
+
             VfxComponentBaseUtils.StopParticleSystems_Soft(m_particleSystemsArray, true);
             StartAll(touchOwnObject: false);
             elapsed = 0f;
+            frameSinceRestart = false;
         }
     }
 

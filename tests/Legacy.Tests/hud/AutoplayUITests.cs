@@ -47,6 +47,7 @@ public sealed class AutoplayUITests : HudTestWorld
     {
         var settings = new SettingsManager { AutoPlayEnabled = true };
         AutoplayUI ui = Control();
+        Screen.SleepTimeout = Screen.SystemSetting;
 
         ui.ManualStart();
 
@@ -56,11 +57,14 @@ public sealed class AutoplayUITests : HudTestWorld
         Assert.False(ui.m_onOffLock!.ActiveSelf || ui.m_speedButton!.SceneObject.ActiveSelf);
         Assert.Null(ui.m_onOffImage!.Material);
         Assert.Equal((m_off, m_onBg), (ui.m_onOffIconImage!.Sprite, ui.m_onOffImage.Sprite));
+        // A hero playing itself keeps the screen awake.
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
 
         ui.m_onOffButton.OnClick.Invoke();
 
         Assert.False(settings.AutoPlayEnabled);
         Assert.False(m_hero.AutoplayEnabled);
+        Assert.Equal(Screen.SystemSetting, Screen.SleepTimeout);
         Assert.Equal((m_on, m_offBg), (ui.m_onOffIconImage.Sprite, ui.m_onOffImage.Sprite));
         Assert.Same(m_onBg, ui.m_speedImage!.Sprite);
         Assert.False(ui.m_speedButton!.SceneObject.ActiveSelf);

@@ -80,6 +80,33 @@ public sealed class BannersObjectivesAndStorySaveTests : IDisposable
     }
 
     [Fact]
+    public void ABannersPictureIsTheLastOneInThePlayersLanguageAndNoneWhenNoPictureIsForThePlayer()
+    {
+        string lang = LocalizedTextHelper.PlayerLangId();
+        string other = lang == "de" ? "fr" : "de";
+        DynamicBannerManager.DynamicBanners =
+        [
+            new DynamicBanner
+            {
+                id = "sale",
+                localizedPictures =
+                [
+                    new LocalizedText(string.Empty, "https://img.test/any.png", null),
+                    new LocalizedText(lang, "https://img.test/first.png", null),
+                    new LocalizedText(other, "https://img.test/other.png", null),
+                    new LocalizedText(lang, "https://img.test/last.png", null),
+                ],
+            },
+            new DynamicBanner { id = "foreign", localizedPictures = [new LocalizedText(other, "https://img.test/other.png", null)] },
+        ];
+
+        Assert.True(DynamicBannerManager.SetupBanner("sale", out string url, out _));
+        Assert.Equal("https://img.test/last.png", url);
+        Assert.True(DynamicBannerManager.SetupBanner("foreign", out url, out _));
+        Assert.Equal(string.Empty, url);
+    }
+
+    [Fact]
     public void TheStorySaveLoadsNothingWithoutAFileAndReadsBackWhatWasSaved()
     {
         new SceneObject("Saves").AddComponent<SaveManager>();

@@ -530,6 +530,12 @@ public class HubFlow : NodeStartFlow
     {
         yield return driver.DisplayNodeMap();
         yield return Engine.Routines.Wait.Until(() => driver.IsReleased || !driver.MenuManager.IsMenuDisplayed(Delve.UI.Definitions.MenuId.Map));
+        if (!driver.IsReleased)
+        {
+            // Backed out of the map without a choice: the hub hidden behind it comes back.
+            Delve.Graphics.Service.GraphicsService.FindInstance()?.SetDungeonGraphicsActive(true);
+        }
+
         m_mapOpening = false;
     }
 }

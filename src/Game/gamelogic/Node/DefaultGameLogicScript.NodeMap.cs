@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Delve.Events.Definitions;
+using Delve.Graphics.Service;
 using Delve.MetaGame.Heroes;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
@@ -89,6 +90,8 @@ public partial class DefaultGameLogicScript
             yield return Wait.While(menu.IsMenuOpeningOrClosing);
         }
 
+        // The map covers the screen: the dungeon behind it is not drawn until a node is chosen.
+        GraphicsService.FindInstance()?.SetDungeonGraphicsActive(false);
         if (!inRun)
         {
             yield break;
@@ -276,6 +279,7 @@ public partial class DefaultGameLogicScript
         ClearCurrentRoomTrinket();
         WorldMapSystem.Instance?.StartNode(guid);
         MenuManager.HideMenuIfCurrent(MenuId.Map);
+        GraphicsService.FindInstance()?.SetDungeonGraphicsActive(true);
     }
 
     public bool IsHeroUnlocked(string heroId) =>

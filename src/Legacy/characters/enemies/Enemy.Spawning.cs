@@ -61,6 +61,8 @@ public partial class Enemy
             return summoned?.CharacterInfo;
         }
 
+        // Set up by the pool's hand-out above, the summon now takes the summoner's inherited affixes.
+        summoned.AffixComponent.PlugSummonerPerks(m_affixComponent, null);
         if (CharacterInfo?.InvocInfo is { } invocation && summonedInfo.InvocInfo is { } summonedInvocation)
         {
             invocation.AddSummoned(summonedInvocation, parameters.SpawnAsProxy);

@@ -167,6 +167,8 @@ public class GamePlayer : GameCharacter, IValdorTargetable
             return null;
         }
 
+        // Set up by the pool's hand-out above, the summon now takes the player's inherited affixes.
+        summoned.AffixComponent.PlugSummonerPerks(m_affixComponent, null);
         if (CharacterInfo?.InvocInfo is { } invocation && summoned.CharacterInfo?.InvocInfo is { } summonedInvocation)
         {
             invocation.AddSummoned(summonedInvocation, parameters.SpawnAsProxy);

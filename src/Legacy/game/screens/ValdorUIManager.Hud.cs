@@ -12,6 +12,9 @@ public partial class ValdorUIManager
         m_canPauseGame = false;
         m_isReviving = true;
         SendHudMessage(UI_MSG_REVIVE);
+
+        // The screen's buttons follow the revives left: its quit button has no action before this.
+        m_gameUI?.SetStoryReviveUI();
         m_reviveUI?.Show();
     }
 

@@ -164,8 +164,11 @@ public sealed class AIControllerTests : IDisposable
         Assert.Empty(m_controller.ActionDelays);
     }
 
-    [Fact]
-    public void A_controller_given_back_to_the_manager_stops_and_lets_go_of_its_tree_and_is_handed_out_once_again()
+    // Given back by the manager or disposed by its owner, twice over: either way it is released once.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_controller_given_back_to_the_manager_stops_and_lets_go_of_its_tree_and_is_handed_out_once_again(bool throughManager)
     {
         BehaviourTreeRunner tree = Runner();
         var holder = new AIControllerHolder();
@@ -173,9 +176,17 @@ public sealed class AIControllerTests : IDisposable
         m_controller.Link(new EntityAIControlComponent());
         Assert.True(tree.IsRunning);
 
-        AIControllerManager.Instance.ReturnController(m_controller);
-        AIControllerManager.Instance.ReturnController(m_controller);
-        m_controller.Dispose();
+        for (int i = 0; i < 2; i++)
+        {
+            if (throughManager)
+            {
+                AIControllerManager.Instance.ReturnController(m_controller);
+            }
+            else
+            {
+                m_controller.Dispose();
+            }
+        }
 
         Assert.False(tree.IsRunning);
         Assert.False(tree.Enabled);

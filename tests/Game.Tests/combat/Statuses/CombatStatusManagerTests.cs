@@ -86,6 +86,33 @@ public sealed class CombatStatusManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_switch_at_zero_on_a_resolver_that_lasts_fires_at_play_and_again_on_the_first_update_only()
+    {
+        Play(Fighter(), Resolver(1f, 0f));
+        Assert.Equal(new[] { "switch" }, m_log);
+
+        Frame(0.25f);
+        Assert.Equal(new[] { "switch", "switch" }, m_log);
+
+        Frames(2, 0.25f);
+        Assert.Equal(new[] { "switch", "switch" }, m_log);
+    }
+
+    [Fact]
+    public void A_cancel_exactly_at_a_behaviour_s_point_still_applies_it_as_a_cancel()
+    {
+        Entity entity = Fighter();
+        Play(entity, Resolver(1f, 1f, new ProbeBehaviour(m_log, "edge", 0.5f, playOnCancel: true), new ProbeBehaviour(m_log, "past", 0.25f, playOnCancel: true)));
+        Frames(2, 0.25f);
+        Assert.Equal(new[] { "past 0.25", "edge 0.5" }, m_log);
+        m_log.Clear();
+
+        Play(entity, Resolver(1f, 1f));
+
+        Assert.Equal(new[] { "edge 1" }, m_log);
+    }
+
+    [Fact]
     public void A_zero_duration_resolver_starts_at_play_and_ends_on_the_next_update_with_a_switch_at_zero_called_twice()
     {
         Entity entity = Fighter();

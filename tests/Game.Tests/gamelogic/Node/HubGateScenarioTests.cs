@@ -1,6 +1,8 @@
 using Delve.Content.Nodes;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.Graphics.Service;
+using Delve.Inputs;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
@@ -10,7 +12,7 @@ using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.gamelogic.Node;
 
-/// <summary>The shipped hub played headless: its gate opens once the hub is built, and the hero at the gate opens the spawn map.</summary>
+/// <summary>The shipped hub played headless: its gate opens once the hub is built, the hero at the gate opens the spawn map, and backing out of it gives the hub back.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class HubGateScenarioTests : IDisposable
 {
@@ -28,6 +30,30 @@ public sealed class HubGateScenarioTests : IDisposable
             m_boot.Host.Input.GetGamepad(0).SetConnected(true);
         }
 
+        DefaultGameLogicScript hub = OpenMapAtTheGate(gamepad);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Same(hub, Driver());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_hub_is_hidden_behind_the_spawn_map_and_shown_again_when_the_player_backs_out()
+    {
+        DefaultGameLogicScript hub = OpenMapAtTheGate(false);
+        SceneObject graphics = GraphicsService.FindInstance()!.GraphicsData.MainNode!;
+        Assert.False(graphics.ActiveSelf);
+
+        MenuManager.Instance.OnUIButtonEvent(UIInputEvents.QUIT);
+        m_boot.Host.RunFrames(90);
+
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Same(hub, Driver());
+        Assert.True(graphics.ActiveSelf);
+    }
+
+    private DefaultGameLogicScript OpenMapAtTheGate(bool gamepad)
+    {
         m_boot.Boot(360);
         DefaultGameLogicScript hub = Driver();
         HubFlow flow = hub.GetComponent<HubFlow>()!;
@@ -48,10 +74,7 @@ public sealed class HubGateScenarioTests : IDisposable
 
         Press(gamepad ? GamepadButton.West : null, Key.E);
         m_boot.Host.RunFrames(90);
-
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
-        Assert.Same(hub, Driver());
-        Assert.Empty(m_boot.Problems);
+        return hub;
     }
 
     // One frame held, then let go: on the gamepad's button when given, else on the key.

@@ -84,6 +84,46 @@ public sealed class NodeRewardMenusTests : IDisposable
         Assert.Equal(first, Trophies.m_trophyPanels.Where(static p => p.SceneObject.ActiveSelf).Select(static p => p.TrophyId));
     }
 
+    // Asked for in one loot, or the second while the gear's menu is open: the trophies wait behind it, and open once
+    // it closes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Looted_rewards_that_need_menus_open_them_one_at_a_time_each_after_the_last_one_closes(bool oneLoot)
+    {
+        Entity hero = Assert.Single(m_hub.Heros);
+        var gear = new GearReward { Gear = hero.GetComponent<IGearComponent>().GetEquippedGearInfos()[0].Gear };
+        m_hub.SetCurrentBossName("Ogre");
+        var trophies = new TrophyChoiceReward { Amount = 2, Trophies = Table("TrophyA", "TrophyB", "TrophyC") };
+
+        if (oneLoot)
+        {
+            TableDraw.RaiseRewardsLooted(hero, new List<IAbstractedReward> { gear, trophies });
+        }
+        else
+        {
+            TableDraw.RaiseRewardsLooted(hero, new List<IAbstractedReward> { gear });
+            m_boot.Host.RunFrames(30);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Reward));
+            TableDraw.RaiseRewardsLooted(hero, new List<IAbstractedReward> { trophies });
+        }
+
+        m_boot.Host.RunFrames(30);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Reward));
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.BossTrophies));
+
+        // Broken up for its compensation, the gear's menu closes after its animation.
+        MenuManager.Instance.GetMenu<MenuLoot>()!.OnEquipNewGearRefused();
+        for (int i = 0; i < 600 && !MenuManager.Instance.IsMenuDisplayed(MenuId.BossTrophies); i++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Reward));
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.BossTrophies));
+    }
+
     [Fact]
     public void A_trinket_choice_shown_as_a_level_up_updates_an_open_menu_and_closes_on_the_pick()
     {

@@ -101,6 +101,33 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_dungeon_is_hidden_while_a_map_shows_and_shown_again_once_a_node_is_chosen()
+    {
+        m_boot.Boot(FramesToGame);
+        SceneObject graphics = Delve.Graphics.Service.GraphicsService.FindInstance()!.GraphicsData.MainNode!;
+        Assert.True(graphics.ActiveSelf);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        Assert.False(graphics.ActiveSelf);
+
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Assert.True(graphics.ActiveSelf);
+        Step(120);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        // The run map's opening presentation plays before the dungeon goes.
+        for (int i = 0; i < 600 && graphics.ActiveSelf; i++)
+        {
+            Step(1);
+        }
+
+        Assert.False(graphics.ActiveSelf);
+
+        CurrentDriver().OnNodeSelected(WorldMapContent.FirstFightNode);
+        Assert.True(graphics.ActiveSelf);
+    }
+
+    [Fact]
     public void A_death_counts_the_failed_run_saves_before_the_game_over_menu_and_the_hub_waits_3_s()
     {
         m_boot.Boot(FramesToGame);

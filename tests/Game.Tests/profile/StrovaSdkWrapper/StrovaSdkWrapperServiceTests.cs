@@ -354,6 +354,8 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     [Fact]
     public void Preference_writes_have_no_cool_down_and_one_that_conflicts_every_time_gives_up_after_six_conflicts()
     {
+        var host = new RemoteHost(m_context.Games);
+        HostServices.GamesService = host;
         m_context.SignIn();
         m_context.Games.StageConflict("save_pref", 100, Encoding.UTF8.GetBytes("null"));
         var statuses = new List<string>();
@@ -365,6 +367,8 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         List<string> resolutions = m_context.Log.Messages().FindAll(line => line.StartsWith(Prefix + "ResolveConflict status:", StringComparison.Ordinal));
         Assert.Equal(6, resolutions.Count);
         Assert.Equal(6, m_context.Log.Messages().FindAll(line => line.StartsWith(Prefix + "SaveSlot status: SlotConflict", StringComparison.Ordinal)).Count);
+        // The first two conflicts keep the local side, the later ones the remote side.
+        Assert.Equal([true, true, false, false, false, false], host.KeptLocal);
     }
 
     [Fact]
@@ -611,6 +615,13 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
 
         public void ListSlots(Action<CloudSlotListAnswer> callback) => inner.ListSlots(callback);
 
-        public void ResolveConflict(string slotId, bool keepLocal, Action<GamesServiceAnswer> callback) => inner.ResolveConflict(slotId, keepLocal, callback);
+        /// <summary>Which side each conflict resolution asked for, in order: true for the local one.</summary>
+        public List<bool> KeptLocal { get; } = new();
+
+        public void ResolveConflict(string slotId, bool keepLocal, Action<GamesServiceAnswer> callback)
+        {
+            KeptLocal.Add(keepLocal);
+            inner.ResolveConflict(slotId, keepLocal, callback);
+        }
     }
 }

@@ -206,7 +206,7 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
     }
 
     [Fact]
-    public void ADecalShowsUnderTheCharacterWhileTheTaskRunsAndGoesBackToItsPool()
+    public void ADecalShowsOnceUnderTheCharacterWhileTheTaskRunsAndGoesBackToItsPool()
     {
         var template = new SceneObject("WarningDecal");
         template.AddComponent<Decal>();
@@ -219,6 +219,11 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
         Decal decal = task.m_spawnedDecal!;
         Assert.Same(goblin.Transform, decal.Transform.Parent);
         Assert.True(decal.SceneObject.ActiveSelf);
+
+        // Started again before it ended, the task keeps its one decal.
+        task.OnStart();
+        Assert.Same(decal, task.m_spawnedDecal);
+        Assert.Single(Engine.SceneGraph.World.FindObjectsOfType<Decal>(), static d => d.SceneObject.ActiveSelf && d.Transform.Parent is not null);
 
         runner.DisableBehaviour();
 

@@ -55,6 +55,8 @@ public sealed class RoomCollisionGeneratorTests
         RoomInfo room = Room("mixed");
         room.Environments.Add(Piece(0, 0, EnvironmentAliases.Wall));
         room.Environments.Add(Piece(0, 0, EnvironmentAliases.Floor));
+        // A piece of no kind is floor to walk on.
+        room.Environments.Add(Piece(2, 0, EnvironmentAliases.Null));
         room.Entrance.Transform.TileIndex = new IntVector2(3, 1);
         room.Exit.Transform.TileIndex = new IntVector2(0, 0);
 
@@ -63,7 +65,7 @@ public sealed class RoomCollisionGeneratorTests
         Assert.True(room.HasEntrance());
         Assert.False(room.HasExit());
         Assert.Equal(
-            [Element.Floor, Element.Floor, Element.Empty, Element.Empty, Element.Wall, Element.Floor, Element.Bridge, Element.Entrance],
+            [Element.Floor, Element.Floor, Element.Floor, Element.Empty, Element.Wall, Element.Floor, Element.Bridge, Element.Entrance],
             new[] { (0, 0), (1, 0), (2, 0), (3, 0), (0, 1), (1, 1), (2, 1), (3, 1) }.Select(t => grid[t.Item1, t.Item2]));
     }
 

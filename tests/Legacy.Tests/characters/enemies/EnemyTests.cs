@@ -149,6 +149,12 @@ public sealed class EnemyTests : IDisposable
         var deaths = new List<int>();
         var hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
         hero.TargetComponent.RegisterTargetable();
+        var inherited = new TestAffixDefinition("inherited", [AffixActivationEvent.OnStartAction], 0f) { IsInherited = true };
+        var own = new TestAffixDefinition("own", [AffixActivationEvent.OnStartAction], 0f);
+        BaseAffixDefinition.RegisterDefinition(inherited);
+        BaseAffixDefinition.RegisterDefinition(own);
+        summoner.AffixComponent.PlugAffix(inherited, 2, null, 0, null);
+        summoner.AffixComponent.PlugAffix(own, 1, null, 0, null);
 
         GameCharacterInfo info = ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
         {
@@ -174,10 +180,36 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(ValdorTargetableSide.Monster, summon.Side);
         Assert.Same(hero, summon.TargetComponent.AITarget);
         Assert.Equal(1, summoner.CharacterInfo!.InvocInfo!.SummonedWithoutProxyCount);
+        // Only the summoner's inherited affix passes on, at its level.
+        Assert.Contains(("inherited", (byte)2), summon.AffixComponent.PluggedAffixes);
+        Assert.DoesNotContain(summon.AffixComponent.PluggedAffixes, static a => a.Item1 == "own");
 
         summon.StartDeath(false, false);
         Assert.Equal([4], deaths);
         Assert.Equal(0, m_world.Drops.PacksGiven);
+    }
+
+    // The summoner hears of the death when it starts, not after the death animation when the body goes back to its pool.
+    [Fact]
+    public void ASummonsDeathCallbackRunsOnceAtTheDeathNotAtTheReturnToThePool()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Necromancer");
+        var deaths = new List<int>();
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
+        {
+            EnemyTag = EnemyWorld.GhoulPool,
+            SpawnDataIndex = 9,
+            DeathDelegate = (_, index) => deaths.Add(index),
+            PowerModifier = ParameterModifier.Identity,
+        })!.Character!;
+
+        summon.StartDeath(true, false);
+
+        Assert.Equal([9], deaths);
+        Assert.True(summon.SceneObject.ActiveSelf);
+        summon.EndDeath();
+        Assert.False(summon.SceneObject.ActiveSelf);
+        Assert.Equal([9], deaths);
     }
 
     [Fact]

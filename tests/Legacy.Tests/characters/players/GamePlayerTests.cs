@@ -172,13 +172,19 @@ public sealed class GamePlayerTests : IDisposable
     }
 
     [Fact]
-    public void APlayersSummonAttacksDestructiblesGivesNoLootCountsAmongItsSummonsAndReportsItsDeath()
+    public void APlayersSummonAttacksDestructiblesGivesNoLootInheritsItsAffixesCountsAmongItsSummonsAndReportsItsDeath()
     {
         var enemies = new EnemyWorld(m_world.Host, m_world.Entities);
         GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
         player.PlayerInfo = PlayerWorld.PlayerInfo();
         player.Initialize();
         var deaths = new List<int>();
+        var inherited = new TestAffixDefinition("inherited", [AffixActivationEvent.OnStartAction], 0f) { IsInherited = true };
+        var own = new TestAffixDefinition("own", [AffixActivationEvent.OnStartAction], 0f);
+        BaseAffixDefinition.RegisterDefinition(inherited);
+        BaseAffixDefinition.RegisterDefinition(own);
+        player.AffixComponent.PlugAffix(inherited, 4, null, 0, null);
+        player.AffixComponent.PlugAffix(own, 1, null, 0, null);
 
         var ghoul = (Enemy)player.Spawn(new ValdorSpawnParameters
         {
@@ -195,6 +201,9 @@ public sealed class GamePlayerTests : IDisposable
         Assert.False(ghoul.HasRewards);
         Assert.Equal(ghoul.BaseStats.Primary.HP / 10f, ghoul.LifeTimeDamage, 3);
         Assert.Equal(1, player.CharacterInfo!.InvocInfo!.SummonedWithoutProxyCount);
+        // The summon carries the player's inherited affix, at its level, and none of the others.
+        Assert.Contains(("inherited", (byte)4), ghoul.AffixComponent.PluggedAffixes);
+        Assert.DoesNotContain(ghoul.AffixComponent.PluggedAffixes, static a => a.Item1 == "own");
 
         ghoul.StartDeath(false, false);
         Assert.Equal([7], deaths);

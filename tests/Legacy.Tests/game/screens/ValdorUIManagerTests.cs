@@ -46,12 +46,15 @@ public sealed class ValdorUIManagerTests : IDisposable
     [Theory]
     [InlineData(1, true)]
     [InlineData(-1, false)]
-    public void ClickingTheReviveScreensReviveButtonRevivesTheHeroOnlyWhileAReviveIsLeft(int revivesLeft, bool revived)
+    public void TheReviveOfferSetsItsScreensButtonsReviveOnlyWhileAReviveIsLeftElseQuitAtOnce(int revivesLeft, bool revived)
     {
         MainProcess main = new SceneObject("Main").AddComponent<MainProcess>();
         RecordingThreeC threeC = new SceneObject("3C").AddComponent<RecordingThreeC>();
         m_rig.Game.m_3C = threeC;
         var managerObject = new SceneObject("UI");
+        var hud = new SceneObject("Hud");
+        hud.Transform.SetParent(managerObject.Transform, false);
+        InGameUI gameUI = hud.AddComponent<InGameUI>();
         ValdorUIManager ui = managerObject.AddComponent<ValdorUIManager>();
         var screen = new SceneObject("Revive");
         screen.SetActive(false);
@@ -61,15 +64,19 @@ public sealed class ValdorUIManagerTests : IDisposable
         revive.m_nbReviveLeft = revivesLeft;
         revive.m_reviveButton = new SceneObject("ReviveButton").AddComponent<Engine.UI.Button>();
         revive.m_quitButton = new SceneObject("QuitButton").AddComponent<Engine.UI.Button>();
+        gameUI.m_reviveUI = revive;
         screen.SetActive(true);
+        ui.ManualAwake();
         m_rig.Host.Step();
         main.IsNormalFlow = true;
 
         ui.StartRevive();
-        revive.SetReviveButtonInteractable();
         revive.m_reviveButton.OnPointerClick(new Engine.UI.PointerEventData());
+        revive.m_quitButton.OnPointerClick(new Engine.UI.PointerEventData());
 
         Assert.Equal(revived, threeC.Calls.Contains("revive"));
+        // With a revive left, quitting asks first; with none it leaves at once.
+        Assert.Equal(revived ? 0 : 1, ui.HomeButtonPresses);
     }
 
     [Fact]

@@ -110,6 +110,35 @@ public sealed class RoomEnvironmentBuilderTests
         Assert.Equal(pillar is null ? [] : [pillar], pillars);
     }
 
+    // The corner of (0, 0): the mask counts 8 for the cell, 4 for the one across, 2 for the one right, 1 for the one below.
+    [Theory]
+    [InlineData(1, Orientation.TopRight)]
+    [InlineData(2, Orientation.BottomLeft)]
+    [InlineData(3, Orientation.TopLeft)]
+    [InlineData(4, Orientation.Left)]
+    [InlineData(5, Orientation.Top)]
+    [InlineData(6, Orientation.Left)]
+    [InlineData(7, Orientation.Left)]
+    [InlineData(8, Orientation.BottomRight)]
+    [InlineData(9, Orientation.Right)]
+    [InlineData(10, Orientation.Bottom)]
+    [InlineData(11, Orientation.BottomRight)]
+    [InlineData(12, Orientation.BottomLeft)]
+    [InlineData(13, Orientation.TopRight)]
+    [InlineData(14, Orientation.BottomLeft)]
+    public void ACornerPillarTurnsAsItsWallMaskSays(int mask, Orientation orientation)
+    {
+        static char Cell(bool wall) => wall ? 'W' : 'F';
+        string rows = string.Concat(Cell((mask & 8) != 0), Cell((mask & 2) != 0), "|", Cell((mask & 1) != 0), Cell((mask & 4) != 0));
+        var room = new RoomInfo();
+
+        new RoomEnvironmentBuilder().BuildRoom(room, Grid(rows));
+
+        EnvironmentInfo pillar = Assert.Single(room.Environments, static e => e.Alias is EnvironmentAliases.Pillar or EnvironmentAliases.PillarDeep);
+        Assert.Equal((0, 0), (pillar.Transform.TileIndex.x, pillar.Transform.TileIndex.y));
+        Assert.Equal(Yaw(GetOrientationQuaternion(orientation)), Yaw(pillar.Transform.LocalOrientation));
+    }
+
     [Fact]
     public void ALoneFloorGivesOneRecordAndAWidePivot()
     {

@@ -339,6 +339,35 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Equal(new Vector3(own.X, 0f, own.Z), third.GroundBase.Transform.Position);
     }
 
+    // A leaves by its bottom into B's right side (a quarter turn), B by its left into C's bottom (-270): the turns add up.
+    [Fact]
+    public void AChainThatTurnsTurnsEachRoomByTheSumOfTheTurnsSoFarAndEveryEntranceMeetsTheExitBefore()
+    {
+        static RoomInfo Square(string name, IntVector2 entrance, IntVector2 exit)
+        {
+            var room = new RoomInfo { Name = name, Size = new IntVector2(5, 5), Pivot = new Vector3(2f, 0f, 2f) };
+            room.Entrance.Transform.TileIndex = entrance;
+            room.Exit.Transform.TileIndex = exit;
+            return room;
+        }
+
+        var info = new FloorInfo { Name = "Turning" };
+        info.Rooms.Add(new RoomInFloorInfo(Square("A", new IntVector2(0, 2), new IntVector2(4, 2))));
+        info.Rooms.Add(new RoomInFloorInfo(Square("B", new IntVector2(2, 0), new IntVector2(2, 4))));
+        info.Rooms.Add(new RoomInFloorInfo(Square("C", new IntVector2(4, 2), new IntVector2(0, 2))));
+        ValdorFloor floor = Floor();
+
+        floor.Reset(info);
+
+        Assert.Equal([0, 90, -180], floor.Rooms.Select(static r => r.Rotation));
+        for (int i = 1; i < 3; i++)
+        {
+            ValdorRoom room = floor.Rooms[i];
+            Vector3 connection = room.Transform.TransformPoint(room.EntranceConnexionPoint);
+            Assert.True(Vector3.Distance(floor.Rooms[i - 1].RoomExit!.Transform.Position, connection) < 0.001f, "room " + i);
+        }
+    }
+
     [Theory]
     [InlineData(true, "Trying to insert a Boss room at an invalid position.")]
     [InlineData(false, "Trying to insert a Entry room at an invalid position.")]

@@ -182,6 +182,34 @@ public sealed class StoryScreensTests : MenuTestBase
         Assert.False(pause.ScrollObjects[0].Root.ActiveSelf);
     }
 
+    [Fact]
+    public void A_consumables_tooltip_reads_its_bonus_with_the_number_filled_in_or_one_line_per_perk()
+    {
+        using var localization = new Legacy.Tests.Localization.LocalizationTestScope();
+        _ = new LocalizationManager(isSingleton: true);
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "perk_a", DescriptionID = "Thorns" });
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "perk_b", DescriptionID = "Haste" });
+        var number = new PassiveBonusItem { bonusUniqueId = "xp", bonusType = "ADDITIONAL_REFILL", bonus = new PassiveBonus { bonusValueNumber = 0.15f, isPercentage = true } };
+        number.bonusUI.localizationDescriptionId = "Gain_{0}_more";
+        number.bonusUI.multiplierOnLoca = 1f;
+        var perks = new PassiveBonusItem { bonusUniqueId = "perks", bonusType = "GAMEPLAY_PERK", bonus = new PassiveBonus { bonusValueString = ["perk_a", "perk_b"] } };
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_currentLevel = new EmptyValdorLevel
+        {
+            ActiveConsumables = [new ConsumableItem { Currency = "scroll_xp", PassiveBonus = number }, new ConsumableItem { Currency = "scroll_perks", PassiveBonus = perks }],
+        };
+        StoryPauseUI pause = Pause(out _, out _);
+        PlainText content = new SceneObject("Content").AddComponent<PlainText>();
+        pause.m_tooltip!.m_contentText = content;
+        pause.Show();
+
+        pause.ScrollObjects[0].Button!.OnClick.Invoke();
+        Assert.Equal("Gain_15_more", content.Text);
+
+        pause.ScrollObjects[1].Button!.OnClick.Invoke();
+        Assert.Equal("<color=#FFFFFF>Thorns</color>\n<color=#FFFFFF>Haste</color>", content.Text);
+    }
+
     [Theory]
     [InlineData("castle-7", "Castle", "Dungeon")]
     [InlineData("DefaultCastleId", "authored quest", "authored dungeon")]

@@ -212,12 +212,11 @@ public class StoryPauseUI : Behaviour, IPauseUI
         }
     }
 
-    protected virtual string DescribeConsumable(ConsumableItem consumable)
-    {
-        string? key = consumable.PassiveBonus?.bonusUI.localizationDescriptionId;
-        string text = string.IsNullOrEmpty(key) || !LocalizationManager.IsCreated() ? key ?? string.Empty : LocalizationManager.GetText(key);
-        return "<color=#FFFFFFFF>" + text + "</color>";
-    }
+    // The bonus's own text: a perk bonus lists its perks, any other fills its number in.
+    protected virtual string DescribeConsumable(ConsumableItem consumable) =>
+        consumable.PassiveBonus is { } bonus && LocalizationManager.IsCreated()
+            ? PassiveBonusManager.GetPassiveBonusLocalized(bonus, LocalizationManager.Instance, Engine.Mathematics.Color.White, false)
+            : string.Empty;
 
     private static bool DefaultAnyPress()
     {

@@ -41,7 +41,7 @@ public sealed class BossHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_met_hero_comes_in_his_own_gear_beside_the_player_and_joins_the_room()
+    public void A_met_hero_comes_in_his_own_gear_beside_the_player_joins_the_room_and_is_no_enemy_left()
     {
         Meta.DiscoveredHeroes.Add(ProgressionContent.BerserkerId);
         KingConfiguration king = KingConfiguration.DefaultConfiguration!;
@@ -63,5 +63,16 @@ public sealed class BossHelperTests : IDisposable
         float distance = System.Numerics.Vector3.Distance(helper.Transform.Position, hero.Transform.Position);
         Assert.InRange(distance, 1.5f, 4.5f);
         Assert.NotNull(helper.GetComponent<Delve.EntitySystem.Definitions.IGearComponent>().GetEquipedGear(GearContent.Slot(GearContent.WeaponSlot), false));
+
+        // The room's foes down, the helper still standing: no enemy is left, and the next frame counts him as none.
+        foreach (Entity foe in m_room.Enemies.Concat(m_room.Summoned))
+        {
+            foe.Stats.CurrentHealth = 0f;
+        }
+
+        m_boot.Host.RunFrames(2);
+        Assert.True(helper.IsActive && helper.Stats.CurrentHealth > 0f);
+        Assert.False(m_room.HasAliveEnemies());
+        Assert.DoesNotContain(helper, m_room.Summoned);
     }
 }

@@ -249,6 +249,39 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         Assert.Equal(healed, hero.Stats.CurrentHealth);
     }
 
+    // A save made after the heal (a setting changed by the fire) keeps the used fire in the camp's record: the camp
+    // loaded again from it has a fresh fire that must not heal a second time.
+    [Fact]
+    public void A_camp_loaded_from_a_save_made_after_the_fire_s_heal_keeps_its_fire_used()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
+        const float hurt = 20f;
+        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
+        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        PlayerProfileServiceSingleton.Instance!.SaveCurrentPlayerProfile(ESavePoint.PlayerPreferenceChanged);
+
+        Engine.IO.AppHost.Quit();
+        Step(30);
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        DefaultGameLogicScript again = CurrentDriver();
+        Assert.True(again.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
+        Entity hero = Assert.Single(again.Heros);
+        hero.Stats.CurrentHealth = hurt;
+
+        var second = new Game.Tests.app.Campaign.ScriptedPlayer(reload.Host);
+        if (second.InteractWith(NarrationNodeContent.CampfireSpawn, 900))
+        {
+            second.Step(120);
+        }
+
+        Assert.Equal(hurt, hero.Stats.CurrentHealth);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static string? NameOver(Entity entity) =>

@@ -74,6 +74,28 @@ public sealed class ContextualMessageWidgetTests : HudTestWorld
     }
 
     [Fact]
+    public void A_timed_message_keeps_to_its_duration_while_the_game_is_paused()
+    {
+        ContextualMessageWidget widget = Bubble(out _, out _);
+        widget.NextMessage = "Paused";
+        widget.Show(1f);
+        widget.NotifyShowEndRequest();
+        widget.NotifyShowContentEndRequest();
+        Engine.Timing.FrameClock.TimeScale = 0f;
+        try
+        {
+            Run(widget, 0.75f);
+            Assert.Equal(State.Ready, widget.State);
+            Run(widget, 0.25f);
+            Assert.Equal(State.HideContent, widget.State);
+        }
+        finally
+        {
+            Engine.Timing.FrameClock.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void A_second_message_set_while_ready_shows_in_the_same_bubble_and_an_untimed_ready_waits()
     {
         ContextualMessageWidget widget = Bubble(out PlainText text, out _);
