@@ -218,13 +218,8 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     public void A_camp_loaded_again_after_the_fire_s_heal_starts_the_visit_over_and_its_fire_heals_once()
     {
         string folder = m_boot.DataFolder;
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript room = EnterNarrationNode();
-        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         const float hurt = 20f;
-        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
-        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
-        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        DefaultGameLogicScript room = HealByTheFire(hurt);
         Assert.True(room.GetComponent<MysteryTradeScript>()!.SaveData!.TradeDone);
 
         Engine.IO.AppHost.Quit();
@@ -255,13 +250,8 @@ public sealed class NarrationNodeScenarioTests : IDisposable
     public void A_camp_loaded_from_a_save_made_after_the_fire_s_heal_keeps_its_fire_used()
     {
         string folder = m_boot.DataFolder;
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript room = EnterNarrationNode();
-        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
         const float hurt = 20f;
-        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
-        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
-        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        _ = HealByTheFire(hurt);
         PlayerProfileServiceSingleton.Instance!.SaveCurrentPlayerProfile(ESavePoint.PlayerPreferenceChanged);
 
         Engine.IO.AppHost.Quit();
@@ -280,6 +270,18 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         }
 
         Assert.Equal(hurt, hero.Stats.CurrentHealth);
+    }
+
+    // Boots into the camp and has the hero, hurt to the given health, rest by its fire.
+    private DefaultGameLogicScript HealByTheFire(float hurt)
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        var player = new Game.Tests.app.Campaign.ScriptedPlayer(m_boot.Host);
+        Assert.Single(room.Heros).Stats.CurrentHealth = hurt;
+        Assert.True(player.InteractWith(NarrationNodeContent.CampfireSpawn, 900), "to the fire");
+        Assert.True(player.WaitFor(() => room.Heros[0].Stats.CurrentHealth > hurt, 120), "healed by the fire");
+        return room;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
