@@ -32,14 +32,14 @@ public sealed class SettingsPopupTests : IDisposable
         obj.AddComponent<CanvasGroup>();
         CountingSettingsPopup popup = obj.AddComponent<CountingSettingsPopup>();
         popup.m_musicSlider = new SceneObject("Music").AddComponent<Slider>();
-        popup.m_sfxSlider = new SceneObject("Sfx").AddComponent<Slider>();
-        popup.m_autoPlaySlider = new SceneObject("Auto").AddComponent<Slider>();
+        popup.m_SFXSlider = new SceneObject("Sfx").AddComponent<Slider>();
+        popup.m_autoplaySlider = new SceneObject("Auto").AddComponent<Slider>();
         popup.m_musicSlider.Value = 1f;
         popup.ManualAwake();
 
         popup.Refresh();
         Assert.Equal(0, popup.Sounds);
-        Assert.Equal((0f, 1f, 1f), (popup.m_musicSlider.Value, popup.m_sfxSlider.Value, popup.m_autoPlaySlider.Value));
+        Assert.Equal((0f, 1f, 1f), (popup.m_musicSlider.Value, popup.m_SFXSlider.Value, popup.m_autoplaySlider.Value));
 
         popup.m_musicSlider.Value = 1f;
         Assert.Equal(1, popup.Sounds);
