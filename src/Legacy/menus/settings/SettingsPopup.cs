@@ -45,12 +45,12 @@ public partial class SettingsPopup : MenuPage
         m_delegatePlaySliderSfx_Core = PlaySliderSfx_Core;
         m_delegatePlaySliderSfx_Empty = PlaySliderSfx_Empty;
         m_redirectPlaySliderSfx = m_delegatePlaySliderSfx_Core;
-        m_musicSlider?.OnValueChanged.AddListener(OnMusicChanged);
-        m_SFXSlider?.OnValueChanged.AddListener(OnSfxChanged);
-        m_vibrationSlider?.OnValueChanged.AddListener(OnVibrationChanged);
-        m_batterySlider?.OnValueChanged.AddListener(OnBatterySaveChanged);
-        m_notificationSlider?.OnValueChanged.AddListener(OnNotificationChanged);
-        m_autoplaySlider?.OnValueChanged.AddListener(OnAutoPlayChanged);
+        m_musicSlider?.OnValueChanged.AddListener(_ => OnMusicChanged());
+        m_SFXSlider?.OnValueChanged.AddListener(_ => OnSoundsChanged());
+        m_vibrationSlider?.OnValueChanged.AddListener(_ => OnVibrationsChanged());
+        m_batterySlider?.OnValueChanged.AddListener(_ => OnBatterySaveChanged());
+        m_notificationSlider?.OnValueChanged.AddListener(_ => OnNotificationChanged());
+        m_autoplaySlider?.OnValueChanged.AddListener(_ => OnAutoplayChanged());
     }
 
     public override void Refresh()
@@ -126,53 +126,6 @@ public partial class SettingsPopup : MenuPage
         if (slider is not null)
         {
             slider.Value = on ? 1f : 0f;
-        }
-    }
-
-    private void OnMusicChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.MusicEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnSfxChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.SFXEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnVibrationChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.VibrationEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnBatterySaveChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.FramerateMode = value > 0.5f ? SettingsManager.FramerateQuality.SaveBattery : SettingsManager.FramerateQuality.FullFramerate;
-        }
-    }
-
-    private void OnNotificationChanged(float value) => m_redirectPlaySliderSfx();
-
-    private void OnAutoPlayChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.AutoPlayEnabled = value > 0.5f;
         }
     }
 }
