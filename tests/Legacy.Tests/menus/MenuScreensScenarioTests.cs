@@ -42,10 +42,10 @@ public sealed class MenuScreensScenarioTests : IDisposable
         Assert.Equal(-80f, m_world.Volume("Volume_Music"));
 
         // Battery saving on a device whose v-blank count is 2.
-        Assert.Equal(1f, settings.m_batterySaveSlider!.Value);
-        settings.m_batterySaveSlider.Value = 0f;
+        Assert.Equal(1f, settings.m_batterySlider!.Value);
+        settings.m_batterySlider.Value = 0f;
         Assert.Equal((FramerateQuality.FullFramerate, 60), (m_world.Settings.FramerateMode, FrameClock.TargetFrameRate));
-        settings.m_batterySaveSlider.Value = 1f;
+        settings.m_batterySlider.Value = 1f;
         Assert.Equal((FramerateQuality.SaveBattery, 30), (m_world.Settings.FramerateMode, FrameClock.TargetFrameRate));
         settings.OnCloseButtonPressed();
 

@@ -87,6 +87,25 @@ public sealed class TutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void ARunningTutorialHoldsTheBackKeyUntilItCompletes()
+    {
+        var process = new SceneObject("Process");
+        AndroidBackButton backKey = process.AddComponent<AndroidBackButton>();
+        process.AddComponent<MainProcess>().m_androidBackButton = backKey;
+        CompleteAllPrimaries();
+        m_world.Manager.SecondaryScripts[TutorialSecondary.SkillEquip] = m => new ScriptedTutorial(m, false, (int)TutorialSecondary.SkillEquip) { Ready = true };
+        m_world.Manager.Initialize();
+
+        m_world.Manager.TryStartSecondaryTutorial(TutorialSecondary.SkillEquip);
+        Assert.True(m_world.Manager.AnyTutorialRunning);
+        Assert.False(backKey.Enabled);
+
+        m_world.Manager.CompleteTutorial(true);
+
+        Assert.True(backKey.Enabled);
+    }
+
+    [Fact]
     public void AReloadEndsTheRunningTutorialAndForgetsTheSecondaryOnesUntilTheyAreInstantiatedAgain()
     {
         CompleteAllPrimaries();

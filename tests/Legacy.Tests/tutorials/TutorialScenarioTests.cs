@@ -200,6 +200,12 @@ public sealed class TutorialScenarioTests : IDisposable
         manager.ReleaseTutorialButtons();
         Assert.Equal(10, manager.AvailableButtons.Count);
         Assert.Empty(manager.ActiveButtons);
+
+        // With nothing lent, a release still clears the first free button.
+        ValdorTutorialButton first = manager.AvailableButtons[0];
+        first.ButtonReference = new Engine.SceneGraph.SceneObject("Stale").AddComponent<Button>();
+        manager.ReleaseTutorialButtons();
+        Assert.Null(first.ButtonReference);
     }
 }
 

@@ -111,18 +111,24 @@ public sealed class VfxManagerTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_ends_simple_kinds_before_composed_effects_and_those_before_chains_calling_every_caller_once()
+    public void Clearing_ends_simple_kinds_then_composed_then_pooled_composed_effects_and_chains_last_calling_every_caller_once()
     {
         PoolableChainedComposedVfx chainData = m_scene.LoadChain("start-loop-end-chain.json");
         chainData.CreatePools(PoolFillStrategy.Extend_Double, 2, 4);
         InstanceId chain = m_scene.Manager.AutoManageAndActivateVfx(chainData, _ => m_journal.Add("chain"), VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+        // The pooled effect's own composed target is registered too; the burst, registered later, is cut first.
+        var element = new PoolableComposedVfx();
+        element.Initialize(m_scene.Templates["Start"]);
+        m_scene.Pool("Start");
+        element.CreateElement();
+        Assert.True(m_scene.Manager.ActivateVfx(element, _ => m_journal.Add("poolable")).IsValid());
         Activate(m_scene.FreeComposed("Burst"), "composed");
         Activate(ParticleObject("Spark", lodLevel: 0).GetComponent<ParticleVfx>()!, "particle", VfxCompletionAction.Disable);
         Assert.True(chain.IsValid());
 
         m_scene.Manager.ClearAllVfx(false);
 
-        Assert.Equal(["particle", "composed", "chain"], m_journal);
+        Assert.Equal(["particle", "composed", "poolable", "chain"], m_journal);
         Assert.Equal(0, m_scene.Manager.RegisteredCount);
         Assert.Equal(50, m_scene.Manager.FreeChainedVfxCount);
         Assert.Equal(0, m_scene.Pool("Start").UsedElementsCount + m_scene.Pool("Loop").UsedElementsCount + m_scene.Pool("End").UsedElementsCount);

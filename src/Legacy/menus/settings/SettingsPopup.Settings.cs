@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -32,6 +33,7 @@ public partial class SettingsPopup
     public Image[] m_cloudSaveImages = [];
     public Sprite? m_googleSprite;
     public Sprite? m_gamecenterSprite;
+    public Asset? m_greyMaterial;
     public TextGraphic? m_versionLabel;
     public TextGraphic? m_profileIDLabel;
     public Button? m_profileIdButton;
@@ -127,13 +129,13 @@ public partial class SettingsPopup
 
     public void OnMusicChanged() => Switch(m_musicSlider, EnableMusic);
 
-    public void OnSoundsChanged() => Switch(m_sfxSlider, EnableSFX);
+    public void OnSoundsChanged() => Switch(m_SFXSlider, EnableSFX);
 
     public void OnVibrationsChanged() => Switch(m_vibrationSlider, EnableVibration);
 
-    public void OnBatterySaveChanged() => Switch(m_batterySaveSlider, EnableBatterySave);
+    public void OnBatterySaveChanged() => Switch(m_batterySlider, EnableBatterySave);
 
-    public void OnAutoplayChanged() => Switch(m_autoPlaySlider, EnableAutoplay);
+    public void OnAutoplayChanged() => Switch(m_autoplaySlider, EnableAutoplay);
 
     public void OnNotificationChanged() => m_redirectPlaySliderSfx();
 

@@ -19,11 +19,11 @@ public partial class SettingsPopup : MenuPage
     public string m_faqUrl = string.Empty;
 
     public Slider? m_musicSlider;
-    public Slider? m_sfxSlider;
+    public Slider? m_SFXSlider;
     public Slider? m_vibrationSlider;
-    public Slider? m_batterySaveSlider;
+    public Slider? m_batterySlider;
     public Slider? m_notificationSlider;
-    public Slider? m_autoPlaySlider;
+    public Slider? m_autoplaySlider;
 
     public Action m_redirectPlaySliderSfx;
     private Action? m_delegatePlaySliderSfx_Core;
@@ -45,12 +45,12 @@ public partial class SettingsPopup : MenuPage
         m_delegatePlaySliderSfx_Core = PlaySliderSfx_Core;
         m_delegatePlaySliderSfx_Empty = PlaySliderSfx_Empty;
         m_redirectPlaySliderSfx = m_delegatePlaySliderSfx_Core;
-        m_musicSlider?.OnValueChanged.AddListener(OnMusicChanged);
-        m_sfxSlider?.OnValueChanged.AddListener(OnSfxChanged);
-        m_vibrationSlider?.OnValueChanged.AddListener(OnVibrationChanged);
-        m_batterySaveSlider?.OnValueChanged.AddListener(OnBatterySaveChanged);
-        m_notificationSlider?.OnValueChanged.AddListener(OnNotificationChanged);
-        m_autoPlaySlider?.OnValueChanged.AddListener(OnAutoPlayChanged);
+        m_musicSlider?.OnValueChanged.AddListener(_ => OnMusicChanged());
+        m_SFXSlider?.OnValueChanged.AddListener(_ => OnSoundsChanged());
+        m_vibrationSlider?.OnValueChanged.AddListener(_ => OnVibrationsChanged());
+        m_batterySlider?.OnValueChanged.AddListener(_ => OnBatterySaveChanged());
+        m_notificationSlider?.OnValueChanged.AddListener(_ => OnNotificationChanged());
+        m_autoplaySlider?.OnValueChanged.AddListener(_ => OnAutoplayChanged());
     }
 
     public override void Refresh()
@@ -60,11 +60,11 @@ public partial class SettingsPopup : MenuPage
         if (SettingsManager.Instance is { } settings)
         {
             SetSlider(m_musicSlider, settings.MusicEnabled);
-            SetSlider(m_sfxSlider, settings.SFXEnabled);
+            SetSlider(m_SFXSlider, settings.SFXEnabled);
             SetSlider(m_vibrationSlider, settings.VibrationEnabled);
-            SetSlider(m_batterySaveSlider, settings.IsBatterySaveEnabled());
+            SetSlider(m_batterySlider, settings.IsBatterySaveEnabled());
             SetSlider(m_notificationSlider, false);
-            SetSlider(m_autoPlaySlider, settings.AutoPlayEnabled);
+            SetSlider(m_autoplaySlider, settings.AutoPlayEnabled);
         }
 
         m_redirectPlaySliderSfx = m_delegatePlaySliderSfx_Core ?? PlaySliderSfx_Core;
@@ -126,53 +126,6 @@ public partial class SettingsPopup : MenuPage
         if (slider is not null)
         {
             slider.Value = on ? 1f : 0f;
-        }
-    }
-
-    private void OnMusicChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.MusicEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnSfxChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.SFXEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnVibrationChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.VibrationEnabled = value > 0.5f;
-        }
-    }
-
-    private void OnBatterySaveChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.FramerateMode = value > 0.5f ? SettingsManager.FramerateQuality.SaveBattery : SettingsManager.FramerateQuality.FullFramerate;
-        }
-    }
-
-    private void OnNotificationChanged(float value) => m_redirectPlaySliderSfx();
-
-    private void OnAutoPlayChanged(float value)
-    {
-        m_redirectPlaySliderSfx();
-        if (SettingsManager.Instance is { } settings)
-        {
-            settings.AutoPlayEnabled = value > 0.5f;
         }
     }
 }

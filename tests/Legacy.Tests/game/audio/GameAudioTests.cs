@@ -47,7 +47,7 @@ public sealed class GameAudioTests : IDisposable
         Intro.AudioSource.Time = 29.2f;
 
         float lastLeftInIntro = float.NaN;
-        while (Music.CurrentState == States.PlayingMainIntro)
+        for (int frame = 0; frame < 600 && Music.CurrentState == States.PlayingMainIntro; frame++)
         {
             lastLeftInIntro = Intro.Duration - Intro.Time;
             m_world.Step();

@@ -1,7 +1,9 @@
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.SceneGraph;
 using Engine.UI;
 using Legacy.Tests.Menus;
+using Skarn;
 using ValdorGame;
 using Xunit;
 
@@ -182,6 +184,33 @@ public class MenuLinearFlowTests : MenuTestBase
         manager.CastFlowEvent("go");
         Assert.False(manager.IsProcessingLinearFlow);
         Assert.Throws<InvalidOperationException>(() => manager.OnFlowEnded(broken));
+    }
+
+    [Fact]
+    public void Saving_the_resolved_drops_forgets_the_oldest_pending_pack()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "legacy-resolved-drops-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        AppPaths.PersistentData = folder;
+        try
+        {
+            new SceneObject("Saves").AddComponent<SaveManager>();
+            var profile = new ValdorPlayerProfile();
+            profile.RewardPacks.Add(new RewardPack { Experience = 1 });
+            profile.RewardPacks.Add(new RewardPack { Experience = 2 });
+            Legacy.Tests.Profile.TestGlobalData.Create().m_playerProfile = profile;
+            var manager = new MenuLinearFlowManager();
+            manager.ManualAwake();
+
+            manager.SaveResolvedDrops();
+
+            Assert.Equal(2u, Assert.Single(profile.RewardPacks)!.Experience);
+        }
+        finally
+        {
+            AppPaths.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

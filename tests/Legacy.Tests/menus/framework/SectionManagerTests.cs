@@ -85,15 +85,33 @@ public sealed class SectionManagerTests : MenuTestBase
     }
 
     [Fact]
-    public void Listeners_hear_of_a_new_section_from_the_last_registered_to_the_first()
+    public void Section_change_listeners_are_told_from_the_last_registered_to_the_first()
     {
-        var heard = new List<string>();
-        m_menus.RegisterSectionChangedListener(_ => heard.Add("first"));
-        m_menus.RegisterSectionChangedListener(_ => heard.Add("second"));
+        var told = new List<string>();
+        Action<MenuSection> first = _ => told.Add("first");
+        m_menus.RegisterSectionChangedListener(first);
+        m_menus.RegisterSectionChangedListener(_ => told.Add("second"));
+        m_menus.RegisterSectionChangedListener(_ => told.Add("third"));
 
+        m_menus.SwitchSection(m_main);
+        m_menus.UnregisterSectionChangedListener(first);
         m_menus.SwitchSection(m_shop);
 
-        Assert.Equal(["second", "first"], heard);
+        Assert.Equal(["third", "second", "first", "third", "second"], told);
+    }
+
+    [Fact]
+    public void A_section_shown_again_on_its_closed_root_page_shows_that_page_again()
+    {
+        m_menus.SwitchSection(m_main);
+        HomePage home = m_menus.GetPage<HomePage>()!;
+        home.Close();
+        Assert.False(home.IsShown);
+
+        m_main.Show();
+
+        Assert.Same(home, m_main.GetCurrentPage());
+        Assert.True(home.IsShown);
     }
 
     [Fact]

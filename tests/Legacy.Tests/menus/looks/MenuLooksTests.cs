@@ -29,6 +29,7 @@ public sealed class MenuLooksTests : MenuTestBase
     [Theory]
     [InlineData(StoryDifficulty.NORMAL, 1u, "normal-1")]
     [InlineData(StoryDifficulty.NORMAL, 5u, null)]
+    [InlineData(StoryDifficulty.NORMAL, 3u, null)]
     [InlineData(StoryDifficulty.HARD, 0u, "hard-0")]
     [InlineData(StoryDifficulty.NIGHTMARE, 0u, null)]
     public void ALookIsAppliedOnlyForAnAuthoredAct(StoryDifficulty difficulty, uint act, string? expected)

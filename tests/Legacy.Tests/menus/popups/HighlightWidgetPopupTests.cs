@@ -1,3 +1,4 @@
+using Delve.Framework.GUIAnimation;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -88,6 +89,40 @@ public class HighlightWidgetPopupTests : MenuTestBase
         popup.Show();
         popup.ManualUpdate();
         Assert.Equal(["ShowStart", "ShowEnd", "ReadyStart"], m_stages);
+    }
+
+    [Fact]
+    public void No_highlighter_leaves_its_show_before_the_slowest_show_animation_ends()
+    {
+        HighlightWidgetPopup popup = MakePopup(2);
+        for (int i = 0; i < 2; i++)
+        {
+            HighlightWidgetPopup.HighlightWidgetWrapper wrapper = popup.Wrappers[i];
+            GUIAnimation fade = wrapper.HighlightWidget!.SceneObject.AddComponent<GUIAnimation>();
+            AddTrack(fade, "Show", 1f + i);
+            wrapper.HighlightWidgetAnimationCoordinator!.AddEntry("Show", fade);
+        }
+
+        popup.InitializeBeforeShow(Targets(2), null, false, ImageType.Simple, false);
+        popup.Show();
+        Advance(popup, 1.5f);
+
+        Assert.Equal(["ShowStart"], m_stages);
+        Assert.All(popup.Wrappers, w => Assert.Equal(State.Show, w.HighlightWidget!.State));
+
+        Advance(popup, 1f);
+
+        Assert.Equal(["ShowStart", "ShowEnd", "ReadyStart"], m_stages);
+    }
+
+    private void Advance(HighlightWidgetPopup popup, float seconds)
+    {
+        for (float t = 0f; t < seconds - 1e-4f; t += 0.1f)
+        {
+            Now += 0.1f;
+            Host.Step(0.1f);
+            popup.ManualUpdate();
+        }
     }
 
     [Fact]

@@ -74,6 +74,13 @@ public sealed class WebTextureSelectionPopupTests : MenuTestBase
         popup.OnSlotChangedVisibility(1, false, slot1);
         Assert.False(popup.m_usedElements.ContainsKey(1));
         Assert.Throws<ArgumentNullException>(() => popup.OnElementTapped(null));
+
+        // Cancelling gives the callback no value, whatever is selected.
+        popup.SetupBeforeShow(new Selection("T", "S", "B", 1, chosen.Add, ["a", "b", "c"]));
+        popup.OnSlotChangedVisibility(0, true, slot0);
+        popup.m_usedElements[0].OnTapped();
+        popup.OnCancelButtonReleased();
+        Assert.Equal(["a", null], chosen);
     }
 
     [Fact]

@@ -54,13 +54,13 @@ public sealed class SettingsPagesTests : IDisposable
         m_world.Dispose();
         m_world = new SettingsWorld(vBlankCount: 2);
         SettingsWorld.CountedSettingsPopup popup = OpenSettings();
-        Assert.Equal(1f, popup.m_batterySaveSlider!.Value);
+        Assert.Equal(1f, popup.m_batterySlider!.Value);
 
-        popup.m_batterySaveSlider.Value = 0f;
+        popup.m_batterySlider.Value = 0f;
         Assert.Equal(FramerateQuality.FullFramerate, m_world.Settings.FramerateMode);
         Assert.Equal(60, FrameClock.TargetFrameRate);
 
-        popup.m_batterySaveSlider.Value = 1f;
+        popup.m_batterySlider.Value = 1f;
         Assert.Equal(FramerateQuality.SaveBattery, m_world.Settings.FramerateMode);
         Assert.Equal(30, FrameClock.TargetFrameRate);
     }

@@ -20,10 +20,10 @@ public sealed class SettingsPopupSoundTests : IDisposable
         var obj = new SceneObject("Settings");
         obj.AddComponent<CanvasGroup>();
         SettingsPopup popup = obj.AddComponent<SettingsPopup>();
-        popup.m_sfxSlider = new SceneObject("Sfx").AddComponent<Slider>();
+        popup.m_SFXSlider = new SceneObject("Sfx").AddComponent<Slider>();
         popup.ManualAwake();
 
-        popup.m_sfxSlider.Value = 1f;
+        popup.m_SFXSlider.Value = 1f;
 
         Assert.Equal(["Release"], m_world.Shared.AudioComponent!.SoundPlayers.Where(static p => p.IsPlaying()).Select(static p => p.SoundData!.Name));
     }

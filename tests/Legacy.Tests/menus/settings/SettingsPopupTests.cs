@@ -32,18 +32,62 @@ public sealed class SettingsPopupTests : IDisposable
         obj.AddComponent<CanvasGroup>();
         CountingSettingsPopup popup = obj.AddComponent<CountingSettingsPopup>();
         popup.m_musicSlider = new SceneObject("Music").AddComponent<Slider>();
-        popup.m_sfxSlider = new SceneObject("Sfx").AddComponent<Slider>();
-        popup.m_autoPlaySlider = new SceneObject("Auto").AddComponent<Slider>();
+        popup.m_SFXSlider = new SceneObject("Sfx").AddComponent<Slider>();
+        popup.m_autoplaySlider = new SceneObject("Auto").AddComponent<Slider>();
         popup.m_musicSlider.Value = 1f;
         popup.ManualAwake();
 
         popup.Refresh();
         Assert.Equal(0, popup.Sounds);
-        Assert.Equal((0f, 1f, 1f), (popup.m_musicSlider.Value, popup.m_sfxSlider.Value, popup.m_autoPlaySlider.Value));
+        Assert.Equal((0f, 1f, 1f), (popup.m_musicSlider.Value, popup.m_SFXSlider.Value, popup.m_autoplaySlider.Value));
 
         popup.m_musicSlider.Value = 1f;
         Assert.Equal(1, popup.Sounds);
         Assert.True(settings.MusicEnabled);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.51f, true)]
+    public void ASwitchCountsAsOnOnlyAboveHalf(float value, bool enabled)
+    {
+        var settings = new SettingsManager { MusicEnabled = !enabled, SFXEnabled = !enabled };
+        var obj = new SceneObject("Settings");
+        obj.AddComponent<CanvasGroup>();
+        CountingSettingsPopup popup = obj.AddComponent<CountingSettingsPopup>();
+        popup.m_musicSlider = new SceneObject("Music").AddComponent<Slider>();
+        popup.m_SFXSlider = new SceneObject("Sfx").AddComponent<Slider>();
+        popup.ManualAwake();
+        popup.m_musicSlider.Value = enabled ? 0f : 1f;
+        popup.m_SFXSlider.Value = enabled ? 0f : 1f;
+
+        popup.m_musicSlider.Value = value;
+        popup.m_SFXSlider.Value = value;
+
+        Assert.Equal((enabled, enabled), (settings.MusicEnabled, settings.SFXEnabled));
+    }
+
+    [Fact]
+    public void TheVersionLineJoinsTheVersionTheRevisionAndTheSandboxVersion()
+    {
+        string saved = ValdorVersion.SandboxVersion;
+        ValdorVersion.SandboxVersion = "12";
+        try
+        {
+            var obj = new SceneObject("Settings");
+            obj.AddComponent<CanvasGroup>();
+            CountingSettingsPopup popup = obj.AddComponent<CountingSettingsPopup>();
+            popup.m_versionLabel = new SceneObject("Version").AddComponent<PlainText>();
+            popup.ManualAwake();
+
+            popup.Show();
+
+            Assert.Equal("Version : " + AppHost.Version + "-0-12", popup.m_versionLabel.Text);
+        }
+        finally
+        {
+            ValdorVersion.SandboxVersion = saved;
+        }
     }
 
     [Fact]

@@ -37,10 +37,10 @@ internal sealed class SettingsWorld : IDisposable
             {
                 page.IsPopup = true;
                 page.m_musicSlider = Child<Slider>(page, "Music");
-                page.m_sfxSlider = Child<Slider>(page, "Sounds");
-                page.m_batterySaveSlider = Child<Slider>(page, "Battery");
+                page.m_SFXSlider = Child<Slider>(page, "Sounds");
+                page.m_batterySlider = Child<Slider>(page, "Battery");
                 page.m_notificationSlider = Child<Slider>(page, "Notifications");
-                page.m_autoPlaySlider = Child<Slider>(page, "Autoplay");
+                page.m_autoplaySlider = Child<Slider>(page, "Autoplay");
                 page.m_versionLabel = Child<PlainText>(page, "Version");
             }),
             MenuFixtures.Template<SettingsControlsPopup>("Controls", page =>

@@ -55,6 +55,7 @@ public sealed class HeaderWidgetTests : MenuTestBase
 
     [Theory]
     [InlineData(6, 6, 4, 2, "ascended")]
+    [InlineData(5, 6, 4, 2, "ascended")]
     [InlineData(3, 4, 4, 4, "earned")]
     public void Stars_beyond_the_ascendable_rank_are_drawn_ascended(int stars, int slots, int ascendable, int shown, string filled)
     {

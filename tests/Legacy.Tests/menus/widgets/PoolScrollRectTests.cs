@@ -227,6 +227,13 @@ public sealed class PoolScrollRectTests : MenuTestBase
         Assert.Same(six, m_list.GetSlotTransform(6));
         Assert.Same(seven, m_list.GetSlotTransform(7));
         Assert.True(six.SceneObject.ActiveSelf);
+
+        // Dropped again, they queue ahead of slots 8 and 9, still waiting from the first shrink.
+        m_list.InitializeSlots(6, true);
+        m_list.InitializeSlots(8, true);
+
+        Assert.Same(six, m_list.GetSlotTransform(6));
+        Assert.Same(seven, m_list.GetSlotTransform(7));
     }
 
     [Fact]

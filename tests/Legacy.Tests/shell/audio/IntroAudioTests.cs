@@ -92,7 +92,7 @@ public sealed class IntroAudioTests : IDisposable
         // The intro audio updates itself before the voices advance, so each frame it sees the time the last one left.
         float seenEarlier = float.NaN;
         float seen = loop.Time;
-        while (Music.CurrentState == IntroStates.PlayingMainLoop)
+        for (int frame = 0; frame < 600 && Music.CurrentState == IntroStates.PlayingMainLoop; frame++)
         {
             seenEarlier = seen;
             seen = loop.Time;
