@@ -73,6 +73,7 @@ public sealed class CardKindTests : IDisposable
     [InlineData(5, 0, false, "5")]
     [InlineData(5, 10, false, "<color=#FF4747>5 / 10</color>")]
     [InlineData(12, 10, true, "10 / 10")]
+    [InlineData(10, 10, false, "10 / 10")]
     [InlineData(100, 999, false, "<color=#FF4747>100\n/ 999</color>")]
     public void ACounterShowsTheAmountAgainstItsCost(int amount, int cost, bool ceilToCost, string expected)
     {
