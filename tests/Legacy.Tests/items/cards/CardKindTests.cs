@@ -138,7 +138,7 @@ public sealed class CardKindTests : IDisposable
 
         Material common = new("common0");
         Material rare = new("rare-last");
-        m_rig.Data.m_allCardBackground = [new() { ID = "Common", Materials = [common] }, new() { ID = "rare", Materials = [new Material("rare0"), rare] }];
+        m_rig.Data.m_allCardBackground = [new() { ID = "Common", Materials = [common, new Material("common1")] }, new() { ID = "rare", Materials = [new Material("rare0"), rare] }];
         Assert.Same(rare, ValdorCardData.GetBackgroundMaterial("RARE", 9));
         Assert.Same(common, ValdorCardData.GetBackgroundMaterial("unknown", 5));
         Assert.Same(common, ValdorCardData.GetCustomMaterial("nope", "#fff", 0, false));
