@@ -91,6 +91,13 @@ public sealed class WebTextureManagerTests : IDisposable
         }
 
         Assert.Equal(["c", "x"], m_manager.LoadedTextures.Keys.Order());
+
+        // With the pictures in use already over the limit, a released one goes too, after the unused ones.
+        m_manager.RegisterWebTextureUse(new Texture2D("p", 8, 1), null, "p");
+        m_manager.RegisterWebTextureUse(new Texture2D("q", 9, 1), null, "q");
+        m_manager.RegisterWebTextureUse(new Texture2D("r", 3, 1), null, "r");
+        m_manager.UnregisterWebTextureUse("r", false);
+        Assert.Equal(["p", "q"], m_manager.LoadedTextures.Keys.Order());
     }
 
     [Fact]

@@ -87,6 +87,7 @@ public sealed class PreviewCardTests : IDisposable
         Assert.False(layer.SceneObject.ActiveSelf);
         card.Refresh(new CurrencyDrop(50, "Soft", DropRarity.Super, false), false);
         Assert.Same(layer, card.SuperDropLayer);
+        Assert.Equal("Soft", card.RewardType);
     }
 
     [Fact]
