@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.Text;
 using Framework.UI.Web;
@@ -16,7 +17,9 @@ namespace ValdorGame;
 /// </summary>
 public partial class MainProcess : ValdorSingletonComponent<MainProcess>
 {
+    public SceneObject? m_sharedAudioPrefab;
     public SharedAudio? m_sharedAudio;
+    public WaitingPopup? m_waitingPopup;
     public ScenesIndex m_currentScene = ScenesIndex.None;
     private readonly List<ApplicationPauseDelegate> m_applicationPauseWatchers = new();
     private readonly List<ApplicationQuitDelegate> m_applicationQuitWatchers = new();
@@ -71,6 +74,10 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
     }
 
     public SharedAudio? SharedAudio => m_sharedAudio;
+
+    public WaitingPopup? WaitingPopup => m_waitingPopup;
+
+    public AndroidBackButton? AndroidBackButton => m_androidBackButton;
 
     public ScenesIndex CurrentSceneIndex => m_currentScene;
 

@@ -119,8 +119,23 @@ public sealed class ProfileNotificationsTests : IDisposable
         Assert.Contains(m_log.Messages(LogLevel.Warning), m => m.StartsWith("Online notification \"kingdom\" (k2) skipped:", StringComparison.Ordinal));
 
         m_profile.Reload();
+        m_profile.OnOnlineNotificationUpdated(Set(Message("kingdom", "k4", 1, ("kingdom_pastille_count", "1"), ("need_refresh", "false"))));
+        Assert.Equal(OnlineDirtyFlag.None, m_profile.OnlineDirtyFlag);
         m_profile.OnOnlineNotificationUpdated(Set(Message("kingdom", "k3", 1, ("kingdom_pastille_count", "1"), ("need_refresh", "true"))));
         Assert.Equal(OnlineDirtyFlag.KingdomRefresh, m_profile.OnlineDirtyFlag);
+    }
+
+    [Fact]
+    public void AKnownConfigurationIndexMessageStillRefreshesWhenItsStampDiffersFromTheOneApplied()
+    {
+        OnlineNotifications first = Set(Message("tweaker_instance_index_changed", "t", 1, ("instance_index_cas", "cas-1")));
+        m_profile.OnOnlineNotificationUpdated(first);
+        Assert.Equal(OnlineDirtyFlag.Configurations, m_profile.OnlineDirtyFlag);
+
+        // No package was applied, so the stamp in hand is empty and differs from the message's.
+        m_profile.Reload();
+        m_profile.OnOnlineNotificationUpdated(first);
+        Assert.Equal(OnlineDirtyFlag.Configurations, m_profile.OnlineDirtyFlag);
     }
 
     [Theory]

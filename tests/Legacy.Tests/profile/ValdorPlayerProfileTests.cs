@@ -350,6 +350,12 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         Assert.False(profile.CanRecycleGear(nakedUnworn, out reason));
         Assert.Equal("invalid_gear", reason);
 
+        // The sixth naked gear is the last one that cannot go.
+        profile.GetPreset(0).GearIds[5] = -1;
+        profile.GetPreset(1).GearIds[5] = -1;
+        Assert.False(profile.CanRecycleGear(profile.Stash.StashedGear[5], out reason));
+        Assert.Equal("invalid_gear", reason);
+
         InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => profile.TryRecycleGear(nakedUnworn, null, null));
         Assert.Equal("Trying to recycle a gear that cannot be recycled! invalid_gear", error.Message);
         Assert.Throws<InvalidOperationException>(() => profile.TryRecycleGears(new List<ValdorGear> { loose, equipped }, null, null));

@@ -59,6 +59,9 @@ public sealed class AssetBundleManagerTests : IDisposable
     public void OnlyTheEnabledStatesAreLoggedAndAFailedBundleStillCountsAsHandled()
     {
         var onlyErrors = new ValdorAssetBundleLogger.LogConfiguration { Target = ValdorAssetBundleLogger.LogTarget.RELEASE };
+
+        // A later entry for the same action replaces the earlier one, which would have stopped the start.
+        onlyErrors.Logs.Add(new ValdorAssetBundleLogger.LogStateByAction { Action = LogAction.LOAD_SHARED_BUNDLE, StateFilter = [LogState.FATAL] });
         onlyErrors.Logs.Add(new ValdorAssetBundleLogger.LogStateByAction { Action = LogAction.LOAD_SHARED_BUNDLE, StateFilter = [LogState.ERROR] });
 
         ValdorAssetBundleManager manager = Create(["shared/a"], onlyErrors);

@@ -30,6 +30,23 @@ public sealed class MainProcessTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoseTutorialStartsWithTheIntroIsSentThereAndAnyOtherToTheMenu()
+    {
+        Func<bool> saved = ShellHost.StartsWithIntro;
+        try
+        {
+            ShellHost.StartsWithIntro = static () => true;
+            Assert.Equal(ScenesIndex.Intro, m_shell.ChooseStartingScene());
+            ShellHost.StartsWithIntro = static () => false;
+            Assert.Equal(ScenesIndex.Menu, m_shell.ChooseStartingScene());
+        }
+        finally
+        {
+            ShellHost.StartsWithIntro = saved;
+        }
+    }
+
+    [Fact]
     public void AlwaysUnlockKeepsInputOnWhateverElseIsLocked()
     {
         m_shell.SetEventSystemLock(LockId.Main, true);

@@ -218,6 +218,9 @@ public sealed class SettingsAndDeviceParamsTests : IDisposable
         Assert.Equal(1, m_device.VBlankCount);
         Assert.Equal(77, m_device.BenchmarkScore);
         Assert.Equal(123456789012L, m_device.DeviceParamsHash);
+
+        m_device.OnConnectAnswer(JSONNode.Parse("{\"deviceParams\": {}}"), null, b => doBench = b, (c, e) => errors.Add((c, e)));
+        Assert.Equal(-1, m_device.BenchmarkScore);
     }
 
     [Fact]
@@ -253,6 +256,17 @@ public sealed class SettingsAndDeviceParamsTests : IDisposable
 
         Assert.Equal(new Resolution(738, 1600), Screen.RequestedResolution);
         Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void APreferredResolutionEqualToTheScreenHeightKeepsTheScreen()
+    {
+        Platform.Bridge = new FixedDisplayBridge(900, 1600);
+        m_device.PreferredResolution = ValdorDeviceParams.DisplayResolution.HD_P;
+
+        m_device.ApplyResolution();
+
+        Assert.Contains(">>> Keep current screen resolution 900 x 1600", m_log.Messages(LogLevel.Info));
     }
 
     [Fact]

@@ -80,6 +80,27 @@ public sealed class WebTextureManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheLimitFreesTheSmallestUnusedFirst()
+    {
+        // Sizes 24, 40 and 64 are released while the others still fit; releasing 32 then goes over 80.
+        m_manager.m_clearedBehaviourDefinition = new ClearedBehaviourDefinition { MaxSizeForKeep = 16, MaxSizeForLimit = 100, LimitSize = 80 };
+        foreach ((string url, int pixels) in new[] { ("a", 3), ("b", 5), ("c", 8), ("x", 4) })
+        {
+            m_manager.RegisterWebTextureUse(new Texture2D(url, pixels, 1), null, url);
+            m_manager.UnregisterWebTextureUse(url, false);
+        }
+
+        Assert.Equal(["c", "x"], m_manager.LoadedTextures.Keys.Order());
+
+        // With the pictures in use already over the limit, a released one goes too, after the unused ones.
+        m_manager.RegisterWebTextureUse(new Texture2D("p", 8, 1), null, "p");
+        m_manager.RegisterWebTextureUse(new Texture2D("q", 9, 1), null, "q");
+        m_manager.RegisterWebTextureUse(new Texture2D("r", 3, 1), null, "r");
+        m_manager.UnregisterWebTextureUse("r", false);
+        Assert.Equal(["p", "q"], m_manager.LoadedTextures.Keys.Order());
+    }
+
+    [Fact]
     public void ACacheLoadGivesNothingWhileTheUrlDownloadsAndTheCachedSpriteOnceItIsOnDisk()
     {
         WebTransportExchange? inFlight = null;

@@ -41,6 +41,7 @@ public sealed class AffixActionEffectTests : IDisposable
     [InlineData(InjectionChoiceEnum.HP_Left, true, false, 0.8f, 1f, 0.8f)]
     [InlineData(InjectionChoiceEnum.HP_LostInResult, false, false, 0f, 1f, 1f)]
     [InlineData(InjectionChoiceEnum.HP_LostInResult, false, false, 0f, 0.6f, 0.6f)]
+    [InlineData(InjectionChoiceEnum.HP_LostInResult, false, false, 0f, 2f, 1f)]
     [InlineData(InjectionChoiceEnum.HP_LostInResult, true, false, 0f, 1f, 0f)]
     [InlineData(InjectionChoiceEnum.HP_LostInResult, false, true, 0f, 1f, 0.05f)]
     [InlineData((InjectionChoiceEnum)7, true, true, 0.5f, 0.6f, 1f)]
@@ -165,6 +166,27 @@ public sealed class AffixActionEffectTests : IDisposable
         ActionEffectLogic logic = ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
         Assert.Equal((powerAdd, powerMul), (logic.PowerModifier.Additive, logic.PowerModifier.Multiplicative));
         Assert.Equal((durationAdd, durationMul), (logic.DurationModifier.Additive, logic.DurationModifier.Multiplicative));
+    }
+
+    [Fact]
+    public void ALinkedSkillScalesTheAffixsPowerAndDuration()
+    {
+        SkillWorld.Assets(new ValdorActionData { Guid = "bolt", Name = "bolt", m_form = new TargetForm(), m_effect = new AttackEffect() });
+        var skill = new SkillRuntime();
+        typeof(SkillRuntime).GetField("m_powerModifierComputed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(skill, new ParameterModifier(0f, 2f));
+        typeof(SkillRuntime).GetField("m_durationModifierComputed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(skill, new ParameterModifier(1f, 1f));
+        var effect = new AffixEffect_ActionOnTarget { ActionDataGUID = "bolt", PowerModifier = new(4f), DurationModifier = new(5f) };
+        effect.Initialize(new Skarn.InstanceId(1), 0, skill);
+        effect.OnSkillLoaded(m_hero);
+        AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
+        attack.GlobalContext.m_sourceActionFormReport.PowerFactor = 1f;
+
+        Assert.True(effect.StartAffixEffect(attack, m_ogre.CharacterInfo, -1, true));
+
+        var actions = new List<ValdorAction>();
+        effect.GetAllActions(actions);
+        ActionEffectLogic logic = ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
+        Assert.Equal((8f, 0f, 10f, 0f), (logic.PowerModifier.Additive, logic.PowerModifier.Multiplicative, logic.DurationModifier.Additive, logic.DurationModifier.Multiplicative));
     }
 
     [Theory]

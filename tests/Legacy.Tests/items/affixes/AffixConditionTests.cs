@@ -160,6 +160,18 @@ public sealed class AffixConditionTests : IDisposable
     }
 
     [Fact]
+    public void EveryEffectRunsEvenAfterAnEarlierOneStarted()
+    {
+        var first = new StubEffect();
+        var second = new StubEffect();
+        AffixData data = Affix(first);
+        data.EffectList.Add(second);
+        Assert.True(Start(data));
+        Assert.Equal(1, first.Runs);
+        Assert.Equal(1, second.Runs);
+    }
+
+    [Fact]
     public void TheRandomDrawHappensEvenWhileTheCooldownBlocks()
     {
         var rng = new CountingRandom();
@@ -189,6 +201,21 @@ public sealed class AffixConditionTests : IDisposable
 
         Assert.True(data.FeedbackIsAvailable());
         Assert.Equal((1f, 0f, 1f, 1f, (ushort)1), (cooldown, duration, charge, progress, count));
+    }
+
+    [Fact]
+    public void TheLastConditionStillCoolingDownGivesTheShownCooldown()
+    {
+        var shortCooldown = new AffixCondition_Cooldown { Duration = new(2f) };
+        var longCooldown = new AffixCondition_Cooldown { Duration = new(8f) };
+        var ready = new AffixCondition_Cooldown { Duration = new(1f) };
+        AffixData data = Affix(new StubEffect(), shortCooldown, longCooldown, ready);
+        Assert.True(Start(data));
+        Advance(1f);
+
+        data.FeedbackGetCooldownState(out float progress, out float duration);
+
+        Assert.Equal((0.125f, 8f), (progress, duration));
     }
 
     [Fact]
@@ -286,7 +313,13 @@ internal sealed class StubEffect : AffixEffect
 
     public float Power { get; set; }
 
-    public override bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource) => Succeeds;
+    public int Runs { get; private set; }
+
+    public override bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
+    {
+        Runs++;
+        return Succeeds;
+    }
 
     public override float GetPowerModifier(int level) => Power * (level + 1);
 }

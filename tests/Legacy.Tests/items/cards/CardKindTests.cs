@@ -73,6 +73,7 @@ public sealed class CardKindTests : IDisposable
     [InlineData(5, 0, false, "5")]
     [InlineData(5, 10, false, "<color=#FF4747>5 / 10</color>")]
     [InlineData(12, 10, true, "10 / 10")]
+    [InlineData(10, 10, false, "10 / 10")]
     [InlineData(100, 999, false, "<color=#FF4747>100\n/ 999</color>")]
     public void ACounterShowsTheAmountAgainstItsCost(int amount, int cost, bool ceilToCost, string expected)
     {
@@ -137,7 +138,7 @@ public sealed class CardKindTests : IDisposable
 
         Material common = new("common0");
         Material rare = new("rare-last");
-        m_rig.Data.m_allCardBackground = [new() { ID = "Common", Materials = [common] }, new() { ID = "rare", Materials = [new Material("rare0"), rare] }];
+        m_rig.Data.m_allCardBackground = [new() { ID = "Common", Materials = [common, new Material("common1")] }, new() { ID = "rare", Materials = [new Material("rare0"), rare] }];
         Assert.Same(rare, ValdorCardData.GetBackgroundMaterial("RARE", 9));
         Assert.Same(common, ValdorCardData.GetBackgroundMaterial("unknown", 5));
         Assert.Same(common, ValdorCardData.GetCustomMaterial("nope", "#fff", 0, false));

@@ -87,6 +87,7 @@ public sealed class PreviewCardTests : IDisposable
         Assert.False(layer.SceneObject.ActiveSelf);
         card.Refresh(new CurrencyDrop(50, "Soft", DropRarity.Super, false), false);
         Assert.Same(layer, card.SuperDropLayer);
+        Assert.Equal("Soft", card.RewardType);
     }
 
     [Fact]
@@ -263,5 +264,11 @@ public sealed class PreviewCardTests : IDisposable
         Assert.True(card.m_frameImage.Enabled && card.m_starsVisual.SceneObject.ActiveSelf);
         Assert.False(card.m_starShort.ActiveSelf);
         Assert.Equal(14f, card.m_levelText.FontSize);
+
+        // The mini mode alone shrinks once too, however often it is asked.
+        card.SetMiniMode(true, 0.5f, 0.75f);
+        card.SetMiniMode(true, 0.5f, 0.75f);
+        Assert.Equal((50f, 60f, "3"), (rect.SizeDelta.X, thumbnail.SizeDelta.X, card.m_shortStarLevel.Text));
+        Assert.True(card.m_frameImage.Enabled);
     }
 }

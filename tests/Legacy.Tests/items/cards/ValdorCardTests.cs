@@ -76,6 +76,41 @@ public sealed class ValdorCardTests : IDisposable
         Assert.Equal(expected, ValdorCard.ComputeAdditionalFlag(null, CardType.Pet, asked));
 
     [Fact]
+    public void ASmallCardMarksAnEquippedGearGoodWhenItsPresetHasABetterOneToEquip()
+    {
+        var small = Card<SmallCard>(CardTestRig.Template<SmallCard>("SmallCard"));
+        var full = Card<GearCard>(CardTestRig.GearTemplate());
+
+        // The preset looks for better gear among the stashed pieces past the six naked ones.
+        for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
+        {
+            m_rig.Profile.Stash.StashedGear.Add(new ValdorGear { EquipmentType = GearType.Helmet });
+        }
+
+        ValdorGear equipped = Stashed(GearType.Chest, 10f, equip: true);
+        Stashed(GearType.Chest, 20f, equip: false);
+
+        small.Refresh(equipped, ValdorCard.AdditionalFlag.Default);
+        full.Refresh(equipped, ValdorCard.AdditionalFlag.Default);
+
+        Assert.Equal((ValdorCard.AdditionalFlag.Good, ValdorCard.AdditionalFlag.Equipped), (small.CurrentFlags, full.CurrentFlags));
+    }
+
+    [Fact]
+    public void ACopiedGearCardComputesTheFlagsItsSourceShowed()
+    {
+        var source = Card<GearCard>(CardTestRig.GearTemplate());
+        var copy = Card<GearCard>(CardTestRig.GearTemplate());
+        Stashed(GearType.Chest, 10f, equip: true);
+        ValdorGear better = Stashed(GearType.Chest, 20f, equip: false);
+        source.Refresh(better, ValdorCard.AdditionalFlag.Default);
+
+        copy.Refresh(source);
+
+        Assert.Equal((ValdorCard.AdditionalFlag.Good, ValdorCard.AdditionalFlag.Good), (copy.FlagsToCompute, copy.CurrentFlags));
+    }
+
+    [Fact]
     public void CopyingACardRefillsTheCopyFromTheSameSource()
     {
         var source = Card<ResourceCard>(CardTestRig.ResourceTemplate());

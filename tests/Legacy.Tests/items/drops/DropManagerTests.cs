@@ -160,6 +160,23 @@ public sealed class DropManagerTests
         Assert.Equal("five", ((PetDrop)distributor.BestDropsPack.Drops![0]).PetId);
         Assert.Single(drops["fusion_booster_fire_1"]);
     }
+
+    [Fact]
+    public void OfTwoFusionBoostersOfOneRankTheFirstIsTakenAndTheOtherLeft()
+    {
+        var drops = new OrderedDictionary<string, List<Drop>>
+        {
+            ["fusion_booster_fire_3"] = new() { new PetDrop("fire") },
+            ["fusion_booster_ice_3"] = new() { new PetDrop("ice") },
+        };
+        var distributor = new DropDistributor();
+        distributor.Initialize(1);
+
+        distributor.DistributeBestDrops(drops);
+
+        Assert.Equal("fire", ((PetDrop)Assert.Single(distributor.BestDropsPack.Drops!)).PetId);
+        Assert.Single(drops["fusion_booster_ice_3"]);
+    }
 }
 
 [Collection(LegacyStateCollection.Name)]

@@ -103,6 +103,9 @@ public sealed class DropToolsTests
         Assert.Equal("first", DropTools.GetFromRandomTable(table, new FixedRandom(0.995)));
         Assert.Equal("last", DropTools.GetFromRandomTable(table, new FixedRandom(0.5)));
 
+        // A draw that lands on a threshold takes that key.
+        Assert.Equal("first", DropTools.GetFromRandomTable(table, new FixedRandom(0.4f)));
+
         var sorted = new List<Ranked> { new(5, "a"), new(3, "b"), new(3, "c"), new(1, "d") };
         DropTools._InsertSortedDecreasing(sorted, new Ranked(3, "new"));
         Assert.Equal(["a", "b", "c", "new", "d"], sorted.Select(r => r.Tag));

@@ -68,6 +68,16 @@ public sealed class QuestDropOverrideTests : IDisposable
     }
 
     [Fact]
+    public void MergingNothingKeepsTheAuthoredArrayItselfAndMergingSomeAppendsIt()
+    {
+        string[] own = ["a", "b"];
+
+        Assert.Same(own, QuestDropOverrideManager.GetMergedDatas(own, []));
+        Assert.Same(own, QuestDropOverrideManager.GetMergedDatas(own, null));
+        Assert.Equal(["a", "b", "c"], QuestDropOverrideManager.GetMergedDatas(own, ["c"])!);
+    }
+
+    [Fact]
     public void AQuestCachesItsMergedDataUntilTheOverridesChange()
     {
         QuestData quest = Quest();

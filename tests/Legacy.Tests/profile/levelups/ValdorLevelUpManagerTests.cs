@@ -126,6 +126,10 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
         Assert.Equal(new[] { "fireball" }, skills);
         Assert.Equal(GameFeatureId.Rune, Assert.Single(features).FeatureID);
         Assert.Equal(softBefore, m_world.Profile.Resources.SoftCurrency);
+
+        // The listing's watchers are gone: granting the level afterwards lists nothing more.
+        m_manager.ApplyLevelUpRewards(0);
+        Assert.Equal((15u, 1), (currencies["Soft"], skills.Count));
     }
 
     [Fact]
