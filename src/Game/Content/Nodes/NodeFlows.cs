@@ -404,14 +404,27 @@ public class PassageFlow : NodeStartFlow
 
     private Delve.UI.FloatingUI.NamePlate? m_campfirePlate;
 
-    // Over the fire, what it is for; once used, the fire is no longer for use and says nothing.
+    // Over the fire, what it is for; once used, the fire is no longer for use and says nothing. A fire the camp's
+    // record already marks used (a reload after the heal) is retired as a used one is: no prompt, no name.
     private void NameCampfire(DefaultGameLogicScript driver)
     {
-        foreach (Entity point in driver.InteractablesEntity)
+        for (int i = 0; i < driver.InteractablesEntity.Count; i++)
         {
+            Entity point = driver.InteractablesEntity[i];
             if (point.IsActive && point.TryGetComponent(out IInteractionComponent? interaction)
                 && string.Equals(interaction!.GetInteractionId(), MysteryTradeScript.CampfireInteraction, StringComparison.Ordinal))
             {
+                if (GetComponent<MysteryTradeScript>() is { SaveData.TradeDone: true })
+                {
+                    if (point.TryGetComponent(out IInteractibleComponent? interactible))
+                    {
+                        interactible!.Disable();
+                    }
+
+                    driver.InteractablesEntity.RemoveAt(i);
+                    return;
+                }
+
                 m_campfirePlate = NamePlateRecipe.Hang(point, NamePlateRecipe.CampfireLine, CampfireNameHeight);
                 return;
             }

@@ -263,6 +263,14 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         Entity hero = Assert.Single(again.Heros);
         hero.Stats.CurrentHealth = hurt;
 
+        // The fire burns on as a used one does: no name over it, nothing to interact with.
+        Entity fire = again.Entities.Find(e => e.TryGetComponent(out IInteractibleComponent? c)
+            && string.Equals(c!.GetVariantId(), NarrationNodeContent.CampfireSpawn, StringComparison.Ordinal))!;
+        Assert.NotNull(fire);
+        Assert.True(fire.IsActive);
+        Assert.Null(NameOver(fire));
+        Assert.Null(Game.Tests.app.Campaign.ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn));
+
         var second = new Game.Tests.app.Campaign.ScriptedPlayer(reload.Host);
         if (second.InteractWith(NarrationNodeContent.CampfireSpawn, 900))
         {
