@@ -27,14 +27,20 @@ public sealed class TalentsScreenScenarioTests : IDisposable
 
     public void Dispose() => m_boot.Dispose();
 
-    [Fact]
-    public void The_trees_read_clearly_and_a_bought_talent_keeps_its_name_in_sight()
+    // The hub with the hero holding that much gold, and the Oracle's talents open.
+    private void OpenTalentsWithGold(int amount)
     {
         DefaultGameLogicScript hub = NodeDrivers.BootToHub(m_boot);
         Entity hero = Assert.Single(hub.Heros);
-        new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 100 }.GiveToEntity(hero, RewardsOperations.NoInputs);
+        new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = amount }.GiveToEntity(hero, RewardsOperations.NoInputs);
         hub.GetComponent<HubScript>()!.OpenTalentsMenu();
         m_player.Step(60);
+    }
+
+    [Fact]
+    public void The_trees_read_clearly_and_a_bought_talent_keeps_its_name_in_sight()
+    {
+        OpenTalentsWithGold(100);
         ScreenView.AssertReadable("talents");
         MenuTalents menu = MenuManager.Instance.GetMenu<MenuTalents>()!;
         UITalentNode vigour = menu.Trees[0].GetNode(new TalentId("Vigour"))!;
@@ -69,11 +75,7 @@ public sealed class TalentsScreenScenarioTests : IDisposable
     [Fact]
     public void Each_talent_s_name_and_count_read_against_its_node_whatever_is_bought()
     {
-        DefaultGameLogicScript hub = NodeDrivers.BootToHub(m_boot);
-        Entity hero = Assert.Single(hub.Heros);
-        new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 1000 }.GiveToEntity(hero, RewardsOperations.NoInputs);
-        hub.GetComponent<HubScript>()!.OpenTalentsMenu();
-        m_player.Step(60);
+        OpenTalentsWithGold(1000);
         MenuTalents menu = MenuManager.Instance.GetMenu<MenuTalents>()!;
         UITalentNode vigour = menu.Trees[0].GetNode(new TalentId("Vigour"))!;
         UITalentNode brawn = menu.Trees[1].GetNode(new TalentId("Brawn"))!;

@@ -27,6 +27,19 @@ public sealed class AffixActionEffectTests : IDisposable
         m_rig.Dispose();
     }
 
+    // Starts the effect on a hit of the hero's on the ogre, its form's power factor given: the logic of the action it fired.
+    private ActionEffectLogic StartedOnOgre(AffixEffect_ActionOnTarget effect, float powerFactor)
+    {
+        AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
+        attack.GlobalContext.m_sourceActionFormReport.PowerFactor = powerFactor;
+
+        Assert.True(effect.StartAffixEffect(attack, m_ogre.CharacterInfo, -1, true));
+
+        var actions = new List<ValdorAction>();
+        effect.GetAllActions(actions);
+        return ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
+    }
+
     private AttackInfo HitOnOgre(float received, float reflected)
     {
         AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
@@ -156,14 +169,7 @@ public sealed class AffixActionEffectTests : IDisposable
         };
         effect.Initialize(new Skarn.InstanceId(1), 1, null);
         effect.OnSkillLoaded(m_hero);
-        AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
-        attack.GlobalContext.m_sourceActionFormReport.PowerFactor = 2f;
-
-        Assert.True(effect.StartAffixEffect(attack, m_ogre.CharacterInfo, -1, true));
-
-        var actions = new List<ValdorAction>();
-        effect.GetAllActions(actions);
-        ActionEffectLogic logic = ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
+        ActionEffectLogic logic = StartedOnOgre(effect, 2f);
         Assert.Equal((powerAdd, powerMul), (logic.PowerModifier.Additive, logic.PowerModifier.Multiplicative));
         Assert.Equal((durationAdd, durationMul), (logic.DurationModifier.Additive, logic.DurationModifier.Multiplicative));
     }
@@ -178,14 +184,7 @@ public sealed class AffixActionEffectTests : IDisposable
         var effect = new AffixEffect_ActionOnTarget { ActionDataGUID = "bolt", PowerModifier = new(4f), DurationModifier = new(5f) };
         effect.Initialize(new Skarn.InstanceId(1), 0, skill);
         effect.OnSkillLoaded(m_hero);
-        AttackInfo attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
-        attack.GlobalContext.m_sourceActionFormReport.PowerFactor = 1f;
-
-        Assert.True(effect.StartAffixEffect(attack, m_ogre.CharacterInfo, -1, true));
-
-        var actions = new List<ValdorAction>();
-        effect.GetAllActions(actions);
-        ActionEffectLogic logic = ((ValdorCharacterAction)actions[0]).ActionEffectLogic!;
+        ActionEffectLogic logic = StartedOnOgre(effect, 1f);
         Assert.Equal((8f, 0f, 10f, 0f), (logic.PowerModifier.Additive, logic.PowerModifier.Multiplicative, logic.DurationModifier.Additive, logic.DurationModifier.Multiplicative));
     }
 
