@@ -1,6 +1,9 @@
 using System.Numerics;
 using Delve.EntitySystem;
+using Delve.UI.ComponentData;
 using Delve.UI.Components;
+using Delve.UI.Components.BossTrophies;
+using Delve.UI.Data.BossTrophies;
 using Delve.UI.Data.Tips;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
@@ -9,6 +12,7 @@ using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Components;
 
@@ -71,6 +75,66 @@ public sealed class UITipTriggerTests : UiTestBase
 
         Assert.Empty(m_requests);
         Assert.Contains(Logs.Messages(LogLevel.Error), static l => l.Contains("tipable is not assigned [Menu[0].Widget[2]]", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> ExplainedWidgets => new() { "Blessing", "Currency", "Gear", "Trophy" };
+
+    [Theory]
+    [MemberData(nameof(ExplainedWidgets))]
+    public void A_press_on_a_blessing_a_currency_a_gear_picture_or_a_trophy_sends_that_widget_and_its_tip_content(string kind)
+    {
+        var widget = new SceneObject(kind);
+        UITipTrigger trigger = widget.AddComponent<UITipTrigger>();
+        trigger.m_type = TipType.Blessing;
+        (Component explained, object content) = kind switch
+        {
+            "Blessing" => Blessing(widget),
+            "Currency" => Currency(widget),
+            "Gear" => Gear(widget),
+            _ => Trophy(widget),
+        };
+        Host.Step();
+
+        trigger.OnPointerDown(new PointerEventData { Position = Vector2.One });
+
+        (TipType _, UITipData data, object[] sent) = Assert.Single(m_requests);
+        Assert.Same(explained, data.Tipable);
+        Assert.Same(content, Assert.Single(sent));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    private static (Component, object) Blessing(SceneObject widget)
+    {
+        UIBlessingIcon icon = widget.AddComponent<UIBlessingIcon>();
+        icon.ManualAwake();
+        var data = new UIBlessingData();
+        icon.Setup(data);
+        return (icon, data);
+    }
+
+    private static (Component, object) Currency(SceneObject widget)
+    {
+        UICurrencyAmount amount = widget.AddComponent<UICurrencyAmount>();
+        var data = new UICurrencyData { Id = new CurrencyId("Soft"), Amount = 3 };
+        amount.Setup(data, null, false);
+        return (amount, data.Id);
+    }
+
+    private static (Component, object) Gear(SceneObject widget)
+    {
+        UIGearPictoSelectable picto = widget.AddComponent<UIGearPictoSelectable>();
+        picto.m_picto = Child(widget, "Picture").AddComponent<UIGearPicto>();
+        var data = new UIGearExtendedData();
+        picto.m_picto.Data = data;
+        return (picto, data);
+    }
+
+    private static (Component, object) Trophy(SceneObject widget)
+    {
+        UIBossTrophyScrollableIcon icon = widget.AddComponent<UIBossTrophyScrollableIcon>();
+        var id = new TrophyId("Crown");
+        icon.Setup(new UIBossTrophyData { TrophyId = id, Title = "Crown" });
+        return (icon, id);
     }
 
     private sealed class TipProbe : Behaviour, ITipable

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Framework.EngineUtils;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.ComponentData;
+using Delve.UI.Definitions.Tips;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -13,7 +14,7 @@ using Quill.LoggerServices.Services;
 namespace Delve.UI.Components;
 
 /// <summary>The icon of a blessing: shape and effect pictures over an inclination-coloured, animated background.</summary>
-public class UIBlessingIcon : ManualSceneActor
+public class UIBlessingIcon : ManualSceneActor, ITipable
 {
     public enum CartridgeMode
     {
@@ -308,7 +309,7 @@ public class UIBlessingIcon : ManualSceneActor
         m_bgAnimation.ResetAnimation(CallTrack);
     }
 
-    public List<object?> GetTipData() => [m_data];
+    public object[] GetTipData() => [m_data!];
 
     public void OnTipClosed()
     {

@@ -1,5 +1,6 @@
 using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
+using Delve.UI.Definitions.Tips;
 using Delve.UI.Components;
 using Delve.Framework.EngineUtils;
 using Engine.Diagnostics;
@@ -228,7 +229,7 @@ public class UIBossTrophyScrollableItem : UIBossTrophyCard
     }
 }
 
-public class UIBossTrophyScrollableIcon : UISelectableIcon
+public class UIBossTrophyScrollableIcon : UISelectableIcon, ITipable
 {
     public TrophyId? Id { get; private set; }
 

@@ -3,6 +3,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.Framework.Graphics;
 using Delve.Time;
 using Delve.UI.ComponentData;
+using Delve.UI.Definitions.Tips;
 using Delve.UI.Settings;
 using Delve.UI.Utils;
 using Engine.Curves;
@@ -16,7 +17,7 @@ using Quill.ValdorFactory;
 namespace Delve.UI.Components;
 
 /// <summary>One currency counter: counts to a new amount along a curve, with particles when it grows.</summary>
-public class UICurrencyAmount : PoolElement
+public class UICurrencyAmount : PoolElement, ITipable
 {
     public const string ShowTrack = "Show";
     public const string HideTrack = "Hide";
@@ -201,6 +202,10 @@ public class UICurrencyAmount : PoolElement
     }
 
     public object[] GetTipData() => [m_id!];
+
+    public void OnTipClosed()
+    {
+    }
 
     public override void OnElementReturned()
     {

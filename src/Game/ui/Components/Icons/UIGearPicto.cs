@@ -4,6 +4,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.GearSystem;
 using Delve.Time;
 using Delve.UI.ComponentData;
+using Delve.UI.Definitions.Tips;
 using Delve.UI.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -210,7 +211,7 @@ public class UIGearPicto : ManualSceneActor
 }
 
 /// <summary>A gear picture in a grid: selectable, with its level and a turning god ray while selected.</summary>
-public class UIGearPictoSelectable : ManualSceneActor, ISelectable
+public class UIGearPictoSelectable : ManualSceneActor, ISelectable, ITipable
 {
     public const string DefaultLevelLabel = "Lvl";
     public const int LevelLabelLineId = 4047;
@@ -325,7 +326,7 @@ public class UIGearPictoSelectable : ManualSceneActor, ISelectable
         }
     }
 
-    public List<object?> GetTipData() => [m_picto?.Data];
+    public object[] GetTipData() => [m_picto?.Data!];
 
     public void OnTipClosed() => SetSelected(false, false);
 
