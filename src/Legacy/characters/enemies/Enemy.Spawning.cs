@@ -75,7 +75,7 @@ public partial class Enemy
 
         if ((Side & ValdorTargetableSide.Human) == 0 && ValdorGameSystem.IsCreated())
         {
-            ValdorGameSystem.Instance.GameEvent.OnEnemySpawned(summonedInfo);
+            ValdorGameSystem.Instance.GameEvent.OnEnemySpawned(summoned);
         }
 
         return summonedInfo;

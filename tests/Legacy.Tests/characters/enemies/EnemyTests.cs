@@ -638,7 +638,7 @@ public sealed class EnemyTests : IDisposable
     [Theory]
     [InlineData(ValdorTargetableSide.Monster, true)]
     [InlineData(ValdorTargetableSide.Human, false)]
-    public void AMonstersSummonIsReportedAndTrackedAndTakesItsSummonersHelperIndex(ValdorTargetableSide side, bool reported)
+    public void AMonstersSummonIsReportedCountedAndTrackedAndTakesItsSummonersHelperIndex(ValdorTargetableSide side, bool reported)
     {
         Enemy summoner = EnemyWorld.Standing<Enemy>("Summoner", side);
         Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
@@ -648,6 +648,7 @@ public sealed class EnemyTests : IDisposable
         var tracked = new List<ITrackedObject>();
         ValdorGameSystem.Instance.GameEvent.d_OnEnemySpawned += (id, _) => spawned.Add(id);
         ValdorGameSystem.Instance.GameEvent.d_OnSummonedEnemyTracked += tracked.Add;
+        int countedBefore = m_world.Game.m_floorEndTracker.SpawnedEnemies;
 
         GameCharacterInfo info = ((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters
         {
@@ -660,6 +661,7 @@ public sealed class EnemyTests : IDisposable
 
         Assert.Equal(reported ? [info.Id] : [], spawned);
         Assert.Equal(reported ? [summon] : [], tracked);
+        Assert.Equal(countedBefore + (reported ? 1 : 0), m_world.Game.m_floorEndTracker.SpawnedEnemies);
         Assert.Equal(3, summon.SourceHelperIndex);
         Assert.Same(hero, summon.TargetComponent.AITarget);
 
