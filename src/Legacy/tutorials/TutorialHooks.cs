@@ -24,7 +24,8 @@ internal static class TutorialHooks
         ShellHost.StartTutorialQuest = StartTutorialQuest;
     }
 
-    // The quest's level becomes the one to load, then the shell goes to the loading scene.
+    // The quest's name and description cover the screen at once, its level becomes the one to load, then the shell goes
+    // to the loading scene.
     private static bool StartTutorialQuest(Action levelSet)
     {
         if (!ValdorTutorialManager.IsCreated())
@@ -33,8 +34,9 @@ internal static class TutorialHooks
         }
 
         ValdorTutorialManager.Instance.StartTutorialQuest(
-            (level, _, _) =>
+            (level, descriptionId, nameId) =>
             {
+                FancyFade()?.RequestInstantFaded(new FancyFadeData(0f, 0f, 0f), Localized(nameId), Localized(descriptionId), null, FadeColorDataMode.Default);
                 if (ValdorGlobalData.IsCreated())
                 {
                     ValdorGlobalData.Instance.SetLevelToLoad(level);
@@ -46,4 +48,10 @@ internal static class TutorialHooks
             null);
         return true;
     }
+
+    private static ValdorFancyFadeOverlay? FancyFade() =>
+        ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.FancyFadeOverlay : MainProcess.IsCreated() ? MainProcess.Instance.m_fancyFadeOverlay : null;
+
+    private static string Localized(string? key) =>
+        string.IsNullOrEmpty(key) ? string.Empty : Skarn.LocalizationManager.IsCreated() ? Skarn.LocalizationManager.GetText(key) : key;
 }

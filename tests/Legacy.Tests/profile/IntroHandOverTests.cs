@@ -35,4 +35,25 @@ public sealed class IntroHandOverTests : IDisposable
         Assert.Equal(GameModes.Tutorial, m_world.GlobalData.CurrentLevelDesc?.GameMode);
         Assert.Equal(TutorialWorld.CollectionGuid, m_world.GlobalData.CurrentLevelDesc?.QuestCollectionId);
     }
+
+    [Fact]
+    public void TheTutorialQuestsNameAndDescriptionCoverTheScreenAtOnceWhileItsLevelLoads()
+    {
+        var fade = new SceneObject("Fade");
+        ValdorFancyFadeOverlay overlay = fade.AddComponent<ValdorFancyFadeOverlay>();
+        overlay.m_circle = new SceneObject("Circle");
+        overlay.m_decal = new SceneObject("Decal");
+        overlay.m_decalBackground = new SceneObject("DecalBackground");
+        overlay.m_title = new SceneObject("Title").AddComponent<Engine.UI.PlainText>();
+        overlay.m_subtitle = new SceneObject("Subtitle").AddComponent<Engine.UI.PlainText>();
+        overlay.colorDatas = [new FadeColorData { m_decalDataGuid = "" }];
+        overlay.Initialize();
+        m_world.GlobalData.m_fancyFadeOverlay = overlay;
+
+        m_shell.StartTutorialQuest();
+
+        Assert.Equal(FadeState.Faded, overlay.CurrentState);
+        Assert.Equal(("Tuto_Name", "Tuto_Desc"), (overlay.m_title.Text, overlay.m_subtitle.Text));
+        Assert.Equal(GameModes.Tutorial, m_world.GlobalData.CurrentLevelDesc?.GameMode);
+    }
 }

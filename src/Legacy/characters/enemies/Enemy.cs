@@ -298,6 +298,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         }
     }
 
+    /// <summary>The bar an enemy wears: the elite one for an elite, else the plain enemy one.</summary>
+    protected virtual SceneObject? HealthBarTemplate(ValdorDataManager data, bool elite) =>
+        elite ? data.EliteHealthBarPrefab : data.EnemyHealthBarPrefab;
+
     public virtual void InitializeCharacterBar()
     {
         bool elite = CharacterInfo is { IsElite: true };
@@ -305,7 +309,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         m_gameCameraTranformRef = CameraManager.IsCreated() ? CameraManager.Instance.GetCamera()?.Transform : null;
         if (ValdorDataManager.IsCreated())
         {
-            UIBarPrefab = elite ? ValdorDataManager.Instance.EliteHealthBarPrefab : ValdorDataManager.Instance.EnemyHealthBarPrefab;
+            UIBarPrefab = HealthBarTemplate(ValdorDataManager.Instance, elite);
         }
 
         if (!IsStoryBoss() && !IsEliteBoss() && (alwaysVisible || PriorityFactor > 0f) && HealthBarComponent is null && UIBarPrefab is not null)

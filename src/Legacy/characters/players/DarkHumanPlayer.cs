@@ -293,6 +293,16 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
         PvpBarComponent = HealthBarComponent as IPvpBar;
     }
 
+    /// <summary>In the arena a dark player is a rival and wears the player-versus-player bar.</summary>
+    protected override Engine.SceneGraph.SceneObject? HealthBarTemplate(ValdorDataManager data, bool elite) =>
+        CurrentGameMode() == GameModes.Arena ? data.PvpBarPrefab : base.HealthBarTemplate(data, elite);
+
+    public override void InitializeCharacterBar()
+    {
+        base.InitializeCharacterBar();
+        HealthBarComponent?.SetAlwaysVisible();
+    }
+
     public override void ClearUiBar()
     {
         base.ClearUiBar();
