@@ -26,6 +26,12 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         if (m_entries.TryGetValue(source, out Entry entry) && entry.Applied == source.AppliedCount)
         {
             gpu = entry.Texture;
+            if (entry.Wrap != source.Wrap)
+            {
+                RL.Raylib.SetTextureWrap(gpu, ToWrap(source.Wrap));
+                m_entries[source] = entry with { Wrap = source.Wrap };
+            }
+
             return true;
         }
 
@@ -35,7 +41,8 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         }
 
         gpu = Upload(source);
-        m_entries[source] = new Entry(gpu, source.AppliedCount);
+        RL.Raylib.SetTextureWrap(gpu, ToWrap(source.Wrap));
+        m_entries[source] = new Entry(gpu, source.AppliedCount, source.Wrap);
         return true;
     }
 
@@ -104,5 +111,13 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         }
     }
 
-    private readonly record struct Entry(RL.Texture2D Texture, int Applied);
+    private static RL.TextureWrap ToWrap(TextureWrap wrap) => wrap switch
+    {
+        TextureWrap.Clamp => RL.TextureWrap.Clamp,
+        TextureWrap.Mirror => RL.TextureWrap.MirrorRepeat,
+        TextureWrap.MirrorClamp => RL.TextureWrap.MirrorClamp,
+        _ => RL.TextureWrap.Repeat,
+    };
+
+    private readonly record struct Entry(RL.Texture2D Texture, int Applied, TextureWrap Wrap);
 }

@@ -181,9 +181,6 @@ public partial class WebTextureManager
 
         public bool IsEligibleToSDRetry => !Success && m_textureInvalid && m_quality == WebTextureQuality.Default && !HasForcedQuality;
 
-        /// <summary>The wrap mode applied to the texture, when one was asked for.</summary>
-        public TextureWrapMode? AppliedWrapMode { get; private set; }
-
         public static string QualityToSuffix(WebTextureQuality quality) => quality == WebTextureQuality.Default ? string.Empty : "_" + quality;
 
         public void RegisterCallback(Action<string, Texture2D?, bool> listener)
@@ -301,7 +298,13 @@ public partial class WebTextureManager
             {
                 if (parameters.OverrideTextureWrapMode && texture is not null)
                 {
-                    AppliedWrapMode = parameters.TextureWrapMode;
+                    texture.Wrap = parameters.TextureWrapMode switch
+                    {
+                        TextureWrapMode.Clamp => TextureWrap.Clamp,
+                        TextureWrapMode.Mirror => TextureWrap.Mirror,
+                        TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
+                        _ => TextureWrap.Repeat,
+                    };
                 }
 
                 m_texture = texture;

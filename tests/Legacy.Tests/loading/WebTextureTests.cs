@@ -155,30 +155,31 @@ public sealed class WebTextureTests : IDisposable
         m_transport.Then(e => inFlight = e);
         WebTexture entry = m_manager.DownloadWebTexture(Url);
         m_host.RunFrames(2);
-        int? width = null;
+        Texture2D? plain = null;
 
         m_manager.RequestWebTexture(new WebRequestParameter
         {
             URL = Url,
-            OnTextureLoaded = (_, t, _) => width = t?.Width,
+            OnTextureLoaded = (_, t, _) => plain = t,
         });
         Assert.Equal(WebTexture.LoadOptions.Request, entry.LoadMode);
         inFlight!.Answer(200, null, TestPng.Header(24, 12));
         m_host.RunFrames(2);
 
-        Assert.Equal(24, width);
-        Assert.Null(entry.AppliedWrapMode);
+        Assert.Equal(24, plain!.Width);
+        Assert.Equal(TextureWrap.Repeat, plain.Wrap);
 
-        // The wrap mode comes with the request that starts the load.
+        // The wrap mode comes with the request that starts the load, and the picture is sampled with it.
         m_transport.Then(e => e.Answer(200, null, TestPng.Header(24, 12)));
-        WebTexture wrapped = m_manager.RequestWebTexture(new WebRequestParameter
+        Texture2D? tile = null;
+        m_manager.RequestWebTexture(new WebRequestParameter
         {
             URL = "https://cdn.example/news/tile.png",
-            OnTextureLoaded = (_, _, _) => { },
+            OnTextureLoaded = (_, t, _) => tile = t,
             AdditionalLoadingParameters = new AdditionalLoadingParameters { OverrideTextureWrapMode = true, TextureWrapMode = TextureWrapMode.Mirror },
         });
         m_host.RunFrames(3);
-        Assert.Equal(TextureWrapMode.Mirror, wrapped.AppliedWrapMode);
+        Assert.Equal(TextureWrap.Mirror, tile!.Wrap);
     }
 
     [Fact]

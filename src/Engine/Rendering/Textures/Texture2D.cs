@@ -26,6 +26,9 @@ public sealed class Texture2D : Texture
 
     public Texture2DFormat Format { get; }
 
+    /// <summary>How the backend samples the picture outside its 0..1 coordinates; tiles by default.</summary>
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
     /// <summary>A shared 1 × 1 opaque black picture, for surfaces that must show nothing but still hold a texture.</summary>
     public static Texture2D Black { get; } = MakeBlack();
 

@@ -71,8 +71,6 @@ public class ContextualMessageWidgetPopup : MenuPage
     /// <summary>True from a show until the popup reports idle.</summary>
     public override bool IsShown => m_isShown;
 
-    public bool AreInputsDisabled { get; private set; }
-
     public string? Message { get; private set; }
 
     public ContextualMessageWidget.LayoutId Layout { get; set; } = ContextualMessageWidget.LayoutId.TopLeft;
@@ -264,11 +262,6 @@ public class ContextualMessageWidgetPopup : MenuPage
     }
 
     public void OnPointerClick(Engine.UI.PointerEventData eventData) => ContextualMessageWidget?.Hide();
-
-    // The message box keeps its raycasts; a tutorial only stops it from taking presses for a while.
-    public override void DisableInputs() => AreInputsDisabled = true;
-
-    public override void EnableInputs() => AreInputsDisabled = false;
 
     /// <summary>
     /// Announces a motion stage to every registered listener. Idle means the box is hidden again: the popup leaves its

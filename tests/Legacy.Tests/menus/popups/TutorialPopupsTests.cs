@@ -151,6 +151,40 @@ public sealed class TutorialPopupsTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_step_lets_taps_through_the_shown_message_box_until_its_condition_holds()
+    {
+        SectionManager menus = TutorialMenus.Build(m_world.Host);
+        ContextualMessageWidgetPopup message = menus.GetPage<ContextualMessageWidgetPopup>()!;
+        CanvasGroup group = message.SceneObject.GetComponent<CanvasGroup>()!;
+        bool done = false;
+        ScriptedTutorial? script = null;
+        ValdorTutorialStep? wait = null;
+        m_world.Manager.PrimaryScripts[TutorialPrimary.FirstDungeon] = m =>
+        {
+            script = new ScriptedTutorial(m, true, (int)TutorialPrimary.FirstDungeon);
+            script.Add(new ValdorTutorialStep_SimpleStep(script) { MessageId = 12, IsSharedMessage = true, NextStepIndex = 1 });
+            wait = script.Add(new ValdorTutorialStep_WaitCondition(script) { IsSharedMessage = true, Condition = () => done, NextStepIndex = 2 });
+            script.Add(new ValdorTutorialStep_WaitBaseMenuInitialization(script, false) { IsSharedMessage = true });
+            return script.StartingAtFirstStep();
+        };
+
+        Assert.True(m_world.Manager.StartPrimaryTutorial(false));
+        m_world.Host.RunFrames(3);
+
+        // The box stays up, but a tap goes to what lies beneath it instead of closing it.
+        Assert.Same(wait, script!.CurrentStep);
+        Assert.True(message.IsShown);
+        Assert.False(group.BlocksRaycasts);
+
+        // The next step keeps the same box, which takes taps again.
+        done = true;
+        m_world.Host.RunFrames(2);
+        Assert.NotSame(wait, script.CurrentStep);
+        Assert.True(message.IsShown);
+        Assert.True(group.BlocksRaycasts);
+    }
+
+    [Fact]
     public void A_layout_step_moves_the_bubble_of_the_menus_message_popup_and_goes_on()
     {
         // No message was shown yet: the box is in the registry because the menus made the popup when they woke.
