@@ -92,6 +92,7 @@ public sealed class SandboxGameLogicTests : IDisposable
 
     [Theory]
     [InlineData(2, 2, 2, 2)]
+    [InlineData(1, 2, 1, 1)]
     [InlineData(1, 3, 1, 2)]
     public void A_unit_draws_from_min_up_to_but_not_including_max(int min, int max, int lowest, int highest)
     {

@@ -64,14 +64,17 @@ public sealed class RunAudioScenarioTests : IDisposable
         Assert.Equal(1f, fullHealth, 4);
     }
 
-    [Fact]
-    public void TheRunsOwnStartWakesTheDataManagersGameAudioSoTheFirstFloorPlaysItsMusic()
+    // An arena run brings its own music: the floor intro starts none.
+    [Theory]
+    [InlineData(GameModes.Story, true)]
+    [InlineData(GameModes.Arena, false)]
+    public void TheRunsOwnStartWakesTheDataManagersGameAudioSoTheFirstFloorPlaysItsMusic(GameModes mode, bool music)
     {
         (SharedAudio.AssetBundleMusicDataInspectable[] catalogue, _) = AudioTestWorld.ReadMusic();
         m_world.Shared.m_assetBundleMusicsDataInspectable = catalogue;
         m_world.Shared.OnAfterDeserialize();
         TestGlobalData.Create().PlayerProfile.LevelDescriptionData =
-            new LevelDescriptionData { m_musicId = m_world.Shared.DrawMusic("caves")! };
+            new LevelDescriptionData { m_musicId = m_world.Shared.DrawMusic("caves")!, GameMode = mode };
         ValdorDataManager data = new SceneObject("Data").AddComponent<ValdorDataManager>();
         data.m_gameAudioPrefab = AudioTestWorld.MakeManager<GameAudio>("GameAudio").SceneObject;
         HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
@@ -86,8 +89,12 @@ public sealed class RunAudioScenarioTests : IDisposable
 
         GameAudio gameAudio = root.GameAudio!;
         Assert.Same(root.Transform, gameAudio.Transform.Parent);
-        Assert.Equal("CavesIntro", gameAudio.FSM!.Current!.SoundData!.Name);
-        Assert.True(gameAudio.MusicIntroPlayer!.IsPlaying());
+        Assert.Equal(mode, root.m_gameMode);
+        Assert.Equal(music, gameAudio.MusicIntroPlayer?.IsPlaying() ?? false);
+        if (music)
+        {
+            Assert.Equal("CavesIntro", gameAudio.FSM!.Current!.SoundData!.Name);
+        }
     }
 
     [Fact]

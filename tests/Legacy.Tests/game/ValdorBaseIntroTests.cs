@@ -1,10 +1,13 @@
 using Delve.Framework.GUIAnimation;
 using Delve.Framework.Utils;
+using Engine.Content;
 using Engine.Hosting;
+using Engine.IO;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
+using Skarn;
 using ValdorGame;
 
 namespace Legacy.Tests.GameCore;
@@ -75,6 +78,37 @@ public sealed class ValdorBaseIntroTests : IDisposable
         Intro(out RawImage background);
 
         Assert.Equal("International", background.Texture!.Name);
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Lang.ChineseSimplified, "China")]
+    [InlineData(LocalizationManager.Lang.ChineseTraditional, "International")]
+    [InlineData(LocalizationManager.Lang.English, "International")]
+    public void TheBackgroundFollowsTheLanguageShownWhenTheIntroWakes(LocalizationManager.Lang lang, string texture)
+    {
+        // The language's table, as a shipped resource.
+        string root = Path.Combine(Path.GetTempPath(), "legacy-intro-" + Guid.NewGuid().ToString("N"));
+        string tables = Path.Combine(root, "Resources", "Data", "Localizations");
+        Directory.CreateDirectory(tables);
+        File.WriteAllText(Path.Combine(tables, "loca_" + lang.GetLangId() + ".json"), "{\"m_lang\": \"" + lang + "\"}");
+        AppPaths.StreamingData = root;
+        Assets.Reset();
+        try
+        {
+            var localization = new LocalizationManager(isSingleton: true);
+            localization.LoadLanguage(lang);
+            Assert.Equal(lang, localization.CurrentLang);
+
+            Intro(out RawImage background);
+
+            Assert.Equal(texture, background.Texture!.Name);
+        }
+        finally
+        {
+            Assets.Reset();
+            AppPaths.Reset();
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Theory]

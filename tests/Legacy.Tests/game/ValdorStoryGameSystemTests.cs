@@ -95,6 +95,30 @@ public sealed class ValdorStoryGameSystemTests : IDisposable
         Assert.Equal(3, m_system.NbRevive);
     }
 
+    // The coins of a run are counted in advance: one more than drawn is a fault, while other drops may grow their pool.
+    [Fact]
+    public void TakingMoreCoinsThanTheRunDrewFailsLoudlyWhileOtherPoolsGrow()
+    {
+        m_system.InitializeScoreDropPools(DropRarity.Common, 2);
+        m_system.m_dropManager = new CommonCoinsOnly();
+        m_system.m_dropRepresentationSettings.CoinsPalette = m_itemPalette;
+        m_system.m_dropRepresentationSettings.CoinsMeshList = new DropRarityMeshBundle { Common = m_itemMesh };
+        m_system.InitializeCollectibleDropsPools();
+        string coins = Drop.CreateCollectibleDropKey("SoftCurrency", DropRarity.Common);
+        string score = Drop.CreateCollectibleDropKey("Score", DropRarity.Common);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.NotNull(ValdorGamePoolManager.GetFreeElementFromNamedPool(coins, null));
+        }
+
+        Assert.Throws<Skarn.PoolEmptyException>(() => ValdorGamePoolManager.GetFreeElementFromNamedPool(coins, null));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.NotNull(ValdorGamePoolManager.GetFreeElementFromNamedPool(score, null));
+        }
+    }
+
     private sealed class CommonCoinsOnly : StoryDropManager
     {
         public override int GetCoinsDropsCount(DropRarity dropRarity) => dropRarity == DropRarity.Common ? 4 : 0;

@@ -6,6 +6,8 @@ using Delve.Combat;
 using Engine.BehaviourTrees;
 using Game.Tests.combat;
 using Game.Tests.core.Helpers;
+using Delve.EntitySystem.Definitions;
+using Game.Tests.entities.Components.Control;
 
 namespace Game.Tests.ai.Tasks;
 
@@ -457,12 +459,19 @@ public sealed class AdvancedTaskTests : HeadlessSceneTest
         Assert.True(Vector2.Distance(new Vector2(-1f, 0f), rig.Entity.Direction) < 1e-4f, "faces " + rig.Entity.Direction);
     }
 
-    [Fact]
-    public void Target_entity_in_boss_mode_always_fails()
+    // With a player about: the player mode takes it as the combat target, the boss mode never takes anyone.
+    [Theory]
+    [InlineData("Player", BtStatus.Success)]
+    [InlineData("Boss", BtStatus.Failure)]
+    public void Target_entity_in_boss_mode_always_fails(string mode, BtStatus expected)
     {
-        var rig = new TaskTestRig("""{ "type": "TargetEntity", "params": { "Mode": "Boss" } }""");
+        using var context = new ControlTestContext();
+        Delve.EntitySystem.Entity player = ControlTestContext.Create(new CombatComponentParameters { Side = "Player" });
+        Delve.EntitySystem.Accessors.GameEntityManager.Instance.Player = player;
+        var rig = new TaskTestRig($$"""{ "type": "TargetEntity", "params": { "Mode": "{{mode}}" } }""");
 
-        Assert.Equal(BtStatus.Failure, rig.Tick());
+        Assert.Equal(expected, rig.Tick());
+        Assert.Equal(expected == BtStatus.Success ? ["target " + player.Id] : [], rig.Entity.Orders);
     }
 
     [Fact]

@@ -170,6 +170,23 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void After_the_start_a_player_defined_with_the_profile_loaded_takes_the_hero_s_unfinished_quests()
+    {
+        m_boot.Boot(FramesToGame);
+        for (int frame = 0; frame < 600 && (Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer() is null
+            || PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() != true); frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Delve.EntitySystem.Accessors.GameEntityManager.Instance.DefineEntityAsPlayer(Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer()!);
+
+        Assert.Equal(
+            [Delve.ContentAuthoring.GameLogicContent.CounterQuestId, Delve.ContentAuthoring.GameLogicContent.ListQuestId],
+            Delve.Quests.Services.QuestsSystem.Instance.ActiveQuests.Select(static quest => quest.Id).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void After_the_start_a_change_of_the_language_preference_loads_that_language()
     {
         m_boot.Boot(FramesToGame);

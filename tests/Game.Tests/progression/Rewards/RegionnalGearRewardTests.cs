@@ -82,12 +82,15 @@ public sealed class RegionnalGearRewardTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_normal_draw_follows_its_two_uniform_draws()
+    // Off the midpoint, the first draw's complement and the second's both show.
+    [Theory]
+    [InlineData(0.5, 0.75, 12.355)]
+    [InlineData(0.2, 0.9, 10.785)]
+    public void The_normal_draw_follows_its_two_uniform_draws(double u1, double u2, double expected)
     {
-        var random = new ScriptedRandom(0.5, 0.75);
+        var random = new ScriptedRandom(u1, u2);
 
-        Assert.Equal(12.355, RewardsOperations.NextNormal(random, 10, 2), 3);
+        Assert.Equal(expected, RewardsOperations.NextNormal(random, 10, 2), 3);
     }
 
     private static void OnNode(string category)

@@ -16,6 +16,9 @@ internal sealed class FakeProgressionController : INodeMapProgressionController
 
     public List<Guid> Selections { get; } = new();
 
+    /// <summary>Every selection the map asks for, a repeat too, which the controller itself then drops.</summary>
+    public List<Guid> SelectionRequests { get; } = new();
+
     public List<Guid> Confirmed { get; } = new();
 
     public List<int> Consumed { get; } = new();
@@ -94,6 +97,7 @@ internal sealed class FakeProgressionController : INodeMapProgressionController
 
     public void OnNodeSelection(Guid guid)
     {
+        SelectionRequests.Add(guid);
         if (guid == m_inner.Data.Selection)
         {
             return;

@@ -144,7 +144,7 @@ public sealed class MenuMapNodesTests : UiTestBase
         m_map.Nodes!.OnNodeClicked(second);
         m_map.Nodes.OnNodeClicked(second);
 
-        Assert.Equal([MapFixture.Id(2)], controller.Selections);
+        Assert.Equal([MapFixture.Id(2)], controller.SelectionRequests);
         Assert.Same(second, m_map.FocusedNode);
         Assert.Equal(NodeMapNodeView.NodeState.Selected, second.VisualState);
         Assert.Equal(NodeMapNodeView.NodeState.Available, third.VisualState);

@@ -169,6 +169,28 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.Equal("PlayerOneShotAttack: off", ValdorCheatCommandEntry.Execute("cheat PlayerOneShotAttack"));
     }
 
+    [Fact]
+    public void CompletingAStoryStageGivesThePackExactlyTheDropsStillToComeThenEndsTheRun()
+    {
+        CheatsFixture.Register();
+        Game.m_gameMode = GameModes.Story;
+        Game.ManualStart();
+        Run(2);
+        ValdorGameSystem system = Game.m_gameSystem!;
+        RewardPack pack = system.RewardPack!;
+        pack.GatherDrop(new RuneDrop());
+        var (first, second, guaranteed) = (new RuneDrop(), new RuneDrop(), new RuneDrop());
+        system.DropManager.UndistributedDrops.Clear();
+        system.DropManager.UndistributedDrops["Rune"] = [first, second];
+        system.DropManager.GuaranteedDrops.Clear();
+        system.DropManager.GuaranteedDrops.Add(guaranteed);
+
+        Assert.Equal("CompleteStage: done", ValdorCheatCommandEntry.Execute("cheat CompleteStage"));
+
+        Assert.Equal([first, second, guaranteed], pack.RuneDrops);
+        Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
+    }
+
     [Theory]
     [InlineData(GameModes.Story, false, "Game system type: ValdorGameSystem. Expected game system type: ValdorStoryGameSystem.")]
     [InlineData(GameModes.Tutorial, true, "Game system type: ValdorStoryGameSystem. Expected game system type: ValdorTutorialGameSystem.")]

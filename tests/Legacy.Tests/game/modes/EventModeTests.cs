@@ -180,6 +180,32 @@ public sealed class EventModeTests : IDisposable
         Assert.False(entities.DirectionCheckerFeatureEnable);
     }
 
+    // The centre text starts in the state the ending must change.
+    [Theory]
+    [InlineData(GameEndingAction.OnTimeOver, true)]
+    [InlineData(GameEndingAction.OnDeath, false)]
+    [InlineData(GameEndingAction.OnBossDead, false)]
+    public void ARiftsEndShowsTheTimeoutOnlyForATimeOverAndHidesTheFeedbackOnAnyOtherEnding(GameEndingAction ending, bool shown)
+    {
+        Game.m_gameSystem!.RewardPack = new StoryRewardPack();
+        var center = new SceneObject("Center");
+        center.SetActive(!shown);
+        Engine.UI.PlainText text = center.AddComponent<Engine.UI.PlainText>();
+        text.Text = "earlier";
+        m_rig.Canvas.m_feedbackTextManager = new FeedbackTextManager { m_centerText = text };
+        var record = new EventModeLogicParameters { m_riftParameters = new EventModeLogicParameters.RiftParameters { TargetTime = 90f } };
+        record.m_behaviourParameters = new EndingBehaviour();
+        record.m_behaviourParameters.SetEndingResult(GameEndingAction.OnTimeOver, GameEndingResult.BadEnding);
+        record.m_behaviourParameters.SetEndingResult(GameEndingAction.OnDeath, GameEndingResult.BadEnding);
+        var logic = new RiftModeLogic(Game, new EventParameters(record));
+        Game.m_gameModeFSM = logic;
+
+        logic.NotifyLevelCompleteEvent(ending);
+
+        Assert.Equal(shown, center.ActiveSelf);
+        Assert.Equal(shown ? "Rift_Timeout" : "earlier", text.Text);
+    }
+
     [Fact]
     public void TheGuardianGetsTheBossBarUnderTheDefaultNameAndItsOwnTimeLimit()
     {

@@ -68,7 +68,7 @@ internal sealed class ModesRig : IDisposable
 
     public void Dispose() => m_core.Dispose();
 
-    private static ObjectiveLabel Label(string name)
+    internal static ObjectiveLabel Label(string name)
     {
         var model = new SceneObject("Label " + name);
         model.SetActive(false);

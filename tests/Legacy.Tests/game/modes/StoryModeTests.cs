@@ -49,6 +49,28 @@ public sealed class StoryModeTests : IDisposable
         Assert.Equal(dungeonObjective, ShownState(enemies.LinkedObjective!));
     }
 
+    [Theory]
+    [InlineData(false, ObjectiveState.Failure)]
+    [InlineData(true, ObjectiveState.Valid)]
+    public void LeavingAFloorNotClearedOfItsEnemiesMarksItsSubObjectiveAndTheObjectiveFailed(bool cleared, ObjectiveState floorState)
+    {
+        ObjectiveCounter template = m_rig.Canvas.m_genericCounter!;
+        template.m_subObjectiveLabelModel = ModesRig.Label("Floor").SceneObject;
+        template.m_subObjectiveRoot = new Engine.SceneGraph.SceneObject("Floors").Transform;
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        StartedInGameplay(GameModes.Story);
+        if (cleared)
+        {
+            KillTheFloorsOnlyEnemy();
+        }
+
+        Game.FloorChangeTriggered();
+
+        ObjectiveCounter enemies = (ObjectiveCounter)m_rig.Canvas.GetCounter(SystemCounter.Enemy)!;
+        Assert.Equal(floorState, ShownState(enemies.m_subObjectivesLabels![0]));
+        Assert.Equal(!cleared, ShownState(enemies.LinkedObjective!) == ObjectiveState.Failure);
+    }
+
     private void KillTheFloorsOnlyEnemy()
     {
         Game.m_floorEndTracker.EnemiesMax = 1;

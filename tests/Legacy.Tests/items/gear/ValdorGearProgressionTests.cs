@@ -66,6 +66,19 @@ public sealed class ValdorGearProgressionTests
         Assert.Equal("3|3", gear.GetStarsProgression());
     }
 
+    // The ascending threshold is rank 2: a gear ready to rank up there ascends instead of promoting.
+    [Theory]
+    [InlineData(1, 4, true)]
+    [InlineData(2, 7, false)]
+    public void APromotionStopsAtTheAscendingThreshold(byte rank, ushort upgrade, bool promotes)
+    {
+        ValdorGear gear = GearWorld.Gear(GearType.Chest, rank, upgrade);
+
+        Assert.True(gear.CanRankUp);
+        Assert.Equal(promotes, gear.CanPromote);
+        Assert.Equal(promotes, gear.CanCombine);
+    }
+
     // Every gear is of the common family here, so the rank at the threshold may not ascend.
     [Fact]
     public void WithoutSetBonusesNoGearAscendsOrFormsASet()

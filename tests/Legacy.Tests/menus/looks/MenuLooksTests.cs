@@ -64,10 +64,12 @@ public sealed class MenuLooksTests : MenuTestBase
         int ended = 0;
 
         flasher.Flash(() => ended++, null);
+        Host.RunFrames(15);
+        Assert.InRange(authored.GetFloat(MenuCastleFlasher.PROPERTY_NAME), 0.15f, 0.25f);
         Host.RunFrames(30);
-        Assert.InRange(authored.GetFloat(MenuCastleFlasher.PROPERTY_NAME), 0.3f, 0.5f);
+        Assert.InRange(authored.GetFloat(MenuCastleFlasher.PROPERTY_NAME), 0.55f, 0.65f);
         Assert.Equal(0, ended);
-        Host.RunFrames(31);
+        Host.RunFrames(16);
 
         Assert.Equal(1, ended);
         Assert.Equal(0.8f, authored.GetFloat(MenuCastleFlasher.PROPERTY_NAME));

@@ -25,6 +25,7 @@ public sealed class ShowcaseTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
+        StuffVisual.s_loaderOverride = null;
         Delve.Framework.Utils.ProcessState.Reset();
     }
 
@@ -151,7 +152,9 @@ public sealed class ShowcaseTests : IDisposable
     [Fact]
     public void TheSceneKeepsTheSameVisualReleasesAChangedOneAndDropsLateArrivals()
     {
-        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        ValdorAssetBundleManager bundles = new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        var unloads = new UnloadRecordingLoader(bundles);
+        StuffVisual.s_loaderOverride = unloads;
         ShowcasePopupScene3D scene = Scene();
         ValdorGear first = GearWorld.Gear(GearType.Helmet, 1);
         ValdorGear twin = GearWorld.Gear(GearType.Helmet, 2);
@@ -162,6 +165,7 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Contains("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = twin, onLoaded = _ => loaded++ });
         Assert.Contains("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
+        Assert.Empty(unloads.Unloaded);
 
         scene.OnVisualLoaded(Visual("visual-Helmet"));
         Assert.Equal(1, loaded);
@@ -169,6 +173,7 @@ public sealed class ShowcaseTests : IDisposable
 
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = other, onLoaded = _ => loaded++ });
         Assert.DoesNotContain("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
+        Assert.Equal(["visual-Helmet"], unloads.Unloaded);
         scene.OnVisualLoaded(Visual("visual-Helmet"));
         Assert.Equal(1, loaded);
 
@@ -181,6 +186,14 @@ public sealed class ShowcaseTests : IDisposable
             scene.OpenRequest();
             scene.OnVisualLoaded(Visual("visual-Chest", new SceneObject("Empty")));
         });
+    }
+
+    private sealed class UnloadRecordingLoader(ValdorAssetBundleManager manager)
+        : ValdorAssetBundleLoader<StuffVisual>(manager, "stuff/", ValdorAssetBundleManager.LogData.StuffVisual, LoadAssetMethod.Async)
+    {
+        public List<string> Unloaded { get; } = [];
+
+        public override void UnloadBundle(string assetBundleName, bool keepBundleInMemory) => Unloaded.Add(assetBundleName);
     }
 
     [Theory]

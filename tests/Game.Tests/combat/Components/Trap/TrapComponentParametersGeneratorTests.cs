@@ -133,6 +133,22 @@ public sealed class TrapComponentParametersGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void A_given_param_cannot_take_the_sheet_s_brain_or_its_own_detection_away()
+    {
+        TrapComponentParametersGenerator generator = Trap();
+        generator.param.HasAI = true;
+        generator.param.AiDatasId = "Patrol";
+        generator.param.DetectFromAction = true;
+        var given = new Param { HasAI = false, AiDatasId = "Wander", DetectFromAction = false, Stats = new EmptyProvider() };
+
+        List<ComponentParameters?> records = Generate(generator, given);
+
+        Assert.Equal("Patrol", Single<AIControlComponentParameters>(records).AiDatasId);
+        Assert.Equal(ActionSourceParameter.ActivationMode.Once, Single<TrapComponentParameters>(records).ActionSources[0].ActivationType);
+        Assert.DoesNotContain(records, static r => r is CombatFormSourceComponentParameters);
+    }
+
+    [Fact]
     public void A_cloned_trap_form_has_its_own_run_time_parameter()
     {
         var original = new CombatFormSourceTrapParameter { Parameter = new CombatFormParameter { FormDuration = 2f } };
