@@ -170,7 +170,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void After_the_start_a_player_defined_with_the_profile_loaded_takes_the_hero_s_unfinished_quests()
+    public void Once_the_start_has_put_the_hero_in_the_hub_with_the_profile_loaded_he_holds_his_unfinished_quests()
     {
         m_boot.Boot(FramesToGame);
         for (int frame = 0; frame < 600 && (Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer() is null
@@ -178,8 +178,6 @@ public sealed class StartUpTests : IDisposable
         {
             m_boot.Host.Step();
         }
-
-        Delve.EntitySystem.Accessors.GameEntityManager.Instance.DefineEntityAsPlayer(Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer()!);
 
         Assert.Equal(
             [Delve.ContentAuthoring.GameLogicContent.CounterQuestId, Delve.ContentAuthoring.GameLogicContent.ListQuestId],
