@@ -2,6 +2,7 @@ using System.Globalization;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Skarn;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -264,8 +265,12 @@ public partial class LevelDescriptionData : IQuestDataCollection
 
     public static QuestData? GetQuestData(GameModes gameMode, string collectionId, int questIndex)
     {
-        // The tutorial's quest comes from the tutorial manager, which this build does not hold.
-        if (gameMode == GameModes.Tutorial || IsTle(gameMode))
+        if (gameMode == GameModes.Tutorial)
+        {
+            return ValdorTutorialManager.IsCreated() ? ValdorTutorialManager.Instance.GetQuestData(collectionId, questIndex) : null;
+        }
+
+        if (IsTle(gameMode))
         {
             return null;
         }
