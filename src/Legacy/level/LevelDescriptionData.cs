@@ -2,7 +2,6 @@ using System.Globalization;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Skarn;
-using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -267,7 +266,7 @@ public partial class LevelDescriptionData : IQuestDataCollection
     {
         if (gameMode == GameModes.Tutorial)
         {
-            return ValdorTutorialManager.IsCreated() ? ValdorTutorialManager.Instance.GetQuestData(collectionId, questIndex) : null;
+            return TutorialHost.Guide()?.GetQuestData(collectionId, questIndex);
         }
 
         if (IsTle(gameMode))
