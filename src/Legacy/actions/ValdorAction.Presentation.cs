@@ -166,12 +166,12 @@ public partial class ValdorAction
         }
     }
 
-    /// <summary>A charge is prepared: the prepare effect accompanies it.</summary>
+    /// <summary>A charge is prepared: a prepare effect of the start kind accompanies it.</summary>
     private void OnStagingChargePrepared()
     {
-        if (m_hasPrepareVfx && !m_prepareVfxId.IsValid())
+        if (m_hasPrepareVfx && m_actionData.m_prepareActionVFX!.m_startDuringAnim == PrepareVfxType.Start && !m_prepareVfxId.IsValid())
         {
-            m_prepareVfxId = StartChannel(m_actionData.m_prepareActionVFX!, m_prepareVfxTransAttach, m_prepareVfxParamColor, m_onPrepareVfxCompletion, m_attackContext?.SourceInfo?.Character);
+            m_prepareVfxId = StartChannel(m_actionData.m_prepareActionVFX, m_prepareVfxTransAttach, m_prepareVfxParamColor, m_onPrepareVfxCompletion, m_attackContext?.SourceInfo?.Character);
         }
     }
 

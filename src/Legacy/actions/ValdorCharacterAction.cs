@@ -50,7 +50,12 @@ public partial class ValdorCharacterAction : ValdorAction
         {
             m_character.VisualComponent.StartRoll(data.m_animationCustomDuration, data.m_moveDenialNormFrame, data.m_nextAttackNormFrame, data.m_rollLockedNormStart, data.m_rollLockedNormEnd, data.m_isEscapeMove, data.m_startEscapeTime, data.m_endEscapeTime);
         }
-        else if (animation != GenericAnimationAlias.NoAnimation)
+        else if (animation == GenericAnimationAlias.NoAnimation)
+        {
+            // No animation will drive the effect's timeline, so its base effect shows at once.
+            StartActionVfx();
+        }
+        else
         {
             m_character.VisualComponent.StartAnimation(
                 (int)animation,

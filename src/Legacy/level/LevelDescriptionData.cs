@@ -264,8 +264,12 @@ public partial class LevelDescriptionData : IQuestDataCollection
 
     public static QuestData? GetQuestData(GameModes gameMode, string collectionId, int questIndex)
     {
-        // The tutorial's quest comes from the tutorial manager, which this build does not hold.
-        if (gameMode == GameModes.Tutorial || IsTle(gameMode))
+        if (gameMode == GameModes.Tutorial)
+        {
+            return TutorialHost.Guide()?.GetQuestData(collectionId, questIndex);
+        }
+
+        if (IsTle(gameMode))
         {
             return null;
         }

@@ -552,8 +552,6 @@ public class ValdorTutorialManager : ValdorSingletonComponent<ValdorTutorialMana
         QuestData quest = collection.GetQuest(block.QuestIndex);
         LevelDescriptionData description = collection.GetLevelDescriptionData(block.QuestIndex, 0f, StoryDifficulty.NORMAL, GameModes.Tutorial, null);
 
-        // Level descriptions find quests through the asset database, which does not hold the tutorial's quest.
-        description.m_cachedQuestData = quest;
         notifySuccess?.Invoke(description, quest.DescriptionLocalizationId, quest.NameLocalizationId);
     }
 

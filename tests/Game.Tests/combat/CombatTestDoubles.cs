@@ -193,9 +193,13 @@ public sealed class FakeActions : IActionSource
 
     public List<string> Looks { get; } = new();
 
+    /// <summary>The context each started action was given, in order.</summary>
+    public List<CombatContext?> StartedContexts { get; } = new();
+
     public bool StartAction(ActionData action, CombatContext? context, string? slot, float speed, float power)
     {
         Started.Add(action.Name + "/" + slot);
+        StartedContexts.Add(context);
         return !Refused.Contains(action.Name!);
     }
 

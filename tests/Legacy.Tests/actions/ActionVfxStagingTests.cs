@@ -137,6 +137,43 @@ public sealed class ActionVfxStagingTests : IDisposable
         Assert.True(action.BaseVfxStopped);
     }
 
+    [Theory]
+    [InlineData(false, GenericAnimationAlias.Skill_1)]
+    [InlineData(true, GenericAnimationAlias.Skill_1)]
+    [InlineData(true, GenericAnimationAlias.NoAnimation)]
+    [InlineData(false, GenericAnimationAlias.NoAnimation)]
+    public void AUseWithoutAnimationShowsItsBaseEffectAtOnce(bool freeCast, GenericAnimationAlias animation)
+    {
+        TestGameCharacter hero = ActionRig.Prepare(new SceneObject("Hero").AddComponent<TestGameCharacter>(), ValdorTargetableSide.Human);
+        ValdorActionData data = ActionRig.Data("Storm", animation);
+        data.m_effect = new AttackEffect { m_effectVfx = new EffectVfxData { m_fxObject = m_scene.Templates["Aura"], m_startTimeStamp = 0.5f, m_endTimeStamp = 0.5f } };
+        ValdorCharacterAction action = hero.AddAttack(data);
+        var command = new ActionParams { m_actionType = ActionType.Attack, m_skillIndex = 0 };
+
+        Assert.True(freeCast ? hero.StartFreeCastAction(command) : hero.StartAction(command));
+
+        // An animated use waits for its timeline to reach the effect's start.
+        Assert.Equal(freeCast || animation == GenericAnimationAlias.NoAnimation, action.BaseVfxId.IsValid());
+    }
+
+    [Theory]
+    [InlineData(PrepareVfxType.Start, true)]
+    [InlineData(PrepareVfxType.Loop, false)]
+    public void APreparedChargeShowsOnlyAPrepareEffectOfTheStartKind(PrepareVfxType kind, bool shown)
+    {
+        TestGameCharacter ogre = ActionRig.Prepare(new SceneObject("Ogre").AddComponent<TestGameCharacter>());
+        TestGameCharacter hero = ActionRig.Prepare(new SceneObject("Hero").AddComponent<TestGameCharacter>(), ValdorTargetableSide.Human);
+        hero.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+        ValdorActionData data = ActionRig.Data("Rush", GenericAnimationAlias.Skill_1);
+        data.m_prepareActionVFX = new PrepareVfxData { m_fxObject = m_scene.Templates["Loop"], m_startDuringAnim = kind };
+        ValdorCharacterAction action = ogre.AddSkill(data, "Rush").Action!;
+        ogre.SetTarget(hero, false);
+
+        Assert.True(ogre.StartCharge(0, 0.5f, 0.25f, 0.1f, 2f));
+
+        Assert.Equal(shown, action.PrepareVfxId.IsValid());
+    }
+
     [Fact]
     public void ACharacterActionFollowsTheNamedBoneOrElseTheCharacter()
     {

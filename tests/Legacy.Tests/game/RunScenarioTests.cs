@@ -129,6 +129,29 @@ public sealed class RunScenarioTests : IDisposable
     }
 
     [Fact]
+    public void EachFrameOfTheRunTheHerosBlobShadowStretchesAlongItsFeet()
+    {
+        var shadowTemplate = new SceneObject("BlobShadow");
+        shadowTemplate.AddComponent<BlobShadow>();
+        ValdorDataManager.Instance.m_blobShadowPrefab = shadowTemplate;
+        new SceneObject("Device").AddComponent<ValdorDeviceParams>().m_characterPlanarShadows = false;
+        Transform leftFoot = new SceneObject(InGameVisualComponent.BoneNameFromGearSlot.LeftFoot).Transform;
+        Transform rightFoot = new SceneObject(InGameVisualComponent.BoneNameFromGearSlot.RightFoot).Transform;
+        leftFoot.SetParent(m_entities.m_playerTemplate!.Transform, false);
+        rightFoot.SetParent(m_entities.m_playerTemplate.Transform, false);
+
+        Game.ManualStart();
+        m_rig.Host.Step();
+        BlobShadow shadow = Assert.IsType<BlobShadow>(Assert.IsType<HumanGamePlayer>(m_entities.HumanPlayer).VisualComponent.BlobShadow);
+        shadow.m_leftFoot!.LocalPosition = new Vector3(0.2f, 0f, 0f);
+        shadow.m_rightFoot!.LocalPosition = new Vector3(-0.2f, 0f, 0f);
+        m_rig.Host.Step();
+
+        Assert.Equal(shadow.m_scale - (0.4f * shadow.m_xScaleContract), shadow.Transform.LocalScale.X, 4);
+        Assert.Equal(MathF.Max(shadow.m_scale, 0.4f * shadow.m_yScaleFactor), shadow.Transform.LocalScale.Y, 4);
+    }
+
+    [Fact]
     public void ARetryEmptiesTheHudsLootOfTheAttemptBefore()
     {
         // The story HUD: its loot list follows the run's reward pack, its loot counter queues what the hero picks up.

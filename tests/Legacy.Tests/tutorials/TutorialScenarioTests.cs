@@ -138,6 +138,9 @@ public sealed class TutorialScenarioTests : IDisposable
         string? descriptionId = null;
         string? nameId = null;
         bool failed = false;
+        QuestData quest = m_world.Data.Primary_FirstDungeon.QuestCollection!.QuestList![0];
+        quest.EpicBossIntro = true;
+        quest.MetascoreGaps[(int)StoryDifficulty.NORMAL] = 12;
 
         m_world.Manager.StartTutorialQuest((level, desc, name) => (description, descriptionId, nameId) = (level, desc, name), () => failed = true);
 
@@ -150,6 +153,11 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.Equal("quest-0", description.GetQuestData()?.Guid);
         Assert.Equal(("Tuto_Desc", "Tuto_Name"), (descriptionId, nameId));
         Assert.Same(description.GetQuestData(), m_world.Manager.GetQuestData(TutorialWorld.CollectionGuid, 0));
+
+        // The description finds its quest through the tutorial manager: the boss's epic intro and the quest's gap.
+        Assert.True(description.HasEpicIntro);
+        Assert.Equal(12u, description.GetMetascoreGap(0, StoryDifficulty.NORMAL));
+        Assert.Same(quest, LevelDescriptionData.GetQuestData(GameModes.Tutorial, TutorialWorld.CollectionGuid, 0));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.GearSystem;
+using Delve.InclinationSystem.Helpers.Trinkets;
 using Delve.Quests.Definitions;
 using Delve.Trinkets;
 using Delve.UI.Definitions.Pause;
@@ -314,14 +315,12 @@ public partial class DefaultGameLogicScript
         ArgumentNullException.ThrowIfNull(trinket);
         string tier = trinket.GetType() == typeof(StatisticBuffsTrinket) ? "Minor" : "Major";
         var inclinations = new List<string>();
-        foreach (ActionTrinketInclinationData data in trinket.GetEnrichementData<ActionTrinketInclinationData>())
+        // A minor trinket's category comes from its buffs' statistics, a major one's from its generation records.
+        foreach (InclinationId? inclination in TrinketInclinationsHelper.GetInclinations(trinket))
         {
-            foreach (InclinationId? inclination in new[] { data.MainInclination, data.SecondaryInclination })
+            if (inclination?.Id is { Length: > 0 } id)
             {
-                if (inclination?.Id is { Length: > 0 } id)
-                {
-                    inclinations.Add(id);
-                }
+                inclinations.Add(id);
             }
         }
 

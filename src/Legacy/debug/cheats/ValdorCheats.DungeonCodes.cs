@@ -298,7 +298,13 @@ public static partial class ValdorCheats
     public static void PlugCheatAffixToCharacter(BaseAffixDefinition definition, GameCharacter character)
     {
         CharacterAffixComponent affixes = character.AffixComponent;
-        Skarn.InstanceId id = affixes.PlugAffix(definition, 0, null, 0, null);
+
+        // Only the player kinds themselves hand over their skills, so a skill-linked affix finds its skill.
+        Type kind = character.GetType();
+        Dictionary<string, SkillRuntime>? skills = kind == typeof(DarkHumanPlayer) || kind == typeof(HumanGamePlayer)
+            ? character.SkillComponent?.GetMapSkillLevel()
+            : null;
+        Skarn.InstanceId id = affixes.PlugAffix(definition, 0, skills, 0, null);
         AffixData plugged = affixes.GetPluggedAffix(id);
         Log.Info("[AffixLoad] : " + definition.Name + " | " + definition.Name);
         foreach (AffixActivationEvent activation in definition.ActivationEvents)

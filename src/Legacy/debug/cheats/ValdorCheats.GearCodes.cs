@@ -116,21 +116,11 @@ public static partial class ValdorCheats
     private static void EquipSetOnlyWithName() => ValdorCheatInputPopup.GetInput("Equip set", "Enter set name", static answer => _ = string.IsNullOrEmpty(answer));
 
     /// <summary>Marks every drop as a super drop; a null array is left alone.</summary>
-    public static void ForceDropsToSuperDrop(ref SerializedDrop[]? drops)
-    {
-        foreach (SerializedDrop drop in drops ?? [])
-        {
-            drop.IsSuperDrop = true;
-        }
-    }
+    public static void ForceDropsToSuperDrop<T>(ref T[]? drops)
+        where T : SerializedDrop => CheatFlags.ForceDropsToSuperDrop(drops);
 
-    public static void ForceDropsToSuperDrop(ref List<SerializedDrop>? drops)
-    {
-        foreach (SerializedDrop drop in drops ?? [])
-        {
-            drop.IsSuperDrop = true;
-        }
-    }
+    public static void ForceDropsToSuperDrop<T>(ref List<T>? drops)
+        where T : SerializedDrop => CheatFlags.ForceDropsToSuperDrop(drops);
 
     public static void EquipStuffsFromURL(string[] urls, Action? onSuccess, Action? onFailure)
     {

@@ -8,7 +8,12 @@ public partial class Valdor3CManager : Skarn.ValdorComponentExtended
 
     public override void ManualUpdate() => m_entitiesManager?.ManualUpdate();
 
-    public override void ManualLateUpdate() => m_cameraManager?.ManualUpdate();
+    /// <summary>The characters' late step (shadows, health bars) before the camera places itself on them.</summary>
+    public override void ManualLateUpdate()
+    {
+        m_entitiesManager?.ManualLateUpdate();
+        m_cameraManager?.ManualUpdate();
+    }
 
     public virtual void StartOutro(OutroType outroType, GameCharacter? character)
     {

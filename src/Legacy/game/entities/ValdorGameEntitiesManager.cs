@@ -23,6 +23,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public float m_aggroRadius = 6f;
 
     private readonly List<GameCharacter> m_characterIterator = [];
+    private bool m_lateStepPending;
     private readonly Dictionary<ValdorSpawner, int> m_spawnerRemoveList = [];
     private readonly HashSet<OnGameCharacterKilledDelegate> m_characterKilledDelegates = [];
     private readonly List<Action<ValdorSpawner>> m_onLastRoomFullySpawned = [];
@@ -149,6 +150,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     /// <summary>One frame: characters (last registered first), behaviour trees, the hero's room, then every spawner.</summary>
     public override void ManualUpdate()
     {
+        m_lateStepPending = true;
         CharacterInfoManager.ManualUpdate();
         if (UserControllerManager.IsCreated())
         {
@@ -184,6 +186,25 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
 
         m_spawnerRemoveList.Clear();
+    }
+
+    /// <summary>The characters' late step, in the order of their update, once for each frame the characters were updated.</summary>
+    public override void ManualLateUpdate()
+    {
+        // A paused frame skips the characters' update, so it skips their late step too.
+        if (!m_lateStepPending)
+        {
+            return;
+        }
+
+        m_lateStepPending = false;
+        for (int i = m_characterIterator.Count - 1; i >= 0; i--)
+        {
+            if (i < m_characterIterator.Count)
+            {
+                m_characterIterator[i].ManualLateUpdate();
+            }
+        }
     }
 
     public GameCharacterInfo RegisterCharacter(GameCharacter character)

@@ -34,6 +34,16 @@ public static class CheatFlags
     }
 
 
+    /// <summary>Marks every drop as a super drop; a null collection is left alone.</summary>
+    public static void ForceDropsToSuperDrop<T>(IEnumerable<T>? drops)
+        where T : SerializedDrop
+    {
+        foreach (T drop in drops ?? [])
+        {
+            drop.IsSuperDrop = true;
+        }
+    }
+
     /// <summary>Called when a game starts playing and when it is torn down; the cheats hook their persistent speed-up here.</summary>
     public static Action? RunStarted { get; set; }
 

@@ -29,6 +29,9 @@ public interface ITutorialGuide
     void TrackDungeonEnd(EmptyValdorLevel? level);
 
     void ReleaseTutorialsInteractiveElementReferences();
+
+    /// <summary>The quest of the first tutorial dungeon at <paramref name="questIndex"/>; the tutorial's levels find their quest here.</summary>
+    QuestData? GetQuestData(string? questCollectionId, int questIndex);
 }
 
 /// <summary>The tutorials fill these when the assembly loads, so nothing below them names them.</summary>

@@ -1,4 +1,7 @@
 using Delve.Content.Nodes;
+using Delve.DataSheets.Accessors;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.Context.Definitions;
@@ -196,6 +199,32 @@ public sealed class NodeRunScenarioTests : IDisposable
     private static string? Value((string Name, List<KeyValuePair<string, string>> Parameters) e, string key) => e.Parameters.Find(p => p.Key == key).Value;
 
     [Fact]
+    public void A_charm_shown_at_a_level_up_is_reported_with_the_inclination_of_its_statistic()
+    {
+        // The sample statistics carry no inclinations: this run maps the charms' three.
+        LevelUpInTheFirstRoom(
+            static () =>
+            {
+                DelveBarrowStatsConfig stats = DelveAssetDatabase.Get<DelveBarrowStatsConfig>(DelveBarrowStatsConfig.SheetName, false)!;
+                stats.EnrichementData = [.. stats.EnrichementData, new DelveBarrow.StatisticsBridge.InclinationStatisticsBridgeConfiguration
+                {
+                    InclinationPerStat = new Dictionary<StatisticId, InclinationId?>
+                    {
+                        [new StatisticId("HpMax")] = new InclinationId("Might"),
+                        [new StatisticId("MSPD")] = new InclinationId("Agility"),
+                        [new StatisticId("AttackSpeed")] = new InclinationId("Fury"),
+                    },
+                }];
+            },
+            2);
+
+        // The level's three cards are the three sample charms, each under its statistic's inclination.
+        var shown = Analytics().FindAll(static e => e.Name == "jux_gp_reward_levelup" && Value(e, "jux_action") == "Show");
+        Assert.All(shown, static e => Assert.Equal("Minor", Value(e, "jux_trinketTier")));
+        Assert.Equal(["Agility", "Fury", "Might"], shown.ConvertAll(static e => Value(e, "jux_trinketCategory")).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Two_pending_levels_are_picked_one_by_one_in_the_level_up_menu_and_given_to_the_hero()
     {
         (_, Entity hero, var leveling) = LevelUpInTheFirstRoom(2, 3);
@@ -347,9 +376,15 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     /// <summary>Boots into the first room and has its driver offer the hero the given levels.</summary>
-    private (DefaultGameLogicScript Room, Entity Hero, Delve.EntitySystem.Components.Leveling.EntityLevelingComponent Leveling) LevelUpInTheFirstRoom(params int[] levels)
+    private (DefaultGameLogicScript Room, Entity Hero, Delve.EntitySystem.Components.Leveling.EntityLevelingComponent Leveling) LevelUpInTheFirstRoom(params int[] levels) =>
+        LevelUpInTheFirstRoom(static () => { }, levels);
+
+    /// <summary>The same, with <paramref name="afterBoot"/> run once the game is up.</summary>
+    private (DefaultGameLogicScript Room, Entity Hero, Delve.EntitySystem.Components.Leveling.EntityLevelingComponent Leveling) LevelUpInTheFirstRoom(Action afterBoot, params int[] levels)
     {
         m_boot.Boot(FramesToGame);
+        afterBoot();
+
         DefaultGameLogicScript room = EnterFirstRoom();
         Entity hero = Assert.Single(room.Heros);
         // The sample hero's generator gives it no levelling; the real component draws the sample's charms.

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 using Skarn;
 using ValdorGame;
@@ -44,6 +46,29 @@ public sealed class EnemyTests : IDisposable
 
         var bar = Assert.IsType<ValdorEnemyHealthBar>(enemy.HealthBarComponent);
         Assert.Same(gameCamera.Transform, bar.m_gameCameraTransform);
+    }
+
+    [Fact]
+    public void AfterTheCharactersFrameAnEnemysAlertTurnsToTheCameraButNotInAFrameTheyWereNotUpdated()
+    {
+        Engine.Rendering.Camera gameCamera = new SceneObject("GameCamera").AddComponent<Engine.Rendering.Camera>();
+        new SceneObject("CameraManager").AddComponent<Legacy.Tests.Level.FixedCameraManager>().Use(gameCamera);
+        ValdorDataManager data = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance : new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_enemyAlertPrefab = new SceneObject("Alert");
+        Enemy enemy = EnemyWorld.Standing<Enemy>("Ghoul");
+        Assert.Contains(enemy, m_world.Entities.Characters);
+        Transform alert = enemy.EnemyAlert!.Transform;
+        Quaternion facing = QuaternionX.Euler(0f, 90f, 0f);
+        gameCamera.Transform.Rotation = facing;
+
+        m_world.Entities.ManualUpdate();
+        m_world.Entities.ManualLateUpdate();
+        Assert.True(Quaternion.Dot(QuaternionX.LookRotation(gameCamera.Transform.Forward), alert.Rotation) > 0.9999f);
+
+        // A paused frame skips the characters' update, and their late step with it.
+        gameCamera.Transform.Rotation = Quaternion.Identity;
+        m_world.Entities.ManualLateUpdate();
+        Assert.True(Quaternion.Dot(QuaternionX.LookRotation(Vector3.Transform(Vector3.UnitZ, facing)), alert.Rotation) > 0.9999f);
     }
 
     [Fact]

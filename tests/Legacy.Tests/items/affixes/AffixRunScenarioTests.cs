@@ -84,6 +84,44 @@ public sealed class AffixRunScenarioTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACheatAffixLinkedToASkillFindsItOnlyOnAPlayer(bool player)
+    {
+        var linked = new PerkAffixDefinition { Guid = "perk-linked", Name = "perk-linked", ActivationEvents = [AffixActivationEvent.OnStartAction] };
+        linked.AffixData.LinkSkillGUID = "skill-bolt";
+        linked.AffixData.EffectList.Add(new LinkRecordingEffect());
+        SkillWorld.Assets(linked);
+        var bolt = new SkillRuntime();
+        GameCharacter character;
+        if (player)
+        {
+            HumanGamePlayer hero = new SceneObject("Player").AddComponent<HumanGamePlayer>();
+            hero.AffixComponent.Init();
+            hero.SkillComponent!.GetMapSkillLevel()["skill-bolt"] = bolt;
+            character = hero;
+        }
+        else
+        {
+            character = m_ogre;
+        }
+
+        ValdorCheats.PlugCheatAffixesToCharacter(["perk-linked"], character);
+
+        AffixData plugged = character.AffixComponent.GetPluggedAffix(character.AffixComponent.InstanceIds[^1]);
+        Assert.Equal(player ? bolt : null, ((LinkRecordingEffect)plugged.EffectList[0]).Linked);
+    }
+
+    private sealed class LinkRecordingEffect : AffixEffect
+    {
+        public SkillRuntime? Linked { get; private set; }
+
+        public override void Init(Skarn.InstanceId affixId, byte level, GameCharacter character, SkillRuntime? skillRef) => Linked = skillRef;
+
+        public override bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource) => false;
+    }
+
+    [Theory]
     [InlineData(true, 5f, EffectModifierType.Relative)]
     [InlineData(false, 25f, EffectModifierType.Flat)]
     public void AnOverrideRecordPatchesOnlyThePluggedCopy(bool useOverride, float power, EffectModifierType type)

@@ -38,6 +38,25 @@ public sealed class StoryDropManagerTests : IDisposable
         Assert.All(piles, pile => Assert.True(pile.GetAmount() <= (soft - bonus) * 0.4f));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSuperDropCheatTurnsEveryServerDropIntoASuperDrop(bool cheat)
+    {
+        ValdorCheats.Data = new ValdorCheatsData { ForceAllLootToSuperDrop = cheat };
+        ServerGeneratedSerializedDrop[] guaranteed = [Entry("SoftCurrency", 5)];
+        ServerGeneratedSerializedDrop[] potential = [Entry("SoftCurrency", 100)];
+        List<ServerGeneratedSerializedDrop> extra = [Entry("SoftCurrency", 3)];
+        StoryDropManager manager = Manager(false);
+
+        manager.GenerateDrops(guaranteed, potential, extra);
+
+        Assert.All(guaranteed.Concat(potential).Concat(extra), entry => Assert.Equal(cheat, entry.IsSuperDrop));
+        DropRarity expected = cheat ? DropRarity.Super : DropRarity.Common;
+        Assert.Equal(expected, Assert.Single(manager.GuaranteedDrops).DropRarity);
+        Assert.Equal(expected, Assert.Single(manager.ExtraDrops).DropRarity);
+    }
+
     [Fact]
     public void AServerDropOfAnUnknownCurrencyIsLoggedAndLeftOutWhileTheOthersStay()
     {

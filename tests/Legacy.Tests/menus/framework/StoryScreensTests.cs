@@ -163,9 +163,9 @@ public sealed class StoryScreensTests : MenuTestBase
         bool pressed = true;
         pause.AnyPressThisFrame = () => pressed;
         pause.ScrollObjects[1].Button!.OnClick.Invoke();
-        pause.ManualUpdate();
+        Host.Step();
         Assert.True(pause.IsTooltipShown);
-        pause.ManualUpdate();
+        Host.Step();
         Assert.False(pause.IsTooltipShown);
 
         game.m_currentLevel.ActiveConsumables = [];

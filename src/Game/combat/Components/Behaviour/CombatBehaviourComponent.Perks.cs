@@ -105,6 +105,16 @@ public partial class CombatBehaviourComponent
         }
 
         var context = new CombatContext(combat);
+
+        // A projectile's perk reads its stats and owner from whoever shot it; the projectile stays the action's holder.
+        if (type == CombatBehaviourComponentParameters.EntityType.Projectile
+            && entity.TryGetComponent(out IProjectileComponent? projectile) && projectile is not null
+            && projectile.ProjectileContext.TryGetContext(CombatContext.Source, out ICombatEntity? shooter) && shooter is not null)
+        {
+            context.SetContext(CombatContext.Source, shooter);
+            context.SetContext(CombatContext.LastActionSource, combat);
+        }
+
         if (arg is null)
         {
             return context;

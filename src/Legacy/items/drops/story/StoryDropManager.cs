@@ -63,6 +63,13 @@ public class StoryDropManager : GameDropManager
 
     public override void GenerateDrops(ServerGeneratedSerializedDrop[]? dropsGuaranteed, ServerGeneratedSerializedDrop[] dropsPotential, List<ServerGeneratedSerializedDrop>? extraDrops)
     {
+        if (CheatFlags.Data.ForceAllLootToSuperDrop)
+        {
+            CheatFlags.ForceDropsToSuperDrop(dropsGuaranteed);
+            CheatFlags.ForceDropsToSuperDrop(dropsPotential);
+            CheatFlags.ForceDropsToSuperDrop(extraDrops);
+        }
+
         base.GenerateDrops(dropsGuaranteed, dropsPotential, extraDrops);
         List<Drop> soft = UndistributedDrops[c_softCurrency];
         uint amount = 0;

@@ -191,6 +191,9 @@ public class StoryPauseUI : Behaviour, IPauseUI
         }
     }
 
+    // The screen is an ordinary scene component: its tooltip is watched on the engine's frame, paused game or not.
+    protected override void Update() => ManualUpdate();
+
     /// <summary>Closes an open consumable tooltip on the next key or pointer press after the one that opened it.</summary>
     public void ManualUpdate()
     {

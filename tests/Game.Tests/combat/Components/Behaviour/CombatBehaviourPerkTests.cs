@@ -142,6 +142,37 @@ public sealed class CombatBehaviourPerkTests : IDisposable
         Assert.Empty(m_source.Started);
     }
 
+    [Theory]
+    [InlineData(CombatBehaviourComponentParameters.EntityType.Projectile, true)]
+    [InlineData(CombatBehaviourComponentParameters.EntityType.Projectile, false)]
+    [InlineData(CombatBehaviourComponentParameters.EntityType.CombativeEntity, true)]
+    public void A_projectiles_perk_runs_for_its_shooter_and_is_held_by_the_projectile(CombatBehaviourComponentParameters.EntityType type, bool shooterKnown)
+    {
+        EntityFactory.Instance.SingletonRegistery.RegisterSingleton(new Delve.Projectiles.ProjectileSystem());
+        Entity bolt = ControlTestContext.Create(new CombatStatusComponentParameters(), new CombatComponentParameters(), new ProjectileComponentParameters());
+        var behaviour = new CombatBehaviourComponent(name => m_sheets.GetValueOrDefault(name));
+        behaviour.OnCreate(new CombatBehaviourComponentParameters { Type = type }, bolt);
+        var source = new FakeActions();
+        behaviour.OnComponentRefreshed();
+        behaviour.ActionSource = source;
+        var shooter = new FakeCombatant { Id = "Archer" };
+        if (shooterKnown)
+        {
+            bolt.GetComponent<IProjectileComponent>().ProjectileContext.SetContext<ICombatEntity>(CombatContext.Source, shooter);
+        }
+
+        behaviour.AddActionToSlot("Quiver", "Thorns", ActionType.Perk);
+        bolt.Event.Trigger("OnHit");
+
+        CombatContext context = Assert.Single(source.StartedContexts)!;
+        ICombatComponent self = bolt.GetComponent<ICombatComponent>();
+        bool fromShooter = shooterKnown && type == CombatBehaviourComponentParameters.EntityType.Projectile;
+        Assert.True(context.TryGetContext(CombatContext.Source, out IEntityContext? owner));
+        Assert.Equal(fromShooter ? "Archer" : self.Id, owner!.Id);
+        Assert.Equal(fromShooter, context.TryGetContext(CombatContext.LastActionSource, out IEntityContext? holder));
+        Assert.Equal(fromShooter ? self.Id : null, holder?.Id);
+    }
+
     [Fact]
     public void A_dodge_names_the_source_of_the_dodged_attack()
     {

@@ -4,6 +4,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Projectile;
 using Delve.EntitySystem.Components.Trap;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
@@ -39,6 +40,7 @@ public sealed class ControlTestContext : IDisposable
             (EntityComponentTypes.CombatStatus, Row<ICombatStatusComponent, CombatStatusComponentParameters, CombatStatusComponent, CombatStatusComponentDefault>()),
             (EntityComponentTypes.CombatEffectReceiver, Row<ICombatEffectTargetComponent, CombatEffectTargetComponentParameters, CombatEffectTargetComponent, CombatEffectTargetComponentDefault>()),
             (EntityComponentTypes.Trap, Row<ITrapComponent, TrapComponentParameters, TrapComponent, TrapComponentDefault>()),
+            (EntityComponentTypes.Projectile, Row<IProjectileComponent, ProjectileComponentParameters, ProjectileComponent, ProjectileComponentDefault>()),
         });
     }
 
