@@ -103,6 +103,8 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("NodeMap/NodeMap.json", "payload.groups.1", null, "has no node in 'payload.groups[1].nodes' (the run)")]
     [InlineData("HUDSettings/Default.json", "payload", "{}", "names no statistic in 'payload.hpstatistic_id'")]
     [InlineData("HUDSettings/Default.json", "payload.xp_to_next_level_statistic_id", null, "names no statistic in 'payload.xp_to_next_level_statistic_id'")]
+    [InlineData("HUDSettings/Default.json", "payload.hpstatistic_id.id", "\"NoSuchStat\"", "names the statistic 'NoSuchStat' in 'payload.hpstatistic_id', which the sheet 'datasheets://Default/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json' ('{sheets}/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json') does not hold")]
+    [InlineData("HUDSettings/Default.json", "payload.current_level_statistic_id.id", "\"level\"", "names the statistic 'level' in 'payload.current_level_statistic_id', which the sheet 'datasheets://Default/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json' ('{sheets}/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json') does not hold")]
     [InlineData("LocalizationConfiguration/Default.json", "payload", "{}", "has no language of 'payload.languages' in 'payload.default_language_id'")]
     [InlineData("LocalizationConfiguration/Default.json", "payload.default_language_id.id", "\"xx\"", "has no language of 'payload.languages' in 'payload.default_language_id'")]
     [InlineData("HeroGearData/HeroKnight.json", "payload", "{}", "has no piece of gear in 'payload.gear_per_slots'")]
@@ -145,6 +147,7 @@ public sealed class StartFailureTests : IDisposable
         Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
         string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
         string url = "datasheets://Default/" + relative;
+        lack = lack.Replace("{sheets}", Path.Combine(content, "Game", "DataSheets", "Default"), StringComparison.Ordinal);
         Assert.Equal($"[error] Delve cannot start: the sheet '{url}' ('{file}') {lack}. Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error);
         Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
     }
