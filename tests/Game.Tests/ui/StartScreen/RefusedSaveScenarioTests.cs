@@ -117,7 +117,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
 
         string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
         string reason = "the slot file '" + save + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + aside + "'";
-        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Path.GetFileName(Unmounted)) + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + Path.GetFileName(aside) + "'";
         Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
         Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
         string slotName = Path.GetFileNameWithoutExtension(save);
