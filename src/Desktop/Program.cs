@@ -32,6 +32,9 @@ public static class Program
     /// <summary>Exit code when the screenshot asked for did not reach the disk.</summary>
     public const int ScreenshotFailedExitCode = 7;
 
+    /// <summary>Exit code when the display went away while the window was open (the run saved as at a quit).</summary>
+    public const int DisplayLostExitCode = 8;
+
     /// <summary>Name of the log file under the persistent data folder.</summary>
     public const string LogFileName = "Player.log";
 
@@ -257,7 +260,10 @@ public static class Program
         using (loop)
         {
             int code = RunStoppable(loop, options);
-            return code == 0 && window.ScreenshotError is not null ? ScreenshotFailedExitCode : code;
+            return code != 0 ? code
+                : window.DisplayLost is not null ? DisplayLostExitCode
+                : window.ScreenshotError is not null ? ScreenshotFailedExitCode
+                : 0;
         }
     }
 

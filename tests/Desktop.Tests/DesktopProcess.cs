@@ -63,6 +63,13 @@ internal static class DesktopProcess
     public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal, Action<string>? onReady = null) =>
         Execute(StartInfo(args, null, unsetEnvironment, null), ready, signal, onReady);
 
+    /// <summary>
+    /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then runs
+    /// <paramref name="onReady"/> (to change the world the program runs in) and waits for it to end.
+    /// </summary>
+    public static Result RunAndThen(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment, string ready, Action onReady) =>
+        Execute(StartInfo(args, null, null, environment), ready, signal: null, _ => onReady());
+
     private static ProcessStartInfo StartInfo(
         IReadOnlyList<string> args,
         IReadOnlyList<string>? wrapper,
@@ -129,6 +136,11 @@ internal static class DesktopProcess
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+
+        if (signal is null && ready is not null && readySeen.Wait(Timeout))
+        {
+            onReady?.Invoke(readyLine!);
+        }
 
         if (signal is not null && readySeen.Wait(Timeout))
         {
