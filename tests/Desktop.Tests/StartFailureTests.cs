@@ -321,6 +321,21 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Fact]
+    public void Too_low_a_limit_of_open_files_is_said_on_the_console_and_exits_with_9()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--sandbox", "--frames", "300", "--data-dir", Data],
+            wrapper: ["bash", "-c", "ulimit -n 64 && exec \"$@\"", "bash"],
+            unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == Program.OpenFileLimitExitCode, result.ToString());
+        Assert.Equal(
+            "Delve cannot start: this process may have at most 64 files open at once (ulimit -n), fewer than the 128 it needs (Too many open files). Raise the limit (ulimit -n 1024) and start it again.",
+            Assert.Single(Lines(result.StdErr)));
+        Assert.False(Directory.Exists(Data), "nothing is written before the check");
+    }
+
+    [Fact]
     public void A_second_instance_on_a_locked_data_folder_says_so_and_exits_with_5()
     {
         Directory.CreateDirectory(Data);
