@@ -15,7 +15,8 @@ namespace Delve.PlayerProfile.Services;
 
 /// <summary>
 /// After a profile is read: the values its writer never writes (a GUID save id holding another character, a malformed
-/// version, an id no hero or currency has, a negative amount, a counter of no table) are repaired, each warned with its path, and
+/// version, a save id that is no text, an id no hero or currency has, a negative amount or count, a level out of its range, a
+/// counter of no table) are repaired, each warned with its path, and
 /// the lists the game keeps whole are rebuilt from what else the save holds.
 /// </summary>
 internal sealed partial class ProfileRepair
