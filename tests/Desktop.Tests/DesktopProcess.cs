@@ -161,6 +161,9 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
     }
 
+    // A program that floods its output (a loop logging at every turn) must fail its test, not the test host's memory.
+    private const int MaxCapturedChars = 64 * 1024 * 1024;
+
     private static void Append(StringBuilder buffer, string? line)
     {
         if (line is null)
@@ -170,7 +173,10 @@ internal static class DesktopProcess
 
         lock (buffer)
         {
-            buffer.AppendLine(line);
+            if (buffer.Length < MaxCapturedChars)
+            {
+                buffer.AppendLine(buffer.Length + line.Length < MaxCapturedChars ? line : "[the output goes on past what the test keeps]");
+            }
         }
     }
 
