@@ -77,17 +77,19 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         Assert.DoesNotContain(replace, written, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_save_id_given_as_a_number_is_warned_and_the_save_given_a_new_id_its_bytes_kept()
+    [Theory]
+    [InlineData("5")]
+    [InlineData("true")]
+    public void A_save_id_given_as_a_number_or_a_flag_is_warned_and_the_save_given_a_new_id_its_bytes_kept(string given)
     {
         (string slot, string save) = FirstSave();
         string saveId = SaveId().Match(File.ReadAllText(save)).Groups[1].Value;
-        byte[] damaged = Damage(File.ReadAllBytes(save), "\"save_id\": \"" + saveId + "\"", "\"save_id\": 5");
+        byte[] damaged = Damage(File.ReadAllBytes(save), "\"save_id\": \"" + saveId + "\"", "\"save_id\": " + given);
         File.WriteAllBytes(save, damaged);
 
         DesktopProcess.Result result = Run("900");
 
-        Match warned = Regex.Match(result.StdErr, @"\[warning\] \[at save_" + slot + @":save_id\]: '5' is not a text, which the game writes; the save is given the new id ([0-9a-f-]{36})");
+        Match warned = Regex.Match(result.StdErr, @"\[warning\] \[at save_" + slot + @":save_id\]: '" + given + @"' is not a text, which the game writes; the save is given the new id ([0-9a-f-]{36})");
         Assert.True(warned.Success, result.ToString());
         string kept = Assert.Single(Directory.GetFiles(Path.Combine(m_data, "cloud"), "save_" + slot + ".repaired-*.json"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));

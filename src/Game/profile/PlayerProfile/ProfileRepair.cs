@@ -44,9 +44,11 @@ internal sealed partial class ProfileRepair
 
     private void Run(PlayerProfileData profile, JSONClass root, bool stored)
     {
-        // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
-        // (a save made by a tool) are left as they are.
-        if (root["save_id"] is { Tag: not (JSONBinaryTag.Value or JSONBinaryTag.NullValue) } notText)
+        // The game writes its save id as a text: a number or a flag in its place is read as its text, and is no id the
+        // game gave. (An object or a list is warned of by the read, which keeps the default.) A save id the game gave is
+        // a GUID: one of its shape holding another character is damage. Ids of another shape (a save made by a tool)
+        // are left as they are.
+        if (root["save_id"] is { Tag: JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.FloatValue or JSONBinaryTag.BoolValue } notText)
         {
             string fresh = Guid.NewGuid().ToString("D");
             Warn("save_id", "'" + Shorten(notText.Value ?? string.Empty) + "' is not a text, which the game writes; the save is given the new id " + fresh, false);
