@@ -163,6 +163,27 @@ public sealed class RefusedSaveScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_save_a_folder_keeps_from_the_disk_tells_the_player_the_folder_to_remove_and_the_save_stays_whole()
+    {
+        (string save, _) = FirstStartSave();
+        byte[] bytes = File.ReadAllBytes(save);
+        string blocker = save + ".tmp";
+        Directory.CreateDirectory(blocker);
+
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        player.PlayFromStartScreen();
+
+        // The first save point of the run goes out as the save cool-down ends.
+        Assert.True(player.WaitFor(static () => Notice?.StartsWith("Your progress could not be saved", StringComparison.Ordinal) == true, 1500), "the player is told");
+        Assert.Equal(
+            "Your progress could not be saved (the slot file '" + save + "' cannot be written (the folder '" + blocker
+                + "' stands where the file's new version is written first; remove that folder and the file is written again)). The game tries again at the next save point.",
+            Notice);
+        Assert.Equal(bytes, File.ReadAllBytes(save));
+    }
+
+    [Fact]
     public void A_save_of_a_newer_version_is_refused_on_play_with_the_way_on_and_left_as_it_is()
     {
         (string save, _) = FirstStartSave();
