@@ -10,6 +10,7 @@ using Engine.Input;
 using Engine.IO;
 using Engine.Loop;
 using Engine.Mathematics;
+using Engine.RaylibBackend;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
@@ -122,6 +123,11 @@ internal sealed class DesktopLoop : IDisposable
 
         if (m_stopRequested || (m_host.Window?.CloseRequested ?? false) || AppHost.IsQuitRequested)
         {
+            if (m_host.Window is RaylibWindowHost { DisplayLost: not null })
+            {
+                Log.Info("Without its display the run ends through the quit save.");
+            }
+
             Quit();
         }
 

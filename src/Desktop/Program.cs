@@ -32,6 +32,12 @@ public static class Program
     /// <summary>Exit code when the screenshot asked for did not reach the disk.</summary>
     public const int ScreenshotFailedExitCode = 7;
 
+    /// <summary>Exit code when the display went away while the window was open (the run saved as at a quit).</summary>
+    public const int DisplayLostExitCode = 8;
+
+    /// <summary>Exit code when the process may hold too few files open at once (ulimit -n), or ran out of them.</summary>
+    public const int OpenFileLimitExitCode = 9;
+
     /// <summary>Name of the log file under the persistent data folder.</summary>
     public const string LogFileName = "Player.log";
 
@@ -54,6 +60,13 @@ public static class Program
         {
             Say(Console.Out, DesktopOptions.Usage);
             return 0;
+        }
+
+        // Before any file is opened: under too low a limit the start would fail wherever the next file is opened.
+        if (OpenFileLimit.TooLow() is { } tooLow)
+        {
+            Say(Console.Error, tooLow);
+            return OpenFileLimitExitCode;
         }
 
         if (options.ScreenshotPath is not null && !ScreenshotTarget.Check(options.ScreenshotPath, out string reason))
@@ -167,7 +180,10 @@ public static class Program
         }
     }
 
-    /// <summary>Any exception escaping <paramref name="run"/> is logged in full and becomes exit code 1.</summary>
+    /// <summary>
+    /// Any exception escaping <paramref name="run"/> is logged in full and becomes exit code 1; the system's "Too many
+    /// open files" becomes <see cref="OpenFileLimitExitCode"/>, with what to change.
+    /// </summary>
     internal static int RunGuarded(Func<int> run, FileLogSink? crashLog = null)
     {
         try
@@ -179,6 +195,13 @@ public static class Program
             // The file first: it is the one record that outlives a terminal gone with the console.
             crashLog?.WriteCrash(exception);
             Log.Exception(exception);
+            if (OpenFileLimit.IsReachedBy(exception))
+            {
+                // Not a fault of the game's: the player is told what to change.
+                Log.Error(OpenFileLimit.Reached(exception));
+                return OpenFileLimitExitCode;
+            }
+
             return 1;
         }
     }
@@ -257,7 +280,10 @@ public static class Program
         using (loop)
         {
             int code = RunStoppable(loop, options);
-            return code == 0 && window.ScreenshotError is not null ? ScreenshotFailedExitCode : code;
+            return code != 0 ? code
+                : window.DisplayLost is not null ? DisplayLostExitCode
+                : window.ScreenshotError is not null ? ScreenshotFailedExitCode
+                : 0;
         }
     }
 

@@ -43,6 +43,11 @@ public sealed class RaylibWindowHost : IWindowHost
 
         Engine.Rendering.GraphicsDevice.Name = "OpenGL " + RL.Rlgl.GetVersion().ToString();
         Engine.IO.SystemClipboard.Changed += CopyToWindowClipboard;
+        if (OperatingSystem.IsLinux() && !X11Display.WatchConnection(Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty, out string unwatched))
+        {
+            Log.Warning("A lost display will end the game without its quit save: " + unwatched + ".");
+        }
+
         Log.Info($"Window {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} open.");
     }
 
@@ -50,7 +55,11 @@ public sealed class RaylibWindowHost : IWindowHost
 
     public int Height => RL.Raylib.GetScreenHeight();
 
-    public bool CloseRequested => RL.Raylib.WindowShouldClose();
+    /// <summary>True once the user asked to close the window, or its display was lost (<see cref="DisplayLost"/>).</summary>
+    public bool CloseRequested => DisplayLost is not null || RL.Raylib.WindowShouldClose();
+
+    /// <summary>Why the window's display was lost (its X server ended); null while it is there.</summary>
+    public string? DisplayLost => X11Display.Lost;
 
     public bool IsFocused => RL.Raylib.IsWindowFocused();
 

@@ -50,6 +50,11 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
     [InlineData("\"current_room_id\": 0", "\"current_room_id\": 1e308", "[at save_{0}:game_progression.current_room_id]: 'current_room_id' expects a number from -2147483648 to 2147483647 (Int32) but holds 1e308; the default is kept")]
     [InlineData("\"value\": 1", "\"value\": 2147483648", "[at save_{0}:game_progression.rows.[0].value]: 'value' expects a number from -2147483648 to 2147483647 (Int32) but holds 2147483648; the default is kept")]
     [InlineData("\"value\": 1", "\"value\": 1.5", "[at save_{0}:game_progression.rows.[0].value]: 'value' holds 1.5, not a whole number its Int32 holds; it is read as 1")]
+    [InlineData("\"last_validated_level\": 1", "\"last_validated_level\": 2147483647", "[at save_{0}:run_progression.last_validated_level]: the level 2147483647 is not one of the run's levels (1 to 10); it is read as 10")]
+    [InlineData("\"last_validated_level\": 1", "\"last_validated_level\": -1", "[at save_{0}:run_progression.last_validated_level]: the level -1 is not one of the run's levels (1 to 10); it is read as 1")]
+    [InlineData("\"level\": 2", "\"level\": -1", "[at save_{0}:run_progression.gear[0].level]: the level -1 is not a gear level (1 to 100); it is read as 1")]
+    [InlineData("\"level\": 2", "\"level\": 2147483647", "[at save_{0}:run_progression.gear[0].level]: the level 2147483647 is not a gear level (1 to 100); it is read as 100")]
+    [InlineData("\"value\": 1", "\"value\": -1", "[at save_{0}:game_progression.rows[0].value]: the count -1 of the counter AnyHeroUnlocked.Default is below 0, which the game never holds; it is read as 0")]
     public void A_value_the_read_drops_or_patches_is_warned_with_its_path_and_the_bytes_are_kept_before_a_save_writes_over_them(string find, string replace, string warning)
     {
         (string slot, string save) = FirstSave();
@@ -62,6 +67,7 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         Assert.Contains("[warning] " + string.Format(System.Globalization.CultureInfo.InvariantCulture, warning, slot), result.StdErr, StringComparison.Ordinal);
         Assert.Contains("[warning] [StrovaSdkWrapperService] The slot 'save_" + slot + "' was read with 1 value(s) dropped, patched or clamped (warned above); its bytes as they were are kept as 'save_" + slot + ".repaired-", result.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("Create a new profile", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", result.StdErr, StringComparison.Ordinal);
         string kept = Assert.Single(Directory.GetFiles(Path.Combine(m_data, "cloud"), "save_" + slot + ".repaired-*.json"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
 
@@ -69,6 +75,25 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         string written = File.ReadAllText(save);
         Assert.Equal(saveId, SaveId().Match(written).Groups[1].Value);
         Assert.DoesNotContain(replace, written, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("true")]
+    public void A_save_id_given_as_a_number_or_a_flag_is_warned_and_the_save_given_a_new_id_its_bytes_kept(string given)
+    {
+        (string slot, string save) = FirstSave();
+        string saveId = SaveId().Match(File.ReadAllText(save)).Groups[1].Value;
+        byte[] damaged = Damage(File.ReadAllBytes(save), "\"save_id\": \"" + saveId + "\"", "\"save_id\": " + given);
+        File.WriteAllBytes(save, damaged);
+
+        DesktopProcess.Result result = Run("900");
+
+        Match warned = Regex.Match(result.StdErr, @"\[warning\] \[at save_" + slot + @":save_id\]: '" + given + @"' is not a text, which the game writes; the save is given the new id ([0-9a-f-]{36})");
+        Assert.True(warned.Success, result.ToString());
+        string kept = Assert.Single(Directory.GetFiles(Path.Combine(m_data, "cloud"), "save_" + slot + ".repaired-*.json"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Equal(warned.Groups[1].Value, SaveId().Match(File.ReadAllText(save)).Groups[1].Value);
     }
 
     [SkippableFact]

@@ -63,6 +63,13 @@ internal static class DesktopProcess
     public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal, Action<string>? onReady = null) =>
         Execute(StartInfo(args, null, unsetEnvironment, null), ready, signal, onReady);
 
+    /// <summary>
+    /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then runs
+    /// <paramref name="onReady"/> (to change the world the program runs in) and waits for it to end.
+    /// </summary>
+    public static Result RunAndThen(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment, string ready, Action onReady) =>
+        Execute(StartInfo(args, null, null, environment), ready, signal: null, _ => onReady());
+
     private static ProcessStartInfo StartInfo(
         IReadOnlyList<string> args,
         IReadOnlyList<string>? wrapper,
@@ -130,6 +137,11 @@ internal static class DesktopProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
+        if (signal is null && ready is not null && readySeen.Wait(Timeout))
+        {
+            onReady?.Invoke(readyLine!);
+        }
+
         if (signal is not null && readySeen.Wait(Timeout))
         {
             onReady?.Invoke(readyLine!);
@@ -149,6 +161,9 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
     }
 
+    // A program that floods its output (a loop logging at every turn) must fail its test, not the test host's memory.
+    private const int MaxCapturedChars = 64 * 1024 * 1024;
+
     private static void Append(StringBuilder buffer, string? line)
     {
         if (line is null)
@@ -158,7 +173,10 @@ internal static class DesktopProcess
 
         lock (buffer)
         {
-            buffer.AppendLine(line);
+            if (buffer.Length < MaxCapturedChars)
+            {
+                buffer.AppendLine(buffer.Length + line.Length < MaxCapturedChars ? line : "[the output goes on past what the test keeps]");
+            }
         }
     }
 

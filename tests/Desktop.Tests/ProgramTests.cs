@@ -71,6 +71,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Running_out_of_open_files_mid_run_is_said_with_what_to_change_and_exits_with_9()
+    {
+        int code = Program.RunGuarded(() => throw new IOException("Too many open files : '/data/save.json'", new System.ComponentModel.Win32Exception(24)));
+
+        Assert.Equal(Program.OpenFileLimitExitCode, code);
+        LogEntry said = m_log.Entries().Last();
+        Assert.Equal(LogLevel.Error, said.Level);
+        Assert.StartsWith("Delve stops: too many files are open at once (Too many open files : '/data/save.json'; this process may have ", said.Message, StringComparison.Ordinal);
+        Assert.EndsWith(" open, ulimit -n). Raise the limit (ulimit -n 1024) and start it again.", said.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_normal_run_returns_its_own_code()
     {
         Assert.Equal(0, Program.RunGuarded(() => 0));

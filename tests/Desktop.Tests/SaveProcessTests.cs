@@ -75,7 +75,7 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("Save player profile at slot " + slot + " (Quit)", result.StdErr, StringComparison.Ordinal);
         string last = result.StdErr.Split('\n').Last(line => line.Contains("'save_" + slot + "'", StringComparison.Ordinal));
-        Assert.StartsWith("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO) as the game closes; the slot keeps the save of the last save point written, and what came after it is not written.", last, StringComparison.Ordinal);
+        Assert.StartsWith("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO: the slot file '" + save + "' cannot be written (the folder '" + save + ".tmp' stands where the file's new version is written first; remove that folder and the file is written again)) as the game closes; the slot keeps the save of the last save point written, and what came after it is not written.", last, StringComparison.Ordinal);
         Assert.Single(result.StdErr.Split('\n'), static line => line.Contains("as the game closes", StringComparison.Ordinal));
         Assert.Equal(stored, File.ReadAllBytes(save));
     }
@@ -100,8 +100,9 @@ public sealed partial class SaveProcessTests : IDisposable
             environment: new Dictionary<string, string>(StringComparer.Ordinal) { ["DOTNET_EnableWriteXorExecute"] = "0" });
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("[warning] [StrovaSdkWrapperService] SaveSlot status: ErrorIO File too large (the file-size limit of this process is reached) : '" + save + ".tmp'", result.StdErr, StringComparison.Ordinal);
-        Assert.Contains("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO); it is saved again at the next save point.", result.StdErr, StringComparison.Ordinal);
+        string reason = "the slot file '" + save + "' cannot be written (File too large (the file-size limit of this process is reached) : '" + save + ".tmp')";
+        Assert.Contains("[warning] [StrovaSdkWrapperService] SaveSlot status: ErrorIO " + reason, result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("[warning] [StrovaSdkWrapperService] The profile could not be saved to the slot 'save_" + slot + "' (ErrorIO: " + reason + "); it is saved again at the next save point.", result.StdErr, StringComparison.Ordinal);
         Assert.Contains("Ran 900 frames", result.StdErr, StringComparison.Ordinal);
         Assert.Equal(stored, File.ReadAllBytes(save));
         Assert.False(File.Exists(save + ".tmp"), "the cut write is left beside the save");

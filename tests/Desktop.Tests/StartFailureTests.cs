@@ -103,6 +103,8 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("NodeMap/NodeMap.json", "payload.groups.1", null, "has no node in 'payload.groups[1].nodes' (the run)")]
     [InlineData("HUDSettings/Default.json", "payload", "{}", "names no statistic in 'payload.hpstatistic_id'")]
     [InlineData("HUDSettings/Default.json", "payload.xp_to_next_level_statistic_id", null, "names no statistic in 'payload.xp_to_next_level_statistic_id'")]
+    [InlineData("HUDSettings/Default.json", "payload.hpstatistic_id.id", "\"NoSuchStat\"", "names the statistic 'NoSuchStat' in 'payload.hpstatistic_id', which the sheet 'datasheets://Default/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json' ('{sheets}/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json') does not hold")]
+    [InlineData("HUDSettings/Default.json", "payload.current_level_statistic_id.id", "\"level\"", "names the statistic 'level' in 'payload.current_level_statistic_id', which the sheet 'datasheets://Default/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json' ('{sheets}/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json') does not hold")]
     [InlineData("LocalizationConfiguration/Default.json", "payload", "{}", "has no language of 'payload.languages' in 'payload.default_language_id'")]
     [InlineData("LocalizationConfiguration/Default.json", "payload.default_language_id.id", "\"xx\"", "has no language of 'payload.languages' in 'payload.default_language_id'")]
     [InlineData("HeroGearData/HeroKnight.json", "payload", "{}", "has no piece of gear in 'payload.gear_per_slots'")]
@@ -145,6 +147,7 @@ public sealed class StartFailureTests : IDisposable
         Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
         string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
         string url = "datasheets://Default/" + relative;
+        lack = lack.Replace("{sheets}", Path.Combine(content, "Game", "DataSheets", "Default"), StringComparison.Ordinal);
         Assert.Equal($"[error] Delve cannot start: the sheet '{url}' ('{file}') {lack}. Reinstall the game, or set DELVE_STREAMING_DATA to its content folder.", error);
         Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
     }
@@ -315,6 +318,21 @@ public sealed class StartFailureTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("the previous run\n", File.ReadAllText(Path.Combine(Data, Program.PreviousLogFileName)));
         Assert.Contains("Ran 5 frames", File.ReadAllText(Path.Combine(Data, Program.LogFileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Too_low_a_limit_of_open_files_is_said_on_the_console_and_exits_with_9()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--headless", "--sandbox", "--frames", "300", "--data-dir", Data],
+            wrapper: ["bash", "-c", "ulimit -n 64 && exec \"$@\"", "bash"],
+            unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == Program.OpenFileLimitExitCode, result.ToString());
+        Assert.Equal(
+            "Delve cannot start: this process may have at most 64 files open at once (ulimit -n), fewer than the 128 it needs (Too many open files). Raise the limit (ulimit -n 1024) and start it again.",
+            Assert.Single(Lines(result.StdErr)));
+        Assert.False(Directory.Exists(Data), "nothing is written before the check");
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public sealed class OfflineGamesService : IGamesService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            callback(new CloudSlotAnswer(GamesServiceStatus.ErrorIO, e.Message, null, null, null));
+            callback(new CloudSlotAnswer(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be written (" + FileStore.SystemReason(e) + ")", null, null, null));
             return;
         }
 
@@ -347,7 +347,7 @@ public sealed class OfflineGamesService : IGamesService
     {
         // A link to where nothing is (a drive not mounted) is a save out of reach, not no save: a new one written
         // there would replace the link.
-        if (DanglingLinkTarget(path) is { } target)
+        if (FileStore.DanglingLinkTarget(path) is { } target)
         {
             throw new SlotRefusedException("is a link to '" + target + "', where no file is (is its drive not mounted?)");
         }
@@ -360,6 +360,12 @@ public sealed class OfflineGamesService : IGamesService
         try
         {
             byte[]? bytes = FileStore.ReadCapped(path, MaxSlotBytes);
+            if (bytes is { Length: 0 })
+            {
+                // Every slot is written whole, and never empty: an empty file is one cut to nothing.
+                throw new SlotRefusedException("is empty (0 bytes), which no save the game writes is");
+            }
+
             return bytes is null ? null : new CloudSlotData(bytes, File.GetLastWriteTimeUtc(path).Ticks);
         }
         catch (FileTooLargeException)
@@ -368,29 +374,8 @@ public sealed class OfflineGamesService : IGamesService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The system's own words ("Permission denied") sit under the runtime's, which repeat the path.
-            string reason = e is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : e.Message;
+            string reason = FileStore.SystemReason(e);
             throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + reason + ")");
-        }
-    }
-
-    // What the link at the path names when it leads to nothing; none for a file, a link that leads somewhere, or nothing.
-    private static string? DanglingLinkTarget(string path)
-    {
-        var entry = new FileInfo(path);
-        if (entry.LinkTarget is not { } target)
-        {
-            return null;
-        }
-
-        try
-        {
-            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } ? null : target;
-        }
-        catch (IOException)
-        {
-            // A loop of links: the read says so.
-            return null;
         }
     }
 

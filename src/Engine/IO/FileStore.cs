@@ -109,15 +109,25 @@ public static class FileStore
     public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, s_utf8NoBom.GetBytes(text));
 
     /// <summary>As <see cref="WriteAllTextAtomic"/>, with the bytes written as they are.</summary>
+    /// <remarks>
+    /// A link in the file's place stays: what it leads to is written, beside itself. The file replaced keeps its
+    /// permissions.
+    /// </remarks>
     public static void WriteAllBytesAtomic(string path, byte[] bytes)
     {
-        string fullPath = Path.GetFullPath(path);
+        string fullPath = LinkedFile(Path.GetFullPath(path));
         CreateParentDirectory(fullPath);
 
         // Same folder so that the final move is a rename on one file system, which is atomic.
         string tempPath = fullPath + ".tmp";
         try
         {
+            if (Directory.Exists(tempPath) && new FileInfo(tempPath).LinkTarget is null)
+            {
+                // Nothing of the player's is removed on a guess: the player is told what stands in the way.
+                throw new IOException("the folder '" + tempPath + "' stands where the file's new version is written first; remove that folder and the file is written again");
+            }
+
             // A stale temporary goes first, and the new one must be new: a pipe left there would hold the write
             // up, and a link would carry it to another file.
             if (new FileInfo(tempPath) is { Exists: true } or { LinkTarget: not null })
@@ -125,6 +135,7 @@ public static class FileStore
                 File.Delete(tempPath);
             }
 
+            UnixFileMode? mode = !OperatingSystem.IsWindows() && File.Exists(fullPath) ? File.GetUnixFileMode(fullPath) : null;
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
@@ -132,6 +143,11 @@ public static class FileStore
                 // Without this, some file systems can commit the rename before the data after a power
                 // loss and leave an empty file in place of both versions.
                 stream.Flush(flushToDisk: true);
+            }
+
+            if (mode is { } kept && !OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(tempPath, kept);
             }
 
             File.Move(tempPath, fullPath, overwrite: true);
@@ -145,6 +161,58 @@ public static class FileStore
         {
             TryDelete(tempPath);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// The full path of what the link at <paramref name="path"/> names when that is nothing (a drive not mounted, a
+    /// file deleted); none for a file, a link that leads to something, a loop of links or nothing there.
+    /// </summary>
+    public static string? DanglingLinkTarget(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is not { } target)
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } ? null
+                : Path.GetFullPath(target, Path.GetDirectoryName(Path.GetFullPath(path)) ?? string.Empty);
+        }
+        catch (IOException)
+        {
+            // A loop of links: opening it says so.
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The system's own words for a failed file operation ("Permission denied"), which the runtime's message wraps
+    /// with the path.
+    /// </summary>
+    public static string SystemReason(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        return exception is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : exception.Message;
+    }
+
+    // The file a link at the path ends at, when there is one; else the path itself.
+    private static string LinkedFile(string fullPath)
+    {
+        if (new FileInfo(fullPath).LinkTarget is null)
+        {
+            return fullPath;
+        }
+
+        try
+        {
+            return File.ResolveLinkTarget(fullPath, returnFinalTarget: true) is FileInfo { Exists: true } target ? target.FullName : fullPath;
+        }
+        catch (IOException)
+        {
+            return fullPath;
         }
     }
 

@@ -314,8 +314,14 @@ public sealed class PreferenceStore
         string? problem = null;
         try
         {
+            // A link to where nothing is (a drive not mounted) is settings out of reach, not settings read as empty.
+            if (FileStore.DanglingLinkTarget(FilePath) is { } target)
+            {
+                problem = "is a link to '" + target + "', where no file is (is its drive not mounted?)";
+            }
+
             // A pipe or device in its place (or at the end of a link) is never opened: it would hold up the start.
-            if (FileKind.IsSpecial(FilePath))
+            else if (FileKind.IsSpecial(FilePath))
             {
                 problem = "is not a regular file (a pipe, a device or a socket)";
             }
@@ -331,7 +337,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing says the content is bad: the file stays where it is for when it can be read again.
-            string reason = e is UnauthorizedAccessException { InnerException: IOException { Message.Length: > 0 } system } ? system.Message : e.Message;
+            string reason = FileStore.SystemReason(e);
             LoadProblem = "cannot be read (" + reason + "); it is left in place";
             Log.Warning($"Preferences file '{FilePath}' {LoadProblem}, starting from defaults.");
             m_unreadFile = true;

@@ -1,4 +1,5 @@
 using Delve.Inputs.Maps;
+using DelveBarrow.Stats;
 using Delve.MetaGame.Heroes;
 using Delve.UI.Settings;
 using Delve.WorldMap.DataSheets;
@@ -162,7 +163,7 @@ public static class RequiredContent
             IDataSheet? sheet = sheets.ReadCheckedDataSheetQuietly(url, out string? why);
             if (sheet is not null)
             {
-                why = Lacks(sheet) is { } lack ? Named(url) + " " + lack : null;
+                why = Lacks(sheet, sheets) is { } lack ? Named(url) + " " + lack : null;
             }
 
             if (sheet is not null && why is null && url == LocalizationUrl)
@@ -196,7 +197,7 @@ public static class RequiredContent
     private static readonly string[] s_hudStatistics = ["hpstatistic_id", "max_hpstatistic_id", "current_xp_statistic_id", "xp_to_next_level_statistic_id", "current_level_statistic_id"];
 
     /// <summary>What an essential sheet read without, the game could not run with: null when it holds it.</summary>
-    private static string? Lacks(IDataSheet sheet)
+    private static string? Lacks(IDataSheet sheet, DataSheetManager sheets)
     {
         switch (sheet)
         {
@@ -221,7 +222,7 @@ public static class RequiredContent
                     }
                 }
 
-                return null;
+                return UnknownStatistic(statistics, sheets);
 
             case DataSheet<LocalizationConfiguration> { Payload: var localization }:
                 LanguageId? language = localization?.DefaultLanguageId;
@@ -249,6 +250,28 @@ public static class RequiredContent
             default:
                 return null;
         }
+    }
+
+    // A bar bound to a statistic no entity has never moves: the hero would look unhurt to his death. Only against a
+    // statistics sheet that reads; one that does not is warned of with the other sheets.
+    private static string? UnknownStatistic(StatisticId?[] statistics, DataSheetManager sheets)
+    {
+        if (sheets.ReadDataSheetQuietly(DelveBarrowStatsConfig.SheetUrl, out _) is not DataSheet<DelveBarrowStatsConfig> { Payload: { } stats })
+        {
+            return null;
+        }
+
+        IReadOnlyDictionary<StatisticId, DelveBarrowStatDefinition> known = stats.NameToDefinition;
+        for (int i = 0; i < statistics.Length; i++)
+        {
+            if (!known.ContainsKey(statistics[i]!))
+            {
+                return "names the statistic '" + statistics[i]!.Id + "' in 'payload." + s_hudStatistics[i] + "', which " + Named(DelveBarrowStatsConfig.SheetUrl)
+                    + " does not hold";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -120,7 +120,8 @@ public static class ProfileDocuments
     }
 
     /// <summary>The text with each quoted path cut to its file's name: the log has the folders, the player is shown the names.</summary>
-    public static string FileNamesOnly(string text) => System.Text.RegularExpressions.Regex.Replace(text, "'[^']*/([^'/]+)'", "'$1'");
+    /// <remarks>A link's target stays whole: it lies elsewhere, and its name alone would not say where.</remarks>
+    public static string FileNamesOnly(string text) => System.Text.RegularExpressions.Regex.Replace(text, "(?<!a link to )'[^']*/([^'/]+)'", "'$1'");
 
     /// <summary>Whether the profile was written by a newer version of the game than this one.</summary>
     public static bool IsFromNewerVersion(PlayerProfileData profile) =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Delve.Currencies.DataSheets;
 using Delve.GearSystem;
+using Delve.Leveling;
 using Delve.MetaGame.Heroes;
 using Quill.DataSheets.Definitions;
 using Delve.PlayerProfile.DataSheets;
@@ -14,7 +15,8 @@ namespace Delve.PlayerProfile.Services;
 
 /// <summary>
 /// After a profile is read: the values its writer never writes (a GUID save id holding another character, a malformed
-/// version, an id no hero or currency has, a negative amount, a counter of no table) are repaired, each warned with its path, and
+/// version, a save id that is no text, an id no hero or currency has, a negative amount or count, a level out of its range, a
+/// counter of no table) are repaired, each warned with its path, and
 /// the lists the game keeps whole are rebuilt from what else the save holds.
 /// </summary>
 internal sealed partial class ProfileRepair
@@ -42,9 +44,17 @@ internal sealed partial class ProfileRepair
 
     private void Run(PlayerProfileData profile, JSONClass root, bool stored)
     {
-        // A save id the game gave is a GUID: one of its shape holding another character is damage. Ids of another shape
-        // (a save made by a tool) are left as they are.
-        if (GuidShape().IsMatch(profile.SaveId ?? string.Empty) && !GuidForm().IsMatch(profile.SaveId!))
+        // The game writes its save id as a text: a number or a flag in its place is read as its text, and is no id the
+        // game gave. (An object or a list is warned of by the read, which keeps the default.) A save id the game gave is
+        // a GUID: one of its shape holding another character is damage. Ids of another shape (a save made by a tool)
+        // are left as they are.
+        if (root["save_id"] is { Tag: JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.FloatValue or JSONBinaryTag.BoolValue } notText)
+        {
+            string fresh = Guid.NewGuid().ToString("D");
+            Warn("save_id", "'" + Shorten(notText.Value ?? string.Empty) + "' is not a text, which the game writes; the save is given the new id " + fresh, false);
+            profile.SaveId = fresh;
+        }
+        else if (GuidShape().IsMatch(profile.SaveId ?? string.Empty) && !GuidForm().IsMatch(profile.SaveId!))
         {
             string fresh = Guid.NewGuid().ToString("D");
             Warn("save_id", "'" + profile.SaveId + "' is not a GUID the game writes; the save is given the new id " + fresh, false);
@@ -116,6 +126,14 @@ internal sealed partial class ProfileRepair
             run.HeroId = fallback;
         }
 
+        BoundLevel(run, LevelingConfiguration.DefaultConfiguration?.MaxLevel is > 0 and var max ? max : (int?)null);
+        BoundGearLevels(run.Gear, "run_progression.gear");
+        BoundGearLevels(run.SecondaryGear, "run_progression.secondary_gear");
+        if (run.LastEquippedGear is { } last)
+        {
+            BoundGearLevel(last, "run_progression.last_equipped_gear");
+        }
+
         bool gearDropped = DropUnusableGear(run.Gear, "run_progression.gear");
         DropUnusableGear(run.SecondaryGear, "run_progression.secondary_gear");
         if (gearDropped && (run.HeroId is null ? configuration?.GetDefaultHero() : configuration?.FindHero(run.HeroId))?.LoadHeroGearData() is { } gearData)
@@ -138,6 +156,42 @@ internal sealed partial class ProfileRepair
             Warn("run_progression.current_node_guid", "'" + run.CurrentNodeGuid.ToString("D") + "' is no node of the map; the run goes on from the starting node " + start.Id.ToString("D") + ", its path left behind", true);
             run.CurrentNodeGuid = start.Id;
             run.CurrentPath.Clear();
+        }
+    }
+
+    // The levels validated in the run drive the level-up reports offered again when the hero is rebuilt: one the
+    // run's levels cannot hold would offer a report for every number up to it.
+    private void BoundLevel(RunProgression run, int? maxLevel)
+    {
+        int level = run.LastValidatedLevel;
+        int bounded = Math.Clamp(level, 1, maxLevel ?? int.MaxValue);
+        if (bounded != level)
+        {
+            Warn("run_progression.last_validated_level", "the level " + level.ToString(CultureInfo.InvariantCulture) + " is not one of the run's levels (1 to "
+                + (maxLevel ?? int.MaxValue).ToString(CultureInfo.InvariantCulture) + "); it is read as " + bounded.ToString(CultureInfo.InvariantCulture), false);
+            run.LastValidatedLevel = bounded;
+        }
+    }
+
+    private void BoundGearLevels(List<Gear> gear, string path)
+    {
+        for (int i = 0; i < gear.Count; i++)
+        {
+            if (gear[i] is { } piece)
+            {
+                BoundGearLevel(piece, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+            }
+        }
+    }
+
+    private void BoundGearLevel(Gear piece, string path)
+    {
+        int bounded = Math.Clamp(piece.Level, Gear.MinLevel, Gear.MaxLevel);
+        if (bounded != piece.Level)
+        {
+            Warn(path + ".level", "the level " + piece.Level.ToString(CultureInfo.InvariantCulture) + " is not a gear level (" + Gear.MinLevel.ToString(CultureInfo.InvariantCulture)
+                + " to " + Gear.MaxLevel.ToString(CultureInfo.InvariantCulture) + "); it is read as " + bounded.ToString(CultureInfo.InvariantCulture), false);
+            piece.Level = bounded;
         }
     }
 
@@ -277,6 +331,14 @@ internal sealed partial class ProfileRepair
             string? table = written[i]?["table_id"]?.Value;
             if (table is GameProgressionTable.Run or GameProgressionTable.Meta)
             {
+                string key = GameProgression.SearchKey(table, written[i]?["category_id"]?.Value ?? string.Empty, written[i]?["name"]?.Value ?? string.Empty);
+                if (progression.Indexes.TryGetValue(key, out GameProgressionRow? row) && row.Value < 0)
+                {
+                    Warn("game_progression.rows[" + i.ToString(CultureInfo.InvariantCulture) + "].value", "the count " + row.Value.ToString(CultureInfo.InvariantCulture)
+                        + " of the counter " + Shorten(row.CategoryId + "." + row.Name) + " is below 0, which the game never holds; it is read as 0", false);
+                    row.Value = 0;
+                }
+
                 continue;
             }
 

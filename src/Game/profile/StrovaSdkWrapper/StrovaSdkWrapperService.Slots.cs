@@ -80,7 +80,11 @@ public partial class StrovaSdkWrapperService
                         }, errorCount + 1);
                         break;
                     default:
-                        savedCB(answer.Status.ToString());
+                        // A failure carries the storage's reason ("No space left on device"), for the log and the player.
+                        string status = answer.Status.ToString();
+                        savedCB(answer.Status != GamesServiceStatus.Ok && answer.ErrorDescription is { Length: > 0 } reason && reason != status
+                            ? ProfileDocuments.StatusWithReason(status, reason)
+                            : status);
                         break;
                 }
             },
@@ -428,7 +432,7 @@ public partial class StrovaSdkWrapperService
             return;
         }
 
-        ShowTimedNotice("Your progress could not be saved (" + status + "). The game tries again at the next save point.", SaveNoticeSeconds);
+        ShowTimedNotice("Your progress could not be saved (" + (ProfileDocuments.SplitStatus(status).Reason ?? status) + "). The game tries again at the next save point.", SaveNoticeSeconds);
         m_toldSaveFailed = true;
     }
 

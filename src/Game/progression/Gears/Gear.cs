@@ -9,6 +9,12 @@ namespace Delve.GearSystem;
 /// <summary>One piece of gear: saved in the profile, held by rewards and worn by entities.</summary>
 public class Gear : IGearGenerationInput
 {
+    /// <summary>The lowest level a piece is made at.</summary>
+    public const int MinLevel = 1;
+
+    /// <summary>The highest level a piece is made at.</summary>
+    public const int MaxLevel = 100;
+
     /// <summary>The unique id of this piece, a GUID text given at generation.</summary>
     public string? UID;
 

@@ -267,13 +267,16 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-for-now" }, statuses.Add);
         m_context.StepUntil(() => statuses.Count == 1);
 
-        Assert.Equal(["ErrorIO"], statuses);
+        // The player is told what keeps the save from the disk, and what to do about it.
+        string reason = "the slot file '" + Path.Combine(m_context.CloudFolder, "save_0.json") + "' cannot be written (the folder '" + blocker
+            + "' stands where the file's new version is written first; remove that folder and the file is written again)";
+        Assert.Equal(["ErrorIO: " + reason], statuses);
         Assert.True(operations.LastWriteFailed);
         Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "SaveSlot status: ErrorIO", StringComparison.Ordinal));
-        Assert.Contains(Prefix + "The profile could not be saved to the slot 'save_0' (ErrorIO); it is saved again at the next save point.", m_context.Log.Messages(LogLevel.Warning));
+        Assert.Contains(Prefix + "The profile could not be saved to the slot 'save_0' (ErrorIO: " + reason + "); it is saved again at the next save point.", m_context.Log.Messages(LogLevel.Warning));
         PopupRequest notice = MenuManager.Instance.CurrentPopup!;
         Assert.Equal(PopupId.OneOption, notice.PopupId);
-        Assert.Equal("Your progress could not be saved (ErrorIO). The game tries again at the next save point.", notice.Description);
+        Assert.Equal("Your progress could not be saved (" + reason + "). The game tries again at the next save point.", notice.Description);
         m_context.Host.RunFrames((int)(StrovaSdkWrapperService.SaveNoticeSeconds * 60) + 60);
         Assert.Null(MenuManager.Instance.CurrentPopup);
 
@@ -281,7 +284,7 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
         operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-again" }, statuses.Add);
         m_context.StepUntil(() => statuses.Count == 2);
-        Assert.Equal("ErrorIO", statuses[1]);
+        Assert.Equal("ErrorIO: " + reason, statuses[1]);
         Assert.Null(MenuManager.Instance.CurrentPopup);
 
         Directory.Delete(blocker);
@@ -314,7 +317,8 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
 
         Save(operations, new PlayerProfileData { SaveId = new string('s', (int)OfflineGamesService.MaxSlotBytes) }, statuses);
 
-        Assert.Equal(["Ok", "ErrorSizeLimitExceeded"], statuses);
+        Assert.Equal(2, statuses.Count);
+        Assert.StartsWith("ErrorSizeLimitExceeded: the slot 'save_0' takes at most 16 MB, not ", statuses[1], StringComparison.Ordinal);
         Assert.Equal(nearCap.SaveId, Load(operations).Profile!.SaveId);
     }
 

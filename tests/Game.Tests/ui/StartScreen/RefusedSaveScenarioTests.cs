@@ -117,7 +117,7 @@ public sealed class RefusedSaveScenarioTests : IDisposable
 
         string aside = Assert.Single(Directory.GetFiles(Cloud, Path.GetFileName(save) + ".damaged-*"));
         string reason = "the slot file '" + save + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + aside + "'";
-        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Path.GetFileName(Unmounted)) + "; it was kept as '" + Path.GetFileName(aside) + "'";
+        string named = "the slot file '" + Path.GetFileName(save) + "' " + string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Unmounted) + "; it was kept as '" + Path.GetFileName(aside) + "'";
         Assert.Equal("Your save could not be opened (" + named + "). A new profile starts.", Notice);
         Assert.Contains("A new profile starts.", ScreenView.Words(), StringComparison.Ordinal);
         string slotName = Path.GetFileNameWithoutExtension(save);
@@ -160,6 +160,27 @@ public sealed class RefusedSaveScenarioTests : IDisposable
         Assert.True(ScreenView.Inside(button, panel), "the button " + button + " outside the box " + panel);
         Assert.All(lines, line => Assert.True(line.Rect.y >= button.YMax, line.What + " over the button " + button));
         AssertButtonsCentred(popup, 1);
+    }
+
+    [Fact]
+    public void A_save_a_folder_keeps_from_the_disk_tells_the_player_the_folder_to_remove_and_the_save_stays_whole()
+    {
+        (string save, _) = FirstStartSave();
+        byte[] bytes = File.ReadAllBytes(save);
+        string blocker = save + ".tmp";
+        Directory.CreateDirectory(blocker);
+
+        using var boot = new BootContext(m_folder);
+        ScriptedPlayer player = ScriptedPlayer.AtStartScreen(boot);
+        player.PlayFromStartScreen();
+
+        // The first save point of the run goes out as the save cool-down ends.
+        Assert.True(player.WaitFor(static () => Notice?.StartsWith("Your progress could not be saved", StringComparison.Ordinal) == true, 1500), "the player is told");
+        Assert.Equal(
+            "Your progress could not be saved (the slot file '" + save + "' cannot be written (the folder '" + blocker
+                + "' stands where the file's new version is written first; remove that folder and the file is written again)). The game tries again at the next save point.",
+            Notice);
+        Assert.Equal(bytes, File.ReadAllBytes(save));
     }
 
     [Fact]

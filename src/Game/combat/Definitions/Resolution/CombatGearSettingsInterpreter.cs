@@ -22,8 +22,8 @@ public class CombatGearSettingsInterpreter : Interpreter
     protected override float GetInterpretedValue(IInterpreterSystem? system, IInterpreterData? data) => Variable switch
     {
         Selector.None => 1f,
-        Selector.MinGearLevel => 1f,
-        Selector.MaxGearLevel => 100f,
+        Selector.MinGearLevel => Delve.GearSystem.Gear.MinLevel,
+        Selector.MaxGearLevel => Delve.GearSystem.Gear.MaxLevel,
         _ => 0f,
     };
 }

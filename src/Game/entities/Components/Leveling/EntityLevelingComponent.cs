@@ -48,8 +48,10 @@ public class EntityLevelingComponent : ILevelingComponent, IEventReceiver
             return;
         }
 
-        int currentLevel = ToLevel(stats.GetStatModifiedValue(m_statsConfig.LevelStatName));
-        for (int level = run.LastValidatedLevel + 1; level <= currentLevel; level++)
+        // Both ends bounded by the levels the run can reach, whatever the save or the statistics hold.
+        int maxLevel = m_levelingConfig?.MaxLevel ?? 1;
+        int currentLevel = Math.Min(ToLevel(stats.GetStatModifiedValue(m_statsConfig.LevelStatName)), maxLevel);
+        for (int level = Math.Clamp(run.LastValidatedLevel, 1, maxLevel) + 1; level <= currentLevel; level++)
         {
             m_pendingLevels.Enqueue(GenerateReport(level));
         }
