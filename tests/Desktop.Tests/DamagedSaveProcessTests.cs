@@ -151,9 +151,6 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         Assert.DoesNotContain("Create a new profile", stopped.StdErr, StringComparison.Ordinal);
     }
 
-    [GeneratedRegex("Create a new profile and save file at slot (\\d+)")]
-    private static partial Regex NewSave();
-
     [GeneratedRegex("\"save_id\": \"([0-9a-f-]+)\"")]
     private static partial Regex SaveId();
 
@@ -171,22 +168,7 @@ public sealed partial class DamagedSaveProcessTests : IDisposable
         return Encoding.Latin1.GetBytes(string.Concat(text.AsSpan(0, at), replace, text.AsSpan(at + find.Length)));
     }
 
-    // Past the ten-second save cool-down, so the run writes its new save.
-    private (string Slot, string Path) FirstSave()
-    {
-        DesktopProcess.Result first = Run("900");
-        Match created = NewSave().Match(first.StdErr);
-        Assert.True(created.Success, first.ToString());
-        string slot = created.Groups[1].Value;
-        string save = Path.Combine(m_data, "cloud", "save_" + slot + ".json");
-        Assert.True(File.Exists(save), first.ToString());
-        return (slot, save);
-    }
+    private (string Slot, string Path) FirstSave() => SandboxSaves.FirstSave(m_data);
 
-    private DesktopProcess.Result Run(string frames)
-    {
-        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--sandbox", "--frames", frames, "--data-dir", m_data], unsetEnvironment: s_noDisplay);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return result;
-    }
+    private DesktopProcess.Result Run(string frames) => SandboxSaves.Run(m_data, frames);
 }

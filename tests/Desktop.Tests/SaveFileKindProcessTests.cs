@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Desktop.Tests;
 
 /// <summary>
@@ -7,10 +5,8 @@ namespace Desktop.Tests;
 /// permissions) given to the program's real start: what it leads to is written, what cannot be a save is kept and
 /// told, and nothing of the player's setup is undone by a write.
 /// </summary>
-public sealed partial class SaveFileKindProcessTests : IDisposable
+public sealed class SaveFileKindProcessTests : IDisposable
 {
-    private static readonly string[] s_noDisplay = ["DISPLAY", "WAYLAND_DISPLAY"];
-
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "delve-kinds-" + Guid.NewGuid().ToString("N"));
 
     private string Data => Path.Combine(m_root, "data");
@@ -115,25 +111,7 @@ public sealed partial class SaveFileKindProcessTests : IDisposable
         Assert.DoesNotContain("not valid JSON", result.StdErr, StringComparison.Ordinal);
     }
 
-    [GeneratedRegex("Create a new profile and save file at slot (\\d+)")]
-    private static partial Regex NewSave();
+    private (string Slot, string Path) FirstSave() => SandboxSaves.FirstSave(Data);
 
-    // Past the ten-second save cool-down, so the run writes its new save.
-    private (string Slot, string Path) FirstSave()
-    {
-        DesktopProcess.Result first = Run("900");
-        Match created = NewSave().Match(first.StdErr);
-        Assert.True(created.Success, first.ToString());
-        string slot = created.Groups[1].Value;
-        string save = Path.Combine(Data, "cloud", "save_" + slot + ".json");
-        Assert.True(File.Exists(save), first.ToString());
-        return (slot, save);
-    }
-
-    private DesktopProcess.Result Run(string frames)
-    {
-        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--sandbox", "--frames", frames, "--data-dir", Data], unsetEnvironment: s_noDisplay);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return result;
-    }
+    private DesktopProcess.Result Run(string frames) => SandboxSaves.Run(Data, frames);
 }
