@@ -265,7 +265,7 @@ public static class HudRecipe
     /// <summary>The name of the dark plate under each of the HUD's currency counters.</summary>
     public const string CounterPlateName = "Plate";
 
-    private static readonly Color s_counterPlate = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color s_counterPlate = new(0f, 0f, 0f, 0.75f);
 
     private static UIButton PauseButton(SceneObject parent)
     {

@@ -193,6 +193,9 @@ internal static class MenuMapRecipe
     // the run map opens with, a common node's name is some 19 pixels tall, enough for Thai's marks above and below.
     private const float NodeNameFontSize = 27f;
 
+    // Darker than a label's usual backing: a region's red shows through less.
+    private static readonly Color s_namePlate = new(0f, 0f, 0f, 0.8f);
+
     private static SceneObject NodeTemplate(SceneObject templates)
     {
         SceneObject node = UiParts.Child(templates, "NodeTemplate");
@@ -248,6 +251,7 @@ internal static class MenuMapRecipe
         SceneObject name = UiParts.Child(scale, "Name");
         UiParts.Place(name.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
         Image plate = UiParts.AddLabelBacking(name);
+        plate.Color = s_namePlate;
         UiParts.Place(plate.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, NodeNameFontSize * 0.1f), Vector2.Zero);
         view.NodeDescriptionText = UiParts.AddText(name, "Description", NodeNameFontSize, TextAlignment.Top);
         UiParts.Fill(view.NodeDescriptionText.UiRect);
