@@ -30,7 +30,6 @@ public static class EntitiesContent
 
     public const float HeroRadius = 0.4f;
     public const float HeroSpeed = 6f;
-    public const float HeroCameraWeight = 4f;
 
     /// <summary>A loop around the west pillar of the test room.</summary>
     public static readonly Vector2[] PatrolRoute = [new(-5.5f, 0.25f), new(-1.5f, 0.25f), new(-1.5f, 3.75f), new(-5.5f, 3.75f)];
@@ -61,9 +60,7 @@ public static class EntitiesContent
             Body("Entity_Controllable", 1.8f, HeroRadius),
             Stats(("HP", 100f), ("HpMax", 100f), ("MSPD", HeroSpeed), ("RotationSpeed", 720f)),
             new ControlComponentParametersGenerator(),
-            // In his own framing the hero weighs as much as four foes at the edge of its reach: the camera leans
-            // towards a wave but keeps him well inside the screen.
-            new HeroActorComponentParametersGenerator { Weight = HeroCameraWeight },
+            new HeroActorComponentParametersGenerator(),
 
             // The hero's gear comes with the call: a HeroGearParams names the hero.
             new GearComponentParametersGenerator(),

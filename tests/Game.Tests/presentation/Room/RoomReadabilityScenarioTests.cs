@@ -1,5 +1,3 @@
-using System.Numerics;
-using Delve.CameraSystem;
 using Delve.Content.Nodes;
 using Delve.DebugTools;
 using Delve.EntitySystem;
@@ -18,30 +16,6 @@ public sealed class RoomReadabilityScenarioTests : IDisposable
     public RoomReadabilityScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(3);
 
     public void Dispose() => m_boot.Dispose();
-
-    [Fact]
-    public void With_the_wave_held_to_one_side_the_camera_keeps_the_idle_hero_near_the_middle_of_the_screen()
-    {
-        DefaultGameLogicScript driver = BootIntoSandbox();
-        Entity hero = driver.Heros[0];
-        Vector3 at = hero.Transform.Position;
-        var log = new System.Text.StringBuilder();
-        for (int frame = 0; frame < 240; frame++)
-        {
-            int k = 0;
-            foreach (Entity enemy in driver.Enemies)
-            {
-                enemy.Transform.Teleport(at + new Vector3(7f, 0f, (k++ - 1) * 1.5f), -Vector2.UnitX);
-            }
-
-            hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
-            m_boot.Host.Step();
-        }
-
-        Engine.Rendering.Camera camera = CameraManager.Instance.GetCurrentCamera()!;
-        Vector3 seen = camera.WorldToViewportPoint(hero.Transform.Position + new Vector3(0f, 0.9f, 0f));
-        Assert.True(MathF.Abs(seen.X - 0.5f) <= 0.12f && MathF.Abs(seen.Y - 0.5f) <= 0.12f, $"with {driver.Enemies.Count} foes 7 m east the hero stands at {seen} of the screen");
-    }
 
     /// <summary>The HUD's gold count over the room's pale floor: its number is drawn on a dark plate laid just behind it.</summary>
     [Fact]
