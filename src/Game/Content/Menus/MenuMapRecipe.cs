@@ -191,7 +191,7 @@ internal static class MenuMapRecipe
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
     // the run map opens with, a common node's name is some 19 pixels tall, enough for Thai's marks above and below.
-    private const float NodeNameFontSize = 27f;
+    private const float NodeNameFontSize = 26f;
 
     // Darker than a label's usual backing: a region's red shows through less.
     private static readonly Color s_namePlate = new(0f, 0f, 0f, 0.8f);
