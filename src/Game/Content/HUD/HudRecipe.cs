@@ -254,8 +254,18 @@ public static class HudRecipe
         UICurrencies currencies = row.AddComponent<UICurrencies>();
         currencies.m_mainLayout = row.AddComponent<QuillLayout>();
         currencies.m_uiCurrencyTemplate = MenuWidgetsRecipe.CounterTemplate(templateParent);
+
+        // Over the world a bare count is lost on a pale floor or a white stand: each counter sits on a dark plate.
+        Image plate = UiParts.AddImage(currencies.m_uiCurrencyTemplate, CounterPlateName, s_counterPlate);
+        UiParts.Fill(plate.UiRect);
+        plate.Transform.SetAsFirstSibling();
         return currencies;
     }
+
+    /// <summary>The name of the dark plate under each of the HUD's currency counters.</summary>
+    public const string CounterPlateName = "Plate";
+
+    private static readonly Color s_counterPlate = new(0f, 0f, 0f, 0.75f);
 
     private static UIButton PauseButton(SceneObject parent)
     {

@@ -190,8 +190,11 @@ internal static class MenuMapRecipe
     private const float NodeNameWidth = 160f;
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
-    // the run map opens with, a common node's name is some 17 pixels tall, enough for Thai's marks above and below.
-    private const float NodeNameFontSize = 24f;
+    // the run map opens with, a common node's name is some 19 pixels tall, enough for Thai's marks above and below.
+    private const float NodeNameFontSize = 26f;
+
+    // Darker than a label's usual backing: a region's red shows through less.
+    private static readonly Color s_namePlate = new(0f, 0f, 0f, 0.8f);
 
     private static SceneObject NodeTemplate(SceneObject templates)
     {
@@ -244,8 +247,14 @@ internal static class MenuMapRecipe
         // The node's name under it, clear of the halo that frames a chosen node; a long name takes two lines rather
         // than reach past the part of the map kept in view around the node (or into its neighbours).
         view.ShowsLabels = true;
-        view.NodeDescriptionText = UiParts.AddText(scale, "Description", NodeNameFontSize, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
+        // It sits on a dark plate fitted to its words, so it reads on a red region as on a dark one.
+        SceneObject name = UiParts.Child(scale, "Name");
+        UiParts.Place(name.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
+        Image plate = UiParts.AddLabelBacking(name);
+        plate.Color = s_namePlate;
+        UiParts.Place(plate.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, NodeNameFontSize * 0.1f), Vector2.Zero);
+        view.NodeDescriptionText = UiParts.AddText(name, "Description", NodeNameFontSize, TextAlignment.Top);
+        UiParts.Fill(view.NodeDescriptionText.UiRect);
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {

@@ -83,6 +83,7 @@ public static class CharacterPlaceholders
     public static readonly Color EnemyRed = new(0.85f, 0.22f, 0.18f, 1f);
     public static readonly Color EnemyOrange = new(0.95f, 0.55f, 0.15f, 1f);
     public static readonly Color PickupYellow = new(1f, 0.85f, 0.15f, 1f);
+    public static readonly Color WispViolet = new(0.62f, 0.3f, 1f, 1f);
 
     public static readonly Color Bronze = new(0.85f, 0.5f, 0.15f, 1f);
     public static readonly Color Leather = new(0.55f, 0.18f, 0.12f, 1f);
@@ -381,11 +382,14 @@ public static class CharacterPlaceholders
         return root;
     }
 
-    /// <summary>A pale orb floating at shoulder height: the pet.</summary>
+    /// <summary>
+    /// A violet orb floating at shoulder height: the pet. A pale one turned the warm light's yellow and passed for
+    /// the gold it gathers.
+    /// </summary>
     private static SceneObject Orb()
     {
         var root = new SceneObject(Wisp);
-        Part("Core", root.Transform, PrimitiveMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 1f), new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        Part("Core", root.Transform, PrimitiveMeshes.Sphere, WispViolet, new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
         return root;
     }
 

@@ -126,15 +126,44 @@ public sealed class RunMapScreenScenarioTests
             if (text && source.SceneObject.Name == "Description")
             {
                 names++;
-                if (list.TextRuns[commands[i].Index].FontSize < 14f)
+                if (list.TextRuns[commands[i].Index].FontSize < 18f)
                 {
                     faults.Add(what + " drawn " + list.TextRuns[commands[i].Index].FontSize + " pixels tall");
+                }
+
+                // On a red region as on a dark one the name reads on a dark plate drawn just behind its words.
+                if (!OnDarkPlate(list, commands, i, rect))
+                {
+                    faults.Add(what + " on no dark plate");
                 }
             }
         }
 
         Assert.True(names >= 3, "the start, its next room and the boss are named\n" + ScreenView.Dump());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // A quad of the label's own, drawn before its run by a sibling of its text, over the run's whole rectangle, dark
+    // and mostly opaque: a plate that goes with the words wherever they are drawn.
+    internal static bool OnDarkPlate(Engine.UI.UiDrawList list, ReadOnlySpan<Engine.UI.UiDrawCommand> commands, int run, Engine.Mathematics.Rect words)
+    {
+        Engine.SceneGraph.Transform? holder = list.TextRuns[commands[run].Index].Source?.Transform.Parent;
+        for (int j = run - 1; j >= 0; j--)
+        {
+            if (commands[j].Kind != Engine.UI.UiDrawKind.Quad || holder is null || !ReferenceEquals(list.Quads[commands[j].Index].Source?.Transform.Parent, holder))
+            {
+                continue;
+            }
+
+            Engine.UI.UiQuad quad = list.Quads[commands[j].Index];
+            Engine.Mathematics.Color c = quad.Color;
+            if (c.a >= 0.5f && MathF.Max(c.r, MathF.Max(c.g, c.b)) <= 0.3f && ScreenView.Inside(words, quad.Rect))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Under(Engine.SceneGraph.Transform? child, Engine.SceneGraph.Transform parent)
