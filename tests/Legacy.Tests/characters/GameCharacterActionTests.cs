@@ -247,6 +247,27 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.Equal(["skill 1"], hero.Tracked);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void APlayerLikeCharactersSkillResetsItsAnimatedActionFirstUnlessItPlaysNoAnimation(bool forceNoAnimation, int resets)
+    {
+        PlayerLikeCharacter hero = m_rig.Character<PlayerLikeCharacter>("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Heal", GenericAnimationAlias.Skill_1), "Heal");
+        ActionParams command = Skill(0);
+        command.m_forceNoAnimation = forceNoAnimation;
+
+        Assert.True(hero.StartSkill(command));
+
+        Assert.Equal(resets, hero.Looks.ActionResets);
+    }
+
+    /// <summary>A character that, as the players do, resets its animated action before a skill.</summary>
+    public sealed class PlayerLikeCharacter : TestGameCharacter
+    {
+        protected override bool m_applyResetActionVisualComponentOnStartSkill => true;
+    }
+
     [Fact]
     public void ACompletionInThePausedGameOrInTheStartFrameIsIgnored()
     {

@@ -277,13 +277,15 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, false, true)]
-    [InlineData(1f, false, false)]
-    [InlineData(0f, true, false)]
-    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmune(float resistance, bool immune, bool lands)
+    [InlineData(0f, false, false, true)]
+    [InlineData(1f, false, false, false)]
+    [InlineData(0f, true, false, false)]
+    [InlineData(0f, false, true, false)]
+    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmuneOrTheEnemyInvincible(float resistance, bool immune, bool invincible, bool lands)
     {
         Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
         ghoul.m_enemyData = new EnemyData { ImmuneAlterationAffliction = immune };
+        ghoul.m_isInvincible = invincible;
         ghoul.CurrentStats.Secondary.SetStat(SecondaryStats.RAFFLICTION, resistance);
 
         for (int i = 0; i < 20; i++)
@@ -383,6 +385,27 @@ public sealed class EnemyTests : IDisposable
         markerPlayer.Stop();
         ghoul.OnTarget(hero, hero);
         Assert.False(markerPlayer.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AMonsterWhoseDataIgnoresAggroTakesItsFirstTargetWithoutAnAlert(bool ignoreAggro, bool alerted)
+    {
+        var alert = new Engine.SceneGraph.SceneObject("Alert");
+        var player = alert.AddComponent<Engine.Animation.ClipPlayer>();
+        player.Clip = new Engine.Animation.AnimationClip("Pop", 0.5f);
+        player.AddClip(player.Clip);
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_enemyAlertPrefab = alert;
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        ghoul.m_enemyData = new EnemyData { m_ignoreAggroAnimation = ignoreAggro };
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+
+        ghoul.SetTarget(hero, false);
+
+        Assert.Same(hero, ghoul.TargetComponent.AITarget);
+        Assert.Equal((alerted, alerted), (ghoul.EnemyAlert!.GetComponent<Engine.Animation.ClipPlayer>()!.IsPlaying, ghoul.IsAlerted));
     }
 
     [Fact]
