@@ -46,6 +46,76 @@ public sealed class EnemyTests : IDisposable
         Assert.Same(gameCamera.Transform, bar.m_gameCameraTransform);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnElitesBarIsAlwaysVisibleWhereAPlainEnemysShowsForAWhile(bool elite, bool alwaysVisible)
+    {
+        ValdorDataManager data = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance : new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_enemyHealthBarPrefab = TimedBarTemplate("Bar");
+        data.m_eliteHealthBarPrefab = TimedBarTemplate("EliteBar");
+        Enemy ghoul = new SceneObject("Ghoul").AddComponent<Enemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.m_enemyData = new EnemyData { m_targetPriority = 1f };
+        ghoul.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (elite)
+        {
+            ghoul.SetupAsElite(false);
+        }
+
+        ghoul.Initialize();
+
+        var bar = Assert.IsType<ValdorEnemyHealthBar>(ghoul.HealthBarComponent);
+        Assert.Equal(alwaysVisible, bar.IsAlwaysVisible);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AnElitesDeathTakesTheCharactersItsActionsSummonedWithIt(bool elite, bool summonSurvives)
+    {
+        Enemy summon = EnemyWorld.Standing<Enemy>("Summon");
+        SummoningEnemy caller = new SceneObject("Caller").AddComponent<SummoningEnemy>();
+        caller.BaseStats.Primary.HP = 100f;
+        caller.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (elite)
+        {
+            caller.SetupAsElite(false);
+        }
+
+        caller.Initialize();
+        caller.GiveSummonSkill().m_currentSpawn.Add(new LinkedList<GameCharacterInfo>([summon.CharacterInfo!]));
+
+        caller.StartDeath(false, false);
+
+        Assert.Equal(elite, caller.CharacterInfo!.IsElite);
+        Assert.Equal(summonSurvives, summon.IsAlive());
+    }
+
+    /// <summary>An enemy with one summoning skill whose summons a test hands it.</summary>
+    public sealed class SummoningEnemy : Enemy
+    {
+        public SpawnEffectLogic GiveSummonSkill()
+        {
+            var action = new ValdorCharacterAction(ActionRig.Data("Summon", GenericAnimationAlias.Skill_1));
+            action.Initialize(this);
+            var logic = new SpawnEffectLogic(action, new SpawnEffect());
+            action.m_effectLogic = logic;
+            m_skills.Add(new SkillRuntime(new SkillGameplayData(), "Summon", null) { Action = action });
+            return logic;
+        }
+    }
+
+    private static SceneObject TimedBarTemplate(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<ValdorEnemyHealthBar>().m_displayDuration = 2f;
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 4, PoolEmptyError.Nothing);
+        return template;
+    }
+
     [Fact]
     public void AnEnemyOfAnEnemyPoolIsBuiltFromItsDataSheetOnceThePoolMadeItsModel()
     {
@@ -436,6 +506,25 @@ public sealed class EnemyTests : IDisposable
         ushort id = ghoul.CharacterInfo!.Id;
 
         ghoul.StartDeath(false, selfDeath);
+
+        Assert.Equal(reported ? [id] : [], reports);
+    }
+
+    [Theory]
+    [InlineData(GameplayElementType.Enemy, true)]
+    [InlineData(GameplayElementType.Mimic, true)]
+    [InlineData(GameplayElementType.Destructible, false)]
+    [InlineData(GameplayElementType.Trap, false)]
+    public void OnlyAnEnemyOrAMimicElementCountsAsAnEnemyDeath(GameplayElementType type, bool reported)
+    {
+        var reports = new List<ushort>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemyDeath = (id, _, _, _) => reports.Add(id);
+        Enemy ghoul = m_world.TakeGhoul();
+        ghoul.m_gameplayElement = ghoul.SceneObject.GetComponent<GameplayElement>() ?? ghoul.SceneObject.AddComponent<GameplayElement>();
+        ghoul.m_gameplayElement.ElementType = type;
+        ushort id = ghoul.CharacterInfo!.Id;
+
+        ghoul.StartDeath(false, false);
 
         Assert.Equal(reported ? [id] : [], reports);
     }
