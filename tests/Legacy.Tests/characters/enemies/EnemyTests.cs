@@ -92,9 +92,46 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(summonSurvives, summon.IsAlive());
     }
 
-    /// <summary>An enemy with one summoning skill whose summons a test hands it.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AnEnemysDeathCryPlaysOnlyWithItsDeathAnimation(bool animated, int cries)
+    {
+        var cry = new SoundData();
+        SummoningEnemy ghoul = new SceneObject("Ghoul").AddComponent<SummoningEnemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.m_enemyData = new EnemyData { m_SoundDeath = new ValdorGame.AssetBundleObject.AssetBundleSoundData(cry) };
+        ghoul.SetTargetSides(ValdorTargetableSide.Monster, false);
+        ghoul.Initialize();
+        RecordingAudio audio = ghoul.Listen();
+
+        ghoul.StartDeath(animated, false);
+
+        Assert.Equal(cries, audio.Played.Count(sound => ReferenceEquals(sound, cry)));
+    }
+
+    /// <summary>An audio component that only keeps what it was asked to play.</summary>
+    public sealed class RecordingAudio(Engine.SceneGraph.Transform attach) : GameAudioComponent(attach)
+    {
+        public List<SoundData> Played { get; } = [];
+
+        public override SoundPlayer? Play(SoundData soundData)
+        {
+            Played.Add(soundData);
+            return null;
+        }
+    }
+
+    /// <summary>An enemy with one summoning skill whose summons a test hands it, and whose sounds a test may hear.</summary>
     public sealed class SummoningEnemy : Enemy
     {
+        public RecordingAudio Listen()
+        {
+            var audio = new RecordingAudio(Transform);
+            m_audioComponent = audio;
+            return audio;
+        }
+
         public SpawnEffectLogic GiveSummonSkill()
         {
             var action = new ValdorCharacterAction(ActionRig.Data("Summon", GenericAnimationAlias.Skill_1));
