@@ -178,6 +178,19 @@ public sealed class GameCharacterPrepareTests : IDisposable
     }
 
     [Fact]
+    public void APreparedAttackExecutesTheAttackItPreparedNotTheNextOfTheCombo()
+    {
+        m_ogre.AddAttack(ActionRig.Data("Jab"));
+        ValdorCharacterAction slam = m_ogre.AddAttack(ActionRig.Data("Slam"));
+
+        Assert.True(m_ogre.StartPrepareAction(PrepareActionType.BasicAttack, 1, 0f, 0.1f, false, 0f, true));
+        Frames(7);
+
+        Assert.Equal(GameCharacter.PrepareActionState.Executing, m_ogre.CurrentPrepareState);
+        Assert.Same(slam, m_ogre.CurrentAction);
+    }
+
+    [Fact]
     public void AnActionStartedWhileTheChargeStopsPlaysAsAPreparedOne()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);

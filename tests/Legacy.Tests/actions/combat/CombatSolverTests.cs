@@ -371,6 +371,21 @@ public sealed class CombatSolverTests : IDisposable
     }
 
     [Fact]
+    public void AnInvincibleAttackerTakesNoReflectedDamage()
+    {
+        RecordingCharacter attacker = m_rig.Character("Attacker");
+        attacker.m_isInvincible = true;
+        RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(str: 10f));
+        target.SetReflectFactor(0.5f);
+        AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
+
+        CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
+
+        Assert.Equal(0f, record.LocalResults[0].m_damageReflected);
+        Assert.True(record.LocalResults[0].m_damageReceived > 0f);
+    }
+
+    [Fact]
     public void AnUnresistableAfflictionLandsAfterTheHitButNeverOnADeadlyHit()
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
@@ -442,6 +457,12 @@ public sealed class CombatSolverTests : IDisposable
         Assert.Equal(1, prop.Hits);
         Assert.Null(record.GlobalResult.FirstValidCharacter); // a prop has no character
         Assert.Empty(attacker.Cooldowns);
+
+        // Without damage the hit is not deadly, and the prop still takes no affliction.
+        AttackInfo harmless = m_rig.Record(attacker, DamageModifierType.None, 0f);
+        harmless.GlobalContext.m_afflictionData = Poison(resistable: false);
+        CombatSolver.SolveAttack(harmless, [propInfo]);
+        Assert.Equal((false, false), (harmless.LocalResults[0].m_isDeadly, harmless.LocalResults[0].m_isAfflicted));
     }
 
     [Fact]
