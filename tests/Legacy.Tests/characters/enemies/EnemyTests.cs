@@ -93,6 +93,25 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnEnemyThatPassesItsDamageOnStartsItsLifeWithoutHealthOfItsOwn(bool transfers, bool infinite)
+    {
+        Enemy keeper = EnemyWorld.Standing<Enemy>("Keeper");
+        Enemy shield = new SceneObject("Shield").AddComponent<Enemy>();
+        shield.BaseStats.Primary.HP = 100f;
+        shield.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (transfers)
+        {
+            shield.TransfertDamagesToTarget(keeper.CharacterInfo!, 0.5f);
+        }
+
+        shield.Initialize();
+
+        Assert.Equal(infinite, shield.HealthComponent.LifeBarValue == float.MaxValue);
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void AnEnemysDeathCryPlaysOnlyWithItsDeathAnimation(bool animated, int cries)
