@@ -129,6 +129,23 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(cries, audio.Played.Count(sound => ReferenceEquals(sound, cry)));
     }
 
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void OnlyAMonsterSideEnemyFlashesWhenItAttacks(ValdorTargetableSide side, bool flashes)
+    {
+        SummoningEnemy ghoul = new SceneObject("Ghoul").AddComponent<SummoningEnemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.SetTargetSides(side, false);
+        ghoul.Initialize();
+        ghoul.GiveAttack();
+        Engine.Mathematics.Color before = ((InGameVisualComponent)ghoul.VisualComponent).RimColor;
+
+        Assert.True(ghoul.StartAction(new ActionParams { m_actionType = ActionType.Attack, m_alwaysCast = true }));
+
+        Assert.Equal(flashes, ((InGameVisualComponent)ghoul.VisualComponent).RimColor != before);
+    }
+
     /// <summary>An audio component that only keeps what it was asked to play.</summary>
     public sealed class RecordingAudio(Engine.SceneGraph.Transform attach) : GameAudioComponent(attach)
     {
@@ -144,6 +161,13 @@ public sealed class EnemyTests : IDisposable
     /// <summary>An enemy with one summoning skill whose summons a test hands it, and whose sounds a test may hear.</summary>
     public sealed class SummoningEnemy : Enemy
     {
+        public void GiveAttack()
+        {
+            var attack = new ValdorCharacterAction(ActionRig.Data("Claw"));
+            attack.Initialize(this);
+            m_attacks.Add(attack);
+        }
+
         public RecordingAudio Listen()
         {
             var audio = new RecordingAudio(Transform);
