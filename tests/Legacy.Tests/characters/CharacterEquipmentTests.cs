@@ -225,6 +225,43 @@ public sealed class CharacterEquipmentTests : IDisposable
         Assert.Equal(fresh.Secondary.GetStat(SecondaryStats.MSPD), hero.BaseStats.Secondary.GetStat(SecondaryStats.MSPD));
     }
 
+    [Theory]
+    [InlineData(GameModes.WorldBoss, true)]
+    [InlineData(GameModes.Story, false)]
+    public void ADarkPlayerKeepsItsCopiedStatisticsAndTakesTheWorldBossReductionOnlyThere(GameModes mode, bool reduced)
+    {
+        Legacy.Tests.Profile.TestGlobalData.Create().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = mode };
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        dungeon.StatsHelper = new DungeonStatsHelper { m_a = 0.1f, m_u0 = 0.5f, m_q = 0.5f, m_y = 0.01f };
+        DarkHumanPlayer dark = new SceneObject("Dark").AddComponent<DarkHumanPlayer>();
+        float unreduced = dark.BaseStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC);
+
+        dark.SetupPowerFactor(3f, 1f, null, null, null, true, true, 200f, true, 500f);
+
+        float expected = reduced ? dungeon.StatsHelper.GetDmgReduction(200f) : unreduced;
+        Assert.NotEqual(unreduced, dungeon.StatsHelper.GetDmgReduction(200f));
+        Assert.Equal(expected, dark.BaseStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 5);
+        Assert.Equal((200f, 500f), (dark.BaseStats.Primary.STR, dark.HealthComponent.LifeBarValue));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ARevivedDarkPlayerResumesItsAiUnlessTheEndOfTheGameStoppedIt(bool stoppedByTheEnd, bool running)
+    {
+        DarkHumanPlayer dark = new SceneObject("Dark").AddComponent<DarkHumanPlayer>();
+        if (stoppedByTheEnd)
+        {
+            dark.StopCharacterEndOfGame();
+        }
+
+        dark.AIComponent.StopBehaviorTree();
+
+        dark.StartRevive(new ActionParams());
+
+        Assert.Equal(running, dark.AIComponent.IsBehaviorTreeRunning);
+    }
+
     [Fact]
     public void TheWorldBossReductionFollowsStrength()
     {

@@ -78,6 +78,48 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void APauseOfExactlyTheComboDelayStillContinuesTheCombo()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        ValdorCharacterAction second = hero.AddAttack(ActionRig.Data("Attack1"));
+        m_rig.Now = 10f;
+
+        hero.StartAction(Attack());
+        Complete(hero);
+        m_rig.Now = 11f;
+        hero.StartAction(Attack());
+
+        Assert.Same(second, hero.CurrentAction);
+    }
+
+    [Fact]
+    public void AProxysAttackCarriesTheKindOfUseItsOwnerGaveIt()
+    {
+        TestGameCharacter owner = m_rig.Character("Owner", ValdorTargetableSide.Human);
+        TestGameCharacter totem = m_rig.Character("Totem", ValdorTargetableSide.Human);
+        ValdorCharacterAction jab = totem.AddAttack(ActionRig.Data("Jab"));
+        totem.CharacterInfo!.SetupAsProxy(owner.CharacterInfo!, (int)AttackInfo.AttackType.Skill);
+
+        Assert.True(totem.StartAction(Attack()));
+
+        Assert.Equal(AttackInfo.AttackType.Skill, jab.ActionEffectLogic!.m_attackContext!.AttackTypeMask);
+    }
+
+    [Fact]
+    public void ADeadCharacterCannotRoll()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.SetRoll(ActionRig.Data("Roll", GenericAnimationAlias.Roll, CooldownType.Timer, 1f));
+        hero.SetLifeState(LifeState.Dead);
+
+        Assert.False(hero.StartRoll(default, Vector3.UnitZ));
+
+        Assert.Equal(0, hero.Looks.RollsStarted);
+        Assert.False(hero.MovementComponent.IsRolling);
+    }
+
+    [Fact]
     public void ASecondStartAtTheSameGameTimeIsRefusedEvenWhenTheCharacterCouldAct()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
@@ -245,6 +287,27 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.True(hero.IsSkillActive(1));
         Assert.False(hero.IsSkillActive(0));
         Assert.Equal(["skill 1"], hero.Tracked);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void APlayerLikeCharactersSkillResetsItsAnimatedActionFirstUnlessItPlaysNoAnimation(bool forceNoAnimation, int resets)
+    {
+        PlayerLikeCharacter hero = m_rig.Character<PlayerLikeCharacter>("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Heal", GenericAnimationAlias.Skill_1), "Heal");
+        ActionParams command = Skill(0);
+        command.m_forceNoAnimation = forceNoAnimation;
+
+        Assert.True(hero.StartSkill(command));
+
+        Assert.Equal(resets, hero.Looks.ActionResets);
+    }
+
+    /// <summary>A character that, as the players do, resets its animated action before a skill.</summary>
+    public sealed class PlayerLikeCharacter : TestGameCharacter
+    {
+        protected override bool m_applyResetActionVisualComponentOnStartSkill => true;
     }
 
     [Fact]

@@ -178,6 +178,36 @@ public sealed class GameCharacterPrepareTests : IDisposable
     }
 
     [Fact]
+    public void APreparedAttackExecutesTheAttackItPreparedNotTheNextOfTheCombo()
+    {
+        m_ogre.AddAttack(ActionRig.Data("Jab"));
+        ValdorCharacterAction slam = m_ogre.AddAttack(ActionRig.Data("Slam"));
+
+        Assert.True(m_ogre.StartPrepareAction(PrepareActionType.BasicAttack, 1, 0f, 0.1f, false, 0f, true));
+        Frames(7);
+
+        Assert.Equal(GameCharacter.PrepareActionState.Executing, m_ogre.CurrentPrepareState);
+        Assert.Same(slam, m_ogre.CurrentAction);
+    }
+
+    [Fact]
+    public void AnActionStartedWhileTheChargeStopsPlaysAsAPreparedOne()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.Transform.Position = new Vector3(0f, 0f, 10f);
+        m_ogre.SetTarget(hero, false);
+        Assert.True(m_ogre.StartCharge(0, 0.5f, 0.25f, 0.1f, 2f));
+        Frames(47);
+        Assert.Equal(GameCharacter.ChargeActionState.Hit, m_ogre.CurrentChargeState);
+        m_rig.Tick();
+
+        Assert.True(m_ogre.StartAction(new ActionParams { m_actionType = ActionType.Skill, m_skillIndex = 0, m_alwaysCast = true }));
+
+        Assert.Equal(GenericAnimationAlias.Skill_1, m_ogre.Looks.StartedAnimations[^1].Alias);
+        Assert.True(m_ogre.Looks.StartedAnimations[^1].PrepareAction);
+    }
+
+    [Fact]
     public void AChargeStopsAtTheWallItsControllerRunsInto()
     {
         var body = new SceneObject("Bull");

@@ -371,6 +371,21 @@ public sealed class CombatSolverTests : IDisposable
     }
 
     [Fact]
+    public void AnInvincibleAttackerTakesNoReflectedDamage()
+    {
+        RecordingCharacter attacker = m_rig.Character("Attacker");
+        attacker.m_isInvincible = true;
+        RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(str: 10f));
+        target.SetReflectFactor(0.5f);
+        AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
+
+        CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
+
+        Assert.Equal(0f, record.LocalResults[0].m_damageReflected);
+        Assert.True(record.LocalResults[0].m_damageReceived > 0f);
+    }
+
+    [Fact]
     public void AnUnresistableAfflictionLandsAfterTheHitButNeverOnADeadlyHit()
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
@@ -442,6 +457,12 @@ public sealed class CombatSolverTests : IDisposable
         Assert.Equal(1, prop.Hits);
         Assert.Null(record.GlobalResult.FirstValidCharacter); // a prop has no character
         Assert.Empty(attacker.Cooldowns);
+
+        // Without damage the hit is not deadly, and the prop still takes no affliction.
+        AttackInfo harmless = m_rig.Record(attacker, DamageModifierType.None, 0f);
+        harmless.GlobalContext.m_afflictionData = Poison(resistable: false);
+        CombatSolver.SolveAttack(harmless, [propInfo]);
+        Assert.Equal((false, false), (harmless.LocalResults[0].m_isDeadly, harmless.LocalResults[0].m_isAfflicted));
     }
 
     [Fact]
@@ -613,6 +634,8 @@ public sealed class CombatSolverTests : IDisposable
     [InlineData(true, true, 15f, true)]
     [InlineData(true, false, 15f, false)]
     [InlineData(true, true, 30f, false)]
+    [InlineData(true, true, 20f, true)]
+    [InlineData(true, true, 22f, false)]
     public void AHumanPlayersHitFinishesANearlyDeadPlayer(bool targetIsPlayer, bool attackerIsHuman, float targetHp, bool deadly)
     {
         RecordingCharacter attacker = m_rig.Character("Attacker", side: ValdorTargetableSide.Human);
@@ -629,6 +652,25 @@ public sealed class CombatSolverTests : IDisposable
 
         Assert.Equal((1.2f, deadly), (record.LocalResults[0].m_damageReceived, record.LocalResults[0].m_isDeadly));
         Assert.Equal(deadly, CombatSolver.HackDotDeadly(attacker.CharacterInfo, target.CharacterInfo) && attackerIsHuman);
+    }
+
+    [Theory]
+    [InlineData(true, 20f, true)]
+    [InlineData(true, 21f, false)]
+    [InlineData(false, 20f, false)]
+    public void ATickFromAnyPlayerFinishesAPlayerAtOrBelowTwoPercent(bool targetIsPlayer, float targetHp, bool deadly)
+    {
+        // A dark player's tick counts as well as the human's.
+        RecordingCharacter source = m_rig.Character("Source", side: ValdorTargetableSide.Human);
+        source.CharacterInfo!.IsPlayer = true;
+        RecordingCharacter target = m_rig.Character("Target");
+        target.CharacterInfo!.IsPlayer = targetIsPlayer;
+        target.SetHp(targetHp);
+        AttackInfo tick = m_rig.Record(source, DamageModifierType.Fixed, 1f);
+
+        CombatSolver.SolveDot(tick, target.CharacterInfo);
+
+        Assert.Equal(deadly, tick.LocalResults[0].m_isDeadly);
     }
 
     [Fact]

@@ -48,6 +48,156 @@ public sealed class EnemyTests : IDisposable
         Assert.Same(gameCamera.Transform, bar.m_gameCameraTransform);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnElitesBarIsAlwaysVisibleWhereAPlainEnemysShowsForAWhile(bool elite, bool alwaysVisible)
+    {
+        ValdorDataManager data = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance : new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_enemyHealthBarPrefab = TimedBarTemplate("Bar");
+        data.m_eliteHealthBarPrefab = TimedBarTemplate("EliteBar");
+        Enemy ghoul = new SceneObject("Ghoul").AddComponent<Enemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.m_enemyData = new EnemyData { m_targetPriority = 1f };
+        ghoul.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (elite)
+        {
+            ghoul.SetupAsElite(false);
+        }
+
+        ghoul.Initialize();
+
+        var bar = Assert.IsType<ValdorEnemyHealthBar>(ghoul.HealthBarComponent);
+        Assert.Equal(alwaysVisible, bar.IsAlwaysVisible);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AnElitesDeathTakesTheCharactersItsActionsSummonedWithIt(bool elite, bool summonSurvives)
+    {
+        Enemy summon = EnemyWorld.Standing<Enemy>("Summon");
+        SummoningEnemy caller = new SceneObject("Caller").AddComponent<SummoningEnemy>();
+        caller.BaseStats.Primary.HP = 100f;
+        caller.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (elite)
+        {
+            caller.SetupAsElite(false);
+        }
+
+        caller.Initialize();
+        caller.GiveSummonSkill().m_currentSpawn.Add(new LinkedList<GameCharacterInfo>([summon.CharacterInfo!]));
+
+        caller.StartDeath(false, false);
+
+        Assert.Equal(elite, caller.CharacterInfo!.IsElite);
+        Assert.Equal(summonSurvives, summon.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnEnemyThatPassesItsDamageOnStartsItsLifeWithoutHealthOfItsOwn(bool transfers, bool infinite)
+    {
+        Enemy keeper = EnemyWorld.Standing<Enemy>("Keeper");
+        Enemy shield = new SceneObject("Shield").AddComponent<Enemy>();
+        shield.BaseStats.Primary.HP = 100f;
+        shield.SetTargetSides(ValdorTargetableSide.Monster, false);
+        if (transfers)
+        {
+            shield.TransfertDamagesToTarget(keeper.CharacterInfo!, 0.5f);
+        }
+
+        shield.Initialize();
+
+        Assert.Equal(infinite, shield.HealthComponent.LifeBarValue == float.MaxValue);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AnEnemysDeathCryPlaysOnlyWithItsDeathAnimation(bool animated, int cries)
+    {
+        var cry = new SoundData();
+        SummoningEnemy ghoul = new SceneObject("Ghoul").AddComponent<SummoningEnemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.m_enemyData = new EnemyData { m_SoundDeath = new ValdorGame.AssetBundleObject.AssetBundleSoundData(cry) };
+        ghoul.SetTargetSides(ValdorTargetableSide.Monster, false);
+        ghoul.Initialize();
+        RecordingAudio audio = ghoul.Listen();
+
+        ghoul.StartDeath(animated, false);
+
+        Assert.Equal(cries, audio.Played.Count(sound => ReferenceEquals(sound, cry)));
+    }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void OnlyAMonsterSideEnemyFlashesWhenItAttacks(ValdorTargetableSide side, bool flashes)
+    {
+        SummoningEnemy ghoul = new SceneObject("Ghoul").AddComponent<SummoningEnemy>();
+        ghoul.BaseStats.Primary.HP = 100f;
+        ghoul.SetTargetSides(side, false);
+        ghoul.Initialize();
+        ghoul.GiveAttack();
+        Engine.Mathematics.Color before = ((InGameVisualComponent)ghoul.VisualComponent).RimColor;
+
+        Assert.True(ghoul.StartAction(new ActionParams { m_actionType = ActionType.Attack, m_alwaysCast = true }));
+
+        Assert.Equal(flashes, ((InGameVisualComponent)ghoul.VisualComponent).RimColor != before);
+    }
+
+    /// <summary>An audio component that only keeps what it was asked to play.</summary>
+    public sealed class RecordingAudio(Engine.SceneGraph.Transform attach) : GameAudioComponent(attach)
+    {
+        public List<SoundData> Played { get; } = [];
+
+        public override SoundPlayer? Play(SoundData soundData)
+        {
+            Played.Add(soundData);
+            return null;
+        }
+    }
+
+    /// <summary>An enemy with one summoning skill whose summons a test hands it, and whose sounds a test may hear.</summary>
+    public sealed class SummoningEnemy : Enemy
+    {
+        public void GiveAttack()
+        {
+            var attack = new ValdorCharacterAction(ActionRig.Data("Claw"));
+            attack.Initialize(this);
+            m_attacks.Add(attack);
+        }
+
+        public RecordingAudio Listen()
+        {
+            var audio = new RecordingAudio(Transform);
+            m_audioComponent = audio;
+            return audio;
+        }
+
+        public SpawnEffectLogic GiveSummonSkill()
+        {
+            var action = new ValdorCharacterAction(ActionRig.Data("Summon", GenericAnimationAlias.Skill_1));
+            action.Initialize(this);
+            var logic = new SpawnEffectLogic(action, new SpawnEffect());
+            action.m_effectLogic = logic;
+            m_skills.Add(new SkillRuntime(new SkillGameplayData(), "Summon", null) { Action = action });
+            return logic;
+        }
+    }
+
+    private static SceneObject TimedBarTemplate(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<ValdorEnemyHealthBar>().m_displayDuration = 2f;
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 4, PoolEmptyError.Nothing);
+        return template;
+    }
+
     [Fact]
     public void AfterTheCharactersFrameAnEnemysAlertTurnsToTheCameraButNotInAFrameTheyWereNotUpdated()
     {
@@ -302,13 +452,15 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, false, true)]
-    [InlineData(1f, false, false)]
-    [InlineData(0f, true, false)]
-    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmune(float resistance, bool immune, bool lands)
+    [InlineData(0f, false, false, true)]
+    [InlineData(1f, false, false, false)]
+    [InlineData(0f, true, false, false)]
+    [InlineData(0f, false, true, false)]
+    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmuneOrTheEnemyInvincible(float resistance, bool immune, bool invincible, bool lands)
     {
         Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
         ghoul.m_enemyData = new EnemyData { ImmuneAlterationAffliction = immune };
+        ghoul.m_isInvincible = invincible;
         ghoul.CurrentStats.Secondary.SetStat(SecondaryStats.RAFFLICTION, resistance);
 
         for (int i = 0; i < 20; i++)
@@ -410,6 +562,27 @@ public sealed class EnemyTests : IDisposable
         Assert.False(markerPlayer.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AMonsterWhoseDataIgnoresAggroTakesItsFirstTargetWithoutAnAlert(bool ignoreAggro, bool alerted)
+    {
+        var alert = new Engine.SceneGraph.SceneObject("Alert");
+        var player = alert.AddComponent<Engine.Animation.ClipPlayer>();
+        player.Clip = new Engine.Animation.AnimationClip("Pop", 0.5f);
+        player.AddClip(player.Clip);
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_enemyAlertPrefab = alert;
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        ghoul.m_enemyData = new EnemyData { m_ignoreAggroAnimation = ignoreAggro };
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+        hero.TargetComponent.RegisterTargetable();
+
+        ghoul.SetTarget(hero, false);
+
+        Assert.Same(hero, ghoul.TargetComponent.AITarget);
+        Assert.Equal((alerted, alerted), (ghoul.EnemyAlert!.GetComponent<Engine.Animation.ClipPlayer>()!.IsPlaying, ghoul.IsAlerted));
+    }
+
     [Fact]
     public void AUniqueEliteSetUpBeforeItsInitialisationBecomesTheRegisteredBoss()
     {
@@ -438,6 +611,25 @@ public sealed class EnemyTests : IDisposable
         ushort id = ghoul.CharacterInfo!.Id;
 
         ghoul.StartDeath(false, selfDeath);
+
+        Assert.Equal(reported ? [id] : [], reports);
+    }
+
+    [Theory]
+    [InlineData(GameplayElementType.Enemy, true)]
+    [InlineData(GameplayElementType.Mimic, true)]
+    [InlineData(GameplayElementType.Destructible, false)]
+    [InlineData(GameplayElementType.Trap, false)]
+    public void OnlyAnEnemyOrAMimicElementCountsAsAnEnemyDeath(GameplayElementType type, bool reported)
+    {
+        var reports = new List<ushort>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemyDeath = (id, _, _, _) => reports.Add(id);
+        Enemy ghoul = m_world.TakeGhoul();
+        ghoul.m_gameplayElement = ghoul.SceneObject.GetComponent<GameplayElement>() ?? ghoul.SceneObject.AddComponent<GameplayElement>();
+        ghoul.m_gameplayElement.ElementType = type;
+        ushort id = ghoul.CharacterInfo!.Id;
+
+        ghoul.StartDeath(false, false);
 
         Assert.Equal(reported ? [id] : [], reports);
     }

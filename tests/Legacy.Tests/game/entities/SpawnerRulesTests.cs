@@ -140,6 +140,37 @@ public sealed class SpawnerRulesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 1.5f)]
+    public void ASuperDropEnemyTakesTheLevelsSuperDropPowerOnTopOfItsSpawners(bool superDrop, float power)
+    {
+        m_world.Drops.SuperDropDrawed = true;
+        var level = new EmptyValdorLevel();
+        level.m_superdropSpawner.PowerLevelIncrease = 0.5f;
+        m_world.Game.m_currentLevel = level;
+        var info = new SpawnerInfo { PowerLevel = 1.5f };
+        info.AddWave(m_world.GhoulTemplate, 1);
+        (m_world.GhoulTemplate.GetComponent<Engine.Physics.CharacterCollider>() ?? m_world.GhoulTemplate.AddComponent<Engine.Physics.CharacterCollider>()).Radius = 0.5f;
+        ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData
+        {
+            Template = m_world.GhoulTemplate,
+            PoolName = "GHOUL_BY_TEMPLATE",
+            StartSize = 1,
+            MaxSize = 2,
+            AddToTemplateMap = true,
+            FromInstanciedModel = true,
+        });
+
+        ValdorSpawner spawner = Spawner(info, superDrop);
+        spawner.StartSpawner();
+
+        Enemy ghoul = spawner.m_spawnedObjects[0].GetComponent<Enemy>()!;
+        Assert.Equal(superDrop, ghoul.IsSuperDropEnemy);
+        // The character's scale is its body's diameter, 1 here, times its power.
+        Assert.Equal(power, ghoul.GetCharacterScale(), 4);
+    }
+
     [Fact]
     public void AnObjectTheRoomServiceSuppliesIsTrackedAsItIsAmongTheSpawnersEnemiesAndThePoolIsLeftAlone()
     {

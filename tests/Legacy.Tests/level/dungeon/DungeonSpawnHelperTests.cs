@@ -232,6 +232,24 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Equal([("ghoul-rage", (byte)0)], enemy.AffixComponent.PluggedAffixes);
     }
 
+    [Theory]
+    [InlineData(MonsterData.MonsterType.Basic, 1)]
+    [InlineData(MonsterData.MonsterType.DarkPlayer, 0)]
+    public void OnlyABasicDefinitionPlugsItsAffixesIntoTheSpawnedEnemy(MonsterData.MonsterType type, int plugged)
+    {
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "ghoul-rage" });
+        var helper = new DungeonSpawnHelper();
+        helper.AddMonsterDefs(new Dictionary<string, MonsterData>
+        {
+            ["GHOUL"] = new() { Tag = "GHOUL", Type = type, Affixes = [new AffixOverrideData { AffixGUID = "ghoul-rage" }] },
+        });
+        DungeonFixture.FixtureEnemy enemy = new SceneObject("Enemy").AddComponent<DungeonFixture.FixtureEnemy>();
+
+        helper.SetupSpawnedEntity(enemy, new ValdorSpawnParameters { EnemyTag = "GHOUL", PowerModifier = ParameterModifier.Identity }, null, null, null, null, 1f, null);
+
+        Assert.Equal(plugged, enemy.AffixComponent.PluggedAffixes.Count);
+    }
+
     [Fact]
     public void TheTtkCoefficientSumsTheDamageTakenBeyondOneOfEveryFilteredMatchTag()
     {

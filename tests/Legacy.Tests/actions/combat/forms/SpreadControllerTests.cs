@@ -187,6 +187,22 @@ public sealed class SpreadControllerTests : IDisposable
     }
 
     [Fact]
+    public void AnInstantSpreadHitsAtOnceEvenWithAFlyingEffect()
+    {
+        new SceneObject("MainProcess").AddComponent<MainProcess>();
+        new SceneObject("DeviceParams").AddComponent<ValdorDeviceParams>();
+        m_rig.Character("A", ValdorTargetableSide.Human, new Vector3(2f, 0f, 0f));
+        SpreadForm form = Form(maxTotal: 1, perIteration: 1, radius: 3f);
+        form.SpreadDurationMode = SpreadForm.SpreadSpeed.Instant;
+        form.VFXTarget = LoopingVfx();
+
+        SpreadController controller = Start(form);
+
+        Assert.Equal(["A"], Hits);
+        Assert.Empty(controller.m_movingVfxList);
+    }
+
+    [Fact]
     public void AFlyingEffectFacesItsWayAndOnceAttachedEndsWithItsTarget()
     {
         new SceneObject("MainProcess").AddComponent<MainProcess>();

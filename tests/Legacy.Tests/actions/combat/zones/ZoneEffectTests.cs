@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Combat;
 
@@ -49,6 +50,47 @@ public sealed class ZoneEffectTests : IDisposable
         Assert.True(ZoneEffectCone._IsFacingCone(right, cone, 30f, 90f, 3f));
         cone.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Assert.True(ZoneEffectCone._IsFacingCone(right, cone, 30f, 0f, 3f));
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 90f)]
+    public void TheZonesEffectTakesTheZonesRotationAndItsAngleOffsetOnlyWhenTheDataAsks(bool useZoneRotation, float yaw)
+    {
+        new SceneObject("MainProcess").AddComponent<MainProcess>();
+        new SceneObject("DeviceParams").AddComponent<ValdorDeviceParams>();
+        var data = new ZoneEffectData
+        {
+            ShapeType = ZoneEffectShapes.Circle, Radius = 2f, Duration = 5f, AngleOffset = 90f, UseRotationZoneEffectForVfx = useZoneRotation, Vfx = GlowVfx(),
+        };
+        ZoneEffect zone = m_rig.StartZone(data, Vector3.Zero);
+
+        m_rig.Step();
+
+        Assert.Equal(ZoneEffectStates.Alive, zone.State);
+        var vfx = (PoolableChainedComposedVfx)MainProcess.Instance.VfxManager.GetRefVfx(zone.m_vfxId)!;
+        float dot = Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f), vfx.GetTransform()!.Rotation);
+        Assert.True(MathF.Abs(dot) > 0.9999f, $"dot {dot}");
+    }
+
+    /// <summary>A one-element looping effect over a sleeping template, with its pool ready.</summary>
+    private static PoolableChainedComposedVfx GlowVfx()
+    {
+        var holder = new SceneObject("Templates");
+        holder.SetActive(false);
+        var root = new SceneObject("Glow");
+        root.Transform.SetParent(holder.Transform, false);
+        root.AddComponent<Skarn.PoolElement>();
+        var child = new SceneObject("Particles");
+        child.Transform.SetParent(root.Transform, false);
+        Engine.Effects.ParticleEmitter emitter = child.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Duration = 1f;
+        emitter.Loop = true;
+        emitter.RateOverTime = 10f;
+        root.AddComponent<ComposedVfx>();
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(root, Skarn.PoolFillStrategy.Extend_Double, 2, 4, Skarn.PoolEmptyError.Nothing);
+        return new PoolableChainedComposedVfx { m_ChainedVfxData = [new PoolableComposedVfx { m_VfxPoolElementTemplate = root }] };
     }
 
     [Fact]
