@@ -177,12 +177,26 @@ public sealed partial class NoEnglishLeftScenarioTests
             player.Step(120);
             Look("first room", found);
 
-            ScriptedPlayer.Driver()!.GoToHub();
+            // The hero falls: the defeat screen, then the loading screen home.
+            Assert.True(player.StandUntilFallen(3600), "the hero falls");
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
+            player.Step(120);
+            Look("defeat", found);
+            player.Press(Key.Enter);
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Transition), 600), "the loading screen");
             player.Step(5);
             Look("loading", found);
             string returning = MenuManager.Instance.GetMenu<MenuTransition>()!.TipText;
             Assert.NotEmpty(returning);
             Assert.DoesNotMatch(LatinWord(), returning);
+
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
+            player.Step(240);
+            Look("hub after the run", found);
+            Assert.True(player.InteractWith(HubScript.Chamberlain, 900), "to the Chamberlain");
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes");
+            player.Step(60);
+            Look("heroes", found);
 
             Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
         }
