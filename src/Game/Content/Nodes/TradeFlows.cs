@@ -151,8 +151,9 @@ public class TradeFlow : PassageFlow
             offer,
             false,
             [
-                new IMenuNarration.Choice { Id = AcceptChoice, Text = Line(AcceptLineId, "trade.mystery.accept", AcceptChoice), Highlight = true, Available = canPay },
-                new IMenuNarration.Choice { Id = RefuseChoice, Text = Line(RefuseLineId, "trade.mystery.refuse", RefuseChoice) },
+                // The lit answer is the one Enter takes: Leave, when the price cannot be paid.
+                new IMenuNarration.Choice { Id = AcceptChoice, Text = Line(AcceptLineId, "trade.mystery.accept", AcceptChoice), Highlight = canPay, Available = canPay },
+                new IMenuNarration.Choice { Id = RefuseChoice, Text = Line(RefuseLineId, "trade.mystery.refuse", RefuseChoice), Highlight = !canPay },
             ],
             [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.VoidEssence)]);
     }
