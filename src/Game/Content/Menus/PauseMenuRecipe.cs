@@ -87,6 +87,9 @@ internal static class PauseMenuRecipe
         menu.m_goToQuestsButton = LocalizedButton(buttons, "Quests", Vector2.Zero, QuestsLineId, "menu.pause.quests");
         menu.m_goToSettingsButton = LocalizedButton(buttons, "Settings", new Vector2(140f, 0f), SettingsLineId, "menu.pause.settings");
 
+        // The HUD's "!" on the pause button is news of a quest: the same mark here says it waits behind Quests.
+        menu.m_questNotif = Delve.Content.HUD.HudRecipe.QuestBadge(menu.m_goToQuestsButton);
+
         SceneObject gears = UiParts.Child(obj, "Gears");
         UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-380f, 0f), new Vector2(420f, 80f));
         SceneObject gearsLayout = UiParts.Child(gears, "Layout");
