@@ -97,11 +97,14 @@ internal static class PauseMenuRecipe
         menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
         menu.m_petButton = RunMenusParts.LocalizedButton(gears, "Pet", PetLineId, "menu.pause.pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
-        // The popups draw over the menu's cross, their own in its place.
-        UIButton close = CloseButton(obj, menu);
-
         Tabs(obj, menu);
         Popups(obj, menu);
+
+        // Over the popups' dimming: the menu's cross leaves the pause in one click, the open panel closing with it;
+        // the panel's own cross stands on its corner.
+        UIButton close = CloseButton(obj, menu);
+        close.OnClick -= menu.OnCrossPressed;
+        close.OnClick += menu.OnLeaveCrossPressed;
         Mirror(obj.AddComponent<RtlLayoutMirror>(), menu, close);
         return menu;
     }
@@ -246,6 +249,9 @@ internal static class PauseMenuRecipe
         watch.Note = note.SceneObject;
     }
 
+    // The panel's cross on the statistics and quests panel's top corner, clear of the menu's own cross.
+    private static readonly Vector2 s_panelCross = new(555f, 235f);
+
     private static void Popups(SceneObject obj, MenuPause menu)
     {
         SceneObject layer = UiParts.Child(obj, "PopupLayer");
@@ -254,7 +260,7 @@ internal static class PauseMenuRecipe
         menu.m_popupAnimator = layer.AddComponent<GUIAnimation>();
         UiRecipes.Track(layer, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
         UiRecipes.Track(layer, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
-        menu.m_closePopupButton = Button(layer, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
+        menu.m_closePopupButton = Button(layer, "Close", "X", s_panelCross, new Vector2(40f, 40f));
         menu.m_closePopupButton.OnClick += menu.OnClosePopup;
 
         SceneObject front = UiParts.Child(obj, "Front");
@@ -308,6 +314,9 @@ internal static class PauseMenuRecipe
         UiRecipes.Track(statDetails, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
         UiRecipes.Track(statDetails, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
         statDetails.SetActive(false);
+
+        // Drawn over the panel whose corner it stands on.
+        menu.m_closePopupButton.Transform.SetAsLastSibling();
         layer.SetActive(false);
     }
 

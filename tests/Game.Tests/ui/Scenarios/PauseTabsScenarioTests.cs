@@ -62,6 +62,39 @@ public sealed class PauseTabsScenarioTests : IDisposable
         Assert.All(ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal)), label => Assert.True(ScreenView.Inside(label.Rect, panel), label.ToString()));
     }
 
+    // With the statistics or the quests open, the menu's cross still shows and leaves the pause in one click; the
+    // panel's own cross, on its corner, closes the panel alone.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_menu_s_cross_leaves_the_pause_in_one_click_over_an_open_panel(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_goToStatsButton!.SceneObject, 40);
+            Rect menuCross = ScreenView.Painted("MenuManager/Pause/CloseMenu")!.Value;
+            Rect panelCross = ScreenView.Painted("Pause/PopupLayer/Close")!.Value;
+            Assert.False(menuCross.Overlaps(panelCross), "the panel's cross " + panelCross + " over the menu's " + menuCross);
+            Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("Pause/CloseMenu/Label", StringComparison.Ordinal));
+
+            MenuInput.Click(m_boot.Host, pause.m_closePopupButton!.SceneObject, 40);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause));
+            Assert.False(pause.m_popupAnimator!.SceneObject.ActiveSelf, "the panel closed by its cross");
+
+            MenuInput.Click(m_boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
+            Assert.True(pause.m_popupAnimator.SceneObject.ActiveSelf, "the quests");
+            MenuInput.Click(m_boot.Host, pause.CloseButton!.SceneObject, 60);
+            Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "the pause left in one click");
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     // A done quest reads struck through, the line drawn over its own words, and never shows the markup behind it.
     [Theory]
     [InlineData("en")]
