@@ -268,7 +268,8 @@ internal static class PauseMenuRecipe
         menu.m_frontElementRoot = front.Transform;
 
         SceneObject details = UiParts.Child(layer, "GearDetails");
-        UiParts.Place(details.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 480f));
+        // Between the pet's button and the tabs, whichever side each stands: clear of both.
+        UiParts.Place(details.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -15f), new Vector2(330f, 430f));
         menu.m_gearDetails = details.AddComponent<GUIAnimation>();
         UiRecipes.Track(details, MenuPause.c_showAnimation).Scale(0.9f, 1f, PopupSeconds);
         UiRecipes.Track(details, MenuPause.c_hideAnimation).Scale(1f, 0.9f, PopupSeconds);

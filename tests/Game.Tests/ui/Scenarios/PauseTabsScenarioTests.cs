@@ -95,6 +95,31 @@ public sealed class PauseTabsScenarioTests : IDisposable
         }
     }
 
+    // The pet's card, the pet button pressed, stands clear of the button and of the tabs, in both directions of reading.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_pet_s_card_stands_clear_of_the_pet_button_and_the_tabs(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_petButton!.SceneObject, 40);
+            List<(string What, Rect Rect)> card = ScreenView.DrawnBy(pause.m_gearDetails!.SceneObject);
+            Assert.NotEmpty(card);
+            foreach (string part in new[] { "/Gears/Pet", "/WeaponsTab", "/TrinketsTab", "/TrophiesTab" })
+            {
+                Rect other = ScreenView.Painted(part) ?? throw new Xunit.Sdk.XunitException(part + " not drawn\n" + ScreenView.Dump());
+                Assert.True(!card.Exists(c => c.Rect.Overlaps(other)), part + " at " + other + " under " + string.Join(", ", card.FindAll(c => c.Rect.Overlaps(other))));
+            }
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     // A done quest reads struck through, the line drawn over its own words, and never shows the markup behind it.
     [Theory]
     [InlineData("en")]
