@@ -204,6 +204,11 @@ internal static class PauseMenuRecipe
         {
             UIRadioButton button = Button<UIRadioButton>(obj, names[i].Name + "Tab", string.Empty, new Vector2(180f + (i * 140f), 240f), new Vector2(130f, 44f));
             Localized(button.GetComponentInChildren<TextBlock>(true)!, names[i].Line, names[i].Key);
+
+            // The tab whose content shows is lit, wherever the keys' highlight stands.
+            UIButtonDisplayColor look = button.SceneObject.AddComponent<UIButtonDisplayColor>();
+            look.m_image = button.GetComponent<Image>();
+            look.m_colorSet = new ButtonColorSet { Default = PlaceholderColors.BarTrack, Highlighted = TabLit, Disabled = PlaceholderColors.BarTrack, Unavailable = PlaceholderColors.BarTrack };
             SceneObject panel = UiParts.Child(content, names[i].Name);
             UiParts.Fill(panel.AddComponent<UiRect>());
             menu.m_tabObjs.Add(panel);
@@ -249,6 +254,9 @@ internal static class PauseMenuRecipe
         watch.Note = note.SceneObject;
     }
 
+    /// <summary>The face of the tab whose content shows.</summary>
+    public static readonly Color TabLit = new(0.62f, 0.40f, 0.16f, 1f);
+
     // The panel's cross on the statistics and quests panel's top corner, clear of the menu's own cross.
     private static readonly Vector2 s_panelCross = new(555f, 235f);
 
@@ -287,6 +295,9 @@ internal static class PauseMenuRecipe
         menu.m_secondaryInfoPanel = secondary;
         menu.m_secondaryScroll = secondary.AddComponent<ScrollView>();
         menu.m_popups.Add(secondary);
+
+        // Off until the statistics or the quests are asked for: a gear's or the pet's card shows alone.
+        secondary.SetActive(false);
 
         SceneObject stats = UiParts.Child(secondary, "Statistics");
         UiParts.Fill(stats.AddComponent<UiRect>());

@@ -5,6 +5,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.UI;
 using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Quill.DataSheets.Definitions;
@@ -108,6 +109,9 @@ public sealed class PauseTabsScenarioTests : IDisposable
             MenuInput.Click(m_boot.Host, pause.m_petButton!.SceneObject, 40);
             List<(string What, Rect Rect)> card = ScreenView.DrawnBy(pause.m_gearDetails!.SceneObject);
             Assert.NotEmpty(card);
+
+            // The card shows alone: the statistics' and quests' panel stays shut over it.
+            Assert.Null(ScreenView.Painted("PopupLayer/SecondaryInfo"));
             foreach (string part in new[] { "/Gears/Pet", "/WeaponsTab", "/TrinketsTab", "/TrophiesTab" })
             {
                 Rect other = ScreenView.Painted(part) ?? throw new Xunit.Sdk.XunitException(part + " not drawn\n" + ScreenView.Dump());
@@ -117,6 +121,50 @@ public sealed class PauseTabsScenarioTests : IDisposable
         finally
         {
             MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // The tab whose content shows is drawn lit, and only it, wherever the keys' highlight went: at the opening, after
+    // a click, after Backspace, after the settings are saved.
+    [Fact]
+    public void The_shown_tab_is_drawn_lit_whatever_led_back_to_it()
+    {
+        MenuPause pause = Open();
+        AssertLit(pause, 0, "the opening");
+        MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[1].Button!.SceneObject, 20);
+        AssertLit(pause, 1, "a click on the trinkets");
+
+        MenuInput.Press(m_boot.Host, Key.Backspace, 30);
+        if (!MenuManager.Instance.IsMenuDisplayed(MenuId.Pause))
+        {
+            pause = Open();
+        }
+
+        int shown = Array.FindIndex(pause.m_tabs!.m_tabs, static t => t.Content!.SceneObject.ActiveInHierarchy);
+        AssertLit(pause, shown, "after Backspace");
+
+        MenuInput.Click(m_boot.Host, pause.m_goToSettingsButton!.SceneObject, 60);
+        var settings = MenuManager.Instance.GetMenu<Delve.UI.Menu.Settings.MenuSettings>()!;
+        MenuInput.Click(m_boot.Host, settings.m_saveButton!.SceneObject, 60);
+        if (MenuManager.Instance.IsMenuDisplayed(MenuId.Settings))
+        {
+            MenuInput.Click(m_boot.Host, settings.m_quitButton!.SceneObject, 60);
+        }
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "back in the pause");
+        shown = Array.FindIndex(pause.m_tabs.m_tabs, static t => t.Content!.SceneObject.ActiveInHierarchy);
+        AssertLit(pause, shown, "after the settings saved");
+    }
+
+    private static void AssertLit(MenuPause pause, int shown, string when)
+    {
+        Assert.True(shown >= 0, when + ": no tab's content shows");
+        string[] names = ["/WeaponsTab", "/TrinketsTab", "/TrophiesTab"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            UiQuad face = ScreenView.QuadAt(names[i]);
+            bool lit = face.Color.r > 0.5f;
+            Assert.True(lit == (i == shown), when + ": " + names[i] + (lit ? " lit" : " not lit") + " with tab " + shown + " shown");
         }
     }
 
