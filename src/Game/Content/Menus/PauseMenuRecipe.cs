@@ -64,8 +64,8 @@ internal static class PauseMenuRecipe
     public static MenuPause Build(SceneObject root)
     {
         Register();
-        // Nearly opaque: the menu's own level and bars stand where the HUD's do, and must not read over them.
-        SceneObject obj = MenuObject(root, MenuId.Pause, 0.92f);
+        // Opaque: the menu's own level and bars stand where the HUD's do, and the HUD must not show through under them.
+        SceneObject obj = MenuObject(root, MenuId.Pause, 1f);
         MenuPause menu = WithTracks(obj.AddComponent<MenuPause>());
         menu.PauseGameOnOpen = true;
         menu.CanBeCancelledManually = true;
