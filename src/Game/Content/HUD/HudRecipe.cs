@@ -253,7 +253,7 @@ public static class HudRecipe
         UiParts.Place(row.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -84f), new Vector2(360f, 40f));
         UICurrencies currencies = row.AddComponent<UICurrencies>();
         currencies.m_mainLayout = row.AddComponent<QuillLayout>();
-        currencies.m_uiCurrencyTemplate = MenuWidgetsRecipe.CounterTemplate(templateParent);
+        currencies.m_uiCurrencyTemplate = MenuWidgetsRecipe.CounterTemplate(templateParent, plated: true);
         return currencies;
     }
 

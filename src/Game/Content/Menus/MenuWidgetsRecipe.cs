@@ -48,10 +48,20 @@ internal static class MenuWidgetsRecipe
         return driver;
     }
 
-    internal static SceneObject CounterTemplate(SceneObject menu)
+    /// <summary>The plate under a currency count drawn over the world.</summary>
+    public static readonly Color CounterPlate = new(0f, 0f, 0f, 0.6f);
+
+    internal static SceneObject CounterTemplate(SceneObject menu, bool plated = false)
     {
         SceneObject counter = UiParts.Child(menu, "CurrencyAmount");
         UiParts.Place(counter.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 48f));
+        if (plated)
+        {
+            // Over the world the count stands on a dark plate of its own, so it reads on a white floor as on a dark one.
+            Image plate = UiParts.AddImage(counter, "Plate", CounterPlate);
+            UiParts.Fill(plate.UiRect);
+        }
+
         UICurrencyAmount amount = counter.AddComponent<UICurrencyAmount>();
         amount.m_canvasGroup = counter.AddComponent<CanvasGroup>();
         // Untinted: the currency's picture, or its placeholder, looks the same here as beside every price.
