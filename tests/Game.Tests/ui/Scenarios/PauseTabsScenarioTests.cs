@@ -168,6 +168,54 @@ public sealed class PauseTabsScenarioTests : IDisposable
         }
     }
 
+    // The level under a weapon's picture and the one on its card read alike: the word, then the figure, in the
+    // direction the language reads (read from the right, the figure stands left of the word).
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void The_level_under_a_gear_picture_reads_as_the_card_s_level(string language, bool fromTheRight)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            Open();
+            foreach (string level in new[] { "MainWeapon/Gear/Picture/Level", "MainWeapon/Gear/Identity/Level" })
+            {
+                List<ScreenView.Label> runs = ScreenView.Labels().FindAll(l => l.ToString().Contains(level, StringComparison.Ordinal));
+                Assert.NotEmpty(runs);
+                (float Figure, float Word) at = FigureAndWord(runs);
+                Assert.True(fromTheRight == (at.Figure < at.Word), level + ": " + string.Join(", ", runs));
+            }
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // Where the figure and the word of a level line stand, from its runs as drawn (a run's characters in drawing order).
+    private static (float Figure, float Word) FigureAndWord(List<ScreenView.Label> runs)
+    {
+        float figure = float.NaN, word = float.NaN;
+        foreach (ScreenView.Label run in runs)
+        {
+            for (int i = 0; i < run.Text.Length; i++)
+            {
+                float x = run.Rect.x + (run.Rect.width * (i + 0.5f) / run.Text.Length);
+                if (char.IsDigit(run.Text[i]) && float.IsNaN(figure))
+                {
+                    figure = x;
+                }
+                else if (char.IsLetter(run.Text[i]) && float.IsNaN(word))
+                {
+                    word = x;
+                }
+            }
+        }
+
+        return (figure, word);
+    }
+
     // A done quest reads struck through, the line drawn over its own words, and never shows the markup behind it.
     [Theory]
     [InlineData("en")]
