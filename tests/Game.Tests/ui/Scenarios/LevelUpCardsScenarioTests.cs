@@ -58,5 +58,30 @@ public sealed class LevelUpCardsScenarioTests : IDisposable
         }
     }
 
+    // Each card's picture, without its art, says which blessing it is, and no two say the same in any language.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_three_pictures_say_three_different_things_in_every_language(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            var leveling = GameEntityManager.GetPlayer()!.GetComponent<ILevelingComponent>();
+            leveling.EnqueueSpecificLevelUp(2);
+            MenuManager.Instance.ShowMenu(MenuId.LevelUp, [UIDataHelper.ConvertToLevelUpData(leveling.GetNextPendingLevel(true)!, 0)]);
+            m_boot.Host.RunFrames(120);
+            string[] pictures = [.. Enumerable.Range(0, MenuLevelUp.CardCount).Select(i => string.Concat(ScreenView.Labels()
+                .Where(l => l.ToString().Contains("LevelUp/Buffs/BuffCard" + i + "/Picture", StringComparison.Ordinal)).Select(static l => l.Text)))];
+            Assert.All(pictures, static p => Assert.False(string.IsNullOrWhiteSpace(p)));
+            Assert.Equal(MenuLevelUp.CardCount, pictures.Distinct(StringComparer.Ordinal).Count());
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     private static float Centre(Rect rect) => rect.x + (rect.width / 2f);
 }
