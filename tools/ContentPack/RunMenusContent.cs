@@ -41,6 +41,7 @@ public static class RunMenusContent
         (7707, "hud.touch.skill2", "Skill 2", "المهارة 2", "ทักษะ 2"),
         (7708, "hud.touch.switch", "Switch", "تبديل", "สลับ"),
         (7709, "hud.touch.use", "Use", "استخدم", "ใช้"),
+        (7711, "menu.game_over.record_mark", "New", "جديد", "ใหม่"),
         (7151, "menu.heroes.header", "Heroes", "الأبطال", "ฮีโร่"),
         (7152, "menu.heroes.sort_unlocked", "Unlocked first", "المفتوحون أولًا", "ปลดล็อกก่อน"),
         (7153, "menu.heroes.sort_name", "By name", "حسب الاسم", "ตามชื่อ"),
