@@ -295,6 +295,19 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
     }
 
+    // Each trade node's stall carries the name of whose it is over it, as the hub's keepers do.
+    [Theory]
+    [InlineData("blacksmith", "The anvil")]
+    [InlineData("shop", "The stall")]
+    [InlineData("stranger", "The stranger")]
+    public void Each_trade_stall_has_its_name_over_it(string node, string name)
+    {
+        m_boot.Boot(FramesToGame);
+        EnterNode(node switch { "blacksmith" => TradeContent.BlacksmithNode, "shop" => TradeContent.ShopNode, _ => TradeContent.MysteryTradeNode });
+        m_boot.Host.RunFrames(60);
+        Assert.Contains(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => l.Text == name && l.ToString().Contains("NamePlate", StringComparison.Ordinal));
+    }
+
     // Short of the price, the stranger's offer says so under it, the greyed Trade is not lit, the highlight starts on
     // Leave, and Enter leaves with nothing changing hands.
     [Theory]
