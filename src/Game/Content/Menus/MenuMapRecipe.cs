@@ -190,8 +190,8 @@ internal static class MenuMapRecipe
     private const float NodeNameWidth = 160f;
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
-    // the run map opens with, a common node's name is some 17 pixels tall, enough for Thai's marks above and below.
-    private const float NodeNameFontSize = 24f;
+    // the run map opens with, a common node's name is some 20 pixels tall, enough for Thai's marks above and below.
+    private const float NodeNameFontSize = 28f;
 
     private static SceneObject NodeTemplate(SceneObject templates)
     {
@@ -243,9 +243,13 @@ internal static class MenuMapRecipe
 
         // The node's name under it, clear of the halo that frames a chosen node; a long name takes two lines rather
         // than reach past the part of the map kept in view around the node (or into its neighbours).
+        // It stands on a dark plate of its own, fitted to its words, so it reads on the region's red.
         view.ShowsLabels = true;
-        view.NodeDescriptionText = UiParts.AddText(scale, "Description", NodeNameFontSize, TextAlignment.Top);
-        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
+        SceneObject name = UiParts.Child(scale, "Name");
+        UiParts.Place(name.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -(NodeHaloSize * 0.5f) - 4f), new Vector2(NodeNameWidth, 2.5f * NodeNameFontSize));
+        UiParts.AddLabelBacking(name);
+        view.NodeDescriptionText = UiParts.AddText(name, "Description", NodeNameFontSize, TextAlignment.Center);
+        UiParts.Fill(view.NodeDescriptionText.UiRect);
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {

@@ -126,9 +126,24 @@ public sealed class RunMapScreenScenarioTests
             if (text && source.SceneObject.Name == "Description")
             {
                 names++;
-                if (list.TextRuns[commands[i].Index].FontSize < 14f)
+                if (list.TextRuns[commands[i].Index].FontSize < 18f)
                 {
                     faults.Add(what + " drawn " + list.TextRuns[commands[i].Index].FontSize + " pixels tall");
+                }
+
+                // Each name stands on its own dark plate, drawn just before it, so it reads on the region's red.
+                int plate = i - 1;
+                while (plate >= 0 && commands[plate].Kind != Engine.UI.UiDrawKind.Quad)
+                {
+                    plate--;
+                }
+
+                Engine.UI.UiQuad under = plate >= 0 ? list.Quads[commands[plate].Index] : default;
+                bool dark = plate >= 0 && under.Color.r < 0.3f && under.Color.g < 0.3f && under.Color.b < 0.3f && under.Color.a >= 0.5f
+                    && under.Source?.Transform.Parent == source.Transform.Parent && under.Rect.Overlaps(rect);
+                if (!dark)
+                {
+                    faults.Add(what + " on no dark plate of its own");
                 }
             }
         }
