@@ -190,8 +190,8 @@ internal static class MenuMapRecipe
     private const float NodeNameWidth = 160f;
 
     // In the node's own units, which the node's scale (0.6 for a common node) and the map's zoom shrink: at the zoom
-    // the run map opens with, a common node's name is some 20 pixels tall, enough for Thai's marks above and below.
-    private const float NodeNameFontSize = 28f;
+    // the run map opens with, a common node's name is some 17 pixels tall, enough for Thai's marks above and below.
+    private const float NodeNameFontSize = 24f;
 
     private static SceneObject NodeTemplate(SceneObject templates)
     {

@@ -126,7 +126,7 @@ public sealed class RunMapScreenScenarioTests
             if (text && source.SceneObject.Name == "Description")
             {
                 names++;
-                if (list.TextRuns[commands[i].Index].FontSize < 18f)
+                if (list.TextRuns[commands[i].Index].FontSize < 14f)
                 {
                     faults.Add(what + " drawn " + list.TextRuns[commands[i].Index].FontSize + " pixels tall");
                 }

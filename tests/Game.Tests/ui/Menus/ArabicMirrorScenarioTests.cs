@@ -75,7 +75,7 @@ public sealed class ArabicMirrorScenarioTests
         Assert.True(X(run.NodePanelCanvasGroup!.SceneObject) > Middle, "the node panel");
 
         // The nodes' names are Arabic words.
-        List<ScreenView.Label> names = ScreenView.Labels().FindAll(static l => l.ToString().Contains("ScaleRoot/Description", StringComparison.Ordinal));
+        List<ScreenView.Label> names = ScreenView.Labels().FindAll(static l => l.ToString().Contains("ScaleRoot/Name/Description", StringComparison.Ordinal));
         Assert.NotEmpty(names);
         Assert.All(names, static l => Assert.DoesNotContain(l.Text, char.IsAsciiLetter));
         ScreenView.Label boss = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("ScaleRoot/Boss)", StringComparison.Ordinal));

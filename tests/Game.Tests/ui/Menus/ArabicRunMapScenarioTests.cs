@@ -108,7 +108,7 @@ public sealed class ArabicRunMapScenarioTests
         Assert.All(nodes, static l => Assert.DoesNotContain(l.Text, char.IsAscii));
 
         // The chosen node's name stands clear of the frame that marks it.
-        ScreenView.Label chosen = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Delve.ContentAuthoring.WorldMapContent.FirstFightNode + "/ScaleRoot/Description", StringComparison.Ordinal));
+        ScreenView.Label chosen = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Delve.ContentAuthoring.WorldMapContent.FirstFightNode + "/ScaleRoot/Name/Description", StringComparison.Ordinal));
         Rect frame = DrawnRect(Delve.ContentAuthoring.WorldMapContent.FirstFightNode + "/ScaleRoot/Halos/HaloSelected");
         Assert.True(chosen.Rect.YMax <= frame.y + 1f || chosen.Rect.y >= frame.YMax - 1f, chosen + " under the frame at " + frame);
     }
