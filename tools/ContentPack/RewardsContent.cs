@@ -279,7 +279,7 @@ public static class RewardsContent
     }
 
     /// <summary>
-    /// Every level up to the cap offers a choice among the three charms. The level curve, the same for both heroes,
+    /// Every level up to the cap offers the three charms to choose from. The level curve, the same for both heroes,
     /// is the experience each level needs (the statistics' "XpToLevelUp") with the gain worth less at each level.
     /// </summary>
     // A talent's name line sits this far above its description line.
@@ -287,12 +287,20 @@ public static class RewardsContent
 
     public static LevelingConfiguration Leveling()
     {
-        var choices = new WeightedTable<IRewardType>();
+        // One draw of a reward that makes every charm once: the offer's three cards are three different blessings,
+        // in the order the proposals' shuffle gives them.
+        var charms = new WeightedTable<ITrinketGenerationInput>();
         foreach (string trinket in Trinkets)
         {
-            choices.AddFunction().Item = Charm(trinket);
+            charms.AddFunction().Item = new TrinketInputLibraryId { TrinketGeneratorId = new TrinketGenerationInputId(trinket) };
         }
-        var definition = new LevelingRewardDefinition { Name = "Charms", UID = "a5f0b8c2-8f1e-4c1a-9b7d-000000000001", PropositionCount = 3, LevelingLootTable = choices };
+
+        var choices = new WeightedTable<IRewardType>();
+        choices.AddFunction().Item = new TrinketWithInput
+        {
+            TrinketInput = new RandomTableTrinketGenerationInput { LootTable = charms, ItemCount = Trinkets.Length, AllowDuplicates = false },
+        };
+        var definition = new LevelingRewardDefinition { Name = "Charms", UID = "a5f0b8c2-8f1e-4c1a-9b7d-000000000001", PropositionCount = 1, LevelingLootTable = choices };
         var rewards = new LevelingReward[MaxLevel];
         for (int i = 0; i < MaxLevel; i++)
         {

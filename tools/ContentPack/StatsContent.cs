@@ -133,8 +133,28 @@ public static class StatsContent
         },
     };
 
+    // Line ids of the statistics' short names, in the order of ShortNames.
+    public const int FirstShortNameLine = 7751;
+
+    /// <summary>
+    /// The short names the blessings' pictures show until they are drawn, told apart in every language (the Thai
+    /// names of speed and attack speed start alike): (id, English, Arabic, Thai).
+    /// </summary>
+    public static readonly (string Stat, string English, string Arabic, string Thai)[] ShortNames =
+    [
+        (HpMax, "HP", "صحة", "ชีวิต"),
+        (MovementSpeed, "SPD", "سرعة", "เร็ว"),
+        (AttackSpeed, "ATK", "هجوم", "โจมตี"),
+    ];
+
     private static DelveBarrowStatDefinition Named(DelveBarrowStatDefinition definition)
     {
+        int shortName = Array.FindIndex(ShortNames, line => line.Stat == definition.Name!.Id);
+        if (shortName >= 0)
+        {
+            definition.ShortName = new LocalizedText(FirstShortNameLine + shortName, "stat." + ShortNames[shortName].Stat + ".short");
+        }
+
         int index = Array.FindIndex(Names, name => name.Stat == definition.Name!.Id);
         definition.FullName = new LocalizedText(FirstNameLine + index, "stat." + Names[index].Stat + ".name");
         int described = Array.FindIndex(Descriptions, line => line.Stat == definition.Name!.Id);

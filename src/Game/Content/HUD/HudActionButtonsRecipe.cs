@@ -22,6 +22,12 @@ internal static class HudActionButtonsRecipe
     /// <summary>Above the touch sticks' canvas, whose areas cover the screen halves the buttons sit in.</summary>
     public const int CanvasOrder = 11;
 
+    /// <summary>The play-style button's word until its picture is drawn.</summary>
+    public const int StyleLineId = 7703;
+
+    /// <summary>The touch buttons' words: attack, roll, the two skills and the weapon switch, in that order.</summary>
+    public const int AttackLineId = 7704;
+
     /// <summary>The row of the keyboard's keys, under the set's root.</summary>
     public const string KeysRowName = "Keys";
 
@@ -50,11 +56,11 @@ internal static class HudActionButtonsRecipe
         visibility.Controls = touch;
         visibility.KeyControls = keys;
 
-        OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f, "Attack");
-        OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f, "Roll");
-        OnScreenActionButtonSkill skill1 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill1Button", new Vector2(-300f, 260f), 110f, "Skill 1");
-        OnScreenActionButtonSkill skill2 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill2Button", new Vector2(-140f, 330f), 110f, "Skill 2");
-        OnScreenActionButton switchWeapon = ActionButton<OnScreenActionButton>(touch, "SwitchButton", new Vector2(-40f, 330f), 70f, "Switch");
+        OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f, "Attack", AttackLineId, "hud.touch.attack");
+        OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f, "Roll", AttackLineId + 1, "hud.touch.roll");
+        OnScreenActionButtonSkill skill1 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill1Button", new Vector2(-300f, 260f), 110f, "Skill 1", AttackLineId + 2, "hud.touch.skill1");
+        OnScreenActionButtonSkill skill2 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill2Button", new Vector2(-140f, 330f), 110f, "Skill 2", AttackLineId + 3, "hud.touch.skill2");
+        OnScreenActionButton switchWeapon = ActionButton<OnScreenActionButton>(touch, "SwitchButton", new Vector2(-40f, 330f), 70f, "Switch", AttackLineId + 4, "hud.touch.switch");
         skill1.m_skillIndex = 0;
         skill2.m_skillIndex = 1;
         DashPips(roll);
@@ -72,7 +78,7 @@ internal static class HudActionButtonsRecipe
         playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
         playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
         UiParts.Fill(playstyle.m_playstyleImage.UiRect);
-        PlaceholderLooks.Show(playstyle.m_playstyleImage, "Style");
+        PlaceholderLooks.ShowLine(playstyle.m_playstyleImage, "Style", StyleLineId, "hud.touch.style");
 
         return new HUDAction.ActionButtonCollection
         {
@@ -83,7 +89,8 @@ internal static class HudActionButtonsRecipe
         };
     }
 
-    private static T ActionButton<T>(SceneObject layout, string name, Vector2 position, float size, string label)
+    // The keys' row is named by the keys themselves; the touch buttons by what they do, in the player's language.
+    private static T ActionButton<T>(SceneObject layout, string name, Vector2 position, float size, string label, int lineId = 0, string? key = null)
         where T : OnScreenActionButton
     {
         Image back = UiParts.AddImage(layout, name, s_back);
@@ -97,7 +104,15 @@ internal static class HudActionButtonsRecipe
 
         // The button starts with its veil down, as it believes: it lifts it only on a change.
         button.m_veilImage.Enabled = false;
-        UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
+        if (key is null)
+        {
+            UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
+        }
+        else
+        {
+            UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f, lineId, key);
+        }
+
         Player animation = back.SceneObject.AddComponent<Player>();
         animation.AddNewTrack(OnScreenActionButton.PressTrack);
         animation.AddNewTrack(OnScreenActionButton.ReleaseTrack);

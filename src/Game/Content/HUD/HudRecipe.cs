@@ -308,10 +308,13 @@ public static class HudRecipe
         return banner;
     }
 
-    private static UINotification QuestBadge(UIButton pause)
+    /// <summary>
+    /// A mark on <paramref name="owner"/>'s corner: the HUD's on the pause button, the pause menu's on its quests
+    /// button, so the news is followed from the one to the other. A click on it is one on the button.
+    /// </summary>
+    internal static UINotification QuestBadge(UIButton owner)
     {
-        // A mark on the pause button's corner: the news waits in the pause menu, so a click on it is one on the button.
-        Image badge = UiParts.AddImage(pause.SceneObject, "QuestBadge", PlaceholderColors.BarFill);
+        Image badge = UiParts.AddImage(owner.SceneObject, "QuestBadge", PlaceholderColors.BarFill);
         badge.RaycastTarget = true;
         UiParts.Place(badge.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(2f, -2f), new Vector2(24f, 24f));
         // News waits in the pause menu's quests: the mark says so, not a bare square.

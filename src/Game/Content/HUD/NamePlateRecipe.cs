@@ -21,6 +21,9 @@ public static class NamePlateRecipe
     public const int OracleLine = 7903;
     public const int ChamberlainLine = 7904;
     public const int CampfireLine = 7905;
+    public const int AnvilLine = 7906;
+    public const int StallLine = 7907;
+    public const int StrangerLine = 7908;
 
     /// <summary>The lines of the plates, in every shipped language.</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
@@ -30,6 +33,9 @@ public static class NamePlateRecipe
         (OracleLine, "stand.oracle.name", "The Oracle", "العرّافة", "ผู้หยั่งรู้"),
         (ChamberlainLine, "stand.chamberlain.name", "The Chamberlain", "الحاجب", "มหาดเล็ก"),
         (CampfireLine, "stand.campfire.name", "Rest by the fire", "استرح قرب النار", "พักข้างกองไฟ"),
+        (AnvilLine, "stand.anvil.name", "The anvil", "السندان", "ทั่งตีเหล็ก"),
+        (StallLine, "stand.stall.name", "The stall", "البسطة", "แผงขายของ"),
+        (StrangerLine, "stand.stranger.name", "The stranger", "الغريب", "คนแปลกหน้า"),
     ];
 
     /// <summary>Hangs the line's name over the entity, at <paramref name="height"/> metres; the plate goes with the entity.</summary>

@@ -8,6 +8,7 @@ using Delve.UI.Data.Tips;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu.GameOver;
+using Delve.UI.Utils;
 using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -96,7 +97,7 @@ internal static class GameOverMenuRecipe
         menu.m_defeatTitle.Add(defeat.SceneObject);
 
         SceneObject left = Column(obj, "Summary", new Vector2(-380f, 0f), layout: false);
-        menu.m_playerLevel = Row(left, "Level", 30f);
+        menu.m_playerLevel = Captioned(Row(left, "Level", 30f), LevelCaptionLineId, "stat.Level.name", 24f);
         menu.m_runTime = Row(left, "RunTime", 30f);
         menu.m_bestTimeLocalizer = Parametric(Row(left, "BestTime", 20f), BestTimeLineId, "menu.game_over.best_time", "{time}");
         menu.m_nodesClearedLocalizer = Parametric(Row(left, "NodesCleared", 20f), NodesClearedLineId, "menu.game_over.nodes_cleared", "{count}");
@@ -234,6 +235,27 @@ internal static class GameOverMenuRecipe
         }
     }
 
+    // The record mark is wide enough for its word.
+    private const float RecordMarkWidth = 56f;
+
+    /// <summary>The mark beside a figure that beat its record.</summary>
+    public const int RecordMarkLineId = 7711;
+
+    /// <summary>The caption of the run's level ("Level").</summary>
+    public const int LevelCaptionLineId = 5009;
+
+    // A figure on the row's far side with its caption on the near side, mirrored when the language reads from the right.
+    private static TextBlock Captioned(TextBlock value, int lineId, string key, float captionSize)
+    {
+        value.Alignment = TextAlignment.Right;
+        SceneObject row = value.SceneObject.Transform.Parent!.SceneObject;
+        TextBlock caption = Localized(Text(row, "Caption", string.Empty, captionSize), lineId, key);
+        caption.Alignment = TextAlignment.Left;
+        RtlLayoutMirror mirror = row.AddComponent<RtlLayoutMirror>();
+        mirror.Add(value);
+        return value;
+    }
+
     private static TextBlock Row(SceneObject parent, string name, float fontSize)
     {
         SceneObject row = UiParts.Child(parent, name);
@@ -256,14 +278,17 @@ internal static class GameOverMenuRecipe
     {
         TextBlock value = Row(parent, name, 22f);
         value.Alignment = TextAlignment.Right;
-        UiParts.Place(value.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-16f, 0f), new Vector2(-32f, 0f));
+        UiParts.Place(value.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-RecordMarkWidth * 0.5f - 4f, 0f), new Vector2(-RecordMarkWidth - 8f, 0f));
         SceneObject row = value.SceneObject.Transform.Parent!.SceneObject;
         TextBlock caption = Localized(Text(row, "Caption", string.Empty, 20f), lineId, key);
         caption.Alignment = TextAlignment.Left;
         UIGameOverRecordDisplay record = row.AddComponent<UIGameOverRecordDisplay>();
         record.m_value = value;
         record.m_newRecordIcon = UiParts.AddImage(record.SceneObject, "NewRecord", PlaceholderColors.BarFill);
-        UiParts.Place(record.m_newRecordIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        UiParts.Place(record.m_newRecordIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(RecordMarkWidth, 24f));
+
+        // The mark says what it marks, in the player's language, until its picture is drawn.
+        PlaceholderLooks.ShowLine(record.m_newRecordIcon, "New", RecordMarkLineId, "menu.game_over.record_mark");
 
         // Right to left the caption stands on the right (its setter aligns it), so the figure and its mark go left.
         RtlLayoutMirror mirror = row.AddComponent<RtlLayoutMirror>();

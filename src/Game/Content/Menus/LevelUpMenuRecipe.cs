@@ -9,6 +9,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -49,10 +50,17 @@ internal static class LevelUpMenuRecipe
         menu.m_actionTrinketsCanvasGroup = actions.GetComponent<CanvasGroup>();
         menu.m_buffCards = new UIMinorTrinketFullCard[MenuLevelUp.CardCount];
         menu.m_actionCards = new UIMajorTrinketFullCard[MenuLevelUp.CardCount];
+        // Right to left the row reads from the right, as the rest of the screens do: the first card (the one the
+        // keys start on) stands on the right, and a card's value before the pick on the right of the value after.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
         for (int i = 0; i < MenuLevelUp.CardCount; i++)
         {
             menu.m_buffCards[i] = BuffCard(buffs, i);
             menu.m_actionCards[i] = ActionCard(actions, i);
+            mirror.Add(menu.m_buffCards[i].SceneObject);
+            mirror.Add(menu.m_actionCards[i].SceneObject);
+            mirror.Add(menu.m_buffCards[i].m_baseStat!.UiRect);
+            mirror.Add(menu.m_buffCards[i].m_enchancedStat!.UiRect);
         }
 
         menu.m_showCardsAnimation = ShowCardsTrack;

@@ -27,6 +27,9 @@ internal static class LootMenuRecipe
     public const int SecondaryHandLineId = 7144;
     public const int BrokenWeaponLineId = 7145;
 
+    /// <summary>The stamp over a piece the player broke.</summary>
+    public const int BrokenStampLineId = 7147;
+
     // The cards' tops stand 220 px over the centre; the banner's foot 296.
     private const float QuestionY = 248f;
     public const int BrokenArmorLineId = 7146;
@@ -157,7 +160,8 @@ internal static class LootMenuRecipe
         UiParts.Place(image.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(160f, 160f));
         UIBrokenGearRenderer renderer = image.SceneObject.AddComponent<UIBrokenGearRenderer>();
         renderer.m_mainImage = image;
-        PlaceholderLooks.Show(image, "Broken");
+        // Until its picture is drawn, the stamp says it in the player's language.
+        PlaceholderLooks.ShowLine(image, "Broken", BrokenStampLineId, "menu.loot.broken");
         return renderer;
     }
 }

@@ -64,8 +64,8 @@ internal static class PauseMenuRecipe
     public static MenuPause Build(SceneObject root)
     {
         Register();
-        // Nearly opaque: the menu's own level and bars stand where the HUD's do, and must not read over them.
-        SceneObject obj = MenuObject(root, MenuId.Pause, 0.92f);
+        // Opaque: the menu's own level and bars stand where the HUD's do, and the HUD must not show through under them.
+        SceneObject obj = MenuObject(root, MenuId.Pause, 1f);
         MenuPause menu = WithTracks(obj.AddComponent<MenuPause>());
         menu.PauseGameOnOpen = true;
         menu.CanBeCancelledManually = true;
@@ -87,6 +87,9 @@ internal static class PauseMenuRecipe
         menu.m_goToQuestsButton = LocalizedButton(buttons, "Quests", Vector2.Zero, QuestsLineId, "menu.pause.quests");
         menu.m_goToSettingsButton = LocalizedButton(buttons, "Settings", new Vector2(140f, 0f), SettingsLineId, "menu.pause.settings");
 
+        // The HUD's "!" on the pause button is news of a quest: the same mark here says it waits behind Quests.
+        menu.m_questNotif = Delve.Content.HUD.HudRecipe.QuestBadge(menu.m_goToQuestsButton);
+
         SceneObject gears = UiParts.Child(obj, "Gears");
         UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-380f, 0f), new Vector2(420f, 80f));
         SceneObject gearsLayout = UiParts.Child(gears, "Layout");
@@ -94,11 +97,14 @@ internal static class PauseMenuRecipe
         menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
         menu.m_petButton = RunMenusParts.LocalizedButton(gears, "Pet", PetLineId, "menu.pause.pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
 
-        // The popups draw over the menu's cross, their own in its place.
-        UIButton close = CloseButton(obj, menu);
-
         Tabs(obj, menu);
         Popups(obj, menu);
+
+        // Over the popups' dimming: the menu's cross leaves the pause in one click, the open panel closing with it;
+        // the panel's own cross stands on its corner.
+        UIButton close = CloseButton(obj, menu);
+        close.OnClick -= menu.OnCrossPressed;
+        close.OnClick += menu.OnLeaveCrossPressed;
         Mirror(obj.AddComponent<RtlLayoutMirror>(), menu, close);
         return menu;
     }
@@ -198,6 +204,11 @@ internal static class PauseMenuRecipe
         {
             UIRadioButton button = Button<UIRadioButton>(obj, names[i].Name + "Tab", string.Empty, new Vector2(180f + (i * 140f), 240f), new Vector2(130f, 44f));
             Localized(button.GetComponentInChildren<TextBlock>(true)!, names[i].Line, names[i].Key);
+
+            // The tab whose content shows is lit, wherever the keys' highlight stands.
+            UIButtonDisplayColor look = button.SceneObject.AddComponent<UIButtonDisplayColor>();
+            look.m_image = button.GetComponent<Image>();
+            look.m_colorSet = new ButtonColorSet { Default = PlaceholderColors.BarTrack, Highlighted = TabLit, Disabled = PlaceholderColors.BarTrack, Unavailable = PlaceholderColors.BarTrack };
             SceneObject panel = UiParts.Child(content, names[i].Name);
             UiParts.Fill(panel.AddComponent<UiRect>());
             menu.m_tabObjs.Add(panel);
@@ -243,6 +254,12 @@ internal static class PauseMenuRecipe
         watch.Note = note.SceneObject;
     }
 
+    /// <summary>The face of the tab whose content shows.</summary>
+    public static readonly Color TabLit = new(0.62f, 0.40f, 0.16f, 1f);
+
+    // The panel's cross on the statistics and quests panel's top corner, clear of the menu's own cross.
+    private static readonly Vector2 s_panelCross = new(555f, 235f);
+
     private static void Popups(SceneObject obj, MenuPause menu)
     {
         SceneObject layer = UiParts.Child(obj, "PopupLayer");
@@ -251,7 +268,7 @@ internal static class PauseMenuRecipe
         menu.m_popupAnimator = layer.AddComponent<GUIAnimation>();
         UiRecipes.Track(layer, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
         UiRecipes.Track(layer, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
-        menu.m_closePopupButton = Button(layer, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
+        menu.m_closePopupButton = Button(layer, "Close", "X", s_panelCross, new Vector2(40f, 40f));
         menu.m_closePopupButton.OnClick += menu.OnClosePopup;
 
         SceneObject front = UiParts.Child(obj, "Front");
@@ -259,7 +276,8 @@ internal static class PauseMenuRecipe
         menu.m_frontElementRoot = front.Transform;
 
         SceneObject details = UiParts.Child(layer, "GearDetails");
-        UiParts.Place(details.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 480f));
+        // Between the pet's button and the tabs, whichever side each stands: clear of both.
+        UiParts.Place(details.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -15f), new Vector2(330f, 430f));
         menu.m_gearDetails = details.AddComponent<GUIAnimation>();
         UiRecipes.Track(details, MenuPause.c_showAnimation).Scale(0.9f, 1f, PopupSeconds);
         UiRecipes.Track(details, MenuPause.c_hideAnimation).Scale(1f, 0.9f, PopupSeconds);
@@ -277,6 +295,9 @@ internal static class PauseMenuRecipe
         menu.m_secondaryInfoPanel = secondary;
         menu.m_secondaryScroll = secondary.AddComponent<ScrollView>();
         menu.m_popups.Add(secondary);
+
+        // Off until the statistics or the quests are asked for: a gear's or the pet's card shows alone.
+        secondary.SetActive(false);
 
         SceneObject stats = UiParts.Child(secondary, "Statistics");
         UiParts.Fill(stats.AddComponent<UiRect>());
@@ -305,6 +326,9 @@ internal static class PauseMenuRecipe
         UiRecipes.Track(statDetails, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
         UiRecipes.Track(statDetails, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
         statDetails.SetActive(false);
+
+        // Drawn over the panel whose corner it stands on.
+        menu.m_closePopupButton.Transform.SetAsLastSibling();
         layer.SetActive(false);
     }
 

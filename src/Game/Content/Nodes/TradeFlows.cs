@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Delve.Content.HUD;
 using Delve.Content.Placeholders;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
@@ -32,6 +33,9 @@ public class TradeFlow : PassageFlow
     /// <summary>The stall's variant: what the hero uses to trade.</summary>
     public const string StallVariant = "TradeStall";
 
+    // Over the stall's top, as the hub's keepers' names stand over theirs.
+    private const float StallNameHeight = 1.8f;
+
     private Action<DelveGenericEventArg<int, string, bool>>? m_onTradeRequest;
     private Entity? m_trader;
     private Action<DelveNarrationDialogChoiceEventArg>? m_onOfferAnswered;
@@ -62,8 +66,17 @@ public class TradeFlow : PassageFlow
         yield return base.StartNode(driver);
         if (IsExitOpen)
         {
-            PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f), CharacterPlaceholders.StallBody);
+            Entity? stall = PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f), CharacterPlaceholders.StallBody);
             m_trader = CreateTrader(driver);
+
+            // The stall says whose it is: the smith's anvil, the merchant's stall or the stranger's fire.
+            int name = GetComponent<BlacksmithScript>() is not null ? NamePlateRecipe.AnvilLine
+                : GetComponent<ShopScript>() is not null ? NamePlateRecipe.StallLine
+                : NamePlateRecipe.StrangerLine;
+            if (stall is not null)
+            {
+                NamePlateRecipe.Hang(stall, name, StallNameHeight);
+            }
         }
     }
 
@@ -151,8 +164,9 @@ public class TradeFlow : PassageFlow
             offer,
             false,
             [
-                new IMenuNarration.Choice { Id = AcceptChoice, Text = Line(AcceptLineId, "trade.mystery.accept", AcceptChoice), Highlight = true, Available = canPay },
-                new IMenuNarration.Choice { Id = RefuseChoice, Text = Line(RefuseLineId, "trade.mystery.refuse", RefuseChoice) },
+                // The lit answer is the one Enter takes: Leave, when the price cannot be paid.
+                new IMenuNarration.Choice { Id = AcceptChoice, Text = Line(AcceptLineId, "trade.mystery.accept", AcceptChoice), Highlight = canPay, Available = canPay },
+                new IMenuNarration.Choice { Id = RefuseChoice, Text = Line(RefuseLineId, "trade.mystery.refuse", RefuseChoice), Highlight = !canPay },
             ],
             [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.VoidEssence)]);
     }

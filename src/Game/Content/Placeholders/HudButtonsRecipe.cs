@@ -12,6 +12,9 @@ namespace Delve.Content.Placeholders;
 /// </summary>
 internal static class HudButtonsRecipe
 {
+    /// <summary>The interact button's word until its picture is drawn.</summary>
+    public const int UseLineId = 7709;
+
     private static readonly Color s_back = new(1f, 1f, 1f, 0.35f);
     private static readonly Color s_fill = new(1f, 1f, 1f, 0.6f);
     private static readonly Color s_veil = new(0f, 0f, 0f, 0.5f);
@@ -20,10 +23,11 @@ internal static class HudButtonsRecipe
     public static void Build(SceneObject layout)
     {
         MenuButton(layout, "PauseButton", new Vector2(-60f, -150f), "II");
-        MenuButton(layout, "InteractButton", new Vector2(-140f, 480f), "Use");
+        MenuButton(layout, "InteractButton", new Vector2(-140f, 480f), "Use", UseLineId, "hud.touch.use");
     }
 
-    private static void MenuButton(SceneObject layout, string name, Vector2 position, string label)
+    // The pause button's bars are a picture whatever the language; the interact button says what it does.
+    private static void MenuButton(SceneObject layout, string name, Vector2 position, string label, int lineId = 0, string? key = null)
     {
         Image back = UiParts.AddImage(layout, name, s_back);
         back.RaycastTarget = true;
@@ -37,6 +41,13 @@ internal static class HudButtonsRecipe
         button.BackBaseColor = s_back;
         button.BackPressedColor = s_fill;
         button.BackDisabledColor = s_veil;
-        UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
+        if (key is null)
+        {
+            UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
+        }
+        else
+        {
+            UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f, lineId, key);
+        }
     }
 }

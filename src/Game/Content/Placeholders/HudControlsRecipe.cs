@@ -15,6 +15,9 @@ namespace Delve.Content.Placeholders;
 internal static class HudControlsRecipe
 {
     public const string LeftStickPath = "<VirtualUI>/LeftStick";
+
+    /// <summary>The stick's word until its picture is drawn.</summary>
+    public const int MoveLineId = 7702;
     public const string SwipeStickPath = "<VirtualUI>/SwipeStick";
 
     private static readonly Color s_clear = new(0f, 0f, 0f, 0f);
@@ -46,7 +49,7 @@ internal static class HudControlsRecipe
         UiParts.Place(outer.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
         Image inner = UiParts.AddImage(container.SceneObject, "InnerStick", new Color(1f, 1f, 1f, 0.6f));
         UiParts.Place(inner.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f));
-        PlaceholderLooks.Show(inner, "Move");
+        PlaceholderLooks.ShowLine(inner, "Move", MoveLineId, "hud.touch.move");
         stick.StickContainer = container.UiRect;
         stick.OuterStick = outer.UiRect;
         stick.InnerStick = inner.UiRect;

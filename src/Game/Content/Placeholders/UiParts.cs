@@ -52,6 +52,14 @@ internal static class UiParts
         return icon;
     }
 
+    /// <summary>As <see cref="AddPlaceholderIcon(SceneObject, string, float)"/>, the word being the line <paramref name="lineId"/> in the player's language.</summary>
+    public static Image AddPlaceholderIcon(SceneObject parent, string label, float fraction, int lineId, string key)
+    {
+        Image icon = AddPlaceholderIcon(parent, label, fraction);
+        PlaceholderLooks.ShowLine(icon, label, lineId, key);
+        return icon;
+    }
+
     /// <summary>
     /// A dark plate under <paramref name="parent"/>'s label, fitted to its words: added before the label, it is drawn
     /// behind it, so a label over the world reads on any floor.

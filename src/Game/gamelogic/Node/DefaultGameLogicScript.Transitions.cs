@@ -17,12 +17,18 @@ using Engine.GarbageCollection;
 using Engine.Routines;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Delve.GameLogics.NodeScripts;
 
 public partial class DefaultGameLogicScript
 {
     public const string ReturningToHubText = "Returning to king's bed";
+
+    /// <summary>The line of <see cref="ReturningToHubText"/> in the texts sheet, so the loading screen says it in the player's language.</summary>
+    public const int ReturningToHubLineId = 7701;
+
+    public const string ReturningToHubKey = "loading.returning_to_hub";
     public const string HubCameraCurve = "Respawn";
 
     public bool IsLoadingEnded() => m_isLoadingEnded;
@@ -236,7 +242,8 @@ public partial class DefaultGameLogicScript
     /// <summary>Leaves the node for the hub behind the loading screen; a death is carried to the hub's begin transition.</summary>
     public void GoToHub(bool playerDead, bool increaseGameProgress)
     {
-        ShowLoadingScreen(ReturningToHubText, true);
+        string returning = new LocalizedText(ReturningToHubLineId, ReturningToHubKey).GetMessage() is { Length: > 0 } line && line[0] != '[' ? line : ReturningToHubText;
+        ShowLoadingScreen(returning, true);
         if (CurrentGameplayContext is not null)
         {
             CurrentGameplayContext.Dead = playerDead;

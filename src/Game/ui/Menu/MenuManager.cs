@@ -635,6 +635,24 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             return;
         }
 
+        Leave(menu);
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="menu"/>, the top one, as back does once nothing of it is open: a cross that closes the
+    /// whole menu in one click, whatever panel it has open (the menu's close closes that too).
+    /// </summary>
+    public void LeaveByHand(Menu menu)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        if (ReferenceEquals(GetCurrentMenu(), menu) && !menu.IsOccupied && !PopupShown)
+        {
+            Leave(menu);
+        }
+    }
+
+    private void Leave(Menu menu)
+    {
         if (!menu.CanBeCancelledManually)
         {
             return;

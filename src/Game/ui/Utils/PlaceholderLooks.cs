@@ -109,6 +109,24 @@ public static class PlaceholderLooks
         }
     }
 
+    /// <summary>
+    /// Marks <paramref name="image"/> to show the line <paramref name="lineId"/> while it has no sprite, written again
+    /// at each language load; <paramref name="label"/> names it until the first load and keeps its colour.
+    /// </summary>
+    public static void ShowLine(Image? image, string label, int lineId, string key)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        Show(image, label);
+        Quill.UI.Text.LocalizedPlaceholder word = image.SceneObject.GetComponent<Quill.UI.Text.LocalizedPlaceholder>()
+            ?? image.SceneObject.AddComponent<Quill.UI.Text.LocalizedPlaceholder>();
+        word.Text = new Quill.Localization.Definition.LocalizedText(lineId, key);
+        word.ColorKey = label;
+    }
+
     /// <summary>Marks <paramref name="image"/> to show <paramref name="label"/> while it has no texture.</summary>
     public static void Show(RawImage? image, string label, string? key = null)
     {

@@ -217,8 +217,8 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Assert.Equal(MenuLevelUp.TrinketType.Buff, menu.ShownType);
         Assert.Empty(Faults(menu.SceneObject));
         string[] titles = [.. menu.m_buffCards.Select(card => card.m_title!.Text)];
-        // Drawn with duplicates allowed: the hub's seed (0) offers attack speed twice.
-        Assert.Equal(["Attack speed", "Max health", "Attack speed"], titles);
+        // The three charms once each, in the order the hub's seed (0) shuffles them.
+        Assert.Equal(["Max health", "Attack speed", "Speed"], titles);
         Assert.DoesNotContain(menu.m_buffCards, card => card.m_description!.Text == TrinketTexts.MissingStatDescription);
     }
 

@@ -427,4 +427,24 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Equal(lines[1], narration.m_dialogue.Text);
         Assert.Empty(m_boot.Problems);
     }
+    // The gold count over the world stands on a dark plate of its own, in both directions of reading.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_gold_count_stands_on_a_dark_plate(string language)
+    {
+        Quill.Localization.Definition.MainLocalizationManager.Instance!.LoadLanguage(new Quill.DataSheets.Definitions.LanguageId(language));
+        try
+        {
+            m_boot.Host.RunFrames(30);
+            ScreenView.Label count = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("Currencies/CurrencyAmount (Clone)/Amount", StringComparison.Ordinal));
+            Engine.UI.UiQuad plate = ScreenView.QuadAt("Currencies/CurrencyAmount (Clone)/Plate");
+            Assert.True(plate.Color.r < 0.3f && plate.Color.g < 0.3f && plate.Color.b < 0.3f && plate.Color.a >= 0.5f, "the plate's colour " + plate.Color);
+            Assert.True(ScreenView.Inside(count.Rect, plate.Rect) || plate.Rect.Overlaps(count.Rect) && plate.Rect.height >= count.Rect.height, count + " off its plate " + plate.Rect);
+        }
+        finally
+        {
+            Quill.Localization.Definition.MainLocalizationManager.Instance.LoadLanguage(new Quill.DataSheets.Definitions.LanguageId("en"));
+        }
+    }
 }

@@ -104,10 +104,19 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
         Assert.Empty(ScreenView.Find("Visual"));
         ExpectThePortraitOfTheKiller();
-        foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
+        foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken", "Level" })
         {
             Assert.Single(ScreenView.Find(caption));
         }
+
+        // The run's level stands by its caption, on one row; a first run beats every record, and each mark says so.
+        ScreenView.Label level = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("Summary/Level/Text", StringComparison.Ordinal));
+        ScreenView.Label levelCaption = Assert.Single(ScreenView.Find("Level"));
+        Assert.True(MathF.Abs(level.Rect.y - levelCaption.Rect.y) < level.Rect.height, level + " away from " + levelCaption);
+        List<ScreenView.Label> marks = ScreenView.Labels().FindAll(static l => l.ToString().Contains("/NewRecord)", StringComparison.Ordinal) || l.ToString().EndsWith("NewRecord)", StringComparison.Ordinal));
+        Assert.NotEmpty(marks);
+        Assert.All(marks, static m => Assert.Equal("New", m.Text));
+        Assert.Empty(ScreenView.Unlabelled("Summary"));
 
         // Continue: the loading screen's words stand alone, not over the defeat screen's.
         m_player.Press(Key.Enter);

@@ -5,6 +5,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.UI;
 using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Quill.DataSheets.Definitions;
@@ -60,6 +61,159 @@ public sealed class PauseTabsScenarioTests : IDisposable
 
         // Every line of the statistics stands in the panel's frame.
         Assert.All(ScreenView.Labels().FindAll(static l => l.ToString().Contains("SecondaryInfo", StringComparison.Ordinal)), label => Assert.True(ScreenView.Inside(label.Rect, panel), label.ToString()));
+    }
+
+    // With the statistics or the quests open, the menu's cross still shows and leaves the pause in one click; the
+    // panel's own cross, on its corner, closes the panel alone.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_menu_s_cross_leaves_the_pause_in_one_click_over_an_open_panel(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_goToStatsButton!.SceneObject, 40);
+            Rect menuCross = ScreenView.Painted("MenuManager/Pause/CloseMenu")!.Value;
+            Rect panelCross = ScreenView.Painted("Pause/PopupLayer/Close")!.Value;
+            Assert.False(menuCross.Overlaps(panelCross), "the panel's cross " + panelCross + " over the menu's " + menuCross);
+            Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("Pause/CloseMenu/Label", StringComparison.Ordinal));
+
+            MenuInput.Click(m_boot.Host, pause.m_closePopupButton!.SceneObject, 40);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause));
+            Assert.False(pause.m_popupAnimator!.SceneObject.ActiveSelf, "the panel closed by its cross");
+
+            MenuInput.Click(m_boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
+            Assert.True(pause.m_popupAnimator.SceneObject.ActiveSelf, "the quests");
+            MenuInput.Click(m_boot.Host, pause.CloseButton!.SceneObject, 60);
+            Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "the pause left in one click");
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // The pet's card, the pet button pressed, stands clear of the button and of the tabs, in both directions of reading.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_pet_s_card_stands_clear_of_the_pet_button_and_the_tabs(string language)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            MenuPause pause = Open();
+            MenuInput.Click(m_boot.Host, pause.m_petButton!.SceneObject, 40);
+            List<(string What, Rect Rect)> card = ScreenView.DrawnBy(pause.m_gearDetails!.SceneObject);
+            Assert.NotEmpty(card);
+
+            // The card shows alone: the statistics' and quests' panel stays shut over it.
+            Assert.Null(ScreenView.Painted("PopupLayer/SecondaryInfo"));
+            foreach (string part in new[] { "/Gears/Pet", "/WeaponsTab", "/TrinketsTab", "/TrophiesTab" })
+            {
+                Rect other = ScreenView.Painted(part) ?? throw new Xunit.Sdk.XunitException(part + " not drawn\n" + ScreenView.Dump());
+                Assert.True(!card.Exists(c => c.Rect.Overlaps(other)), part + " at " + other + " under " + string.Join(", ", card.FindAll(c => c.Rect.Overlaps(other))));
+            }
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // The tab whose content shows is drawn lit, and only it, wherever the keys' highlight went: at the opening, after
+    // a click, after Backspace, after the settings are saved.
+    [Fact]
+    public void The_shown_tab_is_drawn_lit_whatever_led_back_to_it()
+    {
+        MenuPause pause = Open();
+        AssertLit(pause, 0, "the opening");
+        MenuInput.Click(m_boot.Host, pause.m_tabs!.m_tabs[1].Button!.SceneObject, 20);
+        AssertLit(pause, 1, "a click on the trinkets");
+
+        MenuInput.Press(m_boot.Host, Key.Backspace, 30);
+        if (!MenuManager.Instance.IsMenuDisplayed(MenuId.Pause))
+        {
+            pause = Open();
+        }
+
+        int shown = Array.FindIndex(pause.m_tabs!.m_tabs, static t => t.Content!.SceneObject.ActiveInHierarchy);
+        AssertLit(pause, shown, "after Backspace");
+
+        MenuInput.Click(m_boot.Host, pause.m_goToSettingsButton!.SceneObject, 60);
+        var settings = MenuManager.Instance.GetMenu<Delve.UI.Menu.Settings.MenuSettings>()!;
+        MenuInput.Click(m_boot.Host, settings.m_saveButton!.SceneObject, 60);
+        if (MenuManager.Instance.IsMenuDisplayed(MenuId.Settings))
+        {
+            MenuInput.Click(m_boot.Host, settings.m_quitButton!.SceneObject, 60);
+        }
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "back in the pause");
+        shown = Array.FindIndex(pause.m_tabs.m_tabs, static t => t.Content!.SceneObject.ActiveInHierarchy);
+        AssertLit(pause, shown, "after the settings saved");
+    }
+
+    private static void AssertLit(MenuPause pause, int shown, string when)
+    {
+        Assert.True(shown >= 0, when + ": no tab's content shows");
+        string[] names = ["/WeaponsTab", "/TrinketsTab", "/TrophiesTab"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            UiQuad face = ScreenView.QuadAt(names[i]);
+            bool lit = face.Color.r > 0.5f;
+            Assert.True(lit == (i == shown), when + ": " + names[i] + (lit ? " lit" : " not lit") + " with tab " + shown + " shown");
+        }
+    }
+
+    // The level under a weapon's picture and the one on its card read alike: the word, then the figure, in the
+    // direction the language reads (read from the right, the figure stands left of the word).
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void The_level_under_a_gear_picture_reads_as_the_card_s_level(string language, bool fromTheRight)
+    {
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            Open();
+            foreach (string level in new[] { "MainWeapon/Gear/Picture/Level", "MainWeapon/Gear/Identity/Level" })
+            {
+                List<ScreenView.Label> runs = ScreenView.Labels().FindAll(l => l.ToString().Contains(level, StringComparison.Ordinal));
+                Assert.NotEmpty(runs);
+                (float Figure, float Word) at = FigureAndWord(runs);
+                Assert.True(fromTheRight == (at.Figure < at.Word), level + ": " + string.Join(", ", runs));
+            }
+        }
+        finally
+        {
+            MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
+    // Where the figure and the word of a level line stand, from its runs as drawn (a run's characters in drawing order).
+    private static (float Figure, float Word) FigureAndWord(List<ScreenView.Label> runs)
+    {
+        float figure = float.NaN, word = float.NaN;
+        foreach (ScreenView.Label run in runs)
+        {
+            for (int i = 0; i < run.Text.Length; i++)
+            {
+                float x = run.Rect.x + (run.Rect.width * (i + 0.5f) / run.Text.Length);
+                if (char.IsDigit(run.Text[i]) && float.IsNaN(figure))
+                {
+                    figure = x;
+                }
+                else if (char.IsLetter(run.Text[i]) && float.IsNaN(word))
+                {
+                    word = x;
+                }
+            }
+        }
+
+        return (figure, word);
     }
 
     // A done quest reads struck through, the line drawn over its own words, and never shows the markup behind it.

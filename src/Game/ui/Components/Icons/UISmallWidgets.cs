@@ -7,6 +7,7 @@ using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Quill.UI.Text;
 using Quill.LoggerServices.Services;
 using Quill.UI.Layout.Core;
 
@@ -28,7 +29,11 @@ public class UILevel : ManualSceneActor
     {
         if (m_text is not null)
         {
-            m_text.Text = "<b>" + (m_levelLabel?.GetMessage() ?? string.Empty) + "</b> " + text;
+            string word = "<b>" + (m_levelLabel?.GetMessage() ?? string.Empty) + "</b>";
+
+            // The line is drawn from the left: read from the right, the word stands right of the figure, as under a
+            // gear's picture.
+            m_text.Text = RtlTextExtensions.UseRtl ? text + " " + word : word + " " + text;
         }
 
         m_sizeFitter?.Refresh();

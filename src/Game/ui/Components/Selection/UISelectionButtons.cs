@@ -33,6 +33,7 @@ public class UIRadioButton : UIButton
     public void DoTrigger()
     {
         m_isOn = true;
+        RefreshDisplay();
         base.Trigger();
     }
 

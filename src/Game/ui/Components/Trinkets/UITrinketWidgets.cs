@@ -42,6 +42,9 @@ public class UIMinorTrinketCard : ManualSceneActor
     public TextBlock? m_description;
     public TextBlock? m_value;
 
+    /// <summary>What the picture says while it has no art: the statistic's short name; its initial when none.</summary>
+    public string? PictureLabel { get; set; }
+
     public override void ManualAwake()
     {
         if (m_initialized)
@@ -65,8 +68,9 @@ public class UIMinorTrinketCard : ManualSceneActor
         if (m_buffImage is not null)
         {
             m_buffImage.Sprite = buffTexture ?? m_buffDefaultSprite;
-            // Without art the picture carries the statistic's letter, in a colour of its own.
-            Delve.UI.Utils.PlaceholderLooks.Show(m_buffImage, Delve.UI.Utils.PlaceholderLooks.Initial(title), title);
+            // Without art the picture carries the statistic's short name, else its letter, in a colour of its own.
+            string label = string.IsNullOrWhiteSpace(PictureLabel) ? Delve.UI.Utils.PlaceholderLooks.Initial(title) : PictureLabel;
+            Delve.UI.Utils.PlaceholderLooks.Show(m_buffImage, label, title);
         }
 
         TrinketTexts.SetInclination(m_inclination, inclination);

@@ -288,6 +288,8 @@ public class MenuLevelUp : Menu
             system.RemoveModifier(statistics, buff.StatId, buff.Modifier, buff.LayerId);
         }
 
+        // Initials alone would mix up statistics whose names start alike (speed and attack speed in Thai).
+        card.PictureLabel = definition?.ShortName is { } shortName && shortName.GetMessage() is { Length: > 0 } word && word[0] != '[' ? word : null;
         card.Setup(
             Header(inclination, card.UsePrimarySetup),
             definition?.Sprite,

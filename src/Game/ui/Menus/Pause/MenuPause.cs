@@ -526,6 +526,9 @@ public class MenuPause : Menu, IMenuPause
         popup?.SetActive(true);
     }
 
+    /// <summary>The menu's cross: leaves the pause in one click, the open panel closing with it.</summary>
+    public void OnLeaveCrossPressed() => Manager?.LeaveByHand(this);
+
     public void OnClosePopup()
     {
         if (m_popupAnimator is null || !m_popupAnimator.SceneObject.ActiveSelf || m_popupAnimator.IsAnimationPlaying(c_hideAnimation))

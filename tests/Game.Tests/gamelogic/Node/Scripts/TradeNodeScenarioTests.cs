@@ -295,6 +295,64 @@ public sealed class TradeNodeScenarioTests : IDisposable
         Assert.Equal((price * 2, 5), (wallet.GetCurrencyAmount(soft), wallet.GetCurrencyAmount(essence)));
     }
 
+    // Each trade node's stall carries the name of whose it is over it, as the hub's keepers do.
+    [Theory]
+    [InlineData("blacksmith", "The anvil")]
+    [InlineData("shop", "The stall")]
+    [InlineData("stranger", "The stranger")]
+    public void Each_trade_stall_has_its_name_over_it(string node, string name)
+    {
+        m_boot.Boot(FramesToGame);
+        EnterNode(node switch { "blacksmith" => TradeContent.BlacksmithNode, "shop" => TradeContent.ShopNode, _ => TradeContent.MysteryTradeNode });
+        m_boot.Host.RunFrames(60);
+        Assert.Contains(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => l.Text == name && l.ToString().Contains("NamePlate", StringComparison.Ordinal));
+    }
+
+    // Short of the price, the stranger's offer says so under it, the greyed Trade is not lit, the highlight starts on
+    // Leave, and Enter leaves with nothing changing hands.
+    [Theory]
+    [InlineData("en", "You can't afford this")]
+    [InlineData("ar", null)]
+    [InlineData("th", null)]
+    public void Short_of_the_price_the_offer_says_so_and_its_default_answer_is_to_leave(string language, string? cannotAfford)
+    {
+        (MysteryTradeScript trade, _, ICurrenciesComponent wallet, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(0);
+        Quill.Localization.Definition.MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            string said = new Quill.Localization.Definition.LocalizedText(MysteryTradeScript.CannotAffordLineId, MysteryTradeScript.CannotAffordKey).GetMessage()!;
+            if (cannotAfford is not null)
+            {
+                Assert.Equal(cannotAfford, said);
+            }
+
+            var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+            Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+            Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
+            player.Step(30);
+            Assert.Equal(2, narration.ChoiceButtons.Count);
+            Assert.False(narration.ChoiceButtons[0].IsEnable);
+            Assert.Same(narration.ChoiceButtons[1].SceneObject, Game.Tests.app.Campaign.ScriptedPlayer.Selected());
+            // The lit look (the white button) is the answer Enter takes.
+            Assert.StartsWith("NarrationChoiceBlue", narration.ChoiceButtons[0].SceneObject.Name, StringComparison.Ordinal);
+            Assert.StartsWith("NarrationChoiceWhite", narration.ChoiceButtons[1].SceneObject.Name, StringComparison.Ordinal);
+            if (cannotAfford is not null)
+            {
+                Assert.Contains(cannotAfford, Game.Tests.ui.Scenarios.ScreenView.Words(), StringComparison.Ordinal);
+            }
+
+            player.Press(Engine.Input.Key.Enter);
+            Assert.True(player.WaitFor(() => !MenuManager.Instance.IsMenuDisplayed(MenuId.Narration), 300), "the offer left");
+            player.Step(30);
+            Assert.Equal(0, wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.VoidEssence)));
+            Assert.False(trade.SaveData!.TradeDone);
+        }
+        finally
+        {
+            Quill.Localization.Definition.MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     // The stranger's fire entered from the hub, with the hero's wallet holding the given number of the trade's prices in gold.
     private (MysteryTradeScript Trade, int Price, ICurrenciesComponent Wallet, Game.Tests.app.Campaign.ScriptedPlayer Player) AtTheStrangersFire(int prices)
     {
