@@ -99,6 +99,40 @@ public sealed class StoryModeTests : IDisposable
     }
 
     [Fact]
+    public void TheBossBarHidesTheEnemyAndFloorCountersUntilTheLevelIsComplete()
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        Canvas().m_bossHealthBar = new Engine.SceneGraph.SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        GameCharacter boss = new Engine.SceneGraph.SceneObject("Boss").AddComponent<Legacy.Tests.Characters.TestGameCharacter>();
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Canvas().SetBossHealthBar(boss, "Ogre", []);
+        Assert.True(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.True(Counter(SystemCounter.Floor).IsDisabled);
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+
+        Assert.False(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.False(Counter(SystemCounter.Floor).IsDisabled);
+    }
+
+    [Fact]
+    public void ACanvasWhoseBossBarIsUpCreatesTheEnemyAndFloorCountersHidden()
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        Canvas().m_bossHealthBar = new Engine.SceneGraph.SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        Canvas().SetBossHealthBar(new Engine.SceneGraph.SceneObject("Boss").AddComponent<Legacy.Tests.Characters.TestGameCharacter>(), "Ogre", []);
+
+        StartedInGameplay(GameModes.Story);
+
+        Assert.True(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.True(Counter(SystemCounter.Floor).IsDisabled);
+    }
+
+    private StoryGameCanvas Canvas() => m_rig.Canvas;
+
+    private ObjectiveCounter Counter(SystemCounter counter) => (ObjectiveCounter)m_rig.Canvas.GetCounter(counter)!;
+
+    [Fact]
     public void AVictorySlowsTimeTo009ThenClimbsBackToOneAndEndsAfter25ScaledSeconds()
     {
         StoryModeLogic logic = StartedInGameplay(GameModes.Story);
