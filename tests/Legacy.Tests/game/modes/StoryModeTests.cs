@@ -98,6 +98,29 @@ public sealed class StoryModeTests : IDisposable
         Assert.True(Game.m_timer!.IsRunning);
     }
 
+    [Theory]
+    [InlineData(GameModes.Story, "Crown", 180f, true, "Crown", 3)]
+    [InlineData(GameModes.Rift, "Invisible", 0f, true, "Classic", null)]
+    public void TheSetUpFrameGivesAStoryQuestItsCrownObjectivesAndAnyOtherModeNumberClassicOnes(
+        GameModes mode, string timerObjective, float targetTime, bool incremental, string enemyObjective, int? floorLabels)
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 3 };
+        var subObjective = new Engine.SceneGraph.SceneObject("SubObjective");
+        subObjective.AddComponent<ObjectiveLabel>();
+        m_rig.Canvas.m_genericCounter!.m_subObjectiveLabelModel = subObjective;
+
+        StartedInGameplay(mode);
+
+        TimerUI timer = m_rig.Canvas.TimerUI!;
+        Assert.StartsWith("Label " + timerObjective, timer.ObjectiveCounter!.LinkedObjective!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(targetTime, timer.m_targetTime);
+        Assert.Equal(incremental, timer.m_incremental);
+        ObjectiveCounter enemies = Counter(SystemCounter.Enemy);
+        Assert.StartsWith("Label " + enemyObjective, enemies.LinkedObjective!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(floorLabels, enemies.m_subObjectivesLabels?.Count);
+        Assert.Equal(floorLabels is not null, m_rig.Canvas.GetCounter(SystemCounter.Floor) is not null);
+    }
+
     [Fact]
     public void TheBossBarHidesTheEnemyAndFloorCountersUntilTheLevelIsComplete()
     {
