@@ -119,6 +119,48 @@ public sealed class StoryModeTests : IDisposable
         Assert.StartsWith("Label " + enemyObjective, enemies.LinkedObjective!.SceneObject.Name, StringComparison.Ordinal);
         Assert.Equal(floorLabels, enemies.m_subObjectivesLabels?.Count);
         Assert.Equal(floorLabels is not null, m_rig.Canvas.GetCounter(SystemCounter.Floor) is not null);
+        Assert.Contains(FloorBanner.Shown(m_rig.Banner), shown => shown.Kind == IngameFeedbackTypes.CurrentFloor);
+    }
+
+    [Theory]
+    [InlineData(179.99f, null)]
+    [InlineData(180f, false)]
+    public void TheTimerObjectiveIsLostOnTheFrameTheTimerReaches180Seconds(float seconds, bool? valid)
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.m_timer!.m_timerValue = seconds;
+
+        m_rig.Frame(logic, 0f);
+
+        Assert.Equal(valid, m_rig.TimerObjectiveValid());
+    }
+
+    [Theory]
+    [InlineData(StoryObjectiveKeys.Objective1, SystemCounter.Floor)]
+    [InlineData(StoryObjectiveKeys.Objective2, SystemCounter.Enemy)]
+    [InlineData(StoryObjectiveKeys.Objective3, SystemCounter.Timer)]
+    public void AnObjectiveReachedInAnEarlierRunShowsOnFromTheSetUpFrame(StoryObjectiveKeys reached, SystemCounter counter)
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        ValdorPlayerProfile profile = Legacy.Tests.Profile.TestGlobalData.Create().PlayerProfile;
+        profile.UnlockQuest("castle", 0, StoryDifficulty.NORMAL);
+        profile.CompleteQuest("castle", 0, StoryDifficulty.NORMAL);
+        profile.SetQuestObjectiveUnlocked("castle", 0, StoryDifficulty.NORMAL, reached);
+        profile.LevelDescriptionData = new LevelDescriptionData(
+            "castle", 0, GameModes.Story, new HealPotionData(), new DifficultyStepData(), StoryDifficulty.NORMAL, null, null, null, 0, default, default, 0f, 0f);
+
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+
+        foreach (SystemCounter shown in new[] { SystemCounter.Floor, SystemCounter.Enemy, SystemCounter.Timer })
+        {
+            ObjectiveCounter objective = shown == SystemCounter.Timer ? m_rig.Canvas.TimerUI!.ObjectiveCounter! : Counter(shown);
+            Assert.Equal(shown == counter ? ObjectiveState.On : ObjectiveState.Off, ShownState(objective.LinkedObjective!));
+        }
+
+        // A timer objective already beaten is not lost again at the target time.
+        Game.m_timer!.ContinueTimer(200f);
+        m_rig.Frame(logic);
+        Assert.Equal(counter == SystemCounter.Timer ? ObjectiveState.On : ObjectiveState.Failure, ShownState(m_rig.Canvas.TimerUI!.ObjectiveCounter!.LinkedObjective!));
     }
 
     [Fact]
