@@ -71,6 +71,22 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.False(spawned.HasRewards);
     }
 
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Others_2, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void AHostileSummonJoinsTheWaveSoItMustFallTooBeforeTheWaveEnds(ValdorTargetableSide side, bool tracked)
+    {
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters()));
+        Enemy summon = new SceneObject("Summon").AddComponent<Enemy>();
+        summon.TargetComponent.SetSides(side, ValdorTargetableSide.HumanAndMonsterAndOthers);
+
+        Game.m_gameSystem.GameEvent.OnSummonedEnemyTracked(summon);
+
+        Assert.Equal(tracked, fsm.m_currentTrackedWave.Contains(summon));
+    }
+
     [Fact]
     public void TheFirstTransitionWaitsForTheStartSignalThenLastsExactlyFourSecondsWhateverItsBanners()
     {
