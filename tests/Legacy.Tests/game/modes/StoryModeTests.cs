@@ -231,6 +231,40 @@ public sealed class StoryModeTests : IDisposable
         Assert.Equal(1f, FrameClock.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOutroShowsThePvpWinnerOtherwiseTheHero(bool pvp)
+    {
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.IsCreated()
+            ? ValdorGameEntitiesManager.Instance
+            : new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        DarkHumanPlayer rival = new Engine.SceneGraph.SceneObject("Rival").AddComponent<DarkHumanPlayer>();
+        var camera = new Engine.SceneGraph.SceneObject("3C").AddComponent<Recording3C>();
+        Game.m_3C = camera;
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.IsPvpGameMode = pvp;
+        Game.WinCharacter = rival;
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+        for (int frame = 0; frame < 200 && logic.CurrentStateIndex != ValdorGameStates.EndGame; frame++)
+        {
+            m_rig.Frame(logic);
+        }
+
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Equal([(pvp ? OutroType.OutroPvp : OutroType.ClassicVictory, pvp ? rival : (GameCharacter)hero)], camera.Outros);
+    }
+
+    private sealed class Recording3C : Valdor3CManager
+    {
+        public List<(OutroType Outro, GameCharacter? Character)> Outros { get; } = [];
+
+        public override void StartOutro(OutroType outroType, GameCharacter? character) => Outros.Add((outroType, character));
+    }
+
     [Fact]
     public void ADefeatLeavesThePreparedEndAfterOneFrameAtNormalSpeed()
     {
