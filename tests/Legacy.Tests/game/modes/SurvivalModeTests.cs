@@ -72,6 +72,27 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, 3f)]
+    [InlineData(0, 0f)]
+    public void TheWaveCounterCountsCyclesFromZeroTowardsTheTargetOrWithoutAMaximumWhenEndless(int targetCycles, float maximum)
+    {
+        Game.m_UI!.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        GameCanvas canvas = new SceneObject("Canvas").AddComponent<GameCanvas>();
+        var counterTemplate = new SceneObject("CounterTemplate");
+        counterTemplate.SetActive(false);
+        canvas.m_genericCounter = counterTemplate.AddComponent<ObjectiveCounter>();
+        Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        ObjectiveCounter waves = canvas.CreateCounter(SystemCounter.Wave, ObjectiveType.None);
+        waves.SetMaxAmount(9);
+        waves.SetAmount(5);
+
+        Machine(Mode(Parameters(targetCycles)));
+
+        Assert.Equal(maximum, waves.GetMaxAmount());
+        Assert.Equal(0f, waves.GetAmount());
+    }
+
+    [Theory]
     [InlineData(ValdorTargetableSide.Monster, true)]
     [InlineData(ValdorTargetableSide.Others_2, true)]
     [InlineData(ValdorTargetableSide.Human, false)]
