@@ -181,6 +181,28 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Fact]
+    public void AThrottledSpawnTickDropsTheFallenEnemiesAndSpawnsNothing()
+    {
+        SurvivalParameters parameters = Parameters();
+        parameters.MaxEnemyOnScreen = 2;
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(parameters));
+        fsm.m_currentWaveList.AddRange([Wave(1, 1, WaveDefinition.STANDARD_TAG), Wave(2, 3, WaveDefinition.STANDARD_TAG)]);
+        fsm.m_waveCount = 2;
+        fsm.m_currentWave = 1;
+        FallingImp fallen = new SceneObject("Fallen").AddComponent<FallingImp>();
+        fallen.Fallen = true;
+        FallingImp standing = new SceneObject("Standing").AddComponent<FallingImp>();
+        fsm.m_currentTrackedWave.AddRange([fallen, standing]);
+        fsm.SetState((int)States.Spawn);
+
+        Tick(fsm, 1, 0.25f);
+
+        Assert.Equal([standing], fsm.m_currentTrackedWave);
+        Assert.Equal(0, fsm.m_currentSpawnIndex);
+        Assert.Equal(States.Spawn, fsm.CurrentState);
+    }
+
+    [Fact]
     public void TwoRandomAffixActionsInOneCycleNeverAddTheSameAffixTwice()
     {
         for (int run = 0; run < 25; run++)
