@@ -148,6 +148,7 @@ public sealed class SurvivalModeTests : IDisposable
     [InlineData(3, 0, 50, false)]
     [InlineData(3, 1, 2, false)]
     [InlineData(3, 1, 3, true)]
+    [InlineData(1, 1, 1, true)]
     public void OnlyALimitOfOneOrMoreThrottlesAndNeverTheCyclesFirstWave(int maxOnScreen, int currentWave, int tracked, bool throttled)
     {
         SurvivalParameters parameters = Parameters();
@@ -163,9 +164,10 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void AWaveOutlastingItsDurationGivesWayUnlessItIsTheCyclesLast(int currentWave, bool givesWay)
+    [InlineData(0, 1f, true)]
+    [InlineData(1, 1f, false)]
+    [InlineData(0, 0f, false)]
+    public void AWaveOutlastingItsDurationGivesWayUnlessItIsTheCyclesLast(int currentWave, float duration, bool givesWay)
     {
         SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters()));
         fsm.m_currentWaveList.AddRange([Wave(1, 1, WaveDefinition.STANDARD_TAG), Wave(2, 1, WaveDefinition.STANDARD_TAG)]);
@@ -173,11 +175,12 @@ public sealed class SurvivalModeTests : IDisposable
         fsm.m_currentWave = currentWave;
         fsm.m_currentTrackedWave.Add(new SceneObject("Standing").AddComponent<FallingImp>());
         fsm.SetState((int)States.Wave);
-        fsm.m_maxWaveDuration = 1f;
+        fsm.m_maxWaveDuration = duration;
 
         Tick(fsm, 5, 0.25f);
 
-        Assert.Equal(givesWay, fsm.CurrentState != States.Wave);
+        // Giving way ends the wave: the next one is counted.
+        Assert.Equal(givesWay, fsm.m_currentWave != currentWave);
     }
 
     [Fact]
