@@ -111,6 +111,21 @@ public sealed class ValdorCardTests : IDisposable
     }
 
     [Fact]
+    public void APerkBoosterGivenByItsPartsShowsTheIdTheyBuildAndPartsThatBuildNoneFail()
+    {
+        BaseAffixDefinition.ValidGroups.Add("Attack");
+        BaseAffixDefinition.ValidGrades.Add("Epic");
+        var card = Card<BlankCard>(CardTestRig.Template<BlankCard>("Blank"));
+
+        card.Refresh("Attack", "Epic", "XS", 3);
+
+        Assert.Equal((ValdorCard.DataSource.PerkBooster, "PerkBooster_Attack_Epic_XS", 3), (card.CurrentDataSource, card.CurrentPerkBoosterId, card.CurrentAmount));
+        Assert.Equal(
+            "Couldn't get PerkBooster id from group = Attack, grade = Rare and size = XS.",
+            Assert.Throws<FormatException>(() => card.Refresh("Attack", "Rare", "XS", 3)).Message);
+    }
+
+    [Fact]
     public void CopyingACardRefillsTheCopyFromTheSameSource()
     {
         var source = Card<ResourceCard>(CardTestRig.ResourceTemplate());
