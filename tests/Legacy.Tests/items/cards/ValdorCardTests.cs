@@ -56,6 +56,20 @@ public sealed class ValdorCardTests : IDisposable
         Assert.Equal(ValdorCard.AdditionalFlag.None, card.CurrentFlags);
     }
 
+    [Theory]
+    [InlineData(10.5f, true)]
+    [InlineData(10f, false)]
+    public void AGearIsMarkedGoodOnlyWhenItsMetascoreIsAboveTheEquippedOnes(float metascore, bool good)
+    {
+        var card = Card<GearCard>(CardTestRig.GearTemplate());
+        Stashed(GearType.Chest, 10f, equip: true);
+        ValdorGear other = Stashed(GearType.Chest, metascore, equip: false);
+
+        card.Refresh(other, ValdorCard.AdditionalFlag.Good);
+
+        Assert.Equal(good ? ValdorCard.AdditionalFlag.Good : ValdorCard.AdditionalFlag.None, card.CurrentFlags);
+    }
+
     [Fact]
     public void AnEquippedGearIsMarkedEquippedNotGood()
     {
