@@ -70,6 +70,26 @@ public sealed class ValdorCardTests : IDisposable
         Assert.Equal(good ? ValdorCard.AdditionalFlag.Good : ValdorCard.AdditionalFlag.None, card.CurrentFlags);
     }
 
+    [Theory]
+    [InlineData(true, ValdorCard.AdditionalFlag.Equipped, ValdorCard.AdditionalFlag.Equipped)]
+    [InlineData(false, ValdorCard.AdditionalFlag.Equipped, ValdorCard.AdditionalFlag.None)]
+    [InlineData(true, ValdorCard.AdditionalFlag.New, ValdorCard.AdditionalFlag.None)]
+    public void ARuneIsMarkedEquippedWhenAskedAndAStashedGearCarriesIt(bool socketed, ValdorCard.AdditionalFlag asked, ValdorCard.AdditionalFlag shown)
+    {
+        var rune = new Rune(1, "sq", "sun");
+        if (socketed)
+        {
+            var gear = new ValdorGear { EquipmentType = GearType.Helmet, RankLevel = 1, VisualGUID = "v", RuneSlots = [new RuneSlot { ShapeGUID = "sq" }] };
+            gear.InsertRuneToSlot(rune, 0, stashedGear: true);
+            m_rig.Profile.Stash.AddStuffToStash(gear);
+        }
+
+        var card = Card<BlankCard>(CardTestRig.Template<BlankCard>("Blank"));
+        card.Refresh(rune, asked);
+
+        Assert.Equal(shown, card.CurrentFlags);
+    }
+
     [Fact]
     public void AnEquippedGearIsMarkedEquippedNotGood()
     {
