@@ -75,6 +75,8 @@ public sealed class CardKindTests : IDisposable
     [InlineData(12, 10, true, "10 / 10")]
     [InlineData(10, 10, false, "10 / 10")]
     [InlineData(100, 999, false, "<color=#FF4747>100\n/ 999</color>")]
+    [InlineData(5, 1, false, "5 / 1")]
+    [InlineData(10, 100, false, "<color=#FF4747>10 / 100</color>")]
     public void ACounterShowsTheAmountAgainstItsCost(int amount, int cost, bool ceilToCost, string expected)
     {
         ValdorNumberFormatter.Initialize("en-US");
