@@ -84,6 +84,15 @@ public sealed class CardKindTests : IDisposable
     }
 
     [Fact]
+    public void APerkBoosterThatDoesNotSplitFailsWithItsValue()
+    {
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+
+        Assert.Equal("Couldn't parse perk booster id Materials_A_1_Fire", Assert.Throws<FormatException>(() => card.Refresh("Materials_A_1_Fire", 1)).Message);
+        Assert.Equal("Invalid perk booster value PerkBooster_Nope", Assert.Throws<FormatException>(() => card.Refresh(new Reward("PerkBooster", "PerkBooster_Nope", 1))).Message);
+    }
+
+    [Fact]
     public void AResourceCardShowsAmountsOverflowAndHidesAPreviewedZero()
     {
         var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
