@@ -102,6 +102,7 @@ public sealed class ValdorItemConverterTests : IDisposable
     [InlineData("Portrait", "v", typeof(PortraitDrop))]
     [InlineData("Pet", "v", typeof(PetDrop))]
     [InlineData("Material", "Materials_B_1_Fire", typeof(MaterialDrop))]
+    [InlineData("Rune", "Rune_SP_square_SB_sun_R_12", typeof(RuneDrop))]
     [InlineData("Soft", "", typeof(CurrencyDrop))]
     public void RewardsConvertToTheDropOfTheirType(string type, string value, Type expected)
     {
