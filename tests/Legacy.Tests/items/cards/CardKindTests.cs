@@ -84,6 +84,33 @@ public sealed class CardKindTests : IDisposable
     }
 
     [Fact]
+    public void ASelectedResourceCardShowsTheSelectedFrameUntilUnselected()
+    {
+        static Sprite Named(string name) => new(name, null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_cardFrames = new ValdorCardData.CardFrames { Default = Named("default"), Selected = Named("selected") };
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+        card.m_frameImage = new SceneObject("Frame").AddComponent<Image>();
+
+        card.OnCardSelected(false);
+        Assert.Equal("selected", card.m_frameImage.Sprite!.Name);
+
+        card.OnCardUnselected();
+        Assert.Equal("default", card.m_frameImage.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void ACustomAmountOfZeroOrMoreIsShown(int amount, bool shown)
+    {
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+
+        card.SetCustomAmount(amount);
+
+        Assert.Equal(shown, card.m_resourceTextRoot!.ActiveSelf);
+    }
+
+    [Fact]
     public void APerkBoosterThatDoesNotSplitFailsWithItsValue()
     {
         var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
