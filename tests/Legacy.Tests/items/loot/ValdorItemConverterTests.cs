@@ -162,4 +162,12 @@ public sealed class ValdorItemConverterTests : IDisposable
         Assert.True(new ValdorItemConverter(new ValdorItemConverter.CustomItem()).IsRessource());
         Assert.False(new ValdorItemConverter(new PetDrop("p")).IsRessource());
     }
+
+    [Theory]
+    [InlineData("Soft", true)]
+    [InlineData("Material", true)]
+    [InlineData("Pet", false)]
+    [InlineData("Rune", false)]
+    public void ARewardIsACurrencyWhenItShowsOnAResourceCard(string type, bool currency) =>
+        Assert.Equal(currency, new ValdorItemConverter(new Reward(type, string.Empty, 1)).IsCurrency());
 }
