@@ -179,6 +179,22 @@ public sealed class LevelDescriptionDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GameModes.WeeklyEvent)]
+    [InlineData(GameModes.Arena)]
+    [InlineData(GameModes.WorldBoss)]
+    public void EventArenaAndWorldBossRunsTakeNoneOfThePresetsSkills(GameModes mode)
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        m_world.Profile.GetCurrentPreset().SkillIds.Spells = new[] { "fireball", "nova" };
+        m_world.Profile.GetCurrentPreset().SkillIds.Talents = new[] { "thick-skin" };
+
+        LevelDescriptionData level = Level(0, mode);
+
+        Assert.All(level.PlayerSpellDescriptions!, d => Assert.True(string.IsNullOrEmpty(d?.Id)));
+        Assert.All(level.PlayerTalentDescriptions!, d => Assert.True(string.IsNullOrEmpty(d?.Id)));
+    }
+
+    [Theory]
     [InlineData(StoryDifficulty.HARD, GameModes.Story, "chest")]
     [InlineData(StoryDifficulty.NORMAL, GameModes.Tutorial, null)]
     public void AQuestsLevelDescriptionCarriesItsCastleModeDifficultyPotionsAndElementAndNoDrops(StoryDifficulty difficulty, GameModes mode, string? source)

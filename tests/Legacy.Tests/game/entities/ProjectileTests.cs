@@ -73,6 +73,24 @@ public sealed class ProjectileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AProjectileToldToDieOffScreenGoesBackToItsPoolOnceOffScreen(bool killOffScreen, bool flying)
+    {
+        Engine.Rendering.Camera camera = new SceneObject("MainCamera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+        Vector3 far = (camera.Transform.Forward * 10f) + new Vector3(1000f, 1000f, 0f);
+        Assert.True(ExtendedMath.IsOffScreen(camera, far, 0.1f));
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.SetEffect(m_rig.Effect, m_rig.AttackContext, null);
+        projectile.Emit(0, far, Quaternion.Identity, 1f, 10f, 0f, 5f, 0f, killOffScreen, null, 0.1f, 2, 0f);
+
+        projectile.StepFlight(0.1f);
+
+        Assert.Equal(flying, projectile.SceneObject.ActiveSelf);
+        Assert.Equal(flying ? 1 : 0, m_pool.UsedElementsCount);
+    }
+
     [Fact]
     public void WithOneAuthorisedContactTheFirstCharacterTakesTheEffectAndEndsTheProjectile()
     {

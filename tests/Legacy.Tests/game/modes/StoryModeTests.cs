@@ -120,6 +120,105 @@ public sealed class StoryModeTests : IDisposable
         Assert.True(Game.m_timer!.IsRunning);
     }
 
+    [Theory]
+    [InlineData(GameModes.Story, "Crown", 180f, true, "Crown", 3)]
+    [InlineData(GameModes.Rift, "Invisible", 0f, true, "Classic", null)]
+    public void TheSetUpFrameGivesAStoryQuestItsCrownObjectivesAndAnyOtherModeNumberClassicOnes(
+        GameModes mode, string timerObjective, float targetTime, bool incremental, string enemyObjective, int? floorLabels)
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 3 };
+        var subObjective = new Engine.SceneGraph.SceneObject("SubObjective");
+        subObjective.AddComponent<ObjectiveLabel>();
+        m_rig.Canvas.m_genericCounter!.m_subObjectiveLabelModel = subObjective;
+
+        StartedInGameplay(mode);
+
+        TimerUI timer = m_rig.Canvas.TimerUI!;
+        Assert.StartsWith("Label " + timerObjective, timer.ObjectiveCounter!.LinkedObjective!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(targetTime, timer.m_targetTime);
+        Assert.Equal(incremental, timer.m_incremental);
+        ObjectiveCounter enemies = Counter(SystemCounter.Enemy);
+        Assert.StartsWith("Label " + enemyObjective, enemies.LinkedObjective!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(floorLabels, enemies.m_subObjectivesLabels?.Count);
+        Assert.Equal(floorLabels is not null, m_rig.Canvas.GetCounter(SystemCounter.Floor) is not null);
+        Assert.Contains(FloorBanner.Shown(m_rig.Banner), shown => shown.Kind == IngameFeedbackTypes.CurrentFloor);
+    }
+
+    [Theory]
+    [InlineData(179.99f, null)]
+    [InlineData(180f, false)]
+    public void TheTimerObjectiveIsLostOnTheFrameTheTimerReaches180Seconds(float seconds, bool? valid)
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.m_timer!.m_timerValue = seconds;
+
+        m_rig.Frame(logic, 0f);
+
+        Assert.Equal(valid, m_rig.TimerObjectiveValid());
+    }
+
+    [Theory]
+    [InlineData(StoryObjectiveKeys.Objective1, SystemCounter.Floor)]
+    [InlineData(StoryObjectiveKeys.Objective2, SystemCounter.Enemy)]
+    [InlineData(StoryObjectiveKeys.Objective3, SystemCounter.Timer)]
+    public void AnObjectiveReachedInAnEarlierRunShowsOnFromTheSetUpFrame(StoryObjectiveKeys reached, SystemCounter counter)
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        ValdorPlayerProfile profile = Legacy.Tests.Profile.TestGlobalData.Create().PlayerProfile;
+        profile.UnlockQuest("castle", 0, StoryDifficulty.NORMAL);
+        profile.CompleteQuest("castle", 0, StoryDifficulty.NORMAL);
+        profile.SetQuestObjectiveUnlocked("castle", 0, StoryDifficulty.NORMAL, reached);
+        profile.LevelDescriptionData = new LevelDescriptionData(
+            "castle", 0, GameModes.Story, new HealPotionData(), new DifficultyStepData(), StoryDifficulty.NORMAL, null, null, null, 0, default, default, 0f, 0f);
+
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+
+        foreach (SystemCounter shown in new[] { SystemCounter.Floor, SystemCounter.Enemy, SystemCounter.Timer })
+        {
+            ObjectiveCounter objective = shown == SystemCounter.Timer ? m_rig.Canvas.TimerUI!.ObjectiveCounter! : Counter(shown);
+            Assert.Equal(shown == counter ? ObjectiveState.On : ObjectiveState.Off, ShownState(objective.LinkedObjective!));
+        }
+
+        // A timer objective already beaten is not lost again at the target time.
+        Game.m_timer!.ContinueTimer(200f);
+        m_rig.Frame(logic);
+        Assert.Equal(counter == SystemCounter.Timer ? ObjectiveState.On : ObjectiveState.Failure, ShownState(m_rig.Canvas.TimerUI!.ObjectiveCounter!.LinkedObjective!));
+    }
+
+    [Fact]
+    public void TheBossBarHidesTheEnemyAndFloorCountersUntilTheLevelIsComplete()
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        Canvas().m_bossHealthBar = new Engine.SceneGraph.SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        GameCharacter boss = new Engine.SceneGraph.SceneObject("Boss").AddComponent<Legacy.Tests.Characters.TestGameCharacter>();
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Canvas().SetBossHealthBar(boss, "Ogre", []);
+        Assert.True(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.True(Counter(SystemCounter.Floor).IsDisabled);
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+
+        Assert.False(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.False(Counter(SystemCounter.Floor).IsDisabled);
+    }
+
+    [Fact]
+    public void ACanvasWhoseBossBarIsUpCreatesTheEnemyAndFloorCountersHidden()
+    {
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 2 };
+        Canvas().m_bossHealthBar = new Engine.SceneGraph.SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        Canvas().SetBossHealthBar(new Engine.SceneGraph.SceneObject("Boss").AddComponent<Legacy.Tests.Characters.TestGameCharacter>(), "Ogre", []);
+
+        StartedInGameplay(GameModes.Story);
+
+        Assert.True(Counter(SystemCounter.Enemy).IsDisabled);
+        Assert.True(Counter(SystemCounter.Floor).IsDisabled);
+    }
+
+    private StoryGameCanvas Canvas() => m_rig.Canvas;
+
+    private ObjectiveCounter Counter(SystemCounter counter) => (ObjectiveCounter)m_rig.Canvas.GetCounter(counter)!;
+
     [Fact]
     public void AVictorySlowsTimeTo009ThenClimbsBackToOneAndEndsAfter25ScaledSeconds()
     {
@@ -152,6 +251,40 @@ public sealed class StoryModeTests : IDisposable
         Assert.InRange(scaled - scales[^1] * 0.1f, 0f, 2.5f);
         Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
         Assert.Equal(1f, FrameClock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOutroShowsThePvpWinnerOtherwiseTheHero(bool pvp)
+    {
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.IsCreated()
+            ? ValdorGameEntitiesManager.Instance
+            : new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        DarkHumanPlayer rival = new Engine.SceneGraph.SceneObject("Rival").AddComponent<DarkHumanPlayer>();
+        var camera = new Engine.SceneGraph.SceneObject("3C").AddComponent<Recording3C>();
+        Game.m_3C = camera;
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.IsPvpGameMode = pvp;
+        Game.WinCharacter = rival;
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+        for (int frame = 0; frame < 200 && logic.CurrentStateIndex != ValdorGameStates.EndGame; frame++)
+        {
+            m_rig.Frame(logic);
+        }
+
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Equal([(pvp ? OutroType.OutroPvp : OutroType.ClassicVictory, pvp ? rival : (GameCharacter)hero)], camera.Outros);
+    }
+
+    private sealed class Recording3C : Valdor3CManager
+    {
+        public List<(OutroType Outro, GameCharacter? Character)> Outros { get; } = [];
+
+        public override void StartOutro(OutroType outroType, GameCharacter? character) => Outros.Add((outroType, character));
     }
 
     [Fact]

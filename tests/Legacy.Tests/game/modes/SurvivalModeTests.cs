@@ -71,6 +71,43 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.False(spawned.HasRewards);
     }
 
+    [Theory]
+    [InlineData(3, 3f)]
+    [InlineData(0, 0f)]
+    public void TheWaveCounterCountsCyclesFromZeroTowardsTheTargetOrWithoutAMaximumWhenEndless(int targetCycles, float maximum)
+    {
+        Game.m_UI!.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        GameCanvas canvas = new SceneObject("Canvas").AddComponent<GameCanvas>();
+        var counterTemplate = new SceneObject("CounterTemplate");
+        counterTemplate.SetActive(false);
+        canvas.m_genericCounter = counterTemplate.AddComponent<ObjectiveCounter>();
+        Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        ObjectiveCounter waves = canvas.CreateCounter(SystemCounter.Wave, ObjectiveType.None);
+        waves.SetMaxAmount(9);
+        waves.SetAmount(5);
+
+        Machine(Mode(Parameters(targetCycles)));
+
+        Assert.Equal(maximum, waves.GetMaxAmount());
+        Assert.Equal(0f, waves.GetAmount());
+    }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true)]
+    [InlineData(ValdorTargetableSide.Others_2, true)]
+    [InlineData(ValdorTargetableSide.Human, false)]
+    public void AHostileSummonJoinsTheWaveSoItMustFallTooBeforeTheWaveEnds(ValdorTargetableSide side, bool tracked)
+    {
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters()));
+        Enemy summon = new SceneObject("Summon").AddComponent<Enemy>();
+        summon.TargetComponent.SetSides(side, ValdorTargetableSide.HumanAndMonsterAndOthers);
+
+        Game.m_gameSystem.GameEvent.OnSummonedEnemyTracked(summon);
+
+        Assert.Equal(tracked, fsm.m_currentTrackedWave.Contains(summon));
+    }
+
     [Fact]
     public void TheFirstTransitionWaitsForTheStartSignalThenLastsExactlyFourSecondsWhateverItsBanners()
     {
@@ -111,6 +148,7 @@ public sealed class SurvivalModeTests : IDisposable
     [InlineData(3, 0, 50, false)]
     [InlineData(3, 1, 2, false)]
     [InlineData(3, 1, 3, true)]
+    [InlineData(1, 1, 1, true)]
     public void OnlyALimitOfOneOrMoreThrottlesAndNeverTheCyclesFirstWave(int maxOnScreen, int currentWave, int tracked, bool throttled)
     {
         SurvivalParameters parameters = Parameters();
@@ -126,9 +164,10 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void AWaveOutlastingItsDurationGivesWayUnlessItIsTheCyclesLast(int currentWave, bool givesWay)
+    [InlineData(0, 1f, true)]
+    [InlineData(1, 1f, false)]
+    [InlineData(0, 0f, false)]
+    public void AWaveOutlastingItsDurationGivesWayUnlessItIsTheCyclesLast(int currentWave, float duration, bool givesWay)
     {
         SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters()));
         fsm.m_currentWaveList.AddRange([Wave(1, 1, WaveDefinition.STANDARD_TAG), Wave(2, 1, WaveDefinition.STANDARD_TAG)]);
@@ -136,11 +175,34 @@ public sealed class SurvivalModeTests : IDisposable
         fsm.m_currentWave = currentWave;
         fsm.m_currentTrackedWave.Add(new SceneObject("Standing").AddComponent<FallingImp>());
         fsm.SetState((int)States.Wave);
-        fsm.m_maxWaveDuration = 1f;
+        fsm.m_maxWaveDuration = duration;
 
         Tick(fsm, 5, 0.25f);
 
-        Assert.Equal(givesWay, fsm.CurrentState != States.Wave);
+        // Giving way ends the wave: the next one is counted.
+        Assert.Equal(givesWay, fsm.m_currentWave != currentWave);
+    }
+
+    [Fact]
+    public void AThrottledSpawnTickDropsTheFallenEnemiesAndSpawnsNothing()
+    {
+        SurvivalParameters parameters = Parameters();
+        parameters.MaxEnemyOnScreen = 2;
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(parameters));
+        fsm.m_currentWaveList.AddRange([Wave(1, 1, WaveDefinition.STANDARD_TAG), Wave(2, 3, WaveDefinition.STANDARD_TAG)]);
+        fsm.m_waveCount = 2;
+        fsm.m_currentWave = 1;
+        FallingImp fallen = new SceneObject("Fallen").AddComponent<FallingImp>();
+        fallen.Fallen = true;
+        FallingImp standing = new SceneObject("Standing").AddComponent<FallingImp>();
+        fsm.m_currentTrackedWave.AddRange([fallen, standing]);
+        fsm.SetState((int)States.Spawn);
+
+        Tick(fsm, 1, 0.25f);
+
+        Assert.Equal([standing], fsm.m_currentTrackedWave);
+        Assert.Equal(0, fsm.m_currentSpawnIndex);
+        Assert.Equal(States.Spawn, fsm.CurrentState);
     }
 
     [Fact]

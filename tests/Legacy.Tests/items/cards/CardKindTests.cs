@@ -75,10 +75,48 @@ public sealed class CardKindTests : IDisposable
     [InlineData(12, 10, true, "10 / 10")]
     [InlineData(10, 10, false, "10 / 10")]
     [InlineData(100, 999, false, "<color=#FF4747>100\n/ 999</color>")]
+    [InlineData(5, 1, false, "5 / 1")]
+    [InlineData(10, 100, false, "<color=#FF4747>10 / 100</color>")]
     public void ACounterShowsTheAmountAgainstItsCost(int amount, int cost, bool ceilToCost, string expected)
     {
         ValdorNumberFormatter.Initialize("en-US");
         Assert.Equal(expected, ResourceCard.GetCounterText(amount, cost, ceilToCost));
+    }
+
+    [Fact]
+    public void ASelectedResourceCardShowsTheSelectedFrameUntilUnselected()
+    {
+        static Sprite Named(string name) => new(name, null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_cardFrames = new ValdorCardData.CardFrames { Default = Named("default"), Selected = Named("selected") };
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+        card.m_frameImage = new SceneObject("Frame").AddComponent<Image>();
+
+        card.OnCardSelected(false);
+        Assert.Equal("selected", card.m_frameImage.Sprite!.Name);
+
+        card.OnCardUnselected();
+        Assert.Equal("default", card.m_frameImage.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void ACustomAmountOfZeroOrMoreIsShown(int amount, bool shown)
+    {
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+
+        card.SetCustomAmount(amount);
+
+        Assert.Equal(shown, card.m_resourceTextRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APerkBoosterThatDoesNotSplitFailsWithItsValue()
+    {
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+
+        Assert.Equal("Couldn't parse perk booster id Materials_A_1_Fire", Assert.Throws<FormatException>(() => card.Refresh("Materials_A_1_Fire", 1)).Message);
+        Assert.Equal("Invalid perk booster value PerkBooster_Nope", Assert.Throws<FormatException>(() => card.Refresh(new Reward("PerkBooster", "PerkBooster_Nope", 1))).Message);
     }
 
     [Fact]

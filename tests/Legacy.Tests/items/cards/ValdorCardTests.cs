@@ -56,6 +56,40 @@ public sealed class ValdorCardTests : IDisposable
         Assert.Equal(ValdorCard.AdditionalFlag.None, card.CurrentFlags);
     }
 
+    [Theory]
+    [InlineData(10.5f, true)]
+    [InlineData(10f, false)]
+    public void AGearIsMarkedGoodOnlyWhenItsMetascoreIsAboveTheEquippedOnes(float metascore, bool good)
+    {
+        var card = Card<GearCard>(CardTestRig.GearTemplate());
+        Stashed(GearType.Chest, 10f, equip: true);
+        ValdorGear other = Stashed(GearType.Chest, metascore, equip: false);
+
+        card.Refresh(other, ValdorCard.AdditionalFlag.Good);
+
+        Assert.Equal(good ? ValdorCard.AdditionalFlag.Good : ValdorCard.AdditionalFlag.None, card.CurrentFlags);
+    }
+
+    [Theory]
+    [InlineData(true, ValdorCard.AdditionalFlag.Equipped, ValdorCard.AdditionalFlag.Equipped)]
+    [InlineData(false, ValdorCard.AdditionalFlag.Equipped, ValdorCard.AdditionalFlag.None)]
+    [InlineData(true, ValdorCard.AdditionalFlag.New, ValdorCard.AdditionalFlag.None)]
+    public void ARuneIsMarkedEquippedWhenAskedAndAStashedGearCarriesIt(bool socketed, ValdorCard.AdditionalFlag asked, ValdorCard.AdditionalFlag shown)
+    {
+        var rune = new Rune(1, "sq", "sun");
+        if (socketed)
+        {
+            var gear = new ValdorGear { EquipmentType = GearType.Helmet, RankLevel = 1, VisualGUID = "v", RuneSlots = [new RuneSlot { ShapeGUID = "sq" }] };
+            gear.InsertRuneToSlot(rune, 0, stashedGear: true);
+            m_rig.Profile.Stash.AddStuffToStash(gear);
+        }
+
+        var card = Card<BlankCard>(CardTestRig.Template<BlankCard>("Blank"));
+        card.Refresh(rune, asked);
+
+        Assert.Equal(shown, card.CurrentFlags);
+    }
+
     [Fact]
     public void AnEquippedGearIsMarkedEquippedNotGood()
     {
@@ -108,6 +142,21 @@ public sealed class ValdorCardTests : IDisposable
         copy.Refresh(source);
 
         Assert.Equal((ValdorCard.AdditionalFlag.Good, ValdorCard.AdditionalFlag.Good), (copy.FlagsToCompute, copy.CurrentFlags));
+    }
+
+    [Fact]
+    public void APerkBoosterGivenByItsPartsShowsTheIdTheyBuildAndPartsThatBuildNoneFail()
+    {
+        BaseAffixDefinition.ValidGroups.Add("Attack");
+        BaseAffixDefinition.ValidGrades.Add("Epic");
+        var card = Card<BlankCard>(CardTestRig.Template<BlankCard>("Blank"));
+
+        card.Refresh("Attack", "Epic", "XS", 3);
+
+        Assert.Equal((ValdorCard.DataSource.PerkBooster, "PerkBooster_Attack_Epic_XS", 3), (card.CurrentDataSource, card.CurrentPerkBoosterId, card.CurrentAmount));
+        Assert.Equal(
+            "Couldn't get PerkBooster id from group = Attack, grade = Rare and size = XS.",
+            Assert.Throws<FormatException>(() => card.Refresh("Attack", "Rare", "XS", 3)).Message);
     }
 
     [Fact]

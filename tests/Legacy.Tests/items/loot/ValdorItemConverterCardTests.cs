@@ -32,6 +32,21 @@ public sealed class ValdorItemConverterCardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DropRarity.Super, "super")]
+    [InlineData(DropRarity.Common, "default")]
+    public void ACurrencyDropOfSuperRarityIsShownWithTheSuperDropFrame(DropRarity rarity, string frame)
+    {
+        m_rig.Data.m_cardFrames = new ValdorCardData.CardFrames { Default = Sprite("default"), SuperDrop = Sprite("super"), Selected = Sprite("selected"), Pvp = Sprite("pvp") };
+        ResourceCard template = m_rig.Data.m_resourceCardPrefab!.GetComponent<ResourceCard>()!;
+        template.m_frameImage = new SceneObject("Frame").AddComponent<Image>();
+        template.m_frameImage.SceneObject.Transform.SetParent(template.SceneObject.Transform, false);
+
+        var card = (ResourceCard)new ValdorItemConverter(new CurrencyDrop(5, "Soft", rarity, false)).ConvertToValdorCard(false);
+
+        Assert.Equal(frame, card.m_frameImage!.Sprite!.Name);
+    }
+
+    [Theory]
     [InlineData(false, "5")]
     [InlineData(true, "")]
     public void AShowcaseResourceHidesItsAmount(bool showcase, string shown)

@@ -102,6 +102,7 @@ public sealed class ValdorItemConverterTests : IDisposable
     [InlineData("Portrait", "v", typeof(PortraitDrop))]
     [InlineData("Pet", "v", typeof(PetDrop))]
     [InlineData("Material", "Materials_B_1_Fire", typeof(MaterialDrop))]
+    [InlineData("Rune", "Rune_SP_square_SB_sun_R_12", typeof(RuneDrop))]
     [InlineData("Soft", "", typeof(CurrencyDrop))]
     public void RewardsConvertToTheDropOfTheirType(string type, string value, Type expected)
     {
@@ -161,4 +162,12 @@ public sealed class ValdorItemConverterTests : IDisposable
         Assert.True(new ValdorItemConverter(new ValdorItemConverter.CustomItem()).IsRessource());
         Assert.False(new ValdorItemConverter(new PetDrop("p")).IsRessource());
     }
+
+    [Theory]
+    [InlineData("Soft", true)]
+    [InlineData("Material", true)]
+    [InlineData("Pet", false)]
+    [InlineData("Rune", false)]
+    public void ARewardIsACurrencyWhenItShowsOnAResourceCard(string type, bool currency) =>
+        Assert.Equal(currency, new ValdorItemConverter(new Reward(type, string.Empty, 1)).IsCurrency());
 }

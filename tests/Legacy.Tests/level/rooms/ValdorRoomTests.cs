@@ -102,6 +102,25 @@ public sealed class ValdorRoomTests : IDisposable
         Assert.False(room.Contains(new Vector3(0f, 0f, halfZ + 0.01f), reduce));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGameEventSpawnerThatStartsClosesItsRoomsDoorsWhenTheHeroIsInside(bool heroInside)
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        entities.m_humanPlayer = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        ValdorRoom room = Build(closeDoors: true);
+        entities.m_humanPlayer.Transform.Position = heroInside ? room.Transform.TransformPoint(room.LocalBounds.Center) : new Vector3(1000f, 0f, 1000f);
+        ValdorSpawner ambush = Spawner(room, new SpawnerInfo { StartCondition = SpawnerStartCondition.GameEventTrigger });
+        ambush.StartSpawner();
+        Assert.False(room.AreDoorsClosed());
+
+        ambush.StartGameEvent();
+
+        Assert.True(ambush.m_isStarted || ambush.IsFinished);
+        Assert.Equal(heroInside, room.AreDoorsClosed());
+    }
+
     [Fact]
     public void ASpawnerThatGivesUpBesideARunningOneLeavesTheRoomUncleared()
     {

@@ -113,6 +113,22 @@ public sealed class BackButtonPageTests : MenuTestBase
     }
 
     [Fact]
+    public void The_back_key_hides_the_back_button_once_it_has_walked_the_history_back_to_its_start()
+    {
+        SectionManager menus = MenusWithBackPage(_ => { });
+        MainSection main = menus.GetSection<MainSection>()!;
+        menus.SwitchSection(main);
+        main.SwitchPage<DetailPage>();
+        main.SwitchPage<SettingsPage>();
+        Assert.Equal(1, main.HistoryCount);
+
+        Assert.True(menus.HandleBackButton());
+
+        Assert.Same(menus.GetPage<DetailPage>(), main.GetCurrentPage());
+        Assert.False(BackShown(menus));
+    }
+
+    [Fact]
     public void A_section_shown_again_on_its_kept_page_shows_the_back_button_for_its_history()
     {
         SectionManager menus = MenusWithBackPage(section => section.m_showRootPageWhenSelected = false);

@@ -272,6 +272,19 @@ public sealed class ValdorLoadSceneDataTests : IDisposable
         Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
     }
 
+    [Fact]
+    public void AnArenasSingleRivalHasItsPetLoaded()
+    {
+        LevelDescriptionData level = m_rig.Level(GameModes.Arena);
+        level.DarkPlayersDatas = [DarkPlayer("rival-pet", withGear: true)];
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+        Assert.Equal(["rival-pet"], loader.m_petLoaded);
+    }
+
     private static ValdorGamePlayerInfo DarkPlayer(string? petGuid, bool withGear)
     {
         var pet = new Pet();
