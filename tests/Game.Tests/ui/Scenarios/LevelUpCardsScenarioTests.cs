@@ -32,11 +32,7 @@ public sealed class LevelUpCardsScenarioTests : IDisposable
         MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
         try
         {
-            var leveling = GameEntityManager.GetPlayer()!.GetComponent<ILevelingComponent>();
-            leveling.EnqueueSpecificLevelUp(2);
-            MenuManager.Instance.ShowMenu(MenuId.LevelUp, [UIDataHelper.ConvertToLevelUpData(leveling.GetNextPendingLevel(true)!, 0)]);
-            m_boot.Host.RunFrames(120);
-            MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
+            MenuLevelUp menu = ShowLevelTwo();
 
             float[] cards = [.. Enumerable.Range(0, MenuLevelUp.CardCount).Select(i => Centre(ScreenView.Painted("LevelUp/Buffs/BuffCard" + i)!.Value))];
             Assert.Equal(fromTheRight, cards[0] > cards[2]);
@@ -68,10 +64,7 @@ public sealed class LevelUpCardsScenarioTests : IDisposable
         MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
         try
         {
-            var leveling = GameEntityManager.GetPlayer()!.GetComponent<ILevelingComponent>();
-            leveling.EnqueueSpecificLevelUp(2);
-            MenuManager.Instance.ShowMenu(MenuId.LevelUp, [UIDataHelper.ConvertToLevelUpData(leveling.GetNextPendingLevel(true)!, 0)]);
-            m_boot.Host.RunFrames(120);
+            ShowLevelTwo();
             string[] pictures = [.. Enumerable.Range(0, MenuLevelUp.CardCount).Select(i => string.Concat(ScreenView.Labels()
                 .Where(l => l.ToString().Contains("LevelUp/Buffs/BuffCard" + i + "/Picture", StringComparison.Ordinal)).Select(static l => l.Text)))];
             Assert.All(pictures, static p => Assert.False(string.IsNullOrWhiteSpace(p)));
@@ -81,6 +74,16 @@ public sealed class LevelUpCardsScenarioTests : IDisposable
         {
             MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
         }
+    }
+
+    // The hero's level 2 offer, shown as a level-up shows it, and given two seconds to settle.
+    private MenuLevelUp ShowLevelTwo()
+    {
+        var leveling = GameEntityManager.GetPlayer()!.GetComponent<ILevelingComponent>();
+        leveling.EnqueueSpecificLevelUp(2);
+        MenuManager.Instance.ShowMenu(MenuId.LevelUp, [UIDataHelper.ConvertToLevelUpData(leveling.GetNextPendingLevel(true)!, 0)]);
+        m_boot.Host.RunFrames(120);
+        return MenuManager.Instance.GetMenu<MenuLevelUp>()!;
     }
 
     private static float Centre(Rect rect) => rect.x + (rect.width / 2f);
