@@ -24,6 +24,9 @@ public static class ActionsContent
     public const string DeathResolverName = "Death";
     public const string HeroDeathResolverName = "HeroDeath";
     public const string EnemyStatusBehaviourName = "EnemyBasicStatusBehaviour";
+
+    // The name the pet generator gives its pets by default.
+    public const string PetStatusBehaviourName = "PetStatusBehaviour";
     public const string SpawnResolverName = "BasicSpawn";
     public const string SlashName = "SwordSlash";
     public const string ThrustName = "SwordThrust";
@@ -70,6 +73,9 @@ public static class ActionsContent
         dying.Triggers.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(outOfHealth));
         return new CombatStatusBehaviour { StatusStates = { dying } };
     }
+
+    /// <summary>The wisp cannot be targeted or hit: it has no way out of its status, only the room's own switches.</summary>
+    public static CombatStatusBehaviour PetStatusBehaviour() => new();
 
     /// <summary>An enemy's arrival: its character's spawn visuals, then its controls once it has appeared.</summary>
     public static CombatStatusResolver Spawn() => new()

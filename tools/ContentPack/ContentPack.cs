@@ -141,6 +141,7 @@ public static class ContentPack
 
         // The enemy generators name these by default.
         yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.PetStatusBehaviourName, ActionsContent.PetStatusBehaviour());
         yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
         yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, FeedbackContent.Resolution());
         yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());

@@ -24,11 +24,26 @@ public static class NodesContent
     public const string InteractibleName = "InteractibleDefaultGenerator";
     public const string ChestName = "EndOfLevelChest";
     public const string PetName = "PetGenerator";
+    public const string PetBaseName = "PetBase";
+    public const string PetAiName = "PetAI";
+
+    /// <summary>The pet's tree (Game/BehaviourTrees/Pet.json): it keeps beside the hero and goes after him when he walks off.</summary>
+    public const string PetTree = "Pet";
+
+    /// <summary>How far, edge to edge, the hero may walk from the wisp before it goes after him.</summary>
+    public const float PetFollowRange = 2f;
+
+    /// <summary>How near it comes back to him, edge to edge.</summary>
+    public const float PetKeepRange = 0.8f;
+
+    // Faster than the hero's walk, so it catches up when he stops.
+    public const float PetSpeed = 8f;
     public const string PopulationName = "BarrowPopulation";
     public const string NarrationName = "Default";
     public const string HeroSpawnTemplate = "HeroSpawn";
 
     public const string PetUrl = "datasheets://Default/EntityGenerator/" + PetName + ".json";
+    public const string PetBaseUrl = "datasheets://Default/EntityGenerator/" + PetBaseName + ".json";
     public const string ChestUrl = "datasheets://Default/EntityGenerator/" + ChestName + ".json";
     public const string PopulationUrl = "datasheets://Default/PopulationConfiguration/" + PopulationName + ".json";
     public const string RoomLootUrl = "datasheets://Default/LootTable/" + RewardsContent.RoomLootName + ".json";
@@ -51,7 +66,13 @@ public static class NodesContent
                 new CopyComponentParametersGenerator { Parameter = new VFXSourceComponentParameters() },
             ],
         });
+        yield return Sheet(PetBaseName, PetBase());
         yield return Sheet(PetName, Pet());
+        yield return Sheet(PetAiName, new Delve.AI.AIData
+        {
+            BehaviourId = PetTree,
+            BehaviourParameters = new() { ["followRange"] = PetFollowRange, ["keepRange"] = PetKeepRange },
+        });
         yield return Sheet(PopulationName, Population());
         yield return Sheet(NarrationName, NarrationNodeContent.Configuration());
     }
@@ -98,18 +119,42 @@ public static class NodesContent
         VictoryVisualId = RosterContent.WardenName + "Visual",
     };
 
-    /// <summary>The hero's companion: a small body on the player's side that gathers the drops and blocks nobody.</summary>
-    public static GeneratorSheet Pet() => new()
+    /// <summary>
+    /// The hero's companion: its look is the pet's own from the pet configuration, it walks after the hero on his
+    /// side, blocks nobody and cannot be targeted; the drops fly to it.
+    /// </summary>
+    public static GeneratorSheet Pet()
     {
-        Parameters = [new TagsParameter { Tags = ["Pet"] }],
+        var stats = new Delve.Stats.Core.SerializedStatistics();
+        stats.Statistics.Add(new Delve.Stats.Core.SerializedStatistics.StatEntry("MSPD", PetSpeed));
+        stats.Statistics.Add(new Delve.Stats.Core.SerializedStatistics.StatEntry("RotationSpeed", 720f));
+        return new GeneratorSheet
+        {
+            Parameters = [new TagsParameter { Tags = ["Pet"] }],
+            Generators =
+            [
+                new PetComponentGenerator
+                {
+                    BaseCharacterRef = new EntityGeneratorSheetReference { EntityGenerator = new DataSheetReference<GeneratorSheet>(PetBaseUrl) },
+                    Stats = stats,
+                    AiDatasId = PetAiName,
+                    Radius = 0.3f,
+                    Height = 0.8f,
+                },
+
+                // It floats above the floor, out of reach of the navigation mesh (an agent stands within a metre of
+                // it): it goes straight for the hero instead, as the generator's path record would with the mesh.
+                new CopyComponentParametersGenerator { Parameter = new PathComponentParameters { UseNavigationSystem = false, Priority = 99, CanBePushed = true } },
+            ],
+        };
+    }
+
+    /// <summary>What plays the wisp's visual events (its arrival) on it.</summary>
+    public static GeneratorSheet PetBase() => new()
+    {
         Generators =
         [
-            new PhysicsComponentParametersGenerator
-            {
-                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Ignored", Height = 0.8f, Radius = 0.3f },
-            },
-            new CopyComponentParametersGenerator { Parameter = new CombatComponentParameters { Side = "Player", CombatRadius = 0.3f } },
-            new CopyComponentParametersGenerator { Parameter = new CombatStatusComponentParameters() },
+            new CopyComponentParametersGenerator { Parameter = new VisualEventSourceComponentParameters() },
         ],
     };
 

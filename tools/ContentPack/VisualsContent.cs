@@ -39,7 +39,7 @@ public static class VisualsContent
             yield return Sheet(visual, Character(CharacterPlaceholders.EnemyPath(kind), kind, 0.5f));
         }
 
-        yield return Sheet(CharacterPlaceholders.Wisp, Character(CharacterPlaceholders.EnemyPath(CharacterPlaceholders.Wisp), CharacterPlaceholders.Wisp, 0.3f));
+        yield return Sheet(CharacterPlaceholders.Wisp, Wisp());
         yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
     }
 
@@ -55,6 +55,14 @@ public static class VisualsContent
         (CharacterPlaceholders.Hermit, CharacterPlaceholders.Hermit),
         (CharacterPlaceholders.Pilgrim, CharacterPlaceholders.Pilgrim),
     ];
+
+    /// <summary>The pet's look: it cannot be hit, so it has no fall to show.</summary>
+    public static VisualCharacter Wisp()
+    {
+        VisualCharacter look = Character(CharacterPlaceholders.EnemyPath(CharacterPlaceholders.Wisp), CharacterPlaceholders.Wisp, 0.3f);
+        look.DeathEvent = [];
+        return look;
+    }
 
     /// <summary>The hero's look: the gear-wearing "Human" model.</summary>
     public static VisualCharacter Hero() => Character(CharacterPlaceholders.HumanPath, VisualCharacter.c_playerAsset, 0.3f);

@@ -460,6 +460,9 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
         ("AbortAction", AnimatorParameterType.Trigger, 0f),
         ("ActionNormTime", AnimatorParameterType.Float, 0f),
         ("IdleBreakIndex", AnimatorParameterType.Int, 0f),
+
+        // The pet's, pulled as it gathers a drop.
+        ("Collect", AnimatorParameterType.Trigger, 0f),
     ];
 
     protected override void Awake()
