@@ -1,7 +1,12 @@
+using Delve.Content.Nodes;
+using Delve.GameLogics.NodeScripts;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.Settings;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.SceneGraph;
+using Game.Tests.app.Campaign;
 using Game.Tests.app.Startup;
 using Game.Tests.ui.Menu;
 using Quill.DataSheets.Definitions;
@@ -42,5 +47,55 @@ public sealed class ScreensAtRestScenarioTests : IDisposable
         Rect back = ScreenView.QuadOf(settings.m_quitButton.GetComponent<Engine.UI.Image>()!)!.Value.Rect;
         Assert.True(MathF.Abs(dots.Rect.Center.X - back.Center.X) < back.width / 2f, dots + " away from the back button " + back);
         Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
+    }
+
+    // A hero's panel shows his pet's picture on the pet button, its word under it; a locked hero's pet keeps its
+    // mystery look and no name, as his gear does.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void The_pet_button_shows_the_pet_s_picture_and_a_locked_hero_s_its_mystery_look(string language)
+    {
+        MenuMap map = ToTheSpawnMap(language);
+        UIMenuMapSpawnScreen spawn = map.Panels!.SpawnScreen!;
+        UIMapNodeContent content = spawn.HeroDetailsContent!;
+        Transform icons = spawn.HeroesIconsLayout!.Transform;
+        Assert.Equal(2, icons.ChildCount);
+
+        MenuInput.Click(m_boot.Host, icons.GetChild(1).SceneObject, 60);
+        Assert.Equal(string.Empty, content.PetName!.Text);
+        Assert.Equal(Unknown, PetMark(content));
+        Assert.Equal(Color.Black, ScreenView.QuadOf(content.PetIcon!.m_icon!)!.Value.Color);
+
+        MenuInput.Click(m_boot.Host, icons.GetChild(0).SceneObject, 60);
+        Assert.NotEqual(string.Empty, content.PetName.Text);
+        Assert.Equal(Delve.UI.Utils.PlaceholderLooks.Initial(content.PetName.Text), PetMark(content));
+        Assert.NotEqual(Color.Black, ScreenView.QuadOf(content.PetIcon.m_icon!)!.Value.Color);
+    }
+
+    private const string Unknown = "?";
+
+    // What the pet's picture says, seen clear of the button's word.
+    private static string PetMark(UIMapNodeContent content)
+    {
+        List<(string What, Rect Rect)> drawn = ScreenView.DrawnBy(content.PetIcon!.m_icon!.SceneObject);
+        ScreenView.Label word = Assert.Single(ScreenView.Labels(), l => l.Source?.SceneObject.Name == "Label" && l.Source.Transform.Parent == content.PetButton!.Transform);
+        (string What, Rect Rect) mark = Assert.Single(drawn, static d => d.What.StartsWith('"'));
+        Assert.False(mark.Rect.Overlaps(word.Rect), mark.What + " under " + word);
+        return mark.What[1..mark.What.IndexOf('"', 1)];
+    }
+
+    private MenuMap ToTheSpawnMap(string language)
+    {
+        var player = new ScriptedPlayer(m_boot.Host);
+        m_boot.Boot(1);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        player.Step(140);
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
+        player.Step(120);
+        return MenuManager.Instance.GetMenu<MenuMap>()!;
     }
 }
