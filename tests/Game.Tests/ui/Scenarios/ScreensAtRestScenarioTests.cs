@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
 using Delve.GameLogics.NodeScripts;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
@@ -72,6 +73,21 @@ public sealed class ScreensAtRestScenarioTests : IDisposable
         Assert.NotEqual(string.Empty, content.PetName.Text);
         Assert.Equal(Delve.UI.Utils.PlaceholderLooks.Initial(content.PetName.Text), PetMark(content));
         Assert.NotEqual(Color.Black, ScreenView.QuadOf(content.PetIcon.m_icon!)!.Value.Color);
+    }
+
+    // Before any click the spawn map's first view stands on the hero starts, not on the empty world above them.
+    [Fact]
+    public void The_hero_choice_opens_with_the_hero_starts_at_the_middle_of_the_map()
+    {
+        MenuMap map = ToTheSpawnMap("en");
+        // The map takes the screen's whole height.
+        const float height = 720f;
+        const float middle = height / 2f;
+        foreach (string hero in new[] { ProgressionContent.HeroId, ProgressionContent.BerserkerId })
+        {
+            System.Numerics.Vector2 start = MenuInput.CentreOf(map.Panels!.GetLabelByHero(hero)!.Icon!.SceneObject);
+            Assert.True(MathF.Abs(start.Y - middle) < height / 6f, hero + " at " + start + ", the map's middle at " + middle);
+        }
     }
 
     private const string Unknown = "?";
