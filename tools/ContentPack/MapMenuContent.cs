@@ -17,7 +17,8 @@ public static class MapMenuContent
         SpawnFocusZoom = 1.2f,
         SpawnUnfocusZoom = 0.9f,
         SpawnBeforeStartZoomOffset = 0.1f,
-        SpawnPercentPositionToTopAtStart = 0.5f,
+        // The hero starts stand at the map's centre and the world above them is empty: the first view is on them.
+        SpawnPercentPositionToTopAtStart = 0f,
         SpawnPanelAppearenceZoom = 0.7f,
         // Below the unfocus zoom: a locked hero's pick draws the map back to it and keeps his card open.
         SpawnLoseFocusZoom = 0.85f,

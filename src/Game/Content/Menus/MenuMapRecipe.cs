@@ -578,10 +578,17 @@ internal static class MenuMapRecipe
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
         pet.Placeholder = PlaceholderLooks.Of(string.Empty, PlaceholderColors.BarTrack);
-        TextBlock petWord = RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 18f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
 
-        // Wider than the button, alone on its row: a longer word keeps to one line rather than climb into the gear.
-        UiParts.Place(petWord.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 64f));
+        // The pet's picture over the frame's upper part, as a gear slot's: a locked hero's shows its mystery look.
+        Image petPicture = UiParts.AddImage(pet.SceneObject, "Picture", Color.White);
+        UiParts.Place(petPicture.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 7f), new Vector2(40f, 40f));
+        PlaceholderLooks.Show(petPicture, "?", UIMapNodeContent.PetLookKey);
+        content.PetIcon = pet.SceneObject.AddComponent<Delve.UI.Components.UIIcon>();
+        content.PetIcon.m_icon = petPicture;
+
+        // The word in the strip under the picture, wider than the button: a longer word keeps to one line.
+        TextBlock petWord = RunMenusParts.Localized(RunMenusParts.Text(pet.SceneObject, "Label", string.Empty, 12f), HeroesMenuRecipe.PetLineId, "menu.heroes.pet");
+        UiParts.Place(petWord.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(200f, 14f));
         pet.RaycastTarget = true;
         UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();

@@ -101,7 +101,10 @@ internal static class SettingsMenuRecipe
         }
         menu.m_quitButton = LocalizedButton(frame, "Quit", BackLineId, BackLineKey, new Vector2(560f, 300f), new Vector2(120f, 50f));
 
-        menu.m_loadingObject = UiParts.Child(obj, "Saving");
+        // The dots stand under the back button that started the save, in either reading direction: at the screen's
+        // centre they fell on a row's control.
+        menu.m_loadingObject = UiParts.Child(frame, "Saving");
+        UiParts.Place(menu.m_loadingObject.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(560f, 250f), new Vector2(120f, 40f));
         Text(menu.m_loadingObject, "Label", "...", 40f);
         menu.m_loadingObject.SetActive(false);
 
@@ -113,6 +116,7 @@ internal static class SettingsMenuRecipe
         RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
         mirror.Add(buttonRow);
         mirror.Add(menu.m_quitButton.SceneObject);
+        mirror.Add(menu.m_loadingObject);
         mirror.Add(menu.m_backCreditButton!.SceneObject);
         for (int i = 0; i < list.Transform.ChildCount; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
+using Delve.UI.Utils;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -15,6 +16,9 @@ namespace Delve.UI.Menu;
 public class UIMapNodeContent : ManualSceneActor
 {
     public const string Unknown = "???";
+
+    /// <summary>The colour key of the pet's stand-in picture.</summary>
+    public const string PetLookKey = "pet";
 
     private readonly List<RegionToFindObj> m_whereToFindInst = new();
     private bool m_awaken;
@@ -87,6 +91,9 @@ public class UIMapNodeContent : ManualSceneActor
         HeroIcon?.SetUnknown(locked);
         SetText(PetName, locked ? string.Empty : data.PetName);
         PetIcon?.SetIcon(data.PetIcon);
+
+        // Without art the picture is the pet's initial; a locked hero's pet is not named.
+        PlaceholderLooks.Show(PetIcon?.m_icon, PlaceholderLooks.Initial(locked ? null : data.PetName), PetLookKey);
         PetIcon?.SetUnknown(locked);
         PetInclination?.Setup(data.PetInclinationName, data.PetInclinationColor);
         PetInclination?.SceneObject.SetActive(!locked);

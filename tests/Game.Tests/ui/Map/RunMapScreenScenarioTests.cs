@@ -63,7 +63,7 @@ public sealed class RunMapScreenScenarioTests
         Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Heroes), 120), "the heroes menu");
         player.Step(30);
         Assert.DoesNotContain(ScreenView.Labels(), static l => l.Text is "Lock" or "Pet");
-        ScreenView.Label pet = Assert.Single(ScreenView.Labels(), static l => l.Source?.Transform.Parent?.SceneObject.Name == "Pet");
+        ScreenView.Label pet = Assert.Single(ScreenView.Labels(), static l => l.Source?.SceneObject.Name == "Label" && l.Source.Transform.Parent?.SceneObject.Name == "Pet");
         Assert.Equal("\u0627\u0644\u0623\u0644\u064a\u0641", pet.Text.Normalize(System.Text.NormalizationForm.FormKC));
         List<ScreenView.Label> locks = ScreenView.Labels().FindAll(static l => l.Source?.Transform.Parent?.SceneObject.Name == "Lock");
         Assert.NotEmpty(locks);
