@@ -164,6 +164,26 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Empty(Problems());
     }
 
+    // After a death the hub starts a fresh run: its first room enters the region again, so the run's path holds it.
+    [Fact]
+    public void The_run_after_a_death_enters_its_region_again()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Assert.Equal(new[] { WorldMapContent.RegionName }, Profile.RunProgression.RegionsPath);
+        Assert.Single(room.Heros).Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(150);
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(240);
+        Assert.True(CurrentDriver().IsInHub);
+        Assert.Empty(Profile.RunProgression.RegionsPath);
+
+        EnterFirstRoom();
+        Assert.Equal(new[] { WorldMapContent.RegionName }, Profile.RunProgression.RegionsPath);
+        Assert.Equal(1, Profile.RunProgression.NumRunRegion);
+        Assert.Empty(Problems());
+    }
+
     [Fact]
     public void Every_built_node_reports_its_start_and_only_the_run_s_first_room_the_run_start_and_talents()
     {

@@ -166,6 +166,9 @@ public class HubScript : AdditionnalGameLogicScript
         RunProgression run = player.RunProgression;
         run.CurrentPath.Clear();
         run.RegionsPath.Clear();
+        // The region goes with its path: left set, the next run's first room would be no region change and its
+        // region would never join the path (a locked-looking map, no regional gear or boss).
+        run.CurrentRegionId = null;
         run.NewDiscoveredNodes.Clear();
         run.SeenNodes.Clear();
         run.NumRunNode = 0;
