@@ -40,7 +40,8 @@ public class NamePlate : Behaviour
 
     /// <summary>
     /// Puts the plate over its entity, turned as the camera looks, its name whole inside the screen; where a HUD
-    /// widget would cover its name, it goes down the screen until the name stands clear.
+    /// widget would cover its name, it goes down the screen (up, from a widget in the screen's lower half) until the
+    /// name stands clear.
     /// </summary>
     public void Follow()
     {
@@ -160,7 +161,7 @@ public class NamePlate : Behaviour
             }
 
             Vector3 screen = camera.WorldToScreenPoint(position);
-            screen.Y -= words.YMax - widget.YMin + HudMargin;
+            screen.Y += widget.Center.Y < Screen.Height * 0.5f ? widget.YMax - words.YMin + HudMargin : -(words.YMax - widget.YMin + HudMargin);
             position = camera.ScreenToWorldPoint(screen);
         }
 

@@ -116,8 +116,8 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
 
     /// <summary>
     /// Fills <paramref name="into"/> with where the corner widgets shown now sit on the screen (pixels, y up): health,
-    /// resurrection mark, level, currencies, pause button and quest badge. Things drawn in the world keep out from
-    /// under them.
+    /// resurrection mark, level, currencies, pause button and quest badge, and the interaction prompt at the foot.
+    /// Things drawn in the world keep out from under them.
     /// </summary>
     public void CoveredScreenRects(List<Rect> into)
     {
@@ -134,6 +134,10 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
         Cover(into, m_uiCurrencies);
         Cover(into, m_pauseButton);
         Cover(into, m_questNotif);
+        foreach (SceneObject prompt in m_interactButtons)
+        {
+            Cover(into, prompt.GetComponent<UiRect>());
+        }
     }
 
     private static void Cover(List<Rect> into, Component? widget)

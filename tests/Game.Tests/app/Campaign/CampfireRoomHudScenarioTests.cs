@@ -62,6 +62,24 @@ public sealed class CampfireRoomHudScenarioTests
         Assert.Empty(boot.Problems);
     }
 
+    // Coming down to the fire from the exit, the fire stands below the hero: the prompt must leave its name readable.
+    [Fact]
+    public void The_prompt_at_the_fire_leaves_the_fire_s_name_clear()
+    {
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        ToTheCampfire(boot, player);
+        Assert.True(player.WalkTo(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)?.Transform.Position, 0.8f, 1200), "to the exit");
+        Assert.True(player.WalkTo(static () => ScriptedPlayer.Interactable(NarrationNodeContent.CampfireSpawn)?.Transform.Position, 0.8f, 1200), "to the fire");
+        player.Step(30);
+        Assert.True(HUDManager.Instance.InteractZoneCount > 0, "in the fire's reach");
+        (string What, Engine.Mathematics.Rect Rect) prompt = ScreenView.DrawnBy(HUDManager.Instance.SceneObject).Find(static d => d.What.Contains("/InteractPrompt", StringComparison.Ordinal));
+        Assert.NotNull(prompt.What);
+        ScreenView.Label name = Assert.Single(ScreenView.Find("Rest by the fire"));
+        Assert.False(prompt.Rect.Overlaps(name.Rect), "the prompt " + prompt.Rect + " covers the fire's name " + name.Rect);
+        Assert.Empty(boot.Problems);
+    }
+
     // Talking to one speaker puts the hero by him, at a side of the room: the other's bubble still stands on screen
     // whole, clear of its edges, wherever the framing leaves the speaker.
     [Theory]
