@@ -23,6 +23,13 @@ public static class MapMenuContent
         // Below the unfocus zoom: a locked hero's pick draws the map back to it and keeps his card open.
         SpawnLoseFocusZoom = 0.85f,
         SpawnHeroScaleMaxZoom = 1.2f,
+        // The hero choice opens on the map's middle, which is the region's: the starts stand there, one above the
+        // other as on the run map, rather than at the region's left edge where the run begins.
+        StartHeroNodePositionOverride = new Dictionary<string, System.Numerics.Vector2>(StringComparer.Ordinal)
+        {
+            [ProgressionContent.HeroId] = new(0f, -40f),
+            [ProgressionContent.BerserkerId] = new(0f, 40f),
+        },
         RunMinZoom = 0.5f,
         RunMaxZoom = 1.5f,
         FocusRegionZoom = 0.8f,

@@ -132,9 +132,9 @@ public static class TradeContent
     /// <summary>The three trade nodes of the run group, beyond the boss; the map's connections do not reach them yet.</summary>
     public static IEnumerable<Node> RunNodes()
     {
-        yield return WorldMapContent.RunNode(BlacksmithNode, 2030, "Forge", null, BlacksmithTemplate, new Vector2(300f, 60f), (3, 3, 3), NodeTagId.NonFightNodeId);
-        yield return WorldMapContent.RunNode(ShopNode, 2031, "Dream Deal", null, ShopTemplate, new Vector2(300f, -60f), (3, 3, 3), NodeTagId.NonFightNodeId);
-        yield return WorldMapContent.RunNode(MysteryTradeNode, 2032, "Stranger's fire", null, MysteryTradeTemplate, new Vector2(500f, 0f), (5, 5, 1), NodeTagId.NonFightNodeId);
+        yield return WorldMapContent.RunNode(BlacksmithNode, 2030, "Forge", null, BlacksmithTemplate, new Vector2(0f, 60f), (3, 3, 3), NodeTagId.NonFightNodeId);
+        yield return WorldMapContent.RunNode(ShopNode, 2031, "Dream Deal", null, ShopTemplate, new Vector2(0f, -60f), (3, 3, 3), NodeTagId.NonFightNodeId);
+        yield return WorldMapContent.RunNode(MysteryTradeNode, 2032, "Stranger's fire", null, MysteryTradeTemplate, new Vector2(200f, 0f), (5, 5, 1), NodeTagId.NonFightNodeId);
     }
 
     private static NodeTemplate Template(string logic, INodeTemplateParameter parameter) => new()

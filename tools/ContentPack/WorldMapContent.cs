@@ -93,14 +93,14 @@ public static class WorldMapContent
                 // In the order the map reads them back (by id); a confirm without a pointer takes the first way.
                 Nodes =
                 [
-                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 0f), (0, 0, 6), null),
-                    RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 5), NodeTagId.FightNodeId),
-                    RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, -60f), (2, 2, 4), NodeTagId.FightNodeId),
-                    RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(600f, 0f), (6, 6, 0), null),
-                    RunNode(ThirdFightNode, 2006, "Catacomb", null, FightTemplate, new Vector2(400f, 0f), (4, 4, 2), NodeTagId.FightNodeId),
-                    RunNode(BerserkerSpawnNode, 2005, "Broken stair", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 80f), (0, 0, 6), null, ProgressionContent.BerserkerId),
+                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(-300f, 0f), (0, 0, 6), null),
+                    RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(-200f, 0f), (1, 1, 5), NodeTagId.FightNodeId),
+                    RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(-100f, -60f), (2, 2, 4), NodeTagId.FightNodeId),
+                    RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(300f, 0f), (6, 6, 0), null),
+                    RunNode(ThirdFightNode, 2006, "Catacomb", null, FightTemplate, new Vector2(100f, 0f), (4, 4, 2), NodeTagId.FightNodeId),
+                    RunNode(BerserkerSpawnNode, 2005, "Broken stair", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(-300f, 80f), (0, 0, 6), null, ProgressionContent.BerserkerId),
                     .. TradeContent.RunNodes(),
-                    RunNode(NarrationNodeContent.NarrationNode, 2040, "Campfire", null, NarrationNodeContent.TemplateName, new Vector2(200f, 60f), (2, 2, 4), NodeTagId.NonFightNodeId),
+                    RunNode(NarrationNodeContent.NarrationNode, 2040, "Campfire", null, NarrationNodeContent.TemplateName, new Vector2(-100f, 60f), (2, 2, 4), NodeTagId.NonFightNodeId),
                 ],
 
                 // Two ways through: the ossuary and the dream deal, or the campfire and the forge; both meet in the
@@ -271,9 +271,9 @@ public static class WorldMapContent
                 new NodeMapRegion
                 {
                     Id = new RegionId(RegionName),
-                    // Under every node of the run, from the hero starts at x 0 to the king's hall at 600, with
-                    // their names beneath them.
-                    Location = new Vector2(300f, -10f),
+                    // Under every node of the run, from the hero starts at x -300 to the king's hall at 300, with
+                    // their names beneath them; centred on the map's middle, where the hero choice stands.
+                    Location = new Vector2(0f, -10f),
                     Size = new Vector2(880f, 360f),
                     Title = Text(5801),
                     Description = Text(5802),

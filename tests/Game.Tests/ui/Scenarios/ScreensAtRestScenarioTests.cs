@@ -90,6 +90,39 @@ public sealed class ScreensAtRestScenarioTests : IDisposable
         }
     }
 
+    // Before any click the hero starts stand at the middle of the map, and the region's backdrop, as much of it as
+    // the map shows, frames them evenly: no wide empty stretch of it on one side, in either reading direction.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_hero_choice_opens_with_the_regions_backdrop_centred_on_the_hero_starts(string language)
+    {
+        MenuMap map = ToTheSpawnMap(language);
+        NodeMapRegionView region = Assert.Single(map.Nodes!.Regions.Values);
+        Engine.UI.UiQuad backdrop = ScreenView.QuadOf(region.RegionBackground!)!.Value;
+        Rect shown = Visible(backdrop);
+
+        var starts = new List<Rect>();
+        foreach (string hero in new[] { ProgressionContent.HeroId, ProgressionContent.BerserkerId })
+        {
+            starts.Add(ScreenView.QuadOf(map.Panels!.GetLabelByHero(hero)!.Icon!)!.Value.Rect);
+        }
+
+        Rect pair = Rect.MinMaxRect(starts.Min(static r => r.x), starts.Min(static r => r.y), starts.Max(static r => r.XMax), starts.Max(static r => r.YMax));
+        string seen = "the hero starts " + pair + ", the backdrop shown " + shown + " of " + backdrop.Rect;
+        Assert.True(MathF.Abs(pair.Center.X - shown.Center.X) < shown.width / 10f, seen);
+        Assert.True(MathF.Abs(pair.Center.Y - shown.Center.Y) < shown.height / 10f, seen);
+
+        // The map's own middle, beside the screen's panels.
+        Rect area = backdrop.Clip!.Value;
+        Assert.True(MathF.Abs(pair.Center.X - area.Center.X) < area.width / 20f, seen + ", the map " + area);
+    }
+
+    // The part of a quad its clip lets through.
+    private static Rect Visible(Engine.UI.UiQuad quad) => quad.Clip is not { } clip
+        ? quad.Rect
+        : Rect.MinMaxRect(MathF.Max(quad.Rect.x, clip.x), MathF.Max(quad.Rect.y, clip.y), MathF.Min(quad.Rect.XMax, clip.XMax), MathF.Min(quad.Rect.YMax, clip.YMax));
+
     private const string Unknown = "?";
 
     // What the pet's picture says, seen clear of the button's word.
