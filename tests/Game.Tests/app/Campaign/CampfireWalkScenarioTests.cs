@@ -16,7 +16,8 @@ namespace Game.Tests.app.Campaign;
 /// <summary>
 /// The camp's fire met by a hero walked with the keys: on his way out he is not held by it, from an angle, along
 /// its side, at its corners, dashing or swinging he slides past it, and walked into it square on he stops at its
-/// face, stays there, and the first key along it takes him on.
+/// face, stays there, and the first key along it takes him on. Where the room before had its pieces, the camp's
+/// floor holds him nowhere.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class CampfireWalkScenarioTests
@@ -47,7 +48,6 @@ public sealed class CampfireWalkScenarioTests
         }
 
         player.ReleaseMoves();
-
         Assert.True(Flat(hero.Transform.Position - exit) <= ExitReach, $"walking from {from} toward the exit at {exit}, the hero stopped at {hero.Transform.Position}");
         Assert.True(longest <= HeldFrames, $"walking from {from} toward the exit at {exit}, the hero was held {longest} frames");
 
@@ -60,8 +60,8 @@ public sealed class CampfireWalkScenarioTests
     }
 
     /// <summary>
-    /// The camp after a fight room (the hub's plan, with its roofed block in the far corner): the camp's floor is
-    /// open there, and the hero walked across where the block stood goes straight through.
+    /// The camp after a fight room, whose plan has a roofed block in the far corner: the camp's floor is open there,
+    /// and the hero walked across where the block stood goes straight through.
     /// </summary>
     [Fact]
     public void Where_the_room_before_had_its_block_the_hero_walks_across_the_camp_unheld()
@@ -71,7 +71,13 @@ public sealed class CampfireWalkScenarioTests
         Entity hero = ToTheCampFromARoom(boot, player);
 
         // Where the block stood, every way across.
-        var block = new Vector2(19.5f, 19.5f);
+        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
+        Vector2 block = Vector2.Zero;
+        foreach (Engine.Mathematics.Vector2Int cell in RoomsContent.RoofBlock)
+        {
+            block += new Vector2(cell.x * snap.X, cell.y * snap.Z) / RoomsContent.RoofBlock.Length;
+        }
+
         foreach (string keys in new[] { "W", "D", "S", "A", "WD" })
         {
             Vector2 way = WayOf(keys);
