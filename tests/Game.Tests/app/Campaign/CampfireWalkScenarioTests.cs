@@ -30,7 +30,7 @@ public sealed class CampfireWalkScenarioTests
     {
         using var boot = new BootContext();
         var player = new ScriptedPlayer(boot.Host);
-        Entity hero = ToTheCampFromARoom(boot, player);
+        Entity hero = CampfireRoomHudScenarioTests.ToTheCampfire(boot, player);
         Assert.True(player.WaitFor(static () => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is not null, 600), "the exit");
         Vector3 exit = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!.Transform.Position;
         Vector3 from = hero.Transform.Position;
@@ -68,7 +68,7 @@ public sealed class CampfireWalkScenarioTests
     {
         using var boot = new BootContext();
         var player = new ScriptedPlayer(boot.Host);
-        Entity hero = ToTheCampFromARoom(boot, player);
+        Entity hero = CampfireRoomHudScenarioTests.ToTheCampfire(boot, player);
 
         // Where the block stood, every way across.
         Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
@@ -188,24 +188,6 @@ public sealed class CampfireWalkScenarioTests
 
     // As the room authors it: one press is for the fire from here.
     private const float CampfireReach = 1.6f;
-
-    // The camp reached as a run reaches it: the first room cleared and left, the camp chosen on the run map.
-    private static Entity ToTheCampFromARoom(BootContext boot, ScriptedPlayer player)
-    {
-        NodeDrivers.BootToHub(boot);
-        DefaultGameLogicScript room = NodeDrivers.EnterFromHub(boot, WorldMapContent.FirstFightNode);
-        KillAllFlow flow = NodeDrivers.WaitForFight(boot, room);
-        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
-        boot.Host.RunFrames(2);
-        NodeDrivers.FinishRoom(boot, room, flow);
-        Assert.True(ScriptedPlayer.MenuShown(MenuId.Map), "the run map");
-        NodeDrivers.Current().OnNodeSelected(NarrationNodeContent.NarrationNode);
-        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { } d && d.GetComponent<NarrationGameLogicScript>() is not null && !d.TrackingSilentStateChanges && d.Heros.Count > 0, 900), "the camp");
-
-        // The hero is held while the camera settles on him.
-        player.Step(240);
-        return ScriptedPlayer.Hero()!;
-    }
 
     private static (Entity Hero, Vector3 Fire) AtTheCamp(BootContext boot, ScriptedPlayer player)
     {
