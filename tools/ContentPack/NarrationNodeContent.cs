@@ -58,6 +58,10 @@ public static class NarrationNodeContent
     public static readonly Vector2Int PilgrimLocation = new(6, 5);
     public static readonly Vector2Int CampfireLocation = new(4, 4);
 
+    // Off the line from the hero's place through the fire: walking straight on to a way out behind it met the fire's
+    // face square on, where there is no side to slide to, and held him there until he stepped back.
+    public static readonly Vector2Int ExitLocation = new(6, 7);
+
     private static readonly Guid s_layer = new("52000000-0000-4000-8000-000000000040");
 
     /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
@@ -196,7 +200,10 @@ public static class NarrationNodeContent
     // Close enough to reach past the stones, short of the speakers' areas: one press is for the fire or for a speaker.
     private const float CampfireReach = 1.6f;
 
-    /// <summary>A 9 × 9 floor with its entry and exit, the fire, the hero's place by it and one spawn point per speaker.</summary>
+    /// <summary>
+    /// A 9 × 9 floor with its entry, the fire, the hero's place by it, one spawn point per speaker, and the exit beyond
+    /// the Pilgrim.
+    /// </summary>
     public static Room Room()
     {
         var template = new DrawTemplate();
@@ -213,7 +220,7 @@ public static class NarrationNodeContent
         }
 
         Place(template, new EntrySpawnPoint(), RoomsContent.Entry);
-        Place(template, new ExitSpawnPoint(), RoomsContent.Exit);
+        Place(template, new ExitSpawnPoint(), ExitLocation);
         Place(template, Point(NarrationGameLogicScript.NarrationHeroLocation), HeroLocation);
         Place(template, Point(HermitSpawn), HermitLocation);
         Place(template, Point(PilgrimSpawn), PilgrimLocation);

@@ -461,6 +461,13 @@ public partial class DefaultGameLogicScript
                 continue;
             }
 
+            // The room before's pieces, cleared by this build, go only at the end of the frame: baked in, they stood
+            // in this room's mesh as walls nobody sees, and the hero, kept on the mesh, stopped at them.
+            if (!ObjectHelpers.IsKept(collider))
+            {
+                continue;
+            }
+
             int layer = 1 << collider.SceneObject.Layer;
             Bounds bounds = collider.Bounds;
             var box = new Aabb(bounds.Min, bounds.Max);

@@ -162,7 +162,7 @@ public sealed class CampfireRoomHudScenarioTests
     }
 
     // The first room cleared and left by its exit, the camp chosen on the run map: the way a run reaches it.
-    private static Entity ToTheCampfire(BootContext boot, ScriptedPlayer player)
+    internal static Entity ToTheCampfire(BootContext boot, ScriptedPlayer player)
     {
         NodeDrivers.BootToHub(boot);
         DefaultGameLogicScript room = NodeDrivers.EnterFromHub(boot, WorldMapContent.FirstFightNode);
