@@ -195,6 +195,12 @@ internal static class GearCardRecipe
     {
         level.m_levelLabel = new Quill.Localization.Definition.LocalizedText(UIGearPictoSelectable.LevelLabelLineId, "level.short");
         level.m_uncoloredTextColor = PlaceholderColors.Text;
+
+        // One line: a longer level word (Arabic's) broken in two stood over the picture above it.
+        if (level.m_text is not null)
+        {
+            level.m_text.WordWrap = false;
+        }
     }
 
     private static void Band(UiRect rect, float left, float bottom, float right, float top) =>
