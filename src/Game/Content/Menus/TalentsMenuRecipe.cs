@@ -96,11 +96,12 @@ internal static class TalentsMenuRecipe
         UIButton close = CloseButton(obj, menu);
         menu.m_popup = Popup(obj);
 
-        // Right to left the wallet stands at the top left and the cross at the top right's mirror.
+        // Right to left the first tree stands on the right, the wallet and the cross at the top left.
         RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
         mirror.Add(row);
         mirror.Add(currencies.m_mainLayout);
         mirror.Add(close.SceneObject);
+        mirror.Add(menu.m_treesContainer);
         return menu;
     }
 

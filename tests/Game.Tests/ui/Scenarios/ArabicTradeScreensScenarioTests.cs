@@ -140,8 +140,11 @@ public sealed class ArabicTradeScreensScenarioTests : IDisposable
         Assert.True(talents.IsDisplayed);
         Assert.Equal(!mirrored, X(talents.m_uiCurrency!) > Middle);
         Assert.Equal(mirrored, X(talents.CloseButton!) < Middle);
-        UITalentsTree tree = talents.SceneObject.GetComponentInChildren<UITalentsTree>()!;
-        Assert.Equal(mirrored, X(tree.m_resetButton!) > X(tree.m_switchButton!));
+        var trees = new List<UITalentsTree>();
+        talents.SceneObject.GetComponentsInChildren(false, trees);
+        Assert.True(trees.Count > 1);
+        Assert.Equal(mirrored, X(trees[0]) > X(trees[^1]));
+        Assert.Equal(mirrored, X(trees[0].m_resetButton!) > X(trees[0].m_switchButton!));
     }
 
     [Theory]
