@@ -216,7 +216,7 @@ internal sealed unsafe class RaylibFont : IDisposable
 
     /// <summary>
     /// Where to draw the zero-advance mark <paramref name="codepoint"/> so it sits over the letter that ends at
-    /// <paramref name="pen"/>, <paramref name="baseAdvance"/> wide: see <see cref="MarkLeft(float, float, RL.GlyphInfo, float, float)"/>.
+    /// <paramref name="pen"/>, <paramref name="baseAdvance"/> wide (see the static overload).
     /// </summary>
     public float MarkLeft(int codepoint, float pen, float baseAdvance, float size)
     {
@@ -227,10 +227,9 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>
     /// The pen position for <paramref name="mark"/>, a glyph of no advance, after a letter that ends at
     /// <paramref name="pen"/>, <paramref name="baseAdvance"/> wide, its ink <paramref name="inkWidth"/> wide, at
-    /// <paramref name="scale"/> pixels a rasterized pixel. A mark
-    /// whose outline reaches back over the letter (Latin accents, Thai vowels and tones) is drawn where the font puts
-    /// it; one drawn right of its origin, which a shaping engine would have moved onto its letter (Arabic vowels),
-    /// is centred over the letter.
+    /// <paramref name="scale"/> pixels a rasterized pixel. A mark whose outline reaches back over the letter (Latin
+    /// accents, Thai vowels and tones) is drawn where the font puts it; one drawn right of its origin, which a shaping
+    /// engine would have moved onto its letter (Arabic vowels), is centred over the letter.
     /// </summary>
     internal static float MarkLeft(float pen, float baseAdvance, RL.GlyphInfo mark, float inkWidth, float scale)
     {

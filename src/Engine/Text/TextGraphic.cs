@@ -12,7 +12,8 @@ namespace Engine.Text;
 /// width, cut at its height as <see cref="Overflow"/> says. With <see cref="AutoSize"/> the size is
 /// the largest in [<see cref="FontSizeMin"/>, <see cref="FontSizeMax"/>] that fits. With
 /// <see cref="IsRightToLeft"/> each line is laid out from the right, its last character leftmost, and the
-/// '\n'-separated lines go from the last up, for text stored in right-to-left order. The layout is kept until something it depends on changes.
+/// '\n'-separated lines go from the last up, for text stored in right-to-left order. The layout is kept until
+/// something it depends on changes.
 /// </summary>
 public abstract class TextGraphic : Graphic, ILayoutElement
 {
