@@ -214,6 +214,33 @@ internal sealed unsafe class RaylibFont : IDisposable
         return count > 1 ? width + ((count - 1) * Spacing(size)) : width;
     }
 
+    /// <summary>
+    /// Where to draw the zero-advance mark <paramref name="codepoint"/> so it sits over the letter that ends at
+    /// <paramref name="pen"/>, <paramref name="baseAdvance"/> wide (see the static overload).
+    /// </summary>
+    public float MarkLeft(int codepoint, float pen, float baseAdvance, float size)
+    {
+        int index = GlyphIndex(codepoint);
+        return m_ownsFont ? MarkLeft(pen, baseAdvance, m_font.Glyphs[index], m_font.Recs[index].Width, size / m_font.BaseSize) : pen;
+    }
+
+    /// <summary>
+    /// The pen position for <paramref name="mark"/>, a glyph of no advance, after a letter that ends at
+    /// <paramref name="pen"/>, <paramref name="baseAdvance"/> wide, its ink <paramref name="inkWidth"/> wide, at
+    /// <paramref name="scale"/> pixels a rasterized pixel. A mark whose outline reaches back over the letter (Latin
+    /// accents, Thai vowels and tones) is drawn where the font puts it; one drawn right of its origin, which a shaping
+    /// engine would have moved onto its letter (Arabic vowels), is centred over the letter.
+    /// </summary>
+    internal static float MarkLeft(float pen, float baseAdvance, RL.GlyphInfo mark, float inkWidth, float scale)
+    {
+        if (mark.AdvanceX != 0 || mark.OffsetX < 0 || baseAdvance <= 0f)
+        {
+            return pen;
+        }
+
+        return pen - (baseAdvance * 0.5f) - ((mark.OffsetX + (inkWidth * 0.5f)) * scale);
+    }
+
     /// <summary>Draws one glyph with its line box's top-left corner at <paramref name="position"/> (raylib pixels, y down).</summary>
     public void Draw(int codepoint, Vector2 position, float size, RL.Color tint)
     {

@@ -217,6 +217,7 @@ internal sealed unsafe class RaylibUiRenderer
 
     private void DrawLine(ReadOnlySpan<char> line, Vector2 position, float size, float spacing, bool rightToLeft, RL.Color color)
     {
+        float baseAdvance = 0f;
         while (!line.IsEmpty)
         {
             // Right to left: the last character is drawn first, at the left.
@@ -229,8 +230,17 @@ internal sealed unsafe class RaylibUiRenderer
             }
 
             line = rightToLeft ? line[..^used] : line[used..];
+            float advance = m_font.Advance(rune.Value, size);
+            if (advance == 0f && baseAdvance > 0f)
+            {
+                // A mark goes over the letter drawn before it: the letter spans the last advance left of the pen.
+                m_font.Draw(rune.Value, position with { X = m_font.MarkLeft(rune.Value, position.X - spacing, baseAdvance, size) }, size, color);
+                continue;
+            }
+
             m_font.Draw(rune.Value, position, size, color);
-            position.X += m_font.Advance(rune.Value, size) + spacing;
+            position.X += advance + spacing;
+            baseAdvance = advance;
         }
     }
 }

@@ -62,6 +62,39 @@ public sealed class UiFontCoverageTests
         Assert.InRange((thai.OffsetY + thai.Image.Height) - (latin.OffsetY + latin.Image.Height), -2, 2);
     }
 
+    // Drawn from a pen left to right, with no shaping engine to move marks onto their letters.
+    [Theory]
+    [InlineData(0xFED7, 0x064F, true)] // qaf (initial) with damma
+    [InlineData(0x0644, 0x064B, true)] // lam with fathatan
+    [InlineData(0x0E01, 0x0E34, false)] // ko kai with sara i
+    [InlineData(0x0E01, 0x0E48, false)] // ko kai with mai ek
+    public void A_mark_is_drawn_over_the_letter_before_it(int letter, int mark, bool centred)
+    {
+        using RaylibFontAtlas atlas = RaylibFont.Rasterize();
+        Raylib_cs.GlyphInfo baseGlyph = Glyph(atlas, letter);
+        Raylib_cs.GlyphInfo markGlyph = Glyph(atlas, mark);
+        Assert.Equal(0, markGlyph.AdvanceX);
+        const float Left = 100f;
+        float pen = Left + baseGlyph.AdvanceX;
+
+        float x = RaylibFont.MarkLeft(pen, baseGlyph.AdvanceX, markGlyph, markGlyph.Image.Width, 1f);
+
+        float inkLeft = x + markGlyph.OffsetX;
+        float inkRight = inkLeft + markGlyph.Image.Width;
+        if (centred)
+        {
+            Assert.Equal(Left + (baseGlyph.AdvanceX * 0.5f), (inkLeft + inkRight) * 0.5f, 2);
+        }
+        else
+        {
+            // The font's own placement, already over the letter.
+            Assert.Equal(pen, x);
+        }
+
+        Assert.InRange(inkLeft, Left - 2f, pen);
+        Assert.InRange(inkRight, Left, pen + 2f);
+    }
+
     private static Raylib_cs.GlyphInfo Glyph(RaylibFontAtlas atlas, int codepoint)
     {
         foreach (Raylib_cs.GlyphInfo glyph in atlas.Glyphs)

@@ -11,8 +11,9 @@ namespace Engine.Text;
 /// <see cref="RichText"/> is off, lines at '\n' and, with <see cref="WordWrap"/>, at the rectangle's
 /// width, cut at its height as <see cref="Overflow"/> says. With <see cref="AutoSize"/> the size is
 /// the largest in [<see cref="FontSizeMin"/>, <see cref="FontSizeMax"/>] that fits. With
-/// <see cref="IsRightToLeft"/> each line is laid out from the right, its last character leftmost,
-/// for text stored in right-to-left order. The layout is kept until something it depends on changes.
+/// <see cref="IsRightToLeft"/> each line is laid out from the right, its last character leftmost, and the
+/// '\n'-separated lines go from the last up, for text stored in right-to-left order. The layout is kept until
+/// something it depends on changes.
 /// </summary>
 public abstract class TextGraphic : Graphic, ILayoutElement
 {
@@ -147,7 +148,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     {
         ArgumentNullException.ThrowIfNull(text);
         Parse(text, m_fontSize, s_scratchDisplay, s_scratchRuns);
-        s_scratchLayout.Layout(s_scratchDisplay, s_scratchRuns, m_fontSize, Measurer, widthLimit, float.PositiveInfinity, WordWrap, LineSpacing, TextOverflow.Overflow);
+        s_scratchLayout.Layout(s_scratchDisplay, s_scratchRuns, m_fontSize, Measurer, widthLimit, float.PositiveInfinity, WordWrap, LineSpacing, TextOverflow.Overflow, IsRightToLeft);
         return s_scratchLayout.Size;
     }
 
@@ -155,7 +156,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     public void ForceMeshUpdate()
     {
         Rect rect = UiRect.Rect;
-        var key = new LayoutKey(m_text, m_fontSize, RichText, WordWrap, Overflow, LineSpacing, AutoSize, FontSizeMin, FontSizeMax, rect.width, rect.height, Measurer, 0f);
+        var key = new LayoutKey(m_text, m_fontSize, RichText, WordWrap, Overflow, LineSpacing, AutoSize, FontSizeMin, FontSizeMax, rect.width, rect.height, Measurer, IsRightToLeft, 0f);
         if (m_valid && key with { DrawnSize = 0f } == m_key with { DrawnSize = 0f })
         {
             return;
@@ -168,7 +169,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         }
 
         Parse(m_text, size, m_display, m_runs);
-        m_layout.Layout(m_display, m_runs, size, Measurer, rect.width, rect.height, WordWrap, LineSpacing, Overflow);
+        m_layout.Layout(m_display, m_runs, size, Measurer, rect.width, rect.height, WordWrap, LineSpacing, Overflow, IsRightToLeft);
         // The last layout's strings are kept aside: a piece whose characters did not change keeps its string.
         (m_lastPieceTexts, m_pieceTexts) = (m_pieceTexts, m_lastPieceTexts);
         m_pieceTexts.Clear();
@@ -367,7 +368,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     private bool Fits(float size, Rect rect)
     {
         Parse(m_text, size, s_scratchDisplay, s_scratchRuns);
-        s_scratchLayout.Layout(s_scratchDisplay, s_scratchRuns, size, Measurer, rect.width, float.PositiveInfinity, WordWrap, LineSpacing, TextOverflow.Overflow);
+        s_scratchLayout.Layout(s_scratchDisplay, s_scratchRuns, size, Measurer, rect.width, float.PositiveInfinity, WordWrap, LineSpacing, TextOverflow.Overflow, IsRightToLeft);
         Vector2 needed = s_scratchLayout.Size;
         return needed.X <= rect.width + 1e-3f && needed.Y <= rect.height + 1e-3f;
     }
@@ -385,5 +386,6 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         float Width,
         float Height,
         ITextMeasurer Measurer,
+        bool RightToLeft,
         float DrawnSize);
 }

@@ -67,7 +67,8 @@ public sealed class TextLayout
         float heightLimit,
         bool wrap,
         float lineSpacing,
-        TextOverflow overflow)
+        TextOverflow overflow,
+        bool rightToLeft = false)
     {
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(runs);
@@ -75,30 +76,65 @@ public sealed class TextLayout
         Pieces.Clear();
         Lines.Clear();
         Truncated = false;
-        BuildItems(display, runs, fontSize, measurer);
+        BuildItems(display, runs, fontSize, measurer, rightToLeft);
 
         float spacing = lineSpacing > 0f ? lineSpacing : 1f;
         float limit = wrap && widthLimit > 0f ? widthLimit : float.PositiveInfinity;
         bool dictionary = !float.IsPositiveInfinity(limit) && FindDictionaryBreaks(display);
         int count = m_items.Count;
-        int lineStart = 0;
+        if (rightToLeft)
+        {
+            // Text stored in right-to-left order holds its last line first: the paragraphs go from the last '\n' up,
+            // each wrapped as written.
+            int end = count;
+            for (int i = count - 1; i >= -1; i--)
+            {
+                if (i < 0 || m_items[i].IsNewline)
+                {
+                    LayoutParagraph(i + 1, end, fontSize, measurer, spacing, limit, dictionary);
+                    end = i;
+                }
+            }
+        }
+        else
+        {
+            int start = 0;
+            for (int i = 0; i <= count; i++)
+            {
+                if (i == count || m_items[i].IsNewline)
+                {
+                    LayoutParagraph(start, i, fontSize, measurer, spacing, limit, dictionary);
+                    start = i + 1;
+                }
+            }
+        }
+
+        if (overflow != TextOverflow.Overflow && heightLimit > 0f && !float.IsPositiveInfinity(heightLimit))
+        {
+            Cut(heightLimit, overflow, display, measurer, limit, rightToLeft);
+        }
+
+        float maxWidth = 0f, height = 0f;
+        for (int l = 0; l < Lines.Count; l++)
+        {
+            maxWidth = MathF.Max(maxWidth, Lines[l].Width);
+            height += Lines[l].Height;
+        }
+
+        Size = new Vector2(maxWidth, height);
+    }
+
+    /// <summary>Lays out the items [start, end), which hold no line break, as one or more lines.</summary>
+    private void LayoutParagraph(int start, int end, float fontSize, ITextMeasurer measurer, float spacing, float limit, bool dictionary)
+    {
+        int lineStart = start;
         int lastSpace = -1;
         int lastBreak = -1;
         float width = 0f;
-        int i = 0;
-        while (i < count)
+        int i = start;
+        while (i < end)
         {
             Item item = m_items[i];
-            if (item.IsNewline)
-            {
-                AddLine(lineStart, i, fontSize, measurer, spacing);
-                lineStart = i + 1;
-                lastSpace = -1;
-                width = 0f;
-                i++;
-                continue;
-            }
-
             if (dictionary && i > lineStart && !item.IsSprite && m_breakBefore[item.Start])
             {
                 lastBreak = i;
@@ -150,20 +186,7 @@ public sealed class TextLayout
             i++;
         }
 
-        AddLine(lineStart, count, fontSize, measurer, spacing);
-        if (overflow != TextOverflow.Overflow && heightLimit > 0f && !float.IsPositiveInfinity(heightLimit))
-        {
-            Cut(heightLimit, overflow, display, measurer, limit);
-        }
-
-        float maxWidth = 0f, height = 0f;
-        for (int l = 0; l < Lines.Count; l++)
-        {
-            maxWidth = MathF.Max(maxWidth, Lines[l].Width);
-            height += Lines[l].Height;
-        }
-
-        Size = new Vector2(maxWidth, height);
+        AddLine(lineStart, end, fontSize, measurer, spacing);
     }
 
     private bool FindDictionaryBreaks(StringBuilder display)
@@ -177,7 +200,9 @@ public sealed class TextLayout
         return DictionaryLineBreaks.Find(display, m_breakBefore);
     }
 
-    private void BuildItems(StringBuilder display, List<TextRun> runs, float fontSize, ITextMeasurer measurer)
+    // A combining mark is one item with its letter, so no line break or cut parts them: in text stored right to left
+    // the marks come before their letter, otherwise after it.
+    private void BuildItems(StringBuilder display, List<TextRun> runs, float fontSize, ITextMeasurer measurer, bool rightToLeft)
     {
         m_items.Clear();
         Span<char> one = stackalloc char[2];
@@ -193,19 +218,21 @@ public sealed class TextLayout
                 continue;
             }
 
+            int marksStart = -1;
+            float marksAdvance = 0f;
             int end = run.Start + run.Length;
             for (int c = run.Start; c < end; c++)
             {
                 char ch = display[c];
                 int length = char.IsHighSurrogate(ch) && c + 1 < end && char.IsLowSurrogate(display[c + 1]) ? 2 : 1;
-                if (ch == '\n')
+                if (ch is '\n' or '\r')
                 {
-                    m_items.Add(new Item(r, c, 1, 0f, size, IsSpace: false, IsNewline: true, IsSprite: false));
-                    continue;
-                }
+                    FlushMarks(r, c, size, ref marksStart, marksAdvance);
+                    if (ch == '\n')
+                    {
+                        m_items.Add(new Item(r, c, 1, 0f, size, IsSpace: false, IsNewline: true, IsSprite: false));
+                    }
 
-                if (ch == '\r')
-                {
                     continue;
                 }
 
@@ -216,11 +243,54 @@ public sealed class TextLayout
                 }
 
                 float advance = measurer.MeasureLineWidth(one[..length], size);
-                m_items.Add(new Item(r, c, length, advance, size, IsSpace: ch == ' ', IsNewline: false, IsSprite: false));
+                bool mark = IsCombiningMark(ch);
+                if (mark && rightToLeft)
+                {
+                    if (marksStart < 0)
+                    {
+                        marksStart = c;
+                        marksAdvance = 0f;
+                    }
+
+                    marksAdvance += advance;
+                }
+                else if (mark && m_items.Count > 0 && m_items[^1] is { IsNewline: false, IsSprite: false, IsSpace: false } letter && letter.Run == r && letter.Start + letter.Length == c)
+                {
+                    m_items[^1] = letter with { Length = letter.Length + length, Advance = letter.Advance + advance };
+                }
+                else if (marksStart >= 0 && ch != ' ')
+                {
+                    m_items.Add(new Item(r, marksStart, c + length - marksStart, marksAdvance + advance, size, IsSpace: false, IsNewline: false, IsSprite: false));
+                    marksStart = -1;
+                }
+                else
+                {
+                    FlushMarks(r, c, size, ref marksStart, marksAdvance);
+                    m_items.Add(new Item(r, c, length, advance, size, IsSpace: ch == ' ', IsNewline: false, IsSprite: false));
+                }
+
                 c += length - 1;
             }
+
+            FlushMarks(r, end, size, ref marksStart, marksAdvance);
         }
     }
+
+    // Marks with no letter after them in the run stand as an item of their own.
+    private void FlushMarks(int run, int end, float size, ref int marksStart, float marksAdvance)
+    {
+        if (marksStart < 0)
+        {
+            return;
+        }
+
+        m_items.Add(new Item(run, marksStart, end - marksStart, marksAdvance, size, IsSpace: false, IsNewline: false, IsSprite: false));
+        marksStart = -1;
+    }
+
+    private static bool IsCombiningMark(char c) =>
+        ArabicShaper.IsTransparent(c)
+            || char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
 
     /// <summary>Adds the line of items [start, end) as pieces, dropping trailing spaces from its width.</summary>
     private void AddLine(int start, int end, float fontSize, ITextMeasurer measurer, float spacing)
@@ -271,7 +341,7 @@ public sealed class TextLayout
         Lines.Add(new TextLine(top, lineHeight * spacing, x, first, Pieces.Count - first));
     }
 
-    private void Cut(float heightLimit, TextOverflow overflow, StringBuilder display, ITextMeasurer measurer, float widthLimit)
+    private void Cut(float heightLimit, TextOverflow overflow, StringBuilder display, ITextMeasurer measurer, float widthLimit, bool rightToLeft)
     {
         int keep = 0;
         while (keep < Lines.Count && Lines[keep].Top + Lines[keep].Height <= heightLimit + 1e-3f)
@@ -310,6 +380,20 @@ public sealed class TextLayout
             }
 
             int length = last.Length - 1;
+
+            // A letter goes with its marks.
+            while (length > 0 && IsCombiningMark(display[last.Start + (rightToLeft ? length - 1 : length)]))
+            {
+                length--;
+            }
+
+            if (length == 0)
+            {
+                Pieces.RemoveAt(Pieces.Count - 1);
+                width = last.X;
+                continue;
+            }
+
             float shorter = measurer.MeasureLineWidth(display.ToString(last.Start, length), last.Size);
             Pieces[^1] = last with { Length = length, Width = shorter };
             width = last.X + shorter;

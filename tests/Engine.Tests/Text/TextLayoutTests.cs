@@ -154,4 +154,50 @@ public sealed class TextLayoutTests : UiTest
         Assert.Equal(new Rect(22 + 22, 100 - 48 + 2, 20, 20), coin.Rect);
         Assert.Equal(22f + 22f + 20f, block.PreferredWidth, 3);
     }
+    // Right-to-left text is stored reversed, so its last '\n'-separated line holds what is read first.
+    [Theory]
+    [InlineData("aaa\nbbb", false, new[] { "aaa", "bbb" })]
+    [InlineData("aaa\nbbb", true, new[] { "bbb", "aaa" })]
+    [InlineData("aaaa bbbb\ncc", false, new[] { "aaaa", "bbbb", "cc" })]
+    [InlineData("aaaa bbbb\ncc", true, new[] { "cc", "aaaa", "bbbb" })]
+    [InlineData("aa\n\nbb\n", true, new[] { "", "bb", "", "aa" })]
+    public void Right_to_left_text_shows_its_last_line_on_top_and_wraps_each_line_as_written(string text, bool rightToLeft, string[] topDown)
+    {
+        // 11 units a character: four fit in 44.
+        TextBlock block = Label(text, 44, 500);
+        block.IsRightToLeft = rightToLeft;
+
+        Assert.Equal(topDown, Lines(block));
+        Host.Step();
+        UiTextRun[] drawn = Array.FindAll(DrawList.TextRuns.ToArray(), r => r.Source == block);
+        Array.Sort(drawn, (a, b) => b.Rect.y.CompareTo(a.Rect.y));
+        Assert.Equal(Array.FindAll(topDown, line => line.Length > 0), Array.ConvertAll(drawn, r => r.Text));
+        Assert.Equal(24f * topDown.Length, block.PreferredHeight, 3);
+    }
+
+    [Fact]
+    public void Right_to_left_text_cut_at_its_height_keeps_the_lines_shown_on_top()
+    {
+        TextBlock block = Label("aaa\nbbb\nccc", 44, 50);
+        block.IsRightToLeft = true;
+        block.Overflow = TextOverflow.Truncate;
+
+        Assert.Equal(["ccc", "bbb"], Lines(block));
+    }
+
+    // A combining mark stays with its letter: after it as written, before it in text stored right to left.
+    [Theory]
+    [InlineData("aa\u064Fb", true, 33f, TextOverflow.Overflow, new[] { "aa", "\u064Fb" })]
+    [InlineData("aab\u064F", false, 33f, TextOverflow.Overflow, new[] { "aa", "b\u064F" })]
+    [InlineData("aab\u0301", false, 33f, TextOverflow.Overflow, new[] { "aa", "b\u0301" })]
+    [InlineData("ab\u064Fc dd", true, 44f, TextOverflow.Ellipsis, new[] { "ab\u2026" })]
+    [InlineData("abc\u064F dd", false, 44f, TextOverflow.Ellipsis, new[] { "ab\u2026" })]
+    public void A_line_break_or_an_ellipsis_never_parts_a_mark_from_its_letter(string text, bool rightToLeft, float width, TextOverflow overflow, string[] lines)
+    {
+        TextBlock block = Label(text, width, overflow == TextOverflow.Overflow ? 500 : 24);
+        block.IsRightToLeft = rightToLeft;
+        block.Overflow = overflow;
+
+        Assert.Equal(lines, Lines(block));
+    }
 }

@@ -10,6 +10,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -95,6 +96,20 @@ internal static class BlacksmithMenuRecipe
         UIButton close = CloseButton(obj, menu);
         close.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((PanelSize.X * 0.5f) - 35f, (PanelSize.Y * 0.5f) - 35f);
         menu.m_upgradeAnimation = UpgradeAnimation(obj, menu);
+
+        // Right to left the pictures stand on the right, the card and its button on the left, the close button in the
+        // frame's left corner and the price's figure right of its currency.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        mirror.Add(gears);
+        mirror.Add(menu.m_gearCard.SceneObject);
+        mirror.Add(menu.m_noGearSelectedMessage);
+        mirror.Add(upgrade.SceneObject);
+        mirror.Add(upgrade.m_currencyText.UiRect);
+        mirror.Add((TextBlock)upgrade.m_currencyText);
+        mirror.Add(upgrade.m_currencyIcon.UiRect);
+        mirror.Add(cannotAfford.UiRect);
+        mirror.Add(close.SceneObject);
+        mirror.Add(menu.m_upgradeAnimation.SceneObject);
         return menu;
     }
 

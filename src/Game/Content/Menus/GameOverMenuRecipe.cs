@@ -135,6 +135,9 @@ internal static class GameOverMenuRecipe
         columns.Add(left.GetComponent<UiRect>()!);
         columns.Add(right.GetComponent<UiRect>()!);
 
+        // The killer's portrait, then "Slain by", then his name, from the right.
+        columns.Add(menu.m_opponentLayout);
+
         SceneObject stats = UiParts.Child(obj, "Statistics");
         UiParts.Place(stats.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 520f));
         menu.m_statsCanvasGroup = stats.AddComponent<CanvasGroup>();

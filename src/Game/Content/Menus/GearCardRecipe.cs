@@ -9,6 +9,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 
 namespace Delve.Content.Menus;
 
@@ -35,7 +36,8 @@ internal static class GearCardRecipe
         UiParts.Fill(back.UiRect);
         UIGearCardFull card = back.SceneObject.AddComponent<UIGearCardFull>();
         SceneObject obj = back.SceneObject;
-        UIGearIdentity identity = Identity(obj, 0.8f);
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        UIGearIdentity identity = Identity(obj, 0.8f, mirror);
         card.m_uiGearIdentity = identity;
         card.m_uiGearPicto = Picto(obj, "Picture");
         Band(card.m_uiGearPicto.SceneObject.AddComponent<UiRect>(), 0.3f, 0.56f, 0.7f, 0.79f);
@@ -53,6 +55,11 @@ internal static class GearCardRecipe
             stat.m_value = UiParts.AddText(line, "Value", 16f, TextAlignment.Left);
             stat.m_upgradableText = new Quill.Localization.Definition.LocalizedText(UpgradeBonusLineId, UpgradeBonusKey);
             Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
+            mirror.Add(stat.m_picto.UiRect);
+            mirror.Add(stat.m_unkownPicto.UiRect);
+            mirror.Add(stat.m_unkownUpgradePicto.UiRect);
+            mirror.Add(stat.m_value.UiRect);
+            mirror.Add(stat.m_value);
             GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
             stat.m_statAnimation = StatLineAnimation(line);
 
@@ -83,6 +90,15 @@ internal static class GearCardRecipe
         card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Center);
         UiParts.Fill(card.m_skillLevel.m_text.UiRect);
         Readable(card.m_skillLevel);
+
+        // Right to left the perk's or skill's picture stands at the right, its name and description left of it.
+        mirror.Add(card.m_blessingName.UiRect);
+        mirror.Add(card.m_blessingName);
+        mirror.Add(card.m_blessingDescription.UiRect);
+        mirror.Add(card.m_blessingDescriptionNoName.UiRect);
+        mirror.Add(card.m_blessingContainer);
+        mirror.Add(card.m_skillContainer);
+        mirror.Add(card.m_skillLevel.SceneObject);
         return card;
     }
 
@@ -94,7 +110,8 @@ internal static class GearCardRecipe
         SceneObject gear = UiParts.Child(back.SceneObject, "Gear");
         UiParts.Fill(gear.AddComponent<UiRect>());
         card.m_gearCanvasGroup = gear.AddComponent<CanvasGroup>();
-        card.m_uiGearIdentity = Identity(gear, 0.7f);
+        RtlLayoutMirror mirror = back.SceneObject.AddComponent<RtlLayoutMirror>();
+        card.m_uiGearIdentity = Identity(gear, 0.7f, mirror);
         card.m_uiGearPicto = Selectable(gear, "Picture", new Vector2(-160f, -70f));
 
         SceneObject skill = UiParts.Child(gear, "Skill");
@@ -115,6 +132,15 @@ internal static class GearCardRecipe
         card.m_skillDescription = UiParts.AddText(skill, "Description", 14f, TextAlignment.TopLeft);
         Band(card.m_skillDescription.UiRect, 0.2f, 0f, 1f, 0.68f);
 
+        // Right to left the picture stands at the right with the skill left of it, its icon on its right.
+        mirror.Add(card.m_uiGearPicto.SceneObject);
+        mirror.Add(skill);
+        mirror.Add(card.m_skillIcon.SceneObject);
+        mirror.Add(card.m_skillLevel.SceneObject);
+        mirror.Add(card.m_skillName.UiRect);
+        mirror.Add(card.m_skillName);
+        mirror.Add(card.m_skillDescription.UiRect);
+
         TextBlock none = RunMenusParts.Localized(RunMenusParts.Text(back.SceneObject, "NoGear", string.Empty, 20f), emptyLineId, emptyKey);
         card.m_noGearCanvasGroup = none.SceneObject.AddComponent<CanvasGroup>();
         card.m_gearCanvasGroup?.Display(false);
@@ -122,7 +148,7 @@ internal static class GearCardRecipe
     }
 
     // Name on the band's upper half; inclination and level under it.
-    private static UIGearIdentity Identity(SceneObject obj, float bottom)
+    private static UIGearIdentity Identity(SceneObject obj, float bottom, RtlLayoutMirror mirror)
     {
         UIGearIdentity identity = UiParts.Child(obj, "Identity").AddComponent<UIGearIdentity>();
         Band(identity.SceneObject.AddComponent<UiRect>(), 0.04f, bottom, 0.96f, 0.98f);
@@ -134,8 +160,9 @@ internal static class GearCardRecipe
         Band(identity.m_inclination.UiRect, 0f, 0f, 0.6f, 0.45f);
         identity.m_level = UiParts.Child(identity.SceneObject, "Level").AddComponent<UILevel>();
         Band(identity.m_level.SceneObject.AddComponent<UiRect>(), 0.62f, 0f, 1f, 0.45f);
-        identity.m_level.m_text = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Right);
-        UiParts.Fill(identity.m_level.m_text.UiRect);
+        TextBlock level = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Right);
+        identity.m_level.m_text = level;
+        UiParts.Fill(level.UiRect);
         Readable(identity.m_level);
         identity.m_newMarker = UiParts.Child(identity.SceneObject, "New");
         // Under the level: a blacksmith's upgrade leaves the level as it was, so the card says it in words.
@@ -144,6 +171,13 @@ internal static class GearCardRecipe
         upgraded.Color = PlaceholderColors.BarFill;
         identity.m_upgradedMarker = upgraded.SceneObject;
         upgraded.SceneObject.SetActive(false);
+
+        // Right to left the inclination reads first on the right, the level and its upgrade mark on the left.
+        mirror.Add(identity.m_inclinationBackground.UiRect);
+        mirror.Add(identity.m_inclination.UiRect);
+        mirror.Add(identity.m_level.SceneObject);
+        mirror.Add(level);
+        mirror.Add(upgraded.UiRect);
         return identity;
     }
 
@@ -161,6 +195,12 @@ internal static class GearCardRecipe
     {
         level.m_levelLabel = new Quill.Localization.Definition.LocalizedText(UIGearPictoSelectable.LevelLabelLineId, "level.short");
         level.m_uncoloredTextColor = PlaceholderColors.Text;
+
+        // One line: a longer level word (Arabic's) broken in two stood over the picture above it.
+        if (level.m_text is not null)
+        {
+            level.m_text.WordWrap = false;
+        }
     }
 
     private static void Band(UiRect rect, float left, float bottom, float right, float top) =>

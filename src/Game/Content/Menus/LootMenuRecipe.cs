@@ -8,6 +8,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 using GUIAnimation = Delve.Framework.GUIAnimation.GUIAnimation;
 
@@ -97,6 +98,18 @@ internal static class LootMenuRecipe
         menu.m_brokenWeaponTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "WeaponTitle", new Vector2(0f, QuestionY), new Vector2(600f, 40f), 28f), BrokenWeaponLineId, "menu.loot.broken_weapon").SceneObject;
         menu.m_brokenArmorTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "ArmorTitle", new Vector2(0f, QuestionY), new Vector2(600f, 40f), 28f), BrokenArmorLineId, "menu.loot.broken_armor").SceneObject;
         menu.m_uiButtons = [.. buttons];
+
+        // Right to left the cards, their captions and the buttons swap sides: the piece worn and the main hand on the
+        // right, Equip on the right of Break.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        foreach (SceneObject layout in new[] { weapons, gears })
+        {
+            for (int i = 0; i < layout.Transform.ChildCount; i++)
+            {
+                mirror.Add(layout.Transform.GetChild(i).SceneObject);
+            }
+        }
+
         return menu;
     }
 
@@ -151,6 +164,12 @@ internal static class LootMenuRecipe
         amount.m_picto = UiParts.AddImage(counter, "Picto", Color.White);
         UiParts.Place(amount.m_picto.UiRect, new Vector2(0.65f, 0.5f), new Vector2(0.65f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(40f, 40f));
         amount.m_haveIncreaseParticle = false;
+
+        // Right to left the picture stands left of the amount, which reads after it.
+        RtlLayoutMirror mirror = counter.AddComponent<RtlLayoutMirror>();
+        mirror.Add(figure.UiRect);
+        mirror.Add(figure);
+        mirror.Add(amount.m_picto.UiRect);
         return amount;
     }
 

@@ -556,6 +556,9 @@ internal static class MenuMapRecipe
         UiParts.Place(quest.Description.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-16f, 32f));
         quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.BottomRight);
         UiParts.Place(quest.Reward.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-16f, 16f));
+
+        // Right to left the title and description align themselves to the right; the reward goes to the far side.
+        card.AddComponent<Quill.UI.Text.RtlLayoutMirror>().Add(quest.Reward);
         card.SetActive(false);
         return quest;
     }

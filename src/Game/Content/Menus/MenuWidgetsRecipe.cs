@@ -7,6 +7,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 
 namespace Delve.Content.Menus;
 
@@ -57,9 +58,16 @@ internal static class MenuWidgetsRecipe
         // Untinted: the currency's picture, or its placeholder, looks the same here as beside every price.
         amount.m_picto = UiParts.AddImage(counter, "Picto", Color.White);
         UiParts.Place(amount.m_picto.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
-        amount.m_amount = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
-        UiParts.Place(amount.m_amount.UiRect, new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-44f, 0f));
+        TextBlock figure = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
+        amount.m_amount = figure;
+        UiParts.Place(figure.UiRect, new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-44f, 0f));
         amount.m_haveIncreaseParticle = false;
+
+        // Right to left the currency's picture stands right of its number.
+        RtlLayoutMirror mirror = counter.AddComponent<RtlLayoutMirror>();
+        mirror.Add(amount.m_picto.UiRect);
+        mirror.Add(figure.UiRect);
+        mirror.Add(figure);
         var animation = counter.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (string track in new[] { UICurrencyAmount.ShowTrack, UICurrencyAmount.HideTrack, UICurrencyAmount.ModifyTrack })
         {

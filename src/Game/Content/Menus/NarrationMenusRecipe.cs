@@ -11,6 +11,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.UI.Layout.Core;
+using Quill.UI.Text;
 using Quill.ValdorFactory;
 
 namespace Delve.Content.Menus;
@@ -184,6 +185,16 @@ public static class NarrationMenusRecipe
         menu.m_currencies = currencies;
         UiRecipes.Track(row, MenuNarration.ShowTrack).Alpha(0f, 1f, 0.2f);
         menu.m_currencyAnimation = UiRecipes.Track(row, MenuNarration.HideTrack).Alpha(1f, 0f, 0.2f).Player;
+
+        // Right to left the box stands on the right with the speaker's name at its right end, the answers right of
+        // the hero and the currencies at the top left. The name and the dialogue align themselves.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        mirror.Add(box.UiRect);
+        mirror.Add(header);
+        mirror.Add(arrow.UiRect);
+        mirror.Add(choices);
+        mirror.Add(row);
+        mirror.Add(currencies.m_mainLayout);
         return menu;
     }
 

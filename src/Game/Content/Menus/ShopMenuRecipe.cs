@@ -7,6 +7,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 using static Delve.Content.Menus.RunMenusParts;
 
 namespace Delve.Content.Menus;
@@ -45,6 +46,25 @@ internal static class ShopMenuRecipe
         menu.m_armorSelectionContainer = UiParts.Child(menu.m_gearSelectionContainer, "Armors");
         menu.m_currentArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "CurrentArmor", -SlotSpacing / 2f, false, LootMenuRecipe.WornLineId, "menu.loot.worn");
         menu.m_newArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "NewArmor", SlotSpacing / 2f, false, LootMenuRecipe.NewLineId, "menu.loot.new");
+
+        // Right to left the first offer stands on the right, the piece worn and the main hand on the right of the
+        // offered one, the crosses in the top left corner.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        foreach (MenuShopStallLayout stall in menu.m_stallLayouts)
+        {
+            for (int i = 0; i < stall.Container!.Transform.ChildCount; i++)
+            {
+                mirror.Add(stall.Container.Transform.GetChild(i).SceneObject);
+            }
+        }
+
+        mirror.Add(menu.m_closeButton.SceneObject);
+        mirror.Add(menu.m_gearSelectionCancelButton.SceneObject);
+        foreach (UIGearPanel? panel in new[] { menu.m_mainWeaponPanel, menu.m_newWeaponPanel, menu.m_secondaryWeaponPanel, menu.m_currentArmorPanel, menu.m_newArmorPanel })
+        {
+            mirror.Add(panel!.SceneObject);
+        }
+
         return menu;
     }
 
@@ -72,6 +92,12 @@ internal static class ShopMenuRecipe
         UiParts.Place(amount.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(90f, 40f));
         price.m_currencyIcon = UiParts.AddImage(price.SceneObject, "Currency", Color.White);
         UiParts.Place(price.m_currencyIcon.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 40f));
+
+        // Right to left the currency stands left of the amount, which reads first.
+        RtlLayoutMirror mirror = price.SceneObject.AddComponent<RtlLayoutMirror>();
+        mirror.Add(amount.UiRect);
+        mirror.Add(amount);
+        mirror.Add(price.m_currencyIcon.UiRect);
         Image mask = UiParts.AddImage(obj, "BoughtMask", new Color(0f, 0f, 0f, 0.5f));
         UiParts.Fill(mask.UiRect);
         Image shadow = UiParts.AddImage(obj, "BoughtMaskShadow", new Color(0f, 0f, 0f, 0.3f));

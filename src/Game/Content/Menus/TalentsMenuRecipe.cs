@@ -9,6 +9,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.UI.Text;
 using Quill.UI.Layout.Core;
 using static Delve.Content.Menus.RunMenusParts;
 
@@ -92,8 +93,15 @@ internal static class TalentsMenuRecipe
 
         menu.m_leftPanButton = Button(obj, "PanLeft", "<", new Vector2(-590f, -20f), new Vector2(50f, 120f));
         menu.m_rightPanButton = Button(obj, "PanRight", ">", new Vector2(590f, -20f), new Vector2(50f, 120f));
-        CloseButton(obj, menu);
+        UIButton close = CloseButton(obj, menu);
         menu.m_popup = Popup(obj);
+
+        // Right to left the first tree stands on the right, the wallet and the cross at the top left.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        mirror.Add(row);
+        mirror.Add(currencies.m_mainLayout);
+        mirror.Add(close.SceneObject);
+        mirror.Add(menu.m_treesContainer);
         return menu;
     }
 
@@ -125,6 +133,7 @@ internal static class TalentsMenuRecipe
         UiParts.Fill(amount.m_amount.UiRect);
         amount.m_haveIncreaseParticle = false;
         popup.m_buttonAmount = amount;
+        price.AddComponent<RtlLayoutMirror>().Add(amount.m_picto.UiRect);
         Image fake = UiParts.AddImage(obj, "FakeButton", new Color(0.15f, 0.15f, 0.15f, 1f));
         UiParts.Place(fake.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -55f), new Vector2(180f, 50f));
         Localized(Text(fake.SceneObject, "Label", string.Empty, 18f), UnavailableLineId, "menu.talents.unavailable");
@@ -183,8 +192,9 @@ internal static class TalentsMenuRecipe
         UICurrencyAmount counter = spent.AddComponent<UICurrencyAmount>();
         counter.m_picto = UiParts.AddImage(spent, "Picto", Color.White);
         UiParts.Place(counter.m_picto.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
-        counter.m_amount = UiParts.AddText(spent, "Amount", 22f, TextAlignment.Right);
-        UiParts.Fill(counter.m_amount.UiRect);
+        TextBlock spentFigure = UiParts.AddText(spent, "Amount", 22f, TextAlignment.Right);
+        counter.m_amount = spentFigure;
+        UiParts.Fill(spentFigure.UiRect);
         counter.m_haveIncreaseParticle = false;
         counter.m_animation = UiRecipes.Track(spent, UICurrencyAmount.ModifyTrack).Scale(1f, 1.1f, 0.1f).Scale(1.1f, 1f, 0.1f, delay: 0.1f).Player;
         tree.m_spentCurrencyCounter = counter;
@@ -203,6 +213,13 @@ internal static class TalentsMenuRecipe
 
         tree.m_rootAnimation = root;
         tree.m_inclinaitionColoredObjects = [background];
+
+        // Right to left Reset and Switch swap sides and the spent gold's picture follows its figure.
+        RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
+        mirror.Add(tree.m_switchButton.SceneObject);
+        mirror.Add(tree.m_resetButton.SceneObject);
+        mirror.Add(counter.m_picto.UiRect);
+        mirror.Add(spentFigure);
         return obj;
     }
 

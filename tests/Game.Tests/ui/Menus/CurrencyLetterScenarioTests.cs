@@ -47,12 +47,24 @@ public sealed class CurrencyLetterScenarioTests
         boot.BootIntoRoom();
         Assert.Equal(["G"], LettersOn(Wallet));
 
+        Assert.False(LetterRightOfFigure());
+
         Choose(boot, SettingsLanguageScenarioTests.Arabic);
         Assert.Equal([GoldInitial()], LettersOn(Wallet));
         Assert.NotEqual("G", GoldInitial());
+        Assert.True(LetterRightOfFigure());
 
         Choose(boot, "English");
         Assert.Equal(["G"], LettersOn(Wallet));
+        Assert.False(LetterRightOfFigure());
+    }
+
+    // On the HUD's wallet, the letter stands right of the gold's figure (as Arabic reads) or left of it.
+    private static bool LetterRightOfFigure()
+    {
+        ScreenView.Label letter = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains(Wallet + ")", StringComparison.Ordinal));
+        ScreenView.Label figure = Assert.Single(ScreenView.Labels(), static l => l.ToString().Contains("CurrencyAmount (Clone)/Amount)", StringComparison.Ordinal));
+        return letter.Rect.Center.X > figure.Rect.Center.X;
     }
 
     [Fact]

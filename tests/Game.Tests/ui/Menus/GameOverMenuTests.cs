@@ -106,6 +106,9 @@ public sealed class GameOverMenuTests : IDisposable
         Assert.True(figure.XMax <= caption.x, $"right to left, the figure {figure} stands left of its caption {caption}");
         Assert.True(Menu.m_killsCountRecord.m_newRecordIcon!.UiRect.AnchorMin.X == 0f, "the new-record mark goes to the left end");
         Assert.True(caption.x > Screen.Width * 0.5f, $"right to left, the summary stands on the right half: {caption}");
+        Rect slainBy = Drawn(Menu.m_opponentLabel!.SceneObject);
+        Rect killer = Drawn(Menu.m_opponentName!.SceneObject);
+        Assert.True(killer.XMax <= slainBy.x && slainBy.XMax <= Drawn(Menu.m_opponentIcon!.SceneObject, quad: true).x, $"right to left, the portrait, the label {slainBy} and the name {killer} read from the right");
 
         MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
         m_boot.Host.RunFrames(30);
@@ -115,6 +118,8 @@ public sealed class GameOverMenuTests : IDisposable
     }
 
     private static Rect Drawn(SceneObject text) => ScreenView.Labels().Single(label => ReferenceEquals(label.Source?.SceneObject, text)).Rect;
+
+    private static Rect Drawn(SceneObject picture, bool quad) => quad ? ScreenView.QuadOf(picture.GetComponent<Engine.UI.Graphic>()!)!.Value.Rect : Drawn(picture);
 
     [Fact]
     public void Statistics_lines_are_never_listed_twice_even_after_a_closing_with_the_lists_open()

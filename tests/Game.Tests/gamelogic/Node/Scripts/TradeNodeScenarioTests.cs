@@ -353,6 +353,55 @@ public sealed class TradeNodeScenarioTests : IDisposable
         }
     }
 
+    // Short of the price the offer has two lines: the offer reads first in either direction. Right to left the box
+    // stands on the right with the name at its right end, the answers right of the hero, the wallet at the top left
+    // with the gold's picture right of its figure.
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void The_stranger_s_offer_reads_first_and_its_dialogue_reads_from_the_right_in_arabic(string language, bool mirrored)
+    {
+        (_, int price, _, Game.Tests.app.Campaign.ScriptedPlayer player) = AtTheStrangersFire(0);
+        Quill.Localization.Definition.MainLocalizationManager.Instance!.LoadLanguage(new LanguageId(language));
+        try
+        {
+            var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+            Assert.True(player.InteractWith(TradeFlow.StallVariant, 900), "to the stall");
+            Assert.True(player.WaitFor(() => MenuManager.Instance.IsMenuDisplayed(MenuId.Narration) && !narration.IsSpeaking, 900), "the offer");
+            player.Step(30);
+
+            // Its lines top down; a right-to-left text holds its figures reversed.
+            List<Game.Tests.ui.Scenarios.ScreenView.Label> dialogue = Game.Tests.ui.Scenarios.ScreenView.Labels().FindAll(l => l.Source == narration.m_dialogue);
+            List<string> lines = dialogue.GroupBy(static l => l.Rect.YMax).OrderByDescending(static g => g.Key).Select(static g => string.Concat(g.Select(static l => l.Text))).ToList();
+            Assert.Equal(2, lines.Count);
+            string figure = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (mirrored)
+            {
+                figure = new string(figure.Reverse().ToArray());
+            }
+
+            Assert.Contains(figure, lines[0], StringComparison.Ordinal);
+            Assert.DoesNotContain(figure, lines[1], StringComparison.Ordinal);
+
+            Engine.Mathematics.Rect box = Game.Tests.ui.Scenarios.ScreenView.Painted("Narration/Box")!.Value;
+            Game.Tests.ui.Scenarios.ScreenView.Label name = Assert.Single(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => l.Source == narration.m_name);
+            float middle = Engine.Rendering.Screen.Width * 0.5f;
+            Assert.Equal(mirrored, box.Center.X > middle);
+            Assert.True(mirrored ? box.XMax - name.Rect.XMax < 40f : name.Rect.x - box.x < 40f, "the name at " + name.Rect + " in the box at " + box);
+            Assert.All(narration.ChoiceButtons, b => Assert.Equal(mirrored, Game.Tests.ui.Menu.MenuInput.CentreOf(b.SceneObject).X > middle));
+            Assert.Equal(!mirrored, Game.Tests.ui.Menu.MenuInput.CentreOf(narration.m_currencies!.SceneObject).X > middle);
+            Delve.UI.Components.UICurrencyAmount gold = narration.m_currencies.SceneObject.GetComponentInChildren<Delve.UI.Components.UICurrencyAmount>()!;
+            float picture = Game.Tests.ui.Menu.MenuInput.CentreOf(gold.m_picto!.SceneObject).X;
+            Game.Tests.ui.Scenarios.ScreenView.Label amount = Assert.Single(Game.Tests.ui.Scenarios.ScreenView.Labels(), l => l.Source == gold.m_amount);
+            Assert.Equal(mirrored, picture > amount.Rect.Center.X);
+            Game.Tests.ui.Scenarios.ScreenView.AssertReadable("the stranger's offer");
+        }
+        finally
+        {
+            Quill.Localization.Definition.MainLocalizationManager.Instance.LoadLanguage(new LanguageId("en"));
+        }
+    }
+
     // The stranger's fire entered from the hub, with the hero's wallet holding the given number of the trade's prices in gold.
     private (MysteryTradeScript Trade, int Price, ICurrenciesComponent Wallet, Game.Tests.app.Campaign.ScriptedPlayer Player) AtTheStrangersFire(int prices)
     {
