@@ -314,7 +314,8 @@ internal static class PauseMenuRecipe
         for (int i = 0; i < 3; i++)
         {
             Delve.UI.Components.UIQuestCard card = MenuMapRecipe.QuestCard(quests, i);
-            UiRecipes.Element(card.SceneObject, new Vector2(480f, 76f));
+            // Short of the panel's cross on its corner.
+            UiRecipes.Element(card.SceneObject, new Vector2(460f, 76f));
             menu.m_questsPage.QuestCards.Add(card);
         }
 

@@ -87,6 +87,12 @@ public sealed class PauseTabsScenarioTests : IDisposable
 
             MenuInput.Click(m_boot.Host, pause.m_goToQuestsButton!.SceneObject, 40);
             Assert.True(pause.m_popupAnimator.SceneObject.ActiveSelf, "the quests");
+            Rect questsCross = ScreenView.Painted("Pause/PopupLayer/Close")!.Value;
+            foreach ((string what, Rect rect) in ScreenView.DrawnBy(pause.m_questsPage!.SceneObject))
+            {
+                Assert.False(rect.Overlaps(questsCross), what + " " + rect + " under the panel's cross " + questsCross);
+            }
+
             MenuInput.Click(m_boot.Host, pause.CloseButton!.SceneObject, 60);
             Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Pause), "the pause left in one click");
         }
