@@ -95,6 +95,11 @@ internal static class TalentsMenuRecipe
         menu.m_rightPanButton = Button(obj, "PanRight", ">", new Vector2(590f, -20f), new Vector2(50f, 120f));
         UIButton close = CloseButton(obj, menu);
         menu.m_popup = Popup(obj);
+        // The menu places a popup over its node when the popup's middle stays this far below the top: half the
+        // popup's height and the title's band, so a popup over a top node neither leaves the screen nor hides the title.
+        menu.m_popupTopPadding = (s_popupSize.Y / 2f) + TitleBand;
+        // Measured from the node's middle: half the node and a gap, so the popup leaves its node in sight.
+        menu.m_poupDistanceFromNode = (NodeSize.Y / 2f) + 30f;
 
         // Right to left the first tree stands on the right, the wallet and the cross at the top left.
         RtlLayoutMirror mirror = obj.AddComponent<RtlLayoutMirror>();
@@ -113,10 +118,15 @@ internal static class TalentsMenuRecipe
         }
     }
 
+    private static readonly Vector2 s_popupSize = new(320f, 180f);
+
+    // The screen's top band the title stands in.
+    private const float TitleBand = 80f;
+
     private static UITalentPopup Popup(SceneObject menu)
     {
         Image panel = UiParts.AddImage(menu, "Popup", PlaceholderColors.Backdrop);
-        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 180f));
+        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, s_popupSize);
         SceneObject obj = panel.SceneObject;
         UITalentPopup popup = obj.AddComponent<UITalentPopup>();
         popup.m_canvasGroup = obj.AddComponent<CanvasGroup>();

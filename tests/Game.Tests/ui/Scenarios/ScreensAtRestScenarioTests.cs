@@ -123,6 +123,36 @@ public sealed class ScreensAtRestScenarioTests : IDisposable
         ? quad.Rect
         : Rect.MinMaxRect(MathF.Max(quad.Rect.x, clip.x), MathF.Max(quad.Rect.y, clip.y), MathF.Min(quad.Rect.XMax, clip.XMax), MathF.Min(quad.Rect.YMax, clip.YMax));
 
+    // A talent's popup, over its node or under it, stands whole on the screen and leaves its node and the menu's
+    // title in sight.
+    [Fact]
+    public void Every_talent_s_popup_stands_whole_on_the_screen_clear_of_the_title()
+    {
+        DefaultGameLogicScript hub = Game.Tests.gamelogic.Node.NodeDrivers.BootToHub(m_boot);
+        hub.GetComponent<HubScript>()!.OpenTalentsMenu();
+        m_boot.Host.RunFrames(120);
+        Delve.UI.Menu.Talents.MenuTalents talents = MenuManager.Instance.GetMenu<Delve.UI.Menu.Talents.MenuTalents>()!;
+        ScreenView.Label title = Assert.Single(ScreenView.Find("Talents"));
+        var screen = new Rect(0f, 0f, Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height);
+        var nodes = new List<Delve.UI.Menu.Talents.UITalentNode>();
+        talents.SceneObject.GetComponentsInChildren(false, nodes);
+        Assert.NotEmpty(nodes);
+        foreach (Delve.UI.Menu.Talents.UITalentNode node in nodes)
+        {
+            MenuInput.Click(m_boot.Host, node.SceneObject, 30);
+            Assert.True(talents.m_popup!.IsVisible, node.SceneObject.Name);
+            Rect popup = ScreenView.Painted("Talents/Popup")!.Value;
+            Assert.True(ScreenView.Inside(popup, screen), node.SceneObject.Name + "'s popup " + popup + " off the screen");
+            Assert.False(popup.Overlaps(title.Rect), node.SceneObject.Name + "'s popup " + popup + " over the title " + title.Rect);
+            foreach ((string what, Rect rect) in ScreenView.DrawnBy(node.SceneObject))
+            {
+                Assert.False(popup.Overlaps(rect), "the popup " + popup + " over its node's " + what);
+            }
+
+            MenuInput.Click(m_boot.Host, node.SceneObject, 30);
+        }
+    }
+
     private const string Unknown = "?";
 
     // What the pet's picture says, seen clear of the button's word.
