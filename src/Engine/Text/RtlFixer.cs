@@ -393,7 +393,8 @@ public static class RtlFixer
         _ => BidiClass.Neutral,
     };
 
-    private static bool IsMark(char c)
+    /// <summary>An Arabic diacritic or another combining mark: it belongs to the letter before it.</summary>
+    internal static bool IsMark(char c)
     {
         if (ArabicShaper.IsTransparent(c))
         {

@@ -243,7 +243,7 @@ public sealed class TextLayout
                 }
 
                 float advance = measurer.MeasureLineWidth(one[..length], size);
-                bool mark = IsCombiningMark(ch);
+                bool mark = RtlFixer.IsMark(ch);
                 if (mark && rightToLeft)
                 {
                     if (marksStart < 0)
@@ -287,10 +287,6 @@ public sealed class TextLayout
         m_items.Add(new Item(run, marksStart, end - marksStart, marksAdvance, size, IsSpace: false, IsNewline: false, IsSprite: false));
         marksStart = -1;
     }
-
-    private static bool IsCombiningMark(char c) =>
-        ArabicShaper.IsTransparent(c)
-            || char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
 
     /// <summary>Adds the line of items [start, end) as pieces, dropping trailing spaces from its width.</summary>
     private void AddLine(int start, int end, float fontSize, ITextMeasurer measurer, float spacing)
@@ -382,7 +378,7 @@ public sealed class TextLayout
             int length = last.Length - 1;
 
             // A letter goes with its marks.
-            while (length > 0 && IsCombiningMark(display[last.Start + (rightToLeft ? length - 1 : length)]))
+            while (length > 0 && RtlFixer.IsMark(display[last.Start + (rightToLeft ? length - 1 : length)]))
             {
                 length--;
             }

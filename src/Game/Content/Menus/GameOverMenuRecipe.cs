@@ -295,8 +295,7 @@ internal static class GameOverMenuRecipe
 
         // Right to left the caption stands on the right (its setter aligns it), so the figure and its mark go left.
         RtlLayoutMirror mirror = row.AddComponent<RtlLayoutMirror>();
-        mirror.Add(value.UiRect);
-        mirror.Add(value);
+        mirror.AddPlaced(value);
         mirror.Add(record.m_newRecordIcon.UiRect);
         return record;
     }

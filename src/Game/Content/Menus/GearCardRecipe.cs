@@ -58,8 +58,7 @@ internal static class GearCardRecipe
             mirror.Add(stat.m_picto.UiRect);
             mirror.Add(stat.m_unkownPicto.UiRect);
             mirror.Add(stat.m_unkownUpgradePicto.UiRect);
-            mirror.Add(stat.m_value.UiRect);
-            mirror.Add(stat.m_value);
+            mirror.AddPlaced(stat.m_value);
             GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
             stat.m_statAnimation = StatLineAnimation(line);
 
@@ -92,8 +91,7 @@ internal static class GearCardRecipe
         Readable(card.m_skillLevel);
 
         // Right to left the perk's or skill's picture stands at the right, its name and description left of it.
-        mirror.Add(card.m_blessingName.UiRect);
-        mirror.Add(card.m_blessingName);
+        mirror.AddPlaced(card.m_blessingName);
         mirror.Add(card.m_blessingDescription.UiRect);
         mirror.Add(card.m_blessingDescriptionNoName.UiRect);
         mirror.Add(card.m_blessingContainer);
@@ -137,8 +135,7 @@ internal static class GearCardRecipe
         mirror.Add(skill);
         mirror.Add(card.m_skillIcon.SceneObject);
         mirror.Add(card.m_skillLevel.SceneObject);
-        mirror.Add(card.m_skillName.UiRect);
-        mirror.Add(card.m_skillName);
+        mirror.AddPlaced(card.m_skillName);
         mirror.Add(card.m_skillDescription.UiRect);
 
         TextBlock none = RunMenusParts.Localized(RunMenusParts.Text(back.SceneObject, "NoGear", string.Empty, 20f), emptyLineId, emptyKey);

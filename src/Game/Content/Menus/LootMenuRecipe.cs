@@ -167,8 +167,7 @@ internal static class LootMenuRecipe
 
         // Right to left the picture stands left of the amount, which reads after it.
         RtlLayoutMirror mirror = counter.AddComponent<RtlLayoutMirror>();
-        mirror.Add(figure.UiRect);
-        mirror.Add(figure);
+        mirror.AddPlaced(figure);
         mirror.Add(amount.m_picto.UiRect);
         return amount;
     }

@@ -681,8 +681,7 @@ internal static class MenuMapRecipe
         // Right to left the name and the locked note stand on the portrait's left, aligned towards it (the note's
         // localizer aligns it itself).
         Quill.UI.Text.RtlLayoutMirror mirror = obj.AddComponent<Quill.UI.Text.RtlLayoutMirror>();
-        mirror.Add(label.NameLabel.UiRect);
-        mirror.Add(label.NameLabel);
+        mirror.AddPlaced(label.NameLabel);
         mirror.Add(lockedText.UiRect);
         mirror.Add(label.SelectableInteraction!.SceneObject);
         mirror.Add(label.LockedInteraction!.SceneObject);

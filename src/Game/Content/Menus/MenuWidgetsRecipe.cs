@@ -66,8 +66,7 @@ internal static class MenuWidgetsRecipe
         // Right to left the currency's picture stands right of its number.
         RtlLayoutMirror mirror = counter.AddComponent<RtlLayoutMirror>();
         mirror.Add(amount.m_picto.UiRect);
-        mirror.Add(figure.UiRect);
-        mirror.Add(figure);
+        mirror.AddPlaced(figure);
         var animation = counter.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (string track in new[] { UICurrencyAmount.ShowTrack, UICurrencyAmount.HideTrack, UICurrencyAmount.ModifyTrack })
         {

@@ -95,8 +95,7 @@ internal static class ShopMenuRecipe
 
         // Right to left the currency stands left of the amount, which reads first.
         RtlLayoutMirror mirror = price.SceneObject.AddComponent<RtlLayoutMirror>();
-        mirror.Add(amount.UiRect);
-        mirror.Add(amount);
+        mirror.AddPlaced(amount);
         mirror.Add(price.m_currencyIcon.UiRect);
         Image mask = UiParts.AddImage(obj, "BoughtMask", new Color(0f, 0f, 0f, 0.5f));
         UiParts.Fill(mask.UiRect);

@@ -34,6 +34,14 @@ public class RtlLayoutMirror : Behaviour, ILanguageLoadedListener
     /// <summary>Adds <paramref name="text"/>, aligned as for a left-to-right language.</summary>
     public void Add(TextBlock text) => Track(text);
 
+    /// <summary>Adds both the rectangle and the alignment of <paramref name="text"/>: it moves to the far side and reads from there.</summary>
+    public void AddPlaced(TextBlock text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Add(text.UiRect);
+        Add(text);
+    }
+
     /// <summary>Adds <paramref name="gauge"/>, a horizontally filled image that fills from its left edge as for a left-to-right language.</summary>
     public void AddGauge(Image gauge) => Track(gauge);
 
